@@ -1,0 +1,26 @@
+namespace Quillmoor.Engine.Content;
+
+/// <summary>
+/// The seam every file read and write of the engine's services goes through, so tests can make
+/// any step fail and check that what is on disk stays whole. Failures surface as exceptions
+/// (usually <see cref="IOException"/>); callers turn them into status values.
+/// </summary>
+public interface IFileSystem
+{
+    bool FileExists(string path);
+    bool DirectoryExists(string path);
+    byte[] ReadAllBytes(string path);
+
+    /// <summary>UTF-8 text; a byte-order mark is skipped.</summary>
+    string ReadAllText(string path);
+
+    /// <summary>Creates or truncates the file, writes the exact bytes and flushes them to disk.</summary>
+    void WriteAllBytes(string path, ReadOnlySpan<byte> bytes);
+
+    /// <summary>Renames a file; with <paramref name="overwrite"/> an existing destination is replaced in one step.</summary>
+    void Move(string source, string destination, bool overwrite);
+
+    void Delete(string path);
+    void CreateDirectory(string path);
+    IReadOnlyList<string> GetFiles(string directory, string searchPattern);
+}
