@@ -1,3 +1,4 @@
 // The subsystems use each other's types freely; their namespaces are imported once here.
 global using System.Numerics;
 global using Quillmoor.Engine.Core;
+global using Quillmoor.Framework;
