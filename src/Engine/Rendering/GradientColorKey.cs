@@ -1,0 +1,3 @@
+namespace Quillmoor.Engine.Rendering;
+
+public readonly record struct GradientColorKey(Color color, float time);

@@ -1,0 +1,7 @@
+namespace Quillmoor.Engine.Rendering;
+
+public enum ParticleSystemStopBehavior
+{
+    StopEmittingAndClear,
+    StopEmitting,
+}
