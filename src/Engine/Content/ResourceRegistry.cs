@@ -1,0 +1,222 @@
+using System.Text.Json;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Content;
+
+/// <summary>
+/// Assets by path, one shared instance per path until it is released; the next load after a
+/// release builds a fresh one. An asset comes from a factory registered for its path, else from
+/// a file under the resources folder: any type as <see cref="TextAsset"/> ("BuildInfo" →
+/// BuildInfo.txt), a concrete class from "path.json". Unknown paths give null; the caller logs.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private const string LogPrefix = "[Resources]";
+    private static readonly string[] s_extensions = [".txt", ".json", ".csv", ".bytes", ".xml", ""];
+
+    private readonly IFileSystem? _fileSystem;
+    private readonly object _gate = new();
+    private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+
+    /// <summary>A registry that only knows registered factories.</summary>
+    public ResourceRegistry()
+    {
+    }
+
+    /// <summary>A registry that also reads files under <paramref name="folder"/>.</summary>
+    public ResourceRegistry(IFileSystem fileSystem, string folder)
+    {
+        _fileSystem = fileSystem;
+        Folder = Path.GetFullPath(folder);
+    }
+
+    public string? Folder { get; }
+
+    /// <summary>Registers (or replaces) the factory for <paramref name="path"/>.</summary>
+    public void Register<T>(string path, Func<T?> factory) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (_gate)
+            _factories[Normalise(path)] = factory;
+    }
+
+    public bool IsRegistered(string path)
+    {
+        lock (_gate)
+            return _factories.ContainsKey(Normalise(path));
+    }
+
+    /// <summary>True while a shared instance for <paramref name="path"/> is held.</summary>
+    public bool IsLoaded(string path)
+    {
+        lock (_gate)
+            return _loaded.ContainsKey(Normalise(path));
+    }
+
+    /// <summary>The shared instance for <paramref name="path"/>, built on first use; null when none exists or it is not a <typeparamref name="T"/>.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return null;
+        var key = Normalise(path);
+        lock (_gate)
+        {
+            if (_loaded.TryGetValue(key, out var held))
+                return As<T>(held, key);
+        }
+
+        var built = Build<T>(key);
+        if (built == null)
+            return null;
+        lock (_gate)
+        {
+            // Another thread may have won the race; everyone gets the first instance.
+            if (_loaded.TryGetValue(key, out var winner))
+                return As<T>(winner, key);
+            _loaded[key] = built;
+        }
+        if (built is DataAsset asset)
+        {
+            if (string.IsNullOrEmpty(asset.name))
+                asset.name = LastSegment(key);
+            Guard(key, "load hook", asset.OnLoaded);
+        }
+        return As<T>(built, key);
+    }
+
+    /// <summary>Lets the shared instance of <paramref name="path"/> go (its unload hook runs); false when none was held.</summary>
+    public bool Release(string path)
+    {
+        object? held;
+        var key = Normalise(path);
+        lock (_gate)
+        {
+            if (!_loaded.Remove(key, out held))
+                return false;
+        }
+        Unloaded(key, held);
+        return true;
+    }
+
+    /// <summary>Releases <paramref name="asset"/> wherever it is held.</summary>
+    public bool Release(object asset)
+    {
+        string? key;
+        lock (_gate)
+        {
+            key = _loaded.FirstOrDefault(p => ReferenceEquals(p.Value, asset)).Key;
+            if (key == null)
+                return false;
+            _loaded.Remove(key);
+        }
+        Unloaded(key, asset);
+        return true;
+    }
+
+    /// <summary>Releases every held instance; registrations stay.</summary>
+    public void ReleaseAll()
+    {
+        KeyValuePair<string, object>[] held;
+        lock (_gate)
+        {
+            held = [.. _loaded];
+            _loaded.Clear();
+        }
+        foreach (var (key, asset) in held)
+            Unloaded(key, asset);
+    }
+
+    /// <summary>Releases everything and forgets every registration.</summary>
+    public void Clear()
+    {
+        ReleaseAll();
+        lock (_gate)
+            _factories.Clear();
+    }
+
+    private object? Build<T>(string key) where T : class
+    {
+        Func<object?>? factory;
+        lock (_gate)
+            _factories.TryGetValue(key, out factory);
+        if (factory != null)
+        {
+            try
+            {
+                return factory();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{LogPrefix} building '{key}' failed: {ex.Message}");
+                return null;
+            }
+        }
+        return FromFile<T>(key);
+    }
+
+    private object? FromFile<T>(string key) where T : class
+    {
+        if (_fileSystem == null || Folder == null)
+            return null;
+        var basePath = Path.GetFullPath(Path.Combine(Folder, key));
+        // Paths may be built from data (item names); never let one reach outside the folder.
+        if (!basePath.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Warning($"{LogPrefix} '{key}' is outside the resources folder");
+            return null;
+        }
+        try
+        {
+            if (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(object))
+            {
+                foreach (var extension in s_extensions)
+                {
+                    var file = basePath + extension;
+                    if (_fileSystem.FileExists(file))
+                        return new TextAsset(LastSegment(key), _fileSystem.ReadAllBytes(file));
+                }
+                return null;
+            }
+            var json = basePath + ".json";
+            if (typeof(T).IsAbstract || typeof(T).IsInterface || !_fileSystem.FileExists(json))
+                return null;
+            return JsonSerializer.Deserialize(_fileSystem.ReadAllText(json), typeof(T), JsonMapper.Options);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{LogPrefix} reading '{key}' failed: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static T? As<T>(object held, string key) where T : class
+    {
+        if (held is T typed)
+            return typed;
+        Log.Warning($"{LogPrefix} '{key}' is a {held.GetType().Name}, not a {typeof(T).Name}");
+        return null;
+    }
+
+    private static void Unloaded(string key, object asset)
+    {
+        if (asset is DataAsset data)
+            Guard(key, "unload hook", data.OnUnloaded);
+    }
+
+    private static void Guard(string key, string what, Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{LogPrefix} {what} of '{key}' failed: {ex.Message}");
+        }
+    }
+
+    private static string Normalise(string path) => path.Replace('\\', '/').Trim().Trim('/');
+
+    private static string LastSegment(string key) => key[(key.LastIndexOf('/') + 1)..];
+}

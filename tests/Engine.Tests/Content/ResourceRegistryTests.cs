@@ -1,0 +1,110 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Tests.Content;
+
+public sealed class ResourceRegistryTests : IDisposable
+{
+    public sealed class WeaponIdentity : DataAsset
+    {
+        public bool picked;
+        public int level = 1;
+        public List<string> events = [];
+
+        protected internal override void OnLoaded() => events.Add("loaded " + name);
+
+        protected internal override void OnUnloaded() => events.Add("unloaded");
+    }
+
+    public sealed class ColorData
+    {
+        public string primary = "FFFFFF";
+        public int shades = 2;
+    }
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private ResourceRegistry Registry() => new(PhysicalFileSystem.Instance, _folder.Path);
+
+    [Fact]
+    public void One_shared_instance_per_path_until_released_then_a_fresh_one()
+    {
+        var registry = Registry();
+        registry.Register("Weapons/Rifle", () => new WeaponIdentity());
+
+        var first = registry.Load<WeaponIdentity>("Weapons/Rifle")!;
+        first.picked = true;
+        Assert.Same(first, registry.Load<WeaponIdentity>("Weapons/Rifle"));
+        Assert.Same(first, registry.Load<DataAsset>("/Weapons/Rifle"));
+        Assert.Equal(["loaded Rifle"], first.events);
+
+        Assert.True(registry.Release(first));
+        Assert.Equal(["loaded Rifle", "unloaded"], first.events);
+        var second = registry.Load<WeaponIdentity>("Weapons/Rifle")!;
+        Assert.NotSame(first, second);
+        Assert.False(second.picked);
+    }
+
+    [Fact]
+    public void Missing_paths_and_wrong_types_give_null()
+    {
+        var registry = Registry();
+        registry.Register("ColorData", () => new ColorData());
+        Assert.Null(registry.Load<ColorData>("Nope"));
+        Assert.Null(registry.Load<TextAsset>(""));
+        using var log = Log.Capture();
+        Assert.Null(registry.Load<WeaponIdentity>("ColorData"));
+        Assert.True(log.Contains("[Resources] 'ColorData' is a ColorData, not a WeaponIdentity"));
+    }
+
+    [Fact]
+    public void Text_and_json_files_load_by_name_and_paths_cannot_leave_the_folder()
+    {
+        _folder.Write("BuildInfo.txt", "\uFEFFversion 1.2 build 34");
+        _folder.Write("Configs/ColorData.json", """{"primary": "FF0000"}""");
+        _folder.Write("../secret.txt", "no");
+        var registry = Registry();
+
+        var build = registry.Load<TextAsset>("BuildInfo")!;
+        Assert.Equal(("BuildInfo", "version 1.2 build 34"), (build.name, build.text));
+        var colors = registry.Load<ColorData>("Configs/ColorData")!;
+        Assert.Equal(("FF0000", 2), (colors.primary, colors.shades));
+        Assert.Same(colors, registry.Load<ColorData>("Configs/ColorData"));
+
+        using var log = Log.Capture();
+        Assert.Null(registry.Load<TextAsset>("../secret"));
+        Assert.True(log.Contains("outside the resources folder"));
+    }
+
+    [Fact]
+    public void Throwing_factories_and_hooks_are_logged_not_raised()
+    {
+        var registry = Registry();
+        registry.Register<ColorData>("Broken", () => throw new InvalidOperationException("boom"));
+        using var log = Log.Capture();
+        Assert.Null(registry.Load<ColorData>("Broken"));
+        Assert.True(log.Contains("[Resources] building 'Broken' failed: boom"));
+    }
+
+    [Fact]
+    public void Reset_and_scopes_isolate_the_static_registry()
+    {
+        var mine = new ResourceRegistry();
+        using (Resources.Use(mine))
+        {
+            Resources.Register("KillNotifierData", () => new WeaponIdentity());
+            var held = Resources.Load<WeaponIdentity>("KillNotifierData")!;
+            Assert.Same(held, Resources.Load<WeaponIdentity>("KillNotifierData"));
+            Resources.UnloadUnusedAssets();
+            Assert.NotSame(held, Resources.Load<WeaponIdentity>("KillNotifierData"));
+        }
+        Assert.True(mine.IsRegistered("KillNotifierData"));
+        Assert.NotSame(mine, Resources.Current);
+
+        mine.Clear();
+        Assert.False(mine.IsRegistered("KillNotifierData"));
+        Assert.False(mine.IsLoaded("KillNotifierData"));
+    }
+}
