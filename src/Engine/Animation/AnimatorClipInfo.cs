@@ -1,0 +1,3 @@
+namespace Quillmoor.Engine.Animation;
+
+public readonly record struct AnimatorClipInfo(AnimationClip clip, float weight);

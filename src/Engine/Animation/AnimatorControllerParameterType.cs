@@ -1,0 +1,9 @@
+namespace Quillmoor.Engine.Animation;
+
+public enum AnimatorControllerParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

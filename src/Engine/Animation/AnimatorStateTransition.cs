@@ -1,0 +1,42 @@
+namespace Quillmoor.Engine.Animation;
+
+/// <summary>
+/// A move to <see cref="destinationState"/> when every condition holds (and, with an exit time, when
+/// the source state's normalised time crosses <see cref="exitTime"/>; below 1 it may fire on every loop).
+/// A transition with neither conditions nor an exit time never fires. Triggers it tests are consumed.
+/// </summary>
+public sealed class AnimatorStateTransition(string destinationState)
+{
+    private readonly List<AnimatorCondition> _conditions = [];
+
+    public string destinationState { get; } = destinationState;
+    public IReadOnlyList<AnimatorCondition> conditions => _conditions;
+
+    /// <summary>Cross-fade length in seconds.</summary>
+    public float duration { get; set; } = 0.25f;
+    public bool hasExitTime { get; set; }
+    public float exitTime { get; set; } = 0.75f;
+    /// <summary>Normalised time the destination starts at.</summary>
+    public float offset { get; set; }
+    /// <summary>Any-state transitions only: may restart the state that is already playing.</summary>
+    public bool canTransitionToSelf { get; set; }
+
+    public AnimatorStateTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
+    {
+        _conditions.Add(new AnimatorCondition(mode, parameter, threshold));
+        return this;
+    }
+
+    public AnimatorStateTransition WithDuration(float seconds)
+    {
+        duration = Math.Max(0f, seconds);
+        return this;
+    }
+
+    public AnimatorStateTransition AfterExitTime(float normalizedTime)
+    {
+        hasExitTime = true;
+        exitTime = normalizedTime;
+        return this;
+    }
+}

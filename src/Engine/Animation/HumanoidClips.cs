@@ -1,0 +1,128 @@
+using System.Numerics;
+using static Quillmoor.Engine.Animation.HumanPose;
+
+namespace Quillmoor.Engine.Animation;
+
+/// <summary>
+/// Procedural clips for box-built humanoids. Limbs hang along -Y at rest; a negative X angle swings
+/// a limb forward. Each call makes a fresh clip so callers can add their own events.
+/// </summary>
+public static class HumanoidClips
+{
+    public static AnimationClip Idle() => new("Idle", 3f, true, static (t, pose) =>
+    {
+        pose.Reset();
+        var breath = MathF.Sin(t / 3f * MathF.Tau);
+        pose[HumanBodyBones.Chest] = Euler(breath * 2f);
+        pose[HumanBodyBones.LeftUpperArm] = Euler(0f, 0f, -4f - breath);
+        pose[HumanBodyBones.RightUpperArm] = Euler(0f, 0f, 4f + breath);
+        pose.hipsOffset = new Vector3(0f, breath * 0.005f, 0f);
+    });
+
+    public static AnimationClip Walk() => Gait("Walk", 1.0f, legSwing: 25f, armSwing: 20f, lean: 3f, bob: 0.03f, knee: 30f);
+
+    public static AnimationClip Run() => Gait("Run", 0.66f, legSwing: 45f, armSwing: 40f, lean: 12f, bob: 0.06f, knee: 70f);
+
+    public static AnimationClip Crouch() => new("Crouch", 2f, true, static (t, pose) =>
+    {
+        pose.Reset();
+        var sway = MathF.Sin(t / 2f * MathF.Tau);
+        pose[HumanBodyBones.LeftUpperLeg] = Euler(-75f);
+        pose[HumanBodyBones.RightUpperLeg] = Euler(-60f);
+        pose[HumanBodyBones.LeftLowerLeg] = Euler(100f);
+        pose[HumanBodyBones.RightLowerLeg] = Euler(110f);
+        pose[HumanBodyBones.LeftFoot] = Euler(-25f);
+        pose[HumanBodyBones.RightFoot] = Euler(-50f);
+        pose[HumanBodyBones.Spine] = Euler(20f + sway);
+        pose.hipsOffset = new Vector3(0f, -0.35f, 0f);
+    });
+
+    public static AnimationClip Aim() => new("Aim", 2f, true, static (t, pose) =>
+    {
+        pose.Reset();
+        AimArms(pose, MathF.Sin(t / 2f * MathF.Tau) * 0.5f);
+    });
+
+    /// <summary>Aim pose with the left hand dropping to the belt and back; length 2 s.</summary>
+    public static AnimationClip Reload() => new("Reload", 2f, false, static (t, pose) =>
+    {
+        pose.Reset();
+        AimArms(pose, 0f);
+        var dip = MathF.Sin(Math.Clamp(t / 2f, 0f, 1f) * MathF.PI);
+        pose[HumanBodyBones.LeftUpperArm] = Quaternion.Slerp(pose[HumanBodyBones.LeftUpperArm], Euler(-10f, 0f, -10f), dip);
+        pose[HumanBodyBones.LeftLowerArm] = Quaternion.Slerp(pose[HumanBodyBones.LeftLowerArm], Euler(-60f), dip);
+        pose[HumanBodyBones.Head] = Euler(15f * dip);
+    });
+
+    /// <summary>Right arm winds back then whips over the shoulder; release at about 0.45 s of 1 s.</summary>
+    public static AnimationClip Throw() => new("Throw", 1f, false, static (t, pose) =>
+    {
+        pose.Reset();
+        var wind = Smooth(t / 0.4f);
+        var release = Smooth((t - 0.4f) / 0.25f);
+        var back = Euler(-150f * wind + 140f * release, 0f, 10f);
+        pose[HumanBodyBones.RightUpperArm] = back;
+        pose[HumanBodyBones.RightLowerArm] = Euler(-60f * wind * (1f - release));
+        pose[HumanBodyBones.Chest] = Euler(0f, -25f * wind + 45f * release);
+        pose[HumanBodyBones.LeftUpperArm] = Euler(-60f * wind * (1f - release));
+    });
+
+    /// <summary>Falls backward over 1.2 s and stays down.</summary>
+    public static AnimationClip Death() => new("Death", 1.2f, false, static (t, pose) =>
+    {
+        pose.Reset();
+        var k = Smooth(t / 1.2f);
+        var buckle = Smooth(t / 0.5f);
+        pose[HumanBodyBones.Hips] = Euler(-85f * k);
+        pose[HumanBodyBones.Spine] = Euler(-10f * k);
+        pose[HumanBodyBones.Head] = Euler(-20f * k, 15f * k);
+        pose[HumanBodyBones.LeftUpperLeg] = Euler(-30f * buckle * (1f - k));
+        pose[HumanBodyBones.RightUpperLeg] = Euler(-20f * buckle * (1f - k));
+        pose[HumanBodyBones.LeftLowerLeg] = Euler(50f * buckle * (1f - k));
+        pose[HumanBodyBones.RightLowerLeg] = Euler(40f * buckle * (1f - k));
+        pose[HumanBodyBones.LeftUpperArm] = Euler(-40f * k, 0f, -50f * k);
+        pose[HumanBodyBones.RightUpperArm] = Euler(-40f * k, 0f, 50f * k);
+        pose.hipsOffset = new Vector3(0f, -0.75f * k, -0.3f * k);
+    });
+
+    /// <summary>All clips by their names.</summary>
+    public static IReadOnlyList<AnimationClip> All() => [Idle(), Walk(), Run(), Crouch(), Aim(), Reload(), Throw(), Death()];
+
+    private static AnimationClip Gait(string name, float length, float legSwing, float armSwing, float lean, float bob, float knee)
+        => new(name, length, true, (t, pose) =>
+        {
+            pose.Reset();
+            var phase = t / length * MathF.Tau;
+            var s = MathF.Sin(phase);
+            var lift = MathF.Max(0f, MathF.Sin(phase + MathF.PI / 2f));
+            var liftOther = MathF.Max(0f, -MathF.Sin(phase + MathF.PI / 2f));
+            pose[HumanBodyBones.LeftUpperLeg] = Euler(-legSwing * s);
+            pose[HumanBodyBones.RightUpperLeg] = Euler(legSwing * s);
+            pose[HumanBodyBones.LeftLowerLeg] = Euler(knee * lift);
+            pose[HumanBodyBones.RightLowerLeg] = Euler(knee * liftOther);
+            pose[HumanBodyBones.LeftUpperArm] = Euler(armSwing * s, 0f, -5f);
+            pose[HumanBodyBones.RightUpperArm] = Euler(-armSwing * s, 0f, 5f);
+            pose[HumanBodyBones.LeftLowerArm] = Euler(-20f);
+            pose[HumanBodyBones.RightLowerArm] = Euler(-20f);
+            pose[HumanBodyBones.Spine] = Euler(lean);
+            pose[HumanBodyBones.Chest] = Euler(0f, 6f * s);
+            // Two steps per cycle, so the hips bob twice.
+            pose.hipsOffset = new Vector3(0f, -bob * MathF.Abs(MathF.Cos(phase)), 0f);
+        });
+
+    private static void AimArms(HumanPose pose, float sway)
+    {
+        pose[HumanBodyBones.RightUpperArm] = Euler(-85f + sway, -10f, 0f);
+        pose[HumanBodyBones.RightLowerArm] = Euler(-10f);
+        pose[HumanBodyBones.LeftUpperArm] = Euler(-80f + sway, 35f, 0f);
+        pose[HumanBodyBones.LeftLowerArm] = Euler(-30f, 0f, 0f);
+        pose[HumanBodyBones.Head] = Euler(5f);
+        pose[HumanBodyBones.Chest] = Euler(0f, 15f);
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}
