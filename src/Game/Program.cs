@@ -2,9 +2,21 @@ namespace Quillmoor;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        Quillmoor.Engine.Core.Log.Info("Quillmoor Skirmish");
+        var parsed = GameOptions.Parse(args, output);
+        if (parsed.HelpShown)
+            return 0;
+        if (parsed.Options == null)
+        {
+            foreach (var message in parsed.Errors)
+                error.WriteLine(message);
+            error.WriteLine("Run with --help to list the options.");
+            return 2;
+        }
+        Log.Info("Quillmoor Skirmish");
         return 0;
     }
 }

@@ -1,0 +1,52 @@
+namespace Quillmoor.Game.Tests;
+
+public class GameOptionsTests
+{
+    [Fact]
+    public void All_options_are_read()
+    {
+        var parsed = GameOptions.Parse(["--headless", "--data-dir", "/tmp/d", "--cloud-dir", "/tmp/c", "--seed", "7",
+            "--frames", "300", "--screenshot", "shot.png", "--timescale", "2.5", "--autoplay"]);
+
+        Assert.Empty(parsed.Errors);
+        Assert.Equal(new GameOptions
+        {
+            Headless = true, DataDir = "/tmp/d", CloudDir = "/tmp/c", Seed = 7, Frames = 300,
+            Screenshot = "shot.png", TimeScale = 2.5f, Autoplay = true,
+        }, parsed.Options);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "x")]
+    [InlineData("--timescale", "0")]
+    [InlineData("--timescale", "fast")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--screenshot", "a.png")]
+    public void Bad_command_lines_give_messages_and_no_options(params string[] args)
+    {
+        var parsed = GameOptions.Parse(args);
+
+        Assert.Null(parsed.Options);
+        Assert.NotEmpty(parsed.Errors);
+    }
+
+    [Fact]
+    public void Unknown_option_exits_with_code_2()
+    {
+        var error = new StringWriter();
+
+        Assert.Equal(2, Program.Run(["--no-such-option"], TextWriter.Null, error));
+        Assert.Contains("--no-such-option", error.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var output = new StringWriter();
+        var parsed = GameOptions.Parse(["--help"], output);
+
+        Assert.True(parsed.HelpShown);
+        Assert.Contains("--autoplay", output.ToString());
+    }
+}
