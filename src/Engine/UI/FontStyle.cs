@@ -1,0 +1,9 @@
+namespace Quillmoor.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// Lays text out in a rectangle: rich-text styles, word wrap (Chinese and Japanese may break at any
+/// character), alignment, line spacing, vertical truncation and best fit. Pure and deterministic:
+/// the numbers come from the font's <see cref="IFontMetrics"/> only. Lists are reused, so laying out
+/// again allocates nothing once they have grown.
+/// </summary>
+public sealed class TextGenerator
+{
+    private const float Epsilon = 0.001f;
+
+    private readonly RichTextParser _parser = new();
+    private readonly List<TextElement> _elements = [];
+    private readonly List<LineSpan> _spans = [];
+    private readonly List<UICharInfo> _chars = [];
+    private readonly List<UILineInfo> _lines = [];
+
+    public IReadOnlyList<UICharInfo> characters => _chars;
+    public IReadOnlyList<UILineInfo> lines => _lines;
+    public int characterCount => _chars.Count;
+    public int lineCount => _lines.Count;
+
+    /// <summary>The size the text was laid out at (the chosen size under best fit).</summary>
+    public int fontSizeUsedForBestFit { get; private set; }
+
+    /// <summary>Width of the widest line and height of all lines, before truncation.</summary>
+    public Vector2 extents { get; private set; }
+
+    /// <summary>Lays <paramref name="text"/> out; the results stay until the next call.</summary>
+    public void Populate(string text, in TextGenerationSettings settings)
+    {
+        Parse(text, settings);
+        int size = ChooseSize(settings);
+        fontSizeUsedForBestFit = size;
+        float scale = settings.fontSize > 0 ? (float)size / settings.fontSize : 1f;
+        bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
+        extents = BreakLines(settings.font, scale, wrap, settings.rect.width, settings.lineSpacing, size);
+        Place(settings);
+    }
+
+    /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
+    public float GetPreferredWidth(string text, in TextGenerationSettings settings)
+    {
+        Parse(text, settings);
+        return BreakLines(settings.font, 1f, false, 0f, settings.lineSpacing, settings.fontSize).X;
+    }
+
+    /// <summary>Height of the text at its own size, wrapped to the settings' width when wrapping.</summary>
+    public float GetPreferredHeight(string text, in TextGenerationSettings settings)
+    {
+        Parse(text, settings);
+        bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
+        return BreakLines(settings.font, 1f, wrap, settings.rect.width, settings.lineSpacing, settings.fontSize).Y;
+    }
+
+    /// <summary>Width of one no-break space, the unit inline icons are laid over.</summary>
+    public static float GetNoBreakSpaceWidth(Font font, float size, bool bold = false)
+        => font.FaceFor(TextCharacters.NoBreakSpace).metrics.GetAdvance(TextCharacters.NoBreakSpace, size, bold);
+
+    private void Parse(string text, in TextGenerationSettings s)
+    {
+        bool bold = s.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        _parser.Parse(text ?? "", s.richText, s.color, s.fontSize, bold, s.sprites, _elements);
+    }
+
+    // Largest whole size in [min, max] that fits; the minimum when none does.
+    private int ChooseSize(in TextGenerationSettings s)
+    {
+        if (!s.resizeTextForBestFit || s.fontSize <= 0)
+            return s.fontSize;
+        int lo = Math.Max(1, Math.Min(s.resizeTextMinSize, s.resizeTextMaxSize));
+        int hi = Math.Max(lo, s.resizeTextMaxSize);
+        int best = lo;
+        bool wrap = s.horizontalOverflow == HorizontalWrapMode.Wrap;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            var size = BreakLines(s.font, (float)mid / s.fontSize, wrap, s.rect.width, s.lineSpacing, mid);
+            if (size.X <= s.rect.width + Epsilon && size.Y <= s.rect.height + Epsilon)
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return best;
+    }
+
+    // Greedy line breaking. Returns (widest line, total height).
+    private Vector2 BreakLines(Font font, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize)
+    {
+        var metrics = font.metrics;
+        var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
+        for (int k = 0; k < elements.Length; k++)
+        {
+            ref var e = ref elements[k];
+            float size = e.size * scale;
+            e.ascent = metrics.GetAscent(size);
+            e.lineHeight = metrics.GetLineHeight(size);
+            e.advance = e.sprite != null
+                ? (e.sprite.rect.height > 0 ? size * e.sprite.rect.width / e.sprite.rect.height : size)
+                : font.FaceFor(e.codepoint).metrics.GetAdvance(e.codepoint, size, e.bold);
+        }
+
+        _spans.Clear();
+        int n = elements.Length, i = 0;
+        if (n == 0)
+            return Vector2.Zero;
+        float widest = 0f, top = 0f, lastHeight = 0f;
+        bool continuation = false;
+        do
+        {
+            if (continuation)
+            {
+                while (i < n && TextCharacters.IsBreakingSpace(elements[i].codepoint))
+                    i++;
+            }
+            int start = i, end = i, lastBreak = -1;
+            float width = 0f;
+            bool forced = false;
+            for (; end < n; end++)
+            {
+                ref var e = ref elements[end];
+                if (e.codepoint == '\n')
+                {
+                    forced = true;
+                    break;
+                }
+                bool space = TextCharacters.IsBreakingSpace(e.codepoint);
+                if (wrap && !space && end > start && width + e.advance > maxWidth + Epsilon)
+                {
+                    if (!TextCharacters.IsCjk(e.codepoint) && lastBreak >= start)
+                        end = lastBreak + 1;
+                    break;
+                }
+                if (space || TextCharacters.IsCjk(e.codepoint))
+                    lastBreak = end;
+                width += e.advance;
+            }
+            var span = Measure(elements, start, end, metrics, baseSize * scale);
+            span.top = top;
+            _spans.Add(span);
+            widest = MathF.Max(widest, span.width);
+            lastHeight = span.height;
+            top += span.height * lineSpacing;
+            i = forced ? end + 1 : end;
+            continuation = !forced;
+            if (forced && i == n)
+            {
+                // A trailing newline opens one more, empty line.
+                var empty = Measure(elements, n, n, metrics, baseSize * scale);
+                empty.top = top;
+                _spans.Add(empty);
+                lastHeight = empty.height;
+                top += empty.height * lineSpacing;
+            }
+        }
+        while (i < n);
+        float total = _spans.Count == 0 ? 0f : _spans[^1].top + lastHeight;
+        return new Vector2(widest, total);
+    }
+
+    private static LineSpan Measure(Span<TextElement> elements, int start, int end, IFontMetrics metrics, float baseSize)
+    {
+        var span = new LineSpan { start = start, end = end };
+        int visibleEnd = end;
+        while (visibleEnd > start && TextCharacters.IsBreakingSpace(elements[visibleEnd - 1].codepoint))
+            visibleEnd--;
+        for (int k = start; k < end; k++)
+        {
+            if (k < visibleEnd)
+                span.width += elements[k].advance;
+            span.height = MathF.Max(span.height, elements[k].lineHeight);
+            span.ascent = MathF.Max(span.ascent, elements[k].ascent);
+        }
+        if (span.height <= 0f)
+        {
+            span.height = metrics.GetLineHeight(baseSize);
+            span.ascent = metrics.GetAscent(baseSize);
+        }
+        return span;
+    }
+
+    private void Place(in TextGenerationSettings s)
+    {
+        _chars.Clear();
+        _lines.Clear();
+        var rect = s.rect;
+        float h = AlignFactorX(s.alignment);
+        float v = AlignFactorY(s.alignment);
+        float totalHeight = extents.Y;
+        float blockTop = rect.yMax - (rect.height - totalHeight) * v;
+        bool truncate = s.verticalOverflow == VerticalWrapMode.Truncate;
+        var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
+        for (int l = 0; l < _spans.Count; l++)
+        {
+            var span = _spans[l];
+            bool visible = !truncate || span.top + span.height <= rect.height + Epsilon;
+            float lineTop = blockTop - span.top;
+            float x = rect.x + (rect.width - span.width) * h;
+            float baseline = lineTop - span.ascent;
+            _lines.Add(new UILineInfo { startCharIdx = _chars.Count, charCount = span.end - span.start, topY = lineTop, height = span.height, width = span.width });
+            for (int k = span.start; k < span.end; k++)
+            {
+                ref var e = ref elements[k];
+                _chars.Add(new UICharInfo
+                {
+                    cursorPos = new Vector2(x, lineTop),
+                    charWidth = e.advance,
+                    baselineY = baseline,
+                    fontSize = e.size * ((float)fontSizeUsedForBestFit / Math.Max(1, s.fontSize)),
+                    codepoint = e.codepoint,
+                    sourceIndex = e.sourceIndex,
+                    line = l,
+                    color = e.color,
+                    bold = e.bold,
+                    sprite = e.sprite,
+                    visible = visible,
+                });
+                x += e.advance;
+            }
+        }
+    }
+
+    internal static float AlignFactorX(TextAnchor a) => (int)a % 3 * 0.5f;
+
+    internal static float AlignFactorY(TextAnchor a) => (int)a / 3 * 0.5f;
+
+    private struct LineSpan
+    {
+        public int start;
+        public int end;
+        public float width;
+        public float height;
+        public float ascent;
+        public float top;
+    }
+}

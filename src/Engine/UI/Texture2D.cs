@@ -1,0 +1,112 @@
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// An RGBA32 picture held in memory, row 0 at the bottom. The window host uploads it when
+/// <see cref="version"/> moves (each <see cref="Apply"/>) and frees it once <see cref="isDestroyed"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    private byte[] _pixels;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"[Texture2D] size {width}x{height} must be positive");
+        this.width = width;
+        this.height = height;
+        _pixels = new byte[width * height * 4];
+    }
+
+    public string name { get; set; } = "";
+    public int width { get; }
+    public int height { get; }
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    /// <summary>False after <c>Apply(makeNoLongerReadable: true)</c>: the pixels then live only on the device.</summary>
+    public bool isReadable { get; private set; } = true;
+
+    public bool isDestroyed { get; private set; }
+
+    /// <summary>Counts applies, so the host uploads once per change.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Pixels as RGBA bytes, bottom row first.</summary>
+    public ReadOnlySpan<byte> rawData => _pixels;
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if (!Writable() || (uint)x >= (uint)width || (uint)y >= (uint)height)
+            return;
+        int i = (y * width + x) * 4;
+        _pixels[i] = ToByte(color.r);
+        _pixels[i + 1] = ToByte(color.g);
+        _pixels[i + 2] = ToByte(color.b);
+        _pixels[i + 3] = ToByte(color.a);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, width - 1);
+        y = Math.Clamp(y, 0, height - 1);
+        int i = (y * width + x) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    /// <summary>Replaces every pixel, bottom row first; a wrong-sized array is refused and logged.</summary>
+    public bool SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (!Writable())
+            return false;
+        if (colors.Length != width * height)
+        {
+            Core.Log.Warning($"[Texture2D] SetPixels got {colors.Length} colours for {width}x{height}");
+            return false;
+        }
+        for (int p = 0; p < colors.Length; p++)
+        {
+            int i = p * 4;
+            _pixels[i] = ToByte(colors[p].r);
+            _pixels[i + 1] = ToByte(colors[p].g);
+            _pixels[i + 2] = ToByte(colors[p].b);
+            _pixels[i + 3] = ToByte(colors[p].a);
+        }
+        return true;
+    }
+
+    public Color[] GetPixels()
+    {
+        var result = new Color[width * height];
+        for (int p = 0; p < result.Length; p++)
+            result[p] = Color.FromBytes(_pixels[p * 4], _pixels[p * 4 + 1], _pixels[p * 4 + 2], _pixels[p * 4 + 3]);
+        return result;
+    }
+
+    /// <summary>Marks the pixels ready for upload. Mipmaps are not kept: UI pictures are drawn near their size.</summary>
+    public void Apply(bool updateMipmaps = false, bool makeNoLongerReadable = false)
+    {
+        if (isDestroyed)
+            return;
+        version++;
+        if (makeNoLongerReadable)
+            isReadable = false;
+    }
+
+    public void Destroy()
+    {
+        isDestroyed = true;
+        _pixels = [];
+    }
+
+    private bool Writable()
+    {
+        if (isReadable && !isDestroyed)
+            return true;
+        Core.Log.Warning($"[Texture2D] '{name}' is not readable; write ignored");
+        return false;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+}
