@@ -58,20 +58,35 @@ public sealed class Texture2D
     /// <summary>Replaces every pixel, bottom row first; a wrong-sized array is refused and logged.</summary>
     public bool SetPixels(ReadOnlySpan<Color> colors)
     {
-        if (!Writable())
-            return false;
         if (colors.Length != width * height)
         {
             Core.Log.Warning($"[Texture2D] SetPixels got {colors.Length} colours for {width}x{height}");
             return false;
         }
-        for (int p = 0; p < colors.Length; p++)
+        return SetPixels(0, 0, width, height, colors);
+    }
+
+    /// <summary>Writes a block of pixels (bottom row first) at (x, y); the block must lie inside the texture.</summary>
+    public bool SetPixels(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color> colors)
+    {
+        if (!Writable())
+            return false;
+        if (x < 0 || y < 0 || x + blockWidth > width || y + blockHeight > height || colors.Length != blockWidth * blockHeight)
         {
-            int i = p * 4;
-            _pixels[i] = ToByte(colors[p].r);
-            _pixels[i + 1] = ToByte(colors[p].g);
-            _pixels[i + 2] = ToByte(colors[p].b);
-            _pixels[i + 3] = ToByte(colors[p].a);
+            Core.Log.Warning($"[Texture2D] block {blockWidth}x{blockHeight} at ({x}, {y}) does not fit {width}x{height}");
+            return false;
+        }
+        for (int row = 0; row < blockHeight; row++)
+        {
+            for (int col = 0; col < blockWidth; col++)
+            {
+                var c = colors[row * blockWidth + col];
+                int i = ((y + row) * width + x + col) * 4;
+                _pixels[i] = ToByte(c.r);
+                _pixels[i + 1] = ToByte(c.g);
+                _pixels[i + 2] = ToByte(c.b);
+                _pixels[i + 3] = ToByte(c.a);
+            }
         }
         return true;
     }

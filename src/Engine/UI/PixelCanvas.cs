@@ -1,0 +1,124 @@
+using System.Numerics;
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// A small RGBA picture painted in code with anti-aliased shapes (coverage from signed distances),
+/// for icons, rounded panels, badges and glows. Pixel (0, 0) is the lower-left corner.
+/// </summary>
+public sealed class PixelCanvas
+{
+    private readonly Color[] _pixels;
+
+    public PixelCanvas(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        _pixels = new Color[width * height];
+    }
+
+    public int width { get; }
+    public int height { get; }
+    public ReadOnlySpan<Color> pixels => _pixels;
+
+    public Color this[int x, int y] => _pixels[y * width + x];
+
+    public PixelCanvas Fill(Color color)
+    {
+        Array.Fill(_pixels, color);
+        return this;
+    }
+
+    /// <summary>A rectangle with rounded corners; the corner radius is clamped to half the shorter side.</summary>
+    public PixelCanvas RoundedRect(Rect rect, float radius, Color color)
+    {
+        var c = rect.center;
+        var half = rect.size * 0.5f;
+        float r = MathF.Min(radius, MathF.Min(half.X, half.Y));
+        return Shape(color, p =>
+        {
+            var q = Vector2.Abs(p - c) - half + new Vector2(r);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+        });
+    }
+
+    public PixelCanvas Circle(Vector2 center, float radius, Color color)
+        => Shape(color, p => Vector2.Distance(p, center) - radius);
+
+    public PixelCanvas Ring(Vector2 center, float radius, float thickness, Color color)
+        => Shape(color, p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness * 0.5f);
+
+    /// <summary>A stroke with round ends, for check marks, crosses and arrows.</summary>
+    public PixelCanvas Line(Vector2 a, Vector2 b, float thickness, Color color)
+        => Shape(color, p =>
+        {
+            var ab = b - a;
+            float t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            return Vector2.Distance(p, a + ab * t) - thickness * 0.5f;
+        });
+
+    public PixelCanvas Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+        => Shape(color, p =>
+        {
+            float d = MathF.Max(MathF.Max(Edge(p, a, b), Edge(p, b, c)), Edge(p, c, a));
+            // Winding either way.
+            float d2 = MathF.Max(MathF.Max(Edge(p, b, a), Edge(p, c, b)), Edge(p, a, c));
+            return MathF.Min(d, d2);
+        });
+
+    /// <summary>A soft radial glow: full colour at the centre fading to clear at the radius.</summary>
+    public PixelCanvas Glow(Vector2 center, float radius, Color color, float power = 2f)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), center) / radius;
+                float k = MathF.Pow(MathF.Max(0f, 1f - d), power);
+                Blend(x, y, color, k);
+            }
+        }
+        return this;
+    }
+
+    private static float Edge(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var e = b - a;
+        var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
+        return Vector2.Dot(p - a, n);
+    }
+
+    private PixelCanvas Shape(Color color, Func<Vector2, float> distance)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage > 0f)
+                    Blend(x, y, color, coverage);
+            }
+        }
+        return this;
+    }
+
+    // Source-over blending with straight alpha.
+    private void Blend(int x, int y, Color color, float coverage)
+    {
+        ref var dst = ref _pixels[y * width + x];
+        float sa = color.a * coverage;
+        float outA = sa + dst.a * (1f - sa);
+        if (outA <= 0f)
+        {
+            dst = Color.clear;
+            return;
+        }
+        dst = new Color(
+            (color.r * sa + dst.r * dst.a * (1f - sa)) / outA,
+            (color.g * sa + dst.g * dst.a * (1f - sa)) / outA,
+            (color.b * sa + dst.b * dst.a * (1f - sa)) / outA,
+            outA);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// One thing to draw, in screen pixels with y down (origin top-left), already clipped logically:
+/// <see cref="clip"/> is the scissor rectangle when <see cref="hasClip"/>.
+/// Quad corners run top-left, top-right, bottom-right, bottom-left; <see cref="uvMin"/>/<see cref="uvMax"/>
+/// are texture coordinates with v down. A quad with no texture is a flat colour.
+/// A glyph is drawn at <see cref="p0"/> (its line box's top-left) at <see cref="fontSize"/> pixels,
+/// turned by <see cref="rotation"/> degrees.
+/// </summary>
+public struct UiDrawCommand
+{
+    public UiDrawKind kind;
+    public Vector2 p0, p1, p2, p3;
+    public Vector2 uvMin, uvMax;
+    public Texture2D? texture;
+    public Color color;
+    public Rect clip;
+    public bool hasClip;
+
+    public Font? font;
+    public int codepoint;
+    public float fontSize;
+    public bool bold;
+    public float rotation;
+}
