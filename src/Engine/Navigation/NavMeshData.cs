@@ -1,0 +1,428 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Navigation;
+
+/// <summary>
+/// A baked walkable grid: each column of cells holds the heights of the surfaces an agent can
+/// stand on, and neighbouring cells connect when the height step is climbable. Paths are A*
+/// over the cells, then pulled straight wherever the straight line stays on walkable cells.
+/// </summary>
+public sealed class NavMeshData
+{
+    private static readonly (int Dx, int Dz)[] s_dirs = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    private readonly int[] _columnStart;
+    private readonly float[] _heights;
+    private readonly Vector3[] _normals;
+    private readonly int[] _nodeColumn;
+    private readonly int[] _neighbours;
+    private readonly float _maxSlopeTan;
+
+    // A* scratch, reused by every search.
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private int _stamp;
+    private (float F, int Node)[] _heap = new (float, int)[256];
+    private int _heapCount;
+    private readonly List<int> _nodePath = [];
+
+    internal NavMeshData(Vector3 origin, int width, int depth, NavMeshBuildSettings settings, int[] columnStart, float[] heights, Vector3[] normals)
+    {
+        this.origin = origin;
+        this.width = width;
+        this.depth = depth;
+        this.settings = settings;
+        _columnStart = columnStart;
+        _heights = heights;
+        _normals = normals;
+        _maxSlopeTan = MathF.Tan(Math.Clamp(settings.agentSlope, 0f, 89f) * MathF.PI / 180f);
+        var n = heights.Length;
+        _nodeColumn = new int[n];
+        for (var c = 0; c < width * depth; c++)
+        {
+            for (var i = columnStart[c]; i < columnStart[c + 1]; i++)
+                _nodeColumn[i] = c;
+        }
+        _neighbours = new int[n * 8];
+        _g = new float[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        Connect();
+    }
+
+    public Vector3 origin { get; }
+    public int width { get; }
+    public int depth { get; }
+    public NavMeshBuildSettings settings { get; }
+    public float cellSize => settings.cellSize;
+    public int nodeCount => _heights.Length;
+
+    /// <summary>World position of a node: its cell centre at the surface height.</summary>
+    internal Vector3 NodePosition(int node)
+    {
+        var c = _nodeColumn[node];
+        var x = c % width;
+        var z = c / width;
+        return new Vector3(origin.X + (x + 0.5f) * cellSize, _heights[node], origin.Z + (z + 0.5f) * cellSize);
+    }
+
+    private float AllowedClimb(int a, int b, float run)
+    {
+        var sloped = _normals[a].Y < 0.999f || _normals[b].Y < 0.999f;
+        return sloped ? MathF.Max(settings.agentClimb, run * _maxSlopeTan + 0.01f) : settings.agentClimb;
+    }
+
+    private int ColumnIndex(int x, int z) => x < 0 || z < 0 || x >= width || z >= depth ? -1 : z * width + x;
+
+    /// <summary>The node of a column closest in height to <paramref name="y"/> within <paramref name="tolerance"/>.</summary>
+    private int LayerNear(int column, float y, float tolerance)
+    {
+        var best = -1;
+        var bestDy = tolerance;
+        for (var i = _columnStart[column]; i < _columnStart[column + 1]; i++)
+        {
+            var dy = MathF.Abs(_heights[i] - y);
+            if (dy <= bestDy)
+            {
+                bestDy = dy;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private void Connect()
+    {
+        Array.Fill(_neighbours, -1);
+        for (var node = 0; node < _heights.Length; node++)
+        {
+            var c = _nodeColumn[node];
+            int x = c % width, z = c / width;
+            for (var d = 0; d < 4; d++)
+                _neighbours[node * 8 + d] = Step(node, x + s_dirs[d].Dx, z + s_dirs[d].Dz, cellSize);
+        }
+        // Diagonals only where both straight neighbours lead there too, so paths never cut corners.
+        var diagonal = cellSize * MathF.Sqrt(2f);
+        for (var node = 0; node < _heights.Length; node++)
+        {
+            var c = _nodeColumn[node];
+            int x = c % width, z = c / width;
+            for (var d = 4; d < 8; d++)
+            {
+                var (dx, dz) = s_dirs[d];
+                var target = Step(node, x + dx, z + dz, diagonal);
+                if (target < 0)
+                    continue;
+                var viaX = _neighbours[node * 8 + (dx > 0 ? 0 : 1)];
+                var viaZ = _neighbours[node * 8 + (dz > 0 ? 2 : 3)];
+                if (viaX < 0 || viaZ < 0)
+                    continue;
+                if (_neighbours[viaX * 8 + (dz > 0 ? 2 : 3)] != target || _neighbours[viaZ * 8 + (dx > 0 ? 0 : 1)] != target)
+                    continue;
+                _neighbours[node * 8 + d] = target;
+            }
+        }
+    }
+
+    private int Step(int node, int x, int z, float run)
+    {
+        var column = ColumnIndex(x, z);
+        return column < 0 ? -1 : ClimbTo(node, column, run);
+    }
+
+    /// <summary>The layer of <paramref name="column"/> reachable from <paramref name="node"/> with the smallest height change.</summary>
+    private int ClimbTo(int node, int column, float run)
+    {
+        var best = -1;
+        var bestDy = float.MaxValue;
+        for (var i = _columnStart[column]; i < _columnStart[column + 1]; i++)
+        {
+            var dy = MathF.Abs(_heights[i] - _heights[node]);
+            if (dy <= AllowedClimb(node, i, run) && dy < bestDy)
+            {
+                bestDy = dy;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Nearest point on the walkable surface within <paramref name="maxDistance"/>.</summary>
+    public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
+    {
+        hit = new NavMeshHit { position = source, distance = float.PositiveInfinity };
+        if (_heights.Length == 0 || !(maxDistance >= 0f))
+            return false;
+        var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, width * cellSize + depth * cellSize) / cellSize) + 1;
+        var cx = (int)MathF.Floor((source.X - origin.X) / cellSize);
+        var cz = (int)MathF.Floor((source.Z - origin.Z) / cellSize);
+        var best = -1;
+        var bestDist = maxDistance;
+        var bestPos = source;
+        for (var z = Math.Max(0, cz - reach); z <= Math.Min(depth - 1, cz + reach); z++)
+        {
+            for (var x = Math.Max(0, cx - reach); x <= Math.Min(width - 1, cx + reach); x++)
+            {
+                var column = z * width + x;
+                if (_columnStart[column] == _columnStart[column + 1])
+                    continue;
+                var minX = origin.X + x * cellSize;
+                var minZ = origin.Z + z * cellSize;
+                var px = Math.Clamp(source.X, minX, minX + cellSize);
+                var pz = Math.Clamp(source.Z, minZ, minZ + cellSize);
+                for (var i = _columnStart[column]; i < _columnStart[column + 1]; i++)
+                {
+                    var p = new Vector3(px, _heights[i], pz);
+                    var dist = Vector3.Distance(p, source);
+                    if (dist <= bestDist)
+                    {
+                        bestDist = dist;
+                        best = i;
+                        bestPos = p;
+                    }
+                }
+            }
+        }
+        if (best < 0)
+            return false;
+        hit = new NavMeshHit { position = bestPos, normal = _normals[best], distance = bestDist, mask = 1, hit = true };
+        return true;
+    }
+
+    private int NodeOf(Vector3 p)
+    {
+        var column = ColumnIndex((int)MathF.Floor((p.X - origin.X) / cellSize), (int)MathF.Floor((p.Z - origin.Z) / cellSize));
+        return column < 0 ? -1 : LayerNear(column, p.Y, 1e-3f);
+    }
+
+    /// <summary>
+    /// A* from the cell under <paramref name="source"/> to the one under <paramref name="target"/>,
+    /// both snapped onto the surface first. An unreachable goal gives a partial path to the
+    /// reachable cell nearest to it; ends off the surface give an invalid path and false.
+    /// </summary>
+    public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.ClearCorners();
+        if (!SamplePosition(source, out var from, settings.endpointSnap) || !SamplePosition(target, out var to, settings.endpointSnap))
+            return false;
+        var start = NodeOf(from.position);
+        var goal = NodeOf(to.position);
+        if (start < 0 || goal < 0)
+            return false;
+        var reached = Search(start, goal);
+        var corners = path.CornerList;
+        corners.Add(from.position);
+        var end = reached == goal ? to.position : NodePosition(reached);
+        Smooth(from.position, end, corners);
+        path.status = reached == goal ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        return true;
+    }
+
+    private int Search(int start, int goal)
+    {
+        _stamp++;
+        _heapCount = 0;
+        var goalPos = NodePosition(goal);
+        _g[start] = 0f;
+        _parent[start] = -1;
+        _seen[start] = _stamp;
+        HeapPush(Vector3.Distance(NodePosition(start), goalPos), start);
+        var closest = start;
+        var closestH = float.MaxValue;
+        while (_heapCount > 0)
+        {
+            var node = HeapPop();
+            if (_closed[node] == _stamp)
+                continue;
+            _closed[node] = _stamp;
+            var pos = NodePosition(node);
+            var h = Vector3.Distance(pos, goalPos);
+            if (h < closestH)
+            {
+                closestH = h;
+                closest = node;
+            }
+            if (node == goal)
+                break;
+            for (var d = 0; d < 8; d++)
+            {
+                var next = _neighbours[node * 8 + d];
+                if (next < 0 || _closed[next] == _stamp)
+                    continue;
+                var nextPos = NodePosition(next);
+                var g = _g[node] + Vector3.Distance(pos, nextPos);
+                if (_seen[next] == _stamp && g >= _g[next])
+                    continue;
+                _seen[next] = _stamp;
+                _g[next] = g;
+                _parent[next] = node;
+                HeapPush(g + Vector3.Distance(nextPos, goalPos), next);
+            }
+        }
+        var reached = _closed[goal] == _stamp ? goal : closest;
+        _nodePath.Clear();
+        for (var n = reached; n >= 0; n = _parent[n])
+            _nodePath.Add(n);
+        _nodePath.Reverse();
+        return reached;
+    }
+
+    /// <summary>String pulling: keep a corner only where the straight line to the next stop leaves the walkable cells.</summary>
+    private void Smooth(Vector3 start, Vector3 end, List<Vector3> corners)
+    {
+        var anchor = start;
+        var last = _nodePath.Count - 1;
+        var i = 1;
+        while (i <= last)
+        {
+            var candidate = i == last ? end : NodePosition(_nodePath[i]);
+            if (!Walk(anchor, candidate, out _, out _))
+            {
+                var corner = NodePosition(_nodePath[i - 1]);
+                if (i - 1 == 0 || corner == anchor)
+                {
+                    // Even the neighbouring cell is not in straight sight (a ledge): step through it.
+                    corners.Add(candidate);
+                    anchor = candidate;
+                    i++;
+                    continue;
+                }
+                corners.Add(corner);
+                anchor = corner;
+                continue;
+            }
+            i++;
+        }
+        if (corners[^1] != end)
+            corners.Add(end);
+    }
+
+    /// <summary>
+    /// Follows the surface along a straight line; false where it leaves walkable cells, with the
+    /// last walkable point and the distance covered.
+    /// </summary>
+    private bool Walk(Vector3 from, Vector3 to, out Vector3 lastGood, out float covered)
+    {
+        lastGood = from;
+        covered = 0f;
+        var startColumn = ColumnIndex((int)MathF.Floor((from.X - origin.X) / cellSize), (int)MathF.Floor((from.Z - origin.Z) / cellSize));
+        if (startColumn < 0)
+            return false;
+        var node = LayerNear(startColumn, from.Y, settings.agentClimb + cellSize);
+        if (node < 0)
+            return false;
+        var flat = new Vector2(to.X - from.X, to.Z - from.Z);
+        var length = flat.Length();
+        var stepLength = cellSize * 0.25f;
+        var steps = Math.Max(1, (int)MathF.Ceiling(length / stepLength));
+        var column = startColumn;
+        for (var s = 1; s <= steps; s++)
+        {
+            var f = (float)s / steps;
+            var x = from.X + flat.X * f;
+            var z = from.Z + flat.Y * f;
+            var next = ColumnIndex((int)MathF.Floor((x - origin.X) / cellSize), (int)MathF.Floor((z - origin.Z) / cellSize));
+            if (next < 0)
+                return false;
+            if (next != column)
+            {
+                var best = ClimbTo(node, next, cellSize * 1.4143f);
+                if (best < 0)
+                    return false;
+                // Crossing two cells at once diagonally must not skip a blocked corner cell.
+                var oldX = column % width;
+                var oldZ = column / width;
+                var newX = next % width;
+                var newZ = next / width;
+                if (oldX != newX && oldZ != newZ
+                    && (!HasLayerNear(oldZ * width + newX, _heights[node]) || !HasLayerNear(newZ * width + oldX, _heights[node])))
+                    return false;
+                node = best;
+                column = next;
+            }
+            lastGood = new Vector3(x, _heights[node], z);
+            covered = length * f;
+        }
+        return true;
+    }
+
+    private bool HasLayerNear(int column, float y) => LayerNear(column, y, settings.agentClimb + cellSize) >= 0;
+
+    /// <summary>
+    /// Walks the surface from <paramref name="source"/> toward <paramref name="target"/>; true when
+    /// something stops it, with the stopping point in the hit.
+    /// </summary>
+    public bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit)
+    {
+        hit = default;
+        if (!SamplePosition(source, out var from, settings.endpointSnap))
+        {
+            hit = new NavMeshHit { position = source, hit = true };
+            return true;
+        }
+        var clear = Walk(from.position, target, out var last, out var covered);
+        hit = new NavMeshHit { position = clear ? new Vector3(target.X, last.Y, target.Z) : last, distance = covered, normal = Vector3.UnitY, mask = 1, hit = !clear };
+        return !clear;
+    }
+
+    /// <summary>Two triangles per square of four connected cells (allocates; call it at load time).</summary>
+    public NavMeshTriangulation CalculateTriangulation()
+    {
+        var vertices = new Vector3[_heights.Length];
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i] = NodePosition(i);
+        var indices = new List<int>();
+        for (var node = 0; node < _heights.Length; node++)
+        {
+            var right = _neighbours[node * 8 + 0];
+            var up = _neighbours[node * 8 + 2];
+            var diag = _neighbours[node * 8 + 4];
+            if (right < 0 || up < 0 || diag < 0)
+                continue;
+            indices.AddRange([node, up, diag, node, diag, right]);
+        }
+        return new NavMeshTriangulation(vertices, [.. indices]);
+    }
+
+    private void HeapPush(float f, int node)
+    {
+        if (_heapCount == _heap.Length)
+            Array.Resize(ref _heap, _heap.Length * 2);
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            if (_heap[parent].F <= f)
+                break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = (f, node);
+    }
+
+    private int HeapPop()
+    {
+        var top = _heap[0].Node;
+        var last = _heap[--_heapCount];
+        var i = 0;
+        while (true)
+        {
+            var child = i * 2 + 1;
+            if (child >= _heapCount)
+                break;
+            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F)
+                child++;
+            if (_heap[child].F >= last.F)
+                break;
+            _heap[i] = _heap[child];
+            i = child;
+        }
+        if (_heapCount > 0)
+            _heap[i] = last;
+        return top;
+    }
+}

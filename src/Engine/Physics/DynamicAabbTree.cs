@@ -1,0 +1,314 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// Balanced bounding-volume tree over fattened boxes (the classic dynamic AABB tree): inserts
+/// pick the cheapest sibling by surface area, rotations keep it balanced, and a leaf is only
+/// reinserted when its shape leaves the fat box.
+/// </summary>
+internal sealed class DynamicAabbTree
+{
+    private const int Null = -1;
+
+    private struct Node
+    {
+        public Aabb Box;
+        public int Parent;
+        public int Child1;
+        public int Child2;
+        public int Height;
+        public int Item;
+
+        public readonly bool IsLeaf => Child1 == Null;
+    }
+
+    private Node[] _nodes = new Node[16];
+    private int _root = Null;
+    private int _free;
+    private int _count;
+    private int[] _stack = new int[64];
+
+    public DynamicAabbTree(float margin = 0.1f)
+    {
+        Margin = margin;
+        ChainFree(0);
+    }
+
+    /// <summary>How far a leaf's box is fattened so small moves need no reinsertion.</summary>
+    public float Margin { get; }
+
+    public int Count => _count;
+
+    public int Height => _root == Null ? 0 : _nodes[_root].Height;
+
+    private void ChainFree(int from)
+    {
+        for (var i = from; i < _nodes.Length - 1; i++)
+        {
+            _nodes[i].Parent = i + 1;
+            _nodes[i].Height = -1;
+        }
+        _nodes[^1].Parent = Null;
+        _nodes[^1].Height = -1;
+        _free = from;
+    }
+
+    private int Allocate()
+    {
+        if (_free == Null)
+        {
+            var old = _nodes.Length;
+            Array.Resize(ref _nodes, old * 2);
+            ChainFree(old);
+        }
+        var id = _free;
+        _free = _nodes[id].Parent;
+        _nodes[id] = new Node { Parent = Null, Child1 = Null, Child2 = Null, Height = 0, Item = Null };
+        return id;
+    }
+
+    private void Release(int id)
+    {
+        _nodes[id].Parent = _free;
+        _nodes[id].Height = -1;
+        _free = id;
+    }
+
+    public int Add(in Aabb box, int item)
+    {
+        var id = Allocate();
+        _nodes[id].Box = box.Expanded(new Vector3(Margin));
+        _nodes[id].Item = item;
+        InsertLeaf(id);
+        _count++;
+        return id;
+    }
+
+    public void Remove(int id)
+    {
+        RemoveLeaf(id);
+        Release(id);
+        _count--;
+    }
+
+    /// <summary>Updates a leaf; returns true when it had to be reinserted.</summary>
+    public bool Update(int id, in Aabb box)
+    {
+        if (_nodes[id].Box.Contains(box))
+            return false;
+        RemoveLeaf(id);
+        _nodes[id].Box = box.Expanded(new Vector3(Margin));
+        InsertLeaf(id);
+        return true;
+    }
+
+    public int ItemOf(int id) => _nodes[id].Item;
+
+    public Aabb FatBox(int id) => _nodes[id].Box;
+
+    /// <summary>Appends the items whose fat boxes overlap <paramref name="box"/>.</summary>
+    public void Query(in Aabb box, List<int> items)
+    {
+        if (_root == Null)
+            return;
+        var top = 0;
+        _stack[top++] = _root;
+        while (top > 0)
+        {
+            var id = _stack[--top];
+            ref var node = ref _nodes[id];
+            if (!node.Box.Overlaps(box))
+                continue;
+            if (node.IsLeaf)
+            {
+                items.Add(node.Item);
+                continue;
+            }
+            Push(ref top, node.Child1);
+            Push(ref top, node.Child2);
+        }
+    }
+
+    /// <summary>
+    /// Walks the leaves a ray (unit direction) reaches within <paramref name="maxDistance"/>, each
+    /// box grown by <paramref name="inflate"/> for swept shapes; the visitor may shorten the ray.
+    /// </summary>
+    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 inflate, ref TVisitor visitor)
+        where TVisitor : struct, ITreeRayVisitor
+    {
+        if (_root == Null)
+            return;
+        var inv = Aabb.SafeInverse(direction);
+        var top = 0;
+        _stack[top++] = _root;
+        while (top > 0)
+        {
+            var id = _stack[--top];
+            ref var node = ref _nodes[id];
+            var box = inflate == Vector3.Zero ? node.Box : node.Box.Expanded(inflate);
+            if (!box.RayOverlap(origin, inv, maxDistance, out _))
+                continue;
+            if (node.IsLeaf)
+            {
+                maxDistance = visitor.Visit(node.Item, maxDistance);
+                if (maxDistance < 0f)
+                    return;
+                continue;
+            }
+            Push(ref top, node.Child1);
+            Push(ref top, node.Child2);
+        }
+    }
+
+    private void Push(ref int top, int id)
+    {
+        if (top == _stack.Length)
+            Array.Resize(ref _stack, _stack.Length * 2);
+        _stack[top++] = id;
+    }
+
+    private void InsertLeaf(int leaf)
+    {
+        if (_root == Null)
+        {
+            _root = leaf;
+            _nodes[leaf].Parent = Null;
+            return;
+        }
+        var leafBox = _nodes[leaf].Box;
+        var index = _root;
+        while (!_nodes[index].IsLeaf)
+        {
+            var c1 = _nodes[index].Child1;
+            var c2 = _nodes[index].Child2;
+            var area = _nodes[index].Box.SurfaceArea;
+            var combined = Aabb.Union(_nodes[index].Box, leafBox).SurfaceArea;
+            var cost = 2f * combined;
+            var inheritance = 2f * (combined - area);
+            var cost1 = ChildCost(c1, leafBox) + inheritance;
+            var cost2 = ChildCost(c2, leafBox) + inheritance;
+            if (cost < cost1 && cost < cost2)
+                break;
+            index = cost1 < cost2 ? c1 : c2;
+        }
+        var sibling = index;
+        var oldParent = _nodes[sibling].Parent;
+        var newParent = Allocate();
+        _nodes[newParent].Parent = oldParent;
+        _nodes[newParent].Box = Aabb.Union(leafBox, _nodes[sibling].Box);
+        _nodes[newParent].Height = _nodes[sibling].Height + 1;
+        _nodes[newParent].Child1 = sibling;
+        _nodes[newParent].Child2 = leaf;
+        _nodes[sibling].Parent = newParent;
+        _nodes[leaf].Parent = newParent;
+        if (oldParent == Null)
+            _root = newParent;
+        else if (_nodes[oldParent].Child1 == sibling)
+            _nodes[oldParent].Child1 = newParent;
+        else
+            _nodes[oldParent].Child2 = newParent;
+        Refit(newParent);
+    }
+
+    private float ChildCost(int child, in Aabb leafBox)
+    {
+        var union = Aabb.Union(leafBox, _nodes[child].Box).SurfaceArea;
+        return _nodes[child].IsLeaf ? union : union - _nodes[child].Box.SurfaceArea;
+    }
+
+    private void RemoveLeaf(int leaf)
+    {
+        if (leaf == _root)
+        {
+            _root = Null;
+            return;
+        }
+        var parent = _nodes[leaf].Parent;
+        var grand = _nodes[parent].Parent;
+        var sibling = _nodes[parent].Child1 == leaf ? _nodes[parent].Child2 : _nodes[parent].Child1;
+        if (grand == Null)
+        {
+            _root = sibling;
+            _nodes[sibling].Parent = Null;
+            Release(parent);
+            return;
+        }
+        if (_nodes[grand].Child1 == parent)
+            _nodes[grand].Child1 = sibling;
+        else
+            _nodes[grand].Child2 = sibling;
+        _nodes[sibling].Parent = grand;
+        Release(parent);
+        Refit(grand);
+    }
+
+    private void Refit(int index)
+    {
+        while (index != Null)
+        {
+            index = Balance(index);
+            var c1 = _nodes[index].Child1;
+            var c2 = _nodes[index].Child2;
+            _nodes[index].Height = 1 + Math.Max(_nodes[c1].Height, _nodes[c2].Height);
+            _nodes[index].Box = Aabb.Union(_nodes[c1].Box, _nodes[c2].Box);
+            index = _nodes[index].Parent;
+        }
+    }
+
+    /// <summary>Rotates a subtree whose children differ in height by more than one; returns its new root.</summary>
+    private int Balance(int a)
+    {
+        ref var nodeA = ref _nodes[a];
+        if (nodeA.IsLeaf || nodeA.Height < 2)
+            return a;
+        var b = nodeA.Child1;
+        var c = nodeA.Child2;
+        var balance = _nodes[c].Height - _nodes[b].Height;
+        if (balance > 1)
+            return Rotate(a, c, b, isChild2: true);
+        if (balance < -1)
+            return Rotate(a, b, c, isChild2: false);
+        return a;
+    }
+
+    // Promotes the taller child "up" of a over a; "other" stays under a.
+    private int Rotate(int a, int up, int other, bool isChild2)
+    {
+        var f = _nodes[up].Child1;
+        var g = _nodes[up].Child2;
+        _nodes[up].Child1 = a;
+        _nodes[up].Parent = _nodes[a].Parent;
+        _nodes[a].Parent = up;
+        var upParent = _nodes[up].Parent;
+        if (upParent == Null)
+            _root = up;
+        else if (_nodes[upParent].Child1 == a)
+            _nodes[upParent].Child1 = up;
+        else
+            _nodes[upParent].Child2 = up;
+
+        int keep, move;
+        if (_nodes[f].Height > _nodes[g].Height)
+        {
+            keep = f;
+            move = g;
+        }
+        else
+        {
+            keep = g;
+            move = f;
+        }
+        _nodes[up].Child2 = keep;
+        if (isChild2)
+            _nodes[a].Child2 = move;
+        else
+            _nodes[a].Child1 = move;
+        _nodes[move].Parent = a;
+        _nodes[a].Box = Aabb.Union(_nodes[other].Box, _nodes[move].Box);
+        _nodes[up].Box = Aabb.Union(_nodes[a].Box, _nodes[keep].Box);
+        _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[move].Height);
+        _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
+        return up;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

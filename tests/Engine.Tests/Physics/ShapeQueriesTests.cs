@@ -1,0 +1,140 @@
+using System.Numerics;
+using Quillmoor.Engine.Physics;
+
+namespace Quillmoor.Engine.Tests.Physics;
+
+public class ShapeQueriesTests
+{
+    private static readonly WorldShape s_unitBox = WorldShape.Box(Vector3.Zero, Quaternion.Identity, new Vector3(1f));
+
+    [Theory]
+    [InlineData(-5f, 0f, 0f, 1f, 0f, 0f, 4f, -1f, 0f, 0f)]
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, 4f, 0f, 1f, 0f)]
+    [InlineData(0.5f, 0.5f, -3f, 0f, 0f, 1f, 2f, 0f, 0f, -1f)]
+    public void Ray_hits_box_face_with_face_normal(float ox, float oy, float oz, float dx, float dy, float dz, float t, float nx, float ny, float nz)
+    {
+        Assert.True(ShapeQueries.Raycast(s_unitBox, new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), 100f, out var dist, out var normal));
+        Assert.Equal(t, dist, 4);
+        AssertNear(new Vector3(nx, ny, nz), normal);
+    }
+
+    [Fact]
+    public void Ray_against_rotated_box_uses_its_orientation()
+    {
+        var box = WorldShape.Box(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f), new Vector3(1f));
+        Assert.True(ShapeQueries.Raycast(box, new Vector3(-5f, 0f, 0f), Vector3.UnitX, 100f, out var t, out var n));
+        Assert.Equal(5f - MathF.Sqrt(2f), t, 4);
+        Assert.True(n.X < -0.7f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Ray_starting_inside_or_too_short_or_pointing_away_misses(int kind)
+    {
+        var shape = kind switch
+        {
+            0 => s_unitBox,
+            1 => WorldShape.Sphere(Vector3.Zero, 1f),
+            _ => WorldShape.Capsule(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 1f),
+        };
+        Assert.False(ShapeQueries.Raycast(shape, Vector3.Zero, Vector3.UnitX, 100f, out _, out _));
+        Assert.False(ShapeQueries.Raycast(shape, new Vector3(-5, 0, 0), Vector3.UnitX, 3.9f, out _, out _));
+        Assert.False(ShapeQueries.Raycast(shape, new Vector3(-5, 0, 0), -Vector3.UnitX, 100f, out _, out _));
+        Assert.True(ShapeQueries.Raycast(shape, new Vector3(-5, 0, 0), Vector3.UnitX, 4.1f, out var t, out var n));
+        Assert.Equal(4f, t, 3);
+        AssertNear(-Vector3.UnitX, n);
+    }
+
+    [Fact]
+    public void Ray_hits_capsule_cap_and_side()
+    {
+        var capsule = WorldShape.Capsule(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 0.5f);
+        Assert.True(ShapeQueries.Raycast(capsule, new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var t, out var n));
+        Assert.Equal(3.5f, t, 4);
+        AssertNear(Vector3.UnitY, n);
+        Assert.True(ShapeQueries.Raycast(capsule, new Vector3(3, 0.7f, 0), -Vector3.UnitX, 10f, out t, out n));
+        Assert.Equal(2.5f, t, 4);
+        AssertNear(Vector3.UnitX, n);
+    }
+
+    [Fact]
+    public void Sphere_sweep_meets_box_face_edge_and_reports_start_inside()
+    {
+        Assert.True(ShapeQueries.Sweep(s_unitBox, new Vector3(-5, 0, 0), new Vector3(-5, 0, 0), 0.5f, Vector3.UnitX, 10f, out var t, out var n, out var p, out var inside));
+        Assert.False(inside);
+        Assert.Equal(3.5f, t, 3);
+        AssertNear(-Vector3.UnitX, n);
+        AssertNear(new Vector3(-1, 0, 0), p);
+
+        // Passing the edge at x=-1,y=1 with its centre 0.3 above the top: it touches when 0.5 from the edge.
+        Assert.True(ShapeQueries.Sweep(s_unitBox, new Vector3(-5, 1.3f, 0), new Vector3(-5, 1.3f, 0), 0.5f, Vector3.UnitX, 10f, out t, out n, out p, out _));
+        Assert.Equal(4f - 0.4f, t, 3);
+        AssertNear(new Vector3(-0.4f / 0.5f, 0.3f / 0.5f, 0f), n, 1e-2f);
+        AssertNear(new Vector3(-1, 1, 0), p, 1e-2f);
+
+        // Passing above with room to spare misses.
+        Assert.False(ShapeQueries.Sweep(s_unitBox, new Vector3(-5, 1.6f, 0), new Vector3(-5, 1.6f, 0), 0.5f, Vector3.UnitX, 10f, out _, out _, out _, out _));
+
+        Assert.True(ShapeQueries.Sweep(s_unitBox, new Vector3(-1.2f, 0, 0), new Vector3(-1.2f, 0, 0), 0.5f, Vector3.UnitX, 10f, out t, out _, out _, out inside));
+        Assert.True(inside);
+        Assert.Equal(0f, t);
+    }
+
+    [Fact]
+    public void Capsule_sweep_against_box_and_round_shapes()
+    {
+        var a = new Vector3(-5, -0.5f, 0);
+        var b = new Vector3(-5, 0.5f, 0);
+        Assert.True(ShapeQueries.Sweep(s_unitBox, a, b, 0.5f, Vector3.UnitX, 10f, out var t, out var n, out _, out _));
+        Assert.Equal(3.5f, t, 3);
+        AssertNear(-Vector3.UnitX, n, 1e-3f);
+
+        var sphere = WorldShape.Sphere(new Vector3(0, 3f, 0), 1f);
+        Assert.True(ShapeQueries.Sweep(sphere, a + new Vector3(0, 3, 0), b + new Vector3(0, 3, 0), 0.5f, Vector3.UnitX, 10f, out t, out n, out _, out _));
+        Assert.Equal(3.5f, t, 3);
+        AssertNear(-Vector3.UnitX, n, 1e-3f);
+
+        // Capsule falling onto a lying capsule meets it with its lower cap.
+        var log = WorldShape.Capsule(new Vector3(-2, 0, 0), new Vector3(2, 0, 0), 0.25f);
+        Assert.True(ShapeQueries.Sweep(log, new Vector3(0, 3, 0), new Vector3(0, 4, 0), 0.5f, -Vector3.UnitY, 10f, out t, out n, out _, out _));
+        Assert.Equal(2.25f, t, 3);
+        AssertNear(Vector3.UnitY, n, 1e-3f);
+    }
+
+    [Fact]
+    public void Sweep_grazing_along_a_touching_face_is_not_a_hit()
+    {
+        // Resting on top of the box (just inside the contact tolerance) and sliding sideways.
+        var c = new Vector3(0, 1.5f + ShapeQueries.ContactTolerance * 0.5f, 0);
+        Assert.False(ShapeQueries.Sweep(s_unitBox, c, c, 0.5f, Vector3.UnitX, 5f, out _, out _, out _, out _));
+        Assert.True(ShapeQueries.Sweep(s_unitBox, c, c, 0.5f, Vector3.Normalize(new Vector3(1, -0.2f, 0)), 5f, out var t, out _, out _, out _));
+        Assert.Equal(0f, t, 3);
+    }
+
+    [Fact]
+    public void Penetration_pushes_out_along_least_overlap()
+    {
+        var other = WorldShape.Box(new Vector3(1.8f, 0.2f, 0), Quaternion.Identity, new Vector3(1f));
+        Assert.True(ShapeQueries.Penetration(other, s_unitBox, out var n, out var depth, out _));
+        AssertNear(Vector3.UnitX, n);
+        Assert.Equal(0.2f, depth, 4);
+
+        var ball = WorldShape.Sphere(new Vector3(0, 1.3f, 0), 0.5f);
+        Assert.True(ShapeQueries.Penetration(ball, s_unitBox, out n, out depth, out var p));
+        AssertNear(Vector3.UnitY, n);
+        Assert.Equal(0.2f, depth, 4);
+        AssertNear(new Vector3(0, 1, 0), p);
+
+        Assert.True(ShapeQueries.Penetration(s_unitBox, ball, out n, out depth, out _));
+        AssertNear(-Vector3.UnitY, n);
+        Assert.Equal(0.2f, depth, 4);
+
+        var far = WorldShape.Box(new Vector3(5, 0, 0), Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f), new Vector3(1f));
+        Assert.False(ShapeQueries.Overlap(far, s_unitBox));
+    }
+
+    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
