@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.Rendering;
+
+public enum ShaderPropertyKind
+{
+    Color,
+    Float,
+    Texture,
+}
