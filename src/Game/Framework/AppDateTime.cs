@@ -8,13 +8,12 @@ namespace Quillmoor.Framework;
 /// </summary>
 public static class AppDateTime
 {
-    private static readonly AsyncLocal<TimeProvider?> s_scoped = new();
 #pragma warning disable RS0030 // The one place that reads the system clock.
-    private static TimeProvider s_default = TimeProvider.System;
+    private static readonly Scoped<TimeProvider> s_provider = new(TimeProvider.System);
 #pragma warning restore RS0030
 
     /// <summary>The provider the clock reads: the scoped one, else the process one.</summary>
-    public static TimeProvider Provider => s_scoped.Value ?? Volatile.Read(ref s_default);
+    public static TimeProvider Provider => s_provider.Current;
 
     /// <summary>The device clock in UTC.</summary>
     public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;
@@ -39,33 +38,11 @@ public static class AppDateTime
     public static bool IsVaild => true;
 
     /// <summary>Replaces the process clock (start-up only; tests use <see cref="Use"/>).</summary>
-    public static void SetProcessProvider(TimeProvider provider)
-        => Volatile.Write(ref s_default, provider ?? throw new ArgumentNullException(nameof(provider)));
+    public static void SetProcessProvider(TimeProvider provider) => s_provider.Default = provider;
 
     /// <summary>Back to the system clock for the process.</summary>
-#pragma warning disable RS0030
-    public static void ResetProcessProvider() => Volatile.Write(ref s_default, TimeProvider.System);
-#pragma warning restore RS0030
+    public static void ResetProcessProvider() => s_provider.ResetDefault();
 
     /// <summary>Reads <paramref name="provider"/> in this async flow until the scope is disposed.</summary>
-    public static IDisposable Use(TimeProvider provider)
-    {
-        ArgumentNullException.ThrowIfNull(provider);
-        var previous = s_scoped.Value;
-        s_scoped.Value = provider;
-        return new Scope(previous);
-    }
-
-    private sealed class Scope(TimeProvider? previous) : IDisposable
-    {
-        private bool _disposed;
-
-        public void Dispose()
-        {
-            if (_disposed)
-                return;
-            _disposed = true;
-            s_scoped.Value = previous;
-        }
-    }
+    public static IDisposable Use(TimeProvider provider) => s_provider.Use(provider);
 }
