@@ -1,0 +1,81 @@
+using Quillmoor.Framework;
+
+namespace Quillmoor.Game.Tests.Framework;
+
+/// <summary>
+/// The real disk that "loses power" at a chosen mutating step: the step (or, for a torn write,
+/// its second half) never happens, and every later call fails as the process is gone.
+/// <see cref="Corrupt"/> flips a byte of every write, as a bad disk would.
+/// </summary>
+public sealed class CrashingFileSystem : ISaveFileSystem
+{
+    private readonly PhysicalSaveFileSystem _disk = PhysicalSaveFileSystem.Instance;
+    private int _steps;
+
+    /// <summary>The mutating step (0-based) at which power is lost; none by default.</summary>
+    public int? CrashAt { get; init; }
+
+    /// <summary>When crashing inside a write, the bytes that reached the disk first.</summary>
+    public bool TornWrite { get; init; }
+
+    public bool Corrupt { get; init; }
+
+    public bool Crashed { get; private set; }
+
+    public int Steps => _steps;
+
+    public List<string> Log { get; } = [];
+
+    public bool FileExists(string path) => Alive(() => _disk.FileExists(path));
+
+    public bool DirectoryExists(string path) => Alive(() => _disk.DirectoryExists(path));
+
+    public byte[] ReadAllBytes(string path) => Alive(() => _disk.ReadAllBytes(path));
+
+    public string ReadAllText(string path) => Alive(() => _disk.ReadAllText(path));
+
+    public IReadOnlyList<string> GetFiles(string directory, string searchPattern) => Alive(() => _disk.GetFiles(directory, searchPattern));
+
+    public DateTime GetCreationTimeUtc(string path) => Alive(() => _disk.GetCreationTimeUtc(path));
+
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var copy = bytes.ToArray();
+        if (Corrupt && copy.Length > 12)
+            copy[12] ^= 0x40;
+        Mutate("write " + Name(path), () => _disk.WriteAllBytes(path, copy), () => _disk.WriteAllBytes(path, copy.AsSpan(0, copy.Length / 2)));
+    }
+
+    public void Move(string source, string destination, bool overwrite)
+        => Mutate($"move {Name(source)} {Name(destination)}", () => _disk.Move(source, destination, overwrite), null);
+
+    public void Delete(string path) => Mutate("delete " + Name(path), () => _disk.Delete(path), null);
+
+    public void CreateDirectory(string path) => Mutate("mkdir " + Name(path), () => _disk.CreateDirectory(path), null);
+
+    public void FlushDirectory(string directory) => Mutate("sync " + Name(directory), () => _disk.FlushDirectory(directory), null);
+
+    private static string Name(string path) => Path.GetFileName(path);
+
+    private T Alive<T>(Func<T> read)
+    {
+        if (Crashed)
+            throw new IOException("simulated power loss");
+        return read();
+    }
+
+    private void Mutate(string step, Action run, Action? torn)
+    {
+        Alive(() => 0);
+        if (_steps++ == CrashAt)
+        {
+            Crashed = true;
+            if (TornWrite)
+                torn?.Invoke();
+            Log.Add("crash before " + step);
+            throw new IOException("simulated power loss");
+        }
+        Log.Add(step);
+        run();
+    }
+}
