@@ -13,7 +13,7 @@ public class SaveKeyConfigTests : IDisposable
     [Fact]
     public void Shipped_asset_holds_a_sixteen_byte_key()
     {
-        var result = new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>();
+        var result = new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>();
         Assert.True(result.FromFile);
         Assert.Empty(result.Messages);
         Assert.Equal(SaveKeyConfig.KeyBytes, result.Value.GetKey()!.Length);
@@ -28,7 +28,7 @@ public class SaveKeyConfigTests : IDisposable
     {
         File.WriteAllText(_folder.File(SaveKeyConfig.FileName), json);
         using var log = Log.Capture();
-        var result = new ConfigLoader(PhysicalFileSystem.Instance, _folder.Path).Load<SaveKeyConfig>();
+        var result = new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, _folder.Path).Load<SaveKeyConfig>();
         Assert.Equal(valid, result.Value.GetKey() != null);
         Assert.Equal(!valid, result.Messages.Any(m => m.IsError));
         Assert.DoesNotContain(log.Messages, m => m.Contains("0123456789", StringComparison.OrdinalIgnoreCase));
