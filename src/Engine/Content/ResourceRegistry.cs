@@ -18,6 +18,8 @@ public sealed class ResourceRegistry
     private readonly object _gate = new();
     private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<System.Collections.IEnumerable>> _sheetFactories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object[]> _sheets = new(StringComparer.Ordinal);
 
     /// <summary>A registry that only knows registered factories.</summary>
     public ResourceRegistry()
@@ -41,10 +43,58 @@ public sealed class ResourceRegistry
             _factories[Normalise(path)] = factory;
     }
 
+    /// <summary>Registers a sheet: several assets under one path (the sprites of a sprite sheet), shared like single assets.</summary>
+    public void RegisterAll<T>(string path, Func<IEnumerable<T>> factory) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (_gate)
+            _sheetFactories[Normalise(path)] = factory;
+    }
+
     public bool IsRegistered(string path)
     {
+        var key = Normalise(path);
         lock (_gate)
-            return _factories.ContainsKey(Normalise(path));
+            return _factories.ContainsKey(key) || _sheetFactories.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// The <typeparamref name="T"/> assets of the sheet registered at <paramref name="path"/>, else every
+    /// registered asset under the folder <paramref name="path"/>; empty when there are none.
+    /// </summary>
+    public T[] LoadAll<T>(string path) where T : class
+    {
+        var key = Normalise(path);
+        object[]? sheet;
+        Func<System.Collections.IEnumerable>? factory;
+        string[] folder;
+        lock (_gate)
+        {
+            _sheets.TryGetValue(key, out sheet);
+            _sheetFactories.TryGetValue(key, out factory);
+            var prefix = key.Length == 0 ? "" : key + "/";
+            folder = [.. _factories.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        }
+        if (sheet == null && factory != null)
+        {
+            try
+            {
+                sheet = [.. factory().Cast<object>().Where(item => item != null)];
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{LogPrefix} building sheet '{key}' failed: {ex.Message}");
+                return [];
+            }
+            lock (_gate)
+            {
+                if (!_sheets.TryAdd(key, sheet))
+                    sheet = _sheets[key];
+            }
+        }
+        if (sheet != null)
+            return [.. sheet.OfType<T>()];
+        return [.. folder.Select(Load<T>).OfType<T>()];
     }
 
     /// <summary>True while a shared instance for <paramref name="path"/> is held.</summary>
@@ -92,8 +142,9 @@ public sealed class ResourceRegistry
         var key = Normalise(path);
         lock (_gate)
         {
+            var sheet = _sheets.Remove(key);
             if (!_loaded.Remove(key, out held))
-                return false;
+                return sheet;
         }
         Unloaded(key, held);
         return true;
@@ -122,6 +173,7 @@ public sealed class ResourceRegistry
         {
             held = [.. _loaded];
             _loaded.Clear();
+            _sheets.Clear();
         }
         foreach (var (key, asset) in held)
             Unloaded(key, asset);
@@ -132,7 +184,10 @@ public sealed class ResourceRegistry
     {
         ReleaseAll();
         lock (_gate)
+        {
             _factories.Clear();
+            _sheetFactories.Clear();
+        }
     }
 
     private object? Build<T>(string key) where T : class

@@ -22,13 +22,16 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class => Current.Load<T>(path);
 
+    /// <summary>A sheet's assets ("flags/flags" → one sprite per country code), or every asset registered under a folder.</summary>
+    public static T[] LoadAll<T>(string path) where T : class => Current.LoadAll<T>(path);
+
     public static void Register<T>(string path, Func<T?> factory) where T : class => Current.Register(path, factory);
+
+    public static void RegisterAll<T>(string path, Func<IEnumerable<T>> factory) where T : class => Current.RegisterAll(path, factory);
 
     /// <summary>Lets <paramref name="asset"/> go; the next load of its path builds a fresh one.</summary>
     public static bool UnloadAsset(object asset) => Current.Release(asset);
 
     /// <summary>Lets every shared instance go.</summary>
     public static void UnloadUnusedAssets() => Current.ReleaseAll();
-
-    // Sprite sheets (LoadAll<Sprite>) arrive with the UI toolkit's Sprite type.
 }

@@ -107,4 +107,33 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.False(mine.IsRegistered("KillNotifierData"));
         Assert.False(mine.IsLoaded("KillNotifierData"));
     }
+
+    [Fact]
+    public void LoadAll_returns_a_shared_sheet_or_the_assets_under_a_folder()
+    {
+        var registry = Registry();
+        var builds = 0;
+        registry.RegisterAll("flags/flags", () =>
+        {
+            builds++;
+            return new[] { new TextAsset("us", "US"), new TextAsset("de", "DE") };
+        });
+        registry.Register("Armor/Light", () => new WeaponIdentity());
+        registry.Register("Armor/Heavy", () => new WeaponIdentity());
+        registry.Register("ArmorSet", () => new WeaponIdentity());
+
+        var flags = registry.LoadAll<TextAsset>("flags/flags");
+        Assert.Equal(["us", "de"], flags.Select(f => f.name));
+        Assert.Same(flags[0], registry.LoadAll<TextAsset>("flags/flags")[0]);
+        Assert.Empty(registry.LoadAll<WeaponIdentity>("flags/flags"));
+        Assert.Equal(1, builds);
+
+        Assert.True(registry.Release("flags/flags"));
+        Assert.NotSame(flags[0], registry.LoadAll<TextAsset>("flags/flags")[0]);
+
+        var armor = registry.LoadAll<WeaponIdentity>("Armor");
+        Assert.Equal(["Heavy", "Light"], armor.Select(a => a.name));
+        Assert.Same(armor[0], registry.Load<WeaponIdentity>("Armor/Heavy"));
+        Assert.Empty(registry.LoadAll<WeaponIdentity>("Nothing"));
+    }
 }
