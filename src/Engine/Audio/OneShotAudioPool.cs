@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Audio;
+
+/// <summary>
+/// Copies of a template source for fire-and-forget sounds: a free copy is reused, else a new one is made
+/// (no upper bound); a copy comes back when its clip ends or it is stopped. The factory makes a copy
+/// (for a source on an object: instantiate the template object); the hooks may activate and deactivate it.
+/// </summary>
+public sealed class OneShotAudioPool
+{
+    private readonly Func<AudioSource> _create;
+    private readonly Stack<AudioSource> _free = new();
+    private readonly HashSet<AudioSource> _busy = [];
+    private readonly Dictionary<AudioSource, float> _templateBlend = [];
+    private readonly Action<AudioSource> _onFinished;
+
+    public OneShotAudioPool(Func<AudioSource> create, Action<AudioSource>? onTake = null, Action<AudioSource>? onReturn = null)
+    {
+        _create = create;
+        this.onTake = onTake;
+        this.onReturn = onReturn;
+        _onFinished = Return;
+    }
+
+    public Action<AudioSource>? onTake { get; }
+    public Action<AudioSource>? onReturn { get; }
+
+    public int createdCount { get; private set; }
+    public int busyCount => _busy.Count;
+    public int freeCount => _free.Count;
+
+    /// <summary>Plays <paramref name="clip"/> on a pooled copy; a position makes it spatial.</summary>
+    public AudioSource? Play(AudioClip? clip, float volume = 1f, Vector3? position = null, float pitch = 1f)
+    {
+        if (clip == null)
+            return null;
+        var source = Take();
+        source.clip = clip;
+        source.volume = volume;
+        source.pitch = pitch;
+        source.loop = false;
+        source.spatialBlend = _templateBlend[source];
+        if (position is { } p)
+        {
+            source.position = p;
+            source.spatialBlend = 1f;
+        }
+        source.Play();
+        return source;
+    }
+
+    private AudioSource Take()
+    {
+        var source = _free.Count > 0 ? _free.Pop() : Create();
+        _busy.Add(source);
+        onTake?.Invoke(source);
+        return source;
+    }
+
+    private AudioSource Create()
+    {
+        var source = _create();
+        source.finished += _onFinished;
+        _templateBlend[source] = source.spatialBlend;
+        createdCount++;
+        return source;
+    }
+
+    private void Return(AudioSource source)
+    {
+        if (!_busy.Remove(source))
+            return;
+        onReturn?.Invoke(source);
+        _free.Push(source);
+    }
+}
