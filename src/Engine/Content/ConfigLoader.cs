@@ -84,6 +84,29 @@ public sealed class ConfigLoader(IFileSystem fileSystem, string folder)
         return new ConfigLoadResult<T>(value, validation.Messages, fromFile);
     }
 
+    /// <summary>
+    /// Loads every concrete <see cref="IConfigDefinition{TSelf}"/> in <paramref name="assembly"/> afresh
+    /// and returns all their messages (the "every shipped table is valid" test).
+    /// </summary>
+    public IReadOnlyList<ConfigMessage> LoadAll(System.Reflection.Assembly assembly)
+    {
+        var load = typeof(ConfigLoader).GetMethod(nameof(Load), Type.EmptyTypes)!;
+        var messages = new List<ConfigMessage>();
+        foreach (var type in DefinitionTypes(assembly))
+        {
+            var result = load.MakeGenericMethod(type).Invoke(this, null)!;
+            messages.AddRange((IReadOnlyList<ConfigMessage>)result.GetType().GetProperty(nameof(ConfigLoadResult<>.Messages))!.GetValue(result)!);
+        }
+        return messages;
+    }
+
+    /// <summary>The configuration definitions declared in <paramref name="assembly"/>, by name.</summary>
+    public static IReadOnlyList<Type> DefinitionTypes(System.Reflection.Assembly assembly)
+        => [.. assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false }
+                && t.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IConfigDefinition<>) && i.GetGenericArguments()[0] == t))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)];
+
     private (T value, bool fromFile) Read<T>(string fileName, ConfigValidation validation) where T : class, IConfigDefinition<T>
     {
         var path = Path.Combine(Folder, fileName);

@@ -16,6 +16,8 @@ public sealed class PrefsStore
     private readonly IFileSystem? _fileSystem;
     private readonly object _gate = new();
     private PrefsDocument _document = new();
+    private long _version;
+    private long _savedVersion;
 
     /// <summary>A store that lives in memory only (nothing configured yet, or a test).</summary>
     public PrefsStore()
@@ -32,8 +34,15 @@ public sealed class PrefsStore
 
     public string? FilePath { get; }
 
-    /// <summary>True when a value changed since the last load or save.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when a value changed since the last load or successful save.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (_gate)
+                return _version != _savedVersion;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -71,7 +80,7 @@ public sealed class PrefsStore
         lock (_gate)
         {
             if (RemoveEverywhere(key))
-                IsDirty = true;
+                _version++;
         }
     }
 
@@ -80,24 +89,30 @@ public sealed class PrefsStore
         lock (_gate)
         {
             _document = new PrefsDocument();
-            IsDirty = true;
+            _version++;
         }
     }
 
     /// <summary>Writes the file now; false when the write failed (the previous file is kept).</summary>
     public bool Save()
     {
-        if (_fileSystem == null || FilePath == null)
-        {
-            IsDirty = false;
-            return true;
-        }
         byte[] bytes;
+        long version;
         lock (_gate)
+        {
+            version = _version;
+            if (_fileSystem == null || FilePath == null)
+            {
+                _savedVersion = version;
+                return true;
+            }
             bytes = JsonSerializer.SerializeToUtf8Bytes(_document, PrefsJsonContext.Default.PrefsDocument);
+        }
         if (!AtomicFile.TryWrite(_fileSystem, FilePath, bytes, LogPrefix))
             return false;
-        IsDirty = false;
+        // A value set while the file was being written stays dirty for the next save.
+        lock (_gate)
+            _savedVersion = Math.Max(_savedVersion, version);
         return true;
     }
 
@@ -108,7 +123,7 @@ public sealed class PrefsStore
         lock (_gate)
         {
             _document = document;
-            IsDirty = false;
+            _savedVersion = _version;
         }
     }
 
@@ -160,7 +175,7 @@ public sealed class PrefsStore
                 return;
             RemoveEverywhere(key);
             target[key] = value;
-            IsDirty = true;
+            _version++;
         }
     }
 

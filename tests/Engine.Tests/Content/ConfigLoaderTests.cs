@@ -130,4 +130,14 @@ public sealed class ConfigLoaderTests : IDisposable
         loader.Clear();
         Assert.Equal(6, loader.Get<MatchConfig>().botCount);
     }
+
+    [Fact]
+    public void LoadAll_finds_every_definition_of_an_assembly_and_gathers_their_messages()
+    {
+        _folder.Write("match.json", """{"roundSeconds": 1}""");
+        Assert.Contains(typeof(MatchConfig), ConfigLoader.DefinitionTypes(typeof(MatchConfig).Assembly));
+        using var log = Log.Capture();
+        var messages = Loader().LoadAll(typeof(MatchConfig).Assembly);
+        Assert.Contains(messages, m => m.ToString() == "match.json: field 'roundSeconds': must be at least 30 seconds");
+    }
 }
