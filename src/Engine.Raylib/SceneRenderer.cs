@@ -1,0 +1,290 @@
+using System.Numerics;
+using Quillmoor.Engine.Rendering;
+using Raylib_cs;
+using BlendMode = Quillmoor.Engine.Rendering.BlendMode;
+using RlBlend = Raylib_cs.BlendMode;
+using EngineColor = Quillmoor.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>
+/// Draws the cameras' draw lists with Raylib: each list into its render texture or its rectangle of
+/// the screen, cleared as the camera asks; opaque meshes with the lit shader, then transparent
+/// meshes, particles, lines, trails and billboards back to front with depth writes off.
+/// Call <see cref="Render"/> between BeginDrawing and the canvas pass, lists in draw order
+/// (render-texture cameras first, then by depth). The first call needs a live GL context.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly MeshUploader _meshes = new();
+    private SceneShader? _shader;
+    private RlMaterial _material;
+    private bool _ready;
+
+    public SceneTextures textures { get; } = new();
+
+    /// <summary>Device draw calls issued by the last <see cref="Render"/> (batched quads count once per run).</summary>
+    public int lastDrawCalls { get; private set; }
+
+    public void Render(IReadOnlyList<CameraDrawList> cameras)
+    {
+        EnsureReady();
+        lastDrawCalls = 0;
+        for (var i = 0; i < cameras.Count; i++)
+            RenderCamera(cameras[i]);
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    private void EnsureReady()
+    {
+        if (_ready)
+            return;
+        _ready = true;
+        _shader = new SceneShader();
+        if (!_shader.isValid)
+            Core.Log.Warning("[SceneRenderer] lit shader failed to compile; drawing unlit");
+        _material = RL.LoadMaterialDefault();
+        if (_shader.isValid)
+            _material.Shader = _shader.shader;
+    }
+
+    private void RenderCamera(CameraDrawList list)
+    {
+        var p = list.projection;
+        var toTexture = list.targetTexture != null;
+        int x, y, w, h;
+        if (toTexture)
+        {
+            if (!textures.TryGetTarget(list.targetTexture!, out var target))
+                return;
+            RL.BeginTextureMode(target);
+            x = 0;
+            y = 0;
+            w = target.Texture.Width;
+            h = target.Texture.Height;
+        }
+        else
+        {
+            x = (int)p.pixelX;
+            y = (int)p.pixelY;
+            w = Math.Max(1, (int)p.pixelWidth);
+            h = Math.Max(1, (int)p.pixelHeight);
+        }
+        // Camera rectangles are y up from the bottom, as GL viewports are.
+        Rlgl.Viewport(x, y, w, h);
+        Clear(list, x, y, w, h);
+
+        var camera = new Camera3D(SceneSpace.ToDevice(p.position), SceneSpace.ToDevice(p.position + p.forward),
+            SceneSpace.ToDevice(p.up), p.fieldOfView, CameraProjection.Perspective);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(SceneSpace.Perspective(p.fieldOfView, w / (float)h, p.near, p.far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RL.GetCameraMatrix(camera));
+        Rlgl.EnableDepthTest();
+
+        _shader?.SetCamera(camera.Position, list.lights, list.settings);
+        DrawMeshes(list.opaque);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawMeshes(list.transparent);
+        DrawParticles(list);
+        DrawRibbons(list);
+        DrawBillboards(list);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        RL.EndMode3D();
+        if (toTexture)
+            RL.EndTextureMode();
+    }
+
+    private static void Clear(CameraDrawList list, int x, int y, int w, int h)
+    {
+        if (list.clearFlags == CameraClearFlags.Nothing)
+            return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (list.clearFlags == CameraClearFlags.Depth)
+        {
+            // A clear with colour writes masked touches depth only.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            // No sky is drawn: a skybox camera clears to its background colour too.
+            RL.ClearBackground(ToRl(list.backgroundColor));
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawMeshes(List<DrawItem> items)
+    {
+        BlendMode? blend = null;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.material == null || item.mesh == null || !_meshes.TryGet(item.mesh, out var mesh))
+                continue;
+            var want = item.material.shader.blend;
+            if (want != BlendMode.Opaque && blend != want)
+            {
+                RL.EndBlendMode();
+                RL.BeginBlendMode(want == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
+                blend = want;
+            }
+            _shader?.SetMaterial(item.material);
+            var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+            map->Color = ToRl(item.material.EffectiveColor());
+            map->Texture = textures.TryGetTexture(item.material.mainTexture, out var tex) ? tex : textures.white;
+            RL.DrawMesh(mesh, _material, SceneSpace.ModelMatrix(item.world));
+            lastDrawCalls++;
+        }
+        if (blend != null)
+            RL.EndBlendMode();
+    }
+
+    private void DrawParticles(CameraDrawList list)
+    {
+        var right = list.projection.right;
+        var up = list.projection.up;
+        for (var i = 0; i < list.particles.Count; i++)
+        {
+            var item = list.particles[i];
+            var additive = item.material?.shader.blend == BlendMode.Additive;
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginBlendMode(additive ? RlBlend.Additive : RlBlend.Alpha);
+            var tint = item.material?.EffectiveColor() ?? EngineColor.white;
+            var tex = textures.TryGetTexture(item.material?.mainTexture, out var t) ? t : textures.particle;
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var particle in item.simulation.particles)
+            {
+                var center = Vector3.Transform(particle.position, item.toWorld);
+                var half = particle.size * 0.5f;
+                Quad(center, right * half, up * half, particle.color * tint);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            RL.EndBlendMode();
+            lastDrawCalls++;
+        }
+    }
+
+    private void DrawRibbons(CameraDrawList list)
+    {
+        var eye = list.projection.position;
+        for (var i = 0; i < list.ribbons.Count; i++)
+        {
+            var r = list.ribbons[i];
+            if (r.count < 2)
+                continue;
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginBlendMode(r.material?.shader.blend == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
+            Rlgl.SetTexture(textures.white.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var tint = r.material?.EffectiveColor() ?? EngineColor.white;
+            for (var k = 0; k + 1 < r.count; k++)
+            {
+                var t0 = k / (float)(r.count - 1);
+                var t1 = (k + 1) / (float)(r.count - 1);
+                var a = r.points[k];
+                var b = r.points[k + 1];
+                var along = b - a;
+                if (along.LengthSquared() < 1e-10f)
+                    continue;
+                var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+                side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitY;
+                var w0 = (r.startWidth + (r.endWidth - r.startWidth) * t0) * 0.5f;
+                var w1 = (r.startWidth + (r.endWidth - r.startWidth) * t1) * 0.5f;
+                var c0 = ToRl(EngineColor.LerpUnclamped(r.startColor, r.endColor, t0) * tint);
+                var c1 = ToRl(EngineColor.LerpUnclamped(r.startColor, r.endColor, t1) * tint);
+                Vertex(a - side * w0, c0, 0, 0);
+                Vertex(a + side * w0, c0, 0, 1);
+                Vertex(b + side * w1, c1, 1, 1);
+                Vertex(b - side * w1, c1, 1, 0);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            RL.EndBlendMode();
+            lastDrawCalls++;
+        }
+    }
+
+    private void DrawBillboards(CameraDrawList list)
+    {
+        var right = list.projection.right;
+        var up = list.projection.up;
+        Texture? current = null;
+        var open = false;
+        for (var i = 0; i < list.billboards.Count; i++)
+        {
+            var b = list.billboards[i];
+            if (!open || b.texture != current)
+            {
+                if (open)
+                    Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+                RL.EndBlendMode();
+                RL.BeginBlendMode(b.blend == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
+                var tex = textures.TryGetTexture(b.texture, out var t) ? t : textures.white;
+                Rlgl.SetTexture(tex.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                current = b.texture;
+                open = true;
+                lastDrawCalls++;
+            }
+            var r = b.faceCamera ? right : Vector3.Transform(Vector3.UnitX, b.rotation);
+            var u = b.faceCamera ? up : Vector3.Transform(Vector3.UnitY, b.rotation);
+            Quad(b.position, r * (b.size.X * 0.5f), u * (b.size.Y * 0.5f), b.color);
+        }
+        if (open)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            RL.EndBlendMode();
+        }
+    }
+
+    private static void Quad(Vector3 center, Vector3 right, Vector3 up, EngineColor color)
+    {
+        var c = ToRl(color);
+        Vertex(center - right - up, c, 0, 0);
+        Vertex(center + right - up, c, 1, 0);
+        Vertex(center + right + up, c, 1, 1);
+        Vertex(center - right + up, c, 0, 1);
+    }
+
+    private static void Vertex(Vector3 world, RlColor color, float u, float v)
+    {
+        var d = SceneSpace.ToDevice(world);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    private static RlColor ToRl(EngineColor c)
+        => new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+               (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        textures.Dispose();
+        _shader?.Dispose();
+        _shader = null;
+        _ready = false;
+    }
+}

@@ -1,0 +1,80 @@
+namespace Quillmoor.Engine.Rendering;
+
+/// <summary>
+/// What one camera draws this frame, after culling: its settings, the lights, opaque items sorted
+/// so equal materials and meshes sit together, and transparent things sorted back to front.
+/// Reused frame to frame; the lists keep their capacity, so collecting allocates nothing.
+/// </summary>
+public sealed class CameraDrawList
+{
+    private static readonly Comparison<DrawItem> s_opaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> s_backToFront = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
+    private static readonly Comparison<ParticleItem> s_particlesBackToFront = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
+    private static readonly Comparison<BillboardItem> s_billboardsBackToFront = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
+
+    public Projection projection { get; set; }
+    public float depth { get; set; }
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public RenderTexture? targetTexture { get; set; }
+    public RenderSettings settings { get; set; } = new();
+
+    public List<LightData> lights { get; } = [];
+    public List<DrawItem> opaque { get; } = [];
+    public List<DrawItem> transparent { get; } = [];
+    public List<RibbonItem> ribbons { get; } = [];
+    public List<ParticleItem> particles { get; } = [];
+    public List<BillboardItem> billboards { get; } = [];
+
+    /// <summary>Renderers left out by the frustum this frame.</summary>
+    public int culled { get; set; }
+
+    /// <summary>One per mesh item, ribbon and particle system; billboards share one batch per texture run.</summary>
+    public int drawCalls
+    {
+        get
+        {
+            var calls = opaque.Count + transparent.Count + ribbons.Count + particles.Count;
+            Texture? last = null;
+            for (var i = 0; i < billboards.Count; i++)
+            {
+                if (i == 0 || billboards[i].texture != last)
+                    calls++;
+                last = billboards[i].texture;
+            }
+            return calls;
+        }
+    }
+
+    public void Clear()
+    {
+        lights.Clear();
+        opaque.Clear();
+        transparent.Clear();
+        ribbons.Clear();
+        particles.Clear();
+        billboards.Clear();
+        culled = 0;
+        targetTexture = null;
+    }
+
+    public void Sort()
+    {
+        opaque.Sort(s_opaqueOrder);
+        transparent.Sort(s_backToFront);
+        particles.Sort(s_particlesBackToFront);
+        billboards.Sort(s_billboardsBackToFront);
+    }
+
+    private static int CompareOpaque(DrawItem a, DrawItem b)
+    {
+        var byMaterial = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.material)
+            .CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.material));
+        if (byMaterial != 0)
+            return byMaterial;
+        var byMesh = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.mesh)
+            .CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.mesh));
+        // Front to back within a batch saves fill.
+        return byMesh != 0 ? byMesh : a.distanceSq.CompareTo(b.distanceSq);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Rendering;
+
+/// <summary>One mesh drawn once with one material; <c>world</c> is a row-vector matrix.</summary>
+public struct DrawItem
+{
+    public Mesh mesh;
+    public Material material;
+    public Matrix4x4 world;
+    /// <summary>Squared distance from the camera, for back-to-front sorting.</summary>
+    public float distanceSq;
+}

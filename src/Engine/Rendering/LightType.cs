@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}
