@@ -29,6 +29,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => current.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => current.GetMouseButtonUp(button);
     public static bool anyKey => current.anyKey;
+    public static string inputString => current.inputString;
     public static bool anyKeyDown => current.anyKeyDown;
 
     /// <summary>Pixels, origin bottom-left, y up; z is 0.</summary>

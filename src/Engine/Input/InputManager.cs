@@ -25,6 +25,7 @@ public sealed class InputManager
     private readonly Dictionary<int, Pointer> _pointers = [];
     private readonly List<Touch> _touches = [];
 
+    private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _rawMousePosition;
     private Vector2 _mouseDeltaSum;
     private Vector2 _scrollSum;
@@ -61,6 +62,9 @@ public sealed class InputManager
     public int touchCount => _touches.Count;
     public IReadOnlyList<Touch> touches => _touches;
 
+    /// <summary>Characters typed since the last frame (for text fields).</summary>
+    public string inputString { get; private set; } = "";
+
     public bool anyKey { get; private set; }
     public bool anyKeyDown => _anyKeyDown;
 
@@ -83,6 +87,8 @@ public sealed class InputManager
         if (button is >= 0 and <= 6)
             SetKey(KeyCode.Mouse0 + button, down);
     }
+
+    public void AddText(char typed) => _typed.Append(typed);
 
     public void SetMousePosition(Vector2 position) => _rawMousePosition = position;
 
@@ -134,6 +140,11 @@ public sealed class InputManager
             _anyKeyDown |= _down[i];
         }
         anyKey = anyHeld;
+        if (_typed.Length > 0 || inputString.Length > 0)
+        {
+            inputString = _typed.ToString();
+            _typed.Clear();
+        }
 
         var previousMouse = mousePosition;
         mousePosition = _rawMousePosition;

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
+using Raylib_cs;
+using EngineInput = Quillmoor.Engine.Input.Input;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>
+/// Feeds the window's keyboard, mouse and typed text into the engine's input layer and applies the cursor
+/// lock, visibility and clipboard the game asked for. Call <see cref="Poll"/> once per frame, before the loop
+/// samples input. Positions go from the window's y-down pixels to the engine's y-up ones.
+/// </summary>
+public sealed class RaylibInput(InputManager? input = null)
+{
+    private static readonly (KeyboardKey key, KeyCode code)[] s_keys = RaylibInputKeyMap.Pairs;
+    private static readonly (MouseButton button, int index)[] s_buttons =
+    [
+        (MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2),
+        (MouseButton.Side, 3), (MouseButton.Extra, 4), (MouseButton.Forward, 5), (MouseButton.Back, 6),
+    ];
+
+    private readonly InputManager? _input = input;
+    private CursorLockMode _appliedLock;
+    private bool _appliedVisible = true;
+    private string _appliedClipboard = "";
+    private bool _wasFocused = true;
+
+    private InputManager target => _input ?? EngineInput.current;
+
+    public void Poll()
+    {
+        var input = target;
+        try
+        {
+            // Keys pressed and released within one frame still reach the layer as a tap.
+            int pressed;
+            while ((pressed = Raylib_cs.Raylib.GetKeyPressed()) != 0)
+                if (RaylibInputKeyMap.TryGet((KeyboardKey)pressed, out var code))
+                    input.SetKey(code, true);
+            foreach (var (key, code) in s_keys)
+                input.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
+            foreach (var (button, index) in s_buttons)
+                input.SetMouseButton(index, Raylib_cs.Raylib.IsMouseButtonDown(button));
+            int ch;
+            while ((ch = Raylib_cs.Raylib.GetCharPressed()) != 0)
+                if (ch <= char.MaxValue)
+                    input.AddText((char)ch);
+
+            var height = Raylib_cs.Raylib.GetScreenHeight();
+            var position = Raylib_cs.Raylib.GetMousePosition();
+            input.SetMousePosition(new Vector2(position.X, height - position.Y));
+            var delta = Raylib_cs.Raylib.GetMouseDelta();
+            input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
+            var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+            input.AddScroll(new Vector2(wheel.X, wheel.Y));
+
+            var focused = Raylib_cs.Raylib.IsWindowFocused();
+            if (_wasFocused && !focused)
+                input.ReleaseAll();
+            _wasFocused = focused;
+
+            ApplyCursor(input);
+            ApplyClipboard(input);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "[Input] reading the window failed:");
+        }
+    }
+
+    private void ApplyCursor(InputManager input)
+    {
+        if (input.cursorLockState != _appliedLock)
+        {
+            if (input.cursorLockState == CursorLockMode.Locked)
+                Raylib_cs.Raylib.DisableCursor();
+            else
+                Raylib_cs.Raylib.EnableCursor();
+            _appliedLock = input.cursorLockState;
+            _appliedVisible = _appliedLock != CursorLockMode.Locked;
+        }
+        if (_appliedLock == CursorLockMode.Locked || input.cursorVisible == _appliedVisible)
+            return;
+        if (input.cursorVisible)
+            Raylib_cs.Raylib.ShowCursor();
+        else
+            Raylib_cs.Raylib.HideCursor();
+        _appliedVisible = input.cursorVisible;
+    }
+
+    private void ApplyClipboard(InputManager input)
+    {
+        if (input.clipboard == _appliedClipboard)
+            return;
+        _appliedClipboard = input.clipboard;
+        Raylib_cs.Raylib.SetClipboardText(_appliedClipboard);
+    }
+}
