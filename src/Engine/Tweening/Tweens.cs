@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Engine.Tweening;
 
@@ -32,6 +33,18 @@ public static class Tweens
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
         => To(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t);
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+        => To(getter, setter, endValue, duration, static (a, b, t) => Color.LerpUnclamped(a, b, t));
+
+    /// <summary>Only the alpha of a colour; the other channels stay as they are at each step.</summary>
+    public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
+        => To(() => getter().a, a =>
+        {
+            var c = getter();
+            c.a = a;
+            setter(c);
+        }, endAlpha, duration);
 
     /// <summary>Colours as (r, g, b, a) vectors too.</summary>
     public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration)

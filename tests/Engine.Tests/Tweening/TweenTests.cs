@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.Tweening;
 
 namespace Quillmoor.Engine.Tests.Tweening;
@@ -219,5 +220,20 @@ public class TweenTests
         Assert.Equal(0f, value);
         Run(0.5f);
         Assert.Equal(0.5f, value, 3);
+    }
+
+    [Fact]
+    public void Colour_and_alpha_tweens_blend_channels_and_leave_the_rest()
+    {
+        using var _ = Tweens.Use(_manager);
+        var colour = new Color(1f, 0f, 0f, 1f);
+        Tweens.To(() => colour, c => colour = c, new Color(0f, 0f, 1f, 1f), 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        Assert.Equal(new Color(0.5f, 0f, 0.5f, 1f), colour);
+        Run(0.5f);
+        var tinted = new Color(0.2f, 0.4f, 0.6f, 0f);
+        Tweens.ToAlpha(() => tinted, c => tinted = c, 1f, 0.5f).SetEase(Ease.InOutBounce);
+        Run(0.5f);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), tinted);
     }
 }
