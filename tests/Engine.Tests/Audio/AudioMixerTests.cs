@@ -192,4 +192,25 @@ public class AudioMixerTests
         Assert.Equal(-1, FirstNonZero(Mix(1000)));
         Assert.Equal(2000 / (float)Rate, ui.time, 4);
     }
+
+    [Fact]
+    public void Past_the_voice_cap_the_least_important_sources_go_quiet()
+    {
+        using var _ = AudioSettings.Use(_mixer);
+        _mixer.maxVoices = 2;
+        var clip = Constant(0.25f, Rate);
+        var music = new AudioSource { clip = clip, priority = 0 };
+        var shot = new AudioSource { clip = clip, priority = 128 };
+        var ambience = new AudioSource { clip = clip, priority = 200 };
+        music.Play();
+        shot.Play();
+        ambience.Play();
+        var output = Mix(256);
+        Assert.Equal(0.5f, output[200], 4);
+        ambience.priority = 100;
+        shot.priority = 250;
+        output = Mix(1024);
+        Assert.Equal(0.5f, output[1600], 4);
+        Assert.True(shot.isPlaying); // quiet, not stopped
+    }
 }
