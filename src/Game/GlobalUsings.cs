@@ -2,3 +2,4 @@
 global using System.Numerics;
 global using Quillmoor.Engine.Core;
 global using Quillmoor.Framework;
+global using Quillmoor.CloudSave;

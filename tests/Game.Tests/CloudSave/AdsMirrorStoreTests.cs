@@ -1,0 +1,36 @@
+using Quillmoor.CloudSave;
+using Quillmoor.Engine.Core;
+using Quillmoor.Game.Tests.Framework;
+
+namespace Quillmoor.Game.Tests.CloudSave;
+
+public class AdsMirrorStoreTests : IDisposable
+{
+    private readonly SaveTestFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Value_is_stored_and_flushed_to_the_preference_file()
+    {
+        var path = _folder.File("prefs.json");
+        using (Prefs.Use(new PrefsStore(Quillmoor.Engine.Content.PhysicalFileSystem.Instance, path)))
+        {
+            Assert.Equal(0, AdsMirrorStore.Read());
+            Assert.True(AdsMirrorStore.TryWrite(1));
+            Assert.Equal(1, AdsMirrorStore.Read());
+        }
+        Assert.Equal(1, new PrefsStore(Quillmoor.Engine.Content.PhysicalFileSystem.Instance, path).GetInt("ads_free"));
+    }
+
+    [Fact]
+    public void Failed_flush_is_logged_and_reported()
+    {
+        var blocked = _folder.File("prefs.json");
+        Directory.CreateDirectory(blocked + ".tmp"); // the temporary file cannot be created
+        using var log = Log.Capture();
+        using (Prefs.Use(new PrefsStore(Quillmoor.Engine.Content.PhysicalFileSystem.Instance, blocked)))
+            Assert.False(AdsMirrorStore.TryWrite(1));
+        Assert.Contains(log.Messages, m => m.StartsWith("[AdsMirrorStore] write failed: ", StringComparison.Ordinal));
+    }
+}
