@@ -21,6 +21,8 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
     public const float DefaultSensitivity = 0.9f;
     public const int DefaultTargetFrameRate = 60;
 
+    private static readonly Scoped<AppSettings> s_current = new(new AppSettings());
+
     private bool _musicEnable = true;
     private bool _audioEnabled = true;
     private bool _assistTarget = true;
@@ -30,6 +32,14 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
     private bool _vibrate = true;
     private int _qualityLevel;
     private int _targetFrameRate = DefaultTargetFrameRate;
+
+    /// <summary>The process settings the application root exposes; a test scopes its own.</summary>
+    public static AppSettings Current => s_current.Current;
+
+    /// <summary>Installs the process settings (the application root, with its effects).</summary>
+    public static void Install(AppSettings settings) => s_current.Default = settings;
+
+    public static IDisposable Use(AppSettings settings) => s_current.Use(settings);
 
     /// <summary>Mutes or unmutes the music player.</summary>
     public bool MusicEnable

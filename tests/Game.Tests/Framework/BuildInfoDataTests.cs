@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Content;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;
@@ -56,5 +57,15 @@ public class BuildInfoDataTests
             "iPhoneBundleIdentifier: com.quillmoor.skirmish\nRevision:\n",
             data.ToString());
         Assert.Equal(data.ToString(), new BuildInfoData(data.ToString()).ToString());
+    }
+
+    [Fact]
+    public void The_resource_the_build_writes_parses()
+    {
+        var text = File.ReadAllText(Path.Combine(AssetPaths.ResourcesFolder, "BuildInfo.txt"));
+        var data = new BuildInfoData(text);
+        Assert.Matches(@"^\d+\.\d+\.\d+", data.AppVersion);
+        Assert.Matches(@"^\d+$", data.BuildNumber);
+        Assert.Equal("Quillmoor Skirmish", data.ProductName);
     }
 }
