@@ -90,7 +90,7 @@ public sealed class AnimatorRuntime
             _velocities[i] = 0f;
             return;
         }
-        _floats[i] = SmoothDamp(_floats[i], target, ref _velocities[i], dampTime, deltaTime);
+        _floats[i] = Mathf.SmoothDamp(_floats[i], target, ref _velocities[i], dampTime, deltaTime);
     }
 
     public void SetInteger(int hash, int value)
@@ -397,25 +397,6 @@ public sealed class AnimatorRuntime
         var length = (state.clip?.length ?? 0f) / Math.Max(1e-6f, Math.Abs(state.speed));
         return new AnimatorStateInfo(AnimatorHash.Of(l.def.name + "." + state.name), state.nameHash, state.shortNameHash,
             time, length, state.speed, state.clip?.isLooping ?? false);
-    }
-
-    /// <summary>The engine's critically damped smoothing (no speed limit).</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = Math.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        if ((target - current > 0f) == (output > target))
-        {
-            output = target;
-            velocity = 0f;
-        }
-        return output;
     }
 
     private sealed class Layer(AnimatorControllerLayer def)

@@ -94,6 +94,9 @@ public static class Mathf
     public static float SmoothDampAngle(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
         => SmoothDamp(current, current + DeltaAngle(current, target), ref currentVelocity, smoothTime, maxSpeed, deltaTime);
 
+    /// <summary>2-D gradient noise in about [0, 1]; see <see cref="Rendering.PerlinNoise"/>.</summary>
+    public static float PerlinNoise(float x, float y) => Rendering.PerlinNoise.Sample(x, y);
+
     public static float Sign(float f) => f >= 0f ? 1f : -1f;
     public static int RoundToInt(float f) => (int)MathF.Round(f, MidpointRounding.ToEven);
     public static int FloorToInt(float f) => (int)MathF.Floor(f);
