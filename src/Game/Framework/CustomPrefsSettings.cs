@@ -1,0 +1,13 @@
+namespace Quillmoor.Framework;
+
+/// <summary>The process-wide <see cref="CustomPrefs"/> store as the persistence base sees it.</summary>
+public sealed class CustomPrefsSettings : ISaveSettings
+{
+    public static CustomPrefsSettings Instance { get; } = new();
+
+    public SaveValue Save() => CustomPrefs.Save();
+
+    public void Load(SaveValue? value) => CustomPrefs.Load(value);
+
+    public void ClearForRestore() => CustomPrefs.ClearForRestore();
+}
