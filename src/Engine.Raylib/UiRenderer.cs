@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>
+/// Draws the canvases' flat draw list with Raylib: quads through rlgl (textured or flat, any shape,
+/// so rotated and radial pieces come out right), glyphs from cached atlases, clip rectangles as
+/// scissor boxes. Call inside BeginDrawing, after the 3D pass.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly UiTextureCache _textures = new();
+    private readonly FontAtlasCache _fonts = new();
+
+    public void Draw(UiDrawList list)
+    {
+        _fonts.Refresh();
+        _textures.Sweep();
+        bool scissor = false;
+        Quillmoor.Engine.UI.Rect currentClip = default;
+        var commands = list.commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.hasClip != scissor || (cmd.hasClip && cmd.clip != currentClip))
+            {
+                if (scissor)
+                    Raylib_cs.Raylib.EndScissorMode();
+                scissor = cmd.hasClip;
+                currentClip = cmd.clip;
+                if (scissor)
+                {
+                    var c = cmd.clip;
+                    Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(c.y), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                }
+            }
+            if (cmd.kind == UiDrawKind.Quad)
+                DrawQuad(in cmd);
+            else
+                DrawGlyph(in cmd);
+        }
+        if (scissor)
+            Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private void DrawQuad(in UiDrawCommand cmd)
+    {
+        uint id = _textures.Get(cmd.texture);
+        var c = ToColor(cmd.color);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // rlgl quads run counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
+        Vertex(cmd.p0, cmd.uv0);
+        Vertex(cmd.p3, cmd.uv3);
+        Vertex(cmd.p2, cmd.uv2);
+        Vertex(cmd.p1, cmd.uv1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawGlyph(in UiDrawCommand cmd)
+    {
+        var font = _fonts.Get(cmd.codepoint, cmd.fontSize, cmd.bold, out float size);
+        var color = ToColor(cmd.color);
+        Raylib_cs.Raylib.DrawTextCodepoint(font, cmd.codepoint, cmd.p0, size, color);
+    }
+
+    private static Color ToColor(Quillmoor.Engine.Rendering.Color c)
+        => new((byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
+            (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

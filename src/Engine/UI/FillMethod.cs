@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

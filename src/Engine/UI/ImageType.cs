@@ -1,0 +1,9 @@
+namespace Quillmoor.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Tiled,
+    Filled,
+}

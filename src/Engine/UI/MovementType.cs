@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.UI;
+
+public enum MovementType
+{
+    Unrestricted,
+    Elastic,
+    Clamped,
+}

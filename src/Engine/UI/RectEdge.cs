@@ -1,0 +1,9 @@
+namespace Quillmoor.Engine.UI;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,7 @@
+namespace Quillmoor.Engine.UI;
+
+public enum Transition
+{
+    None,
+    ColorTint,
+}

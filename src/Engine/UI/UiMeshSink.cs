@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// Where a graphic writes its quads and glyphs, in its own local space (y up). The sink places them
+/// on the screen (y down), applies the clip, the inherited alpha and, for effect copies, an offset
+/// and a replacement colour.
+/// </summary>
+public sealed class UiMeshSink
+{
+    private UiDrawList _list = null!;
+    private Matrix3x2 _toScreen;
+    private float _screenHeight;
+    private float _scale;
+    private float _rotationDeg;
+    private Rect _clip;
+    private bool _hasClip;
+    private float _alpha;
+    private Vector2 _offset;
+    private Color? _effectColor;
+
+    internal void Begin(UiDrawList list, Matrix3x2 localToWorld, float screenHeight, Rect clip, bool hasClip, float alpha)
+    {
+        _list = list;
+        _toScreen = localToWorld;
+        _screenHeight = screenHeight;
+        _scale = new Vector2(localToWorld.M11, localToWorld.M12).Length();
+        _rotationDeg = -MathF.Atan2(localToWorld.M12, localToWorld.M11) * 180f / MathF.PI;
+        _clip = clip;
+        _hasClip = hasClip;
+        _alpha = alpha;
+        _offset = Vector2.Zero;
+        _effectColor = null;
+    }
+
+    /// <summary>Draws the following shapes shifted and in a fixed colour (shadow and outline copies); null ends it.</summary>
+    internal void SetEffect(Vector2 offset, Color? color)
+    {
+        _offset = offset;
+        _effectColor = color;
+    }
+
+    /// <summary>Canvas-to-screen pixels per local unit.</summary>
+    public float scale => _scale;
+
+    /// <summary>A quad given by its corners lower-left, lower-right, upper-right, upper-left and their texture coordinates.</summary>
+    public void AddQuad(Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Vector2 uvTl, Texture2D? texture, Color color)
+    {
+        var c = Tint(color);
+        if (c.a <= 0f)
+            return;
+        ref var cmd = ref _list.Add();
+        cmd.kind = UiDrawKind.Quad;
+        cmd.p0 = ToScreen(tl);
+        cmd.p1 = ToScreen(tr);
+        cmd.p2 = ToScreen(br);
+        cmd.p3 = ToScreen(bl);
+        cmd.uv0 = uvTl;
+        cmd.uv1 = uvTr;
+        cmd.uv2 = uvBr;
+        cmd.uv3 = uvBl;
+        cmd.texture = texture;
+        cmd.color = c;
+        cmd.clip = _clip;
+        cmd.hasClip = _hasClip;
+    }
+
+    /// <summary>An axis-aligned quad with a texture rectangle (0..1, v up).</summary>
+    public void AddRect(Rect r, Rect uv, Texture2D? texture, Color color)
+        => AddQuad(new(r.xMin, r.yMin), new(r.xMax, r.yMin), new(r.xMax, r.yMax), new(r.xMin, r.yMax),
+            new(uv.xMin, uv.yMin), new(uv.xMax, uv.yMin), new(uv.xMax, uv.yMax), new(uv.xMin, uv.yMax), texture, color);
+
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Texture2D? texture, Color color)
+        => AddQuad(a, b, c, c, uvA, uvB, uvC, uvC, texture, color);
+
+    /// <summary>One character whose line box starts at <paramref name="topLeft"/> (local) at <paramref name="size"/> local units.</summary>
+    public void AddGlyph(Vector2 topLeft, float size, int codepoint, Font font, bool bold, Color color)
+    {
+        var c = Tint(color);
+        if (c.a <= 0f)
+            return;
+        ref var cmd = ref _list.Add();
+        cmd.kind = UiDrawKind.Glyph;
+        cmd.p0 = ToScreen(topLeft);
+        cmd.fontSize = size * _scale;
+        cmd.codepoint = codepoint;
+        cmd.font = font.FaceFor(codepoint);
+        cmd.bold = bold;
+        cmd.color = c;
+        cmd.rotation = _rotationDeg;
+        cmd.clip = _clip;
+        cmd.hasClip = _hasClip;
+    }
+
+    private Color Tint(Color color)
+    {
+        if (_effectColor is { } e)
+            return new Color(e.r, e.g, e.b, e.a * color.a * _alpha);
+        return new Color(color.r, color.g, color.b, color.a * _alpha);
+    }
+
+    private Vector2 ToScreen(Vector2 local)
+    {
+        var p = Vector2.Transform(local + _offset, _toScreen);
+        return new Vector2(p.X, _screenHeight - p.Y);
+    }
+}
