@@ -57,6 +57,12 @@ public sealed partial class SaveDocument
         }
     }
 
+    /// <summary>Writes one envelope into an open stream (wire version 1); errors reach the caller.</summary>
+    public bool SaveToBinary(Stream stream, byte[]? key) => WriteEnvelope(stream, key, CurrentWireVersion);
+
+    /// <summary>The document of an envelope read from an open stream, or none unless it decodes.</summary>
+    public static SaveDocument? LoadFromBinary(Stream stream, byte[]? key) => DecodeEnvelope(stream, key).Document;
+
     /// <summary>True when the file opens and decodes with <see cref="EnvelopeDecodeStatus.Success"/>.</summary>
     public static bool IsDecodableFile(ISaveFileSystem fileSystem, string path, byte[]? key)
         => DecodeFile(fileSystem, path, key).Status == EnvelopeDecodeStatus.Success;
