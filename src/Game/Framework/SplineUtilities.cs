@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Rendering;
+
 namespace Quillmoor.Framework;
 
 /// <summary>Cubic Hermite (Catmull-Rom style) sampling through control points.</summary>
@@ -45,6 +47,49 @@ public static class SplineUtilities
         points.Add(controlPoints[last]);
         return points;
     }
+
+    /// <summary>
+    /// Fills <paramref name="mesh"/> with a ribbon of <paramref name="width"/> along the points:
+    /// two vertices per point, offset across the direction to the next point.
+    /// </summary>
+    public static void GenerateGeometry(IReadOnlyList<Vector3> points, Mesh mesh, Vector3 normalDirection, float width)
+    {
+        var count = points.Count;
+        var vertices = new Vector3[count * 2];
+        var tangents = new Vector4[count * 2];
+        var uv = new Vector2[count * 2];
+        var triangles = new int[Math.Max(0, count - 1) * 6];
+        for (var j = 0; j < count; j++)
+        {
+            var direction = j + 1 < count ? points[j + 1] - points[j] : j > 0 ? points[j] - points[j - 1] : Vector3.Zero;
+            var across = Normalized(Vector3.Cross(normalDirection, direction)) * (width / 2f);
+            var tangent = Normalized(direction);
+            var c = j * 2;
+            vertices[c] = points[j] + across;
+            vertices[c + 1] = points[j] - across;
+            tangents[c] = tangents[c + 1] = new Vector4(tangent, 0f);
+            uv[c] = new Vector2(j / (float)count, 0f);
+            uv[c + 1] = new Vector2(j / (float)count, 1f);
+            if (j + 1 < count)
+            {
+                var t = j * 6;
+                triangles[t] = c;
+                triangles[t + 1] = c + 1;
+                triangles[t + 2] = c + 3;
+                triangles[t + 3] = c;
+                triangles[t + 4] = c + 3;
+                triangles[t + 5] = c + 2;
+            }
+        }
+        mesh.Clear();
+        mesh.vertices = vertices;
+        mesh.tangents = tangents;
+        mesh.uv = uv;
+        mesh.triangles = triangles;
+        mesh.RecalculateNormals();
+    }
+
+    private static Vector3 Normalized(Vector3 v) => v.LengthSquared() > 0f ? Vector3.Normalize(v) : Vector3.Zero;
 
     private static Vector3 Hermite(Vector3 p0, Vector3 m0, Vector3 p1, Vector3 m1, float t)
     {
