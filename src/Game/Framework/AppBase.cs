@@ -1,0 +1,92 @@
+namespace Quillmoor.Framework;
+
+/// <summary>
+/// The static entry to the process's persistence base, for every subsystem that requests saves,
+/// opens holds or restores documents. The root installs its <see cref="SavePersistence"/> at
+/// wake-up; until then requests do nothing and writes report false. A test scopes its own
+/// with <see cref="Use"/>.
+/// </summary>
+public static class AppBase
+{
+    private static readonly Scoped<Holder> s_current = new(new Holder(null));
+
+    /// <summary>The installed persistence base, or none before the root woke up.</summary>
+    public static SavePersistence? Persistence => s_current.Current.Value;
+
+    /// <summary>Installs the process's persistence base (the root's wake-up).</summary>
+    public static void Install(SavePersistence? persistence) => s_current.Default = new Holder(persistence);
+
+    /// <summary>Uses <paramref name="persistence"/> (none: no persistence base) in this async flow until disposed.</summary>
+    public static IDisposable Use(SavePersistence? persistence) => s_current.Use(new Holder(persistence));
+
+    public static string? ResolvedSaveDirectory => Persistence?.ResolvedSaveDirectory;
+
+    public static string? SaveFilePath => Persistence?.SaveFilePath;
+
+    public static int DataVersion => Persistence?.DataVersion ?? 0;
+
+    public static bool HasUnsavedBusinessChange => Persistence?.HasUnsavedBusinessChange ?? false;
+
+    public static bool IsPersistenceSuppressed => Persistence?.IsPersistenceSuppressed ?? false;
+
+    public static bool IsPersistenceScopeActive => Persistence?.IsPersistenceScopeActive ?? false;
+
+    public static BootLoadState BootState => Persistence?.BootState ?? BootLoadState.FirstInstall;
+
+    public static SaveValue? LastLoadedCloudMetaNode => Persistence?.LastLoadedCloudMetaNode;
+
+    public static bool LastLoadedCloudMetaPresent => Persistence?.LastLoadedCloudMetaPresent ?? false;
+
+    public static bool IsLocalFutureWire => Persistence?.IsLocalFutureWire ?? false;
+
+    public static bool LastLoadedFromBackup => Persistence?.LastLoadedFromBackup ?? false;
+
+    /// <summary>Marks the document dirty without a business write (most change events).</summary>
+    public static void MarkDirty() => Persistence?.MarkDirty();
+
+    /// <summary>A save request: dirty plus a business write outside a deferrable scope.</summary>
+    public static void SaveGame() => Persistence?.SaveGame();
+
+    public static bool SaveGameImmediate() => Persistence?.SaveGameImmediate() ?? false;
+
+    public static void NotifyBusinessWrite() => Persistence?.NotifyBusinessWrite();
+
+    public static void MarkSaved() => Persistence?.MarkSaved();
+
+    public static DeferrableWriteHandle BeginDeferrableWrites(string reason)
+        => Persistence?.BeginDeferrableWrites(reason) ?? new DeferrableWriteHandle(static () => { });
+
+    public static PersistenceScopeHandle BeginPersistenceScope(string reason)
+        => Persistence?.BeginPersistenceScope(reason) ?? new PersistenceScopeHandle(static () => { });
+
+    public static PersistenceScopeHandle BeginPersistenceScope(string reason, float maxSeconds)
+        => Persistence?.BeginPersistenceScope(reason, maxSeconds) ?? new PersistenceScopeHandle(static () => { });
+
+    public static int ExpireTimedPersistenceScopes(float now) => Persistence?.ExpireTimedPersistenceScopes(now) ?? 0;
+
+    public static void SuppressPersistence(string reason) => Persistence?.SuppressPersistence(reason);
+
+    public static void OnExternalDocumentCommitted() => Persistence?.OnExternalDocumentCommitted();
+
+    public static SaveDocument? CreateGameSaveDocument() => Persistence?.CreateGameSaveDocument();
+
+    public static SaveDocument? SnapshotMemory() => Persistence?.SnapshotMemory();
+
+    public static bool RestoreMemory(SaveDocument? document) => Persistence?.RestoreMemory(document) ?? false;
+
+    public static bool ResolveRecoveryAsNewGame() => Persistence?.ResolveRecoveryAsNewGame() ?? false;
+
+    public static void MarkRecoveryResolvedByRestore() => Persistence?.MarkRecoveryResolvedByRestore();
+
+    public static bool CommitRestoreExact(SaveDocument? document) => Persistence?.CommitRestoreExact(document) ?? false;
+
+    public static bool AreSaveablesRestoreClassified() => Persistence?.AreSaveablesRestoreClassified() ?? false;
+
+    public static bool ResetForRestore() => Persistence?.ResetForRestore() ?? false;
+
+    public static bool ApplyFreshProfileForAccountSwitch() => Persistence?.ApplyFreshProfileForAccountSwitch() ?? false;
+
+    public static void Quit() => Persistence?.Quit();
+
+    private sealed record Holder(SavePersistence? Value);
+}

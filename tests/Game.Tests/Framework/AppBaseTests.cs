@@ -1,0 +1,38 @@
+using Quillmoor.Framework;
+
+namespace Quillmoor.Game.Tests.Framework;
+
+public class AppBaseTests : PersistenceTestBase
+{
+    [Fact]
+    public void Requests_reach_the_scoped_persistence_base()
+    {
+        using (AppBase.Use(P))
+        {
+            P.LoadGame();
+            Assert.Same(P, AppBase.Persistence);
+            using (AppBase.BeginPersistenceScope("hold"))
+            {
+                Assert.True(AppBase.IsPersistenceScopeActive);
+                Assert.False(AppBase.SaveGameImmediate());
+            }
+            AppBase.SaveGame();
+            Assert.True(AppBase.HasUnsavedBusinessChange);
+            Assert.True(AppBase.SaveGameImmediate());
+            Assert.Equal(1, AppBase.DataVersion);
+            Assert.Equal(BootLoadState.FirstInstall, AppBase.BootState);
+        }
+    }
+
+    [Fact]
+    public void Without_a_persistence_base_requests_do_nothing()
+    {
+        using var none = AppBase.Use(null);
+        Assert.Null(AppBase.Persistence);
+        AppBase.SaveGame();
+        Assert.False(AppBase.SaveGameImmediate());
+        using var hold = AppBase.BeginPersistenceScope("hold", 3f);
+        Assert.False(AppBase.IsPersistenceScopeActive);
+        Assert.Null(AppBase.SnapshotMemory());
+    }
+}
