@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quillmoor.Engine.Core;
+
+/// <summary>Which per-frame calls a behaviour type overrides, found once per type.</summary>
+[Flags]
+internal enum BehaviourCallbacks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+    OnGUI = 8,
+}
+
+internal static class BehaviourCallbackTable
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> s_byType = new();
+
+    public static BehaviourCallbacks For(Type type) => s_byType.GetOrAdd(type, Inspect);
+
+    private static BehaviourCallbacks Inspect(Type type)
+    {
+        var result = BehaviourCallbacks.None;
+        if (Overrides(type, "FixedUpdate"))
+            result |= BehaviourCallbacks.FixedUpdate;
+        if (Overrides(type, "Update"))
+            result |= BehaviourCallbacks.Update;
+        if (Overrides(type, "LateUpdate"))
+            result |= BehaviourCallbacks.LateUpdate;
+        if (Overrides(type, "OnGUI"))
+            result |= BehaviourCallbacks.OnGUI;
+        return result;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return info != null && info.DeclaringType != typeof(Behaviour);
+    }
+}

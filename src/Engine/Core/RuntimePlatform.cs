@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.Core;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+}

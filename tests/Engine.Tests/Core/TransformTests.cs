@@ -1,0 +1,174 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+        => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Axes_follow_the_engine_convention()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        t.rotation = QuaternionMath.Euler(0, 90, 0);
+        Near(Vector3.UnitX, t.forward);
+        Near(-Vector3.UnitZ, t.right);
+        t.LookAt(new Vector3(0, 0, -5));
+        Near(-Vector3.UnitZ, t.forward);
+        Near(Vector3.UnitY, t.up);
+    }
+
+    [Theory]
+    [InlineData(30f, 40f, 50f)]
+    [InlineData(-10f, 370f, 0f)]
+    [InlineData(89f, 0f, 15f)]
+    [InlineData(0f, 0f, 0f)]
+    public void Euler_angles_read_back_normalised(float x, float y, float z)
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        t.eulerAngles = new Vector3(x, y, z);
+        var back = t.eulerAngles;
+        Assert.InRange(back.X, 0f, 360f);
+        Assert.InRange(back.Y, 0f, 360f);
+        Assert.InRange(back.Z, 0f, 360f);
+        var again = QuaternionMath.Euler(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(again, t.rotation)) > 0.9999f);
+        Near(new Vector3(QuaternionMath.Normalize360(x), QuaternionMath.Normalize360(y), QuaternionMath.Normalize360(z)), back, 0.05f);
+    }
+
+    [Fact]
+    public void Euler_applies_z_then_x_then_y()
+    {
+        var q = QuaternionMath.Euler(90, 90, 0);
+        // X by 90 turns forward to down, then Y by 90 leaves down alone.
+        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, q));
+        var r = QuaternionMath.Euler(0, 90, 90);
+        // Z by 90 turns right to up, then Y leaves up alone.
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, r));
+    }
+
+    [Fact]
+    public void Set_parent_keeps_world_values_or_local_values_as_asked()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.rotation = QuaternionMath.Euler(0, 90, 0);
+        parent.localScale = new Vector3(2, 2, 2);
+
+        var a = new GameObject("a").transform;
+        a.position = new Vector3(10, 0, 2);
+        a.SetParent(parent, true);
+        Near(new Vector3(10, 0, 2), a.position);
+        Near(new Vector3(-1, 0, 0), a.localPosition);
+        Near(new Vector3(0.5f, 0.5f, 0.5f), a.localScale);
+
+        var b = new GameObject("b").transform;
+        b.localPosition = new Vector3(0, 0, 1);
+        b.SetParent(parent, false);
+        Near(new Vector3(0, 0, 1), b.localPosition);
+        Near(new Vector3(12, 0, 0), b.position);
+        Near(Vector3.UnitX, b.forward);
+
+        Near(new Vector3(12, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)));
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(12, 0, 0)));
+        Near(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
+        Near(new Vector3(2, 0, 0), parent.TransformVector(Vector3.UnitZ));
+        Near(Vector3.UnitZ, parent.InverseTransformDirection(Vector3.UnitX));
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_cached_child_positions()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p").transform;
+        var child = new GameObject("c").transform;
+        child.SetParent(parent);
+        child.localPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 0), child.position);
+        parent.position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 1, 0), child.position);
+        parent.Rotate(new Vector3(0, 0, 90));
+        Near(new Vector3(4, 0, 0), child.position);
+    }
+
+    [Fact]
+    public void Rotate_around_moves_and_turns()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        t.position = new Vector3(1, 0, 0);
+        t.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        Near(new Vector3(0, 0, -1), t.position);
+        Near(Vector3.UnitX, t.forward);
+    }
+
+    [Fact]
+    public void Siblings_keep_order_and_can_be_moved()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root").transform;
+        var names = new[] { "a", "b", "c" };
+        foreach (var n in names)
+            new GameObject(n).transform.SetParent(root);
+        Assert.Equal("b", root.GetChild(1).name);
+        root.GetChild(2).SetAsFirstSibling();
+        Assert.Equal(["c", "a", "b"], root.Select(t => t.name));
+        root.Find("a")!.SetAsLastSibling();
+        Assert.Equal(["c", "b", "a"], root.Select(t => t.name));
+        root.Find("b")!.SetSiblingIndex(99);
+        Assert.Equal(2, root.Find("b")!.GetSiblingIndex());
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.GetChild(3));
+    }
+
+    [Fact]
+    public void Find_takes_direct_children_and_paths_and_refuses_cycles()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var root = new GameObject("root").transform;
+        var panel = new GameObject("Panel").transform;
+        panel.SetParent(root);
+        var title = new GameObject("Title").transform;
+        title.SetParent(panel);
+        Assert.Same(panel, root.Find("Panel"));
+        Assert.Null(root.Find("Title"));
+        Assert.Same(title, root.Find("Panel/Title"));
+        Assert.Same(title, root.FindDeep("Title"));
+        Assert.Same(root, title.root);
+
+        root.SetParent(title);
+        Assert.Null(root.parent);
+        Assert.True(log.Contains("[Transform] Cannot parent 'root'"));
+    }
+
+    [Fact]
+    public void A_derived_transform_can_be_chosen_at_creation_or_swapped_in()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p").transform;
+        var go = new GameObject("ui", typeof(MarkedTransform), typeof(Recorder));
+        Assert.IsType<MarkedTransform>(go.transform);
+        Assert.NotNull(go.GetComponent<Recorder>());
+        Assert.IsType<MarkedTransform>(GameObject.Create<MarkedTransform>("x").transform);
+
+        var plain = new GameObject("plain");
+        plain.transform.SetParent(parent);
+        plain.transform.localPosition = new Vector3(1, 2, 3);
+        new GameObject("kid").transform.SetParent(plain.transform);
+        var swapped = plain.AddComponent<MarkedTransform>();
+        Assert.Same(swapped, plain.transform);
+        Assert.Same(parent, swapped.parent);
+        Assert.Same(swapped, parent.GetChild(0));
+        Assert.Equal(new Vector3(1, 2, 3), swapped.localPosition);
+        Assert.Same(swapped, swapped.GetChild(0).parent);
+    }
+
+    public class MarkedTransform : Transform
+    {
+    }
+}
