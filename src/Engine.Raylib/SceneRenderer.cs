@@ -14,8 +14,8 @@ namespace Quillmoor.Engine.Raylib;
 /// Draws the cameras' draw lists with Raylib: each list into its render texture or its rectangle of
 /// the screen, cleared as the camera asks; opaque meshes with the lit shader, then transparent
 /// meshes, particles, lines, trails and billboards back to front with depth writes off.
-/// Call <see cref="Render"/> between BeginDrawing and the canvas pass, lists in draw order
-/// (render-texture cameras first, then by depth). The first call needs a live GL context.
+/// Call <see cref="Draw"/> (or <see cref="Render"/> with lists already collected, in draw order) between
+/// BeginDrawing and the canvas pass. The first call needs a live GL context.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,6 +28,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Device draw calls issued by the last <see cref="Render"/> (batched quads count once per run).</summary>
     public int lastDrawCalls { get; private set; }
+
+    /// <summary>Collects every enabled camera of the context for a screen of this size and draws them.</summary>
+    public void Draw(Core.EngineContext context, int screenWidth, int screenHeight)
+        => Render(RenderWorld.Of(context).Collect(screenWidth, screenHeight));
 
     public void Render(IReadOnlyList<CameraDrawList> cameras)
     {

@@ -10,6 +10,7 @@ public sealed class AnimationClip
 
     public AnimationClip(string name, float length, bool isLooping, Action<float, HumanPose>? sample = null)
     {
+        ArgumentNullException.ThrowIfNull(name);
         this.name = name;
         this.length = Math.Max(1e-3f, length);
         this.isLooping = isLooping;
@@ -20,6 +21,9 @@ public sealed class AnimationClip
     public float length { get; }
     public bool isLooping { get; }
     public Action<float, HumanPose> sample { get; }
+
+    /// <summary>For clips that drive an object directly (the legacy player): time in seconds, the object.</summary>
+    public Action<float, Core.GameObject>? apply { get; init; }
 
     public IReadOnlyList<AnimationEvent> events => _events;
 

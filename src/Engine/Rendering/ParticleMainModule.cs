@@ -16,4 +16,20 @@ public sealed class ParticleMainModule
     public ParticleSystemSimulationSpace simulationSpace { get; set; }
     public float simulationSpeed { get; set; } = 1f;
     public bool playOnAwake { get; set; } = true;
+
+    public void CopyFrom(ParticleMainModule other)
+    {
+        duration = other.duration;
+        loop = other.loop;
+        startDelay = other.startDelay;
+        startLifetime = other.startLifetime;
+        startSpeed = other.startSpeed;
+        startSize = other.startSize;
+        startColor = other.startColor;
+        gravityModifier = other.gravityModifier;
+        maxParticles = other.maxParticles;
+        simulationSpace = other.simulationSpace;
+        simulationSpeed = other.simulationSpeed;
+        playOnAwake = other.playOnAwake;
+    }
 }

@@ -35,6 +35,26 @@ public sealed class ParticleSimulation
     public ParticleSizeOverLifetimeModule sizeOverLifetime { get; } = new();
     public ParticleColorOverLifetimeModule colorOverLifetime { get; } = new();
 
+    /// <summary>A stopped simulation with the same settings (modules copied, particles not).</summary>
+    public ParticleSimulation CloneSettings()
+    {
+        var copy = new ParticleSimulation(_seed);
+        copy.main.CopyFrom(main);
+        copy.emission.enabled = emission.enabled;
+        copy.emission.rateOverTime = emission.rateOverTime;
+        copy.emission.SetBursts(emission.bursts.ToArray());
+        copy.shape.enabled = shape.enabled;
+        copy.shape.shapeType = shape.shapeType;
+        copy.shape.angle = shape.angle;
+        copy.shape.radius = shape.radius;
+        copy.sizeOverLifetime.enabled = sizeOverLifetime.enabled;
+        copy.sizeOverLifetime.startMultiplier = sizeOverLifetime.startMultiplier;
+        copy.sizeOverLifetime.endMultiplier = sizeOverLifetime.endMultiplier;
+        copy.colorOverLifetime.enabled = colorOverLifetime.enabled;
+        copy.colorOverLifetime.color = colorOverLifetime.color;
+        return copy;
+    }
+
     public bool isPlaying { get; private set; }
     public bool isEmitting { get; private set; }
     public bool isPaused { get; private set; }

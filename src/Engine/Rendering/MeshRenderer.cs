@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Rendering;
+
+/// <summary>
+/// Draws the sibling <see cref="MeshFilter"/>'s mesh with its materials: one draw per material slot
+/// (the whole mesh each time, as a single-submesh engine does). Culled by world bounds.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    private MeshFilter? _filter;
+
+    private MeshFilter? filter => _filter != null && !_filter.IsDestroyed() ? _filter : _filter = GetComponent<MeshFilter>();
+
+    public override Bounds bounds
+    {
+        get
+        {
+            var mesh = filter?.sharedMesh;
+            if (mesh == null)
+                return new Bounds(transform.position, Vector3.Zero);
+            return mesh.bounds.Transformed(transform.localToWorldMatrix);
+        }
+    }
+
+    internal override bool Collect(CameraDrawList list, in Frustum frustum, Vector3 eye)
+    {
+        var mesh = filter?.sharedMesh;
+        if (mesh == null || materialCount == 0)
+            return false;
+        var world = transform.localToWorldMatrix;
+        if (!frustum.Intersects(mesh.bounds.Transformed(world)))
+        {
+            list.culled++;
+            return false;
+        }
+        var distance = RenderWorld.DistanceSq(eye, world);
+        for (var i = 0; i < materialCount; i++)
+        {
+            var m = GetDrawnMaterial(i);
+            if (m == null)
+                continue;
+            var item = new DrawItem { mesh = mesh, material = m, world = world, distanceSq = distance };
+            if (m.isTransparent)
+                list.transparent.Add(item);
+            else
+                list.opaque.Add(item);
+        }
+        return true;
+    }
+}
