@@ -66,6 +66,24 @@ public sealed partial class SavePersistence
         _quitApplication = quitApplication;
     }
 
+    /// <summary>
+    /// The process's persistence base: the real disk, the player's data folder, the save key of
+    /// assets/config/save.json, the settings kept in the save, the engine's real-time clock and
+    /// its quit.
+    /// </summary>
+    public static SavePersistence CreateForProcess()
+    {
+        var keyConfig = new Engine.Content.ConfigLoader(Engine.Content.PhysicalFileSystem.Instance, Engine.Content.AssetPaths.ConfigFolder)
+            .Load<SaveKeyConfig>().Value;
+        return new SavePersistence(
+            PhysicalSaveFileSystem.Instance,
+            FileSystemFinder.GetFilePath(),
+            keyConfig.GetKey(),
+            CustomPrefsSettings.Instance,
+            static () => Time.realtimeSinceStartup,
+            quitApplication: Application.Quit);
+    }
+
     /// <summary>The file names that move from the legacy folder into "save".</summary>
     public static IReadOnlyList<string> MigratedFileNames { get; } = ["savegame.bin", "savegame.bin.bkp"];
 

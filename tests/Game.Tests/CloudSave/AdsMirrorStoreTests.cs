@@ -4,16 +4,13 @@ using Quillmoor.Game.Tests.Framework;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 
-public class AdsMirrorStoreTests : IDisposable
+public class AdsMirrorStoreTests : SaveFolderTest
 {
-    private readonly SaveTestFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Value_is_stored_and_flushed_to_the_preference_file()
     {
-        var path = _folder.File("prefs.json");
+        var path = Folder.File("prefs.json");
         using (Prefs.Use(new PrefsStore(Quillmoor.Engine.Content.PhysicalFileSystem.Instance, path)))
         {
             Assert.Equal(0, AdsMirrorStore.Read());
@@ -26,7 +23,7 @@ public class AdsMirrorStoreTests : IDisposable
     [Fact]
     public void Failed_flush_is_logged_and_reported()
     {
-        var blocked = _folder.File("prefs.json");
+        var blocked = Folder.File("prefs.json");
         Directory.CreateDirectory(blocked + ".tmp"); // the temporary file cannot be created
         using var log = Log.Capture();
         using (Prefs.Use(new PrefsStore(Quillmoor.Engine.Content.PhysicalFileSystem.Instance, blocked)))

@@ -3,18 +3,15 @@ using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;
 
-public class CustomPrefsSettingsTests : IDisposable
+public class CustomPrefsSettingsTests : SaveFolderTest
 {
-    private readonly SaveTestFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Settings_travel_with_the_save_and_a_restore_clears_them_first()
     {
         using var prefs = CustomPrefs.Use(new CustomPrefs());
         using var device = Prefs.Use(new PrefsStore());
-        var persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, _folder.Path, null, CustomPrefsSettings.Instance, () => 0f);
+        var persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, Folder.Path, null, CustomPrefsSettings.Instance, () => 0f);
         persistence.Root = new EmptyRoot(persistence);
         persistence.LoadGame();
         CustomPrefs.SetInt("MusicEnabled", 0);

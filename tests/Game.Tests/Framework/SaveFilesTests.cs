@@ -4,17 +4,14 @@ using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;
 
-public class SaveFilesTests : IDisposable
+public class SaveFilesTests : SaveFolderTest
 {
     private static readonly byte[] s_key = Convert.FromHexString("00112233445566778899AABBCCDDEEFF");
-    private readonly SaveTestFolder _folder = new();
     private readonly PhysicalSaveFileSystem _disk = PhysicalSaveFileSystem.Instance;
 
-    private string Base => _folder.File("savegame");
+    private string Base => Folder.File("savegame");
     private string Main => Base + ".bin";
     private string Backup => Main + ".bkp";
-
-    public void Dispose() => _folder.Dispose();
 
     private static SaveDocument Doc(int coins) => new(new SaveObject { ["User"] = new SaveObject { ["Coins"] = coins } });
 
@@ -26,11 +23,11 @@ public class SaveFilesTests : IDisposable
     public void First_save_makes_the_main_file_only_and_the_second_rotates_it()
     {
         Assert.True(Doc(1).Save(_disk, Base, s_key));
-        Assert.Equal(["savegame.bin"], _folder.Names());
+        Assert.Equal(["savegame.bin"], Folder.Names());
         Assert.Equal(1, Read(Main));
 
         Assert.True(Doc(2).Save(_disk, Base, s_key));
-        Assert.Equal(["savegame.bin", "savegame.bin.bkp"], _folder.Names());
+        Assert.Equal(["savegame.bin", "savegame.bin.bkp"], Folder.Names());
         Assert.Equal(2, Read(Main));
         Assert.Equal(1, Read(Backup));
 
@@ -41,7 +38,7 @@ public class SaveFilesTests : IDisposable
 
     [Fact]
     public void Writing_creates_a_missing_folder()
-        => Assert.True(Doc(1).Save(_disk, Path.Combine(_folder.Path, "save", "savegame"), s_key));
+        => Assert.True(Doc(1).Save(_disk, Path.Combine(Folder.Path, "save", "savegame"), s_key));
 
     [Fact]
     public void Damaged_main_is_discarded_and_the_backup_kept()
@@ -99,7 +96,7 @@ public class SaveFilesTests : IDisposable
         Assert.Null(SaveDocument.Load(_disk, Base));
         Assert.False(SaveDocument.IsDecodableFile(_disk, Main, null));
         Assert.True(SaveDocument.IsDecodableFile(_disk, Main, s_key));
-        Assert.False(SaveDocument.IsDecodableFile(_disk, _folder.File("missing"), s_key));
+        Assert.False(SaveDocument.IsDecodableFile(_disk, Folder.File("missing"), s_key));
     }
 
     [Fact]
@@ -123,7 +120,7 @@ public class SaveFilesTests : IDisposable
     [Fact]
     public void Text_files_carry_a_byte_order_mark()
     {
-        var file = new SaveFile(_disk, "notes.txt", _folder.Path);
+        var file = new SaveFile(_disk, "notes.txt", Folder.Path);
         Assert.False(file.Exists);
         file.Write("abc");
         Assert.True(file.Exists);
@@ -131,7 +128,7 @@ public class SaveFilesTests : IDisposable
         Assert.Equal("abc", file.Read());
         file.Write("é"); // a shorter rewrite leaves no stale tail
         Assert.Equal("é", file.Read());
-        Assert.Equal(["notes.txt"], _folder.Names());
+        Assert.Equal(["notes.txt"], Folder.Names());
         file.Delete();
         file.Delete();
         Assert.False(file.Exists);
@@ -142,12 +139,12 @@ public class SaveFilesTests : IDisposable
     [InlineData(null)]
     [InlineData("")]
     public void Text_file_without_a_name_never_exists(string? name)
-        => Assert.False(new SaveFile(_disk, name, _folder.Path).Exists);
+        => Assert.False(new SaveFile(_disk, name, Folder.Path).Exists);
 
     [Fact]
     public void Encrypted_text_round_trips_as_bytes_and_as_base64()
     {
-        var file = new SaveFile(_disk, "secret.bin", _folder.Path);
+        var file = new SaveFile(_disk, "secret.bin", Folder.Path);
         file.Write("pw", "héllo wörld");
         var bytes = File.ReadAllBytes(file.FullPath);
         Assert.Equal(0, bytes.Length % 16);
@@ -194,7 +191,7 @@ public class SaveFilesTests : IDisposable
             Assert.True(crashAt < 20, name);
             foreach (var torn in new[] { false, true })
             {
-                foreach (var file in Directory.GetFiles(_folder.Path))
+                foreach (var file in Directory.GetFiles(Folder.Path))
                     File.Delete(file);
                 int previous = -1, older = -1;
                 foreach (var coins in history)

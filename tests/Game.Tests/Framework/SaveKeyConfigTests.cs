@@ -4,11 +4,8 @@ using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;
 
-public class SaveKeyConfigTests : IDisposable
+public class SaveKeyConfigTests : SaveFolderTest
 {
-    private readonly SaveTestFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Shipped_asset_holds_a_sixteen_byte_key()
@@ -26,9 +23,9 @@ public class SaveKeyConfigTests : IDisposable
     [InlineData("""{ }""", false)]
     public void Malformed_keys_are_reported_without_their_value(string json, bool valid)
     {
-        File.WriteAllText(_folder.File(SaveKeyConfig.FileName), json);
+        File.WriteAllText(Folder.File(SaveKeyConfig.FileName), json);
         using var log = Log.Capture();
-        var result = new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, _folder.Path).Load<SaveKeyConfig>();
+        var result = new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, Folder.Path).Load<SaveKeyConfig>();
         Assert.Equal(valid, result.Value.GetKey() != null);
         Assert.Equal(!valid, result.Messages.Any(m => m.IsError));
         Assert.DoesNotContain(log.Messages, m => m.Contains("0123456789", StringComparison.OrdinalIgnoreCase));
