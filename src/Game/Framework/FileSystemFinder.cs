@@ -4,7 +4,8 @@ namespace Quillmoor.Framework;
 
 /// <summary>
 /// The player's data folder and the file-system seam the framework's file code goes through.
-/// Start-up sets the folder from the command line; a test scopes its own temporary one.
+/// The folder is the engine's <see cref="Application.persistentDataPath"/> unless one is set;
+/// a test scopes its own temporary one.
 /// </summary>
 public static class FileSystemFinder
 {
@@ -20,8 +21,8 @@ public static class FileSystemFinder
     public static string ExternalDataPath => Path.Combine(GetFilePath(), "externalData");
     public static string TraditionalDataPath => Path.Combine(GetFilePath(), "traditionalData");
 
-    /// <summary>Sets the process data folder (start-up, from <c>--data-dir</c> or the default).</summary>
-    public static void SetProcessLocation(string folder, IFileSystem? fileSystem = null)
+    /// <summary>Sets the process data folder and seam; a null folder follows <see cref="Application.persistentDataPath"/>.</summary>
+    public static void SetProcessLocation(string? folder, IFileSystem? fileSystem = null)
         => s_location.Default = new Location(folder, fileSystem ?? PhysicalFileSystem.Instance);
 
     /// <summary>Uses <paramref name="folder"/> (and optionally a test file system) in this async flow until disposed.</summary>
@@ -30,10 +31,10 @@ public static class FileSystemFinder
 
     private sealed class Location(string? folder, IFileSystem fileSystem)
     {
-        private string? _folder = folder is null ? null : Path.GetFullPath(folder);
+        private readonly string? _folder = folder is null ? null : Path.GetFullPath(folder);
 
-        // The default location is resolved on first use, so nothing reads the environment at type load.
-        public string Folder => _folder ??= DataPaths.PersistentDataPath();
+        // Without a folder of its own the engine's data folder holds (--data-dir or the default).
+        public string Folder => _folder ?? Application.persistentDataPath;
 
         public IFileSystem FileSystem { get; } = fileSystem;
     }
