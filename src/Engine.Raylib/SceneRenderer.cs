@@ -36,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(IReadOnlyList<CameraDrawList> cameras)
     {
         EnsureReady();
+        textures.Sweep();
         lastDrawCalls = 0;
         for (var i = 0; i < cameras.Count; i++)
             RenderCamera(cameras[i]);
@@ -178,7 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 var center = Vector3.Transform(particle.position, item.toWorld);
                 var half = particle.size * 0.5f;
-                Quad(center, right * half, up * half, particle.color * tint);
+                Quad(center, right * half, up * half, particle.color * tint, FullUv);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -250,9 +251,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 open = true;
                 lastDrawCalls++;
             }
-            var r = b.faceCamera ? right : Vector3.Transform(Vector3.UnitX, b.rotation);
-            var u = b.faceCamera ? up : Vector3.Transform(Vector3.UnitY, b.rotation);
-            Quad(b.position, r * (b.size.X * 0.5f), u * (b.size.Y * 0.5f), b.color);
+            var r = b.faceCamera ? right * (b.size.X * 0.5f) : b.right;
+            var u = b.faceCamera ? up * (b.size.Y * 0.5f) : b.up;
+            Quad(b.position, r, u, b.color, b.uv == Vector4.Zero ? FullUv : b.uv);
         }
         if (open)
         {
@@ -262,13 +263,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static void Quad(Vector3 center, Vector3 right, Vector3 up, EngineColor color)
+    private static readonly Vector4 FullUv = new(0f, 0f, 1f, 1f);
+
+    private static void Quad(Vector3 center, Vector3 right, Vector3 up, EngineColor color, Vector4 uv)
     {
         var c = ToRl(color);
-        Vertex(center - right - up, c, 0, 0);
-        Vertex(center + right - up, c, 1, 0);
-        Vertex(center + right + up, c, 1, 1);
-        Vertex(center - right + up, c, 0, 1);
+        Vertex(center - right - up, c, uv.X, uv.Y);
+        Vertex(center + right - up, c, uv.Z, uv.Y);
+        Vertex(center + right + up, c, uv.Z, uv.W);
+        Vertex(center - right + up, c, uv.X, uv.W);
     }
 
     private static void Vertex(Vector3 world, RlColor color, float u, float v)

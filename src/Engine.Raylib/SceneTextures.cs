@@ -9,14 +9,15 @@ namespace Quillmoor.Engine.Raylib;
 
 /// <summary>
 /// Device textures the scene needs: a white one for untextured materials, a soft dot for particles,
-/// and one render target per <see cref="RenderTexture"/> (remade when its size changes, freed when
-/// released). The UI pass shows a camera's target through <see cref="TryGetTexture"/>; GL targets are
+/// pictures made on the CPU (uploaded when their version moves), and one render target per
+/// <see cref="RenderTexture"/> (remade when its size changes, freed when released). The UI pass shows a camera's target through <see cref="TryGetTexture"/>; GL targets are
 /// stored bottom row first, so draw them with a negative source height.
 /// </summary>
 public sealed class SceneTextures : IDisposable
 {
     private readonly ConditionalWeakTable<RenderTexture, Target> _targets = [];
     private readonly List<Target> _all = [];
+    private readonly UiTextureCache _pictures = new();
     private RlTexture _white;
     private RlTexture _dot;
     private bool _loaded;
@@ -54,9 +55,24 @@ public sealed class SceneTextures : IDisposable
             result = target.Texture;
             return true;
         }
+        if (texture is UI.Texture2D picture && !picture.isDestroyed)
+        {
+            result = new RlTexture
+            {
+                Id = _pictures.Get(picture),
+                Width = picture.width,
+                Height = picture.height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            return true;
+        }
         result = default;
         return false;
     }
+
+    /// <summary>Frees device copies of pictures destroyed since the last frame.</summary>
+    internal void Sweep() => _pictures.Sweep();
 
     internal bool TryGetTarget(RenderTexture texture, out RlTarget result)
     {
@@ -103,6 +119,7 @@ public sealed class SceneTextures : IDisposable
 
     public void Dispose()
     {
+        _pictures.Dispose();
         foreach (var t in _all)
             Free(t);
         _all.Clear();

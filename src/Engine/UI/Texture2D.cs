@@ -6,9 +6,10 @@ namespace Quillmoor.Engine.UI;
 /// An RGBA32 picture held in memory, row 0 at the bottom. The window host uploads it when
 /// <see cref="version"/> moves (each <see cref="Apply"/>) and frees it once <see cref="isDestroyed"/>.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     private byte[] _pixels;
+    private int _version;
 
     public Texture2D(int width, int height)
     {
@@ -19,9 +20,8 @@ public sealed class Texture2D
         _pixels = new byte[width * height * 4];
     }
 
-    public string name { get; set; } = "";
-    public int width { get; }
-    public int height { get; }
+    public override int width { get; }
+    public override int height { get; }
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
 
@@ -31,7 +31,7 @@ public sealed class Texture2D
     public bool isDestroyed { get; private set; }
 
     /// <summary>Counts applies, so the host uploads once per change.</summary>
-    public int version { get; private set; }
+    public override int version => _version;
 
     /// <summary>Pixels as RGBA bytes, bottom row first.</summary>
     public ReadOnlySpan<byte> rawData => _pixels;
@@ -104,7 +104,7 @@ public sealed class Texture2D
     {
         if (isDestroyed)
             return;
-        version++;
+        _version++;
         if (makeNoLongerReadable)
             isReadable = false;
     }
