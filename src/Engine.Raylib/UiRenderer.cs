@@ -13,11 +13,28 @@ public sealed class UiRenderer : IDisposable
 {
     private readonly UiTextureCache _textures = new();
     private readonly FontAtlasCache _fonts = new();
+    private FontFaceMetrics? _metrics;
+
+    /// <summary>
+    /// Gives the library's default font the real face's advance widths (call once the window exists).
+    /// Labels re-lay out on their own because the font's version moves.
+    /// </summary>
+    public void InstallFontMetrics(FontLibrary library)
+    {
+        _metrics ??= new FontFaceMetrics(_fonts.regularFile);
+        library.defaultFont.metrics = _metrics;
+    }
+
+    /// <summary>Draws everything <paramref name="ui"/> built in its last rebuild.</summary>
+    public void Draw(UiSystem ui) => Draw(ui.drawList);
 
     public void Draw(UiDrawList list)
     {
         _fonts.Refresh();
         _textures.Sweep();
+        // Mirrored scales and fan pieces wind either way; the UI has no back faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         bool scissor = false;
         Quillmoor.Engine.UI.Rect currentClip = default;
         var commands = list.commands;
@@ -43,6 +60,8 @@ public sealed class UiRenderer : IDisposable
         }
         if (scissor)
             Raylib_cs.Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawQuad(in UiDrawCommand cmd)
@@ -82,5 +101,6 @@ public sealed class UiRenderer : IDisposable
     {
         _textures.Dispose();
         _fonts.Dispose();
+        _metrics?.Dispose();
     }
 }

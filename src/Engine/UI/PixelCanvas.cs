@@ -32,15 +32,24 @@ public sealed class PixelCanvas
 
     /// <summary>A rectangle with rounded corners; the corner radius is clamped to half the shorter side.</summary>
     public PixelCanvas RoundedRect(Rect rect, float radius, Color color)
+        => Shape(color, RoundedRectDistance(rect, radius));
+
+    /// <summary>Clears a rounded rectangle back to transparent (for outlines and cut-outs).</summary>
+    public PixelCanvas CutRoundedRect(Rect rect, float radius)
+    {
+        return Shape(Color.clear, RoundedRectDistance(rect, radius), erase: true);
+    }
+
+    private static Func<Vector2, float> RoundedRectDistance(Rect rect, float radius)
     {
         var c = rect.center;
         var half = rect.size * 0.5f;
         float r = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        return Shape(color, p =>
+        return p =>
         {
             var q = Vector2.Abs(p - c) - half + new Vector2(r);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-        });
+        };
     }
 
     public PixelCanvas Circle(Vector2 center, float radius, Color color)
@@ -89,7 +98,7 @@ public sealed class PixelCanvas
         return Vector2.Dot(p - a, n);
     }
 
-    private PixelCanvas Shape(Color color, Func<Vector2, float> distance)
+    private PixelCanvas Shape(Color color, Func<Vector2, float> distance, bool erase = false)
     {
         for (int y = 0; y < height; y++)
         {
@@ -97,7 +106,11 @@ public sealed class PixelCanvas
             {
                 float d = distance(new Vector2(x + 0.5f, y + 0.5f));
                 float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                if (coverage > 0f)
+                if (coverage <= 0f)
+                    continue;
+                if (erase)
+                    _pixels[y * width + x].a *= 1f - coverage;
+                else
                     Blend(x, y, color, coverage);
             }
         }

@@ -35,7 +35,7 @@ public sealed class RuntimeSpriteAtlas
     {
         int w = picture.width, h = picture.height;
         var (page, x, y) = Reserve(w, h);
-        page.SetPixels(x, y, w, h, picture.pixels);
+        WriteExtruded(page, x, y, picture);
         var sprite = Sprite.Create(page, new Rect(x, y, w, h), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
         sprite.name = spriteName;
         _sprites[spriteName] = sprite;
@@ -48,6 +48,23 @@ public sealed class RuntimeSpriteAtlas
         var canvas = new PixelCanvas(width, height);
         paint(canvas);
         return Add(spriteName, canvas, border, pivot, pixelsPerUnit);
+    }
+
+    // Edge pixels are repeated into the padding so filtering at a sprite's border never pulls in its neighbours or clear space.
+    private void WriteExtruded(Texture2D page, int x, int y, PixelCanvas picture)
+    {
+        int p = Math.Min(_padding, Math.Min(x, y));
+        int w = picture.width, h = picture.height;
+        int ew = Math.Min(w + 2 * p, page.width - (x - p)), eh = Math.Min(h + 2 * p, page.height - (y - p));
+        var block = new Rendering.Color[ew * eh];
+        var src = picture.pixels;
+        for (int by = 0; by < eh; by++)
+        {
+            int sy = Math.Clamp(by - p, 0, h - 1);
+            for (int bx = 0; bx < ew; bx++)
+                block[by * ew + bx] = src[sy * w + Math.Clamp(bx - p, 0, w - 1)];
+        }
+        page.SetPixels(x - p, y - p, ew, eh, block);
     }
 
     /// <summary>Marks every page ready for upload.</summary>

@@ -1,0 +1,82 @@
+using Raylib_cs;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>
+/// Real advance widths from the face the renderer draws with, so labels measure as they look.
+/// Line height and baseline keep the headless proportions (a line is the size tall, baseline at
+/// 80 %), so vertical layout is the same in tests and in the window. Wide (CJK) characters advance
+/// a full em without loading their glyphs; other new characters are added to the measuring atlas
+/// on first use.
+/// </summary>
+internal sealed unsafe class FontFaceMetrics : IFontMetrics, IDisposable
+{
+    private const int MeasureSize = 64;
+    private readonly string? _file;
+    private readonly HashSet<int> _codepoints = [];
+    private readonly Dictionary<int, float> _advance = [];
+    private Raylib_cs.Font _font;
+    private bool _loaded;
+
+    public FontFaceMetrics(string? file)
+    {
+        _file = file;
+        for (int c = 32; c < 127; c++)
+            _codepoints.Add(c);
+        foreach (var c in "▶↻✓×·→—…•\u00A0")
+            _codepoints.Add(c);
+    }
+
+    public float GetAdvance(int codepoint, float size, bool bold)
+    {
+        if (codepoint is '\n' or '\r' or '\u200B')
+            return 0f;
+        if (TextCharacters.IsWide(codepoint))
+            return size;
+        return Advance(codepoint) * size / MeasureSize;
+    }
+
+    public float GetAscent(float size) => size * 0.8f;
+
+    public float GetLineHeight(float size) => size;
+
+    public bool HasGlyph(int codepoint) => true;
+
+    private float Advance(int codepoint)
+    {
+        if (_advance.TryGetValue(codepoint, out var known))
+            return known;
+        if (_codepoints.Add(codepoint) || !_loaded)
+            Reload();
+        float width = MeasureSize * 0.5f;
+        int index = Raylib_cs.Raylib.GetGlyphIndex(_font, codepoint);
+        if (index >= 0 && index < _font.GlyphCount)
+        {
+            var glyph = _font.Glyphs[index];
+            width = glyph.AdvanceX > 0 ? glyph.AdvanceX : _font.Recs[index].Width;
+            width *= (float)MeasureSize / Math.Max(1, _font.BaseSize);
+        }
+        _advance[codepoint] = width;
+        return width;
+    }
+
+    private void Reload()
+    {
+        if (_loaded && _file != null)
+            Raylib_cs.Raylib.UnloadFont(_font);
+        var cps = _codepoints.ToArray();
+        _font = _file != null ? Raylib_cs.Raylib.LoadFontEx(_file, MeasureSize, cps, cps.Length) : Raylib_cs.Raylib.GetFontDefault();
+        if (_file != null && !Raylib_cs.Raylib.IsFontValid(_font))
+            _font = Raylib_cs.Raylib.GetFontDefault();
+        _loaded = true;
+        _advance.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (_loaded && _file != null)
+            Raylib_cs.Raylib.UnloadFont(_font);
+        _loaded = false;
+    }
+}

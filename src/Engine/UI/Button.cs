@@ -1,0 +1,14 @@
+namespace Quillmoor.Engine.UI;
+
+/// <summary>Raises <see cref="onClick"/> on a left click while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent onClick { get; } = new();
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left || !IsActive() || !IsInteractable())
+            return;
+        onClick.Invoke();
+    }
+}

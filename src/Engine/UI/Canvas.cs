@@ -1,0 +1,82 @@
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// A drawing layer. Root canvases (and nested ones with <see cref="overrideSorting"/>) draw in
+/// ascending <see cref="sortingOrder"/>, ties in the order they were enabled; inside a canvas, sibling
+/// order is draw order. Screen canvases (overlay and camera alike) cover the screen at the scale
+/// factor; a world canvas keeps its own rectangle and is drawn by the 3D pass.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    private UiSystem? _system;
+    private float _scaleFactor = 1f;
+
+    public RenderMode renderMode { get; set; }
+
+    /// <summary>The camera of a camera-space canvas (kept for game code; drawing treats it as the screen).</summary>
+    public object? worldCamera { get; set; }
+
+    public float planeDistance { get; set; } = 100f;
+    public bool overrideSorting { get; set; }
+    public int sortingOrder { get; set; }
+    public int sortingLayerID { get; set; }
+    public string sortingLayerName { get; set; } = "Default";
+    public float referencePixelsPerUnit { get; set; } = 100f;
+
+    /// <summary>Canvas units to screen pixels. Set by the scaler when one is present; settable otherwise.</summary>
+    public float scaleFactor
+    {
+        get => isRootCanvas ? _scaleFactor : rootCanvas._scaleFactor;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+                _scaleFactor = value;
+        }
+    }
+
+    public bool isRootCanvas => ParentCanvas() == null;
+
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var c = this;
+            for (var p = ParentCanvas(); p != null; p = p.ParentCanvas())
+                c = p;
+            return c;
+        }
+    }
+
+    /// <summary>Whether this canvas starts its own place in the draw order.</summary>
+    internal bool isSortingRoot => isRootCanvas || overrideSorting;
+
+    internal int registration;
+
+    internal Canvas? ParentCanvas()
+    {
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c != null && c.enabled)
+                return c;
+        }
+        return null;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _system = UiSystem.current;
+        _system.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _system?.Unregister(this);
+        _system = null;
+        base.OnDisable();
+    }
+
+    /// <summary>Lays out and rebuilds every canvas now, for code that measures right after a change.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.current.Rebuild();
+}

@@ -1,0 +1,6 @@
+namespace Quillmoor.Engine.UI;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quillmoor.Engine.UI;
+
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quillmoor.Engine.UI;
+
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

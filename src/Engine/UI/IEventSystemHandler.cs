@@ -1,0 +1,6 @@
+namespace Quillmoor.Engine.UI;
+
+/// <summary>Marks a component that receives pointer events.</summary>
+public interface IEventSystemHandler
+{
+}

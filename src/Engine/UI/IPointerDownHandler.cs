@@ -1,0 +1,6 @@
+namespace Quillmoor.Engine.UI;
+
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

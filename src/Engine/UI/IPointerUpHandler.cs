@@ -1,0 +1,6 @@
+namespace Quillmoor.Engine.UI;
+
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// Base of the layout groups: the children it arranges (active, not ignoring layout) and placing a
+/// child along an axis. Placed children are anchored to the group's top-left corner.
+/// </summary>
+public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutController
+{
+    protected readonly List<RectTransform> rectChildren = [];
+    private Vector3 _totalH, _totalV;
+
+    public RectOffset padding { get; set; } = new();
+    public TextAnchor childAlignment { get; set; }
+
+    public float minWidth => _totalH.X;
+    public float preferredWidth => _totalH.Y;
+    public float flexibleWidth => _totalH.Z;
+    public float minHeight => _totalV.X;
+    public float preferredHeight => _totalV.Y;
+    public float flexibleHeight => _totalV.Z;
+    public int layoutPriority => 0;
+    public bool drivesSelf => false;
+
+    public virtual void CalculateLayoutInputHorizontal()
+    {
+        CollectChildren();
+        _totalH = CalculateTotals(0);
+    }
+
+    public virtual void CalculateLayoutInputVertical() => _totalV = CalculateTotals(1);
+
+    public abstract void SetLayoutHorizontal();
+    public abstract void SetLayoutVertical();
+
+    /// <summary>(min, preferred, flexible) of the whole group on an axis.</summary>
+    protected abstract Vector3 CalculateTotals(int axis);
+
+    protected void CollectChildren()
+    {
+        rectChildren.Clear();
+        var rt = rectTransform;
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is not RectTransform child || !child.gameObject.activeSelf)
+                continue;
+            var le = UiSystem.Find<LayoutElement>(child);
+            if (le != null && le.enabled && le.ignoreLayout)
+                continue;
+            rectChildren.Add(child);
+        }
+    }
+
+    protected static LayoutItem Item(RectTransform child, int axis)
+    {
+        var v = axis == 0 ? child.layoutH : child.layoutV;
+        var size = child.rect.size;
+        return new LayoutItem(v.X, v.Y, v.Z, axis == 0 ? size.X : size.Y);
+    }
+
+    /// <summary>Places a child: <paramref name="pos"/> from the group's left (axis 0) or top (axis 1) edge; a negative size keeps the child's own.</summary>
+    protected void SetChildAlongAxis(RectTransform child, int axis, float pos, float size)
+    {
+        var aMin = child.anchorMin;
+        var aMax = child.anchorMax;
+        if (axis == 0)
+        {
+            aMin.X = aMax.X = 0f;
+        }
+        else
+        {
+            aMin.Y = aMax.Y = 1f;
+        }
+        if (aMin != child.anchorMin || aMax != child.anchorMax)
+        {
+            var keep = child.rect.size;
+            child.anchorMin = aMin;
+            child.anchorMax = aMax;
+            var sd = child.sizeDelta;
+            if (axis == 0)
+                sd.X = keep.X;
+            else
+                sd.Y = keep.Y;
+            child.sizeDelta = sd;
+        }
+        if (size >= 0f)
+        {
+            var sd = child.sizeDelta;
+            if (axis == 0)
+                sd.X = size;
+            else
+                sd.Y = size;
+            if (sd != child.sizeDelta)
+                child.sizeDelta = sd;
+        }
+        float s = axis == 0 ? child.sizeDelta.X : child.sizeDelta.Y;
+        var ap = child.anchoredPosition;
+        if (axis == 0)
+            ap.X = pos + s * child.pivot.X;
+        else
+            ap.Y = -pos - s * (1f - child.pivot.Y);
+        if (ap != child.anchoredPosition)
+            child.anchoredPosition = ap;
+    }
+
+    protected float AlignOnAxis(int axis) => axis == 0 ? TextGenerator.AlignFactorX(childAlignment) : TextGenerator.AlignFactorY(childAlignment);
+}

@@ -1,0 +1,21 @@
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>A texture drawn over the rectangle through a UV window (render textures, downloaded icons).</summary>
+public class RawImage : Graphic
+{
+    public Texture2D? texture { get; set; }
+
+    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+
+    public override void SetNativeSize()
+    {
+        if (texture == null)
+            return;
+        rectTransform.SetSizeWithCurrentAnchors(RectAxis.Horizontal, texture.width * uvRect.width);
+        rectTransform.SetSizeWithCurrentAnchors(RectAxis.Vertical, texture.height * uvRect.height);
+    }
+
+    protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color) => sink.AddRect(rect, uvRect, texture, color);
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// A transform that is also a rectangle inside its parent's rectangle: anchors, pivot, anchored
+/// position and size delta. The anchored position is the truth; the transform's local position is
+/// kept in step (after each change and on every layout pass), and a local position written by other
+/// code (a world-space move) is adopted back into the anchored position. Canvas space is y up; for a
+/// screen canvas one canvas unit times the scale factor is one screen pixel.
+/// </summary>
+public class RectTransform : Transform
+{
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector3 _syncedLocal;
+    private bool _synced;
+    private Vector2 _lastSize = new(float.NaN, float.NaN);
+
+    internal readonly List<UIBehaviour> uiComponents = [];
+
+    // Layout input cached by the layout pass: min, preferred, flexible per axis.
+    internal Vector3 layoutH;
+    internal Vector3 layoutV;
+
+    // Filled by the canvas pass: canvas-to-screen placement of this rectangle.
+    internal Matrix3x2 localToScreen = Matrix3x2.Identity;
+
+    public Vector2 anchorMin { get => _anchorMin; set => SetAnchors(value, _anchorMax); }
+    public Vector2 anchorMax { get => _anchorMax; set => SetAnchors(_anchorMin, value); }
+
+    public Vector2 pivot
+    {
+        get => _pivot;
+        set
+        {
+            Adopt();
+            _pivot = value;
+            Sync();
+        }
+    }
+
+    public Vector2 anchoredPosition
+    {
+        get
+        {
+            Adopt();
+            return _anchoredPosition;
+        }
+        set
+        {
+            _anchoredPosition = value;
+            Sync();
+        }
+    }
+
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            Adopt();
+            _sizeDelta = value;
+            Sync();
+        }
+    }
+
+    public Vector2 offsetMin
+    {
+        get => RectMath.OffsetMin(anchoredPosition, _sizeDelta, _pivot);
+        set
+        {
+            Adopt();
+            RectMath.SetOffsetMin(ref _anchoredPosition, ref _sizeDelta, _pivot, value);
+            Sync();
+        }
+    }
+
+    public Vector2 offsetMax
+    {
+        get => RectMath.OffsetMax(anchoredPosition, _sizeDelta, _pivot);
+        set
+        {
+            Adopt();
+            RectMath.SetOffsetMax(ref _anchoredPosition, ref _sizeDelta, _pivot, value);
+            Sync();
+        }
+    }
+
+    /// <summary>The rectangle in its own local space (its pivot at the origin).</summary>
+    public Rect rect => RectMath.LocalRect(RectMath.Size(ParentRect().size, _anchorMin, _anchorMax, _sizeDelta), _pivot);
+
+    public RectTransform? parentRect => parent as RectTransform;
+
+    /// <summary>Stretches over the parent with the given insets (left, bottom, right, top).</summary>
+    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _anchoredPosition = Vector2.Zero;
+        _sizeDelta = Vector2.Zero;
+        offsetMin = new Vector2(left, bottom);
+        offsetMax = new Vector2(-right, -top);
+    }
+
+    /// <summary>Sets the size along one axis without touching the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    {
+        Adopt();
+        int i = (int)axis;
+        var parentSize = ParentRect().size;
+        var sd = _sizeDelta;
+        float span = (i == 0 ? parentSize.X * (_anchorMax.X - _anchorMin.X) : parentSize.Y * (_anchorMax.Y - _anchorMin.Y));
+        if (i == 0)
+            sd.X = size - span;
+        else
+            sd.Y = size - span;
+        _sizeDelta = sd;
+        Sync();
+    }
+
+    /// <summary>Anchors to one parent edge at an inset and sets the size along that axis.</summary>
+    public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
+    {
+        Adopt();
+        bool horizontal = edge is RectEdge.Left or RectEdge.Right;
+        bool fromMax = edge is RectEdge.Right or RectEdge.Top;
+        float anchor = fromMax ? 1f : 0f;
+        var aMin = _anchorMin;
+        var aMax = _anchorMax;
+        var ap = _anchoredPosition;
+        var sd = _sizeDelta;
+        if (horizontal)
+        {
+            aMin.X = aMax.X = anchor;
+            sd.X = size;
+            ap.X = fromMax ? -inset - size * (1f - _pivot.X) : inset + size * _pivot.X;
+        }
+        else
+        {
+            aMin.Y = aMax.Y = anchor;
+            sd.Y = size;
+            ap.Y = fromMax ? -inset - size * (1f - _pivot.Y) : inset + size * _pivot.Y;
+        }
+        _anchorMin = aMin;
+        _anchorMax = aMax;
+        _anchoredPosition = ap;
+        _sizeDelta = sd;
+        Sync();
+    }
+
+    /// <summary>Corners in local space: lower-left, upper-left, upper-right, lower-right.</summary>
+    public void GetLocalCorners(Vector3[] corners)
+    {
+        var r = rect;
+        corners[0] = new Vector3(r.xMin, r.yMin, 0);
+        corners[1] = new Vector3(r.xMin, r.yMax, 0);
+        corners[2] = new Vector3(r.xMax, r.yMax, 0);
+        corners[3] = new Vector3(r.xMax, r.yMin, 0);
+    }
+
+    /// <summary>Corners in canvas world space (screen pixels, y up, for a screen canvas), in the order of <see cref="GetLocalCorners"/>.</summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        GetLocalCorners(corners);
+        var m = LocalToWorld();
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Vector2.Transform(new Vector2(corners[i].X, corners[i].Y), m);
+            corners[i] = new Vector3(p, 0);
+        }
+    }
+
+    /// <summary>Local-to-world placement computed from the chain of rectangles (always current, no pass needed).</summary>
+    public Matrix3x2 LocalToWorld()
+    {
+        var m = LocalMatrix();
+        for (var t = parent; t != null; t = t.parent)
+            m *= t is RectTransform rt ? rt.LocalMatrix() : PlainMatrix(t);
+        return m;
+    }
+
+    public Vector2 WorldToLocal(Vector2 world)
+        => Matrix3x2.Invert(LocalToWorld(), out var inv) ? Vector2.Transform(world, inv) : new Vector2(float.NaN);
+
+    internal Matrix3x2 LocalMatrix() => LocalMatrix(ParentRect());
+
+    /// <summary>The rectangle for a known parent rectangle (the canvas pass walks top-down and has it).</summary>
+    internal Rect RectIn(Rect parentRect) => RectMath.LocalRect(RectMath.Size(parentRect.size, _anchorMin, _anchorMax, _sizeDelta), _pivot);
+
+    internal Matrix3x2 LocalMatrix(Rect parentRect)
+    {
+        Adopt();
+        var anchorRef = RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
+        var p = anchorRef + _anchoredPosition;
+        return Matrix3x2.CreateScale(localScale.X, localScale.Y) * Matrix3x2.CreateRotation(AngleZ(localRotation)) * Matrix3x2.CreateTranslation(p);
+    }
+
+    private static Matrix3x2 PlainMatrix(Transform t)
+        => Matrix3x2.CreateScale(t.localScale.X, t.localScale.Y) * Matrix3x2.CreateRotation(AngleZ(t.localRotation))
+         * Matrix3x2.CreateTranslation(t.localPosition.X, t.localPosition.Y);
+
+    internal static float AngleZ(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W);
+
+    internal Rect ParentRect() => parent is RectTransform p ? p.rect : Rect.zero;
+
+    private void SetAnchors(Vector2 min, Vector2 max)
+    {
+        Adopt();
+        _anchorMin = min;
+        _anchorMax = max;
+        Sync();
+    }
+
+    // Someone else moved the transform: take its local position as the new anchored position.
+    private void Adopt()
+    {
+        if (_synced && localPosition != _syncedLocal)
+        {
+            var anchorRef = RectMath.AnchorReference(ParentRect(), _anchorMin, _anchorMax, _pivot);
+            _anchoredPosition = new Vector2(localPosition.X, localPosition.Y) - anchorRef;
+            _syncedLocal = localPosition;
+        }
+    }
+
+    internal void Sync() => Sync(ParentRect());
+
+    /// <summary>Writes the anchored position through to the transform's local position.</summary>
+    internal void Sync(Rect parentRect)
+    {
+        Adopt();
+        var anchorRef = RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
+        var p = anchorRef + _anchoredPosition;
+        var local = new Vector3(p.X, p.Y, localPosition.Z);
+        if (local != localPosition)
+            localPosition = local;
+        _syncedLocal = localPosition;
+        _synced = true;
+    }
+
+    /// <summary>Called by the layout pass: tells the object's UI components when the size changed since the last pass.</summary>
+    internal void NotifyIfResized(Vector2 size)
+    {
+        if (size == _lastSize)
+            return;
+        bool first = float.IsNaN(_lastSize.X);
+        _lastSize = size;
+        if (first)
+            return;
+        foreach (var b in gameObject.GetComponents<Behaviour>())
+        {
+            try
+            {
+                b.CallOnRectTransformDimensionsChange();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[UI] {b.GetType().Name} on '{gameObject.name}' failed on resize:");
+            }
+        }
+    }
+}

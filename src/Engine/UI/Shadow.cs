@@ -1,0 +1,26 @@
+using System.Numerics;
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>Draws a shifted copy of the object's graphic in the effect colour behind it.</summary>
+public class Shadow : UIBehaviour
+{
+    public Color effectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    public Vector2 effectDistance { get; set; } = new(1f, -1f);
+
+    /// <summary>Multiply the effect's alpha by the graphic's.</summary>
+    public bool useGraphicAlpha { get; set; } = true;
+
+    internal virtual int copyCount => 1;
+
+    internal virtual Vector2 CopyOffset(int index) => effectDistance;
+
+    /// <summary>Takes colour, distance and alpha use from another effect (an outline copied from another label).</summary>
+    public void CopyFrom(Shadow other)
+    {
+        effectColor = other.effectColor;
+        effectDistance = other.effectDistance;
+        useGraphicAlpha = other.useGraphicAlpha;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// A label. Lays itself out only when its text, settings, rectangle or font change; an unchanged
+/// label costs nothing per frame. Inline sprites come from <see cref="spriteLibrary"/>.
+/// </summary>
+public class Text : Graphic, ILayoutElement
+{
+    private readonly TextGenerator _generator = new();
+    private readonly TextGenerator _measure = new();
+    private string _text = "";
+    private TextGenerationSettings _laidOut;
+    private string? _laidOutText;
+    private int _laidOutFontVersion = -1;
+    private Font? _font;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The face; unset or any built-in name resolves to <see cref="FontLibrary.defaultFont"/>.</summary>
+    public Font font
+    {
+        get => _font ?? FontLibrary.current.defaultFont;
+        set => _font = value;
+    }
+
+    public int fontSize { get; set; } = 14;
+    public FontStyle fontStyle { get; set; }
+    public TextAnchor alignment { get; set; }
+    public HorizontalWrapMode horizontalOverflow { get; set; }
+    public VerticalWrapMode verticalOverflow { get; set; }
+    public float lineSpacing { get; set; } = 1f;
+    public bool supportRichText { get; set; } = true;
+    public bool resizeTextForBestFit { get; set; }
+    public int resizeTextMinSize { get; set; } = 10;
+    public int resizeTextMaxSize { get; set; } = 40;
+    public TextSpriteLibrary? spriteLibrary { get; set; }
+
+    /// <summary>Screen pixels per canvas unit (the canvas scale factor).</summary>
+    public float pixelsPerUnit => canvas?.scaleFactor ?? 1f;
+
+    /// <summary>The layout for the current rectangle (laid out now if anything changed).</summary>
+    public TextGenerator cachedTextGenerator
+    {
+        get
+        {
+            EnsureLayout(rectTransform.rect);
+            return _generator;
+        }
+    }
+
+    public TextGenerationSettings GetGenerationSettings(Vector2 extents)
+    {
+        var r = RectMath.LocalRect(extents, rectTransform.pivot);
+        return Settings(r);
+    }
+
+    private TextGenerationSettings Settings(Rect r) => new(font, fontSize, r)
+    {
+        fontStyle = fontStyle,
+        color = color,
+        alignment = alignment,
+        horizontalOverflow = horizontalOverflow,
+        verticalOverflow = verticalOverflow,
+        lineSpacing = lineSpacing,
+        richText = supportRichText,
+        resizeTextForBestFit = resizeTextForBestFit,
+        resizeTextMinSize = resizeTextMinSize,
+        resizeTextMaxSize = resizeTextMaxSize,
+        sprites = spriteLibrary,
+    };
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+    public float minWidth => 0f;
+    public float preferredWidth => Measure(Settings(Rect.zero), horizontal: true);
+    public float flexibleWidth => -1f;
+    public float minHeight => 0f;
+    public float preferredHeight => Measure(Settings(rectTransform.rect), horizontal: false);
+    public float flexibleHeight => -1f;
+    public int layoutPriority => 0;
+
+    // Preferred sizes are asked every layout pass; remember the last answer per axis.
+    private MeasureCache _measureW, _measureH;
+
+    private float Measure(TextGenerationSettings s, bool horizontal)
+    {
+        ref var cache = ref horizontal ? ref _measureW : ref _measureH;
+        if (ReferenceEquals(cache.text, _text) && cache.fontVersion == s.font.version && cache.settings == s)
+            return cache.value;
+        cache.value = horizontal ? _measure.GetPreferredWidth(_text, s) : _measure.GetPreferredHeight(_text, s);
+        cache.text = _text;
+        cache.settings = s;
+        cache.fontVersion = s.font.version;
+        return cache.value;
+    }
+
+    private struct MeasureCache
+    {
+        public string? text;
+        public TextGenerationSettings settings;
+        public int fontVersion;
+        public float value;
+    }
+
+    internal void EnsureLayout(Rect rect)
+    {
+        var s = Settings(rect);
+        var f = s.font;
+        if (ReferenceEquals(_laidOutText, _text) && _laidOutFontVersion == f.version && s == _laidOut)
+            return;
+        _generator.Populate(_text, s);
+        _laidOut = s;
+        _laidOutText = _text;
+        _laidOutFontVersion = f.version;
+    }
+
+    protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color)
+    {
+        EnsureLayout(rect);
+        var chars = _generator.characters;
+        var f = font;
+        var tint = tintColor;
+        for (int i = 0; i < chars.Count; i++)
+        {
+            var ch = chars[i];
+            if (!ch.visible || ch.codepoint is ' ' or '\t' or TextCharacters.NoBreakSpace)
+                continue;
+            var c = new Color(ch.color.r * tint.r, ch.color.g * tint.g, ch.color.b * tint.b, ch.color.a * tint.a);
+            if (ch.sprite is { } sp)
+            {
+                float h = ch.fontSize;
+                var r = new Rect(ch.cursorPos.X, ch.baselineY - h * 0.2f, ch.charWidth, h);
+                var uv = new Rect(sp.rect.x / sp.texture.width, sp.rect.y / sp.texture.height, sp.rect.width / sp.texture.width, sp.rect.height / sp.texture.height);
+                // Sprites keep their own colours; only the alpha follows the text.
+                sink.AddRect(r, uv, sp.texture, new Color(tint.r, tint.g, tint.b, c.a));
+                continue;
+            }
+            sink.AddGlyph(ch.cursorPos, ch.fontSize, ch.codepoint, f, ch.bold, c);
+        }
+    }
+}

@@ -1,0 +1,335 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// Owns the canvases of one engine context: places screen canvases at the scale factor, runs the
+/// layout pass, builds the flat draw list and the hit list, and ticks scroll views and the event
+/// system. One per <see cref="EngineContext"/> (<see cref="current"/>), plugged into its loop: pointer
+/// events in the input phase, scroll movement and the rebuild in the layout phase, so the window host
+/// only has to draw <see cref="drawList"/>. A system made with the public constructor is free-standing:
+/// the caller drives <see cref="Tick"/> and <see cref="Rebuild"/>.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly Comparison<Canvas> s_bySorting = (a, b)
+        => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registration.CompareTo(b.registration);
+
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _order = [];
+    private readonly List<HitRecord> _hits = [];
+    private readonly UiMeshSink _sink = new();
+    internal readonly List<IUiTickable> tickables = [];
+    private readonly EngineContext? _context;
+    private Vector2? _screenSize;
+    private int _registrations;
+
+    public UiSystem()
+    {
+        eventSystem = new EventSystem(this);
+    }
+
+    private UiSystem(EngineContext context) : this()
+    {
+        _context = context;
+        // After input sampling (order 0) and before game updates; the rebuild after late update.
+        context.loop.AddPhaseCallback(FramePhase.Input, () => ProcessInput(Input.Input.current), order: 100);
+        context.loop.AddPhaseCallback(FramePhase.Layout, () =>
+        {
+            TickMovers(context.loop.unscaledDeltaTime);
+            Rebuild();
+        });
+    }
+
+    /// <summary>The UI of the current engine context.</summary>
+    public static UiSystem current => EngineContext.Current.GetService(ctx => new UiSystem(ctx));
+
+    /// <summary>
+    /// Screen size in pixels: the context's screen unless set here. A resize takes effect on the
+    /// next rebuild; a zero size (minimised) keeps the last placement.
+    /// </summary>
+    public Vector2 screenSize
+    {
+        get => _screenSize ?? (_context != null ? new Vector2(_context.screen.width, _context.screen.height) : new Vector2(1920, 1080));
+        set => _screenSize = value;
+    }
+
+    public UiDrawList drawList { get; } = new();
+
+    public EventSystem eventSystem { get; }
+
+    public IReadOnlyList<Canvas> canvases => _canvases;
+
+    /// <summary>The input of the frame being ticked (text fields read typed characters from it).</summary>
+    internal Input.InputManager? frameInput { get; private set; }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.registration = _registrations++;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Routes this frame's pointer input and moves scroll views (what the loop does in two phases).</summary>
+    public void Tick(Input.InputManager input, float unscaledDeltaTime)
+    {
+        ProcessInput(input);
+        TickMovers(unscaledDeltaTime);
+    }
+
+    private void ProcessInput(Input.InputManager input)
+    {
+        frameInput = input;
+        eventSystem.Process(input);
+    }
+
+    private void TickMovers(float unscaledDeltaTime)
+    {
+        for (int i = tickables.Count - 1; i >= 0; i--)
+        {
+            if (i >= tickables.Count)
+                continue;
+            try
+            {
+                tickables[i].Tick(unscaledDeltaTime);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "[UI] tick failed:");
+            }
+        }
+    }
+
+    /// <summary>Places, lays out and draws every enabled canvas into <see cref="drawList"/>.</summary>
+    public void Rebuild()
+    {
+        _order.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled)
+                continue;
+            if (c.isRootCanvas)
+            {
+                PlaceRoot(c);
+                LayoutRebuilder.RebuildTree(c.rectTransform);
+                if (c.renderMode != RenderMode.WorldSpace)
+                    _order.Add(c);
+            }
+            else if (c.overrideSorting && c.rootCanvas.renderMode != RenderMode.WorldSpace)
+            {
+                _order.Add(c);
+            }
+        }
+        _order.Sort(s_bySorting);
+        drawList.Clear();
+        _hits.Clear();
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            var rt = c.rectTransform;
+            var parent = rt.parent is RectTransform p ? p : null;
+            var parentMatrix = parent?.LocalToWorld() ?? Matrix3x2.Identity;
+            var parentRect = parent?.rect ?? Rect.zero;
+            var ctx = new WalkContext { alpha = InheritedAlpha(rt), blocks = true, sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
+            Walk(rt, parentMatrix, parentRect, ctx, c, drawList);
+        }
+    }
+
+    /// <summary>Draws one world-space canvas into <paramref name="list"/> in its own units (y down), for the 3D pass.</summary>
+    public void BuildWorldCanvas(Canvas canvas, UiDrawList list)
+    {
+        list.Clear();
+        var ctx = new WalkContext { alpha = 1f, blocks = false, screenHeight = 0f };
+        Walk(canvas.rectTransform, Matrix3x2.Identity, Rect.zero, ctx, canvas, list, worldLocal: true);
+    }
+
+    /// <summary>Every raycast target under a screen point (pixels, y up), front to back.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            var h = _hits[i];
+            if (h.hasClip && !h.clip.Contains(screenPoint))
+                continue;
+            if (!h.graphic.isActiveAndEnabled || !Matrix3x2.Invert(h.matrix, out var inv))
+                continue;
+            var local = Vector2.Transform(screenPoint, inv);
+            if (!h.rect.Contains(local) || !h.graphic.Raycast(local))
+                continue;
+            results.Add(new RaycastResult { gameObject = h.graphic.gameObject, graphic = h.graphic, depth = i, sortingOrder = h.sortingOrder, screenPosition = screenPoint });
+        }
+    }
+
+    private void PlaceRoot(Canvas c)
+    {
+        var rt = c.rectTransform;
+        if (c.renderMode == RenderMode.WorldSpace)
+            return;
+        var scaler = Find<CanvasScaler>(rt);
+        if (scaler != null && scaler.enabled && scaler.ScaleFor(screenSize) is { } s)
+            c.scaleFactor = s;
+        float k = c.scaleFactor;
+        if (screenSize.X <= 0 || screenSize.Y <= 0)
+            return; // minimised: keep the last placement
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.Zero;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = screenSize / k;
+        rt.anchoredPosition = screenSize * 0.5f;
+        rt.localRotation = Quaternion.Identity;
+        var scale = new Vector3(k, k, 1f);
+        if (rt.localScale != scale)
+            rt.localScale = scale;
+    }
+
+    internal static T? Find<T>(RectTransform rt) where T : UIBehaviour
+    {
+        var list = rt.uiComponents;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T t)
+                return t;
+        }
+        return null;
+    }
+
+    private static float InheritedAlpha(RectTransform rt)
+    {
+        float alpha = 1f;
+        for (var t = rt.parent as RectTransform; t != null; t = t.parent as RectTransform)
+        {
+            var g = Find<CanvasGroup>(t);
+            if (g != null && g.enabled)
+            {
+                alpha *= g.alpha;
+                if (g.ignoreParentGroups)
+                    break;
+            }
+        }
+        return alpha;
+    }
+
+    private void Walk(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, UiDrawList list, bool worldLocal = false)
+    {
+        if (!rt.gameObject.activeSelf)
+            return;
+        rt.Sync(parentRect);
+        var rect = rt.RectIn(parentRect);
+        var m = worldLocal && ReferenceEquals(rt, root.rectTransform) ? Matrix3x2.Identity : rt.LocalMatrix(parentRect) * parentMatrix;
+        rt.localToScreen = m;
+        rt.NotifyIfResized(rect.size);
+        var comps = rt.uiComponents;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var ui = comps[i];
+            if (!ui.enabled)
+                continue;
+            if (ui is CanvasGroup g)
+            {
+                ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
+                ctx.blocks = g.ignoreParentGroups ? g.blocksRaycasts : ctx.blocks && g.blocksRaycasts;
+            }
+            else if (ui is Canvas nested && !ReferenceEquals(nested, root) && nested.overrideSorting)
+            {
+                return; // drawn in its own place in the order
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic graphic && graphic.enabled)
+                Draw(rt, graphic, rect, m, ctx, list);
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is RectMask2D mask && mask.enabled)
+            {
+                var box = ScreenBounds(rect, m);
+                ctx.clip = ctx.hasClip ? Rect.Intersect(ctx.clip, box) : box;
+                ctx.hasClip = true;
+                break;
+            }
+        }
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+                Walk(child, m, rect, ctx, root, list, worldLocal);
+        }
+    }
+
+    private void Draw(RectTransform rt, Graphic graphic, Rect rect, Matrix3x2 m, WalkContext ctx, UiDrawList list)
+    {
+        var hidden = graphic.GetType() != typeof(Mask) && Find<Mask>(rt) is { enabled: true, showMaskGraphic: false };
+        if (!hidden)
+        {
+            var screenClip = ctx.hasClip ? FlipY(ctx.clip, ctx.screenHeight) : default;
+            _sink.Begin(list, m, ctx.screenHeight, screenClip, ctx.hasClip, ctx.alpha);
+            var color = graphic.EffectiveColor();
+            try
+            {
+                var comps = rt.uiComponents;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is not Shadow fx || !fx.enabled)
+                        continue;
+                    // The sink multiplies the effect's alpha by the graphic's; undo that when asked not to.
+                    var ec = fx.effectColor;
+                    if (!fx.useGraphicAlpha)
+                        ec = new Rendering.Color(ec.r, ec.g, ec.b, color.a <= 0f ? 0f : ec.a / color.a);
+                    for (int k = 0; k < fx.copyCount; k++)
+                    {
+                        _sink.SetEffect(fx.CopyOffset(k), ec);
+                        graphic.OnPopulate(_sink, rect, color);
+                    }
+                }
+                _sink.SetEffect(Vector2.Zero, null);
+                graphic.OnPopulate(_sink, rect, color);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[UI] {graphic.GetType().Name} on '{graphic.gameObject.name}' failed to draw:");
+            }
+        }
+        if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, drawList))
+            _hits.Add(new HitRecord { graphic = graphic, matrix = m, rect = rect, clip = ctx.clip, hasClip = ctx.hasClip, sortingOrder = ctx.sortingOrder });
+    }
+
+    // Clip rectangles are kept y up for hits and flipped for drawing.
+    private static Rect FlipY(Rect r, float height) => new(r.x, height - r.yMax, r.width, r.height);
+
+    private static Rect ScreenBounds(Rect rect, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(rect.min, m);
+        var b = Vector2.Transform(rect.max, m);
+        var c = Vector2.Transform(new Vector2(rect.xMin, rect.yMax), m);
+        var d = Vector2.Transform(new Vector2(rect.xMax, rect.yMin), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    private struct WalkContext
+    {
+        public float alpha;
+        public bool blocks;
+        public Rect clip;
+        public bool hasClip;
+        public int sortingOrder;
+        public float screenHeight;
+    }
+
+    private struct HitRecord
+    {
+        public Graphic graphic;
+        public Matrix3x2 matrix;
+        public Rect rect;
+        public Rect clip;
+        public bool hasClip;
+        public int sortingOrder;
+    }
+}

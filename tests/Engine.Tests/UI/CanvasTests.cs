@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Tests.UI;
+
+public class CanvasTests
+{
+    [Theory]
+    [InlineData(1920f, 1080f, 1f)]
+    [InlineData(1280f, 720f, 0.6666667f)]
+    [InlineData(3840f, 1080f, 1.4142135f)] // width 2x, height 1x: matched evenly in log space
+    public void Scaler_matches_width_and_height_evenly(float w, float h, float expected)
+    {
+        using var f = new UiFixture(new Vector2(w, h));
+        Assert.Equal(expected, f.canvas.scaleFactor, 4);
+        Assert.Equal(new Vector2(w, h) / expected, f.root.rect.size);
+    }
+
+    [Fact]
+    public void Anchored_layout_follows_a_resize_and_a_minimised_window_keeps_the_last_one()
+    {
+        using var f = new UiFixture();
+        var corner = f.Add("corner", null, new Vector2(-10, -10), new Vector2(100, 50));
+        corner.anchorMin = corner.anchorMax = Vector2.One;
+        corner.pivot = Vector2.One;
+        var corners = new Vector3[4];
+        f.ui.Rebuild();
+        corner.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(1910, 1070, 0), corners[2]);
+        f.ui.screenSize = new Vector2(1280, 720);
+        f.ui.Rebuild();
+        corner.GetWorldCorners(corners);
+        Assert.Equal(1280 - 10 * f.canvas.scaleFactor, corners[2].X, 3);
+        f.ui.screenSize = Vector2.Zero;
+        f.ui.Rebuild();
+        Assert.False(float.IsNaN(f.canvas.scaleFactor));
+    }
+
+    [Fact]
+    public void Sibling_order_is_draw_order_and_sorting_order_orders_canvases()
+    {
+        using var f = new UiFixture();
+        var a = f.AddWith<Image>("a", null, Vector2.Zero, new Vector2(10, 10));
+        var b = f.AddWith<Image>("b", null, Vector2.Zero, new Vector2(10, 10));
+        a.color = Color.red;
+        b.color = Color.blue;
+        var overGo = new GameObject("Over", typeof(RectTransform));
+        var over = overGo.AddComponent<Canvas>();
+        over.sortingOrder = 5;
+        var top = new GameObject("top", typeof(RectTransform));
+        top.transform.SetParent(overGo.transform, false);
+        top.AddComponent<Image>().color = Color.green;
+        f.ui.Rebuild();
+        var cmds = f.ui.drawList.commands;
+        Assert.Equal(3, cmds.Length);
+        Assert.Equal(Color.red, cmds[0].color);
+        Assert.Equal(Color.green, cmds[2].color);
+        a.transform.SetAsLastSibling();
+        f.ui.Rebuild();
+        Assert.Equal(Color.blue, f.ui.drawList.commands[0].color);
+    }
+
+    [Fact]
+    public void Masks_clip_drawing_and_hits_and_nested_masks_intersect()
+    {
+        using var f = new UiFixture();
+        var outer = f.Add("outer", null, Vector2.Zero, new Vector2(200, 200));
+        outer.gameObject.AddComponent<RectMask2D>();
+        var inner = f.Add("inner", outer, new Vector2(100, 0), new Vector2(200, 200));
+        inner.gameObject.AddComponent<RectMask2D>();
+        var img = f.AddWith<Image>("img", inner, Vector2.Zero, new Vector2(400, 400));
+        f.ui.Rebuild();
+        var cmd = f.ui.drawList.commands[0];
+        Assert.True(cmd.hasClip);
+        Assert.Equal(new Rect(960, 440, 100, 200), cmd.clip);
+        var hits = new List<RaycastResult>();
+        f.ui.RaycastAll(new Vector2(1000, 540), hits);
+        Assert.Same(img.gameObject, hits[0].gameObject);
+        f.ui.RaycastAll(new Vector2(900, 540), hits); // inside the image, outside the inner mask
+        Assert.Empty(hits);
+    }
+
+    [Fact]
+    public void Canvas_group_alpha_multiplies_down_and_blocks_raycasts()
+    {
+        using var f = new UiFixture();
+        var panel = f.Add("panel", null, Vector2.Zero, new Vector2(100, 100));
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0.5f;
+        var img = f.AddWith<Image>("img", panel, Vector2.Zero, new Vector2(100, 100));
+        img.color = new Color(1, 1, 1, 0.5f);
+        f.ui.Rebuild();
+        Assert.Equal(0.25f, f.ui.drawList.commands[0].color.a, 4);
+        var hits = new List<RaycastResult>();
+        f.ui.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Single(hits);
+        group.blocksRaycasts = false;
+        f.ui.Rebuild();
+        f.ui.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Empty(hits);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Tests.UI;
+
+public class ControlTests
+{
+    [Fact]
+    public void Toggle_group_keeps_one_on_and_refuses_switching_off_unless_allowed()
+    {
+        using var f = new UiFixture();
+        var group = f.root.gameObject.AddComponent<ToggleGroup>();
+        var a = f.AddWith<Toggle>("a", null, Vector2.Zero, new Vector2(10, 10));
+        var b = f.AddWith<Toggle>("b", null, Vector2.Zero, new Vector2(10, 10));
+        var changes = new List<string>();
+        a.onValueChanged.AddListener(v => changes.Add($"a:{v}"));
+        b.onValueChanged.AddListener(v => changes.Add($"b:{v}"));
+        a.group = group;
+        b.group = group;
+        a.isOn = true;
+        b.isOn = true;
+        Assert.False(a.isOn);
+        Assert.Equal(["a:True", "a:False", "b:True"], changes);
+        b.OnPointerClick(new PointerEventData());
+        Assert.True(b.isOn); // the only one on stays on
+        group.allowSwitchOff = true;
+        b.OnPointerClick(new PointerEventData());
+        Assert.False(group.AnyTogglesOn());
+        a.SetIsOnWithoutNotify(true);
+        Assert.Equal(4, changes.Count);
+    }
+
+    [Fact]
+    public void Toggle_mark_shows_only_while_on()
+    {
+        using var f = new UiFixture();
+        var t = f.AddWith<Toggle>("t", null, Vector2.Zero, new Vector2(10, 10));
+        var mark = f.AddWith<Image>("mark", t.rectTransform, Vector2.Zero, new Vector2(10, 10));
+        t.graphic = mark;
+        t.isOn = true;
+        Assert.Equal(1f, mark.tintColor.a);
+        t.isOn = false;
+        Assert.Equal(0f, mark.tintColor.a);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, false, 2.5f, 2.5f, 0.25f)]
+    [InlineData(0f, 10f, true, 2.6f, 3f, 0.3f)]
+    [InlineData(0f, 10f, false, 12f, 10f, 1f)]
+    [InlineData(10f, 20f, false, 0f, 10f, 0f)]
+    public void Slider_maps_value_to_normalised_and_fill(float min, float max, bool whole, float input, float value, float normalized)
+    {
+        using var f = new UiFixture();
+        var s = f.AddWith<Slider>("s", null, Vector2.Zero, new Vector2(200, 20));
+        var fill = f.Add("fill", s.rectTransform, Vector2.Zero, Vector2.Zero);
+        s.fillRect = fill;
+        s.minValue = min;
+        s.maxValue = max;
+        s.wholeNumbers = whole;
+        s.value = input;
+        Assert.Equal(value, s.value, 4);
+        Assert.Equal(normalized, s.normalizedValue, 4);
+        Assert.Equal(normalized, fill.anchorMax.X, 4);
+    }
+
+    [Fact]
+    public void Slider_follows_a_press_along_its_rect_and_notifies_once()
+    {
+        using var f = new UiFixture();
+        var s = f.AddWith<Slider>("s", null, Vector2.Zero, new Vector2(200, 20));
+        s.gameObject.AddComponent<Image>();
+        var seen = new List<float>();
+        s.onValueChanged.AddListener(seen.Add);
+        f.ui.Rebuild();
+        f.ui.eventSystem.ProcessPointer(0, new Vector2(960 + 50, 540), true, Vector2.Zero);
+        Assert.Equal(0.75f, s.value, 4);
+        Assert.Equal([0.75f], seen);
+        s.SetValueWithoutNotify(0.1f);
+        Assert.Single(seen);
+    }
+
+    [Fact]
+    public void Disabled_button_ignores_clicks_and_shows_the_disabled_tint()
+    {
+        using var f = new UiFixture();
+        var b = f.AddWith<Button>("b", null, Vector2.Zero, new Vector2(100, 100));
+        var img = b.gameObject.AddComponent<Image>();
+        b.targetGraphic = img;
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        b.interactable = false;
+        f.ui.Rebuild();
+        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540), true, Vector2.Zero);
+        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540), false, Vector2.Zero);
+        Assert.Equal(0, clicks);
+        Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, img.tintColor);
+    }
+}

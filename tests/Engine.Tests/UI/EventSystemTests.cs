@@ -1,0 +1,94 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Tests.UI;
+
+public class EventSystemTests
+{
+    private sealed class Recorder : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> events = [];
+        public void OnPointerEnter(PointerEventData e) => events.Add("enter");
+        public void OnPointerExit(PointerEventData e) => events.Add("exit");
+        public void OnPointerDown(PointerEventData e) => events.Add("down");
+        public void OnPointerUp(PointerEventData e) => events.Add("up");
+        public void OnPointerClick(PointerEventData e) => events.Add("click");
+    }
+
+    private static readonly Vector2 s_centre = new(960, 540);
+
+    [Fact]
+    public void The_top_most_target_gets_the_click_and_the_list_runs_front_to_back()
+    {
+        using var f = new UiFixture();
+        var back = f.AddWith<Image>("back", null, Vector2.Zero, new Vector2(300, 300));
+        var front = f.AddWith<Button>("front", null, Vector2.Zero, new Vector2(100, 100));
+        front.gameObject.AddComponent<Image>();
+        int clicks = 0;
+        front.onClick.AddListener(() => clicks++);
+        f.ui.Rebuild();
+        var hits = new List<RaycastResult>();
+        f.ui.eventSystem.RaycastAll(s_centre, hits);
+        Assert.Equal(["front", "back"], hits.Select(h => h.gameObject!.name));
+        f.ui.eventSystem.ProcessPointer(0, s_centre, true, Vector2.Zero);
+        f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_graphic_with_raycast_target_off_lets_the_pointer_through()
+    {
+        using var f = new UiFixture();
+        var back = f.Add("back", null, Vector2.Zero, new Vector2(300, 300));
+        back.gameObject.AddComponent<Image>();
+        var rec = back.gameObject.AddComponent<Recorder>();
+        var label = f.AddWith<Image>("label", null, Vector2.Zero, new Vector2(100, 100));
+        label.raycastTarget = false;
+        f.ui.Rebuild();
+        f.ui.eventSystem.ProcessPointer(0, s_centre, true, Vector2.Zero);
+        f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        Assert.Equal(["enter", "down", "up", "click"], rec.events);
+    }
+
+    [Fact]
+    public void A_drag_is_never_a_click_and_goes_to_the_scroll_view_above_the_button()
+    {
+        using var f = new UiFixture();
+        var scroll = f.AddWith<ScrollRect>("scroll", null, Vector2.Zero, new Vector2(400, 400));
+        scroll.gameObject.AddComponent<Image>();
+        var content = f.Add("content", scroll.rectTransform, Vector2.Zero, new Vector2(400, 1200));
+        scroll.content = content;
+        scroll.horizontal = false;
+        var button = f.AddWith<Button>("button", content, Vector2.Zero, new Vector2(100, 100));
+        button.gameObject.AddComponent<Image>();
+        var rec = button.gameObject.AddComponent<Recorder>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        f.ui.Rebuild();
+        var es = f.ui.eventSystem;
+        es.ProcessPointer(0, s_centre, true, Vector2.Zero);
+        es.ProcessPointer(0, s_centre + new Vector2(0, 5), true, Vector2.Zero); // under the threshold
+        es.ProcessPointer(0, s_centre + new Vector2(0, 40), true, Vector2.Zero);
+        es.ProcessPointer(0, s_centre + new Vector2(0, 40), false, Vector2.Zero);
+        Assert.Equal(0, clicks);
+        Assert.Equal(["enter", "down", "up"], rec.events);
+        Assert.True(content.anchoredPosition.Y > 0);
+    }
+
+    [Fact]
+    public void A_canvas_group_that_does_not_block_hides_its_children_from_the_pointer()
+    {
+        using var f = new UiFixture();
+        var panel = f.Add("panel", null, Vector2.Zero, new Vector2(300, 300));
+        panel.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var button = f.AddWith<Button>("button", panel, Vector2.Zero, new Vector2(100, 100));
+        button.gameObject.AddComponent<Image>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        f.ui.Rebuild();
+        f.ui.eventSystem.ProcessPointer(0, s_centre, true, Vector2.Zero);
+        f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        Assert.Equal(0, clicks);
+    }
+}

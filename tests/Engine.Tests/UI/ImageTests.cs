@@ -1,0 +1,92 @@
+using System.Numerics;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Tests.UI;
+
+public class ImageTests
+{
+    private static readonly Sprite s_panel = Sprite.Create(new Texture2D(32, 32), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(8, 8, 8, 8));
+
+    private static (UiFixture f, Image img) Build(Vector2 size)
+    {
+        var f = new UiFixture();
+        var img = f.AddWith<Image>("img", null, Vector2.Zero, size);
+        img.sprite = s_panel;
+        return (f, img);
+    }
+
+    private static Rect Bounds(in UiDrawCommand c)
+    {
+        var min = Vector2.Min(Vector2.Min(c.p0, c.p1), Vector2.Min(c.p2, c.p3));
+        var max = Vector2.Max(Vector2.Max(c.p0, c.p1), Vector2.Max(c.p2, c.p3));
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    [Theory]
+    [InlineData(1f, 8f)]
+    [InlineData(2f, 4f)]   // a higher multiplier draws thinner caps
+    [InlineData(0.5f, 16f)]
+    public void Sliced_draws_nine_pieces_with_caps_scaled_by_the_multiplier(float multiplier, float cap)
+    {
+        var (f, img) = Build(new Vector2(200, 100));
+        using var _ = f;
+        img.type = ImageType.Sliced;
+        img.pixelsPerUnitMultiplier = multiplier;
+        f.ui.Rebuild();
+        var cmds = f.ui.drawList.commands;
+        Assert.Equal(9, cmds.Length);
+        Assert.Equal(cap, Bounds(cmds[0]).width, 3);
+        Assert.Equal(200 - 2 * cap, Bounds(cmds[1]).width, 3);
+        Assert.Equal(8f / 32, cmds[0].uv1.X - cmds[0].uv0.X, 4); // the corner piece shows the sprite's border pixels
+    }
+
+    [Fact]
+    public void Filled_horizontal_and_radial()
+    {
+        var (f, img) = Build(new Vector2(200, 100));
+        using var _ = f;
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = 0.25f;
+        f.ui.Rebuild();
+        Assert.Equal(new Rect(860, 490, 50, 100), Bounds(f.ui.drawList.commands[0]));
+        img.fillMethod = FillMethod.Radial360;
+        f.ui.Rebuild();
+        var cmds = f.ui.drawList.commands;
+        // A quarter, clockwise from the top: every piece lies in the upper-right quadrant (screen y down).
+        Assert.True(cmds.Length > 1);
+        foreach (var c in cmds)
+        {
+            var b = Bounds(c);
+            Assert.True(b.xMin >= 960 - 0.01f && b.yMax <= 540 + 0.01f, b.ToString());
+        }
+        img.fillAmount = 0f;
+        f.ui.Rebuild();
+        Assert.Equal(0, f.ui.drawList.count);
+    }
+
+    [Fact]
+    public void Preserve_aspect_fits_inside_the_rect_and_native_size_uses_the_sprite()
+    {
+        var (f, img) = Build(new Vector2(200, 100));
+        using var _ = f;
+        img.preserveAspect = true;
+        f.ui.Rebuild();
+        Assert.Equal(new Rect(910, 490, 100, 100), Bounds(f.ui.drawList.commands[0]));
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(32, 32), img.rectTransform.rect.size);
+    }
+
+    [Fact]
+    public void Alpha_zero_image_draws_nothing_but_still_blocks_the_pointer()
+    {
+        var (f, img) = Build(new Vector2(200, 100));
+        using var _ = f;
+        img.color = Quillmoor.Engine.Rendering.Color.clear;
+        f.ui.Rebuild();
+        Assert.Equal(0, f.ui.drawList.count);
+        var hits = new List<RaycastResult>();
+        f.ui.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Single(hits);
+    }
+}
