@@ -4,7 +4,8 @@ namespace Quillmoor.Framework;
 /// The nine player settings the application root exposes, backed by <see cref="CustomPrefs"/>.
 /// A setter that changes a value applies its effect, stores the value and requests a save;
 /// setting the current value does nothing. Booleans are stored as 1 and 0 and read as on only
-/// when the stored integer is 1.
+/// when the stored integer is 1. Without effects a change still requests a save through
+/// <see cref="AppBase.SaveGame"/>.
 /// </summary>
 public sealed class AppSettings(ISettingsEffects? effects = null)
 {
@@ -72,7 +73,7 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
                 return;
             _sensitivity = value;
             CustomPrefs.SetFloat(SensitivityKey, value);
-            effects?.RequestSave();
+            RequestSave();
         }
     }
 
@@ -139,7 +140,7 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
         field = value;
         effect?.Invoke(value);
         CustomPrefs.SetInt(key, value ? 1 : 0);
-        effects?.RequestSave();
+        RequestSave();
     }
 
     private void SetInt(ref int field, int value, string key, Action<int> effect)
@@ -149,6 +150,14 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
         field = value;
         effect(value);
         CustomPrefs.SetInt(key, value);
-        effects?.RequestSave();
+        RequestSave();
+    }
+
+    private void RequestSave()
+    {
+        if (effects != null)
+            effects.RequestSave();
+        else
+            AppBase.SaveGame();
     }
 }

@@ -14,6 +14,6 @@ public interface ISettingsEffects
 
     void SetTargetFrameRate(int frameRate);
 
-    /// <summary>Marks the save document dirty and raises a business write.</summary>
+    /// <summary>Marks the save document dirty and raises a business write (normally <see cref="AppBase.SaveGame"/>).</summary>
     void RequestSave();
 }
