@@ -1,31 +1,22 @@
-using System.Collections;
 using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Quillmoor.Engine.Core;
 
 /// <summary>
-/// One download in flight. Poll <see cref="isDone"/>, yield it from a routine (it is an
-/// enumerator that runs until done), subscribe to <see cref="completed"/>, or <c>await</c> it.
-/// Completion is posted to the synchronisation context that started the request (the main
-/// thread's, when it has one), so results and the event arrive there.
+/// One download in flight. Poll <see cref="AsyncOperation.isDone"/>, yield it from a routine,
+/// subscribe to <see cref="AsyncOperation.completed"/>, or <c>await</c> it. Completion is posted
+/// to the synchronisation context that started the request (the engine's, when it was started
+/// during a frame), so results and the event arrive on the main thread.
 /// </summary>
-public sealed class WebRequestOperation : IEnumerator
+public sealed class WebRequestOperation : AsyncOperation
 {
     private readonly TaskCompletionSource<WebRequestOperation> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource _abort = new();
-    private Action<WebRequestOperation>? _completed;
-    private volatile bool _isDone;
-    private float _progress;
 
     internal WebRequestOperation(string url) => this.url = url;
 
     public string url { get; }
-
-    public bool isDone => _isDone;
-
-    /// <summary>Download progress in [0, 1]: the share of a known length, else 0 until done.</summary>
-    public float progress => Volatile.Read(ref _progress);
 
     public WebRequestResult result { get; private set; }
 
@@ -40,30 +31,6 @@ public sealed class WebRequestOperation : IEnumerator
 
     public string text => Encoding.UTF8.GetString(bytes);
 
-    /// <summary>Raised once when done; subscribing after that runs the handler at once.</summary>
-    public event Action<WebRequestOperation>? completed
-    {
-        add
-        {
-            if (value == null)
-                return;
-            lock (_done)
-            {
-                if (!_isDone)
-                {
-                    _completed += value;
-                    return;
-                }
-            }
-            Guard(value);
-        }
-        remove
-        {
-            lock (_done)
-                _completed -= value;
-        }
-    }
-
     /// <summary>Done as a task (never faults: look at <see cref="result"/>).</summary>
     public Task<WebRequestOperation> Task => _done.Task;
 
@@ -74,55 +41,24 @@ public sealed class WebRequestOperation : IEnumerator
 
     internal CancellationToken AbortToken => _abort.Token;
 
-    internal void Report(float value) => Volatile.Write(ref _progress, Math.Clamp(value, 0f, 1f));
+    // Download share of a known length; the final 1 comes with completion.
+    internal void Report(float value) => SetProgress(Math.Min(value, 0.99f));
 
     internal void Finish(SynchronizationContext? context, WebRequestResult outcome, long code, string? message, byte[] body)
     {
-        void Complete()
+        void Deliver()
         {
             result = outcome;
             responseCode = code;
             error = message;
             bytes = body;
-            Report(1f);
-            Action<WebRequestOperation>? handlers;
-            lock (_done)
-            {
-                _isDone = true;
-                handlers = _completed;
-                _completed = null;
-            }
-            if (handlers != null)
-            {
-                foreach (var handler in handlers.GetInvocationList())
-                    Guard((Action<WebRequestOperation>)handler);
-            }
+            Complete();
             _done.TrySetResult(this);
         }
 
         if (context != null)
-            context.Post(_ => Complete(), null);
+            context.Post(_ => Deliver(), null);
         else
-            Complete();
-    }
-
-    private void Guard(Action<WebRequestOperation> handler)
-    {
-        try
-        {
-            handler(this);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "[Web] a completion handler failed:");
-        }
-    }
-
-    object? IEnumerator.Current => null;
-
-    bool IEnumerator.MoveNext() => !_isDone;
-
-    void IEnumerator.Reset()
-    {
+            Deliver();
     }
 }

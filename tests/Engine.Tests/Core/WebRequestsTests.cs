@@ -95,6 +95,41 @@ public class WebRequestsTests
     }
 
     [Fact]
+    public void A_request_started_in_a_frame_completes_on_the_loop_and_resumes_a_routine()
+    {
+        using var host = new HeadlessHost();
+        using var web = new WebRequests(new FakeHandler(_ => new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("ok") }));
+        var runner = new GameObject("Downloader").AddComponent<Downloader>();
+        runner.web = web;
+        // The answer comes from a worker thread; give it real time, one frame per millisecond.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (runner.finishedWith == null && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal("ok", runner.finishedWith);
+        Assert.Equal(Environment.CurrentManagedThreadId, runner.completedOnThread);
+    }
+
+    private sealed class Downloader : Behaviour
+    {
+        public WebRequests? web;
+        public string? finishedWith;
+        public int completedOnThread;
+
+        protected override void Start() => StartCoroutine(Run());
+
+        private System.Collections.IEnumerator Run()
+        {
+            var operation = web!.Get("https://cdn.example/ok");
+            operation.completed += _ => completedOnThread = Environment.CurrentManagedThreadId;
+            yield return operation;
+            finishedWith = operation.text;
+        }
+    }
+
+    [Fact]
     public async Task A_real_loopback_server_answers_through_the_shared_client()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
