@@ -1,5 +1,7 @@
 // The subsystems use each other's types freely; their namespaces are imported once here.
 global using System.Numerics;
 global using Quillmoor.Engine.Core;
+global using Quillmoor.Engine.Navigation;
+global using Quillmoor.Engine.Physics;
 global using Quillmoor.Framework;
 global using Quillmoor.CloudSave;

@@ -15,6 +15,9 @@ public class Collision
 
     public Vector3 impulse { get; set; }
 
+    /// <summary>The other collider's rigid body, if it has one.</summary>
+    public Rigidbody? rigidbody => collider?.attachedRigidbody;
+
     public GameObject? gameObject => collider?.gameObject;
 
     public Transform? transform => collider?.gameObject?._transform;

@@ -19,6 +19,9 @@ public class ControllerColliderHit
 
     public float moveLength { get; set; }
 
+    /// <summary>The other collider's rigid body, if it has one.</summary>
+    public Rigidbody? rigidbody => collider?.attachedRigidbody;
+
     public GameObject? gameObject => collider?.gameObject;
 
     public Transform? transform => collider?.gameObject?._transform;

@@ -1,11 +1,126 @@
+using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Engine.Physics;
 
 /// <summary>
-/// Base of the physics colliders. Declared here only so behaviours can name it in their contact
-/// calls; the physics subsystem gives it its shape and state.
+/// A solid or trigger shape on an object. It belongs to its context's physics world while it is
+/// enabled and its object is active; its shape follows the transform at each physics step (and
+/// at once when its own size or centre changes, or when <see cref="Physics.SyncTransforms"/> runs).
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    private bool _isTrigger;
+    private Vector3 _cachedPosition;
+    private Quaternion _cachedRotation;
+    private Vector3 _cachedScale;
+
+    internal int Order = -1;
+    internal int Slot = -1;
+    internal int Proxy = -1;
+    internal PhysicsWorld? World;
+    internal WorldShape Shape;
+    internal Rigidbody? Body;
+
+    /// <summary>Triggers report overlaps instead of blocking; switchable at run time.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>The surface identity (footsteps, decals, impact sounds key on it) and its bounce.</summary>
+    public PhysicMaterial? sharedMaterial { get; set; }
+
+    /// <summary>Same object as <see cref="sharedMaterial"/>: materials are not copied per collider.</summary>
+    public PhysicMaterial? material
+    {
+        get => sharedMaterial;
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>The rigid body on this object or the nearest parent, if any.</summary>
+    public Rigidbody? attachedRigidbody => Body;
+
+    /// <summary>World-space box around the shape (as of the last physics step or shape change).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var box = World != null ? Shape.Bounds : BuildShape().Bounds;
+            return Bounds.FromMinMax(box.Min, box.Max);
+        }
+    }
+
+    internal int Layer => gameObject.layer;
+
+    internal abstract WorldShape BuildShape();
+
+    internal void RefreshShape()
+    {
+        var t = transform;
+        _cachedPosition = t.position;
+        _cachedRotation = t.rotation;
+        _cachedScale = t.lossyScale;
+        Shape = BuildShape();
+    }
+
+    internal bool PoseChanged()
+    {
+        var t = transform;
+        return t.position != _cachedPosition || t.rotation != _cachedRotation || t.lossyScale != _cachedScale;
+    }
+
+    /// <summary>Called when the shape's own parameters change.</summary>
+    protected void ShapeChanged() => World?.Refresh(this);
+
+    internal bool SharesBodyWith(Collider other) => this == other || (Body != null && Body == other.Body);
+
+    /// <summary>Nearest point of the shape to <paramref name="position"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var shape = World != null ? Shape : BuildShape();
+        var d = shape.SignedDistance(position, out var n);
+        return d <= 0f ? position : position - n * d;
+    }
+
+    /// <summary>A ray against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        var shape = World != null ? Shape : BuildShape();
+        hitInfo = default;
+        if (!ShapeQueries.Raycast(shape, ray.origin, ray.direction, maxDistance, out var t, out var n))
+            return false;
+        hitInfo = new RaycastHit { point = ray.GetPoint(t), normal = n, distance = t, collider = this };
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        var world = PhysicsWorld.For(context);
+        world.Add(this);
+        AttachTo(GetComponentInParent<Rigidbody>());
+    }
+
+    protected override void OnDisable()
+    {
+        var world = World;
+        AttachTo(null);
+        world?.Remove(this);
+    }
+
+    /// <summary>Moves this collider onto a body (or off all bodies); bodies and controllers take part in trigger pairs.</summary>
+    internal void AttachTo(Rigidbody? body)
+    {
+        Body?.Colliders.Remove(this);
+        Body = body;
+        body?.Colliders.Add(this);
+        if (World == null)
+            return;
+        if (body != null || this is CharacterController)
+            World.AddMover(this);
+        else
+            World.RemoveMover(this);
+    }
 }

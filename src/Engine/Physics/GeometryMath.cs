@@ -207,6 +207,13 @@ internal static class GeometryMath
         return q[axis];
     }
 
+    /// <summary>A rotation turned by a small world-space rotation vector (axis times radians), first order.</summary>
+    public static Quaternion Turn(Quaternion q, Vector3 angle)
+    {
+        var spin = new Quaternion(angle.X, angle.Y, angle.Z, 0f) * q;
+        return Quaternion.Normalize(new Quaternion(q.X + spin.X * 0.5f, q.Y + spin.Y * 0.5f, q.Z + spin.Z * 0.5f, q.W + spin.W * 0.5f));
+    }
+
     public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {
         var len = v.Length();

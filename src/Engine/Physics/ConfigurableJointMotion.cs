@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.Physics;
+
+public enum ConfigurableJointMotion
+{
+    Locked,
+    Limited,
+    Free,
+}

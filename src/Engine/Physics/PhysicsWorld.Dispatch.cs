@@ -1,0 +1,144 @@
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// Delivery of contact calls. Each call goes to every behaviour on the collider's object and, when
+/// the collider belongs to a rigid body on another object, on the body's object too; disabled
+/// behaviours get them as well (so a receiver can enable itself), inactive or destroyed objects do
+/// not. The collision passed to stay and exit calls is reused: keep what you need, not the object.
+/// A receiver that throws is logged and the others still run.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    // Receivers may move controllers or step physics from inside a call, so each delivery rents its own list.
+    private readonly Stack<List<Behaviour>> _receiverLists = new();
+    private readonly List<Behaviour> _componentScratch = [];
+    private readonly Collision _reusedCollision = new();
+
+    private List<Behaviour> RentReceivers() => _receiverLists.Count > 0 ? _receiverLists.Pop() : [];
+
+    private void ReturnReceivers(List<Behaviour> list)
+    {
+        list.Clear();
+        _receiverLists.Push(list);
+    }
+
+    /// <summary>
+    /// The physics world of an engine context, made on first use and stepped by its loop once per
+    /// fixed step (after <c>FixedUpdate</c>), contact calls delivered right after.
+    /// </summary>
+    public static PhysicsWorld For(EngineContext context) => context.GetService(static ctx =>
+    {
+        var world = new PhysicsWorld();
+        var loop = ctx.loop;
+        world._stepHook = loop.AddPhaseCallback(FramePhase.PhysicsStep, () =>
+        {
+            world.Step(loop.fixedDeltaTime);
+            world.DeliverContacts();
+        });
+        return world;
+    });
+
+    private IDisposable? _stepHook;
+
+    internal void DeliverControllerHits(CharacterController controller)
+    {
+        if (controller.HitCount == 0)
+            return;
+        var receivers = RentReceivers();
+        CollectReceivers(controller, receivers);
+        for (var i = 0; i < controller.HitCount && receivers.Count > 0; i++)
+        {
+            var hit = controller.HitAt(i);
+            foreach (var receiver in receivers)
+            {
+                try
+                {
+                    receiver.CallOnControllerColliderHit(hit);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"[Physics] OnControllerColliderHit of {receiver.name} threw:");
+                }
+            }
+        }
+        ReturnReceivers(receivers);
+    }
+
+    /// <summary>Delivers the contact calls the last step queued, in order.</summary>
+    public void DeliverContacts()
+    {
+        var receivers = RentReceivers();
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (e.Self.IsDestroyed() || e.Other.IsDestroyed() || !e.Self.gameObject.activeInHierarchy)
+                continue;
+            CollectReceivers(e.Self, receivers);
+            if (receivers.Count == 0)
+                continue;
+            Collision? collision = null;
+            if (e.Kind is ContactKind.CollisionEnter or ContactKind.CollisionStay or ContactKind.CollisionExit)
+            {
+                collision = e.Kind == ContactKind.CollisionEnter ? new Collision() : _reusedCollision;
+                collision.collider = e.Other;
+                collision.relativeVelocity = e.RelativeVelocity;
+                collision.ClearContacts();
+                if (e.Kind != ContactKind.CollisionExit)
+                    collision.AddContact(new ContactPoint { point = e.Point, normal = e.Normal, thisCollider = e.Self, otherCollider = e.Other });
+            }
+            foreach (var receiver in receivers)
+            {
+                try
+                {
+                    switch (e.Kind)
+                    {
+                        case ContactKind.TriggerEnter:
+                            receiver.CallOnTriggerEnter(e.Other);
+                            break;
+                        case ContactKind.TriggerStay:
+                            receiver.CallOnTriggerStay(e.Other);
+                            break;
+                        case ContactKind.TriggerExit:
+                            receiver.CallOnTriggerExit(e.Other);
+                            break;
+                        case ContactKind.CollisionEnter:
+                            receiver.CallOnCollisionEnter(collision!);
+                            break;
+                        case ContactKind.CollisionStay:
+                            receiver.CallOnCollisionStay(collision!);
+                            break;
+                        default:
+                            receiver.CallOnCollisionExit(collision!);
+                            break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"[Physics] {e.Kind} of {receiver.name} threw:");
+                }
+            }
+        }
+        ReturnReceivers(receivers);
+    }
+
+    private void CollectReceivers(Collider self, List<Behaviour> into)
+    {
+        into.Clear();
+        AppendBehaviours(self.gameObject, into);
+        var body = self.attachedRigidbody;
+        if (body != null && body.gameObject != self.gameObject)
+            AppendBehaviours(body.gameObject, into);
+    }
+
+    private void AppendBehaviours(GameObject go, List<Behaviour> into)
+    {
+        go.GetComponents(_componentScratch);
+        foreach (var b in _componentScratch)
+        {
+            if (b is not Collider and not Rigidbody and not Joint)
+                into.Add(b);
+        }
+    }
+}

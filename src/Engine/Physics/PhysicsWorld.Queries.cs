@@ -1,0 +1,342 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// Queries. Conventions: a ray starting inside a collider does not report it; a sweep starting in
+/// contact reports distance 0 with the normal opposite the sweep. Nearest-hit queries answer the
+/// nearest; all-hits queries and overlaps answer in engine order (collider creation order). The
+/// NonAlloc forms fill a caller's array (engine order, truncated) and allocate nothing.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<RaycastHit> _hitScratch = [];
+    private readonly List<int> _itemScratch = [];
+    private readonly List<Collider> _colliderScratch = [];
+
+    private static readonly Comparison<RaycastHit> s_hitOrder = (a, b) => a.collider!.Order.CompareTo(b.collider!.Order);
+    private static readonly Comparison<Collider> s_colliderOrder = (a, b) => a.Order.CompareTo(b.Order);
+
+    private struct RayVisitor : ITreeRayVisitor
+    {
+        public List<Collider> Colliders;
+        public List<RaycastHit>? All;
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public int Mask;
+        public bool Triggers;
+        public RaycastHit Best;
+        public bool Found;
+
+        public float Visit(int item, float maxDistance)
+        {
+            var c = Colliders[item];
+            if (!Passes(c, Mask, Triggers) || !ShapeQueries.Raycast(c.Shape, Origin, Direction, maxDistance, out var t, out var n))
+                return maxDistance;
+            var hit = new RaycastHit { point = Origin + Direction * t, normal = n, distance = t, collider = c };
+            if (All != null)
+            {
+                All.Add(hit);
+                return maxDistance;
+            }
+            Best = hit;
+            Found = true;
+            return t;
+        }
+    }
+
+    private struct SweepVisitor : ITreeRayVisitor
+    {
+        public List<Collider> Colliders;
+        public List<RaycastHit>? All;
+        public Vector3 P0;
+        public Vector3 P1;
+        public float Radius;
+        public Vector3 Direction;
+        public int Mask;
+        public bool Triggers;
+        public Collider? IgnoreBody;
+        public bool SkipSeparating;
+        public RaycastHit Best;
+        public bool Found;
+
+        public float Visit(int item, float maxDistance)
+        {
+            var c = Colliders[item];
+            if (!Passes(c, Mask, Triggers) || (IgnoreBody != null && c.SharesBodyWith(IgnoreBody)))
+                return maxDistance;
+            if (!ShapeQueries.Sweep(c.Shape, P0, P1, Radius, Direction, maxDistance, out var t, out var n, out var p, out var inside))
+                return maxDistance;
+            if (inside)
+            {
+                // Touching but moving apart cannot block a mover.
+                if (SkipSeparating && Vector3.Dot(n, Direction) >= 0f)
+                    return maxDistance;
+                if (!SkipSeparating)
+                    n = -Direction;
+            }
+            var hit = new RaycastHit { point = p, normal = n, distance = t, collider = c };
+            if (All != null)
+            {
+                All.Add(hit);
+                return maxDistance;
+            }
+            if (!Found || t < Best.distance)
+            {
+                Best = hit;
+                Found = true;
+            }
+            return t;
+        }
+    }
+
+    private static bool NormalizeDirection(ref Vector3 direction)
+    {
+        var len = direction.Length();
+        if (!(len > 1e-12f) || float.IsInfinity(len))
+            return false;
+        direction /= len;
+        return true;
+    }
+
+    private static float ClampDistance(float maxDistance) => float.IsNaN(maxDistance) || maxDistance < 0f ? 0f : MathF.Min(maxDistance, 1e7f);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!NormalizeDirection(ref direction))
+            return false;
+        var v = new RayVisitor { Colliders = _colliders, Origin = origin, Direction = direction, Mask = layerMask, Triggers = HitsTriggers(queryTriggerInteraction) };
+        _tree.RayCast(origin, direction, ClampDistance(maxDistance), Vector3.Zero, ref v);
+        hit = v.Best;
+        return v.Found;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider along the ray, in engine order (allocates the answer).</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectRay(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
+        return [.. _hitScratch];
+    }
+
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectRay(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
+        return CopyHits(results);
+    }
+
+    private void CollectRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        _hitScratch.Clear();
+        if (!NormalizeDirection(ref direction))
+            return;
+        var v = new RayVisitor { Colliders = _colliders, All = _hitScratch, Origin = origin, Direction = direction, Mask = layerMask, Triggers = HitsTriggers(q) };
+        _tree.RayCast(origin, direction, ClampDistance(maxDistance), Vector3.Zero, ref v);
+        _hitScratch.Sort(s_hitOrder);
+    }
+
+    private int CopyHits(RaycastHit[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var n = Math.Min(results.Length, _hitScratch.Count);
+        _hitScratch.CopyTo(0, results, 0, n);
+        return n;
+    }
+
+    /// <summary>A ray from start to end; true and the first (nearest) hit when something is in between.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var delta = end - start;
+        var length = delta.Length();
+        if (length < 1e-9f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(start, delta, out hit, length, layerMask, queryTriggerInteraction);
+    }
+
+    public bool Linecast(Vector3 start, Vector3 end,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Linecast(start, end, out _, layerMask, queryTriggerInteraction);
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => CapsuleCast(origin, origin, radius, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+
+    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => CapsuleCastAll(origin, origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => CapsuleCastNonAlloc(origin, origin, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction);
+
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!NormalizeDirection(ref direction))
+            return false;
+        var v = NewSweep(point1, point2, radius, direction, layerMask, HitsTriggers(queryTriggerInteraction), null);
+        RunSweep(ref v, maxDistance);
+        hit = v.Best;
+        return v.Found;
+    }
+
+    public RaycastHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectSweep(point1, point2, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+        return [.. _hitScratch];
+    }
+
+    public int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectSweep(point1, point2, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+        return CopyHits(results);
+    }
+
+    private void CollectSweep(Vector3 p0, Vector3 p1, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        _hitScratch.Clear();
+        if (!NormalizeDirection(ref direction))
+            return;
+        var v = NewSweep(p0, p1, radius, direction, layerMask, HitsTriggers(q), null);
+        v.All = _hitScratch;
+        RunSweep(ref v, maxDistance);
+        _hitScratch.Sort(s_hitOrder);
+    }
+
+    private SweepVisitor NewSweep(Vector3 p0, Vector3 p1, float radius, Vector3 direction, int mask, bool triggers, Collider? ignoreBody)
+        => new() { Colliders = _colliders, P0 = p0, P1 = p1, Radius = MathF.Abs(radius), Direction = direction, Mask = mask, Triggers = triggers, IgnoreBody = ignoreBody };
+
+    private void RunSweep(ref SweepVisitor v, float maxDistance)
+    {
+        var centre = (v.P0 + v.P1) * 0.5f;
+        var inflate = Vector3.Abs(v.P1 - v.P0) * 0.5f + new Vector3(v.Radius);
+        _tree.RayCast(centre, v.Direction, ClampDistance(maxDistance), inflate, ref v);
+    }
+
+    /// <summary>
+    /// The mover's sweep: skips colliders of its own body and contacts it is leaving; a start in
+    /// contact keeps the contact's own normal so the mover can slide along it.
+    /// </summary>
+    internal bool SweepForMover(Vector3 p0, Vector3 p1, float radius, Vector3 direction, float maxDistance, int layerMask, Collider self, out RaycastHit hit)
+    {
+        var v = NewSweep(p0, p1, radius, direction, layerMask, false, self);
+        v.SkipSeparating = true;
+        RunSweep(ref v, maxDistance);
+        hit = v.Best;
+        return v.Found;
+    }
+
+    public Collider[] OverlapSphere(Vector3 position, float radius,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectOverlap(WorldShape.Sphere(position, radius), layerMask, queryTriggerInteraction);
+        return [.. _colliderScratch];
+    }
+
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectOverlap(WorldShape.Sphere(position, radius), layerMask, queryTriggerInteraction);
+        return CopyColliders(results);
+    }
+
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectOverlap(WorldShape.Box(center, orientation, halfExtents), layerMask, queryTriggerInteraction);
+        return [.. _colliderScratch];
+    }
+
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectOverlap(WorldShape.Box(center, orientation, halfExtents), layerMask, queryTriggerInteraction);
+        return CopyColliders(results);
+    }
+
+    public Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectOverlap(WorldShape.Capsule(point0, point1, radius), layerMask, queryTriggerInteraction);
+        return [.. _colliderScratch];
+    }
+
+    public int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectOverlap(WorldShape.Capsule(point0, point1, radius), layerMask, queryTriggerInteraction);
+        return CopyColliders(results);
+    }
+
+    public bool CheckSphere(Vector3 position, float radius,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => AnyOverlap(WorldShape.Sphere(position, radius), layerMask, queryTriggerInteraction);
+
+    public bool CheckCapsule(Vector3 start, Vector3 end, float radius,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => AnyOverlap(WorldShape.Capsule(start, end, radius), layerMask, queryTriggerInteraction);
+
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => AnyOverlap(WorldShape.Box(center, orientation, halfExtents), layerMask, queryTriggerInteraction);
+
+    private void CollectOverlap(in WorldShape query, int layerMask, QueryTriggerInteraction q)
+    {
+        _colliderScratch.Clear();
+        Overlaps(query, layerMask, q, _colliderScratch);
+        _colliderScratch.Sort(s_colliderOrder);
+    }
+
+    private bool AnyOverlap(in WorldShape query, int layerMask, QueryTriggerInteraction q) => Overlaps(query, layerMask, q, null);
+
+    /// <summary>Collects what overlaps into <paramref name="into"/>, or with no list stops at the first.</summary>
+    private bool Overlaps(in WorldShape query, int layerMask, QueryTriggerInteraction q, List<Collider>? into)
+    {
+        _itemScratch.Clear();
+        _tree.Query(query.Bounds, _itemScratch);
+        var triggers = HitsTriggers(q);
+        var any = false;
+        foreach (var item in _itemScratch)
+        {
+            var c = _colliders[item];
+            if (!Passes(c, layerMask, triggers) || !ShapeQueries.Overlap(query, c.Shape))
+                continue;
+            any = true;
+            if (into == null)
+                break;
+            into.Add(c);
+        }
+        return any;
+    }
+
+    private int CopyColliders(Collider[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var n = Math.Min(results.Length, _colliderScratch.Count);
+        _colliderScratch.CopyTo(0, results, 0, n);
+        return n;
+    }
+
+    /// <summary>Candidates whose broad-phase boxes touch <paramref name="box"/>, into a caller's list (for the step and the mover).</summary>
+    internal void QueryCandidates(in Aabb box, List<Collider> into)
+    {
+        _itemScratch.Clear();
+        _tree.Query(box, _itemScratch);
+        foreach (var item in _itemScratch)
+            into.Add(_colliders[item]);
+    }
+}

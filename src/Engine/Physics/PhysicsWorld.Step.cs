@@ -1,0 +1,344 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// The fixed step: integrate bodies, push them out of what they touch (bouncing with their
+/// materials), solve joints, let still bodies sleep, then work out which trigger and collision
+/// pairs began, stayed or ended. Contact calls are queued and delivered after the step.
+/// A pair needs a rigid body or a character controller on one side; a trigger pair whose
+/// collider is disabled or destroyed ends with an exit call at the next step.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private const int ContactIterations = 3;
+    private const float PenetrationSlop = 0.002f;
+    private const float TouchMargin = 0.01f;
+
+    private sealed class Pair
+    {
+        public Collider A = null!;
+        public Collider B = null!;
+        public bool Trigger;
+        public int Stamp;
+        public Vector3 Point;
+        public Vector3 Normal;
+        public Vector3 RelativeVelocity;
+
+        public void Refresh(int stamp, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+        {
+            Stamp = stamp;
+            Point = point;
+            Normal = normal;
+            RelativeVelocity = relativeVelocity;
+        }
+    }
+
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _movers = [];
+    private readonly List<Joint> _joints = [];
+    private readonly Dictionary<long, Pair> _pairs = [];
+    private readonly Stack<Pair> _pairPool = new();
+    private readonly List<long> _endedPairs = [];
+    private readonly List<ContactEvent> _events = [];
+    private readonly List<Collider> _candidates = [];
+    private int _stamp;
+
+    /// <summary>Contact calls produced by the last step, in the order they are delivered.</summary>
+    internal IReadOnlyList<ContactEvent> Events => _events;
+
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.World == this)
+            return;
+        body.World = this;
+        _bodies.Add(body);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        if (body.World != this)
+            return;
+        body.World = null;
+        _bodies.Remove(body);
+    }
+
+    internal void AddMover(Collider c)
+    {
+        if (!_movers.Contains(c))
+            _movers.Add(c);
+    }
+
+    internal void RemoveMover(Collider c) => _movers.Remove(c);
+
+    internal void AddJoint(Joint joint)
+    {
+        if (!_joints.Contains(joint))
+            _joints.Add(joint);
+    }
+
+    internal void RemoveJoint(Joint joint) => _joints.Remove(joint);
+
+    /// <summary>Runs one physics step of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        _events.Clear();
+        if (!(deltaTime > 0f))
+            return;
+        _stamp++;
+        SyncTransforms();
+        Integrate(deltaTime);
+        for (var i = 0; i < ContactIterations; i++)
+            SolveContacts(deltaTime, recordPairs: i == 0);
+        for (var i = 0; i < _joints.Count; i++)
+            _joints[i].ApplyForces(deltaTime);
+        if (_joints.Count > 0)
+        {
+            for (var iteration = 0; iteration < 8; iteration++)
+            {
+                for (var i = 0; i < _joints.Count; i++)
+                    _joints[i].SolvePosition(deltaTime);
+            }
+            for (var i = 0; i < _bodies.Count; i++)
+                RefreshBody(_bodies[i]);
+        }
+        UpdateSleep(deltaTime);
+        FindTriggerPairs();
+        EndPairs();
+    }
+
+    private void Integrate(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic || body.IsSleeping())
+            {
+                body.AccumulatedAcceleration = Vector3.Zero;
+                body.AccumulatedAngularAcceleration = Vector3.Zero;
+                continue;
+            }
+            var a = body.AccumulatedAcceleration + (body.useGravity ? gravity : Vector3.Zero);
+            var v = (body.velocity + a * dt) * MathF.Max(0f, 1f - body.drag * dt);
+            var w = body.freezeRotation
+                ? Vector3.Zero
+                : (body.angularVelocity + body.AccumulatedAngularAcceleration * dt) * MathF.Max(0f, 1f - body.angularDrag * dt);
+            var wLen = w.Length();
+            if (wLen > body.maxAngularVelocity)
+                w *= body.maxAngularVelocity / wLen;
+            body.SetVelocityQuiet(v);
+            body.SetAngularVelocityQuiet(w);
+            body.AccumulatedAcceleration = Vector3.Zero;
+            body.AccumulatedAngularAcceleration = Vector3.Zero;
+            var t = body.transform;
+            t.position += v * dt;
+            if (w != Vector3.Zero)
+            {
+                t.rotation = GeometryMath.Turn(t.rotation, w * dt);
+            }
+            RefreshBody(body);
+        }
+    }
+
+    internal void RefreshBody(Rigidbody body)
+    {
+        foreach (var c in body.Colliders)
+        {
+            if (c.World == this && c.PoseChanged())
+                Refresh(c);
+        }
+    }
+
+    private void SolveContacts(float dt, bool recordPairs)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic || body.IsSleeping() || !body.detectCollisions)
+                continue;
+            for (var k = 0; k < body.Colliders.Count; k++)
+            {
+                var own = body.Colliders[k];
+                if (own.World != this || own.isTrigger)
+                    continue;
+                _candidates.Clear();
+                var box = own.Shape.Bounds.Expanded(new Vector3(TouchMargin));
+                QueryCandidates(box, _candidates);
+                for (var j = 0; j < _candidates.Count; j++)
+                {
+                    var other = _candidates[j];
+                    if (other.isTrigger || other.SharesBodyWith(own) || GetIgnoreLayerCollision(own.Layer, other.Layer))
+                        continue;
+                    if (other.Body is { detectCollisions: false })
+                        continue;
+                    // Each pair of dynamic bodies is solved once, from the earlier body.
+                    if (other.Body is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && IndexOf(ob) < i)
+                        continue;
+                    if (!ShapeQueries.Penetration(own.Shape, other.Shape, out var n, out var depth, out var point) && depth < -TouchMargin)
+                        continue;
+                    var otherBody = other.Body is { IsDynamic: true } b ? b : null;
+                    if (recordPairs)
+                    {
+                        var rel = body.velocity - (otherBody?.velocity ?? Vector3.Zero);
+                        Touch(own, other, false, point, n, rel);
+                    }
+                    if (depth > 0f)
+                        Resolve(body, otherBody, own, other, n, depth, dt);
+                }
+            }
+        }
+    }
+
+    private int IndexOf(Rigidbody body) => _bodies.IndexOf(body);
+
+    private void Resolve(Rigidbody a, Rigidbody? b, Collider ca, Collider cb, Vector3 n, float depth, float dt)
+    {
+        if (b != null && b.IsSleeping())
+            b.WakeUp();
+        var invA = a.InverseMass;
+        var invB = b?.InverseMass ?? 0f;
+        var invSum = invA + invB;
+        if (invSum <= 0f)
+            return;
+        var correction = MathF.Max(0f, depth - PenetrationSlop);
+        if (correction > 0f)
+        {
+            a.transform.position += n * (correction * invA / invSum);
+            RefreshBody(a);
+            if (b != null)
+            {
+                b.transform.position -= n * (correction * invB / invSum);
+                RefreshBody(b);
+            }
+        }
+        var rel = a.velocity - (b?.velocity ?? Vector3.Zero);
+        var vn = Vector3.Dot(rel, n);
+        if (vn >= 0f)
+            return;
+        var bounce = CombinedBounce(ca, cb);
+        if (-vn < bounceThreshold)
+            bounce = 0f;
+        var j = -(1f + bounce) * vn / invSum;
+        var tangent = rel - n * vn;
+        var friction = CombinedFriction(ca, cb);
+        var tLen = tangent.Length();
+        var impulse = n * j;
+        if (tLen > 1e-6f)
+            impulse -= tangent / tLen * MathF.Min(tLen / invSum, friction * j);
+        a.SetVelocityQuiet(a.velocity + impulse * invA);
+        b?.SetVelocityQuiet(b.velocity - impulse * invB);
+        // Rolling and sliding contacts bleed spin so resting bodies settle.
+        var spinLoss = MathF.Max(0f, 1f - friction * dt * 5f);
+        a.SetAngularVelocityQuiet(a.angularVelocity * spinLoss);
+    }
+
+    private static float CombinedBounce(Collider a, Collider b)
+    {
+        var ma = a.sharedMaterial;
+        var mb = b.sharedMaterial;
+        return PhysicMaterial.Combine(ma?.bounciness ?? 0f, mb?.bounciness ?? 0f,
+            ma?.bounceCombine ?? PhysicMaterialCombine.Average, mb?.bounceCombine ?? PhysicMaterialCombine.Average);
+    }
+
+    private static float CombinedFriction(Collider a, Collider b)
+    {
+        var ma = a.sharedMaterial;
+        var mb = b.sharedMaterial;
+        return PhysicMaterial.Combine(ma?.dynamicFriction ?? 0.6f, mb?.dynamicFriction ?? 0.6f,
+            ma?.frictionCombine ?? PhysicMaterialCombine.Average, mb?.frictionCombine ?? PhysicMaterialCombine.Average);
+    }
+
+    private void UpdateSleep(float dt)
+    {
+        var threshold = sleepThreshold;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic || body.IsSleeping())
+                continue;
+            var energy = body.velocity.LengthSquared() + body.angularVelocity.LengthSquared();
+            body.StillTime = energy < threshold ? body.StillTime + dt : 0f;
+            if (body.StillTime >= 0.5f)
+                body.Sleep();
+        }
+    }
+
+    private void FindTriggerPairs()
+    {
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var mover = _movers[i];
+            if (mover.World != this)
+                continue;
+            _candidates.Clear();
+            QueryCandidates(mover.Shape.Bounds, _candidates);
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                var other = _candidates[j];
+                if (!(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover))
+                    continue;
+                if (GetIgnoreLayerCollision(mover.Layer, other.Layer))
+                    continue;
+                if (ShapeQueries.Overlap(mover.Shape, other.Shape))
+                    Touch(mover, other, true, default, default, default);
+            }
+        }
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        var lo = Math.Min(a.Order, b.Order);
+        var hi = Math.Max(a.Order, b.Order);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void Touch(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        var key = PairKey(a, b);
+        if (_pairs.TryGetValue(key, out var pair))
+        {
+            if (pair.Stamp == _stamp)
+                return;
+            pair.Refresh(_stamp, point, normal, relativeVelocity);
+            Emit(trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, pair);
+            return;
+        }
+        pair = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
+        pair.A = a;
+        pair.B = b;
+        pair.Trigger = trigger;
+        pair.Refresh(_stamp, point, normal, relativeVelocity);
+        _pairs.Add(key, pair);
+        Emit(trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, pair);
+    }
+
+    private void EndPairs()
+    {
+        _endedPairs.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.Stamp != _stamp)
+                _endedPairs.Add(key);
+        }
+        // Dictionary order is not creation order; sort so exits come out the same every run.
+        _endedPairs.Sort();
+        foreach (var key in _endedPairs)
+        {
+            var pair = _pairs[key];
+            _pairs.Remove(key);
+            Emit(pair.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, pair);
+            pair.A = null!;
+            pair.B = null!;
+            _pairPool.Push(pair);
+        }
+    }
+
+    private void Emit(ContactKind kind, Pair pair)
+    {
+        _events.Add(new ContactEvent(kind, pair.A, pair.B, pair.Point, pair.Normal, pair.RelativeVelocity));
+        _events.Add(new ContactEvent(kind, pair.B, pair.A, pair.Point, -pair.Normal, -pair.RelativeVelocity));
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// Every enabled collider of a running world, kept in a bounding-volume tree, plus the layer
+/// collision matrix and the world's settings. Queries live in the other part of this class.
+/// <para>
+/// "Engine order" (all-hits queries and overlaps) is collider creation order: the order in which
+/// colliders first joined this world. Re-enabling a collider keeps its place.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicAabbTree _tree = new(0.1f);
+    private readonly List<Collider> _colliders = [];
+    private readonly uint[] _ignoreMatrix = new uint[32];
+    private int _nextOrder;
+
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries asked with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Separation speed below which a body's bounce is dropped.</summary>
+    public float bounceThreshold { get; set; } = 2f;
+
+    public float sleepThreshold { get; set; } = 0.005f;
+
+    public int colliderCount => _colliders.Count;
+
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    internal void Add(Collider collider)
+    {
+        if (collider.World == this)
+            return;
+        if (collider.Order < 0)
+            collider.Order = _nextOrder++;
+        collider.World = this;
+        collider.RefreshShape();
+        collider.Slot = _colliders.Count;
+        _colliders.Add(collider);
+        collider.Proxy = _tree.Add(collider.Shape.Bounds, collider.Slot);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.World != this)
+            return;
+        _tree.Remove(collider.Proxy);
+        var slot = collider.Slot;
+        var last = _colliders[^1];
+        _colliders[slot] = last;
+        last.Slot = slot;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        if (last != collider)
+        {
+            // The tree stores slots; the moved collider's leaf must follow it.
+            _tree.Remove(last.Proxy);
+            last.Proxy = _tree.Add(last.Shape.Bounds, slot);
+        }
+        collider.World = null;
+        collider.Slot = -1;
+        collider.Proxy = -1;
+    }
+
+    /// <summary>Re-reads one collider's transform and shape into the broad phase.</summary>
+    internal void Refresh(Collider collider)
+    {
+        if (collider.World != this)
+            return;
+        collider.RefreshShape();
+        _tree.Update(collider.Proxy, collider.Shape.Bounds);
+    }
+
+    /// <summary>Brings every collider in line with its transform (done before each physics step).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.PoseChanged())
+            {
+                c.RefreshShape();
+                _tree.Update(c.Proxy, c.Shape.Bounds);
+            }
+        }
+    }
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 > 31 || (uint)layer2 > 31)
+        {
+            Log.Warning($"[Physics] IgnoreLayerCollision: layer out of range ({layer1}, {layer2})");
+            return;
+        }
+        if (ignore)
+        {
+            _ignoreMatrix[layer1] |= 1u << layer2;
+            _ignoreMatrix[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            _ignoreMatrix[layer1] &= ~(1u << layer2);
+            _ignoreMatrix[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_ignoreMatrix[layer1] & (1u << layer2)) != 0;
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    public int GetLayerCollisionMask(int layer) => (uint)layer > 31 ? 0 : (int)~_ignoreMatrix[layer];
+
+    private bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => queriesHitTriggers,
+    };
+
+    private static bool Passes(Collider c, int layerMask, bool triggers)
+        => (layerMask & (1 << c.Layer)) != 0 && (triggers || !c.isTrigger);
+}

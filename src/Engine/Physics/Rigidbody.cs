@@ -1,0 +1,253 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// A body the physics step moves: gravity, drag, forces and contacts with other colliders.
+/// Kinematic bodies are moved by their transform (or <see cref="MovePosition"/>) and push
+/// dynamic ones without being pushed back. A body at rest long enough sleeps until touched.
+/// </summary>
+public sealed class Rigidbody : Behaviour
+{
+    private const float SleepDelay = 0.5f;
+
+    private float _mass = 1f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private bool _isKinematic;
+    private bool _sleeping;
+
+    internal Vector3 AccumulatedAcceleration;
+    internal Vector3 AccumulatedAngularAcceleration;
+    internal float StillTime;
+    internal PhysicsWorld? World;
+    internal readonly List<Collider> Colliders = [];
+
+    public float mass
+    {
+        get => _mass;
+        set => _mass = value > 1e-7f ? value : 1e-7f;
+    }
+
+    public float drag { get; set; }
+    public float angularDrag { get; set; } = 0.05f;
+    public bool useGravity { get; set; } = true;
+    public float maxAngularVelocity { get; set; } = 7f;
+    public bool freezeRotation { get; set; }
+    public bool detectCollisions { get; set; } = true;
+
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            if (value)
+            {
+                _velocity = Vector3.Zero;
+                _angularVelocity = Vector3.Zero;
+            }
+            WakeUp();
+        }
+    }
+
+    public Vector3 velocity
+    {
+        get => _velocity;
+        set
+        {
+            _velocity = value;
+            WakeUp();
+        }
+    }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 angularVelocity
+    {
+        get => _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            WakeUp();
+        }
+    }
+
+    public float speed => _velocity.Length();
+
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    public Vector3 worldCenterOfMass => transform.position;
+
+    /// <summary>Scalar moment of inertia of a solid sphere as large as the body's colliders.</summary>
+    internal float Inertia
+    {
+        get
+        {
+            var r = 0.25f;
+            foreach (var c in Colliders)
+                r = MathF.Max(r, c.Shape.Bounds.Extents.Length());
+            return 0.4f * _mass * r * r;
+        }
+    }
+
+    internal bool IsDynamic => !_isKinematic;
+    internal float InverseMass => _isKinematic ? 0f : 1f / _mass;
+
+    internal void SetVelocityQuiet(Vector3 v) => _velocity = v;
+    internal void SetAngularVelocityQuiet(Vector3 w) => _angularVelocity = w;
+
+    public bool IsSleeping() => _sleeping;
+
+    public void Sleep()
+    {
+        _sleeping = true;
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        AccumulatedAcceleration = Vector3.Zero;
+        AccumulatedAngularAcceleration = Vector3.Zero;
+    }
+
+    public void WakeUp()
+    {
+        _sleeping = false;
+        StillTime = 0f;
+    }
+
+    /// <summary>Moves a kinematic body (or teleports a dynamic one) to a position.</summary>
+    public void MovePosition(Vector3 position) => transform.position = position;
+
+    public void MoveRotation(Quaternion rotation) => transform.rotation = rotation;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFinite(force))
+            return;
+        WakeUp();
+        switch (mode)
+        {
+            case ForceMode.Force:
+                AccumulatedAcceleration += force / _mass;
+                break;
+            case ForceMode.Acceleration:
+                AccumulatedAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                _velocity += force / _mass;
+                break;
+            default:
+                _velocity += force;
+                break;
+        }
+    }
+
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
+        => AddForce(Vector3.Transform(force, transform.rotation), mode);
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || freezeRotation || !IsFinite(torque))
+            return;
+        WakeUp();
+        var inertia = Inertia;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                AccumulatedAngularAcceleration += torque / inertia;
+                break;
+            case ForceMode.Acceleration:
+                AccumulatedAngularAcceleration += torque;
+                break;
+            case ForceMode.Impulse:
+                _angularVelocity += torque / inertia;
+                break;
+            default:
+                _angularVelocity += torque;
+                break;
+        }
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+        => AddTorque(Vector3.Transform(torque, transform.rotation), mode);
+
+    /// <summary>The force at its point of application: the same push plus the turn it gives about the centre.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - worldCenterOfMass, force), mode);
+    }
+
+    /// <summary>
+    /// Conventional blast: the magnitude falls linearly from <paramref name="explosionForce"/> at
+    /// the centre to 0 at <paramref name="explosionRadius"/> (0 = no falloff), measured to the
+    /// nearest point of the body's colliders; the push points away from the centre lowered by
+    /// <paramref name="upwardsModifier"/>.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius,
+        float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var centre = worldCenterOfMass;
+        var nearest = centre;
+        var bestDist = Vector3.Distance(centre, explosionPosition);
+        foreach (var c in Colliders)
+        {
+            var p = c.ClosestPoint(explosionPosition);
+            var d = Vector3.Distance(p, explosionPosition);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                nearest = p;
+            }
+        }
+        if (explosionRadius > 0f && bestDist > explosionRadius)
+            return;
+        var scale = explosionRadius > 0f ? 1f - bestDist / explosionRadius : 1f;
+        var from = explosionPosition - Vector3.UnitY * upwardsModifier;
+        var dir = centre - from;
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.UnitY;
+        AddForceAtPosition(dir * (explosionForce * scale), nearest, mode);
+    }
+
+    protected override void OnEnable()
+    {
+        PhysicsWorld.For(context).AddBody(this);
+        foreach (var c in GetComponentsInChildren<Collider>())
+        {
+            if (c.World != null && c.GetComponentInParent<Rigidbody>() == this)
+                c.AttachTo(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        var world = World;
+        world?.RemoveBody(this);
+        // Its colliders fall to the next body up the hierarchy, or become static.
+        for (var i = Colliders.Count - 1; i >= 0; i--)
+            Colliders[i].AttachTo(FindOtherBody(Colliders[i]));
+    }
+
+    private Rigidbody? FindOtherBody(Collider c)
+    {
+        foreach (var body in c.GetComponentsInParent<Rigidbody>())
+        {
+            if (body != this && body.World != null)
+                return body;
+        }
+        return null;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

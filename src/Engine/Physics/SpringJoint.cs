@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>Pulls the anchors together with a damped spring once they are further apart than <see cref="maxDistance"/>.</summary>
+public sealed class SpringJoint : Joint
+{
+    public float spring { get; set; } = 10f;
+    public float damper { get; set; } = 0.2f;
+    public float minDistance { get; set; }
+    public float maxDistance { get; set; }
+
+    internal override void ApplyForces(float dt)
+    {
+        var a = Body;
+        if (a == null || !a.IsDynamic)
+            return;
+        var b = connectedBody;
+        var delta = WorldConnectedAnchor - WorldAnchor;
+        var dist = delta.Length();
+        if (dist < 1e-6f)
+            return;
+        var dir = delta / dist;
+        var stretch = dist > maxDistance ? dist - maxDistance : dist < minDistance ? dist - minDistance : 0f;
+        var closing = Vector3.Dot(a.velocity - (b?.velocity ?? Vector3.Zero), dir);
+        var force = dir * (spring * stretch - damper * closing);
+        if (force.LengthSquared() < 1e-12f)
+            return;
+        a.SetVelocityQuiet(a.velocity + force * (a.InverseMass * dt));
+        a.WakeUp();
+        if (b != null && b.IsDynamic)
+        {
+            b.SetVelocityQuiet(b.velocity - force * (b.InverseMass * dt));
+            b.WakeUp();
+        }
+    }
+
+    internal override void SolvePosition(float dt)
+    {
+    }
+}

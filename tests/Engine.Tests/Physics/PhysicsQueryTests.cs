@@ -1,0 +1,185 @@
+using System.Numerics;
+using Quillmoor.Engine.Physics;
+
+namespace Quillmoor.Engine.Tests.Physics;
+
+public class PhysicsQueryTests
+{
+    // Along +x: a sphere at 5, a box at 10, a capsule at 15 (created in that order), on layers 1, 3, 4.
+    // Layer 2 is left out: default ray masks skip it.
+    private static (PhysicsScene Scene, SphereCollider Sphere, BoxCollider Box, CapsuleCollider Capsule) Row()
+    {
+        var scene = new PhysicsScene();
+        var sphere = scene.Sphere(new Vector3(5, 0, 0), 0.5f, layer: 1);
+        var box = scene.Box(new Vector3(10, 0, 0), new Vector3(1, 1, 1), layer: 3);
+        var capsule = scene.Capsule(new Vector3(15, 0, 0), 0.5f, 2f, layer: 4);
+        return (scene, sphere, box, capsule);
+    }
+
+    [Theory]
+    [InlineData(-1, 1, 4.5f)]
+    [InlineData(~(1 << 1), 3, 9.5f)]
+    [InlineData(1 << 4, 4, 14.5f)]
+    [InlineData(1 << 5, -1, 0f)]
+    public void Raycast_answers_the_nearest_collider_the_mask_lets_through(int mask, int expectedLayer, float distance)
+    {
+        var (scene, _, _, _) = Row();
+        using var _s = scene;
+        var found = scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, mask);
+        Assert.Equal(expectedLayer >= 0, found);
+        if (!found)
+            return;
+        Assert.Equal(expectedLayer, hit.collider!.gameObject.layer);
+        Assert.Equal(distance, hit.distance, 3);
+        Assert.Equal(new Vector3(distance, 0, 0), hit.point);
+        ShapeQueriesTests.AssertNear(-Vector3.UnitX, hit.normal);
+        Assert.Equal(hit.collider.transform, hit.transform);
+    }
+
+    [Fact]
+    public void Ray_starting_inside_skips_that_collider_and_distance_limits_apply()
+    {
+        var (scene, _, box, _) = Row();
+        using var _s = scene;
+        Assert.True(scene.World.Raycast(new Vector3(10, 0, 0), Vector3.UnitX, out var hit, 100f));
+        Assert.Equal(4, hit.collider!.gameObject.layer);
+        Assert.False(scene.World.Raycast(new Vector3(10, 0, 0), Vector3.UnitX, 4f));
+        Assert.False(scene.World.Raycast(Vector3.Zero, -Vector3.UnitX, 100f));
+        Assert.False(scene.World.Raycast(Vector3.Zero, Vector3.Zero, 100f));
+        Assert.NotNull(box);
+    }
+
+    [Fact]
+    public void All_hits_come_in_creation_order_not_distance()
+    {
+        using var scene = new PhysicsScene();
+        var far = scene.Box(new Vector3(20, 0, 0), Vector3.One, name: "far");
+        var near = scene.Box(new Vector3(5, 0, 0), Vector3.One, name: "near");
+        var middle = scene.Sphere(new Vector3(10, 0, 0), 0.5f, name: "middle");
+        var hits = scene.World.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f);
+        Assert.Equal(["far", "near", "middle"], hits.Select(h => h.collider!.name));
+        Assert.Equal(19.5f, hits[0].distance, 3);
+
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, scene.World.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, buffer, 100f));
+        Assert.Equal([far, near], buffer.Select(h => (Collider)h.collider!));
+
+        var swept = scene.World.SphereCastAll(new Vector3(0, 0.8f, 0), 0.5f, Vector3.UnitX, 100f);
+        Assert.Equal(["far", "near", "middle"], swept.Select(h => h.collider!.name));
+        var overlaps = scene.World.OverlapSphere(new Vector3(12, 0, 0), 9f);
+        Assert.Equal(["far", "near", "middle"], overlaps.Select(c => c.name));
+        Assert.NotNull(middle);
+    }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.Ignore, true, "solid")]
+    [InlineData(QueryTriggerInteraction.Collide, false, "trigger")]
+    [InlineData(QueryTriggerInteraction.UseGlobal, true, "trigger")]
+    [InlineData(QueryTriggerInteraction.UseGlobal, false, "solid")]
+    public void Trigger_option_picks_whether_triggers_are_hit(QueryTriggerInteraction option, bool globalHitsTriggers, string expected)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box(new Vector3(5, 0, 0), Vector3.One, trigger: true, name: "trigger");
+        scene.Box(new Vector3(10, 0, 0), Vector3.One, name: "solid");
+        scene.World.queriesHitTriggers = globalHitsTriggers;
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, -1, option));
+        Assert.Equal(expected, hit.collider!.name);
+        Assert.True(scene.World.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitX, out hit, 100f, -1, option));
+        Assert.Equal(expected, hit.collider!.name);
+        var overlaps = scene.World.OverlapBox(new Vector3(7.5f, 0, 0), new Vector3(3f, 1f, 1f), System.Numerics.Quaternion.Identity, -1, option);
+        Assert.Equal(expected == "trigger" ? 2 : 1, overlaps.Length);
+    }
+
+    [Fact]
+    public void Sphere_and_capsule_casts_report_contact_and_start_inside_as_distance_zero()
+    {
+        var (scene, _, _, _) = Row();
+        using var _s = scene;
+        Assert.True(scene.World.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out var hit, 100f));
+        Assert.Equal(4f, hit.distance, 3);
+        ShapeQueriesTests.AssertNear(new Vector3(4.5f, 0, 0), hit.point, 1e-3f);
+
+        Assert.True(scene.World.SphereCast(new Vector3(5.2f, 0, 0), 0.5f, Vector3.UnitX, out hit, 100f));
+        Assert.Equal(0f, hit.distance);
+        Assert.Equal(1, hit.collider!.gameObject.layer);
+        ShapeQueriesTests.AssertNear(-Vector3.UnitX, hit.normal);
+
+        // A capsule lying across the ray hits the box face first (mask skips the sphere).
+        Assert.True(scene.World.CapsuleCast(new Vector3(0, 0, -1), new Vector3(0, 0, 1), 0.25f, Vector3.UnitX, out hit, 100f, ~(1 << 1)));
+        Assert.Equal(9.25f, hit.distance, 3);
+        Assert.Equal(3, hit.collider!.gameObject.layer);
+
+        Assert.Equal(3, scene.World.CapsuleCastAll(new Vector3(0, -0.2f, 0), new Vector3(0, 0.2f, 0), 0.3f, Vector3.UnitX, 100f).Length);
+        Assert.False(scene.World.SphereCast(new Vector3(0, 3, 0), 0.5f, Vector3.UnitX, out _, 100f));
+    }
+
+    [Fact]
+    public void Linecast_checks_only_between_the_ends()
+    {
+        var (scene, _, _, _) = Row();
+        using var _s = scene;
+        Assert.True(scene.World.Linecast(new Vector3(7, 0, 0), new Vector3(12, 0, 0), out var hit));
+        Assert.Equal(2.5f, hit.distance, 3);
+        Assert.False(scene.World.Linecast(new Vector3(6, 0, 0), new Vector3(9, 0, 0)));
+        Assert.False(scene.World.Linecast(new Vector3(6, 0, 0), new Vector3(6, 0, 0)));
+    }
+
+    [Fact]
+    public void Overlaps_and_checks_against_each_shape_with_masks()
+    {
+        var (scene, sphere, box, capsule) = Row();
+        using var _s = scene;
+        Assert.Equal([sphere], scene.World.OverlapSphere(new Vector3(5, 0.9f, 0), 0.5f));
+        Assert.Empty(scene.World.OverlapSphere(new Vector3(5, 1.1f, 0), 0.5f));
+        Assert.Equal([box], scene.World.OverlapSphere(new Vector3(11f, 0.8f, 0), 0.6f));
+        Assert.Equal([capsule], scene.World.OverlapSphere(new Vector3(15, 1.4f, 0), 0.5f));
+        Assert.Empty(scene.World.OverlapSphere(new Vector3(15, 1.4f, 0), 0.5f, 1 << 3));
+
+        // A box turned 45 degrees reaches the sphere only with its corner.
+        var turned = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        Assert.Equal([sphere], scene.World.OverlapBox(new Vector3(3.9f, 0, 0), new Vector3(0.5f), turned));
+        Assert.Empty(scene.World.OverlapBox(new Vector3(3.9f, 0, 0), new Vector3(0.5f), System.Numerics.Quaternion.Identity));
+
+        Assert.True(scene.World.CheckSphere(new Vector3(10, 0, 0), 0.1f));
+        Assert.False(scene.World.CheckSphere(new Vector3(7.5f, 0, 0), 1f));
+        Assert.True(scene.World.CheckCapsule(new Vector3(7.5f, 0, 0), new Vector3(9.6f, 0, 0), 0.2f));
+        Assert.Equal([box, capsule], scene.World.OverlapCapsule(new Vector3(10, 0, 0), new Vector3(15, 0, 0), 0.1f));
+
+        var buffer = new Collider[1];
+        Assert.Equal(1, scene.World.OverlapSphereNonAlloc(new Vector3(10, 0, 0), 10f, buffer));
+        Assert.Equal(sphere, buffer[0]);
+    }
+
+    [Fact]
+    public void Ignore_raycast_layer_is_skipped_by_default_masks_only()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box(new Vector3(5, 0, 0), Vector3.One, layer: 2, name: "ignored");
+        Assert.False(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, 100f));
+        Assert.False(scene.World.CheckSphere(new Vector3(5, 0, 0), 0.2f));
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, 100f, -1));
+        Assert.Single(scene.World.OverlapSphere(new Vector3(5, 0, 0), 0.2f));
+    }
+
+    [Fact]
+    public void Disabled_moved_and_retriggered_colliders_are_seen_as_they_are_now()
+    {
+        var (scene, sphere, box, _) = Row();
+        using var _s = scene;
+        sphere.enabled = false;
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f));
+        Assert.Equal(box, hit.collider);
+        sphere.enabled = true;
+        box.transform.position = new Vector3(3, 0, 0);
+        scene.World.SyncTransforms();
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 100f));
+        Assert.Equal(box, hit.collider);
+        Assert.Equal(2.5f, hit.distance, 3);
+        box.isTrigger = true;
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 100f, -1, QueryTriggerInteraction.Ignore));
+        Assert.Equal(sphere, hit.collider);
+        box.gameObject.SetActive(false);
+        Assert.DoesNotContain(box, scene.World.OverlapSphere(new Vector3(3, 0, 0), 1f));
+        Assert.Equal(new Vector3(3, 0, 0), box.bounds.center);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
+
+namespace Quillmoor.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    private sealed class ContactLog : Behaviour
+    {
+        public readonly List<string> Calls = [];
+        public Collision? FirstCollision;
+
+        protected override void OnTriggerEnter(Collider other) => Calls.Add("enter " + other.name);
+        protected override void OnTriggerStay(Collider other) => Calls.Add("stay " + other.name);
+        protected override void OnTriggerExit(Collider other) => Calls.Add("exit " + other.name);
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Calls.Add("collide " + collision.collider!.name);
+            FirstCollision ??= collision;
+        }
+    }
+
+    [Fact]
+    public void Falls_under_gravity_with_drag_slowing_it()
+    {
+        using var scene = new PhysicsScene();
+        var free = scene.Ball(new Vector3(0, 100, 0), name: "free");
+        var draggy = scene.Ball(new Vector3(10, 100, 0), name: "draggy");
+        draggy.drag = 1f;
+        scene.Steps(50);
+        Assert.Equal(-9.81f, free.velocity.Y, 2);
+        Assert.InRange(free.transform.position.Y, 100f - 5.1f, 100f - 4.8f);
+        Assert.True(draggy.velocity.Y > free.velocity.Y * 0.7f);
+        free.useGravity = false;
+        free.velocity = Vector3.Zero;
+        scene.Steps(10);
+        Assert.Equal(Vector3.Zero, free.velocity);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.2f)]
+    [InlineData(ForceMode.Acceleration, 0.4f)]
+    [InlineData(ForceMode.Impulse, 10f)]
+    [InlineData(ForceMode.VelocityChange, 20f)]
+    public void Force_modes_scale_by_mass_and_step_as_named(ForceMode mode, float expectedSpeed)
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Ball(new Vector3(0, 10, 0), mass: 2f);
+        body.useGravity = false;
+        body.AddForce(new Vector3(20, 0, 0), mode);
+        scene.Steps(1);
+        Assert.Equal(expectedSpeed, body.velocity.X, 3);
+        scene.Steps(1);
+        Assert.Equal(expectedSpeed, body.velocity.X, 3);
+    }
+
+    [Fact]
+    public void Kinematic_bodies_ignore_forces_and_gravity()
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Ball(new Vector3(0, 10, 0));
+        body.isKinematic = true;
+        body.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
+        scene.Steps(10);
+        Assert.Equal(new Vector3(0, 10, 0), body.transform.position);
+    }
+
+    [Fact]
+    public void Explosion_falls_off_linearly_to_the_radius()
+    {
+        using var scene = new PhysicsScene();
+        var near = scene.Ball(new Vector3(3, 0, 0), radius: 0.5f, name: "near");
+        var far = scene.Ball(new Vector3(7, 0, 0), radius: 0.5f, name: "far");
+        var outside = scene.Ball(new Vector3(11, 0, 0), radius: 0.5f, name: "outside");
+        foreach (var b in new[] { near, far, outside })
+        {
+            b.useGravity = false;
+            b.AddExplosionForce(100f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+        }
+        // Distances to the nearest surface points: 2.5 and 6.5 of 10.
+        Assert.Equal(100f * 0.75f, near.velocity.X, 2);
+        Assert.Equal(100f * 0.35f, far.velocity.X, 2);
+        Assert.Equal(Vector3.Zero, outside.velocity);
+        Assert.Equal(0f, near.velocity.Y, 3);
+
+        var lifted = scene.Ball(new Vector3(0, 0, 3), name: "lifted");
+        lifted.useGravity = false;
+        lifted.AddExplosionForce(10f, Vector3.Zero, 10f, 3f, ForceMode.VelocityChange);
+        Assert.True(lifted.velocity.Y > 0.5f * lifted.velocity.Z, $"{lifted.velocity}");
+    }
+
+    [Fact]
+    public void Ball_settles_on_the_floor_and_sleeps()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "floor");
+        var ball = scene.Ball(new Vector3(0, 3, 0));
+        scene.Steps(200);
+        Assert.Equal(0.5f, ball.transform.position.Y, 1);
+        Assert.True(ball.transform.position.Y > 0.45f);
+        Assert.True(ball.IsSleeping());
+        ball.AddForce(Vector3.UnitY, ForceMode.Impulse);
+        Assert.False(ball.IsSleeping());
+    }
+
+    [Theory]
+    [InlineData(0f, 0.6f)]
+    [InlineData(0.9f, 2.0f)]
+    public void Bounce_follows_the_material(float bounciness, float minimumOrMaximumRebound)
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "floor");
+        var rubber = new PhysicMaterial("rubber") { bounciness = bounciness };
+        floor.sharedMaterial = rubber;
+        var ball = scene.Ball(new Vector3(0, 5.5f, 0), material: rubber);
+        var peak = 0f;
+        var landed = false;
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Steps(1);
+            var y = ball.transform.position.Y;
+            if (y < 0.6f)
+                landed = true;
+            if (landed)
+                peak = MathF.Max(peak, y);
+        }
+        Assert.True(landed);
+        if (bounciness > 0f)
+            Assert.True(peak > minimumOrMaximumRebound, $"peak {peak}");
+        else
+            Assert.True(peak < minimumOrMaximumRebound, $"peak {peak}");
+    }
+
+    [Fact]
+    public void First_contact_calls_collision_enter_once_with_its_own_collider()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "floor");
+        var ball = scene.Ball(new Vector3(0, 2, 0), name: "ball");
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        scene.Steps(120);
+        Assert.Equal(["collide floor"], log.Calls);
+        var contact = log.FirstCollision!.GetContact(0);
+        Assert.Equal(ball.GetComponent<SphereCollider>(), contact.thisCollider);
+        Assert.Equal("floor", contact.otherCollider!.name);
+        Assert.True(contact.normal.Y > 0.9f);
+        Assert.True(log.FirstCollision.relativeVelocity.Length() > 4f);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_pass_through()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: 8, name: "floor");
+        var ball = scene.Ball(new Vector3(0, 2, 0));
+        ball.gameObject.layer = 9;
+        scene.World.IgnoreLayerCollision(8, 9);
+        scene.Steps(100);
+        Assert.True(ball.transform.position.Y < -3f);
+    }
+
+    [Fact]
+    public void Trigger_calls_come_enter_stay_exit_in_order()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box(new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: true, name: "zone");
+        var zoneLog = zone.gameObject.AddComponent<ContactLog>();
+        var mover = scene.Ball(new Vector3(0, 0, 0), radius: 0.25f, name: "mover");
+        mover.isKinematic = true;
+        var moverLog = mover.gameObject.AddComponent<ContactLog>();
+        for (var x = 0f; x <= 10f; x += 0.5f)
+        {
+            mover.transform.position = new Vector3(x, 0, 0);
+            scene.Steps(1);
+        }
+        // Inside (touching counts) for x in 3.75 ... 6.25: 3.5 is out, 4 .. 6 in, 6.5 out.
+        Assert.Equal(["enter mover", "stay mover", "stay mover", "stay mover", "stay mover", "exit mover"], zoneLog.Calls);
+        Assert.Equal(["enter zone", "stay zone", "stay zone", "stay zone", "stay zone", "exit zone"], moverLog.Calls);
+    }
+
+    [Fact]
+    public void Trigger_without_any_body_or_controller_on_either_side_stays_silent()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box(Vector3.Zero, new Vector3(2, 2, 2), trigger: true, name: "zone");
+        var log = zone.gameObject.AddComponent<ContactLog>();
+        scene.Sphere(Vector3.Zero, 0.5f, name: "static");
+        scene.Steps(3);
+        Assert.Empty(log.Calls);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_inside_a_trigger_ends_the_pair()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box(Vector3.Zero, new Vector3(2, 2, 2), trigger: true, name: "zone");
+        var log = zone.gameObject.AddComponent<ContactLog>();
+        var ball = scene.Ball(Vector3.Zero, name: "ball");
+        ball.useGravity = false;
+        scene.Steps(2);
+        ball.GetComponent<SphereCollider>()!.enabled = false;
+        scene.Steps(2);
+        Assert.Equal(["enter ball", "stay ball", "exit ball"], log.Calls);
+    }
+
+    [Fact]
+    public void Ragdoll_chain_stays_connected_while_it_falls_and_swings()
+    {
+        using var scene = new PhysicsScene();
+        var anchor = scene.Ball(new Vector3(0, 10, 0), radius: 0.1f, name: "anchor");
+        anchor.isKinematic = true;
+        var previous = anchor;
+        var bones = new List<Rigidbody>();
+        for (var i = 1; i <= 3; i++)
+        {
+            var bone = scene.Ball(new Vector3(i * 0.5f, 10, 0), radius: 0.1f, name: "bone" + i);
+            var joint = bone.gameObject.AddComponent<CharacterJoint>();
+            joint.anchor = new Vector3(-0.5f, 0, 0);
+            joint.connectedBody = previous;
+            bones.Add(bone);
+            previous = bone;
+        }
+        scene.Steps(150);
+        var last = new Vector3(0, 10, 0);
+        foreach (var bone in bones)
+        {
+            var p = bone.transform.position;
+            Assert.Equal(0.5f, Vector3.Distance(last, p), 1);
+            last = p;
+        }
+        // It swung down under the anchor rather than staying level.
+        Assert.True(bones[^1].transform.position.Y < 9f, $"{bones[^1].transform.position}");
+    }
+}
