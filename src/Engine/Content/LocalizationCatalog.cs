@@ -18,7 +18,7 @@ public sealed class LocalizationCatalog
     private readonly string? _folder;
     private readonly object _gate = new();
     private readonly Dictionary<string, Dictionary<string, string>?> _tables = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Kind, string Key)> _reported = [];
     private List<string>? _known;
 
     /// <summary>A catalog filled in code with <see cref="AddTable"/>.</summary>
@@ -104,8 +104,8 @@ public sealed class LocalizationCatalog
             return fallback;
         if ((current?.ContainsKey(key) ?? false) || (english?.ContainsKey(key) ?? false))
             return "";
-        if (warnIfMissing)
-            ReportOnce(CurrentLanguage + "\0" + key, $"{LogPrefix} missing key '{key}' ({CurrentLanguage})");
+        if (warnIfMissing && FirstReport((CurrentLanguage, key)))
+            Log.Warning($"{LogPrefix} missing key '{key}' ({CurrentLanguage})");
         return key;
     }
 
@@ -130,7 +130,8 @@ public sealed class LocalizationCatalog
         }
         catch (FormatException)
         {
-            ReportOnce("format\0" + key, $"{LogPrefix} text of '{key}' is not a valid format: {text}");
+            if (FirstReport(("\0format", key)))
+                Log.Warning($"{LogPrefix} text of '{key}' is not a valid format: {text}");
             return text;
         }
     }
@@ -230,13 +231,11 @@ public sealed class LocalizationCatalog
         }
     }
 
-    private void ReportOnce(string id, string message)
+    // Missing keys are looked up every frame by some screens: log each once, and build no text after that.
+    private bool FirstReport((string Kind, string Key) id)
     {
-        bool first;
         lock (_gate)
-            first = _reported.Add(id);
-        if (first)
-            Log.Warning(message);
+            return _reported.Add(id);
     }
 
     private void RaiseChanged(string old, string current)

@@ -31,6 +31,9 @@ public sealed class WebRequestOperation : AsyncOperation
 
     public string text => Encoding.UTF8.GetString(bytes);
 
+    /// <summary>The body decoded as a picture into a texture (named after the address); null and one log line when it is not one.</summary>
+    public UI.Texture2D? DecodeTexture() => Content.PictureDecoder.DecodeTexture(bytes, url);
+
     /// <summary>Done as a task (never faults: look at <see cref="result"/>).</summary>
     public Task<WebRequestOperation> Task => _done.Task;
 

@@ -83,6 +83,11 @@ public class WebRequestsTests
         Assert.Equal((WebRequestResult.ConnectionError, "offline"), (remote.result, remote.error));
         Assert.Equal(0, asked);
 
+        var picture = folder.File("icon.png");
+        File.WriteAllBytes(picture, PictureDecoderTests.Png(1, 1, [9, 8, 7, 255]));
+        var texture = (await web.Get(picture)).DecodeTexture();
+        Assert.Equal([9, 8, 7, 255], texture!.rawData.ToArray());
+
         var local = await web.Get(path);
         Assert.Equal((WebRequestResult.Success, 200L, "local"), (local.result, local.responseCode, local.text));
         var missing = await web.Get(folder.File("none.png"));
