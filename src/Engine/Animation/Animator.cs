@@ -15,7 +15,7 @@ public sealed class Animator : Behaviour
 {
     private const int GoalCount = 4;
 
-    private readonly HumanPose _pose = new();
+    [NonSerialized] private HumanPose _pose = new();
     private readonly Vector3[] _goalPosition = new Vector3[GoalCount];
     private readonly Quaternion[] _goalRotation = new Quaternion[GoalCount];
     private readonly float[] _positionWeight = new float[GoalCount];
@@ -49,7 +49,7 @@ public sealed class Animator : Behaviour
     public bool ikPass { get; set; } = true;
 
     public bool hasBoundPlayables => _runtime != null;
-    public bool isHuman => _rig is { boundCount: > 0 };
+    public bool isHuman => Rig() is { boundCount: > 0 };
     public int layerCount => _runtime?.layerCount ?? 0;
 
     public Transform? GetBoneTransform(HumanBodyBones bone) => Rig()?[bone];
@@ -59,6 +59,7 @@ public sealed class Animator : Behaviour
         // A copy made by Instantiate must not share its original's running state.
         if (_controller != null)
             _runtime = new AnimatorRuntime(_controller, gameObject.name);
+        _pose = new HumanPose();
         _rig = null;
         _onEvent = FireEvent;
         AnimationWorld.Of(context).Add(this);

@@ -10,7 +10,7 @@ namespace Quillmoor.Engine.Animation;
 /// </summary>
 public sealed class LegacyAnimation : Behaviour
 {
-    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    private Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private AnimationClip? _playing;
     private float _time;
 
@@ -37,7 +37,12 @@ public sealed class LegacyAnimation : Behaviour
 
     public bool IsPlaying(string clipName) => _playing != null && _clips.TryGetValue(clipName, out var c) && c == _playing;
 
-    protected override void Awake() => AnimationWorld.Of(context).Add(this);
+    protected override void Awake()
+    {
+        // A copy gets its own table (the clips themselves are shared).
+        _clips = new Dictionary<string, AnimationClip>(_clips, StringComparer.Ordinal);
+        AnimationWorld.Of(context).Add(this);
+    }
 
     protected override void Start()
     {

@@ -6,7 +6,8 @@ namespace Quillmoor.Engine.Rendering;
 public sealed class MeshFilter : Component
 {
     private Mesh? _mesh;
-    private bool _owned;
+    // A copied filter shares the mesh until it asks for its own.
+    [NonSerialized] private bool _owned;
 
     public Mesh? sharedMesh
     {

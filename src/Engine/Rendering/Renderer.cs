@@ -12,9 +12,10 @@ namespace Quillmoor.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    internal bool _registered;
+    // Registration and copy-ownership belong to this object, not to a copy made of it.
+    [NonSerialized] internal bool _registered;
     private Material?[] _shared = [];
-    private bool[] _instanced = [];
+    [NonSerialized] private bool[] _instanced = [];
 
     /// <summary>Set when some camera drew this renderer in the last collected frame.</summary>
     public bool isVisible { get; internal set; }
@@ -79,6 +80,9 @@ public abstract class Renderer : Behaviour
     {
         if ((uint)index >= (uint)_shared.Length || _shared[index] is null)
             return null;
+        // A copy of a renderer shares what its original drew until it asks for its own.
+        if (_instanced.Length != _shared.Length)
+            Array.Resize(ref _instanced, _shared.Length);
         if (!_instanced[index])
         {
             var copy = new Material(_shared[index]!);
@@ -94,10 +98,9 @@ public abstract class Renderer : Behaviour
         if (index < 0)
             return;
         if (index >= _shared.Length)
-        {
             Array.Resize(ref _shared, index + 1);
-            Array.Resize(ref _instanced, index + 1);
-        }
+        if (_instanced.Length != _shared.Length)
+            Array.Resize(ref _instanced, _shared.Length);
         _shared[index] = value;
         _instanced[index] = instanced;
     }
