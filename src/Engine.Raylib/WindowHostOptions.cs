@@ -7,6 +7,9 @@ public sealed record WindowHostOptions
     public string Title { get; init; } = "Quillmoor Skirmish";
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>Real time is multiplied by this before the loop sees it (the <c>--timescale</c> option).</summary>
+    public float TimeScale { get; init; } = 1f;
+
     /// <summary>Stop after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -3,5 +3,6 @@ global using System.Numerics;
 global using Quillmoor.Engine.Core;
 global using Quillmoor.Engine.Navigation;
 global using Quillmoor.Engine.Physics;
+global using Quillmoor.Engine.Rendering;
 global using Quillmoor.Framework;
 global using Quillmoor.CloudSave;

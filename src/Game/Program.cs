@@ -16,7 +16,6 @@ public static class Program
             error.WriteLine("Run with --help to list the options.");
             return 2;
         }
-        Log.Info("Quillmoor Skirmish");
-        return 0;
+        return GameRunner.Run(parsed.Options, output);
     }
 }

@@ -1,0 +1,19 @@
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>Draws every enabled camera of the context's render world.</summary>
+public sealed class SceneLayer : IWindowLayer
+{
+    private readonly SceneRenderer _renderer = new();
+
+    public void Draw(EngineContext context)
+    {
+        var lists = RenderWorld.Of(context).Collect(Screen.width, Screen.height);
+        if (lists.Count > 0)
+            _renderer.Render(lists);
+    }
+
+    public void Dispose() => _renderer.Dispose();
+}

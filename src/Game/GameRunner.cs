@@ -1,0 +1,89 @@
+using Quillmoor.Engine.Raylib;
+
+namespace Quillmoor;
+
+/// <summary>Builds the engine for the options given and runs it in a window or headless.</summary>
+public static class GameRunner
+{
+    public const string BootSceneName = "Boot";
+    public const float HeadlessBootSeconds = 3f;
+
+    public static int Run(GameOptions options, TextWriter output)
+    {
+        var context = new EngineContext();
+        using var scope = context.Use();
+        Prepare(context, options);
+
+        int code;
+        FrameTimeStats? stats;
+        if (options.Headless)
+        {
+            code = RunHeadless(context, options, out stats);
+        }
+        else
+        {
+            using var host = new WindowHost(new WindowHostOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                TimeScale = options.TimeScale,
+            }, context);
+            code = host.Run(() => BootScene.Load());
+            stats = host.frameTimes;
+        }
+        if (stats != null)
+            output.WriteLine(stats.Summary());
+        return code;
+    }
+
+    /// <summary>Applies the options to a fresh context: data folder, time scale, the game's scenes.</summary>
+    public static void Prepare(EngineContext context, GameOptions options)
+    {
+        using var scope = context.Use();
+        Application.productName = "Quillmoor Skirmish";
+        Application.companyName = "Quillmoor";
+        Application.version = BuildVersion.Current;
+        Application.persistentDataPath = options.DataDir ?? DefaultDataDir();
+        Application.isBatchMode = options.Headless;
+        // A bare headless run has nothing to wait for: it ends a few game seconds after boot.
+        BootScene.Register(options.Headless && options.Frames == null && !options.Autoplay ? HeadlessBootSeconds : null);
+    }
+
+    /// <summary>$XDG_DATA_HOME/QuillmoorSkirmish, else ~/.local/share/QuillmoorSkirmish.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrWhiteSpace(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "QuillmoorSkirmish");
+    }
+
+    private static int RunHeadless(EngineContext context, GameOptions options, out FrameTimeStats? stats)
+    {
+        const double frame = 1.0 / 60.0;
+        var previousSync = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context.synchronizationContext);
+        try
+        {
+            var loop = context.loop;
+            loop.BindToCurrentThread();
+            BootScene.Load();
+            stats = options.Frames is int n ? new FrameTimeStats(n) : null;
+            var frames = 0;
+            while (!loop.hasQuit && (options.Frames is not int limit || frames < limit))
+            {
+                stats?.BeginFrame();
+                loop.RunFrame(frame * options.TimeScale);
+                stats?.EndFrame();
+                frames++;
+            }
+            loop.Quit();
+            return 0;
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousSync);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Content;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+public class BootSmokeTests
+{
+    [Fact]
+    public void Headless_boot_runs_300_frames_and_exits_cleanly()
+    {
+        using var data = new TempDir();
+        var output = new StringWriter();
+        using var log = Log.Capture();
+
+        var code = Program.Run(["--headless", "--frames", "300", "--data-dir", data.path], output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Contains("frames 300:", output.ToString());
+        Assert.True(log.Contains("[Boot] Quillmoor Skirmish v"), string.Join("\n", log.Messages));
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_bare_headless_run_ends_by_itself()
+    {
+        using var data = new TempDir();
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--data-dir", data.path);
+
+        Assert.Equal(0, result.ExitCode);
+    }
+
+    [WindowFact]
+    public void Window_run_saves_a_screenshot_that_is_not_blank()
+    {
+        using var data = new TempDir();
+        var shot = Path.Combine(ScreenshotFolder(), "boot.png");
+        File.Delete(shot);
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "30", "--screenshot", shot, "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
+        Assert.Equal(1280, picture!.width);
+        Assert.True(ShareUnlikeBackground(picture.rgba) > 0.01, "the screenshot shows only its background colour");
+    }
+
+    /// <summary>Screenshots are kept for people to look at: artifacts/screenshots at the repository root.</summary>
+    internal static string ScreenshotFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "QuillmoorSkirmish.slnx")))
+            dir = dir.Parent;
+        var folder = Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>The share of pixels whose colour differs from the top-left corner's.</summary>
+    internal static double ShareUnlikeBackground(byte[] rgba)
+    {
+        int differing = 0, total = 0;
+        for (var i = 0; i + 3 < rgba.Length; i += 4 * 7)
+        {
+            total++;
+            if (Math.Abs(rgba[i] - rgba[0]) + Math.Abs(rgba[i + 1] - rgba[1]) + Math.Abs(rgba[i + 2] - rgba[2]) > 24)
+                differing++;
+        }
+        return total == 0 ? 0 : (double)differing / total;
+    }
+}
