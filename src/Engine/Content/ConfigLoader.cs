@@ -170,6 +170,12 @@ public sealed class ConfigLoader(IFileSystem fileSystem, string folder)
                 validation.Warning(entry, name, "is not a known field and is ignored");
                 continue;
             }
+            if (value is null && existing is not null)
+            {
+                // A null where the code has a value would surface as a crash far from the file.
+                validation.Warning(entry, name, "is null; code default kept");
+                continue;
+            }
             if (existing is JsonObject targetChild && value is JsonObject sourceChild)
             {
                 Merge(targetChild, sourceChild, entry == null ? name : entry + "." + name, validation);

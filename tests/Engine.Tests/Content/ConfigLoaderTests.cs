@@ -99,6 +99,7 @@ public sealed class ConfigLoaderTests : IDisposable
     [InlineData("""{"botCount": 8,""", "match.json: is not valid JSON at line")]
     [InlineData("""[1, 2]""", "match.json: must hold one JSON object")]
     [InlineData("""{"audio": {"voice": 1}}""", "match.json: entry 'audio' field 'voice': is not a known field")]
+    [InlineData("""{"maps": null}""", "match.json: field 'maps': is null; code default kept")]
     public void Problems_name_file_entry_and_field(string json, string expected)
     {
         _folder.Write("match.json", json);
