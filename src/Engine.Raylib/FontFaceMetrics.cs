@@ -16,6 +16,7 @@ internal sealed unsafe class FontFaceMetrics : IFontMetrics, IDisposable
     private readonly string? _file;
     private readonly HashSet<int> _codepoints = [];
     private readonly Dictionary<int, float> _advance = [];
+    private readonly Dictionary<int, bool> _has = [];
     private Raylib_cs.Font _font;
     private bool _loaded;
 
@@ -41,7 +42,22 @@ internal sealed unsafe class FontFaceMetrics : IFontMetrics, IDisposable
 
     public float GetLineHeight(float size) => size;
 
-    public bool HasGlyph(int codepoint) => true;
+    /// <summary>Whether the face really holds the character (Raylib answers a missing one with '?').</summary>
+    public bool HasGlyph(int codepoint)
+    {
+        if (codepoint < 0x20 || codepoint == '?')
+            return true;
+        if (_has.TryGetValue(codepoint, out var known))
+            return known;
+        if (_file == null)
+            return codepoint < 0x7F;
+        if (_codepoints.Add(codepoint) || !_loaded)
+            Reload();
+        int index = Raylib_cs.Raylib.GetGlyphIndex(_font, codepoint);
+        bool has = index >= 0 && index < _font.GlyphCount && _font.Glyphs[index].Value == codepoint;
+        _has[codepoint] = has;
+        return has;
+    }
 
     private float Advance(int codepoint)
     {

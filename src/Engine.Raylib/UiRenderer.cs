@@ -12,8 +12,16 @@ namespace Quillmoor.Engine.Raylib;
 public sealed class UiRenderer : IDisposable
 {
     private readonly UiTextureCache _textures = new();
+    private readonly SceneTextures? _scene;
     private readonly FontAtlasCache _fonts = new();
     private FontFaceMetrics? _metrics;
+
+    public UiRenderer()
+    {
+    }
+
+    /// <summary>Shares the scene pass's device textures, so pictures upload once and raw images can show camera targets.</summary>
+    public UiRenderer(SceneTextures sceneTextures) => _scene = sceneTextures;
 
     /// <summary>
     /// Gives the library's default font the real face's advance widths (call once the window exists).
@@ -66,7 +74,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawQuad(in UiDrawCommand cmd)
     {
-        uint id = _textures.Get(cmd.texture);
+        uint id = TextureId(cmd.texture);
         var c = ToColor(cmd.color);
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -80,6 +88,16 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    // Both pictures (uploaded bottom row first) and GL targets put v = 0 at the bottom, as the draw list does.
+    private uint TextureId(Quillmoor.Engine.Rendering.Texture? texture)
+    {
+        if (texture == null)
+            return Rlgl.GetTextureIdDefault();
+        if (_scene != null && _scene.TryGetTexture(texture, out var device))
+            return device.Id;
+        return texture is Quillmoor.Engine.UI.Texture2D picture ? _textures.Get(picture) : Rlgl.GetTextureIdDefault();
+    }
+
     private static void Vertex(Vector2 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -90,7 +108,16 @@ public sealed class UiRenderer : IDisposable
     {
         var font = _fonts.Get(cmd.codepoint, cmd.fontSize, cmd.bold, out float size);
         var color = ToColor(cmd.color);
-        Raylib_cs.Raylib.DrawTextCodepoint(font, cmd.codepoint, cmd.p0, size, color);
+        if (cmd.rotation == 0f)
+        {
+            Raylib_cs.Raylib.DrawTextCodepoint(font, cmd.codepoint, cmd.p0, size, color);
+            return;
+        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cmd.p0.X, cmd.p0.Y, 0f);
+        Rlgl.Rotatef(cmd.rotation, 0f, 0f, 1f);
+        Raylib_cs.Raylib.DrawTextCodepoint(font, cmd.codepoint, Vector2.Zero, size, color);
+        Rlgl.PopMatrix();
     }
 
     private static Color ToColor(Quillmoor.Engine.Rendering.Color c)

@@ -2,7 +2,7 @@ namespace Quillmoor.Engine.UI;
 
 /// <summary>
 /// A drawing layer. Root canvases (and nested ones with <see cref="overrideSorting"/>) draw in
-/// ascending <see cref="sortingOrder"/>, ties in the order they were enabled; inside a canvas, sibling
+/// ascending <see cref="sortingLayerID"/>, then <see cref="sortingOrder"/>, ties in the order they were enabled; inside a canvas, sibling
 /// order is draw order. Screen canvases (overlay and camera alike) cover the screen at the scale
 /// factor; a world canvas keeps its own rectangle and is drawn by the 3D pass.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class Canvas : UIBehaviour
     public RenderMode renderMode { get; set; }
 
     /// <summary>The camera of a camera-space canvas (kept for game code; drawing treats it as the screen).</summary>
-    public object? worldCamera { get; set; }
+    public Rendering.Camera? worldCamera { get; set; }
 
     public float planeDistance { get; set; } = 100f;
     public bool overrideSorting { get; set; }

@@ -133,7 +133,7 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    private void AddFilled(UiMeshSink sink, Rect rect, Rect uv, Texture2D? tex, Color color)
+    private void AddFilled(UiMeshSink sink, Rect rect, Rect uv, Texture? tex, Color color)
     {
         float f = _fillAmount;
         if (f <= 0f)
@@ -164,7 +164,7 @@ public class Image : Graphic, ILayoutElement
 
     // A fan from the centre, starting straight up, split at the rectangle's corners so every
     // piece is a triangle with both outer points on the edge.
-    private void AddRadial(UiMeshSink sink, Rect rect, Rect uv, Texture2D? tex, Color color, float f)
+    private void AddRadial(UiMeshSink sink, Rect rect, Rect uv, Texture? tex, Color color, float f)
     {
         if (f >= 1f)
         {

@@ -5,7 +5,8 @@ namespace Quillmoor.Engine.UI;
 /// <summary>A texture drawn over the rectangle through a UV window (render textures, downloaded icons).</summary>
 public class RawImage : Graphic
 {
-    public Texture2D? texture { get; set; }
+    /// <summary>A picture or a camera's render target (3D previews).</summary>
+    public Texture? texture { get; set; }
 
     public Rect uvRect { get; set; } = new(0, 0, 1, 1);
 

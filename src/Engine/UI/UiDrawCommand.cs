@@ -18,7 +18,7 @@ public struct UiDrawCommand
     public UiDrawKind kind;
     public Vector2 p0, p1, p2, p3;
     public Vector2 uv0, uv1, uv2, uv3;
-    public Texture2D? texture;
+    public Texture? texture;
     public Color color;
     public Rect clip;
     public bool hasClip;

@@ -46,7 +46,7 @@ public sealed class UiMeshSink
     public float scale => _scale;
 
     /// <summary>A quad given by its corners lower-left, lower-right, upper-right, upper-left and their texture coordinates.</summary>
-    public void AddQuad(Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Vector2 uvTl, Texture2D? texture, Color color)
+    public void AddQuad(Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Vector2 uvTl, Texture? texture, Color color)
     {
         var c = Tint(color);
         if (c.a <= 0f)
@@ -68,11 +68,11 @@ public sealed class UiMeshSink
     }
 
     /// <summary>An axis-aligned quad with a texture rectangle (0..1, v up).</summary>
-    public void AddRect(Rect r, Rect uv, Texture2D? texture, Color color)
+    public void AddRect(Rect r, Rect uv, Texture? texture, Color color)
         => AddQuad(new(r.xMin, r.yMin), new(r.xMax, r.yMin), new(r.xMax, r.yMax), new(r.xMin, r.yMax),
             new(uv.xMin, uv.yMin), new(uv.xMax, uv.yMin), new(uv.xMax, uv.yMax), new(uv.xMin, uv.yMax), texture, color);
 
-    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Texture2D? texture, Color color)
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Texture? texture, Color color)
         => AddQuad(a, b, c, c, uvA, uvB, uvC, uvC, texture, color);
 
     /// <summary>One character whose line box starts at <paramref name="topLeft"/> (local) at <paramref name="size"/> local units.</summary>

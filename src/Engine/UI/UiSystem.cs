@@ -13,8 +13,11 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
+    // Sorting layer first, then order, then the order canvases were enabled in.
     private static readonly Comparison<Canvas> s_bySorting = (a, b)
-        => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registration.CompareTo(b.registration);
+        => a.sortingLayerID != b.sortingLayerID ? a.sortingLayerID.CompareTo(b.sortingLayerID)
+         : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
+         : a.registration.CompareTo(b.registration);
 
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _order = [];

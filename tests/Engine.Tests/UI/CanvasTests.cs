@@ -101,4 +101,40 @@ public class CanvasTests
         f.ui.RaycastAll(new Vector2(960, 540), hits);
         Assert.Empty(hits);
     }
+
+    [Fact]
+    public void Screen_points_convert_into_rotated_and_scaled_rectangles()
+    {
+        using var f = new UiFixture();
+        var panel = f.Add("panel", null, new Vector2(100, 0), new Vector2(200, 100));
+        panel.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        panel.localScale = new Vector3(2, 2, 1);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(1060, 540 + 100), null, out var local));
+        Assert.Equal(50f, local.X, 3);
+        Assert.Equal(0f, local.Y, 3);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(panel, new Vector2(1060, 540 + 150)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(panel, new Vector2(1060 + 150, 540)));
+        var child = f.Add("child", panel, Vector2.Zero, new Vector2(10, 10));
+        var inRoot = RectTransformUtility.TransformRect(child, f.root);
+        Assert.Equal(90f, inRoot.x, 3);
+        Assert.Equal(-10f, inRoot.y, 3);
+        Assert.Equal(20f, inRoot.width, 3);
+    }
+
+    [Fact]
+    public void A_world_canvas_draws_in_its_own_units_and_stays_out_of_the_screen_list()
+    {
+        using var f = new UiFixture();
+        var go = new GameObject("Nameplate", typeof(RectTransform));
+        var c = go.AddComponent<Canvas>();
+        c.renderMode = RenderMode.WorldSpace;
+        ((RectTransform)go.transform).sizeDelta = new Vector2(2, 0.5f);
+        go.AddComponent<Image>();
+        f.ui.Rebuild();
+        Assert.Equal(0, f.ui.drawList.count);
+        var list = new UiDrawList();
+        f.ui.BuildWorldCanvas(c, list);
+        Assert.Equal(1, list.count);
+        Assert.Equal(new Vector2(-1, -0.25f), list.commands[0].p0); // top-left, y down
+    }
 }
