@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Audio;
 
@@ -29,7 +30,26 @@ public sealed class AudioMixer
         ui = new AudioMixerGroup("Interface", master);
     }
 
+    /// <summary>
+    /// The context's mixer. In the loop's audio phase it takes the active listener's pose and, unless a host
+    /// streams it, mixes the frame's real time so the clock runs headless too.
+    /// </summary>
+    public static AudioMixer Of(EngineContext context) => context.GetService(static c =>
+    {
+        var mixer = new AudioMixer();
+        var loop = c.loop;
+        c.loop.AddPhaseCallback(FramePhase.Audio, () =>
+        {
+            mixer.activeListener?.Sync(mixer);
+            mixer.Update(loop.unscaledDeltaTime);
+        });
+        return mixer;
+    });
+
     public int sampleRate { get; }
+
+    /// <summary>The listener enabled last; its transform places the ears.</summary>
+    public AudioListener? activeListener { get; internal set; }
     public AudioMixerGroup master { get; }
     public AudioMixerGroup music { get; }
     public AudioMixerGroup effects { get; }

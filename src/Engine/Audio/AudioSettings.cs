@@ -1,12 +1,13 @@
+using Quillmoor.Engine.Core;
+
 namespace Quillmoor.Engine.Audio;
 
-/// <summary>The current mixer and its clock: the process one, or the one a test scoped with <see cref="Use"/>.</summary>
+/// <summary>The current mixer and its clock: the one a test scoped with <see cref="Use"/>, else the current engine context's.</summary>
 public static class AudioSettings
 {
     private static readonly AsyncLocal<AudioMixer?> s_scoped = new();
-    private static AudioMixer s_global = new();
 
-    public static AudioMixer mixer => s_scoped.Value ?? s_global;
+    public static AudioMixer mixer => s_scoped.Value ?? AudioMixer.Of(EngineContext.Current);
 
     /// <summary>Seconds of sound mixed so far; advances with mixed samples, not with frames.</summary>
     public static double dspTime => mixer.dspTime;
@@ -19,8 +20,6 @@ public static class AudioSettings
         s_scoped.Value = scoped;
         return new Restore(() => s_scoped.Value = previous);
     }
-
-    public static void Reset(int sampleRate = AudioMixer.DefaultSampleRate) => s_global = new AudioMixer(sampleRate);
 
     private sealed class Restore(Action restore) : IDisposable
     {

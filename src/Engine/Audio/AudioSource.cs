@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Audio;
 
@@ -7,14 +8,22 @@ namespace Quillmoor.Engine.Audio;
 /// set through <see cref="time"/> while stopped); <see cref="PlayOneShot"/> overlaps extra copies that follow the
 /// source's volume, pitch and position as they change. Scheduling is on the audio clock
 /// (<see cref="AudioSettings.dspTime"/>) and lands on the exact sample. Stop ends the main clip and the one-shots.
+/// On an object the source sits at its transform, plays on enable when <see cref="playOnAwake"/> is set, and
+/// stops when disabled or destroyed; a source made with <c>new</c> (no object) is placed by <see cref="position"/>.
 /// </summary>
-public class AudioSource
+public sealed class AudioSource : Behaviour
 {
+    [NonSerialized]
     private readonly List<AudioVoice> _oneShots = [];
+    [NonSerialized]
     private AudioMixer? _mixer;
+    [NonSerialized]
     private AudioVoice? _main;
+    [NonSerialized]
     private double? _pendingCursor;
+    [NonSerialized]
     private bool _paused;
+    private Vector3 _position;
     private float _volume = 1f;
     private float _minDistance = 1f;
     private float _maxDistance = 500f;
@@ -58,10 +67,27 @@ public class AudioSource
     public AudioMixerGroup? outputAudioMixerGroup { get; set; }
 
     /// <summary>World position used by spatial sound; a source on an object follows its transform.</summary>
-    public virtual Vector3 position { get; set; }
+    public Vector3 position
+    {
+        get => gameObject != null && !IsDestroyed() ? transform.position : _position;
+        set
+        {
+            if (gameObject != null && !IsDestroyed())
+                transform.position = value;
+            else
+                _position = value;
+        }
+    }
+
+    [NonSerialized]
+    private Action<AudioSource>? finishedHandlers;
 
     /// <summary>Raised once playing ends by itself or by <see cref="Stop"/> (the one-shot pool reclaims on it).</summary>
-    public event Action<AudioSource>? finished;
+    public event Action<AudioSource>? finished
+    {
+        add => finishedHandlers += value;
+        remove => finishedHandlers -= value;
+    }
 
     public AudioMixer mixer => _mixer ?? AudioSettings.mixer;
 
@@ -156,19 +182,31 @@ public class AudioSource
         SetPaused(false);
     }
 
-    /// <summary>Plays a clip at a point on a temporary source that goes away when the clip ends.</summary>
-    public static AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
+    /// <summary>Plays a clip at a point on a temporary "One shot audio" object destroyed when the clip ends.</summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
-        var source = new AudioSource
-        {
-            clip = clip,
-            position = position,
-            volume = volume,
-            spatialBlend = 1f,
-        };
+        if (clip == null)
+            return null;
+        var holder = new GameObject("One shot audio");
+        holder.transform.position = position;
+        var source = holder.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        source.spatialBlend = 1f;
+        source.finished += static s => Destroy(s.gameObject);
         source.Play();
         return source;
     }
+
+    protected override void OnEnable()
+    {
+        if (playOnAwake && clip != null)
+            Play();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    protected override void OnDestroy() => Stop();
 
     private void StartMain(long? mixerFrame)
     {
@@ -218,7 +256,7 @@ public class AudioSource
 
     internal void RaiseFinished()
     {
-        var handler = finished;
+        var handler = finishedHandlers;
         if (handler == null)
             return;
         foreach (var d in handler.GetInvocationList())

@@ -1,17 +1,17 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Input;
 
 /// <summary>
-/// Game code's door to the input layer: the process <see cref="InputManager"/>, or the one a test scoped with
-/// <see cref="Use"/>. The loop calls <see cref="InputManager.BeginFrame"/> on <see cref="current"/> when it samples input.
+/// Game code's door to the input layer: the <see cref="InputManager"/> a test scoped with <see cref="Use"/>, else the
+/// current engine context's, whose loop turns the fed device state into the frame's input in its input phase.
 /// </summary>
 public static class Input
 {
     private static readonly AsyncLocal<InputManager?> s_scoped = new();
-    private static InputManager s_global = new();
 
-    public static InputManager current => s_scoped.Value ?? s_global;
+    public static InputManager current => s_scoped.Value ?? InputManager.Of(EngineContext.Current);
 
     public static IDisposable Use(InputManager scoped)
     {
@@ -19,8 +19,6 @@ public static class Input
         s_scoped.Value = scoped;
         return new Restore(() => s_scoped.Value = previous);
     }
-
-    public static void Reset() => s_global = new InputManager();
 
     public static bool GetKey(KeyCode key) => current.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => current.GetKeyDown(key);

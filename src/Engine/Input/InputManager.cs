@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Input;
 
@@ -40,6 +41,15 @@ public sealed class InputManager
         foreach (var name in InputNames.Buttons)
             _buttons[name] = new VirtualButton(name);
     }
+
+    /// <summary>The context's input layer; its loop calls <see cref="BeginFrame"/> in the input phase.</summary>
+    public static InputManager Of(EngineContext context) => context.GetService(static c =>
+    {
+        var input = new InputManager();
+        var loop = c.loop;
+        c.loop.AddPhaseCallback(FramePhase.Input, () => input.BeginFrame(loop.unscaledDeltaTime));
+        return input;
+    });
 
     /// <summary>Desktop keys and mouse onto the virtual names; null turns the mapping off (headless scripts).</summary>
     public DesktopInputMap? desktopMap { get; set; } = new();

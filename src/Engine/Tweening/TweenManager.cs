@@ -17,6 +17,15 @@ public sealed class TweenManager
         random = new Random(seed);
     }
 
+    /// <summary>The context's manager, advanced in the loop's post-update phase on its scaled and unscaled clocks.</summary>
+    public static TweenManager Of(EngineContext context) => context.GetService(static c =>
+    {
+        var manager = new TweenManager();
+        var loop = c.loop;
+        c.loop.AddPhaseCallback(FramePhase.PostUpdate, () => manager.Update(loop.deltaTime, loop.unscaledDeltaTime));
+        return manager;
+    });
+
     /// <summary>Seeded, so shakes replay identically.</summary>
     public Random random { get; }
 

@@ -1,18 +1,18 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Engine.Tweening;
 
 /// <summary>
-/// Makes tweens on the current <see cref="TweenManager"/>: the process one, or the one a test scoped with
-/// <see cref="Use"/>. The game loop advances <see cref="manager"/> in its routine phase.
+/// Makes tweens on the current <see cref="TweenManager"/>: the one a test scoped with <see cref="Use"/>, else the
+/// current engine context's, which its loop advances after the routines (scaled tweens freeze at time scale 0).
 /// </summary>
 public static class Tweens
 {
     private static readonly AsyncLocal<TweenManager?> s_scoped = new();
-    private static TweenManager s_global = new();
 
-    public static TweenManager manager => s_scoped.Value ?? s_global;
+    public static TweenManager manager => s_scoped.Value ?? TweenManager.Of(EngineContext.Current);
 
     /// <summary>Makes <paramref name="scoped"/> current for this async flow until the scope is disposed.</summary>
     public static IDisposable Use(TweenManager scoped)
@@ -21,9 +21,6 @@ public static class Tweens
         s_scoped.Value = scoped;
         return new Scope(() => s_scoped.Value = previous);
     }
-
-    /// <summary>Drops every tween of the process manager (between tests, or on a hard reset).</summary>
-    public static void Reset(int seed = 1) => s_global = new TweenManager(seed);
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
         => To(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t);
