@@ -203,11 +203,14 @@ public sealed class GameLoop
 
     private void RunGuiPasses(Lifecycle lifecycle)
     {
+        GUI.BeginFrame(_context);
         if (lifecycle.gui.items.Count == 0)
             return;
         guiEvent.type = EventType.Layout;
+        GUI.BeginPass(_context);
         lifecycle.gui.Run(s_onGui, "OnGUI");
         guiEvent.type = EventType.Repaint;
+        GUI.BeginPass(_context);
         lifecycle.gui.Run(s_onGui, "OnGUI");
     }
 

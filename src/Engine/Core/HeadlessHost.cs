@@ -41,6 +41,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void Step(double realSeconds)
     {
+        // Whichever thread steps the host is its loop thread (an awaiting test may hop threads).
+        loop.BindToCurrentThread();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context.synchronizationContext);
         try

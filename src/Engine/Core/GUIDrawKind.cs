@@ -1,0 +1,7 @@
+namespace Quillmoor.Engine.Core;
+
+public enum GUIDrawKind
+{
+    Texture,
+    Label,
+}

@@ -1,0 +1,100 @@
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Engine.Tests.Core;
+
+public class MessageTests
+{
+    private sealed class Target : Behaviour
+    {
+        public readonly List<string> got = [];
+
+        private void Damage(float amount) => got.Add($"Damage {amount}");
+
+        private void StartEffect() => got.Add("StartEffect");
+
+        public void Dismiss() => got.Add("Dismiss");
+
+        public void Say(string text) => got.Add("Say " + text);
+
+        private void Boom() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Send_reaches_disabled_behaviours_of_active_objects_and_broadcast_skips_inactive_children()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var root = new GameObject("root");
+        var a = root.AddComponent<Target>();
+        var b = root.AddComponent<Target>();
+        b.enabled = false;
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var c = child.AddComponent<Target>();
+        var hiddenChild = new GameObject("hidden");
+        hiddenChild.transform.SetParent(root.transform);
+        var h = hiddenChild.AddComponent<Target>();
+        hiddenChild.SetActive(false);
+
+        root.SendMessage("Damage", 12.5f);
+        Assert.Equal(["Damage 12.5"], a.got);
+        Assert.Equal(["Damage 12.5"], b.got);
+        Assert.Empty(c.got);
+
+        root.BroadcastMessage("StartEffect");
+        Assert.Equal(["StartEffect"], c.got);
+        Assert.Empty(h.got);
+
+        root.SendMessage("Nobody");
+        Assert.Empty(log.Lines);
+        root.SendMessage("SetWaveSpawner", SendMessageOptions.RequireReceiver);
+        Assert.True(log.Contains("[SendMessage] 'SetWaveSpawner' on 'root' has no receiver."));
+
+        root.SendMessage("Boom");
+        root.SendMessage("Dismiss");
+        Assert.Equal("Dismiss", a.got[^1]);
+        Assert.True(log.Contains("Target.Boom on 'root' threw"));
+
+        hiddenChild.SendMessage("Damage", 1f);
+        Assert.Empty(h.got);
+    }
+
+    [Fact]
+    public void Bound_calls_run_before_listeners_can_be_listed_and_follow_a_clone()
+    {
+        using var host = new HeadlessHost();
+        var popup = new GameObject("popup");
+        var target = popup.AddComponent<Target>();
+        var holder = popup.AddComponent<ButtonLike>();
+        holder.onClick.AddPersistentListener(target, "Dismiss");
+        holder.onText.AddPersistentListener(target, "Say");
+        var order = new List<string>();
+        holder.onClick.AddListener(() => order.Add("listener saw " + target.got.Count));
+
+        holder.onClick.Invoke();
+        holder.onText.Invoke("hi");
+        Assert.Equal(["Dismiss", "Say hi"], target.got);
+        Assert.Equal(["listener saw 1"], order);
+        Assert.Equal(1, holder.onClick.GetPersistentEventCount());
+        Assert.Same(target, holder.onClick.GetPersistentTarget(0));
+        Assert.Equal("Dismiss", holder.onClick.GetPersistentMethodName(0));
+
+        var copy = EngineObject.Instantiate(popup);
+        var copiedHolder = copy.GetComponent<ButtonLike>()!;
+        Assert.Same(copy.GetComponent<Target>(), copiedHolder.onClick.GetPersistentTarget(0));
+        Assert.Equal(0, copiedHolder.onClick.listenerCount);
+        copiedHolder.onClick.Invoke();
+        Assert.Equal(["Dismiss", "Say hi", "Dismiss"], copy.GetComponent<Target>()!.got);
+        Assert.Equal(2, target.got.Count);
+
+        EngineObject.DestroyImmediate(target);
+        holder.onClick.Invoke();
+        Assert.Equal(2, order.Count);
+    }
+
+    private sealed class ButtonLike : Behaviour
+    {
+        public CallbackList onClick = new();
+        public CallbackList<string> onText = new();
+    }
+}
