@@ -38,11 +38,20 @@ public class EngineLoopBench
         _empty.Dispose();
     }
 
+    // Making a context current costs an allocation only when it changes, never per frame.
     [Benchmark]
-    public void TenThousandEmptyFrames() => _empty.Step(10_000);
+    public void TenThousandEmptyFrames()
+    {
+        _empty.context.MakeCurrent();
+        _empty.Step(10_000);
+    }
 
     [Benchmark]
-    public void BusyFrame() => _busy.Step();
+    public void BusyFrame()
+    {
+        _busy.context.MakeCurrent();
+        _busy.Step();
+    }
 
     private sealed class Spinner : Behaviour
     {

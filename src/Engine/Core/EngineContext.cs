@@ -76,6 +76,21 @@ public sealed class EngineContext
         return new Scope(this, previous);
     }
 
+    /// <summary>Makes this context current and returns what was scoped before; no allocation when it already is.</summary>
+    internal EngineContext? Enter()
+    {
+        var previous = s_scoped.Value;
+        if (previous != this)
+            s_scoped.Value = this;
+        return previous;
+    }
+
+    internal void Exit(EngineContext? previous)
+    {
+        if (s_scoped.Value != previous)
+            s_scoped.Value = previous;
+    }
+
     /// <summary>Makes this context current for the rest of the calling flow (and the flows it starts).</summary>
     public void MakeCurrent() => s_scoped.Value = this;
 

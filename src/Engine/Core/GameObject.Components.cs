@@ -141,4 +141,33 @@ public sealed partial class GameObject
         for (var i = 0; i < children.Count; i++)
             CollectTree(children[i]._gameObject, includeInactive, results);
     }
+
+    /// <summary>
+    /// Destroys at once every component of the given kinds on this object and its descendants
+    /// (inactive ones included), to strip a copy down to a visual. Transforms are never removed.
+    /// Returns how many went.
+    /// </summary>
+    public int DestroyComponentsInChildren(params Type[] kinds)
+    {
+        ThrowIfDestroyed();
+        ArgumentNullException.ThrowIfNull(kinds);
+        var doomed = new List<Component>();
+        CollectTree(this, true, doomed);
+        var count = 0;
+        foreach (var c in doomed)
+        {
+            if (c is Transform || c._destroyed)
+                continue;
+            foreach (var kind in kinds)
+            {
+                if (kind.IsInstanceOfType(c))
+                {
+                    DestroyImmediate(c);
+                    count++;
+                    break;
+                }
+            }
+        }
+        return count;
+    }
 }

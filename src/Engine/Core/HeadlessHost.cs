@@ -44,15 +44,16 @@ public sealed class HeadlessHost : IDisposable
         // Whichever thread steps the host is its loop thread (an awaiting test may hop threads).
         loop.BindToCurrentThread();
         var previous = SynchronizationContext.Current;
+        var previousContext = context.Enter();
         SynchronizationContext.SetSynchronizationContext(context.synchronizationContext);
         try
         {
-            using (context.Use())
-                loop.RunFrame(realSeconds);
+            loop.RunFrame(realSeconds);
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
+            context.Exit(previousContext);
         }
     }
 
