@@ -114,4 +114,25 @@ public class PoolSpawnerTests
         Assert.Same(copy, Pool.Spawn(original));
         Assert.Equal(0, PoolSpawner.Current.CountFree(ShellTemplate));
     }
+
+    [Fact]
+    public void Pools_belong_to_the_scene_so_a_single_load_leaves_only_fresh_copies()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("Arena", _ => { });
+        SceneManager.Register("Harbour", _ => { });
+        Assert.True(SceneManager.LoadScene("Arena"));
+        var active = Pool.Spawn(ShellTemplate);
+        var free = Pool.Spawn(ShellTemplate);
+        Pool.Despawn(free);
+
+        Assert.True(SceneManager.LoadScene("Harbour"));
+        host.Step();
+        Assert.True(active.IsDestroyed());
+        Assert.True(free.IsDestroyed());
+        Assert.Equal(0, PoolSpawner.Current.CountFree(ShellTemplate));
+        var fresh = Pool.Spawn(ShellTemplate);
+        Assert.False(fresh.IsDestroyed());
+        Assert.Equal("Harbour", fresh.scene.name);
+    }
 }
