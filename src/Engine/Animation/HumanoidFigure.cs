@@ -18,7 +18,7 @@ public sealed class HumanoidFigure : Component
     /// <summary>Makes a figure; gives it an animator with <paramref name="controller"/> when one is passed.</summary>
     public static GameObject Build(string name, FigureStyle style, AnimatorController? controller = null, int layer = 0)
     {
-        var cube = SharedCube();
+        var cube = Primitives.Shared(PrimitiveType.Cube);
         var root = new GameObject(name) { layer = layer };
         var figure = root.AddComponent<HumanoidFigure>();
         var hips = Bone(root.transform, HumanBodyBones.Hips, new(0, 0.95f, 0));
@@ -64,10 +64,6 @@ public sealed class HumanoidFigure : Component
         return root;
     }
 
-    private static Mesh? s_cube;
-
-    // One cube shared by every figure so their boxes batch; never modified.
-    private static Mesh SharedCube() => s_cube ??= Primitives.Cube();
 
     private static Transform Bone(Transform parent, HumanBodyBones bone, Vector3 local) => Point(parent, bone.ToString(), local);
 

@@ -12,6 +12,14 @@ public static class Primitives
     private const int Segments = 24;
     private const int Rings = 16;
 
+    private static readonly Mesh?[] s_shared = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+
+    /// <summary>
+    /// One mesh per type shared by everything built from primitives, so their draws batch. Treat it as
+    /// read-only (a filter's <c>mesh</c> hands out a copy for editing).
+    /// </summary>
+    public static Mesh Shared(PrimitiveType type) => s_shared[(int)type] ??= Create(type);
+
     public static Mesh Create(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Cube(),
