@@ -1,23 +1,32 @@
 namespace Quillmoor.Framework;
 
 /// <summary>
-/// The static entry to the process's persistence base, for every subsystem that requests saves,
-/// opens holds or restores documents. The root installs its <see cref="SavePersistence"/> at
-/// wake-up; until then requests do nothing and writes report false. A test scopes its own
-/// with <see cref="Use"/>.
+/// The static entry to the persistence base, for every subsystem that requests saves, opens
+/// holds or restores documents. The root installs its <see cref="SavePersistence"/> into the
+/// engine context at wake-up (so each headless test has its own); until then requests do
+/// nothing and writes report false. A test without an engine scopes one with <see cref="Use"/>.
 /// </summary>
 public static class AppBase
 {
-    private static readonly Scoped<Holder> s_current = new(new Holder(null));
+    private static readonly Scoped<Holder> s_scoped = new(new Holder(null));
 
-    /// <summary>The installed persistence base, or none before the root woke up.</summary>
-    public static SavePersistence? Persistence => s_current.Current.Value;
+    /// <summary>The persistence base of this flow: the scoped one, else the engine context's, else none.</summary>
+    public static SavePersistence? Persistence
+    {
+        get
+        {
+            var scoped = s_scoped.Current;
+            if (scoped.Value != null)
+                return scoped.Value;
+            return EngineContext.Current.TryGetService<Holder>(out var installed) ? installed!.Value : null;
+        }
+    }
 
-    /// <summary>Installs the process's persistence base (the root's wake-up).</summary>
-    public static void Install(SavePersistence? persistence) => s_current.Default = new Holder(persistence);
+    /// <summary>Installs the persistence base of the current engine context (the root's wake-up).</summary>
+    public static void Install(SavePersistence? persistence) => EngineContext.Current.SetService(new Holder(persistence));
 
-    /// <summary>Uses <paramref name="persistence"/> (none: no persistence base) in this async flow until disposed.</summary>
-    public static IDisposable Use(SavePersistence? persistence) => s_current.Use(new Holder(persistence));
+    /// <summary>Uses <paramref name="persistence"/> in this async flow until disposed.</summary>
+    public static IDisposable Use(SavePersistence? persistence) => s_scoped.Use(new Holder(persistence));
 
     public static string? ResolvedSaveDirectory => Persistence?.ResolvedSaveDirectory;
 

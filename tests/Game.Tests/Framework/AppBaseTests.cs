@@ -27,7 +27,7 @@ public class AppBaseTests : PersistenceTestBase
     [Fact]
     public void Without_a_persistence_base_requests_do_nothing()
     {
-        using var none = AppBase.Use(null);
+        using var host = new Quillmoor.Engine.Core.HeadlessHost(); // a fresh engine context with no root
         Assert.Null(AppBase.Persistence);
         AppBase.SaveGame();
         Assert.False(AppBase.SaveGameImmediate());
