@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Audio;
 
@@ -21,6 +22,28 @@ public sealed class OneShotAudioPool
         this.onTake = onTake;
         this.onReturn = onReturn;
         _onFinished = Return;
+    }
+
+    /// <summary>
+    /// Copies of a template object holding a source (a "__SoundPrefab"), kept under <paramref name="parent"/>,
+    /// active while they play and inactive while they wait.
+    /// </summary>
+    public static OneShotAudioPool FromTemplate(GameObject template, Transform? parent = null)
+    {
+        if (template.GetComponent<AudioSource>() == null)
+            Log.Warning($"[Audio] sound template \"{template.name}\" has no audio source; one is added to each copy");
+        return new OneShotAudioPool(
+            () =>
+            {
+                var copy = EngineObject.Instantiate(template, parent);
+                return copy.GetComponent<AudioSource>() ?? copy.AddComponent<AudioSource>();
+            },
+            onTake: s => s.gameObject.SetActive(true),
+            onReturn: s =>
+            {
+                if (!s.IsDestroyed())
+                    s.gameObject.SetActive(false);
+            });
     }
 
     public Action<AudioSource>? onTake { get; }
@@ -52,7 +75,14 @@ public sealed class OneShotAudioPool
 
     private AudioSource Take()
     {
-        var source = _free.Count > 0 ? _free.Pop() : Create();
+        AudioSource? source = null;
+        while (_free.Count > 0 && source == null)
+        {
+            var candidate = _free.Pop();
+            if (!candidate.IsDestroyed())
+                source = candidate;
+        }
+        source ??= Create();
         _busy.Add(source);
         onTake?.Invoke(source);
         return source;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Reflection;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Engine.Tweening;
 
@@ -12,8 +12,8 @@ namespace Quillmoor.Engine.Tweening;
 /// with rewind, play forward,
 /// play backwards, restart and complete. It is not killed when it completes unless <see cref="autoKill"/>,
 /// so it can be played back and forth; it dies with its object.
-/// Fade looks on the object for a float <c>alpha</c> property (a canvas group), else a colour <c>color</c>
-/// property (a graphic), and fades its alpha; colour and anchored position read the same way.
+/// Fade acts on the object's canvas group, else on its graphic's colour alpha; colour on its graphic; anchored
+/// position on its rectangle.
 /// </summary>
 public sealed class TweenAnimation : Behaviour
 {
@@ -154,18 +154,16 @@ public sealed class TweenAnimation : Behaviour
             case TweenAnimationType.ShakeScale:
                 return Tweens.Shake(() => t.localScale, v => t.localScale = v, duration, endValueV3, vibrato, randomness).SetTarget(t);
             case TweenAnimationType.Fade:
-                if (TryBind<float>("alpha", out var getAlpha, out var setAlpha))
-                    return Finish(Tweens.To(getAlpha, setAlpha, endValueFloat, duration));
-                return TryBind<Color>("color", out var getColour, out var setColour)
-                    ? Finish(Tweens.ToAlpha(getColour, setColour, endValueFloat, duration))
-                    : null;
+                if (GetComponent<CanvasGroup>() is { } group)
+                    return Finish(group.DOFade(endValueFloat, duration));
+                return GetComponent<Graphic>() is { } faded ? Finish(faded.DOFade(endValueFloat, duration)) : null;
             case TweenAnimationType.Color:
-                return TryBind<Color>("color", out var getC, out var setC) ? Finish(Tweens.To(getC, setC, endValueColor, duration)) : null;
+                return GetComponent<Graphic>() is { } tinted ? Finish(tinted.DOColor(endValueColor, duration)) : null;
             case TweenAnimationType.AnchorPos:
-                if (!TryBind<Vector2>("anchoredPosition", out var getPos, out var setPos))
+                if (t is not RectTransform rect)
                     return null;
                 var end = new Vector2(endValueV3.X, endValueV3.Y);
-                return Finish(Tweens.To(getPos, setPos, isRelative ? getPos() + end : end, duration));
+                return Finish(rect.DOAnchorPos(isRelative ? rect.anchoredPosition + end : end, duration));
             default:
                 return null;
         }
@@ -176,25 +174,4 @@ public sealed class TweenAnimation : Behaviour
     private Tweener<T> Finish<T>(Tweener<T> tweener) => isFrom ? tweener.From() : tweener;
 
     private static bool IsPunchOrShake(TweenAnimationType type) => type >= TweenAnimationType.PunchPosition;
-
-    /// <summary>Finds a read-write property of that type on the transform or a component of this object.</summary>
-    private bool TryBind<T>(string property, out Func<T> getter, out Action<T> setter)
-    {
-        var candidates = new List<object> { transform };
-        candidates.AddRange(gameObject.GetComponents<Component>());
-        foreach (var owner in candidates)
-        {
-            if (owner == this)
-                continue;
-            var info = owner.GetType().GetProperty(property, BindingFlags.Public | BindingFlags.Instance);
-            if (info == null || info.PropertyType != typeof(T) || !info.CanRead || !info.CanWrite)
-                continue;
-            getter = info.GetGetMethod()!.CreateDelegate<Func<T>>(owner);
-            setter = info.GetSetMethod()!.CreateDelegate<Action<T>>(owner);
-            return true;
-        }
-        getter = null!;
-        setter = null!;
-        return false;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Audio;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Tests.Audio;
 
@@ -29,5 +30,33 @@ public class OneShotAudioPoolTests
         Assert.Equal(0f, c!.spatialBlend); // back to the template's flat sound
         Assert.Equal(2, pool.createdCount);
         Assert.Null(pool.Play(null));
+    }
+
+    [Fact]
+    public void Template_copies_wake_to_play_sleep_when_done_and_keep_the_template_settings()
+    {
+        using var host = new HeadlessHost(0.05);
+        var template = new GameObject("__SoundPrefab");
+        var prototype = template.AddComponent<AudioSource>();
+        prototype.outputAudioMixerGroup = AudioSettings.mixer.ui;
+        prototype.priority = 7;
+        template.SetActive(false);
+        var holder = new GameObject("Sounds").transform;
+        var pool = OneShotAudioPool.FromTemplate(template, holder);
+        var clip = AudioClip.FromSamples("pop", new float[2400], 1, 48000); // 50 ms
+
+        var first = pool.Play(clip)!;
+        Assert.True(first.gameObject.activeSelf);
+        Assert.Same(holder, first.transform.parent);
+        Assert.Equal(7, first.priority);
+        Assert.Same(AudioSettings.mixer.ui, first.outputAudioMixerGroup);
+        host.Step(3);
+        Assert.False(first.gameObject.activeSelf);
+        Assert.Same(first, pool.Play(clip));
+        Assert.Equal(1, pool.createdCount);
+
+        EngineObject.Destroy(first.gameObject);
+        host.Step(3);
+        Assert.NotSame(first, pool.Play(clip));
     }
 }

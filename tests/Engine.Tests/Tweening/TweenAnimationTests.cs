@@ -2,22 +2,12 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.Tweening;
+using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Engine.Tests.Tweening;
 
 public class TweenAnimationTests
 {
-    /// <summary>Stands in for a canvas group: a component with a float alpha.</summary>
-    private sealed class Fader : Component
-    {
-        public float alpha { get; set; } = 1f;
-    }
-
-    private sealed class Tinted : Component
-    {
-        public Color color { get; set; } = new(1f, 1f, 1f, 1f);
-    }
-
     private static TweenAnimation WindowPop(GameObject go)
     {
         var anim = go.AddComponent<TweenAnimation>();
@@ -76,7 +66,7 @@ public class TweenAnimationTests
     {
         using var host = new HeadlessHost(0.0625);
         var go = new GameObject("toast");
-        var fader = go.AddComponent<Fader>();
+        var fader = go.AddComponent<CanvasGroup>();
         var anim = go.AddComponent<TweenAnimation>();
         anim.animationType = TweenAnimationType.Fade;
         anim.endValueFloat = 0f;
@@ -96,7 +86,7 @@ public class TweenAnimationTests
     {
         using var host = new HeadlessHost(0.0625);
         var go = new GameObject("icon");
-        var tinted = go.AddComponent<Tinted>();
+        var tinted = go.AddComponent<Image>();
         var fade = go.AddComponent<TweenAnimation>();
         fade.animationType = TweenAnimationType.Fade;
         fade.endValueFloat = 0f;
