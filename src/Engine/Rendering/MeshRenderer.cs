@@ -24,20 +24,22 @@ public sealed class MeshRenderer : Renderer
     }
 
     internal override bool Collect(CameraDrawList list, in Frustum frustum, Vector3 eye)
+        => CollectMesh(this, filter?.sharedMesh, transform.localToWorldMatrix, list, frustum, eye);
+
+    /// <summary>One draw per material slot, culled by the mesh's world bounds.</summary>
+    internal static bool CollectMesh(Renderer renderer, Mesh? mesh, Matrix4x4 world, CameraDrawList list, in Frustum frustum, Vector3 eye)
     {
-        var mesh = filter?.sharedMesh;
-        if (mesh == null || materialCount == 0)
+        if (mesh == null || renderer.materialCount == 0)
             return false;
-        var world = transform.localToWorldMatrix;
         if (!frustum.Intersects(mesh.bounds.Transformed(world)))
         {
             list.culled++;
             return false;
         }
         var distance = RenderWorld.DistanceSq(eye, world);
-        for (var i = 0; i < materialCount; i++)
+        for (var i = 0; i < renderer.materialCount; i++)
         {
-            var m = GetDrawnMaterial(i);
+            var m = renderer.GetDrawnMaterial(i);
             if (m == null)
                 continue;
             var item = new DrawItem { mesh = mesh, material = m, world = world, distanceSq = distance };

@@ -117,4 +117,30 @@ public class AnimatorTests
         Assert.Equal(0f, go.transform.localScale.X, 4);
         Assert.False(player.Play("Missing"));
     }
+
+    [Fact]
+    public void Cull_completely_freezes_a_figure_no_camera_saw_but_never_a_headless_one()
+    {
+        using var host = new HeadlessHost();
+        var figure = HumanoidFigure.Build("Far bot", new FigureStyle(Quillmoor.Engine.Rendering.Color.gray), Controller());
+        var animator = figure.GetComponent<Animator>()!;
+        animator.cullingMode = AnimatorCullingMode.CullCompletely;
+        host.Step(5);
+        var headless = animator.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        Assert.True(headless > 0f);
+
+        // Once frames are drawn, a camera looking away leaves it frozen; looking at it wakes it.
+        var cam = new GameObject("Cam");
+        cam.transform.position = new Vector3(0, 1, -5);
+        cam.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        cam.AddComponent<Quillmoor.Engine.Rendering.Camera>();
+        var world = Quillmoor.Engine.Rendering.RenderWorld.Of(host.context);
+        world.Collect(1280, 720);
+        host.Step(5);
+        Assert.Equal(headless, animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        cam.transform.rotation = Quaternion.Identity;
+        world.Collect(1280, 720);
+        host.Step(5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).normalizedTime > headless);
+    }
 }
