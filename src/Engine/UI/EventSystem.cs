@@ -21,6 +21,9 @@ public sealed class EventSystem
 
     internal EventSystem(UiSystem ui) => _ui = ui;
 
+    /// <summary>The event system of the current engine context's UI.</summary>
+    public static EventSystem current => UiSystem.current.eventSystem;
+
     public int pixelDragThreshold { get; set; } = 10;
 
     /// <summary>True on the frame the back key (Escape) was released.</summary>
@@ -75,6 +78,9 @@ public sealed class EventSystem
     /// <summary>Everything under a screen point, front to back.</summary>
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results) => _ui.RaycastAll(screenPosition, results);
 
+    /// <summary>Everything under the event's position, front to back.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => _ui.RaycastAll(eventData.position, results);
+
     /// <summary>Whether a pointer is over any raycast target.</summary>
     public bool IsPointerOverGameObject(int pointerId = 0)
         => _pointers.TryGetValue(pointerId, out var p) && p.data.pointerEnter != null;
@@ -84,7 +90,7 @@ public sealed class EventSystem
     {
         if (!_pointers.TryGetValue(pointerId, out var state))
         {
-            state = new PointerState();
+            state = new PointerState(this);
             state.data.pointerId = pointerId;
             state.data.position = position;
             _pointers[pointerId] = state;
@@ -212,9 +218,9 @@ public sealed class EventSystem
         }
     }
 
-    private sealed class PointerState
+    private sealed class PointerState(EventSystem owner)
     {
-        public readonly PointerEventData data = new();
+        public readonly PointerEventData data = new(owner);
         public readonly List<GameObject> hovered = [];
     }
 }

@@ -6,26 +6,30 @@ namespace Quillmoor.Engine.UI;
 /// <summary>One pointer's state as handlers see it. Positions are screen pixels, y up.</summary>
 public sealed class PointerEventData
 {
-    public int pointerId { get; internal set; }
-    public Vector2 position { get; internal set; }
-    public Vector2 delta { get; internal set; }
-    public Vector2 pressPosition { get; internal set; }
-    public Vector2 scrollDelta { get; internal set; }
-    public PointerButton button { get; internal set; }
+    public PointerEventData(EventSystem? eventSystem = null) => this.eventSystem = eventSystem;
+
+    public EventSystem? eventSystem { get; }
+
+    public int pointerId { get; set; }
+    public Vector2 position { get; set; }
+    public Vector2 delta { get; set; }
+    public Vector2 pressPosition { get; set; }
+    public Vector2 scrollDelta { get; set; }
+    public PointerButton button { get; set; }
 
     /// <summary>The camera of the pressed canvas: none for screen canvases.</summary>
     public object? pressEventCamera => null;
     public object? enterEventCamera => null;
 
-    public RaycastResult pointerCurrentRaycast { get; internal set; }
-    public RaycastResult pointerPressRaycast { get; internal set; }
-    public GameObject? pointerEnter { get; internal set; }
-    public GameObject? pointerPress { get; internal set; }
-    public GameObject? rawPointerPress { get; internal set; }
-    public GameObject? pointerDrag { get; internal set; }
-    public bool dragging { get; internal set; }
-    public bool eligibleForClick { get; internal set; }
-    public int clickCount { get; internal set; }
+    public RaycastResult pointerCurrentRaycast { get; set; }
+    public RaycastResult pointerPressRaycast { get; set; }
+    public GameObject? pointerEnter { get; set; }
+    public GameObject? pointerPress { get; set; }
+    public GameObject? rawPointerPress { get; set; }
+    public GameObject? pointerDrag { get; set; }
+    public bool dragging { get; set; }
+    public bool eligibleForClick { get; set; }
+    public int clickCount { get; set; }
     public bool used { get; private set; }
 
     internal bool pressed;

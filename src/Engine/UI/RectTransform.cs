@@ -243,7 +243,7 @@ public class RectTransform : Transform
     }
 
     /// <summary>Called by the layout pass: tells the object's UI components when the size changed since the last pass.</summary>
-    internal void NotifyIfResized(Vector2 size)
+    internal void NotifyIfResized(Vector2 size, List<Behaviour> scratch)
     {
         if (size == _lastSize)
             return;
@@ -251,7 +251,8 @@ public class RectTransform : Transform
         _lastSize = size;
         if (first)
             return;
-        foreach (var b in gameObject.GetComponents<Behaviour>())
+        gameObject.GetComponents(scratch);
+        foreach (var b in scratch)
         {
             try
             {

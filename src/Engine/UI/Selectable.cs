@@ -13,7 +13,14 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
 
     public Transition transition { get; set; } = Transition.ColorTint;
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
-    public Graphic? targetGraphic { get; set; }
+    private Graphic? _targetGraphic;
+
+    /// <summary>The graphic the tint goes to: the one set, else the first graphic on this object.</summary>
+    public Graphic? targetGraphic
+    {
+        get => _targetGraphic ??= GetComponent<Graphic>();
+        set => _targetGraphic = value;
+    }
 
     public bool interactable
     {
@@ -44,12 +51,6 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
             }
         }
         return true;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        targetGraphic ??= GetComponent<Graphic>();
     }
 
     protected override void OnEnable()

@@ -23,6 +23,8 @@ public sealed class UiSystem
     private readonly List<Canvas> _order = [];
     private readonly List<HitRecord> _hits = [];
     private readonly UiMeshSink _sink = new();
+    private readonly List<Behaviour> _behaviours = [];
+    private int _rebuildDepth;
     internal readonly List<IUiTickable> tickables = [];
     private readonly EngineContext? _context;
     private Vector2? _screenSize;
@@ -110,6 +112,19 @@ public sealed class UiSystem
     /// <summary>Places, lays out and draws every enabled canvas into <see cref="drawList"/>.</summary>
     public void Rebuild()
     {
+        _rebuildDepth++;
+        try
+        {
+            RebuildNow();
+        }
+        finally
+        {
+            _rebuildDepth--;
+        }
+    }
+
+    private void RebuildNow()
+    {
         _order.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -138,7 +153,8 @@ public sealed class UiSystem
             var parent = rt.parent is RectTransform p ? p : null;
             var parentMatrix = parent?.LocalToWorld() ?? Matrix3x2.Identity;
             var parentRect = parent?.rect ?? Rect.zero;
-            var ctx = new WalkContext { alpha = InheritedAlpha(rt), blocks = true, sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
+            var raycaster = Find<GraphicRaycaster>(rt);
+            var ctx = new WalkContext { alpha = InheritedAlpha(rt), blocks = raycaster == null || raycaster.enabled, sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
             Walk(rt, parentMatrix, parentRect, ctx, c, drawList);
         }
     }
@@ -226,7 +242,8 @@ public sealed class UiSystem
         var rect = rt.RectIn(parentRect);
         var m = worldLocal && ReferenceEquals(rt, root.rectTransform) ? Matrix3x2.Identity : rt.LocalMatrix(parentRect) * parentMatrix;
         rt.localToScreen = m;
-        rt.NotifyIfResized(rect.size);
+        // A resize handler may force another rebuild; that one gets its own list.
+        rt.NotifyIfResized(rect.size, _rebuildDepth > 1 ? [] : _behaviours);
         var comps = rt.uiComponents;
         for (int i = 0; i < comps.Count; i++)
         {

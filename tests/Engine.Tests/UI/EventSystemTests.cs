@@ -91,4 +91,36 @@ public class EventSystemTests
         f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void A_disabled_raycaster_makes_its_canvas_transparent_to_the_pointer()
+    {
+        using var f = new UiFixture();
+        f.AddWith<Image>("back", null, Vector2.Zero, new Vector2(300, 300));
+        var overGo = new GameObject("Over", typeof(RectTransform));
+        overGo.AddComponent<Canvas>().sortingOrder = 1;
+        overGo.AddComponent<GraphicRaycaster>().enabled = false;
+        var blocker = new GameObject("blocker", typeof(RectTransform));
+        blocker.transform.SetParent(overGo.transform, false);
+        blocker.AddComponent<Image>();
+        f.ui.Rebuild();
+        var hits = new List<RaycastResult>();
+        EventSystem.current.RaycastAll(new PointerEventData(EventSystem.current) { position = s_centre }, hits);
+        Assert.Equal(["back"], hits.Select(h => h.gameObject!.name));
+    }
+
+    [Fact]
+    public void Wheel_scrolls_the_view_under_the_pointer()
+    {
+        using var f = new UiFixture();
+        var scroll = f.AddWith<ScrollRect>("scroll", null, Vector2.Zero, new Vector2(400, 400));
+        scroll.gameObject.AddComponent<Image>();
+        var content = f.Add("content", scroll.rectTransform, Vector2.Zero, new Vector2(400, 1200));
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = MovementType.Clamped;
+        f.ui.Rebuild();
+        f.ui.eventSystem.ProcessPointer(0, s_centre, false, new Vector2(0, -1)); // towards the user: content moves up
+        Assert.Equal(20f, content.anchoredPosition.Y, 3);
+    }
 }
