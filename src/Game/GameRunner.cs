@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Raylib;
 
 namespace Quillmoor;
@@ -13,6 +14,12 @@ public static class GameRunner
         var context = new EngineContext();
         using var scope = context.Use();
         Prepare(context, options);
+        // Services are scoped to this run, so several runs in one process (the tests) never share them.
+        using var prefs = Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance,
+            Path.Combine(Application.persistentDataPath, Prefs.FileName)));
+        var seed = options.Seed ?? Environment.TickCount;
+        using var random = RandomSource.Use(new RandomSource(seed));
+        Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
 
         int code;
         FrameTimeStats? stats;
@@ -31,6 +38,8 @@ public static class GameRunner
             code = host.Run(() => BootScene.Load());
             stats = host.frameTimes;
         }
+        if (!Prefs.Save())
+            Log.Warning("[Boot] The preferences could not be saved.");
         if (stats != null)
             output.WriteLine(stats.Summary());
         return code;
