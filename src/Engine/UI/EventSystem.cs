@@ -14,6 +14,7 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class EventSystem
 {
+    private static readonly Vector2 s_offScreen = new(-1e6f, -1e6f);
     private readonly UiSystem _ui;
     private readonly Dictionary<int, PointerState> _pointers = [];
     private readonly List<RaycastResult> _results = [];
@@ -62,7 +63,9 @@ public sealed class EventSystem
                 Log.Exception(ex, "[EventSystem] back key handler failed:");
             }
         }
-        if (input.mousePresent)
+        if (input.cursorLockState == CursorLockMode.Locked)
+            ProcessPointer(0, s_offScreen, false, Vector2.Zero); // mouse look: the cursor is not on the UI
+        else if (input.mousePresent)
             ProcessPointer(0, input.mousePosition, input.GetMouseButton(0), input.mouseScrollDelta);
         var touches = input.touches;
         for (int i = 0; i < touches.Count; i++)

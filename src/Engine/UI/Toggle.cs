@@ -43,7 +43,14 @@ public class Toggle : Selectable, IPointerClickHandler
     protected override void OnEnable()
     {
         base.OnEnable();
+        _group?.RegisterToggle(this);
         ShowMark();
+    }
+
+    protected override void OnDisable()
+    {
+        _group?.UnregisterToggle(this);
+        base.OnDisable();
     }
 
     internal void Set(bool value, bool notify)

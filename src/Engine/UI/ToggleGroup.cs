@@ -20,7 +20,7 @@ public sealed class ToggleGroup : UIBehaviour
         foreach (var t in _toggles.ToArray())
         {
             if (!ReferenceEquals(t, toggle) && t.isOn)
-                t.Set(false, sendCallback ? true : false);
+                t.Set(false, sendCallback);
         }
     }
 

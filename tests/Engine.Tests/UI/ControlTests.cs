@@ -95,4 +95,22 @@ public class ControlTests
         Assert.Equal(0, clicks);
         Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, img.tintColor);
     }
+
+    [Theory]
+    [InlineData(0f, 0.25f, 0f, 0.25f)]
+    [InlineData(1f, 0.25f, 0.75f, 1f)]
+    [InlineData(0.5f, 0.5f, 0.25f, 0.75f)]
+    public void Scrollbar_handle_spans_its_size_at_its_value(float value, float size, float lo, float hi)
+    {
+        using var f = new UiFixture();
+        var bar = f.AddWith<Scrollbar>("bar", null, Vector2.Zero, new Vector2(200, 20));
+        bar.handleRect = f.Add("handle", bar.rectTransform, Vector2.Zero, Vector2.Zero);
+        bar.size = size;
+        bar.value = value;
+        Assert.Equal(lo, bar.handleRect.anchorMin.X, 4);
+        Assert.Equal(hi, bar.handleRect.anchorMax.X, 4);
+        bar.numberOfSteps = 3;
+        bar.value = 0.4f;
+        Assert.Equal(0.5f, bar.value, 4);
+    }
 }

@@ -39,4 +39,26 @@ public class UiLoopTests
         Frame();
         Assert.Equal(1, back);
     }
+
+    [Fact]
+    public void A_locked_cursor_does_not_press_the_ui()
+    {
+        using var f = new UiFixture();
+        var input = new InputManager { desktopMap = null, cursorLockState = CursorLockMode.Locked };
+        using var scope = Quillmoor.Engine.Input.Input.Use(input);
+        var button = f.AddWith<Button>("button", null, Vector2.Zero, new Vector2(200, 100));
+        button.gameObject.AddComponent<Image>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        f.ui.Rebuild();
+        input.SetMousePosition(new Vector2(960, 540));
+        foreach (var down in new[] { true, false })
+        {
+            input.SetMouseButton(0, down);
+            input.BeginFrame(1f / 60f);
+            f.host.Step();
+        }
+        Assert.Equal(0, clicks);
+        Assert.False(f.ui.eventSystem.IsPointerOverGameObject());
+    }
 }
