@@ -148,6 +148,12 @@ public sealed class AudioMixer
         var last = (int)Math.Min(frames, Math.Max(first, v.endFrame - blockStart));
         var src = v.source;
         var step = Math.Max(0.0, src.pitch) * clip.frequency / sampleRate;
+        if (step <= 0.0)
+        {
+            // Held still (pitch follows a zero time scale): silent, not a stuck sample.
+            v.hasGain = false;
+            return;
+        }
         var (left, right) = silent ? (0f, 0f) : Gains(v);
         if (!v.hasGain)
         {

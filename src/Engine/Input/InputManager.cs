@@ -67,7 +67,14 @@ public sealed class InputManager
     public Vector2 mouseDelta { get; private set; }
     /// <summary>Wheel notches since the last frame (y: away from the user is positive).</summary>
     public Vector2 mouseScrollDelta { get; private set; }
-    public bool mousePresent { get; set; } = true;
+    private bool _mousePresent = true;
+
+    /// <summary>A mouse pointer the UI follows: false without a mouse and while the cursor is locked for mouse look.</summary>
+    public bool mousePresent
+    {
+        get => _mousePresent && cursorLockState != CursorLockMode.Locked;
+        set => _mousePresent = value;
+    }
 
     public int touchCount => _touches.Count;
     public IReadOnlyList<Touch> touches => _touches;

@@ -213,4 +213,16 @@ public class AudioMixerTests
         Assert.Equal(0.5f, output[1600], 4);
         Assert.True(shot.isPlaying); // quiet, not stopped
     }
+
+    [Fact]
+    public void Zero_pitch_holds_the_place_in_silence()
+    {
+        using var _ = AudioSettings.Use(_mixer);
+        var source = new AudioSource { clip = Constant(1f, Rate), pitch = 0f };
+        source.Play();
+        Assert.Equal(-1, FirstNonZero(Mix(1000)));
+        Assert.True(source.isPlaying);
+        source.pitch = 1f;
+        Assert.Equal(0, FirstNonZero(Mix(1000)));
+    }
 }
