@@ -48,7 +48,10 @@ public sealed class UiSystem
     }
 
     /// <summary>The UI of the current engine context.</summary>
-    public static UiSystem current => EngineContext.Current.GetService(ctx => new UiSystem(ctx));
+    public static UiSystem current => Of(EngineContext.Current);
+
+    /// <summary>The UI of a given engine context (made and plugged into its loop on first use).</summary>
+    public static UiSystem Of(EngineContext context) => context.GetService(ctx => new UiSystem(ctx));
 
     /// <summary>
     /// Screen size in pixels: the context's screen unless set here. A resize takes effect on the
