@@ -10,7 +10,10 @@ namespace Quillmoor.Engine.Raylib;
 internal sealed class SceneShader : IDisposable
 {
     private readonly int _emission, _lit, _ambient, _lightCount, _lightType, _lightPos, _lightDir, _lightColor, _lightRange;
-    private readonly int _viewPos, _fogMode, _fogColor, _fogParams, _texTransform;
+    private readonly int _viewPos, _fogMode, _fogColor, _fogParams, _texTransform, _lightMask;
+    private readonly int[] _masks = new int[SceneShaderSource.MaxLights];
+    private int _count;
+    private int _lastMask = -1;
     private readonly int[] _types = new int[SceneShaderSource.MaxLights];
     private readonly Vector3[] _positions = new Vector3[SceneShaderSource.MaxLights];
     private readonly Vector3[] _directions = new Vector3[SceneShaderSource.MaxLights];
@@ -34,6 +37,7 @@ internal sealed class SceneShader : IDisposable
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
         _texTransform = Loc("texTransform");
+        _lightMask = Loc("lightMask");
     }
 
     public RlShader shader { get; }
@@ -54,7 +58,10 @@ internal sealed class SceneShader : IDisposable
             _directions[i] = SceneSpace.ToDevice(l.direction);
             _colors[i] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
             _ranges[i] = l.range;
+            _masks[i] = l.cullingMask;
         }
+        _count = count;
+        _lastMask = -1;
         RL.SetShaderValue(shader, _lightCount, count, Uniform.Int);
         if (count > 0)
         {
@@ -77,6 +84,21 @@ internal sealed class SceneShader : IDisposable
         var f = settings.fogColor;
         RL.SetShaderValue(shader, _fogColor, new Vector3(f.r, f.g, f.b), Uniform.Vec3);
         RL.SetShaderValue(shader, _fogParams, new Vector3(settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), Uniform.Vec3);
+    }
+
+    /// <summary>Which of the camera's lights reach a renderer on <paramref name="layer"/>.</summary>
+    public void SetLayer(int layer)
+    {
+        var bits = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if ((_masks[i] & (1 << layer)) != 0)
+                bits |= 1 << i;
+        }
+        if (bits == _lastMask)
+            return;
+        _lastMask = bits;
+        RL.SetShaderValue(shader, _lightMask, bits, Uniform.Int);
     }
 
     public void SetMaterial(Material material)

@@ -42,6 +42,7 @@ internal static class SceneShaderSource
         uniform int lit;
         uniform vec3 ambient;
         uniform int lightCount;
+        uniform int lightMask;
         uniform int lightType[MAX_LIGHTS];
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightDir[MAX_LIGHTS];
@@ -63,6 +64,7 @@ internal static class SceneShaderSource
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
                     if (i >= lightCount) break;
+                    if (((lightMask >> i) & 1) == 0) continue;
                     vec3 l;
                     float att = 1.0;
                     if (lightType[i] == 0)

@@ -10,4 +10,6 @@ public struct DrawItem
     public Matrix4x4 world;
     /// <summary>Squared distance from the camera, for back-to-front sorting.</summary>
     public float distanceSq;
+    /// <summary>The renderer's layer; lights whose culling mask leaves it out do not light it.</summary>
+    public int layer;
 }

@@ -29,6 +29,7 @@ public sealed class Light : Behaviour
             color = color,
             intensity = intensity,
             range = range,
+            cullingMask = cullingMask,
         };
     }
 

@@ -11,4 +11,5 @@ public struct LightData
     public Color color;
     public float intensity;
     public float range;
+    public int cullingMask;
 }

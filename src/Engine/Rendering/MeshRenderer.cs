@@ -42,7 +42,7 @@ public sealed class MeshRenderer : Renderer
             var m = renderer.GetDrawnMaterial(i);
             if (m == null)
                 continue;
-            var item = new DrawItem { mesh = mesh, material = m, world = world, distanceSq = distance };
+            var item = new DrawItem { mesh = mesh, material = m, world = world, distanceSq = distance, layer = renderer.gameObject.layer };
             if (m.isTransparent)
                 list.transparent.Add(item);
             else

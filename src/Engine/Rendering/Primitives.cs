@@ -20,6 +20,18 @@ public static class Primitives
     /// </summary>
     public static Mesh Shared(PrimitiveType type) => s_shared[(int)type] ??= Create(type);
 
+    /// <summary>
+    /// An object drawing the shared mesh of <paramref name="type"/> with <paramref name="material"/>
+    /// (a plain lit white one when none is given). Colliders are the physics side's to add.
+    /// </summary>
+    public static Core.GameObject CreateObject(PrimitiveType type, Material? material = null)
+    {
+        var go = new Core.GameObject(type.ToString());
+        go.AddComponent<MeshFilter>().sharedMesh = Shared(type);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material ?? Material.Lit(Color.white);
+        return go;
+    }
+
     public static Mesh Create(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Cube(),

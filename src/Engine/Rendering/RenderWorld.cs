@@ -8,7 +8,8 @@ namespace Quillmoor.Engine.Rendering;
 /// lighting settings, and the per-camera draw lists built from them each frame.
 /// <para>Pinned draw order: cameras with a target texture first, then by <c>depth</c> ascending, ties
 /// in the order they were enabled. A light reaches a camera when its culling mask shares a layer with
-/// the camera's. Collecting allocates nothing once the lists have grown.</para>
+/// the camera's, and then lights only the renderers on layers in its mask. Collecting allocates
+/// nothing once the lists have grown.</para>
 /// </summary>
 public sealed class RenderWorld
 {

@@ -189,4 +189,30 @@ public class RenderWorldTests
         Assert.Equal(Screen.width / 2, cam.pixelWidth);
         Assert.Equal(0.75f * Screen.width, cam.WorldToScreenPoint(Vector3.Zero).X, 1);
     }
+
+    [Fact]
+    public void A_light_reaches_only_renderers_on_its_layers_and_bounds_skip_particles()
+    {
+        using var host = new HeadlessHost();
+        var world = RenderWorld.Of(host.context);
+        MakeCamera(new Vector3(0, 0, -10));
+        var stageLight = new GameObject("Stage light").AddComponent<Light>();
+        stageLight.cullingMask = 1 << 12;
+        var model = Primitives.CreateObject(PrimitiveType.Capsule);
+        model.layer = 12;
+        var list = world.Collect(1280, 720)[0];
+        var light = Assert.Single(list.lights);
+        Assert.Equal(12, list.opaque[0].layer);
+        Assert.NotEqual(0, light.cullingMask & (1 << list.opaque[0].layer));
+
+        var sparks = new GameObject("Sparks");
+        sparks.transform.SetParent(model.transform, false);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.main.startSpeed = 50f;
+        ps.Play();
+        host.Step(10);
+        Assert.True(RendererBounds.TryGet(model, out var b));
+        Assert.Equal(2f, b.size.Y, 3);
+        Assert.False(RendererBounds.TryGet(new GameObject("Empty"), out _));
+    }
 }
