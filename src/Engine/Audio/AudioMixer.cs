@@ -117,6 +117,9 @@ public sealed class AudioMixer
             var silent = (listenerPaused && !v.source.ignoreListenerPause) || v.source.priority > audible;
             MixVoice(v, interleavedStereo, frames, blockStart, silent);
         }
+        // The device would clip anyway; clipping here keeps what tests and the device see the same.
+        for (var i = 0; i < interleavedStereo.Length; i++)
+            interleavedStereo[i] = Math.Clamp(interleavedStereo[i], -1f, 1f);
         mixedFrames += frames;
         Reap();
     }

@@ -51,6 +51,13 @@ public abstract class Tween
     public int completedLoops => _loop;
     public bool isNested => parent != null;
 
+    public bool IsActive() => isActive;
+    public bool IsPlaying() => isActive && isPlaying;
+    public bool IsComplete() => isComplete;
+    public bool IsBackwards() => isBackwards;
+    public float Elapsed(bool includeLoops = true) => includeLoops ? _position : _position - _loop * cycleDuration;
+    public int CompletedLoops() => _loop;
+
     /// <summary>Length of one cycle without the delay.</summary>
     protected abstract float cycleDuration { get; }
 

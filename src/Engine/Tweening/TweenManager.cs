@@ -4,7 +4,8 @@ namespace Quillmoor.Engine.Tweening;
 
 /// <summary>
 /// Owns the live tweens and advances them once per frame. Tweens made during an update start moving on the next.
-/// A tween whose setter throws (its target was destroyed, say) is logged and killed; the others go on.
+/// A tween whose target object was destroyed is killed (its kill callback runs); one whose setter throws is
+/// logged and killed; the others go on.
 /// </summary>
 public sealed class TweenManager
 {
@@ -73,9 +74,20 @@ public sealed class TweenManager
                 var tween = _tweens[i];
                 if (!tween.isActive || tween.parent != null)
                     continue;
+                if (tween.target is EngineObject owner && owner.IsDestroyed())
+                {
+                    tween.Kill();
+                    continue;
+                }
                 try
                 {
                     tween.Advance(tween.isIndependentUpdate ? unscaledDeltaTime : deltaTime);
+                }
+                catch (ObjectDestroyedException)
+                {
+                    // The target went away mid-tween (a closed screen): expected, so quietly.
+                    Log.Debug("[Tween] target destroyed, killing its tween");
+                    tween.Kill();
                 }
                 catch (Exception ex)
                 {

@@ -79,11 +79,15 @@ public class TweenLoopTests
         using var log = Log.Capture();
         var doomed = new GameObject("doomed").transform;
         var other = new GameObject("other").transform;
-        doomed.DOMoveY(5f, 1f);
+        var killed = false;
+        var doomedTween = doomed.DOMoveY(5f, 1f).OnKill(() => killed = true);
         other.DOMoveY(5f, 1f);
         host.Step(2);
         EngineObject.Destroy(doomed.gameObject);
         host.Step(20);
         Assert.Equal(5f, other.position.Y, 3);
+        Assert.False(doomedTween.isActive);
+        Assert.True(killed);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 }
