@@ -28,8 +28,32 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     public bool inertia { get; set; } = true;
     public float decelerationRate { get; set; } = 0.135f;
     public float scrollSensitivity { get; set; } = 1f;
-    public Scrollbar? horizontalScrollbar { get; set; }
-    public Scrollbar? verticalScrollbar { get; set; }
+    private Scrollbar? _hBar, _vBar;
+
+    /// <summary>Shows and drives the horizontal position; its size follows the visible fraction.</summary>
+    public Scrollbar? horizontalScrollbar
+    {
+        get => _hBar;
+        set => Bind(ref _hBar, value, OnHorizontalBar);
+    }
+
+    public Scrollbar? verticalScrollbar
+    {
+        get => _vBar;
+        set => Bind(ref _vBar, value, OnVerticalBar);
+    }
+
+    private void Bind(ref Scrollbar? field, Scrollbar? bar, Action<float> listener)
+    {
+        field?.onValueChanged.RemoveListener(listener);
+        field = bar;
+        bar?.onValueChanged.AddListener(listener);
+        _lastNormalized = new Vector2(float.NaN);
+    }
+
+    private void OnHorizontalBar(float v) => SetNormalized(v, 0);
+
+    private void OnVerticalBar(float v) => SetNormalized(v, 1);
     public UiEvent<Vector2> onValueChanged { get; } = new();
 
     public Vector2 velocity
@@ -272,9 +296,20 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         if (n == _lastNormalized)
             return;
         _lastNormalized = n;
-        horizontalScrollbar?.SetValueWithoutNotify(n.X);
-        verticalScrollbar?.SetValueWithoutNotify(n.Y);
+        UpdateBar(_hBar, 0, n.X);
+        UpdateBar(_vBar, 1, n.Y);
         onValueChanged.Invoke(n);
+    }
+
+    private void UpdateBar(Scrollbar? bar, int axis, float value)
+    {
+        if (bar == null || content == null)
+            return;
+        var (cMin, cMax) = ContentBounds();
+        float size = Get(cMax, axis) - Get(cMin, axis);
+        float view = axis == 0 ? this.view.rect.width : this.view.rect.height;
+        bar.size = size > 0 ? Math.Clamp(view / size, 0f, 1f) : 1f;
+        bar.SetValueWithoutNotify(value);
     }
 
     internal static float RubberDelta(float overStretching, float viewSize)

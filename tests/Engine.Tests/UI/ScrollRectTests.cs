@@ -95,4 +95,19 @@ public class ScrollRectTests
         Assert.Equal(400f, content.anchoredPosition.Y, 3);
         Assert.Equal(0.5f, seen[^1].Y, 3);
     }
+
+    [Fact]
+    public void An_attached_scrollbar_shows_the_visible_part_and_drives_the_view()
+    {
+        var (f, scroll, content) = Build(MovementType.Clamped);
+        using var _ = f;
+        var bar = f.AddWith<Scrollbar>("bar", null, new Vector2(300, 0), new Vector2(20, 400));
+        bar.direction = SliderDirection.BottomToTop;
+        scroll.verticalScrollbar = bar;
+        scroll.verticalNormalizedPosition = 0.5f;
+        Assert.Equal(1f / 3f, bar.size, 3);
+        Assert.Equal(0.5f, bar.value, 3);
+        bar.value = 0f;
+        Assert.Equal(800f, content.anchoredPosition.Y, 3);
+    }
 }
