@@ -8,6 +8,9 @@ public sealed class SceneLayer : IWindowLayer
 {
     private readonly SceneRenderer _renderer = new();
 
+    /// <summary>Device textures, shared with the canvases so pictures upload once.</summary>
+    public SceneTextures textures => _renderer.textures;
+
     public void Draw(EngineContext context)
     {
         var lists = RenderWorld.Of(context).Collect(Screen.width, Screen.height);

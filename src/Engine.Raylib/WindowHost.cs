@@ -20,7 +20,9 @@ public sealed class WindowHost : IDisposable
     {
         _options = options;
         this.context = context ?? EngineContext.Current;
-        _layers.Add(new SceneLayer());
+        var scene = new SceneLayer();
+        _layers.Add(scene);
+        _layers.Add(new UiLayer(scene.textures));
     }
 
     public EngineContext context { get; }

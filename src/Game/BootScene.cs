@@ -1,3 +1,5 @@
+using Quillmoor.Engine.UI;
+
 
 namespace Quillmoor;
 
@@ -26,10 +28,34 @@ public static class BootScene
         stripe.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube();
         stripe.AddComponent<MeshRenderer>().sharedMaterial = Material.Lit(new Color(0.2f, 0.45f, 0.9f));
 
+        var canvasObject = new GameObject("Canvas", typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var title = Label(canvasObject, "Title", "Quillmoor Skirmish", 96, new Vector2(0f, 300f), new Color(0.95f, 0.93f, 0.88f));
+        title.fontStyle = FontStyle.Bold;
+        var version = Label(canvasObject, "Version", "v" + Application.version, 40, new Vector2(0f, -360f), new Color(0.7f, 0.74f, 0.8f));
+
         var screen = new GameObject("Boot").AddComponent<BootScreen>();
+        screen.versionLabel = version;
         screen.quitAfterSeconds = quitAfterSeconds;
         screen.spinning = crate.transform;
     });
+
+    private static Text Label(GameObject canvas, string name, string text, int size, Vector2 position, Color color)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rect = (RectTransform)go.transform;
+        rect.SetParent(canvas.transform, false);
+        rect.sizeDelta = new Vector2(1600f, size * 1.6f);
+        rect.anchoredPosition = position;
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = color;
+        label.raycastTarget = false;
+        return label;
+    }
 
     public static void Load() => SceneManager.LoadScene(GameRunner.BootSceneName);
 }

@@ -9,6 +9,8 @@ public sealed class BootScreen : Behaviour
 
     public Transform? spinning { get; set; }
 
+    public Quillmoor.Engine.UI.Text? versionLabel { get; set; }
+
     public string versionText => "v" + Application.version;
 
     protected override void Start() => Log.Info($"[Boot] Quillmoor Skirmish {versionText}");
