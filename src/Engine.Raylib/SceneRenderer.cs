@@ -66,18 +66,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!textures.TryGetTarget(list.targetTexture!, out var target))
                 return;
             RL.BeginTextureMode(target);
-            x = 0;
-            y = 0;
-            w = target.Texture.Width;
-            h = target.Texture.Height;
         }
-        else
-        {
-            x = (int)p.pixelX;
-            y = (int)p.pixelY;
-            w = Math.Max(1, (int)p.pixelWidth);
-            h = Math.Max(1, (int)p.pixelHeight);
-        }
+        // The projection's pixel rectangle is already in the target's pixels (texture or screen).
+        x = (int)p.pixelX;
+        y = (int)p.pixelY;
+        w = Math.Max(1, (int)p.pixelWidth);
+        h = Math.Max(1, (int)p.pixelHeight);
         // Camera rectangles are y up from the bottom, as GL viewports are.
         Rlgl.Viewport(x, y, w, h);
         Clear(list, x, y, w, h);

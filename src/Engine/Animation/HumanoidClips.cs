@@ -85,8 +85,15 @@ public static class HumanoidClips
         pose.hipsOffset = new Vector3(0f, -0.75f * k, -0.3f * k);
     });
 
+    /// <summary>From lying on the back (the end of <see cref="Death"/>) back to standing over 1.5 s.</summary>
+    public static AnimationClip GetUp()
+    {
+        var death = Death();
+        return new AnimationClip("GetUp", 1.5f, false, (t, pose) => death.sample(1.2f * (1f - Smooth(t / 1.5f)), pose));
+    }
+
     /// <summary>All clips by their names.</summary>
-    public static IReadOnlyList<AnimationClip> All() => [Idle(), Walk(), Run(), Crouch(), Aim(), Reload(), Throw(), Death()];
+    public static IReadOnlyList<AnimationClip> All() => [Idle(), Walk(), Run(), Crouch(), Aim(), Reload(), Throw(), Death(), GetUp()];
 
     private static AnimationClip Gait(string name, float length, float legSwing, float armSwing, float lean, float bob, float knee)
         => new(name, length, true, (t, pose) =>

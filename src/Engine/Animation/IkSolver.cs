@@ -51,13 +51,20 @@ public static class IkSolver
     /// by <paramref name="weight"/>, never more than <paramref name="clampDegrees"/> off the base forward.
     /// </summary>
     public static Quaternion LookAt(Quaternion current, Vector3 bonePosition, Vector3 target, float weight, float clampDegrees = 90f)
+        => Aim(current, bonePosition, Vector3.UnitZ, target, weight, clampDegrees);
+
+    /// <summary>
+    /// Turns a bone so its local <paramref name="aimAxis"/> points at <paramref name="target"/>, blended by
+    /// <paramref name="weight"/> and limited to <paramref name="clampDegrees"/> of turn (a spine or gun aim).
+    /// </summary>
+    public static Quaternion Aim(Quaternion current, Vector3 bonePosition, Vector3 aimAxis, Vector3 target, float weight, float clampDegrees = 180f)
     {
         weight = Math.Clamp(weight, 0f, 1f);
         var to = target - bonePosition;
-        if (weight <= 0f || to.LengthSquared() < 1e-10f)
+        if (weight <= 0f || to.LengthSquared() < 1e-10f || aimAxis.LengthSquared() < 1e-10f)
             return current;
-        var forward = Vector3.Transform(Vector3.UnitZ, current);
-        var turn = FromTo(forward, to);
+        var axis = Vector3.Transform(aimAxis, current);
+        var turn = FromTo(axis, to);
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI;
         if (angle > clampDegrees && angle > 1e-3f)
             turn = Quaternion.Slerp(Quaternion.Identity, turn, clampDegrees / angle);

@@ -50,4 +50,16 @@ public class IkSolverTests
         Assert.Equal(MathF.Cos(MathF.PI / 3f), g.Z, 3);
         Assert.Equal(Quaternion.Identity, IkSolver.LookAt(Quaternion.Identity, Vector3.Zero, Vector3.UnitX, 0f));
     }
+
+    [Fact]
+    public void Aim_points_any_local_axis_at_the_target()
+    {
+        // A gun held along the bone's local +X aims at a point up and ahead.
+        var target = new Vector3(0, 3, 4);
+        var q = IkSolver.Aim(Quaternion.Identity, Vector3.Zero, Vector3.UnitX, target, 1f);
+        var axis = Vector3.Transform(Vector3.UnitX, q);
+        Assert.True(Vector3.Distance(axis, Vector3.Normalize(target)) < 1e-4f);
+        var limited = IkSolver.Aim(Quaternion.Identity, Vector3.Zero, Vector3.UnitX, -Vector3.UnitX, 1f, clampDegrees: 30f);
+        Assert.Equal(MathF.Cos(MathF.PI / 6f), Vector3.Transform(Vector3.UnitX, limited).X, 3);
+    }
 }
