@@ -113,6 +113,10 @@ public class PhysicsQueryBench
             _movers[i].Move(new Vector3(0.05f, -0.2f, 0.1f));
     }
 
+    /// <summary>One fixed step of the whole world: transform sync, bodies, triggers.</summary>
+    [Benchmark]
+    public void PhysicsStep() => _world.Step(0.02f);
+
     [Benchmark]
     public int NavPathAcrossTheMap()
     {

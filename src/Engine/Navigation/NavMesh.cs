@@ -27,6 +27,19 @@ public static class NavMesh
         return baked;
     }
 
+    /// <summary>
+    /// A routine that bakes the current context's physics world a slice per frame and makes the
+    /// result the mesh when done (for map loading spread over frames).
+    /// </summary>
+    public static System.Collections.IEnumerator BakeRoutine(NavMeshBuildSettings? settings = null, int columnsPerFrame = 2000)
+    {
+        var context = EngineContext.Current;
+        var baker = new NavMeshBaker(PhysicsWorld.For(context), settings);
+        while (!baker.Step(columnsPerFrame))
+            yield return null;
+        NavMeshWorld.For(context).data = baker.result;
+    }
+
     public static void RemoveAllNavMeshData() => World.data = null;
 
     public static bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance, int areaMask)

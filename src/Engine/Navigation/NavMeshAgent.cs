@@ -180,8 +180,6 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!_onMesh)
             return;
-        if (!updatePosition)
-            _nextPosition = transform.position - Vector3.UnitY * baseOffset;
         if (pathPending)
             Plan();
         Steer(dt);

@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
     internal int Order = -1;
     internal int Slot = -1;
     internal int Proxy = -1;
+    internal int RayStamp;
     internal PhysicsWorld? World;
     internal WorldShape Shape;
     internal Rigidbody? Body;

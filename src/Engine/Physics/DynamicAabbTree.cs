@@ -28,6 +28,7 @@ internal sealed class DynamicAabbTree
     private int _free;
     private int _count;
     private int[] _stack = new int[64];
+    private float[] _rayT = new float[64];
 
     public DynamicAabbTree(float margin = 0.1f)
     {
@@ -75,10 +76,10 @@ internal sealed class DynamicAabbTree
         _free = id;
     }
 
-    public int Add(in Aabb box, int item)
+    public int Add(in Aabb box, int item, bool fattened = false)
     {
         var id = Allocate();
-        _nodes[id].Box = box.Expanded(new Vector3(Margin));
+        _nodes[id].Box = fattened ? box : box.Expanded(new Vector3(Margin));
         _nodes[id].Item = item;
         InsertLeaf(id);
         _count++;
@@ -132,7 +133,8 @@ internal sealed class DynamicAabbTree
 
     /// <summary>
     /// Walks the leaves a ray (unit direction) reaches within <paramref name="maxDistance"/>, each
-    /// box grown by <paramref name="inflate"/> for swept shapes; the visitor may shorten the ray.
+    /// box grown by <paramref name="inflate"/> for swept shapes, nearer subtrees first; the
+    /// visitor may shorten the ray (a negative answer stops the walk).
     /// </summary>
     public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 inflate, ref TVisitor visitor)
         where TVisitor : struct, ITreeRayVisitor
@@ -140,15 +142,18 @@ internal sealed class DynamicAabbTree
         if (_root == Null)
             return;
         var inv = Aabb.SafeInverse(direction);
+        var grow = inflate != Vector3.Zero;
+        if (!Enter(_root, origin, inv, maxDistance, grow, inflate, out var rootT))
+            return;
         var top = 0;
-        _stack[top++] = _root;
+        PushRay(ref top, _root, rootT);
         while (top > 0)
         {
-            var id = _stack[--top];
-            ref var node = ref _nodes[id];
-            var box = inflate == Vector3.Zero ? node.Box : node.Box.Expanded(inflate);
-            if (!box.RayOverlap(origin, inv, maxDistance, out _))
+            top--;
+            var id = _stack[top];
+            if (_rayT[top] > maxDistance)
                 continue;
+            ref var node = ref _nodes[id];
             if (node.IsLeaf)
             {
                 maxDistance = visitor.Visit(node.Item, maxDistance);
@@ -156,15 +161,56 @@ internal sealed class DynamicAabbTree
                     return;
                 continue;
             }
-            Push(ref top, node.Child1);
-            Push(ref top, node.Child2);
+            var c1 = node.Child1;
+            var c2 = node.Child2;
+            var hit1 = Enter(c1, origin, inv, maxDistance, grow, inflate, out var t1);
+            var hit2 = Enter(c2, origin, inv, maxDistance, grow, inflate, out var t2);
+            // The nearer child goes on top so close hits shorten the ray before far subtrees are opened.
+            if (hit1 && hit2)
+            {
+                if (t1 <= t2)
+                {
+                    PushRay(ref top, c2, t2);
+                    PushRay(ref top, c1, t1);
+                }
+                else
+                {
+                    PushRay(ref top, c1, t1);
+                    PushRay(ref top, c2, t2);
+                }
+            }
+            else if (hit1)
+                PushRay(ref top, c1, t1);
+            else if (hit2)
+                PushRay(ref top, c2, t2);
         }
+    }
+
+    private bool Enter(int id, Vector3 origin, Vector3 inv, float maxDistance, bool grow, Vector3 inflate, out float t)
+    {
+        ref var box = ref _nodes[id].Box;
+        return grow ? box.Expanded(inflate).RayOverlap(origin, inv, maxDistance, out t) : box.RayOverlap(origin, inv, maxDistance, out t);
+    }
+
+    private void PushRay(ref int top, int id, float t)
+    {
+        if (top == _stack.Length)
+        {
+            Array.Resize(ref _stack, _stack.Length * 2);
+            Array.Resize(ref _rayT, _stack.Length);
+        }
+        _stack[top] = id;
+        _rayT[top] = t;
+        top++;
     }
 
     private void Push(ref int top, int id)
     {
         if (top == _stack.Length)
+        {
             Array.Resize(ref _stack, _stack.Length * 2);
+            Array.Resize(ref _rayT, _stack.Length);
+        }
         _stack[top++] = id;
     }
 

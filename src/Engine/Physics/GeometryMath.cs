@@ -149,39 +149,63 @@ internal static class GeometryMath
         var tEnter = 0f;
         var tExit = maxDistance;
         var axis = -1;
-        for (var i = 0; i < 3; i++)
-        {
-            var oi = o[i];
-            var di = d[i];
-            var hi = half[i];
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -hi || oi > hi)
-                    return false;
-                continue;
-            }
-            var inv = 1f / di;
-            var t1 = (-hi - oi) * inv;
-            var t2 = (hi - oi) * inv;
-            if (t1 > t2)
-                (t1, t2) = (t2, t1);
-            if (t1 > tEnter)
-            {
-                tEnter = t1;
-                axis = i;
-            }
-            if (t2 < tExit)
-                tExit = t2;
-            if (tEnter > tExit)
-                return false;
-        }
-        if (axis < 0)
+        if (!Slab(o.X, d.X, half.X, 0, ref tEnter, ref tExit, ref axis)
+            || !Slab(o.Y, d.Y, half.Y, 1, ref tEnter, ref tExit, ref axis)
+            || !Slab(o.Z, d.Z, half.Z, 2, ref tEnter, ref tExit, ref axis)
+            || axis < 0)
             return false;
         t = tEnter;
-        var n = Vector3.Zero;
-        n[axis] = d[axis] > 0f ? -1f : 1f;
-        normal = n;
+        normal = axis switch
+        {
+            0 => new Vector3(d.X > 0f ? -1f : 1f, 0f, 0f),
+            1 => new Vector3(0f, d.Y > 0f ? -1f : 1f, 0f),
+            _ => new Vector3(0f, 0f, d.Z > 0f ? -1f : 1f),
+        };
         return true;
+    }
+
+    /// <summary>
+    /// Entry of a ray into an axis-aligned box given the ray's reciprocal direction (no divisions,
+    /// for unrotated map boxes); a ray starting inside does not hit.
+    /// </summary>
+    public static bool RayAabb(Vector3 o, Vector3 d, Vector3 invDir, Vector3 min, Vector3 max, float maxDistance, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = default;
+        if (o.X >= min.X && o.Y >= min.Y && o.Z >= min.Z && o.X <= max.X && o.Y <= max.Y && o.Z <= max.Z)
+            return false;
+        var t1 = (min - o) * invDir;
+        var t2 = (max - o) * invDir;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(lo.X, lo.Y), lo.Z);
+        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), hi.Z);
+        if (enter > exit || enter < 0f || enter > maxDistance)
+            return false;
+        t = enter;
+        normal = enter == lo.X ? new Vector3(d.X > 0f ? -1f : 1f, 0f, 0f)
+            : enter == lo.Y ? new Vector3(0f, d.Y > 0f ? -1f : 1f, 0f)
+            : new Vector3(0f, 0f, d.Z > 0f ? -1f : 1f);
+        return true;
+    }
+
+    private static bool Slab(float o, float d, float h, int index, ref float tEnter, ref float tExit, ref int axis)
+    {
+        if (MathF.Abs(d) < 1e-12f)
+            return o >= -h && o <= h;
+        var inv = 1f / d;
+        var t1 = (-h - o) * inv;
+        var t2 = (h - o) * inv;
+        if (t1 > t2)
+            (t1, t2) = (t2, t1);
+        if (t1 > tEnter)
+        {
+            tEnter = t1;
+            axis = index;
+        }
+        if (t2 < tExit)
+            tExit = t2;
+        return tEnter <= tExit;
     }
 
     /// <summary>Signed distance from a box-space point to a box centred on the origin, and its outward gradient.</summary>

@@ -17,31 +17,47 @@ public sealed partial class PhysicsWorld
     private static readonly Comparison<RaycastHit> s_hitOrder = (a, b) => a.collider!.Order.CompareTo(b.collider!.Order);
     private static readonly Comparison<Collider> s_colliderOrder = (a, b) => a.Order.CompareTo(b.Order);
 
-    private struct RayVisitor : ITreeRayVisitor
+    private struct RayVisitor : IColumnVisitor
     {
-        public List<Collider> Colliders;
         public List<RaycastHit>? All;
         public Vector3 Origin;
         public Vector3 Direction;
+        public Vector3 InverseDirection;
         public int Mask;
         public bool Triggers;
+        public int Stamp;
         public RaycastHit Best;
         public bool Found;
 
-        public float Visit(int item, float maxDistance)
+        public float VisitList(List<Collider> colliders, float best)
         {
-            var c = Colliders[item];
-            if (!Passes(c, Mask, Triggers) || !ShapeQueries.Raycast(c.Shape, Origin, Direction, maxDistance, out var t, out var n))
-                return maxDistance;
-            var hit = new RaycastHit { point = Origin + Direction * t, normal = n, distance = t, collider = c };
-            if (All != null)
+            for (var i = 0; i < colliders.Count; i++)
             {
-                All.Add(hit);
-                return maxDistance;
+                var c = colliders[i];
+                if (c.RayStamp == Stamp)
+                    continue;
+                c.RayStamp = Stamp;
+                if (!Passes(c, Mask, Triggers))
+                    continue;
+                ref readonly var shape = ref c.Shape;
+                float t;
+                Vector3 n;
+                var hitShape = shape.Kind == ShapeKind.Box && shape.AxisAligned
+                    ? GeometryMath.RayAabb(Origin, Direction, InverseDirection, shape.Center - shape.HalfExtents, shape.Center + shape.HalfExtents, best, out t, out n)
+                    : ShapeQueries.Raycast(shape, Origin, Direction, best, out t, out n);
+                if (!hitShape)
+                    continue;
+                var hit = new RaycastHit { point = Origin + Direction * t, normal = n, distance = t, collider = c };
+                if (All != null)
+                {
+                    All.Add(hit);
+                    continue;
+                }
+                Best = hit;
+                Found = true;
+                best = t;
             }
-            Best = hit;
-            Found = true;
-            return t;
+            return best;
         }
     }
 
@@ -107,8 +123,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!NormalizeDirection(ref direction))
             return false;
-        var v = new RayVisitor { Colliders = _colliders, Origin = origin, Direction = direction, Mask = layerMask, Triggers = HitsTriggers(queryTriggerInteraction) };
-        _tree.RayCast(origin, direction, ClampDistance(maxDistance), Vector3.Zero, ref v);
+        var v = new RayVisitor { Origin = origin, Direction = direction, InverseDirection = Aabb.SafeInverse(direction), Mask = layerMask, Triggers = HitsTriggers(queryTriggerInteraction), Stamp = ++_rayStamp };
+        _grid.Walk(origin, direction, ClampDistance(maxDistance), ref v);
         hit = v.Best;
         return v.Found;
     }
@@ -137,8 +153,8 @@ public sealed partial class PhysicsWorld
         _hitScratch.Clear();
         if (!NormalizeDirection(ref direction))
             return;
-        var v = new RayVisitor { Colliders = _colliders, All = _hitScratch, Origin = origin, Direction = direction, Mask = layerMask, Triggers = HitsTriggers(q) };
-        _tree.RayCast(origin, direction, ClampDistance(maxDistance), Vector3.Zero, ref v);
+        var v = new RayVisitor { All = _hitScratch, Origin = origin, Direction = direction, InverseDirection = Aabb.SafeInverse(direction), Mask = layerMask, Triggers = HitsTriggers(q), Stamp = ++_rayStamp };
+        _grid.Walk(origin, direction, ClampDistance(maxDistance), ref v);
         _hitScratch.Sort(s_hitOrder);
     }
 

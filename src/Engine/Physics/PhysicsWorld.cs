@@ -14,6 +14,8 @@ namespace Quillmoor.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicAabbTree _tree = new(0.1f);
+    private readonly ColumnGrid _grid = new(3f);
+    private int _rayStamp;
     private readonly List<Collider> _colliders = [];
     private readonly uint[] _ignoreMatrix = new uint[32];
     private int _nextOrder;
@@ -43,12 +45,14 @@ public sealed partial class PhysicsWorld
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
         collider.Proxy = _tree.Add(collider.Shape.Bounds, collider.Slot);
+        _grid.Add(collider, _tree.FatBox(collider.Proxy));
     }
 
     internal void Remove(Collider collider)
     {
         if (collider.World != this)
             return;
+        _grid.Remove(collider, _tree.FatBox(collider.Proxy));
         _tree.Remove(collider.Proxy);
         var slot = collider.Slot;
         var last = _colliders[^1];
@@ -58,8 +62,9 @@ public sealed partial class PhysicsWorld
         if (last != collider)
         {
             // The tree stores slots; the moved collider's leaf must follow it.
+            var fat = _tree.FatBox(last.Proxy);
             _tree.Remove(last.Proxy);
-            last.Proxy = _tree.Add(last.Shape.Bounds, slot);
+            last.Proxy = _tree.Add(fat, slot, fattened: true);
         }
         collider.World = null;
         collider.Slot = -1;
@@ -72,7 +77,17 @@ public sealed partial class PhysicsWorld
         if (collider.World != this)
             return;
         collider.RefreshShape();
-        _tree.Update(collider.Proxy, collider.Shape.Bounds);
+        UpdateBroadPhase(collider);
+    }
+
+    private void UpdateBroadPhase(Collider c)
+    {
+        var old = _tree.FatBox(c.Proxy);
+        if (_tree.Update(c.Proxy, c.Shape.Bounds))
+        {
+            _grid.Remove(c, old);
+            _grid.Add(c, _tree.FatBox(c.Proxy));
+        }
     }
 
     /// <summary>Brings every collider in line with its transform (done before each physics step).</summary>
@@ -84,7 +99,7 @@ public sealed partial class PhysicsWorld
             if (c.PoseChanged())
             {
                 c.RefreshShape();
-                _tree.Update(c.Proxy, c.Shape.Bounds);
+                UpdateBroadPhase(c);
             }
         }
     }

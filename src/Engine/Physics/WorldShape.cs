@@ -16,6 +16,8 @@ internal struct WorldShape
     public float Radius;
     public Vector3 P0;
     public Vector3 P1;
+    /// <summary>Unrotated boxes (most map pieces) skip the quaternion in every query.</summary>
+    public bool AxisAligned;
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) => new()
     {
@@ -26,6 +28,7 @@ internal struct WorldShape
         HalfExtents = Vector3.Abs(halfExtents),
         P0 = center,
         P1 = center,
+        AxisAligned = rotation == Quaternion.Identity,
     };
 
     public static WorldShape Sphere(Vector3 center, float radius) => new()
@@ -52,10 +55,10 @@ internal struct WorldShape
 
     public readonly bool IsRound => Kind != ShapeKind.Box;
 
-    public readonly Vector3 ToLocal(Vector3 worldPoint) => Vector3.Transform(worldPoint - Center, InverseRotation);
-    public readonly Vector3 ToLocalDirection(Vector3 worldDir) => Vector3.Transform(worldDir, InverseRotation);
-    public readonly Vector3 ToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, Rotation) + Center;
-    public readonly Vector3 ToWorldDirection(Vector3 localDir) => Vector3.Transform(localDir, Rotation);
+    public readonly Vector3 ToLocal(Vector3 worldPoint) => AxisAligned ? worldPoint - Center : Vector3.Transform(worldPoint - Center, InverseRotation);
+    public readonly Vector3 ToLocalDirection(Vector3 worldDir) => AxisAligned ? worldDir : Vector3.Transform(worldDir, InverseRotation);
+    public readonly Vector3 ToWorld(Vector3 localPoint) => AxisAligned ? localPoint + Center : Vector3.Transform(localPoint, Rotation) + Center;
+    public readonly Vector3 ToWorldDirection(Vector3 localDir) => AxisAligned ? localDir : Vector3.Transform(localDir, Rotation);
 
     public readonly Aabb Bounds
     {

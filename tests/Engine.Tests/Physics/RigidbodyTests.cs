@@ -150,6 +150,34 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Bodies_collide_with_each_other_and_kinematic_bodies_push()
+    {
+        using var scene = new PhysicsScene();
+        var steel = new PhysicMaterial("steel") { bounciness = 1f, dynamicFriction = 0f, bounceCombine = PhysicMaterialCombine.Maximum };
+        var left = scene.Ball(new Vector3(-2, 5, 0), material: steel, name: "left");
+        var right = scene.Ball(new Vector3(2, 5, 0), material: steel, name: "right");
+        left.useGravity = right.useGravity = false;
+        left.velocity = new Vector3(5, 0, 0);
+        scene.Steps(60);
+        // Equal masses, elastic: they swap velocities and never pass through each other.
+        Assert.Equal(0f, left.velocity.X, 2);
+        Assert.Equal(5f, right.velocity.X, 2);
+        Assert.True(left.transform.position.X < right.transform.position.X - 0.99f);
+
+        var pusher = scene.Ball(new Vector3(0, 20, 0), radius: 0.5f, name: "pusher");
+        pusher.isKinematic = true;
+        var crate = scene.Ball(new Vector3(1.2f, 20, 0), radius: 0.5f, name: "crate");
+        crate.useGravity = false;
+        for (var i = 0; i < 20; i++)
+        {
+            pusher.transform.position += new Vector3(0.1f, 0, 0);
+            scene.Steps(1);
+        }
+        Assert.Equal(2f, pusher.transform.position.X, 3);
+        Assert.True(crate.transform.position.X >= 2.95f, $"{crate.transform.position}");
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_pass_through()
     {
         using var scene = new PhysicsScene();

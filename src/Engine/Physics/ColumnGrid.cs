@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// A grid of vertical columns over the map, each listing the colliders whose broad-phase boxes
+/// reach into it. Rays walk it column by column (a 2-D DDA) and stop as soon as a hit lies in a
+/// column already walked, which beats the tree for the short rays of a cluttered box map. The
+/// grid is a dense array that grows to cover what is added; colliders wider than
+/// <see cref="MaxColumns"/> columns, or that would stretch it past <see cref="MaxSide"/>, sit in
+/// one list every ray checks.
+/// </summary>
+internal sealed class ColumnGrid(float cellSize)
+{
+    private const int MaxColumns = 4096;
+    private const int MaxSide = 2048;
+
+    private readonly List<Collider> _oversized = [];
+    private List<Collider>?[] _cells = [];
+    private int _minX;
+    private int _minZ;
+    private int _width;
+    private int _depth;
+
+    public float CellSize { get; } = cellSize;
+
+    private (int X0, int Z0, int X1, int Z1) Range(in Aabb box)
+        => ((int)MathF.Floor(box.Min.X / CellSize), (int)MathF.Floor(box.Min.Z / CellSize),
+            (int)MathF.Floor(box.Max.X / CellSize), (int)MathF.Floor(box.Max.Z / CellSize));
+
+    private static bool TooWide(int x0, int z0, int x1, int z1) => (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxColumns;
+
+    public void Add(Collider c, in Aabb box)
+    {
+        var (x0, z0, x1, z1) = Range(box);
+        if (TooWide(x0, z0, x1, z1) || !Cover(x0, z0, x1, z1))
+        {
+            _oversized.Add(c);
+            return;
+        }
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                ref var list = ref _cells[(z - _minZ) * _width + (x - _minX)];
+                list ??= [];
+                list.Add(c);
+            }
+        }
+    }
+
+    public void Remove(Collider c, in Aabb box)
+    {
+        var (x0, z0, x1, z1) = Range(box);
+        if (TooWide(x0, z0, x1, z1) || x0 < _minX || z0 < _minZ || x1 >= _minX + _width || z1 >= _minZ + _depth)
+        {
+            if (_oversized.Remove(c))
+                return;
+        }
+        for (var z = Math.Max(z0, _minZ); z <= Math.Min(z1, _minZ + _depth - 1); z++)
+        {
+            for (var x = Math.Max(x0, _minX); x <= Math.Min(x1, _minX + _width - 1); x++)
+                _cells[(z - _minZ) * _width + (x - _minX)]?.Remove(c);
+        }
+    }
+
+    /// <summary>Grows the array to hold the range; false when that would make it too large.</summary>
+    private bool Cover(int x0, int z0, int x1, int z1)
+    {
+        if (_width > 0 && x0 >= _minX && z0 >= _minZ && x1 < _minX + _width && z1 < _minZ + _depth)
+            return true;
+        var nx0 = _width == 0 ? x0 - 4 : Math.Min(_minX, x0 - 4);
+        var nz0 = _depth == 0 ? z0 - 4 : Math.Min(_minZ, z0 - 4);
+        var nx1 = _width == 0 ? x1 + 4 : Math.Max(_minX + _width - 1, x1 + 4);
+        var nz1 = _depth == 0 ? z1 + 4 : Math.Max(_minZ + _depth - 1, z1 + 4);
+        var w = nx1 - nx0 + 1;
+        var d = nz1 - nz0 + 1;
+        if (w > MaxSide || d > MaxSide)
+            return false;
+        var cells = new List<Collider>?[w * d];
+        for (var z = 0; z < _depth; z++)
+        {
+            for (var x = 0; x < _width; x++)
+                cells[(z + _minZ - nz0) * w + (x + _minX - nx0)] = _cells[z * _width + x];
+        }
+        _cells = cells;
+        _minX = nx0;
+        _minZ = nz0;
+        _width = w;
+        _depth = d;
+        return true;
+    }
+
+    /// <summary>
+    /// Walks the columns a ray crosses within <paramref name="maxDistance"/>, calling the visitor
+    /// once per column list (it dedupes); stops when the visitor's best distance falls inside the
+    /// columns already walked, or the ray leaves the grid.
+    /// </summary>
+    public void Walk<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor)
+        where TVisitor : struct, IColumnVisitor
+    {
+        var best = _oversized.Count > 0 ? visitor.VisitList(_oversized, maxDistance) : maxDistance;
+        if (_width == 0)
+            return;
+        var cs = CellSize;
+        var cx = (int)MathF.Floor(origin.X / cs);
+        var cz = (int)MathF.Floor(origin.Z / cs);
+        var stepX = direction.X > 0f ? 1 : -1;
+        var stepZ = direction.Z > 0f ? 1 : -1;
+        var ax = MathF.Abs(direction.X);
+        var az = MathF.Abs(direction.Z);
+        var tMaxX = ax < 1e-9f ? float.PositiveInfinity : ((stepX > 0 ? (cx + 1) * cs : cx * cs) - origin.X) / direction.X;
+        var tMaxZ = az < 1e-9f ? float.PositiveInfinity : ((stepZ > 0 ? (cz + 1) * cs : cz * cs) - origin.Z) / direction.Z;
+        var tDeltaX = ax < 1e-9f ? float.PositiveInfinity : cs / ax;
+        var tDeltaZ = az < 1e-9f ? float.PositiveInfinity : cs / az;
+        var maxX = _minX + _width;
+        var maxZ = _minZ + _depth;
+        while (true)
+        {
+            var inside = cx >= _minX && cz >= _minZ && cx < maxX && cz < maxZ;
+            if (inside)
+            {
+                var list = _cells[(cz - _minZ) * _width + (cx - _minX)];
+                if (list is { Count: > 0 })
+                    best = visitor.VisitList(list, best);
+            }
+            else if ((cx < _minX && stepX < 0) || (cx >= maxX && stepX > 0) || (cz < _minZ && stepZ < 0) || (cz >= maxZ && stepZ > 0)
+                || (cx < _minX && ax < 1e-9f) || (cx >= maxX && ax < 1e-9f) || (cz < _minZ && az < 1e-9f) || (cz >= maxZ && az < 1e-9f))
+            {
+                return;
+            }
+            var tNext = MathF.Min(tMaxX, tMaxZ);
+            if (best <= tNext || tNext > maxDistance)
+                return;
+            if (tMaxX < tMaxZ)
+            {
+                cx += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                cz += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+        }
+    }
+}
