@@ -8,7 +8,7 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class Canvas : UIBehaviour
 {
-    private UiSystem? _system;
+    [NonSerialized] private UiSystem? _system;
     private float _scaleFactor = 1f;
 
     public RenderMode renderMode { get; set; }

@@ -10,12 +10,16 @@ namespace Quillmoor.Engine.UI;
 public class InputField : Selectable, IPointerClickHandler, ISelectableTarget, IUiTickable
 {
     private string _text = "";
-    private UiSystem? _system;
+    [NonSerialized] private UiSystem? _system;
 
     public Text? textComponent { get; set; }
     public Graphic? placeholder { get; set; }
     public int characterLimit { get; set; }
+    // Listeners belong to the instance they were added to; a clone starts with none.
+    [field: NonSerialized]
     public UiEvent<string> onValueChanged { get; } = new();
+    // Listeners belong to the instance they were added to; a clone starts with none.
+    [field: NonSerialized]
     public UiEvent<string> onEndEdit { get; } = new();
     public bool isFocused { get; private set; }
 

@@ -10,7 +10,7 @@ public sealed class LocalizedText : UIBehaviour
 {
     private string _key = "";
     private bool _localize = true;
-    private LocalizationCatalog? _catalog;
+    [NonSerialized] private LocalizationCatalog? _catalog;
 
     public string key
     {

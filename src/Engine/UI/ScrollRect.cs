@@ -17,7 +17,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private Vector2 _contentStart;
     private Vector2 _prevPosition;
     private Vector2 _lastNormalized = new(float.NaN);
-    private UiSystem? _system;
+    [NonSerialized] private UiSystem? _system;
 
     public RectTransform? content { get; set; }
     public RectTransform? viewport { get; set; }
@@ -29,31 +29,62 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     public float decelerationRate { get; set; } = 0.135f;
     public float scrollSensitivity { get; set; } = 1f;
     private Scrollbar? _hBar, _vBar;
+    [NonSerialized] private bool _listening;
+    [NonSerialized] private readonly Action<float> _onHorizontal;
+    [NonSerialized] private readonly Action<float> _onVertical;
+
+    public ScrollRect()
+    {
+        _onHorizontal = OnHorizontalBar;
+        _onVertical = OnVerticalBar;
+    }
 
     /// <summary>Shows and drives the horizontal position; its size follows the visible fraction.</summary>
     public Scrollbar? horizontalScrollbar
     {
         get => _hBar;
-        set => Bind(ref _hBar, value, OnHorizontalBar);
+        set => Bind(ref _hBar, value, _onHorizontal);
     }
 
     public Scrollbar? verticalScrollbar
     {
         get => _vBar;
-        set => Bind(ref _vBar, value, OnVerticalBar);
+        set => Bind(ref _vBar, value, _onVertical);
     }
 
+    // Bars are listened to while enabled, so a clone or a re-enabled view hooks up its own bars.
     private void Bind(ref Scrollbar? field, Scrollbar? bar, Action<float> listener)
     {
-        field?.onValueChanged.RemoveListener(listener);
+        if (_listening)
+            field?.onValueChanged.RemoveListener(listener);
         field = bar;
-        bar?.onValueChanged.AddListener(listener);
+        if (_listening)
+            bar?.onValueChanged.AddListener(listener);
         _lastNormalized = new Vector2(float.NaN);
+    }
+
+    private void Listen(bool on)
+    {
+        if (on == _listening)
+            return;
+        _listening = on;
+        if (on)
+        {
+            _hBar?.onValueChanged.AddListener(_onHorizontal);
+            _vBar?.onValueChanged.AddListener(_onVertical);
+        }
+        else
+        {
+            _hBar?.onValueChanged.RemoveListener(_onHorizontal);
+            _vBar?.onValueChanged.RemoveListener(_onVertical);
+        }
     }
 
     private void OnHorizontalBar(float v) => SetNormalized(v, 0);
 
     private void OnVerticalBar(float v) => SetNormalized(v, 1);
+    // Listeners belong to the instance they were added to; a clone starts with none.
+    [field: NonSerialized]
     public UiEvent<Vector2> onValueChanged { get; } = new();
 
     public Vector2 velocity
@@ -71,12 +102,14 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         base.OnEnable();
         _system = UiSystem.current;
         _system.tickables.Add(this);
+        Listen(true);
     }
 
     protected override void OnDisable()
     {
         _system?.tickables.Remove(this);
         _system = null;
+        Listen(false);
         _dragging = false;
         _velocity = Vector2.Zero;
         base.OnDisable();

@@ -12,6 +12,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     public RectTransform? handleRect { get; set; }
     public SliderDirection direction { get; set; }
     public int numberOfSteps { get; set; }
+    // Listeners belong to the instance they were added to; a clone starts with none.
+    [field: NonSerialized]
     public UiEvent<float> onValueChanged { get; } = new();
 
     public float size

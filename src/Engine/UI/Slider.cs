@@ -17,6 +17,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public RectTransform? handleRect { get; set; }
     public SliderDirection direction { get; set; }
     public bool wholeNumbers { get; set; }
+    // Listeners belong to the instance they were added to; a clone starts with none.
+    [field: NonSerialized]
     public UiEvent<float> onValueChanged { get; } = new();
 
     public float minValue

@@ -9,12 +9,13 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    private readonly TextGenerator _generator = new();
-    private readonly TextGenerator _measure = new();
+    // Layout caches are per label: a clone lays itself out afresh.
+    [NonSerialized] private readonly TextGenerator _generator = new();
+    [NonSerialized] private readonly TextGenerator _measure = new();
     private string _text = "";
-    private TextGenerationSettings _laidOut;
-    private string? _laidOutText;
-    private int _laidOutFontVersion = -1;
+    [NonSerialized] private TextGenerationSettings _laidOut;
+    [NonSerialized] private string? _laidOutText;
+    [NonSerialized] private int _laidOutFontVersion = -1;
     private Font? _font;
 
     public string text
@@ -87,7 +88,7 @@ public class Text : Graphic, ILayoutElement
     public int layoutPriority => 0;
 
     // Preferred sizes are asked every layout pass; remember the last answer per axis.
-    private MeasureCache _measureW, _measureH;
+    [NonSerialized] private MeasureCache _measureW, _measureH;
 
     private float Measure(TextGenerationSettings s, bool horizontal)
     {

@@ -10,6 +10,8 @@ public class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? _group;
 
     public Graphic? graphic { get; set; }
+    // Listeners belong to the instance they were added to; a clone starts with none.
+    [field: NonSerialized]
     public UiEvent<bool> onValueChanged { get; } = new();
 
     public ToggleGroup? group
@@ -44,6 +46,9 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         base.OnEnable();
         _group?.RegisterToggle(this);
+        // A toggle that comes on (a clone, a re-enabled tab) while on wins its group.
+        if (_isOn)
+            _group?.NotifyToggleOn(this);
         ShowMark();
     }
 

@@ -3,7 +3,8 @@ namespace Quillmoor.Engine.UI;
 /// <summary>At most one of its toggles is on; with <see cref="allowSwitchOff"/> off, the one that is on cannot be clicked off.</summary>
 public sealed class ToggleGroup : UIBehaviour
 {
-    private readonly List<Toggle> _toggles = [];
+    // Toggles register themselves when enabled, so a clone's group fills from its own toggles.
+    [NonSerialized] private readonly List<Toggle> _toggles = [];
 
     public bool allowSwitchOff { get; set; }
 

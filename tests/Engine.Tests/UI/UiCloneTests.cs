@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Tests.UI;
+
+public class UiCloneTests
+{
+    [Fact]
+    public void A_cloned_row_has_its_own_listeners_layout_and_group_membership()
+    {
+        using var f = new UiFixture();
+        var group = f.root.gameObject.AddComponent<ToggleGroup>();
+        var row = f.Add("row", null, new Vector2(0, 200), new Vector2(300, 60));
+        var button = row.gameObject.AddComponent<Button>();
+        row.gameObject.AddComponent<Image>();
+        int originalClicks = 0;
+        button.onClick.AddListener(() => originalClicks++);
+        var label = f.AddWith<Text>("label", row, Vector2.Zero, new Vector2(300, 60));
+        label.text = "original";
+        var toggle = row.gameObject.AddComponent<Toggle>();
+        toggle.group = group;
+        toggle.isOn = true;
+        f.ui.Rebuild();
+
+        var copy = EngineObject.Instantiate(row.gameObject, f.root, false);
+        var copyRect = (RectTransform)copy.transform;
+        copyRect.anchoredPosition = new Vector2(0, -200);
+        var copyButton = copy.GetComponent<Button>()!;
+        int copyClicks = 0;
+        copyButton.onClick.AddListener(() => copyClicks++);
+        var copyLabel = copy.GetComponentInChildren<Text>()!;
+        copyLabel.text = "copy";
+        copy.GetComponent<Toggle>()!.isOn = true;
+        f.ui.Rebuild();
+
+        Assert.False(toggle.isOn); // the copy joined the same group and took over
+        Assert.Equal("original", string.Concat(label.cachedTextGenerator.characters.Select(c => (char)c.codepoint)));
+        Assert.Equal("copy", string.Concat(copyLabel.cachedTextGenerator.characters.Select(c => (char)c.codepoint)));
+        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540 - 200), true, Vector2.Zero);
+        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540 - 200), false, Vector2.Zero);
+        Assert.Equal((0, 1), (originalClicks, copyClicks));
+    }
+}
