@@ -131,15 +131,18 @@ internal sealed class RoutineScheduler(EngineContext context)
                 _frame.Add(co);
                 return false;
             case IEnumerator nested:
+                // The child's first step runs now; the parent is linked only if the child has to
+                // wait, so a child that ends at once lets this loop continue the parent (not Finish).
                 var child = new Coroutine(co._owner, nested, null) { _parent = co };
                 co._wait = RoutineWait.Nested;
-                co._child = child;
                 co._owner?.TrackRoutine(child);
                 Advance(child);
-                if (!child._done)
-                    return false;
-                co._child = null;
-                return true;
+                if (child._done)
+                    return true;
+                co._child = child;
+                if (co._stopped)
+                    child._stopped = true;
+                return false;
             default:
                 // Anything else waits one frame, as a conventional engine does.
                 co._wait = RoutineWait.NextFrame;
@@ -263,10 +266,15 @@ internal sealed class RoutineScheduler(EngineContext context)
         var routines = owner._routines;
         if (routines == null || routines.Count == 0)
             return;
-        for (var i = routines.Count - 1; i >= 0; i--)
+        // Mark every routine first, so finishing a nested one never resumes a parent that is
+        // about to be stopped too.
+        var all = routines.ToArray();
+        foreach (var co in all)
+            co._stopped = true;
+        for (var i = all.Length - 1; i >= 0; i--)
         {
-            if (i < routines.Count)
-                Stop(routines[i]);
+            if (!all[i]._executing)
+                Finish(all[i]);
         }
     }
 

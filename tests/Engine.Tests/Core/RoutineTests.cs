@@ -266,4 +266,39 @@ public class RoutineTests
         new GameObject("x").AddComponent<Host>().Invoke("Missing", 1f);
         Assert.True(log.Contains("[Invoke] Host on 'x' has no method 'Missing'"));
     }
+
+    [Fact]
+    public void Nested_routines_that_end_at_once_continue_the_parent_once_and_disabling_stops_the_whole_chain()
+    {
+        var (host, b) = Make();
+        using var _ = host;
+        var journal = new List<string>();
+        IEnumerator Empty()
+        {
+            journal.Add("empty");
+            yield break;
+        }
+        IEnumerator Waits()
+        {
+            journal.Add("child waits");
+            yield return null;
+            journal.Add("child resumed");
+        }
+        IEnumerator Parent()
+        {
+            yield return Empty();
+            journal.Add("parent after empty");
+            yield return Empty();
+            journal.Add("parent after second empty");
+            yield return Waits();
+            journal.Add("parent after child");
+        }
+        b.StartCoroutine(Parent());
+        Assert.Equal(["empty", "parent after empty", "empty", "parent after second empty", "child waits"], journal);
+        b.enabled = false;
+        b.enabled = true;
+        host.Step(3);
+        Assert.Equal(5, journal.Count);
+        Assert.Empty(b._routines ?? []);
+    }
 }
