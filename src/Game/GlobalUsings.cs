@@ -9,3 +9,8 @@ global using Quillmoor.Engine.Rendering;
 global using Quillmoor.Engine.Tweening;
 global using Quillmoor.Framework;
 global using Quillmoor.CloudSave;
+global using Quillmoor.Items;
+global using Quillmoor.Economy;
+global using Quillmoor.KillStreaks;
+global using Quillmoor.Battle;
+global using Quillmoor.Services;

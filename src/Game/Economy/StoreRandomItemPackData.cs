@@ -1,0 +1,224 @@
+using System.Text.Json.Serialization;
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Items;
+
+namespace Quillmoor.Economy;
+
+/// <summary>
+/// A loot pool: weighted items with amount ranges, opened as a case, as the random part of a
+/// bundle or as a reward. Every draw depends only on the weights and each item's room.
+/// </summary>
+public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, IItemTier, IUniqued
+{
+    [JsonPropertyName("id")]
+    public string _uniqueId = "";
+
+    /// <summary>Localisation key; the raw key is what analytics report.</summary>
+    [JsonPropertyName("title")]
+    public string _title = "";
+
+    [JsonPropertyName("tier")]
+    public ItemTier _itemTier;
+
+    [JsonPropertyName("thumbnail")]
+    public string _thumbnail = "";
+
+    [JsonPropertyName("price")]
+    public BuyableInfo _storeInfo = new();
+
+    [JsonPropertyName("minUnits")]
+    public int minPackAmount = 1;
+
+    /// <summary>One past the largest unit count of an opening.</summary>
+    [JsonPropertyName("maxUnits")]
+    public int maxPackAmount = 2;
+
+    [JsonPropertyName("items")]
+    public List<RandomPackItem> randomItems = [];
+
+    [JsonPropertyName("overflowToCurrency")]
+    public bool _overflowToCurrency;
+
+    [JsonPropertyName("overflowCurrency")]
+    public string overflowCurrencyId = "";
+
+    [JsonIgnore]
+    public ItemData? _overflowCurrency;
+
+    [JsonPropertyName("overflowPerUnit")]
+    public int _overflowPerUnit;
+
+    [JsonIgnore]
+    public int itemCount;
+
+    [JsonIgnore]
+    public List<PackItem> items = [];
+
+    public event Action? BuyApplyChanged;
+
+    [JsonIgnore]
+    public string UniqueId => _uniqueId ?? "";
+
+    [JsonIgnore]
+    public string Title => string.IsNullOrEmpty(_title) ? "" : Localization.Get(_title);
+
+    [JsonIgnore]
+    public string RawTitle => _title ?? "";
+
+    [JsonIgnore]
+    public ItemTier ItemTier => _itemTier;
+
+    [JsonIgnore]
+    public Color TitleColor => ColorData.Instance?.GetItemColor(_itemTier) ?? Color.white;
+
+    [JsonIgnore]
+    public IReadOnlyList<PackItem> Items => items;
+
+    [JsonIgnore]
+    public ItemData? OverflowCurrency => _overflowCurrency;
+
+    [JsonIgnore]
+    public bool IsFree => _storeInfo.IsFree;
+
+    [JsonIgnore]
+    public string? IapId => _storeInfo.IapId;
+
+    [JsonIgnore]
+    public bool FreeByVideo => _storeInfo.GetByVideo;
+
+    [JsonIgnore]
+    public int VideoCost => _storeInfo.VideoCost;
+
+    [JsonIgnore]
+    public bool CanExchangeByChips => false;
+
+    [JsonIgnore]
+    public int ChipsCost => -1;
+
+    [JsonIgnore]
+    public int ChipsAmount => 0;
+
+    [JsonIgnore]
+    public int? SoftCurrencyCost => _storeInfo.SoftCurrencyCost;
+
+    [JsonIgnore]
+    public int? HardCurrencyCost => _storeInfo.HardCurrencyCost;
+
+    [JsonIgnore]
+    public TimeSpan DeliveryTime => _storeInfo.DeliveryTime;
+
+    [JsonIgnore]
+    public bool InCase => _storeInfo.InCases;
+
+    [JsonIgnore]
+    public bool BattlePassOnly => _storeInfo.BattlePassOnly;
+
+    /// <summary>Some pool item still has room.</summary>
+    public bool CanBuyApply(int quantity) => randomItems.Exists(e => RoomOf(e) > 0);
+
+    public void BuyApply(int quantity) => Open(quantity);
+
+    public override void Claim(int amount) => Open(amount);
+
+    /// <summary>Opens the pool <paramref name="quantity"/> times; the last opening's grants stay in <see cref="Items"/>.</summary>
+    public void Open(int quantity)
+    {
+        items = [];
+        var overflow = 0;
+        for (var i = 0; i < quantity; i++)
+        {
+            var n = maxPackAmount - 1 <= minPackAmount ? minPackAmount : RandomSource.Shared.Range(minPackAmount, maxPackAmount);
+            itemCount = n;
+            overflow += DrawUnits(n, items);
+        }
+        PayOverflow(overflow, items);
+        SafeInvoke.Raise(BuyApplyChanged, "StoreRandomItemPackData");
+    }
+
+    /// <summary>Draws <paramref name="count"/> units; returns the units that did not fit (overflow mode only).</summary>
+    public int DrawUnits(int count, List<PackItem> results)
+    {
+        var overflow = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (_overflowToCurrency)
+            {
+                overflow += DrawWithOverflow(results);
+                continue;
+            }
+            var entry = PickWeighted(randomItems.Where(e => e?.Item != null && !e.Item.IsMaxOut).ToList());
+            if (entry == null)
+                continue;
+            var made = entry.Make();
+            made.Item!.Amount = (int)Math.Min((long)made.Item.Amount + made.Amount, int.MaxValue);
+            results.Add(made);
+        }
+        return overflow;
+    }
+
+    public int DrawWithOverflow(List<PackItem> results)
+    {
+        var candidates = randomItems.Where(e => e?.Item != null && !e.Item.IsMaxOut).ToList();
+        if (candidates.Count == 0)
+            candidates = randomItems.Where(e => e?.Item != null).ToList();
+        var entry = PickWeighted(candidates);
+        if (entry == null)
+            return 0;
+        var amount = entry.IsFixed ? entry.minAmount : RandomSource.Shared.Range(entry.minAmount, entry.maxAmount + 1);
+        amount = Math.Max(amount, 0);
+        var granted = Math.Min(amount, RoomOf(entry));
+        if (granted > 0)
+        {
+            entry.Item!.Amount += granted;
+            results.Add(new PackItem(entry.Item, granted));
+        }
+        return amount - granted;
+    }
+
+    public void PayOverflow(int units, List<PackItem> results)
+    {
+        if (units <= 0 || _overflowCurrency == null || _overflowPerUnit <= 0)
+            return;
+        var amount = (int)Math.Min((long)units * _overflowPerUnit, int.MaxValue);
+        _overflowCurrency.Amount = (int)Math.Min((long)_overflowCurrency.Amount + amount, int.MaxValue);
+        results.Add(new PackItem(_overflowCurrency, amount));
+    }
+
+    /// <summary>A weighted pick; every entry equally likely when the weights sum to 0 or less.</summary>
+    public static RandomPackItem? PickWeighted(IReadOnlyList<RandomPackItem>? list)
+    {
+        if (list == null || list.Count == 0)
+            return null;
+        long sum = 0;
+        foreach (var entry in list)
+            sum += entry.weight;
+        if (sum <= 0)
+            return list[RandomSource.Shared.Range(0, list.Count)];
+        long r = RandomSource.Shared.Range(0, (int)Math.Min(sum, int.MaxValue));
+        foreach (var entry in list)
+        {
+            r -= entry.weight;
+            if (r < 0)
+                return entry;
+        }
+        return null;
+    }
+
+    /// <summary>How much more of the entry's item fits.</summary>
+    public static int RoomOf(RandomPackItem? entry)
+    {
+        var item = entry?.Item;
+        if (item == null || item.IsMaxOut)
+            return 0;
+        return Math.Max(0, item.MaxQuantity - item.Amount);
+    }
+
+    public void Link(Func<string, ItemData?> find)
+    {
+        foreach (var entry in randomItems)
+            entry?.Link(find);
+        _overflowCurrency = string.IsNullOrEmpty(overflowCurrencyId) ? null : find(overflowCurrencyId);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quillmoor.Items;
+
+/// <summary>Body armour.</summary>
+public sealed class ArmorData : UpgradableEquipmentItemData
+{
+}

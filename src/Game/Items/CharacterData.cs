@@ -1,0 +1,6 @@
+namespace Quillmoor.Items;
+
+/// <summary>A player character; its attachments and preview come with the character screens.</summary>
+public class CharacterData : EquipmentItemData
+{
+}

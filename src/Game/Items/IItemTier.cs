@@ -1,0 +1,7 @@
+namespace Quillmoor.Items;
+
+/// <summary>Has a rarity.</summary>
+public interface IItemTier
+{
+    ItemTier ItemTier { get; }
+}

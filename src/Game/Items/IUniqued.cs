@@ -1,0 +1,7 @@
+namespace Quillmoor.Items;
+
+/// <summary>Has a stable identity.</summary>
+public interface IUniqued
+{
+    string UniqueId { get; }
+}

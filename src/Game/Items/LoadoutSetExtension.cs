@@ -1,0 +1,30 @@
+namespace Quillmoor.Items;
+
+/// <summary>Stats summed over a set's equipped gear.</summary>
+public static class LoadoutSetExtension
+{
+    /// <summary>The sum over every slot whose gear has the stat (weapons included); nothing when none has it.</summary>
+    public static float? GetParamValue(this LoadoutSet? set, EquipmentParamType type)
+    {
+        if (set == null)
+            return null;
+        var sum = 0f;
+        var found = false;
+        foreach (var slot in set.Slots)
+        {
+            if (slot?.Item is IEquipment gear && gear.GetParamValue(type) is { } value)
+            {
+                sum += value;
+                found = true;
+            }
+        }
+        return found ? sum : null;
+    }
+
+    /// <summary>Health added to the base 100, rounded half to even.</summary>
+    public static int GetHealth(this LoadoutSet? set) => RoundHalfEven(set.GetParamValue(EquipmentParamType.HealthPoint) ?? 0f);
+
+    public static int GetArmor(this LoadoutSet? set) => RoundHalfEven(set.GetParamValue(EquipmentParamType.ArmorPoint) ?? 0f);
+
+    private static int RoundHalfEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+}

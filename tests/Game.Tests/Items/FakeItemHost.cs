@@ -1,0 +1,68 @@
+using Quillmoor.Economy;
+using Quillmoor.Framework;
+using Quillmoor.Items;
+using Quillmoor.KillStreaks;
+
+namespace Quillmoor.Game.Tests.Items;
+
+/// <summary>A root and profile stand-in for item rules, installed for one test's flow.</summary>
+internal sealed class FakeItemHost : IItemHost, IDisposable
+{
+    private readonly IDisposable _scope;
+    private readonly IDisposable _persistenceScope;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "items-tests-" + Guid.NewGuid().ToString("N"));
+
+    public FakeItemHost()
+    {
+        _scope = ItemHost.Use(this);
+        Persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, _folder, null, new NoSettings(), () => 0f);
+        _persistenceScope = AppBase.Use(Persistence);
+    }
+
+    public SavePersistence Persistence { get; }
+
+    /// <summary>Whether a save was requested since the last <see cref="ClearSaveRequest"/>.</summary>
+    public bool SaveRequested => Persistence.HasUnsavedBusinessChange;
+
+    public void ClearSaveRequest() => Persistence.MarkSaved();
+
+    public Inventory? Inventory { get; set; }
+    public Store? Store { get; set; }
+    public Loadout? Loadout { get; set; }
+    public KillStreakProgressData? KillStreakProgress { get; set; } = new();
+    public bool HasProfile { get; set; } = true;
+    public int? RankIndex { get; set; } = 0;
+    public bool AllWeaponUnlocked { get; set; }
+    public WeaponData? TryingWeapon { get; set; }
+    public bool LegacyPumpkin { get; set; }
+    public int PlayedCount { get; set; }
+    public int SoftCurrency { get; set; }
+    public int HardCurrency { get; set; }
+    public Dictionary<IBuyable, int> VideosViewed { get; } = [];
+    public int Upgrades { get; private set; }
+
+    public int GetItemVideoViewed(IBuyable buyable) => VideosViewed.GetValueOrDefault(buyable);
+
+    public void OnEquipmentUpgraded() => Upgrades++;
+
+    public void Dispose()
+    {
+        _persistenceScope.Dispose();
+        _scope.Dispose();
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, true);
+    }
+
+    private sealed class NoSettings : ISaveSettings
+    {
+        public SaveValue Save() => new SaveObject();
+
+        public void Load(SaveValue? value)
+        {
+        }
+
+        public void ClearForRestore()
+        {
+        }
+    }
+}
