@@ -129,6 +129,7 @@ public sealed partial class PhysicsWorld
             var wLen = w.Length();
             if (wLen > body.maxAngularVelocity)
                 w *= body.maxAngularVelocity / wLen;
+            (v, w) = body.Constrain(v, w);
             body.SetVelocityQuiet(v);
             body.SetAngularVelocityQuiet(w);
             body.AccumulatedAcceleration = Vector3.Zero;
@@ -228,7 +229,7 @@ public sealed partial class PhysicsWorld
         var impulse = n * j;
         if (tLen > 1e-6f)
             impulse -= tangent / tLen * MathF.Min(tLen / invSum, friction * j);
-        a.SetVelocityQuiet(a.velocity + impulse * invA);
+        a.SetVelocityQuiet(a.Constrain(a.velocity + impulse * invA, Vector3.Zero).Linear);
         b?.SetVelocityQuiet(b.velocity - impulse * invB);
         // Rolling and sliding contacts bleed spin so resting bodies settle.
         var spinLoss = MathF.Max(0f, 1f - friction * dt * 5f);

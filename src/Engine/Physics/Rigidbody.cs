@@ -34,7 +34,30 @@ public sealed class Rigidbody : Behaviour
     public float angularDrag { get; set; } = 0.05f;
     public bool useGravity { get; set; } = true;
     public float maxAngularVelocity { get; set; } = 7f;
-    public bool freezeRotation { get; set; }
+    public RigidbodyConstraints constraints { get; set; }
+
+    /// <summary>Shorthand for freezing all three rotation axes.</summary>
+    public bool freezeRotation
+    {
+        get => (constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => constraints = value ? constraints | RigidbodyConstraints.FreezeRotation : constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>Zeroes the frozen axes of a linear and an angular change.</summary>
+    internal (Vector3 Linear, Vector3 Angular) Constrain(Vector3 linear, Vector3 angular)
+    {
+        var c = constraints;
+        if (c == RigidbodyConstraints.None)
+            return (linear, angular);
+        return (new Vector3(
+                (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : linear.X,
+                (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : linear.Y,
+                (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : linear.Z),
+            new Vector3(
+                (c & RigidbodyConstraints.FreezeRotationX) != 0 ? 0f : angular.X,
+                (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : angular.Y,
+                (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : angular.Z));
+    }
     public bool detectCollisions { get; set; } = true;
 
     public bool isKinematic

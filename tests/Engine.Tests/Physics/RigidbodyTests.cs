@@ -57,6 +57,34 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Frozen_axes_do_not_move()
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Ball(new Vector3(0, 10, 0));
+        body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        body.AddForce(new Vector3(2, 0, 0), ForceMode.VelocityChange);
+        body.AddTorque(new Vector3(0, 5, 0), ForceMode.VelocityChange);
+        scene.Steps(10);
+        Assert.Equal(10f, body.transform.position.Y, 4);
+        Assert.Equal(0.4f, body.transform.position.X, 3);
+        Assert.Equal(System.Numerics.Quaternion.Identity, body.transform.rotation);
+        Assert.True(body.freezeRotation);
+    }
+
+    [Fact]
+    public void Mesh_collider_stands_in_as_its_mesh_bounds()
+    {
+        using var scene = new PhysicsScene();
+        var go = new GameObject("helmet");
+        go.transform.position = new Vector3(5, 0, 0);
+        var mesh = new Quillmoor.Engine.Rendering.Mesh { bounds = new Quillmoor.Engine.Rendering.Bounds(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1)) };
+        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        Assert.True(scene.World.Raycast(new Vector3(0, 0.5f, 0), Vector3.UnitX, out var hit, 10f));
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.False(scene.World.Raycast(new Vector3(0, -0.2f, 0), Vector3.UnitX, 10f));
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_forces_and_gravity()
     {
         using var scene = new PhysicsScene();
