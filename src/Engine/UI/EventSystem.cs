@@ -42,10 +42,16 @@ public sealed class EventSystem
             return;
         var previous = currentSelectedGameObject;
         currentSelectedGameObject = selected;
-        foreach (var t in previous?.GetComponents<ISelectableTarget>() ?? [])
-            Guard(() => t.OnDeselect(), previous!);
-        foreach (var t in selected?.GetComponents<ISelectableTarget>() ?? [])
-            Guard(() => t.OnSelect(), selected!);
+        if (previous.IsAlive())
+        {
+            foreach (var t in previous.GetComponents<ISelectableTarget>())
+                Guard(() => t.OnDeselect(), previous);
+        }
+        if (selected.IsAlive())
+        {
+            foreach (var t in selected.GetComponents<ISelectableTarget>())
+                Guard(() => t.OnSelect(), selected);
+        }
     }
 
     /// <summary>Reads this frame's mouse, touches, wheel and back key.</summary>
@@ -142,7 +148,7 @@ public sealed class EventSystem
         data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(target);
         if (data.pointerDrag != null)
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.initializePotentialDrag);
-        SetSelectedGameObject(press != null && press.GetComponent<ISelectableTarget>() != null ? press : null);
+        SetSelectedGameObject(press.IsAlive() && press.GetComponent<ISelectableTarget>() != null ? press : null);
     }
 
     private void Move(PointerEventData data)

@@ -8,7 +8,7 @@ public static class ExecuteEvents
     /// <summary>Calls every enabled handler of <typeparamref name="T"/> on the object; a throwing handler is logged and the rest still run.</summary>
     public static bool Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
-        if (target == null)
+        if (!target.IsAlive())
             return false;
         bool any = false;
         foreach (var h in target.GetComponents<T>())
@@ -31,7 +31,9 @@ public static class ExecuteEvents
     /// <summary>The object itself or its nearest ancestor with an enabled handler of <typeparamref name="T"/>.</summary>
     public static GameObject? GetEventHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
-        for (var t = start?.transform; t != null; t = t.parent)
+        if (!start.IsAlive())
+            return null;
+        for (var t = start.transform; t != null; t = t.parent)
         {
             foreach (var h in t.gameObject.GetComponents<T>())
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.UI;
 
@@ -191,7 +192,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     /// <summary>Advances elastic return and inertia by one frame.</summary>
     public void Tick(float dt)
     {
-        if (content == null || dt <= 0f)
+        if (!content.IsAlive() || dt <= 0f)
             return;
         var position = content.anchoredPosition;
         var offset = Offset(Vector2.Zero);

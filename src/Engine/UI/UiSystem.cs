@@ -179,7 +179,7 @@ public sealed class UiSystem
             var h = _hits[i];
             if (h.hasClip && !h.clip.Contains(screenPoint))
                 continue;
-            if (!h.graphic.isActiveAndEnabled || !Matrix3x2.Invert(h.matrix, out var inv))
+            if (!h.graphic.IsAlive() || !h.graphic.isActiveAndEnabled || !Matrix3x2.Invert(h.matrix, out var inv))
                 continue;
             var local = Vector2.Transform(screenPoint, inv);
             if (!h.rect.Contains(local) || !h.graphic.Raycast(local))

@@ -123,4 +123,21 @@ public class EventSystemTests
         f.ui.eventSystem.ProcessPointer(0, s_centre, false, new Vector2(0, -1)); // towards the user: content moves up
         Assert.Equal(20f, content.anchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_target_destroyed_mid_press_is_let_go_quietly()
+    {
+        using var f = new UiFixture();
+        var button = f.AddWith<Button>("button", null, Vector2.Zero, new Vector2(100, 100));
+        button.gameObject.AddComponent<Image>();
+        f.ui.Rebuild();
+        using var log = Log.Capture();
+        f.ui.eventSystem.ProcessPointer(0, s_centre, true, Vector2.Zero);
+        EngineObject.DestroyImmediate(button.gameObject);
+        f.ui.eventSystem.ProcessPointer(0, s_centre + new Vector2(30, 0), true, Vector2.Zero);
+        f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        f.ui.Rebuild();
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.False(f.ui.eventSystem.IsPointerOverGameObject());
+    }
 }
