@@ -20,6 +20,8 @@ namespace Quillmoor.Engine.Raylib;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshUploader _meshes = new();
+    private readonly UI.UiDrawList _canvasList = new();
+    private UiRenderer? _canvasRenderer;
     private SceneShader? _shader;
     private RlMaterial _material;
     private bool _ready;
@@ -98,6 +100,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(list);
         DrawRibbons(list);
         DrawBillboards(list);
+        DrawWorldCanvases(list);
         Rlgl.DrawRenderBatchActive();
         RL.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -260,6 +263,32 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Vector4 FullUv = new(0f, 0f, 1f, 1f);
 
+    // Canvas draw lists run y down in the canvas's rect units; the transform places those units in the world.
+    private static readonly Matrix4x4 CanvasFlip = Matrix4x4.CreateScale(1f, -1f, 1f);
+
+    private void DrawWorldCanvases(CameraDrawList list)
+    {
+        if (list.worldCanvases.Count == 0)
+            return;
+        _canvasRenderer ??= new UiRenderer(textures);
+        for (var i = 0; i < list.worldCanvases.Count; i++)
+        {
+            var item = list.worldCanvases[i];
+            UI.UiSystem.Of(item.canvas.context).BuildWorldCanvas(item.canvas, _canvasList);
+            // Screen scissor boxes mean nothing on a canvas in the world.
+            for (var k = 0; k < _canvasList.count; k++)
+                _canvasList[k].hasClip = false;
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginBlendMode(RlBlend.Alpha);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(SceneSpace.ModelMatrix(CanvasFlip * item.world));
+            _canvasRenderer.Draw(_canvasList);
+            Rlgl.PopMatrix();
+            RL.EndBlendMode();
+            lastDrawCalls++;
+        }
+    }
+
     private static void Quad(Vector3 center, Vector3 right, Vector3 up, EngineColor color, Vector4 uv)
     {
         var c = ToRl(color);
@@ -284,6 +313,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _canvasRenderer?.Dispose();
+        _canvasRenderer = null;
         textures.Dispose();
         _shader?.Dispose();
         _shader = null;

@@ -11,6 +11,7 @@ public sealed class CameraDrawList
     private static readonly Comparison<DrawItem> s_backToFront = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
     private static readonly Comparison<ParticleItem> s_particlesBackToFront = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
     private static readonly Comparison<BillboardItem> s_billboardsBackToFront = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
+    private static readonly Comparison<WorldCanvasItem> s_canvasesBackToFront = (a, b) => b.distanceSq.CompareTo(a.distanceSq);
 
     public Projection projection { get; set; }
     public float depth { get; set; }
@@ -25,16 +26,17 @@ public sealed class CameraDrawList
     public List<RibbonItem> ribbons { get; } = [];
     public List<ParticleItem> particles { get; } = [];
     public List<BillboardItem> billboards { get; } = [];
+    public List<WorldCanvasItem> worldCanvases { get; } = [];
 
     /// <summary>Renderers left out by the frustum this frame.</summary>
     public int culled { get; set; }
 
-    /// <summary>One per mesh item, ribbon and particle system; billboards share one batch per texture run.</summary>
+    /// <summary>One per mesh item, ribbon, particle system and world canvas; billboards share one batch per texture run.</summary>
     public int drawCalls
     {
         get
         {
-            var calls = opaque.Count + transparent.Count + ribbons.Count + particles.Count;
+            var calls = opaque.Count + transparent.Count + ribbons.Count + particles.Count + worldCanvases.Count;
             Texture? last = null;
             for (var i = 0; i < billboards.Count; i++)
             {
@@ -54,6 +56,7 @@ public sealed class CameraDrawList
         ribbons.Clear();
         particles.Clear();
         billboards.Clear();
+        worldCanvases.Clear();
         culled = 0;
         targetTexture = null;
     }
@@ -64,6 +67,7 @@ public sealed class CameraDrawList
         transparent.Sort(s_backToFront);
         particles.Sort(s_particlesBackToFront);
         billboards.Sort(s_billboardsBackToFront);
+        worldCanvases.Sort(s_canvasesBackToFront);
     }
 
     private static int CompareOpaque(DrawItem a, DrawItem b)

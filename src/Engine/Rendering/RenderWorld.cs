@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Engine.Rendering;
 
@@ -21,9 +22,12 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = [];
     private readonly List<CameraDrawList> _lists = [];
     private readonly List<CameraDrawList> _active = [];
+    private readonly EngineContext _context;
     private long _nextOrder;
 
-    public static RenderWorld Of(EngineContext context) => context.GetService(static _ => new RenderWorld());
+    private RenderWorld(EngineContext context) => _context = context;
+
+    public static RenderWorld Of(EngineContext context) => context.GetService(static c => new RenderWorld(c));
 
     public static RenderWorld current => Of(EngineContext.Current);
 
@@ -146,7 +150,31 @@ public sealed class RenderWorld
             if (r.Collect(list, frustum, eye))
                 r.isVisible = true;
         }
+        CollectWorldCanvases(list, frustum, eye, mask);
         list.Sort();
+    }
+
+    private void CollectWorldCanvases(CameraDrawList list, in Frustum frustum, Vector3 eye, int mask)
+    {
+        if (!_context.TryGetService<UiSystem>(out var ui) || ui == null)
+            return;
+        var canvases = ui.canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.renderMode != RenderMode.WorldSpace || !c.isActiveAndEnabled || !c.isRootCanvas || (mask & (1 << c.gameObject.layer)) == 0)
+                continue;
+            var rt = c.rectTransform;
+            var world = rt.localToWorldMatrix;
+            var r = rt.rect;
+            var local = Bounds.FromMinMax(new Vector3(r.xMin, r.yMin, 0f), new Vector3(r.xMax, r.yMax, 0f));
+            if (!frustum.Intersects(local.Transformed(world)))
+            {
+                list.culled++;
+                continue;
+            }
+            list.worldCanvases.Add(new WorldCanvasItem { canvas = c, world = world, distanceSq = DistanceSq(eye, world) });
+        }
     }
 
     private static int CompareCameras(Camera a, Camera b)

@@ -215,4 +215,27 @@ public class RenderWorldTests
         Assert.Equal(2f, b.size.Y, 3);
         Assert.False(RendererBounds.TryGet(new GameObject("Empty"), out _));
     }
+
+    [Fact]
+    public void World_space_canvases_go_to_the_cameras_that_see_them()
+    {
+        using var host = new HeadlessHost();
+        var world = RenderWorld.Of(host.context);
+        MakeCamera(new Vector3(0, 0, -10));
+        var plate = new GameObject("Name plate", typeof(Quillmoor.Engine.UI.RectTransform));
+        var canvas = plate.AddComponent<Quillmoor.Engine.UI.Canvas>();
+        canvas.renderMode = Quillmoor.Engine.UI.RenderMode.WorldSpace;
+        var rt = (Quillmoor.Engine.UI.RectTransform)plate.transform;
+        rt.sizeDelta = new Vector2(200, 40);
+        rt.localScale = new Vector3(0.01f);
+        plate.transform.position = new Vector3(0, 2, 0);
+        var item = Assert.Single(world.Collect(1280, 720)[0].worldCanvases);
+        Assert.Same(canvas, item.canvas);
+        plate.transform.position = new Vector3(0, 2, -30);
+        Assert.Empty(world.Collect(1280, 720)[0].worldCanvases);
+        // A screen canvas is the canvas pass's, not the scene's.
+        canvas.renderMode = Quillmoor.Engine.UI.RenderMode.ScreenSpaceOverlay;
+        plate.transform.position = new Vector3(0, 2, 0);
+        Assert.Empty(world.Collect(1280, 720)[0].worldCanvases);
+    }
 }
