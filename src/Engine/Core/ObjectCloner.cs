@@ -12,7 +12,8 @@ namespace Quillmoor.Engine.Core;
 /// every component type below the engine's base classes, except <see cref="NonSerializedAttribute"/>
 /// fields and delegates (events). Engine-object references into the copied tree point at the copies,
 /// other references stay; arrays, lists, bound callback lists and [Serializable] classes are copied
-/// too; other reference values are shared. Runtime state that must not be shared (a registration in a
+/// too; other collections (dictionaries, sets, queues) are not copied, the copy keeps its own
+/// initialiser's; other reference values (definitions, assets) are shared. Runtime state that must not be shared (a registration in a
 /// world, a cache) belongs in [NonSerialized] fields. The copy wakes up once everything is in place.
 /// </summary>
 internal static class ObjectCloner
@@ -97,7 +98,24 @@ internal static class ObjectCloner
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(from.GetType()))
-            field.SetValue(to, CopyValue(field.GetValue(from), map, 0));
+        {
+            var value = field.GetValue(from);
+            if (IsPrivateCollection(value))
+                continue;
+            field.SetValue(to, CopyValue(value, map, 0));
+        }
+    }
+
+    /// <summary>
+    /// Dictionaries, sets, queues and other collections besides arrays and lists are runtime state:
+    /// the copy keeps the fresh one its own field initialiser made instead of sharing the original's.
+    /// </summary>
+    private static bool IsPrivateCollection(object? value)
+    {
+        if (value is null or string or Array or EngineObject or ICloneRemappable or not IEnumerable)
+            return false;
+        var type = value.GetType();
+        return !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
     }
 
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
@@ -159,7 +177,7 @@ internal static class ObjectCloner
                 copy.Add(CopyValue(item, map, depth + 1));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+        if (type.Assembly != typeof(object).Assembly && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)

@@ -17,6 +17,8 @@ public class ObjectTests
         public List<Transform> waypoints = [];
         public int[] numbers = [1, 2];
         public Settings settings = new();
+        public Dictionary<int, string> cache = [];
+        public object definition = new();
         [NonSerialized] public int awakeCount;
 
         protected override void Awake() => awakeCount++;
@@ -65,6 +67,9 @@ public class ObjectTests
         Assert.NotSame(h.settings, ch.settings);
         Assert.Equal(3f, ch.settings.speed);
         Assert.Same(copiedHead, ch.settings.anchor);
+        Assert.Same(h.definition, ch.definition);
+        h.cache[1] = "original only";
+        Assert.Empty(ch.cache);
         Assert.Equal(new Vector3(5, 1.7f, 0), copiedHead.position);
 
         var fromComponent = EngineObject.Instantiate(h, outside);
