@@ -5,92 +5,93 @@ using Quillmoor.Engine.Core;
 namespace Quillmoor.Engine.Raylib;
 
 /// <summary>
-/// Glyph atlases per face and size bucket, rasterised from a system font that fontconfig finds
-/// (Raylib's built-in font when none is found). An atlas holds the characters seen so far; a new
-/// character grows the set and the atlas is rebuilt once, at the start of the next frame.
+/// Glyph atlases per face (regular, bold, CJK) and size bucket, rasterised from system fonts that
+/// fontconfig finds (Raylib's built-in font when none is found). An atlas holds the characters seen
+/// so far; a new character grows the face's set and its atlases are rebuilt once, at the start of the
+/// next frame.
 /// </summary>
 internal sealed class FontAtlasCache : IDisposable
 {
     private static readonly int[] s_buckets = [16, 24, 32, 48, 64, 96];
-    private readonly Dictionary<(string file, int size), Font> _fonts = [];
-    private readonly Dictionary<string, HashSet<int>> _codepoints = [];
-    private readonly HashSet<string> _stale = [];
-    private readonly Dictionary<string, string?> _files = [];
+    private readonly Dictionary<string, string?> _located = [];
+    private readonly Face? _regular, _bold, _cjk;
+    private readonly Face[] _faces;
 
     public FontAtlasCache()
     {
         regularFile = Locate("sans");
-        boldFile = Locate("sans:bold") ?? regularFile;
-        cjkFile = Locate(":lang=zh") ?? Locate(":lang=ja");
+        var boldFile = Locate("sans:bold") ?? regularFile;
+        var cjkFile = Locate(":lang=zh") ?? Locate(":lang=ja");
+        if (regularFile != null)
+            _regular = new Face(regularFile);
+        if (boldFile != null)
+            _bold = boldFile == regularFile ? _regular : new Face(boldFile);
+        if (cjkFile != null)
+            _cjk = new Face(cjkFile);
+        _faces = new[] { _regular, _bold, _cjk }.Where(f => f != null).Distinct().Select(f => f!).ToArray();
     }
 
     public string? regularFile { get; }
-    public string? boldFile { get; }
-    public string? cjkFile { get; }
 
     /// <summary>The atlas for a character at a pixel size, and the size to draw it at.</summary>
     public Font Get(int codepoint, float pixelSize, bool bold, out float drawSize)
     {
         drawSize = pixelSize;
-        var file = Quillmoor.Engine.UI.TextCharacters.IsWide(codepoint) && cjkFile != null ? cjkFile : bold ? boldFile : regularFile;
-        if (file == null)
+        var face = Quillmoor.Engine.UI.TextCharacters.IsWide(codepoint) && _cjk != null ? _cjk : bold ? _bold : _regular;
+        if (face == null)
             return Raylib_cs.Raylib.GetFontDefault();
-        var set = Codepoints(file);
-        if (set.Add(codepoint))
-            _stale.Add(file);
-        int bucket = s_buckets[^1];
-        foreach (var b in s_buckets)
+        if (face.codepoints.Add(codepoint))
+            face.stale = true;
+        int bucket = s_buckets.Length - 1;
+        for (int i = 0; i < s_buckets.Length; i++)
         {
-            if (b >= pixelSize)
+            if (s_buckets[i] >= pixelSize)
             {
-                bucket = b;
+                bucket = i;
                 break;
             }
         }
-        if (!_fonts.TryGetValue((file, bucket), out var font))
-        {
-            font = Load(file, bucket, set);
-            _fonts[(file, bucket)] = font;
-        }
+        ref var font = ref face.atlases[bucket];
+        if (font.Texture.Id == 0)
+            font = Load(face.file, s_buckets[bucket], face.codepoints);
         return font;
     }
 
     /// <summary>Rebuilds the atlases whose character sets grew. Called once per frame before drawing.</summary>
     public void Refresh()
     {
-        if (_stale.Count == 0)
-            return;
-        foreach (var file in _stale)
+        foreach (var face in _faces)
         {
-            var set = Codepoints(file);
-            foreach (var key in _fonts.Keys.Where(k => k.file == file).ToList())
+            if (!face.stale)
+                continue;
+            face.stale = false;
+            for (int i = 0; i < face.atlases.Length; i++)
             {
-                Raylib_cs.Raylib.UnloadFont(_fonts[key]);
-                _fonts[key] = Load(file, key.size, set);
+                if (face.atlases[i].Texture.Id == 0)
+                    continue;
+                Unload(face.atlases[i]);
+                face.atlases[i] = Load(face.file, s_buckets[i], face.codepoints);
             }
         }
-        _stale.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values)
-            Raylib_cs.Raylib.UnloadFont(f);
-        _fonts.Clear();
+        foreach (var face in _faces)
+        {
+            for (int i = 0; i < face.atlases.Length; i++)
+            {
+                if (face.atlases[i].Texture.Id != 0)
+                    Unload(face.atlases[i]);
+                face.atlases[i] = default;
+            }
+        }
     }
 
-    private HashSet<int> Codepoints(string file)
+    private static void Unload(Font font)
     {
-        if (!_codepoints.TryGetValue(file, out var set))
-        {
-            set = [];
-            for (int c = 32; c < 127; c++)
-                set.Add(c);
-            foreach (var c in "▶↻✓×·→—…•\u00A0")
-                set.Add(c);
-            _codepoints[file] = set;
-        }
-        return set;
+        if (font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            Raylib_cs.Raylib.UnloadFont(font);
     }
 
     private static Font Load(string file, int size, HashSet<int> set)
@@ -108,7 +109,7 @@ internal sealed class FontAtlasCache : IDisposable
 
     private string? Locate(string pattern)
     {
-        if (_files.TryGetValue(pattern, out var known))
+        if (_located.TryGetValue(pattern, out var known))
             return known;
         string? path = null;
         try
@@ -130,7 +131,25 @@ internal sealed class FontAtlasCache : IDisposable
         // A CJK request that comes back as the Latin face is no CJK face at all.
         if (pattern.StartsWith(":lang", StringComparison.Ordinal) && path != null && path == Locate("sans"))
             path = null;
-        _files[pattern] = path;
+        _located[pattern] = path;
         return path;
+    }
+
+    private sealed class Face(string file)
+    {
+        public readonly string file = file;
+        public readonly HashSet<int> codepoints = StartSet();
+        public readonly Font[] atlases = new Font[s_buckets.Length];
+        public bool stale;
+
+        private static HashSet<int> StartSet()
+        {
+            var set = new HashSet<int>();
+            for (int c = 32; c < 127; c++)
+                set.Add(c);
+            foreach (var c in "▶↻✓×·→—…•\u00A0")
+                set.Add(c);
+            return set;
+        }
     }
 }

@@ -90,7 +90,7 @@ public static class UiShowcase
         var content = Add(view.transform, "Content", Vector2.Zero, new Vector2(280, 0));
         content.anchorMin = content.anchorMax = new Vector2(0.5f, 1f);
         content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = new Vector2(0, -40);
+        content.anchoredPosition = Vector2.Zero;
         var vgroup = content.gameObject.AddComponent<VerticalLayoutGroup>();
         vgroup.spacing = 6;
         vgroup.padding = new RectOffset(6, 6, 6, 6);
