@@ -14,3 +14,5 @@ global using Quillmoor.Economy;
 global using Quillmoor.KillStreaks;
 global using Quillmoor.Battle;
 global using Quillmoor.Services;
+global using Quillmoor.Merge;
+global using Quillmoor.Menus;
