@@ -1,0 +1,8 @@
+namespace Quillmoor.Battle;
+
+/// <summary>Stored in the room by member name ("rGm").</summary>
+public enum GameMode
+{
+    TDM = 0,
+    FFA = 1,
+}
