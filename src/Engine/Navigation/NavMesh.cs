@@ -51,7 +51,7 @@ public static class NavMesh
     public static bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var mesh = World.data;
+        var mesh = World.Ready;
         if (mesh == null)
         {
             path.ClearCorners();

@@ -20,6 +20,7 @@ public sealed class NavMeshAgent : Behaviour
     private int _corner;
     private bool _onMesh;
     private Vector3 _nextPosition;
+    private int _linkCorner = -1;
 
     public float speed { get; set; } = 3.5f;
     public float angularSpeed { get; set; } = 120f;
@@ -45,7 +46,30 @@ public sealed class NavMeshAgent : Behaviour
     public Vector3 velocity { get; set; }
     public Vector3 desiredVelocity { get; private set; }
     public bool isOnNavMesh => _onMesh && isActiveAndEnabled;
-    public bool isOnOffMeshLink => false;
+    /// <summary>When on, the agent crosses links itself in a straight line; when off, it waits at the start for <see cref="CompleteOffMeshLink"/>.</summary>
+    public bool autoTraverseOffMeshLink { get; set; } = true;
+
+    public bool isOnOffMeshLink => _linkCorner >= 0;
+
+    /// <summary>The link the agent is on (valid while <see cref="isOnOffMeshLink"/>).</summary>
+    public OffMeshLinkData currentOffMeshLinkData { get; private set; }
+
+    /// <summary>The next link ahead on the path, if any.</summary>
+    public OffMeshLinkData nextOffMeshLinkData
+    {
+        get
+        {
+            if (!hasPath)
+                return default;
+            var corners = _path.CornerList;
+            foreach (var (corner, link) in _path.LinkList)
+            {
+                if (corner >= _corner && corner + 1 < corners.Count)
+                    return new OffMeshLinkData(true, corners[corner], corners[corner + 1], link);
+            }
+            return default;
+        }
+    }
     public bool isPathStale => false;
 
     public Vector3 steeringTarget => hasPath && _corner < _path.CornerList.Count ? _path.CornerList[_corner] : _nextPosition;
@@ -80,7 +104,7 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    private NavMeshData? Mesh => NavMeshWorld.For(context).data;
+    private NavMeshData? Mesh => NavMeshWorld.For(context).Ready;
 
     protected override void OnEnable()
     {
@@ -139,6 +163,8 @@ public sealed class NavMeshAgent : Behaviour
 
     private void ClearPath()
     {
+        _linkCorner = -1;
+        currentOffMeshLinkData = default;
         _path.ClearCorners();
         hasPath = false;
         pathPending = false;
@@ -170,8 +196,66 @@ public sealed class NavMeshAgent : Behaviour
 
     public void Resume() => isStopped = false;
 
+    /// <summary>Finishes the link the agent is on: it stands at the link's end and walks on.</summary>
     public void CompleteOffMeshLink()
     {
+        if (_linkCorner < 0)
+            return;
+        var corners = _path.CornerList;
+        var end = _linkCorner + 1 < corners.Count ? corners[_linkCorner + 1] : _nextPosition;
+        _corner = Math.Min(_linkCorner + 2, corners.Count - 1);
+        _linkCorner = -1;
+        currentOffMeshLinkData = default;
+        _nextPosition = end;
+        if (updatePosition)
+            transform.position = _nextPosition + Vector3.UnitY * baseOffset;
+    }
+
+    private int LinkAt(int corner)
+    {
+        foreach (var (c, _) in _path.LinkList)
+        {
+            if (c == corner)
+                return c;
+        }
+        return -1;
+    }
+
+    private void EnterLink(int corner)
+    {
+        _linkCorner = corner;
+        var corners = _path.CornerList;
+        OffMeshLink? link = null;
+        foreach (var (c, l) in _path.LinkList)
+        {
+            if (c == corner)
+                link = l;
+        }
+        currentOffMeshLinkData = new OffMeshLinkData(true, corners[corner], corners[corner + 1], link);
+    }
+
+    /// <summary>Crosses the link in a straight line at full speed; true while still on it.</summary>
+    private bool Traverse(float dt)
+    {
+        if (!autoTraverseOffMeshLink)
+        {
+            velocity = Vector3.Zero;
+            return true;
+        }
+        var end = currentOffMeshLinkData.endPos;
+        var to = end - _nextPosition;
+        var dist = to.Length();
+        var step = speed * dt;
+        if (dist <= step)
+        {
+            CompleteOffMeshLink();
+            return false;
+        }
+        velocity = to / dist * speed;
+        _nextPosition += to / dist * step;
+        if (updatePosition)
+            transform.position = _nextPosition + Vector3.UnitY * baseOffset;
+        return true;
     }
 
     protected override void Update() => Tick(Time.deltaTime);
@@ -197,19 +281,31 @@ public sealed class NavMeshAgent : Behaviour
         }
         _path.CopyFrom(_scratch);
         hasPath = true;
-        _corner = _path.CornerList.Count > 1 ? 1 : 0;
+        // A route that starts on a link's start crosses it first.
+        _corner = LinkAt(0) >= 0 || _path.CornerList.Count < 2 ? 0 : 1;
     }
 
     private void Steer(float dt)
     {
         if (dt <= 0f)
             return;
+        if (_linkCorner >= 0 && !isStopped && Traverse(dt))
+            return;
         var desired = Vector3.Zero;
+        var linkAhead = -1;
         if (hasPath && !isStopped)
         {
             var corners = _path.CornerList;
             while (_corner < corners.Count - 1 && Flat(corners[_corner] - _nextPosition).Length() < CornerReach)
+            {
+                if (LinkAt(_corner) >= 0)
+                {
+                    EnterLink(_corner);
+                    return;
+                }
                 _corner++;
+            }
+            linkAhead = LinkAt(_corner);
             var remaining = remainingDistance;
             if (remaining > stoppingDistance + 1e-3f && _corner < corners.Count)
             {
@@ -228,8 +324,14 @@ public sealed class NavMeshAgent : Behaviour
         if (velocity.LengthSquared() < 1e-10f)
             return;
         var step = velocity * dt;
-        // Do not run past the stopping point within one frame.
-        if (hasPath && _corner == _path.CornerList.Count - 1)
+        // Do not run past a link's start or the stopping point within one frame.
+        if (linkAhead >= 0)
+        {
+            var left = Flat(_path.CornerList[_corner] - _nextPosition).Length();
+            if (left < step.Length())
+                step = step.Length() > 0f ? step / step.Length() * left : step;
+        }
+        else if (hasPath && _corner == _path.CornerList.Count - 1)
         {
             var left = remainingDistance - stoppingDistance;
             if (left < step.Length() && left >= 0f)

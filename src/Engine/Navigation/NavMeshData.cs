@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Navigation;
 
@@ -27,6 +28,10 @@ public sealed class NavMeshData
     private (float F, int Node)[] _heap = new (float, int)[256];
     private int _heapCount;
     private readonly List<int> _nodePath = [];
+    private readonly List<int> _nodeArrivalLink = [];
+    private readonly int[] _parentLink;
+    private readonly List<(int From, int To, Vector3 Start, Vector3 End, OffMeshLink Link)> _links = [];
+    private readonly Dictionary<int, List<int>> _linksFrom = [];
 
     internal NavMeshData(Vector3 origin, int width, int depth, NavMeshBuildSettings settings, int[] columnStart, float[] heights, Vector3[] normals)
     {
@@ -50,6 +55,7 @@ public sealed class NavMeshData
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
+        _parentLink = new int[n];
         Connect();
     }
 
@@ -150,6 +156,37 @@ public sealed class NavMeshData
         return best;
     }
 
+    /// <summary>Replaces the off-mesh links: each joins the cells under its two ends (one way or both).</summary>
+    internal void SetLinks(IReadOnlyList<OffMeshLink> links)
+    {
+        _links.Clear();
+        foreach (var list in _linksFrom.Values)
+            list.Clear();
+        foreach (var link in links)
+        {
+            if (!link.activated || !link.TryGetEnds(out var start, out var end))
+                continue;
+            if (!SamplePosition(start, out var a, 1f) || !SamplePosition(end, out var b, 1f))
+            {
+                Log.Warning($"[NavMesh] off-mesh link {link.name} has an end off the mesh");
+                continue;
+            }
+            AddLink(NodeOf(a.position), NodeOf(b.position), a.position, b.position, link);
+            if (link.biDirectional)
+                AddLink(NodeOf(b.position), NodeOf(a.position), b.position, a.position, link);
+        }
+    }
+
+    private void AddLink(int from, int to, Vector3 start, Vector3 end, OffMeshLink link)
+    {
+        if (from < 0 || to < 0 || from == to)
+            return;
+        if (!_linksFrom.TryGetValue(from, out var list))
+            _linksFrom[from] = list = [];
+        list.Add(_links.Count);
+        _links.Add((from, to, start, end, link));
+    }
+
     /// <summary>Nearest point on the walkable surface within <paramref name="maxDistance"/>.</summary>
     public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
     {
@@ -217,7 +254,22 @@ public sealed class NavMeshData
         var corners = path.CornerList;
         corners.Add(from.position);
         var end = reached == goal ? to.position : NodePosition(reached);
-        Smooth(from.position, end, corners);
+        // Each off-mesh link splits the route: smooth up to its start, jump to its end, go on.
+        var anchor = from.position;
+        var first = 0;
+        for (var i = 1; i < _nodePath.Count; i++)
+        {
+            var linkIndex = _nodeArrivalLink[i];
+            if (linkIndex < 0)
+                continue;
+            var link = _links[linkIndex];
+            Smooth(anchor, link.Start, corners, first, i - 1);
+            path.LinkList.Add((corners.Count - 1, link.Link));
+            corners.Add(link.End);
+            anchor = link.End;
+            first = i;
+        }
+        Smooth(anchor, end, corners, first, _nodePath.Count - 1);
         path.status = reached == goal ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return true;
     }
@@ -229,6 +281,7 @@ public sealed class NavMeshData
         var goalPos = NodePosition(goal);
         _g[start] = 0f;
         _parent[start] = -1;
+        _parentLink[start] = -1;
         _seen[start] = _stamp;
         HeapPush(Vector3.Distance(NodePosition(start), goalPos), start);
         var closest = start;
@@ -260,30 +313,53 @@ public sealed class NavMeshData
                 _seen[next] = _stamp;
                 _g[next] = g;
                 _parent[next] = node;
+                _parentLink[next] = -1;
                 HeapPush(g + Vector3.Distance(nextPos, goalPos), next);
+            }
+            if (_linksFrom.TryGetValue(node, out var outgoing))
+            {
+                foreach (var index in outgoing)
+                {
+                    var link = _links[index];
+                    if (_closed[link.To] == _stamp || !link.Link.activated)
+                        continue;
+                    var cost = link.Link.costOverride >= 0f ? link.Link.costOverride : Vector3.Distance(link.Start, link.End);
+                    var g = _g[node] + Vector3.Distance(pos, link.Start) + cost;
+                    if (_seen[link.To] == _stamp && g >= _g[link.To])
+                        continue;
+                    _seen[link.To] = _stamp;
+                    _g[link.To] = g;
+                    _parent[link.To] = node;
+                    _parentLink[link.To] = index;
+                    HeapPush(g + Vector3.Distance(NodePosition(link.To), goalPos), link.To);
+                }
             }
         }
         var reached = _closed[goal] == _stamp ? goal : closest;
         _nodePath.Clear();
+        _nodeArrivalLink.Clear();
         for (var n = reached; n >= 0; n = _parent[n])
+        {
             _nodePath.Add(n);
+            _nodeArrivalLink.Add(_parentLink[n]);
+        }
         _nodePath.Reverse();
+        _nodeArrivalLink.Reverse();
         return reached;
     }
 
     /// <summary>String pulling: keep a corner only where the straight line to the next stop leaves the walkable cells.</summary>
-    private void Smooth(Vector3 start, Vector3 end, List<Vector3> corners)
+    private void Smooth(Vector3 start, Vector3 end, List<Vector3> corners, int first, int last)
     {
         var anchor = start;
-        var last = _nodePath.Count - 1;
-        var i = 1;
+        var i = first + 1;
         while (i <= last)
         {
             var candidate = i == last ? end : NodePosition(_nodePath[i]);
             if (!Walk(anchor, candidate, out _, out _))
             {
                 var corner = NodePosition(_nodePath[i - 1]);
-                if (i - 1 == 0 || corner == anchor)
+                if (i - 1 == first || corner == anchor)
                 {
                     // Even the neighbouring cell is not in straight sight (a ledge): step through it.
                     corners.Add(candidate);

@@ -16,6 +16,9 @@ public sealed class NavMeshPath
 
     internal List<Vector3> CornerList => _corners;
 
+    /// <summary>Off-mesh links on the route: corner i is a link's start and corner i + 1 its end.</summary>
+    internal List<(int Corner, OffMeshLink Link)> LinkList { get; } = [];
+
     public int GetCornersNonAlloc(Vector3[] results)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -28,6 +31,7 @@ public sealed class NavMeshPath
     public void ClearCorners()
     {
         _corners.Clear();
+        LinkList.Clear();
         status = NavMeshPathStatus.PathInvalid;
     }
 
@@ -44,6 +48,8 @@ public sealed class NavMeshPath
     {
         _corners.Clear();
         _corners.AddRange(other._corners);
+        LinkList.Clear();
+        LinkList.AddRange(other.LinkList);
         status = other.status;
     }
 }

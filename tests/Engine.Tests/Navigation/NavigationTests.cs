@@ -133,3 +133,76 @@ public class NavigationTests
         }
     }
 }
+
+public class OffMeshLinkTests
+{
+    // Two platforms with a 3 m gap between x = 5 and x = 8, joined by a link across it.
+    private static (PhysicsScene Scene, OffMeshLink Link) Gap()
+    {
+        var scene = new PhysicsScene();
+        scene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "west");
+        scene.Box(new Vector3(13, -0.5f, 0), new Vector3(10, 1, 10), name: "east");
+        NavMesh.Bake(new NavMeshBuildSettings { cellSize = 0.25f });
+        var start = new GameObject("start");
+        start.transform.position = new Vector3(4.3f, 0, 0);
+        var end = new GameObject("end");
+        end.transform.position = new Vector3(8.7f, 0, 0);
+        var go = new GameObject("leap");
+        var link = go.AddComponent<OffMeshLink>();
+        link.startTransform = start.transform;
+        link.endTransform = end.transform;
+        return (scene, link);
+    }
+
+    [Fact]
+    public void Paths_use_links_and_agents_cross_them_or_wait_for_completion()
+    {
+        var (scene, link) = Gap();
+        using var _s = scene;
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-3, 0, 2), new Vector3(12, 0, -2), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.Contains(path.corners, c => MathF.Abs(c.X - 4.3f) < 0.2f);
+        Assert.Contains(path.corners, c => MathF.Abs(c.X - 8.7f) < 0.2f);
+
+        var go = new GameObject("runner");
+        go.transform.position = new Vector3(-3, 0, 2);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.autoTraverseOffMeshLink = false;
+        agent.SetDestination(new Vector3(12, 0, -2));
+        agent.Tick(0.02f);
+        Assert.True(agent.nextOffMeshLinkData.valid);
+        for (var i = 0; i < 400 && !agent.isOnOffMeshLink; i++)
+            agent.Tick(0.02f);
+        Assert.True(agent.isOnOffMeshLink);
+        Assert.Equal(link, agent.currentOffMeshLinkData.offMeshLink);
+        var waiting = go.transform.position;
+        agent.Tick(0.02f);
+        Assert.Equal(waiting, go.transform.position);
+        agent.CompleteOffMeshLink();
+        Assert.False(agent.isOnOffMeshLink);
+        Assert.True(go.transform.position.X > 8f);
+        for (var i = 0; i < 400 && agent.remainingDistance > 0.01f; i++)
+            agent.Tick(0.02f);
+        Assert.True(Vector3.Distance(go.transform.position, new Vector3(12, 0, -2)) < 0.1f);
+
+        // Without the link there is no way across.
+        link.enabled = false;
+        NavMesh.CalculatePath(new Vector3(-3, 0, 2), new Vector3(12, 0, -2), NavMesh.AllAreas, path);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+    }
+
+    [Fact]
+    public void Agents_cross_links_by_themselves_by_default()
+    {
+        var (scene, _) = Gap();
+        using var _s = scene;
+        var go = new GameObject("runner");
+        go.transform.position = new Vector3(-3, 0, 2);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.SetDestination(new Vector3(12, 0, -2));
+        for (var i = 0; i < 800 && (agent.pathPending || agent.remainingDistance > 0.01f); i++)
+            agent.Tick(0.02f);
+        Assert.True(Vector3.Distance(go.transform.position, new Vector3(12, 0, -2)) < 0.1f, $"{go.transform.position}");
+    }
+}

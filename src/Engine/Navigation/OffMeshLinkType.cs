@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.Navigation;
+
+public enum OffMeshLinkType
+{
+    LinkTypeManual,
+    LinkTypeDropDown,
+    LinkTypeJumpAcross,
+}
