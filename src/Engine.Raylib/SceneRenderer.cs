@@ -126,10 +126,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            // No sky is drawn: a skybox camera clears to its background colour too.
             RL.ClearBackground(ToRl(list.backgroundColor));
         }
         Rlgl.DisableScissorTest();
+        if (list.clearFlags == CameraClearFlags.Skybox)
+            Sky(list.backgroundColor, x, y, w, h);
+    }
+
+    /// <summary>A simple sky: the background colour at the horizon paling toward the top of the view.</summary>
+    private static void Sky(EngineColor horizon, int x, int y, int w, int h)
+    {
+        var zenith = EngineColor.Lerp(horizon, new EngineColor(0.85f, 0.9f, 1f), 0.35f);
+        zenith = new EngineColor(zenith.r * 0.8f, zenith.g * 0.85f, zenith.b, 1f);
+        // In the 2-D pass y runs down from the top of the surface, while the viewport's runs up.
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, h, 0, -1, 1)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        RL.DrawRectangleGradientV(0, 0, w, h, ToRl(zenith), ToRl(horizon));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void DrawMeshes(List<DrawItem> items)

@@ -3,6 +3,9 @@ namespace Quillmoor.Engine.Rendering;
 /// <summary>Scene-wide lighting: ambient colour and fog.</summary>
 public sealed class RenderSettings
 {
+    /// <summary>The settings of the current engine context's render world.</summary>
+    public static RenderSettings current => RenderWorld.current.settings;
+
     public Color ambientLight { get; set; } = new(0.35f, 0.37f, 0.42f);
     public bool fog { get; set; }
     public FogMode fogMode { get; set; } = FogMode.Linear;
