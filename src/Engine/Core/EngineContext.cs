@@ -99,7 +99,8 @@ public sealed class EngineContext
 
     /// <summary>
     /// The per-context instance of a subsystem service (physics world, tween runner, mixer, input),
-    /// built by <paramref name="create"/> on first use.
+    /// built by <paramref name="create"/> on first use. Services are for the loop thread; a service
+    /// that is <see cref="IDisposable"/> is disposed with its host.
     /// </summary>
     public T GetService<T>(Func<EngineContext, T> create) where T : class
     {
@@ -122,6 +123,25 @@ public sealed class EngineContext
     }
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>Disposes the disposable services (each guarded) and forgets them all.</summary>
+    internal void DisposeServices()
+    {
+        foreach (var service in _services.Values)
+        {
+            if (service is not IDisposable disposable)
+                continue;
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"[EngineContext] Disposing {service.GetType().Name} threw: {ex}");
+            }
+        }
+        _services.Clear();
+    }
 
     internal int NextInstanceId() => ++_nextInstanceId;
 

@@ -114,5 +114,15 @@ public sealed class HeadlessHost : IDisposable
             action();
     }
 
-    public void Dispose() => _scope.Dispose();
+    /// <summary>Disposes the context's disposable services and restores the previously current context.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        context.DisposeServices();
+        _scope.Dispose();
+    }
+
+    private bool _disposed;
 }
