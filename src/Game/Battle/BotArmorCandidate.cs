@@ -1,0 +1,18 @@
+using System.Text.Json.Serialization;
+
+namespace Quillmoor.Battle;
+
+/// <summary>Armour that bots of a rank range may wear.</summary>
+public sealed class BotArmorCandidate
+{
+    [JsonPropertyName("armor")]
+    public string armorId = "";
+
+    [JsonIgnore]
+    public ArmorData? armor;
+
+    public int minRank;
+    public int maxRank = 19;
+    public float chance = 0.3f;
+    public int maxLevel = -1;
+}

@@ -1,0 +1,60 @@
+using Quillmoor.Engine.Content;
+using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
+
+namespace Quillmoor.Battle;
+
+/// <summary>
+/// The shipped item content from the configuration folder: the item catalogue, the central
+/// configuration asset linked to it, and the item presentation assets, registered as the
+/// resources their callers load by path.
+/// </summary>
+public sealed class ItemContent
+{
+    private ItemContent(ItemCatalog catalog, MultiPlayerGameData gameData, ItemConfigData itemConfig, ColorData colors, IReadOnlyList<ConfigMessage> messages)
+    {
+        Catalog = catalog;
+        GameData = gameData;
+        ItemConfig = itemConfig;
+        Colors = colors;
+        Messages = messages;
+    }
+
+    public ItemCatalog Catalog { get; }
+
+    public MultiPlayerGameData GameData { get; }
+
+    public ItemConfigData ItemConfig { get; }
+
+    public ColorData Colors { get; }
+
+    /// <summary>Every finding of loading, checking and linking the files.</summary>
+    public IReadOnlyList<ConfigMessage> Messages { get; }
+
+    public bool HasErrors => Messages.Any(m => m.IsError);
+
+    /// <summary>Loads the files (freshly, not cached) and links the configuration asset to the catalogue.</summary>
+    public static ItemContent Load(ConfigLoader loader)
+    {
+        var catalog = loader.Load<ItemCatalog>();
+        var gameData = loader.Load<MultiPlayerGameData>();
+        var itemConfig = loader.Load<ItemConfigData>();
+        var colors = loader.Load<ColorData>();
+        var linking = new ConfigValidation(MultiPlayerGameData.FileName);
+        gameData.Value.Link(catalog.Value, linking);
+        foreach (var message in linking.Messages)
+            Log.Error($"[Config] {message}");
+        gameData.Value.name = MultiPlayerGameData.ResourcePath;
+        itemConfig.Value.name = ItemConfigData.ResourcePath;
+        colors.Value.name = ColorData.ResourcePath;
+        return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value,
+            [.. catalog.Messages, .. gameData.Messages, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages]);
+    }
+
+    /// <summary>Makes the assets loadable by their resource paths.</summary>
+    public void Register(ResourceRegistry registry)
+    {
+        registry.Register(MultiPlayerGameData.ResourcePath, () => GameData);
+        registry.Register(ItemConfigData.ResourcePath, () => ItemConfig);
+        registry.Register(ColorData.ResourcePath, () => Colors);
+    }
+}

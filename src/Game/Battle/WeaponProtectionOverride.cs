@@ -1,0 +1,15 @@
+using System.Text.Json.Serialization;
+
+namespace Quillmoor.Battle;
+
+/// <summary>Which protection stat counts against a given weapon.</summary>
+public sealed class WeaponProtectionOverride
+{
+    [JsonPropertyName("weapon")]
+    public string weaponId = "";
+
+    [JsonIgnore]
+    public WeaponData? weapon;
+
+    public EquipmentParamType protection = EquipmentParamType.MachineGunProtection;
+}

@@ -1,0 +1,194 @@
+using System.Text.Json.Serialization;
+using Quillmoor.Engine.Content;
+
+namespace Quillmoor.Items;
+
+/// <summary>
+/// The shipped catalogue (assets/config/items.json): every item by kind, the new-game grant,
+/// the loadout sets and the store packs. Items name each other by unique id; the links are
+/// resolved once, when the file is checked after loading.
+/// </summary>
+public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
+{
+    public static ItemCatalog Default => new();
+
+    public static string FileName => "items.json";
+
+    public List<CurrencyItemData> currencies = [];
+    public List<NoAdsItemData> noAds = [];
+    public List<WeaponData> weapons = [];
+    public List<WeaponChipData> weaponChips = [];
+    public List<ArmorData> armor = [];
+    public List<HelmetData> helmets = [];
+    public List<GlovesItemData> gloves = [];
+    public List<EquipmentChipData> equipmentChips = [];
+    public List<CharacterData> characters = [];
+    public List<KillStreakSkillData> killStreakSkills = [];
+    public List<InitialItem> initialItems = [];
+    public List<LoadoutSet> loadoutSets = [];
+    public List<Economy.StoreRandomItemPackData> pools = [];
+    public List<Economy.StoreItemPackData> packs = [];
+
+    private Dictionary<string, ItemData>? _byId;
+
+    /// <summary>The inventory's items in catalogue order: each typed list follows it.</summary>
+    [JsonIgnore]
+    public IEnumerable<ItemData> Items => Lists().SelectMany(l => l.Items);
+
+    public ItemData? Find(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+            return null;
+        Link();
+        return _byId!.GetValueOrDefault(id);
+    }
+
+    public Economy.StoreRandomItemPackData? FindPool(string? id)
+        => string.IsNullOrEmpty(id) ? null : pools.Find(p => p != null && p.UniqueId == id);
+
+    /// <summary>The inventory data for the root's inventory.</summary>
+    public InventoryData CreateInventoryData()
+    {
+        Link();
+        return new InventoryData(Items.Where(i => i != null), initialItems.Where(i => i != null));
+    }
+
+    /// <summary>The profile's loadout over the shipped sets.</summary>
+    public Loadout CreateLoadout()
+    {
+        Link();
+        return new Loadout(loadoutSets.Where(s => s != null));
+    }
+
+    /// <summary>Resolves every reference by id; runs once.</summary>
+    public void Link()
+    {
+        if (_byId != null)
+            return;
+        _byId = new Dictionary<string, ItemData>(StringComparer.Ordinal);
+        foreach (var item in Items)
+        {
+            if (item != null && !string.IsNullOrEmpty(item.UniqueId))
+                _byId.TryAdd(item.UniqueId, item);
+        }
+        ItemData? find(string id) => _byId.GetValueOrDefault(id);
+        foreach (var item in Items)
+            item?.Link(find);
+        foreach (var initial in initialItems)
+        {
+            if (initial != null)
+                initial._item = find(initial.itemId);
+        }
+        foreach (var set in loadoutSets)
+            set?.Link(find);
+        foreach (var pool in pools)
+            pool?.Link(find);
+        foreach (var pack in packs)
+            pack?.Link(find, FindPool);
+    }
+
+    public void Validate(ConfigValidation validation)
+    {
+        Link();
+        foreach (var (list, entries) in Lists())
+        {
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var item = entries[i];
+                if (!validation.Check(item != null, $"{list}[{i}]", null, "must be an object"))
+                    continue;
+                var entry = string.IsNullOrEmpty(item!.UniqueId) ? $"{list}[{i}]" : item.UniqueId;
+                validation.NotEmpty(item.UniqueId, $"{list}[{i}]", "id");
+                validation.NotEmpty(item.RawTitle, entry, "title");
+                validation.Check(item.MaxQuantity >= 1, entry, "maxAmount", $"must be at least 1 (is {item.MaxQuantity})");
+                validation.Check(item.Amount >= 0 && item.Amount <= item.MaxQuantity, entry, "amount", $"must be within [0, {item.MaxQuantity}] (is {item.Amount})");
+                validation.Check(Enum.IsDefined(item.ItemType), entry, "type", $"is not an item type ({(int)item.ItemType})");
+                validation.Check(Enum.IsDefined(item._itemTier), entry, "tier", $"is not an item tier ({(int)item._itemTier})");
+                item.Validate(validation, list);
+            }
+        }
+        validation.UniqueIds(Items.Concat(loadoutSets).Where(i => i != null), i => i.UniqueId, "id");
+        CheckTypes(validation);
+        for (var i = 0; i < initialItems.Count; i++)
+        {
+            var initial = initialItems[i];
+            if (!validation.Check(initial != null, $"initialItems[{i}]", null, "must be an object"))
+                continue;
+            validation.Check(initial!.Item != null, $"initialItems[{i}]", "item", $"names \"{initial.itemId}\", which is not in the catalogue");
+            validation.Check(initial.Amount >= 0, $"initialItems[{i}]", "amount", $"must not be negative (is {initial.Amount})");
+        }
+        for (var i = 0; i < loadoutSets.Count; i++)
+        {
+            var set = loadoutSets[i];
+            if (!validation.Check(set != null, $"loadoutSets[{i}]", null, "must be an object"))
+                continue;
+            validation.NotEmpty(set!.UniqueId, $"loadoutSets[{i}]", "id");
+            set.Validate(validation, "loadoutSets");
+        }
+        ValidatePacks(validation);
+    }
+
+    // Each list holds one kind; a wrong "type" would send the item to the wrong screens and rules.
+    private void CheckTypes(ConfigValidation validation)
+    {
+        void expect<T>(List<T> list, params ItemType[] types) where T : ItemData
+        {
+            foreach (var item in list)
+            {
+                if (item != null)
+                    validation.Check(types.Contains(item.ItemType), item.UniqueId, "type", $"must be {string.Join(" or ", types)} (is {item.ItemType})");
+            }
+        }
+        expect(currencies, ItemType.SoftCurrency, ItemType.HardCurrency);
+        expect(weapons, ItemType.Weapon);
+        expect(weaponChips, ItemType.WeaponChip);
+        expect(armor, ItemType.Armor);
+        expect(helmets, ItemType.Helmet);
+        expect(gloves, ItemType.Gloves);
+        expect(characters, ItemType.Character);
+        expect(killStreakSkills, ItemType.KillStreak);
+    }
+
+    private void ValidatePacks(ConfigValidation validation)
+    {
+        for (var i = 0; i < pools.Count; i++)
+        {
+            var pool = pools[i];
+            if (!validation.Check(pool != null, $"pools[{i}]", null, "must be an object"))
+                continue;
+            var entry = string.IsNullOrEmpty(pool!.UniqueId) ? $"pools[{i}]" : pool.UniqueId;
+            validation.NotEmpty(pool.UniqueId, $"pools[{i}]", "id");
+            validation.Check(pool.maxPackAmount > pool.minPackAmount, entry, "maxUnits", "must be above minUnits (one past the largest count)");
+            for (var j = 0; j < pool.randomItems.Count; j++)
+                validation.Check(pool.randomItems[j]?.Item != null, entry, $"items[{j}].item", $"names \"{pool.randomItems[j]?.itemId}\", which is not in the catalogue");
+            validation.Check(string.IsNullOrEmpty(pool.overflowCurrencyId) || pool.OverflowCurrency != null, entry, "overflowCurrency",
+                $"names \"{pool.overflowCurrencyId}\", which is not in the catalogue");
+        }
+        for (var i = 0; i < packs.Count; i++)
+        {
+            var pack = packs[i];
+            if (!validation.Check(pack != null, $"packs[{i}]", null, "must be an object"))
+                continue;
+            var entry = string.IsNullOrEmpty(pack!.UniqueId) ? $"packs[{i}]" : pack.UniqueId;
+            validation.NotEmpty(pack.UniqueId, $"packs[{i}]", "id");
+            for (var j = 0; j < pack._items.Count; j++)
+                validation.Check(pack._items[j]?.Item != null, entry, $"items[{j}].item", $"names \"{pack._items[j]?.itemId}\", which is not in the catalogue");
+            for (var j = 0; j < pack._randomDraws.Count; j++)
+                validation.Check(pack._randomDraws[j]?.Pool != null, entry, $"draws[{j}].pool", $"names \"{pack._randomDraws[j]?.poolId}\", which is not a pool of the catalogue");
+        }
+    }
+
+    private IEnumerable<(string List, IReadOnlyList<ItemData> Items)> Lists()
+    {
+        yield return ("currencies", currencies);
+        yield return ("noAds", noAds);
+        yield return ("weapons", weapons);
+        yield return ("weaponChips", weaponChips);
+        yield return ("armor", armor);
+        yield return ("helmets", helmets);
+        yield return ("gloves", gloves);
+        yield return ("equipmentChips", equipmentChips);
+        yield return ("characters", characters);
+        yield return ("killStreakSkills", killStreakSkills);
+    }
+}
