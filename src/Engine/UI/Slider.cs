@@ -5,21 +5,25 @@ namespace Quillmoor.Engine.UI;
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> (rounded when
 /// <see cref="wholeNumbers"/>), shown by stretching the fill rectangle and placing the handle, and
-/// set by pressing or dragging along the slider's own rectangle.
+/// set by pressing or dragging along the fill area (the fill's parent, else the slider itself).
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : DirectionalValueControl, IDragHandler, IInitializePotentialDragHandler
 {
-    private float _value;
     private float _min;
     private float _max = 1f;
+    private bool _wholeNumbers;
 
     public RectTransform? fillRect { get; set; }
-    public RectTransform? handleRect { get; set; }
-    public SliderDirection direction { get; set; }
-    public bool wholeNumbers { get; set; }
-    // Listeners belong to the instance they were added to; a clone starts with none.
-    [field: NonSerialized]
-    public UiEvent<float> onValueChanged { get; } = new();
+
+    public bool wholeNumbers
+    {
+        get => _wholeNumbers;
+        set
+        {
+            _wholeNumbers = value;
+            Revalidate();
+        }
+    }
 
     public float minValue
     {
@@ -27,7 +31,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set
         {
             _min = value;
-            Set(_value, true);
+            Revalidate();
         }
     }
 
@@ -37,14 +41,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set
         {
             _max = value;
-            Set(_value, true);
+            Revalidate();
         }
-    }
-
-    public float value
-    {
-        get => Clamp(_value);
-        set => Set(value, true);
     }
 
     public float normalizedValue
@@ -52,8 +50,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         get => _max == _min ? 0f : Math.Clamp((value - _min) / (_max - _min), 0f, 1f);
         set => this.value = float.Lerp(_min, _max, Math.Clamp(value, 0f, 1f));
     }
-
-    public void SetValueWithoutNotify(float input) => Set(input, false);
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -75,40 +71,26 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         var area = (fillRect?.parent as RectTransform) ?? rectTransform;
         var local = area.WorldToLocal(screen);
         var r = area.rect;
-        bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         float t = horizontal ? (local.X - r.xMin) / MathF.Max(1e-5f, r.width) : (local.Y - r.yMin) / MathF.Max(1e-5f, r.height);
-        if (direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
-            t = 1f - t;
-        normalizedValue = t;
+        normalizedValue = reversed ? 1f - t : t;
     }
 
-    private float Clamp(float v)
+    protected override float Constrain(float v)
     {
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         v = Math.Clamp(v, lo, hi);
-        return wholeNumbers ? MathF.Round(v) : v;
+        return _wholeNumbers ? MathF.Round(v) : v;
     }
 
-    private void Set(float input, bool notify)
-    {
-        float v = Clamp(input);
-        bool changed = v != _value;
-        _value = v;
-        UpdateVisuals();
-        if (changed && notify)
-            onValueChanged.Invoke(v);
-    }
-
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float n = normalizedValue;
-        bool reverse = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-        int axis = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+        int axis = horizontal ? 0 : 1;
         if (fillRect != null)
         {
             var aMin = Vector2.Zero;
             var aMax = Vector2.One;
-            if (reverse)
+            if (reversed)
                 SetAxis(ref aMin, axis, 1f - n);
             else
                 SetAxis(ref aMax, axis, n);
@@ -119,7 +101,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         {
             var aMin = Vector2.Zero;
             var aMax = Vector2.One;
-            float p = reverse ? 1f - n : n;
+            float p = reversed ? 1f - n : n;
             SetAxis(ref aMin, axis, p);
             SetAxis(ref aMax, axis, p);
             handleRect.anchorMin = aMin;

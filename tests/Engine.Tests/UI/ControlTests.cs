@@ -90,8 +90,7 @@ public class ControlTests
         b.onClick.AddListener(() => clicks++);
         b.interactable = false;
         f.ui.Rebuild();
-        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540), true, Vector2.Zero);
-        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540), false, Vector2.Zero);
+        f.Click(new Vector2(960, 540));
         Assert.Equal(0, clicks);
         Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, img.tintColor);
     }

@@ -31,8 +31,7 @@ public class EventSystemTests
         var hits = new List<RaycastResult>();
         f.ui.eventSystem.RaycastAll(s_centre, hits);
         Assert.Equal(["front", "back"], hits.Select(h => h.gameObject!.name));
-        f.ui.eventSystem.ProcessPointer(0, s_centre, true, Vector2.Zero);
-        f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        f.Click(s_centre);
         Assert.Equal(1, clicks);
     }
 
@@ -46,8 +45,7 @@ public class EventSystemTests
         var label = f.AddWith<Image>("label", null, Vector2.Zero, new Vector2(100, 100));
         label.raycastTarget = false;
         f.ui.Rebuild();
-        f.ui.eventSystem.ProcessPointer(0, s_centre, true, Vector2.Zero);
-        f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        f.Click(s_centre);
         Assert.Equal(["enter", "down", "up", "click"], rec.events);
     }
 
@@ -55,12 +53,8 @@ public class EventSystemTests
     public void A_drag_is_never_a_click_and_goes_to_the_scroll_view_above_the_button()
     {
         using var f = new UiFixture();
-        var scroll = f.AddWith<ScrollRect>("scroll", null, Vector2.Zero, new Vector2(400, 400));
-        scroll.gameObject.AddComponent<Image>();
-        var content = f.Add("content", scroll.rectTransform, Vector2.Zero, new Vector2(400, 1200));
-        scroll.content = content;
-        scroll.horizontal = false;
-        var button = f.AddWith<Button>("button", content, Vector2.Zero, new Vector2(100, 100));
+        var (_, content) = f.AddVerticalScroll(MovementType.Elastic);
+        var button = f.AddWith<Button>("button", content, new Vector2(0, 400), new Vector2(100, 100)); // at the view's centre
         button.gameObject.AddComponent<Image>();
         var rec = button.gameObject.AddComponent<Recorder>();
         int clicks = 0;
@@ -87,8 +81,7 @@ public class EventSystemTests
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         f.ui.Rebuild();
-        f.ui.eventSystem.ProcessPointer(0, s_centre, true, Vector2.Zero);
-        f.ui.eventSystem.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        f.Click(s_centre);
         Assert.Equal(0, clicks);
     }
 
@@ -113,13 +106,7 @@ public class EventSystemTests
     public void Wheel_scrolls_the_view_under_the_pointer()
     {
         using var f = new UiFixture();
-        var scroll = f.AddWith<ScrollRect>("scroll", null, Vector2.Zero, new Vector2(400, 400));
-        scroll.gameObject.AddComponent<Image>();
-        var content = f.Add("content", scroll.rectTransform, Vector2.Zero, new Vector2(400, 1200));
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = MovementType.Clamped;
-        f.ui.Rebuild();
+        var (_, content) = f.AddVerticalScroll(MovementType.Clamped);
         f.ui.eventSystem.ProcessPointer(0, s_centre, false, new Vector2(0, -1)); // towards the user: content moves up
         Assert.Equal(20f, content.anchoredPosition.Y, 3);
     }

@@ -17,8 +17,7 @@ public class InputFieldTests
         var ended = new List<string>();
         field.onEndEdit.AddListener(ended.Add);
         f.ui.Rebuild();
-        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540), true, Vector2.Zero);
-        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540), false, Vector2.Zero);
+        f.Click(new Vector2(960, 540));
         Assert.True(field.isFocused);
         field.ProcessTyped("abcdefg");
         Assert.Equal("abcde", field.text);

@@ -9,16 +9,7 @@ public class ScrollRectTests
     private static (UiFixture f, ScrollRect scroll, RectTransform content) Build(MovementType movement)
     {
         var f = new UiFixture();
-        var scroll = f.AddWith<ScrollRect>("scroll", null, Vector2.Zero, new Vector2(400, 400));
-        scroll.gameObject.AddComponent<Image>();
-        var content = f.Add("content", scroll.rectTransform, Vector2.Zero, new Vector2(400, 1200));
-        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = Vector2.Zero;
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = movement;
-        f.ui.Rebuild();
+        var (scroll, content) = f.AddVerticalScroll(movement);
         return (f, scroll, content);
     }
 

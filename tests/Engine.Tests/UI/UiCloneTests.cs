@@ -37,8 +37,7 @@ public class UiCloneTests
         Assert.False(toggle.isOn); // the copy joined the same group and took over
         Assert.Equal("original", string.Concat(label.cachedTextGenerator.characters.Select(c => (char)c.codepoint)));
         Assert.Equal("copy", string.Concat(copyLabel.cachedTextGenerator.characters.Select(c => (char)c.codepoint)));
-        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540 - 200), true, Vector2.Zero);
-        f.ui.eventSystem.ProcessPointer(0, new Vector2(960, 540 - 200), false, Vector2.Zero);
+        f.Click(new Vector2(960, 540 - 200));
         Assert.Equal((0, 1), (originalClicks, copyClicks));
     }
 }

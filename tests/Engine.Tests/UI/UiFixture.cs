@@ -40,5 +40,28 @@ internal sealed class UiFixture : IDisposable
 
     public HeadlessHost host => _host;
 
+    /// <summary>A 400×400 vertical scroll view in the middle with 1200-tall content hanging from its top edge.</summary>
+    public (ScrollRect scroll, RectTransform content) AddVerticalScroll(MovementType movement)
+    {
+        var scroll = AddWith<ScrollRect>("scroll", null, Vector2.Zero, new Vector2(400, 400));
+        scroll.gameObject.AddComponent<Image>();
+        var content = Add("content", scroll.rectTransform, Vector2.Zero, new Vector2(400, 1200));
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = movement;
+        ui.Rebuild();
+        return (scroll, content);
+    }
+
+    /// <summary>Presses and releases the mouse at a screen point.</summary>
+    public void Click(Vector2 screenPoint)
+    {
+        ui.eventSystem.ProcessPointer(0, screenPoint, true, Vector2.Zero);
+        ui.eventSystem.ProcessPointer(0, screenPoint, false, Vector2.Zero);
+    }
+
     public void Dispose() => _host.Dispose();
 }
