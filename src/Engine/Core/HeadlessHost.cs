@@ -4,7 +4,7 @@ namespace Quillmoor.Engine.Core;
 /// Runs an engine with no window: each <see cref="Step()"/> advances a manual clock by
 /// <see cref="frameDuration"/> and runs one frame, with no sleeping, so minutes of play run in
 /// moments. The host owns a fresh <see cref="EngineContext"/> and makes it current for the async flow
-/// that created it (create the host inside the test, not in a fixture's constructor); disposing
+/// that created it (the test method, or a test class constructor, which runs in the test's flow); disposing
 /// restores the previous one. During a step the context's synchronization context is installed, so
 /// awaits inside game code resume on the loop.
 /// </summary>
