@@ -110,7 +110,8 @@ public sealed class UiRenderer : IDisposable
         var color = ToColor(cmd.color);
         if (cmd.rotation == 0f)
         {
-            Raylib_cs.Raylib.DrawTextCodepoint(font, cmd.codepoint, cmd.p0, size, color);
+            // Whole-pixel pen positions keep upright text sharp.
+            Raylib_cs.Raylib.DrawTextCodepoint(font, cmd.codepoint, new Vector2(MathF.Round(cmd.p0.X), MathF.Round(cmd.p0.Y)), size, color);
             return;
         }
         Rlgl.PushMatrix();
