@@ -137,4 +137,26 @@ public class CanvasTests
         Assert.Equal(1, list.count);
         Assert.Equal(new Vector2(-1, -0.25f), list.commands[0].p0); // top-left, y down
     }
+
+    [Fact]
+    public void World_moves_and_reparenting_keep_the_anchored_position_in_step()
+    {
+        using var f = new UiFixture();
+        var panel = f.Add("panel", null, new Vector2(100, 50), new Vector2(200, 200));
+        var item = f.Add("item", panel, new Vector2(10, 10), new Vector2(20, 20));
+        f.ui.Rebuild();
+        Assert.Equal(new Vector3(960 + 110, 540 + 60, 0), item.position);
+        item.position = new Vector3(960, 540, 0); // a world-space move, as a tween makes
+        Assert.Equal(new Vector2(-100, -50), item.anchoredPosition);
+        item.SetParent(f.root, true);
+        Assert.Equal(new Vector2(0, 0), item.anchoredPosition);
+        item.SetParent(panel, false);
+        item.anchoredPosition = Vector2.Zero;
+        f.ui.Rebuild();
+        Assert.Equal(new Vector3(960 + 100, 540 + 50, 0), item.position);
+        panel.sizeDelta = new Vector2(400, 400); // anchored to the centre: stays put
+        item.anchorMin = item.anchorMax = Vector2.One;
+        f.ui.Rebuild();
+        Assert.Equal(new Vector3(960 + 100 + 200, 540 + 50 + 200, 0), item.position);
+    }
 }
