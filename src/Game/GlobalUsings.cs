@@ -16,3 +16,4 @@ global using Quillmoor.Battle;
 global using Quillmoor.Services;
 global using Quillmoor.Merge;
 global using Quillmoor.Menus;
+global using Quillmoor.Profile;

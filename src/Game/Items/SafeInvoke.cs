@@ -20,6 +20,23 @@ internal static class SafeInvoke
         }
     }
 
+    public static void Raise<T1>(Action<T1>? handlers, T1 a, string source)
+    {
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T1>)handler)(a);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[{source}]");
+            }
+        }
+    }
+
     public static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 a, T2 b, string source)
     {
         if (handlers == null)

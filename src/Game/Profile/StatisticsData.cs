@@ -1,0 +1,65 @@
+namespace Quillmoor.Profile;
+
+/// <summary>
+/// The match history saved under the profile's "PlayerStatic" key. The per-scene records come
+/// with the statistics feature; until then they are kept as stored and written back, and only
+/// the most kills, the win streak and the matches played are read.
+/// </summary>
+public class StatisticsData : ISaveable, IRestoreResettable
+{
+    public enum SaveTag
+    {
+        SceneStatistic = 0,
+        MaxKills = 1,
+        WinStreak = 2,
+    }
+
+    private const string PlayedTimesKey = "PlayedTimes";
+
+    private SaveArray _sceneStatistic = [];
+
+    public int maxKills;
+
+    public int winStreak;
+
+    /// <summary>Matches played over all scenes.</summary>
+    public int TotalPlayedCount
+    {
+        get
+        {
+            var total = 0;
+            foreach (var scene in _sceneStatistic)
+            {
+                if (scene is SaveObject record)
+                    total += (int)record[PlayedTimesKey];
+            }
+            return total;
+        }
+    }
+
+    public virtual SaveValue? Save(SaveDocument document) => new SaveObject
+    {
+        [SaveTag.SceneStatistic] = SaveValueComparer.DeepClone(_sceneStatistic),
+        [SaveTag.MaxKills] = maxKills,
+        [SaveTag.WinStreak] = winStreak,
+    };
+
+    public virtual void Load(SaveValue? value, SaveDocument document)
+    {
+        if (value is not SaveObject node)
+            return;
+        if (node.Has(SaveTag.SceneStatistic))
+            _sceneStatistic = SaveValueComparer.DeepClone(node[SaveTag.SceneStatistic]) as SaveArray ?? [];
+        if (node.Has(SaveTag.MaxKills))
+            maxKills = node[SaveTag.MaxKills];
+        if (node.Has(SaveTag.WinStreak))
+            winStreak = node[SaveTag.WinStreak];
+    }
+
+    public virtual void ResetForRestore()
+    {
+        _sceneStatistic = [];
+        maxKills = 0;
+        winStreak = 0;
+    }
+}
