@@ -119,14 +119,14 @@ public sealed class EquipmentParams : IEquipmentParam, IParams
     /// <summary>Floats for range, fire rate, reload and zoom; ints for damage, reserve and clip; −1 (float) otherwise.</summary>
     public object? GetValue(Param param) => param switch
     {
-        Param.Range => Range,
-        Param.FireRate => FireRate,
-        Param.ReloadTime => ReloadTime,
-        Param.Zoom => Zoom,
-        Param.Damage => Damage,
-        Param.MaxBullet => MaxBullet,
-        Param.ClipSize => ClipSize,
-        _ => Absent,
+        Param.Range => (object)Range,
+        Param.FireRate => (object)FireRate,
+        Param.ReloadTime => (object)ReloadTime,
+        Param.Zoom => (object)Zoom,
+        Param.Damage => (object)Damage,
+        Param.MaxBullet => (object)MaxBullet,
+        Param.ClipSize => (object)ClipSize,
+        _ => (object)Absent,
     };
 
     public object? GetMaxValue(Param param) => null;

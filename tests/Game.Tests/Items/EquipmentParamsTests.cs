@@ -1,0 +1,82 @@
+using Quillmoor.Items;
+
+namespace Quillmoor.Game.Tests.Items;
+
+public sealed class EquipmentParamsTests
+{
+    [Fact]
+    public void The_first_entry_of_a_kind_wins_for_lookups_and_sets()
+    {
+        var block = new EquipmentParams([new(EquipmentParamType.Damage, 30), new(EquipmentParamType.Damage, 50)]);
+
+        Assert.Equal(30, block.Damage);
+        block.SetParamValue(EquipmentParamType.Damage, 40);
+
+        Assert.Equal([40f, 50f], block.Parameters.Select(p => p.paramValue));
+        block.SetParamValue(EquipmentParamType.Zoom, 2);
+        Assert.Equal(3, block.Count);
+        Assert.True(block.Parameters[2].ShowOnPropertyPanel);
+        Assert.False(block.Parameters[2].Upgradable);
+    }
+
+    [Fact]
+    public void Typed_stats_truncate_ints_and_answer_minus_one_when_absent()
+    {
+        var block = new EquipmentParams([new(EquipmentParamType.Damage, 29.9f), new(EquipmentParamType.FireRate, 7.5f)]);
+
+        Assert.Equal(29, block.Damage);
+        Assert.Equal(7.5f, block.FireRate);
+        Assert.Equal(-1, block.ClipSize);
+        Assert.Equal(-1f, block.Range);
+        Assert.Null(block.GetParamValue(EquipmentParamType.Range));
+        Assert.Null(block.GetParam(EquipmentParamType.Range));
+        Assert.Equal(29, block.GetValue(Param.Damage));
+        Assert.Equal(7.5f, block.GetValue(Param.FireRate));
+        Assert.Equal(-1f, block.GetValue(Param.ShotCount));
+        Assert.Null(block.GetMaxValue(Param.Damage));
+
+        block.ClipSize = 30;
+        Assert.Equal(30f, block.GetParamValue(EquipmentParamType.ClipSize));
+    }
+
+    [Theory]
+    [InlineData(true, EquipmentParamType.Damage, 25f)]
+    [InlineData(false, EquipmentParamType.Damage, 20f)]
+    [InlineData(true, EquipmentParamType.Range, 20f)]
+    public void Add_grows_only_an_upgradable_entry_of_the_same_kind(bool upgradable, EquipmentParamType otherKind, float expected)
+    {
+        var entry = new EquipmentParam(EquipmentParamType.Damage, 20) { upgradable = upgradable };
+
+        entry.Add(new EquipmentParam(otherKind, 5));
+
+        Assert.Equal(expected, entry.ParamValue);
+    }
+
+    [Fact]
+    public void Clone_is_deep()
+    {
+        var block = new EquipmentParams([new(EquipmentParamType.ArmorPoint, 10) { upgradable = true }]);
+
+        var copy = block.Clone();
+        copy.Parameters[0].paramValue = 99;
+
+        Assert.Equal(10f, block.Parameters[0].paramValue);
+        Assert.True(copy.Parameters[0].upgradable);
+    }
+
+    [Fact]
+    public void The_maximum_table_has_its_25_entries_in_order()
+    {
+        var max = EquipmentParams.MAX;
+
+        Assert.Equal(25, max.Count);
+        Assert.Equal(EquipmentParamType.Range, max.Parameters[0].paramType);
+        Assert.Equal(EquipmentParamType.RunningSpeed, max.Parameters[24].paramType);
+        Assert.Equal(100f, max.GetParamValue(EquipmentParamType.GrenadeDamageBonus));
+        Assert.Equal(20f, max.GetParamValue(EquipmentParamType.FireRate));
+        Assert.Equal(100f, max.GetParamValue(EquipmentParamType.ClipSize));
+        Assert.Null(max.GetParamValue(EquipmentParamType.HealthPoint));
+        Assert.Null(max.GetParamValue(EquipmentParamType.MaxBullet));
+        Assert.All(max.Parameters, p => Assert.True(p.ShowOnPropertyPanel && !p.Upgradable));
+    }
+}
