@@ -23,6 +23,16 @@ public sealed class TextGenerator
     public int characterCount => _chars.Count;
     public int lineCount => _lines.Count;
 
+    /// <summary>Characters not cut off by vertical truncation.</summary>
+    public int characterCountVisible { get; private set; }
+
+    /// <summary>The rectangle of the last layout.</summary>
+    public Rect rectExtents { get; private set; }
+
+    public UICharInfo[] GetCharactersArray() => [.. _chars];
+
+    public UILineInfo[] GetLinesArray() => [.. _lines];
+
     /// <summary>The size the text was laid out at (the chosen size under best fit).</summary>
     public int fontSizeUsedForBestFit { get; private set; }
 
@@ -191,7 +201,9 @@ public sealed class TextGenerator
     {
         _chars.Clear();
         _lines.Clear();
+        characterCountVisible = 0;
         var rect = s.rect;
+        rectExtents = rect;
         float h = AlignFactorX(s.alignment);
         float v = AlignFactorY(s.alignment);
         float totalHeight = extents.Y;
@@ -223,6 +235,8 @@ public sealed class TextGenerator
                     sprite = e.sprite,
                     visible = visible,
                 });
+                if (visible)
+                    characterCountVisible++;
                 x += e.advance;
             }
         }

@@ -75,6 +75,7 @@ public class TextGeneratorTests
         Assert.Equal(["one", "two", "thre", "e"], Lines(g));
         Assert.True(g.characters[0].visible);
         Assert.False(g.characters[^1].visible);
+        Assert.Equal(8, g.characterCountVisible); // "one " and "two ", trailing spaces included
         g.Populate("one two three", Settings(40, 45) with { verticalOverflow = VerticalWrapMode.Overflow });
         Assert.True(g.characters[^1].visible);
     }
