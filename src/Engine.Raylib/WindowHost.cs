@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
         var scene = new SceneLayer();
         _layers.Add(scene);
         _layers.Add(new UiLayer(scene.textures));
+        _layers.Add(new GuiLayer(scene.textures));
     }
 
     public EngineContext context { get; }
