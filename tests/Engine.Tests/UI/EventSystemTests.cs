@@ -127,4 +127,22 @@ public class EventSystemTests
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
         Assert.False(f.ui.eventSystem.IsPointerOverGameObject());
     }
+
+    [Theory]
+    [InlineData(9f, 1)]   // a wobble under the threshold is still a click
+    [InlineData(40f, 0)]  // past it, a press that moves is no click, even with nothing to drag
+    public void A_press_that_travels_past_the_threshold_is_not_a_click(float travel, int expectedClicks)
+    {
+        using var f = new UiFixture();
+        var button = f.AddWith<Button>("button", null, Vector2.Zero, new Vector2(200, 200));
+        button.gameObject.AddComponent<Image>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        f.ui.Rebuild();
+        var es = f.ui.eventSystem;
+        es.ProcessPointer(0, s_centre, true, Vector2.Zero);
+        es.ProcessPointer(0, s_centre + new Vector2(travel, 0), true, Vector2.Zero);
+        es.ProcessPointer(0, s_centre, false, Vector2.Zero);
+        Assert.Equal(expectedClicks, clicks);
+    }
 }
