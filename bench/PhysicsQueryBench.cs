@@ -22,6 +22,8 @@ public class PhysicsQueryBench
     private readonly List<CharacterController> _movers = [];
     private NavMeshPath _path = new();
     private NavMeshData? _mesh;
+    private Vector3 _pathFrom;
+    private Vector3 _pathTo;
 
     [Params(500, 3000)]
     public int Boxes { get; set; }
@@ -55,6 +57,12 @@ public class PhysicsQueryBench
             _movers.Add(go.AddComponent<CharacterController>());
         }
         _mesh = NavMeshBaker.Bake(_world, new NavMeshBuildSettings { cellSize = 0.5f });
+        // Free corner cells, so the path really crosses the map even when crates stand on the corners.
+        if (_mesh != null && _mesh.SamplePosition(new Vector3(-47, 0, -47), out var from, 20f) && _mesh.SamplePosition(new Vector3(47, 0, 47), out var to, 20f))
+        {
+            _pathFrom = from.position;
+            _pathTo = to.position;
+        }
     }
 
     private void Box(Vector3 at, Vector3 size)
@@ -120,7 +128,7 @@ public class PhysicsQueryBench
     [Benchmark]
     public int NavPathAcrossTheMap()
     {
-        _mesh?.CalculatePath(new Vector3(-47, 0, -47), new Vector3(47, 0, 47), _path);
+        _mesh?.CalculatePath(_pathFrom, _pathTo, _path);
         return _path.cornerCount;
     }
 }

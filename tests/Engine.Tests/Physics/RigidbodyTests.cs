@@ -262,6 +262,39 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Spring_pulls_toward_a_kinematic_dragger_and_configurable_joint_locks_axes()
+    {
+        using var scene = new PhysicsScene();
+        var dragger = scene.Ball(new Vector3(0, 5, 0), radius: 0.1f, name: "dragger");
+        dragger.isKinematic = true;
+        var crate = scene.Ball(new Vector3(4, 5, 0), name: "crate");
+        crate.useGravity = false;
+        crate.drag = 2f;
+        var spring = crate.gameObject.AddComponent<SpringJoint>();
+        spring.autoConfigureConnectedAnchor = false;
+        spring.connectedBody = dragger;
+        spring.connectedAnchor = Vector3.Zero;
+        spring.spring = 50f;
+        spring.damper = 5f;
+        spring.maxDistance = 0.5f;
+        scene.Steps(300);
+        Assert.InRange(Vector3.Distance(crate.transform.position, dragger.transform.position), 0f, 0.75f);
+
+        var knee = scene.Ball(new Vector3(10, 3, 0), name: "knee");
+        var planted = knee.gameObject.AddComponent<ConfigurableJoint>();
+        planted.configuredInWorldSpace = true;
+        planted.xMotion = ConfigurableJointMotion.Locked;
+        planted.zMotion = ConfigurableJointMotion.Locked;
+        planted.connectedBody = null;
+        knee.AddForce(new Vector3(3, 0, 3), ForceMode.VelocityChange);
+        scene.Steps(50);
+        var p = knee.transform.position;
+        Assert.Equal(10f, p.X, 2);
+        Assert.Equal(0f, p.Z, 2);
+        Assert.True(p.Y < 0f, "the free axis still falls");
+    }
+
+    [Fact]
     public void Ragdoll_chain_stays_connected_while_it_falls_and_swings()
     {
         using var scene = new PhysicsScene();
