@@ -313,7 +313,21 @@ public partial class ProfileData : ISaveable, IRestoreResettable
         _profileIsBlank = false;
         _profile.AvatarIndex = GetRandomAvatar();
         _profile.DisplayName = Config?.GetPlayerRandomName() ?? FallbackPlayerName();
-        _profile.CountryCode = Region.Id;
+        _profile.CountryCode = DeviceRegionCode();
+    }
+
+    // A failing native layer leaves the country empty rather than the new game half made.
+    private static string DeviceRegionCode()
+    {
+        try
+        {
+            return Region.Id;
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("[ProfileData] region code unavailable: " + ex.Message);
+            return "";
+        }
     }
 
     private static string FallbackPlayerName()
