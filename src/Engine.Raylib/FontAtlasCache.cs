@@ -5,8 +5,8 @@ using Quillmoor.Engine.Core;
 namespace Quillmoor.Engine.Raylib;
 
 /// <summary>
-/// Glyph atlases per face (regular, bold, CJK) and size bucket, rasterised from system fonts that
-/// fontconfig finds (Raylib's built-in font when none is found). An atlas holds the characters seen
+/// Glyph atlases per face (regular, bold, CJK) and size bucket, rasterised from the fonts shipped in
+/// the assets folder, else from system fonts that fontconfig finds (Raylib's built-in font when none is found). An atlas holds the characters seen
 /// so far; a new character grows the face's set and its atlases are rebuilt once, at the start of the
 /// next frame.
 /// </summary>
@@ -19,9 +19,10 @@ internal sealed class FontAtlasCache : IDisposable
 
     public FontAtlasCache()
     {
-        regularFile = Locate("sans");
-        var boldFile = Locate("sans:bold") ?? regularFile;
-        var cjkFile = Locate(":lang=zh") ?? Locate(":lang=ja");
+        // The faces shipped in assets/fonts first, so every machine draws the same glyphs.
+        regularFile = Shipped("DejaVuSans.ttf") ?? Locate("sans");
+        var boldFile = Shipped("DejaVuSans-Bold.ttf") ?? Locate("sans:bold") ?? regularFile;
+        var cjkFile = Shipped("DroidSansFallbackFull.ttf") ?? Locate(":lang=zh") ?? Locate(":lang=ja");
         if (regularFile != null)
             _regular = new Face(regularFile);
         if (boldFile != null)
@@ -32,6 +33,12 @@ internal sealed class FontAtlasCache : IDisposable
     }
 
     public string? regularFile { get; }
+
+    private static string? Shipped(string fileName)
+    {
+        var path = Path.Combine(Quillmoor.Engine.Content.AssetPaths.AssetsFolder, "fonts", fileName);
+        return File.Exists(path) ? path : null;
+    }
 
     /// <summary>The atlas for a character at a pixel size, and the size to draw it at.</summary>
     public Font Get(int codepoint, float pixelSize, bool bold, out float drawSize)
