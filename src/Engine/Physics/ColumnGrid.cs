@@ -15,8 +15,8 @@ internal sealed class ColumnGrid(float cellSize)
     private const int MaxColumns = 4096;
     private const int MaxSide = 2048;
 
-    private readonly List<Collider> _oversized = [];
-    private List<Collider>?[] _cells = [];
+    private readonly List<ColumnEntry> _oversized = [];
+    private List<ColumnEntry>?[] _cells = [];
     private int _minX;
     private int _minZ;
     private int _width;
@@ -33,9 +33,10 @@ internal sealed class ColumnGrid(float cellSize)
     public void Add(Collider c, in Aabb box)
     {
         var (x0, z0, x1, z1) = Range(box);
+        var entry = new ColumnEntry(c, box.Min, box.Max);
         if (TooWide(x0, z0, x1, z1) || !Cover(x0, z0, x1, z1))
         {
-            _oversized.Add(c);
+            _oversized.Add(entry);
             return;
         }
         for (var z = z0; z <= z1; z++)
@@ -44,7 +45,7 @@ internal sealed class ColumnGrid(float cellSize)
             {
                 ref var list = ref _cells[(z - _minZ) * _width + (x - _minX)];
                 list ??= [];
-                list.Add(c);
+                list.Add(entry);
             }
         }
     }
@@ -54,14 +55,31 @@ internal sealed class ColumnGrid(float cellSize)
         var (x0, z0, x1, z1) = Range(box);
         if (TooWide(x0, z0, x1, z1) || x0 < _minX || z0 < _minZ || x1 >= _minX + _width || z1 >= _minZ + _depth)
         {
-            if (_oversized.Remove(c))
+            if (RemoveFrom(_oversized, c))
                 return;
         }
         for (var z = Math.Max(z0, _minZ); z <= Math.Min(z1, _minZ + _depth - 1); z++)
         {
             for (var x = Math.Max(x0, _minX); x <= Math.Min(x1, _minX + _width - 1); x++)
-                _cells[(z - _minZ) * _width + (x - _minX)]?.Remove(c);
+            {
+                var list = _cells[(z - _minZ) * _width + (x - _minX)];
+                if (list != null)
+                    RemoveFrom(list, c);
+            }
         }
+    }
+
+    private static bool RemoveFrom(List<ColumnEntry> list, Collider c)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Collider == c)
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Grows the array to hold the range; false when that would make it too large.</summary>
@@ -77,7 +95,7 @@ internal sealed class ColumnGrid(float cellSize)
         var d = nz1 - nz0 + 1;
         if (w > MaxSide || d > MaxSide)
             return false;
-        var cells = new List<Collider>?[w * d];
+        var cells = new List<ColumnEntry>?[w * d];
         for (var z = 0; z < _depth; z++)
         {
             for (var x = 0; x < _width; x++)

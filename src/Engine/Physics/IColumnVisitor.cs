@@ -3,5 +3,5 @@ namespace Quillmoor.Engine.Physics;
 /// <summary>Tests one column's colliders; answers the best distance so far (the limit for the rest).</summary>
 internal interface IColumnVisitor
 {
-    float VisitList(List<Collider> colliders, float best);
+    float VisitList(List<ColumnEntry> entries, float best);
 }

@@ -29,11 +29,14 @@ public sealed partial class PhysicsWorld
         public RaycastHit Best;
         public bool Found;
 
-        public float VisitList(List<Collider> colliders, float best)
+        public float VisitList(List<ColumnEntry> entries, float best)
         {
-            for (var i = 0; i < colliders.Count; i++)
+            for (var i = 0; i < entries.Count; i++)
             {
-                var c = colliders[i];
+                var entry = entries[i];
+                if (!new Aabb(entry.Min, entry.Max).RayOverlap(Origin, InverseDirection, best, out _))
+                    continue;
+                var c = entry.Collider;
                 if (c.RayStamp == Stamp)
                     continue;
                 c.RayStamp = Stamp;

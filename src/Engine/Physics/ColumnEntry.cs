@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>A collider in a grid column with its broad-phase box, so rays cull it without touching the collider.</summary>
+internal readonly record struct ColumnEntry(Collider Collider, Vector3 Min, Vector3 Max);
