@@ -50,6 +50,9 @@ public sealed class ItemContent
             [.. catalog.Messages, .. gameData.Messages, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages]);
     }
 
+    /// <summary>The content shipped beside the executable.</summary>
+    public static ItemContent LoadShipped() => Load(new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder));
+
     /// <summary>Makes the assets loadable by their resource paths.</summary>
     public void Register(ResourceRegistry registry)
     {

@@ -59,6 +59,11 @@ public sealed partial class MultiPlayerGameData
             if (row != null)
                 row.armor = Resolve<ArmorData>(catalog, row.armorId, validation, $"botArmorCandidates[{i}].armor", "armour");
         }
+        if (_videoBonusBlueprintSupport is { } blueprints && !string.IsNullOrEmpty(blueprints.poolId))
+        {
+            blueprints.Pool = catalog.FindPool(blueprints.poolId);
+            validation?.Check(blueprints.Pool != null, null, "_videoBonusBlueprintSupport.pool", $"names \"{blueprints.poolId}\", which is not a pool of the item catalogue");
+        }
         var buyables = new List<object>();
         for (var i = 0; i < iapBuyableIds.Count; i++)
         {

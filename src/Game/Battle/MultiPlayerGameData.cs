@@ -12,7 +12,7 @@ namespace Quillmoor.Battle;
 /// most getters clamp the stored value. Items are named by unique id and resolved against the
 /// item catalogue by <see cref="Link"/>.
 /// </summary>
-public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<MultiPlayerGameData>
+public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<MultiPlayerGameData>, IProfileConfig
 {
     public const string ResourcePath = "MultiPlayerGameData";
 
@@ -92,6 +92,9 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     public int _startupBannerWeightOperatorPack = 1;
     public int _startupBannerWeightXmasPack = 1;
     public int _startupBannerWeightCurrency = 1;
+
+    // Meta-game configuration owned by other subsystems.
+    public VideoBonusBlueprintSupport _videoBonusBlueprintSupport = new();
 
     // Product catalogue.
     [JsonPropertyName("_iapBuyables")]
@@ -199,6 +202,12 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
 
     [JsonIgnore]
     public IReadOnlyList<object> IapBuyables => _iapBuyables;
+
+    [JsonIgnore]
+    public VideoBonusBlueprintSupport VideoBonusBlueprintSupport => _videoBonusBlueprintSupport;
+
+    [JsonIgnore]
+    public StoreRandomItemPackData? VideoBonusBlueprintPool => _videoBonusBlueprintSupport?.Pool;
 
     [JsonIgnore]
     public IReadOnlyList<IapSkuAlias> IapSkuAliases => _iapSkuAliases;

@@ -44,6 +44,7 @@ public sealed class ShippedContentTests
         Assert.False(loadout.Get(1)!.Owned);
         Assert.Same(catalog.Find("w_ar_kestrel"), loadout.SelectSet!.GetSlotItem(LoadoutSlotType.Primary));
         Assert.NotNull(content.GameData.DefaultGloves);
+        Assert.Same(catalog.FindPool("pool_weapon_blueprints"), ((Quillmoor.Profile.IProfileConfig)content.GameData).VideoBonusBlueprintPool);
         Assert.NotNull(content.GameData.FindIapBuyableByUniqueId("pack_starter"));
         Assert.Same(content.GameData.FindIapBuyableByUniqueId("pack_starter"), content.GameData.FindIapDefaultByIapId("com.quillmoor.skirmish.starter_v1"));
     }
