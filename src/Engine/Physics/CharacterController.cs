@@ -13,8 +13,6 @@ namespace Quillmoor.Engine.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private const int MaxSlides = 4;
-
     private float _height = 2f;
     private float _radius = 0.5f;
     private Vector3 _center;
