@@ -79,4 +79,23 @@ public sealed class ShippedContentTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void Every_shipped_item_title_has_an_english_text()
+    {
+        using var _ = Log.Capture();
+        var content = ItemContent.Load(Loader());
+        var english = new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder);
+        var keys = content.Catalog.Items.SelectMany(i => new[] { i.RawTitle, i.RawDescription })
+            .Concat(content.Catalog.loadoutSets.Select(s => s.RawTitle))
+            .Concat(content.Catalog.pools.Select(p => p.RawTitle))
+            .Concat(content.Catalog.packs.Select(p => p.RawTitle))
+            .Concat(content.ItemConfig.itemTypeSpriteMaps.Select(r => r.RawTitle))
+            .Concat(content.GameData.EquipmentParamRows.Select(r => r.labelKey))
+            .Where(k => !string.IsNullOrEmpty(k));
+
+        var missing = keys.Where(k => !english.Exists(k)).ToList();
+
+        Assert.True(missing.Count == 0, "no English text for: " + string.Join(", ", missing));
+    }
 }
