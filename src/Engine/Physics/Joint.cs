@@ -26,7 +26,13 @@ public abstract class Joint : Behaviour
             _connectedBody = value;
             if (autoConfigureConnectedAnchor)
                 ConfigureConnectedAnchor();
+            OnConnected();
         }
+    }
+
+    /// <summary>The connected body changed: joints that remember a rest pose take it now.</summary>
+    internal virtual void OnConnected()
+    {
     }
 
     internal Rigidbody? Body { get; set; }
@@ -37,6 +43,7 @@ public abstract class Joint : Behaviour
         if (Body == null)
             Log.Warning($"[Physics] {name}: a joint needs a Rigidbody on its object");
         PhysicsWorld.For(context).AddJoint(this);
+        OnConnected();
     }
 
     protected override void OnDisable() => PhysicsWorld.For(context).RemoveJoint(this);

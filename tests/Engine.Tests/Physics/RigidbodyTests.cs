@@ -294,6 +294,34 @@ public class RigidbodyTests
         Assert.True(p.Y < 0f, "the free axis still falls");
     }
 
+    [Theory]
+    [InlineData(30f, 40f)]
+    [InlineData(170f, 80f)]
+    public void Swing_limit_keeps_a_bone_within_its_cone(float swingLimit, float minimumOrMaximumDrop)
+    {
+        using var scene = new PhysicsScene();
+        var anchor = scene.Ball(new Vector3(0, 10, 0), radius: 0.1f, name: "anchor");
+        anchor.isKinematic = true;
+        var bone = scene.Ball(new Vector3(0.5f, 10, 0), radius: 0.1f, name: "forearm");
+        var joint = bone.gameObject.AddComponent<CharacterJoint>();
+        joint.anchor = new Vector3(-0.5f, 0, 0);
+        joint.swing1Limit = new SoftJointLimit { limit = swingLimit };
+        joint.swing2Limit = new SoftJointLimit { limit = swingLimit };
+        joint.connectedBody = anchor;
+        var drop = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            scene.Steps(1);
+            var offset = bone.transform.position - anchor.transform.position;
+            Assert.Equal(0.5f, offset.Length(), 1);
+            drop = MathF.Max(drop, MathF.Atan2(-offset.Y, MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z)) * 180f / MathF.PI);
+        }
+        if (swingLimit < 90f)
+            Assert.True(drop < minimumOrMaximumDrop, $"swung {drop} degrees below level");
+        else
+            Assert.True(drop > minimumOrMaximumDrop, $"swung only {drop} degrees below level");
+    }
+
     [Fact]
     public void Ragdoll_chain_stays_connected_while_it_falls_and_swings()
     {
