@@ -6,8 +6,11 @@ namespace Quillmoor;
 /// <summary>Builds the engine for the options given and runs it in a window or headless.</summary>
 public static class GameRunner
 {
-    public const string BootSceneName = "Boot";
-    public const float HeadlessBootSeconds = 3f;
+    /// <summary>Frames a bare headless run stays on the hub before it ends.</summary>
+    public const int HeadlessHubFrames = 60;
+
+    /// <summary>Game seconds after which a bare headless run ends even when the hub never came.</summary>
+    public const float HeadlessLimitSeconds = 60f;
 
     public static int Run(GameOptions options, TextWriter output)
     {
@@ -35,7 +38,7 @@ public static class GameRunner
                 ScreenshotPath = options.Screenshot,
                 TimeScale = options.TimeScale,
             }, context);
-            code = host.Run(() => BootScene.Load());
+            code = host.Run(() => StartupScene.Load());
             stats = host.frameTimes;
         }
         if (!Prefs.Save())
@@ -54,8 +57,18 @@ public static class GameRunner
         Application.version = BuildVersion.Current;
         Application.persistentDataPath = options.DataDir ?? DefaultDataDir();
         Application.isBatchMode = options.Headless;
-        // A bare headless run has nothing to wait for: it ends a few game seconds after boot.
-        BootScene.Register(options.Headless && options.Frames == null && !options.Autoplay ? HeadlessBootSeconds : null);
+        RegisterGame(BuiltInBattleConfig.Instance);
+        AppEnvironment.Install(new AppEnvironment { InstallProcessServices = true });
+    }
+
+    /// <summary>The game's scenes (start-up, menu, loading, one per map) and the root's template.</summary>
+    public static void RegisterGame(IBattleConfig config)
+    {
+        StartupScene.Register();
+        StartupScene.RegisterAppTemplate();
+        MenuScene.Register();
+        LoadingScene.Register();
+        BoxMapScene.Register(config.AllScenes);
     }
 
     /// <summary>$XDG_DATA_HOME/QuillmoorSkirmish, else ~/.local/share/QuillmoorSkirmish.</summary>
@@ -77,16 +90,26 @@ public static class GameRunner
         {
             var loop = context.loop;
             loop.BindToCurrentThread();
-            BootScene.Load();
+            // A bare headless run has nothing to wait for: it ends once the hub has shown for a moment.
+            var bare = options.Frames == null && !options.Autoplay;
+            var hubFrames = -1;
+            Action onMenu = () => hubFrames = 0;
+            App.MenuLoaded += onMenu;
+            StartupScene.Load();
             stats = options.Frames is int n ? new FrameTimeStats(n) : null;
             var frames = 0;
             while (!loop.hasQuit && (options.Frames is not int limit || frames < limit))
             {
+                if (bare && (hubFrames >= HeadlessHubFrames || Time.time >= HeadlessLimitSeconds))
+                    break;
+                if (hubFrames >= 0)
+                    hubFrames++;
                 stats?.BeginFrame();
                 loop.RunFrame(frame * options.TimeScale);
                 stats?.EndFrame();
                 frames++;
             }
+            App.MenuLoaded -= onMenu;
             loop.Quit();
             return 0;
         }

@@ -55,58 +55,22 @@ public static class EventHandler
         remove => Hub.leaderBoard -= value;
     }
 
-    public static void FirePlayerSpawnEvent() => Raise(Hub.spawn, nameof(onLocalPlayerSpawn));
+    public static void FirePlayerSpawnEvent() => SafeInvoke.Raise(Hub.spawn, nameof(EventHandler));
 
-    public static void FireLocalPlayerDeath() => Raise(Hub.death, nameof(OnLocalPlayerDeath));
+    public static void FireLocalPlayerDeath() => SafeInvoke.Raise(Hub.death, nameof(EventHandler));
 
     public static void OnRemoteActorChange(string actorName, MultiPlayer actor, bool spawning)
-    {
-        foreach (var handler in Handlers(Hub.actors))
-            Guard(() => handler(actorName, actor, spawning), nameof(RemoteActorsChange));
-    }
+        => SafeInvoke.Raise(Hub.actors, actorName, actor, spawning, nameof(EventHandler));
 
-    public static void FireLocalKillEvent(KillInfo info)
-    {
-        foreach (var handler in Handlers(Hub.kill))
-            Guard(() => handler(info), nameof(OnLocalKill));
-    }
+    public static void FireLocalKillEvent(KillInfo info) => EventUtil.InvokeEach(Hub.kill, info);
 
-    public static void CallOnMatchStart() => Raise(Hub.matchStart, nameof(OnMatchStart));
+    public static void CallOnMatchStart() => SafeInvoke.Raise(Hub.matchStart, nameof(EventHandler));
 
-    public static void CallOnRoundEnd() => Raise(Hub.roundEnd, nameof(OnRoundEnd));
+    public static void CallOnRoundEnd() => SafeInvoke.Raise(Hub.roundEnd, nameof(EventHandler));
 
-    public static void CallOnWeaponPicked(string weaponId)
-    {
-        foreach (var handler in Handlers(Hub.weaponPicked))
-            Guard(() => handler(weaponId), nameof(OnWeaponPicked));
-    }
+    public static void CallOnWeaponPicked(string weaponId) => EventUtil.InvokeEach(Hub.weaponPicked, weaponId);
 
-    public static void CallOnLeaderBoardShown(bool shown)
-    {
-        foreach (var handler in Handlers(Hub.leaderBoard))
-            Guard(() => handler(shown), nameof(OnLeaderBoardShown));
-    }
-
-    private static void Raise(Action? list, string name)
-    {
-        foreach (var handler in Handlers(list))
-            Guard(handler, name);
-    }
-
-    private static T[] Handlers<T>(T? list) where T : Delegate
-        => list == null ? [] : Array.ConvertAll(list.GetInvocationList(), d => (T)d);
-
-    private static void Guard(Action call, string name)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"[EventHandler] {name} subscriber failed: {ex.Message}");
-        }
-    }
+    public static void CallOnLeaderBoardShown(bool shown) => EventUtil.InvokeEach(Hub.leaderBoard, shown);
 
     private static Lists Hub => EngineContext.Current.GetService(static _ => new Lists());
 

@@ -1,0 +1,74 @@
+namespace Quillmoor.Battle;
+
+/// <summary>
+/// A map built from boxes: floor, four walls, crates for cover and the two teams' spawn points,
+/// with physics colliders. The build is spread over frames so the loading bar is real.
+/// </summary>
+public static class BoxMapScene
+{
+    public const string SpawnTag = "Respawn";
+    public const float HalfSize = 20f;
+
+    public static void Register(IEnumerable<SceneInfo> maps)
+    {
+        foreach (var map in maps)
+        {
+            var seed = StableSeed(map.SceneName);
+            SceneManager.Register(map.SceneName, scene => Build(scene, seed));
+        }
+    }
+
+    private static IEnumerable<float> Build(Scene scene, int seed)
+    {
+        var random = new RandomSource(seed);
+        var root = new GameObject("Map");
+        SceneKit.Box("Floor", root.transform, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f), new Color(0.35f, 0.37f, 0.33f));
+        yield return 0.2f;
+        var wallColor = new Color(0.55f, 0.5f, 0.42f);
+        SceneKit.Box("WallNorth", root.transform, new Vector3(0f, 2f, HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor);
+        SceneKit.Box("WallSouth", root.transform, new Vector3(0f, 2f, -HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor);
+        SceneKit.Box("WallEast", root.transform, new Vector3(HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor);
+        SceneKit.Box("WallWest", root.transform, new Vector3(-HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor);
+        yield return 0.4f;
+        var crates = new GameObject("Crates");
+        crates.transform.SetParent(root.transform, false);
+        for (var i = 0; i < 12; i++)
+        {
+            var size = random.Range(1f, 2.5f);
+            var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
+            SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), new Color(0.6f, 0.42f, 0.2f));
+            if (i % 4 == 3)
+                yield return 0.4f + 0.4f * i / 12f;
+        }
+        var spawns = new GameObject("SpawnPoints");
+        spawns.transform.SetParent(root.transform, false);
+        for (var team = 1; team <= 2; team++)
+        {
+            var z = team == 1 ? -HalfSize + 3f : HalfSize - 3f;
+            for (var i = 0; i < 4; i++)
+            {
+                var point = new GameObject($"Spawn_Team{team}_{i}") { tag = SpawnTag };
+                point.transform.SetParent(spawns.transform, false);
+                point.transform.localPosition = new Vector3(-6f + 4f * i, 0f, z);
+                point.transform.LookAt(new Vector3(point.transform.position.X, 0f, 0f));
+            }
+        }
+        SceneKit.Camera(new Vector3(0f, 14f, -26f), new Vector3(0f, 0f, 0f), new Color(0.5f, 0.65f, 0.8f));
+        SceneKit.Sun();
+        new GameObject("OfflineRoom").AddComponent<OfflineRoom>();
+        var session = new GameObject("BattleMapSession").AddComponent<BattleMapSession>();
+        var canvas = SceneKit.Canvas("BattleCanvas");
+        SceneKit.Button(canvas.transform, BattleMapSession.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "HUB",
+            new Color(0.85f, 0.35f, 0.25f), session.BackToHub);
+        yield return 1f;
+    }
+
+    /// <summary>A seed from the scene name, the same on every run.</summary>
+    private static int StableSeed(string name)
+    {
+        var hash = 17;
+        foreach (var c in name)
+            hash = unchecked(hash * 31 + c);
+        return hash;
+    }
+}

@@ -1,0 +1,278 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Framework.UI;
+using Quillmoor.Merge;
+using Quillmoor.Menus;
+using Quillmoor.Services;
+
+namespace Quillmoor.Framework;
+
+/// <summary>
+/// The application root: made once per process from the template "App" by the start-up scene,
+/// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
+/// the settings, wires change events to the save, and runs scene flow and the battle start.
+/// </summary>
+public sealed partial class App : AppBase<App>
+{
+    public const string TemplateName = "App";
+    public const string DefaultMenuScene = "Menu";
+    public const string DefaultLoadingScene = "Loading";
+
+    /// <summary>The top-level keys of the save document; the stored key is the member's name.</summary>
+    public enum SaveTag
+    {
+        User = 0,
+        Inventory = 1,
+        Ads = 2,
+        DailyBonus = 3,
+        Talents = 4,
+        Offers = 5,
+        Quests = 6,
+        SocialManager = 7,
+        Achievement = 8,
+        StartupBanner = 9,
+        NewbieQuest = 10,
+        EquipmentChallenge = 11,
+    }
+
+    private readonly EquipmentChallenge challenge = new();
+    private readonly List<string> _wakeSteps = [];
+    private AppState _appState = AppState.Splash;
+    private bool _firstSession;
+    private List<SaveableEntry>? _saveables;
+    private AppEnvironment _environment = new();
+    private IBattleProfile _profile = null!;
+    private AppSettings _settings = null!;
+    private AdsController? _ads;
+    private PlayGameServices? _gameServices;
+    private Inventory? _inventory;
+    private bool _inventoryLooked;
+    private bool _gameServicesLooked;
+    private CloudSaveManager? _cloudSaveManager;
+
+    /// <summary>The root's wake-up steps in the order they ran.</summary>
+    public IReadOnlyList<string> WakeSteps => _wakeSteps;
+
+    public string UserId { get; private set; } = string.Empty;
+
+    public static App? Root => IsVaild ? Instance : null;
+
+    public static IBattleProfile? Profile => Root?._profile;
+
+    public static AppSettings? Settings => Root?._settings;
+
+    public static EquipmentChallenge? Challenges => Root?.challenge;
+
+    public static Inventory? Inventory => Root?.InventoryComponent;
+
+    /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
+    public static AdsController? Ads => Root?.AdsComponent;
+
+    public static PlayGameServices? PlayGameServices => Root?.GameServicesComponent;
+
+    public static CloudSaveManager? CloudSave => Root?._cloudSaveManager;
+
+    public static AppState State
+    {
+        get => Root?._appState ?? AppState.None;
+        set
+        {
+            if (Root is { } root)
+                root._appState = value;
+        }
+    }
+
+    public bool IsFirstSessionRun => _firstSession;
+
+    protected override bool IsTestMode => false;
+
+    protected override bool IsFirstSession => _firstSession;
+
+    /// <summary>The campaign's current level; 0 until the campaign exists.</summary>
+    protected override int CurrentLevelNumber => 0;
+
+    /// <summary>The registry in its stored order; the slots of subsystems not built yet hold none.</summary>
+    public override IReadOnlyList<SaveableEntry> Saveables => _saveables ??=
+    [
+        new(SaveTag.EquipmentChallenge, challenge),
+        new(SaveTag.Inventory, InventoryComponent),
+        new(SaveTag.User, null),
+        new(SaveTag.DailyBonus, null),
+        new(SaveTag.Talents, null),
+        new(SaveTag.Offers, null),
+        new(SaveTag.Quests, null),
+        new(SaveTag.Achievement, null),
+        new(SaveTag.StartupBanner, null),
+        new(SaveTag.NewbieQuest, null),
+    ];
+
+    private AdsController AdsComponent
+    {
+        get
+        {
+            if (_ads != null)
+                return _ads;
+            _ads = GetComponent<AdsController>() ?? gameObject.AddComponent<AdsController>();
+            return _ads;
+        }
+    }
+
+    private PlayGameServices? GameServicesComponent
+    {
+        get
+        {
+            if (!_gameServicesLooked)
+            {
+                _gameServices = GetComponent<PlayGameServices>();
+                _gameServicesLooked = true;
+            }
+            return _gameServices;
+        }
+    }
+
+    private Inventory? InventoryComponent
+    {
+        get
+        {
+            if (!_inventoryLooked)
+            {
+                _inventory = GetComponent<Inventory>();
+                _inventoryLooked = true;
+            }
+            return _inventory;
+        }
+    }
+
+    public override void NewGame()
+    {
+        _firstSession = true;
+        InventoryComponent?.Initial();
+    }
+
+    /// <summary>The challenge first: reset, and a save from before it (a profile, no challenge) keeps the legacy flag.</summary>
+    public override void Load(SaveObject root, SaveDocument document)
+    {
+        challenge.ResetForRestore();
+        if (!root.Has(nameof(SaveTag.EquipmentChallenge)))
+            challenge.LegacyPumpkin = root.Has(nameof(SaveTag.User));
+        base.Load(root, document);
+    }
+
+    protected override SavePersistence CreatePersistence() => _environment.CreatePersistence?.Invoke() ?? base.CreatePersistence();
+
+    protected override void Awake()
+    {
+        _environment = AppEnvironment.Current;
+        Step("background", () => Application.runInBackground = false);
+        base.Awake();
+        Step("user id", SettleUserId);
+        Step("profile", () => _profile = _environment.Profile ?? new LocalBattleProfile());
+        Step("remote config", () => RemoteConfigBootstrap.Start(null, RemoteConfigBootstrap.DefaultMinFetchMinutes, RemoteConfigBootstrap.DefaultTrustedMaxMinutes));
+        Step("live ops", () => LiveOps.Context = new AppLiveOpsContext());
+        Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
+        Step("load", LoadGame);
+        Step("user properties", LiveOps.SyncUserProperties);
+        Step("settings", ApplySettings);
+        Step("language", ChooseLanguage);
+        Step("ads", () => AdsComponent.Initialize(() => AdsMirrorStore.Read() != 0, () => _firstSession, () => CurrentLevelNumber));
+        Step("game services", StartGameServices);
+        Step("change events", WireChangeEvents);
+    }
+
+    protected override void OnDestroy()
+    {
+        UnwireChangeEvents();
+        _cloudSaveManager?.Detach();
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// The stored id, else the device's identifier, else 32 random hexadecimal digits; a new id is
+    /// stored and flushed at once.
+    /// </summary>
+    private void SettleUserId()
+    {
+        if (!string.IsNullOrEmpty(UserId))
+            return;
+        var stored = KeychainAccess.GetKeychainString();
+        if (!string.IsNullOrEmpty(stored))
+        {
+            UserId = stored;
+            return;
+        }
+        var device = _environment.DeviceUniqueIdentifier();
+        UserId = string.IsNullOrEmpty(device) || device == DeviceId.Unavailable ? NewRandomId() : device;
+        KeychainAccess.SetKeychainString(UserId);
+    }
+
+    private static string NewRandomId()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        var random = RandomSource.Shared;
+        for (var i = 0; i < bytes.Length; i++)
+            bytes[i] = (byte)random.Range(0, 256);
+        return Convert.ToHexStringLower(bytes);
+    }
+
+    private void ApplySettings()
+    {
+        _settings = new AppSettings(_environment.SettingsEffects ?? new AppSettingsEffects());
+        if (_environment.InstallProcessServices)
+            AppSettings.Install(_settings);
+        _settings.ReadFromPrefs();
+    }
+
+    /// <summary>The system language when the game offers it, else English.</summary>
+    private void ChooseLanguage()
+    {
+        var system = Application.systemLanguage;
+        var language = _environment.SupportedLanguages.Contains(system) ? system : SystemLanguage.English;
+        if (Localization.CurrentLanguage != language.ToString())
+            Localization.CurrentLanguage = language.ToString();
+    }
+
+    private void StartGameServices()
+    {
+        var services = GameServicesComponent;
+        if (services != null)
+            services.OnSigned += OnSignedIn;
+        _cloudSaveManager = new CloudSaveManager(new CloudSaveState(CloudSaveState.LoadOrCreateDeviceInstallId()));
+        _cloudSaveManager.Attach(services);
+        MergeStationService.SessionEnded += OnMergeSessionEnded;
+        services?.Signin(false);
+    }
+
+    private void OnMergeSessionEnded() => _cloudSaveManager?.RequestCommit(CloudCommitPriority.Throttled);
+
+    private void OnSignedIn(bool signedIn) => Log.Info("[App] sign-in: " + signedIn);
+
+    private void WireChangeEvents()
+    {
+        if (InventoryComponent is { } inventory)
+            inventory.ItemAmountChanged += OnItemAmountChanged;
+    }
+
+    private void UnwireChangeEvents()
+    {
+        if (_inventory != null)
+            _inventory.ItemAmountChanged -= OnItemAmountChanged;
+        MergeStationService.SessionEnded -= OnMergeSessionEnded;
+        if (_gameServices != null)
+            _gameServices.OnSigned -= OnSignedIn;
+    }
+
+    /// <summary>A change in the amount of a weapon, armour or helmet resets the win streak (no event), then marks dirty.</summary>
+    private void OnItemAmountChanged(ItemData item, int oldAmount, int newAmount)
+    {
+        if (ResetsWinStreak(item.ItemType))
+            _profile.WinStreak = 0;
+        AppBase.MarkDirty();
+    }
+
+    public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;
+
+    private void Step(string name, Action step)
+    {
+        _wakeSteps.Add(name);
+        step();
+    }
+}

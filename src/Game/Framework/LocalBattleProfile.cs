@@ -1,0 +1,37 @@
+namespace Quillmoor.Framework;
+
+/// <summary>
+/// The profile facts of a run until the player profile exists: a generated player name, the
+/// device's region as the country, team deathmatch and no gear.
+/// </summary>
+public sealed class LocalBattleProfile : IBattleProfile
+{
+    public const string NamePrefix = "player";
+
+    public int PlayedCount { get; set; }
+
+    public int WinStreak { get; set; }
+
+    public string DisplayName { get; set; } = NamePrefix + RandomSource.Shared.Range(10000, 1000000);
+
+    public string CountryCode { get; set; } = DeviceCountry();
+
+    public GameMode SelectedGameMode { get; set; } = GameMode.TDM;
+
+    public int LoadoutHealth { get; set; }
+
+    public int LoadoutArmor { get; set; }
+
+    private static string DeviceCountry()
+    {
+        try
+        {
+            var code = DeviceBridge.Current.Info.GetRegionCode();
+            return string.IsNullOrEmpty(code) ? "US" : code;
+        }
+        catch (Exception)
+        {
+            return "US";
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Services;
+
+namespace Quillmoor.Framework;
+
+/// <summary>The start-up scene: the build version over a slowly turning crate, and the <see cref="Splash"/> routine.</summary>
+public static class StartupScene
+{
+    public const string Name = "Splash";
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>The root's template: the root with its manager components.</summary>
+    public static Template AppTemplate() => new(App.TemplateName, root =>
+    {
+        root.AddComponent<App>();
+        root.AddComponent<AdsController>();
+        root.AddComponent<PlayGameServices>();
+        root.AddComponent<Inventory>();
+    });
+
+    public static void RegisterAppTemplate() => Template.Register(App.TemplateName, AppTemplate());
+
+    public static bool Load() => SceneManager.LoadScene(Name);
+
+    private static void Build(Scene scene)
+    {
+        SceneKit.Camera(new Vector3(0f, 1.2f, -4f), Vector3.Zero, new Color(0.07f, 0.08f, 0.12f));
+        SceneKit.Sun();
+        var crate = SceneKit.Box("Crate", null, Vector3.Zero, Vector3.One, new Color(0.85f, 0.45f, 0.15f), collider: false);
+        SceneKit.Box("Stripe", crate.transform, Vector3.Zero, new Vector3(1.02f, 0.2f, 1.02f), new Color(0.2f, 0.45f, 0.9f), collider: false);
+        crate.AddComponent<Spin>();
+
+        var canvas = SceneKit.Canvas("StartupCanvas");
+        var label = SceneKit.Label(canvas.transform, "Version", new Vector2(0f, -300f), new Vector2(600f, 60f), "", 36);
+        new GameObject("Splash").AddComponent<Splash>().versionLabel = label;
+    }
+
+    private sealed class Spin : Behaviour
+    {
+        protected override void Update() => transform.Rotate(0f, 25f * Time.deltaTime, 0f);
+    }
+}

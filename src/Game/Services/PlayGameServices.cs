@@ -1,0 +1,36 @@
+namespace Quillmoor.Services;
+
+/// <summary>
+/// The game-services wrapper on the root until a platform exists: every sign-in reports "not
+/// signed in" on the next frame; scores and achievements answer false the same way.
+/// </summary>
+public sealed class PlayGameServices : Behaviour
+{
+    public bool Authenticated { get; private set; }
+
+    public string? UserName { get; private set; }
+
+    public string? UserId { get; private set; }
+
+    /// <summary>The result of each sign-in attempt (true = signed in).</summary>
+    public event Action<bool>? OnSigned;
+
+    public void Signin(bool manual) => StartCoroutine(ReportSignedOut(manual));
+
+    public void ReportScore(long score, string boardId, Action<bool> callback) => StartCoroutine(Later(() => callback(false)));
+
+    public void ReportAchievementSteps(string achievementId, int steps, Action<bool> callback) => StartCoroutine(Later(() => callback(false)));
+
+    private IEnumerator<object?> ReportSignedOut(bool manual)
+    {
+        yield return null;
+        Log.Info($"[PlayGameServices] not signed in ({(manual ? "manual" : "silent")} sign-in: no game-services platform)");
+        EventUtil.InvokeEach(OnSigned, false);
+    }
+
+    private static IEnumerator<object?> Later(Action call)
+    {
+        yield return null;
+        call();
+    }
+}

@@ -1,0 +1,105 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework;
+
+namespace Quillmoor.Game.Tests.Framework;
+
+/// <summary>Settings effects that count what reached the engine.</summary>
+internal sealed class CountingEffects : ISettingsEffects
+{
+    public List<int> FrameRates { get; } = [];
+    public int SaveRequests { get; private set; }
+    public bool HapticsSupported => true;
+    public int QualityLevel { get; set; }
+
+    public void SetMusicMuted(bool muted)
+    {
+    }
+
+    public void SetHapticsActive(bool active)
+    {
+    }
+
+    public void SetTargetFrameRate(int frameRate) => FrameRates.Add(frameRate);
+
+    public void RequestSave() => SaveRequests++;
+}
+
+/// <summary>
+/// A headless engine with the game's scenes, a temporary data folder and its own preferences,
+/// settings, resources and random stream, so an application root can wake inside a test.
+/// </summary>
+internal sealed class AppHarness : IDisposable
+{
+    private readonly List<IDisposable> _scopes = [];
+    private readonly bool _ownsFolder;
+
+    public AppHarness(IBattleConfig? config = null, LocalBattleProfile? profile = null, ISettingsEffects? effects = null,
+        Func<string>? deviceId = null, IReadOnlyList<SystemLanguage>? languages = null, PrefsStore? prefs = null,
+        CustomPrefs? settings = null, SaveTestFolder? folder = null)
+    {
+        _ownsFolder = folder == null;
+        Folder = folder ?? new SaveTestFolder();
+        Host = new HeadlessHost();
+        Prefs = prefs ?? new PrefsStore();
+        _scopes.Add(Resources.Use(new ResourceRegistry()));
+        _scopes.Add(Engine.Core.Prefs.Use(Prefs));
+        _scopes.Add(CustomPrefs.Use(settings ?? new CustomPrefs()));
+        _scopes.Add(RandomSource.Use(new RandomSource(7)));
+        _scopes.Add(FileSystemFinder.Use(Folder.Path));
+        Config = config ?? BuiltInBattleConfig.Instance;
+        Profile = profile ?? new LocalBattleProfile { DisplayName = "Hunter", CountryCode = "DE" };
+        var data = Folder.Path;
+        var store = Prefs;
+        AppEnvironment.Install(new AppEnvironment
+        {
+            CreatePersistence = () => new SavePersistence(PhysicalSaveFileSystem.Instance, data, PersistenceFixture.Key,
+                CustomPrefsSettings.Instance, static () => Time.realtimeSinceStartup, store),
+            BattleConfig = Config,
+            Profile = Profile,
+            SettingsEffects = effects ?? new CountingEffects(),
+            DeviceUniqueIdentifier = deviceId ?? (() => "device-0001"),
+            SupportedLanguages = languages ?? [SystemLanguage.English],
+        });
+        GameRunner.RegisterGame(Config);
+    }
+
+    public SaveTestFolder Folder { get; }
+    public HeadlessHost Host { get; }
+    public PrefsStore Prefs { get; }
+    public IBattleConfig Config { get; }
+    public LocalBattleProfile Profile { get; }
+
+    public string MainSavePath => Path.Combine(Folder.Path, "save", "savegame.bin");
+
+    /// <summary>Creates the root the way the start-up scene does.</summary>
+    public App CreateRoot()
+    {
+        App.Create();
+        return App.Root ?? throw new InvalidOperationException("no root was made");
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, double seconds = 60, string? what = null)
+        => Assert.True(Host.RunUntil(condition, (int)(seconds * 60)), "timed out waiting for " + (what ?? "the condition"));
+
+    public T? Find<T>() where T : Component => Component.FindObjectOfType<T>();
+
+    public static void Press(string name)
+    {
+        var target = GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
+        var button = target.GetComponent<Engine.UI.Button>() ?? throw new InvalidOperationException(name + " is no button");
+        button.OnPointerClick(new Engine.UI.PointerEventData());
+    }
+
+    public void Dispose()
+    {
+        QMNetwork.Reset();
+        Host.Dispose();
+        for (var i = _scopes.Count - 1; i >= 0; i--)
+            _scopes[i].Dispose();
+        if (_ownsFolder)
+            Folder.Dispose();
+    }
+}

@@ -1,0 +1,174 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework;
+using Quillmoor.Items;
+using Quillmoor.Services;
+
+namespace Quillmoor.Game.Tests.Framework;
+
+public class AppRootTests
+{
+    [Fact]
+    public void First_install_wakes_in_order_takes_the_device_id_and_applies_only_the_frame_rate()
+    {
+        var effects = new CountingEffects();
+        using var harness = new AppHarness(effects: effects);
+        using var log = Log.Capture();
+
+        var app = harness.CreateRoot();
+
+        Assert.Equal(
+            ["background", "user id", "profile", "remote config", "live ops", "before-load hook", "load", "user properties",
+             "settings", "language", "ads", "game services", "change events"],
+            app.WakeSteps);
+        Assert.False(Application.runInBackground);
+        Assert.Equal(BootLoadState.FirstInstall, AppBase.BootState);
+        Assert.True(AppBase<App>.FirstSession);
+        Assert.Equal("device-0001", app.UserId);
+        Assert.Equal("device-0001", harness.Prefs.GetString(KeychainAccess.UserIdKey));
+        Assert.Equal([60], effects.FrameRates);
+        Assert.Equal(0, effects.SaveRequests);
+        Assert.True(RemoteConfigBootstrap.Started);
+        Assert.Equal(60, RemoteConfigBootstrap.MinFetchMinutes);
+        Assert.NotNull(LiveOps.Context);
+        Assert.True(App.Ads!.IsInitialized);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("stored-id", "device-0001", "stored-id")]
+    [InlineData("", "device-0001", "device-0001")]
+    [InlineData("", "n/a", null)]
+    public void User_id_is_the_stored_one_else_the_device_id_else_random_hex(string stored, string device, string? expected)
+    {
+        var prefs = new PrefsStore();
+        if (stored.Length > 0)
+            prefs.SetString(KeychainAccess.UserIdKey, stored);
+        using var harness = new AppHarness(deviceId: () => device, prefs: prefs);
+
+        var app = harness.CreateRoot();
+
+        if (expected != null)
+            Assert.Equal(expected, app.UserId);
+        else
+            Assert.Matches("^[0-9a-f]{32}$", app.UserId);
+        Assert.Equal(app.UserId, prefs.GetString(KeychainAccess.UserIdKey));
+    }
+
+    [Fact]
+    public void The_root_is_made_once_and_a_second_root_refuses_to_wake()
+    {
+        using var harness = new AppHarness();
+        var app = harness.CreateRoot();
+        App.Create();
+        Assert.Same(app, App.Root);
+        Assert.Single(Component.FindObjectsOfType<App>());
+
+        using var log = Log.Capture();
+        new GameObject("Second").AddComponent<App>();
+        Assert.True(log.Contains("Duplicated manager !"));
+        Assert.Same(app, App.Root);
+    }
+
+    [Fact]
+    public void Stored_settings_are_applied_through_their_setters_and_the_frame_rate_twice()
+    {
+        var effects = new CountingEffects();
+        using var harness = new AppHarness(effects: effects);
+        CustomPrefs.SetInt(AppSettings.TargetFrameRateKey, 30);
+        CustomPrefs.SetInt(AppSettings.MusicEnabledKey, 0);
+        CustomPrefs.SetFloat(AppSettings.SensitivityKey, 0.5f);
+
+        harness.CreateRoot();
+
+        Assert.Equal([30, 30], effects.FrameRates);
+        Assert.False(App.Settings!.MusicEnable);
+        Assert.Equal(0.5f, App.Settings.Sensitivity);
+        Assert.True(App.Settings.AudioEnabled);
+        Assert.Equal(3, effects.SaveRequests);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "ChineseSimplified")]
+    [InlineData(SystemLanguage.German, "English")]
+    public void Display_language_is_the_system_language_when_offered_else_English(SystemLanguage system, string expected)
+    {
+        var catalog = new LocalizationCatalog();
+        catalog.AddTable("English", new Dictionary<string, string> { ["Home"] = "Home" });
+        catalog.AddTable("ChineseSimplified", new Dictionary<string, string> { ["Home"] = "主页" });
+        using var localization = Localization.Use(catalog);
+        using var harness = new AppHarness(languages: [SystemLanguage.English, SystemLanguage.ChineseSimplified]);
+        Application.systemLanguage = system;
+
+        harness.CreateRoot();
+
+        Assert.Equal(expected, Localization.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Weapon_armour_and_helmet_amount_changes_reset_the_win_streak_others_only_mark_dirty()
+    {
+        using var harness = new AppHarness();
+        var app = harness.CreateRoot();
+        var weapon = new WeaponData { _uniqueId = "gun", _maxAmount = 5, _itemType = ItemType.Weapon };
+        var coin = new CurrencyItemData { _uniqueId = "coin", _itemType = ItemType.SoftCurrency };
+        var skin = new ItemData { _uniqueId = "skin", _maxAmount = 5, _itemType = ItemType.Skin };
+        App.Inventory!.Data = new InventoryData([weapon, coin, skin]);
+        app.Persistence.MarkSaved();
+
+        harness.Profile.WinStreak = 4;
+        coin.Claim(100);
+        skin.Amount = 1;
+        Assert.Equal(4, harness.Profile.WinStreak);
+        Assert.True(app.Persistence.IsDirty);
+        Assert.False(app.Persistence.HasUnsavedBusinessChange);
+
+        weapon.Amount = 1;
+        Assert.Equal(0, harness.Profile.WinStreak);
+    }
+
+    [Theory]
+    [InlineData(ItemType.Weapon, true)]
+    [InlineData(ItemType.Armor, true)]
+    [InlineData(ItemType.Helmet, true)]
+    [InlineData(ItemType.Gloves, false)]
+    [InlineData(ItemType.WeaponChip, false)]
+    [InlineData(ItemType.Talent, false)]
+    [InlineData(ItemType.HardCurrency, false)]
+    [InlineData(ItemType.Skin, false)]
+    public void Win_streak_reset_table(ItemType type, bool resets) => Assert.Equal(resets, App.ResetsWinStreak(type));
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_save_from_before_the_challenge_keeps_the_legacy_helmet(bool hasUser, bool hasChallenge, bool legacy)
+    {
+        using var harness = new AppHarness();
+        var app = harness.CreateRoot();
+        var root = new SaveObject();
+        if (hasUser)
+            root["User"] = new SaveObject();
+        if (hasChallenge)
+            root["EquipmentChallenge"] = new SaveObject();
+
+        app.Load(root, new SaveDocument(root));
+
+        Assert.Equal(legacy, App.Challenges!.LegacyPumpkin);
+    }
+
+    [Fact]
+    public void The_save_written_at_start_up_holds_the_settings_and_reloads()
+    {
+        using var harness = new AppHarness(effects: new AppSettingsEffects());
+        var app = harness.CreateRoot();
+        App.Settings!.Sensitivity = 0.4f;
+        harness.RunUntil(() => File.Exists(harness.MainSavePath), 5, "the save file");
+
+        var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!;
+        var settings = (SaveObject)document.Root["CustomPrefs"]!;
+        Assert.Equal(0.4f, (float)((SaveObject)settings["Float"]!)["Sensitivity"]!);
+        Assert.True(document.Root.Has("EquipmentChallenge"));
+        Assert.False(app.Persistence.IsDirty);
+    }
+}

@@ -1,0 +1,199 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework;
+using Quillmoor.Framework.UI;
+using Quillmoor.Merge;
+using Quillmoor.Services;
+
+namespace Quillmoor.Game.Tests.Framework;
+
+public class SceneFlowTests
+{
+    private sealed class ListConfig(params SceneInfo[] maps) : IBattleConfig
+    {
+        public IReadOnlyList<SceneInfo> AllScenes { get; } = maps;
+        public float BotHealthFactorByWinStreak(float winStreak) => winStreak == -4f ? 0.5f : 1.25f;
+        public float PlayerDamageFactorByWin(float winStreak) => winStreak == -4f ? 0.75f : 1.1f;
+    }
+
+    private static readonly SceneInfo[] Maps =
+    [
+        new() { ShowName = "Depot", SceneName = "Map_Depot", MaxPlayer = 6, RoomTime = 180 },
+        new() { ShowName = "Yard", SceneName = "Map_Yard", MaxPlayer = 8, RoomTime = 240 },
+    ];
+
+    private static App InMenu(AppHarness harness)
+    {
+        var app = harness.CreateRoot();
+        App.GoToMenu(UIScreenType.Home);
+        harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 5, "the menu");
+        return app;
+    }
+
+    [Fact]
+    public void Menu_load_sets_Menus_at_once_then_raises_menu_loaded_after_the_merge_hooks_and_ignores_a_second_request()
+    {
+        using var harness = new AppHarness();
+        var app = harness.CreateRoot();
+        var order = new List<string>();
+        App.MenuLoaded += () => order.Add($"menu loaded (merge installs {MergeStationPlatform.InstallCount}, loads {MergeStationService.Instance.MenuLoads})");
+        var progress = new List<float>();
+        App.Progress += progress.Add;
+
+        App.GoToMenu(UIScreenType.Shop);
+        Assert.Equal(AppState.Menus, App.State);
+        Assert.Equal(UIScreenType.Shop, App.StartupScreen);
+        Assert.True(app.IsSceneLoading);
+        App.GoToMenu(UIScreenType.Home);
+        harness.RunUntil(() => order.Count > 0, 5);
+        harness.Host.Step(10);
+
+        Assert.Equal(["menu loaded (merge installs 1, loads 1)"], order);
+        Assert.Equal(UIScreenType.Shop, App.StartupScreen);
+        Assert.Equal(1f, progress[^1]);
+        Assert.False(app.IsSceneLoading);
+        Assert.NotNull(GameObject.Find(MenuScene.BattleButtonName));
+    }
+
+    [Fact]
+    public void Quick_battle_picks_maps_by_played_count_then_at_random()
+    {
+        using var harness = new AppHarness(new ListConfig(Maps));
+        InMenu(harness);
+        var picked = new List<string>();
+        for (var played = 0; played < 6; played++)
+        {
+            harness.Profile.PlayedCount = played;
+            App.SelectedScene = null;
+            var plan = BattleStart.Plan(App.SelectedScene, harness.Config, harness.Profile)!;
+            picked.Add(plan.Map.ShowName);
+            Assert.Equal(played >= Maps.Length, plan.Random && played >= Maps.Length);
+        }
+        Assert.Equal(["Depot", "Yard"], picked.Take(2));
+        Assert.All(picked.Skip(2), name => Assert.Contains(name, new[] { "Depot", "Yard" }));
+
+        var selected = BattleStart.Plan(Maps[1], harness.Config, harness.Profile)!;
+        Assert.Same(Maps[1], selected.Map);
+        Assert.False(selected.Random);
+    }
+
+    [Fact]
+    public void Battle_start_opens_the_room_from_the_curves_logs_start_battle_in_order_and_requests_a_save()
+    {
+        using var harness = new AppHarness(new ListConfig(Maps));
+        using var analytics = QMA.Record();
+        var app = InMenu(harness);
+        harness.Profile.PlayedCount = 1;
+        harness.Profile.LoadoutHealth = 100;
+        harness.Profile.LoadoutArmor = 50;
+        app.Persistence.MarkSaved();
+
+        AppHarness.Press(MenuScene.BattleButtonName);
+
+        var room = QMNetwork.CurrentRoom!;
+        Assert.Equal("OfflineRoom", room.Name);
+        Assert.Equal("Map_Yard", room.SceneName);
+        Assert.Equal(8, room.MaxPlayers);
+        Assert.Equal(["rTk", "rBhK", "rBhfK", "rPdfK", "rmxp", "rGm"], room.CustomProperties.Keys.Cast<string>());
+        Assert.Equal(240, room.CustomProperties["rTk"]);
+        Assert.Equal(312, room.CustomProperties["rBhK"]);
+        Assert.Equal(1.25f, room.CustomProperties["rBhfK"]);
+        Assert.Equal(1.1f, room.CustomProperties["rPdfK"]);
+        Assert.Equal((byte)8, room.CustomProperties["rmxp"]);
+        Assert.Equal("TDM", room.CustomProperties["rGm"]);
+        Assert.Equal("Hunter", QMNetwork.NickName);
+        Assert.Equal("DE", QMNetwork.LocalPlayer.CountryCode);
+        Assert.Same(Maps[1], App.SelectedScene);
+        Assert.True(app.Persistence.HasUnsavedBusinessChange);
+
+        var (name, parameters) = Assert.Single(analytics.Events);
+        Assert.Equal("StartBattle", name);
+        Assert.Equal(["PlayCount", "Map", "Random", "GameMode", "player_dmg_f", "bot_health_f"], parameters!.Keys);
+        Assert.Equal([1, "Yard", true, "TDM", 1100, 1250], parameters.Values);
+    }
+
+    [Fact]
+    public void A_negative_win_streak_evaluates_both_curves_there()
+    {
+        var profile = new LocalBattleProfile { WinStreak = -4, LoadoutHealth = 100, LoadoutArmor = 50 };
+        var plan = BattleStart.Plan(null, new ListConfig(Maps), profile)!;
+        Assert.Equal(0.5f, plan.BotHealthFactor);
+        Assert.Equal(0.75f, plan.PlayerDamageFactor);
+        Assert.Equal(125, plan.BotHealth);
+        Assert.Equal(750, plan.AnalyticsParameters()["player_dmg_f"]);
+    }
+
+    [Theory]
+    [InlineData(150.5f, 150)]
+    [InlineData(151.5f, 152)]
+    [InlineData(312.5f, 312)]
+    public void Bot_health_rounds_half_to_even(float value, int expected) => Assert.Equal(expected, BattleStart.RoundHalfEven(value));
+
+    [Fact]
+    public void Loading_scene_preloads_the_map_level_loaded_fires_before_its_objects_then_activation_enters_Level()
+    {
+        using var harness = new AppHarness(new ListConfig(Maps));
+        var app = InMenu(harness);
+        var seenAtLevelLoaded = new List<bool>();
+        App.LevelLoaded += () => seenAtLevelLoaded.Add(GameObject.Find("BattleMapSession") != null);
+        var ignoredMenu = false;
+
+        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.RunUntil(() => seenAtLevelLoaded.Count > 0, 20, "level loaded");
+        Assert.Equal([false], seenAtLevelLoaded);
+        Assert.Equal(AppState.Menus, App.State);
+        Assert.True(app.IsSceneLoading);
+        App.GoToMenu(UIScreenType.Home);
+        ignoredMenu = App.State == AppState.Menus && GameObject.Find(MenuScene.BattleButtonName) == null;
+
+        harness.RunUntil(() => GameObject.Find("BattleMapSession") != null, 20, "the map");
+        Assert.True(ignoredMenu);
+        Assert.Equal(AppState.Level, App.State);
+        Assert.False(app.IsSceneLoading);
+        Assert.NotNull(GameObject.Find("Floor")!.GetComponent<Quillmoor.Engine.Physics.BoxCollider>());
+        Assert.Equal(8, GameObject.FindGameObjectsWithTag(BoxMapScene.SpawnTag).Length);
+        Assert.Equal("OfflineRoom", QMNetwork.CurrentRoom!.Name);
+
+        AppHarness.Press(BattleMapSession.BackButtonName);
+        Assert.Equal(AppState.Menus, App.State);
+        harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 10, "the menu again");
+        Assert.Null(QMNetwork.CurrentRoom);
+    }
+
+    [Fact]
+    public void A_second_battle_start_while_one_is_loading_is_ignored()
+    {
+        using var harness = new AppHarness(new ListConfig(Maps));
+        using var analytics = QMA.Record();
+        using var log = Log.Capture();
+        InMenu(harness);
+
+        AppHarness.Press(MenuScene.BattleButtonName);
+        App.LoadingLevel();
+        harness.Host.Step(3);
+        App.LoadingLevel();
+
+        Assert.Single(analytics.Events);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void An_empty_map_list_refuses_the_battle_start_with_an_error()
+    {
+        using var harness = new AppHarness(new ListConfig());
+        using var analytics = QMA.Record();
+        using var log = Log.Capture();
+        var app = InMenu(harness);
+        app.Persistence.MarkSaved();
+
+        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.Host.Step(5);
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("map list is empty"));
+        Assert.Null(QMNetwork.CurrentRoom);
+        Assert.Empty(analytics.Events);
+        Assert.False(app.Persistence.HasUnsavedBusinessChange);
+        Assert.Equal(AppState.Menus, App.State);
+    }
+}
