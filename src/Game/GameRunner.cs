@@ -57,7 +57,9 @@ public static class GameRunner
         Application.version = BuildVersion.Current;
         Application.persistentDataPath = options.DataDir ?? DefaultDataDir();
         Application.isBatchMode = options.Headless;
-        RegisterGame(BuiltInBattleConfig.Instance);
+        var content = ItemContent.LoadShipped();
+        content.Register(Resources.Current);
+        RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment { InstallProcessServices = true });
     }
 

@@ -30,7 +30,7 @@ public sealed partial class App
     /// <summary>The battle start proper; false (logged) when no map can be chosen.</summary>
     public bool LoadingGameIntenal()
     {
-        var plan = BattleStart.Plan(SelectedScene, _environment.BattleConfig, _profile);
+        var plan = BattleStart.Plan(SelectedScene, BattleConfig, _profile);
         if (plan == null)
             return false;
         _levelStarting = true;

@@ -166,7 +166,7 @@ public sealed partial class App : AppBase<App>
         base.Awake();
         Step("user id", SettleUserId);
         Step("profile", () => _profile = _environment.Profile ?? new LocalBattleProfile());
-        Step("remote config", () => RemoteConfigBootstrap.Start(null, RemoteConfigBootstrap.DefaultMinFetchMinutes, RemoteConfigBootstrap.DefaultTrustedMaxMinutes));
+        Step("remote config", StartRemoteConfig);
         Step("live ops", () => LiveOps.Context = new AppLiveOpsContext());
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
@@ -212,6 +212,20 @@ public sealed partial class App : AppBase<App>
             bytes[i] = (byte)random.Range(0, 256);
         return Convert.ToHexStringLower(bytes);
     }
+
+    /// <summary>The configuration asset's whitelist and intervals; without one no whitelist, 60 and 180 minutes.</summary>
+    private static void StartRemoteConfig()
+    {
+        if (MultiPlayerGameData.Instance is { } data)
+            RemoteConfigBootstrap.Start(data.RemoteConfigWhitelist, data.RemoteConfigMinFetchMinutes, data.LiveOpsTrustedMaxMinutes);
+        else
+            RemoteConfigBootstrap.Start(null, RemoteConfigBootstrap.DefaultMinFetchMinutes, RemoteConfigBootstrap.DefaultTrustedMaxMinutes);
+    }
+
+    /// <summary>The environment's maps and curves, else the central configuration asset's, else the built-in ones.</summary>
+    private IBattleConfig BattleConfig
+        => _environment.BattleConfig
+           ?? (MultiPlayerGameData.Instance is { AllScenes.Count: > 0 } data ? new MultiPlayerBattleConfig(data) : BuiltInBattleConfig.Instance);
 
     private void ApplySettings()
     {

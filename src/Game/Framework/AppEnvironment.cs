@@ -16,7 +16,8 @@ public sealed class AppEnvironment
     /// <summary>Makes the root's persistence base; none takes the process's (the data folder, the shipped key).</summary>
     public Func<SavePersistence>? CreatePersistence { get; init; }
 
-    public IBattleConfig BattleConfig { get; init; } = BuiltInBattleConfig.Instance;
+    /// <summary>The maps and curves; none reads the central configuration asset, else the built-in ones.</summary>
+    public IBattleConfig? BattleConfig { get; init; }
 
     /// <summary>The platform's unique device identifier; "n/a" when it has none.</summary>
     public Func<string> DeviceUniqueIdentifier { get; init; } = DeviceId.Get;

@@ -114,6 +114,20 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_shipped_configuration_gives_the_maps_their_scenes_and_the_curves()
+    {
+        var data = ItemContent.LoadShipped().GameData;
+        var config = new MultiPlayerBattleConfig(data);
+        using var harness = new AppHarness(config);
+
+        var plan = BattleStart.Plan(null, config, harness.Profile)!;
+
+        Assert.Same(data.AllScenes[0], plan.Map);
+        Assert.All(data.AllScenes, map => Assert.True(SceneManager.IsRegistered(map.SceneName), map.SceneName));
+        Assert.Equal(data.BotHealthFactorByWinStreak.Evaluate(0f), plan.BotHealthFactor);
+    }
+
+    [Fact]
     public void A_negative_win_streak_evaluates_both_curves_there()
     {
         var profile = new LocalBattleProfile { WinStreak = -4, LoadoutHealth = 100, LoadoutArmor = 50 };
