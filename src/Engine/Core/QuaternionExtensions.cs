@@ -41,7 +41,7 @@ public static class QuaternionExtensions
         public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
         {
             var angle = Quaternion.Angle(from, to);
-            return angle == 0f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegreesDelta / angle));
+            return angle <= maxDegreesDelta ? to : Quaternion.Slerp(from, to, maxDegreesDelta / angle);
         }
     }
 }

@@ -78,4 +78,18 @@ public class MathfTests
         Assert.Equal(Vector3.Zero, new Vector3(1e-7f, 0, 0).normalized);
         Assert.Equal(5f, Vector3.ClampMagnitude(new Vector3(30, 40, 0), 5f).Length(), 4);
     }
+
+    [Fact]
+    public void Quaternion_helpers_turn_and_measure_in_degrees()
+    {
+        var yaw = Quaternion.Euler(0f, 90f, 0f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, yaw)) < 1e-5f);
+        Assert.Equal(90f, Quaternion.Angle(Quaternion.identity, yaw), 2);
+        var halfway = Quaternion.RotateTowards(Quaternion.identity, yaw, 45f);
+        Assert.Equal(45f, Quaternion.Angle(Quaternion.identity, halfway), 2);
+        Assert.Equal(yaw, Quaternion.RotateTowards(Quaternion.identity, yaw, 540f));
+        Assert.Equal(90f, yaw.eulerAngles.Y, 2);
+        var look = Quaternion.LookRotation(-Vector3.UnitX);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, look)) < 1e-5f);
+    }
 }
