@@ -24,5 +24,24 @@ public sealed partial class KillStreakSkillData
 
         [JsonPropertyName("cooldownOverride")]
         public float _cooldownSecOverride = -1f;
+
+        [JsonIgnore]
+        public float Duration => Math.Max(0f, _duration);
+
+        [JsonIgnore]
+        public float Damage => Math.Max(0f, _damage);
+
+        [JsonIgnore]
+        public int Ammo => Math.Max(0, _ammo);
+
+        [JsonIgnore]
+        public float UnitHealth => Math.Max(0f, _unitHealth);
+
+        [JsonIgnore]
+        public float WielderArmor => Math.Max(0f, _wielderArmor);
+
+        /// <summary>As stored; a negative value means the skill's own cooldown applies.</summary>
+        [JsonIgnore]
+        public float CooldownSecOverride => _cooldownSecOverride;
     }
 }

@@ -47,15 +47,78 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
     [JsonPropertyName("maxLevel")]
     public int _maxLevel = 5;
 
+    [JsonPropertyName("requiredSkillPoints")]
+    public int _requiredSkillPoints = 3;
+
+    /// <summary>Player rank number (1-based) needed to unlock; 0 for none.</summary>
     [JsonPropertyName("unlockRank")]
     public int _unlockPlayerRankRequired;
 
-    /// <summary>Rows per level; only their number matters until the match stats arrive.</summary>
+    [JsonPropertyName("readyMessage")]
+    public string _readyMessageKey = "kf_msg_uav_ready";
+
+    [JsonPropertyName("activatedMessage")]
+    public string _activatedMessageKey = "kf_msg_uav_online";
+
+    /// <summary>One row per level; row i holds level i + 1.</summary>
     [JsonPropertyName("levelStats")]
     public List<LevelStats> _levelStats = [];
 
     [JsonPropertyName("upgradeSteps")]
     public List<UpgradeRequirement> _upgradeRequirements = [];
+
+    [JsonPropertyName("cooldown")]
+    public float _cooldownSec;
+
+    [JsonPropertyName("effectRange")]
+    public float _effectRange;
+
+    [JsonPropertyName("effectAngle")]
+    public float _effectAngle;
+
+    [JsonPropertyName("effectInterval")]
+    public float _effectInterval;
+
+    [JsonPropertyName("duration")]
+    public float _skillDuration = 10f;
+
+    [JsonPropertyName("durationGrowthPerLevel")]
+    public float _durationGrowthPerLevel = 0.5f;
+
+    [JsonPropertyName("damage")]
+    public float _damage;
+
+    [JsonPropertyName("ammo")]
+    public int _ammo;
+
+    [JsonPropertyName("unitHealth")]
+    public float _unitHealth;
+
+    /// <summary>Resource paths of the pictures and names of the templates; the match presentation reads them.</summary>
+    [JsonPropertyName("blueprintTexture")]
+    public string _blueprintTexture = "";
+
+    [JsonPropertyName("lineArt")]
+    public string _lineArt = "";
+
+    [JsonPropertyName("feedIcon")]
+    public string _feedIcon = "";
+
+    /// <summary>Id of the temporary weapon of a weapon skill.</summary>
+    [JsonPropertyName("weaponId")]
+    public string _ksWeaponId = "";
+
+    [JsonPropertyName("shieldTemplate")]
+    public string _shieldTemplate = "";
+
+    [JsonPropertyName("unitTemplate")]
+    public string _unitTemplate = "";
+
+    [JsonPropertyName("hologramTemplate")]
+    public string _hologramTemplate = "";
+
+    [JsonPropertyName("hologramScale")]
+    public float _hologramScale = 1f;
 
     public event Action? BuyApplyChanged;
 
@@ -74,6 +137,66 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
     [JsonIgnore]
     public int UnlockPlayerRankRequired => Math.Max(0, _unlockPlayerRankRequired);
 
+    [JsonIgnore]
+    public int RequiredSkillPoints => Math.Max(1, _requiredSkillPoints);
+
+    [JsonIgnore]
+    public bool HasLevelStats => _levelStats.Count > 0;
+
+    [JsonIgnore]
+    public IReadOnlyList<LevelStats> LevelStatsTable => _levelStats;
+
+    [JsonIgnore]
+    public string ReadyMessageKey => _readyMessageKey;
+
+    [JsonIgnore]
+    public string ActivatedMessageKey => _activatedMessageKey;
+
+    [JsonIgnore]
+    public string KsWeaponId => _ksWeaponId;
+
+    [JsonIgnore]
+    public string BlueprintTexture => _blueprintTexture;
+
+    [JsonIgnore]
+    public string LineArt => _lineArt;
+
+    [JsonIgnore]
+    public string UnitTemplate => _unitTemplate;
+
+    [JsonIgnore]
+    public string ShieldTemplate => _shieldTemplate;
+
+    [JsonIgnore]
+    public float CooldownSec => Math.Max(0f, _cooldownSec);
+
+    [JsonIgnore]
+    public float EffectRange => Math.Max(0f, _effectRange);
+
+    [JsonIgnore]
+    public float EffectAngle => Math.Max(0f, _effectAngle);
+
+    [JsonIgnore]
+    public float EffectInterval => Math.Max(0f, _effectInterval);
+
+    /// <summary>The feed icon, or the item icon when unset.</summary>
+    [JsonIgnore]
+    public Engine.UI.Sprite? FeedIcon => string.IsNullOrEmpty(_feedIcon) ? Icon : Engine.Content.Resources.Load<Engine.UI.Sprite>(_feedIcon);
+
+    /// <summary>The hologram template, or the unit template when unset.</summary>
+    [JsonIgnore]
+    public string HologramTemplate => string.IsNullOrEmpty(_hologramTemplate) ? _unitTemplate : _hologramTemplate;
+
+    [JsonIgnore]
+    public float HologramScale => Math.Max(0.01f, _hologramScale);
+
+    /// <summary>The base prices; live-operations discounts apply to the offered prices.</summary>
+    [JsonIgnore]
+    public int? BaseSoftCurrencyCost => _buyableInfo.SoftCurrencyCost;
+
+    [JsonIgnore]
+    public int? BaseHardCurrencyCost => _buyableInfo.HardCurrencyCost;
+
     /// <summary>The profile's progress decides when there is one; otherwise the plain item rule.</summary>
     [JsonIgnore]
     public override bool Owned => ItemHost.Current?.KillStreakProgress is { } progress ? progress.IsOwned(UniqueId) : base.Owned;
@@ -89,6 +212,59 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
 
     /// <summary><paramref name="playerRank"/> is the 0-based rank index.</summary>
     public bool CanUnlockByRank(int playerRank) => playerRank + 1 >= UnlockPlayerRankRequired;
+
+    /// <summary>"ks_unlock_ready", or "ks_unlock_rank" with the rank number, each with its built-in fallback.</summary>
+    public string GetUnlockConditionText()
+    {
+        if (_unlockPlayerRankRequired <= 0)
+            return Text("ks_unlock_ready", "可解锁");
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("ks_unlock_rank", "Lv. {0} 解锁"), UnlockPlayerRankRequired);
+    }
+
+    /// <summary>Stats of a level; levels below 1 read as 1 and above the maximum as the maximum.</summary>
+    public SkillStats GetStatsAtLevel(int level)
+    {
+        var index = level <= 0 ? 0 : Math.Min(level, MaxLevel) - 1;
+        if (_levelStats.Count > 0)
+        {
+            var row = _levelStats[Math.Clamp(index, 0, _levelStats.Count - 1)];
+            if (row != null)
+            {
+                var cooldown = row.CooldownSecOverride >= 0f ? row.CooldownSecOverride : Math.Max(0f, _cooldownSec);
+                return new SkillStats(row.Duration, row.Damage, row.Ammo, row.UnitHealth, cooldown, row.WielderArmor);
+            }
+        }
+        return new SkillStats(Math.Max(0f, _skillDuration + _durationGrowthPerLevel * index), Math.Max(0f, _damage), Math.Max(0, _ammo),
+            Math.Max(0f, _unitHealth), Math.Max(0f, _cooldownSec), 0f);
+    }
+
+    public float GetDurationAtLevel(int level) => GetStatsAtLevel(level).Duration;
+
+    /// <summary>The activation cost, then each stat above 0 in a fixed order, cooldown last.</summary>
+    public void GetDisplayStats(int level, List<KSStatEntry> entries)
+    {
+        entries.Clear();
+        var stats = GetStatsAtLevel(level);
+        entries.Add(new KSStatEntry(KSStatType.ActivationCost, RequiredSkillPoints));
+        AddPositive(entries, KSStatType.Duration, stats.Duration);
+        AddPositive(entries, KSStatType.Damage, stats.Damage);
+        AddPositive(entries, KSStatType.Ammo, stats.Ammo);
+        AddPositive(entries, KSStatType.UnitHealth, stats.UnitHealth);
+        AddPositive(entries, KSStatType.WielderArmor, stats.WielderArmor);
+        AddPositive(entries, KSStatType.Cooldown, stats.CooldownSec);
+    }
+
+    private static void AddPositive(List<KSStatEntry> entries, KSStatType type, float value)
+    {
+        if (value > 0f)
+            entries.Add(new KSStatEntry(type, value));
+    }
+
+    private static string Text(string key, string fallback)
+    {
+        var text = Engine.Content.Localization.Get(key, false);
+        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
 
     public UpgradeRequirement? GetUpgradeRequirement(int targetLevel)
         => _upgradeRequirements.Find(step => step != null && step.TargetLevel == targetLevel);

@@ -1,4 +1,5 @@
 using Quillmoor.Economy;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 using Quillmoor.Items;
@@ -309,7 +310,12 @@ public sealed class LoadoutTests : IDisposable
     [Fact]
     public void Kill_streak_slot_helpers()
     {
-        Assert.Equal("SLOT 2", LoadoutSlotType.KillStreak2.GetKillStreakSlotLabel());
+        using (Localization.Use(new LocalizationCatalog()))
+            Assert.Equal("SLOT 2", LoadoutSlotType.KillStreak2.GetKillStreakSlotLabel());
+        var translated = new LocalizationCatalog();
+        translated.AddTable(LocalizationCatalog.English, new Dictionary<string, string> { ["ks_slot_3"] = "Ultimate" });
+        using (Localization.Use(translated))
+            Assert.Equal("Ultimate", LoadoutSlotType.KillStreak3.GetKillStreakSlotLabel());
         Assert.Equal(LoadoutSlotType.KillStreak1, LoadoutSlotType.KillStreak3.GetOtherKillStreakSlot());
         Assert.Equal(LoadoutSlotType.Head, LoadoutSlotType.Head.GetOtherKillStreakSlot());
         Assert.False(LoadoutSlotType.Character.IsKillStreak());

@@ -1,4 +1,5 @@
 using Quillmoor.Economy;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.KillStreaks;
@@ -77,5 +78,48 @@ public sealed class KillStreakSkillDataTests
         Assert.Contains(log.Messages, m => m.StartsWith("[KillStreakSkillData] BuyApply 失败:KillStreakProgress 不可用(", StringComparison.Ordinal));
         Assert.Contains("UpgradeRequirement.BuyApply: missing context", log.Messages);
         Assert.False(host.SaveRequested);
+    }
+
+    [Fact]
+    public void Stats_without_rows_grow_by_level_and_clamp_the_level()
+    {
+        var skill = new KillStreakSkillData();
+
+        Assert.Equal(10f, skill.GetDurationAtLevel(0));
+        Assert.Equal(10f, skill.GetDurationAtLevel(-3));
+        Assert.Equal(10.5f, skill.GetDurationAtLevel(2));
+        Assert.Equal(12f, skill.GetDurationAtLevel(9));
+    }
+
+    [Fact]
+    public void Row_cooldown_override_and_displayed_stats()
+    {
+        var skill = new KillStreakSkillData
+        {
+            _cooldownSec = 20,
+            _requiredSkillPoints = 0,
+            _levelStats = [new() { _damage = 40, _cooldownSecOverride = -1 }, new() { _damage = -5, _cooldownSecOverride = 0 }],
+        };
+        var entries = new List<KSStatEntry>();
+
+        Assert.Equal(20f, skill.GetStatsAtLevel(1).CooldownSec);
+        Assert.Equal(0f, skill.GetStatsAtLevel(2).CooldownSec);
+        skill.GetDisplayStats(2, entries);
+        Assert.Equal([new(KSStatType.ActivationCost, 1), new(KSStatType.Duration, 10)], entries);
+        skill.GetDisplayStats(1, entries);
+        Assert.Equal([KSStatType.ActivationCost, KSStatType.Duration, KSStatType.Damage, KSStatType.Cooldown], entries.Select(e => e.Type));
+    }
+
+    [Fact]
+    public void Presentation_fallbacks()
+    {
+        using var texts = Localization.Use(new LocalizationCatalog());
+        var skill = new KillStreakSkillData { _unitTemplate = "unit", _hologramScale = 0 };
+
+        Assert.Equal("unit", skill.HologramTemplate);
+        Assert.Equal(0.01f, skill.HologramScale);
+        Assert.Equal("可解锁", skill.GetUnlockConditionText());
+        skill._unlockPlayerRankRequired = 5;
+        Assert.Equal("Lv. 5 解锁", skill.GetUnlockConditionText());
     }
 }

@@ -1,0 +1,4 @@
+namespace Quillmoor.KillStreaks;
+
+/// <summary>One displayed kill-streak stat.</summary>
+public readonly record struct KSStatEntry(KSStatType Type, float Value);
