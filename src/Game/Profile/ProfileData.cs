@@ -71,6 +71,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable
     private WeaponData? _tryingWeapon;
     private CharacterData? selectedCharacter;
     private Action<int, int>? _allWeaponHandler;
+    private IProfileConfig? _config;
 
     public bool StartPackNotify;
 
@@ -92,8 +93,12 @@ public partial class ProfileData : ISaveable, IRestoreResettable
 
     public event Action<GameMode, GameMode>? OnSelectedGameModeChanged;
 
-    /// <summary>The match configuration the profile reads; none skips those steps.</summary>
-    public IProfileConfig? Config { get; set; }
+    /// <summary>The match configuration the profile reads (the central one unless set); none skips those steps.</summary>
+    public IProfileConfig? Config
+    {
+        get => _config ?? MultiPlayerGameData.Instance;
+        set => _config = value;
+    }
 
     /// <summary>Asks for a normal save; the root's persistence by default.</summary>
     public Action RequestSave { get; set; } = AppBase.SaveGame;
