@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quillmoor.Battle;
 
 /// <summary>Property-table operations shared by the room, its players and their readers.</summary>
-public static class Extensions
+public static partial class Extensions
 {
     public static void Merge(PropertyTable? target, PropertyTable? source)
     {

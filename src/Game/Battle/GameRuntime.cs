@@ -13,8 +13,8 @@ public static class GameRuntime
         set => State.isMultiplayer = value;
     }
 
-    /// <summary>The level's weapon, set by the single-player level driver (an item id).</summary>
-    public static object? SceneOverrideWeapon
+    /// <summary>The level's weapon, set by the single-player level driver.</summary>
+    public static WeaponData? SceneOverrideWeapon
     {
         get => State.sceneOverrideWeapon;
         set => State.sceneOverrideWeapon = value;
@@ -53,7 +53,7 @@ public static class GameRuntime
     private sealed class Flags
     {
         public bool isMultiplayer;
-        public object? sceneOverrideWeapon;
+        public WeaponData? sceneOverrideWeapon;
         public bool showCrosshair;
         public Func<bool>? multiplayerPlaying;
         public Func<bool>? levelPlaying;

@@ -16,6 +16,11 @@ public sealed partial class App : AppBase<App>
     public const string TemplateName = "App";
     public const string DefaultMenuScene = "Menu";
     public const string DefaultLoadingScene = "Loading";
+    public const string AvatarFileName = "user_avatar";
+    public const string SignInScopeReason = "gpgs-signin-profile";
+
+    /// <summary>Frames the avatar routine waits for the platform picture before it gives up until the next sign-in.</summary>
+    public const int AvatarWaitFrames = 600;
 
     /// <summary>The top-level keys of the save document; the stored key is the member's name.</summary>
     public enum SaveTag
@@ -48,6 +53,7 @@ public sealed partial class App : AppBase<App>
     private bool _inventoryLooked;
     private bool _gameServicesLooked;
     private CloudSaveManager? _cloudSaveManager;
+    private Coroutine? _avatarRoutine;
 
     /// <summary>The root's wake-up steps in the order they ran.</summary>
     public IReadOnlyList<string> WakeSteps => _wakeSteps;
@@ -82,6 +88,20 @@ public sealed partial class App : AppBase<App>
     }
 
     public bool IsFirstSessionRun => _firstSession;
+
+    /// <summary>The page addresses; settings of the build, with the shipped defaults.</summary>
+    public static string PrivacyPolicyUrl { get; set; } = "https://quillmoor.example/privacy";
+
+    public static string FeedbackUrl { get; set; } = "https://quillmoor.example/feedback";
+
+    public static void OpenPrivacyPolicy() => Application.OpenURL(PrivacyPolicyUrl);
+
+    public static void OpenFeedBack() => Application.OpenURL(FeedbackUrl);
+
+    /// <summary>The options window's hidden gesture on the version label; nothing is unlocked in this build.</summary>
+    public static void UnlockSuperUser()
+    {
+    }
 
     protected override bool IsTestMode => false;
 
@@ -257,7 +277,47 @@ public sealed partial class App : AppBase<App>
 
     private void OnMergeSessionEnded() => _cloudSaveManager?.RequestCommit(CloudCommitPriority.Throttled);
 
-    private void OnSignedIn(bool signedIn) => Log.Info("[App] sign-in: " + signedIn);
+    /// <summary>On success the platform name and id go into the profile inside a deferrable-writes scope, then the avatar is fetched.</summary>
+    private void OnSignedIn(bool signedIn)
+    {
+        Log.Info("[App] sign-in: " + signedIn);
+        if (!signedIn || GameServicesComponent is not { } services || _profile is not ISignInProfile profile)
+            return;
+        using (AppBase.BeginDeferrableWrites(SignInScopeReason))
+        {
+            if (!profile.DisplayNameChangedLocally && !string.IsNullOrEmpty(services.UserName))
+                profile.DisplayName = services.UserName;
+            profile.GameServicesId = services.UserId ?? string.Empty;
+        }
+        // One avatar routine at a time: repeated sign-ins do not pile up waiting routines.
+        if (!profile.ReceivedPlatformAvatar && _avatarRoutine == null)
+            _avatarRoutine = StartCoroutine(AvatarRoutine(services, profile));
+    }
+
+    /// <summary>Waits frame by frame, at most <see cref="AvatarWaitFrames"/>, for the platform picture, then stores it.</summary>
+    private IEnumerator<object?> AvatarRoutine(PlayGameServices services, ISignInProfile profile)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(services.UserId))
+                yield break;
+            for (var frame = 0; services.UserImage == null; frame++)
+            {
+                if (frame >= AvatarWaitFrames)
+                {
+                    Log.Info("[App] no avatar from the game services yet; trying again at the next sign-in");
+                    yield break;
+                }
+                yield return new WaitForEndOfFrame();
+            }
+            if (TextureUtil.SaveTexture(services.UserImage, AvatarFileName))
+                profile.LoadLocalAvatar();
+        }
+        finally
+        {
+            _avatarRoutine = null;
+        }
+    }
 
     private void WireChangeEvents()
     {

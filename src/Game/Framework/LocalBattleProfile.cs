@@ -4,7 +4,7 @@ namespace Quillmoor.Framework;
 /// The profile facts of a run until the player profile exists: a generated player name, the
 /// device's region as the country, team deathmatch and no gear.
 /// </summary>
-public sealed class LocalBattleProfile : IBattleProfile
+public sealed class LocalBattleProfile : IBattleProfile, ISignInProfile
 {
     public const string NamePrefix = "player";
 
@@ -12,7 +12,17 @@ public sealed class LocalBattleProfile : IBattleProfile
 
     public int WinStreak { get; set; }
 
-    public string DisplayName { get; set; } = NamePrefix + RandomSource.Shared.Range(10000, 1000000);
+    public string DisplayName
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            AppBase.MarkDirty();
+        }
+    } = NamePrefix + RandomSource.Shared.Range(10000, 1000000);
 
     public string CountryCode { get; set; } = DeviceCountry();
 
@@ -21,6 +31,18 @@ public sealed class LocalBattleProfile : IBattleProfile
     public int LoadoutHealth { get; set; }
 
     public int LoadoutArmor { get; set; }
+
+    public bool DisplayNameChangedLocally { get; set; }
+
+    public string GameServicesId { get; set; } = string.Empty;
+
+    public bool ReceivedPlatformAvatar { get; set; }
+
+    public void LoadLocalAvatar()
+    {
+        if (TextureUtil.GetTexture(App.AvatarFileName) != null)
+            ReceivedPlatformAvatar = true;
+    }
 
     private static string DeviceCountry()
     {

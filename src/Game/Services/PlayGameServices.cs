@@ -12,6 +12,18 @@ public sealed class PlayGameServices : Behaviour
 
     public string? UserId { get; private set; }
 
+    /// <summary>The platform user's picture; none until the platform delivers it.</summary>
+    public Engine.UI.Texture2D? UserImage { get; set; }
+
+    /// <summary>A platform user signs in (tests and a future platform): the result reaches the listeners at once.</summary>
+    public void CompleteSignIn(string userName, string userId)
+    {
+        UserName = userName;
+        UserId = userId;
+        Authenticated = true;
+        EventUtil.InvokeEach(OnSigned, true);
+    }
+
     /// <summary>The result of each sign-in attempt (true = signed in).</summary>
     public event Action<bool>? OnSigned;
 

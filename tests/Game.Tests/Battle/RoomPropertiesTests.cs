@@ -1,5 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Game.Tests.Battle;
 
@@ -82,5 +83,23 @@ public class RoomPropertiesTests
         Assert.Equal("pdmk", PropertiesKeys.lstRewardDataKeys[15]);
         Assert.Equal(-20f, UtilityHelper.ClampAngle(-380f, -80f, 80f));
         Assert.Equal(80f, UtilityHelper.ClampAngle(500f, -80f, 80f));
+    }
+
+    [Fact]
+    public void Team_names_and_colours_come_from_the_configuration_with_the_neutral_name_shared()
+    {
+        var data = new MultiPlayerGameData { Team1Name = "Blue", Team2Name = "Red", TeamAllName = "Everyone", Team1Color = new Color(0f, 0f, 1f) };
+        var registry = new Quillmoor.Engine.Content.ResourceRegistry();
+        registry.Register(MultiPlayerGameData.ResourcePath, () => data);
+        using var resources = Quillmoor.Engine.Content.Resources.Use(registry);
+
+        Assert.Equal("Blue", Team.Team1.GetName());
+        Assert.Equal("Red", Team.Team2.GetName());
+        Assert.Equal(Team.All.GetName(), Team.None.GetName());
+        Assert.Equal(0.5f, Team.Team1.GetColor(0.5f).a);
+        Assert.Equal(1f, Team.Team1.GetColor(0f).a);
+        Assert.Equal("0000FF", Team.Team1.GetHtmlRGBColor(0f));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.3f), Team.None.GetColor(0.3f));
+        Assert.Equal(1f, Team.All.GetColor(-1f).a);
     }
 }
