@@ -17,3 +17,5 @@ global using Quillmoor.Services;
 global using Quillmoor.Merge;
 global using Quillmoor.Menus;
 global using Quillmoor.Profile;
+global using VantageFPS.Runtime;
+global using QMFramework.Framework.Runtime;

@@ -45,6 +45,14 @@ public interface IItemHost
     /// <summary>Rewarded videos counted toward a buyable.</summary>
     int GetItemVideoViewed(IBuyable buyable);
 
+    /// <summary>The root's talent manager, or none.</summary>
+    TalenetManager? Talents => null;
+
+    /// <summary>Takes soft currency from the profile (the currency clamps at 0); nothing without a profile.</summary>
+    void SpendSoftCurrency(int amount)
+    {
+    }
+
     /// <summary>An equipment or talent upgrade: the statistics move the win streak by the upgrade step.</summary>
     void OnEquipmentUpgraded();
 }

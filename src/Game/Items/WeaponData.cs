@@ -4,9 +4,9 @@ namespace Quillmoor.Items;
 
 /// <summary>
 /// The item side of a weapon: identity, chips, the event-exclusive flag, ownership and the
-/// selected skin index. The effective stat block, mods and skins come with the shooter.
+/// selected skin index. The effective stat block and mods are in WeaponData.Stats.cs.
 /// </summary>
-public sealed class WeaponData : UpgradableEquipmentItemData
+public sealed partial class WeaponData : UpgradableEquipmentItemData
 {
     public new enum SaveTag
     {
@@ -86,6 +86,7 @@ public sealed class WeaponData : UpgradableEquipmentItemData
     protected override void LoadFrom(SaveObject node, SaveDocument document)
     {
         base.LoadFrom(node, document);
+        ResetParamMod();
         if (_chipData != null && node.Has(SaveTag.ChipData))
             _chipData.Load(node[SaveTag.ChipData], document);
         if (node.Has(SaveTag.SelectedSkinIndex))
@@ -95,6 +96,7 @@ public sealed class WeaponData : UpgradableEquipmentItemData
     public override void ResetForRestore()
     {
         base.ResetForRestore();
+        ResetParamMod();
         _chipData?.ResetForRestore();
         selectedSkinIndex = 0;
     }
@@ -105,6 +107,7 @@ public sealed class WeaponData : UpgradableEquipmentItemData
         _chipData = string.IsNullOrEmpty(chipDataId) ? null : find(chipDataId) as WeaponChipData;
         if (_chipData != null)
             _chipData.weaponData = this;
+        LinkIdentity();
     }
 
     public override void Validate(Engine.Content.ConfigValidation validation, string list)

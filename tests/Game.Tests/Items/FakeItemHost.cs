@@ -40,6 +40,9 @@ internal sealed class FakeItemHost : IItemHost, IDisposable
     public int HardCurrency { get; set; }
     public Dictionary<IBuyable, int> VideosViewed { get; } = [];
     public int Upgrades { get; private set; }
+    public TalenetManager? Talents { get; set; }
+
+    public void SpendSoftCurrency(int amount) => SoftCurrency = Math.Max(0, SoftCurrency - amount);
 
     public int GetItemVideoViewed(IBuyable buyable) => VideosViewed.GetValueOrDefault(buyable);
 

@@ -1,0 +1,189 @@
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Items;
+
+/// <summary>
+/// Lowers incoming damage by the defender's protection against the attacker's weapon kind.
+/// The local player and the bots share the rule; only the stat lookup differs.
+/// </summary>
+public static class EquipmentProtection
+{
+    /// <summary>The reduction never passes this share.</summary>
+    public const float MaxReductionPercent = 90f;
+
+    // Both tables are keyed by the identity's id text, which is what identity equality compares.
+    // Each remembers its source, so a different configuration or inventory (another test's, a
+    // fresh root) builds its own instead of reading a stale one.
+    private static volatile OverrideTable? s_overrides;
+    private static volatile CategoryTable? s_categories;
+
+    /// <summary>The protection kind of a weapon category; none for non-weapon categories.</summary>
+    public static EquipmentParamType? ProtectionParamFor(WeaponCatagory category) => category switch
+    {
+        WeaponCatagory.Pistol => EquipmentParamType.PistolProtection,
+        WeaponCatagory.Assault => EquipmentParamType.AssaultRifleProtection,
+        WeaponCatagory.Sniper => EquipmentParamType.SniperProtection,
+        WeaponCatagory.Shotgun => EquipmentParamType.ShotgunProtection,
+        WeaponCatagory.Submachine => EquipmentParamType.SubmachineGunProtection,
+        WeaponCatagory.Melee => EquipmentParamType.MeleeProtection,
+        _ => null,
+    };
+
+    /// <summary>The weapon identity → protection kind rows of the match configuration.</summary>
+    public static IReadOnlyDictionary<string, EquipmentParamType> Overrides => OverrideMap();
+
+    public static bool TryGetProtectionParam(WeaponID? weapon, out EquipmentParamType kind) => TryGetProtectionParam(weapon?.id, out kind);
+
+    /// <summary>The override row first; else the protection of the weapon's category.</summary>
+    public static bool TryGetProtectionParam(string? weaponId, out EquipmentParamType kind)
+    {
+        kind = default;
+        if (string.IsNullOrEmpty(weaponId))
+            return false;
+        if (OverrideMap().TryGetValue(weaponId, out kind))
+            return true;
+        if (!TryGetCategory(weaponId, out var category) || ProtectionParamFor(category) is not { } byCategory)
+            return false;
+        kind = byCategory;
+        return true;
+    }
+
+    public static bool TryGetProtectionParam(WeaponData? weapon, out EquipmentParamType kind)
+    {
+        kind = default;
+        if (weapon == null)
+            return false;
+        var id = weapon.Weapon?.id;
+        if (!string.IsNullOrEmpty(id) && OverrideMap().TryGetValue(id, out kind))
+            return true;
+        if (ProtectionParamFor(weapon.Catagory) is not { } byCategory)
+            return false;
+        kind = byCategory;
+        return true;
+    }
+
+    public static bool TryGetCategory(WeaponID? weapon, out WeaponCatagory category) => TryGetCategory(weapon?.id, out category);
+
+    public static bool TryGetCategory(string? weaponId, out WeaponCatagory category)
+    {
+        category = default;
+        if (string.IsNullOrEmpty(weaponId))
+            return false;
+        var table = CategoryMap();
+        if (table == null || !table.ById.TryGetValue(weaponId, out var weapon))
+            return false;
+        category = weapon.Catagory;
+        return true;
+    }
+
+    /// <summary>Empties both tables; the next lookup builds them again.</summary>
+    public static void ResetCache()
+    {
+        s_overrides = null;
+        s_categories = null;
+    }
+
+    /// <summary>The defender's protection against the record's weapon, in percent; 0 for damage that gear never reduces.</summary>
+    public static float ReductionPercent(DamageData? record, Func<EquipmentParamType, float?>? lookup)
+    {
+        if (record == null || lookup == null)
+            return 0f;
+        // Explosions, falls, self-inflicted, map and fire damage pass through.
+        if (record.Cause is not (DamageCause.Player or DamageCause.Bot))
+            return 0f;
+        if (!TryGetProtectionParam(record.GunId, out var kind))
+            return 0f;
+        return lookup(kind) ?? 0f;
+    }
+
+    /// <summary>Damage lowered by p percent (at most 90), rounded half to even in single precision.</summary>
+    public static int Apply(int damage, float percent)
+    {
+        if (damage <= 0 || percent <= 0f)
+            return damage;
+        var factor = 1f + (MathF.Min(percent, MaxReductionPercent) / -100f);
+        var value = factor * damage;
+        return Math.Max(0, (int)MathF.Round(value, MidpointRounding.ToEven));
+    }
+
+    /// <summary>The local player's intake: the selected set's summed stats protect it.</summary>
+    public static int ApplyForLocalPlayer(int damage, DamageData? record)
+    {
+        if (damage <= 0 || record == null)
+            return damage;
+        var host = ItemHost.Current;
+        var set = host is { HasProfile: true } ? host.Loadout?.SelectSet : null;
+        if (set == null)
+            return damage;
+        var percent = ReductionPercent(record, set.GetParamValue);
+        if (percent <= 0f)
+            return damage;
+        var result = Apply(damage, percent);
+        Log.Info(FormattableString.Invariant(
+            $"[Equip] protection {percent}% vs {WeaponName(record.GunId)} from {record.From}: damage {damage}→{result}"));
+        return result;
+    }
+
+    /// <summary>A bot's intake, protected by its generated gear; nothing is logged.</summary>
+    public static int ApplyForBot(int damage, DamageData? record, Func<EquipmentParamType, float?>? lookup)
+    {
+        if (damage <= 0 || record == null || lookup == null)
+            return damage;
+        var percent = ReductionPercent(record, lookup);
+        return percent > 0f ? Apply(damage, percent) : damage;
+    }
+
+    private static string WeaponName(string? weaponId)
+    {
+        if (string.IsNullOrEmpty(weaponId))
+            return "?";
+        var identity = CategoryMap() is { } table && table.ById.TryGetValue(weaponId, out var weapon) ? weapon.Weapon : null;
+        return identity == null || string.IsNullOrEmpty(identity.name) ? "?" : identity.name;
+    }
+
+    private static IReadOnlyDictionary<string, EquipmentParamType> OverrideMap()
+    {
+        var config = MultiPlayerGameData.Instance;
+        // Without a configuration there is nothing to cache: the next call looks again.
+        if (config == null)
+            return EmptyOverrides;
+        var table = s_overrides;
+        if (table != null && ReferenceEquals(table.Source, config))
+            return table.ById;
+        var byId = new Dictionary<string, EquipmentParamType>(StringComparer.Ordinal);
+        foreach (var row in config.WeaponProtectionOverrides)
+        {
+            var id = row?.weapon?.Weapon?.id;
+            if (!string.IsNullOrEmpty(id))
+                byId.TryAdd(id, row!.protection);
+        }
+        s_overrides = new OverrideTable(config, byId);
+        return byId;
+    }
+
+    private static CategoryTable? CategoryMap()
+    {
+        var inventory = ItemHost.Current?.Inventory;
+        if (inventory == null)
+            return null;
+        var table = s_categories;
+        if (table != null && ReferenceEquals(table.Source, inventory))
+            return table;
+        var byId = new Dictionary<string, WeaponData>(StringComparer.Ordinal);
+        foreach (var weapon in inventory.AllWeapons)
+        {
+            var id = weapon?.Weapon?.id;
+            if (!string.IsNullOrEmpty(id))
+                byId.TryAdd(id, weapon!);
+        }
+        table = new CategoryTable(inventory, byId);
+        s_categories = table;
+        return table;
+    }
+
+    private static readonly IReadOnlyDictionary<string, EquipmentParamType> EmptyOverrides = new Dictionary<string, EquipmentParamType>();
+
+    private sealed record OverrideTable(MultiPlayerGameData Source, Dictionary<string, EquipmentParamType> ById);
+
+    private sealed record CategoryTable(Inventory Source, Dictionary<string, WeaponData> ById);
+}

@@ -1,0 +1,6 @@
+namespace Quillmoor.Items;
+
+public sealed class InstantReloadMod : ModData
+{
+    public override void ApplyMode(IParams param, float multiply) => param.ReloadTime = (1f - multiply) * param.ReloadTime;
+}
