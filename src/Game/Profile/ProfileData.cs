@@ -72,6 +72,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable
     private CharacterData? selectedCharacter;
     private Action<int, int>? _allWeaponHandler;
     private IProfileConfig? _config;
+    private bool _awake;
 
     public bool StartPackNotify;
 
@@ -270,6 +271,9 @@ public partial class ProfileData : ISaveable, IRestoreResettable
     /// <summary>Wiring, once, before the save loads.</summary>
     public void Awake()
     {
+        if (_awake)
+            return;
+        _awake = true;
         if (_softCurrencyData != null)
             _softCurrencyData.AmountChanged += (o, n) => SafeInvoke.Raise(OnSoftCurrencyChanged, o, n, "ProfileData");
         if (_hardCurrencyData != null)
@@ -279,7 +283,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable
             _creationDateTime = AppDateTime.UtcNow;
             _totalPlayingTime = TimeSpan.Zero;
         }
-        if (_allWeaponUnlocked != null && !_allWeaponUnlocked.Owned && _allWeaponHandler == null)
+        if (_allWeaponUnlocked != null && !_allWeaponUnlocked.Owned)
         {
             var item = _allWeaponUnlocked;
             _allWeaponHandler = (_, _) =>

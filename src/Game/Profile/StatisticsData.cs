@@ -14,6 +14,8 @@ public class StatisticsData : ISaveable, IRestoreResettable
         WinStreak = 2,
     }
 
+    public const int DefaultUpgradeStep = -5;
+
     private const string PlayedTimesKey = "PlayedTimes";
 
     private SaveArray _sceneStatistic = [];
@@ -23,7 +25,7 @@ public class StatisticsData : ISaveable, IRestoreResettable
     public int winStreak;
 
     /// <summary>Matches played over all scenes.</summary>
-    public int TotalPlayedCount
+    public int PlayedCount
     {
         get
         {
@@ -35,6 +37,27 @@ public class StatisticsData : ISaveable, IRestoreResettable
             }
             return total;
         }
+    }
+
+    /// <summary>Most kills in one match; only a higher value is taken.</summary>
+    public int MaxKills
+    {
+        get => maxKills;
+        set => maxKills = Math.Max(maxKills, value);
+    }
+
+    /// <summary>The difficulty streak; may be negative.</summary>
+    public int WinStreak
+    {
+        get => winStreak;
+        set => winStreak = value;
+    }
+
+    /// <summary>An equipment or talent upgrade: the configured step is subtracted, never below 0.</summary>
+    public void Upgraded()
+    {
+        var step = MultiPlayerGameData.Instance?.StreakWhenUpgradeOrBuyWeapon ?? DefaultUpgradeStep;
+        winStreak = (int)Math.Max(0L, (long)winStreak - step);
     }
 
     public virtual SaveValue? Save(SaveDocument document) => new SaveObject
