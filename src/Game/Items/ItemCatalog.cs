@@ -66,6 +66,12 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
         if (_byId != null)
             return;
         _byId = new Dictionary<string, ItemData>(StringComparer.Ordinal);
+        foreach (var item in Items.Concat(loadoutSets))
+        {
+            // The asset name is what log lines show.
+            if (item != null && string.IsNullOrEmpty(item.name))
+                item.name = item.UniqueId;
+        }
         foreach (var item in Items)
         {
             if (item != null && !string.IsNullOrEmpty(item.UniqueId))

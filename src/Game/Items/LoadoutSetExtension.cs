@@ -10,9 +10,11 @@ public static class LoadoutSetExtension
             return null;
         var sum = 0f;
         var found = false;
-        foreach (var slot in set.Slots)
+        // Asked on every hit in a match: index the list so the walk allocates nothing.
+        var slots = set.slots;
+        for (var i = 0; i < slots.Count; i++)
         {
-            if (slot?.Item is IEquipment gear && gear.GetParamValue(type) is { } value)
+            if (slots[i]?.Item is IEquipment gear && gear.GetParamValue(type) is { } value)
             {
                 sum += value;
                 found = true;
