@@ -171,12 +171,26 @@ public class BundleThanksLog : ISaveable
         if (_records.Count == 0 || !ReferenceEquals(_records[0], record))
             return true;
         _records.RemoveAt(0);
-        if (save != null && !save())
+        if (save != null && !TrySave(save))
         {
             _records.Insert(0, record);
             return false;
         }
         return true;
+    }
+
+    // A save that throws counts as failed: the receipt must come back after a restart.
+    private static bool TrySave(Func<bool> save)
+    {
+        try
+        {
+            return save();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "[BundleThanksLog]");
+            return false;
+        }
     }
 
     /// <summary><see cref="TryRead"/> confirming a pool receipt at once, without a save.</summary>

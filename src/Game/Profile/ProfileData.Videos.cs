@@ -22,9 +22,9 @@ public partial class ProfileData
     {
         if (string.IsNullOrEmpty(id))
             return;
-        _dictItemVideoViewed[id] = GetItemVideoViewed(id) + 1;
+        _dictItemVideoViewed[id] = Sum(GetItemVideoViewed(id), 1);
         RollVideoViewedDay();
-        _dictItemVideoViewedToday[id] = _dictItemVideoViewedToday.GetValueOrDefault(id) + 1;
+        _dictItemVideoViewedToday[id] = Sum(_dictItemVideoViewedToday.GetValueOrDefault(id), 1);
         _dictItemVideoLastUtc[id] = AppDateTime.UtcNow.Ticks;
     }
 
@@ -42,7 +42,7 @@ public partial class ProfileData
     {
         if (string.IsNullOrEmpty(id))
             return;
-        _dictItemVideoViewed[id] = GetItemVideoViewed(id) - cost;
+        _dictItemVideoViewed[id] = Sum(GetItemVideoViewed(id), -(long)cost);
         RequestSave();
     }
 

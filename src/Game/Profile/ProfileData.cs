@@ -345,5 +345,6 @@ public partial class ProfileData : ISaveable, IRestoreResettable
     private void LogLevelUp(int newRankIndex)
         => QMA.Log("level_up", new Dictionary<string, object?> { ["level"] = (long)newRankIndex + 1 }, false);
 
-    private static int Sum(int amount, int delta) => (int)Math.Clamp((long)amount + delta, int.MinValue, int.MaxValue);
+    // Saturating, so a huge grant or cost never wraps around to the opposite sign.
+    private static int Sum(int amount, long delta) => (int)Math.Clamp(amount + delta, int.MinValue, int.MaxValue);
 }

@@ -180,6 +180,11 @@ public sealed class ProfileDataTests : IDisposable
 
         Profile.Load(new SaveObject { ["ItemVideoLastUtc"] = new SaveObject { ["a"] = "12345", ["b"] = "soon", ["c"] = 99 } }, new SaveDocument());
         Assert.Equal(["a"], ((SaveObject)_f.Save()["ItemVideoLastUtc"]!).Keys);
+
+        // Spending more videos than were watched goes negative but never wraps around.
+        Profile.ItemVideoBought("a", 5);
+        Profile.ItemVideoBought("a", int.MaxValue);
+        Assert.Equal(int.MinValue, Profile.GetItemVideoViewed("a"));
     }
 
     [Fact]
