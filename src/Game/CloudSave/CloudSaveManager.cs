@@ -5,7 +5,8 @@ namespace Quillmoor.CloudSave;
 /// <summary>
 /// The cloud-save manager until the saved-games slot exists. It joins the persistence base
 /// (the start-up hold included), and since sign-in never succeeds yet, every failed sign-in
-/// releases the hold at once and no round ever runs: the game saves locally as without cloud.
+/// releases the hold at once and no round ever runs: the game saves locally as without cloud,
+/// and a save that could not be read is settled as a new game.
 /// </summary>
 public sealed class CloudSaveManager
 {
@@ -60,8 +61,15 @@ public sealed class CloudSaveManager
 
     private void OnSigned(bool signedIn)
     {
-        if (!signedIn)
-            ReleaseStartupHold("sign-in failed");
+        if (signedIn)
+            return;
+        ReleaseStartupHold("sign-in failed");
+        // No cloud copy can restore an unreadable save without an account: keep the new game.
+        if (AppBase.BootState == BootLoadState.RecoveryPending)
+        {
+            Log.Warning("[CloudSave] not signed in, keeping the new game over the unreadable save");
+            AppBase.ResolveRecoveryAsNewGame();
+        }
     }
 
     private void OnMenuLoaded()

@@ -28,7 +28,8 @@ public class SaveFileReaderTests : SaveFolderTest
         Assert.Equal("{CustomPrefs:{},Inventory:{Value:100},User:{Value:77}}", text);
     }
 
-    private static string Decode(byte[] bytes, byte[] key)
+    /// <summary>The envelope's tree in a compact text form; asserts the magic, the flag and the check word.</summary>
+    internal static string Decode(byte[] bytes, byte[] key)
     {
         Assert.Equal("FSD1", Encoding.ASCII.GetString(bytes, 0, 4));
         Assert.Equal(1, bytes[8]);
@@ -64,6 +65,15 @@ public class SaveFileReaderTests : SaveFolderTest
         {
             case 1:
                 return Object(body, ref at, keys);
+            case 2:
+                var items = new List<string>();
+                for (var n = Int32(body, ref at); n > 0; n--)
+                    items.Add(Value(body, ref at, keys));
+                return "[" + string.Join(",", items) + "]";
+            case 3:
+                return "\"" + Text(body, ref at) + "\"";
+            case 5:
+                return body[at++] != 0 ? "true" : "false";
             case 4:
                 var number = BinaryPrimitives.ReadDoubleLittleEndian(body.AsSpan(at));
                 at += 8;

@@ -1,0 +1,77 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Framework;
+using Quillmoor.Game.Tests.Smoke;
+
+namespace Quillmoor.Game.Tests.Framework;
+
+/// <summary>
+/// The game started as a player starts it leaves its save in the data folder: the first run
+/// writes save/savegame.bin, the second rotates it into savegame.bin.bkp, and a reader built
+/// from the file format alone decodes both with the configured key.
+/// </summary>
+public class HeadlessSaveTests
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(1);
+
+    [Fact]
+    public void Headless_runs_write_the_save_and_then_its_backup()
+    {
+        using var data = new TempDir();
+        var main = Path.Combine(data.path, "save", "savegame.bin");
+        var backup = main + SaveDocument.BackupExtension;
+        var key = ConfiguredKey();
+
+        RunGame(data.path);
+        Assert.True(File.Exists(main), "no save/savegame.bin after the first run: " + Listing(data.path));
+        var first = File.ReadAllBytes(main);
+        AssertDecodes(first, key);
+
+        RunGame(data.path);
+        Assert.True(File.Exists(backup), "no save/savegame.bin.bkp after the second run: " + Listing(data.path));
+        Assert.Equal(first, File.ReadAllBytes(backup));
+        AssertDecodes(File.ReadAllBytes(main), key);
+    }
+
+    /// <summary>
+    /// Both copies unreadable and nobody signed in to restore a cloud copy: the damaged files are
+    /// moved aside and the new game is written in that same run, not held back for ever.
+    /// </summary>
+    [Fact]
+    public void Unreadable_save_without_sign_in_is_set_aside_and_the_new_game_written()
+    {
+        using var data = new TempDir();
+        var folder = Path.Combine(data.path, "save");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, SavePersistence.MigrationMarkerFile), "1");
+        var main = Path.Combine(folder, "savegame.bin");
+        File.WriteAllBytes(main, [0x46, 0x53, 0x44, 0x31, 1, 2, 3]);
+        File.WriteAllBytes(main + SaveDocument.BackupExtension, [9, 9, 9]);
+
+        RunGame(data.path);
+
+        var files = Directory.GetFiles(folder).Select(Path.GetFileName).ToList();
+        Assert.Contains(files, f => f!.StartsWith("savegame.bin.corrupt_", StringComparison.Ordinal));
+        Assert.Contains(files, f => f!.StartsWith("savegame.bin.bkp.corrupt_", StringComparison.Ordinal));
+        Assert.True(File.Exists(main), "the new game was not written: " + Listing(data.path));
+        AssertDecodes(File.ReadAllBytes(main), ConfiguredKey());
+    }
+
+    private static void RunGame(string dataDir)
+    {
+        var result = GameProcess.Run(s_timeout, "--headless", "--frames", "600", "--data-dir", dataDir);
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+    }
+
+    private static void AssertDecodes(byte[] bytes, byte[] key)
+    {
+        var tree = SaveFileReaderTests.Decode(bytes, key);
+        Assert.StartsWith("{CustomPrefs:{Int:{", tree, StringComparison.Ordinal);
+    }
+
+    private static byte[] ConfiguredKey()
+        => new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder)
+            .Load<SaveKeyConfig>().Value.GetKey()!;
+
+    private static string Listing(string folder)
+        => string.Join(", ", Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)));
+}
