@@ -65,6 +65,7 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     public string TeamAllName = "";
     public Color Team1Color = Color.white;
     public Color Team2Color = Color.white;
+    public List<GameModeData> GameModeData = [];
     public List<SceneInfo> AllScenes = [];
 
     // Kill streaks.
@@ -247,6 +248,9 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
         }
         return null;
     }
+
+    /// <summary>The first configured entry of that mode, or none.</summary>
+    public GameModeData? GetGameModeData(GameMode mode) => GameModeData.Find(m => m != null && m.gameMode == mode);
 
     /// <summary>The inventory's weapon with that gun id, or none.</summary>
     public WeaponData? GetWeapon(string? weaponId) => ItemHost.Current?.Inventory?.FindWeaponByGunId(weaponId);

@@ -120,6 +120,12 @@ public sealed class MultiPlayerGameDataTests
         Assert.Null(new MultiPlayerGameData().GetItemTierBackdrop(0));
         Assert.Equal("FF8000", data.HighlightColorRGB);
         Assert.Null(data.GetGlovesArmMesh(null));
+        data.GameModeData = [new GameModeData { gameMode = GameMode.FFA, playCountToUnlock = 2 }, new GameModeData { gameMode = GameMode.FFA }];
+        Assert.Same(data.GameModeData[0], data.GetGameModeData(GameMode.FFA));
+        Assert.Null(data.GetGameModeData(GameMode.TDM));
+        Assert.False(data.GameModeData[0].IsUnlocked);
+        host.PlayedCount = 2;
+        Assert.True(data.GameModeData[0].IsUnlocked);
 
         using var random = RandomSource.Use(new RandomSource(11));
         for (var i = 0; i < 200; i++)

@@ -92,6 +92,7 @@ public sealed class ShippedContentTests
             .Concat(content.Catalog.packs.Select(p => p.RawTitle))
             .Concat(content.ItemConfig.itemTypeSpriteMaps.Select(r => r.RawTitle))
             .Concat(content.GameData.EquipmentParamRows.Select(r => r.labelKey))
+            .Concat(content.GameData.GameModeData.Select(m => m.gameModeNameKey))
             .Where(k => !string.IsNullOrEmpty(k));
 
         var missing = keys.Where(k => !english.Exists(k)).ToList();
