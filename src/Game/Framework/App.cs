@@ -2,6 +2,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Framework.UI;
 using Quillmoor.Merge;
 using Quillmoor.Menus;
+using Quillmoor.Profile;
 using Quillmoor.Services;
 
 namespace Quillmoor.Framework;
@@ -11,7 +12,7 @@ namespace Quillmoor.Framework;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>
+public sealed partial class App : AppBase<App>, IItemHost
 {
     public const string TemplateName = "App";
     public const string DefaultMenuScene = "Menu";
@@ -40,6 +41,7 @@ public sealed partial class App : AppBase<App>
     }
 
     private readonly EquipmentChallenge challenge = new();
+    private ProfileData _userData = new();
     private readonly List<string> _wakeSteps = [];
     private AppState _appState = AppState.Splash;
     private bool _firstSession;
@@ -63,6 +65,16 @@ public sealed partial class App : AppBase<App>
     public static App? Root => IsVaild ? Instance : null;
 
     public static IBattleProfile? Profile => Root?._profile;
+
+    /// <summary>The player's profile, the save root of nearly all player state.</summary>
+    public static ProfileData? User => Root?._userData;
+
+    /// <summary>The profile of the root's template (set before the wake-up).</summary>
+    public ProfileData userData
+    {
+        get => _userData;
+        set => _userData = value ?? new ProfileData();
+    }
 
     public static AppSettings? Settings => Root?._settings;
 
@@ -115,7 +127,7 @@ public sealed partial class App : AppBase<App>
     [
         new(SaveTag.EquipmentChallenge, challenge),
         new(SaveTag.Inventory, InventoryComponent),
-        new(SaveTag.User, null),
+        new(SaveTag.User, _userData),
         new(SaveTag.DailyBonus, null),
         new(SaveTag.Talents, null),
         new(SaveTag.Offers, null),
@@ -165,6 +177,7 @@ public sealed partial class App : AppBase<App>
     public override void NewGame()
     {
         _firstSession = true;
+        _userData.Initialize();
         InventoryComponent?.Initial();
     }
 
@@ -185,24 +198,40 @@ public sealed partial class App : AppBase<App>
         Step("background", () => Application.runInBackground = false);
         base.Awake();
         Step("user id", SettleUserId);
-        Step("profile", () => _profile = _environment.Profile ?? new LocalBattleProfile());
+        Step("profile", WakeProfile);
         Step("remote config", StartRemoteConfig);
         Step("live ops", () => LiveOps.Context = new AppLiveOpsContext());
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
-        Step("user properties", LiveOps.SyncUserProperties);
+        Step("user properties", () =>
+        {
+            _userData.SyncAdsFreeMirror();
+            LiveOps.SyncUserProperties();
+        });
         Step("settings", ApplySettings);
         Step("language", ChooseLanguage);
-        Step("ads", () => AdsComponent.Initialize(() => AdsMirrorStore.Read() != 0, () => _firstSession, () => CurrentLevelNumber));
+        Step("ads", () => AdsComponent.Initialize(() => _userData.AdsFree, () => _firstSession, () => CurrentLevelNumber));
         Step("game services", StartGameServices);
         Step("change events", WireChangeEvents);
     }
+
+    /// <summary>The profile's play time.</summary>
+    protected override void Update() => _userData.Update();
 
     protected override void OnDestroy()
     {
         UnwireChangeEvents();
         _cloudSaveManager?.Detach();
         base.OnDestroy();
+    }
+
+    private void WakeProfile()
+    {
+        // Loading the profile looks weapons up through the item host.
+        if (_environment.InstallProcessServices)
+            ItemHost.Install(this);
+        _userData.Awake();
+        _profile = _environment.Profile ?? new ProfileBattleView(_userData);
     }
 
     /// <summary>
@@ -321,12 +350,38 @@ public sealed partial class App : AppBase<App>
 
     private void WireChangeEvents()
     {
+        _userData.OnSoftCurrencyChanged += OnCounterChanged;
+        _userData.OnHardCurrencyChanged += OnCounterChanged;
+        _userData.Regions.LevelWin += OnRegionChanged;
+        _userData.Regions.RegionUnlocked += OnRegionChanged;
         if (InventoryComponent is { } inventory)
             inventory.ItemAmountChanged += OnItemAmountChanged;
+        _userData.OnSelectedWeaponChanged += OnWeaponChanged;
+        _userData.OnSecondaryWeaponChanged += OnWeaponChanged;
+        if (_userData.Profile is { } player)
+        {
+            player.OnAvatarChanged += AppBase.MarkDirty;
+            player.OnDisplayNameChanged += AppBase.MarkDirty;
+        }
+        if (_userData.Loadout is { } loadout)
+            loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
     }
 
     private void UnwireChangeEvents()
     {
+        _userData.OnSoftCurrencyChanged -= OnCounterChanged;
+        _userData.OnHardCurrencyChanged -= OnCounterChanged;
+        _userData.Regions.LevelWin -= OnRegionChanged;
+        _userData.Regions.RegionUnlocked -= OnRegionChanged;
+        _userData.OnSelectedWeaponChanged -= OnWeaponChanged;
+        _userData.OnSecondaryWeaponChanged -= OnWeaponChanged;
+        if (_userData.Profile is { } player)
+        {
+            player.OnAvatarChanged -= AppBase.MarkDirty;
+            player.OnDisplayNameChanged -= AppBase.MarkDirty;
+        }
+        if (_userData.Loadout is { } loadout)
+            loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
         if (_inventory != null)
             _inventory.ItemAmountChanged -= OnItemAmountChanged;
         MergeStationService.SessionEnded -= OnMergeSessionEnded;
@@ -342,7 +397,44 @@ public sealed partial class App : AppBase<App>
         AppBase.MarkDirty();
     }
 
+    private static void OnCounterChanged(int oldValue, int newValue) => AppBase.MarkDirty();
+
+    private static void OnRegionChanged(RegionData region) => AppBase.MarkDirty();
+
+    private static void OnWeaponChanged(WeaponData? oldWeapon, WeaponData? newWeapon) => AppBase.MarkDirty();
+
+    /// <summary>Equipping requests a save (which also releases the cloud start-up hold).</summary>
+    private static void OnLoadoutEquippedChanged(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem) => AppBase.SaveGame();
+
     public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;
+
+    Inventory? IItemHost.Inventory => InventoryComponent;
+
+    Economy.Store? IItemHost.Store => GetComponent<Economy.Store>();
+
+    Loadout? IItemHost.Loadout => _userData.Loadout;
+
+    KillStreaks.KillStreakProgressData? IItemHost.KillStreakProgress => _userData.KillStreakProgress;
+
+    bool IItemHost.HasProfile => true;
+
+    int? IItemHost.RankIndex => _userData.Rank.RankIndex;
+
+    bool IItemHost.AllWeaponUnlocked => _userData.AllWeaponUnlocked;
+
+    WeaponData? IItemHost.TryingWeapon => _userData.TryingWeapon;
+
+    bool IItemHost.LegacyPumpkin => challenge.LegacyPumpkin;
+
+    int IItemHost.PlayedCount => _userData.Statistics.PlayedCount;
+
+    int IItemHost.SoftCurrency => _userData.SoftCurrency;
+
+    int IItemHost.HardCurrency => _userData.HardCurrency;
+
+    int IItemHost.GetItemVideoViewed(Economy.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
+
+    void IItemHost.OnEquipmentUpgraded() => _userData.Statistics.Upgraded();
 
     private void Step(string name, Action step)
     {

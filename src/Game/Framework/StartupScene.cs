@@ -1,4 +1,6 @@
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Profile;
 using Quillmoor.Services;
 
 namespace Quillmoor.Framework;
@@ -8,16 +10,36 @@ public static class StartupScene
 {
     public const string Name = "Splash";
 
+    /// <summary>The resource path of the shipped item catalogue the root's template draws on.</summary>
+    public const string ItemCatalogResource = "ItemCatalog";
+
     public static void Register() => SceneManager.Register(Name, Build);
 
-    /// <summary>The root's template: the root with its manager components.</summary>
+    /// <summary>
+    /// The root's template: the root with its manager components, the inventory over the shipped
+    /// catalogue and the profile's item references (none without a catalogue).
+    /// </summary>
     public static Template AppTemplate() => new(App.TemplateName, root =>
     {
-        root.AddComponent<App>();
+        var app = root.AddComponent<App>();
         root.AddComponent<AdsController>();
         root.AddComponent<PlayGameServices>();
-        root.AddComponent<Inventory>();
+        var inventory = root.AddComponent<Inventory>();
+        if (Resources.Load<ItemCatalog>(ItemCatalogResource) is not { } catalog)
+            return;
+        inventory.Data = catalog.CreateInventoryData();
+        app.userData = Profile(catalog);
     });
+
+    private static ProfileData Profile(ItemCatalog catalog) => new()
+    {
+        _loadout = catalog.CreateLoadout(),
+        _softCurrencyData = catalog.currencies.FirstOrDefault(c => c.ItemType == ItemType.SoftCurrency),
+        _hardCurrencyData = catalog.currencies.FirstOrDefault(c => c.ItemType == ItemType.HardCurrency),
+        _noAdsData = catalog.noAds.FirstOrDefault(),
+        _defaultWeapon = catalog.weapons.FirstOrDefault(),
+        _meleeWeaponDefault = catalog.weapons.FirstOrDefault(w => w.Catagory == WeaponCatagory.Melee),
+    };
 
     public static void RegisterAppTemplate() => Template.Register(App.TemplateName, AppTemplate());
 

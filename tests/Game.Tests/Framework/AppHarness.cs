@@ -37,18 +37,27 @@ internal sealed class AppHarness : IDisposable
 
     public AppHarness(IBattleConfig? config = null, LocalBattleProfile? profile = null, ISettingsEffects? effects = null,
         Func<string>? deviceId = null, IReadOnlyList<SystemLanguage>? languages = null, PrefsStore? prefs = null,
-        CustomPrefs? settings = null, SaveTestFolder? folder = null)
+        CustomPrefs? settings = null, SaveTestFolder? folder = null, bool shippedContent = false)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? new SaveTestFolder();
         Host = new HeadlessHost();
         Prefs = prefs ?? new PrefsStore();
-        _scopes.Add(Resources.Use(new ResourceRegistry()));
+        var registry = new ResourceRegistry();
+        _scopes.Add(Resources.Use(registry));
+        IBattleConfig? shipped = null;
+        if (shippedContent)
+        {
+            var content = ItemContent.LoadShipped();
+            shipped = new MultiPlayerBattleConfig(content.GameData);
+            content.Register(registry);
+            registry.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
+        }
         _scopes.Add(Engine.Core.Prefs.Use(Prefs));
         _scopes.Add(CustomPrefs.Use(settings ?? new CustomPrefs()));
         _scopes.Add(RandomSource.Use(new RandomSource(7)));
         _scopes.Add(FileSystemFinder.Use(Folder.Path));
-        Config = config ?? BuiltInBattleConfig.Instance;
+        Config = config ?? shipped ?? BuiltInBattleConfig.Instance;
         Profile = profile ?? new LocalBattleProfile { DisplayName = "Hunter", CountryCode = "DE" };
         var data = Folder.Path;
         var store = Prefs;
@@ -57,7 +66,7 @@ internal sealed class AppHarness : IDisposable
             CreatePersistence = () => new SavePersistence(PhysicalSaveFileSystem.Instance, data, PersistenceFixture.Key,
                 CustomPrefsSettings.Instance, static () => Time.realtimeSinceStartup, store),
             BattleConfig = Config,
-            Profile = Profile,
+            Profile = shippedContent ? null : Profile,
             SettingsEffects = effects ?? new CountingEffects(),
             DeviceUniqueIdentifier = deviceId ?? (() => "device-0001"),
             SupportedLanguages = languages ?? [SystemLanguage.English],
@@ -69,6 +78,7 @@ internal sealed class AppHarness : IDisposable
     public HeadlessHost Host { get; }
     public PrefsStore Prefs { get; }
     public IBattleConfig Config { get; }
+    /// <summary>The test's profile facts; with the shipped content the root's real profile serves instead.</summary>
     public LocalBattleProfile Profile { get; }
 
     public string MainSavePath => Path.Combine(Folder.Path, "save", "savegame.bin");

@@ -171,4 +171,33 @@ public class AppRootTests
         Assert.True(document.Root.Has("EquipmentChallenge"));
         Assert.False(app.Persistence.IsDirty);
     }
+
+    [Fact]
+    public void With_the_shipped_content_the_profile_is_the_save_root_and_feeds_the_battle_start()
+    {
+        using var harness = new AppHarness(config: null, shippedContent: true);
+        using var analytics = QMA.Record();
+        var app = harness.CreateRoot();
+        var user = App.User!;
+
+        Assert.NotNull(user.Profile);
+        Assert.False(string.IsNullOrEmpty(user.Profile!.DisplayName));
+        Assert.NotEmpty(App.Inventory!.Items);
+        Assert.NotNull(user.Loadout);
+        App.Profile!.WinStreak = 3;
+        var weapon = App.Inventory.AllWeapons[0];
+        weapon.Amount = weapon.Amount == 0 ? 1 : 0;
+        Assert.Equal(0, user.Statistics.winStreak);
+
+        App.GoToMenu(Quillmoor.Framework.UI.UIScreenType.Home);
+        harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 5, "the menu");
+        AppHarness.Press(MenuScene.BattleButtonName);
+        Assert.Equal(user.Profile.DisplayName, Quillmoor.Battle.QMNetwork.NickName);
+        Assert.Equal(harness.Config.AllScenes[0].SceneName, Quillmoor.Battle.QMNetwork.CurrentRoom!.SceneName);
+        harness.RunUntil(() => File.Exists(harness.MainSavePath), 30, "the save");
+
+        var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!;
+        Assert.Equal(["CustomPrefs", "EquipmentChallenge", "Inventory", "User"], document.Root.Keys.Take(4));
+        Assert.True(app.IsFirstSessionRun);
+    }
 }

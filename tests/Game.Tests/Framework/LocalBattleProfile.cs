@@ -1,10 +1,11 @@
-namespace Quillmoor.Framework;
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework;
 
-/// <summary>
-/// The profile facts of a run until the player profile exists: a generated player name, the
-/// device's region as the country, team deathmatch and no gear.
-/// </summary>
-public sealed class LocalBattleProfile : IBattleProfile, ISignInProfile
+namespace Quillmoor.Game.Tests.Framework;
+
+/// <summary>Profile facts a test sets directly: a generated player name, the device's region, team deathmatch, no gear.</summary>
+internal sealed class LocalBattleProfile : IBattleProfile, ISignInProfile
 {
     public const string NamePrefix = "player";
 
