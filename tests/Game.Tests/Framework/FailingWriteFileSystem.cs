@@ -2,16 +2,21 @@ using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Game.Tests.Framework;
 
-/// <summary>The real disk, except that writes and renames fail while <see cref="Fail"/> is set.</summary>
+/// <summary>
+/// The real disk, except that writes and renames fail while <see cref="Fail"/> is set, and
+/// reads of existing files while <see cref="FailReads"/> is.
+/// </summary>
 internal sealed class FailingWriteFileSystem : IFileSystem
 {
     private readonly PhysicalFileSystem _disk = PhysicalFileSystem.Instance;
 
     public bool Fail { get; set; } = true;
 
+    public bool FailReads { get; set; }
+
     public bool FileExists(string path) => _disk.FileExists(path);
     public bool DirectoryExists(string path) => _disk.DirectoryExists(path);
-    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path) => FailReads ? throw new IOException("bad sector") : _disk.ReadAllBytes(path);
     public string ReadAllText(string path) => _disk.ReadAllText(path);
 
     public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)

@@ -95,6 +95,18 @@ public sealed class FileUtilTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_logged_and_gives_nothing()
+    {
+        var file = Path.Combine(_folder.Path, "blob.bin");
+        File.WriteAllBytes(file, [9]);
+        using var _ = FileSystemFinder.Use(_folder.Path, new FailingWriteFileSystem { FailReads = true });
+        using var log = Log.Capture();
+        Assert.Null(FileUtil.GetBinary(file));
+        Assert.Null(FileUtil.GetTexture(file));
+        Assert.Equal(["read file error:bad sector", "read file error:bad sector"], log.Messages);
+    }
+
+    [Fact]
     public void A_local_picture_round_trips_pixel_for_pixel()
     {
         var picture = Picture(5, 4);

@@ -454,6 +454,83 @@ public class SavePersistenceTests : PersistenceTestBase
         Assert.Equal([7, 7], File.ReadAllBytes(F.MainFile));
     }
 
+    private sealed class BeforeLoad(PersistenceFixture fixture, bool fail) : Quillmoor.CloudSave.IBeforeLoadHook
+    {
+        public string? Folder { get; private set; }
+        public int NewGamesSeen { get; private set; } = -1;
+
+        public void BeforeLoadGame(string saveDirectory)
+        {
+            Folder = saveDirectory;
+            NewGamesSeen = fixture.Root.NewGames;
+            if (fail)
+                throw new InvalidOperationException("switch journal unreadable");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Before_load_hook_runs_first_with_the_save_folder_and_a_throw_is_only_logged(bool fail)
+    {
+        var hook = new BeforeLoad(F, fail);
+        P.BeforeLoadHook = hook;
+        P.LoadGame();
+        Assert.Equal(F.SaveFolder, hook.Folder);
+        Assert.Equal(0, hook.NewGamesSeen);
+        Assert.Equal(BootLoadState.FirstInstall, P.BootState);
+        Assert.Equal(1, F.Root.NewGames);
+        Assert.Equal(fail, LogLines.Messages.Contains("[AppBase] BeforeLoadGame hook threw: switch journal unreadable"));
+    }
+
+    public static TheoryData<string, CrashingFileSystem, string> MigrationFailures => new()
+    {
+        { "folder cannot be made", new CrashingFileSystem { CrashAt = 0 }, "[AppBase] save migration failed: simulated power loss" },
+        { "copy differs", new CrashingFileSystem { Corrupt = true }, "[AppBase] save migration verify failed: savegame.bin" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MigrationFailures))]
+    public void Failed_migration_is_logged_and_leaves_no_marker(string name, CrashingFileSystem disk, string line)
+    {
+        var legacyMain = Path.Combine(F.DataFolder, "savegame.bin");
+        var legacyBytes = new SaveDocument(new SaveObject { ["Inventory"] = new SaveObject { ["Value"] = 8 } }).ToBytes(Key)!;
+        File.WriteAllBytes(legacyMain, legacyBytes);
+        var failing = new PersistenceFixture(disk, folder: F.Folder);
+
+        Assert.True(F.DataFolder == failing.Persistence.ResolvedSaveDirectory, name);
+        Assert.Contains(line, LogLines.Messages);
+        Assert.False(File.Exists(Path.Combine(F.SaveFolder, "migration_done")), name);
+        Assert.Equal(legacyBytes, File.ReadAllBytes(legacyMain));
+    }
+
+    [Fact]
+    public void Migrated_folder_still_clears_legacy_copies_left_behind()
+    {
+        F.PrepareSaveFolder();
+        var legacyBackup = Path.Combine(F.DataFolder, "savegame.bin.bkp");
+        File.WriteAllBytes(legacyBackup, [1, 2, 3]);
+        Assert.Equal(F.SaveFolder, P.ResolvedSaveDirectory);
+        Assert.False(File.Exists(legacyBackup));
+        Assert.Equal(["migration_done"], F.SaveFiles());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_moved_aside_is_logged_and_the_other_is_still_isolated()
+    {
+        F.PrepareSaveFolder();
+        File.WriteAllBytes(F.MainFile, [1]);
+        File.WriteAllBytes(F.BackupFile, [2]);
+        // A folder in the way of the main file's new name.
+        Directory.CreateDirectory(F.MainFile + ".corrupt_" + Now.Ticks);
+
+        P.LoadGame();
+        Assert.Contains(LogLines.Messages, m => m.StartsWith("[AppBase] corrupt isolation failed: ", StringComparison.Ordinal));
+        Assert.Equal([2], File.ReadAllBytes(F.BackupFile + ".corrupt_" + Now.Ticks));
+        Assert.False(File.Exists(F.BackupFile));
+        Assert.Equal(BootLoadState.RecoveryPending, P.BootState);
+    }
+
     /// <summary>
     /// Power is lost at every step of a fixed-step write over an existing save; the next boot
     /// must load the previous or the new progress, never a new game or a mixture.

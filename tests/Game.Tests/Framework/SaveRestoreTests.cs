@@ -36,6 +36,21 @@ public class SaveRestoreTests : PersistenceTestBase
     }
 
     [Fact]
+    public void Snapshot_that_cannot_be_composed_is_logged_and_none_so_a_switch_touches_nothing()
+    {
+        Boot();
+        F.Root.User.ThrowOnSave = true;
+        Assert.Null(P.SnapshotMemory());
+        Assert.Contains(LogLines.Messages, m => m.StartsWith("[AppBase] SnapshotMemory failed: System.InvalidOperationException: User cannot save", StringComparison.Ordinal));
+        var before = File.ReadAllBytes(F.MainFile);
+        Assert.False(P.ApplyFreshProfileForAccountSwitch());
+        Assert.Equal(0, F.Root.NewGames);
+        Assert.Equal(6, F.Root.User.Value);
+        Assert.False(P.IsPersistenceScopeActive);
+        Assert.Equal(before, File.ReadAllBytes(F.MainFile));
+    }
+
+    [Fact]
     public void Reset_then_restore_of_a_document_without_a_key_leaves_that_saveable_fresh()
     {
         Boot();
