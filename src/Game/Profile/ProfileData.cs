@@ -342,8 +342,18 @@ public partial class ProfileData : ISaveable, IRestoreResettable
     private static string FallbackPlayerName()
         => "player" + RandomSource.Shared.Range(10000, 1000000).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    // Analytics never gets in the way of a rank-up.
     private void LogLevelUp(int newRankIndex)
-        => QMA.Log("level_up", new Dictionary<string, object?> { ["level"] = (long)newRankIndex + 1 }, false);
+    {
+        try
+        {
+            QMA.Log("level_up", new Dictionary<string, object?> { ["level"] = (long)newRankIndex + 1 }, false);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("[Analytics] level_up log failed: " + ex.Message);
+        }
+    }
 
     // Saturating, so a huge grant or cost never wraps around to the opposite sign.
     private static int Sum(int amount, long delta) => (int)Math.Clamp(amount + delta, int.MinValue, int.MaxValue);

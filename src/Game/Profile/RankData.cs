@@ -19,7 +19,7 @@ public class RankData : ISaveable, IRestoreResettable
     /// <summary>Once per rank gained, with the new rank index.</summary>
     public event Action<int>? OnRankUp;
 
-    protected void RaiseRankUp(int newRankIndex) => SafeInvoke.Raise(OnRankUp, newRankIndex, "RankData");
+    protected internal void RaiseRankUp(int newRankIndex) => SafeInvoke.Raise(OnRankUp, newRankIndex, "RankData");
 
     public virtual SaveValue? Save(SaveDocument document)
         => new SaveObject { [SaveTag.RankIndex] = RankIndex, [SaveTag.TotalXP] = TotalXP };

@@ -262,6 +262,17 @@ public sealed class ProfileDataTests : IDisposable
     }
 
     [Fact]
+    public void A_rank_up_is_logged_with_the_one_based_level()
+    {
+        using var recording = Quillmoor.Services.QMA.Record();
+        Profile.Awake(); // a second wake-up must not log twice
+        Profile.Rank.RaiseRankUp(2);
+        var (eventId, parameters) = Assert.Single(recording.Events);
+        Assert.Equal("level_up", eventId);
+        Assert.Equal(3L, parameters!["level"]);
+    }
+
+    [Fact]
     public void Avatars_fall_back_to_the_first_picture_and_to_none_without_pictures()
     {
         Assert.Same(_f.Avatars[0], Profile.GetAvatar(-1));
