@@ -47,6 +47,13 @@ public sealed partial class App
         remove => Events.endLoadingPopup -= value;
     }
 
+    /// <summary>(soft, hard) currency to thank the player for (offer-wall credits); the hub shows its thank-you popup.</summary>
+    public static event Action<int, int>? BuyThanksRequested
+    {
+        add => Events.buyThanks += value;
+        remove => Events.buyThanks -= value;
+    }
+
     /// <summary>The screen the next hub opens on (the hub resets it to Home once used).</summary>
     public static UIScreenType StartupScreen
     {
@@ -156,6 +163,7 @@ public sealed partial class App
         public Action? levelLoaded;
         public Action? startLoadingPopup;
         public Action? endLoadingPopup;
+        public Action<int, int>? buyThanks;
         public UIScreenType startupScreen = UIScreenType.Home;
         public SceneInfo? selectedScene;
     }

@@ -364,7 +364,18 @@ public sealed partial class App : AppBase<App>, IItemHost
             player.OnDisplayNameChanged += AppBase.MarkDirty;
         }
         if (_userData.Loadout is { } loadout)
+        {
             loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
+            loadout.OnLoadoutEquippedChanged += OnGlovesEquipped;
+            loadout.OnSelectedIndexChanged += OnSelectedSetChanged;
+        }
+        if (InventoryComponent is { } items)
+        {
+            foreach (var gloves in items.AllGloves)
+                gloves.Upgraded += OnGlovesUpgraded;
+        }
+        CloudSaveManager.OnProfileReplaced += ResetWeaponParamMods;
+        AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
     }
 
     private void UnwireChangeEvents()
@@ -381,9 +392,20 @@ public sealed partial class App : AppBase<App>, IItemHost
             player.OnDisplayNameChanged -= AppBase.MarkDirty;
         }
         if (_userData.Loadout is { } loadout)
+        {
             loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
+            loadout.OnLoadoutEquippedChanged -= OnGlovesEquipped;
+            loadout.OnSelectedIndexChanged -= OnSelectedSetChanged;
+        }
         if (_inventory != null)
+        {
             _inventory.ItemAmountChanged -= OnItemAmountChanged;
+            foreach (var gloves in _inventory.AllGloves)
+                gloves.Upgraded -= OnGlovesUpgraded;
+        }
+        CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
+        if (_ads != null)
+            _ads.OnOfferwallCredited -= OnOfferwallCredited;
         MergeStationService.SessionEnded -= OnMergeSessionEnded;
         if (_gameServices != null)
             _gameServices.OnSigned -= OnSignedIn;
@@ -405,6 +427,34 @@ public sealed partial class App : AppBase<App>, IItemHost
 
     /// <summary>Equipping requests a save (which also releases the cloud start-up hold).</summary>
     private static void OnLoadoutEquippedChanged(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem) => AppBase.SaveGame();
+
+    private void OnGlovesEquipped(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
+    {
+        if (slot == LoadoutSlotType.Gloves)
+            ResetWeaponParamMods();
+    }
+
+    private void OnSelectedSetChanged(int oldIndex, int newIndex) => ResetWeaponParamMods();
+
+    private void OnGlovesUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
+
+    /// <summary>Gloves, sets and talents feed every weapon's effective stats: the caches are rebuilt on next use.</summary>
+    private void ResetWeaponParamMods()
+    {
+        if (InventoryComponent is not { } inventory)
+            return;
+        foreach (var weapon in inventory.AllWeapons)
+            weapon.ResetParamMod();
+    }
+
+    /// <summary>Offer-wall credits are granted as hard currency; the hub thanks the player for them.</summary>
+    private void OnOfferwallCredited(int credits, int totalCredits)
+    {
+        if (credits <= 0)
+            return;
+        _userData.GainReward(0, credits);
+        SafeInvoke.Raise(Events.buyThanks, 0, credits, nameof(App));
+    }
 
     public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;
 

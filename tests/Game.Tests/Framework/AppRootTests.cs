@@ -2,6 +2,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 using Quillmoor.Items;
+using Quillmoor.CloudSave;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework;
@@ -199,5 +200,50 @@ public class AppRootTests
         var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!;
         Assert.Equal(["CustomPrefs", "EquipmentChallenge", "Inventory", "User"], document.Root.Keys.Take(4));
         Assert.True(app.IsFirstSessionRun);
+    }
+
+    [Fact]
+    public void Gloves_sets_and_a_replaced_profile_reset_the_weapon_caches_other_slots_only_request_a_save()
+    {
+        using var harness = new AppHarness(config: null, shippedContent: true);
+        var app = harness.CreateRoot();
+        var weapon = App.Inventory!.AllWeapons[0];
+        var loadout = App.User!.Loadout!;
+        var set = loadout.SelectSet!;
+        var gloves = App.Inventory.AllGloves[0];
+        var armor = App.Inventory.Items.OfType<ArmorData>().First();
+
+        var cached = weapon.ParamsMod;
+        app.Persistence.MarkSaved();
+        set.Equip(LoadoutSlotType.Armor, armor);
+        Assert.Same(cached, weapon.ParamsMod);
+        Assert.True(app.Persistence.HasUnsavedBusinessChange);
+
+        set.Equip(LoadoutSlotType.Gloves, gloves);
+        Assert.NotSame(cached, weapon.ParamsMod);
+
+        cached = weapon.ParamsMod;
+        CloudSaveManager.RaiseProfileReplaced();
+        Assert.NotSame(cached, weapon.ParamsMod);
+
+        cached = weapon.ParamsMod;
+        loadout.SelectSetIndex = loadout.SelectSetIndex == 0 ? 1 : 0;
+        Assert.NotSame(cached, weapon.ParamsMod);
+    }
+
+    [Fact]
+    public void Offer_wall_credits_are_granted_as_hard_currency_and_thanked_for()
+    {
+        using var harness = new AppHarness(config: null, shippedContent: true);
+        harness.CreateRoot();
+        var thanks = new List<(int, int)>();
+        App.BuyThanksRequested += (soft, hard) => thanks.Add((soft, hard));
+        var before = App.User!.HardCurrency;
+
+        App.Ads!.RaiseOfferwallCredited(0, 10);
+        App.Ads.RaiseOfferwallCredited(25, 25);
+
+        Assert.Equal(before + 25, App.User.HardCurrency);
+        Assert.Equal([(0, 25)], thanks);
     }
 }
