@@ -210,8 +210,10 @@ public class AnimatorRuntimeTests
         var pose = new HumanPose();
         rt.SetFloat(Speed, 1f);
         Action<AnimationEvent> sink = _ => { };
+        // Warm up exactly the calls that are measured, so first-use caches are not counted.
         for (var i = 0; i < 50; i++)
         {
+            rt.SetFloat(Speed, 1f, 0.1f, 0.02f);
             rt.Update(0.02f, sink);
             rt.EvaluatePose(pose);
         }
