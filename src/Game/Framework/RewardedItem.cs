@@ -5,9 +5,14 @@ namespace Quillmoor.Framework;
 /// <summary>A reward entry of the goal systems: an item or a random pack, with an amount.</summary>
 public sealed class RewardedItem
 {
+    /// <summary>The configured item's or pack's unique id, resolved by <see cref="Link"/>.</summary>
+    [JsonPropertyName("item")]
+    public string rewardItemId = "";
+
     [JsonIgnore]
     public RewardedItemDataBase? RewardItem;
 
+    [JsonPropertyName("amount")]
     public int RewardAmount;
 
     public RewardedItem()
@@ -17,6 +22,7 @@ public sealed class RewardedItem
     public RewardedItem(RewardedItemDataBase? rewardItem, int rewardAmount)
     {
         RewardItem = rewardItem;
+        rewardItemId = (rewardItem as IUniqued)?.UniqueId ?? "";
         RewardAmount = rewardAmount;
     }
 
@@ -28,4 +34,8 @@ public sealed class RewardedItem
         => RewardItem is ItemData item ? [new PackItem(item, RewardAmount)] : null;
 
     public StoreRandomItemPackData? ToStoreRandomItemPackData() => RewardItem as StoreRandomItemPackData;
+
+    /// <summary>Resolves the configured id once the catalogue exists; an unknown id leaves the entry empty.</summary>
+    public void Link(Func<string, RewardedItemDataBase?> find)
+        => RewardItem ??= string.IsNullOrEmpty(rewardItemId) ? null : find(rewardItemId);
 }

@@ -42,4 +42,19 @@ public class RewardedItemTests
         Assert.Null(reward.ToThankItem());
         Assert.Same(pool, reward.ToStoreRandomItemPackData());
     }
+
+    [Fact]
+    public void A_configured_reward_names_its_item_by_id_and_links_it_later()
+    {
+        var coins = new CurrencyItemData { _uniqueId = "coins" };
+        var reward = System.Text.Json.JsonSerializer.Deserialize<RewardedItem>("""{"item":"coins","amount":30}""", Quillmoor.Engine.Core.JsonMapper.Options)!;
+        reward.Link(id => id == "coins" ? coins : null);
+        Assert.Equal((coins, 30), (reward.RewardItem, reward.RewardAmount));
+
+        var unknown = new RewardedItem { rewardItemId = "ghost", RewardAmount = 1 };
+        unknown.Link(_ => null);
+        unknown.Claim();
+        Assert.Null(unknown.ToThankItem());
+        Assert.Equal("coins", new RewardedItem(coins, 1).rewardItemId);
+    }
 }
