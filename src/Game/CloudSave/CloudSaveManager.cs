@@ -8,13 +8,14 @@ namespace Quillmoor.CloudSave;
 /// releases the hold at once and no round ever runs: the game saves locally as without cloud,
 /// and a save that could not be read is settled as a new game.
 /// </summary>
-public sealed class CloudSaveManager
+public sealed class CloudSaveManager : ICloudSaveHooks
 {
     public const string StartupHoldReason = "cloud-startup-hold";
     public const float StartupHoldSeconds = 20f;
 
     private PersistenceScopeHandle? _startupHold;
     private PlayGameServices? _services;
+    private SavePersistence? _persistence;
 
     public CloudSaveManager(CloudSaveState state) => State = state ?? throw new ArgumentNullException(nameof(state));
 
@@ -34,12 +35,24 @@ public sealed class CloudSaveManager
 
     public int CommitRequests { get; private set; }
 
+    /// <summary>Whether the last local write that passed the holds reached the disk; none before the first.</summary>
+    public bool? LastLocalSaveCommitted { get; private set; }
+
+    /// <summary>It settles an unreadable save: without sign-in no cloud copy can restore it.</summary>
+    public bool OwnsRecovery => true;
+
+    /// <summary>Joins the persistence base's hooks, opens the start-up hold and listens for sign-in.</summary>
     public void Attach(PlayGameServices? services)
     {
         _services = services;
+        _persistence = AppBase.Persistence;
+        if (_persistence != null)
+            _persistence.CloudHooks = this;
         _startupHold = AppBase.BeginPersistenceScope(StartupHoldReason, StartupHoldSeconds);
         if (services != null)
             services.OnSigned += OnSigned;
+        else
+            KeepNewGameOverUnreadableSave("no game services");
         App.MenuLoaded += OnMenuLoaded;
     }
 
@@ -48,8 +61,26 @@ public sealed class CloudSaveManager
         if (_services != null)
             _services.OnSigned -= OnSigned;
         App.MenuLoaded -= OnMenuLoaded;
+        if (_persistence != null && ReferenceEquals(_persistence.CloudHooks, this))
+            _persistence.CloudHooks = NoCloudSaveHooks.Instance;
+        _persistence = null;
         ReleaseStartupHold("detached");
     }
+
+    /// <summary>The compose hook. No cloud copy exists yet, so the document gets no "CloudMeta" node.</summary>
+    public void ComposeLocalMeta(SaveDocument document)
+    {
+    }
+
+    /// <summary>The committed hook: whether the composed document reached the disk.</summary>
+    public void OnLocalSaveCommitted(bool success) => LastLocalSaveCommitted = success;
+
+    void ICloudSaveHooks.ComposeCloudMeta(SaveDocument document) => ComposeLocalMeta(document);
+
+    void ICloudSaveHooks.OnSaveDocumentCommitted(bool success) => OnLocalSaveCommitted(success);
+
+    /// <summary>A save request or an immediate write ends the start-up hold.</summary>
+    void ICloudSaveHooks.OnBusinessWriteRequested() => ReleaseStartupHold("business write requested");
 
     public void RequestCommit(CloudCommitPriority priority)
     {
@@ -64,12 +95,17 @@ public sealed class CloudSaveManager
         if (signedIn)
             return;
         ReleaseStartupHold("sign-in failed");
-        // No cloud copy can restore an unreadable save without an account: keep the new game.
-        if (AppBase.BootState == BootLoadState.RecoveryPending)
-        {
-            Log.Warning("[CloudSave] not signed in, keeping the new game over the unreadable save");
-            AppBase.ResolveRecoveryAsNewGame();
-        }
+        KeepNewGameOverUnreadableSave("not signed in");
+    }
+
+    // No cloud copy can restore an unreadable save without an account: keep the new game. While
+    // a hold is still open its write waits for the next fixed step after the hold.
+    private void KeepNewGameOverUnreadableSave(string why)
+    {
+        if (_persistence?.BootState != BootLoadState.RecoveryPending)
+            return;
+        Log.Warning("[CloudSave] " + why + ", keeping the new game over the unreadable save");
+        _persistence.ResolveRecoveryAsNewGame();
     }
 
     private void OnMenuLoaded()

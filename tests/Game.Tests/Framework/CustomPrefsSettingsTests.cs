@@ -29,6 +29,48 @@ public class CustomPrefsSettingsTests : SaveFolderTest
         Assert.Equal("zh", CustomPrefs.GetString("Lang", ""));
     }
 
+    /// <summary>
+    /// The device flag "ShowedControlsPopup" joins the settings when a save with a settings node
+    /// is loaded, once: a first install copies nothing, and a later change of the device flag
+    /// no longer reaches a save that carries it.
+    /// </summary>
+    [Fact]
+    public void Controls_popup_flag_is_copied_from_the_device_once_by_a_boot_load()
+    {
+        using var device = Prefs.Use(new PrefsStore());
+        Prefs.SetInt("ShowedControlsPopup", 1);
+        SavePersistence Boot()
+        {
+            var persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, Folder.Path, null, CustomPrefsSettings.Instance, () => 0f);
+            persistence.Root = new EmptyRoot(persistence);
+            persistence.LoadGame();
+            return persistence;
+        }
+
+        using (CustomPrefs.Use(new CustomPrefs()))
+        {
+            var first = Boot();
+            Assert.Equal(BootLoadState.FirstInstall, first.BootState);
+            Assert.False(CustomPrefs.HasKey("ShowedControlsPopup"));
+            Assert.True(first.SaveGameImmediate());
+        }
+
+        using (CustomPrefs.Use(new CustomPrefs()))
+        {
+            var second = Boot();
+            Assert.Equal(BootLoadState.LocalReady, second.BootState);
+            Assert.Equal(1, CustomPrefs.GetInt("ShowedControlsPopup", -1));
+            Assert.True(second.SaveGameImmediate());
+        }
+
+        Prefs.SetInt("ShowedControlsPopup", 0);
+        using (CustomPrefs.Use(new CustomPrefs()))
+        {
+            Boot();
+            Assert.Equal(1, CustomPrefs.GetInt("ShowedControlsPopup", -1));
+        }
+    }
+
     private sealed class EmptyRoot(SavePersistence persistence) : IPersistenceRoot
     {
         public IReadOnlyList<SaveableEntry> Saveables => [];
