@@ -42,8 +42,7 @@ public static class EventHandler
         remove => Hub.roundEnd -= value;
     }
 
-    /// <summary>The picked weapon's identity id.</summary>
-    public static event Action<string>? OnWeaponPicked
+    public static event Action<WeaponID>? OnWeaponPicked
     {
         add => Hub.weaponPicked += value;
         remove => Hub.weaponPicked -= value;
@@ -68,7 +67,7 @@ public static class EventHandler
 
     public static void CallOnRoundEnd() => SafeInvoke.Raise(Hub.roundEnd, nameof(EventHandler));
 
-    public static void CallOnWeaponPicked(string weaponId) => EventUtil.InvokeEach(Hub.weaponPicked, weaponId);
+    public static void CallOnWeaponPicked(WeaponID weapon) => EventUtil.InvokeEach(Hub.weaponPicked, weapon);
 
     public static void CallOnLeaderBoardShown(bool shown) => EventUtil.InvokeEach(Hub.leaderBoard, shown);
 
@@ -82,7 +81,7 @@ public static class EventHandler
         public Action<KillInfo>? kill;
         public Action? matchStart;
         public Action? roundEnd;
-        public Action<string>? weaponPicked;
+        public Action<WeaponID>? weaponPicked;
         public Action<bool>? leaderBoard;
     }
 }

@@ -17,7 +17,7 @@ public class MultiPlayer
 
     public Transform? AimPosition { get; set; }
 
-    public string? weaponID { get; set; }
+    public WeaponID? weaponID { get; set; }
 
     public int weaponLevel { get; set; }
 
