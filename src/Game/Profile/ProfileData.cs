@@ -296,6 +296,8 @@ public partial class ProfileData : ISaveable, IRestoreResettable
             item.AmountChanged += _allWeaponHandler;
         }
         _rank.OnRankUp += LogLevelUp;
+        _rank.RewardSink = GainReward;
+        _statistics.Rank = _rank;
         if (_loadout != null)
         {
             _loadout.Awake();

@@ -1,9 +1,9 @@
 namespace Quillmoor.Profile;
 
 /// <summary>
-/// The match history saved under the profile's "PlayerStatic" key. The per-scene records come
-/// with the statistics feature; until then they are kept as stored and written back, and only
-/// the most kills, the win streak and the matches played are read.
+/// The match history saved under the profile's "PlayerStatic" key: one record per scene, the
+/// most kills in a match, and the win streak that tunes the next match's difficulty. The streak
+/// has no bounds: a win adds the configured step, a loss the configured (negative) step.
 /// </summary>
 public class StatisticsData : ISaveable, IRestoreResettable
 {
@@ -14,65 +14,121 @@ public class StatisticsData : ISaveable, IRestoreResettable
         WinStreak = 2,
     }
 
-    public const int DefaultUpgradeStep = -5;
-
-    private const string PlayedTimesKey = "PlayedTimes";
-
-    private SaveArray _sceneStatistic = [];
+    public const int DefaultStreakWhenGameWin = 1;
+    public const int DefaultStreakWhenGameLose = -2;
+    public const int DefaultStreakWhenUpgradeOrBuyWeapon = -5;
 
     public int maxKills;
 
+    public List<SceneStatisticData> ScenesStatistics = [];
+
     public int winStreak;
 
-    /// <summary>Matches played over all scenes.</summary>
-    public int PlayedCount
-    {
-        get
-        {
-            var total = 0;
-            foreach (var scene in _sceneStatistic)
-            {
-                if (scene is SaveObject record)
-                    total += (int)record[PlayedTimesKey];
-            }
-            return total;
-        }
-    }
+    /// <summary>The rank that match XP is added to when a match asks for it; the profile sets it.</summary>
+    public RankData? Rank { get; set; }
 
-    /// <summary>Most kills in one match; only a higher value is taken.</summary>
+    public int Kills => Sum(s => s.Kills);
+
+    public int Deaths => Sum(s => s.Deaths);
+
+    public int Wins => Sum(s => s.WinTimes);
+
+    public int Loses => Sum(s => s.PlayedTimes - s.WinTimes);
+
+    public int PlayedCount => Sum(s => s.PlayedTimes);
+
+    /// <summary>Matches played over all scenes.</summary>
+    public int TotalPlayedCount => PlayedCount;
+
+    public int Headshots => Sum(s => s.Headshots);
+
+    public int DoubleKills => Sum(s => s.DoubleKills);
+
+    public int TripleKills => Sum(s => s.TripleKills);
+
+    public int FourKills => Sum(s => s.FourKills);
+
+    public int FiveKills => Sum(s => s.FiveKills);
+
+    public int SixKills => Sum(s => s.SixKills);
+
+    /// <summary>Only ever rises.</summary>
     public int MaxKills
     {
         get => maxKills;
         set => maxKills = Math.Max(maxKills, value);
     }
 
-    /// <summary>The difficulty streak; may be negative.</summary>
     public int WinStreak
     {
         get => winStreak;
         set => winStreak = value;
     }
 
-    /// <summary>An equipment or talent upgrade: the configured step is subtracted, never below 0.</summary>
+    /// <summary>
+    /// Merges a finished match: into the scene's record, or as a new record (the given object
+    /// itself, so callers hand over a fresh one per match).
+    /// </summary>
+    public void PlayedScene(SceneStatisticData? scene, bool grantRankXP)
+    {
+        if (scene == null)
+            return;
+        var stored = ScenesStatistics.Find(s => string.Equals(s.SceneName, scene.SceneName, StringComparison.Ordinal));
+        if (stored != null)
+            stored.Plus(scene);
+        else
+            ScenesStatistics.Add(scene);
+        MaxKills = scene.Kills;
+        var config = MultiPlayerGameData.Instance;
+        winStreak += scene.WinTimes >= 1
+            ? config?.StreakWhenGameWin ?? DefaultStreakWhenGameWin
+            : config?.StreakWhenGameLose ?? DefaultStreakWhenGameLose;
+        StatisticManager.Instance?.SetTotals(Wins, Kills, Headshots);
+        if (grantRankXP && Rank != null)
+        {
+            var xp = RankXPCalculator.Calculate(scene, scene.WinTimes > 0, -1, null);
+            if (xp > 0)
+                Rank.AddXP(xp);
+        }
+    }
+
+    /// <summary>An equipment or talent upgrade subtracts the configured step (by default −5, so it adds 5), never below 0.</summary>
     public void Upgraded()
     {
-        var step = MultiPlayerGameData.Instance?.StreakWhenUpgradeOrBuyWeapon ?? DefaultUpgradeStep;
+        var step = MultiPlayerGameData.Instance?.StreakWhenUpgradeOrBuyWeapon ?? DefaultStreakWhenUpgradeOrBuyWeapon;
         winStreak = (int)Math.Max(0L, (long)winStreak - step);
     }
 
-    public virtual SaveValue? Save(SaveDocument document) => new SaveObject
+    public virtual SaveValue? Save(SaveDocument document)
     {
-        [SaveTag.SceneStatistic] = SaveValueComparer.DeepClone(_sceneStatistic),
-        [SaveTag.MaxKills] = maxKills,
-        [SaveTag.WinStreak] = winStreak,
-    };
+        var scenes = new SaveArray();
+        foreach (var scene in ScenesStatistics)
+            scenes.Add(scene.Save(document));
+        return new SaveObject
+        {
+            [SaveTag.SceneStatistic] = scenes,
+            [SaveTag.MaxKills] = maxKills,
+            [SaveTag.WinStreak] = winStreak,
+        };
+    }
 
     public virtual void Load(SaveValue? value, SaveDocument document)
     {
         if (value is not SaveObject node)
             return;
         if (node.Has(SaveTag.SceneStatistic))
-            _sceneStatistic = SaveValueComparer.DeepClone(node[SaveTag.SceneStatistic]) as SaveArray ?? [];
+        {
+            ScenesStatistics.Clear();
+            if (node[SaveTag.SceneStatistic] is SaveArray scenes)
+            {
+                foreach (var entry in scenes)
+                {
+                    var scene = new SceneStatisticData();
+                    scene.Load(entry, document);
+                    ScenesStatistics.Add(scene);
+                }
+            }
+        }
         if (node.Has(SaveTag.MaxKills))
             maxKills = node[SaveTag.MaxKills];
         if (node.Has(SaveTag.WinStreak))
@@ -81,8 +137,16 @@ public class StatisticsData : ISaveable, IRestoreResettable
 
     public virtual void ResetForRestore()
     {
-        _sceneStatistic = [];
+        ScenesStatistics.Clear();
         maxKills = 0;
         winStreak = 0;
+    }
+
+    private int Sum(Func<SceneStatisticData, int> counter)
+    {
+        var total = 0;
+        foreach (var scene in ScenesStatistics)
+            total += counter(scene);
+        return total;
     }
 }

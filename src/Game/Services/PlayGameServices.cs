@@ -4,7 +4,7 @@ namespace Quillmoor.Services;
 /// The game-services wrapper on the root until a platform exists: every sign-in reports "not
 /// signed in" on the next frame; scores and achievements answer false the same way.
 /// </summary>
-public sealed class PlayGameServices : Behaviour
+public sealed class PlayGameServices : Behaviour, ILeaderboardService
 {
     public bool Authenticated { get; private set; }
 
@@ -30,6 +30,8 @@ public sealed class PlayGameServices : Behaviour
     public void Signin(bool manual) => StartCoroutine(ReportSignedOut(manual));
 
     public void ReportScore(long score, string boardId, Action<bool> callback) => StartCoroutine(Later(() => callback(false)));
+
+    public void GetScores(string boardId, Action<bool, PlayGameServiceLB?> callback) => StartCoroutine(Later(() => callback(false, null)));
 
     public void ReportAchievementSteps(string achievementId, int steps, Action<bool> callback) => StartCoroutine(Later(() => callback(false)));
 

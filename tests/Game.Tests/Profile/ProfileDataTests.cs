@@ -299,7 +299,7 @@ public sealed class ProfileDataTests : IDisposable
         Profile.SelectedGameMode = GameMode.FFA;
         Profile.TryingWeapon = _f.Sniper;
         Profile.ItemVideoViewed("pack-a");
-        Profile.Rank.TotalXP = 500;
+        Profile.Rank.AddXP(500);
         Profile.Statistics.winStreak = 4;
         Profile.KillStreakProgress.Unlock("drone");
         Profile.MergeStation.Unlocked = true;

@@ -1,0 +1,124 @@
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework;
+using Quillmoor.Profile;
+using Microsoft.Extensions.Time.Testing;
+using Quillmoor.Services;
+
+namespace Quillmoor.Game.Tests.Profile;
+
+public sealed class LeaderboardTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly LocalLeaderboardService _service = new();
+    private readonly StatisticItemData _kills = new() { _uniqueId = "stat_kills", _statisticType = StatisticItemData.StatisticType.Kills };
+    private readonly StatisticManager _manager;
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 26, 10, 0, 0, TimeSpan.Zero));
+    private readonly IDisposable _clockScope;
+
+    public LeaderboardTests()
+    {
+        _clockScope = AppDateTime.Use(_clock);
+        var root = new GameObject("root");
+        root.SetActive(false);
+        _manager = root.AddComponent<StatisticManager>();
+        _manager._statisticItems = [_kills];
+        _manager._kills = _kills;
+        _manager.Service = _service;
+        StatisticManager.Instance = _manager;
+        root.SetActive(true);
+    }
+
+    public void Dispose()
+    {
+        _clockScope.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void Changed_total_is_reported_at_once_and_a_confirmation_clears_it()
+    {
+        Application.internetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+
+        _manager.SetTotals(0, 12, 0);
+
+        Assert.Equal((1, -1), (_service.Reports, _kills.PendingAmount));
+        Assert.True(_manager.Dirty);
+        _manager.SubmitStatistic();
+        Assert.Equal(1, _service.Reports);
+    }
+
+    [Fact]
+    public void Unconfirmed_totals_are_retried_every_120_s_only_on_local_area_networks_and_not_while_paused()
+    {
+        _service.Fail = true;
+        Application.internetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        _kills.Amount = 5;
+        Assert.Equal((1, 5), (_service.Reports, _kills.PendingAmount));
+        _service.Fail = false;
+
+        _host.RunFor(130);
+        Assert.Equal(1, _service.Reports);
+
+        Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        _host.SetPaused(true);
+        _host.RunFor(5);
+        Assert.Equal(1, _service.Reports);
+
+        _host.SetPaused(false);
+        _host.RunFor(1);
+        Assert.Equal((2, -1), (_service.Reports, _kills.PendingAmount));
+        Assert.False(_manager.Dirty);
+    }
+
+    [Fact]
+    public void Rank_lookups_are_cached_for_300_s_unless_forced_and_a_missing_score_shows_as_minus_one()
+    {
+        var ranks = new List<(int, int)>();
+        _kills.OnRankChanged += (o, n) => ranks.Add((o, n));
+        _service.Seed(_kills.StatisticID, "other", "Other", 50);
+        _kills._rank = 4;
+
+        _manager.GetStatisticRank(_kills, (ok, board) => Assert.True(ok && board != null));
+        _manager.GetStatisticRank(_kills, (ok, _) => Assert.True(ok));
+        Assert.Equal((1, -1), (_service.Fetches, _kills.Rank));
+
+        _manager.GetStatisticRank(_kills, null, force: true);
+        Assert.Equal(2, _service.Fetches);
+
+        _service.ReportScore(80, _kills.StatisticID, _ => { });
+        _clock.Advance(TimeSpan.FromSeconds(301));
+        _manager.GetStatisticRank(_kills, null);
+        Assert.Equal((3, 1), (_service.Fetches, _kills.Rank));
+        Assert.Equal([(4, -1), (-1, 1)], ranks);
+    }
+
+    [Fact]
+    public void Failed_fetch_keeps_the_rank_and_logs()
+    {
+        _service.Fail = true;
+        _kills._rank = 3;
+        var results = new List<bool>();
+
+        using var log = Log.Capture();
+        _manager.GetStatisticRank(_kills, (ok, board) => results.Add(ok || board != null));
+
+        Assert.Equal([false], results);
+        Assert.Equal(3, _kills.Rank);
+        Assert.Contains("Get Statistic Error:", log.Messages);
+    }
+
+    [Fact]
+    public void Saved_form_keeps_pending_rank_and_value()
+    {
+        _kills._pendingAmount = 7;
+        _kills._rank = 2;
+        _kills._rankValue = 40;
+        var saved = (SaveObject)_kills.Save(new SaveDocument())!;
+        var loaded = new StatisticItemData();
+
+        loaded.Load(new SaveObject { ["Amount"] = 3, ["PendingAmount"] = saved["PendingAmount"], ["Rank"] = saved["Rank"] }, new SaveDocument());
+
+        Assert.Equal((7, 2, 0), (loaded.PendingAmount, loaded.Rank, loaded.RankValue));
+        Assert.Equal(int.MaxValue, loaded.MaxQuantity);
+    }
+}
