@@ -59,6 +59,7 @@ public static class GameRunner
         Application.isBatchMode = options.Headless;
         var content = ItemContent.LoadShipped();
         content.Register(Resources.Current);
+        Profile.ProgressContent.RegisterShipped(Resources.Current);
         Resources.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment { InstallProcessServices = true });

@@ -151,4 +151,18 @@ public sealed class RankTests : IDisposable
         Assert.Equal(0, RankXPCalculator.Calculate(new SceneStatisticData(), true, 0, null, null));
         Assert.Contains("[RankXPCalculator] RankXPConfig not found in Resources.", log.Messages);
     }
+
+    [Fact]
+    public void Shipped_tables_register_a_rising_rank_table_and_the_default_xp()
+    {
+        using var _ = Log.Capture();
+        ProgressContent.RegisterShipped(_registry);
+
+        var thresholds = RankData.XPThresholds;
+        Assert.Equal(20, thresholds.Length);
+        Assert.Equal(0L, thresholds[0]);
+        Assert.True(thresholds.Zip(thresholds.Skip(1)).All(p => p.Second > p.First));
+        Assert.Equal(725, RankXPCalculator.Calculate(new SceneStatisticData { Kills = 12, Headshots = 3, DoubleKills = 2 }, true, 0,
+            new Dictionary<string, int> { ["ptnk"] = 1, ["pmvk"] = 1 }));
+    }
 }
