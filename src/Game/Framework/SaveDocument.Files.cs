@@ -52,7 +52,7 @@ public sealed partial class SaveDocument
         }
         catch (Exception ex)
         {
-            Log.Error("Error writing savegame: " + ex.Message);
+            Log.Error("Error writing savegame:" + ex.Message);
             return false;
         }
     }

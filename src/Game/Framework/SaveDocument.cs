@@ -123,7 +123,7 @@ public sealed partial class SaveDocument
         }
         catch (Exception ex)
         {
-            Log.Error("SaveDocument.ToBytes failed: " + ex.Message);
+            Log.Error("SaveDocument.ToBytes failed:" + ex.Message);
             return null;
         }
     }
@@ -204,7 +204,7 @@ public sealed partial class SaveDocument
         }
         catch (Exception ex)
         {
-            Log.Warning("Reading data from compress exception: " + ex.Message);
+            Log.Warning("Reading data from compress exception:" + ex.Message);
             return null;
         }
     }

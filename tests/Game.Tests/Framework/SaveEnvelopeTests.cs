@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using System.Text.RegularExpressions;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 using static Quillmoor.Framework.SaveDocument;
@@ -168,7 +169,8 @@ public class SaveEnvelopeTests
     {
         using var log = Log.Capture();
         Assert.Null(new SaveDocument(new SaveObject { ["s"] = "\uD800" }).ToBytes(s_key));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("SaveDocument.ToBytes failed: ", StringComparison.Ordinal));
+        // The message follows the colon directly.
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && Regex.IsMatch(l.Message, @"^SaveDocument\.ToBytes failed:\S"));
     }
 
     [Fact]
@@ -218,7 +220,7 @@ public class SaveEnvelopeTests
     {
         using var log = Log.Capture();
         Assert.Null(FromCompressedBase64String(text));
-        Assert.Equal(logged, log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Reading data from compress exception: ", StringComparison.Ordinal)));
+        Assert.Equal(logged, log.Lines.Any(l => l.Level == LogLevel.Warning && Regex.IsMatch(l.Message, "^Reading data from compress exception:\\S")));
     }
 
     [Fact]

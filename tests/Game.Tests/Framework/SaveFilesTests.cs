@@ -62,7 +62,7 @@ public class SaveFilesTests : SaveFolderTest
         using var log = Log.Capture();
 
         Assert.False(Doc(3).Save(new CrashingFileSystem { Corrupt = true }, Base, s_key));
-        Assert.Contains("Error writing savegame: tmp verification failed", log.Messages);
+        Assert.Contains("Error writing savegame:tmp verification failed", log.Messages);
         Assert.Equal(2, Read(Main));
         Assert.Equal(1, Read(Backup));
     }
