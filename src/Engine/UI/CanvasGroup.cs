@@ -11,7 +11,39 @@ public sealed class CanvasGroup : UIBehaviour
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool interactable { get; set; } = true;
+    private bool _interactable = true;
+    private bool _ignoreParentGroups;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+                return;
+            _interactable = value;
+            RefreshControls();
+        }
+    }
+
     public bool blocksRaycasts { get; set; } = true;
-    public bool ignoreParentGroups { get; set; }
+
+    public bool ignoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value)
+                return;
+            _ignoreParentGroups = value;
+            RefreshControls();
+        }
+    }
+
+    // Controls below show their disabled tint at once, not at their next pointer event.
+    private void RefreshControls()
+    {
+        foreach (var control in GetComponentsInChildren<Selectable>(true))
+            control.RefreshState();
+    }
 }

@@ -92,6 +92,9 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
         ApplyState();
     }
 
+    /// <summary>Re-applies the tint after something above changed interactivity (a canvas group).</summary>
+    internal void RefreshState() => ApplyState();
+
     protected void ApplyState()
     {
         if (transition != Transition.ColorTint || targetGraphic == null)

@@ -90,4 +90,102 @@ public class TweenLoopTests
         Assert.True(killed);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
+
+    /// <summary>A child of a moved and turned parent, so local and world values differ.</summary>
+    private static Transform ChildAt(Vector3 localPosition, Vector3 localEuler)
+    {
+        var parent = new GameObject("parent").transform;
+        parent.position = new Vector3(100f, 0f, 0f);
+        parent.localRotation = QuaternionMath.Euler(0f, 90f, 0f);
+        var child = new GameObject("child").transform;
+        child.SetParent(parent, false);
+        child.localPosition = localPosition;
+        child.localEulerAngles = localEuler;
+        return child;
+    }
+
+    [Fact]
+    public void World_and_local_moves_land_in_their_own_space()
+    {
+        using var host = new HeadlessHost(0.0625);
+        var world = ChildAt(new Vector3(1f, 2f, 3f), Vector3.Zero);
+        var local = ChildAt(new Vector3(1f, 2f, 3f), Vector3.Zero);
+        world.DOMove(new Vector3(0f, 5f, 0f), 0.5f);
+        local.DOLocalMove(new Vector3(0f, 5f, 0f), 0.5f);
+        host.Step(10);
+        Assert.True(Vector3.Distance(new Vector3(0f, 5f, 0f), world.position) < 1e-3f, $"world {world.position}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 5f, 0f), local.localPosition) < 1e-3f, $"local {local.localPosition}");
+        Assert.True(Vector3.Distance(new Vector3(100f, 5f, 0f), local.position) < 1e-3f, $"local in world {local.position}");
+    }
+
+    [Fact]
+    public void Fast_rotation_takes_the_short_way_round()
+    {
+        using var host = new HeadlessHost(0.0625);
+        var t = new GameObject("t").transform;
+        t.localEulerAngles = new Vector3(0f, 0f, 350f);
+        t.DOLocalRotate(new Vector3(0f, 0f, 10f), 1f).SetEase(Ease.Linear);
+        host.Step(8);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, t.localEulerAngles.Z), 2);
+        host.Step(8);
+        Assert.Equal(10f, t.localEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void Punch_position_and_rotation_swing_about_the_local_rest_and_return_to_it()
+    {
+        using var host = new HeadlessHost(1.0 / 60.0);
+        var t = ChildAt(new Vector3(1f, 2f, 3f), new Vector3(0f, 0f, 30f));
+        var restPosition = t.localPosition;
+        var restRotation = t.localRotation;
+        t.DOPunchPosition(new Vector3(0f, 1f, 0f), 0.5f, 5, 0.5f);
+        t.DOPunchRotation(new Vector3(0f, 0f, 20f), 0.5f, 5, 0.5f);
+        float highest = 0f, lowest = 0f, widest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            var lift = t.localPosition.Y - restPosition.Y;
+            highest = MathF.Max(highest, lift);
+            lowest = MathF.Min(lowest, lift);
+            widest = MathF.Max(widest, Quaternion.Angle(restRotation, t.localRotation));
+            Assert.Equal(restPosition.X, t.localPosition.X, 4);
+            Assert.Equal(restPosition.Z, t.localPosition.Z, 4);
+        }
+        Assert.InRange(highest, 0.5f, 1f);
+        Assert.InRange(lowest, -0.5f, -0.01f); // past the rest, damped by the elasticity
+        Assert.InRange(widest, 10f, 20.5f);
+        host.Step(5);
+        Assert.Equal(restPosition, t.localPosition);
+        Assert.True(Quaternion.Angle(restRotation, t.localRotation) < 0.01f);
+        Assert.False(Tweens.IsTweening(t));
+    }
+
+    [Fact]
+    public void Shakes_stay_within_their_strength_of_rest_and_end_at_rest()
+    {
+        using var host = new HeadlessHost(1.0 / 60.0);
+        var t = ChildAt(new Vector3(1f, 2f, 3f), new Vector3(0f, 0f, 30f));
+        var restPosition = t.localPosition;
+        var restRotation = t.localRotation;
+        var restScale = t.localScale;
+        t.DOShakePosition(0.5f, 0.3f, 20);
+        t.DOShakeRotation(0.5f, 15f, 20);
+        t.DOShakeScale(0.5f, 0.2f, 20);
+        float moved = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            var offset = t.localPosition - restPosition;
+            moved = MathF.Max(moved, offset.Length());
+            Assert.True(MathF.Abs(offset.X) <= 0.3001f && MathF.Abs(offset.Y) <= 0.3001f && MathF.Abs(offset.Z) <= 0.3001f, $"offset {offset}");
+            var grown = t.localScale - restScale;
+            Assert.True(MathF.Abs(grown.X) <= 0.2001f && MathF.Abs(grown.Y) <= 0.2001f, $"scale {t.localScale}");
+            Assert.True(Quaternion.Angle(restRotation, t.localRotation) <= 15f * 1.75f, "rotation beyond its strength");
+        }
+        Assert.True(moved > 0.05f, "the shake never moved");
+        host.Step(5);
+        Assert.Equal(restPosition, t.localPosition);
+        Assert.Equal(restScale, t.localScale);
+        Assert.True(Quaternion.Angle(restRotation, t.localRotation) < 0.01f);
+    }
 }

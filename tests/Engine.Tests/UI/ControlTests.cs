@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Engine.Tests.UI;
@@ -93,6 +94,46 @@ public class ControlTests
         f.Click(new Vector2(960, 540));
         Assert.Equal(0, clicks);
         Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, img.tintColor);
+    }
+
+    [Fact]
+    public void Button_tint_follows_hover_press_and_release_and_a_group_switching_it_off()
+    {
+        using var f = new UiFixture();
+        var panel = f.Add("panel", null, Vector2.Zero, new Vector2(400, 400));
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var b = f.AddWith<Button>("b", panel, Vector2.Zero, new Vector2(100, 100));
+        var img = b.gameObject.AddComponent<Image>();
+        var colors = ColorBlock.defaultColorBlock;
+        colors.highlightedColor = new Color(0.9f, 0.9f, 0.5f, 1f);
+        colors.pressedColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        b.colors = colors;
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        f.ui.Rebuild();
+        var es = f.ui.eventSystem;
+        var centre = new Vector2(960, 540);
+        var outside = new Vector2(100, 100);
+
+        es.ProcessPointer(0, outside, false, Vector2.Zero);
+        Assert.Equal(colors.normalColor, img.tintColor);
+        es.ProcessPointer(0, centre, false, Vector2.Zero);
+        Assert.Equal(colors.highlightedColor, img.tintColor);
+        es.ProcessPointer(0, centre, true, Vector2.Zero);
+        Assert.Equal(colors.pressedColor, img.tintColor);
+        es.ProcessPointer(0, centre, false, Vector2.Zero);
+        Assert.Equal(colors.highlightedColor, img.tintColor);
+        es.ProcessPointer(0, outside, false, Vector2.Zero);
+        Assert.Equal(colors.normalColor, img.tintColor);
+        Assert.Equal(1, clicks);
+
+        // A popup closing switches its group off: the tint shows it at once, and clicks stop.
+        group.interactable = false;
+        Assert.Equal(colors.disabledColor, img.tintColor);
+        f.Click(centre);
+        Assert.Equal(1, clicks);
+        group.interactable = true;
+        Assert.Equal(colors.highlightedColor, img.tintColor); // the pointer is still over it
     }
 
     [Theory]
