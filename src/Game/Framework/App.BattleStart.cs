@@ -49,13 +49,12 @@ public sealed partial class App
         var operation = SceneManager.LoadSceneAsync(_environment.LoadingScene);
         if (operation == null)
         {
+            // Without a loading scene nothing will activate the map: let the player start again.
             Log.Error($"[App] unknown loading scene \"{_environment.LoadingScene}\"");
+            _levelStarting = false;
             yield break;
         }
         while (!operation.isDone)
-        {
-            OnProgress(operation.progress);
             yield return null;
-        }
     }
 }

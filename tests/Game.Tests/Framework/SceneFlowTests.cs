@@ -210,4 +210,28 @@ public class SceneFlowTests
         Assert.False(app.Persistence.HasUnsavedBusinessChange);
         Assert.Equal(AppState.Menus, App.State);
     }
+
+    [Fact]
+    public void An_unknown_map_reports_done_at_once_and_stays_pending_until_activated()
+    {
+        using var harness = new AppHarness(new ListConfig(Maps));
+        var app = InMenu(harness);
+        var progress = new List<float>();
+        var levelLoaded = 0;
+        App.Progress += progress.Add;
+        App.LevelLoaded += () => levelLoaded++;
+        App.SelectedScene = new SceneInfo { ShowName = "Nowhere", SceneName = "Map_Nowhere" };
+
+        App.LoadingLevelScene();
+
+        Assert.Equal([1f], progress);
+        Assert.Equal(1, levelLoaded);
+        Assert.True(app.IsSceneLoading);
+        App.GoToMenu(UIScreenType.Home);
+        App.LoadingLevelScene();
+        Assert.Single(progress);
+        App.ActivateScene();
+        Assert.False(app.IsSceneLoading);
+        Assert.Equal(AppState.Level, App.State);
+    }
 }

@@ -45,6 +45,22 @@ public class BootSmokeTests
         Assert.True(ShareUnlikeBackground(picture.rgba) > 0.01, "the screenshot shows only its background colour");
     }
 
+    [WindowFact]
+    public void Window_run_reaches_the_hub_after_the_start_up_screen()
+    {
+        using var data = new TempDir();
+        var shot = Path.Combine(ScreenshotFolder(), "hub.png");
+        File.Delete(shot);
+
+        // The start-up screen holds 2 s; at 60 frames a second the hub shows well before frame 240.
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "240", "--screenshot", shot, "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
+        Assert.True(ShareUnlikeBackground(picture!.rgba) > 0.01, "the hub screenshot shows only its background colour");
+        Assert.True(File.Exists(Path.Combine(data.path, "save", "savegame.bin")), "the first save was not written");
+    }
+
     /// <summary>Screenshots are kept for people to look at: artifacts/screenshots at the repository root.</summary>
     internal static string ScreenshotFolder()
     {
