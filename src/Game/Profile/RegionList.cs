@@ -2,7 +2,11 @@ using System.Collections;
 
 namespace Quillmoor.Profile;
 
-/// <summary>The profile's ordered view over the campaign regions, saved under its "Region" key.</summary>
+/// <summary>
+/// The profile's ordered view over the campaign regions, saved under its "Region" key: the
+/// selection, the unlock rule (completing a region's unlock level opens the next one) and the
+/// regions' events gathered in one place.
+/// </summary>
 public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettable
 {
     public enum SaveTag
@@ -18,14 +22,32 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
     public RegionList(IEnumerable<RegionData?>? regions)
     {
         _regions = [];
-        if (regions == null)
-            return;
-        foreach (var region in regions)
+        if (regions != null)
         {
-            if (region != null)
-                _regions.Add(region);
+            foreach (var region in regions)
+            {
+                if (region != null)
+                    _regions.Add(region);
+            }
+        }
+        foreach (var region in _regions)
+        {
+            var each = region;
+            each.NumberProvider = r => _regions.IndexOf(r);
+            each.OnCurrentLevelChanged += (o, n) => SafeInvoke.Raise(CurrentLevelChanged, each, o, n, "RegionList");
+            each.OnLevelWin += () => RaiseLevelWin(each);
+            each.OnLevelCompleted += level =>
+            {
+                if (level >= each.LevelToUnlockNext - 1)
+                    UnlockNextRegion(each);
+            };
+            each.OnUnlocked += RaiseRegionUnlocked;
         }
     }
+
+    public event Action<RegionData?, RegionData>? SelectedRegionChanged;
+
+    public event Action<RegionData, int, int>? CurrentLevelChanged;
 
     public event Action<RegionData>? LevelWin;
 
@@ -35,7 +57,31 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
 
     public RegionData this[int index] => _regions[index];
 
-    public RegionData? Selected => _selectedIndex >= 0 && _selectedIndex < _regions.Count ? _regions[_selectedIndex] : null;
+    public RegionData? Selected
+    {
+        get => _selectedIndex >= 0 && _selectedIndex < _regions.Count ? _regions[_selectedIndex] : null;
+        set
+        {
+            if (value == null)
+                throw new ArgumentException("Selected region can't be null !", nameof(value));
+            if (value.Number == _selectedIndex)
+                return;
+            if (!_regions.Contains(value))
+                throw new ArgumentException("Region not in region list", nameof(value));
+            var previous = Selected;
+            _selectedIndex = value.Number;
+            SafeInvoke.Raise(SelectedRegionChanged, previous, value, "RegionList");
+        }
+    }
+
+    /// <summary>Opens the region after the given one; the last region has none.</summary>
+    public void UnlockNextRegion(RegionData? region)
+    {
+        var index = region == null ? -1 : _regions.IndexOf(region);
+        if (index < 0 || index + 1 >= _regions.Count)
+            return;
+        _regions[index + 1].Unlock();
+    }
 
     protected void RaiseLevelWin(RegionData region) => SafeInvoke.Raise(LevelWin, region, "RegionList");
 

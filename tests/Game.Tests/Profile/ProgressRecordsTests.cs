@@ -71,6 +71,6 @@ public class ProgressRecordsTests
         Assert.Equal(["Unlocked", "CurrentLevel"], ((SaveObject)((SaveArray)saved["Regions"]!)[0]!).Keys);
 
         regions.ResetForRestore();
-        Assert.Equal((true, 0, -1, false, 0), (regions[0].Unlocked, regions[0].CurrentLevel, regions[0].SelecetdLevel, regions[1].Unlocked, regions._selectedIndex));
+        Assert.Equal((true, 0, -1, false, 0), (regions[0].Unlocked, regions[0].CurrentLevel, regions[0]._selectedLevel, regions[1].Unlocked, regions._selectedIndex));
     }
 }
