@@ -54,6 +54,8 @@ public sealed partial class App : AppBase<App>, IItemHost
     private Inventory? _inventory;
     private bool _inventoryLooked;
     private bool _gameServicesLooked;
+    private Economy.Store? _store;
+    private bool _storeLooked;
     private CloudSaveManager? _cloudSaveManager;
     private Coroutine? _avatarRoutine;
 
@@ -81,6 +83,9 @@ public sealed partial class App : AppBase<App>, IItemHost
     public static EquipmentChallenge? Challenges => Root?.challenge;
 
     public static Inventory? Inventory => Root?.InventoryComponent;
+
+    /// <summary>The single buy entry on the root (cached).</summary>
+    public static Economy.Store? Store => Root?.StoreComponent;
 
     /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
     public static AdsController? Ads => Root?.AdsComponent;
@@ -158,6 +163,19 @@ public sealed partial class App : AppBase<App>, IItemHost
                 _gameServicesLooked = true;
             }
             return _gameServices;
+        }
+    }
+
+    private Economy.Store? StoreComponent
+    {
+        get
+        {
+            if (!_storeLooked)
+            {
+                _store = GetComponent<Economy.Store>();
+                _storeLooked = true;
+            }
+            return _store;
         }
     }
 
@@ -460,7 +478,7 @@ public sealed partial class App : AppBase<App>, IItemHost
 
     Inventory? IItemHost.Inventory => InventoryComponent;
 
-    Economy.Store? IItemHost.Store => GetComponent<Economy.Store>();
+    Economy.Store? IItemHost.Store => StoreComponent;
 
     Loadout? IItemHost.Loadout => _userData.Loadout;
 

@@ -25,6 +25,7 @@ public static class StartupScene
         root.AddComponent<AdsController>();
         root.AddComponent<PlayGameServices>();
         var inventory = root.AddComponent<Inventory>();
+        root.AddComponent<Economy.Store>();
         if (Resources.Load<ItemCatalog>(ItemCatalogResource) is not { } catalog)
             return;
         inventory.Data = catalog.CreateInventoryData();

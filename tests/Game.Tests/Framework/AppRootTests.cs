@@ -33,6 +33,8 @@ public class AppRootTests
         Assert.Equal(60, RemoteConfigBootstrap.MinFetchMinutes);
         Assert.NotNull(LiveOps.Context);
         Assert.True(App.Ads!.IsInitialized);
+        Assert.NotNull(App.Store);
+        Assert.NotNull(App.PlayGameServices);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 
