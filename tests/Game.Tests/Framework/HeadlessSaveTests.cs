@@ -24,12 +24,18 @@ public class HeadlessSaveTests
         RunGame(data.path);
         Assert.True(File.Exists(main), "no save/savegame.bin after the first run: " + Listing(data.path));
         var first = File.ReadAllBytes(main);
-        AssertDecodes(first, key);
+        var firstTree = AssertDecodes(first, key);
+        var firstVersion = DataVersion(data.path);
+        Assert.True(firstVersion >= 1, $"AppDataVersion {firstVersion} after a run that wrote the save");
+        Assert.DoesNotContain("ShowedControlsPopup", firstTree, StringComparison.Ordinal); // nothing copied on a first install
 
         RunGame(data.path);
         Assert.True(File.Exists(backup), "no save/savegame.bin.bkp after the second run: " + Listing(data.path));
         Assert.Equal(first, File.ReadAllBytes(backup));
-        AssertDecodes(File.ReadAllBytes(main), key);
+        var secondTree = AssertDecodes(File.ReadAllBytes(main), key);
+        Assert.True(DataVersion(data.path) > firstVersion, "AppDataVersion did not count the second run's write");
+        // Loading a save with settings copies the device flag into them once.
+        Assert.Contains("ShowedControlsPopup:0", secondTree, StringComparison.Ordinal);
     }
 
     /// <summary>
@@ -62,10 +68,18 @@ public class HeadlessSaveTests
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
     }
 
-    private static void AssertDecodes(byte[] bytes, byte[] key)
+    private static string AssertDecodes(byte[] bytes, byte[] key)
     {
         var tree = SaveFileReaderTests.Decode(bytes, key);
         Assert.StartsWith("{CustomPrefs:{Int:{", tree, StringComparison.Ordinal);
+        return tree;
+    }
+
+    /// <summary>"AppDataVersion" in the device preferences the run left in the data folder.</summary>
+    private static int DataVersion(string dataDir)
+    {
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+        return prefs.RootElement.GetProperty("Int").TryGetProperty(SavePersistence.DataVersionKey, out var version) ? version.GetInt32() : 0;
     }
 
     private static byte[] ConfiguredKey()
