@@ -13,12 +13,14 @@ public class HubRoundTripSmokeTests
         using var folder = new SaveTestFolder();
         var prefs = new PrefsStore();
         string userId;
-        using (var harness = new AppHarness(prefs: prefs, folder: folder))
+        string playerName;
+        using (var harness = new AppHarness(prefs: prefs, folder: folder, shippedContent: true))
         using (var log = Log.Capture())
         {
             Assert.True(StartupScene.Load());
             harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 10, "the hub");
             userId = App.Root!.UserId;
+            playerName = App.User!.Profile!.DisplayName;
             App.Settings!.AutoPickupWeapon = true;
 
             for (var battle = 0; battle < 2; battle++)
@@ -35,13 +37,14 @@ public class HubRoundTripSmokeTests
             Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
         }
 
-        using (var again = new AppHarness(prefs: prefs, folder: folder))
+        using (var again = new AppHarness(prefs: prefs, folder: folder, shippedContent: true))
         {
             var app = again.CreateRoot();
             Assert.Equal(BootLoadState.LocalReady, AppBase.BootState);
             Assert.False(AppBase<App>.FirstSession);
             Assert.Equal(userId, app.UserId);
             Assert.True(App.Settings!.AutoPickupWeapon);
+            Assert.Equal(playerName, App.User!.Profile!.DisplayName);
         }
     }
 }
