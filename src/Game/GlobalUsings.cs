@@ -8,6 +8,7 @@ global using Quillmoor.Engine.Physics;
 global using Quillmoor.Engine.Rendering;
 global using Quillmoor.Engine.Tweening;
 global using Quillmoor.Framework;
+global using Quillmoor.Framework.UI;
 global using Quillmoor.CloudSave;
 global using Quillmoor.Items;
 global using Quillmoor.Economy;

@@ -1,0 +1,138 @@
+namespace Quillmoor.Framework.UI;
+
+/// <summary>
+/// The menu music and the interface sounds (click, popup open and close), and one-shot effects for the
+/// whole game on pooled copies of a template source. Every one-shot honours the sound setting; the
+/// music follows the music setting through <see cref="Music"/>.
+/// </summary>
+public sealed class SoundManager : Manager<SoundManager>
+{
+    private const float MusicFadeSeconds = 2f;
+    private const float QuickFadeSeconds = 0.5f;
+
+    private OneShotAudioPool? _pool;
+
+    public AudioClipInfo? MusicClip { get; set; }
+    public AudioClipInfo? ClickClip { get; set; }
+    public AudioClipInfo? PopupShowClip { get; set; }
+    public AudioClipInfo? PopupCloseClip { get; set; }
+
+    /// <summary>The template the pool copies; a child "__SoundPrefab" is made when none is set.</summary>
+    public AudioSource? SoundSource { get; set; }
+
+    /// <summary>The music clip that <see cref="Music"/> was last told to play.</summary>
+    public AudioClipInfo? CurrentAudio { get; private set; }
+
+    /// <summary>Whether the application is in its menus; absent means yes (the hub has no other state).</summary>
+    public Func<bool>? IsInMenus { get; set; }
+
+    /// <summary>Raised with each one-shot that starts on a pooled source.</summary>
+    public event Action<AudioClip>? OneShotPlayed;
+
+    /// <summary>How many pooled copies exist (tests and the sound options read it).</summary>
+    public int PooledSources => _pool?.createdCount ?? 0;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDuplicate)
+            return;
+        EnsureClips();
+    }
+
+    protected override void Start()
+    {
+        if (IsDuplicate)
+            return;
+        EnsurePool();
+    }
+
+    /// <summary>Fills the clips that no one set with the synthesised interface sounds and menu loop.</summary>
+    public void EnsureClips()
+    {
+        if (MusicClip != null && ClickClip != null && PopupShowClip != null && PopupCloseClip != null)
+            return;
+        var synth = new SoundSynth(seed: 7);
+        ClickClip ??= new AudioClipInfo(synth.UiClick(), 0.8f);
+        PopupShowClip ??= new AudioClipInfo(synth.PopupOpen(), 0.7f);
+        PopupCloseClip ??= new AudioClipInfo(synth.PopupClose(), 0.7f);
+        MusicClip ??= new AudioClipInfo(synth.MusicLoop(0), 0.5f);
+    }
+
+    public static void PlayMusic()
+    {
+        var manager = Instance;
+        if (manager != null && (manager.IsInMenus?.Invoke() ?? true))
+            manager.PlayMenuMusic();
+    }
+
+    public void PlayMenuMusic()
+    {
+        Music.Stop(0f);
+        Music.Play(MusicClip);
+        CurrentAudio = MusicClip;
+        Music.UnPause();
+        Music.FadeVolume(MusicClip?.Volume ?? 1f, MusicFadeSeconds);
+    }
+
+    public static void StopMusic() => Music.FadeVolume(0f, MusicFadeSeconds);
+
+    public static void StopMusicImmediately() => Music.FadeVolume(0f, QuickFadeSeconds);
+
+    public static void PauseMusic() => Music.Pause = true;
+
+    public static void UnPauseMusic() => Music.Pause = false;
+
+    public static void PlayClickClip() => PlayClip(Instance?.ClickClip);
+
+    public static void PlayDialogOpenClip() => PlayClip(Instance?.PopupShowClip);
+
+    public static void PlayDialogCloseClip() => PlayClip(Instance?.PopupCloseClip);
+
+    /// <summary>Plays a clip once on a pooled source, when sound is on.</summary>
+    public static void PlayClip(AudioClipInfo? info)
+    {
+        if (info?.Clip == null)
+            return;
+        Instance?.PlayPooled(info.Clip, info.Volume, info.Pitch);
+    }
+
+    public static void Play(AudioClip? clip, float volume) => Instance?.PlayPooled(clip, volume, 1f);
+
+    public static void PlayClipAt(AudioClipInfo? info, Vector3 position)
+    {
+        if (info != null)
+            PlayClipAt(info.Clip, position, info.Volume);
+    }
+
+    public static void PlayClipAt(AudioClip? clip, Vector3 position, float volume)
+    {
+        if (clip != null && AppSettings.Current.AudioEnabled)
+            AudioSource.PlayClipAtPoint(clip, position, volume);
+    }
+
+    private void PlayPooled(AudioClip? clip, float volume, float pitch)
+    {
+        if (clip == null || volume <= 0f || !AppSettings.Current.AudioEnabled)
+            return;
+        if (EnsurePool().Play(clip, volume, null, pitch) != null)
+            EventUtil.InvokeEach(OneShotPlayed, clip);
+    }
+
+    private OneShotAudioPool EnsurePool()
+    {
+        if (_pool != null)
+            return _pool;
+        if (SoundSource == null || SoundSource.IsDestroyed())
+        {
+            var template = new GameObject("__SoundPrefab");
+            template.transform.SetParent(transform, false);
+            var source = template.AddComponent<AudioSource>();
+            source.outputAudioMixerGroup = source.mixer.ui;
+            template.SetActive(false);
+            SoundSource = source;
+        }
+        _pool = OneShotAudioPool.FromTemplate(SoundSource.gameObject, transform);
+        return _pool;
+    }
+}

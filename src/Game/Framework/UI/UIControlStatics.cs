@@ -1,0 +1,13 @@
+namespace Quillmoor.Framework.UI;
+
+/// <summary>The screen controller's process-wide values, kept per engine context so tests start fresh.</summary>
+internal sealed class UIControlStatics
+{
+    public UIControl? instance;
+    public bool isSessionStart = true;
+    public int screenChangedTimes;
+    public UIScreenType startupScreen = UIScreenType.Home;
+    public Func<bool>? backInterceptor;
+
+    public static UIControlStatics Current => EngineContext.Current.GetService(static _ => new UIControlStatics());
+}

@@ -1,0 +1,22 @@
+namespace Quillmoor.Framework.UI;
+
+/// <summary>Parameterless events where one failing listener never stops the others.</summary>
+internal static class UIEvents
+{
+    public static void Raise(Action? handler, string prefix)
+    {
+        if (handler == null)
+            return;
+        foreach (var subscriber in handler.GetInvocationList())
+        {
+            try
+            {
+                ((Action)subscriber)();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, prefix);
+            }
+        }
+    }
+}
