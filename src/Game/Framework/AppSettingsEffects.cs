@@ -14,7 +14,11 @@ public sealed class AppSettingsEffects : ISettingsEffects
         set => QualitySettings.SetQualityLevel(value);
     }
 
-    public void SetMusicMuted(bool muted) => MusicMuted = muted;
+    public void SetMusicMuted(bool muted)
+    {
+        MusicMuted = muted;
+        UI.Music.ApplyMute(muted);
+    }
 
     public void SetHapticsActive(bool active)
     {

@@ -50,7 +50,9 @@ public class SceneFlowTests
         harness.Host.Step(10);
 
         Assert.Equal(["menu loaded (merge installs 1, loads 1)"], order);
-        Assert.Equal(UIScreenType.Shop, App.StartupScreen);
+        // The hub took the screen asked for and reset the request.
+        Assert.Equal(UIScreenType.Home, App.StartupScreen);
+        harness.RunUntil(() => UIControl.Instance?.CurrentScreen?.ScreenType == UIScreenType.Shop, 2, "the shop");
         Assert.Equal(1f, progress[^1]);
         Assert.False(app.IsSceneLoading);
         Assert.NotNull(GameObject.Find(MenuScene.BattleButtonName));

@@ -40,6 +40,13 @@ public sealed class Music : AutoCreateManager<Music>
         set => Instance?.SetPause(value);
     }
 
+    /// <summary>Mutes the player when it exists (a settings change never creates it; it reads the setting when made).</summary>
+    public static void ApplyMute(bool mute)
+    {
+        if (IsVaild)
+            Singleton<Music>.Instance?.SetMute(mute);
+    }
+
     public static AudioSource? CurrentSource => Instance is { } music ? music._sources[music._currentSource] : null;
 
     /// <summary>Both sources (tests and the audio screens read them).</summary>

@@ -1,31 +1,17 @@
 using Quillmoor.Economy;
-using Quillmoor.Services;
 
 namespace Quillmoor.Framework.UI;
 
 /// <summary>
 /// The answers while the services are not built: no ads and no offers are ever ready, the profile is
-/// unknown, screen views go to the analytics facade, and the quit saves through the persistence base.
+/// unknown, screen views go to the log, and the quit saves through the persistence base.
 /// Derive and override what becomes real.
 /// </summary>
 public class NoHubServices : IHubServices
 {
+    /// <summary>The analytics service's screen view; until that service exists it is written to the log.</summary>
     public virtual void LogScreen(UIScreenType screen, UIScreenType? previous)
-    {
-        var parameters = new Dictionary<string, object?>
-        {
-            ["screen_name"] = screen.ToString(),
-            ["screen_class"] = screen.ToString(),
-            ["screen_id"] = (int)screen,
-        };
-        if (previous is { } before)
-        {
-            parameters["previous_screen_name"] = before.ToString();
-            parameters["previous_screen_class"] = before.ToString();
-            parameters["previous_screen_id"] = (int)before;
-        }
-        QMA.Log("screen_view", parameters, false);
-    }
+        => Log.Info($"[Analytics] screen_view {screen} ({(int)screen})" + (previous is { } before ? $" from {before} ({(int)before})" : ""));
 
     public virtual bool AdsFree => false;
     public virtual bool RectangleBannerReady => false;

@@ -23,7 +23,7 @@ public sealed class SoundManager : Manager<SoundManager>
     /// <summary>The music clip that <see cref="Music"/> was last told to play.</summary>
     public AudioClipInfo? CurrentAudio { get; private set; }
 
-    /// <summary>Whether the application is in its menus; absent means yes (the hub has no other state).</summary>
+    /// <summary>Whether the application is in its menus; absent asks the root (no root: yes).</summary>
     public Func<bool>? IsInMenus { get; set; }
 
     /// <summary>Raised with each one-shot that starts on a pooled source.</summary>
@@ -62,7 +62,7 @@ public sealed class SoundManager : Manager<SoundManager>
     public static void PlayMusic()
     {
         var manager = Instance;
-        if (manager != null && (manager.IsInMenus?.Invoke() ?? true))
+        if (manager != null && (manager.IsInMenus?.Invoke() ?? (App.Root == null || App.State == AppState.Menus)))
             manager.PlayMenuMusic();
     }
 

@@ -47,10 +47,11 @@ public partial class UIControl : Behaviour
         }
     }
 
+    /// <summary>The screen the next hub opens on: set by the menu load, reset to Home once used.</summary>
     public static UIScreenType StartupScreen
     {
-        get => UIControlStatics.Current.startupScreen;
-        set => UIControlStatics.Current.startupScreen = value;
+        get => App.StartupScreen;
+        set => App.StartupScreen = value;
     }
 
     /// <summary>Asked first by the back key; true consumes it. Installers restore the previous one when they close.</summary>

@@ -6,7 +6,6 @@ internal sealed class UIControlStatics
     public UIControl? instance;
     public bool isSessionStart = true;
     public int screenChangedTimes;
-    public UIScreenType startupScreen = UIScreenType.Home;
     public Func<bool>? backInterceptor;
 
     public static UIControlStatics Current => EngineContext.Current.GetService(static _ => new UIControlStatics());

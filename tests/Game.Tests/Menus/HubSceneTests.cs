@@ -1,0 +1,83 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework;
+using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Menus;
+
+namespace Quillmoor.Game.Tests.Menus;
+
+public sealed class HubSceneTests : IDisposable
+{
+    private readonly AppHarness _harness = new();
+
+    public HubSceneTests()
+    {
+        Assert.True(StartupScene.Load());
+        _harness.RunUntil(() => UIControl.Instance is { EntrySequenceFinished: true }, 20, "the hub");
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    private UIControl Control => UIControl.Instance!;
+
+    private static Text TitleOf(string windowName)
+        => GameObject.Find(HubScene.TopBarName)!.transform.Find("Title")!.GetComponent<Text>()!;
+
+    private void Click(GameObject target) => target.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+
+    [Fact]
+    public void Every_screen_has_a_registered_screen_with_windows_and_its_title_is_translated()
+    {
+        foreach (var type in Enum.GetValues<UIScreenType>())
+        {
+            var screen = Control.GetScreen(type);
+            Assert.NotNull(screen);
+            Assert.NotEmpty(screen!.Windows);
+            Assert.True(Localization.Exists(type.ToString()), type + " has no English title");
+        }
+        foreach (var key in typeof(HubText).GetFields().Select(f => (string)f.GetValue(null)!))
+            Assert.True(Localization.Exists(key), key + " has no English text");
+    }
+
+    [Fact]
+    public void A_home_button_opens_its_placeholder_screen_and_the_back_buttons_return_home()
+    {
+        Assert.Equal(UIScreenType.Home, Control.CurrentScreen!.ScreenType);
+        AppHarness.Press(HubScene.NavButtonName(UIScreenType.Loadout));
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.Loadout, 3, "the loadout screen");
+        _harness.Host.RunFor(1);
+
+        var window = GameObject.Find("LoadoutWindow")!;
+        Assert.Equal("Loadout", window.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal("Loadout", TitleOf(HubScene.TopBarName).text);
+        Assert.Null(GameObject.Find(HubScene.HomeWindowName));
+
+        Click(window.transform.Find("Panel/BackButton")!.gameObject);
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.Home, 3, "home again");
+        _harness.Host.RunFor(1);
+        Assert.NotNull(GameObject.Find(HubScene.HomeWindowName));
+        Assert.False(GameObject.Find(HubScene.TopBarName)!.transform.Find("BackButton")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_at_home_asks_to_leave_and_stay_closes_the_question()
+    {
+        var input = Input.current;
+        input.SetKey(KeyCode.Escape, true);
+        _harness.Host.Step(1);
+        input.SetKey(KeyCode.Escape, false);
+        _harness.Host.Step(1);
+
+        var exit = Control.GetPopup<UIExitGamePopup>()!;
+        Assert.True(exit.IsDisplaying);
+        _harness.Host.RunFor(0.5);
+        Click(exit.transform.Find("Panel/CancelButton")!.gameObject);
+        _harness.Host.RunFor(0.5);
+
+        Assert.False(exit.gameObject.activeSelf);
+        Assert.Equal(0, Control.CountDisplayingPopups());
+    }
+}

@@ -1,0 +1,22 @@
+using Quillmoor.Engine.Content;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+public class HubWindowSmokeTests
+{
+    [WindowFact]
+    public void Window_run_reaches_the_hub_and_saves_its_screenshot()
+    {
+        using var data = new TempDir();
+        var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "hub.png");
+        File.Delete(shot);
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "900", "--screenshot", shot, "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Contains("[UIControl] hub entry sequence finished", result.Output + result.Error);
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
+        Assert.Equal(1280, picture!.width);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture.rgba) > 0.1, "the hub screenshot is nearly empty");
+    }
+}
