@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
+[Collection(ProcessWindowCollection.Name)]
 public class BootSmokeTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
+[Collection(ProcessWindowCollection.Name)]
 public class HubWindowSmokeTests
 {
     [WindowFact]
@@ -11,10 +12,12 @@ public class HubWindowSmokeTests
         var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "hub.png");
         File.Delete(shot);
 
-        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "900", "--screenshot", shot, "--data-dir", data.path);
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "900", "--timescale", "2", "--screenshot", shot, "--data-dir", data.path);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
-        Assert.Contains("[UIControl] hub entry sequence finished", result.Output + result.Error);
+        // The start-up waits are game time: a doubled time scale reaches the hub well within the frames even on a busy machine.
+        Assert.True((result.Output + result.Error).Contains("[UIControl] hub entry sequence finished", StringComparison.Ordinal),
+            string.Join("\n", (result.Output + result.Error).Split('\n').TakeLast(15)));
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
         Assert.Equal(1280, picture!.width);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture.rgba) > 0.1, "the hub screenshot is nearly empty");
