@@ -22,7 +22,7 @@ internal sealed class FontAtlasCache : IDisposable
         // The faces shipped in assets/fonts first, so every machine draws the same glyphs.
         regularFile = Shipped("DejaVuSans.ttf") ?? Locate("sans");
         var boldFile = Shipped("DejaVuSans-Bold.ttf") ?? Locate("sans:bold") ?? regularFile;
-        var cjkFile = Shipped("DroidSansFallbackFull.ttf") ?? Locate(":lang=zh") ?? Locate(":lang=ja");
+        cjkFile = Shipped("DroidSansFallbackFull.ttf") ?? Locate(":lang=zh") ?? Locate(":lang=ja");
         if (regularFile != null)
             _regular = new Face(regularFile);
         if (boldFile != null)
@@ -33,6 +33,9 @@ internal sealed class FontAtlasCache : IDisposable
     }
 
     public string? regularFile { get; }
+
+    /// <summary>The face wide (CJK) characters are drawn with.</summary>
+    public string? cjkFile { get; }
 
     private static string? Shipped(string fileName)
     {

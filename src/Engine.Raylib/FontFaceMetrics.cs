@@ -6,23 +6,29 @@ namespace Quillmoor.Engine.Raylib;
 /// <summary>
 /// Real advance widths from the face the renderer draws with, so labels measure as they look.
 /// Line height and baseline keep the headless proportions (a line is the size tall, baseline at
-/// 80 %), so vertical layout is the same in tests and in the window. Wide (CJK) characters advance
-/// a full em without loading their glyphs; other new characters are added to the measuring atlas
-/// on first use.
+/// 80 %), so vertical layout is the same in tests and in the window. Wide (CJK) characters are drawn
+/// from the CJK face and all advance as far as one ideograph measured there (a face scaled to its
+/// line height draws them narrower than an em, so a full em would leave gaps); other new characters
+/// are added to the measuring atlas on first use.
 /// </summary>
 internal sealed unsafe class FontFaceMetrics : IFontMetrics, IDisposable
 {
     private const int MeasureSize = 64;
+    private const int Ideograph = 0x4E2D; // 中
     private readonly string? _file;
     private readonly HashSet<int> _codepoints = [];
     private readonly Dictionary<int, float> _advance = [];
     private readonly Dictionary<int, bool> _has = [];
     private Raylib_cs.Font _font;
     private bool _loaded;
+    private float _wideAdvance = -1f;
 
-    public FontFaceMetrics(string? file)
+    private readonly string? _wideFile;
+
+    public FontFaceMetrics(string? file, string? wideFile = null)
     {
         _file = file;
+        _wideFile = wideFile;
         for (int c = 32; c < 127; c++)
             _codepoints.Add(c);
         foreach (var c in "▶↻✓×·→—…•\u00A0")
@@ -34,8 +40,21 @@ internal sealed unsafe class FontFaceMetrics : IFontMetrics, IDisposable
         if (codepoint is '\n' or '\r' or '\u200B')
             return 0f;
         if (TextCharacters.IsWide(codepoint))
-            return size;
+            return WideAdvance() * size / MeasureSize;
         return Advance(codepoint) * size / MeasureSize;
+    }
+
+    private float WideAdvance()
+    {
+        if (_wideAdvance >= 0f)
+            return _wideAdvance;
+        _wideAdvance = MeasureSize;
+        if (_wideFile != null)
+        {
+            using var wide = new FontFaceMetrics(_wideFile);
+            _wideAdvance = wide.Advance(Ideograph);
+        }
+        return _wideAdvance;
     }
 
     public float GetAscent(float size) => size * 0.8f;

@@ -29,7 +29,7 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public void InstallFontMetrics(FontLibrary library)
     {
-        _metrics ??= new FontFaceMetrics(_fonts.regularFile);
+        _metrics ??= new FontFaceMetrics(_fonts.regularFile, _fonts.cjkFile);
         library.defaultFont.metrics = _metrics;
     }
 

@@ -89,4 +89,38 @@ public class ImageTests
         f.ui.RaycastAll(new Vector2(960, 540), hits);
         Assert.Single(hits);
     }
+
+    [Fact]
+    public void Shadow_and_outline_draw_shifted_copies_in_their_colour_behind_the_graphic()
+    {
+        var (f, img) = Build(new Vector2(100, 100));
+        using var _ = f;
+        img.color = new Quillmoor.Engine.Rendering.Color(1f, 1f, 1f, 0.5f);
+        var shadow = img.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Quillmoor.Engine.Rendering.Color(0f, 0f, 1f, 0.8f);
+        shadow.effectDistance = new Vector2(4, -4); // right and down
+        f.ui.Rebuild();
+        var cmds = f.ui.drawList.commands;
+        Assert.Equal(2, cmds.Length);
+        Assert.Equal(new Rect(914, 494, 100, 100), Bounds(cmds[0]));
+        Assert.Equal(new Quillmoor.Engine.Rendering.Color(0f, 0f, 1f, 0.4f), cmds[0].color);
+        Assert.Equal(new Rect(910, 490, 100, 100), Bounds(cmds[1]));
+        Assert.Equal(img.color, cmds[1].color);
+
+        shadow.useGraphicAlpha = false;
+        f.ui.Rebuild();
+        Assert.Equal(0.8f, f.ui.drawList.commands[0].color.a, 4);
+
+        Quillmoor.Engine.Core.EngineObject.DestroyImmediate(shadow);
+        var outline = img.gameObject.AddComponent<Outline>();
+        outline.effectDistance = new Vector2(2, 2);
+        f.ui.Rebuild();
+        cmds = f.ui.drawList.commands;
+        Assert.Equal(5, cmds.Length);
+        var corners = new HashSet<Vector2>();
+        for (var i = 0; i < 4; i++)
+            corners.Add(Bounds(cmds[i]).position);
+        Assert.Equal([new(912, 488), new(912, 492), new(908, 488), new(908, 492)], corners);
+        Assert.Equal(new Rect(910, 490, 100, 100), Bounds(cmds[4]));
+    }
 }
