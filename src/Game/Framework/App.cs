@@ -246,6 +246,7 @@ public sealed partial class App : AppBase<App>, IItemHost
     private void WakeProfile()
     {
         // Loading the profile looks weapons up through the item host.
+        ItemHost.InstallInContext(this);
         if (_environment.InstallProcessServices)
             ItemHost.Install(this);
         _userData.Awake();

@@ -38,6 +38,9 @@ public static class StartupScene
         _softCurrencyData = catalog.currencies.FirstOrDefault(c => c.ItemType == ItemType.SoftCurrency),
         _hardCurrencyData = catalog.currencies.FirstOrDefault(c => c.ItemType == ItemType.HardCurrency),
         _noAdsData = catalog.noAds.FirstOrDefault(),
+        _allWeaponUnlocked = catalog.AllWeaponsUnlocked,
+        _statisticKills = catalog.StatisticKills,
+        _statisticHeadShot = catalog.StatisticHeadshots,
         _defaultWeapon = catalog.weapons.FirstOrDefault(),
         _meleeWeaponDefault = catalog.weapons.FirstOrDefault(w => w.Catagory == WeaponCatagory.Melee),
     };

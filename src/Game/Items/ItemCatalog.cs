@@ -16,6 +16,8 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
 
     public List<CurrencyItemData> currencies = [];
     public List<NoAdsItemData> noAds = [];
+    /// <summary>Plain items without behaviour of their own: entitlements and lifetime counters.</summary>
+    public List<ItemData> others = [];
     public List<WeaponData> weapons = [];
     public List<WeaponChipData> weaponChips = [];
     public List<ArmorData> armor = [];
@@ -29,7 +31,26 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     public List<Economy.StoreRandomItemPackData> pools = [];
     public List<Economy.StoreItemPackData> packs = [];
 
+    /// <summary>Ids of the profile's plain items: the all-weapons entitlement and the two lifetime counters.</summary>
+    [JsonPropertyName("allWeaponsUnlocked")]
+    public string allWeaponsUnlockedId = "";
+
+    [JsonPropertyName("statisticKills")]
+    public string statisticKillsId = "";
+
+    [JsonPropertyName("statisticHeadshots")]
+    public string statisticHeadshotsId = "";
+
     private Dictionary<string, ItemData>? _byId;
+
+    [JsonIgnore]
+    public ItemData? AllWeaponsUnlocked => Find(allWeaponsUnlockedId);
+
+    [JsonIgnore]
+    public ItemData? StatisticKills => Find(statisticKillsId);
+
+    [JsonIgnore]
+    public ItemData? StatisticHeadshots => Find(statisticHeadshotsId);
 
     /// <summary>The inventory's items in catalogue order: each typed list follows it.</summary>
     [JsonIgnore]
@@ -132,6 +153,16 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
             set.Validate(validation, "loadoutSets");
         }
         ValidatePacks(validation);
+        ValidateProfileItem(validation, allWeaponsUnlockedId, "allWeaponsUnlocked");
+        ValidateProfileItem(validation, statisticKillsId, "statisticKills");
+        ValidateProfileItem(validation, statisticHeadshotsId, "statisticHeadshots");
+    }
+
+    // Without its item the profile would drop that state from every save.
+    private void ValidateProfileItem(ConfigValidation validation, string id, string field)
+    {
+        if (validation.NotEmpty(id, null, field))
+            validation.Check(Find(id) != null, null, field, $"names \"{id}\", which is not in the catalogue");
     }
 
     // Each list holds one kind; a wrong "type" would send the item to the wrong screens and rules.
@@ -146,6 +177,7 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
             }
         }
         expect(currencies, ItemType.SoftCurrency, ItemType.HardCurrency);
+        expect(others, ItemType.Others);
         expect(weapons, ItemType.Weapon);
         expect(weaponChips, ItemType.WeaponChip);
         expect(armor, ItemType.Armor);
@@ -188,6 +220,7 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     {
         yield return ("currencies", currencies);
         yield return ("noAds", noAds);
+        yield return ("others", others);
         yield return ("weapons", weapons);
         yield return ("weaponChips", weaponChips);
         yield return ("armor", armor);

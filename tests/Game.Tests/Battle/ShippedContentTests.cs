@@ -73,6 +73,7 @@ public sealed class ShippedContentTests
             Assert.Contains(messages, m => m.StartsWith("items.json: entry 's0' field 'slots[0].item'", StringComparison.Ordinal));
             Assert.Contains(messages, m => m.StartsWith("items.json: entry 'initialItems[0]' field 'item'", StringComparison.Ordinal));
             Assert.Contains(messages, m => m.StartsWith("multiplayer.json: field 'defaultGloves'", StringComparison.Ordinal));
+            Assert.Contains(messages, m => m.StartsWith("items.json: field 'statisticKills': must not be empty", StringComparison.Ordinal));
         }
         finally
         {
