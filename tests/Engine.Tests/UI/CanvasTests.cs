@@ -63,6 +63,39 @@ public class CanvasTests
     }
 
     [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_and_hits_at_its_own_order()
+    {
+        using var f = new UiFixture();
+        f.AddWith<Image>("base", null, Vector2.Zero, new Vector2(100, 100)).color = Color.red;
+        Canvas Nested(string name, bool overrideSorting, int order, Color color)
+        {
+            var rt = f.Add(name, null, Vector2.Zero, new Vector2(100, 100));
+            var canvas = rt.gameObject.AddComponent<Canvas>();
+            canvas.overrideSorting = overrideSorting;
+            canvas.sortingOrder = order;
+            rt.gameObject.AddComponent<Image>().color = color;
+            return canvas;
+        }
+        var popup = Nested("popup", true, 10, Color.green);
+        Nested("inline", false, 100, Color.white); // without the override its order is ignored
+        var hudGo = new GameObject("Hud", typeof(RectTransform));
+        hudGo.AddComponent<Canvas>().sortingOrder = 5;
+        var hud = new GameObject("hud", typeof(RectTransform));
+        hud.transform.SetParent(hudGo.transform, false);
+        hud.AddComponent<Image>().color = Color.blue;
+        f.ui.Rebuild();
+
+        Assert.Equal([Color.red, Color.white, Color.blue, Color.green], f.ui.drawList.commands.ToArray().Select(c => c.color));
+        var hits = new List<RaycastResult>();
+        f.ui.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Equal(["popup", "hud", "inline", "base"], hits.Select(h => h.gameObject!.name));
+
+        popup.sortingOrder = 1;
+        f.ui.Rebuild();
+        Assert.Equal([Color.red, Color.white, Color.green, Color.blue], f.ui.drawList.commands.ToArray().Select(c => c.color));
+    }
+
+    [Fact]
     public void Masks_clip_drawing_and_hits_and_nested_masks_intersect()
     {
         using var f = new UiFixture();

@@ -123,4 +123,21 @@ public class ImageTests
         Assert.Equal([new(912, 488), new(912, 492), new(908, 488), new(908, 492)], corners);
         Assert.Equal(new Rect(910, 490, 100, 100), Bounds(cmds[4]));
     }
+
+    [Fact]
+    public void Raw_image_draws_its_uv_window_and_native_size_is_that_part_of_the_texture()
+    {
+        using var f = new UiFixture();
+        var raw = f.AddWith<RawImage>("raw", null, Vector2.Zero, new Vector2(100, 50));
+        raw.texture = new Texture2D(64, 32);
+        raw.uvRect = new Rect(0.5f, 0f, 0.5f, 1f); // the right half
+        f.ui.Rebuild();
+        var cmd = f.ui.drawList.commands[0];
+        Assert.Same(raw.texture, cmd.texture);
+        Assert.Equal(new Rect(910, 515, 100, 50), Bounds(cmd));
+        Assert.Equal(new Vector2(0.5f, 1f), cmd.uv0); // top-left corner, v up
+        Assert.Equal(new Vector2(1f, 0f), cmd.uv2);   // bottom-right
+        raw.SetNativeSize();
+        Assert.Equal(new Vector2(32, 32), raw.rectTransform.rect.size);
+    }
 }

@@ -95,6 +95,20 @@ public class LayoutTests
         Assert.Equal(new Vector2(1080, 1080), bg.rectTransform.rect.size);
     }
 
+    [Theory]
+    [InlineData(AspectMode.WidthControlsHeight, 2f, 400f, 200f)]
+    [InlineData(AspectMode.HeightControlsWidth, 2f, 600f, 300f)]
+    [InlineData(AspectMode.None, 2f, 400f, 300f)]
+    public void Side_fitters_keep_one_side_and_set_the_other(AspectMode mode, float aspect, float width, float height)
+    {
+        using var f = new UiFixture();
+        var fit = f.AddWith<AspectRatioFitter>("card", null, Vector2.Zero, new Vector2(400, 300));
+        fit.aspectMode = mode;
+        fit.aspectRatio = aspect;
+        f.ui.Rebuild();
+        Assert.Equal(new Vector2(width, height), fit.rectTransform.rect.size);
+    }
+
     [Fact]
     public void Text_reports_preferred_size_and_best_fits_its_rect()
     {
