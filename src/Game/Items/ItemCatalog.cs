@@ -26,6 +26,9 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     public List<EquipmentChipData> equipmentChips = [];
     public List<CharacterData> characters = [];
     public List<KillStreakSkillData> killStreakSkills = [];
+    public List<TalentData> talents = [];
+    public List<PowerupData> powerups = [];
+    public List<Profile.StatisticItemData> statistics = [];
     public List<InitialItem> initialItems = [];
     public List<LoadoutSet> loadoutSets = [];
     public List<Economy.StoreRandomItemPackData> pools = [];
@@ -112,7 +115,12 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
             pool?.Link(find);
         foreach (var pack in packs)
             pack?.Link(find, FindPool);
+        foreach (var powerup in powerups)
+            powerup?.LinkPacks(FindPack);
     }
+
+    public Economy.StoreItemPackData? FindPack(string? id)
+        => string.IsNullOrEmpty(id) ? null : packs.Find(p => p != null && p.UniqueId == id);
 
     public void Validate(ConfigValidation validation)
     {
@@ -185,6 +193,22 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
         expect(gloves, ItemType.Gloves);
         expect(characters, ItemType.Character);
         expect(killStreakSkills, ItemType.KillStreak);
+        expect(talents, ItemType.Talent);
+        expect(powerups, ItemType.Powerup);
+        foreach (var powerup in powerups)
+        {
+            if (powerup == null)
+                continue;
+            validation.Check(string.IsNullOrEmpty(powerup.storeDataId) || powerup.StoreData != null, powerup.UniqueId, "storePack",
+                $"names \"{powerup.storeDataId}\", which is not a pack of the catalogue");
+            validation.Check(string.IsNullOrEmpty(powerup.freeDataId) || powerup.Free != null, powerup.UniqueId, "freePack",
+                $"names \"{powerup.freeDataId}\", which is not a pack of the catalogue");
+        }
+        foreach (var talent in talents)
+        {
+            if (talent != null)
+                validation.Check(talent.MaxLevel >= 1, talent.UniqueId, "maxLevel", $"must be at least 1 (is {talent.MaxLevel})");
+        }
     }
 
     private void ValidatePacks(ConfigValidation validation)
@@ -229,5 +253,8 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
         yield return ("equipmentChips", equipmentChips);
         yield return ("characters", characters);
         yield return ("killStreakSkills", killStreakSkills);
+        yield return ("talents", talents);
+        yield return ("powerups", powerups);
+        yield return ("statistics", statistics);
     }
 }
