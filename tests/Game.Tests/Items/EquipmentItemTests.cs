@@ -156,4 +156,23 @@ public sealed class EquipmentItemTests
         weapon.Load(node, new SaveDocument());
         Assert.Equal((7, 2, 1), (chips.Amount, weapon.CurrentSkinIndex, weapon.CurrentLevel));
     }
+
+    [Fact]
+    public void A_chip_item_shows_its_owner_and_counts_as_maxed_once_the_owner_is_owned()
+    {
+        var chip = new EquipmentChipData { _uniqueId = "chip", _title = "chip_title", _itemTier = ItemTier.Common, _maxAmount = 40 };
+        Assert.Equal((ItemTier.Common, false), (chip.ItemTier, chip.IsMaxOut));
+
+        var armor = Linked(new ArmorData { _uniqueId = "a", _title = "armor_title", _itemTier = ItemTier.Legendary, equipmentChipId = "chip" }, chip);
+
+        Assert.Equal(ItemTier.Legendary, chip.ItemTier);
+        Assert.Equal("armor_title", ((EquipmentItemData)chip.ChipOwner!).RawTitle);
+        Assert.False(chip.IsMaxOut);
+        Assert.Equal(0, armor.ChipsAmount);
+        chip.Amount = 3;
+        Assert.Equal(3, armor.ChipsAmount);
+        armor.BuyApply(1);
+        Assert.True(chip.IsMaxOut);
+        Assert.False(chip.Owned);
+    }
 }

@@ -79,4 +79,68 @@ public sealed class EquipmentParamsTests
         Assert.Null(max.GetParamValue(EquipmentParamType.MaxBullet));
         Assert.All(max.Parameters, p => Assert.True(p.ShowOnPropertyPanel && !p.Upgradable));
     }
+
+    [Theory]
+    [InlineData(0, EquipmentParamType.Range, 1000f)]
+    [InlineData(1, EquipmentParamType.FireRate, 20f)]
+    [InlineData(2, EquipmentParamType.Damage, 120f)]
+    [InlineData(3, EquipmentParamType.ClipSize, 100f)]
+    [InlineData(4, EquipmentParamType.ReloadTime, 5f)]
+    [InlineData(5, EquipmentParamType.Zoom, 30f)]
+    [InlineData(6, EquipmentParamType.DamageBonus, 20f)]
+    [InlineData(7, EquipmentParamType.AssaultRifleProtection, 30f)]
+    [InlineData(8, EquipmentParamType.PistolProtection, 30f)]
+    [InlineData(9, EquipmentParamType.SniperProtection, 30f)]
+    [InlineData(10, EquipmentParamType.ShotgunProtection, 30f)]
+    [InlineData(11, EquipmentParamType.SubmachineGunProtection, 30f)]
+    [InlineData(12, EquipmentParamType.MachineGunProtection, 30f)]
+    [InlineData(13, EquipmentParamType.MeleeProtection, 30f)]
+    [InlineData(14, EquipmentParamType.PiercingBonus, 30f)]
+    [InlineData(15, EquipmentParamType.GrenadeDamageBonus, 100f)]
+    [InlineData(16, EquipmentParamType.ArmorPoint, 100f)]
+    [InlineData(17, EquipmentParamType.AssaultRifleDamageBonus, 20f)]
+    [InlineData(18, EquipmentParamType.PistolDamageBonus, 20f)]
+    [InlineData(19, EquipmentParamType.SniperDamageBonus, 20f)]
+    [InlineData(20, EquipmentParamType.ShotgunDamageBonus, 20f)]
+    [InlineData(21, EquipmentParamType.SubmachineGunDamageBonus, 20f)]
+    [InlineData(22, EquipmentParamType.MachineGunDamageBonus, 20f)]
+    [InlineData(23, EquipmentParamType.MeleeDamageBonus, 20f)]
+    [InlineData(24, EquipmentParamType.RunningSpeed, 10f)]
+    public void Each_maximum_sits_at_its_place_with_its_bar_scale(int index, EquipmentParamType kind, float maximum)
+    {
+        var entry = EquipmentParams.MAX.Parameters[index];
+
+        Assert.Equal((kind, maximum), (entry.paramType, entry.paramValue));
+        Assert.Equal(maximum, EquipmentParams.MAX.GetParamValue(kind));
+    }
+
+    [Theory]
+    [InlineData(EquipmentParamType.Piercing)]
+    [InlineData(EquipmentParamType.Accuracy)]
+    [InlineData(EquipmentParamType.Weight)]
+    [InlineData(EquipmentParamType.HealthPoint)]
+    [InlineData(EquipmentParamType.HeadshotProtection)]
+    [InlineData(EquipmentParamType.MaxBullet)]
+    [InlineData(EquipmentParamType.ShotCount)]
+    public void Shown_only_and_unbounded_kinds_have_no_maximum(EquipmentParamType kind)
+    {
+        Assert.False(EquipmentParams.MAX.HasParam(kind));
+        Assert.Null(EquipmentParams.MAX.GetParamValue(kind));
+    }
+
+    [Fact]
+    public void The_old_armour_record_answers_health_only_through_its_own_lookup()
+    {
+        var record = new ArmorParam { healthPoint = 35 };
+        IEquipmentParam asStats = record;
+
+        Assert.Equal(35, record.GetParamValue(EquipmentParamType.HealthPoint));
+        Assert.Null(record.GetParamValue(EquipmentParamType.ArmorPoint));
+        Assert.Null(asStats.GetParamValue(EquipmentParamType.HealthPoint));
+        Assert.Null(asStats.GetParam(EquipmentParamType.HealthPoint));
+        Assert.False(asStats.HasParam(EquipmentParamType.HealthPoint));
+        var copy = (ArmorParam)asStats.Clone();
+        Assert.NotSame(record, copy);
+        Assert.Equal(35, copy.healthPoint);
+    }
 }

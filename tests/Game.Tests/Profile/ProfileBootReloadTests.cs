@@ -52,6 +52,14 @@ public sealed class ProfileBootReloadTests
             second.Equip(LoadoutSlotType.Knife, axe);
 
             harness.RunUntil(() => !App.Root!.Persistence.IsDirty && File.Exists(harness.MainSavePath), 10, "the save");
+            var root = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!.Root;
+            var stored = (SaveObject)root["User"]!;
+            // The cloud save reads these keys of the profile directly.
+            foreach (var key in new[] { "SoftCurrency", "HardCurrency", "Statistic_Headshot", "Statistic_Kill", "NoAds", "AllWeaponUnlocked", "Rank", "CreationDateTime", "PlayerProfile", "Loadout" })
+                Assert.True(stored.Has(key), "the saved profile has no " + key);
+            Assert.Equal(9, (int)((SaveObject)stored["Statistic_Kill"]!)["Amount"]);
+            var items = (SaveObject)((SaveObject)root["Inventory"]!)["Items"]!;
+            Assert.Equal(1, (int)((SaveObject)items[Sniper]!)["Amount"]);
             Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
         }
 
