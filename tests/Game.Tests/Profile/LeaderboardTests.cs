@@ -121,4 +121,24 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal((7, 2, 0), (loaded.PendingAmount, loaded.Rank, loaded.RankValue));
         Assert.Equal(int.MaxValue, loaded.MaxQuantity);
     }
+
+    [Fact]
+    public void Rank_label_shows_minus_for_no_rank_and_follows_changes()
+    {
+        var label = new GameObject("label").AddComponent<Engine.UI.Text>();
+        var view = new GameObject("rank");
+        view.SetActive(false);
+        var rank = view.AddComponent<UIStatisticItemDataRank>();
+        rank._item = _kills;
+        rank._txtValue = label;
+        view.SetActive(true);
+        Assert.Equal("-", label.text);
+
+        _kills.Rank = 7;
+        Assert.Equal("7", label.text);
+
+        rank._format = "#{0}";
+        _kills.Rank = 3;
+        Assert.Equal("#3", label.text);
+    }
 }
