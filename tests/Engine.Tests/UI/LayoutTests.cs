@@ -67,6 +67,31 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_forced_rebuild_lays_out_a_grown_list_at_once_without_waiting_for_the_frame()
+    {
+        using var f = new UiFixture();
+        var col = f.Add("col", null, Vector2.Zero, new Vector2(200, 0));
+        col.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
+        col.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        RectTransform Row(int i)
+        {
+            var item = f.Add("item" + i, col, Vector2.Zero, Vector2.Zero);
+            item.gameObject.AddComponent<LayoutElement>().preferredHeight = 40;
+            return item;
+        }
+        Row(0);
+        f.ui.Rebuild();
+        Assert.Equal(40, col.rect.height);
+
+        var added = Row(1);
+        Assert.Equal(40, col.rect.height);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(col);
+        Assert.Equal(80, col.rect.height);
+        Assert.Equal(new Vector2(200, 40), added.rect.size);
+        Assert.Equal(new Vector2(0, 40), TopLeft(added, col));
+    }
+
+    [Fact]
     public void Grid_fills_rows_from_the_top_left()
     {
         using var f = new UiFixture();
