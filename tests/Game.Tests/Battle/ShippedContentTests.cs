@@ -100,4 +100,22 @@ public sealed class ShippedContentTests
 
         Assert.True(missing.Count == 0, "no English text for: " + string.Join(", ", missing));
     }
+
+    [Fact]
+    public void No_shipped_text_table_names_a_key_twice()
+    {
+        foreach (var file in Directory.GetFiles(AssetPaths.LocalizationFolder, "*.json"))
+        {
+            var reader = new System.Text.Json.Utf8JsonReader(File.ReadAllBytes(file));
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var repeated = new List<string>();
+            while (reader.Read())
+            {
+                if (reader.TokenType == System.Text.Json.JsonTokenType.PropertyName && reader.CurrentDepth == 1 && !seen.Add(reader.GetString()!))
+                    repeated.Add(reader.GetString()!);
+            }
+
+            Assert.True(repeated.Count == 0, $"{Path.GetFileName(file)} names these keys twice, so one text is lost: {string.Join(", ", repeated)}");
+        }
+    }
 }
