@@ -157,7 +157,8 @@ public sealed class UiSystem
             var parentMatrix = parent?.LocalToWorld() ?? Matrix3x2.Identity;
             var parentRect = parent?.rect ?? Rect.zero;
             var raycaster = Find<GraphicRaycaster>(rt);
-            var ctx = new WalkContext { alpha = InheritedAlpha(rt), blocks = raycaster == null || raycaster.enabled, sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
+            var (alpha, blocks) = InheritedGroups(rt);
+            var ctx = new WalkContext { alpha = alpha, blocks = blocks && (raycaster == null || raycaster.enabled), sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
             Walk(rt, parentMatrix, parentRect, ctx, c, drawList);
         }
     }
@@ -221,20 +222,23 @@ public sealed class UiSystem
         return null;
     }
 
-    private static float InheritedAlpha(RectTransform rt)
+    // A nested canvas drawn in its own place still fades and stops blocking with the groups above it.
+    private static (float alpha, bool blocks) InheritedGroups(RectTransform rt)
     {
         float alpha = 1f;
+        bool blocks = true;
         for (var t = rt.parent as RectTransform; t != null; t = t.parent as RectTransform)
         {
             var g = Find<CanvasGroup>(t);
             if (g != null && g.enabled)
             {
                 alpha *= g.alpha;
+                blocks &= g.blocksRaycasts;
                 if (g.ignoreParentGroups)
                     break;
             }
         }
-        return alpha;
+        return (alpha, blocks);
     }
 
     private void Walk(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, UiDrawList list, bool worldLocal = false)

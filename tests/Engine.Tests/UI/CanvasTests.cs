@@ -96,6 +96,30 @@ public class CanvasTests
     }
 
     [Fact]
+    public void A_hidden_group_above_a_sorting_canvas_hides_it_from_the_pointer_too()
+    {
+        using var f = new UiFixture();
+        var popup = f.Add("popup", null, Vector2.Zero, new Vector2(100, 100));
+        var group = popup.gameObject.AddComponent<CanvasGroup>();
+        var layer = f.Add("layer", popup, Vector2.Zero, new Vector2(100, 100));
+        var canvas = layer.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = 3;
+        layer.gameObject.AddComponent<Image>();
+        var hits = new List<RaycastResult>();
+        f.ui.Rebuild();
+        f.ui.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Single(hits);
+
+        group.alpha = 0f;
+        group.blocksRaycasts = false; // the closed popup
+        f.ui.Rebuild();
+        Assert.Equal(0, f.ui.drawList.count);
+        f.ui.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Empty(hits);
+    }
+
+    [Fact]
     public void Masks_clip_drawing_and_hits_and_nested_masks_intersect()
     {
         using var f = new UiFixture();
