@@ -134,7 +134,7 @@ public sealed partial class App : AppBase<App>, IItemHost
         new(SaveTag.Inventory, InventoryComponent),
         new(SaveTag.User, _userData),
         new(SaveTag.DailyBonus, null),
-        new(SaveTag.Talents, null),
+        new(SaveTag.Talents, TalentsComponent),
         new(SaveTag.Offers, null),
         new(SaveTag.Quests, null),
         new(SaveTag.Achievement, null),
@@ -178,6 +178,22 @@ public sealed partial class App : AppBase<App>, IItemHost
             return _store;
         }
     }
+
+    private TalenetManager? TalentsComponent
+    {
+        get
+        {
+            if (!_talentsLooked)
+            {
+                _talents = GetComponent<TalenetManager>();
+                _talentsLooked = true;
+            }
+            return _talents;
+        }
+    }
+
+    private TalenetManager? _talents;
+    private bool _talentsLooked;
 
     private Inventory? InventoryComponent
     {
@@ -395,6 +411,8 @@ public sealed partial class App : AppBase<App>, IItemHost
         }
         CloudSaveManager.OnProfileReplaced += ResetWeaponParamMods;
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
+        if (TalentsComponent is { } talents)
+            talents.TalentLevelChanged += OnTalentLevelChanged;
     }
 
     private void UnwireChangeEvents()
@@ -423,6 +441,8 @@ public sealed partial class App : AppBase<App>, IItemHost
                 gloves.Upgraded -= OnGlovesUpgraded;
         }
         CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
+        if (_talents != null)
+            _talents.TalentLevelChanged -= OnTalentLevelChanged;
         if (_ads != null)
             _ads.OnOfferwallCredited -= OnOfferwallCredited;
         MergeStationService.SessionEnded -= OnMergeSessionEnded;
@@ -456,6 +476,13 @@ public sealed partial class App : AppBase<App>, IItemHost
     private void OnSelectedSetChanged(int oldIndex, int newIndex) => ResetWeaponParamMods();
 
     private void OnGlovesUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
+
+    // Talents feed every weapon's effective stats.
+    private void OnTalentLevelChanged()
+    {
+        ResetWeaponParamMods();
+        AppBase.MarkDirty();
+    }
 
     /// <summary>Gloves, sets and talents feed every weapon's effective stats: the caches are rebuilt on next use.</summary>
     private void ResetWeaponParamMods()
@@ -504,6 +531,10 @@ public sealed partial class App : AppBase<App>, IItemHost
     int IItemHost.GetItemVideoViewed(Economy.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
 
     void IItemHost.OnEquipmentUpgraded() => _userData.Statistics.Upgraded();
+
+    TalenetManager? IItemHost.Talents => TalentsComponent;
+
+    void IItemHost.SpendSoftCurrency(int amount) => _userData.SoftCurrency -= amount;
 
     private void Step(string name, Action step)
     {

@@ -26,9 +26,16 @@ public static class StartupScene
         root.AddComponent<PlayGameServices>();
         var inventory = root.AddComponent<Inventory>();
         root.AddComponent<Economy.Store>();
+        var talents = root.AddComponent<TalenetManager>();
+        var statistics = root.AddComponent<StatisticManager>();
         if (Resources.Load<ItemCatalog>(ItemCatalogResource) is not { } catalog)
             return;
         inventory.Data = catalog.CreateInventoryData();
+        talents._allTalents = [.. catalog.talents];
+        statistics._statisticItems = [.. catalog.statistics];
+        statistics._victories = catalog.statistics.Find(s => s.Type == StatisticItemData.StatisticType.Victories);
+        statistics._kills = catalog.statistics.Find(s => s.Type == StatisticItemData.StatisticType.Kills);
+        statistics._headshots = catalog.statistics.Find(s => s.Type == StatisticItemData.StatisticType.Headshot);
         app.userData = Profile(catalog);
     });
 

@@ -51,6 +51,7 @@ internal sealed class AppHarness : IDisposable
             var content = ItemContent.LoadShipped();
             shipped = new MultiPlayerBattleConfig(content.GameData);
             content.Register(registry);
+            Quillmoor.Profile.ProgressContent.RegisterShipped(registry);
             registry.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         }
         _scopes.Add(Engine.Core.Prefs.Use(Prefs));
