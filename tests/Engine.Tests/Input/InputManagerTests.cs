@@ -50,6 +50,37 @@ public class InputManagerTests
         Assert.False(_input.GetButton("Crouch"));
     }
 
+    [Theory]
+    [InlineData(KeyCode.Mouse1, "Sight")]
+    [InlineData(KeyCode.X, "Cancel Sight")]
+    [InlineData(KeyCode.R, "Reload")]
+    [InlineData(KeyCode.Space, "Jump")]
+    [InlineData(KeyCode.LeftShift, "Light Walk")]
+    [InlineData(KeyCode.Q, "Left Tilt")]
+    [InlineData(KeyCode.E, "Right Tilt")]
+    [InlineData(KeyCode.F, "pick")]
+    [InlineData(KeyCode.V, "Switch Weapon")]
+    [InlineData(KeyCode.Alpha1, "Weapon 1")]
+    [InlineData(KeyCode.Alpha3, "Weapon 3")]
+    [InlineData(KeyCode.Alpha4, "Skill 1")]
+    [InlineData(KeyCode.Alpha6, "Skill 3")]
+    [InlineData(KeyCode.T, "Grenade")]
+    [InlineData(KeyCode.H, "Medkit")]
+    [InlineData(KeyCode.Tab, "Scoreboard")]
+    [InlineData(KeyCode.P, "Pause")]
+    [InlineData(KeyCode.G, null)] // reserved: the controller reads G itself
+    public void Each_desktop_key_presses_its_one_button(KeyCode key, string? button)
+    {
+        _input.SetKey(key, true);
+        _input.BeginFrame(Frame);
+        var down = InputNames.Buttons.Where(_input.GetButtonDown).ToArray();
+        Assert.Equal(button == null ? [] : [button], down);
+        _input.SetKey(key, false);
+        _input.BeginFrame(Frame);
+        if (button != null)
+            Assert.True(_input.GetButtonUp(button));
+    }
+
     [Fact]
     public void Scripted_button_presses_show_on_the_next_frame_for_one_frame()
     {

@@ -40,6 +40,27 @@ public class ImageTests
         Assert.Equal(8f / 32, cmds[0].uv1.X - cmds[0].uv0.X, 4); // the corner piece shows the sprite's border pixels
     }
 
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 860f, 490f, 50f, 100f, 0f, 1f, 0.25f, 0f)]  // from the left
+    [InlineData(FillMethod.Horizontal, 1, 1010f, 490f, 50f, 100f, 0.75f, 1f, 1f, 0f)] // from the right
+    [InlineData(FillMethod.Vertical, 0, 860f, 565f, 200f, 25f, 0f, 0.25f, 1f, 0f)]    // from the bottom
+    [InlineData(FillMethod.Vertical, 1, 860f, 490f, 200f, 25f, 0f, 1f, 1f, 0.75f)]    // from the top
+    public void Linear_fills_show_the_filled_part_of_the_rect_and_of_the_sprite(FillMethod method, int origin,
+        float x, float y, float w, float h, float u0, float v0, float u2, float v2)
+    {
+        var (f, img) = Build(new Vector2(200, 100));
+        using var _ = f;
+        img.type = ImageType.Filled;
+        img.fillMethod = method;
+        img.fillOrigin = origin;
+        img.fillAmount = 0.25f;
+        f.ui.Rebuild();
+        var cmd = f.ui.drawList.commands[0];
+        Assert.Equal(new Rect(x, y, w, h), Bounds(cmd));
+        Assert.Equal(new Vector2(u0, v0), cmd.uv0); // top-left corner, v up
+        Assert.Equal(new Vector2(u2, v2), cmd.uv2); // bottom-right
+    }
+
     [Fact]
     public void Filled_horizontal_and_radial()
     {
