@@ -18,6 +18,9 @@ public class TalenetManager : Behaviour, ISaveable, IRestoreResettable
 
     public const int DefaultUnlockLevel = 3;
 
+    /// <summary>Maximum health before gear and talents.</summary>
+    public const int BaseHealth = 100;
+
     public List<TalentData> _allTalents = [];
     public TalentBuyableInfo _storeItemPack = new();
     public int _unlockLevel = DefaultUnlockLevel;
@@ -96,6 +99,31 @@ public class TalenetManager : Behaviour, ISaveable, IRestoreResettable
         host.SpendSoftCurrency(cost);
         item.Upgrade();
         return true;
+    }
+
+    /// <summary>The base 100 plus the set's health, then, while the talents are enabled, each talent in turn (rounded half to even each time).</summary>
+    public int InitialMaxHealth(LoadoutSet? selectedSet)
+    {
+        var maximum = BaseHealth + (selectedSet != null ? selectedSet.GetHealth() : 0);
+        if (!Enabled)
+            return maximum;
+        foreach (var talent in _allTalents)
+        {
+            if (talent != null)
+                maximum = (int)MathF.Round(talent.Apply(TalentType.MoreHealth, maximum), MidpointRounding.ToEven);
+        }
+        return maximum;
+    }
+
+    /// <summary>A value passed through every talent in list order (only the talent of that type changes it).</summary>
+    public float Apply(TalentType type, float value)
+    {
+        foreach (var talent in _allTalents)
+        {
+            if (talent != null)
+                value = talent.Apply(type, value);
+        }
+        return value;
     }
 
     /// <summary>One fresh item per talent, in list order, then the score.</summary>

@@ -169,4 +169,21 @@ public sealed class TalentTests : IDisposable
         Assert.Equal(cost, price.SoftCurrencyCost);
         Assert.Null(price.HardCurrencyCost);
     }
+
+    [Fact]
+    public void Spawn_health_adds_the_health_talent_only_once_talents_are_unlocked()
+    {
+        var health = new StrongHealthTalent { _uniqueId = "t_health", _maxLevel = 5, _maxAmount = 99, _healthCoff = [0f, 7.5f] };
+        _manager._allTalents.Add(health);
+        _manager.InitializeTalents();
+        health.Amount = 2;
+        var set = new LoadoutSet { slots = [new LoadoutSlot { slotType = LoadoutSlotType.Armor, item = new ArmorData { _baseParams = GearFixture.Stats((EquipmentParamType.HealthPoint, 20f)) } }] };
+
+        _host.PlayedCount = 2;
+        Assert.Equal(120, _manager.InitialMaxHealth(set));
+
+        _host.PlayedCount = 3;
+        Assert.Equal(128, _manager.InitialMaxHealth(set));
+        Assert.Equal(100, _manager.InitialMaxHealth(null) - 8);
+    }
 }
