@@ -15,9 +15,10 @@ public sealed class ProfileBootReloadTests
 {
     private const string Sniper = "w_sr_heron";
     private const string Axe = "w_axe_tomahawk";
+    private const string Vest = "ar_kevlar_vest";
 
     [Fact]
-    public void Currencies_loadout_and_counters_survive_a_restart_of_the_game()
+    public void Currencies_counters_gear_levels_and_loadout_survive_a_restart_of_the_game()
     {
         using var folder = new SaveTestFolder();
         var prefs = new PrefsStore();
@@ -50,6 +51,14 @@ public sealed class ProfileBootReloadTests
             second.BuyApply(1);
             loadout.SelectSetIndex = 1;
             second.Equip(LoadoutSlotType.Knife, axe);
+            var vest = (ArmorData)inventory.Find(Vest)!;
+            Assert.True(vest.CanUpgradeToNext);
+            Assert.True(second.GetSlot(LoadoutSlotType.Armor)!.CanShowAlert());
+            using (var analytics = Quillmoor.Services.QMA.Record())
+            {
+                vest.NextUpgrade.BuyApply(1);
+                Assert.Contains(analytics.Events, e => e.EventId == "euqipment_upgrade");
+            }
 
             harness.RunUntil(() => !App.Root!.Persistence.IsDirty && File.Exists(harness.MainSavePath), 10, "the save");
             var root = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!.Root;
@@ -87,6 +96,10 @@ public sealed class ProfileBootReloadTests
             Assert.Equal(Axe, second.GetSlotItem(LoadoutSlotType.Knife)?.UniqueId);
             Assert.Equal(Axe, user.MeleeWeapon?.UniqueId);
             Assert.Same(App.Inventory.Find(Sniper), user.SelectedWeapon);
+            var vest = (ArmorData)App.Inventory.Find(Vest)!;
+            Assert.Equal(1, vest.CurrentLevel);
+            Assert.Same(vest, second.GetSlotItem(LoadoutSlotType.Armor));
+            Assert.Equal(vest.GetParamsAtLvl(1).GetParamValue(EquipmentParamType.ArmorPoint), vest.GetParamValue(EquipmentParamType.ArmorPoint));
         }
     }
 }

@@ -103,6 +103,33 @@ public sealed class ProfileDataTests : IDisposable
             Assert.False(saved.Has(legacy), legacy);
     }
 
+    [Theory]
+    [InlineData("SelectedWeapon", "rifle", LoadoutSlotType.Primary, "Has primary weapon equip to new slot :")]
+    [InlineData("SecondaryWeapon", "pistol", LoadoutSlotType.Secondary, "Has SecondaryWeapon weapon equip to new slot :")]
+    [InlineData("MeleeWeapon", "knife", LoadoutSlotType.Knife, "Has MeleeWeapon weapon equip to new slot :")]
+    public void Each_legacy_weapon_key_moves_into_its_slot_and_an_unowned_one_is_refused_by_the_slot(string key, string weapon, LoadoutSlotType slot, string line)
+    {
+        var item = _f.Inventory.Find(weapon)!;
+        using (var log = Log.Capture())
+        {
+            Profile.Load(new SaveObject { [key] = weapon }, new SaveDocument());
+
+            Assert.Null(_f.Sets[0].GetSlotItem(slot));
+            Assert.Contains(line, log.Messages);
+            Assert.Contains("can't equip . not owned!", log.Messages);
+        }
+
+        item.Amount = 1;
+        using (var log = Log.Capture())
+        {
+            Profile.Load(new SaveObject { [key] = weapon }, new SaveDocument());
+
+            Assert.Same(item, _f.Sets[0].GetSlotItem(slot));
+            Assert.Contains(line, log.Messages);
+        }
+        Assert.False(_f.Save().Has(key));
+    }
+
     [Fact]
     public void A_stored_counter_item_wins_over_its_legacy_number()
     {
