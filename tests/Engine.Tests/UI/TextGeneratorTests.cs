@@ -84,6 +84,7 @@ public class TextGeneratorTests
     [InlineData("abcdefghij", 200f, 30f, 10, 40, 30)]  // height-bound: s <= 30
     [InlineData("abcdefghij", 100f, 100f, 10, 40, 20)] // width-bound on one line: 5 s <= 100
     [InlineData("abcdefghij", 10f, 10f, 12, 40, 12)]   // nothing fits: the minimum
+    [InlineData("你好世界朋友", 100f, 100f, 10, 40, 16)] // CJK a full em each: 6 s <= 100
     public void Best_fit_picks_the_largest_size_that_fits(string text, float w, float h, int min, int max, int expected)
     {
         var g = new TextGenerator();
@@ -102,6 +103,11 @@ public class TextGeneratorTests
         // At 50 px each word is 100 wide on its own line, 100 tall in all; 51 px overflows both ways.
         Assert.Equal(50, g.fontSizeUsedForBestFit);
         Assert.Equal(2, g.lineCount);
+
+        // CJK breaks between any two characters: three a line at 33 px fits two lines; at 34 only two a line fit, three lines too tall.
+        g.Populate("你好世界朋友", s);
+        Assert.Equal(33, g.fontSizeUsedForBestFit);
+        Assert.Equal(["你好世", "界朋友"], Lines(g));
     }
 
     [Fact]
