@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+using Quillmoor.Battle;
+using Quillmoor.Items;
+
+namespace Quillmoor.Bench;
+
+/// <summary>
+/// The per-hit and per-shot match rules: protection against a hit once its tables are built,
+/// and the next shot's damage from a cached effective stat block. Both run on every bullet and
+/// must not allocate.
+/// </summary>
+[MemoryDiagnoser]
+public class HitRulesBench
+{
+    private readonly DamageData _hit = new() { Cause = DamageCause.Bot, GunId = "ak", Damage = 35 };
+    private readonly Func<EquipmentParamType, float?> _gear = t => t == EquipmentParamType.AssaultRifleProtection ? 12.5f : null;
+    private WeaponData _weapon = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _weapon = new WeaponData
+        {
+            _uniqueId = "w_ak",
+            gunId = "ak",
+            _catagory = WeaponCatagory.Assault,
+            _baseParams = new EquipmentParams([new EquipmentParam(EquipmentParamType.Damage, 30f)]),
+        };
+        _weapon.Link(_ => null);
+        _ = _weapon.ParamsMod;
+        _ = EquipmentProtection.ApplyForBot(_hit.Damage, _hit, _gear);
+    }
+
+    [Benchmark]
+    public int ProtectBot() => EquipmentProtection.ApplyForBot(_hit.Damage, _hit, _gear);
+
+    [Benchmark]
+    public int NextShot() => _weapon.NextShotDamage;
+}
