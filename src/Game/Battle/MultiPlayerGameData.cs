@@ -131,6 +131,14 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     [JsonIgnore]
     public IReadOnlyList<WeaponProtectionOverride> WeaponProtectionOverrides => weaponProtectionOverrides ?? [];
 
+    /// <summary>A rank table that replaces the "RankConfig" resource; none by default.</summary>
+    [JsonIgnore]
+    public Profile.RankConfigData? RankConfig;
+
+    /// <summary>An XP table that replaces the "RankXPConfig" resource; none by default.</summary>
+    [JsonIgnore]
+    public Profile.RankXPConfig? RankXPConfig;
+
     [JsonIgnore]
     public IReadOnlyList<BotArmorCandidate> BotArmorCandidates => botArmorCandidates ?? [];
 

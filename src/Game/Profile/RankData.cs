@@ -29,8 +29,8 @@ public class RankData : ISaveable, IRestoreResettable
     /// <summary>Pays a rank's currency rewards (soft, hard); the profile sets it. Without it nothing is paid.</summary>
     public Action<int, int>? RewardSink { get; set; }
 
-    /// <summary>The rank table: the resource "RankConfig" while one is registered.</summary>
-    public static RankConfigData? Config => Resources.Load<RankConfigData>(RankConfigData.ResourcePath);
+    /// <summary>The rank table: the match configuration's when it sets one, else the resource "RankConfig".</summary>
+    public static RankConfigData? Config => MultiPlayerGameData.Instance?.RankConfig ?? Resources.Load<RankConfigData>(RankConfigData.ResourcePath);
 
     public static int MaxRankIndex => Config is not { } config ? DefaultRankCount - 1 : config.Count - 1;
 

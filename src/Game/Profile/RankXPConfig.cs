@@ -17,8 +17,8 @@ public sealed class RankXPConfig : DataAsset, IConfigDefinition<RankXPConfig>
 
     public static string FileName => "rank_xp.json";
 
-    /// <summary>The table in use: the resource "RankXPConfig", or none.</summary>
-    public static RankXPConfig? Instance => Resources.Load<RankXPConfig>(ResourcePath);
+    /// <summary>The table in use: the match configuration's when it sets one, else the resource "RankXPConfig", or none.</summary>
+    public static RankXPConfig? Instance => MultiPlayerGameData.Instance?.RankXPConfig ?? Resources.Load<RankXPConfig>(ResourcePath);
 
     /// <summary>The code defaults, 28 entries.</summary>
     public static XPEntry[] DefaultEntries =>

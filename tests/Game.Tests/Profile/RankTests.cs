@@ -165,4 +165,16 @@ public sealed class RankTests : IDisposable
         Assert.Equal(725, RankXPCalculator.Calculate(new SceneStatisticData { Kills = 12, Headshots = 3, DoubleKills = 2 }, true, 0,
             new Dictionary<string, int> { ["ptnk"] = 1, ["pmvk"] = 1 }));
     }
+
+    [Fact]
+    public void Match_configuration_tables_win_over_the_resources()
+    {
+        StandardTable();
+        var own = new RankConfigData { ranks = [Entry(0), Entry(10)] };
+        var xp = new RankXPConfig { _entries = [new(RankXPSource.Participation, 7)] };
+        _registry.Register(Quillmoor.Battle.MultiPlayerGameData.ResourcePath, () => new Quillmoor.Battle.MultiPlayerGameData { RankConfig = own, RankXPConfig = xp });
+
+        Assert.Equal(1, RankData.MaxRankIndex);
+        Assert.Equal(7 + 0, RankXPCalculator.Calculate(new SceneStatisticData { Deaths = 1 }, true, -1, null));
+    }
 }
