@@ -179,6 +179,27 @@ public class CanvasTests
     }
 
     [Fact]
+    public void A_camera_canvas_covers_the_screen_at_the_scale_factor_like_an_overlay()
+    {
+        using var f = new UiFixture(new Vector2(1280, 720));
+        f.canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        var back = f.Add("back", null, Vector2.Zero, Vector2.Zero);
+        back.anchorMin = Vector2.Zero;
+        back.anchorMax = Vector2.One;
+        back.gameObject.AddComponent<Image>();
+        f.AddWith<Image>("icon", null, Vector2.Zero, new Vector2(300, 150));
+        f.ui.Rebuild();
+        Assert.Equal(new Vector2(1920, 1080), f.root.rect.size);
+        Assert.Equal(2, f.ui.drawList.count);
+        var icon = f.ui.drawList.commands[1];
+        Assert.Equal(new Vector2(540, 310), icon.p0); // 300×150 reference units at 2/3 scale, centred
+        Assert.Equal(new Vector2(740, 410), icon.p2);
+        var hits = new List<RaycastResult>();
+        f.ui.RaycastAll(new Vector2(640, 360), hits);
+        Assert.Equal(["icon", "back"], hits.Select(h => h.gameObject!.name));
+    }
+
+    [Fact]
     public void A_world_canvas_draws_in_its_own_units_and_stays_out_of_the_screen_list()
     {
         using var f = new UiFixture();
