@@ -219,9 +219,11 @@ public static class HubScene
         bar.BackButton = back.gameObject;
 
         Picture(rect, sprites.circle, "Avatar", new Vector2(-510f, 0f), new Vector2(58f, 58f), HubTheme.Blue);
-        Label(rect, "AvatarInitial", new Vector2(-510f, 0f), new Vector2(58f, 58f), "Q", 30, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        bar.AvatarInitial = Label(rect, "AvatarInitial", new Vector2(-510f, 0f), new Vector2(58f, 58f), "Q", 30, TextAnchor.MiddleCenter);
+        bar.AvatarInitial.fontStyle = FontStyle.Bold;
         var player = Label(rect, "PlayerName", new Vector2(-368f, 12f), new Vector2(200f, 30f), Localization.Get(HubText.PlayerName), 24, TextAnchor.MiddleLeft);
         player.fontStyle = FontStyle.Bold;
+        bar.PlayerNameLabel = player;
         Label(rect, "PlayerRank", new Vector2(-368f, -16f), new Vector2(200f, 24f), Localization.Get(HubText.PlayerRank), 18, TextAnchor.MiddleLeft)
             .color = HubTheme.TextDim;
 

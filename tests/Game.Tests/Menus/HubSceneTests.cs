@@ -63,6 +63,22 @@ public sealed class HubSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_top_bar_counts_to_the_profile_currencies_and_follows_their_changes()
+    {
+        var bar = GameObject.Find(HubScene.TopBarName)!.GetComponent<UITopBar>()!;
+        var user = App.User!;
+        _harness.Host.RunFor(1);
+        Assert.Equal(user.SoftCurrency, bar.SoftCounter!.CurrentValue);
+        Assert.Equal(user.HardCurrency, bar.HardCounter!.CurrentValue);
+
+        user.GainReward(250);
+        _harness.Host.RunFor(1.5);
+
+        Assert.Equal(user.SoftCurrency, bar.SoftCounter.CurrentValue);
+        Assert.Equal(user.Profile!.DisplayName, bar.PlayerNameLabel!.text);
+    }
+
+    [Fact]
     public void Escape_at_home_asks_to_leave_and_stay_closes_the_question()
     {
         var input = Input.current;
