@@ -54,4 +54,20 @@ internal struct Aabb
         var tExit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
         return tEnter <= tExit;
     }
+
+    /// <summary>
+    /// <see cref="RayOverlap"/> with native min and max, for callers that checked the origin is
+    /// finite (the direction's reciprocal always is): the NaN-aware forms cost several
+    /// instructions each, on the hottest line of a ray.
+    /// </summary>
+    public readonly bool RayOverlapFinite(Vector3 origin, Vector3 invDir, float maxDistance)
+    {
+        var t1 = (Min - origin) * invDir;
+        var t2 = (Max - origin) * invDir;
+        var lo = Vector3.MinNative(t1, t2);
+        var hi = Vector3.MaxNative(t1, t2);
+        var tEnter = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        var tExit = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, maxDistance));
+        return tEnter <= tExit;
+    }
 }

@@ -8,7 +8,9 @@ namespace Quillmoor.Engine.Physics;
 /// column already walked, which beats the tree for the short rays of a cluttered box map. The
 /// grid is a dense array that grows to cover what is added; colliders wider than
 /// <see cref="MaxColumns"/> columns, or that would stretch it past <see cref="MaxSide"/>, sit in
-/// one list every ray checks.
+/// one list every ray checks. Each column also keeps the height span of its entries, so a ray
+/// passing over or under everything in a column skips its list, and one that has climbed above
+/// (or sunk below) the whole grid stops walking.
 /// </summary>
 internal sealed class ColumnGrid(float cellSize)
 {
@@ -17,6 +19,10 @@ internal sealed class ColumnGrid(float cellSize)
 
     private readonly List<ColumnEntry> _oversized = [];
     private List<ColumnEntry>?[] _cells = [];
+    private float[] _bottoms = [];
+    private float[] _tops = [];
+    private float _gridBottom = float.PositiveInfinity;
+    private float _gridTop = float.NegativeInfinity;
     private int _minX;
     private int _minZ;
     private int _width;
@@ -43,11 +49,17 @@ internal sealed class ColumnGrid(float cellSize)
         {
             for (var x = x0; x <= x1; x++)
             {
-                ref var list = ref _cells[(z - _minZ) * _width + (x - _minX)];
+                var i = (z - _minZ) * _width + (x - _minX);
+                ref var list = ref _cells[i];
                 list ??= [];
                 list.Add(entry);
+                _bottoms[i] = MathF.Min(_bottoms[i], box.Min.Y);
+                _tops[i] = MathF.Max(_tops[i], box.Max.Y);
             }
         }
+        // Only ever widened: a stale span costs a little walking, never a missed hit.
+        _gridBottom = MathF.Min(_gridBottom, box.Min.Y);
+        _gridTop = MathF.Max(_gridTop, box.Max.Y);
     }
 
     public void Remove(Collider c, in Aabb box)
@@ -62,9 +74,10 @@ internal sealed class ColumnGrid(float cellSize)
         {
             for (var x = Math.Max(x0, _minX); x <= Math.Min(x1, _minX + _width - 1); x++)
             {
-                var list = _cells[(z - _minZ) * _width + (x - _minX)];
-                if (list != null)
-                    RemoveFrom(list, c);
+                var i = (z - _minZ) * _width + (x - _minX);
+                var list = _cells[i];
+                if (list != null && RemoveFrom(list, c))
+                    Span(i, list);
             }
         }
     }
@@ -82,6 +95,19 @@ internal sealed class ColumnGrid(float cellSize)
         return false;
     }
 
+    private void Span(int i, List<ColumnEntry> list)
+    {
+        var bottom = float.PositiveInfinity;
+        var top = float.NegativeInfinity;
+        for (var k = 0; k < list.Count; k++)
+        {
+            bottom = MathF.Min(bottom, list[k].Min.Y);
+            top = MathF.Max(top, list[k].Max.Y);
+        }
+        _bottoms[i] = bottom;
+        _tops[i] = top;
+    }
+
     /// <summary>Grows the array to hold the range; false when that would make it too large.</summary>
     private bool Cover(int x0, int z0, int x1, int z1)
     {
@@ -96,12 +122,24 @@ internal sealed class ColumnGrid(float cellSize)
         if (w > MaxSide || d > MaxSide)
             return false;
         var cells = new List<ColumnEntry>?[w * d];
+        var bottoms = new float[w * d];
+        var tops = new float[w * d];
+        Array.Fill(bottoms, float.PositiveInfinity);
+        Array.Fill(tops, float.NegativeInfinity);
         for (var z = 0; z < _depth; z++)
         {
             for (var x = 0; x < _width; x++)
-                cells[(z + _minZ - nz0) * w + (x + _minX - nx0)] = _cells[z * _width + x];
+            {
+                var from = z * _width + x;
+                var to = (z + _minZ - nz0) * w + (x + _minX - nx0);
+                cells[to] = _cells[from];
+                bottoms[to] = _bottoms[from];
+                tops[to] = _tops[from];
+            }
         }
         _cells = cells;
+        _bottoms = bottoms;
+        _tops = tops;
         _minX = nx0;
         _minZ = nz0;
         _width = w;
@@ -133,14 +171,27 @@ internal sealed class ColumnGrid(float cellSize)
         var tDeltaZ = az < 1e-9f ? float.PositiveInfinity : cs / az;
         var maxX = _minX + _width;
         var maxZ = _minZ + _depth;
+        var dy = direction.Y;
+        // Where the ray entered the current column.
+        var tEnter = 0f;
         while (true)
         {
+            var yEnter = origin.Y + dy * tEnter;
+            if ((dy > 0f && yEnter > _gridTop) || (dy < 0f && yEnter < _gridBottom))
+                return;
             var inside = cx >= _minX && cz >= _minZ && cx < maxX && cz < maxZ;
             if (inside)
             {
-                var list = _cells[(cz - _minZ) * _width + (cx - _minX)];
+                var i = (cz - _minZ) * _width + (cx - _minX);
+                var list = _cells[i];
                 if (list is { Count: > 0 })
-                    best = visitor.VisitList(list, best);
+                {
+                    // The height span of the ray inside this column; the boxes are fat, so the
+                    // rounding of the column crossings cannot hide a real hit.
+                    var yExit = origin.Y + dy * MathF.Min(MathF.Min(tMaxX, tMaxZ), best);
+                    if (MathF.Max(yEnter, yExit) >= _bottoms[i] && MathF.Min(yEnter, yExit) <= _tops[i])
+                        best = visitor.VisitList(list, best);
+                }
             }
             else if ((cx < _minX && stepX < 0) || (cx >= maxX && stepX > 0) || (cz < _minZ && stepZ < 0) || (cz >= maxZ && stepZ > 0)
                 || (cx < _minX && ax < 1e-9f) || (cx >= maxX && ax < 1e-9f) || (cz < _minZ && az < 1e-9f) || (cz >= maxZ && az < 1e-9f))
@@ -150,6 +201,7 @@ internal sealed class ColumnGrid(float cellSize)
             var tNext = MathF.Min(tMaxX, tMaxZ);
             if (best <= tNext || tNext > maxDistance)
                 return;
+            tEnter = tNext;
             if (tMaxX < tMaxZ)
             {
                 cx += stepX;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -31,10 +32,9 @@ public sealed partial class PhysicsWorld
 
         public float VisitList(List<ColumnEntry> entries, float best)
         {
-            for (var i = 0; i < entries.Count; i++)
+            foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
             {
-                var entry = entries[i];
-                if (!new Aabb(entry.Min, entry.Max).RayOverlap(Origin, InverseDirection, best, out _))
+                if (!new Aabb(entry.Min, entry.Max).RayOverlapFinite(Origin, InverseDirection, best))
                     continue;
                 var c = entry.Collider;
                 if (c.RayStamp == Stamp)
@@ -109,6 +109,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private static bool NormalizeDirection(ref Vector3 direction)
     {
         var len = direction.Length();
@@ -124,7 +126,8 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        if (!NormalizeDirection(ref direction))
+        // The column walk's slab tests do not carry a NaN through; such a ray hits nothing anyway.
+        if (!NormalizeDirection(ref direction) || !IsFinite(origin))
             return false;
         var v = new RayVisitor { Origin = origin, Direction = direction, InverseDirection = Aabb.SafeInverse(direction), Mask = layerMask, Triggers = HitsTriggers(queryTriggerInteraction), Stamp = ++_rayStamp };
         _grid.Walk(origin, direction, ClampDistance(maxDistance), ref v);
@@ -154,7 +157,7 @@ public sealed partial class PhysicsWorld
     private void CollectRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         _hitScratch.Clear();
-        if (!NormalizeDirection(ref direction))
+        if (!NormalizeDirection(ref direction) || !IsFinite(origin))
             return;
         var v = new RayVisitor { All = _hitScratch, Origin = origin, Direction = direction, InverseDirection = Aabb.SafeInverse(direction), Mask = layerMask, Triggers = HitsTriggers(q), Stamp = ++_rayStamp };
         _grid.Walk(origin, direction, ClampDistance(maxDistance), ref v);

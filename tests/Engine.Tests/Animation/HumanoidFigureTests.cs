@@ -32,6 +32,51 @@ public class HumanoidFigureTests
         Assert.All(go.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(11, r.gameObject.layer));
     }
 
+    [Theory]
+    [InlineData(FigureAttachPoint.Head, "Head", 1.75f, 1.9f)]
+    [InlineData(FigureAttachPoint.LeftHand, "LeftHand", 0.6f, 1.0f)]
+    [InlineData(FigureAttachPoint.RightHand, "RightHand", 0.6f, 1.0f)]
+    [InlineData(FigureAttachPoint.Pelvis, "Hips", 0.85f, 1.05f)]
+    [InlineData(FigureAttachPoint.LeftKnee, "LeftLowerLeg", 0.4f, 0.6f)]
+    [InlineData(FigureAttachPoint.RightKnee, "RightLowerLeg", 0.4f, 0.6f)]
+    [InlineData(FigureAttachPoint.Other1, "Chest", 1.1f, 1.5f)]
+    [InlineData(FigureAttachPoint.Other2, "Hips", 0.85f, 1.05f)]
+    public void Each_attach_point_hangs_on_its_bone_at_its_height_and_side(FigureAttachPoint point, string bone, float low, float high)
+    {
+        using var host = new HeadlessHost();
+        var go = HumanoidFigure.Build("Bot", new FigureStyle(Color.red));
+        var at = go.GetComponent<HumanoidFigure>()!.GetAttachPoint(point)!;
+        Assert.Equal(point + " Point", at.name);
+        Assert.Equal(bone, at.parent!.name);
+        Assert.InRange(at.position.Y, low, high);
+        // The figure faces +z, so its left side is at -x.
+        var name = point.ToString();
+        if (name.StartsWith("Left", StringComparison.Ordinal))
+            Assert.True(at.position.X < -0.05f, $"{point} at {at.position}");
+        if (name.StartsWith("Right", StringComparison.Ordinal))
+            Assert.True(at.position.X > 0.05f, $"{point} at {at.position}");
+    }
+
+    [Fact]
+    public void Helmet_and_gloves_follow_the_style_and_the_team_colour_tints_the_uniform()
+    {
+        using var host = new HeadlessHost();
+        var style = new FigureStyle(Color.blue);
+        var kitted = HumanoidFigure.Build("Kitted", style);
+        style.helmet = false;
+        style.gloves = false;
+        var bare = HumanoidFigure.Build("Bare", style);
+        string[] Names(GameObject g) => g.GetComponentsInChildren<MeshRenderer>().Select(r => r.name).ToArray();
+        Assert.Contains("Helmet Mesh", Names(kitted));
+        Assert.Equal(2, Names(kitted).Count(n => n == "Glove Mesh"));
+        Assert.DoesNotContain("Helmet Mesh", Names(bare));
+        Assert.DoesNotContain("Glove Mesh", Names(bare));
+        Assert.Equal(2, Names(bare).Count(n => n == "Hand Mesh"));
+        var chest = kitted.transform.Find("Hips/Spine/Chest/Chest Mesh")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(Color.blue, chest.sharedMaterial!.color);
+        Assert.Same(style.helmetMaterial, kitted.GetComponentsInChildren<MeshRenderer>().Single(r => r.name == "Helmet Mesh").sharedMaterial);
+    }
+
     [Fact]
     public void A_copied_figure_draws_on_its_own_with_its_own_material_copies()
     {

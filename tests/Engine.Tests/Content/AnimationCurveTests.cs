@@ -31,6 +31,19 @@ public class AnimationCurveTests
     public void Shake_blend_uses_the_out_tangent_of_the_first_key(float time, float expected)
         => Assert.Equal(expected, ShakeBlend.Evaluate(time), 5);
 
+    // A two-second segment whose ends both slope: the out-tangent of the first key and the in-tangent
+    // of the second each weigh in, scaled by the segment's length.
+    private static readonly AnimationCurve Sloped = new(new Keyframe(1f, 0f, 0f, 1f), new Keyframe(3f, 1f, 3f, 0f));
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1.5f, 0.15625f)]
+    [InlineData(2f, 0f)]
+    [InlineData(2.5f, 0.09375f)]
+    [InlineData(3f, 1f)]
+    public void Each_end_of_a_segment_uses_its_own_tangent_scaled_by_the_segment_length(float time, float expected)
+        => Assert.Equal(expected, Sloped.Evaluate(time), 5);
+
     [Fact]
     public void Degenerate_curves_and_steps()
     {

@@ -13,6 +13,21 @@ public class CharacterControllerTests
         protected override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(hit.collider!.name);
     }
 
+    /// <summary>Pushes loose bodies the way the game's controller does: an impulse of 0.1 × velocity at the contact.</summary>
+    private sealed class Pusher : Behaviour
+    {
+        public ControllerColliderHit? Last;
+
+        protected override void OnControllerColliderHit(ControllerColliderHit hit)
+        {
+            if (hit.rigidbody == null || hit.rigidbody.isKinematic)
+                return;
+            Last = new ControllerColliderHit { collider = hit.collider, point = hit.point, normal = hit.normal, moveDirection = hit.moveDirection, moveLength = hit.moveLength };
+            var along = new Vector3(hit.moveDirection.X, 0f, hit.moveDirection.Z);
+            hit.rigidbody.AddForceAtPosition(along * 2f, hit.point, ForceMode.Impulse);
+        }
+    }
+
     private static (PhysicsScene Scene, CharacterController Controller) Standing(Vector3 feet)
     {
         var scene = new PhysicsScene();
@@ -110,6 +125,56 @@ public class CharacterControllerTests
             Assert.True(rise > 1.5f, $"rose only {rise}");
         else
             Assert.True(rise < 0.35f, $"climbed {rise} up a {degrees} degree slope");
+    }
+
+    [Fact]
+    public void Walks_up_a_flight_of_stairs_and_down_again()
+    {
+        var (scene, cc) = Standing(Vector3.Zero);
+        using var _s = scene;
+        // Six 0.25 m risers, 0.5 m treads, starting at x = 2; each block reaches the floor.
+        for (var i = 0; i < 6; i++)
+        {
+            var top = 0.25f * (i + 1);
+            scene.Box(new Vector3(2.25f + 0.5f * i, top / 2f, 0), new Vector3(0.5f, top, 4), name: "stair" + i);
+        }
+        scene.Box(new Vector3(6f, 0.75f, 0), new Vector3(2f, 1.5f, 4), name: "landing");
+        Walk(cc, new Vector3(0.1f, 0, 0), 70);
+        Assert.Equal(1.5f, Feet(cc), 2);
+        Assert.True(cc.isGrounded);
+        Assert.True(cc.transform.position.X > 5.5f, $"{cc.transform.position}");
+
+        Walk(cc, new Vector3(-0.1f, 0, 0), 80);
+        Assert.Equal(0f, Feet(cc), 2);
+        Assert.True(cc.transform.position.X < 1.5f, $"{cc.transform.position}");
+    }
+
+    [Fact]
+    public void Walking_into_a_loose_crate_reports_its_body_and_the_push_moves_it()
+    {
+        var (scene, cc) = Standing(Vector3.Zero);
+        using var _s = scene;
+        var crate = scene.Box(new Vector3(2f, 0.5f, 0), Vector3.One, name: "crate");
+        // Slippery, so the push shows as travel rather than being eaten by friction at once.
+        crate.sharedMaterial = new PhysicMaterial("ice") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
+        var body = crate.gameObject.AddComponent<Rigidbody>();
+        body.mass = 5f;
+        var pusher = cc.gameObject.AddComponent<Pusher>();
+        for (var i = 0; i < 10; i++)
+            cc.Move(new Vector3(0.1f, -0.2f, 0));
+        var hit = pusher.Last;
+        Assert.NotNull(hit);
+        Assert.Same(crate, hit.collider);
+        Assert.Same(body, hit.rigidbody);
+        Assert.Equal(-1f, hit.normal.X, 2);
+        Assert.Equal(1.5f, hit.point.X, 1);
+        Assert.True(hit.moveDirection.X > 0.4f && hit.moveLength > 0f, $"{hit.moveDirection} {hit.moveLength}");
+        // The controller stopped at the face; the crate slides on once physics steps.
+        Assert.True(cc.transform.position.X <= 1f + 1e-3f, $"{cc.transform.position}");
+        Assert.True(body.velocity.X > 0.1f, $"{body.velocity}");
+        scene.Steps(10);
+        Assert.True(crate.transform.position.X > 2.03f, $"{crate.transform.position}");
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Engine.Tests.Physics;
 
@@ -181,5 +183,96 @@ public class PhysicsQueryTests
         box.gameObject.SetActive(false);
         Assert.DoesNotContain(box, scene.World.OverlapSphere(new Vector3(3, 0, 0), 1f));
         Assert.Equal(new Vector3(3, 0, 0), box.bounds.center);
+    }
+    [Fact]
+    public void Steady_state_queries_and_moves_allocate_nothing()
+    {
+        var (scene, _, _, _) = Row();
+        using var _s = scene;
+        scene.Box(new Vector3(0, -1.5f, 0), new Vector3(40, 1, 40), name: "floor");
+        scene.Box(new Vector3(5, 0, 3), Vector3.One, trigger: true, name: "trigger");
+        var mover = new GameObject("mover");
+        mover.transform.position = new Vector3(-3, 0.1f, 0);
+        var cc = mover.AddComponent<CharacterController>();
+        var hits = new RaycastHit[8];
+        var overlaps = new Collider[8];
+        var n = 0;
+        void Batch()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                var dir = Vector3.Normalize(new Vector3(1, 0, i * 0.01f));
+                n += scene.World.Raycast(Vector3.Zero, dir, out _, 100f) ? 1 : 0;
+                n += scene.World.RaycastNonAlloc(Vector3.Zero, dir, hits, 100f);
+                n += scene.World.SphereCast(Vector3.Zero, 0.3f, dir, out _, 100f) ? 1 : 0;
+                n += scene.World.SphereCastNonAlloc(Vector3.Zero, 0.3f, dir, hits, 100f);
+                n += scene.World.CapsuleCast(Vector3.Zero, Vector3.UnitY, 0.3f, dir, out _, 100f) ? 1 : 0;
+                n += scene.World.Linecast(Vector3.Zero, new Vector3(20, 0, 0), out _) ? 1 : 0;
+                n += scene.World.OverlapSphereNonAlloc(new Vector3(8, 0, 0), 6f, overlaps);
+                n += scene.World.OverlapBoxNonAlloc(new Vector3(8, 0, 0), new Vector3(6, 1, 6), overlaps, Quaternion.Identity);
+                n += scene.World.CheckSphere(new Vector3(5, 0, 0), 1f) ? 1 : 0;
+                cc.Move(new Vector3(i % 2 == 0 ? 0.05f : -0.05f, -0.2f, 0));
+            }
+        }
+        Batch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Batch();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(n > 0);
+    }
+    [Fact]
+    public void Grid_walked_rays_agree_with_testing_every_collider()
+    {
+        using var scene = new PhysicsScene();
+        var random = new Random(77);
+        var colliders = new List<Collider> { scene.Box(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), name: "floor") };
+        for (var i = 0; i < 150; i++)
+        {
+            var size = new Vector3(0.3f + random.NextSingle() * 4f, 0.2f + random.NextSingle() * 6f, 0.3f + random.NextSingle() * 4f);
+            var at = new Vector3(random.NextSingle() * 56f - 28f, random.NextSingle() * 8f - 1f, random.NextSingle() * 56f - 28f);
+            colliders.Add(i % 5 == 0
+                ? scene.Sphere(at, 0.2f + random.NextSingle(), name: "s" + i)
+                : scene.Box(at, size, rotation: i % 3 == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 3f) : null, name: "b" + i));
+        }
+        // A high crate far out, so some columns reach much higher than their neighbours.
+        colliders.Add(scene.Box(new Vector3(20, 14, 20), new Vector3(2, 2, 2), name: "high"));
+        AgreeOn(scene, colliders, random, 3000);
+
+        // Taking colliders away narrows what the columns hold; the walk must still agree.
+        for (var i = colliders.Count - 1; i > 0; i -= 3)
+        {
+            colliders[i].enabled = false;
+            colliders.RemoveAt(i);
+        }
+        AgreeOn(scene, colliders, random, 1000);
+        Assert.False(scene.World.Raycast(new Vector3(float.NaN, 1, 0), Vector3.UnitX, out _, 100f));
+        Assert.Empty(scene.World.RaycastAll(new Vector3(0, float.PositiveInfinity, 0), -Vector3.UnitY, 100f));
+    }
+
+    private static void AgreeOn(PhysicsScene scene, List<Collider> colliders, Random random, int rays)
+    {
+        for (var r = 0; r < rays; r++)
+        {
+            var origin = new Vector3(random.NextSingle() * 70f - 35f, random.NextSingle() * 18f - 2f, random.NextSingle() * 70f - 35f);
+            var dir = Vector3.Normalize(new Vector3(random.NextSingle() * 2f - 1f, (random.NextSingle() * 2f - 1f) * (r % 4 == 0 ? 4f : 0.3f), random.NextSingle() * 2f - 1f));
+            if (r % 97 == 0)
+                dir = r % 2 == 0 ? Vector3.UnitY : -Vector3.UnitY;
+            var maxDistance = r % 3 == 0 ? 15f : 120f;
+            var found = scene.World.Raycast(origin, dir, out var hit, maxDistance);
+            var nearest = float.PositiveInfinity;
+            var expected = new List<Collider>();
+            foreach (var c in colliders)
+            {
+                if (c.Raycast(new Ray(origin, dir), out var h, maxDistance))
+                {
+                    nearest = MathF.Min(nearest, h.distance);
+                    expected.Add(c);
+                }
+            }
+            Assert.True(found == expected.Count > 0, $"ray {r} from {origin} along {dir}: grid {found}, brute {expected.Count}");
+            if (found)
+                Assert.Equal(nearest, hit.distance, 3);
+            Assert.Equal(expected.OrderBy(c => c.name), scene.World.RaycastAll(origin, dir, maxDistance).Select(h => h.collider!).OrderBy(c => c.name));
+        }
     }
 }
