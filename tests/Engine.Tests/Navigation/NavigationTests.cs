@@ -109,6 +109,45 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Speed_builds_up_by_the_acceleration_and_a_body_that_moves_itself_follows_next_position()
+    {
+        using var scene = Arena();
+        var go = new GameObject("bot");
+        go.transform.position = new Vector3(-10, 0, -10);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = 4f;
+        agent.acceleration = 10f;
+        agent.updatePosition = false;
+        Assert.True(agent.SetDestination(new Vector3(-10, 0, -2)));
+        agent.Tick(0.02f);
+        var start = go.transform.position;
+        for (var i = 1; i <= 5; i++)
+        {
+            agent.Tick(0.1f);
+            // Wants full speed toward the next corner at once; gets there by the acceleration.
+            Assert.Equal(4f, agent.desiredVelocity.Length(), 2);
+            Assert.True(agent.desiredVelocity.Z > 3.9f, $"{agent.desiredVelocity}");
+            Assert.Equal(MathF.Min(4f, 10f * (0.02f + 0.1f * i)), agent.velocity.Length(), 2);
+        }
+        Assert.Equal(start, go.transform.position);
+        Assert.True(agent.nextPosition.Z > -10f + 1f, $"{agent.nextPosition}");
+        Assert.True(agent.remainingDistance < 7f);
+
+        // Stopping holds the agent; resuming picks the path up again.
+        agent.isStopped = true;
+        agent.Tick(0.1f);
+        var held = agent.nextPosition;
+        agent.Tick(0.1f);
+        Assert.Equal(held, agent.nextPosition);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        agent.isStopped = false;
+        for (var i = 0; i < 100; i++)
+            agent.Tick(0.1f);
+        Assert.InRange(agent.remainingDistance, 0f, 0.05f);
+        Assert.Equal(start, go.transform.position);
+    }
+
+    [Fact]
     public void Agents_keep_apart_when_they_meet()
     {
         using var scene = Arena();
