@@ -15,6 +15,7 @@ public class HitRulesBench
     private readonly DamageData _hit = new() { Cause = DamageCause.Bot, GunId = "ak", Damage = 35 };
     private readonly Func<EquipmentParamType, float?> _gear = t => t == EquipmentParamType.AssaultRifleProtection ? 12.5f : null;
     private WeaponData _weapon = null!;
+    private IDisposable? _resources;
 
     [GlobalSetup]
     public void Setup()
@@ -27,9 +28,17 @@ public class HitRulesBench
             _baseParams = new EquipmentParams([new EquipmentParam(EquipmentParamType.Damage, 30f)]),
         };
         _weapon.Link(_ => null);
+        // As in a match: the central configuration is loaded, so its override table is cached.
+        var registry = new Quillmoor.Engine.Content.ResourceRegistry();
+        var config = new MultiPlayerGameData { weaponProtectionOverrides = [new WeaponProtectionOverride { weapon = _weapon }] };
+        registry.Register(MultiPlayerGameData.ResourcePath, () => config);
+        _resources = Quillmoor.Engine.Content.Resources.Use(registry);
         _ = _weapon.ParamsMod;
         _ = EquipmentProtection.ApplyForBot(_hit.Damage, _hit, _gear);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _resources?.Dispose();
 
     [Benchmark]
     public int ProtectBot() => EquipmentProtection.ApplyForBot(_hit.Damage, _hit, _gear);

@@ -86,14 +86,20 @@ public static class EquipmentProtection
     /// <summary>The defender's protection against the record's weapon, in percent; 0 for damage that gear never reduces.</summary>
     public static float ReductionPercent(DamageData? record, Func<EquipmentParamType, float?>? lookup)
     {
-        if (record == null || lookup == null)
-            return 0f;
-        // Explosions, falls, self-inflicted, map and fire damage pass through.
-        if (record.Cause is not (DamageCause.Player or DamageCause.Bot))
-            return 0f;
-        if (!TryGetProtectionParam(record.GunId, out var kind))
+        if (record == null || lookup == null || !TryGetReducedKind(record, out var kind))
             return 0f;
         return lookup(kind) ?? 0f;
+    }
+
+    // A set's sum is read directly, so a hit on the local player builds no delegate.
+    private static float ReductionPercent(DamageData record, LoadoutSet set)
+        => TryGetReducedKind(record, out var kind) ? set.GetParamValue(kind) ?? 0f : 0f;
+
+    // Explosions, falls, self-inflicted, map and fire damage pass through.
+    private static bool TryGetReducedKind(DamageData record, out EquipmentParamType kind)
+    {
+        kind = default;
+        return record.Cause is DamageCause.Player or DamageCause.Bot && TryGetProtectionParam(record.GunId, out kind);
     }
 
     /// <summary>Damage lowered by p percent (at most 90), rounded half to even in single precision.</summary>
@@ -115,7 +121,7 @@ public static class EquipmentProtection
         var set = host is { HasProfile: true } ? host.Loadout?.SelectSet : null;
         if (set == null)
             return damage;
-        var percent = ReductionPercent(record, set.GetParamValue);
+        var percent = ReductionPercent(record, set);
         if (percent <= 0f)
             return damage;
         var result = Apply(damage, percent);
