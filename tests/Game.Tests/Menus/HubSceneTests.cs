@@ -63,6 +63,22 @@ public sealed class HubSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_exit_button_fades_the_hub_out_then_saves_through_the_persistence_base()
+    {
+        // The harness's persistence base has no quit action of its own: the write is what shows here.
+        Control.ShowQuitGame();
+        _harness.Host.RunFor(0.5);
+        File.Delete(_harness.MainSavePath);
+        Click(Control.GetPopup<UIExitGamePopup>()!.transform.Find("Panel/ExitButton")!.gameObject);
+        Assert.False(File.Exists(_harness.MainSavePath));
+
+        _harness.Host.RunFor(1);
+
+        Assert.True(Control.fadeScreen!.Alpha > 0.99f);
+        Assert.True(File.Exists(_harness.MainSavePath));
+    }
+
+    [Fact]
     public void The_top_bar_counts_to_the_profile_currencies_and_follows_their_changes()
     {
         var bar = GameObject.Find(HubScene.TopBarName)!.GetComponent<UITopBar>()!;
