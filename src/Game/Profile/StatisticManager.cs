@@ -20,6 +20,7 @@ public class StatisticManager : Singleton<StatisticManager>
 
     private readonly Dictionary<StatisticItemData, PlayGameServiceLB> _statisticRankData = [];
     private readonly List<StatisticItemData> _subscribed = [];
+    private readonly Dictionary<StatisticItemData, int> _submittingItems = [];
 
     /// <summary>The platform's leaderboards; by default the root's game services.</summary>
     public ILeaderboardService? Service
@@ -106,6 +107,24 @@ public class StatisticManager : Singleton<StatisticManager>
 
     public void UpdatePlayerRank()
     {
+    }
+
+    /// <summary>The answer to a batch submission: confirmed entries take their scores, then the batch is over.</summary>
+    public void SubmitStatisticCallback(bool success, string? error)
+    {
+        if (success)
+        {
+            foreach (var (item, value) in _submittingItems)
+                item.SubmitSuccess(value);
+            _dirty = false;
+        }
+        else
+        {
+            Log.Info("SubmitStatisticError:" + error);
+        }
+        _submittingItems.Clear();
+        _connecting = false;
+        AppBase.SaveGame();
     }
 
     protected override void OnEnable()

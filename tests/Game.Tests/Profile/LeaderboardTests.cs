@@ -141,4 +141,20 @@ public sealed class LeaderboardTests : IDisposable
         _kills.Rank = 3;
         Assert.Equal("#3", label.text);
     }
+
+    [Fact]
+    public void Confirmed_scores_follow_the_boards_aggregation()
+    {
+        var sum = new StatisticItemData { _aggregation = StatisticAggregationMethod.Sum, _pendingAmount = 10, _rankValue = 5 };
+        var last = new StatisticItemData { _aggregation = StatisticAggregationMethod.Last, _pendingAmount = 10, _rankValue = 5 };
+
+        sum.SubmitSuccess(4);
+        last.SubmitSuccess(4);
+
+        Assert.Equal((9, 6), (sum.RankValue, sum.PendingAmount));
+        Assert.Equal((4, 6), (last.RankValue, last.PendingAmount));
+        using var log = Log.Capture();
+        _manager.SubmitStatisticCallback(false, "offline");
+        Assert.Contains("SubmitStatisticError:offline", log.Messages);
+    }
 }
