@@ -9,7 +9,7 @@ public class HubWindowSmokeTests
     public void Window_run_reaches_the_hub_and_saves_its_screenshot()
     {
         using var data = new TempDir();
-        var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "hub.png");
+        var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "hub-home.png");
         File.Delete(shot);
 
         var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "900", "--timescale", "2", "--screenshot", shot, "--data-dir", data.path);
