@@ -20,7 +20,13 @@ public sealed class ProgressBootReloadTests
             var app = harness.CreateRoot();
             var talents = app.GetComponent<TalenetManager>()!;
             Assert.Equal(6, talents.AllTalentItems.Count);
-            Assert.NotNull(StatisticManager.Instance?.Kills);
+            var statistics = StatisticManager.Instance!;
+            Assert.NotNull(statistics.Kills);
+            statistics.SetTotals(2, 15, 4);
+            Assert.Equal(-1, statistics.Kills!.PendingAmount);
+            var ranks = new List<int>();
+            statistics.GetStatisticRank(statistics.Kills, (ok, board) => ranks.Add(ok ? board!.PlayerScore!.Rank : 0));
+            Assert.Equal([1], ranks);
             var weapon = App.Inventory!.AllWeapons[0];
             var before = weapon.ParamsMod;
 
