@@ -24,6 +24,7 @@ public static class GameRunner
         using var random = RandomSource.Use(new RandomSource(seed));
         Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
 
+        using var pilot = options.Autoplay ? new AutoPilot(context, output) : null;
         int code;
         FrameTimeStats? stats;
         if (options.Headless)
@@ -45,6 +46,12 @@ public static class GameRunner
             Log.Warning("[Boot] The preferences could not be saved.");
         if (stats != null)
             output.WriteLine(stats.Summary());
+        if (pilot != null)
+        {
+            output.WriteLine(pilot.succeeded ? "[Autoplay] done" : "[Autoplay] did not finish its round");
+            if (code == 0 && !pilot.succeeded)
+                code = 1;
+        }
         return code;
     }
 

@@ -31,6 +31,19 @@ public class BootSmokeTests
         Assert.Equal(0, result.ExitCode);
     }
 
+    [Fact]
+    public void Autoplay_clicks_from_the_hub_into_a_map_and_back()
+    {
+        using var data = new TempDir();
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--autoplay", "--seed", "3", "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Contains("[Autoplay] clicks 'BattleButton'", result.Output);
+        Assert.Contains("[Autoplay] back on the hub", result.Output);
+        Assert.Contains("[Autoplay] done", result.Output);
+    }
+
     [WindowFact]
     public void Window_run_saves_a_screenshot_that_is_not_blank()
     {
