@@ -124,8 +124,8 @@ public sealed partial class App : AppBase<App>, IItemHost
 
     protected override bool IsFirstSession => _firstSession;
 
-    /// <summary>The campaign's current level; 0 until the campaign exists.</summary>
-    protected override int CurrentLevelNumber => 0;
+    /// <summary>The current level of the profile's first region, counted from 0; 0 without a region.</summary>
+    protected override int CurrentLevelNumber => _userData.Regions.Count > 0 ? _userData.Regions[0].CurrentLevel : 0;
 
     /// <summary>The registry in its stored order; the slots of subsystems not built yet hold none.</summary>
     public override IReadOnlyList<SaveableEntry> Saveables => _saveables ??=
@@ -235,6 +235,8 @@ public sealed partial class App : AppBase<App>, IItemHost
         Step("profile", WakeProfile);
         Step("remote config", StartRemoteConfig);
         Step("live ops", () => LiveOps.Context = new AppLiveOpsContext());
+        Step("startup banner", SeedStartupBannerWeights);
+        Step("video bonus", () => VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport);
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
         Step("user properties", () =>
@@ -304,6 +306,13 @@ public sealed partial class App : AppBase<App>, IItemHost
             RemoteConfigBootstrap.Start(data.RemoteConfigWhitelist, data.RemoteConfigMinFetchMinutes, data.LiveOpsTrustedMaxMinutes);
         else
             RemoteConfigBootstrap.Start(null, RemoteConfigBootstrap.DefaultMinFetchMinutes, RemoteConfigBootstrap.DefaultTrustedMaxMinutes);
+    }
+
+    /// <summary>The central configuration's banner weights; the built-in ones stay without it.</summary>
+    private static void SeedStartupBannerWeights()
+    {
+        if (MultiPlayerGameData.Instance is { } data)
+            StartupBannerConfig.Default.SetBaseWeights(data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency);
     }
 
     /// <summary>The environment's maps and curves, else the central configuration asset's, else the built-in ones.</summary>

@@ -3,6 +3,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.CloudSave;
+using Quillmoor.Economy;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework;
@@ -19,7 +20,7 @@ public class AppRootTests
         var app = harness.CreateRoot();
 
         Assert.Equal(
-            ["background", "user id", "profile", "remote config", "live ops", "before-load hook", "load", "user properties",
+            ["background", "user id", "profile", "remote config", "live ops", "startup banner", "video bonus", "before-load hook", "load", "user properties",
              "settings", "language", "ads", "game services", "change events"],
             app.WakeSteps);
         Assert.False(Application.runInBackground);
@@ -202,6 +203,56 @@ public class AppRootTests
         var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!;
         Assert.Equal(["CustomPrefs", "EquipmentChallenge", "Inventory", "User"], document.Root.Keys.Take(4));
         Assert.True(app.IsFirstSessionRun);
+    }
+
+    [Fact]
+    public void Banner_weights_and_the_video_bonus_blueprints_come_from_the_central_configuration()
+    {
+        using (var bare = new AppHarness())
+        {
+            bare.CreateRoot();
+            // Without the configuration asset the built-in weights stay and there is no blueprint option.
+            Assert.Equal((1, 1, 1), (StartupBannerConfig.Default.OperatorPackWeight, StartupBannerConfig.Default.XmasPackWeight, StartupBannerConfig.Default.CurrencyWeight));
+            Assert.NotNull(VideoBonus.BlueprintSupportProvider);
+            Assert.Null(VideoBonus.BlueprintSupport);
+        }
+
+        using var harness = new AppHarness(config: null, shippedContent: true);
+        harness.CreateRoot();
+        var data = Quillmoor.Battle.MultiPlayerGameData.Instance!;
+
+        Assert.Equal(
+            (data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency),
+            (StartupBannerConfig.Default.OperatorPackWeight, StartupBannerConfig.Default.XmasPackWeight, StartupBannerConfig.Default.CurrencyWeight));
+        Assert.Same(data.VideoBonusBlueprintSupport, VideoBonus.BlueprintSupport);
+    }
+
+    [Theory]
+    [InlineData(-2, 9, 7, 0, 5, 5)]
+    [InlineData(3, 0, 5, 3, 0, 5)]
+    public void Banner_base_weights_are_clamped_to_zero_to_five(int operatorPack, int xmasPack, int currency, int op, int xmas, int cur)
+    {
+        var expected = (op, xmas, cur);
+        using var harness = new AppHarness();
+        StartupBannerConfig.Default.SetBaseWeights(operatorPack, xmasPack, currency);
+        Assert.Equal(expected, (StartupBannerConfig.Default.OperatorPackWeight, StartupBannerConfig.Default.XmasPackWeight, StartupBannerConfig.Default.CurrencyWeight));
+    }
+
+    [Fact]
+    public void The_current_level_is_the_first_regions()
+    {
+        using var harness = new AppHarness();
+        Template.Register(App.TemplateName, new Template(App.TemplateName, root =>
+            root.AddComponent<App>().userData = new Quillmoor.Profile.ProfileData
+            {
+                _regions = [new Quillmoor.Profile.RegionData { _totalLevels = 10 }, new Quillmoor.Profile.RegionData { _totalLevels = 10 }],
+            }));
+        harness.CreateRoot();
+
+        App.User!.Regions[1].CurrentLevel = 7;
+        App.User.Regions[0].CurrentLevel = 3;
+
+        Assert.Equal(3, App.CurrentLevel);
     }
 
     [Fact]

@@ -140,6 +140,34 @@ public class SceneFlowTests
         Assert.Equal(750, plan.AnalyticsParameters()["player_dmg_f"]);
     }
 
+    private sealed class FixedFactors(float botFactor, float damageFactor) : IBattleConfig
+    {
+        public IReadOnlyList<SceneInfo> AllScenes { get; } = Maps;
+        public float BotHealthFactorByWinStreak(float winStreak) => botFactor;
+        public float PlayerDamageFactorByWin(float winStreak) => damageFactor;
+    }
+
+    [Theory]
+    [InlineData(100, 50, 1.25f, 1.1f, 312, 1250, 1100)]
+    [InlineData(0, 0, 1f, 1f, 100, 1000, 1000)]
+    [InlineData(101, 100, 0.5f, 0.8f, 150, 500, 800)]
+    [InlineData(103, 100, 0.5f, 1.2345f, 152, 500, 1234)]
+    [InlineData(150, 50, 1.5f, 0.5f, 450, 1500, 500)]
+    public void Bot_health_and_the_logged_factors_follow_the_loadout_and_the_curves(
+        int health, int armour, float botFactor, float damageFactor, int botHealth, int botHealthF, int playerDmgF)
+    {
+        var profile = new LocalBattleProfile { LoadoutHealth = health, LoadoutArmor = armour };
+        var plan = BattleStart.Plan(null, new FixedFactors(botFactor, damageFactor), profile)!;
+
+        var properties = plan.RoomProperties();
+        Assert.Equal(botHealth, properties["rBhK"]);
+        Assert.Equal(botFactor, properties["rBhfK"]);
+        Assert.Equal(damageFactor, properties["rPdfK"]);
+        var parameters = plan.AnalyticsParameters();
+        Assert.Equal(botHealthF, parameters["bot_health_f"]);
+        Assert.Equal(playerDmgF, parameters["player_dmg_f"]);
+    }
+
     [Theory]
     [InlineData(150.5f, 150)]
     [InlineData(151.5f, 152)]
