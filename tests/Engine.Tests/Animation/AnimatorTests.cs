@@ -63,6 +63,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Speed_scales_the_clock_and_the_clip_info_names_the_clip_and_its_length()
+    {
+        using var host = new HeadlessHost();
+        var walk = HumanoidClips.Walk();
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").AddState("Walk", walk);
+        Animator Make(float speed)
+        {
+            var animator = TestFigure.Build().AddComponent<Animator>();
+            animator.runtimeAnimatorController = c;
+            animator.speed = speed;
+            return animator;
+        }
+        var normal = Make(1f);
+        var fast = Make(2f);
+        var frozen = Make(0f);
+        host.Step(6);
+        var t = normal.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        Assert.InRange(t, 0.01f, 0.45f);
+        Assert.Equal(2f * t, fast.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(0f, frozen.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        var info = normal.GetCurrentAnimatorClipInfo(0);
+        Assert.Single(info);
+        Assert.Same(walk, info[0].clip);
+        Assert.Equal(walk.length, info[0].clip.length);
+        Assert.True(walk.length > 0f);
+    }
+
+    [Fact]
     public void The_ik_pass_calls_behaviours_and_moves_the_hand_to_its_goal()
     {
         using var host = new HeadlessHost();
