@@ -93,6 +93,36 @@ public class AppRootTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    public void On_a_first_install_only_an_engine_quality_other_than_zero_is_applied_and_saved(int engineQuality, int saveRequests)
+    {
+        var effects = new CountingEffects { QualityLevel = engineQuality };
+        using var harness = new AppHarness(effects: effects);
+
+        harness.CreateRoot();
+
+        Assert.Equal(engineQuality, App.Settings!.QualityLevel);
+        Assert.Equal(saveRequests, effects.SaveRequests);
+        Assert.Equal([60], effects.FrameRates);
+    }
+
+    [Fact]
+    public void The_loading_popup_request_raises_start_for_show_and_end_for_hide()
+    {
+        using var harness = new AppHarness();
+        harness.CreateRoot();
+        var raised = new List<string>();
+        App.StartShowLoadingPopupEvent += () => raised.Add("start");
+        App.EndShowLoadingPopupEvent += () => raised.Add("end");
+
+        App.ShowLoadingPopup(true);
+        App.ShowLoadingPopup(false);
+
+        Assert.Equal(["start", "end"], raised);
+    }
+
+    [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, "ChineseSimplified")]
     [InlineData(SystemLanguage.German, "English")]
     public void Display_language_is_the_system_language_when_offered_else_English(SystemLanguage system, string expected)
