@@ -114,11 +114,15 @@ public class PhysicsQueryBench
         return n;
     }
 
+    private float _moveSign = 1f;
+
+    /// <summary>Walks back and forth, so the movers stay on the map's floor among its crates however many runs there are.</summary>
     [Benchmark]
     public void CharacterMoves16()
     {
+        _moveSign = -_moveSign;
         for (var i = 0; i < _movers.Count; i++)
-            _movers[i].Move(new Vector3(0.05f, -0.2f, 0.1f));
+            _movers[i].Move(new Vector3(0.05f * _moveSign, -0.2f, 0.1f * _moveSign));
     }
 
     /// <summary>One fixed step of the whole world: transform sync, bodies, triggers.</summary>
