@@ -315,6 +315,37 @@ public class AppRootTests
     }
 
     [Fact]
+    public void Talent_levels_and_gloves_upgrades_reset_the_weapon_caches_profile_changes_only_mark_dirty()
+    {
+        using var harness = new AppHarness(config: null, shippedContent: true);
+        var app = harness.CreateRoot();
+        var weapon = App.Inventory!.AllWeapons[0];
+        var user = App.User!;
+
+        var talent = app.GetComponent<TalenetManager>()!.AllTalentItems[0];
+        var cached = weapon.ParamsMod;
+        app.Persistence.MarkSaved();
+        talent.CurrentLevel = talent.CurrentLevel + 1;
+        Assert.NotSame(cached, weapon.ParamsMod);
+        Assert.True(app.Persistence.IsDirty);
+
+        var gloves = App.Inventory.AllGloves.First(g => g.CanUpgrade(1));
+        cached = weapon.ParamsMod;
+        gloves.Upgrade(1);
+        Assert.NotSame(cached, weapon.ParamsMod);
+
+        // Display name, currencies and regions only mark the save dirty: no business write.
+        app.Persistence.MarkSaved();
+        user.Profile!.DisplayName = "Someone else";
+        Assert.True(app.Persistence.IsDirty);
+        Assert.False(app.Persistence.HasUnsavedBusinessChange);
+        app.Persistence.MarkSaved();
+        user.SoftCurrency += 5;
+        Assert.True(app.Persistence.IsDirty);
+        Assert.False(app.Persistence.HasUnsavedBusinessChange);
+    }
+
+    [Fact]
     public void Offer_wall_credits_are_granted_as_hard_currency_and_thanked_for()
     {
         using var harness = new AppHarness(config: null, shippedContent: true);
