@@ -10,15 +10,14 @@ public class BootSmokeTests
     public void Headless_boot_runs_300_frames_and_exits_cleanly()
     {
         using var data = new TempDir();
-        var output = new StringWriter();
-        using var log = Log.Capture();
 
-        var code = Program.Run(["--headless", "--frames", "300", "--data-dir", data.path], output, TextWriter.Null);
+        // Its own process: the game installs process-wide services that other tests must not see.
+        var result = GameProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "300", "--data-dir", data.path);
 
-        Assert.Equal(0, code);
-        Assert.Contains("frames 300:", output.ToString());
-        Assert.True(log.Contains("[Boot] Quillmoor Skirmish v"), string.Join("\n", log.Messages));
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Contains("frames 300:", result.Output);
+        Assert.Contains("[Boot] Quillmoor Skirmish v", result.Output);
+        Assert.DoesNotContain("[error]", result.Error);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Tweening;
+using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Game.Tests.Framework.UI;
@@ -8,11 +9,17 @@ namespace Quillmoor.Game.Tests.Framework.UI;
 public sealed class UIPopupWindowTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.05);
+    // Its own settings: a game run elsewhere in this process may install process-wide ones.
+    private readonly IDisposable _settings = AppSettings.Use(new AppSettings());
     private readonly SoundProbe _sounds;
 
     public UIPopupWindowTests() => _sounds = SoundProbe.Install();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _settings.Dispose();
+    }
 
     [Fact]
     public void An_animated_popup_is_shown_only_from_the_end_of_its_show_to_its_dismissal()
