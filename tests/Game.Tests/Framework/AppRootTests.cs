@@ -57,6 +57,8 @@ public class AppRootTests
         else
             Assert.Matches("^[0-9a-f]{32}$", app.UserId);
         Assert.Equal(app.UserId, prefs.GetString(KeychainAccess.UserIdKey));
+        // The id is flushed the moment it is made, not at the next save.
+        Assert.False(prefs.IsDirty);
     }
 
     [Fact]
@@ -72,6 +74,21 @@ public class AppRootTests
         new GameObject("Second").AddComponent<App>();
         Assert.True(log.Contains("Duplicated manager !"));
         Assert.Same(app, App.Root);
+    }
+
+    [Fact]
+    public void Without_a_template_no_root_is_made_and_creation_is_not_tried_again()
+    {
+        using var harness = new AppHarness();
+        Resources.Register<Template>(App.TemplateName, static () => null);
+
+        App.Create();
+        Assert.Null(App.Root);
+
+        StartupScene.RegisterAppTemplate();
+        App.Create();
+        Assert.Null(App.Root);
+        Assert.Empty(Component.FindObjectsOfType<App>());
     }
 
     [Fact]
