@@ -84,6 +84,12 @@ public sealed partial class App : AppBase<App>, IItemHost
 
     public static Inventory? Inventory => Root?.InventoryComponent;
 
+    /// <summary>The root's talent manager (cached).</summary>
+    public static TalenetManager? Talents => Root?.TalentsComponent;
+
+    /// <summary>The root's statistics manager (cached).</summary>
+    public static StatisticManager? StatisticManager => Root?.StatisticsComponent;
+
     /// <summary>The single buy entry on the root (cached).</summary>
     public static Economy.Store? Store => Root?.StoreComponent;
 
@@ -194,6 +200,22 @@ public sealed partial class App : AppBase<App>, IItemHost
 
     private TalenetManager? _talents;
     private bool _talentsLooked;
+
+    private StatisticManager? StatisticsComponent
+    {
+        get
+        {
+            if (!_statisticsLooked)
+            {
+                _statistics = GetComponent<StatisticManager>();
+                _statisticsLooked = true;
+            }
+            return _statistics;
+        }
+    }
+
+    private StatisticManager? _statistics;
+    private bool _statisticsLooked;
 
     private Inventory? InventoryComponent
     {

@@ -36,6 +36,9 @@ public class AppRootTests
         Assert.True(App.Ads!.IsInitialized);
         Assert.NotNull(App.Store);
         Assert.NotNull(App.PlayGameServices);
+        Assert.Same(app.GetComponent<TalenetManager>(), App.Talents);
+        Assert.Same(app.GetComponent<Quillmoor.Profile.StatisticManager>(), App.StatisticManager);
+        Assert.NotNull(App.StatisticManager);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 
