@@ -56,6 +56,10 @@ public sealed partial class App : AppBase<App>, IItemHost
     private bool _gameServicesLooked;
     private Economy.Store? _store;
     private bool _storeLooked;
+    private TalenetManager? _talents;
+    private bool _talentsLooked;
+    private StatisticManager? _statistics;
+    private bool _statisticsLooked;
     private CloudSaveManager? _cloudSaveManager;
     private Coroutine? _avatarRoutine;
 
@@ -159,75 +163,25 @@ public sealed partial class App : AppBase<App>, IItemHost
         }
     }
 
-    private PlayGameServices? GameServicesComponent
+    private PlayGameServices? GameServicesComponent => Lookup(ref _gameServices, ref _gameServicesLooked);
+
+    private Economy.Store? StoreComponent => Lookup(ref _store, ref _storeLooked);
+
+    private TalenetManager? TalentsComponent => Lookup(ref _talents, ref _talentsLooked);
+
+    private StatisticManager? StatisticsComponent => Lookup(ref _statistics, ref _statisticsLooked);
+
+    private Inventory? InventoryComponent => Lookup(ref _inventory, ref _inventoryLooked);
+
+    /// <summary>A component of the root, looked up once and kept.</summary>
+    private T? Lookup<T>(ref T? field, ref bool looked) where T : Component
     {
-        get
+        if (!looked)
         {
-            if (!_gameServicesLooked)
-            {
-                _gameServices = GetComponent<PlayGameServices>();
-                _gameServicesLooked = true;
-            }
-            return _gameServices;
+            field = GetComponent<T>();
+            looked = true;
         }
-    }
-
-    private Economy.Store? StoreComponent
-    {
-        get
-        {
-            if (!_storeLooked)
-            {
-                _store = GetComponent<Economy.Store>();
-                _storeLooked = true;
-            }
-            return _store;
-        }
-    }
-
-    private TalenetManager? TalentsComponent
-    {
-        get
-        {
-            if (!_talentsLooked)
-            {
-                _talents = GetComponent<TalenetManager>();
-                _talentsLooked = true;
-            }
-            return _talents;
-        }
-    }
-
-    private TalenetManager? _talents;
-    private bool _talentsLooked;
-
-    private StatisticManager? StatisticsComponent
-    {
-        get
-        {
-            if (!_statisticsLooked)
-            {
-                _statistics = GetComponent<StatisticManager>();
-                _statisticsLooked = true;
-            }
-            return _statistics;
-        }
-    }
-
-    private StatisticManager? _statistics;
-    private bool _statisticsLooked;
-
-    private Inventory? InventoryComponent
-    {
-        get
-        {
-            if (!_inventoryLooked)
-            {
-                _inventory = GetComponent<Inventory>();
-                _inventoryLooked = true;
-            }
-            return _inventory;
-        }
+        return field;
     }
 
     public override void NewGame()
