@@ -45,6 +45,21 @@ public sealed class PowerupTests : IDisposable
         Assert.Equal(38, player.lastRequested - 37);
     }
 
+    [Theory]
+    [InlineData(75, 38)]
+    [InlineData(73, 36)]
+    [InlineData(9, 4)]
+    [InlineData(11, 6)]
+    public void Medkit_heal_takes_halves_to_the_even_neighbour(int max, int heal)
+    {
+        var medkit = Medkit(1);
+        var player = Player(1, max);
+
+        medkit.Execute(null);
+
+        Assert.Equal(heal, player.lastRequested - 1);
+    }
+
     [Fact]
     public void Medkit_at_full_health_or_without_a_player_uses_nothing()
     {

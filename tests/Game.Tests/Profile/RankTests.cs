@@ -152,6 +152,61 @@ public sealed class RankTests : IDisposable
         Assert.Contains("[RankXPCalculator] RankXPConfig not found in Resources.", log.Messages);
     }
 
+    [Theory]
+    [InlineData(0, RankXPSource.Participation, 0, 50)]
+    [InlineData(1, RankXPSource.Win, 1, 150)]
+    [InlineData(2, RankXPSource.Lose, 2, 30)]
+    [InlineData(3, RankXPSource.NoDeathBonus, 3, 50)]
+    [InlineData(4, RankXPSource.Kill, 10, 10)]
+    [InlineData(5, RankXPSource.Headshot, 11, 5)]
+    [InlineData(6, RankXPSource.KnifeKill, 12, 15)]
+    [InlineData(7, RankXPSource.BombKill, 13, 10)]
+    [InlineData(8, RankXPSource.DoubleKill, 20, 20)]
+    [InlineData(9, RankXPSource.TripleKill, 21, 40)]
+    [InlineData(10, RankXPSource.FourKill, 22, 60)]
+    [InlineData(11, RankXPSource.FiveKill, 23, 80)]
+    [InlineData(12, RankXPSource.SixKill, 24, 100)]
+    [InlineData(13, RankXPSource.TenKill, 25, 150)]
+    [InlineData(14, RankXPSource.FifteenKill, 26, 200)]
+    [InlineData(15, RankXPSource.TwentyKill, 27, 250)]
+    [InlineData(16, RankXPSource.FirstPlace, 30, 100)]
+    [InlineData(17, RankXPSource.SecondPlace, 31, 60)]
+    [InlineData(18, RankXPSource.ThirdPlace, 32, 30)]
+    [InlineData(19, RankXPSource.FirstBlood, 100, 30)]
+    [InlineData(20, RankXPSource.Assist, 101, 5)]
+    [InlineData(21, RankXPSource.MVP, 102, 50)]
+    [InlineData(22, RankXPSource.Revenge, 107, 15)]
+    [InlineData(23, RankXPSource.Domination, 108, 25)]
+    [InlineData(24, RankXPSource.NoScopeKill, 103, 0)]
+    [InlineData(25, RankXPSource.ThroughSmokeKill, 104, 0)]
+    [InlineData(26, RankXPSource.BlindKill, 105, 0)]
+    [InlineData(27, RankXPSource.WallBangKill, 106, 0)]
+    public void Default_xp_entries_keep_their_order_source_numbers_and_values(int position, RankXPSource source, int number, int xp)
+    {
+        var entry = RankXPConfig.DefaultEntries[position];
+
+        Assert.Equal((source, number, xp), (entry.source, (int)entry.source, entry.xp));
+        Assert.Equal(xp, new RankXPConfig().GetXP(source));
+    }
+
+    [Theory]
+    [InlineData("ptnk", 150)]
+    [InlineData("pftk", 200)]
+    [InlineData("ptwk", 250)]
+    [InlineData("pfbk", 30)]
+    [InlineData("pask", 5)]
+    [InlineData("prvk", 15)]
+    [InlineData("pdmk", 25)]
+    [InlineData("pmvk", 50)]
+    public void Each_kill_data_counter_pays_its_event_per_count(string key, int xp)
+    {
+        var lost = new SceneStatisticData { Deaths = 1 };
+        var baseXP = RankXPCalculator.Calculate(lost, false, -1, null, new RankXPConfig());
+
+        Assert.Equal(baseXP + (3 * xp), RankXPCalculator.Calculate(lost, false, -1, new Dictionary<string, int> { [key] = 3 }, new RankXPConfig()));
+        Assert.Equal(baseXP, RankXPCalculator.Calculate(lost, false, -1, new Dictionary<string, int> { [key] = -2 }, new RankXPConfig()));
+    }
+
     [Fact]
     public void Shipped_tables_register_a_rising_rank_table_and_the_default_xp()
     {
