@@ -15,7 +15,7 @@ public static class DataPaths
             return Path.GetFullPath(overrideFolder);
         environment ??= Environment.GetEnvironmentVariable;
         var xdg = environment("XDG_DATA_HOME");
-        // The base directory specification says relative values are invalid and must be ignored.
+        // XDG base-directory rules: a relative value is invalid and must be ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
             return Path.Combine(xdg, ProductFolder);
         var home = environment("HOME");
