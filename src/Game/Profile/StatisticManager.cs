@@ -150,6 +150,8 @@ public class StatisticManager : Singleton<StatisticManager>
         base.OnDisable();
     }
 
+    // A desktop has no carrier data: every connection it reports is Wi-Fi or wired, so any network
+    // counts as local-area here; a host that meters its link reports carrier data instead.
     protected override void Update()
     {
         if (_paused || !_dirty || _connecting || Application.internetReachability != NetworkReachability.ReachableViaLocalAreaNetwork)

@@ -22,6 +22,20 @@ public sealed class WeaponStatsTests
     }
 
     [Fact]
+    public void Log_names_a_missing_kind_and_empty_gloves_slot_with_placeholders()
+    {
+        using var gear = new GearFixture();
+        var vest = new ArmorData { _uniqueId = "vest", _baseParams = GearFixture.Stats((EquipmentParamType.DamageBonus, 25f)) };
+        gear.Set.slots = [new LoadoutSlot { slotType = LoadoutSlotType.Armor, item = vest }];
+        var odd = GearFixture.Weapon("odd", WeaponCatagory.None, damage: 10);
+
+        using var log = Log.Capture();
+        Assert.Equal(13, odd.NextShotDamage);
+
+        Assert.Contains("[Gloves] DamageBonus 25% (-) → ? Gun_odd damage 10→12.5", log.Messages);
+    }
+
+    [Fact]
     public void Fifteen_percent_on_twenty_is_exactly_23_with_no_bonus_points()
     {
         using var gear = new GearFixture((EquipmentParamType.SniperDamageBonus, 15f));
