@@ -66,11 +66,11 @@ public partial class UIControl
         while (Ask(() => Services.WaitingForRemoteConfig) && Time.realtimeSinceStartup - waitStart < RemoteConfigWaitSeconds)
             yield return null;
 
-        // 8. The startup banner.
+        // 8. The startup banner; a brand-new player with the starter pack to announce does not get it.
         var banner = Services.FindPopup(HubPopup.StartupBanner, WindowManager);
         if (banner != null)
             Guard(() => Services.BindBannerResolver(banner));
-        if (!(statics.isSessionStart && Ask(() => Services.StartPackNotify)) && Ask(() => Services.CanShowBanner)
+        if (!(Ask(() => Services.FirstSession) && Ask(() => Services.StartPackNotify)) && Ask(() => Services.CanShowBanner)
             && banner != null && PopupFlow.TryShow(PopupFlow.Id.StartupBanner))
         {
             PopupFlow.Commit(PopupFlow.Id.StartupBanner, Ask(() => Services.ShowStartupBanner(banner)));

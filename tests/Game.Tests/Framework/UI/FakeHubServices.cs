@@ -15,6 +15,8 @@ internal sealed class FakeHubServices : NoHubServices
     public bool canShowBanner { get; set; }
     public bool videoArmed { get; set; }
     public bool canRate { get; set; }
+    public bool startPackNotify { get; set; }
+    public bool waitingForRemoteConfig { get; set; }
     public int playedCount { get; set; }
     public DateTime? created { get; set; }
     public bool interstitialShows { get; set; } = true;
@@ -28,6 +30,8 @@ internal sealed class FakeHubServices : NoHubServices
     public override bool CanShowBanner => canShowBanner;
     public override bool VideoBonusArmed => videoArmed;
     public override bool CanAskForRating => canRate;
+    public override bool StartPackNotify => startPackNotify;
+    public override bool WaitingForRemoteConfig => waitingForRemoteConfig;
     public override int PlayedCount => playedCount;
     public override DateTime? ProfileCreatedUtc => created;
     public override bool HasProfile => true;

@@ -290,6 +290,74 @@ public sealed class UIControlTests : IDisposable
         Assert.Contains("quit", hub.services.calls);
     }
 
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    public void The_banner_is_held_back_only_for_a_first_session_with_the_starter_pack_to_announce(bool firstSession, bool startPackNotify, bool shown)
+    {
+        var hub = new HubFixture();
+        var banner = hub.Popup<RecordingPopup>(HubPopup.StartupBanner);
+        hub.services.firstSession = firstSession;
+        hub.services.startPackNotify = startPackNotify;
+        hub.services.canShowBanner = true;
+        hub.Build();
+
+        _host.Step(6);
+
+        Assert.Equal(shown, banner.IsDisplaying);
+    }
+
+    [Fact]
+    public void The_first_hub_of_a_later_session_offers_the_splash_advertisement_and_never_an_interstitial()
+    {
+        using var events = Quillmoor.Services.QMA.Record();
+        var hub = new HubFixture();
+        var splash = hub.Popup<RecordingPopup>(HubPopup.SplashAd);
+        hub.services.playedCount = 1;
+        hub.services.rectReady = true;
+        hub.Build();
+
+        _host.Step(6);
+        Assert.True(splash.IsDisplaying);
+        Assert.False(hub.control.EntrySequenceFinished);
+        splash.Dismiss();
+        _host.RunUntil(() => hub.control.EntrySequenceFinished, 100);
+
+        Assert.DoesNotContain("interstitial", hub.services.calls);
+        var gate = events.Events.Where(e => e.EventId == PopupFlow.EventName)
+            .Select(e => $"{e.Parameters!["popup"]} {e.Parameters!["popup_result"]}");
+        Assert.Equal(["splash_ad shown"], gate);
+        Assert.False(UIControl.IsSessionStart);
+    }
+
+    [Fact]
+    public void The_hub_opens_on_the_screen_the_scene_load_asked_for_once_and_both_switches_count()
+    {
+        UIControl.StartupScreen = UIScreenType.Map;
+        var hub = Hub();
+
+        Assert.Same(hub.Screen(UIScreenType.Map), hub.control.CurrentScreen);
+        Assert.Equal([UIScreenType.Home], Stack(hub.control));
+        Assert.Equal(UIScreenType.Home, UIControl.StartupScreen);
+        Assert.Equal(2, UIControl.ScreenChangedTimes);
+    }
+
+    [Fact]
+    public void The_banner_waits_for_a_pending_first_fetch_for_at_most_one_and_a_half_seconds()
+    {
+        var hub = new HubFixture();
+        var banner = hub.Popup<RecordingPopup>(HubPopup.StartupBanner);
+        hub.services.canShowBanner = true;
+        hub.services.waitingForRemoteConfig = true;
+        hub.Build();
+
+        _host.Step(24);
+        Assert.False(banner.IsDisplaying);
+        _host.Step(12);
+        Assert.True(banner.IsDisplaying);
+    }
+
     private void FinishOneEntry()
     {
         var first = new HubFixture().Build();
