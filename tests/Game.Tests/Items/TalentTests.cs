@@ -65,6 +65,25 @@ public sealed class TalentTests : IDisposable
         Assert.Equal(expected, stats.Damage);
     }
 
+    [Theory]
+    [InlineData(5, 8)]
+    [InlineData(7, 10)]
+    [InlineData(9, 14)]
+    [InlineData(3, 4)]
+    public void Half_way_products_of_power_and_bullets_go_to_the_even_neighbour(int value, int expected)
+    {
+        var power = new MorePowerTalent { _powerCoff = [0.5f] };
+        var bullets = new MoreBulletsTalent { _bulletCoff = [0.5f] };
+        power.CalcSpecificStat(1);
+        bullets.CalcSpecificStat(1);
+        var stats = new Params { _damage = value, _clipSize = value, _maxBullet = value };
+
+        power.Apply(stats);
+        bullets.Apply(stats);
+
+        Assert.Equal((expected, expected, expected), (stats.Damage, stats.ClipSize, stats.MaxBullet));
+    }
+
     [Fact]
     public void Kind_effects_reload_fire_rate_health_and_coins()
     {
