@@ -71,6 +71,25 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void Refused_total_waits_120_s_for_its_retry_and_a_refused_retry_waits_for_the_next_change()
+    {
+        _service.Fail = true;
+        _kills.Amount = 5;
+        Assert.Equal(1, _service.Reports);
+
+        _host.RunFor(110);
+        Assert.Equal(1, _service.Reports);
+        _host.RunFor(15);
+        Assert.Equal((2, 5, false), (_service.Reports, _kills.PendingAmount, _manager.Dirty));
+        _host.RunFor(250);
+        Assert.Equal(2, _service.Reports);
+
+        _kills.Amount = 6;
+        _host.RunFor(125);
+        Assert.Equal((4, 6), (_service.Reports, _kills.PendingAmount));
+    }
+
+    [Fact]
     public void Rank_lookups_are_cached_for_300_s_unless_forced_and_a_missing_score_shows_as_minus_one()
     {
         var ranks = new List<(int, int)>();
