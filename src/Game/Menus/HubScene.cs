@@ -175,7 +175,10 @@ public static class HubScene
         orange.type = ImageType.Sliced;
         var title = Label(c, "Title", new Vector2(0f, 108f), new Vector2(360f, 50f), Localization.Get(HubText.ModeTitle), 32, TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
-        Label(c, "Detail", new Vector2(0f, 70f), new Vector2(360f, 30f), Localization.Get(HubText.ModeDetail), 20, TextAnchor.MiddleCenter).color = HubTheme.TextDim;
+        // Room for two lines: translated mode rules run longer than the card is wide.
+        var detail = Label(c, "Detail", new Vector2(0f, 64f), new Vector2(270f, 50f), Localization.Get(HubText.ModeDetail), 18, TextAnchor.MiddleCenter);
+        detail.color = HubTheme.TextDim;
+        detail.horizontalOverflow = HorizontalWrapMode.Wrap;
 
         // Two team badges facing each other.
         Picture(c, sprites.circle, "BlueBadge", new Vector2(-95f, -30f), new Vector2(120f, 120f), HubTheme.Blue);
