@@ -76,6 +76,34 @@ public sealed class WeaponStatsTests
         Assert.Same(stats, gun.ParamsMod);
     }
 
+    [Theory]
+    [InlineData(10, 0.1f, 11)]
+    [InlineData(30, 0.2f, 36)]
+    [InlineData(25, 0.1f, 28)]
+    [InlineData(7, 0.5f, 11)]
+    public void Power_mod_takes_the_ceiling_of_the_single_precision_product(int damage, float multiply, int expected)
+    {
+        var stats = new Params { _damage = damage };
+
+        new ModItem { _mod = new MorePowerMod(), _multiply = multiply }.Apply(stats);
+
+        Assert.Equal(expected, stats.Damage);
+    }
+
+    [Theory]
+    [InlineData(10, 0.3f, 13)]
+    [InlineData(7, 0.5f, 10)]
+    [InlineData(21, 0.5f, 31)]
+    [InlineData(10, 0.7f, 17)]
+    public void Bullets_mod_takes_the_floor_of_the_single_precision_product(int count, float multiply, int expected)
+    {
+        var stats = new Params { _clipSize = count, _maxBullet = count };
+
+        new ModItem { _mod = new EvenMoreBulletsMod(), _multiply = multiply }.Apply(stats);
+
+        Assert.Equal((expected, expected), (stats.ClipSize, stats.MaxBullet));
+    }
+
     [Fact]
     public void Cache_is_rebuilt_after_load_restore_and_level_change_and_the_carry_restarts()
     {
