@@ -208,6 +208,19 @@ public sealed class RankTests : IDisposable
     }
 
     [Fact]
+    public void Later_entry_for_a_source_wins_a_missing_source_pays_nothing_and_edits_need_a_cache_clear()
+    {
+        var table = new RankXPConfig { _entries = [new(RankXPSource.Kill, 10), new(RankXPSource.Kill, 12)] };
+
+        Assert.Equal((12, 0), (table.GetXP(RankXPSource.Kill), table.GetXP(RankXPSource.Win)));
+
+        table._entries = [new(RankXPSource.Win, 99)];
+        Assert.Equal(0, table.GetXP(RankXPSource.Win));
+        table.ClearCache();
+        Assert.Equal((99, 0), (table.GetXP(RankXPSource.Win), table.GetXP(RankXPSource.Kill)));
+    }
+
+    [Fact]
     public void Shipped_tables_register_a_rising_rank_table_and_the_default_xp()
     {
         using var _ = Log.Capture();
