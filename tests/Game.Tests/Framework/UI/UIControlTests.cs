@@ -358,6 +358,26 @@ public sealed class UIControlTests : IDisposable
         Assert.True(banner.IsDisplaying);
     }
 
+    [Theory]
+    [InlineData(5, 25, true)]
+    [InlineData(4, 25, false)]
+    [InlineData(5, 23, false)]
+    public void A_later_hub_asks_for_a_rating_after_a_whole_day_and_five_matches(int played, int hoursSinceCreation, bool asked)
+    {
+        FinishOneEntry();
+        var hub = new HubFixture();
+        var rate = hub.Popup<RecordingPopup>(HubPopup.Rate);
+        hub.services.canRate = true;
+        hub.services.playedCount = played;
+        hub.services.created = AppDateTime.UtcNow.AddHours(-hoursSinceCreation);
+        hub.Build();
+
+        _host.Step(6);
+
+        Assert.Equal(asked, rate.IsDisplaying);
+        Assert.NotEqual(asked, hub.control.EntrySequenceFinished);
+    }
+
     private void FinishOneEntry()
     {
         var first = new HubFixture().Build();
