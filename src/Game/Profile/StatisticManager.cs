@@ -50,7 +50,11 @@ public class StatisticManager : Singleton<StatisticManager>
             _headshots.Amount = headshots;
     }
 
-    /// <summary>Submits every item with a pending total, then counts the round as done.</summary>
+    /// <summary>
+    /// Submits every item with a pending total. A total the platform has not confirmed by the end of
+    /// the round keeps the manager dirty, so it is tried again at the next interval instead of waiting
+    /// for the next change.
+    /// </summary>
     public void SubmitStatistic()
     {
         foreach (var item in _statisticItems)
@@ -58,7 +62,17 @@ public class StatisticManager : Singleton<StatisticManager>
             if (item != null && item.PendingAmount > 0)
                 item.SubmitScore();
         }
-        _dirty = false;
+        _dirty = AnyPending();
+    }
+
+    private bool AnyPending()
+    {
+        foreach (var item in _statisticItems)
+        {
+            if (item != null && item.PendingAmount > 0)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The player's board for an item, from a fresh enough cache unless forced.</summary>

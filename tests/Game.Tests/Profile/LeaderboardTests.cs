@@ -71,7 +71,7 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
-    public void Refused_total_waits_120_s_for_its_retry_and_a_refused_retry_waits_for_the_next_change()
+    public void Refused_total_is_retried_every_120_s_until_the_platform_confirms_it()
     {
         _service.Fail = true;
         _kills.Amount = 5;
@@ -80,13 +80,15 @@ public sealed class LeaderboardTests : IDisposable
         _host.RunFor(110);
         Assert.Equal(1, _service.Reports);
         _host.RunFor(15);
-        Assert.Equal((2, 5, false), (_service.Reports, _kills.PendingAmount, _manager.Dirty));
-        _host.RunFor(250);
-        Assert.Equal(2, _service.Reports);
+        Assert.Equal((2, 5, true), (_service.Reports, _kills.PendingAmount, _manager.Dirty));
+        _host.RunFor(120);
+        Assert.Equal((3, 5), (_service.Reports, _kills.PendingAmount));
 
-        _kills.Amount = 6;
+        _service.Fail = false;
         _host.RunFor(125);
-        Assert.Equal((4, 6), (_service.Reports, _kills.PendingAmount));
+        Assert.Equal((4, -1, false), (_service.Reports, _kills.PendingAmount, _manager.Dirty));
+        _host.RunFor(250);
+        Assert.Equal(4, _service.Reports);
     }
 
     [Fact]
