@@ -67,6 +67,9 @@ public static class StartupScene
         crate.AddComponent<Spin>();
 
         var canvas = SceneKit.Canvas("StartupCanvas");
+        var title = SceneKit.Label(canvas.transform, "Title", new Vector2(0f, 300f), new Vector2(1600f, 150f), Application.productName, 96);
+        title.fontStyle = FontStyle.Bold;
+        title.color = new Color(0.95f, 0.93f, 0.88f);
         var label = SceneKit.Label(canvas.transform, "Version", new Vector2(0f, -300f), new Vector2(600f, 60f), "", 36);
         new GameObject("Splash").AddComponent<Splash>().versionLabel = label;
     }
