@@ -74,6 +74,9 @@ public sealed partial class SavePersistence
         catch (Exception ex)
         {
             Log.Error(LogPrefix + "loading the save failed: " + ex.Message);
+            // The part that failed runs on fresh state and the next writes replace the file and
+            // then its backup: keep the file as it was, so that progress can still be recovered.
+            KeepCopyOf(LastLoadedFromBackup ? backup : main);
         }
         BootState = BootLoadState.LocalReady;
         _loaded = true;
@@ -144,10 +147,7 @@ public sealed partial class SavePersistence
             {
                 if (!_fileSystem.FileExists(path))
                     continue;
-                var target = path + ".corrupt_" + ticks;
-                for (var n = 1; _fileSystem.FileExists(target); n++)
-                    target = path + ".corrupt_" + ticks + "_" + n.ToString(CultureInfo.InvariantCulture);
-                _fileSystem.Move(path, target, overwrite: false);
+                _fileSystem.Move(path, FreeName(path + ".corrupt_" + ticks), overwrite: false);
             }
             catch (Exception ex)
             {
@@ -155,6 +155,30 @@ public sealed partial class SavePersistence
             }
         }
         TryFlush(ResolvedSaveDirectory);
+    }
+
+    /// <summary>Copies a save that only partly loaded to "name.loadfailed_TICKS" (then "_1", "_2" ...).</summary>
+    private void KeepCopyOf(string path)
+    {
+        try
+        {
+            var target = FreeName(path + ".loadfailed_" + _utcNow().Ticks.ToString(CultureInfo.InvariantCulture));
+            _fileSystem.WriteAllBytes(target, _fileSystem.ReadAllBytes(path));
+            TryFlush(ResolvedSaveDirectory);
+            Log.Warning(LogPrefix + "kept the partly loaded save as " + Path.GetFileName(target));
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "keeping a copy of the partly loaded save failed: " + ex.Message);
+        }
+    }
+
+    private string FreeName(string wanted)
+    {
+        var target = wanted;
+        for (var n = 1; _fileSystem.FileExists(target); n++)
+            target = wanted + "_" + n.ToString(CultureInfo.InvariantCulture);
+        return target;
     }
 
     private void NewGameSafely()

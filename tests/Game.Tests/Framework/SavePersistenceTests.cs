@@ -283,6 +283,25 @@ public class SavePersistenceTests : PersistenceTestBase
     }
 
     [Fact]
+    public void A_partly_loaded_save_is_kept_as_a_copy_before_later_writes_replace_it()
+    {
+        F.Seed(inventory: 5, user: 6);
+        var original = File.ReadAllBytes(F.MainFile);
+        F.Root.Inventory.ThrowOnLoad = true;
+
+        P.LoadGame();
+        P.SaveGame();
+        P.FixedUpdate();
+        P.SaveGame();
+        P.FixedUpdate();
+
+        var kept = Directory.GetFiles(Path.GetDirectoryName(F.MainFile)!, "savegame.bin.loadfailed_*");
+        Assert.Single(kept);
+        Assert.Equal(original, File.ReadAllBytes(kept[0]));
+        Assert.Contains(LogLines.Messages, m => m.StartsWith("[AppBase] kept the partly loaded save as savegame.bin.loadfailed_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Cloud_node_of_the_loaded_document_is_kept()
     {
         F.PrepareSaveFolder();
