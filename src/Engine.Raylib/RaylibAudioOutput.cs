@@ -24,6 +24,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     private readonly bool _ownsDevice;
     private AudioStream _stream;
     private bool _open;
+    private bool _paused;
 
     private RaylibAudioOutput(AudioMixer mixer, AudioStream stream, int frames, bool ownsDevice)
     {
@@ -78,10 +79,29 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Holds the stream while the game is paused (minimised or in the background), so the mix does
+    /// not play on, nor the device loop its last buffer.
+    /// </summary>
+    public bool paused
+    {
+        get => _paused;
+        set
+        {
+            if (!_open || value == _paused)
+                return;
+            _paused = value;
+            if (value)
+                Raylib_cs.Raylib.PauseAudioStream(_stream);
+            else
+                Raylib_cs.Raylib.ResumeAudioStream(_stream);
+        }
+    }
+
     /// <summary>Refills every buffer the device has finished with.</summary>
     public void Pump()
     {
-        if (!_open)
+        if (!_open || _paused)
             return;
         try
         {

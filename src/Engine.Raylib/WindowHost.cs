@@ -114,7 +114,11 @@ public sealed class WindowHost : IDisposable
                         Log.Error($"[Window] Could not save the screenshot to {path}");
                 }
                 Raylib_cs.Raylib.EndDrawing();
-                audio?.Pump();
+                if (audio != null)
+                {
+                    audio.paused = loop.isPaused;
+                    audio.Pump();
+                }
                 frameTimes?.EndFrame();
                 if (last)
                     break;
