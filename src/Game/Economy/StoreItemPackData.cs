@@ -40,37 +40,7 @@ public sealed class StoreItemPackData : Engine.Content.DataAsset, IBuyable, IUni
     public bool HasRandomDraws => _randomDraws.Exists(d => d != null && d.IsValid);
 
     [JsonIgnore]
-    public string? IapId => _buyableInfo.IapId;
-
-    [JsonIgnore]
-    public bool FreeByVideo => _buyableInfo.GetByVideo;
-
-    [JsonIgnore]
-    public int VideoCost => _buyableInfo.VideoCost;
-
-    [JsonIgnore]
-    public bool CanExchangeByChips => false;
-
-    [JsonIgnore]
-    public int ChipsCost => 0;
-
-    [JsonIgnore]
-    public int ChipsAmount => 0;
-
-    [JsonIgnore]
-    public int? SoftCurrencyCost => _buyableInfo.SoftCurrencyCost;
-
-    [JsonIgnore]
-    public int? HardCurrencyCost => _buyableInfo.HardCurrencyCost;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => _buyableInfo.DeliveryTime;
-
-    [JsonIgnore]
-    public bool InCase => _buyableInfo.InCases;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => _buyableInfo.BattlePassOnly;
+    public BuyableInfo BuyableInfo => _buyableInfo;
 
     [JsonIgnore]
     public int VideoDailyLimit => _buyableInfo.VideoDailyLimit;

@@ -83,37 +83,7 @@ public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, II
     public bool IsFree => _storeInfo.IsFree;
 
     [JsonIgnore]
-    public string? IapId => _storeInfo.IapId;
-
-    [JsonIgnore]
-    public bool FreeByVideo => _storeInfo.GetByVideo;
-
-    [JsonIgnore]
-    public int VideoCost => _storeInfo.VideoCost;
-
-    [JsonIgnore]
-    public bool CanExchangeByChips => false;
-
-    [JsonIgnore]
-    public int ChipsCost => -1;
-
-    [JsonIgnore]
-    public int ChipsAmount => 0;
-
-    [JsonIgnore]
-    public int? SoftCurrencyCost => _storeInfo.SoftCurrencyCost;
-
-    [JsonIgnore]
-    public int? HardCurrencyCost => _storeInfo.HardCurrencyCost;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => _storeInfo.DeliveryTime;
-
-    [JsonIgnore]
-    public bool InCase => _storeInfo.InCases;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => _storeInfo.BattlePassOnly;
+    public BuyableInfo BuyableInfo => _storeInfo;
 
     /// <summary>Some pool item still has room.</summary>
     public bool CanBuyApply(int quantity) => randomItems.Exists(e => RoomOf(e) > 0);

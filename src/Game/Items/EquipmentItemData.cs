@@ -75,15 +75,6 @@ public abstract class EquipmentItemData : ItemData, IBuyable, IEquipment
     public virtual bool IsFree => _equipmentChip == null && _buyableInfo.IsFree;
 
     [JsonIgnore]
-    public string? IapId => _buyableInfo.IapId;
-
-    [JsonIgnore]
-    public bool FreeByVideo => _buyableInfo.GetByVideo;
-
-    [JsonIgnore]
-    public int VideoCost => _buyableInfo.VideoCost;
-
-    [JsonIgnore]
     public virtual bool CanExchangeByChips => _equipmentChip != null && _equipmentChip.MaxQuantity > 0;
 
     [JsonIgnore]
@@ -91,21 +82,6 @@ public abstract class EquipmentItemData : ItemData, IBuyable, IEquipment
 
     [JsonIgnore]
     public virtual int ChipsAmount => _equipmentChip?.Amount ?? 0;
-
-    [JsonIgnore]
-    public int? SoftCurrencyCost => _buyableInfo.SoftCurrencyCost;
-
-    [JsonIgnore]
-    public int? HardCurrencyCost => _buyableInfo.HardCurrencyCost;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => _buyableInfo.DeliveryTime;
-
-    [JsonIgnore]
-    public bool InCase => _buyableInfo.InCases;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => _buyableInfo.BattlePassOnly;
 
     public virtual EquipmentParam? GetParam(EquipmentParamType type) => BaseParams.GetParam(type);
 

@@ -38,7 +38,7 @@ public sealed class EquipmentUpgrade : IBuyable, ITitled
     public string RawTitle => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} Lv.{1}", equipment?.RawTitle, equipment?.IndexOf(this) ?? -1);
 
     [JsonIgnore]
-    public string? IapId => buyableInfo.IapId;
+    public BuyableInfo BuyableInfo => buyableInfo;
 
     [JsonIgnore]
     public bool FreeByVideo => false;
@@ -47,28 +47,7 @@ public sealed class EquipmentUpgrade : IBuyable, ITitled
     public int VideoCost => 0;
 
     [JsonIgnore]
-    public bool CanExchangeByChips => false;
-
-    [JsonIgnore]
     public int ChipsCost => 0;
-
-    [JsonIgnore]
-    public int ChipsAmount => 0;
-
-    [JsonIgnore]
-    public int? SoftCurrencyCost => buyableInfo.SoftCurrencyCost;
-
-    [JsonIgnore]
-    public int? HardCurrencyCost => buyableInfo.HardCurrencyCost;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => buyableInfo.DeliveryTime;
-
-    [JsonIgnore]
-    public bool InCase => buyableInfo.InCases;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => buyableInfo.BattlePassOnly;
 
     public bool HasParam(EquipmentParamType type) => upgrParams.HasParam(type);
 

@@ -104,7 +104,7 @@ public sealed class LoadoutSet : ItemData, IBuyable
     }
 
     [JsonIgnore]
-    public string? IapId => buyableInfo.IapId;
+    public BuyableInfo BuyableInfo => buyableInfo;
 
     [JsonIgnore]
     public bool FreeByVideo => false;
@@ -113,30 +113,9 @@ public sealed class LoadoutSet : ItemData, IBuyable
     public int VideoCost => 999;
 
     [JsonIgnore]
-    public bool CanExchangeByChips => false;
-
-    [JsonIgnore]
     public int ChipsCost => 0;
 
-    [JsonIgnore]
-    public int ChipsAmount => 0;
-
-    [JsonIgnore]
-    public int? SoftCurrencyCost => buyableInfo.SoftCurrencyCost;
-
-    [JsonIgnore]
-    public int? HardCurrencyCost => buyableInfo.HardCurrencyCost;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => buyableInfo.DeliveryTime;
-
-    [JsonIgnore]
-    public bool InCase => buyableInfo.InCases;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => buyableInfo.BattlePassOnly;
-
-    public int? GetCost(Currency currency) => currency == Currency.Hard ? HardCurrencyCost : SoftCurrencyCost;
+    public int? GetCost(Currency currency) => currency == Currency.Hard ? buyableInfo.HardCurrencyCost : buyableInfo.SoftCurrencyCost;
 
     public bool CanBuyApply(int quantity) => CanAdd(quantity);
 

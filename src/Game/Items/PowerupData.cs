@@ -48,6 +48,10 @@ public abstract class PowerupData : ItemData, IBuyable
     [JsonIgnore]
     public StoreItemPackData? Free => _freeData;
 
+    /// <summary>The store pack's record: without a pack the powerup is not for sale.</summary>
+    [JsonIgnore]
+    public BuyableInfo? BuyableInfo => _storeData?.BuyableInfo;
+
     [JsonIgnore]
     public int QuantityPerLife => quantityPerLife;
 
@@ -74,39 +78,6 @@ public abstract class PowerupData : ItemData, IBuyable
             return count;
         }
     }
-
-    [JsonIgnore]
-    public string? IapId => _storeData?.IapId ?? "";
-
-    [JsonIgnore]
-    public int? SoftCurrencyCost => _storeData?.SoftCurrencyCost;
-
-    [JsonIgnore]
-    public int? HardCurrencyCost => _storeData?.HardCurrencyCost;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => _storeData?.DeliveryTime ?? TimeSpan.Zero;
-
-    [JsonIgnore]
-    public bool FreeByVideo => _storeData?.FreeByVideo ?? false;
-
-    [JsonIgnore]
-    public int VideoCost => _storeData?.VideoCost ?? 0;
-
-    [JsonIgnore]
-    public bool InCase => _storeData?.InCase ?? false;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => _storeData?.BattlePassOnly ?? false;
-
-    [JsonIgnore]
-    public bool CanExchangeByChips => false;
-
-    [JsonIgnore]
-    public int ChipsCost => -1;
-
-    [JsonIgnore]
-    public int ChipsAmount => 0;
 
     public void BuyApply(int quantity) => Amount = (int)Math.Clamp((long)Amount + ((long)quantity * Count), int.MinValue, int.MaxValue);
 

@@ -23,23 +23,12 @@ public sealed class TalentBuyableInfo : IBuyable
         set => _upgradedTimes = value;
     }
 
+    /// <summary>No record: the price is computed below and everything else is not offered.</summary>
     [JsonIgnore]
-    public string? IapId => "";
-
-    [JsonIgnore]
-    public bool FreeByVideo => false;
-
-    [JsonIgnore]
-    public int VideoCost => 0;
-
-    [JsonIgnore]
-    public bool CanExchangeByChips => false;
+    public BuyableInfo? BuyableInfo => null;
 
     [JsonIgnore]
     public int ChipsCost => 0;
-
-    [JsonIgnore]
-    public int ChipsAmount => 0;
 
     /// <summary>Free before the first purchase; then the base plus the additions, cycling through them.</summary>
     [JsonIgnore]
@@ -58,19 +47,6 @@ public sealed class TalentBuyableInfo : IBuyable
             return (int)Math.Clamp(cost, int.MinValue, int.MaxValue);
         }
     }
-
-    /// <summary>No hard-currency price.</summary>
-    [JsonIgnore]
-    public int? HardCurrencyCost => null;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => TimeSpan.Zero;
-
-    [JsonIgnore]
-    public bool InCase => false;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => false;
 
     public bool CanBuyApply(int quantity) => true;
 

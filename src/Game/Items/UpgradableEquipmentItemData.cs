@@ -192,7 +192,7 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
             if (!validation.Check(step != null, UniqueId, $"upgrades.steps[{i}]", "must be an object"))
                 continue;
             validation.Check(step!.level >= 1, UniqueId, $"upgrades.steps[{i}].level", $"must be at least 1 (is {step.level})");
-            validation.Check(step.SoftCurrencyCost is null or >= 0 && step.HardCurrencyCost is null or >= 0, UniqueId,
+            validation.Check(step.buyableInfo.SoftCurrencyCost is null or >= 0 && step.buyableInfo.HardCurrencyCost is null or >= 0, UniqueId,
                 $"upgrades.steps[{i}].price", "must not be negative");
         }
         validation.Check(currentLevel >= 0 && currentLevel <= MaxLevel, UniqueId, "level", $"must be within [0, {MaxLevel}] (is {currentLevel})");

@@ -33,7 +33,7 @@ public sealed partial class KillStreakSkillData
         public KillStreakSkillData? Skill => _skill;
 
         [JsonIgnore]
-        public string? IapId => _upgradeInfo.IapId;
+        public BuyableInfo BuyableInfo => _upgradeInfo;
 
         [JsonIgnore]
         public bool FreeByVideo => false;
@@ -42,28 +42,7 @@ public sealed partial class KillStreakSkillData
         public int VideoCost => 0;
 
         [JsonIgnore]
-        public bool CanExchangeByChips => false;
-
-        [JsonIgnore]
         public int ChipsCost => 0;
-
-        [JsonIgnore]
-        public int ChipsAmount => 0;
-
-        [JsonIgnore]
-        public int? SoftCurrencyCost => _upgradeInfo.SoftCurrencyCost;
-
-        [JsonIgnore]
-        public int? HardCurrencyCost => _upgradeInfo.HardCurrencyCost;
-
-        [JsonIgnore]
-        public TimeSpan DeliveryTime => _upgradeInfo.DeliveryTime;
-
-        [JsonIgnore]
-        public bool InCase => _upgradeInfo.InCases;
-
-        [JsonIgnore]
-        public bool BattlePassOnly => _upgradeInfo.BattlePassOnly;
 
         public void AttachToSkill(KillStreakSkillData skill) => _skill = skill;
 

@@ -190,6 +190,9 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
     [JsonIgnore]
     public float HologramScale => Math.Max(0.01f, _hologramScale);
 
+    [JsonIgnore]
+    public BuyableInfo BuyableInfo => _buyableInfo;
+
     /// <summary>The base prices; live-operations discounts apply to the offered prices.</summary>
     [JsonIgnore]
     public int? BaseSoftCurrencyCost => _buyableInfo.SoftCurrencyCost;
@@ -276,39 +279,6 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
         var step = GetUpgradeRequirement(targetLevel);
         return step != null && playerRank + 1 >= step.RequiredPlayerRank;
     }
-
-    [JsonIgnore]
-    public string? IapId => _buyableInfo.IapId;
-
-    [JsonIgnore]
-    public bool FreeByVideo => _buyableInfo.GetByVideo;
-
-    [JsonIgnore]
-    public int VideoCost => _buyableInfo.VideoCost;
-
-    [JsonIgnore]
-    public bool CanExchangeByChips => false;
-
-    [JsonIgnore]
-    public int ChipsCost => -1;
-
-    [JsonIgnore]
-    public int ChipsAmount => 0;
-
-    [JsonIgnore]
-    public int? SoftCurrencyCost => _buyableInfo.SoftCurrencyCost;
-
-    [JsonIgnore]
-    public int? HardCurrencyCost => _buyableInfo.HardCurrencyCost;
-
-    [JsonIgnore]
-    public TimeSpan DeliveryTime => _buyableInfo.DeliveryTime;
-
-    [JsonIgnore]
-    public bool InCase => _buyableInfo.InCases;
-
-    [JsonIgnore]
-    public bool BattlePassOnly => _buyableInfo.BattlePassOnly;
 
     public bool CanBuyApply(int quantity)
     {

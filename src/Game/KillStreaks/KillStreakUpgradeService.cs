@@ -20,7 +20,7 @@ public static class KillStreakUpgradeService
             return false;
         if (!skill.CanUpgradeToLevelByRank(targetLevel, playerRank))
             return false;
-        var step = skill.GetUpgradeRequirement(targetLevel);
+        IBuyable? step = skill.GetUpgradeRequirement(targetLevel);
         var store = host!.Store;
         if (step == null || store == null)
             return false;

@@ -86,7 +86,7 @@ public sealed class PowerupTests : IDisposable
 
         Assert.Equal((3, 6, 1), (medkit.Count, medkit.Amount, changes));
         Assert.Equal(0, bomb.Count);
-        Assert.Equal(-1, medkit.ChipsCost);
+        Assert.Equal(-1, ((IBuyable)medkit).ChipsCost);
     }
 
     [Fact]

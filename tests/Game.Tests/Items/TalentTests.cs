@@ -1,3 +1,4 @@
+using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 using Quillmoor.Items;
@@ -186,7 +187,7 @@ public sealed class TalentTests : IDisposable
         var price = new TalentBuyableInfo { _baseCost = 100, _costAddPerUpgraded = [50, 75], _upgradedTimes = purchases };
 
         Assert.Equal(cost, price.SoftCurrencyCost);
-        Assert.Null(price.HardCurrencyCost);
+        Assert.Null(((IBuyable)price).HardCurrencyCost);
     }
 
     [Fact]
