@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Routines;
 
 namespace Quillmoor.Bench;
 

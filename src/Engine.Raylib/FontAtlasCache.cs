@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Quillmoor.Engine.Logging;
 using Raylib_cs;
-using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Raylib;
 

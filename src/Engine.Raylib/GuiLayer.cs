@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;

@@ -50,7 +50,7 @@ internal sealed unsafe class MeshUploader : IDisposable
         if (v.Length > ushort.MaxValue)
         {
             if (!entry.warned)
-                Core.Log.Warning($"[SceneRenderer] mesh '{source.name}' has {v.Length} vertices, more than 16-bit indices reach");
+                Logging.Log.Warning($"[SceneRenderer] mesh '{source.name}' has {v.Length} vertices, more than 16-bit indices reach");
             entry.warned = true;
             return false;
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
+using Quillmoor.Engine.Logging;
 using Raylib_cs;
 using EngineInput = Quillmoor.Engine.Input.Input;
 

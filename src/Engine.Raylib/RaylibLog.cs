@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Raylib_cs;
 
 namespace Quillmoor.Engine.Raylib;

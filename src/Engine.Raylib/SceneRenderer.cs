@@ -52,7 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ready = true;
         _shader = new SceneShader();
         if (!_shader.isValid)
-            Core.Log.Warning("[SceneRenderer] lit shader failed to compile; drawing unlit");
+            Logging.Log.Warning("[SceneRenderer] lit shader failed to compile; drawing unlit");
         _material = RL.LoadMaterialDefault();
         if (_shader.isValid)
             _material.Shader = _shader.shader;

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Raylib_cs;
 
 namespace Quillmoor.Engine.Raylib;

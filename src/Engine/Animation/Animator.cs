@@ -1,5 +1,7 @@
+// Animation: animator state machines, procedural clips and the box-built humanoid figures they pose.
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Engine.Animation;

@@ -1,4 +1,6 @@
-using Quillmoor.Engine.Core;
+
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Engine.Animation;
 

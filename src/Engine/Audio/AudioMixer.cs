@@ -1,3 +1,4 @@
+// Audio: clips, sources, the listener, the software mixer and its groups, and synthesised sounds.
 using System.Numerics;
 using Quillmoor.Engine.Core;
 

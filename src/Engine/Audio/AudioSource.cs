@@ -267,7 +267,7 @@ public sealed class AudioSource : Behaviour
             }
             catch (Exception ex)
             {
-                Quillmoor.Engine.Core.Log.Exception(ex, "[Audio] finished handler failed:");
+                Quillmoor.Engine.Logging.Log.Exception(ex, "[Audio] finished handler failed:");
             }
         }
     }

@@ -39,7 +39,7 @@ public sealed class SoundBank
     {
         if (_clips.TryGetValue(name, out var clip))
             return clip;
-        Quillmoor.Engine.Core.Log.Warning($"[Audio] no clip named \"{name}\"");
+        Quillmoor.Engine.Logging.Log.Warning($"[Audio] no clip named \"{name}\"");
         return null;
     }
 

@@ -24,7 +24,7 @@ public static class AtomicFile
         catch (Exception ex)
         {
             // Any failure of the seam (I/O, access, a test's injected fault) is a failed write.
-            Core.Log.Warning($"{logPrefix} could not write {path}: {ex.Message}");
+            Logging.Log.Warning($"{logPrefix} could not write {path}: {ex.Message}");
             TryDelete(fileSystem, temp);
             return false;
         }

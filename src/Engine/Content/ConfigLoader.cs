@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Json;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Content;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using CsvHelper;
 using CsvHelper.Configuration;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Content;
 

@@ -53,7 +53,7 @@ public static class PictureDecoder
     {
         if (!TryDecode(data, out var picture, out var error))
         {
-            Core.Log.Warning($"[Picture] cannot decode '{name}': {error}");
+            Logging.Log.Warning($"[Picture] cannot decode '{name}': {error}");
             return null;
         }
         var texture = new Texture2D(picture!.width, picture.height) { name = name };

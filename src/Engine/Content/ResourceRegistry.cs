@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Json;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Content;
 

@@ -1,3 +1,4 @@
+// Content: assets and configuration tables, localisation, data folders, pictures, and the file-system seam with atomic writes.
 namespace Quillmoor.Engine.Content;
 
 /// <summary>

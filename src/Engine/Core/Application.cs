@@ -1,4 +1,5 @@
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Core;
 

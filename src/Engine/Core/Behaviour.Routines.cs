@@ -1,4 +1,6 @@
 using System.Collections;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Routines;
 
 namespace Quillmoor.Engine.Core;
 

@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Logging;
+
 namespace Quillmoor.Engine.Core;
 
 /// <summary>

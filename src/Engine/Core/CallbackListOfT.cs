@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Logging;
+
 namespace Quillmoor.Engine.Core;
 
 /// <summary>A <see cref="CallbackList"/> whose invocation carries a value (a toggle's state, a slider's value).</summary>

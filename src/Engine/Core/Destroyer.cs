@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Logging;
+
 namespace Quillmoor.Engine.Core;
 
 /// <summary>The end-of-frame destroy queue of one context, and the destruction itself.</summary>

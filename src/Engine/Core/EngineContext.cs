@@ -1,3 +1,8 @@
+// Core: the object model (objects, components, behaviours, transforms, templates), the per-host context, the frame loop, time, screen and application state.
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Routines;
+using Quillmoor.Engine.Scenes;
+
 namespace Quillmoor.Engine.Core;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Quillmoor.Engine.Gui;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Routines;
+
 namespace Quillmoor.Engine.Core;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Logging;
+
 namespace Quillmoor.Engine.Core;
 
 /// <summary>Raises an event subscriber by subscriber, so one that throws never stops the others.</summary>

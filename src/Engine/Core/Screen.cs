@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Logging;
+
 namespace Quillmoor.Engine.Core;
 
 /// <summary>The window's drawable size in pixels (1280×720 until the host says otherwise), of the current context.</summary>

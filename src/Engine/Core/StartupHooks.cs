@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Core;
 

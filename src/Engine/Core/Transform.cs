@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Engine.Core;
 

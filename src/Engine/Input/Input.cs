@@ -1,3 +1,4 @@
+// Input: keyboard, mouse and touches, virtual axes and buttons, and the on-screen controls that feed them.
 using System.Numerics;
 using Quillmoor.Engine.Core;
 

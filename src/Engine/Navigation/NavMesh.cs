@@ -1,5 +1,7 @@
+// Navigation: the walkable grid baked from colliders, path queries and the agents that follow them.
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
 
 namespace Quillmoor.Engine.Navigation;

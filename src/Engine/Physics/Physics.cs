@@ -1,3 +1,4 @@
+// Physics: colliders, layers and queries, the broad phase, character movement, rigid bodies and joints.
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;

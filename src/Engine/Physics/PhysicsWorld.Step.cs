@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Physics;
 

@@ -1,3 +1,4 @@
+// Rendering: the model of what to draw (meshes, materials, renderers, cameras, lights, particles, trails) that a host draws.
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;

@@ -69,12 +69,12 @@ public sealed class Sequence : Tween
     {
         if (tween == this || tween.parent != null || !tween.isActive || isStartedOrLocked())
         {
-            Quillmoor.Engine.Core.Log.Warning("[Tween] a tween can join one sequence once, before that sequence starts");
+            Quillmoor.Engine.Logging.Log.Warning("[Tween] a tween can join one sequence once, before that sequence starts");
             return false;
         }
         if (tween.loops < 0)
         {
-            Quillmoor.Engine.Core.Log.Warning("[Tween] an endless tween inside a sequence plays once");
+            Quillmoor.Engine.Logging.Log.Warning("[Tween] an endless tween inside a sequence plays once");
             tween.loops = 1;
         }
         tween.parent = this;

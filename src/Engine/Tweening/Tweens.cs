@@ -1,3 +1,4 @@
+// Tweening: value, transform and UI tweens, easings, sequences and the tween-animation component.
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.UI;
 

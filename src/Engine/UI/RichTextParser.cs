@@ -96,7 +96,7 @@ internal sealed class RichTextParser
         {
             sprite = ResolveSprite(tag, value, sprites);
             if (sprite == null)
-                Core.Log.Warning($"[Text] no sprite for <{tag}>");
+                Logging.Log.Warning($"[Text] no sprite for <{tag}>");
             return true;
         }
         return false;

@@ -60,7 +60,7 @@ public sealed class Texture2D : Texture
     {
         if (colors.Length != width * height)
         {
-            Core.Log.Warning($"[Texture2D] SetPixels got {colors.Length} colours for {width}x{height}");
+            Logging.Log.Warning($"[Texture2D] SetPixels got {colors.Length} colours for {width}x{height}");
             return false;
         }
         return SetPixels(0, 0, width, height, colors);
@@ -73,7 +73,7 @@ public sealed class Texture2D : Texture
             return false;
         if (x < 0 || y < 0 || x + blockWidth > width || y + blockHeight > height || colors.Length != blockWidth * blockHeight)
         {
-            Core.Log.Warning($"[Texture2D] block {blockWidth}x{blockHeight} at ({x}, {y}) does not fit {width}x{height}");
+            Logging.Log.Warning($"[Texture2D] block {blockWidth}x{blockHeight} at ({x}, {y}) does not fit {width}x{height}");
             return false;
         }
         for (int row = 0; row < blockHeight; row++)
@@ -119,7 +119,7 @@ public sealed class Texture2D : Texture
     {
         if (isReadable && !isDestroyed)
             return true;
-        Core.Log.Warning($"[Texture2D] '{name}' is not readable; write ignored");
+        Logging.Log.Warning($"[Texture2D] '{name}' is not readable; write ignored");
         return false;
     }
 

@@ -1,5 +1,7 @@
+// UI: the retained widget tree (rect transforms, canvases, widgets, layout, masks), its event system and the flat draw list.
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.UI;
 

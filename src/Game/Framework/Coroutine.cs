@@ -15,7 +15,7 @@ public sealed class Coroutine<T>
     private Behaviour? _owner;
     private readonly IEnumerator _wrapper;
     private readonly IEnumerator _wrapped;
-    private readonly Engine.Core.Coroutine? _internalCoroutine;
+    private readonly Engine.Routines.Coroutine? _internalCoroutine;
     private bool _finished;
 
     public Coroutine(Behaviour owner, IEnumerator routine)
@@ -59,7 +59,7 @@ public sealed class Coroutine<T>
         Finish();
     }
 
-    public static implicit operator Engine.Core.Coroutine?(Coroutine<T> routine) => routine._internalCoroutine;
+    public static implicit operator Engine.Routines.Coroutine?(Coroutine<T> routine) => routine._internalCoroutine;
 
     public static implicit operator T(Coroutine<T> routine) => routine.Value;
 

@@ -146,7 +146,7 @@ public sealed partial class SavePersistence
     /// <summary>The save folder joined with "savegame"; the files add ".bin", ".bin.bkp", ".bin.tmp".</summary>
     public string SaveFilePath => Path.Combine(ResolvedSaveDirectory, SaveFileName);
 
-    private PrefsStore Prefs => _prefs ?? Quillmoor.Engine.Core.Prefs.Current;
+    private PrefsStore Prefs => _prefs ?? Quillmoor.Engine.Preferences.Prefs.Current;
 
     /// <summary>Marks the live state as differing from the file: the next fixed step writes it.</summary>
     public void MarkDirty() => _dirty = true;

@@ -61,7 +61,7 @@ public static class QMA
         }
         catch (Exception ex)
         {
-            Engine.Core.Log.Exception(ex, "[QMA]");
+            Engine.Logging.Log.Exception(ex, "[QMA]");
         }
     }
 

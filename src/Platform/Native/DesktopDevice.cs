@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Platform.Native;
 

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Animation;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Tests.Animation;
 

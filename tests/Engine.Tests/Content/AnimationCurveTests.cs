@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Json;
 
 namespace Quillmoor.Engine.Tests.Content;
 

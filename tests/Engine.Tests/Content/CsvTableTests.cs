@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Json;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Tests.Content;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Tests.Content;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Tests.Content;
 

@@ -1,4 +1,6 @@
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Routines;
+using Quillmoor.Engine.Scenes;
 
 namespace Quillmoor.Engine.Tests.Core;
 

@@ -1,4 +1,6 @@
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Gui;
+using Quillmoor.Engine.Routines;
 
 namespace Quillmoor.Engine.Tests.Core;
 

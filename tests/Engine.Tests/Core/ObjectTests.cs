@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Engine.Tests.Core;
 

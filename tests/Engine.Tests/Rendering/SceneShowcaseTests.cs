@@ -1,4 +1,5 @@
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Engine.Tests.Rendering;

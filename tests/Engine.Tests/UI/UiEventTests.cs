@@ -1,4 +1,4 @@
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Engine.Tests.UI;

@@ -1,6 +1,7 @@
 using Quillmoor.Battle;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 

@@ -1,5 +1,6 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Game.Tests.Framework;
 
 namespace Quillmoor.Game.Tests.CloudSave;

@@ -40,7 +40,7 @@ public sealed class BuyableInfoTests
     [Fact]
     public void A_random_pool_grants_within_room_and_pays_overflow_in_currency()
     {
-        using var random = Engine.Core.RandomSource.Use(new Engine.Core.RandomSource(3));
+        using var random = Engine.Maths.RandomSource.Use(new Engine.Maths.RandomSource(3));
         var chips = new ItemData { _uniqueId = "chips", _maxAmount = 4 };
         var coins = new CurrencyItemData { _uniqueId = "coins" };
         var pool = new StoreRandomItemPackData

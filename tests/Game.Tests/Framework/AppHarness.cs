@@ -1,6 +1,8 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;
@@ -54,7 +56,7 @@ internal sealed class AppHarness : IDisposable
             Quillmoor.Profile.ProgressContent.RegisterShipped(registry);
             registry.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         }
-        _scopes.Add(Engine.Core.Prefs.Use(Prefs));
+        _scopes.Add(Engine.Preferences.Prefs.Use(Prefs));
         _scopes.Add(CustomPrefs.Use(settings ?? new CustomPrefs()));
         _scopes.Add(RandomSource.Use(new RandomSource(7)));
         _scopes.Add(FileSystemFinder.Use(Folder.Path));

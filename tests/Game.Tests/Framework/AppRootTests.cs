@@ -1,9 +1,11 @@
-using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
-using Quillmoor.Items;
 using Quillmoor.CloudSave;
 using Quillmoor.Economy;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Preferences;
+using Quillmoor.Framework;
+using Quillmoor.Items;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework;

@@ -1,5 +1,7 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;

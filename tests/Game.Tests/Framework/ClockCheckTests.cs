@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;

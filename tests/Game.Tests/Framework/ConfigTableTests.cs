@@ -1,6 +1,6 @@
 using CsvHelper.Configuration.Attributes;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 using ConfigLoader = Quillmoor.Framework.ConfigLoader;
 

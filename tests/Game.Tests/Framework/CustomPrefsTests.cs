@@ -1,4 +1,4 @@
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;

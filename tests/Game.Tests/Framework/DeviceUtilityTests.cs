@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
 using Quillmoor.Platform.Native;

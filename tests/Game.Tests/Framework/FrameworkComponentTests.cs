@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Routines;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;

@@ -1,5 +1,5 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;

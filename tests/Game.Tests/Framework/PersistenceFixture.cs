@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;

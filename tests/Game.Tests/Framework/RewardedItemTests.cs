@@ -47,7 +47,7 @@ public class RewardedItemTests
     public void A_configured_reward_names_its_item_by_id_and_links_it_later()
     {
         var coins = new CurrencyItemData { _uniqueId = "coins" };
-        var reward = System.Text.Json.JsonSerializer.Deserialize<RewardedItem>("""{"item":"coins","amount":30}""", Quillmoor.Engine.Core.JsonMapper.Options)!;
+        var reward = System.Text.Json.JsonSerializer.Deserialize<RewardedItem>("""{"item":"coins","amount":30}""", Quillmoor.Engine.Json.JsonMapper.Options)!;
         reward.Link(id => id == "coins" ? coins : null);
         Assert.Equal((coins, 30), (reward.RewardItem, reward.RewardAmount));
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.RegularExpressions;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 using static Quillmoor.Framework.SaveDocument;
 using static Quillmoor.Game.Tests.Framework.SaveBytes;

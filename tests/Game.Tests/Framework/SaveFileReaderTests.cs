@@ -16,7 +16,7 @@ public class SaveFileReaderTests : SaveFolderTest
     public void Written_save_decodes_with_a_reader_built_from_the_format_alone()
     {
         var key = new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>().Value.GetKey()!;
-        var persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, Folder.Path, key, new FakeSettings(), () => 0f, new Quillmoor.Engine.Core.PrefsStore());
+        var persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, Folder.Path, key, new FakeSettings(), () => 0f, new Quillmoor.Engine.Preferences.PrefsStore());
         var root = new FakeRoot(persistence, []);
         persistence.Root = root;
         persistence.LoadGame();

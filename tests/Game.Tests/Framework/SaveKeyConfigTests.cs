@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;

@@ -1,6 +1,8 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Scenes;
 using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
 using Quillmoor.Merge;

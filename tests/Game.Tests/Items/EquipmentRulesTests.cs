@@ -1,5 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Items;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -1,6 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;

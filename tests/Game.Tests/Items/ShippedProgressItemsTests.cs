@@ -1,6 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Items;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
 

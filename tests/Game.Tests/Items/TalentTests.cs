@@ -1,5 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 using Quillmoor.Items;
 

@@ -1,5 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.Services;

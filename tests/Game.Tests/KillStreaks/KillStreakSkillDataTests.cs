@@ -1,6 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.KillStreaks;
 

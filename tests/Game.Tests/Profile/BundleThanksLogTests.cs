@@ -141,7 +141,7 @@ public class BundleThanksLogTests
         Assert.False(confirm!());
         Assert.Equal(2, log.Count);
         Assert.True(log.Records[0].IsPool);
-        using (Engine.Core.Log.Capture())
+        using (Engine.Logging.Log.Capture())
             Assert.False(log.ConfirmPool(log.Records[0], () => throw new IOException("disk full")));
         Assert.Equal(2, log.Count);
         Assert.True(confirm());

@@ -1,7 +1,8 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 using Quillmoor.Profile;
-using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Profile;

@@ -1,5 +1,7 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;

@@ -1,6 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Economy;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.Profile;

@@ -3,6 +3,8 @@ using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
 using Quillmoor.Game.Tests.Framework;

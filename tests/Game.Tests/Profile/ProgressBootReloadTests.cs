@@ -1,4 +1,5 @@
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;

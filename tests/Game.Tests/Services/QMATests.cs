@@ -31,7 +31,7 @@ public class QMATests
     {
         using var isolated = QMA.UseIsolated();
         var seen = 0;
-        using (Engine.Core.Log.Capture())
+        using (Engine.Logging.Log.Capture())
         using (QMA.AddScopedListener((_, _, _) => throw new InvalidOperationException("broken logger")))
         using (QMA.AddScopedListener((_, _, _) => seen++))
             QMA.Log("StartBattle", [], false);

@@ -1,5 +1,4 @@
 using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Framework.UI;
 

@@ -1,7 +1,0 @@
-namespace Quillmoor.Engine.Core;
-
-public enum GUIDrawKind
-{
-    Texture,
-    Label,
-}

@@ -1,7 +1,0 @@
-namespace Quillmoor.Engine.Core;
-
-/// <summary>The default immediate-mode styles.</summary>
-public sealed class GUISkin
-{
-    public GUIStyle label { get; } = new();
-}

@@ -1,9 +1,0 @@
-using Quillmoor.Engine.Rendering;
-
-namespace Quillmoor.Engine.Core;
-
-/// <summary>The look of a style in one state.</summary>
-public sealed class GUIStyleState
-{
-    public Color textColor { get; set; } = Color.white;
-}

@@ -1,7 +1,0 @@
-namespace Quillmoor.Engine.Core;
-
-/// <summary>Where log lines go: the console, a file, a test's list.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}

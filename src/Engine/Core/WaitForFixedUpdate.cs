@@ -1,6 +1,0 @@
-namespace Quillmoor.Engine.Core;
-
-/// <summary>Resumes after the next fixed step (after its physics step).</summary>
-public sealed class WaitForFixedUpdate : YieldInstruction
-{
-}

@@ -1,8 +1,0 @@
-namespace Quillmoor.Engine.Core;
-
-public enum WebReachability
-{
-    NotReachable = 0,
-    ReachableViaCarrierDataNetwork = 1,
-    ReachableViaLocalAreaNetwork = 2,
-}

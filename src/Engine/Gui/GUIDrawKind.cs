@@ -1,0 +1,7 @@
+namespace Quillmoor.Engine.Gui;
+
+public enum GUIDrawKind
+{
+    Texture,
+    Label,
+}
