@@ -20,6 +20,12 @@ public interface IFileSystem
     /// <summary>Renames a file; with <paramref name="overwrite"/> an existing destination is replaced in one step.</summary>
     void Move(string source, string destination, bool overwrite);
 
+    /// <summary>
+    /// Forces the creations and renames inside <paramref name="directory"/> out to disk, so a rename
+    /// survives a power loss. Best effort: where the platform cannot, it returns without doing so.
+    /// </summary>
+    void FlushDirectory(string directory);
+
     void Delete(string path);
     void CreateDirectory(string path);
     IReadOnlyList<string> GetFiles(string directory, string searchPattern);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quillmoor.Engine.Content;
@@ -24,10 +25,42 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 
+    public void FlushDirectory(string directory)
+    {
+        // Windows journals renames itself and cannot open a folder as a file.
+        if (OperatingSystem.IsWindows())
+            return;
+        // .NET refuses to open a folder as a file, so the folder is synced through the C library.
+        try
+        {
+            var descriptor = Native.open(directory, 0);
+            if (descriptor < 0)
+                return;
+            Native.fsync(descriptor);
+            Native.close(descriptor);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library without these calls: the renames are still made, only not forced out.
+        }
+    }
+
     public void Delete(string path) => File.Delete(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public IReadOnlyList<string> GetFiles(string directory, string searchPattern)
         => Directory.Exists(directory) ? Directory.GetFiles(directory, searchPattern) : [];
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int descriptor);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int close(int descriptor);
+    }
 }

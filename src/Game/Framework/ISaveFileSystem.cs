@@ -9,7 +9,4 @@ namespace Quillmoor.Framework;
 public interface ISaveFileSystem : IFileSystem
 {
     DateTime GetCreationTimeUtc(string path);
-
-    /// <summary>Makes the renames inside <paramref name="directory"/> durable (best effort).</summary>
-    void FlushDirectory(string directory);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Framework;
@@ -30,35 +29,5 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 
     public DateTime GetCreationTimeUtc(string path) => File.GetCreationTimeUtc(path);
 
-    public void FlushDirectory(string directory)
-    {
-        // Windows journals renames itself and cannot open a folder as a file.
-        if (OperatingSystem.IsWindows())
-            return;
-        // .NET refuses to open a folder as a file, so the folder is synced through the C library.
-        try
-        {
-            var descriptor = Native.open(directory, 0);
-            if (descriptor < 0)
-                return;
-            Native.fsync(descriptor);
-            Native.close(descriptor);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A C library without these calls: the renames are still made, only not forced out.
-        }
-    }
-
-    private static class Native
-    {
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int descriptor);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int close(int descriptor);
-    }
+    public void FlushDirectory(string directory) => _disk.FlushDirectory(directory);
 }

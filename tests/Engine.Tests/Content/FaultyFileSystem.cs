@@ -33,6 +33,7 @@ public sealed class FaultyFileSystem : IFileSystem
     public void Move(string source, string destination, bool overwrite)
         => Step("move", destination, () => { _disk.Move(source, destination, overwrite); return 0; });
 
+    public void FlushDirectory(string directory) => Step("sync", directory, () => { _disk.FlushDirectory(directory); return 0; });
     public void Delete(string path) => Step("delete", path, () => { _disk.Delete(path); return 0; });
     public void CreateDirectory(string path) => Step("mkdir", path, () => { _disk.CreateDirectory(path); return 0; });
     public IReadOnlyList<string> GetFiles(string directory, string searchPattern)

@@ -33,6 +33,7 @@ internal sealed class FailingWriteFileSystem : IFileSystem
         _disk.Move(source, destination, overwrite);
     }
 
+    public void FlushDirectory(string directory) => _disk.FlushDirectory(directory);
     public void Delete(string path) => _disk.Delete(path);
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     public IReadOnlyList<string> GetFiles(string directory, string searchPattern) => _disk.GetFiles(directory, searchPattern);
