@@ -21,8 +21,9 @@ namespace Quillmoor.Engine.Core;
 /// the frame count advances.</item>
 /// </list>
 /// Game time advances by the real step capped at <see cref="maximumDeltaTime"/>, times
-/// <see cref="timeScale"/>, so the fixed steps a single long frame catches up are capped too
-/// (⌊cap / fixed step⌋ at time scale 1). While paused a frame only pumps the queue; game time, the
+/// <see cref="timeScale"/>, and by at most <see cref="maximumFixedStepsPerFrame"/> fixed steps: a
+/// long frame runs that many steps and drops the rest of its game time, so one hitch never turns
+/// into a burst of physics that makes the next frame long too. While paused a frame only pumps the queue; game time, the
 /// frame count and every per-frame call stand still, and real time goes on.
 /// In steady state a frame allocates nothing.
 /// </summary>
@@ -55,8 +56,20 @@ public sealed class GameLoop
     /// <summary>Length of a fixed step; 0.02 s unless set.</summary>
     public float fixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Longest game-time step a frame may take; caps the fixed-step catch-up.</summary>
+    /// <summary>Longest real-time step a frame may take, before the time scale.</summary>
     public float maximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>
+    /// Most fixed steps one frame runs; game time beyond them is dropped. Eight steps of 0.02 s keep
+    /// game time on real time down to about 6 frames a second, or at a time scale up to 9.6 at 60.
+    /// </summary>
+    public int maximumFixedStepsPerFrame
+    {
+        get => _maximumFixedSteps;
+        set => _maximumFixedSteps = Math.Max(1, value);
+    }
+
+    private int _maximumFixedSteps = 8;
 
     private float _timeScale = 1f;
 
@@ -136,7 +149,7 @@ public sealed class GameLoop
         {
             unscaledDeltaTime = (float)realDeltaSeconds;
             unscaledTimeAsDouble += realDeltaSeconds;
-            var step = Math.Min(realDeltaSeconds, maximumDeltaTime) * _timeScale;
+            var step = CapToFixedSteps(Math.Min(realDeltaSeconds, maximumDeltaTime) * _timeScale);
             var frameDelta = (float)step;
             _time += step;
             deltaTime = frameDelta;
@@ -180,13 +193,20 @@ public sealed class GameLoop
             Quit();
     }
 
+    // The fixed clock trails game time by less than one step, so a frame of n steps' length runs n.
+    private double CapToFixedSteps(double step)
+    {
+        var fixedStep = fixedDeltaTime;
+        return fixedStep > 0f ? Math.Min(step, _maximumFixedSteps * (double)fixedStep) : step;
+    }
+
     private void RunFixedSteps(float frameDelta)
     {
         var step = fixedDeltaTime;
         if (step <= 0f)
             return;
         var lifecycle = _context.Lifecycle;
-        while (fixedTimeAsDouble + step <= _time + FixedTolerance)
+        for (var ran = 0; ran < _maximumFixedSteps && fixedTimeAsDouble + step <= _time + FixedTolerance; ran++)
         {
             fixedTimeAsDouble += step;
             inFixedTimeStep = true;

@@ -39,14 +39,45 @@ public class GameLoopTests
         Assert.Equal(0.02f, counter.fixedDelta);
         Assert.Equal(0.05f, counter.updateDelta, 5);
 
-        // One frame that took 2 real seconds: game time moves by the cap only.
+        // One frame that took 2 real seconds: game time moves by the step cap only.
         counter.fixedPerFrame.Clear();
         var before = Time.timeAsDouble;
         host.Step(2.0);
-        Assert.Equal(1.0 / 3.0, Time.timeAsDouble - before, 5);
-        Assert.InRange(counter.fixedPerFrame[0], 16, 17);
+        Assert.Equal(8, host.loop.maximumFixedStepsPerFrame);
+        Assert.Equal(8 * 0.02, Time.timeAsDouble - before, 5);
+        Assert.Equal(8, counter.fixedPerFrame[0]);
         Assert.Equal(2.0f, Time.unscaledDeltaTime);
-        Assert.Equal(1f / 3f, counter.updateDelta, 5);
+        Assert.Equal(8 * 0.02f, counter.updateDelta, 5);
+    }
+
+    [Theory]
+    [InlineData(2.0, 1f, 0.02f, 8)]
+    [InlineData(0.3, 1f, 0.02f, 8)]
+    [InlineData(0.2, 4f, 0.02f, 8)]
+    [InlineData(0.13, 1f, 0.02f, 7)]
+    [InlineData(0.3, 1f, 0.005f, 8)]
+    [InlineData(5.0, 1f, 0.1f, 3)]
+    public void A_hitch_runs_at_most_the_step_cap_and_drops_the_rest_of_its_game_time(
+        double hitchSeconds, float timeScale, float fixedStep, int expectedSteps)
+    {
+        using var host = new HeadlessHost(1.0 / 60.0);
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        host.loop.fixedDeltaTime = fixedStep;
+        host.loop.timeScale = timeScale;
+        host.Step(7);
+        counter.fixedPerFrame.Clear();
+
+        var before = host.loop.timeAsDouble;
+        host.Step(hitchSeconds);
+        var advanced = host.loop.timeAsDouble - before;
+        host.Step(3);
+
+        Assert.Equal(expectedSteps, counter.fixedPerFrame[0]);
+        Assert.InRange(advanced, (expectedSteps - 1) * fixedStep, (expectedSteps + 1) * fixedStep);
+        // The dropped time is gone: the frames after the hitch run their own share of steps, no catch-up.
+        var normal = timeScale / 60.0 / fixedStep;
+        Assert.All(counter.fixedPerFrame.Skip(1), n => Assert.InRange(n, Math.Floor(normal), Math.Ceiling(normal)));
+        Assert.InRange(host.loop.timeAsDouble - host.loop.fixedTimeAsDouble, 0, fixedStep);
     }
 
     [Fact]

@@ -238,6 +238,8 @@ public class RoutineTests
     {
         var (host, b) = Make(0.25);
         using var _ = host;
+        // Longer fixed steps, so quarter-second frames stay within the per-frame step cap.
+        host.loop.fixedDeltaTime = 0.05f;
         b.Invoke("Ping", 0.5f);
         Assert.True(b.IsInvoking("Ping"));
         host.Step(1);
