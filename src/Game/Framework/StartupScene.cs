@@ -28,8 +28,8 @@ public static class StartupScene
         root.AddComponent<Economy.Store>();
         var talents = root.AddComponent<TalenetManager>();
         var statistics = root.AddComponent<StatisticManager>();
-        // Boards kept for the run until a game-services platform exists.
-        statistics.Service = new LocalLeaderboardService();
+        // The host's boards: the local stand-in keeps them for the run.
+        statistics.Service = PlatformServices.Leaderboards;
         if (Resources.Load<ItemCatalog>(ItemCatalogResource) is not { } catalog)
             return;
         inventory.Data = catalog.CreateInventoryData();

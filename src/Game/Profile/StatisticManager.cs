@@ -1,3 +1,5 @@
+using Quillmoor.Platform.GameServices;
+
 namespace Quillmoor.Profile;
 
 /// <summary>

@@ -1,8 +1,10 @@
+using Quillmoor.Platform.Ads;
+
 namespace Quillmoor.Services;
 
 /// <summary>
-/// The advertising controller until the ad providers exist: it starts, never has an ad ready,
-/// and says so; the game goes on as for a player without fill.
+/// The advertising controller over the host's ad network. Without fill it says so and the game
+/// goes on as for a player who saw no ad.
 /// </summary>
 public sealed class AdsController : Behaviour
 {
@@ -17,11 +19,13 @@ public sealed class AdsController : Behaviour
 
     public bool AdsFree => _adsFree?.Invoke() ?? false;
 
-    public bool RectangleBannerReady => false;
+    public bool RectangleBannerReady => Network.IsRectangleBannerReady;
 
     public bool CanShowRectBetweenScreenChange => false;
 
-    public bool CanShowIncentivizedVideo => false;
+    public bool CanShowIncentivizedVideo => Network.IsRewardedVideoReady;
+
+    private static IAdService Network => PlatformServices.Ads;
 
     public void Initialize(Func<bool> adsFree, Func<bool> firstSession, Func<int> currentLevel)
     {
@@ -32,11 +36,13 @@ public sealed class AdsController : Behaviour
         Log.Info($"[AdsController] initialized (first session {firstSession()}, level {currentLevel()}); no ad provider on this device");
     }
 
-    public void TryShowRectangleBanner(int position) => Log.Info("Can't show banner");
-
-    public void HideRectangleBanner()
+    public void TryShowRectangleBanner(int position)
     {
+        if (!Network.TryShowRectangleBanner(position))
+            Log.Info("Can't show banner");
     }
+
+    public void HideRectangleBanner() => Network.HideRectangleBanner();
 
     public void TryShowBanner(int position)
     {
@@ -46,19 +52,26 @@ public sealed class AdsController : Behaviour
     {
     }
 
-    /// <summary>No provider is ready: logs the no-fill and returns false.</summary>
+    /// <summary>Shows an interstitial when one is loaded; without fill logs it and returns false.</summary>
     public bool TryShowInterstitial(string location)
     {
+        if (Network.TryShowInterstitial(location))
+            return true;
         Log.Info($"[AdsController] interstitial at {location}: no fill");
         return false;
     }
 
-    /// <summary>No video can play: the rewarded callback hears false and the closed callback runs.</summary>
+    /// <summary>Without a loaded video the rewarded callback hears false and the closed callback runs.</summary>
     public void ShowIncentivizedVideo(int location, Action<bool> rewarded, Action? closed = null)
     {
-        Log.Info($"[AdsController] rewarded video at {location}: no fill");
-        rewarded(false);
-        closed?.Invoke();
+        if (!Network.IsRewardedVideoReady)
+        {
+            Log.Info($"[AdsController] rewarded video at {location}: no fill");
+            rewarded(false);
+            closed?.Invoke();
+            return;
+        }
+        Network.ShowRewardedVideo(location, rewarded, closed);
     }
 
     public void GetOWCredits()

@@ -1,6 +1,6 @@
 namespace Quillmoor.Services;
 
-/// <summary>The app-open advertisement manager until an ad provider exists: nothing ever shows.</summary>
+/// <summary>The app-open advertisement manager over the host's ad network; while an ad is on screen the splash waits.</summary>
 public sealed class AppOpenAdManager : Manager<AppOpenAdManager>
 {
     public const int Splash = 0;
@@ -9,7 +9,7 @@ public sealed class AppOpenAdManager : Manager<AppOpenAdManager>
     /// <summary>The state of whichever manager exists; false without one.</summary>
     public static bool IsAdShowing => IsVaild && Instance!.showing;
 
-    /// <summary>Tests hold an ad on screen with it.</summary>
+    /// <summary>True while a shown ad is up; tests hold one on screen with it.</summary>
     public bool showing { get; set; }
 
     public static void ShowAd(int location)
@@ -18,5 +18,12 @@ public sealed class AppOpenAdManager : Manager<AppOpenAdManager>
             manager.Show(location);
     }
 
-    private void Show(int location) => Log.Info($"[AppOpenAdManager] no app-open ad available ({(location == Splash ? "Splash" : "Pause")})");
+    private void Show(int location)
+    {
+        var name = location == Splash ? "Splash" : "Pause";
+        if (PlatformServices.Ads.TryShowAppOpenAd(name, () => showing = false))
+            showing = true;
+        else
+            Log.Info($"[AppOpenAdManager] no app-open ad available ({name})");
+    }
 }

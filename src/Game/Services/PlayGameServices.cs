@@ -1,8 +1,10 @@
+using Quillmoor.Platform.GameServices;
+
 namespace Quillmoor.Services;
 
 /// <summary>
-/// The game-services wrapper on the root until a platform exists: every sign-in reports "not
-/// signed in" on the next frame; scores and achievements answer false the same way.
+/// The game-services wrapper on the root: a sign-in asks the host's platform on the next frame
+/// and tells the listeners its answer; scores and achievements answer false on the next frame.
 /// </summary>
 public sealed class PlayGameServices : Behaviour, ILeaderboardService
 {
@@ -15,7 +17,7 @@ public sealed class PlayGameServices : Behaviour, ILeaderboardService
     /// <summary>The platform user's picture; none until the platform delivers it.</summary>
     public Engine.UI.Texture2D? UserImage { get; set; }
 
-    /// <summary>A platform user signs in (tests and a future platform): the result reaches the listeners at once.</summary>
+    /// <summary>A platform user signed in (the platform's answer, or a test): the result reaches the listeners at once.</summary>
     public void CompleteSignIn(string userName, string userId)
     {
         UserName = userName;
@@ -27,7 +29,7 @@ public sealed class PlayGameServices : Behaviour, ILeaderboardService
     /// <summary>The result of each sign-in attempt (true = signed in).</summary>
     public event Action<bool>? OnSigned;
 
-    public void Signin(bool manual) => StartCoroutine(ReportSignedOut(manual));
+    public void Signin(bool manual) => StartCoroutine(SignInLater(manual));
 
     public void ReportScore(long score, string boardId, Action<bool> callback) => StartCoroutine(Later(() => callback(false)));
 
@@ -35,10 +37,20 @@ public sealed class PlayGameServices : Behaviour, ILeaderboardService
 
     public void ReportAchievementSteps(string achievementId, int steps, Action<bool> callback) => StartCoroutine(Later(() => callback(false)));
 
-    private IEnumerator<object?> ReportSignedOut(bool manual)
+    private IEnumerator<object?> SignInLater(bool manual)
     {
         yield return null;
-        Log.Info($"[PlayGameServices] not signed in ({(manual ? "manual" : "silent")} sign-in: no game-services platform)");
+        PlatformServices.SignIn.SignIn(manual, result => OnSignInAnswer(manual, result));
+    }
+
+    private void OnSignInAnswer(bool manual, SignInResult result)
+    {
+        if (result.SignedIn)
+        {
+            CompleteSignIn(result.UserName, result.UserId);
+            return;
+        }
+        Log.Info($"[PlayGameServices] not signed in ({(manual ? "manual" : "silent")} sign-in: {result.Reason})");
         EventUtil.InvokeEach(OnSigned, false);
     }
 

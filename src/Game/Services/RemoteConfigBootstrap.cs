@@ -1,8 +1,8 @@
 namespace Quillmoor.Services;
 
 /// <summary>
-/// Starts remote configuration once per run. Until the remote source exists every key serves its
-/// built-in default and the first fetch counts as finished at once.
+/// Starts the host's remote configuration once per run and answers for it. With the local
+/// stand-in every key serves its built-in default and the first fetch counts as finished at once.
 /// </summary>
 public static class RemoteConfigBootstrap
 {
@@ -17,10 +17,10 @@ public static class RemoteConfigBootstrap
 
     public static double TrustedMaxMinutes => State.trustedMaxMinutes;
 
-    public static bool IsInitialFetchPending => false;
+    public static bool IsInitialFetchPending => PlatformServices.RemoteConfig.IsInitialFetchPending;
 
-    /// <summary>A server-anchored time; none without a confirmed server contact (always, for now).</summary>
-    public static DateTime? TrustedUtcNow => null;
+    /// <summary>A server-anchored time; none without a confirmed server contact.</summary>
+    public static DateTime? TrustedUtcNow => PlatformServices.RemoteConfig.TrustedUtcNow;
 
     public static void Start(IReadOnlyList<string>? whitelist, int minFetchMinutes, double trustedMaxMinutes)
     {
@@ -31,6 +31,7 @@ public static class RemoteConfigBootstrap
         state.whitelist = whitelist;
         state.minFetchMinutes = minFetchMinutes;
         state.trustedMaxMinutes = trustedMaxMinutes;
+        PlatformServices.RemoteConfig.Start(whitelist, minFetchMinutes, trustedMaxMinutes);
         Log.Info($"[RemoteConfig] started with built-in defaults (fetch every {minFetchMinutes} min, trusted {trustedMaxMinutes} min)");
     }
 

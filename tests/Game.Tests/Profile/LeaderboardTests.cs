@@ -2,15 +2,15 @@ using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
+using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile;
-using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Profile;
 
 public sealed class LeaderboardTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly LocalLeaderboardService _service = new();
+    private readonly LocalLeaderboardService _service = new(() => AppDateTime.UtcNow);
     private readonly StatisticItemData _kills = new() { _uniqueId = "stat_kills", _statisticType = StatisticItemData.StatisticType.Kills };
     private readonly StatisticManager _manager;
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 26, 10, 0, 0, TimeSpan.Zero));

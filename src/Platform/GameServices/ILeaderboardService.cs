@@ -1,4 +1,4 @@
-namespace Quillmoor.Services;
+namespace Quillmoor.Platform.GameServices;
 
 /// <summary>The game-services platform's leaderboards. Callbacks arrive on the main thread.</summary>
 public interface ILeaderboardService

@@ -1,18 +1,22 @@
-namespace Quillmoor.Services;
+namespace Quillmoor.Platform.GameServices;
 
 /// <summary>
 /// Leaderboards kept in memory for this run, for the desktop and tests: every report is
 /// confirmed (the board keeps the latest score) and a board ranks the scores it holds. Callers
-/// can switch on failures and see how many calls reached it.
+/// can switch on failures and see how many calls reached it. A fetched board is stamped with
+/// the caller's clock, so it ages the way the caller measures time.
 /// </summary>
 public sealed class LocalLeaderboardService : ILeaderboardService
 {
     public const int TopCount = 25;
 
     private readonly Dictionary<string, Dictionary<string, (string Name, long Value)>> _boards = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> _utcNow;
 
-    public LocalLeaderboardService(string playerId = "local", string playerName = "Player")
+    /// <param name="utcNow">The caller's clock in UTC, read at each fetch.</param>
+    public LocalLeaderboardService(Func<DateTime> utcNow, string playerId = "local", string playerName = "Player")
     {
+        _utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
         PlayerId = playerId;
         PlayerName = playerName;
     }
@@ -50,7 +54,7 @@ public sealed class LocalLeaderboardService : ILeaderboardService
         var ranked = Board(boardId).OrderByDescending(e => e.Value.Value).ThenBy(e => e.Key, StringComparer.Ordinal)
             .Select((e, i) => new LeaderboardScore(e.Key, e.Value.Name, e.Value.Value, i + 1)).ToList();
         var own = ranked.Find(s => s.PlayerId == PlayerId);
-        callback(true, new PlayGameServiceLB(boardId, AppDateTime.UtcNow, [.. ranked.Take(TopCount)], own));
+        callback(true, new PlayGameServiceLB(boardId, _utcNow(), [.. ranked.Take(TopCount)], own));
     }
 
     private Dictionary<string, (string Name, long Value)> Board(string boardId)

@@ -1,4 +1,4 @@
-namespace Quillmoor.Services;
+namespace Quillmoor.Platform.GameServices;
 
 /// <summary>A fetched board: its id, when it was fetched (UTC), the top scores and the player's own score.</summary>
 public sealed class PlayGameServiceLB

@@ -1,0 +1,37 @@
+using Quillmoor.Platform.Ads;
+using Quillmoor.Platform.GameServices;
+using Quillmoor.Platform.RemoteConfig;
+
+namespace Quillmoor.Services;
+
+/// <summary>
+/// The outside services of the current host: the local stand-ins until a test or a platform
+/// build sets others. Each host holds its own, so hosts never share an ad network or a sign-in.
+/// </summary>
+public static class PlatformServices
+{
+    public static IAdService Ads
+    {
+        get => EngineContext.Current.GetService<IAdService>(static _ => new LocalAdService());
+        set => EngineContext.Current.SetService(value);
+    }
+
+    /// <summary>Boards stamped with the game's clock.</summary>
+    public static ILeaderboardService Leaderboards
+    {
+        get => EngineContext.Current.GetService<ILeaderboardService>(static _ => new LocalLeaderboardService(() => AppDateTime.UtcNow));
+        set => EngineContext.Current.SetService(value);
+    }
+
+    public static ISignInService SignIn
+    {
+        get => EngineContext.Current.GetService<ISignInService>(static _ => new LocalSignInService());
+        set => EngineContext.Current.SetService(value);
+    }
+
+    public static IRemoteConfigService RemoteConfig
+    {
+        get => EngineContext.Current.GetService<IRemoteConfigService>(static _ => new LocalRemoteConfigService());
+        set => EngineContext.Current.SetService(value);
+    }
+}
