@@ -12,12 +12,37 @@ public static class GameRunner
     /// <summary>Game seconds after which a bare headless run ends even when the hub never came.</summary>
     public const float HeadlessLimitSeconds = 60f;
 
+    /// <summary>Real seconds each headless frame stands for, before the time scale.</summary>
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+
     public static int Run(GameOptions options, TextWriter output)
     {
+        // Every service of a run belongs to its engine context or to this flow, so several runs in
+        // one process (the tests) never share them.
+        using var resources = Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder));
+        if (options.Headless)
+        {
+            using var host = new HeadlessHost(HeadlessFrameSeconds * options.TimeScale);
+            return Run(host.context, options, output, () => RunHeadless(host, options));
+        }
         var context = new EngineContext();
         using var scope = context.Use();
+        return Run(context, options, output, () =>
+        {
+            using var window = new WindowHost(new WindowHostOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                TimeScale = options.TimeScale,
+            }, context);
+            var code = window.Run(() => StartupScene.Load());
+            return (code, window.frameTimes);
+        });
+    }
+
+    private static int Run(EngineContext context, GameOptions options, TextWriter output, Func<(int Code, FrameTimeStats? Stats)> drive)
+    {
         Prepare(context, options);
-        // Services are scoped to this run, so several runs in one process (the tests) never share them.
         using var prefs = Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance,
             Path.Combine(Application.persistentDataPath, Prefs.FileName)));
         var seed = options.Seed ?? Environment.TickCount;
@@ -25,23 +50,7 @@ public static class GameRunner
         Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
 
         using var pilot = options.Autoplay ? new AutoPilot(context, output) : null;
-        int code;
-        FrameTimeStats? stats;
-        if (options.Headless)
-        {
-            code = RunHeadless(context, options, out stats);
-        }
-        else
-        {
-            using var host = new WindowHost(new WindowHostOptions
-            {
-                Frames = options.Frames,
-                ScreenshotPath = options.Screenshot,
-                TimeScale = options.TimeScale,
-            }, context);
-            code = host.Run(() => StartupScene.Load());
-            stats = host.frameTimes;
-        }
+        var (code, stats) = drive();
         if (!Prefs.Save())
             Log.Warning("[Boot] The preferences could not be saved.");
         if (stats != null)
@@ -69,7 +78,7 @@ public static class GameRunner
         Profile.ProgressContent.RegisterShipped(Resources.Current);
         Resources.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
-        AppEnvironment.Install(new AppEnvironment { InstallProcessServices = true });
+        AppEnvironment.Install(new AppEnvironment());
     }
 
     /// <summary>The game's scenes (start-up, menu, loading, one per map) and the root's template.</summary>
@@ -92,41 +101,30 @@ public static class GameRunner
         return Path.Combine(root, "QuillmoorSkirmish");
     }
 
-    private static int RunHeadless(EngineContext context, GameOptions options, out FrameTimeStats? stats)
+    private static (int Code, FrameTimeStats? Stats) RunHeadless(HeadlessHost host, GameOptions options)
     {
-        const double frame = 1.0 / 60.0;
-        var previousSync = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(context.synchronizationContext);
-        try
+        var loop = host.loop;
+        // A bare headless run has nothing to wait for: it ends once the hub has shown for a moment.
+        var bare = options.Frames == null && !options.Autoplay;
+        var hubFrames = -1;
+        Action onMenu = () => hubFrames = 0;
+        App.MenuLoaded += onMenu;
+        StartupScene.Load();
+        var stats = options.Frames is int n ? new FrameTimeStats(n) : null;
+        var frames = 0;
+        while (!loop.hasQuit && (options.Frames is not int limit || frames < limit))
         {
-            var loop = context.loop;
-            loop.BindToCurrentThread();
-            // A bare headless run has nothing to wait for: it ends once the hub has shown for a moment.
-            var bare = options.Frames == null && !options.Autoplay;
-            var hubFrames = -1;
-            Action onMenu = () => hubFrames = 0;
-            App.MenuLoaded += onMenu;
-            StartupScene.Load();
-            stats = options.Frames is int n ? new FrameTimeStats(n) : null;
-            var frames = 0;
-            while (!loop.hasQuit && (options.Frames is not int limit || frames < limit))
-            {
-                if (bare && (hubFrames >= HeadlessHubFrames || Time.time >= HeadlessLimitSeconds))
-                    break;
-                if (hubFrames >= 0)
-                    hubFrames++;
-                stats?.BeginFrame();
-                loop.RunFrame(frame * options.TimeScale);
-                stats?.EndFrame();
-                frames++;
-            }
-            App.MenuLoaded -= onMenu;
-            loop.Quit();
-            return 0;
+            if (bare && (hubFrames >= HeadlessHubFrames || Time.time >= HeadlessLimitSeconds))
+                break;
+            if (hubFrames >= 0)
+                hubFrames++;
+            stats?.BeginFrame();
+            host.Step();
+            stats?.EndFrame();
+            frames++;
         }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previousSync);
-        }
+        App.MenuLoaded -= onMenu;
+        host.Quit();
+        return (0, stats);
     }
 }

@@ -117,9 +117,9 @@ public sealed partial class App : AppBase<App>, IItemHost
     public bool IsFirstSessionRun => _firstSession;
 
     /// <summary>The page addresses; settings of the build, with the shipped defaults.</summary>
-    public static string PrivacyPolicyUrl { get; set; } = "https://quillmoor.example/privacy";
+    public static string PrivacyPolicyUrl { get; } = "https://quillmoor.example/privacy";
 
-    public static string FeedbackUrl { get; set; } = "https://quillmoor.example/feedback";
+    public static string FeedbackUrl { get; } = "https://quillmoor.example/feedback";
 
     public static void OpenPrivacyPolicy() => Application.OpenURL(PrivacyPolicyUrl);
 
@@ -240,9 +240,7 @@ public sealed partial class App : AppBase<App>, IItemHost
     private void WakeProfile()
     {
         // Loading the profile looks weapons up through the item host.
-        ItemHost.InstallInContext(this);
-        if (_environment.InstallProcessServices)
-            ItemHost.Install(this);
+        ItemHost.Install(this);
         _userData.Awake();
         _profile = _environment.Profile ?? new ProfileBattleView(_userData);
     }
@@ -299,8 +297,7 @@ public sealed partial class App : AppBase<App>, IItemHost
     private void ApplySettings()
     {
         _settings = new AppSettings(_environment.SettingsEffects ?? new AppSettingsEffects());
-        if (_environment.InstallProcessServices)
-            AppSettings.Install(_settings);
+        AppSettings.Install(_settings);
         _settings.ReadFromPrefs();
     }
 

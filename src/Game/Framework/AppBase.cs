@@ -4,29 +4,16 @@ namespace Quillmoor.Framework;
 /// The static entry to the persistence base, for every subsystem that requests saves, opens
 /// holds or restores documents. The root installs its <see cref="SavePersistence"/> into the
 /// engine context at wake-up (so each headless test has its own); until then requests do
-/// nothing and writes report false. A test without an engine scopes one with <see cref="Use"/>.
+/// nothing and writes report false. A test installs its own in its engine context.
 /// </summary>
 public static class AppBase
 {
-    private static readonly Scoped<Holder> s_scoped = new(new Holder(null));
-
-    /// <summary>The persistence base of this flow: the scoped one, else the engine context's, else none.</summary>
+    /// <summary>The persistence base of the current engine context, else none.</summary>
     public static SavePersistence? Persistence
-    {
-        get
-        {
-            var scoped = s_scoped.Current;
-            if (scoped.Value != null)
-                return scoped.Value;
-            return EngineContext.Current.TryGetService<Holder>(out var installed) ? installed!.Value : null;
-        }
-    }
+        => EngineContext.Current.TryGetService<Holder>(out var installed) ? installed!.Value : null;
 
-    /// <summary>Installs the persistence base of the current engine context (the root's wake-up).</summary>
+    /// <summary>Installs the persistence base of the current engine context (the root's wake-up, or a test).</summary>
     public static void Install(SavePersistence? persistence) => EngineContext.Current.SetService(new Holder(persistence));
-
-    /// <summary>Uses <paramref name="persistence"/> in this async flow until disposed.</summary>
-    public static IDisposable Use(SavePersistence? persistence) => s_scoped.Use(new Holder(persistence));
 
     public static string? ResolvedSaveDirectory => Persistence?.ResolvedSaveDirectory;
 

@@ -2,18 +2,13 @@ namespace Quillmoor.Framework;
 
 /// <summary>
 /// The game's one clock: every timed feature reads the current time here, never from
-/// <see cref="DateTime"/> directly. The process clock is <see cref="TimeProvider.System"/>;
-/// <see cref="Use"/> puts another provider in place for the current async flow only, so tests
-/// running side by side each get their own time.
+/// <see cref="DateTime"/> directly. Each engine context reads the system clock until a provider
+/// is installed in it, so tests running side by side in their own hosts each get their own time.
 /// </summary>
 public static class AppDateTime
 {
-#pragma warning disable RS0030 // The one place that reads the system clock.
-    private static readonly Scoped<TimeProvider> s_provider = new(TimeProvider.System);
-#pragma warning restore RS0030
-
-    /// <summary>The provider the clock reads: the scoped one, else the process one.</summary>
-    public static TimeProvider Provider => s_provider.Current;
+    /// <summary>The provider the current engine context reads.</summary>
+    public static TimeProvider Provider => EngineContext.Current.GetService(static _ => new Clock(SystemClock())).Provider;
 
     /// <summary>The device clock in UTC.</summary>
     public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;
@@ -37,12 +32,13 @@ public static class AppDateTime
 
     public static bool IsVaild => true;
 
-    /// <summary>Replaces the process clock (start-up only; tests use <see cref="Use"/>).</summary>
-    public static void SetProcessProvider(TimeProvider provider) => s_provider.Default = provider;
+    /// <summary>Makes <paramref name="provider"/> the clock of the current engine context.</summary>
+    public static void Install(TimeProvider provider)
+        => EngineContext.Current.SetService(new Clock(provider ?? throw new ArgumentNullException(nameof(provider))));
 
-    /// <summary>Back to the system clock for the process.</summary>
-    public static void ResetProcessProvider() => s_provider.ResetDefault();
+#pragma warning disable RS0030 // The one place that reads the system clock.
+    private static TimeProvider SystemClock() => TimeProvider.System;
+#pragma warning restore RS0030
 
-    /// <summary>Reads <paramref name="provider"/> in this async flow until the scope is disposed.</summary>
-    public static IDisposable Use(TimeProvider provider) => s_provider.Use(provider);
+    private sealed record Clock(TimeProvider Provider);
 }

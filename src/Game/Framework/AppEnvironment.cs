@@ -2,8 +2,7 @@ namespace Quillmoor.Framework;
 
 /// <summary>
 /// What the application root of one engine context is built from: its persistence base, the
-/// match configuration, the device's identifier, the settings effects, the profile facts and
-/// whether it installs the process-wide services. The defaults are the real game's; tests set
+/// match configuration, the device's identifier, the settings effects and the profile facts. The defaults are the real game's; tests set
 /// their own in their engine context before the root wakes.
 /// </summary>
 public sealed class AppEnvironment
@@ -34,7 +33,4 @@ public sealed class AppEnvironment
     public string MenuScene { get; init; } = App.DefaultMenuScene;
 
     public string LoadingScene { get; init; } = App.DefaultLoadingScene;
-
-    /// <summary>True in the game process: the root installs its settings for the whole process.</summary>
-    public bool InstallProcessServices { get; init; }
 }

@@ -22,8 +22,6 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
     public const float DefaultSensitivity = 0.9f;
     public const int DefaultTargetFrameRate = 60;
 
-    private static readonly Scoped<AppSettings> s_current = new(new AppSettings());
-
     private bool _musicEnable = true;
     private bool _audioEnabled = true;
     private bool _assistTarget = true;
@@ -34,13 +32,11 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
     private int _qualityLevel;
     private int _targetFrameRate = DefaultTargetFrameRate;
 
-    /// <summary>The process settings the application root exposes; a test scopes its own.</summary>
-    public static AppSettings Current => s_current.Current;
+    /// <summary>The settings of the current engine context: the root's once it woke, else defaults without effects.</summary>
+    public static AppSettings Current => EngineContext.Current.GetService(static _ => new AppSettings());
 
-    /// <summary>Installs the process settings (the application root, with its effects).</summary>
-    public static void Install(AppSettings settings) => s_current.Default = settings;
-
-    public static IDisposable Use(AppSettings settings) => s_current.Use(settings);
+    /// <summary>Makes <paramref name="settings"/> the settings of the current engine context (the root, with its effects).</summary>
+    public static void Install(AppSettings settings) => EngineContext.Current.SetService(settings ?? throw new ArgumentNullException(nameof(settings)));
 
     /// <summary>Mutes or unmutes the music player.</summary>
     public bool MusicEnable

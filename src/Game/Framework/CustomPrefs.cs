@@ -3,7 +3,7 @@ namespace Quillmoor.Framework;
 /// <summary>
 /// The player's settings, kept inside the save document (so the backup and the cloud copy carry
 /// them) under the root key "CustomPrefs": named integers, strings and floats in three separate
-/// maps. One process-wide store; a test isolates itself with <see cref="Use"/>.
+/// maps. Each engine context has its own store.
 /// </summary>
 public sealed class CustomPrefs
 {
@@ -12,8 +12,6 @@ public sealed class CustomPrefs
 
     /// <summary>Copied once from the device preferences into the save.</summary>
     public const string ShowedControlsPopupKey = "ShowedControlsPopup";
-
-    private static readonly Scoped<CustomPrefs> s_instance = new(new CustomPrefs());
 
     private readonly OrderedDictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly OrderedDictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -27,13 +25,10 @@ public sealed class CustomPrefs
         Float = 2,
     }
 
-    public static CustomPrefs Instance => s_instance.Current;
+    public static CustomPrefs Instance => EngineContext.Current.GetService(static _ => new CustomPrefs());
 
-    /// <summary>Uses <paramref name="prefs"/> as the store in this async flow until disposed.</summary>
-    public static IDisposable Use(CustomPrefs prefs) => s_instance.Use(prefs);
-
-    /// <summary>A fresh, empty process store.</summary>
-    public static void ResetInstance() => s_instance.Default = new CustomPrefs();
+    /// <summary>Makes <paramref name="prefs"/> the store of the current engine context.</summary>
+    public static void Install(CustomPrefs prefs) => EngineContext.Current.SetService(prefs ?? throw new ArgumentNullException(nameof(prefs)));
 
     public static IReadOnlyDictionary<string, int> Ints => Instance._ints;
     public static IReadOnlyDictionary<string, string> Strings => Instance._strings;

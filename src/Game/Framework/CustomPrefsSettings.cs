@@ -1,6 +1,6 @@
 namespace Quillmoor.Framework;
 
-/// <summary>The process-wide <see cref="CustomPrefs"/> store as the persistence base sees it.</summary>
+/// <summary>The current engine context's <see cref="CustomPrefs"/> store as the persistence base sees it.</summary>
 public sealed class CustomPrefsSettings : ISaveSettings
 {
     public static CustomPrefsSettings Instance { get; } = new();

@@ -4,13 +4,11 @@ namespace Quillmoor.Framework;
 
 /// <summary>
 /// The native layer the device utilities talk to, with what they cache from it for the
-/// process (platform level, region, installed packages). Start-up installs the desktop
-/// stand-in; a test scopes its own device, which starts with empty caches.
+/// engine context (platform level, region, installed packages). Each context starts with the
+/// desktop stand-in; a test installs its own device, which starts with empty caches.
 /// </summary>
 public sealed class DeviceBridge
 {
-    private static readonly Scoped<DeviceBridge> s_current = new(new DeviceBridge(new DesktopDevice()));
-
     public DeviceBridge(IDeviceInfoRetriever info, IAppPlatform apps)
     {
         Info = info ?? throw new ArgumentNullException(nameof(info));
@@ -22,7 +20,7 @@ public sealed class DeviceBridge
     {
     }
 
-    public static DeviceBridge Current => s_current.Current;
+    public static DeviceBridge Current => EngineContext.Current.GetService(static _ => new DeviceBridge(new DesktopDevice()));
 
     public IDeviceInfoRetriever Info { get; }
 
@@ -35,9 +33,6 @@ public sealed class DeviceBridge
     internal List<string>? installedBundles;
     internal readonly Dictionary<string, bool> bundlesInfo = new(StringComparer.Ordinal);
 
-    /// <summary>Installs the process device (start-up); its caches start empty.</summary>
-    public static void Install(DeviceBridge bridge) => s_current.Default = bridge;
-
-    /// <summary>Uses <paramref name="bridge"/> in this async flow until disposed.</summary>
-    public static IDisposable Use(DeviceBridge bridge) => s_current.Use(bridge);
+    /// <summary>Makes <paramref name="bridge"/> the device of the current engine context; its caches start empty.</summary>
+    public static void Install(DeviceBridge bridge) => EngineContext.Current.SetService(bridge ?? throw new ArgumentNullException(nameof(bridge)));
 }

@@ -5,29 +5,28 @@ namespace Quillmoor.Framework;
 /// <summary>
 /// The player's data folder and the file-system seam the framework's file code goes through.
 /// The folder is the engine's <see cref="Application.persistentDataPath"/> unless one is set;
-/// a test scopes its own temporary one.
+/// a test installs its own temporary one in its engine context.
 /// </summary>
 public static class FileSystemFinder
 {
-    private static readonly Scoped<Location> s_location = new(new Location(null, PhysicalFileSystem.Instance));
-
     /// <summary>The persistent data directory.</summary>
-    public static string GetFilePath() => s_location.Current.Folder;
+    public static string GetFilePath() => Current.Folder;
 
     /// <summary>The seam file reads and writes go through.</summary>
-    public static IFileSystem FileSystem => s_location.Current.FileSystem;
+    public static IFileSystem FileSystem => Current.FileSystem;
 
     public static string InternalDataPath => Path.Combine(GetFilePath(), "internalData");
     public static string ExternalDataPath => Path.Combine(GetFilePath(), "externalData");
     public static string TraditionalDataPath => Path.Combine(GetFilePath(), "traditionalData");
 
-    /// <summary>Sets the process data folder and seam; a null folder follows <see cref="Application.persistentDataPath"/>.</summary>
-    public static void SetProcessLocation(string? folder, IFileSystem? fileSystem = null)
-        => s_location.Default = new Location(folder, fileSystem ?? PhysicalFileSystem.Instance);
+    /// <summary>
+    /// Sets the data folder and seam of the current engine context; a null folder follows
+    /// <see cref="Application.persistentDataPath"/>.
+    /// </summary>
+    public static void Install(string? folder, IFileSystem? fileSystem = null)
+        => EngineContext.Current.SetService(new Location(folder, fileSystem ?? PhysicalFileSystem.Instance));
 
-    /// <summary>Uses <paramref name="folder"/> (and optionally a test file system) in this async flow until disposed.</summary>
-    public static IDisposable Use(string folder, IFileSystem? fileSystem = null)
-        => s_location.Use(new Location(folder, fileSystem ?? PhysicalFileSystem.Instance));
+    private static Location Current => EngineContext.Current.GetService(static _ => new Location(null, PhysicalFileSystem.Instance));
 
     private sealed class Location(string? folder, IFileSystem fileSystem)
     {

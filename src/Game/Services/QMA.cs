@@ -2,7 +2,7 @@ namespace Quillmoor.Services;
 
 /// <summary>
 /// The analytics facade every subsystem logs through. Events go to the listeners (the loggers)
-/// of the current flow; a test records its own with <see cref="Record"/>. Before any listener
+/// of the current engine context; a test records its own with <see cref="Record"/>. Before any listener
 /// exists up to <see cref="PendingCapacity"/> events wait and are replayed in order to the first
 /// one, followed by one overflow event counting the ones that did not fit. A missing facade is
 /// never an error.
@@ -12,12 +12,10 @@ public static class QMA
     public const int PendingCapacity = 64;
     public const string OverflowEvent = "analytics_queue_overflow";
 
-    private static readonly Scoped<Listeners> s_listeners = new(new Listeners());
-
     /// <summary>Sends one event. <paramref name="oneTime"/> travels with it; every caller passes false.</summary>
     public static void Log(string eventId, Dictionary<string, object?>? parameters, bool oneTime)
     {
-        var listeners = s_listeners.Current;
+        var listeners = Current;
         Action<string, Dictionary<string, object?>?, bool>[] snapshot;
         lock (listeners.Gate)
         {
@@ -35,23 +33,18 @@ public static class QMA
             Deliver(handler, eventId, parameters, oneTime);
     }
 
-    /// <summary>Events waiting for the first listener of this flow.</summary>
+    /// <summary>Events waiting for the first listener of this engine context.</summary>
     public static int PendingCount
     {
         get
         {
-            var listeners = s_listeners.Current;
+            var listeners = Current;
             lock (listeners.Gate)
                 return listeners.Pending.Count;
         }
     }
 
-    /// <summary>A flow of its own with no listener yet (tests of the waiting queue), until disposed.</summary>
-    internal static IDisposable UseIsolated() => s_listeners.Use(new Listeners());
-
-    /// <summary>Adds a listener to this flow only (tests), replaying what waited; returns its removal.</summary>
-    internal static IDisposable AddScopedListener(Action<string, Dictionary<string, object?>?, bool> handler)
-        => Add(s_listeners.Current, handler);
+    private static Listeners Current => EngineContext.Current.GetService(static _ => new Listeners());
 
     private static void Deliver(Action<string, Dictionary<string, object?>?, bool> handler, string eventId, Dictionary<string, object?>? parameters, bool oneTime)
     {
@@ -88,17 +81,23 @@ public static class QMA
         });
     }
 
-    /// <summary>Adds a process-wide listener (the loggers); returns its removal.</summary>
+    /// <summary>Adds a listener (a logger) to the current engine context, replaying what waited; returns its removal.</summary>
     public static IDisposable AddListener(Action<string, Dictionary<string, object?>?, bool> handler)
-        => Add(s_listeners.Default, handler);
+        => Add(Current, handler);
 
-    /// <summary>Records the events of this async flow only (tests), until disposed.</summary>
+    /// <summary>
+    /// Records the events of the current engine context in place of its listeners (tests), until
+    /// disposed; what waited before stays waiting for them.
+    /// </summary>
     public static QMARecording Record()
     {
         var recording = new QMARecording();
         var listeners = new Listeners();
         listeners.Handlers.Add(recording.Add);
-        recording.Scope = s_listeners.Use(listeners);
+        var context = EngineContext.Current;
+        var previous = Current;
+        context.SetService(listeners);
+        recording.Scope = new Removal(() => context.SetService(previous));
         return recording;
     }
 

@@ -9,8 +9,8 @@ public class CloudSaveManagerTests : PersistenceTestBase
     private CloudSaveManager Attach()
     {
         var manager = new CloudSaveManager(new CloudSaveState("device-1"));
-        using (AppBase.Use(P))
-            manager.Attach(null);
+        AppBase.Install(P);
+        manager.Attach(null);
         return manager;
     }
 

@@ -61,7 +61,8 @@ public class AppBaseRootTests : SaveFolderTest
     [Fact]
     public void Process_persistence_reads_the_shipped_key_and_the_data_folder()
     {
-        using var data = FileSystemFinder.Use(Folder.Path);
+        using var host = new HeadlessHost();
+        FileSystemFinder.Install(Folder.Path);
         var persistence = SavePersistence.CreateForProcess();
         Assert.Equal(16, persistence.CloudSaveEncryptionKey!.Length);
         Assert.Equal(Path.Combine(Folder.Path, "save"), persistence.ResolvedSaveDirectory);

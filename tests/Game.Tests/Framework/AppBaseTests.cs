@@ -5,23 +5,21 @@ namespace Quillmoor.Game.Tests.Framework;
 public class AppBaseTests : PersistenceTestBase
 {
     [Fact]
-    public void Requests_reach_the_scoped_persistence_base()
+    public void Requests_reach_the_installed_persistence_base()
     {
-        using (AppBase.Use(P))
+        AppBase.Install(P);
+        P.LoadGame();
+        Assert.Same(P, AppBase.Persistence);
+        using (AppBase.BeginPersistenceScope("hold"))
         {
-            P.LoadGame();
-            Assert.Same(P, AppBase.Persistence);
-            using (AppBase.BeginPersistenceScope("hold"))
-            {
-                Assert.True(AppBase.IsPersistenceScopeActive);
-                Assert.False(AppBase.SaveGameImmediate());
-            }
-            AppBase.SaveGame();
-            Assert.True(AppBase.HasUnsavedBusinessChange);
-            Assert.True(AppBase.SaveGameImmediate());
-            Assert.Equal(1, AppBase.DataVersion);
-            Assert.Equal(BootLoadState.FirstInstall, AppBase.BootState);
+            Assert.True(AppBase.IsPersistenceScopeActive);
+            Assert.False(AppBase.SaveGameImmediate());
         }
+        AppBase.SaveGame();
+        Assert.True(AppBase.HasUnsavedBusinessChange);
+        Assert.True(AppBase.SaveGameImmediate());
+        Assert.Equal(1, AppBase.DataVersion);
+        Assert.Equal(BootLoadState.FirstInstall, AppBase.BootState);
     }
 
     [Fact]

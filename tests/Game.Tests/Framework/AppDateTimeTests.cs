@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;
@@ -6,12 +7,13 @@ namespace Quillmoor.Game.Tests.Framework;
 public class AppDateTimeTests
 {
     [Fact]
-    public void Reads_the_injected_provider_in_utc_and_local_time()
+    public void Reads_the_installed_provider_in_utc_and_local_time()
     {
         var fake = new FakeTimeProvider(new DateTimeOffset(2025, 1, 31, 23, 30, 0, TimeSpan.Zero));
         fake.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("Plus2", TimeSpan.FromHours(2), "Plus2", "Plus2"));
-        using (AppDateTime.Use(fake))
+        using (var host = new HeadlessHost())
         {
+            AppDateTime.Install(fake);
             Assert.Equal(new DateTime(2025, 1, 31, 23, 30, 0, DateTimeKind.Utc), AppDateTime.UtcNow);
             Assert.Equal(DateTimeKind.Utc, AppDateTime.UtcNow.Kind);
             Assert.Equal(new DateTime(2025, 2, 1, 1, 30, 0), AppDateTime.LocalNow);
@@ -20,36 +22,24 @@ public class AppDateTimeTests
             Assert.Equal(new DateTime(2025, 2, 1, 0, 15, 0, DateTimeKind.Utc), AppDateTime.UtcNow);
             Assert.True(AppDateTime.Validated && AppDateTime.IsVaild);
         }
-        Assert.Same(TimeProvider.System, AppDateTime.Provider);
+        using (new HeadlessHost())
+            Assert.Same(TimeProvider.System, AppDateTime.Provider);
     }
 
     [Fact]
-    public async Task A_scope_is_private_to_its_async_flow()
+    public async Task Each_host_reads_its_own_clock()
     {
         var a = new FakeTimeProvider(new DateTimeOffset(2020, 1, 1, 0, 0, 0, TimeSpan.Zero));
         var b = new FakeTimeProvider(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        async Task<int> YearIn(FakeTimeProvider provider)
+        static async Task<int> YearIn(FakeTimeProvider provider)
         {
-            using var _ = AppDateTime.Use(provider);
+            await Task.Yield();
+            using var host = new HeadlessHost();
+            AppDateTime.Install(provider);
             await Task.Yield();
             return AppDateTime.UtcNow.Year;
         }
         var years = await Task.WhenAll(YearIn(a), YearIn(b));
         Assert.Equal([2020, 2030], years);
-    }
-
-    [Fact]
-    public void Nested_scopes_restore_the_outer_one()
-    {
-        var outer = new FakeTimeProvider(new DateTimeOffset(2020, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        var inner = new FakeTimeProvider(new DateTimeOffset(2021, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        using (AppDateTime.Use(outer))
-        {
-            var scope = AppDateTime.Use(inner);
-            Assert.Equal(2021, AppDateTime.UtcNow.Year);
-            scope.Dispose();
-            scope.Dispose();
-            Assert.Equal(2020, AppDateTime.UtcNow.Year);
-        }
     }
 }

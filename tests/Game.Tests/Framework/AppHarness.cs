@@ -30,7 +30,9 @@ internal sealed class CountingEffects : ISettingsEffects
 
 /// <summary>
 /// A headless engine with the game's scenes, a temporary data folder and its own preferences,
-/// settings, resources and random stream, so an application root can wake inside a test.
+/// settings, resources and random stream, so an application root can wake inside a test. The
+/// game's services live in the host's engine context; the engine's preference store, resources
+/// and random stream are scoped to the test's flow.
 /// </summary>
 internal sealed class AppHarness : IDisposable
 {
@@ -57,9 +59,10 @@ internal sealed class AppHarness : IDisposable
             registry.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         }
         _scopes.Add(Engine.Preferences.Prefs.Use(Prefs));
-        _scopes.Add(CustomPrefs.Use(settings ?? new CustomPrefs()));
         _scopes.Add(RandomSource.Use(new RandomSource(7)));
-        _scopes.Add(FileSystemFinder.Use(Folder.Path));
+        if (settings != null)
+            CustomPrefs.Install(settings);
+        FileSystemFinder.Install(Folder.Path);
         Config = config ?? shipped ?? BuiltInBattleConfig.Instance;
         Profile = profile ?? new LocalBattleProfile { DisplayName = "Hunter", CountryCode = "DE" };
         var data = Folder.Path;
@@ -108,7 +111,6 @@ internal sealed class AppHarness : IDisposable
 
     public void Dispose()
     {
-        QMNetwork.Reset();
         Host.Dispose();
         for (var i = _scopes.Count - 1; i >= 0; i--)
             _scopes[i].Dispose();

@@ -27,7 +27,7 @@ public sealed class AppSettingsTests : IDisposable
         public void RequestSave() => Calls.Add("save");
     }
 
-    private readonly IDisposable _prefs = CustomPrefs.Use(new CustomPrefs());
+    private readonly HeadlessHost _prefs = new();
     private readonly IDisposable _device = Prefs.Use(new PrefsStore());
     private readonly Effects _effects = new();
 

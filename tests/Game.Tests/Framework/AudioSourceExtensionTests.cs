@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Framework;
 
@@ -7,16 +8,14 @@ public sealed class AudioSourceExtensionTests : IDisposable
 {
     private readonly IDisposable _mixer = AudioSettings.Use(new AudioMixer());
     private readonly AppSettings _settings = new();
-    private readonly IDisposable _scope;
-    private readonly IDisposable _prefs = CustomPrefs.Use(new CustomPrefs());
+    private readonly HeadlessHost _host = new();
     private readonly AudioClip _clip = AudioClip.Create("click", 4800, 1, 48000);
 
-    public AudioSourceExtensionTests() => _scope = AppSettings.Use(_settings);
+    public AudioSourceExtensionTests() => AppSettings.Install(_settings);
 
     public void Dispose()
     {
-        _prefs.Dispose();
-        _scope.Dispose();
+        _host.Dispose();
         _mixer.Dispose();
     }
 

@@ -15,7 +15,8 @@ public sealed class ClockCheckTests
         using var culture = new CultureScope("en-US");
         using var prefs = Prefs.Use(new PrefsStore());
         var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 8, 0, 0, TimeSpan.Zero));
-        using var _ = AppDateTime.Use(clock);
+        using var host = new HeadlessHost();
+        AppDateTime.Install(clock);
 
         var first = new DateChangedDetector();
         Assert.Equal(DateTime.MinValue, first.LastTrustableBootTime);

@@ -38,19 +38,19 @@ public sealed class ConfigTableTests : IDisposable
     private readonly ResourceRegistry _registry = new();
     private readonly IDisposable _resources;
     private readonly TempFolder _folder = new();
-    private readonly IDisposable _location;
+    private readonly HeadlessHost _host = new();
 
     public ConfigTableTests()
     {
         _resources = Resources.Use(_registry);
-        _location = FileSystemFinder.Use(_folder.Path);
+        FileSystemFinder.Install(_folder.Path);
         _registry.Register("first", () => new TextAsset("first", First));
         _registry.Register("second", () => new TextAsset("second", Second));
     }
 
     public void Dispose()
     {
-        _location.Dispose();
+        _host.Dispose();
         _resources.Dispose();
         _folder.Dispose();
     }
@@ -178,7 +178,8 @@ public sealed class ConfigTableTests : IDisposable
     {
         var path = Path.Combine(_folder.Path, "ctl_customize.txt");
         File.WriteAllText(path, First);
-        using var _ = FileSystemFinder.Use(_folder.Path, new FailingWriteFileSystem());
+        using var scope = new HeadlessHost();
+        FileSystemFinder.Install(_folder.Path, new FailingWriteFileSystem());
         using var log = Log.Capture();
         var table = new LayoutTable();
         table.LoadFromString(Second);

@@ -9,7 +9,7 @@ public class CustomPrefsSettingsTests : SaveFolderTest
     [Fact]
     public void Settings_travel_with_the_save_and_a_restore_clears_them_first()
     {
-        using var prefs = CustomPrefs.Use(new CustomPrefs());
+        using var host = new HeadlessHost();
         using var device = Prefs.Use(new PrefsStore());
         var persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, Folder.Path, null, CustomPrefsSettings.Instance, () => 0f);
         persistence.Root = new EmptyRoot(persistence);
@@ -47,7 +47,7 @@ public class CustomPrefsSettingsTests : SaveFolderTest
             return persistence;
         }
 
-        using (CustomPrefs.Use(new CustomPrefs()))
+        using (new HeadlessHost())
         {
             var first = Boot();
             Assert.Equal(BootLoadState.FirstInstall, first.BootState);
@@ -55,7 +55,7 @@ public class CustomPrefsSettingsTests : SaveFolderTest
             Assert.True(first.SaveGameImmediate());
         }
 
-        using (CustomPrefs.Use(new CustomPrefs()))
+        using (new HeadlessHost())
         {
             var second = Boot();
             Assert.Equal(BootLoadState.LocalReady, second.BootState);
@@ -64,7 +64,7 @@ public class CustomPrefsSettingsTests : SaveFolderTest
         }
 
         Prefs.SetInt("ShowedControlsPopup", 0);
-        using (CustomPrefs.Use(new CustomPrefs()))
+        using (new HeadlessHost())
         {
             Boot();
             Assert.Equal(1, CustomPrefs.GetInt("ShowedControlsPopup", -1));

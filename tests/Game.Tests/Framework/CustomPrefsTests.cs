@@ -5,7 +5,7 @@ namespace Quillmoor.Game.Tests.Framework;
 
 public sealed class CustomPrefsTests : IDisposable
 {
-    private readonly IDisposable _prefs = CustomPrefs.Use(new CustomPrefs());
+    private readonly HeadlessHost _prefs = new();
     private readonly IDisposable _device = Prefs.Use(new PrefsStore());
 
     public void Dispose()
@@ -130,7 +130,7 @@ public sealed class CustomPrefsTests : IDisposable
         CustomPrefs.SetString("Lang", "中文");
         var text = CustomPrefs.Save().ToBase64String();
 
-        using var _ = CustomPrefs.Use(new CustomPrefs());
+        using var fresh = new HeadlessHost();
         CustomPrefs.Load(SaveObject.FromBase64String(text));
         Assert.Equal(30, CustomPrefs.GetInt("TargetFrameRate", 0));
         Assert.Equal(0.75f, CustomPrefs.GetFloat("Sensitivity", 0f));

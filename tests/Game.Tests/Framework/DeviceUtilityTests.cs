@@ -67,7 +67,13 @@ public sealed class DeviceUtilityTests
 
     private readonly CountingDevice _device = new();
 
-    private IDisposable UseDevice() => DeviceBridge.Use(new DeviceBridge(_device, _device));
+    /// <summary>A host of its own whose device is the counting one.</summary>
+    private HeadlessHost UseDevice()
+    {
+        var host = new HeadlessHost();
+        DeviceBridge.Install(new DeviceBridge(_device, _device));
+        return host;
+    }
 
     [Fact]
     public void Platform_level_and_region_are_asked_once_and_cached()
@@ -143,7 +149,8 @@ public sealed class DeviceUtilityTests
         var desktop = new DesktopDevice(["com.a", "com.a", ""], regionCode: "FR", languageCode: "fr", timeZone: "UTC");
         var opened = new List<string>();
         desktop.UrlOpened += opened.Add;
-        using var _ = DeviceBridge.Use(new DeviceBridge(desktop));
+        using var host = new HeadlessHost();
+        DeviceBridge.Install(new DeviceBridge(desktop));
         Assert.Equal(0, AndroidSystemInfo.SDK_VERSION);
         Assert.Equal("FR", Region.Id);
         Assert.Equal(["com.a"], PackageManager.InstalledBundles);
@@ -193,10 +200,11 @@ public sealed class DeviceUtilityTests
     }
 
     [Fact]
-    public void Data_folders_follow_the_scoped_location()
+    public void Data_folders_follow_the_installed_location()
     {
         using var folder = new TempFolder();
-        using var _ = FileSystemFinder.Use(folder.Path);
+        using var host = new HeadlessHost();
+        FileSystemFinder.Install(folder.Path);
         Assert.Equal(folder.Path, FileSystemFinder.GetFilePath());
         Assert.Equal(Path.Combine(folder.Path, "internalData"), FileSystemFinder.InternalDataPath);
         Assert.Equal(Path.Combine(folder.Path, "externalData"), FileSystemFinder.ExternalDataPath);

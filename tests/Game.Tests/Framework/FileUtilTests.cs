@@ -9,13 +9,13 @@ namespace Quillmoor.Game.Tests.Framework;
 public sealed class FileUtilTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly IDisposable _location;
+    private readonly HeadlessHost _host = new();
 
-    public FileUtilTests() => _location = FileSystemFinder.Use(_folder.Path);
+    public FileUtilTests() => FileSystemFinder.Install(_folder.Path);
 
     public void Dispose()
     {
-        _location.Dispose();
+        _host.Dispose();
         _folder.Dispose();
     }
 
@@ -64,7 +64,8 @@ public sealed class FileUtilTests : IDisposable
     {
         var file = Path.Combine(_folder.Path, "blob.bin");
         File.WriteAllBytes(file, [9]);
-        using var _ = FileSystemFinder.Use(_folder.Path, new FailingWriteFileSystem());
+        using var scope = new HeadlessHost();
+        FileSystemFinder.Install(_folder.Path, new FailingWriteFileSystem());
         using var log = Log.Capture();
         Assert.False(FileUtil.SaveTo([1, 2], file));
         Assert.Equal([9], File.ReadAllBytes(file));
@@ -99,7 +100,8 @@ public sealed class FileUtilTests : IDisposable
     {
         var file = Path.Combine(_folder.Path, "blob.bin");
         File.WriteAllBytes(file, [9]);
-        using var _ = FileSystemFinder.Use(_folder.Path, new FailingWriteFileSystem { FailReads = true });
+        using var scope = new HeadlessHost();
+        FileSystemFinder.Install(_folder.Path, new FailingWriteFileSystem { FailReads = true });
         using var log = Log.Capture();
         Assert.Null(FileUtil.GetBinary(file));
         Assert.Null(FileUtil.GetTexture(file));
@@ -150,7 +152,8 @@ public sealed class FileUtilTests : IDisposable
     [Fact]
     public void A_failed_picture_save_is_reported()
     {
-        using var _ = FileSystemFinder.Use(_folder.Path, new FailingWriteFileSystem());
+        using var scope = new HeadlessHost();
+        FileSystemFinder.Install(_folder.Path, new FailingWriteFileSystem());
         using var log = Log.Capture();
         Assert.False(TextureUtil.SaveTexture(Picture(1, 1), "avatar"));
         Assert.Equal("Save fileavatar failed", log.Messages.Last());
@@ -161,7 +164,8 @@ public sealed class FileUtilTests : IDisposable
         public static byte[] Png(Texture2D texture)
         {
             using var folder = new TempFolder();
-            using var _ = FileSystemFinder.Use(folder.Path);
+            using var scope = new HeadlessHost();
+            FileSystemFinder.Install(folder.Path);
             TextureUtil.SaveTexture(texture, "probe");
             return File.ReadAllBytes(TextureUtil.GetTexturePath("probe"));
         }

@@ -3,9 +3,10 @@ using Quillmoor.Framework;
 
 namespace Quillmoor.Game.Tests.Framework;
 
-/// <summary>A persistence fixture and the log lines of one test.</summary>
+/// <summary>A persistence fixture, a headless host and the log lines of one test.</summary>
 public abstract class PersistenceTestBase : IDisposable
 {
+    private readonly HeadlessHost _host = new();
     private readonly PersistenceFixture _fixture = new();
 
     private protected PersistenceFixture F => _fixture;
@@ -18,6 +19,7 @@ public abstract class PersistenceTestBase : IDisposable
     {
         LogLines.Dispose();
         _fixture.Dispose();
+        _host.Dispose();
         GC.SuppressFinalize(this);
     }
 }

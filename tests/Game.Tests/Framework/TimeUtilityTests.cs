@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Framework;
 
@@ -126,7 +127,8 @@ public class TimeUtilityTests
     public void TimeGate_by_account_age(int daysOld, bool valid, int daysLeft)
     {
         var now = new DateTimeOffset(2025, 6, 1, 12, 0, 0, TimeSpan.Zero);
-        using var _ = AppDateTime.Use(new FakeTimeProvider(now));
+        using var host = new HeadlessHost();
+        AppDateTime.Install(new FakeTimeProvider(now));
         var gate = new TimeGate
         {
             timeSpan = new TimeSpanWrapper(3, 0, 0, 0),

@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using Quillmoor.Economy;
 using Quillmoor.Framework;
 using Quillmoor.Items;
@@ -5,19 +6,23 @@ using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Items;
 
-/// <summary>A root and profile stand-in for item rules, installed for one test's flow.</summary>
+/// <summary>
+/// A root and profile stand-in for item rules, installed in the test's headless host, or in a
+/// host of its own when the test has none.
+/// </summary>
 internal sealed class FakeItemHost : IItemHost, IDisposable
 {
-    private readonly IDisposable _scope;
-    private readonly IDisposable _persistenceScope;
+    private readonly HeadlessHost? _ownHost;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "items-tests-" + Guid.NewGuid().ToString("N"));
 
     public FakeItemHost()
     {
-        _scope = ItemHost.Use(this);
+        _ownHost = EngineContext.Current == EngineContext.Process ? new HeadlessHost() : null;
+        ItemHost.Install(this);
         Persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, _folder, null, new NoSettings(), () => 0f);
-        _persistenceScope = AppBase.Use(Persistence);
+        AppBase.Install(Persistence);
     }
+
 
     public SavePersistence Persistence { get; }
 
@@ -50,8 +55,7 @@ internal sealed class FakeItemHost : IItemHost, IDisposable
 
     public void Dispose()
     {
-        _persistenceScope.Dispose();
-        _scope.Dispose();
+        _ownHost?.Dispose();
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, true);
     }

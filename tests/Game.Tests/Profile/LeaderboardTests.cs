@@ -14,11 +14,9 @@ public sealed class LeaderboardTests : IDisposable
     private readonly StatisticItemData _kills = new() { _uniqueId = "stat_kills", _statisticType = StatisticItemData.StatisticType.Kills };
     private readonly StatisticManager _manager;
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 26, 10, 0, 0, TimeSpan.Zero));
-    private readonly IDisposable _clockScope;
-
     public LeaderboardTests()
     {
-        _clockScope = AppDateTime.Use(_clock);
+        AppDateTime.Install(_clock);
         var root = new GameObject("root");
         root.SetActive(false);
         _manager = root.AddComponent<StatisticManager>();
@@ -29,11 +27,7 @@ public sealed class LeaderboardTests : IDisposable
         root.SetActive(true);
     }
 
-    public void Dispose()
-    {
-        _clockScope.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Changed_total_is_reported_at_once_and_a_confirmation_clears_it()

@@ -78,9 +78,9 @@ public sealed class ProfileBootReloadTests
         {
             var app = again.CreateRoot();
             Assert.Equal(BootLoadState.LocalReady, AppBase.BootState);
-            // The root serves its own engine context's item rules; a test's scoped host still wins.
+            // The root serves its own engine context's item rules; another host's context has none.
             Assert.Same(app, ItemHost.Current);
-            using (ItemHost.Use(null))
+            using (new HeadlessHost())
                 Assert.Null(ItemHost.Current);
             Assert.Same(app, ItemHost.Current);
             var user = App.User!;

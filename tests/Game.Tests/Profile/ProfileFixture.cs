@@ -17,8 +17,8 @@ namespace Quillmoor.Game.Tests.Profile;
 
 /// <summary>
 /// A profile as the root's template would make it: six items, two loadout sets, weapons, two
-/// authored regions and twelve avatars, with this flow's own clock, preferences, device,
-/// random stream, data folder and item host.
+/// authored regions and twelve avatars, with its own headless host (clock, device, data folder and
+/// item host live in its context), preferences and random stream.
 /// </summary>
 internal sealed class ProfileFixture : IDisposable
 {
@@ -29,12 +29,13 @@ internal sealed class ProfileFixture : IDisposable
         Folder = new SaveTestFolder();
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 26, 10, 0, 0, TimeSpan.Zero));
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        _scopes.Add(AppDateTime.Use(Clock));
-        _scopes.Add(Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance, Folder.File("prefs.json"))));
-        _scopes.Add(DeviceBridge.Use(new DeviceBridge(new DesktopDevice(regionCode: "DE"))));
-        _scopes.Add(RandomSource.Use(new RandomSource(7)));
-        _scopes.Add(FileSystemFinder.Use(Folder.Path));
+        Engine = new HeadlessHost();
         Host = new FakeItemHost();
+        AppDateTime.Install(Clock);
+        DeviceBridge.Install(new DeviceBridge(new DesktopDevice(regionCode: "DE")));
+        FileSystemFinder.Install(Folder.Path);
+        _scopes.Add(Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance, Folder.File("prefs.json"))));
+        _scopes.Add(RandomSource.Use(new RandomSource(7)));
 
         Rifle = Weapon("rifle", WeaponCatagory.Assault, price: 100);
         Sniper = Weapon("sniper", WeaponCatagory.Sniper, price: 300);
@@ -72,6 +73,7 @@ internal sealed class ProfileFixture : IDisposable
     public SaveTestFolder Folder { get; }
     public FakeTimeProvider Clock { get; }
     public FakeItemHost Host { get; }
+    public HeadlessHost Engine { get; }
     public CurrencyItemData Soft { get; } = new() { _uniqueId = "coins" };
     public CurrencyItemData Hard { get; } = new() { _uniqueId = "keys" };
     public NoAdsItemData NoAds { get; } = new() { _uniqueId = "no-ads", _maxAmount = 10 };
@@ -104,9 +106,10 @@ internal sealed class ProfileFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
         for (var i = _scopes.Count - 1; i >= 0; i--)
             _scopes[i].Dispose();
+        Host.Dispose();
+        Engine.Dispose();
         Folder.Dispose();
     }
 

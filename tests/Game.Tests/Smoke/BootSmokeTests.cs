@@ -5,43 +5,6 @@ namespace Quillmoor.Game.Tests.Smoke;
 [Collection(ProcessWindowCollection.Name)]
 public class BootSmokeTests
 {
-    [Fact]
-    public void Headless_boot_runs_300_frames_and_exits_cleanly()
-    {
-        using var data = new TempDir();
-
-        // Its own process: the game installs process-wide services that other tests must not see.
-        var result = GameProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "300", "--data-dir", data.path);
-
-        Assert.True(result.ExitCode == 0, result.Output + result.Error);
-        Assert.Contains("frames 300:", result.Output);
-        Assert.Contains("[Boot] Quillmoor Skirmish v", result.Output);
-        Assert.DoesNotContain("[error]", result.Error);
-    }
-
-    [Fact]
-    public void A_bare_headless_run_ends_by_itself()
-    {
-        using var data = new TempDir();
-
-        var result = GameProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--data-dir", data.path);
-
-        Assert.Equal(0, result.ExitCode);
-    }
-
-    [Fact]
-    public void Autoplay_clicks_from_the_hub_into_a_map_and_back()
-    {
-        using var data = new TempDir();
-
-        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--autoplay", "--seed", "3", "--data-dir", data.path);
-
-        Assert.True(result.ExitCode == 0, result.Output + result.Error);
-        Assert.Contains("[Autoplay] clicks 'BattleButton'", result.Output);
-        Assert.Contains("[Autoplay] back on the hub", result.Output);
-        Assert.Contains("[Autoplay] done", result.Output);
-    }
-
     [WindowFact]
     public void Window_run_saves_a_screenshot_that_is_not_blank()
     {

@@ -1,6 +1,6 @@
 namespace Quillmoor.Framework.UI;
 
-/// <summary>The screen controller's process-wide values, kept per engine context so tests start fresh.</summary>
+/// <summary>The screen controller's shared values, kept per engine context so tests start fresh.</summary>
 internal sealed class UIControlStatics
 {
     public UIControl? instance;

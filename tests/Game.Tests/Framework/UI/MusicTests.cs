@@ -8,15 +8,10 @@ namespace Quillmoor.Game.Tests.Framework.UI;
 public sealed class MusicTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.02);
-    private readonly IDisposable _settings = AppSettings.Use(new AppSettings());
     private readonly AudioClip _a = AudioClip.Create("a", 48000 * 4, 1, 48000);
     private readonly AudioClip _b = AudioClip.Create("b", 48000 * 4, 1, 48000);
 
-    public void Dispose()
-    {
-        _settings.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static Music Player => Music.Instance!;
 
@@ -110,7 +105,7 @@ public sealed class MusicTests : IDisposable
     [Fact]
     public void The_music_setting_mutes_the_player_when_made_and_after_a_change()
     {
-        using var off = AppSettings.Use(new AppSettings { MusicEnable = false });
+        AppSettings.Install(new AppSettings { MusicEnable = false });
         Assert.True(Music.Mute);
         Assert.All(Player.Sources, s => Assert.True(s!.mute));
 
@@ -136,15 +131,10 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.02);
     private readonly AppSettings _settings = new();
-    private readonly IDisposable _scope;
 
-    public SoundManagerTests() => _scope = AppSettings.Use(_settings);
+    public SoundManagerTests() => AppSettings.Install(_settings);
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Interface_sounds_play_on_pooled_sources_that_are_reused_and_nothing_plays_with_sound_off()

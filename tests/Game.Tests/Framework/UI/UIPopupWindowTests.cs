@@ -9,8 +9,6 @@ namespace Quillmoor.Game.Tests.Framework.UI;
 public sealed class UIPopupWindowTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.05);
-    // Its own settings: a game run elsewhere in this process may install process-wide ones.
-    private readonly IDisposable _settings = AppSettings.Use(new AppSettings());
     private readonly SoundProbe _sounds;
 
     public UIPopupWindowTests() => _sounds = SoundProbe.Install();
@@ -18,7 +16,6 @@ public sealed class UIPopupWindowTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        _settings.Dispose();
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>
+/// The game started headless, in this test's own flow: every service of the run lives in its
+/// engine context, so it runs beside the other tests without sharing anything with them.
+/// </summary>
+public class HeadlessBootTests
+{
+    [Fact]
+    public void Headless_boot_runs_300_frames_and_exits_cleanly()
+    {
+        using var data = new TempDir();
+
+        var run = Run("--headless", "--frames", "300", "--data-dir", data.path);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("frames 300:", run.Output);
+        Assert.Contains(run.Log.Messages, m => m.StartsWith("[Boot] Quillmoor Skirmish v", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.True(File.Exists(Path.Combine(data.path, "save", "savegame.bin")), "the first save was not written");
+    }
+
+    [Fact]
+    public void A_bare_headless_run_ends_by_itself()
+    {
+        using var data = new TempDir();
+
+        var run = Run("--headless", "--data-dir", data.path);
+
+        Assert.Equal(0, run.ExitCode);
+    }
+
+    [Fact]
+    public void Autoplay_clicks_from_the_hub_into_a_map_and_back()
+    {
+        using var data = new TempDir();
+
+        var run = Run("--headless", "--autoplay", "--seed", "3", "--data-dir", data.path);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("[Autoplay] clicks 'BattleButton'", run.Output);
+        Assert.Contains("[Autoplay] back on the hub", run.Output);
+        Assert.Contains("[Autoplay] done", run.Output);
+    }
+
+    private sealed record Result(int ExitCode, string Output, string Error, LogCapture Log);
+
+    private static Result Run(params string[] args)
+    {
+        var log = Log.Capture();
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        int code;
+        try
+        {
+            code = Program.Run(args, output, error);
+        }
+        finally
+        {
+            log.Dispose();
+        }
+        return new Result(code, output.ToString(), error.ToString(), log);
+    }
+}
