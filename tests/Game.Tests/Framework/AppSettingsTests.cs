@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
 

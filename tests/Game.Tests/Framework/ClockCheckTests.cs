@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using System.Buffers.Binary;
 using System.Net;
 using Microsoft.Extensions.Time.Testing;

@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using CsvHelper.Configuration.Attributes;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;

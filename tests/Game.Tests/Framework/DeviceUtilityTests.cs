@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using System.Numerics;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;

@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Core;
 using System.Numerics;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
