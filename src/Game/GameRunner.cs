@@ -76,6 +76,7 @@ public static class GameRunner
         var content = ItemContent.LoadShipped();
         content.Register(Resources.Current);
         Profile.ProgressContent.RegisterShipped(Resources.Current);
+        Bots.BotContent.RegisterShipped(Resources.Current, content.Catalog);
         Resources.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment());
