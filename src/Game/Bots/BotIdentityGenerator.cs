@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Bots;
 

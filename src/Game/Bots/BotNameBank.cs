@@ -1,5 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Bots;
 

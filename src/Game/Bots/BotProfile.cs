@@ -4,6 +4,8 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.Profile;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Bots;
 

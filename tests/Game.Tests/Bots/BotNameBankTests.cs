@@ -2,6 +2,8 @@ using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Game.Tests.Bots;
 

@@ -4,6 +4,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Game.Tests.Bots;
 

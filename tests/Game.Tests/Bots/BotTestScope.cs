@@ -1,6 +1,7 @@
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Game.Tests.Bots;
 
