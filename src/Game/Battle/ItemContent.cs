@@ -41,13 +41,37 @@ public sealed class ItemContent
         var colors = loader.Load<ColorData>();
         var linking = new ConfigValidation(MultiPlayerGameData.FileName);
         gameData.Value.Link(catalog.Value, linking);
+        var merge = LoadMergeStation(loader, gameData.Value, catalog.Value, linking);
         foreach (var message in linking.Messages)
             Log.Error($"[Config] {message}");
         gameData.Value.name = MultiPlayerGameData.ResourcePath;
         itemConfig.Value.name = ItemConfigData.ResourcePath;
         colors.Value.name = ColorData.ResourcePath;
         return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value,
-            [.. catalog.Messages, .. gameData.Messages, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages]);
+            [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages]);
+    }
+
+    /// <summary>Loads the Merge Station configuration the central asset names and links it to the catalogue.</summary>
+    private static IReadOnlyList<ConfigMessage> LoadMergeStation(ConfigLoader loader, MultiPlayerGameData gameData, ItemCatalog catalog, ConfigValidation linking)
+    {
+        gameData.MergeStationConfig = null;
+        var file = gameData._mergeStationConfig;
+        if (string.IsNullOrEmpty(file))
+            return [];
+        var merge = loader.Load<MergeStationConfigFile>(file);
+        if (!merge.FromFile)
+        {
+            linking.Error(null, "_mergeStationConfig", $"names \"{file}\", which could not be loaded");
+            return merge.Messages;
+        }
+        var findings = new List<Merge.MergeConfigFinding>();
+        merge.Value.Link(catalog, findings);
+        var validation = new ConfigValidation(file);
+        MergeStationConfigFile.Report(findings, validation);
+        foreach (var message in validation.Messages)
+            Log.Error($"[Config] {message}");
+        gameData.MergeStationConfig = merge.Value;
+        return [.. merge.Messages, .. validation.Messages];
     }
 
     /// <summary>The content shipped beside the executable.</summary>

@@ -97,6 +97,9 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     // Meta-game configuration owned by other subsystems.
     public VideoBonusBlueprintSupport _videoBonusBlueprintSupport = new();
 
+    /// <summary>The file of the Merge Station configuration in the configuration folder; empty for none.</summary>
+    public string _mergeStationConfig = "";
+
     // Product catalogue.
     [JsonPropertyName("_iapBuyables")]
     public List<string> iapBuyableIds = [];
@@ -220,6 +223,10 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
 
     [JsonIgnore]
     public IReadOnlyList<IapSkuAlias> IapSkuAliases => _iapSkuAliases;
+
+    /// <summary>The Merge Station configuration the asset names, once loaded; none without one.</summary>
+    [JsonIgnore]
+    public Merge.MergeStationConfig? MergeStationConfig { get; set; }
 
     /// <summary><see cref="HighlightColor"/> as six upper-case hexadecimal digits.</summary>
     [JsonIgnore]

@@ -49,6 +49,14 @@ public sealed partial class SaveDocument
 
     public int Version { get; set; }
 
+    /// <summary>The parts that could not read all of their stored data while this document loaded.</summary>
+    public IReadOnlyList<string> LoadLosses => _loadLosses;
+
+    private readonly List<string> _loadLosses = [];
+
+    /// <summary>A loading part reports that it had to skip stored data, without failing the whole load.</summary>
+    public void ReportLoadLoss(string part) => _loadLosses.Add(part ?? "");
+
     /// <summary>Writes one envelope at the stream's position; the stream must seek. Errors reach the caller.</summary>
     public bool WriteEnvelope(Stream stream, byte[]? key, int wireVersion)
     {

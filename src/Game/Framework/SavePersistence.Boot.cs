@@ -67,6 +67,7 @@ public sealed partial class SavePersistence
 
         LastLoadedCloudMetaPresent = document.Root.Has(CloudMetaKey);
         LastLoadedCloudMetaNode = document.Root[CloudMetaKey];
+        var partial = false;
         try
         {
             Root?.Load(document.Root, document);
@@ -74,10 +75,17 @@ public sealed partial class SavePersistence
         catch (Exception ex)
         {
             Log.Error(LogPrefix + "loading the save failed: " + ex.Message);
-            // The part that failed runs on fresh state and the next writes replace the file and
-            // then its backup: keep the file as it was, so that progress can still be recovered.
-            KeepCopyOf(LastLoadedFromBackup ? backup : main);
+            partial = true;
         }
+        if (document.LoadLosses.Count > 0)
+        {
+            Log.Error(LogPrefix + "parts of the save did not load completely: " + string.Join(", ", document.LoadLosses));
+            partial = true;
+        }
+        // The part that failed runs on fresh state and the next writes replace the file and
+        // then its backup: keep the file as it was, so that progress can still be recovered.
+        if (partial)
+            KeepCopyOf(LastLoadedFromBackup ? backup : main);
         BootState = BootLoadState.LocalReady;
         _loaded = true;
     }

@@ -37,6 +37,7 @@ internal class FakeSaveable(string name, List<string> calls) : ISaveable, IResto
     public int Value { get; set; }
     public bool ThrowOnSave { get; set; }
     public bool ThrowOnLoad { get; set; }
+    public bool ReportLossOnLoad { get; set; }
 
     public SaveValue? Save(SaveDocument document)
     {
@@ -50,6 +51,8 @@ internal class FakeSaveable(string name, List<string> calls) : ISaveable, IResto
         calls.Add(name);
         if (ThrowOnLoad)
             throw new InvalidDataException(name + " is damaged");
+        if (ReportLossOnLoad)
+            document.ReportLoadLoss(name);
         Value = ((SaveObject)value!)["Value"];
     }
 

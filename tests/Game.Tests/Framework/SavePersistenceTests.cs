@@ -302,6 +302,24 @@ public class SavePersistenceTests : PersistenceTestBase
     }
 
     [Fact]
+    public void A_part_that_reports_skipped_data_keeps_a_copy_of_the_save_and_the_rest_loads()
+    {
+        F.Seed(inventory: 5, user: 6);
+        var original = File.ReadAllBytes(F.MainFile);
+        F.Root.Inventory.ReportLossOnLoad = true;
+
+        P.LoadGame();
+        P.SaveGame();
+        P.FixedUpdate();
+
+        var kept = Directory.GetFiles(Path.GetDirectoryName(F.MainFile)!, "savegame.bin.loadfailed_*");
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(kept)));
+        Assert.Equal((5, 6), (F.Root.Inventory.Value, F.Root.User.Value));
+        Assert.Equal(BootLoadState.LocalReady, P.BootState);
+        Assert.Contains(LogLines.Messages, m => m.StartsWith("[AppBase] kept the partly loaded save as savegame.bin.loadfailed_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Cloud_node_of_the_loaded_document_is_kept()
     {
         F.PrepareSaveFolder();
