@@ -1,4 +1,4 @@
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework;
 using Quillmoor.Merge;
 
