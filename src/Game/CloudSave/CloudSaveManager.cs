@@ -82,7 +82,7 @@ public sealed class CloudSaveManager : ICloudSaveHooks
     /// <summary>A save request or an immediate write ends the start-up hold.</summary>
     void ICloudSaveHooks.OnBusinessWriteRequested() => ReleaseStartupHold("business write requested");
 
-    public void RequestCommit(CloudCommitPriority priority)
+    public void RequestCommit(CommitPriority priority)
     {
         CommitRequests++;
         Log.Info($"[CloudSave] commit requested ({priority}); not signed in, nothing to upload");

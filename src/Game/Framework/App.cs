@@ -321,7 +321,7 @@ public sealed partial class App : AppBase<App>, IItemHost
         services?.Signin(false);
     }
 
-    private void OnMergeSessionEnded() => _cloudSaveManager?.RequestCommit(CloudCommitPriority.Throttled);
+    private void OnMergeSessionEnded() => _cloudSaveManager?.RequestCommit(CommitPriority.Throttled);
 
     /// <summary>On success the platform name and id go into the profile inside a deferrable-writes scope, then the avatar is fetched.</summary>
     private void OnSignedIn(bool signedIn)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Platform.Native;
@@ -10,6 +11,8 @@ namespace Quillmoor.Platform.Native;
 /// </summary>
 public sealed class DesktopDevice : IDeviceInfoRetriever, IAppPlatform
 {
+    public const string NoBackupFolderName = "nobackup";
+
     private const string LogPrefix = "[Native]";
     private readonly HashSet<string> _installed;
     private readonly List<string> _installedOrder;
@@ -44,6 +47,14 @@ public sealed class DesktopDevice : IDeviceInfoRetriever, IAppPlatform
     public event Action<string>? UrlOpened;
 
     public int GetAndroidVersion() => PlatformLevel;
+
+    /// <summary>"nobackup" inside the player's data folder; the folder is made by its first writer.</summary>
+    public string GetNoBackupFilesDir()
+    {
+        if (FailPlatformCalls)
+            throw new InvalidOperationException("no files folder");
+        return Path.Combine(Application.persistentDataPath, NoBackupFolderName);
+    }
 
     public string GetRegionCode() => RegionCode;
 

@@ -22,4 +22,8 @@ public interface IDeviceInfoRetriever
     /// <summary>Opens the installed app of <paramref name="packageName"/>.</summary>
     /// <exception cref="InvalidOperationException">The app is not installed or cannot be opened.</exception>
     void OpenApp(string packageName);
+
+    /// <summary>The app's folder that device backups leave out (absolute).</summary>
+    /// <exception cref="InvalidOperationException">The platform could not name it.</exception>
+    string GetNoBackupFilesDir() => throw new InvalidOperationException("no no-backup folder on this platform");
 }

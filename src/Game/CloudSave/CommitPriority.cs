@@ -1,6 +1,6 @@
 namespace Quillmoor.CloudSave;
 
-public enum CloudCommitPriority
+public enum CommitPriority
 {
     Throttled = 0,
     Immediate = 1,
