@@ -1,6 +1,5 @@
 using System.Text;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework;
@@ -257,7 +256,7 @@ public sealed class CloudSaveState
         catch (Exception ex)
         {
             Log.Warning(LogPrefix + "getNoBackupFilesDir failed: " + ex.Message);
-            var fallback = Path.Combine(Application.persistentDataPath, NoBackupFallbackFolder);
+            var fallback = Path.Combine(FileSystemFinder.GetFilePath(), NoBackupFallbackFolder);
             try
             {
                 if (!storage.FileSystem.DirectoryExists(fallback))

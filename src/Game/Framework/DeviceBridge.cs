@@ -20,7 +20,7 @@ public sealed class DeviceBridge
     {
     }
 
-    public static DeviceBridge Current => EngineContext.Current.GetService(static _ => new DeviceBridge(new DesktopDevice()));
+    public static DeviceBridge Current => EngineContext.Current.GetService(static _ => new DeviceBridge(new DesktopDevice(dataFolder: FileSystemFinder.GetFilePath)));
 
     public IDeviceInfoRetriever Info { get; }
 

@@ -16,6 +16,7 @@ public sealed class DesktopDevice : IDeviceInfoRetriever, IAppPlatform
     private const string LogPrefix = "[Native]";
     private readonly HashSet<string> _installed;
     private readonly List<string> _installedOrder;
+    private readonly Func<string> _dataFolder;
 
     public DesktopDevice(
         IEnumerable<string>? installedPackages = null,
@@ -23,8 +24,10 @@ public sealed class DesktopDevice : IDeviceInfoRetriever, IAppPlatform
         string? languageCode = null,
         string? timeZone = null,
         int platformLevel = 0,
-        string applicationIdentifier = "com.quillmoor.skirmish")
+        string applicationIdentifier = "com.quillmoor.skirmish",
+        Func<string>? dataFolder = null)
     {
+        _dataFolder = dataFolder ?? (static () => Application.persistentDataPath);
         _installedOrder = [.. (installedPackages ?? []).Where(p => !string.IsNullOrEmpty(p)).Distinct(StringComparer.Ordinal)];
         _installed = new HashSet<string>(_installedOrder, StringComparer.Ordinal);
         RegionCode = regionCode ?? CurrentRegion();
@@ -53,7 +56,7 @@ public sealed class DesktopDevice : IDeviceInfoRetriever, IAppPlatform
     {
         if (FailPlatformCalls)
             throw new InvalidOperationException("no files folder");
-        return Path.Combine(Application.persistentDataPath, NoBackupFolderName);
+        return Path.Combine(_dataFolder(), NoBackupFolderName);
     }
 
     public string GetRegionCode() => RegionCode;
