@@ -1,0 +1,21 @@
+namespace VantageFPS.Runtime;
+
+/// <summary>The player's weapons as the controller, the health and the pick-ups see them.</summary>
+public interface IInventory
+{
+    event Action? OnWeaponChanged;
+
+    bool Add(WeaponID weapon);
+    bool Remove(WeaponID weapon);
+    bool Replace(WeaponID weapon);
+    bool Replace(WeaponID inventoryWeapon, WeaponID someWeapon);
+    bool ActivateWeapon(WeaponID weapon);
+    bool ActivateWeapon(WeaponID weapon, bool notifyEvent);
+    Transform? GetActiveWeaponTransform();
+    WeaponID? GetActiveWeaponID();
+    WeaponID? GetLastWeaponID();
+    Transform? GetWeapon(WeaponID weapon);
+    void HideWeapon(bool hide);
+    void Drop();
+    bool IsFull(object? message);
+}

@@ -1,0 +1,8 @@
+namespace VantageFPS.Runtime;
+
+public interface IPickableItem
+{
+    bool IsUsed();
+
+    void IsUsed(bool value);
+}

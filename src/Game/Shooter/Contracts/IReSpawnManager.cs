@@ -1,0 +1,6 @@
+namespace VantageFPS.Runtime;
+
+public interface IReSpawnManager
+{
+    void ReSpawn(float time);
+}

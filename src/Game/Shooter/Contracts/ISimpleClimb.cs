@@ -1,0 +1,6 @@
+namespace VantageFPS.Runtime;
+
+public interface ISimpleClimb
+{
+    bool IsClimbing();
+}

@@ -1,0 +1,6 @@
+namespace VantageFPS.Runtime;
+
+/// <summary>Footstep sounds per surface; the controller plays them.</summary>
+public sealed class FootstepProperties : PropertiesTable<FootstepProperty>
+{
+}

@@ -1,0 +1,7 @@
+using Quillmoor.Battle;
+
+namespace VantageFPS.Runtime;
+
+/// <summary>Who killed the local player, and how.</summary>
+public readonly record struct LocalDeath(
+    string Killer, Team KillerTeam, string KillerCountryCode, bool IsHeadshot, DamageCause Cause, string GunId, Player? Sender);
