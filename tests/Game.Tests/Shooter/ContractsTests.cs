@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.Scenes;
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
 using VantageFPS.Utility;

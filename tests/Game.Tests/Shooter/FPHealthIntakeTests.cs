@@ -9,18 +9,24 @@ namespace Quillmoor.Game.Tests.Shooter;
 /// <summary>The full intake over a real offline room and a real selected loadout set.</summary>
 public sealed class FPHealthIntakeTests : IDisposable
 {
-    private readonly GearFixture _gear = new((EquipmentParamType.ArmorPoint, 0f));
+    private GearFixture? _gear;
     private PlayerRig? _rig;
 
     public void Dispose()
     {
+        _gear?.Dispose();
         _rig?.Dispose();
-        _gear.Dispose();
     }
 
-    private FPHealth Spawn(float? factor = null, GameMode mode = GameMode.TDM, int protectTime = 0)
+    /// <summary>The player spawned with the selected set's gear carrying <paramref name="gear"/>.</summary>
+    private FPHealth Spawn(float? factor = null, GameMode mode = GameMode.TDM, int protectTime = 0,
+        (EquipmentParamType, float)[]? gear = null, Action<GearFixture>? prepare = null)
     {
-        _rig = new PlayerRig(protectTime);
+        _rig = new PlayerRig(protectTime, beforeSpawn: () =>
+        {
+            _gear = new GearFixture(gear ?? []);
+            prepare?.Invoke(_gear);
+        });
         var properties = new PropertyTable { ["rTk"] = 180, ["rGm"] = mode.ToString() };
         if (factor is float f)
             properties[PropertiesKeys.RoomPlayerDamageFactoryKey] = f;
@@ -75,8 +81,7 @@ public sealed class FPHealthIntakeTests : IDisposable
     [Fact]
     public void Kill_streak_armour_goes_before_equipment_armour_with_one_armour_event()
     {
-        _gear.SetGear((EquipmentParamType.ArmorPoint, 20f));
-        var health = Spawn();
+        var health = Spawn(gear: [(EquipmentParamType.ArmorPoint, 20f)]);
         health.GrantBonusArmor(10);
         var armourEvents = 0;
         health.OnArmorChanged += _ => armourEvents++;
@@ -92,9 +97,8 @@ public sealed class FPHealthIntakeTests : IDisposable
     [Fact]
     public void Equipment_protection_of_the_loadout_applies_before_the_shield()
     {
-        _gear.SetGear((EquipmentParamType.AssaultRifleProtection, 50f));
-        _gear.Stock(GearFixture.Weapon("ak", WeaponCatagory.Assault));
-        var health = Spawn();
+        var health = Spawn(gear: [(EquipmentParamType.AssaultRifleProtection, 50f)],
+            prepare: g => g.Stock(GearFixture.Weapon("ak", WeaponCatagory.Assault)));
         health.EnableShield(0.5f);
         var hit = Hit(40);
         hit.GunId = "ak";
@@ -164,9 +168,7 @@ public sealed class FPHealthIntakeTests : IDisposable
     [Fact]
     public void Starting_health_and_armour_come_from_the_selected_set()
     {
-        _gear.SetGear((EquipmentParamType.HealthPoint, 30f), (EquipmentParamType.ArmorPoint, 25f));
-
-        var health = Spawn();
+        var health = Spawn(gear: [(EquipmentParamType.HealthPoint, 30f), (EquipmentParamType.ArmorPoint, 25f)]);
 
         Assert.Equal(130, health.GetMaxHealth());
         Assert.Equal(130, health.GetHealth());
@@ -177,16 +179,16 @@ public sealed class FPHealthIntakeTests : IDisposable
     [Fact]
     public void A_health_talent_adding_20_5_to_130_rounds_to_150()
     {
-        var talent = new StrongHealthTalent { _uniqueId = "t_health", _maxLevel = 5, _maxAmount = 99, _healthCoff = [0f, 20.5f] };
-        var manager = new GameObject("root").AddComponent<TalenetManager>();
-        manager._allTalents = [talent];
-        manager.InitializeTalents();
-        talent.Amount = 2;
-        _gear.Host.Talents = manager;
-        _gear.Host.PlayedCount = 10;
-        _gear.SetGear((EquipmentParamType.HealthPoint, 30f));
-
-        var health = Spawn();
+        var health = Spawn(gear: [(EquipmentParamType.HealthPoint, 30f)], prepare: g =>
+        {
+            var talent = new StrongHealthTalent { _uniqueId = "t_health", _maxLevel = 5, _maxAmount = 99, _healthCoff = [0f, 20.5f] };
+            var manager = new GameObject("root").AddComponent<TalenetManager>();
+            manager._allTalents = [talent];
+            manager.InitializeTalents();
+            talent.Amount = 2;
+            g.Host.Talents = manager;
+            g.Host.PlayedCount = 10;
+        });
 
         Assert.Equal(150, health.GetMaxHealth());
     }

@@ -187,8 +187,8 @@ public sealed class FPHealthLifeTests
     [InlineData(false, 200, new HapticImpact[0])]
     public void Hits_pulse_medium_and_death_heavy_only_while_vibration_is_on(bool vibrate, int damage, HapticImpact[] pulses)
     {
-        using var settings = AppSettings.Use(new AppSettings(new QuietEffects()) { Vibrate = vibrate });
         using var rig = new PlayerRig();
+        AppSettings.Install(new AppSettings(new QuietEffects()) { Vibrate = vibrate });
         var haptics = new DesktopHaptics();
         Haptics.Install(haptics);
         rig.Step();

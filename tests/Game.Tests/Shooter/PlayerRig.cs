@@ -12,9 +12,10 @@ namespace Quillmoor.Game.Tests.Shooter;
 /// <summary>A headless host with a floor, a match that is playing, and the local player standing on the floor.</summary>
 internal sealed class PlayerRig : IDisposable
 {
-    public PlayerRig(int protectTime = 0, Action<GameObject>? adjust = null, FootstepProperties? footsteps = null)
+    public PlayerRig(int protectTime = 0, Action<GameObject>? adjust = null, FootstepProperties? footsteps = null, Action? beforeSpawn = null)
     {
         Host = new HeadlessHost();
+        beforeSpawn?.Invoke();
         Floor = SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.5f, 0.5f, 0.5f)).GetComponent<BoxCollider>()!;
         GameRuntime.IsMultiplayer = true;
         GameRuntime.MultiplayerPlaying = () => Playing;

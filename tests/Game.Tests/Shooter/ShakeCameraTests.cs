@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

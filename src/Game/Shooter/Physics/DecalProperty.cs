@@ -1,4 +1,5 @@
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Pooling;
+using Quillmoor.Engine.Routines;
 
 namespace VantageFPS.Runtime;
 

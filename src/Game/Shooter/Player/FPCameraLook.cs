@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
 
@@ -47,7 +48,7 @@ public class FPCameraLook
     {
         if (player == null || camera == null)
             return;
-        var s = (App.Settings ?? AppSettings.Current).Sensitivity;
+        var s = AppSettings.Current.Sensitivity;
         var yaw = UInput.GetAxis(INC.CAM_VERTICAL) * xSensitivity * s;
         var pitch = UInput.GetAxis(INC.CAM_HORIZONTAL) * ySensitivity * s;
         UInput.SetAxis(INC.CAM_VERTICAL, 0f);

@@ -122,7 +122,7 @@ public partial class FPHealth
 
     private static void Pulse(HapticImpact impact)
     {
-        var settings = App.Settings ?? AppSettings.Current;
+        var settings = AppSettings.Current;
         if (settings.Vibrate)
             Haptics.Current.Play(impact);
     }

@@ -2,8 +2,9 @@ using System.Collections;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework;
+using Quillmoor.Engine.Routines;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework;
 using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Routines;
 
 namespace VantageFPS.Runtime;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 
 namespace VantageFPS.Utility;
 
