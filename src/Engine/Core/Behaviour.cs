@@ -38,7 +38,13 @@ public abstract partial class Behaviour : Component
                 return;
             _enabled = value;
             _context.Lifecycle.Sync(this);
+            OnEnabledChanged();
         }
+    }
+
+    /// <summary>Called after <see cref="enabled"/> changed, whatever the object's active state.</summary>
+    private protected virtual void OnEnabledChanged()
+    {
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>

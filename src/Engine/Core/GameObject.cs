@@ -125,6 +125,7 @@ public sealed partial class GameObject : EngineObject
             return;
         _activeSelf = value;
         _context.Lifecycle.RefreshActive(this);
+        _transform.NotifyActiveChanged();
     }
 
     /// <summary>Sets the layer on this object and every descendant.</summary>

@@ -59,6 +59,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localPosition = value;
             MarkDirty();
+            OnLocalValuesChanged();
         }
     }
 
@@ -69,6 +70,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
+            OnLocalValuesChanged();
         }
     }
 
@@ -79,6 +81,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localScale = value;
             MarkDirty();
+            OnLocalValuesChanged();
         }
     }
 
@@ -184,6 +187,7 @@ public class Transform : Component, IEnumerable<Transform>
         _localPosition = localPos;
         _localRotation = Quaternion.Normalize(localRot);
         MarkDirty();
+        OnLocalValuesChanged();
     }
 
     public void GetPositionAndRotation(out Vector3 worldPosition, out Quaternion worldRotation)
@@ -294,6 +298,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localPosition = newParent == null ? worldPos : Vector3.Transform(worldPos, newParent.worldToLocalMatrix);
         }
         MarkDirty();
+        OnLocalValuesChanged();
 
         _context.Lifecycle.RefreshActive(_gameObject);
         NotifyParentChanged(oldParent);
@@ -414,6 +419,17 @@ public class Transform : Component, IEnumerable<Transform>
     {
     }
 
+    /// <summary>
+    /// Called after this transform's own local values were written or its place or active state
+    /// changed (every time, unlike <see cref="OnTransformChanged"/>, which fires once until the world
+    /// matrix is read again).
+    /// </summary>
+    private protected virtual void OnLocalValuesChanged()
+    {
+    }
+
+    internal void NotifyActiveChanged() => OnLocalValuesChanged();
+
     internal void NotifyChildrenChanged()
     {
         if (_destroyed)
@@ -452,6 +468,7 @@ public class Transform : Component, IEnumerable<Transform>
         old._children.Clear();
         old._parent = null;
         MarkDirty();
+        OnLocalValuesChanged();
     }
 
     internal void MarkDirty()

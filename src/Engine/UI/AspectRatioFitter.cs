@@ -7,12 +7,18 @@ public sealed class AspectRatioFitter : UIBehaviour, ILayoutController
 {
     private float _aspect = 1f;
 
-    public AspectMode aspectMode { get; set; }
+    public AspectMode aspectMode
+    {
+        get => _aspectMode;
+        set => SetUiField(ref _aspectMode, value);
+    }
+
+    private AspectMode _aspectMode;
 
     public float aspectRatio
     {
         get => _aspect;
-        set => _aspect = Math.Clamp(value, 0.001f, 1000f);
+        set => SetUiField(ref _aspect, Math.Clamp(value, 0.001f, 1000f));
     }
 
     public bool drivesSelf => true;

@@ -11,17 +11,70 @@ public sealed class Canvas : UIBehaviour
     [NonSerialized] private UiSystem? _system;
     private float _scaleFactor = 1f;
 
-    public RenderMode renderMode { get; set; }
+    public RenderMode renderMode
+    {
+        get => _renderMode;
+        set => SetUiField(ref _renderMode, value);
+    }
+
+    private RenderMode _renderMode;
 
     /// <summary>The camera of a camera-space canvas (kept for game code; drawing treats it as the screen).</summary>
-    public Rendering.Camera? worldCamera { get; set; }
+    public Rendering.Camera? worldCamera
+    {
+        get => _worldCamera;
+        set => SetUiField(ref _worldCamera, value);
+    }
 
-    public float planeDistance { get; set; } = 100f;
-    public bool overrideSorting { get; set; }
-    public int sortingOrder { get; set; }
-    public int sortingLayerID { get; set; }
-    public string sortingLayerName { get; set; } = "Default";
-    public float referencePixelsPerUnit { get; set; } = 100f;
+    private Rendering.Camera? _worldCamera;
+
+    public float planeDistance
+    {
+        get => _planeDistance;
+        set => SetUiField(ref _planeDistance, value);
+    }
+
+    private float _planeDistance = 100f;
+
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set => SetUiField(ref _overrideSorting, value);
+    }
+
+    private bool _overrideSorting;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set => SetUiField(ref _sortingOrder, value);
+    }
+
+    private int _sortingOrder;
+
+    public int sortingLayerID
+    {
+        get => _sortingLayerID;
+        set => SetUiField(ref _sortingLayerID, value);
+    }
+
+    private int _sortingLayerID;
+
+    public string sortingLayerName
+    {
+        get => _sortingLayerName;
+        set => SetUiField(ref _sortingLayerName, value);
+    }
+
+    private string _sortingLayerName = "Default";
+
+    public float referencePixelsPerUnit
+    {
+        get => _referencePixelsPerUnit;
+        set => SetUiField(ref _referencePixelsPerUnit, value);
+    }
+
+    private float _referencePixelsPerUnit = 100f;
 
     /// <summary>Canvas units to screen pixels. Set by the scaler when one is present; settable otherwise.</summary>
     public float scaleFactor
@@ -30,7 +83,7 @@ public sealed class Canvas : UIBehaviour
         set
         {
             if (value > 0f && float.IsFinite(value))
-                _scaleFactor = value;
+                SetUiField(ref _scaleFactor, value);
         }
     }
 

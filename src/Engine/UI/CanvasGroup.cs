@@ -8,7 +8,7 @@ public sealed class CanvasGroup : UIBehaviour
     public float alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => SetUiField(ref _alpha, Math.Clamp(value, 0f, 1f));
     }
 
     private bool _interactable = true;
@@ -26,7 +26,13 @@ public sealed class CanvasGroup : UIBehaviour
         }
     }
 
-    public bool blocksRaycasts { get; set; } = true;
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => SetUiField(ref _blocksRaycasts, value);
+    }
+
+    private bool _blocksRaycasts = true;
 
     public bool ignoreParentGroups
     {
@@ -36,6 +42,7 @@ public sealed class CanvasGroup : UIBehaviour
             if (_ignoreParentGroups == value)
                 return;
             _ignoreParentGroups = value;
+            MarkUiDirty();
             RefreshControls();
         }
     }

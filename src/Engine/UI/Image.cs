@@ -12,23 +12,84 @@ public class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set; }
-    public Sprite? overrideSprite { get; set; }
-    public ImageType type { get; set; }
-    public bool preserveAspect { get; set; }
-    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
-    public int fillOrigin { get; set; }
-    public bool fillClockwise { get; set; } = true;
-    public bool fillCenter { get; set; } = true;
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set => SetUiField(ref _sprite, value);
+    }
+
+    private Sprite? _sprite;
+
+    public Sprite? overrideSprite
+    {
+        get => _overrideSprite;
+        set => SetUiField(ref _overrideSprite, value);
+    }
+
+    private Sprite? _overrideSprite;
+
+    public ImageType type
+    {
+        get => _type;
+        set => SetUiField(ref _type, value);
+    }
+
+    private ImageType _type;
+
+    public bool preserveAspect
+    {
+        get => _preserveAspect;
+        set => SetUiField(ref _preserveAspect, value);
+    }
+
+    private bool _preserveAspect;
+
+    public FillMethod fillMethod
+    {
+        get => _fillMethod;
+        set => SetUiField(ref _fillMethod, value);
+    }
+
+    private FillMethod _fillMethod = FillMethod.Radial360;
+
+    public int fillOrigin
+    {
+        get => _fillOrigin;
+        set => SetUiField(ref _fillOrigin, value);
+    }
+
+    private int _fillOrigin;
+
+    public bool fillClockwise
+    {
+        get => _fillClockwise;
+        set => SetUiField(ref _fillClockwise, value);
+    }
+
+    private bool _fillClockwise = true;
+
+    public bool fillCenter
+    {
+        get => _fillCenter;
+        set => SetUiField(ref _fillCenter, value);
+    }
+
+    private bool _fillCenter = true;
 
     public float fillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+        set => SetUiField(ref _fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Scales the sliced border down (above 1) or up (below 1) against the sprite's own pixels per unit.</summary>
-    public float pixelsPerUnitMultiplier { get; set; } = 1f;
+    public float pixelsPerUnitMultiplier
+    {
+        get => _pixelsPerUnitMultiplier;
+        set => SetUiField(ref _pixelsPerUnitMultiplier, value);
+    }
+
+    private float _pixelsPerUnitMultiplier = 1f;
 
     public Sprite? activeSprite => overrideSprite ?? sprite;
 

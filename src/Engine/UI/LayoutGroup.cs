@@ -11,8 +11,44 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
     protected readonly List<RectTransform> rectChildren = [];
     private Vector3 _totalH, _totalV;
 
-    public RectOffset padding { get; set; } = new();
-    public TextAnchor childAlignment { get; set; }
+    public RectOffset padding
+    {
+        get => _padding;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(_padding, value))
+                return;
+            _padding.changed -= MarkUiDirty;
+            _padding = value;
+            _padding.changed += MarkUiDirty;
+            MarkUiDirty();
+        }
+    }
+
+    private RectOffset _padding = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // A copy shares its original's padding object; both relayout when it changes.
+        _padding.changed -= MarkUiDirty;
+        _padding.changed += MarkUiDirty;
+    }
+
+    protected override void OnDestroy()
+    {
+        _padding.changed -= MarkUiDirty;
+        base.OnDestroy();
+    }
+
+    public TextAnchor childAlignment
+    {
+        get => _childAlignment;
+        set => SetUiField(ref _childAlignment, value);
+    }
+
+    private TextAnchor _childAlignment;
 
     public float minWidth => _totalH.X;
     public float preferredWidth => _totalH.Y;

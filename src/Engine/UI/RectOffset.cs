@@ -13,10 +13,23 @@ public sealed class RectOffset
         this.bottom = bottom;
     }
 
-    public int left { get; set; }
-    public int right { get; set; }
-    public int top { get; set; }
-    public int bottom { get; set; }
+    private int _left, _right, _top, _bottom;
+
+    public int left { get => _left; set => Set(ref _left, value); }
+    public int right { get => _right; set => Set(ref _right, value); }
+    public int top { get => _top; set => Set(ref _top, value); }
+    public int bottom { get => _bottom; set => Set(ref _bottom, value); }
     public int horizontal => left + right;
     public int vertical => top + bottom;
+
+    // The layout groups that use this padding relayout when it changes.
+    internal event Action? changed;
+
+    private void Set(ref int field, int value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        changed?.Invoke();
+    }
 }

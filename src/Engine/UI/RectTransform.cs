@@ -24,6 +24,11 @@ public class RectTransform : Transform
 
     internal readonly List<UIBehaviour> uiComponents = [];
 
+    // Change tracking for the canvas pass: set on this rectangle when something it draws or lays
+    // out changed, and on every ancestor; the pass clears them.
+    [NonSerialized] internal bool uiDirty = true;
+    [NonSerialized] internal bool uiSubtreeDirty = true;
+
     // Layout input cached by the layout pass: min, preferred, flexible per axis.
     internal Vector3 layoutH;
     internal Vector3 layoutV;
@@ -40,8 +45,11 @@ public class RectTransform : Transform
         set
         {
             Adopt();
+            if (_pivot == value)
+                return;
             _pivot = value;
             Sync();
+            MarkUiDirty();
         }
     }
 
@@ -54,8 +62,11 @@ public class RectTransform : Transform
         }
         set
         {
+            if (value == _anchoredPosition && _synced && localPosition == _syncedLocal)
+                return;
             _anchoredPosition = value;
             Sync();
+            MarkUiDirty();
         }
     }
 
@@ -65,8 +76,11 @@ public class RectTransform : Transform
         set
         {
             Adopt();
+            if (_sizeDelta == value)
+                return;
             _sizeDelta = value;
             Sync();
+            MarkUiDirty();
         }
     }
 
@@ -76,8 +90,10 @@ public class RectTransform : Transform
         set
         {
             Adopt();
+            var (position, size) = (_anchoredPosition, _sizeDelta);
             RectMath.SetOffsetMin(ref _anchoredPosition, ref _sizeDelta, _pivot, value);
             Sync();
+            MarkUiDirtyIfMoved(position, size);
         }
     }
 
@@ -87,8 +103,10 @@ public class RectTransform : Transform
         set
         {
             Adopt();
+            var (position, size) = (_anchoredPosition, _sizeDelta);
             RectMath.SetOffsetMax(ref _anchoredPosition, ref _sizeDelta, _pivot, value);
             Sync();
+            MarkUiDirtyIfMoved(position, size);
         }
     }
 
@@ -100,6 +118,8 @@ public class RectTransform : Transform
     /// <summary>Stretches over the parent with the given insets (left, bottom, right, top).</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
+        if (_anchorMin != Vector2.Zero || _anchorMax != Vector2.One)
+            MarkUiDirty();
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _anchoredPosition = Vector2.Zero;
@@ -120,8 +140,11 @@ public class RectTransform : Transform
             sd.X = size - span;
         else
             sd.Y = size - span;
+        if (sd == _sizeDelta)
+            return;
         _sizeDelta = sd;
         Sync();
+        MarkUiDirty();
     }
 
     /// <summary>Anchors to one parent edge at an inset and sets the size along that axis.</summary>
@@ -147,11 +170,14 @@ public class RectTransform : Transform
             sd.Y = size;
             ap.Y = fromMax ? -inset - size * (1f - _pivot.Y) : inset + size * _pivot.Y;
         }
+        if (aMin == _anchorMin && aMax == _anchorMax && ap == _anchoredPosition && sd == _sizeDelta)
+            return;
         _anchorMin = aMin;
         _anchorMax = aMax;
         _anchoredPosition = ap;
         _sizeDelta = sd;
         Sync();
+        MarkUiDirty();
     }
 
     /// <summary>Corners in local space: lower-left, upper-left, upper-right, lower-right.</summary>
@@ -212,9 +238,52 @@ public class RectTransform : Transform
     private void SetAnchors(Vector2 min, Vector2 max)
     {
         Adopt();
+        if (min == _anchorMin && max == _anchorMax)
+            return;
         _anchorMin = min;
         _anchorMax = max;
         Sync();
+        MarkUiDirty();
+    }
+
+    /// <summary>
+    /// Notes that this rectangle's drawing or layout changed: the canvas pass redoes it. Marks every
+    /// ancestor too, so the pass finds it from its canvas and an unchanged canvas costs nothing.
+    /// </summary>
+    internal void MarkUiDirty()
+    {
+        uiDirty = true;
+        // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
+        for (RectTransform? t = this; t != null; t = t.parent as RectTransform)
+            t.uiSubtreeDirty = true;
+    }
+
+    private void MarkUiDirtyIfMoved(Vector2 position, Vector2 size)
+    {
+        if (position != _anchoredPosition || size != _sizeDelta)
+            MarkUiDirty();
+    }
+
+    /// <summary>Clears the change flags of this rectangle and of everything under it that has them.</summary>
+    internal void ClearUiDirty()
+    {
+        if (!uiSubtreeDirty)
+            return;
+        uiDirty = false;
+        uiSubtreeDirty = false;
+        for (int i = 0; i < childCount; i++)
+        {
+            if (GetChild(i) is RectTransform child)
+                child.ClearUiDirty();
+        }
+    }
+
+    private protected override void OnLocalValuesChanged() => MarkUiDirty();
+
+    protected override void OnChildrenChanged()
+    {
+        base.OnChildrenChanged();
+        MarkUiDirty();
     }
 
     // Someone else moved the transform: take its local position as the new anchored position.

@@ -13,6 +13,7 @@ public class Text : Graphic, ILayoutElement
     [NonSerialized] private readonly TextGenerator _generator = new();
     [NonSerialized] private readonly TextGenerator _measure = new();
     private string _text = "";
+
     [NonSerialized] private TextGenerationSettings _laidOut;
     [NonSerialized] private string? _laidOutText;
     [NonSerialized] private int _laidOutFontVersion = -1;
@@ -21,27 +22,103 @@ public class Text : Graphic, ILayoutElement
     public string text
     {
         get => _text;
-        set => _text = value ?? "";
+        set => SetUiField(ref _text, value ?? "");
     }
 
     /// <summary>The face; unset or any built-in name resolves to <see cref="FontLibrary.defaultFont"/>.</summary>
     public Font font
     {
         get => _font ?? FontLibrary.current.defaultFont;
-        set => _font = value;
+        set => SetUiField(ref _font, value);
     }
 
-    public int fontSize { get; set; } = 14;
-    public FontStyle fontStyle { get; set; }
-    public TextAnchor alignment { get; set; }
-    public HorizontalWrapMode horizontalOverflow { get; set; }
-    public VerticalWrapMode verticalOverflow { get; set; }
-    public float lineSpacing { get; set; } = 1f;
-    public bool supportRichText { get; set; } = true;
-    public bool resizeTextForBestFit { get; set; }
-    public int resizeTextMinSize { get; set; } = 10;
-    public int resizeTextMaxSize { get; set; } = 40;
-    public TextSpriteLibrary? spriteLibrary { get; set; }
+    public int fontSize
+    {
+        get => _fontSize;
+        set => SetUiField(ref _fontSize, value);
+    }
+
+    private int _fontSize = 14;
+
+    public FontStyle fontStyle
+    {
+        get => _fontStyle;
+        set => SetUiField(ref _fontStyle, value);
+    }
+
+    private FontStyle _fontStyle;
+
+    public TextAnchor alignment
+    {
+        get => _alignment;
+        set => SetUiField(ref _alignment, value);
+    }
+
+    private TextAnchor _alignment;
+
+    public HorizontalWrapMode horizontalOverflow
+    {
+        get => _horizontalOverflow;
+        set => SetUiField(ref _horizontalOverflow, value);
+    }
+
+    private HorizontalWrapMode _horizontalOverflow;
+
+    public VerticalWrapMode verticalOverflow
+    {
+        get => _verticalOverflow;
+        set => SetUiField(ref _verticalOverflow, value);
+    }
+
+    private VerticalWrapMode _verticalOverflow;
+
+    public float lineSpacing
+    {
+        get => _lineSpacing;
+        set => SetUiField(ref _lineSpacing, value);
+    }
+
+    private float _lineSpacing = 1f;
+
+    public bool supportRichText
+    {
+        get => _supportRichText;
+        set => SetUiField(ref _supportRichText, value);
+    }
+
+    private bool _supportRichText = true;
+
+    public bool resizeTextForBestFit
+    {
+        get => _resizeTextForBestFit;
+        set => SetUiField(ref _resizeTextForBestFit, value);
+    }
+
+    private bool _resizeTextForBestFit;
+
+    public int resizeTextMinSize
+    {
+        get => _resizeTextMinSize;
+        set => SetUiField(ref _resizeTextMinSize, value);
+    }
+
+    private int _resizeTextMinSize = 10;
+
+    public int resizeTextMaxSize
+    {
+        get => _resizeTextMaxSize;
+        set => SetUiField(ref _resizeTextMaxSize, value);
+    }
+
+    private int _resizeTextMaxSize = 40;
+
+    public TextSpriteLibrary? spriteLibrary
+    {
+        get => _spriteLibrary;
+        set => SetUiField(ref _spriteLibrary, value);
+    }
+
+    private TextSpriteLibrary? _spriteLibrary;
 
     /// <summary>Screen pixels per canvas unit (the canvas scale factor).</summary>
     public float pixelsPerUnit => canvas?.scaleFactor ?? 1f;

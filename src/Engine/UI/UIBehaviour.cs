@@ -21,13 +21,33 @@ public abstract class UIBehaviour : Behaviour
             _rect = rt;
             if (!rt.uiComponents.Contains(this))
                 rt.uiComponents.Add(this);
+            rt.MarkUiDirty();
         }
     }
 
     protected override void OnDestroy()
     {
-        _rect?.uiComponents.Remove(this);
+        if (_rect != null)
+        {
+            _rect.uiComponents.Remove(this);
+            _rect.MarkUiDirty();
+        }
         base.OnDestroy();
+    }
+
+    private protected override void OnEnabledChanged() => MarkUiDirty();
+
+    /// <summary>Tells the canvas pass that what this component draws or lays out changed.</summary>
+    private protected void MarkUiDirty() => (_rect ?? _gameObject?._transform as RectTransform)?.MarkUiDirty();
+
+    /// <summary>Sets a field that the canvas pass reads; marks the UI dirty when the value changed.</summary>
+    private protected bool SetUiField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return false;
+        field = value;
+        MarkUiDirty();
+        return true;
     }
 
     /// <summary>Active in the hierarchy and enabled.</summary>

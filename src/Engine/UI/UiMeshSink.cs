@@ -51,12 +51,18 @@ public sealed class UiMeshSink
         var c = Tint(color);
         if (c.a <= 0f)
             return;
+        var p0 = ToScreen(tl);
+        var p1 = ToScreen(tr);
+        var p2 = ToScreen(br);
+        var p3 = ToScreen(bl);
+        if (_hasClip && OutsideClip(Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3))))
+            return;
         ref var cmd = ref _list.Add();
         cmd.kind = UiDrawKind.Quad;
-        cmd.p0 = ToScreen(tl);
-        cmd.p1 = ToScreen(tr);
-        cmd.p2 = ToScreen(br);
-        cmd.p3 = ToScreen(bl);
+        cmd.p0 = p0;
+        cmd.p1 = p1;
+        cmd.p2 = p2;
+        cmd.p3 = p3;
         cmd.uv0 = uvTl;
         cmd.uv1 = uvTr;
         cmd.uv2 = uvBr;
@@ -81,10 +87,16 @@ public sealed class UiMeshSink
         var c = Tint(color);
         if (c.a <= 0f)
             return;
+        var p0 = ToScreen(topLeft);
+        var fontSize = size * _scale;
+        // A glyph's box is not known here; two line heights around its corner hold it at any turn.
+        var reach = new Vector2(2f * MathF.Abs(fontSize));
+        if (_hasClip && OutsideClip(p0 - reach, p0 + reach))
+            return;
         ref var cmd = ref _list.Add();
         cmd.kind = UiDrawKind.Glyph;
-        cmd.p0 = ToScreen(topLeft);
-        cmd.fontSize = size * _scale;
+        cmd.p0 = p0;
+        cmd.fontSize = fontSize;
         cmd.codepoint = codepoint;
         cmd.font = font.FaceFor(codepoint);
         cmd.bold = bold;
@@ -93,6 +105,10 @@ public sealed class UiMeshSink
         cmd.clip = _clip;
         cmd.hasClip = _hasClip;
     }
+
+    // Shapes wholly outside the mask are left out of the list rather than scissored away.
+    private bool OutsideClip(Vector2 min, Vector2 max)
+        => max.X < _clip.xMin || min.X > _clip.xMax || max.Y < _clip.yMin || min.Y > _clip.yMax;
 
     private Color Tint(Color color)
     {

@@ -32,6 +32,11 @@ public sealed class UiSystem
     private Vector2? _screenSize;
     private int _registrations;
 
+    // What the last rebuild saw; a rebuild with nothing changed since is skipped.
+    private bool _canvasesChanged = true;
+    private Vector2 _builtScreenSize;
+    private int _builtFontStamp;
+
     public UiSystem()
     {
         eventSystem = new EventSystem(this);
@@ -80,9 +85,10 @@ public sealed class UiSystem
             return;
         canvas.registration = _registrations++;
         _canvases.Add(canvas);
+        _canvasesChanged = true;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas) => _canvasesChanged |= _canvases.Remove(canvas);
 
     /// <summary>Routes this frame's pointer input and moves scroll views (what the loop does in two phases).</summary>
     public void Tick(Input.InputManager input, float unscaledDeltaTime)
@@ -114,9 +120,14 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Places, lays out and draws every enabled canvas into <see cref="drawList"/>.</summary>
+    /// <summary>
+    /// Places, lays out and draws every enabled canvas into <see cref="drawList"/>. When nothing that
+    /// the canvases show changed since the last rebuild, the last list stands and this costs next to nothing.
+    /// </summary>
     public void Rebuild()
     {
+        if (_rebuildDepth == 0 && !Changed())
+            return;
         _rebuildDepth++;
         try
         {
@@ -128,8 +139,47 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Rebuilds as if everything had changed (for checks against the change tracking).</summary>
+    internal void RebuildAll()
+    {
+        _canvasesChanged = true;
+        Rebuild();
+    }
+
+    private bool Changed()
+    {
+        if (_canvasesChanged || screenSize != _builtScreenSize || FontLibrary.current.VersionStamp() != _builtFontStamp)
+            return true;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (TopRect(_canvases[i].rectTransform).uiSubtreeDirty)
+                return true;
+        }
+        return false;
+    }
+
+    // The whole tree a canvas sits in: changes above a canvas move it too.
+    private static RectTransform TopRect(RectTransform rt)
+    {
+        while (rt.parent is RectTransform p)
+            rt = p;
+        return rt;
+    }
+
+    // Cleared before the pass, so what the pass itself changes (resize handlers) is drawn next frame.
+    private void TakeChanges()
+    {
+        _canvasesChanged = false;
+        _builtScreenSize = screenSize;
+        _builtFontStamp = FontLibrary.current.VersionStamp();
+        for (int i = 0; i < _canvases.Count; i++)
+            TopRect(_canvases[i].rectTransform).ClearUiDirty();
+    }
+
     private void RebuildNow()
     {
+        if (_rebuildDepth == 1)
+            TakeChanges();
         _order.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -207,7 +257,8 @@ public sealed class UiSystem
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = screenSize / k;
         rt.anchoredPosition = screenSize * 0.5f;
-        rt.localRotation = Quaternion.Identity;
+        if (rt.localRotation != Quaternion.Identity)
+            rt.localRotation = Quaternion.Identity;
         var scale = new Vector3(k, k, 1f);
         if (rt.localScale != scale)
             rt.localScale = scale;

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Engine.Tests.UI;
+
+public class UiRebuildTests
+{
+    /// <summary>A screen with a bit of everything the canvas pass reads.</summary>
+    private sealed class Screen : IDisposable
+    {
+        public readonly UiFixture f = new();
+        public readonly RectTransform panel;
+        public readonly VerticalLayoutGroup group;
+        public readonly CanvasGroup fade;
+        public readonly Text title;
+        public readonly Image badge;
+        public readonly Shadow badgeShadow;
+        public readonly List<RectTransform> rows = [];
+        public readonly LayoutElement firstRow;
+        public readonly ScrollRect scroll;
+        public readonly RectMask2D mask;
+        public readonly RectTransform spare;
+
+        public Screen()
+        {
+            panel = f.Add("panel", null, new Vector2(-400, 0), new Vector2(500, 600));
+            panel.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.2f, 1f);
+            fade = panel.gameObject.AddComponent<CanvasGroup>();
+            group = panel.gameObject.AddComponent<VerticalLayoutGroup>();
+            group.childForceExpandHeight = false;
+            group.spacing = 4;
+            title = f.AddWith<Text>("title", panel, Vector2.Zero, Vector2.Zero);
+            title.text = "Loadout";
+            title.fontSize = 24;
+            for (int i = 0; i < 4; i++)
+            {
+                var row = f.Add("row" + i, panel, Vector2.Zero, Vector2.Zero);
+                row.gameObject.AddComponent<LayoutElement>().preferredHeight = 50;
+                row.gameObject.AddComponent<Image>().color = new Color(0.1f * i, 0.5f, 0.5f, 1f);
+                var label = f.AddWith<Text>("label", row, Vector2.Zero, Vector2.Zero);
+                label.rectTransform.Stretch();
+                label.text = "Item " + i;
+                rows.Add(row);
+            }
+            firstRow = rows[0].GetComponent<LayoutElement>()!;
+            badge = f.AddWith<Image>("badge", null, new Vector2(300, 300), new Vector2(64, 64));
+            badge.type = ImageType.Filled;
+            badge.fillMethod = FillMethod.Horizontal;
+            badgeShadow = badge.gameObject.AddComponent<Shadow>();
+
+            (scroll, var content) = f.AddVerticalScroll(MovementType.Clamped);
+            mask = scroll.gameObject.AddComponent<RectMask2D>();
+            for (int i = 0; i < 30; i++)
+            {
+                var line = f.AddWith<Image>("line" + i, content, new Vector2(0, -20 - 40 * i), new Vector2(380, 36));
+                line.rectTransform.anchorMin = line.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+                line.color = new Color(1f, 1f - i / 30f, 0f, 1f);
+            }
+            spare = f.Add("spare", null, new Vector2(300, -300), new Vector2(80, 80));
+            f.ui.Rebuild();
+        }
+
+        public UiDrawCommand[] Draws() => f.ui.drawList.commands.ToArray();
+
+        public void Dispose() => f.Dispose();
+    }
+
+    private sealed class WideMetrics : IFontMetrics
+    {
+        public float GetAdvance(int codepoint, float size, bool bold) => size;
+        public float GetAscent(float size) => size * 0.8f;
+        public float GetLineHeight(float size) => size * 1.5f;
+        public bool HasGlyph(int codepoint) => true;
+    }
+
+    private static readonly Dictionary<string, Action<Screen>> s_changes = new()
+    {
+        ["text"] = s => s.title.text = "Loadout and skills",
+        ["font size"] = s => s.title.fontSize = 40,
+        ["colour"] = s => s.badge.color = Color.red,
+        ["tint"] = s => s.badge.CrossFadeAlpha(0.5f, 0f, true),
+        ["fill"] = s => s.badge.fillAmount = 0.25f,
+        ["position"] = s => s.panel.anchoredPosition = new Vector2(-350, 20),
+        ["size of a group"] = s => s.panel.sizeDelta = new Vector2(300, 600),
+        ["scale"] = s => s.panel.localScale = new Vector3(0.5f, 0.5f, 1f),
+        ["deactivated row"] = s => s.rows[1].gameObject.SetActive(false),
+        ["disabled graphic"] = s => s.badge.enabled = false,
+        ["new parent"] = s => s.rows[2].SetParent(s.spare, false),
+        ["sibling order"] = s => s.rows[3].SetAsFirstSibling(),
+        ["destroyed row"] = s => EngineObject.DestroyImmediate(s.rows[0].gameObject),
+        ["padding"] = s => s.group.padding.left = 30,
+        ["spacing"] = s => s.group.spacing = 20,
+        ["layout element"] = s => s.firstRow.preferredHeight = 120,
+        ["group alpha"] = s => s.fade.alpha = 0.5f,
+        ["shadow"] = s => s.badgeShadow.effectDistance = new Vector2(6, -6),
+        ["mask off"] = s => s.mask.enabled = false,
+        ["scrolled"] = s => s.scroll.verticalNormalizedPosition = 0f,
+        ["added graphic"] = s => s.spare.gameObject.AddComponent<Image>(),
+        ["screen size"] = s => s.f.ui.screenSize = new Vector2(1280, 720),
+        ["scaler"] = s => s.f.scaler.referenceResolution = new Vector2(1280, 720),
+        ["font metrics"] = s => FontLibrary.current.defaultFont.metrics = new WideMetrics(),
+    };
+
+    public static TheoryData<string> Changes => [.. s_changes.Keys];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_is_drawn_as_a_full_rebuild_would_draw_it(string change)
+    {
+        var library = new FontLibrary();
+        using var fonts = FontLibrary.Use(library);
+        using var s = new Screen();
+        var before = s.Draws();
+
+        s_changes[change](s);
+        s.f.ui.Rebuild();
+        var incremental = s.Draws();
+        s.f.ui.RebuildAll();
+
+        Assert.NotEqual(before, incremental);
+        Assert.Equal(s.Draws(), incremental);
+    }
+
+    private sealed class CountingGraphic : Graphic
+    {
+        public int populated;
+
+        protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color)
+        {
+            populated++;
+            sink.AddRect(rect, new Rect(0, 0, 1, 1), null, color);
+        }
+    }
+
+    [Fact]
+    public void An_unchanged_canvas_is_not_laid_out_or_drawn_again_and_keeps_its_list()
+    {
+        using var f = new UiFixture();
+        var g = f.AddWith<CountingGraphic>("g", null, Vector2.Zero, new Vector2(50, 50));
+        f.ui.Rebuild();
+        var drawn = g.populated;
+        var list = f.ui.drawList.commands.ToArray();
+
+        f.ui.Rebuild();
+        f.host.Step(3);
+        g.color = g.color;
+        g.rectTransform.anchoredPosition = g.rectTransform.anchoredPosition;
+        f.ui.Rebuild();
+
+        Assert.Equal(drawn, g.populated);
+        Assert.Equal(list, f.ui.drawList.commands.ToArray());
+
+        g.color = Color.green;
+        f.ui.Rebuild();
+        Assert.Equal(drawn + 1, g.populated);
+        Assert.Equal(Color.green, f.ui.drawList.commands[0].color);
+    }
+
+    private sealed class Relabel : UIBehaviour
+    {
+        public Text? target;
+
+        protected override void OnRectTransformDimensionsChange() => target!.text = "resized " + rectTransform.rect.width;
+    }
+
+    [Fact]
+    public void What_the_pass_itself_changes_is_drawn_by_the_next_rebuild()
+    {
+        using var f = new UiFixture();
+        var box = f.Add("box", null, Vector2.Zero, new Vector2(100, 40));
+        var label = f.AddWith<Text>("label", null, new Vector2(0, 200), new Vector2(400, 40));
+        label.text = "x";
+        box.gameObject.AddComponent<Relabel>().target = label;
+        f.ui.Rebuild();
+
+        box.sizeDelta = new Vector2(300, 40);
+        f.ui.Rebuild();
+        f.ui.Rebuild();
+
+        var glyphs = f.ui.drawList.commands.ToArray().Count(c => c.kind == UiDrawKind.Glyph);
+        Assert.Equal("resized 300".Count(ch => ch != ' '), glyphs);
+    }
+
+    [Fact]
+    public void Rows_outside_a_mask_are_left_out_of_the_list_but_visible_ones_stay_whole()
+    {
+        using var f = new UiFixture();
+        var (scroll, content) = f.AddVerticalScroll(MovementType.Clamped);
+        scroll.gameObject.AddComponent<RectMask2D>();
+        for (int i = 0; i < 30; i++)
+        {
+            var row = f.AddWith<Image>("row" + i, content, new Vector2(0, -20 - 40 * i), new Vector2(380, 36));
+            row.rectTransform.anchorMin = row.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+            f.AddWith<Text>("label", row.rectTransform, Vector2.Zero, new Vector2(300, 30)).text = "Row " + i;
+        }
+        f.ui.Rebuild();
+
+        var cmds = f.ui.drawList.commands.ToArray();
+        var rowQuads = cmds.Count(c => c.kind == UiDrawKind.Quad && c.hasClip);
+        // 400 px of view over 40 px rows: ten rows and the edge of the eleventh.
+        Assert.InRange(rowQuads, 10, 11);
+        var clip = cmds.First(c => c.hasClip).clip;
+        Assert.All(cmds.Where(c => c.hasClip && c.kind == UiDrawKind.Quad), c => Assert.True(c.p2.Y >= clip.yMin && c.p0.Y <= clip.yMax));
+        // "Row 0" to "Row 10": four or five glyphs each.
+        Assert.InRange(cmds.Count(c => c.kind == UiDrawKind.Glyph), 10 * 4, 11 * 5);
+
+        scroll.verticalNormalizedPosition = 0f;
+        f.ui.Rebuild();
+        var bottom = f.ui.drawList.commands.ToArray();
+        Assert.InRange(bottom.Count(c => c.kind == UiDrawKind.Quad && c.hasClip), 10, 11);
+        Assert.Contains(bottom, c => c.kind == UiDrawKind.Glyph && c.codepoint == '2');
+    }
+}
