@@ -7,13 +7,7 @@ public sealed class AspectRatioFitter : UIBehaviour, ILayoutController
 {
     private float _aspect = 1f;
 
-    public AspectMode aspectMode
-    {
-        get => _aspectMode;
-        set => SetUiField(ref _aspectMode, value);
-    }
-
-    private AspectMode _aspectMode;
+    public AspectMode aspectMode { get; set => SetUiField(ref field, value); }
 
     public float aspectRatio
     {

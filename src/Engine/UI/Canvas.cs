@@ -11,70 +11,16 @@ public sealed class Canvas : UIBehaviour
     [NonSerialized] private UiSystem? _system;
     private float _scaleFactor = 1f;
 
-    public RenderMode renderMode
-    {
-        get => _renderMode;
-        set => SetUiField(ref _renderMode, value);
-    }
-
-    private RenderMode _renderMode;
+    public RenderMode renderMode { get; set => SetUiField(ref field, value); }
 
     /// <summary>The camera of a camera-space canvas (kept for game code; drawing treats it as the screen).</summary>
-    public Rendering.Camera? worldCamera
-    {
-        get => _worldCamera;
-        set => SetUiField(ref _worldCamera, value);
-    }
-
-    private Rendering.Camera? _worldCamera;
-
-    public float planeDistance
-    {
-        get => _planeDistance;
-        set => SetUiField(ref _planeDistance, value);
-    }
-
-    private float _planeDistance = 100f;
-
-    public bool overrideSorting
-    {
-        get => _overrideSorting;
-        set => SetUiField(ref _overrideSorting, value);
-    }
-
-    private bool _overrideSorting;
-
-    public int sortingOrder
-    {
-        get => _sortingOrder;
-        set => SetUiField(ref _sortingOrder, value);
-    }
-
-    private int _sortingOrder;
-
-    public int sortingLayerID
-    {
-        get => _sortingLayerID;
-        set => SetUiField(ref _sortingLayerID, value);
-    }
-
-    private int _sortingLayerID;
-
-    public string sortingLayerName
-    {
-        get => _sortingLayerName;
-        set => SetUiField(ref _sortingLayerName, value);
-    }
-
-    private string _sortingLayerName = "Default";
-
-    public float referencePixelsPerUnit
-    {
-        get => _referencePixelsPerUnit;
-        set => SetUiField(ref _referencePixelsPerUnit, value);
-    }
-
-    private float _referencePixelsPerUnit = 100f;
+    public Rendering.Camera? worldCamera { get; set => SetUiField(ref field, value); }
+    public float planeDistance { get; set => SetUiField(ref field, value); } = 100f;
+    public bool overrideSorting { get; set => SetUiField(ref field, value); }
+    public int sortingOrder { get; set => SetUiField(ref field, value); }
+    public int sortingLayerID { get; set => SetUiField(ref field, value); }
+    public string sortingLayerName { get; set => SetUiField(ref field, value); } = "Default";
+    public float referencePixelsPerUnit { get; set => SetUiField(ref field, value); } = 100f;
 
     /// <summary>Canvas units to screen pixels. Set by the scaler when one is present; settable otherwise.</summary>
     public float scaleFactor

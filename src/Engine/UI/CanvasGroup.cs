@@ -26,13 +26,7 @@ public sealed class CanvasGroup : UIBehaviour
         }
     }
 
-    public bool blocksRaycasts
-    {
-        get => _blocksRaycasts;
-        set => SetUiField(ref _blocksRaycasts, value);
-    }
-
-    private bool _blocksRaycasts = true;
+    public bool blocksRaycasts { get; set => SetUiField(ref field, value); } = true;
 
     public bool ignoreParentGroups
     {

@@ -8,53 +8,12 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : UIBehaviour
 {
-    public ScaleMode uiScaleMode
-    {
-        get => _uiScaleMode;
-        set => SetUiField(ref _uiScaleMode, value);
-    }
-
-    private ScaleMode _uiScaleMode = ScaleMode.ScaleWithScreenSize;
-
-    public Vector2 referenceResolution
-    {
-        get => _referenceResolution;
-        set => SetUiField(ref _referenceResolution, value);
-    }
-
-    private Vector2 _referenceResolution = new(1920, 1080);
-
-    public ScreenMatchMode screenMatchMode
-    {
-        get => _screenMatchMode;
-        set => SetUiField(ref _screenMatchMode, value);
-    }
-
-    private ScreenMatchMode _screenMatchMode;
-
-    public float matchWidthOrHeight
-    {
-        get => _matchWidthOrHeight;
-        set => SetUiField(ref _matchWidthOrHeight, value);
-    }
-
-    private float _matchWidthOrHeight = 0.5f;
-
-    public float scaleFactor
-    {
-        get => _scaleFactor;
-        set => SetUiField(ref _scaleFactor, value);
-    }
-
-    private float _scaleFactor = 1f;
-
-    public float referencePixelsPerUnit
-    {
-        get => _referencePixelsPerUnit;
-        set => SetUiField(ref _referencePixelsPerUnit, value);
-    }
-
-    private float _referencePixelsPerUnit = 100f;
+    public ScaleMode uiScaleMode { get; set => SetUiField(ref field, value); } = ScaleMode.ScaleWithScreenSize;
+    public Vector2 referenceResolution { get; set => SetUiField(ref field, value); } = new(1920, 1080);
+    public ScreenMatchMode screenMatchMode { get; set => SetUiField(ref field, value); }
+    public float matchWidthOrHeight { get; set => SetUiField(ref field, value); } = 0.5f;
+    public float scaleFactor { get; set => SetUiField(ref field, value); } = 1f;
+    public float referencePixelsPerUnit { get; set => SetUiField(ref field, value); } = 100f;
 
     /// <summary>The scale for a screen size; a degenerate screen (minimised window) gives null so the last scale stays.</summary>
     public float? ScaleFor(Vector2 screen)

@@ -3,21 +3,8 @@ namespace Quillmoor.Engine.UI;
 /// <summary>Sizes its own rectangle to the minimum or preferred size its layout elements report.</summary>
 public sealed class ContentSizeFitter : UIBehaviour, ILayoutController
 {
-    public FitMode horizontalFit
-    {
-        get => _horizontalFit;
-        set => SetUiField(ref _horizontalFit, value);
-    }
-
-    private FitMode _horizontalFit;
-
-    public FitMode verticalFit
-    {
-        get => _verticalFit;
-        set => SetUiField(ref _verticalFit, value);
-    }
-
-    private FitMode _verticalFit;
+    public FitMode horizontalFit { get; set => SetUiField(ref field, value); }
+    public FitMode verticalFit { get; set => SetUiField(ref field, value); }
 
     public bool drivesSelf => true;
 

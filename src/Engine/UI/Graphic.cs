@@ -9,31 +9,13 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour
 {
-    public Color color
-    {
-        get => _color;
-        set => SetUiField(ref _color, value);
-    }
-
-    private Color _color = Color.white;
+    public Color color { get; set => SetUiField(ref field, value); } = Color.white;
 
     /// <summary>Whether the pointer can hit it. An invisible (alpha 0) graphic still blocks when this is on.</summary>
-    public bool raycastTarget
-    {
-        get => _raycastTarget;
-        set => SetUiField(ref _raycastTarget, value);
-    }
-
-    private bool _raycastTarget = true;
+    public bool raycastTarget { get; set => SetUiField(ref field, value); } = true;
 
     /// <summary>The multiplier transitions set (colour tint, toggle on/off).</summary>
-    public Color tintColor
-    {
-        get => _tintColor;
-        set => SetUiField(ref _tintColor, value);
-    }
-
-    private Color _tintColor = Color.white;
+    public Color tintColor { get; set => SetUiField(ref field, value); } = Color.white;
 
     /// <summary>The canvas this graphic draws on (nearest canvas up the tree).</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();

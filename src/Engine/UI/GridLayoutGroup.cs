@@ -5,37 +5,10 @@ namespace Quillmoor.Engine.UI;
 /// <summary>Fixed-size cells filled row by row from the top-left, the block aligned inside the padding.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 cellSize
-    {
-        get => _cellSize;
-        set => SetUiField(ref _cellSize, value);
-    }
-
-    private Vector2 _cellSize = new(100, 100);
-
-    public Vector2 spacing
-    {
-        get => _spacing;
-        set => SetUiField(ref _spacing, value);
-    }
-
-    private Vector2 _spacing;
-
-    public GridConstraint constraint
-    {
-        get => _constraint;
-        set => SetUiField(ref _constraint, value);
-    }
-
-    private GridConstraint _constraint;
-
-    public int constraintCount
-    {
-        get => _constraintCount;
-        set => SetUiField(ref _constraintCount, value);
-    }
-
-    private int _constraintCount = 2;
+    public Vector2 cellSize { get; set => SetUiField(ref field, value); } = new(100, 100);
+    public Vector2 spacing { get; set => SetUiField(ref field, value); }
+    public GridConstraint constraint { get; set => SetUiField(ref field, value); }
+    public int constraintCount { get; set => SetUiField(ref field, value); } = 2;
 
     protected override Vector3 CalculateTotals(int axis)
     {

@@ -9,45 +9,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private float[] _pos = new float[16];
     private float[] _size = new float[16];
 
-    public float spacing
-    {
-        get => _spacing;
-        set => SetUiField(ref _spacing, value);
-    }
-
-    private float _spacing;
-
-    public bool childForceExpandWidth
-    {
-        get => _childForceExpandWidth;
-        set => SetUiField(ref _childForceExpandWidth, value);
-    }
-
-    private bool _childForceExpandWidth = true;
-
-    public bool childForceExpandHeight
-    {
-        get => _childForceExpandHeight;
-        set => SetUiField(ref _childForceExpandHeight, value);
-    }
-
-    private bool _childForceExpandHeight = true;
-
-    public bool childControlWidth
-    {
-        get => _childControlWidth;
-        set => SetUiField(ref _childControlWidth, value);
-    }
-
-    private bool _childControlWidth = true;
-
-    public bool childControlHeight
-    {
-        get => _childControlHeight;
-        set => SetUiField(ref _childControlHeight, value);
-    }
-
-    private bool _childControlHeight = true;
+    public float spacing { get; set => SetUiField(ref field, value); }
+    public bool childForceExpandWidth { get; set => SetUiField(ref field, value); } = true;
+    public bool childForceExpandHeight { get; set => SetUiField(ref field, value); } = true;
+    public bool childControlWidth { get; set => SetUiField(ref field, value); } = true;
+    public bool childControlHeight { get; set => SetUiField(ref field, value); } = true;
 
     protected abstract bool isVertical { get; }
 

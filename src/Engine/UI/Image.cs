@@ -12,69 +12,14 @@ public class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite
-    {
-        get => _sprite;
-        set => SetUiField(ref _sprite, value);
-    }
-
-    private Sprite? _sprite;
-
-    public Sprite? overrideSprite
-    {
-        get => _overrideSprite;
-        set => SetUiField(ref _overrideSprite, value);
-    }
-
-    private Sprite? _overrideSprite;
-
-    public ImageType type
-    {
-        get => _type;
-        set => SetUiField(ref _type, value);
-    }
-
-    private ImageType _type;
-
-    public bool preserveAspect
-    {
-        get => _preserveAspect;
-        set => SetUiField(ref _preserveAspect, value);
-    }
-
-    private bool _preserveAspect;
-
-    public FillMethod fillMethod
-    {
-        get => _fillMethod;
-        set => SetUiField(ref _fillMethod, value);
-    }
-
-    private FillMethod _fillMethod = FillMethod.Radial360;
-
-    public int fillOrigin
-    {
-        get => _fillOrigin;
-        set => SetUiField(ref _fillOrigin, value);
-    }
-
-    private int _fillOrigin;
-
-    public bool fillClockwise
-    {
-        get => _fillClockwise;
-        set => SetUiField(ref _fillClockwise, value);
-    }
-
-    private bool _fillClockwise = true;
-
-    public bool fillCenter
-    {
-        get => _fillCenter;
-        set => SetUiField(ref _fillCenter, value);
-    }
-
-    private bool _fillCenter = true;
+    public Sprite? sprite { get; set => SetUiField(ref field, value); }
+    public Sprite? overrideSprite { get; set => SetUiField(ref field, value); }
+    public ImageType type { get; set => SetUiField(ref field, value); }
+    public bool preserveAspect { get; set => SetUiField(ref field, value); }
+    public FillMethod fillMethod { get; set => SetUiField(ref field, value); } = FillMethod.Radial360;
+    public int fillOrigin { get; set => SetUiField(ref field, value); }
+    public bool fillClockwise { get; set => SetUiField(ref field, value); } = true;
+    public bool fillCenter { get; set => SetUiField(ref field, value); } = true;
 
     public float fillAmount
     {
@@ -83,13 +28,7 @@ public class Image : Graphic, ILayoutElement
     }
 
     /// <summary>Scales the sliced border down (above 1) or up (below 1) against the sprite's own pixels per unit.</summary>
-    public float pixelsPerUnitMultiplier
-    {
-        get => _pixelsPerUnitMultiplier;
-        set => SetUiField(ref _pixelsPerUnitMultiplier, value);
-    }
-
-    private float _pixelsPerUnitMultiplier = 1f;
+    public float pixelsPerUnitMultiplier { get; set => SetUiField(ref field, value); } = 1f;
 
     public Sprite? activeSprite => overrideSprite ?? sprite;
 

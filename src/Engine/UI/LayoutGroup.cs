@@ -42,13 +42,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
         base.OnDestroy();
     }
 
-    public TextAnchor childAlignment
-    {
-        get => _childAlignment;
-        set => SetUiField(ref _childAlignment, value);
-    }
-
-    private TextAnchor _childAlignment;
+    public TextAnchor childAlignment { get; set => SetUiField(ref field, value); }
 
     public float minWidth => _totalH.X;
     public float preferredWidth => _totalH.Y;

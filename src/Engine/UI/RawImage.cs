@@ -6,21 +6,8 @@ namespace Quillmoor.Engine.UI;
 public class RawImage : Graphic
 {
     /// <summary>A picture or a camera's render target (3D previews).</summary>
-    public Texture? texture
-    {
-        get => _texture;
-        set => SetUiField(ref _texture, value);
-    }
-
-    private Texture? _texture;
-
-    public Rect uvRect
-    {
-        get => _uvRect;
-        set => SetUiField(ref _uvRect, value);
-    }
-
-    private Rect _uvRect = new(0, 0, 1, 1);
+    public Texture? texture { get; set => SetUiField(ref field, value); }
+    public Rect uvRect { get; set => SetUiField(ref field, value); } = new(0, 0, 1, 1);
 
     public override void SetNativeSize()
     {

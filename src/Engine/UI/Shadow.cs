@@ -6,30 +6,11 @@ namespace Quillmoor.Engine.UI;
 /// <summary>Draws a shifted copy of the object's graphic in the effect colour behind it.</summary>
 public class Shadow : UIBehaviour
 {
-    public Color effectColor
-    {
-        get => _effectColor;
-        set => SetUiField(ref _effectColor, value);
-    }
-
-    private Color _effectColor = new(0f, 0f, 0f, 0.5f);
-
-    public Vector2 effectDistance
-    {
-        get => _effectDistance;
-        set => SetUiField(ref _effectDistance, value);
-    }
-
-    private Vector2 _effectDistance = new(1f, -1f);
+    public Color effectColor { get; set => SetUiField(ref field, value); } = new(0f, 0f, 0f, 0.5f);
+    public Vector2 effectDistance { get; set => SetUiField(ref field, value); } = new(1f, -1f);
 
     /// <summary>Multiply the effect's alpha by the graphic's.</summary>
-    public bool useGraphicAlpha
-    {
-        get => _useGraphicAlpha;
-        set => SetUiField(ref _useGraphicAlpha, value);
-    }
-
-    private bool _useGraphicAlpha = true;
+    public bool useGraphicAlpha { get; set => SetUiField(ref field, value); } = true;
 
     internal virtual int copyCount => 1;
 

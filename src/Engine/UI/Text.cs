@@ -32,93 +32,17 @@ public class Text : Graphic, ILayoutElement
         set => SetUiField(ref _font, value);
     }
 
-    public int fontSize
-    {
-        get => _fontSize;
-        set => SetUiField(ref _fontSize, value);
-    }
-
-    private int _fontSize = 14;
-
-    public FontStyle fontStyle
-    {
-        get => _fontStyle;
-        set => SetUiField(ref _fontStyle, value);
-    }
-
-    private FontStyle _fontStyle;
-
-    public TextAnchor alignment
-    {
-        get => _alignment;
-        set => SetUiField(ref _alignment, value);
-    }
-
-    private TextAnchor _alignment;
-
-    public HorizontalWrapMode horizontalOverflow
-    {
-        get => _horizontalOverflow;
-        set => SetUiField(ref _horizontalOverflow, value);
-    }
-
-    private HorizontalWrapMode _horizontalOverflow;
-
-    public VerticalWrapMode verticalOverflow
-    {
-        get => _verticalOverflow;
-        set => SetUiField(ref _verticalOverflow, value);
-    }
-
-    private VerticalWrapMode _verticalOverflow;
-
-    public float lineSpacing
-    {
-        get => _lineSpacing;
-        set => SetUiField(ref _lineSpacing, value);
-    }
-
-    private float _lineSpacing = 1f;
-
-    public bool supportRichText
-    {
-        get => _supportRichText;
-        set => SetUiField(ref _supportRichText, value);
-    }
-
-    private bool _supportRichText = true;
-
-    public bool resizeTextForBestFit
-    {
-        get => _resizeTextForBestFit;
-        set => SetUiField(ref _resizeTextForBestFit, value);
-    }
-
-    private bool _resizeTextForBestFit;
-
-    public int resizeTextMinSize
-    {
-        get => _resizeTextMinSize;
-        set => SetUiField(ref _resizeTextMinSize, value);
-    }
-
-    private int _resizeTextMinSize = 10;
-
-    public int resizeTextMaxSize
-    {
-        get => _resizeTextMaxSize;
-        set => SetUiField(ref _resizeTextMaxSize, value);
-    }
-
-    private int _resizeTextMaxSize = 40;
-
-    public TextSpriteLibrary? spriteLibrary
-    {
-        get => _spriteLibrary;
-        set => SetUiField(ref _spriteLibrary, value);
-    }
-
-    private TextSpriteLibrary? _spriteLibrary;
+    public int fontSize { get; set => SetUiField(ref field, value); } = 14;
+    public FontStyle fontStyle { get; set => SetUiField(ref field, value); }
+    public TextAnchor alignment { get; set => SetUiField(ref field, value); }
+    public HorizontalWrapMode horizontalOverflow { get; set => SetUiField(ref field, value); }
+    public VerticalWrapMode verticalOverflow { get; set => SetUiField(ref field, value); }
+    public float lineSpacing { get; set => SetUiField(ref field, value); } = 1f;
+    public bool supportRichText { get; set => SetUiField(ref field, value); } = true;
+    public bool resizeTextForBestFit { get; set => SetUiField(ref field, value); }
+    public int resizeTextMinSize { get; set => SetUiField(ref field, value); } = 10;
+    public int resizeTextMaxSize { get; set => SetUiField(ref field, value); } = 40;
+    public TextSpriteLibrary? spriteLibrary { get; set => SetUiField(ref field, value); }
 
     /// <summary>Screen pixels per canvas unit (the canvas scale factor).</summary>
     public float pixelsPerUnit => canvas?.scaleFactor ?? 1f;
