@@ -16,7 +16,7 @@ internal sealed class PlayerRig : IDisposable
     {
         Host = new HeadlessHost();
         beforeSpawn?.Invoke();
-        Floor = SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.5f, 0.5f, 0.5f)).GetComponent<BoxCollider>()!;
+        Floor = SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.5f, 0.5f, 0.5f)).GetComponent<BoxCollider>()!;
         GameRuntime.IsMultiplayer = true;
         GameRuntime.MultiplayerPlaying = () => Playing;
         var template = new Template(LocalPlayerTemplate.Name, root =>

@@ -9,6 +9,9 @@ public partial class FPController
 {
     private readonly RaycastHit[] _groundHits = new RaycastHit[1];
 
+    // A jump pressed in a frame that runs no physics step is kept for the next step, so no press is lost.
+    private bool _jumpPressed;
+
     // Crouching and climbing arrive with their own systems; until then the player never does either.
     private bool IsCrouching => false;
 
@@ -20,6 +23,8 @@ public partial class FPController
             return;
         if (GameRuntime.GamePlaying)
         {
+            if (UInput.GetButtonDown(INC.JUMP))
+                _jumpPressed = true;
             cameraLook.RotationHandler();
             cameraTilt.TiltProcessing();
             ProcesingLanding();
@@ -106,7 +111,7 @@ public partial class FPController
         if (IsGrounded())
         {
             moveDirection.Y = -stickToGroundForce;
-            if (UInput.GetButtonDown(INC.JUMP) && !IsCrouching)
+            if ((_jumpPressed || UInput.GetButtonDown(INC.JUMP)) && !IsCrouching)
             {
                 moveDirection.Y = jumpForce;
                 if (simulateJumpDirectionImpulse)
@@ -124,6 +129,7 @@ public partial class FPController
         {
             moveDirection += Physics.gravity * gravityMultiplier * step;
         }
+        _jumpPressed = false;
         collisionFlags = characterController.Move(moveDirection * step);
         ProgressStepCycle(speed);
         if (!cameraTilt.IsTilt())
@@ -184,7 +190,10 @@ public partial class FPController
         fovKickSystem.FOVKickProcessing();
     }
 
-    /// <summary>A loose body the capsule walks into gets a small push, unless the capsule only stood on it.</summary>
+    /// <summary>
+    /// A loose body the capsule walks into gets a small push, unless the capsule only stood on it. The push
+    /// follows the walk the player asked for: the capsule's own velocity is near zero once the body blocks it.
+    /// </summary>
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {
         if (collisionFlags == CollisionFlags.Below)
@@ -192,7 +201,7 @@ public partial class FPController
         var body = hit.collider?.attachedRigidbody;
         if (body == null || body.isKinematic)
             return;
-        body.AddForceAtPosition(GetVelocity() * PushFactor, hit.point, ForceMode.Impulse);
+        body.AddForceAtPosition(new Vector3(moveDirection.X, 0f, moveDirection.Z) * PushFactor, hit.point, ForceMode.Impulse);
     }
 
     private static float SmoothTowards(float from, float to, float t)
