@@ -14,7 +14,8 @@ namespace Quillmoor;
 public sealed class AutoPilot : IDisposable
 {
     public const float StepTimeLimitSeconds = 90f;
-    public const float SecondsOnMap = 3f;
+    // Long enough for every bot of a full room to join (one each 2.5 to 5 s per team).
+    public const float SecondsOnMap = 30f;
 
     private readonly TextWriter _output;
     private readonly IDisposable _hook;
@@ -25,6 +26,7 @@ public sealed class AutoPilot : IDisposable
     private Vector2 _pointer;
     private int _pressFrames = -1;
     private Action? _afterClick;
+    private bool _botsReported;
 
     private enum Step
     {
@@ -69,6 +71,11 @@ public sealed class AutoPilot : IDisposable
                 Next(Step.OnMap);
                 break;
             case Step.OnMap when Time.time - _stepStarted >= SecondsOnMap:
+                if (_pressFrames < 0 && Bots.AIManager.Instance is { } roster && !_botsReported)
+                {
+                    _botsReported = true;
+                    Report(Bots.BotReport.Line(roster));
+                }
                 if (Clickable(BattleMapSession.BackButtonName) is { } back)
                     Click(back, () => Next(Step.WaitForHubAgain));
                 break;

@@ -77,6 +77,7 @@ public static class GameRunner
         content.Register(Resources.Current);
         Profile.ProgressContent.RegisterShipped(Resources.Current);
         Bots.BotContent.RegisterShipped(Resources.Current, content.Catalog);
+        Bots.BotTemplates.Install(content.GameData);
         Resources.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment());

@@ -57,6 +57,7 @@ public static class BoxMapScene
         SceneKit.Sun();
         new GameObject("OfflineRoom").AddComponent<OfflineRoom>();
         var session = new GameObject("BattleMapSession").AddComponent<BattleMapSession>();
+        session.gameObject.AddComponent<Bots.BotMatchSession>();
         var canvas = SceneKit.Canvas("BattleCanvas");
         SceneKit.Button(canvas.transform, BattleMapSession.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "HUB",
             new Color(0.85f, 0.35f, 0.25f), session.BackToHub);

@@ -1,0 +1,252 @@
+using BrindleAI;
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Items;
+
+namespace Quillmoor.Bots;
+
+/// <summary>
+/// The game's side of one bot: its public name, country and team, which of its guns is live, its
+/// skin and helmet, the profile turned into brain, gun and health settings, and its death turned
+/// into roster bookkeeping. Each spawn is a new copy of the template; the identity passes on.
+/// </summary>
+public sealed class AIAgent : Behaviour
+{
+    public Team AITeam;
+    public string aiName = "";
+    public string aiCountryCode = "";
+    public TargetScript? targetScript;
+    public BaseScript? baseScript;
+    public NameDrawer? nameDrawer;
+    public List<GunScript> gunScripts = [];
+    public Attachment? _attchment;
+    public BotEquipments? equipments;
+    public MultiPlayer? vEVOActor;
+
+    /// <summary>The template id a respawn finds again.</summary>
+    public int Id;
+
+    private bool _connected;
+
+    public string AIName
+    {
+        get => aiName;
+        set
+        {
+            aiName = value ?? "";
+            gameObject.name = aiName;
+        }
+    }
+
+    public string AICountryCode
+    {
+        get => aiCountryCode;
+        set => aiCountryCode = value ?? "";
+    }
+
+    public BotEquipments? Equipments
+    {
+        get => equipments;
+        set => equipments = value;
+    }
+
+    public int WeaponSkinIndex
+    {
+        get => equipments?.WeaponSkinIndex ?? -1;
+        set
+        {
+            if (equipments != null)
+                equipments.WeaponSkinIndex = value;
+        }
+    }
+
+    public int WeaponLevel => equipments?.WeaponLevel ?? 0;
+
+    /// <summary>Where other agents aim at this bot.</summary>
+    public Transform AimTarget => targetScript != null ? targetScript.AimTransform : transform;
+
+    /// <summary>The cached actor record; looked up by name on first use.</summary>
+    public MultiPlayer? VEVOActor
+    {
+        get => vEVOActor ??= BotMatchHost.Current?.GetVEVOPlayer(aiName);
+        set => vEVOActor = value;
+    }
+
+    public bool IsTeamMate => AITeam != Team.None && AITeam == QMNetwork.LocalPlayer.GetPlayerTeam();
+
+    /// <summary>The gun the brain fires; set by <see cref="Init"/>.</summary>
+    public GunScript? ActiveGun => baseScript?.gunScript;
+
+    /// <summary>Called by the roster on every spawn, after name, team, country and equipment are set.</summary>
+    public void Init()
+    {
+        targetScript ??= GetComponent<TargetScript>();
+        baseScript ??= GetComponent<BaseScript>();
+        nameDrawer ??= GetComponentInChildren<NameDrawer>(true);
+        ConnectEvent();
+        SetupTeams();
+        ChooseGun();
+        ChooseSkin();
+        var helmets = ItemHost.Current?.Inventory?.AllHelmet;
+        EquipHelmet(helmets is { Count: > 0 } ? helmets[RandomSource.Shared.Range(0, helmets.Count)] : null);
+        GetComponent<BotIKDriver>()?.Revive();
+        ApplyProfile();
+        CheckNamePlate();
+    }
+
+    /// <summary>Turns the profile into aim, pauses, damage cap, reaction, health and armour.</summary>
+    public void ApplyProfile()
+    {
+        if (equipments?.Profile is not { } profile)
+            return;
+        if (ActiveGun is { } gun)
+        {
+            gun.inaccuracy = profile.Inaccuracy;
+            gun.minPauseTime = 0.6f * profile.PauseTime;
+            gun.randomPauseTimeAdd = 0.8f * profile.PauseTime;
+            if (profile.Weapon is { } weapon)
+            {
+                var damage = weapon.GetParamsAtLvl(profile.WeaponLevel)?.GetParamValue(EquipmentParamType.Damage) ?? weapon.Params.Damage;
+                var cap = 20f + 2.5f * profile.BotRankIndex;
+                gun.damageOverride = (int)Math.Round(Math.Min(damage * profile.GlovesDamageMultiplier, cap), MidpointRounding.ToEven);
+                gun.weaponLevelOverride = profile.WeaponLevel;
+            }
+        }
+        if (targetScript != null)
+            targetScript.timeBetweenLOSChecks = profile.ReactionTime;
+        if (GetComponent<HealthScript>() is { } health)
+        {
+            if (profile.TotalHP > 0)
+                health.SetMaxHealth(profile.TotalHP);
+            health.SetEquipArmor(profile.TotalArmor);
+        }
+    }
+
+    /// <summary>A cosmetic helmet on the bot's head; another helmet only where the template has a mount.</summary>
+    public void EquipHelmet(HelmetData? helmet)
+    {
+        if (helmet is { cosmeticOnly: true })
+        {
+            _attchment ??= GetComponent<Attachment>() ?? gameObject.AddComponent<Attachment>();
+            _attchment.SetBattleHelmet(helmet, transform);
+        }
+        else
+        {
+            _attchment ??= GetComponent<Attachment>();
+            _attchment?.SetAttachment(AttachmentType.Head, helmet);
+        }
+    }
+
+    public void CheckNamePlate()
+    {
+        if (nameDrawer == null)
+            return;
+        if (baseScript == null || !baseScript.isCurrentlyActive)
+        {
+            nameDrawer.enabled = false;
+            return;
+        }
+        nameDrawer.enabled = true;
+        nameDrawer.SetName(aiName, AITeam);
+        nameDrawer.SetCountryCode(aiCountryCode);
+    }
+
+    public void ConnectEvent()
+    {
+        if (baseScript == null || _connected)
+            return;
+        baseScript.OnAIDeath += AIDeath;
+        _connected = true;
+    }
+
+    /// <summary>After the health's own death handling: plate off, the death counted, IK limp, helmet dropped.</summary>
+    public void AIDeath()
+    {
+        if (nameDrawer != null)
+            nameDrawer.enabled = false;
+        AIManager.Instance?.SetBotDeath(aiName);
+        GetComponent<BotIKDriver>()?.SetDead();
+        _attchment?.Drop();
+    }
+
+    public MultiPlayer BuildPlayer(bool alive) => new()
+    {
+        Actor = transform,
+        Name = aiName,
+        CountryCode = aiCountryCode,
+        IsAlive = alive,
+        IsRealPlayer = false,
+        Team = AITeam,
+        AimPosition = AimTarget,
+    };
+
+    protected override void OnDisable()
+    {
+        if (baseScript != null && _connected)
+            baseScript.OnAIDeath -= AIDeath;
+        _connected = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!string.IsNullOrEmpty(aiName))
+            Quillmoor.Battle.EventHandler.OnRemoteActorChange(aiName, BuildPlayer(false), false);
+    }
+
+    private void SetupTeams()
+    {
+        if (targetScript == null)
+            return;
+        targetScript.enemyTeamIDs.Clear();
+        targetScript.alliedTeamsIDs.Clear();
+        if (AITeam is Team.Team1 or Team.Team2)
+        {
+            targetScript.SetNewTeam((int)AITeam);
+            targetScript.enemyTeamIDs.Add(AITeam == Team.Team1 ? (int)Team.Team2 : (int)Team.Team1);
+        }
+        else
+        {
+            targetScript.SetNewTeam(GetInstanceID());
+            targetScript.enemyTeamIDs.Add(TargetScript.AllTeams);
+        }
+    }
+
+    private void ChooseGun()
+    {
+        if (gunScripts.Count == 0 || baseScript == null)
+            return;
+        var wanted = equipments?.Weapon;
+        GunScript? live = null;
+        if (wanted != null)
+        {
+            foreach (var gun in gunScripts)
+            {
+                var match = live == null && gun != null && ReferenceEquals(gun.weapon, wanted);
+                if (match)
+                    live = gun;
+                if (gun != null)
+                    gun.gameObject.SetActive(match);
+            }
+        }
+        live ??= gunScripts[0];
+        if (live == null)
+        {
+            Log.Warning($"[AIAgent] {aiName}: the template's first gun is missing");
+            return;
+        }
+        live.gameObject.SetActive(true);
+        baseScript.gunScript = live;
+    }
+
+    private void ChooseSkin()
+    {
+        if (ActiveGun is not { weapon: { Skined: true } weapon } gun)
+            return;
+        var index = equipments is { WeaponSkinIndex: not -1 } ? equipments.WeaponSkinIndex : weapon.GetRandomSkinIndex();
+        if (equipments != null)
+            equipments.WeaponSkinIndex = index;
+        gun.skinIndex = index >= 0 && weapon.GetSkinByIndex(index) != null ? index : -1;
+    }
+}

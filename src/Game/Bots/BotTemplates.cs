@@ -1,0 +1,235 @@
+using System.Numerics;
+using BrindleAI;
+using Quillmoor.Battle;
+using Quillmoor.Engine.Animation;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework;
+using Quillmoor.Items;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Bots;
+
+/// <summary>
+/// The bot bodies: box-built soldiers in team colours with a hit box per body part (the head is
+/// index 2 and takes double damage), a ragdoll body, one gun per weapon a bot may roll, a helmet
+/// mount, a name plate, aim and look solvers and their distance switch. Team 1 ids start at 0,
+/// team 2 ids at 20.
+/// </summary>
+public static class BotTemplates
+{
+    public const int Team2FirstId = 20;
+    public const float PlateHeight = 2.2f;
+    public const string PlateName = "NamePlate";
+
+    // Bone, hit-box index and damage multiplier of each body part.
+    private static readonly (HumanBodyBones Bone, int Index, float Multiplier, Vector3 Center, Vector3 Size)[] s_parts =
+    [
+        (HumanBodyBones.Hips, 0, 1f, new(0, 0, 0), new(0.34f, 0.2f, 0.22f)),
+        (HumanBodyBones.Spine, 1, 1f, new(0, 0.08f, 0), new(0.32f, 0.18f, 0.2f)),
+        (HumanBodyBones.Head, DamageData.HeadHitbox, 2f, new(0, 0.12f, 0), new(0.24f, 0.27f, 0.26f)),
+        (HumanBodyBones.Chest, 3, 1f, new(0, 0.14f, 0), new(0.44f, 0.32f, 0.25f)),
+        (HumanBodyBones.LeftUpperArm, 4, 0.75f, new(0, -0.14f, 0), new(0.12f, 0.3f, 0.12f)),
+        (HumanBodyBones.LeftLowerArm, 5, 0.75f, new(0, -0.13f, 0), new(0.11f, 0.27f, 0.11f)),
+        (HumanBodyBones.RightUpperArm, 6, 0.75f, new(0, -0.14f, 0), new(0.12f, 0.3f, 0.12f)),
+        (HumanBodyBones.RightLowerArm, 7, 0.75f, new(0, -0.13f, 0), new(0.11f, 0.27f, 0.11f)),
+        (HumanBodyBones.LeftUpperLeg, 8, 0.75f, new(0, -0.2f, 0), new(0.16f, 0.42f, 0.17f)),
+        (HumanBodyBones.LeftLowerLeg, 9, 0.75f, new(0, -0.2f, 0), new(0.14f, 0.4f, 0.14f)),
+        (HumanBodyBones.RightUpperLeg, 10, 0.75f, new(0, -0.2f, 0), new(0.16f, 0.42f, 0.17f)),
+        (HumanBodyBones.RightLowerLeg, 11, 0.75f, new(0, -0.2f, 0), new(0.14f, 0.4f, 0.14f)),
+    ];
+
+    public static readonly Color Team1Color = new(0.22f, 0.42f, 0.85f);
+    public static readonly Color Team2Color = new(0.82f, 0.26f, 0.2f);
+
+    /// <summary>Fills both team lists of the configuration with two bodies each.</summary>
+    public static void Install(MultiPlayerGameData config)
+    {
+        config.BotsTeam1 = [Make("Bot_Team1_Rifleman", 0, Team1Color, helmet: true), Make("Bot_Team1_Scout", 1, Shade(Team1Color, 0.75f), helmet: false)];
+        config.BotsTeam2 = [Make("Bot_Team2_Rifleman", Team2FirstId, Team2Color, helmet: true), Make("Bot_Team2_Scout", Team2FirstId + 1, Shade(Team2Color, 0.75f), helmet: false)];
+    }
+
+    public static BotTemplate Make(string name, int id, Color color, bool helmet)
+    {
+        // Materials are shared by every copy of a body, so a team draws in a few batches.
+        var style = new FigureStyle(color) { helmet = helmet };
+        var controller = HumanoidControllers.Soldier();
+        var gunBody = Material.Lit(new Color(0.16f, 0.16f, 0.17f));
+        var gunAccent = Material.Lit(Shade(color, 0.6f));
+        return new BotTemplate(id, new Template(name, () => Build(name, id, style, controller, gunBody, gunAccent)));
+    }
+
+    private static GameObject Build(string name, int id, FigureStyle style, AnimatorController controller, Material gunBody, Material gunAccent)
+    {
+        var root = HumanoidFigure.Build(name, style, controller);
+        var animator = root.GetComponent<Animator>()!;
+        var rig = root.GetComponent<HumanoidFigure>()!;
+        var agent = root.AddComponent<AIAgent>();
+        agent.Id = id;
+        var target = root.AddComponent<TargetScript>();
+        var brain = root.AddComponent<BaseScript>();
+        var health = root.AddComponent<HealthScript>();
+        var ragdoll = root.AddComponent<RagdollManager>();
+        root.AddComponent<Attachment>();
+        agent.targetScript = target;
+        agent.baseScript = brain;
+        health.myTargetScript = target;
+        health.myAIBaseScript = brain;
+        health.animator = animator;
+        health.ragdollManager = ragdoll;
+
+        var chest = Find(root.transform, nameof(HumanBodyBones.Chest))!;
+        var aimPoint = new GameObject("Aim Point");
+        aimPoint.transform.SetParent(chest, false);
+        aimPoint.transform.localPosition = new Vector3(0f, 0.15f, 0f);
+        target.targetObjectTransform = aimPoint.transform;
+
+        Rigidbody? hipsBody = null;
+        var colliders = new List<Collider>();
+        foreach (var (bone, index, multiplier, center, size) in s_parts)
+        {
+            var part = Find(root.transform, bone.ToString())!;
+            var collider = part.gameObject.AddComponent<BoxCollider>();
+            collider.center = center;
+            collider.size = size;
+            colliders.Add(collider);
+            var hitBox = part.gameObject.AddComponent<HitBox>();
+            hitBox.index = index;
+            hitBox.damageMultiplyer = multiplier;
+            hitBox.myScript = health;
+            hitBox.ragdollManager = ragdoll;
+            if (bone == HumanBodyBones.Hips)
+            {
+                // The body falls as one from the hips; the limbs keep their last pose.
+                hipsBody = part.gameObject.AddComponent<Rigidbody>();
+                hipsBody.isKinematic = true;
+                hipsBody.useGravity = false;
+                hipsBody.mass = 70f;
+                hitBox.myRigidBody = hipsBody;
+            }
+        }
+        health.rigidbodies = hipsBody != null ? [hipsBody] : [];
+        health.collidersToEnable = [.. colliders];
+
+        AddGuns(agent, rig, gunBody, gunAccent);
+        AddPlate(root.transform);
+
+        var ik = root.AddComponent<BotIKDriver>();
+        ik.aimBone = Find(root.transform, nameof(HumanBodyBones.Spine));
+        var aim = root.AddComponent<AimIK>();
+        aim.bone = ik.aimBone;
+        var look = root.AddComponent<LookAtIK>();
+        look.head = Find(root.transform, nameof(HumanBodyBones.Head));
+        ik.aim = aim;
+        ik.lookAt = look;
+        root.AddComponent<IKSolverManager>();
+        root.AddComponent<BotLODManager>();
+        return root;
+    }
+
+    private static void AddGuns(AIAgent agent, HumanoidFigure rig, Material body, Material accent)
+    {
+        var hand = rig.GetAttachPoint(FigureAttachPoint.RightHand);
+        if (hand == null)
+            return;
+        var seen = new HashSet<WeaponData>(ReferenceEqualityComparer.Instance);
+        foreach (var path in BotProfile.WeaponsStarter.Concat(BotProfile.WeaponsMid).Concat(BotProfile.WeaponsAdvanced))
+        {
+            if (Resources.Load<WeaponData>(path) is not { } weapon || !seen.Add(weapon))
+                continue;
+            var model = GunModel.Build(ShapeOf(weapon.Catagory), body, accent, firstPerson: false);
+            model.name = "Gun " + weapon.UniqueId;
+            model.transform.SetParent(hand, false);
+            model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            var gun = model.AddComponent<GunScript>();
+            gun.weapon = weapon;
+            var muzzle = new GameObject("Bullet Spawn");
+            muzzle.transform.SetParent(model.transform, false);
+            muzzle.transform.localPosition = new Vector3(0f, 0.05f, 0.6f);
+            gun.bulletSpawn = muzzle.transform;
+            model.SetActive(agent.gunScripts.Count == 0);
+            agent.gunScripts.Add(gun);
+        }
+        if (agent.gunScripts.Count == 0)
+        {
+            // Without the gear resources the body still holds a rifle the brain can use.
+            var model = GunModel.Build(GunShape.Assault, body, accent, firstPerson: false);
+            model.transform.SetParent(hand, false);
+            agent.gunScripts.Add(model.AddComponent<GunScript>());
+        }
+    }
+
+    private static void AddPlate(Transform root)
+    {
+        var plate = new GameObject(PlateName, typeof(RectTransform));
+        var rect = (RectTransform)plate.transform;
+        rect.SetParent(root, false);
+        rect.localPosition = new Vector3(0f, PlateHeight, 0f);
+        rect.sizeDelta = new Vector2(180f, 50f);
+        rect.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var canvas = plate.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        plate.AddComponent<Billboard>();
+        var drawer = plate.AddComponent<NameDrawer>();
+
+        var content = SceneKit.Rect(rect, "Content", Vector2.Zero, new Vector2(180f, 50f));
+        drawer.content = content.gameObject;
+        var friendly = SceneKit.Rect(content, "Friendly", new Vector2(8f, 12f), new Vector2(160f, 24f));
+        drawer.friendlyGroup = friendly.gameObject;
+        drawer.friendlyNameText = SceneKit.Label(friendly, "Name", Vector2.Zero, new Vector2(160f, 24f), "", 18);
+        drawer.friendlyNameText.color = new Color(0.6f, 0.9f, 1f);
+        var enemy = SceneKit.Rect(content, "Enemy", new Vector2(8f, 12f), new Vector2(160f, 24f));
+        drawer.enemyGroup = enemy.gameObject;
+        drawer.enemyNameText = SceneKit.Label(enemy, "Name", Vector2.Zero, new Vector2(160f, 24f), "", 18);
+        drawer.enemyNameText.color = new Color(1f, 0.55f, 0.5f);
+        var flag = SceneKit.Rect(content, "Flag", new Vector2(-80f, 12f), new Vector2(22f, 15f)).gameObject.AddComponent<Image>();
+        flag.raycastTarget = false;
+        flag.enabled = false;
+        drawer.countrySprite = flag;
+        (drawer.health, drawer.healthBar) = Band(content, "Health", new Color(0.35f, 0.85f, 0.35f));
+        (drawer.armor, drawer.armorBar) = Band(content, "Armor", new Color(0.4f, 0.65f, 1f));
+        drawer.armor.SetActive(false);
+    }
+
+    private static (GameObject Band, SpriteSlider Bar) Band(RectTransform parent, string name, Color color)
+    {
+        var band = SceneKit.Rect(parent, name, new Vector2(0f, -12f), new Vector2(150f, 12f));
+        var back = band.gameObject.AddComponent<Image>();
+        back.color = new Color(0f, 0f, 0f, 0.55f);
+        back.raycastTarget = false;
+        var fill = SceneKit.Rect(band, "Fill", Vector2.Zero, new Vector2(146f, 8f)).gameObject.AddComponent<Image>();
+        fill.color = color;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        var bar = band.gameObject.AddComponent<SpriteSlider>();
+        bar.fill = fill;
+        return (band.gameObject, bar);
+    }
+
+    private static GunShape ShapeOf(WeaponCatagory category) => category switch
+    {
+        WeaponCatagory.Pistol => GunShape.Pistol,
+        WeaponCatagory.Sniper => GunShape.Sniper,
+        WeaponCatagory.Shotgun => GunShape.Shotgun,
+        WeaponCatagory.Submachine => GunShape.Submachine,
+        _ => GunShape.Assault,
+    };
+
+    private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
+
+    private static Transform? Find(Transform root, string name)
+    {
+        if (root.name == name)
+            return root;
+        for (var i = 0; i < root.childCount; i++)
+        {
+            if (Find(root.GetChild(i), name) is { } found)
+                return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,338 @@
+using System.Collections;
+using QMFramework.Framework.Runtime;
+using Quillmoor.Battle;
+using Quillmoor.Bots;
+using Quillmoor.Engine.Animation;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Routines;
+using Quillmoor.Items;
+using VantageFPS.Runtime;
+
+namespace BrindleAI;
+
+/// <summary>
+/// A bot's health: spawn protection, friendly fire, gear protection, shields and the armour pool.
+/// On death it makes the body a ragdoll, queues the respawn, stops the brain and scores the kill:
+/// for the local player (kill, team point, feed line, local-kill event, haptic) or for the killer bot
+/// (its row, the feed line and, when the player hurt the victim shortly before, an assist).
+/// </summary>
+public sealed class HealthScript : Behaviour, IHealth
+{
+    public const float AssistWindowSeconds = 5f;
+    public const float NoPlayerDamage = -999f;
+
+    public float health = 100f;
+    public float shields = 25f;
+    public float maxShields = 10f;
+    public bool shieldsBlockDamage;
+    public float timeBeforeShieldRegen = 5f;
+    public float currentTimeBeforeShieldRegen;
+    public float shieldRegenRate = 10f;
+    public TargetScript? myTargetScript;
+    public BaseScript? myAIBaseScript;
+    public Rigidbody[] rigidbodies = [];
+    public Collider[] collidersToEnable = [];
+    public Animator? animator;
+    public RagdollManager? ragdollManager;
+    public GunScript? gunScript;
+    public bool beenHitYetThisFrame;
+    public float maxHealth;
+    public bool headShot;
+    public int protectTime;
+    public float lastPlayerDamageTime = NoPlayerDamage;
+    public float equipArmor;
+    public float MaxEquipArmor;
+    public float staggerThreshhold = 1f;
+    public bool canStagger;
+    public float staggerOdds = 0.5f;
+    public float timeTillNextStagger = 1f;
+    public float timeBetweenNextStaggers = 1f;
+    public bool useDeathAnimation;
+
+    private bool _killed;
+    private AIAgent? _agent;
+
+    /// <summary>Raised at death with the bot's object and whether the last hit was a headshot.</summary>
+    public event Action<GameObject, bool>? OnDeath;
+
+#pragma warning disable CS0067 // Part of the health contract; a bot's health never raises it.
+    public event Action<IHealth, int>? OnHealthChanged;
+#pragma warning restore CS0067
+
+    public float EquipArmor => equipArmor;
+
+    public bool IsProtectEnable => protectTime > 0;
+
+    private AIAgent? Agent => _agent ??= GetComponent<AIAgent>();
+
+    protected override void Awake()
+    {
+        if (shields < 0f)
+            shields = 0.1f;
+        maxShields = shields;
+        if (QMNetwork.CurrentRoom?.CustomProperties is { } properties && properties.ContainsKey(PropertiesKeys.RoomBotHealthKey))
+            health = Extensions.GetKeyIntValue(properties, PropertiesKeys.RoomBotHealthKey, (int)health);
+        maxHealth = health;
+        protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? 5;
+    }
+
+    protected override void Start()
+    {
+        if (protectTime >= 1)
+            StartCoroutine(Protect());
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.deltaTime;
+        currentTimeBeforeShieldRegen -= dt;
+        timeTillNextStagger -= dt;
+        beenHitYetThisFrame = false;
+        if (currentTimeBeforeShieldRegen < 0f && shields < maxShields)
+        {
+            shields = Math.Clamp(shields + shieldRegenRate * dt, 0f, maxShields);
+            if (shields >= maxShields && myAIBaseScript != null)
+                myAIBaseScript.shouldFireFromCover = true;
+        }
+    }
+
+    public int GetHealth() => (int)health;
+
+    public void SetHealth(int value) => health = value;
+
+    public int GetMaxHealth() => (int)maxHealth;
+
+    public void SetMaxHealth(int value)
+    {
+        health = value;
+        maxHealth = value;
+    }
+
+    public bool IsAlive() => health > 0f;
+
+    public void TakeDamage(int damage) => Damage(damage);
+
+    public void TakeDamage(int damage, Transform? from) => Damage(damage);
+
+    public bool TakeDamage(DamageData damage) => Damage(damage);
+
+    public void SetEquipArmor(int value)
+    {
+        equipArmor = Math.Max(0, value);
+        MaxEquipArmor = equipArmor;
+    }
+
+    /// <summary>What the armour pool soaks of <paramref name="amount"/>; the pool falls by it.</summary>
+    public float AbsorbByEquipArmor(float amount)
+    {
+        if (amount <= 0f || equipArmor <= 0f)
+            return 0f;
+        var absorbed = Math.Min(equipArmor, amount);
+        equipArmor -= absorbed;
+        return absorbed;
+    }
+
+    /// <summary>Plain damage: no attacker, no scoring.</summary>
+    public void Damage(float damage)
+    {
+        if (IsProtectEnable)
+            return;
+        myTargetScript?.CheckForLOSAwareness(true);
+        ReduceHealthAndShields(damage);
+        myAIBaseScript?.CheckToSeeIfWeShouldDodge();
+        if (health <= 0f)
+            DeathCheck();
+    }
+
+    public bool Damage(HitInfo? info)
+    {
+        if (info == null || IsProtectEnable)
+            return false;
+        headShot = info.Multiply >= 2f;
+        Damage(info.RealDamage);
+        return true;
+    }
+
+    /// <summary>The scoring entry; false when the hit is ignored (protected, own side, dead or without a brain).</summary>
+    public bool Damage(DamageData? data)
+    {
+        var agent = Agent;
+        if (data == null || IsProtectEnable || myAIBaseScript == null || agent == null || !myAIBaseScript.enabled)
+            return false;
+        var host = BotMatchHost.Current;
+        var oneTeam = host?.IsOneTeamMode ?? false;
+        var attacker = data.VEVOPlayer;
+        if (oneTeam)
+        {
+            if (attacker != null && ReferenceEquals(attacker, agent.VEVOActor))
+                return false;
+        }
+        else if (data.Cause is DamageCause.Player or DamageCause.Bot && attacker != null && attacker.Team == agent.AITeam)
+        {
+            return false;
+        }
+
+        var damage = data.Damage;
+        if (agent.Equipments?.Profile is { } profile)
+            damage = EquipmentProtection.ApplyForBot(damage, data, profile.GetEquipParam);
+        myTargetScript?.CheckForLOSAwareness(true);
+        ReduceHealthAndShields(damage);
+        myAIBaseScript.CheckToSeeIfWeShouldDodge();
+
+        var nick = QMNetwork.NickName;
+        var byLocalPlayer = attacker is { IsRealPlayer: true } && data.From == nick;
+        if (health > 0f)
+        {
+            if (byLocalPlayer)
+                lastPlayerDamageTime = Time.time;
+            return true;
+        }
+
+        DeathCheck();
+        if (agent.VEVOActor is { } victim)
+            victim.IsAlive = false;
+        if (byLocalPlayer)
+            ScoreLocalKill(data, agent, oneTeam, host);
+        else if (attacker is { IsRealPlayer: false })
+            ScoreBotKill(data, attacker, agent, host);
+        lastPlayerDamageTime = NoPlayerDamage;
+        return true;
+    }
+
+    /// <summary>A blast touching several boxes counts once per frame.</summary>
+    public IEnumerator SingleHitBoxDamage(float damage)
+    {
+        if (IsProtectEnable)
+            yield break;
+        myTargetScript?.CheckForLOSAwareness(true);
+        if (!beenHitYetThisFrame)
+        {
+            ReduceHealthAndShields(damage);
+            if (health <= 0f)
+                DeathCheck();
+            beenHitYetThisFrame = true;
+        }
+        yield return null;
+        beenHitYetThisFrame = false;
+    }
+
+    public void ReduceHealthAndShields(float damage)
+    {
+        var toHealth = damage;
+        if (shieldsBlockDamage)
+        {
+            if (shields >= damage)
+            {
+                shields -= damage;
+                toHealth = 0f;
+            }
+            else
+            {
+                toHealth = damage - shields;
+                shields = 0f;
+                if (myAIBaseScript != null)
+                    myAIBaseScript.shouldFireFromCover = false;
+            }
+        }
+        else
+        {
+            if (shields < damage && myAIBaseScript != null)
+                myAIBaseScript.shouldFireFromCover = false;
+            shields = Math.Max(shields - damage, 0f);
+        }
+        if (toHealth > 0f)
+            health -= toHealth - AbsorbByEquipArmor(toHealth);
+        currentTimeBeforeShieldRegen = timeBeforeShieldRegen;
+        if (health > 0f && damage > staggerThreshhold && canStagger && RandomSource.Shared.value < staggerOdds && timeTillNextStagger < 0f)
+        {
+            myAIBaseScript?.StaggerAgent();
+            timeTillNextStagger = timeBetweenNextStaggers;
+        }
+    }
+
+    public void DeathCheck()
+    {
+        KillAI();
+        myAIBaseScript?.KillAI();
+        enabled = false;
+    }
+
+    /// <summary>Once: the body goes limp, the gun stops, listeners hear of the death and the roster queues the respawn.</summary>
+    public void KillAI()
+    {
+        if (_killed || !enabled)
+            return;
+        _killed = true;
+        if (ragdollManager != null)
+            ragdollManager.enabled = false;
+        foreach (var body in rigidbodies)
+        {
+            if (body == null)
+                continue;
+            body.isKinematic = false;
+            body.useGravity = true;
+        }
+        foreach (var collider in collidersToEnable)
+        {
+            if (collider != null)
+                collider.enabled = true;
+        }
+        if (animator != null && !useDeathAnimation)
+            animator.enabled = false;
+        else
+            SendMessage("PlayDeathAnimation");
+        if (gunScript != null)
+            gunScript.enabled = false;
+        BotEvents.Raise(OnDeath, gameObject, headShot, "[HealthScript]");
+        if (AIManager.Instance is { } roster && Agent is { } agent)
+            roster.OnBotDeath(agent);
+        enabled = false;
+    }
+
+    private void ScoreLocalKill(DamageData data, AIAgent victim, bool oneTeam, IBotMatchHost? host)
+    {
+        var attacker = data.VEVOPlayer!;
+        var local = QMNetwork.LocalPlayer;
+        // A grenade into a teammate is no kill and no point, but the feed and the kill event still see it.
+        var teamGrenade = !oneTeam && data.Cause == DamageCause.Explosion && attacker.Team == victim.AITeam;
+        if (!teamGrenade)
+        {
+            local.PostKill(1);
+            host?.SetPoint(1, GameMode.TDM, attacker.Team);
+        }
+        host?.SendKillMessage(QMNetwork.NickName, victim.AIName, data.GunId, host.LocalPlayerTeam, victim.AITeam, data.IsHeadShot,
+            local.CountryCode ?? "", victim.AICountryCode);
+        Quillmoor.Battle.EventHandler.FireLocalKillEvent(new KillInfo
+        {
+            Killer = QMNetwork.NickName,
+            Killed = victim.VEVOActor?.Name ?? victim.AIName,
+            ByHeadshot = data.IsHeadShot,
+            KillMethod = data.Cause == DamageCause.Explosion ? KillMethod.Explosion : KillMethod.Gun,
+            KillMethodId = data.GunId,
+        });
+        host?.PlayHeavyHaptic();
+    }
+
+    private void ScoreBotKill(DamageData data, MultiPlayer attacker, AIAgent victim, IBotMatchHost? host)
+    {
+        var killer = attacker.Name ?? data.From;
+        AIManager.Instance?.SetBotKill(killer);
+        host?.SendKillMessage(killer, victim.VEVOActor?.Name ?? victim.AIName, data.GunId, attacker.Team, victim.AITeam, data.IsHeadShot,
+            attacker.CountryCode ?? "", victim.AICountryCode);
+        if (Time.time - lastPlayerDamageTime <= AssistWindowSeconds)
+            host?.AwardAssist(victim.AIName);
+    }
+
+    private IEnumerator Protect()
+    {
+        SendMessage("OnProtectEnable");
+        while (protectTime > 0)
+        {
+            yield return new WaitForSeconds(1f);
+            protectTime--;
+        }
+        SendMessage("OnProtectDisable");
+    }
+}

@@ -1,0 +1,88 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Rendering;
+
+namespace Quillmoor.Bots;
+
+/// <summary>
+/// What a map offers the bots until the match driver exists: the room's mode, the map's team spawn
+/// points, team scores in the room, the actor records of the roster, and the feed lines as log lines.
+/// </summary>
+public sealed class MapBotMatchHost : IBotMatchHost
+{
+    private readonly List<Transform> _team1 = [];
+    private readonly List<Transform> _team2 = [];
+    private readonly List<Transform> _all = [];
+    private readonly int[] _next = new int[3];
+
+    public MapBotMatchHost(IEnumerable<Transform> spawnPoints)
+    {
+        foreach (var point in spawnPoints)
+        {
+            _all.Add(point);
+            if (point.name.Contains("Team1", StringComparison.Ordinal))
+                _team1.Add(point);
+            else if (point.name.Contains("Team2", StringComparison.Ordinal))
+                _team2.Add(point);
+        }
+        // Free-for-all draws from every point, so the list of all starts at a random one.
+        _next[0] = -1;
+        _next[1] = -1;
+        _next[2] = -1;
+    }
+
+    public GameMode GameMode
+        => Enum.TryParse<GameMode>(Extensions.GetKeyValue(QMNetwork.CurrentRoom?.CustomProperties, PropertiesKeys.GameModeKey, nameof(GameMode.TDM)) as string, out var mode)
+            ? mode
+            : GameMode.TDM;
+
+    public bool IsOneTeamMode => GameMode == GameMode.FFA;
+
+    public Team LocalPlayerTeam => IsOneTeamMode ? Team.None : Team.Team1;
+
+    public Camera? CameraRendered => Camera.main ?? Camera.current;
+
+    public Transform? GetAnTeamSpawnPoint(Team team, bool sequential)
+    {
+        var (list, slot) = team switch
+        {
+            Team.Team1 when _team1.Count > 0 => (_team1, 1),
+            Team.Team2 when _team2.Count > 0 => (_team2, 2),
+            _ => (_all, 0),
+        };
+        if (list.Count == 0)
+            return null;
+        if (!sequential)
+            return list[RandomSource.Shared.Range(0, list.Count)];
+        _next[slot] = (_next[slot] + 1) % list.Count;
+        return list[_next[slot]];
+    }
+
+    public void SetPoint(int points, GameMode mode, Team team)
+    {
+        if (mode != GameMode || QMNetwork.CurrentRoom is not { } room)
+            return;
+        if (mode == GameMode.TDM)
+            room.SetTeamScore(team, points);
+    }
+
+    public MultiPlayer? GetVEVOPlayer(string name) => AIManager.Instance?.GetAliveBot(name)?.vEVOActor;
+
+    public void SendTeamHighlightMessage(string name, string countryCode, string messageKey, Team team)
+        => Log.Info($"[KillFeed] {name} [{countryCode}] {messageKey} ({team})");
+
+    public void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry)
+        => Log.Info($"[KillFeed] {killer} [{killerCountry}] killed {killed} [{killedCountry}] with {gunId}{(headshot ? ", headshot" : "")}");
+
+    public void AwardAssist(string victim) => QMNetwork.LocalPlayer.SetCustomPropertyAdd(PropertiesKeys.AssistKey, 1);
+
+    public void ShowDamage(int damage, Transform? hit, System.Numerics.Vector3 point, float multiplier)
+    {
+    }
+
+    public void PlayHeavyHaptic()
+    {
+    }
+}
