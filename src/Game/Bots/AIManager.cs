@@ -321,7 +321,8 @@ public sealed class AIManager : Singleton<AIManager>
         AllBots.Add(agent);
     }
 
-    private BotsStats? Row(string name)
+    /// <summary>The first score row of that name, or none.</summary>
+    public BotsStats? Row(string name)
     {
         foreach (var row in BotsStatistics)
         {
