@@ -85,8 +85,28 @@ public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, II
     [JsonIgnore]
     public BuyableInfo BuyableInfo => _storeInfo;
 
+    /// <summary>The drawable entries; empty means nothing to draw.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<RandomPackItem> RandomItems => randomItems;
+
+    /// <summary>No entry can still be drawn: every item is missing or full.</summary>
+    [JsonIgnore]
+    public bool IsExhausted => !randomItems.Exists(e => RoomOf(e) > 0);
+
     /// <summary>Some pool item still has room.</summary>
-    public bool CanBuyApply(int quantity) => randomItems.Exists(e => RoomOf(e) > 0);
+    public bool CanBuyApply(int quantity) => !IsExhausted;
+
+    /// <summary>
+    /// Draws <paramref name="count"/> units into their items, one result line per drawn entry, and
+    /// pays the units that could not be drawn in the overflow currency as one more line.
+    /// </summary>
+    public void DrawInto(int count, List<PackItem> results)
+    {
+        if (count <= 0 || results == null)
+            return;
+        var overflow = DrawUnits(count, results, out var undrawn);
+        PayOverflow(overflow + undrawn, results);
+    }
 
     public void BuyApply(int quantity) => Open(quantity);
 
@@ -108,9 +128,13 @@ public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, II
     }
 
     /// <summary>Draws <paramref name="count"/> units; returns the units that did not fit (overflow mode only).</summary>
-    public int DrawUnits(int count, List<PackItem> results)
+    public int DrawUnits(int count, List<PackItem> results) => DrawUnits(count, results, out _);
+
+    /// <summary>As <see cref="DrawUnits(int, List{PackItem})"/>, also counting the units no entry could take.</summary>
+    private int DrawUnits(int count, List<PackItem> results, out int undrawn)
     {
         var overflow = 0;
+        undrawn = 0;
         for (var i = 0; i < count; i++)
         {
             if (_overflowToCurrency)
@@ -120,7 +144,10 @@ public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, II
             }
             var entry = PickWeighted(randomItems.Where(e => e?.Item != null && !e.Item.IsMaxOut).ToList());
             if (entry == null)
+            {
+                undrawn++;
                 continue;
+            }
             var made = entry.Make();
             made.Item!.Amount = (int)Math.Min((long)made.Item.Amount + made.Amount, int.MaxValue);
             results.Add(made);
