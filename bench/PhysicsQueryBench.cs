@@ -8,7 +8,8 @@ namespace Quillmoor.Bench;
 
 /// <summary>
 /// Queries on a box-built map (a 100 m floor with walls, crates and steps); targets: 10,000 rays
-/// on the 500-box map under 3 ms, and nothing allocated by the NonAlloc forms.
+/// on the 500-box map under 3 ms, every query kind on the 3,000-box map within 2x of its cost on
+/// the 500-box map, and nothing allocated by the NonAlloc forms.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsQueryBench
@@ -21,7 +22,7 @@ public class PhysicsQueryBench
     private PhysicsWorld _world = null!;
     private readonly List<CharacterController> _movers = [];
     private NavMeshPath _path = new();
-    private NavMeshData? _mesh;
+    private NavMeshData _mesh = null!;
     private Vector3 _pathFrom;
     private Vector3 _pathTo;
 
@@ -56,13 +57,42 @@ public class PhysicsQueryBench
             go.transform.position = new Vector3(-40 + i * 5f, 3f, -45f);
             _movers.Add(go.AddComponent<CharacterController>());
         }
-        _mesh = NavMeshBaker.Bake(_world, new NavMeshBuildSettings { cellSize = 0.5f });
-        // Free corner cells, so the path really crosses the map even when crates stand on the corners.
-        if (_mesh != null && _mesh.SamplePosition(new Vector3(-47, 0, -47), out var from, 20f) && _mesh.SamplePosition(new Vector3(47, 0, 47), out var to, 20f))
+        _mesh = NavMeshBaker.Bake(_world, new NavMeshBuildSettings { cellSize = 0.5f })
+            ?? throw new InvalidOperationException("the map baked no navigation grid");
+        (_pathFrom, _pathTo) = LongestCrossing(_mesh);
+    }
+
+    /// <summary>
+    /// Ends of the longest complete path found between points and their mirror images across the
+    /// map's centre. The crowded map walls many cells in, so a goal that cannot be reached is
+    /// swapped for the reachable cell nearest it; the path is asserted whole and long, or the
+    /// bench would time a search that gives up.
+    /// </summary>
+    private static (Vector3 From, Vector3 To) LongestCrossing(NavMeshData mesh)
+    {
+        var path = new NavMeshPath();
+        var best = (From: Vector3.Zero, To: Vector3.Zero, Length: 0f);
+        for (var x = -46; x <= 46 && best.Length < 100f; x += 4)
         {
-            _pathFrom = from.position;
-            _pathTo = to.position;
+            for (var z = -46; z <= 46 && best.Length < 100f; z += 4)
+            {
+                if (!mesh.SamplePosition(new Vector3(x, 0, z), out var from, 3f) || !mesh.SamplePosition(new Vector3(-x, 0, -z), out var to, 3f))
+                    continue;
+                if (!mesh.CalculatePath(from.position, to.position, path))
+                    continue;
+                var goal = path.corners[^1];
+                if (path.status != NavMeshPathStatus.PathComplete
+                    && (!mesh.CalculatePath(from.position, goal, path) || path.status != NavMeshPathStatus.PathComplete))
+                    continue;
+                var length = path.Length();
+                if (length > best.Length)
+                    best = (from.position, goal, length);
+            }
         }
+        Console.WriteLine($"// path across the map: {best.From} to {best.To}, {best.Length:F1} m");
+        if (best.Length < 40f)
+            throw new InvalidOperationException($"no complete path across the map (longest {best.Length:F1} m)");
+        return (best.From, best.To);
     }
 
     private void Box(Vector3 at, Vector3 size)
@@ -105,6 +135,29 @@ public class PhysicsQueryBench
         return n;
     }
 
+    /// <summary>A standing figure's capsule swept along each ray.</summary>
+    [Benchmark]
+    public int CapsuleCasts1000()
+    {
+        var n = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            var feet = _origins[i] - new Vector3(0f, 0.9f, 0f);
+            if (_world.CapsuleCast(feet, _origins[i], 0.3f, _directions[i], out _, 50f))
+                n++;
+        }
+        return n;
+    }
+
+    [Benchmark]
+    public int OverlapBoxNonAlloc1000()
+    {
+        var n = 0;
+        for (var i = 0; i < 1000; i++)
+            n += _world.OverlapBoxNonAlloc(_origins[i], new Vector3(1.5f, 1f, 1.5f), _overlaps, Quaternion.CreateFromYawPitchRoll(i * 0.1f, 0f, 0f));
+        return n;
+    }
+
     [Benchmark]
     public int OverlapSphereNonAlloc1000()
     {
@@ -132,7 +185,7 @@ public class PhysicsQueryBench
     [Benchmark]
     public int NavPathAcrossTheMap()
     {
-        _mesh?.CalculatePath(_pathFrom, _pathTo, _path);
+        _mesh.CalculatePath(_pathFrom, _pathTo, _path);
         return _path.cornerCount;
     }
 }

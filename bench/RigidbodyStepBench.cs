@@ -1,0 +1,85 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
+
+namespace Quillmoor.Bench;
+
+/// <summary>
+/// One fixed step (with contact delivery) of crates resting in stacks of two on a walled floor
+/// among 500 static boxes; target: the cost per body at 1,024 bodies within 2x of that at 16
+/// (divide the mean by <see cref="Bodies"/>), and nothing allocated in steady state.
+/// </summary>
+[MemoryDiagnoser]
+public class RigidbodyStepBench
+{
+    private const float Crate = 0.5f;
+    private const float Spacing = 1.25f;
+
+    private EngineContext _context = null!;
+    private PhysicsWorld _world = null!;
+    private readonly List<Rigidbody> _bodies = [];
+
+    [Params(16, 64, 256, 1024)]
+    public int Bodies { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _context = new EngineContext();
+        using var scope = _context.Use();
+        _world = PhysicsWorld.For(_context);
+        // Nothing sleeps, so every step solves every contact.
+        _world.sleepThreshold = -1f;
+        Box(new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        // The static map: crates and walls outside the bodies' yard.
+        var random = new Random(4321);
+        for (var i = 1; i < 500; i++)
+        {
+            var size = new Vector3(0.5f + random.NextSingle() * 4f, 0.3f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 4f);
+            var angle = random.NextSingle() * MathF.Tau;
+            var radius = 50f + random.NextSingle() * 45f;
+            Box(new Vector3(MathF.Cos(angle) * radius, size.Y / 2f, MathF.Sin(angle) * radius), size);
+        }
+        var stacks = Bodies / 2;
+        var side = (int)MathF.Ceiling(MathF.Sqrt(stacks));
+        for (var s = 0; s < stacks; s++)
+        {
+            var x = (s % side - side / 2f) * Spacing;
+            var z = (s / side - side / 2f) * Spacing;
+            for (var level = 0; level < 2; level++)
+                _bodies.Add(MakeCrate(new Vector3(x, Crate / 2f + level * Crate, z)));
+        }
+        for (var i = 0; i < 100; i++)
+            Step();
+        // The stacks must still stand, or the bench would time falling crates instead of contacts.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var expected = Crate / 2f + i % 2 * Crate;
+            if (MathF.Abs(_bodies[i].position.Y - expected) > 0.05f)
+                throw new InvalidOperationException($"crate {i} at {_bodies[i].position}, expected height {expected}");
+        }
+    }
+
+    private void Box(Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("box");
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = size;
+    }
+
+    private Rigidbody MakeCrate(Vector3 at)
+    {
+        var go = new GameObject("crate");
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = new Vector3(Crate);
+        return go.AddComponent<Rigidbody>();
+    }
+
+    [Benchmark]
+    public void Step()
+    {
+        _world.Step(0.02f);
+        _world.DeliverContacts();
+    }
+}
