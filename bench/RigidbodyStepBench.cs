@@ -6,15 +6,16 @@ using Quillmoor.Engine.Physics;
 namespace Quillmoor.Bench;
 
 /// <summary>
-/// One fixed step (with contact delivery) of crates resting in stacks of two on a walled floor
-/// among 500 static boxes; target: the cost per body at 1,024 bodies within 2x of that at 16
-/// (divide the mean by <see cref="Bodies"/>), and nothing allocated in steady state.
+/// One fixed step (with contact delivery) of crates standing side by side in a square on a floor
+/// ringed by 500 static boxes, each crate touching the floor and up to eight others; target: the
+/// cost per body at 1,024 bodies within 2x of that at 16 (divide the mean by
+/// <see cref="Bodies"/>; a crate inside the square has more neighbours than one on its edge, so
+/// some growth is the work itself), and nothing allocated in steady state.
 /// </summary>
 [MemoryDiagnoser]
 public class RigidbodyStepBench
 {
     private const float Crate = 0.5f;
-    private const float Spacing = 1.25f;
 
     private EngineContext _context = null!;
     private PhysicsWorld _world = null!;
@@ -41,23 +42,17 @@ public class RigidbodyStepBench
             var radius = 50f + random.NextSingle() * 45f;
             Box(new Vector3(MathF.Cos(angle) * radius, size.Y / 2f, MathF.Sin(angle) * radius), size);
         }
-        var stacks = Bodies / 2;
-        var side = (int)MathF.Ceiling(MathF.Sqrt(stacks));
-        for (var s = 0; s < stacks; s++)
-        {
-            var x = (s % side - side / 2f) * Spacing;
-            var z = (s / side - side / 2f) * Spacing;
-            for (var level = 0; level < 2; level++)
-                _bodies.Add(MakeCrate(new Vector3(x, Crate / 2f + level * Crate, z)));
-        }
+        var side = (int)MathF.Ceiling(MathF.Sqrt(Bodies));
+        for (var i = 0; i < Bodies; i++)
+            _bodies.Add(MakeCrate(new Vector3((i % side - side / 2f) * Crate, Crate / 2f, (i / side - side / 2f) * Crate)));
+        var start = _bodies.ConvertAll(b => b.position);
         for (var i = 0; i < 100; i++)
             Step();
-        // The stacks must still stand, or the bench would time falling crates instead of contacts.
+        // The square must still stand, or the bench would time scattering crates instead of contacts.
         for (var i = 0; i < _bodies.Count; i++)
         {
-            var expected = Crate / 2f + i % 2 * Crate;
-            if (MathF.Abs(_bodies[i].position.Y - expected) > 0.05f)
-                throw new InvalidOperationException($"crate {i} at {_bodies[i].position}, expected height {expected}");
+            if (Vector3.Distance(_bodies[i].position, start[i]) > 0.05f)
+                throw new InvalidOperationException($"crate {i} at {_bodies[i].position}, expected {start[i]}");
         }
     }
 

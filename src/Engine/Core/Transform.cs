@@ -27,6 +27,7 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
     private bool _inverseDirty;
+    private List<ITransformWatcher>? _watchers;
 
     /// <summary>Set whenever this transform or an ancestor moves; clear it yourself after reading.</summary>
     public bool hasChanged { get; set; }
@@ -467,9 +468,15 @@ public class Transform : Component, IEnumerable<Transform>
         }
         old._children.Clear();
         old._parent = null;
+        _watchers = old._watchers;
+        old._watchers = null;
         MarkDirty();
         OnLocalValuesChanged();
     }
+
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= []).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
 
     internal void MarkDirty()
     {
@@ -479,6 +486,11 @@ public class Transform : Component, IEnumerable<Transform>
         _dirty = true;
         _inverseDirty = true;
         OnTransformChanged();
+        if (_watchers != null)
+        {
+            for (var i = 0; i < _watchers.Count; i++)
+                _watchers[i].TransformMoved();
+        }
         for (var i = 0; i < _children.Count; i++)
             _children[i].MarkDirty();
     }

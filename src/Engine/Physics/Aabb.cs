@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -32,8 +33,11 @@ internal struct Aabb
         => Min.X <= other.Min.X && Min.Y <= other.Min.Y && Min.Z <= other.Min.Z
         && Max.X >= other.Max.X && Max.Y >= other.Max.Y && Max.Z >= other.Max.Z;
 
+    // One vector compare per side instead of six branches: the broad phase's innermost test.
+    // The spare lane is zero on both sides, so it always passes; NaN fails as the scalar form does.
     public readonly bool Overlaps(in Aabb o)
-        => Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
+        => Vector128.LessThanOrEqualAll(Min.AsVector128(), o.Max.AsVector128())
+        && Vector128.LessThanOrEqualAll(o.Min.AsVector128(), Max.AsVector128());
 
     /// <summary>Reciprocal of a direction with zero components nudged so the slab test never sees NaN.</summary>
     public static Vector3 SafeInverse(Vector3 d)

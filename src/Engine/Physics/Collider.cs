@@ -9,7 +9,7 @@ namespace Quillmoor.Engine.Physics;
 /// enabled and its object is active; its shape follows the transform at each physics step (and
 /// at once when its own size or centre changes, or when <see cref="Physics.SyncTransforms"/> runs).
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatcher
 {
     private bool _isTrigger;
     private Vector3 _cachedPosition;
@@ -20,6 +20,7 @@ public abstract class Collider : Behaviour
     internal int Slot = -1;
     internal int Proxy = -1;
     internal int RayStamp;
+    internal bool SyncQueued;
     internal PhysicsWorld? World;
     internal WorldShape Shape;
     internal Rigidbody? Body;
@@ -71,6 +72,12 @@ public abstract class Collider : Behaviour
     {
         var t = transform;
         return t.position != _cachedPosition || t.rotation != _cachedRotation || t.lossyScale != _cachedScale;
+    }
+
+    void ITransformWatcher.TransformMoved()
+    {
+        if (!SyncQueued && World != null)
+            World.QueueSync(this);
     }
 
     /// <summary>Called when the shape's own parameters change.</summary>

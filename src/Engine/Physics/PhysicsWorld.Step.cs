@@ -34,10 +34,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A pair key holds two creation numbers; the default hash of a long XORs its halves, which
+    /// sends most pairs of nearby numbers to a few buckets. Multiplying spreads them.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _movers = [];
     private readonly List<Joint> _joints = [];
-    private readonly Dictionary<long, Pair> _pairs = [];
+    private readonly Dictionary<long, Pair> _pairs = new(PairKeyComparer.Instance);
     private readonly Stack<Pair> _pairPool = new();
     private readonly List<long> _endedPairs = [];
     private readonly List<ContactEvent> _events = [];
@@ -54,6 +67,7 @@ public sealed partial class PhysicsWorld
         if (body.World == this)
             return;
         body.World = this;
+        body.Index = _bodies.Count;
         _bodies.Add(body);
     }
 
@@ -62,7 +76,10 @@ public sealed partial class PhysicsWorld
         if (body.World != this)
             return;
         body.World = null;
-        _bodies.Remove(body);
+        _bodies.RemoveAt(body.Index);
+        for (var i = body.Index; i < _bodies.Count; i++)
+            _bodies[i].Index = i;
+        body.Index = -1;
     }
 
     internal void AddMover(Collider c)
@@ -175,7 +192,7 @@ public sealed partial class PhysicsWorld
                     if (other.Body is { detectCollisions: false })
                         continue;
                     // Each pair of dynamic bodies is solved once, from the earlier body.
-                    if (other.Body is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && IndexOf(ob) < i)
+                    if (other.Body is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && ob.Index < i)
                         continue;
                     if (!ShapeQueries.Penetration(own.Shape, other.Shape, out var n, out var depth, out var point) && depth < -TouchMargin)
                         continue;
@@ -191,8 +208,6 @@ public sealed partial class PhysicsWorld
             }
         }
     }
-
-    private int IndexOf(Rigidbody body) => _bodies.IndexOf(body);
 
     private void Resolve(Rigidbody a, Rigidbody? b, Collider ca, Collider cb, Vector3 n, float depth, float dt)
     {

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly ColumnGrid _grid = new(3f);
     private int _rayStamp;
     private readonly List<Collider> _colliders = [];
+    // Colliders whose transforms moved since the last sync; an unmoved collider is never visited.
+    private readonly List<Collider> _syncQueue = [];
+    private static readonly Comparison<Collider> s_slotOrder = (a, b) => a.Slot.CompareTo(b.Slot);
     private readonly uint[] _ignoreMatrix = new uint[32];
     private int _nextOrder;
 
@@ -46,12 +49,14 @@ public sealed partial class PhysicsWorld
         _colliders.Add(collider);
         collider.Proxy = _tree.Add(collider.Shape.Bounds, collider.Slot);
         _grid.Add(collider, _tree.FatBox(collider.Proxy));
+        collider.transform.AddWatcher(collider);
     }
 
     internal void Remove(Collider collider)
     {
         if (collider.World != this)
             return;
+        collider.transform.RemoveWatcher(collider);
         _grid.Remove(collider, _tree.FatBox(collider.Proxy));
         _tree.Remove(collider.Proxy);
         var slot = collider.Slot;
@@ -90,18 +95,38 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    internal void QueueSync(Collider collider)
+    {
+        collider.SyncQueued = true;
+        _syncQueue.Add(collider);
+    }
+
     /// <summary>Brings every collider in line with its transform (done before each physics step).</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_syncQueue.Count == 0)
+            return;
+        // Bodies were already refreshed as they moved; only what still differs is refreshed here.
+        var changed = 0;
+        for (var i = 0; i < _syncQueue.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.PoseChanged())
-            {
-                c.RefreshShape();
-                UpdateBroadPhase(c);
-            }
+            var c = _syncQueue[i];
+            c.SyncQueued = false;
+            if (c.World == this && c.PoseChanged())
+                _syncQueue[changed++] = c;
         }
+        _syncQueue.RemoveRange(changed, _syncQueue.Count - changed);
+        // Refreshed in list order, as a walk over every collider would, so the broad phase comes
+        // out the same and ties between queries resolve the same way.
+        if (changed > 1)
+            _syncQueue.Sort(s_slotOrder);
+        for (var i = 0; i < _syncQueue.Count; i++)
+        {
+            var c = _syncQueue[i];
+            c.RefreshShape();
+            UpdateBroadPhase(c);
+        }
+        _syncQueue.Clear();
     }
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

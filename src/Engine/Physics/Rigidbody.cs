@@ -22,6 +22,8 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 AccumulatedAngularAcceleration;
     internal float StillTime;
     internal PhysicsWorld? World;
+    // Place in the world's body list, so the contact solver orders pairs without a search.
+    internal int Index = -1;
     internal readonly List<Collider> Colliders = [];
 
     public float mass

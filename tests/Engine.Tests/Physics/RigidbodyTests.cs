@@ -206,6 +206,31 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Removing_bodies_leaves_the_others_colliding_as_if_they_had_never_been()
+    {
+        static (Vector3, Vector3, Vector3, Vector3) Collide(bool withBystanders)
+        {
+            using var scene = new PhysicsScene();
+            var first = withBystanders ? scene.Ball(new Vector3(0, 50, 0), name: "first") : null;
+            var left = scene.Ball(new Vector3(-2, 5, 0), mass: 1f, name: "left");
+            var middle = withBystanders ? scene.Ball(new Vector3(0, 80, 0), name: "middle") : null;
+            var right = scene.Ball(new Vector3(2, 5, 0), mass: 3f, name: "right");
+            scene.Steps(1);
+            if (first != null)
+                first.enabled = false;
+            if (middle != null)
+                middle.enabled = false;
+            left.useGravity = right.useGravity = false;
+            left.velocity = new Vector3(6, 0, 0.5f);
+            right.velocity = new Vector3(-2, 0, 0);
+            left.angularVelocity = new Vector3(0, 2, 0);
+            scene.Steps(60);
+            return (left.position, left.velocity, right.position, right.angularVelocity);
+        }
+        Assert.Equal(Collide(withBystanders: false), Collide(withBystanders: true));
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_pass_through()
     {
         using var scene = new PhysicsScene();
