@@ -7,7 +7,8 @@ namespace Quillmoor.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along mesh paths. <see cref="SetDestination"/> asks for a path that is
-/// computed at the agent's next update: until then <see cref="pathPending"/> is true and
+/// computed at an update when its turn comes (see <see cref="NavMeshWorld.pathSearchesPerFrame"/>):
+/// until then <see cref="pathPending"/> is true and
 /// <see cref="remainingDistance"/> is infinity, so "arrived" checks never fire early. The agent
 /// accelerates toward <see cref="speed"/>, brakes to stop at <see cref="stoppingDistance"/> from
 /// the goal, keeps clear of other agents, and stays on the surface.
@@ -23,6 +24,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool _onMesh;
     private Vector3 _nextPosition;
     private int _linkCorner = -1;
+    private int _request;
 
     public float speed { get; set; } = 3.5f;
     public float angularSpeed { get; set; } = 120f;
@@ -140,9 +142,14 @@ public sealed class NavMeshAgent : Behaviour
             return false;
         }
         destination = target;
+        // A new destination while waiting keeps the request's place in the queue.
+        if (!pathPending)
+            _request = NavMeshWorld.For(context).RequestPath(this);
         pathPending = true;
         return true;
     }
+
+    internal bool IsWaitingFor(int request) => pathPending && _request == request && isActiveAndEnabled;
 
     /// <summary>Adopts a path computed elsewhere.</summary>
     public bool SetPath(NavMeshPath newPath)
@@ -267,11 +274,11 @@ public sealed class NavMeshAgent : Behaviour
         if (!_onMesh)
             return;
         if (pathPending)
-            Plan();
+            NavMeshWorld.For(context).RunPathSearches();
         Steer(dt);
     }
 
-    private void Plan()
+    internal void Plan()
     {
         pathPending = false;
         var mesh = Mesh;
