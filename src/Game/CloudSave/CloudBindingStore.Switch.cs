@@ -351,18 +351,16 @@ public static partial class CloudBindingStore
     {
         try
         {
-            var name = StalePrefix + AppDateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + SaveDocument.BinaryExtension;
+            // A name already taken gets a counter: an isolated save is never overwritten by a later one.
+            var stamp = StalePrefix + AppDateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var name = stamp + SaveDocument.BinaryExtension;
+            for (var n = 1; Files.FileExists(Path.Combine(saveDirectory, name)) || Files.FileExists(Path.Combine(saveDirectory, name + SaveDocument.BackupExtension)); n++)
+                name = stamp + "_" + Text(n) + SaveDocument.BinaryExtension;
             var stale = Path.Combine(saveDirectory, name);
             var staleBackup = stale + SaveDocument.BackupExtension;
-            if (Files.FileExists(stale))
-                Files.Delete(stale);
-            Files.Move(mainPath, stale, overwrite: true);
+            Files.Move(mainPath, stale, overwrite: false);
             if (Files.FileExists(backupPath))
-            {
-                if (Files.FileExists(staleBackup))
-                    Files.Delete(staleBackup);
-                Files.Move(backupPath, staleBackup, overwrite: true);
-            }
+                Files.Move(backupPath, staleBackup, overwrite: false);
             Log.Warning(LogPrefix + "unverifiable main isolated as " + name);
             return true;
         }
