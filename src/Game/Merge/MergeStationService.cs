@@ -1,3 +1,5 @@
+using Quillmoor.Framework;
+
 namespace Quillmoor.Merge;
 
 /// <summary>
@@ -20,6 +22,12 @@ public sealed class MergeStationService
     public int MenuLoads { get; private set; }
 
     public bool IsPlayable => false;
+
+    /// <summary>
+    /// The player's station state; none without a root or a profile, and none while the profile
+    /// holds a state a newer build wrote, which this build keeps untouched.
+    /// </summary>
+    public static MergeStationData? State => App.IsVaild && App.User?.MergeStation is { HeldForNewerBuild: false } data ? data : null;
 
     public void OnMenuLoaded() => MenuLoads++;
 

@@ -1,0 +1,116 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Framework;
+using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Smoke;
+
+namespace Quillmoor.Game.Tests.Merge;
+
+/// <summary>
+/// The game started headless over a save whose station state was prepared by hand: the state
+/// it writes back is read with the tests' reader built from the file format alone.
+/// </summary>
+public class MergeStationBootTests
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(1);
+
+    [Fact]
+    public void A_state_without_a_version_comes_back_as_version_two_in_the_stored_key_order_with_its_item()
+    {
+        using var data = new TempDir();
+        Prepare(data.path, new SaveObject
+        {
+            ["Cohort"] = "on",
+            ["Unlocked"] = false,
+            ["Level"] = 4,
+            ["Cells"] = new SaveArray { new SaveObject { ["Cell"] = 12, ["Item"] = new SaveObject { ["Id"] = "parts", ["Lv"] = 3 } } },
+        });
+
+        RunGame(data.path);
+
+        Assert.Equal(
+            "{V:2,Cohort:\"on\",Unlocked:false,Level:4,Xp:0,Sp:0,RegenAnchor:0,LastSeen:0,TargetChip:\"\",StorageSlots:0,OrdersDelivered:0,"
+            + "OpeningStep:0,Cells:[{Cell:12,Item:{Id:\"parts\",Lv:3}}],Nets:[],Storage:[],Orders:[],Bubbles:[],"
+            + "Daily:{Date:\"\",VSp:0,VBubble:0,Discard:0,Spawn:0},StatMerges:0,StatProduces:0,StatSpSpent:0,TutorialDone:false,"
+            + "HomeGuideShown:false,Season:-1,RefillHandledOrdinal:0,NewbieOrdersUsed:0}",
+            StationText(data.path));
+    }
+
+    [Fact]
+    public void A_state_of_a_newer_version_comes_back_unchanged()
+    {
+        using var data = new TempDir();
+        var stored = new SaveObject
+        {
+            ["V"] = 3, ["Unlocked"] = false, ["Zeta"] = new SaveArray { 1, "two" }, ["Cohort"] = "", ["Level"] = "ten", ["Cells"] = 7,
+        };
+        Prepare(data.path, stored);
+        var before = StationText(data.path);
+
+        var result = RunGame(data.path);
+
+        Assert.Equal("{V:3,Unlocked:false,Zeta:[1,\"two\"],Cohort:\"\",Level:\"ten\",Cells:7}", before);
+        Assert.Equal(before, StationText(data.path));
+        Assert.Contains("[MergeStation] saved state version 3 is newer than this build (2): kept as stored", result.Output + result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_state_leaves_a_copy_of_the_save_as_it_was_read()
+    {
+        using var data = new TempDir();
+        Prepare(data.path, new SaveObject { ["V"] = 2, ["Unlocked"] = true, ["Level"] = 5, ["Orders"] = "lost", ["Crates"] = new SaveArray { 3 } });
+        var main = MainFile(data.path);
+        var original = File.ReadAllBytes(main);
+
+        RunGame(data.path);
+
+        var kept = Directory.GetFiles(Path.GetDirectoryName(main)!, "savegame.bin.loadfailed_*");
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(kept)));
+        Assert.StartsWith("{V:2,Cohort:\"\",Unlocked:true,Level:5,", StationText(data.path), StringComparison.Ordinal);
+    }
+
+    private static GameProcess.Result RunGame(string dataDir)
+    {
+        var result = GameProcess.Run(s_timeout, "--headless", "--frames", "300", "--data-dir", dataDir);
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        return result;
+    }
+
+    /// <summary>A first run writes a real save; its profile then gets the prepared station state.</summary>
+    private static void Prepare(string dataDir, SaveObject station)
+    {
+        RunGame(dataDir);
+        var key = ConfiguredKey();
+        var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, MainFile(dataDir), key).Document!;
+        ((SaveObject)document.Root["User"]!)["MergeStation"] = station;
+        File.WriteAllBytes(MainFile(dataDir), document.ToBytes(key)!);
+    }
+
+    private static string MainFile(string dataDir) => Path.Combine(dataDir, "save", "savegame.bin");
+
+    /// <summary>The text of the profile's "MergeStation" value in the save the reader decodes.</summary>
+    private static string StationText(string dataDir)
+    {
+        var tree = SaveFileReaderTests.Decode(File.ReadAllBytes(MainFile(dataDir)), ConfiguredKey());
+        var start = tree.IndexOf("MergeStation:", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the save holds no station: " + tree);
+        start += "MergeStation:".Length;
+        var depth = 0;
+        var quoted = false;
+        for (var i = start; i < tree.Length; i++)
+        {
+            var c = tree[i];
+            if (c == '"')
+                quoted = !quoted;
+            else if (!quoted && c is '{' or '[')
+                depth++;
+            else if (!quoted && c is '}' or ']' && --depth == 0)
+                return tree[start..(i + 1)];
+            else if (!quoted && depth == 0 && c == ',')
+                return tree[start..i];
+        }
+        return tree[start..];
+    }
+
+    private static byte[] ConfiguredKey()
+        => new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>().Value.GetKey()!;
+}
