@@ -222,7 +222,7 @@ public class Crosshair : Behaviour
     public virtual IEnumerator Dynamic()
     {
         yield return new WaitForEndOfFrame();
-        var animator = GetComponent<WeaponAnimationSystem>();
+        var animator = GetComponent<IWeaponAnimator>();
         var last = WeaponActionState.Idle;
         Coroutine? spreadRoutine = null;
         while (true)

@@ -1,9 +1,14 @@
+using System.Collections;
 using System.Numerics;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
-using UnityInput = Quillmoor.Engine.Input.Input;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Routines;
+using VantageFPS.UI;
+using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;
 
@@ -11,7 +16,7 @@ namespace VantageFPS.Runtime;
 /// Drives the look of one first-person weapon: the animator's speed, attack, reload and sight
 /// values, the roll kick of each shot, aiming, sway and the action state other parts key on.
 /// </summary>
-public class WeaponAnimationSystem : Behaviour
+public class WeaponAnimationSystem : Behaviour, IWeaponAnimator
 {
     public const string SPEED = "Speed";
     public const string FIRE = "Fire";
@@ -48,7 +53,12 @@ public class WeaponAnimationSystem : Behaviour
     public float aimFOV = 40f;
     public float aimSmooth;
 
+    public AnimationEventProperties? animationEventProperties;
+
     private Animator? animator;
+    private IPlayerController? controller;
+    private CharacterController? characterController;
+    private Coroutine? animationEventsProcessing;
     private AudioSource? audioSource;
     private Vector3 originalPostion;
     private Vector3 currentPosition;
@@ -94,7 +104,8 @@ public class WeaponAnimationSystem : Behaviour
     }
 
     /// <summary>The first rule that holds wins: sight, attack, in the air, crouching, then by speed.</summary>
-    public WeaponActionState GetActiveState() => ActiveState(UnityInput.GetButton("Sight"), animator, grounded: true, crouching: false);
+    public WeaponActionState GetActiveState()
+        => ActiveState(UInput.GetButton(INC.SIGHT), animator, characterController == null || characterController.isGrounded, false);
 
     public static WeaponActionState ActiveState(bool sightHeld, Animator? animator, bool grounded, bool crouching)
     {
@@ -144,13 +155,118 @@ public class WeaponAnimationSystem : Behaviour
 
     protected override void Awake()
     {
+        controller = player?.GetComponent<IPlayerController>();
         animator = GetComponent<Animator>();
         audioSource = GetComponent<AudioSource>();
         originalPostion = transform.localPosition;
         currentPosition = originalPostion;
+        if (controller == null)
+        {
+            Log.Error($"Vantage FPS Runtime Error: Weapon[{name}], Component[{GetType().FullName}]\nField [1. Controller] is empty!");
+            return;
+        }
+        characterController = controller.GetCharacterController();
     }
 
-    protected override void OnDisable() => _isScoping = false;
+    /// <summary>Binds the player after creation, for weapons built before their player.</summary>
+    public void SetPlayer(Transform? value)
+    {
+        player = value;
+        controller = value?.GetComponent<IPlayerController>();
+        characterController = controller?.GetCharacterController();
+    }
+
+    protected override void OnEnable()
+    {
+        if (animationEventProperties != null && animationEventsProcessing == null)
+            animationEventsProcessing = StartCoroutine(AnimationEventsProcessing());
+    }
+
+    protected override void OnDisable()
+    {
+        if (animationEventsProcessing == null)
+            return;
+        StopCoroutine(animationEventsProcessing);
+        animationEventsProcessing = null;
+        _isScoping = false;
+    }
+
+    protected override void Update()
+    {
+        if (controller == null)
+            return;
+        var dt = EngineTime.deltaTime;
+        if (animator != null)
+            StepSpeed(animator, controller.IsSprinting(), controller.IsRunning(), controller.IsWalking(), UInput.GetButtonDown(INC.ATTACK), UInput.GetButton(INC.JUMP), dt);
+        if (canAim)
+        {
+            if (UInput.GetButtonDown(INC.SIGHT))
+            {
+                _isScoping = !_isScoping;
+                SetSight(_isScoping);
+                UGUICrosshair.Instance?.ShowOrHide(!_isScoping);
+            }
+            AimStep(dt);
+        }
+        if (useRotationSway)
+            RotationSwayProcessing(transform, dt);
+        if (useJumpSway)
+            JumpSwayProcessing(transform, dt);
+    }
+
+    private void AimStep(float dt)
+    {
+        var t = Mathf.Clamp01(dt * aimSmooth);
+        var fovKick = controller!.GetFovKickSystem();
+        if (!_isScoping || controller.IsReloading())
+        {
+            currentPosition = Vector3.Lerp(currentPosition, originalPostion, t);
+            fovKick?.Decrease();
+        }
+        else
+        {
+            fovKick?.SetTargetFOV(aimFOV);
+            currentPosition = Vector3.Lerp(transform.localPosition, aimPosition, t);
+        }
+    }
+
+    public void JumpSwayProcessing(Transform weapon, float dt)
+    {
+        var y = currentPosition.Y;
+        if (characterController != null && !characterController.isGrounded)
+            y += maxYPosJump * Mathf.Clamp01(dt * smoothJump);
+        weapon.localPosition = new Vector3(currentPosition.X, y, currentPosition.Z);
+    }
+
+    public void RotationSwayProcessing(Transform weapon, float dt)
+    {
+        var mx = UInput.GetAxis(INC.CAM_VERTICAL);
+        var my = UInput.GetAxis(INC.CAM_HORIZONTAL);
+        var offset = new Vector3(
+            Mathf.Clamp(-mx * positionSensitivity, -maxPositionSensitivity, maxPositionSensitivity),
+            Mathf.Clamp(-my * positionSensitivity, -maxPositionSensitivity, maxPositionSensitivity),
+            0f);
+        weapon.localPosition += offset * Mathf.Clamp01(dt * smoothPosition);
+        var rotation = weapon.localRotation;
+        var target = QuaternionMath.Euler((my * rotationSensitivity) + rotation.X, originalYAxis, (mx * rotationSensitivity) + rotation.Z);
+        weapon.localRotation = Quaternion.Slerp(rotation, target, Mathf.Clamp01(dt * smoothRotation));
+    }
+
+    /// <summary>Plays the sounds and shakes of the clip now playing at their marked times, once per clip entry.</summary>
+    public IEnumerator AnimationEventsProcessing()
+    {
+        var tracker = new AnimationEventTracker(animationEventProperties);
+        while (true)
+        {
+            if (animator != null)
+            {
+                var clips = animator.GetCurrentAnimatorClipInfo(0);
+                if (clips.Length > 0 && clips[0].clip is { } clip)
+                    tracker.Step(clip.name, clip.length, EngineTime.time, audioSource);
+            }
+            yield return null;
+        }
+    }
 
     private void ApplyRollKick()
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Routines;
-using UnityInput = Quillmoor.Engine.Input.Input;
 
 namespace VantageFPS.Runtime;
 
@@ -9,7 +8,7 @@ namespace VantageFPS.Runtime;
 /// The ammunition of one weapon: rounds in the magazine and in reserve, and the timed reload that
 /// moves rounds between them. Capacities follow the weapon's effective stats at every take-out.
 /// </summary>
-public class WeaponReloadSystem : Behaviour
+public class WeaponReloadSystem : Behaviour, IWeaponReloading
 {
     public enum ReloadType
     {
@@ -40,7 +39,7 @@ public class WeaponReloadSystem : Behaviour
 
     private bool isReloading;
     private float reloadTime;
-    private WeaponAnimationSystem? weaponAnimator;
+    private IWeaponAnimator? weaponAnimator;
     private Quillmoor.Engine.Audio.AudioSource? audioSource;
     private Coroutine? reloadCoroutine;
 
@@ -137,7 +136,7 @@ public class WeaponReloadSystem : Behaviour
     protected override void Awake()
     {
         audioSource = GetComponent<Quillmoor.Engine.Audio.AudioSource>();
-        weaponAnimator = GetComponent<WeaponAnimationSystem>();
+        weaponAnimator = GetComponent<IWeaponAnimator>();
         if (weapon == null)
             weapon = GetComponent<Weapon>();
     }
@@ -167,7 +166,7 @@ public class WeaponReloadSystem : Behaviour
 
     protected override void Update()
     {
-        if (UnityInput.GetButtonDown("Reload"))
+        if (UInput.GetButtonDown(INC.RELOAD))
             TryReload();
     }
 
