@@ -238,6 +238,9 @@ public sealed class AIAgent : Behaviour
         }
         live.gameObject.SetActive(true);
         baseScript.gunScript = live;
+        // The health stops the live gun at death.
+        if (GetComponent<HealthScript>() is { } health)
+            health.gunScript = live;
     }
 
     private void ChooseSkin()

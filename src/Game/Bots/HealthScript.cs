@@ -285,7 +285,7 @@ public sealed class HealthScript : Behaviour, IHealth
             SendMessage("PlayDeathAnimation");
         if (gunScript != null)
             gunScript.enabled = false;
-        BotEvents.Raise(OnDeath, gameObject, headShot, "[HealthScript]");
+        SafeInvoke.Raise(OnDeath, gameObject, headShot, "[HealthScript]");
         if (AIManager.Instance is { } roster && Agent is { } agent)
             roster.OnBotDeath(agent);
         enabled = false;

@@ -1,4 +1,5 @@
 using Quillmoor.Bots;
+using Quillmoor.Items;
 using Quillmoor.Engine.Core;
 
 namespace BrindleAI;
@@ -36,7 +37,7 @@ public sealed class BaseScript : Behaviour
             return;
         isCurrentlyActive = false;
         SendMessage("OnAIDeath");
-        BotEvents.Raise(OnAIDeath, "[BaseScript]");
+        SafeInvoke.Raise(OnAIDeath, "[BaseScript]");
         enabled = false;
     }
 }
