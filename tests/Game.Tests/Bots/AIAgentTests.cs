@@ -1,0 +1,162 @@
+using BrindleAI;
+using Quillmoor.Battle;
+using Quillmoor.Bots;
+using Quillmoor.Game.Tests.Items;
+using Quillmoor.Items;
+
+namespace Quillmoor.Game.Tests.Bots;
+
+public sealed class AIAgentTests
+{
+    [Fact]
+    public void The_gun_of_the_profiles_weapon_goes_live_with_its_damage_capped_by_the_tier()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne();
+        var wanted = bot.gunScripts[3].weapon!;
+        Init(bot, Profile(wanted, tier: 8, damage: 60));
+
+        Assert.Same(wanted, bot.ActiveGun!.weapon);
+        Assert.All(bot.gunScripts, g => Assert.Equal(ReferenceEquals(g, bot.ActiveGun), g.gameObject.activeSelf));
+        Assert.Equal(40, bot.ActiveGun.damageOverride);
+        Assert.Equal(0, bot.ActiveGun.weaponLevelOverride);
+
+        Init(bot, Profile(wanted, tier: 8, damage: 12));
+        Assert.Equal(12, bot.ActiveGun.damageOverride);
+    }
+
+    [Fact]
+    public void A_weapon_without_a_gun_on_the_body_falls_back_to_the_first_gun_still_capped()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne();
+        var stranger = GearFixture.Weapon("stranger", WeaponCatagory.Assault, 90);
+        Init(bot, Profile(stranger, tier: 0, damage: 90));
+
+        Assert.Same(bot.gunScripts[0], bot.ActiveGun);
+        Assert.True(bot.gunScripts[0].gameObject.activeSelf);
+        Assert.Equal(20, bot.ActiveGun!.damageOverride);
+    }
+
+    [Fact]
+    public void A_profile_without_a_weapon_keeps_the_templates_damage_but_applies_the_rest()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne();
+        var profile = new BotProfile { Inaccuracy = 0.4f, PauseTime = 0.5f, ReactionTime = 0.7f };
+        var gun = bot.gunScripts[0];
+        gun.damageOverride = null;
+        gun.weaponLevelOverride = null;
+        Init(bot, profile);
+
+        Assert.Null(bot.ActiveGun!.damageOverride);
+        Assert.Null(bot.ActiveGun.weaponLevelOverride);
+        Assert.Equal(0.4f, bot.ActiveGun.inaccuracy);
+        Assert.Equal(0.6f * 0.5f, bot.ActiveGun.minPauseTime, 5);
+        Assert.Equal(0.8f * 0.5f, bot.ActiveGun.randomPauseTimeAdd, 5);
+        Assert.Equal(0.7f, bot.targetScript!.timeBetweenLOSChecks);
+        Assert.Equal(100, BotMatchFixture.Health(bot).GetMaxHealth());
+        Assert.Equal(0f, BotMatchFixture.Health(bot).MaxEquipArmor);
+    }
+
+    [Fact]
+    public void A_skin_is_chosen_once_per_identity_and_a_weapon_without_skins_keeps_minus_one()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne();
+        var weapon = bot.gunScripts[1].weapon!;
+        var equipment = new BotEquipments { Weapon = weapon, Profile = Profile(weapon, 3, 10) };
+        bot.Equipments = equipment;
+        bot.Init();
+        Assert.Equal(-1, bot.WeaponSkinIndex);
+        Assert.Equal(-1, bot.ActiveGun!.skinIndex);
+
+        weapon.Skins = [new ItemData { _uniqueId = "s0" }, new ItemData { _uniqueId = "s1" }, new ItemData { _uniqueId = "s2" }];
+        try
+        {
+            bot.Init();
+            var chosen = bot.WeaponSkinIndex;
+            Assert.InRange(chosen, 0, 2);
+            for (var i = 0; i < 10; i++)
+            {
+                bot.Init();
+                Assert.Equal(chosen, bot.WeaponSkinIndex);
+                Assert.Equal(chosen, bot.ActiveGun!.skinIndex);
+            }
+        }
+        finally
+        {
+            weapon.Skins = [];
+        }
+    }
+
+    [Fact]
+    public void A_cosmetic_helmet_is_mounted_and_a_plain_one_needs_the_templates_mount()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne();
+        var mount = bot.GetComponent<Attachment>()!;
+        bot.EquipHelmet(new HelmetData { _uniqueId = "mask", cosmeticOnly = true });
+        Assert.Equal("mask", mount.HeadItem!.UniqueId);
+        bot.EquipHelmet(new HelmetData { _uniqueId = "plate" });
+        Assert.Equal("plate", mount.HeadItem!.UniqueId);
+
+        var bare = match.SpawnOne();
+        Quillmoor.Engine.Core.EngineObject.DestroyImmediate(bare.GetComponent<Attachment>()!);
+        bare._attchment = null;
+        bare.EquipHelmet(new HelmetData { _uniqueId = "plate" });
+        Assert.Null(bare.GetComponent<Attachment>());
+    }
+
+    [Fact]
+    public void Teams_set_the_brains_sides_and_in_free_for_all_every_bot_fights_everyone()
+    {
+        using var match = new BotMatchFixture();
+        var blue = match.SpawnOne(Team.Team1);
+        var red = match.SpawnOne(Team.Team2);
+        QMNetwork.LocalPlayer.SetPlayerTeam(Team.Team1);
+        Assert.Equal(1, blue.targetScript!.myTeamID);
+        Assert.Equal([2], blue.targetScript.enemyTeamIDs);
+        Assert.Equal(2, red.targetScript!.myTeamID);
+        Assert.Equal([1], red.targetScript.enemyTeamIDs);
+        Assert.True(blue.IsTeamMate);
+        Assert.False(red.IsTeamMate);
+
+        var loner = match.SpawnOne(Team.None);
+        Assert.Equal(loner.GetInstanceID(), loner.targetScript!.myTeamID);
+        Assert.Equal([TargetScript.AllTeams], loner.targetScript.enemyTeamIDs);
+        Assert.Empty(loner.targetScript.alliedTeamsIDs);
+        Assert.False(loner.IsTeamMate);
+    }
+
+    [Fact]
+    public void Destroying_a_bot_announces_it_gone_and_its_record_is_built_from_the_bot()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne(Team.Team2);
+        var record = bot.BuildPlayer(false);
+        Assert.Equal((bot.AIName, bot.AICountryCode, false, false, Team.Team2), (record.Name, record.CountryCode, record.IsAlive, record.IsRealPlayer, record.Team));
+        Assert.Same(bot.transform, record.Actor);
+        Assert.Same(bot.AimTarget, record.AimPosition);
+
+        Quillmoor.Engine.Core.EngineObject.Destroy(bot.gameObject);
+        match.Engine.Step();
+
+        var gone = match.ActorChanges.Last();
+        Assert.Equal((bot.AIName, false, false), (gone.Name, gone.Spawning, gone.Actor.IsAlive));
+    }
+
+    private static void Init(AIAgent bot, BotProfile profile)
+    {
+        bot.Equipments = new BotEquipments { Weapon = profile.Weapon, WeaponLevel = profile.WeaponLevel, Profile = profile };
+        bot.Init();
+    }
+
+    // A profile whose weapon deals exactly `damage` at its level 0.
+    private static BotProfile Profile(WeaponData weapon, int tier, float damage)
+    {
+        weapon._baseParams.SetParamValue(EquipmentParamType.Damage, damage);
+        weapon.InvalidateLevelCaches();
+        return new BotProfile { Weapon = weapon, WeaponLevel = 0, BotRankIndex = tier, Inaccuracy = 0.2f, PauseTime = 0.3f, ReactionTime = 0.4f };
+    }
+}
