@@ -21,6 +21,8 @@ public sealed class IKSolverManager : Behaviour
         GetComponents(_solvers);
     }
 
+    protected override void OnDisable() => solvesThisFrame = 0;
+
     protected override void LateUpdate()
     {
         solvesThisFrame = 0;
