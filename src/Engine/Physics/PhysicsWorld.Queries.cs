@@ -105,7 +105,9 @@ public sealed partial class PhysicsWorld
                 Best = hit;
                 Found = true;
             }
-            return t;
+            // Nothing can come nearer than a start in contact, and a tie keeps the first found,
+            // so the walk can stop: on a crowded map a sweep often starts touching many boxes.
+            return t > 0f ? t : -1f;
         }
     }
 

@@ -275,4 +275,44 @@ public class PhysicsQueryTests
             Assert.Equal(expected.OrderBy(c => c.name), scene.World.RaycastAll(origin, dir, maxDistance).Select(h => h.collider!).OrderBy(c => c.name));
         }
     }
+
+    [Fact]
+    public void Tree_walked_sweeps_agree_with_sweeping_every_collider()
+    {
+        using var scene = new PhysicsScene();
+        var random = new Random(91);
+        var colliders = new List<Collider> { scene.Box(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), name: "floor") };
+        // Crowded enough that many sweeps start touching several boxes at once.
+        for (var i = 0; i < 300; i++)
+        {
+            var size = new Vector3(0.5f + random.NextSingle() * 3f, 0.3f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 3f);
+            var at = new Vector3(random.NextSingle() * 28f - 14f, size.Y / 2f, random.NextSingle() * 28f - 14f);
+            colliders.Add(i % 7 == 0
+                ? scene.Sphere(at, 0.3f + random.NextSingle(), name: "s" + i)
+                : scene.Box(at, size, rotation: i % 3 == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 3f) : null, name: "b" + i));
+        }
+        for (var r = 0; r < 600; r++)
+        {
+            var origin = new Vector3(random.NextSingle() * 28f - 14f, 0.4f + random.NextSingle() * 2.5f, random.NextSingle() * 28f - 14f);
+            var yaw = random.NextSingle() * MathF.Tau;
+            var dir = Vector3.Normalize(new Vector3(MathF.Cos(yaw), random.NextSingle() * 0.6f - 0.3f, MathF.Sin(yaw)));
+            var top = r % 2 == 0 ? origin : origin + new Vector3(0, 0.9f, 0);
+            const float radius = 0.3f;
+            var found = scene.World.CapsuleCast(origin, top, radius, dir, out var hit, 20f);
+            var nearest = float.PositiveInfinity;
+            var expected = new List<Collider>();
+            foreach (var c in colliders)
+            {
+                if (ShapeQueries.Sweep(c.Shape, origin, top, radius, dir, 20f, out var t, out _, out _, out _))
+                {
+                    nearest = MathF.Min(nearest, t);
+                    expected.Add(c);
+                }
+            }
+            Assert.True(found == expected.Count > 0, $"sweep {r} from {origin} along {dir}: tree {found}, brute {expected.Count}");
+            if (found)
+                Assert.Equal(nearest, hit.distance, 4);
+            Assert.Equal(expected.OrderBy(c => c.name), scene.World.CapsuleCastAll(origin, top, radius, dir, 20f).Select(h => h.collider!).OrderBy(c => c.name));
+        }
+    }
 }
