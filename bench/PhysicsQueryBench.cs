@@ -9,7 +9,10 @@ namespace Quillmoor.Bench;
 /// <summary>
 /// Queries on a box-built map (a 100 m floor with walls, crates and steps); targets: 10,000 rays
 /// on the 500-box map under 3 ms, every query kind on the 3,000-box map within 2x of its cost on
-/// the 500-box map, and nothing allocated by the NonAlloc forms.
+/// the 500-box map, and nothing allocated by the NonAlloc forms. The 3,000 boxes on the 100 m
+/// floor stand six times as close, so overlaps and all-hits rays there answer about five times as
+/// many colliders; the same 3,000 spread over a 245 m floor, as thinly as the 500, show what the
+/// broad phase alone adds for the larger count.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsQueryBench
@@ -26,8 +29,10 @@ public class PhysicsQueryBench
     private Vector3 _pathFrom;
     private Vector3 _pathTo;
 
-    [Params(500, 3000)]
-    public int Boxes { get; set; }
+    public static IEnumerable<BoxMap> Maps => [new(500, 100f), new(3000, 100f), new(3000, 245f)];
+
+    [ParamsSource(nameof(Maps))]
+    public BoxMap Map { get; set; } = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -36,18 +41,20 @@ public class PhysicsQueryBench
         using var scope = _context.Use();
         _world = PhysicsWorld.For(_context);
         var random = new Random(1234);
-        Box(new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
-        for (var i = 1; i < Boxes; i++)
+        // Positions scale with the floor; on the 100 m floor they are exactly those of the plain map.
+        var scale = Map.Side / 100f;
+        Box(new Vector3(0, -0.5f, 0), new Vector3(Map.Side, 1, Map.Side));
+        for (var i = 1; i < Map.Boxes; i++)
         {
             var size = new Vector3(0.5f + random.NextSingle() * 4f, 0.3f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 4f);
-            var at = new Vector3(random.NextSingle() * 96f - 48f, size.Y / 2f, random.NextSingle() * 96f - 48f);
+            var at = new Vector3((random.NextSingle() * 96f - 48f) * scale, size.Y / 2f, (random.NextSingle() * 96f - 48f) * scale);
             Box(at, size);
         }
         _origins = new Vector3[10_000];
         _directions = new Vector3[10_000];
         for (var i = 0; i < _origins.Length; i++)
         {
-            _origins[i] = new Vector3(random.NextSingle() * 90f - 45f, 1.6f, random.NextSingle() * 90f - 45f);
+            _origins[i] = new Vector3((random.NextSingle() * 90f - 45f) * scale, 1.6f, (random.NextSingle() * 90f - 45f) * scale);
             var yaw = random.NextSingle() * MathF.Tau;
             _directions[i] = Vector3.Normalize(new Vector3(MathF.Cos(yaw), random.NextSingle() * 0.4f - 0.2f, MathF.Sin(yaw)));
         }
