@@ -1,0 +1,150 @@
+using System.Numerics;
+using Quillmoor.Engine.Audio;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Items;
+using VantageFPS.UI;
+
+namespace VantageFPS.Runtime;
+
+/// <summary>
+/// The first-person weapon objects, built from primitives: one "Weapon"-tagged object per weapon
+/// kind on the weapon layer, with the parts its kind needs (gun, ammunition, animation, crosshair,
+/// scope), and the shared tracer and shell templates.
+/// </summary>
+public static class WeaponObjects
+{
+    public const int ShotgunPellets = 8;
+    public const float ShotgunVariance = 3f;
+
+    // Where the gun sits in view, relative to the camera.
+    private static readonly Vector3 HandOffset = new(0.18f, -0.2f, 0.35f);
+
+    public static GunShape ShapeOf(WeaponCatagory category) => category switch
+    {
+        WeaponCatagory.Pistol => GunShape.Pistol,
+        WeaponCatagory.Sniper => GunShape.Sniper,
+        WeaponCatagory.Shotgun => GunShape.Shotgun,
+        WeaponCatagory.Submachine => GunShape.Submachine,
+        WeaponCatagory.Melee => GunShape.Knife,
+        _ => GunShape.Assault,
+    };
+
+    public static WeaponShootingSystem.Mode ModeOf(WeaponCatagory category) => category switch
+    {
+        WeaponCatagory.Pistol or WeaponCatagory.Shotgun => WeaponShootingSystem.Mode.Single,
+        WeaponCatagory.Sniper => WeaponShootingSystem.Mode.Snipe,
+        _ => WeaponShootingSystem.Mode.Free,
+    };
+
+    /// <summary>The weapon object of one weapon kind, inactive until the inventory takes it out.</summary>
+    public static GameObject Build(WeaponData data, GameObject tracer, GameObject shell)
+        => Build(data.Weapon, data.Catagory, data, tracer, shell);
+
+    public static GameObject Build(WeaponID? id, WeaponCatagory category, WeaponData? data, GameObject? tracer, GameObject? shell)
+    {
+        var body = Material.Lit(new Color(0.18f, 0.19f, 0.21f));
+        var accent = Material.Lit(new Color(0.42f, 0.33f, 0.22f));
+        var arms = Material.Lit(new Color(0.76f, 0.6f, 0.48f));
+        var root = GunModel.Build(ShapeOf(category), body, accent, firstPerson: true, arms, Layers.Weapon);
+        root.name = id?.GetID() ?? category.ToString();
+        root.SetActive(false);
+        root.tag = SimpleInventoryMobile.WeaponTag;
+        root.transform.localPosition = HandOffset;
+        root.AddComponent<AudioSource>();
+        if (data != null)
+            root.AddComponent<Weapon>()._weapon = data;
+        else
+            root.AddComponent<WeaponIdentifier>().weapon = id;
+        var animation = root.AddComponent<WeaponAnimationSystem>();
+        animation.takeTime = 0.35f;
+        animation.putAwayTime = 0.25f;
+        animation.canAim = category != WeaponCatagory.Sniper;
+        animation.aimPosition = new Vector3(0f, -0.12f, 0.3f);
+        root.AddComponent<Crosshair>().preset = category == WeaponCatagory.Shotgun ? Crosshair.Preset.Shotgun : Crosshair.Preset.Default;
+        if (category == WeaponCatagory.Melee)
+            return root;
+        var reload = root.AddComponent<WeaponReloadSystem>();
+        reload.reloadType = WeaponReloadSystem.ReloadType.Standard;
+        reload.reloadMode = category == WeaponCatagory.Shotgun ? WeaponReloadSystem.ReloadMode.Sequential : WeaponReloadSystem.ReloadMode.Default;
+        reload.normalReloadTime = 1.6f;
+        reload.emptyReloadTime = 2f;
+        reload.startTime = 0.4f;
+        reload.iterationTime = 0.35f;
+        // The ray leaves from the eye so hits land under the crosshair; tracers leave from the muzzle.
+        var firePoint = new GameObject("FirePoint");
+        firePoint.transform.SetParent(root.transform, false);
+        firePoint.transform.localPosition = -HandOffset;
+        var shooting = root.AddComponent<WeaponShootingSystem>();
+        shooting.fireMode = ModeOf(category);
+        shooting.firePoint = firePoint.transform;
+        shooting.muzzle = root.transform.Find("Muzzle");
+        shooting.rayLayer = Physics.DefaultRaycastLayers & ~(1 << Layers.Player) & ~(1 << Layers.Weapon);
+        shooting.fireRange = category == WeaponCatagory.Shotgun ? 40f : 150f;
+        shooting.fireImpulse = 2f;
+        shooting.bullet = tracer;
+        shooting.rayBullet = new RayBullet
+        {
+            numberbullet = category == WeaponCatagory.Shotgun ? ShotgunPellets : 1,
+            variance = category == WeaponCatagory.Shotgun ? ShotgunVariance : 0f,
+        };
+        var shellSpot = new GameObject("ShellSpot");
+        shellSpot.transform.SetParent(root.transform, false);
+        shellSpot.transform.localPosition = new Vector3(0.04f, 0.07f, 0.08f);
+        shellSpot.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        shooting.fireEffects = new WeaponShootingSystem.FireEffectProperties
+        {
+            shellSpot = shellSpot.transform,
+            shellPrefab = shell,
+            shellEjectVelocity = 60f,
+            shellEjectSpin = 0.05f,
+            shellScale = Vector3.One,
+        };
+        if (category == WeaponCatagory.Sniper)
+            root.AddComponent<FPCameraZoom>().zoomFOVValue = 25f;
+        return root;
+    }
+
+    /// <summary>The grenade in hand: a small sphere named by the grenade's weapon id.</summary>
+    public static GameObject BuildGrenade(WeaponID id)
+    {
+        var root = Primitives.CreateObject(PrimitiveType.Sphere, Material.Lit(new Color(0.25f, 0.32f, 0.2f)));
+        root.name = id.GetID() ?? "grenade";
+        root.SetActive(false);
+        root.tag = SimpleInventoryMobile.WeaponTag;
+        root.layer = Layers.Weapon;
+        root.transform.localScale = new Vector3(0.08f);
+        root.transform.localPosition = HandOffset;
+        root.AddComponent<WeaponIdentifier>().weapon = id;
+        var animation = root.AddComponent<WeaponAnimationSystem>();
+        animation.takeTime = 0.3f;
+        animation.putAwayTime = 0.2f;
+        return root;
+    }
+
+    /// <summary>The tracer template: a thin glowing streak, pooled by the guns.</summary>
+    public static GameObject BuildTracer()
+    {
+        var tracer = Primitives.CreateObject(PrimitiveType.Cube, Material.Lit(new Color(1f, 0.85f, 0.4f)));
+        tracer.name = "Tracer";
+        tracer.SetActive(false);
+        tracer.transform.localScale = new Vector3(0.01f, 0.01f, 0.5f);
+        tracer.AddComponent<WeaponShootingBullet>();
+        return tracer;
+    }
+
+    /// <summary>The shell template: a small brass case with a body that bounces.</summary>
+    public static GameObject BuildShell()
+    {
+        var shell = Primitives.CreateObject(PrimitiveType.Cube, Material.Lit(new Color(0.8f, 0.62f, 0.2f)));
+        shell.name = "Shell";
+        shell.SetActive(false);
+        shell.layer = Layers.IgnoreRaycast;
+        shell.transform.localScale = new Vector3(0.012f, 0.012f, 0.03f);
+        shell.AddComponent<BoxCollider>();
+        shell.AddComponent<Rigidbody>().mass = 0.01f;
+        shell.AddComponent<Shell>();
+        return shell;
+    }
+}

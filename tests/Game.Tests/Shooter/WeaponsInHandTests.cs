@@ -1,0 +1,47 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Framework;
+using Quillmoor.Items;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Game.Tests.Shooter;
+
+public sealed class WeaponsInHandTests
+{
+    private static WeaponData Data(string gunId, WeaponCatagory category)
+    {
+        var data = new WeaponData { gunId = gunId, _catagory = category };
+        data.Link(_ => null);
+        return data;
+    }
+
+    [Fact]
+    public void The_primary_is_in_hand_under_the_camera_and_a_shotgun_shot_sends_eight_pellets()
+    {
+        using var rig = new PlayerRig();
+        var shotgun = Data("breaker", WeaponCatagory.Shotgun);
+        var pistol = Data("p9", WeaponCatagory.Pistol);
+        var knife = Data("field_knife", WeaponCatagory.Melee);
+        SceneKit.Box("Crate", null, new Vector3(0f, 1.5f, 4f), new Vector3(3f, 3f, 1f), new Color(0.6f, 0.4f, 0.2f));
+
+        var inventory = LocalPlayerWeapons.Equip(rig.Controller, [shotgun, pistol, knife], shotgun, pistol, knife);
+        rig.Host.RunFor(0.5);
+
+        Assert.Equal(shotgun.Weapon, inventory.GetActiveWeaponID());
+        var inHand = inventory.GetActiveWeaponTransform()!;
+        Assert.True(inHand.gameObject.activeInHierarchy);
+        Assert.Equal("Weapon", inHand.gameObject.tag);
+        Assert.Equal(rig.Camera.transform, inHand.parent);
+        var gun = inHand.GetComponent<WeaponShootingSystem>()!;
+        var before = inHand.GetComponent<WeaponReloadSystem>()!.GetBulletCount();
+
+        gun.DoShoot();
+
+        Assert.Equal(1, gun.ShotCount);
+        Assert.Equal(before - 1, inHand.GetComponent<WeaponReloadSystem>()!.GetBulletCount());
+        var tracers = EngineObject.FindObjectsOfType<WeaponShootingBullet>();
+        Assert.Equal(WeaponObjects.ShotgunPellets, tracers.Length);
+    }
+}
