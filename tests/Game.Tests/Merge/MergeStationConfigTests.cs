@@ -168,4 +168,55 @@ public class MergeStationConfigTests
         Assert.False(config.GetGenerator("gen_cache")!.IsEndless);
         Assert.True(config.GetGenerator("gen_armory")!.IsEndless);
     }
+
+    [Fact]
+    public void Table_readers_clamp_their_entries_and_answer_zero_outside_the_tables()
+    {
+        var config = Config(c => c._chains!.Add(Chain("spcan", 5)));
+        Assert.Equal((20, 160, 0, 0), (config.StorageKeyTierCost(0), config.StorageKeyTierCost(3), config.StorageKeyTierCost(4), config.StorageKeyTierCost(-1)));
+        Assert.Equal((5, 2, 0), (config.MatchPlaceBonus(0), config.MatchPlaceBonus(2), config.MatchPlaceBonus(3)));
+        Assert.Equal((10, 80, 0, 4), (config.KeyBuySpPrice(0), config.KeyBuySpPrice(3), config.KeyBuySpPrice(4), config.KeyBuySpTimesPerDay));
+        Assert.Equal((3, 3, 1, 1), (config.PackLevelWeight(1), config.PackLevelWeight(4), config.PackLevelWeight(6), config.PackLevelWeight(9)));
+        Assert.Equal((2, 100, 100), (config.SpcanAmount(0), config.SpcanAmount(5), config.SpcanAmount(8)));
+        Assert.Equal((1, 2, 3, 3), (config.BubbleExpireSpcanLevel(1), config.BubbleExpireSpcanLevel(6), config.BubbleExpireSpcanLevel(8), config.BubbleExpireSpcanLevel(30)));
+        Assert.Equal((0, 4, 20), (config.DiscoverySp(1), config.DiscoverySp(2), config.DiscoverySp(10)));
+        Assert.Equal((2, 4, 64), (config.BubbleKeyPrice(1), config.BubbleKeyPrice(6), config.BubbleKeyPrice(10)));
+        Assert.True(config.IsSpcan(Item("spcan", 2)));
+        Assert.False(config.IsSpcan(Gen("spcan")));
+        config._discoverySpPerLevel = -1;
+        config._packLevelWeights = null;
+        Assert.Equal((0, 1), (config.DiscoverySp(5), config.PackLevelWeight(5)));
+        config._bubbleExpireSpcanLevel = [9];
+        Assert.Equal(5, config.BubbleExpireSpcanLevel(1));
+    }
+
+    [Fact]
+    public void The_remote_season_epoch_replaces_the_local_one_while_set()
+    {
+        var config = new MergeStationConfig();
+        Assert.Equal(1793577600, config.SeasonEpochUnix);
+        config.SetRemoteSeasonEpoch(1800000000);
+        Assert.Equal((1800000000L, 1793577600L), (config.SeasonEpochUnix, config.LocalSeasonEpochUnix));
+        config.SetRemoteSeasonEpoch(-5);
+        Assert.Equal(1793577600, config.SeasonEpochUnix);
+    }
+
+    [Fact]
+    public void The_opening_generator_chain_is_the_first_weighted_known_drop_of_the_nth_open_generator()
+    {
+        var config = Config(c => c._initialLayout =
+        [
+            new() { Cell = 1, ContentId = "gen_pay", IsGenerator = true, Netted = true },
+            new() { Cell = 2, ContentId = "parts" },
+            new() { Cell = 3, ContentId = "gen_armory", IsGenerator = true },
+            new() { Cell = 4, ContentId = "gen_pay", IsGenerator = true },
+            new() { Cell = 5, ContentId = "gen_pack", IsGenerator = true },
+        ]);
+        config.GetGenerator("gen_armory")!.Levels![0].Drops!.Insert(0, new MergeDropDef { ChainId = "ghost", Weight = 5 });
+        config.GetGenerator("gen_armory")!.Levels![0].Drops!.Insert(1, new MergeDropDef { ChainId = "explo", Weight = 0 });
+        Assert.Equal("parts", config.InitialGeneratorChain(0, 0));
+        Assert.Equal("coin", config.InitialGeneratorChain(1, 0));
+        Assert.Null(config.InitialGeneratorChain(2, 0));
+        Assert.Null(config.InitialGeneratorChain(3, 0));
+    }
 }
