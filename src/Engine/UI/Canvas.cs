@@ -8,6 +8,8 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class Canvas : UIBehaviour
 {
+    private protected override bool changesReachWholeTree => true;
+
     [NonSerialized] private UiSystem? _system;
     private float _scaleFactor = 1f;
 

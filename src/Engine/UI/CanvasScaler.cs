@@ -8,6 +8,8 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : UIBehaviour
 {
+    private protected override bool changesReachWholeTree => true;
+
     public ScaleMode uiScaleMode { get; set => SetUiField(ref field, value); } = ScaleMode.ScaleWithScreenSize;
     public Vector2 referenceResolution { get; set => SetUiField(ref field, value); } = new(1920, 1080);
     public ScreenMatchMode screenMatchMode { get; set => SetUiField(ref field, value); }

@@ -23,6 +23,60 @@ public static class LayoutRebuilder
         Set(root, horizontal: false);
     }
 
+    /// <summary>
+    /// The same pass over only what changed: a subtree with no change, the same size and valid
+    /// caches keeps its sizes and places. A size that changes takes its children along, since
+    /// stretched children and fitters follow it.
+    /// </summary>
+    internal static void RebuildChanged(RectTransform root, bool force)
+    {
+        var parentRect = root.ParentRect();
+        CalculateChanged(root, horizontal: true, force);
+        SetChanged(root, parentRect, horizontal: true, force, parentResized: false);
+        CalculateChanged(root, horizontal: false, force);
+        SetChanged(root, parentRect, horizontal: false, force, parentResized: false);
+    }
+
+    private static void CalculateChanged(RectTransform rt, bool horizontal, bool force)
+    {
+        if (!rt.gameObject.activeSelf)
+            return;
+        force |= !rt.uiValid;
+        if (!force && !rt.uiNeedsWork)
+            return;
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+                CalculateChanged(child, horizontal, force);
+        }
+        CalculateOwn(rt, horizontal);
+    }
+
+    private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized)
+    {
+        if (!rt.gameObject.activeSelf)
+            return;
+        force |= !rt.uiValid;
+        int axis = horizontal ? 0 : 1;
+        if (!force && !parentResized && !rt.uiNeedsWork && rt.RectIn(parentRect).size[axis] == rt.laidOutSize[axis])
+            return;
+        SetOwn(rt, horizontal);
+        var rect = rt.RectIn(parentRect);
+        bool resized = rect.size[axis] != rt.laidOutSize[axis];
+        if (resized)
+        {
+            var laidOut = rt.laidOutSize;
+            laidOut[axis] = rect.size[axis];
+            rt.laidOutSize = laidOut;
+            rt.MarkUiPass();
+        }
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+                SetChanged(child, rect, horizontal, force, resized);
+        }
+    }
+
     private static void Calculate(RectTransform rt, bool horizontal)
     {
         if (!rt.gameObject.activeSelf)
@@ -32,6 +86,11 @@ public static class LayoutRebuilder
             if (rt.GetChild(i) is RectTransform child)
                 Calculate(child, horizontal);
         }
+        CalculateOwn(rt, horizontal);
+    }
+
+    private static void CalculateOwn(RectTransform rt, bool horizontal)
+    {
         var comps = rt.uiComponents;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -54,6 +113,16 @@ public static class LayoutRebuilder
     {
         if (!rt.gameObject.activeSelf)
             return;
+        SetOwn(rt, horizontal);
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+                Set(child, horizontal);
+        }
+    }
+
+    private static void SetOwn(RectTransform rt, bool horizontal)
+    {
         var comps = rt.uiComponents;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -67,11 +136,6 @@ public static class LayoutRebuilder
                         c.SetLayoutVertical();
                 }
             }
-        }
-        for (int i = 0; i < rt.childCount; i++)
-        {
-            if (rt.GetChild(i) is RectTransform child)
-                Set(child, horizontal);
         }
     }
 

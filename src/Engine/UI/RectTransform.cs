@@ -24,10 +24,18 @@ public class RectTransform : Transform
 
     internal readonly List<UIBehaviour> uiComponents = [];
 
-    // Change tracking for the canvas pass: set on this rectangle when something it draws or lays
-    // out changed, and on every ancestor; the pass clears them.
-    [NonSerialized] internal bool uiDirty = true;
-    [NonSerialized] internal bool uiSubtreeDirty = true;
+    // Change tracking for the canvas pass. uiChanged: something here or below changed since the
+    // pass took the changes; uiPassChanged: what the running pass works on. uiValid: the caches
+    // below (layout sizes, drawn commands) belong to the current tree; false redoes all of it.
+    [NonSerialized] internal bool uiChanged = true;
+    [NonSerialized] internal bool uiPassChanged;
+    [NonSerialized] internal bool uiValid;
+    [NonSerialized] internal Vector2 laidOutSize = new(float.NaN, float.NaN);
+
+    // What the canvas pass drew for this subtree last time, and under which inherited state:
+    // offsets are from the parent's first command and hit (from the list start for a sorting root).
+    [NonSerialized] internal UiWalkKey walkKey;
+    [NonSerialized] internal int cmdOffset, cmdCount, hitOffset, hitCount;
 
     // Layout input cached by the layout pass: min, preferred, flexible per axis.
     internal Vector3 layoutH;
@@ -252,11 +260,20 @@ public class RectTransform : Transform
     /// </summary>
     internal void MarkUiDirty()
     {
-        uiDirty = true;
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
         for (RectTransform? t = this; t != null; t = t.parent as RectTransform)
-            t.uiSubtreeDirty = true;
+            t.uiChanged = true;
     }
+
+    /// <summary>Marks this subtree for the running pass only (a size that followed its parent's).</summary>
+    internal void MarkUiPass()
+    {
+        for (RectTransform? t = this; t != null && !t.uiPassChanged; t = t.parent as RectTransform)
+            t.uiPassChanged = true;
+    }
+
+    /// <summary>Whether the pass has work here or below.</summary>
+    internal bool uiNeedsWork => uiChanged || uiPassChanged;
 
     private void MarkUiDirtyIfMoved(Vector2 position, Vector2 size)
     {
@@ -264,21 +281,42 @@ public class RectTransform : Transform
             MarkUiDirty();
     }
 
-    /// <summary>Clears the change flags of this rectangle and of everything under it that has them.</summary>
-    internal void ClearUiDirty()
+    /// <summary>Hands the changes gathered since the last pass to the pass that starts.</summary>
+    internal void TakeUiChanges()
     {
-        if (!uiSubtreeDirty)
+        if (!uiChanged)
             return;
-        uiDirty = false;
-        uiSubtreeDirty = false;
+        uiChanged = false;
+        uiPassChanged = true;
         for (int i = 0; i < childCount; i++)
         {
             if (GetChild(i) is RectTransform child)
-                child.ClearUiDirty();
+                child.TakeUiChanges();
+        }
+    }
+
+    /// <summary>Drops what the finished pass worked on; changes made during it stay for the next.</summary>
+    internal void EndUiPass()
+    {
+        if (!uiPassChanged)
+            return;
+        uiPassChanged = false;
+        for (int i = 0; i < childCount; i++)
+        {
+            if (GetChild(i) is RectTransform child)
+                child.EndUiPass();
         }
     }
 
     private protected override void OnLocalValuesChanged() => MarkUiDirty();
+
+    protected override void OnParentChanged(Transform? oldParent)
+    {
+        base.OnParentChanged(oldParent);
+        // What it drew was placed from its old parent's commands.
+        uiValid = false;
+        MarkUiDirty();
+    }
 
     protected override void OnChildrenChanged()
     {

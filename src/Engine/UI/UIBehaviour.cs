@@ -47,8 +47,13 @@ public abstract class UIBehaviour : Behaviour
             return false;
         field = value;
         MarkUiDirty();
+        if (changesReachWholeTree && (_rect ?? _gameObject?._transform as RectTransform) is { } rt)
+            rt.uiValid = false;
         return true;
     }
+
+    /// <summary>Whether a change of this component's settings redoes everything below it (canvas settings).</summary>
+    private protected virtual bool changesReachWholeTree => false;
 
     /// <summary>Active in the hierarchy and enabled.</summary>
     public bool IsActive() => isActiveAndEnabled;

@@ -7,6 +7,7 @@ namespace Quillmoor.Engine.UI;
 public sealed class UiDrawList
 {
     private UiDrawCommand[] _items = new UiDrawCommand[256];
+    private UiDrawCommand[] _previous = new UiDrawCommand[256];
 
     public int count { get; private set; }
 
@@ -15,6 +16,24 @@ public sealed class UiDrawList
     public ref UiDrawCommand this[int index] => ref _items[index];
 
     public void Clear() => count = 0;
+
+    /// <summary>Starts a new list, keeping the last one to copy unchanged runs from.</summary>
+    internal void BeginRebuild()
+    {
+        (_items, _previous) = (_previous, _items);
+        count = 0;
+    }
+
+    /// <summary>Appends a run of the list as it was before <see cref="BeginRebuild"/>.</summary>
+    internal void AddFromPrevious(int start, int length)
+    {
+        if (length == 0)
+            return;
+        if (count + length > _items.Length)
+            Array.Resize(ref _items, Math.Max(_items.Length * 2, count + length));
+        Array.Copy(_previous, start, _items, count, length);
+        count += length;
+    }
 
     public ref UiDrawCommand Add()
     {

@@ -1,5 +1,6 @@
 // UI: the retained widget tree (rect transforms, canvases, widgets, layout, masks), its event system and the flat draw list.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 
@@ -23,7 +24,8 @@ public sealed class UiSystem
 
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _order = [];
-    private readonly List<HitRecord> _hits = [];
+    private List<HitRecord> _hits = [];
+    private List<HitRecord> _previousHits = [];
     private readonly UiMeshSink _sink = new();
     private readonly List<Behaviour> _behaviours = [];
     private int _rebuildDepth;
@@ -34,6 +36,7 @@ public sealed class UiSystem
 
     // What the last rebuild saw; a rebuild with nothing changed since is skipped.
     private bool _canvasesChanged = true;
+    private bool _redoAll = true;
     private Vector2 _builtScreenSize;
     private int _builtFontStamp;
 
@@ -142,17 +145,17 @@ public sealed class UiSystem
     /// <summary>Rebuilds as if everything had changed (for checks against the change tracking).</summary>
     internal void RebuildAll()
     {
-        _canvasesChanged = true;
+        _redoAll = true;
         Rebuild();
     }
 
     private bool Changed()
     {
-        if (_canvasesChanged || screenSize != _builtScreenSize || FontLibrary.current.VersionStamp() != _builtFontStamp)
+        if (_canvasesChanged || _redoAll || screenSize != _builtScreenSize || FontLibrary.current.VersionStamp() != _builtFontStamp)
             return true;
         for (int i = 0; i < _canvases.Count; i++)
         {
-            if (TopRect(_canvases[i].rectTransform).uiSubtreeDirty)
+            if (TopRect(_canvases[i].rectTransform).uiChanged)
                 return true;
         }
         return false;
@@ -166,20 +169,43 @@ public sealed class UiSystem
         return rt;
     }
 
-    // Cleared before the pass, so what the pass itself changes (resize handlers) is drawn next frame.
-    private void TakeChanges()
+    // Taken before the pass, so what the pass itself changes (resize handlers) is redone next frame.
+    private bool TakeChanges()
     {
+        var fonts = FontLibrary.current.VersionStamp();
+        var redoAll = _redoAll || fonts != _builtFontStamp;
+        _redoAll = false;
         _canvasesChanged = false;
         _builtScreenSize = screenSize;
-        _builtFontStamp = FontLibrary.current.VersionStamp();
+        _builtFontStamp = fonts;
         for (int i = 0; i < _canvases.Count; i++)
-            TopRect(_canvases[i].rectTransform).ClearUiDirty();
+            TopRect(_canvases[i].rectTransform).TakeUiChanges();
+        return redoAll;
+    }
+
+    private void EndPass()
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+            TopRect(_canvases[i].rectTransform).EndUiPass();
     }
 
     private void RebuildNow()
     {
-        if (_rebuildDepth == 1)
-            TakeChanges();
+        // A rebuild asked for from inside the pass (a resize handler measuring) only lays out;
+        // the running pass draws.
+        if (_rebuildDepth > 1)
+        {
+            LayOut(redoAll: false);
+            return;
+        }
+        var redoAll = TakeChanges();
+        LayOut(redoAll);
+        Draw(redoAll);
+        EndPass();
+    }
+
+    private void LayOut(bool redoAll)
+    {
         _order.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -189,7 +215,7 @@ public sealed class UiSystem
             if (c.isRootCanvas)
             {
                 PlaceRoot(c);
-                LayoutRebuilder.RebuildTree(c.rectTransform);
+                LayoutRebuilder.RebuildChanged(c.rectTransform, redoAll);
                 if (c.renderMode != RenderMode.WorldSpace)
                     _order.Add(c);
             }
@@ -199,7 +225,12 @@ public sealed class UiSystem
             }
         }
         _order.Sort(s_bySorting);
-        drawList.Clear();
+    }
+
+    private void Draw(bool redoAll)
+    {
+        drawList.BeginRebuild();
+        (_previousHits, _hits) = (_hits, _previousHits);
         _hits.Clear();
         for (int i = 0; i < _order.Count; i++)
         {
@@ -211,7 +242,9 @@ public sealed class UiSystem
             var raycaster = Find<GraphicRaycaster>(rt);
             var (alpha, blocks) = InheritedGroups(rt);
             var ctx = new WalkContext { alpha = alpha, blocks = blocks && (raycaster == null || raycaster.enabled), sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
-            Walk(rt, parentMatrix, parentRect, ctx, c, drawList);
+            // A sorting root's offsets count from the start of the lists.
+            var from = new WalkPlace(0, 0, 0, 0);
+            WalkCached(rt, parentMatrix, parentRect, ctx, c, redoAll, from);
         }
     }
 
@@ -294,13 +327,85 @@ public sealed class UiSystem
         return (alpha, blocks);
     }
 
+    // Where a parent's commands and hits start, last pass and this one.
+    private readonly record struct WalkPlace(int previousCommand, int previousHit, int command, int hit);
+
+    // The main pass: a subtree with nothing changed under the same inherited state copies what it
+    // drew last time; everything else is walked as the plain walk does and remembered.
+    private void WalkCached(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, bool redo, WalkPlace parent)
+    {
+        if (!rt.gameObject.activeSelf)
+        {
+            rt.uiValid = false; // changes below it while hidden were not followed
+            return;
+        }
+        if (StartsOwnSorting(rt, root))
+        {
+            Walk(rt, parentMatrix, parentRect, ctx, root, drawList);
+            return;
+        }
+        var key = new UiWalkKey(parentMatrix, parentRect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root);
+        int previousCommand = parent.previousCommand + rt.cmdOffset;
+        int previousHit = parent.previousHit + rt.hitOffset;
+        int command = drawList.count;
+        int hit = _hits.Count;
+        if (!redo && rt.uiValid && !rt.uiNeedsWork && rt.walkKey == key)
+        {
+            drawList.AddFromPrevious(previousCommand, rt.cmdCount);
+            _hits.AddRange(CollectionsMarshal.AsSpan(_previousHits).Slice(previousHit, rt.hitCount));
+        }
+        else
+        {
+            redo |= !rt.uiValid;
+            var place = new WalkPlace(previousCommand, previousHit, command, hit);
+            if (WalkSelf(rt, parentMatrix, parentRect, ref ctx, root, drawList, worldLocal: false, out var m, out var rect))
+            {
+                for (int i = 0; i < rt.childCount; i++)
+                {
+                    if (rt.GetChild(i) is RectTransform child)
+                        WalkCached(child, m, rect, ctx, root, redo, place);
+                }
+            }
+            rt.walkKey = key;
+            rt.cmdCount = drawList.count - command;
+            rt.hitCount = _hits.Count - hit;
+            rt.uiValid = true;
+        }
+        rt.cmdOffset = command - parent.command;
+        rt.hitOffset = hit - parent.hit;
+    }
+
+    private static bool StartsOwnSorting(RectTransform rt, Canvas root)
+    {
+        var comps = rt.uiComponents;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Canvas nested && !ReferenceEquals(nested, root) && nested.enabled && nested.overrideSorting)
+                return true;
+        }
+        return false;
+    }
+
     private void Walk(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, UiDrawList list, bool worldLocal = false)
     {
         if (!rt.gameObject.activeSelf)
             return;
+        if (!WalkSelf(rt, parentMatrix, parentRect, ref ctx, root, list, worldLocal, out var m, out var rect))
+            return;
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+                Walk(child, m, rect, ctx, root, list, worldLocal);
+        }
+    }
+
+    // Places and draws one rectangle and narrows the state its children inherit; false for a nested
+    // canvas drawn in its own place.
+    private bool WalkSelf(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, ref WalkContext ctx, Canvas root, UiDrawList list, bool worldLocal, out Matrix3x2 m, out Rect rect)
+    {
         rt.Sync(parentRect);
-        var rect = rt.RectIn(parentRect);
-        var m = worldLocal && ReferenceEquals(rt, root.rectTransform) ? Matrix3x2.Identity : rt.LocalMatrix(parentRect) * parentMatrix;
+        rect = rt.RectIn(parentRect);
+        m = worldLocal && ReferenceEquals(rt, root.rectTransform) ? Matrix3x2.Identity : rt.LocalMatrix(parentRect) * parentMatrix;
         rt.localToScreen = m;
         // A resize handler may force another rebuild; that one gets its own list.
         rt.NotifyIfResized(rect.size, _rebuildDepth > 1 ? [] : _behaviours);
@@ -317,7 +422,7 @@ public sealed class UiSystem
             }
             else if (ui is Canvas nested && !ReferenceEquals(nested, root) && nested.overrideSorting)
             {
-                return; // drawn in its own place in the order
+                return false; // drawn in its own place in the order
             }
         }
         for (int i = 0; i < comps.Count; i++)
@@ -335,11 +440,7 @@ public sealed class UiSystem
                 break;
             }
         }
-        for (int i = 0; i < rt.childCount; i++)
-        {
-            if (rt.GetChild(i) is RectTransform child)
-                Walk(child, m, rect, ctx, root, list, worldLocal);
-        }
+        return true;
     }
 
     private void Draw(RectTransform rt, Graphic graphic, Rect rect, Matrix3x2 m, WalkContext ctx, UiDrawList list)

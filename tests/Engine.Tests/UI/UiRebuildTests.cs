@@ -123,6 +123,34 @@ public class UiRebuildTests
         Assert.Equal(s.Draws(), incremental);
     }
 
+    [Fact]
+    public void Changes_one_after_another_draw_and_hit_as_full_rebuilds_do()
+    {
+        var library = new FontLibrary();
+        using var fonts = FontLibrary.Use(library);
+        using var tracked = new Screen();
+        using var full = new Screen();
+        var hits = new List<RaycastResult>();
+        foreach (var (name, change) in s_changes)
+        {
+            change(tracked);
+            change(full);
+            for (int frame = 0; frame < 2; frame++)
+            {
+                tracked.f.ui.Rebuild();
+                full.f.ui.RebuildAll();
+                Assert.True(full.Draws().SequenceEqual(tracked.Draws()), $"after '{name}', frame {frame}");
+            }
+            foreach (var point in new[] { new Vector2(560, 540), new Vector2(960, 500), new Vector2(1260, 240) })
+            {
+                tracked.f.ui.RaycastAll(point, hits);
+                var seen = hits.Select(h => h.gameObject!.name).ToList();
+                full.f.ui.RaycastAll(point, hits);
+                Assert.Equal(hits.Select(h => h.gameObject!.name), seen);
+            }
+        }
+    }
+
     private sealed class CountingGraphic : Graphic
     {
         public int populated;
