@@ -8,8 +8,8 @@ namespace Quillmoor.Bench;
 /// <summary>
 /// What a canvas costs per frame as it grows: the same rows as <see cref="UiLayoutBench"/> (panel,
 /// four rich-text labels, four shadowed buttons) in a masked list, at 2,000 and 20,000 widgets.
-/// Unchanged must cost next to nothing; one label change should cost about its own row; the
-/// draw list should hold only the rows the mask shows (<see cref="DrawCommands"/>).
+/// Unchanged must cost next to nothing; one label change should cost about its own row (the
+/// 10-widget case is that row alone); the draw list should hold only the rows the mask shows.
 /// </summary>
 [MemoryDiagnoser]
 public class UiRebuildBench
@@ -19,7 +19,7 @@ public class UiRebuildBench
     private readonly List<Text> _labels = [];
     private int _frame;
 
-    [Params(2_000, 20_000)]
+    [Params(10, 2_000, 20_000)]
     public int Widgets { get; set; }
 
     [GlobalSetup]
@@ -59,12 +59,8 @@ public class UiRebuildBench
             }
         }
         _ui.Rebuild();
-        DrawCommands = _ui.drawList.count;
-        Console.WriteLine($"// {Widgets} widgets: {DrawCommands} draw commands");
+        Console.WriteLine($"// {Widgets} widgets: {_ui.drawList.count} draw commands");
     }
-
-    /// <summary>Draw commands after the first rebuild (printed in the set-up).</summary>
-    public int DrawCommands { get; private set; }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
@@ -90,7 +86,7 @@ public class UiRebuildBench
     public int OneLabelChanged()
     {
         _frame++;
-        _labels[(_frame % 5) * 4].text = _frame % 2 == 0 ? "changed" : "<b>changed</b> again";
+        _labels[_frame % 5 * 4 % _labels.Count].text = _frame % 2 == 0 ? "changed" : "<b>changed</b> again";
         _ui.Rebuild();
         return _ui.drawList.count;
     }
