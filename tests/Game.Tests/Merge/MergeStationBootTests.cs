@@ -50,14 +50,16 @@ public class MergeStationBootTests
 
         Assert.Equal("{V:3,Unlocked:false,Zeta:[1,\"two\"],Cohort:\"\",Level:\"ten\",Cells:7}", before);
         Assert.Equal(before, StationText(data.path));
-        Assert.Contains("[MergeStation] saved state version 3 is newer than this build (2): kept as stored", result.Output + result.Error, StringComparison.Ordinal);
+        const string line = "[MergeStation] saved state version 3 is newer than this build (2): kept as stored";
+        var output = result.Output + result.Error;
+        Assert.Equal(1, (output.Length - output.Replace(line, "", StringComparison.Ordinal).Length) / line.Length);
     }
 
     [Fact]
     public void A_damaged_state_leaves_a_copy_of_the_save_as_it_was_read()
     {
         using var data = new TempDir();
-        Prepare(data.path, new SaveObject { ["V"] = 2, ["Unlocked"] = true, ["Level"] = 5, ["Orders"] = "lost", ["Crates"] = new SaveArray { 3 } });
+        Prepare(data.path, new SaveObject { ["V"] = 2, ["Unlocked"] = true, ["Level"] = 5, ["Orders"] = "lost", ["Crates"] = new SaveArray { 3 } }, softCurrency: 4321);
         var main = MainFile(data.path);
         var original = File.ReadAllBytes(main);
 
@@ -66,6 +68,8 @@ public class MergeStationBootTests
         var kept = Directory.GetFiles(Path.GetDirectoryName(main)!, "savegame.bin.loadfailed_*");
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(kept)));
         Assert.StartsWith("{V:2,Cohort:\"\",Unlocked:true,Level:5,", StationText(data.path), StringComparison.Ordinal);
+        // The rest of the profile loaded as stored.
+        Assert.Contains("SoftCurrency:4321", SaveFileReaderTests.Decode(File.ReadAllBytes(main), ConfiguredKey()), StringComparison.Ordinal);
     }
 
     private static GameProcess.Result RunGame(string dataDir)
@@ -76,12 +80,15 @@ public class MergeStationBootTests
     }
 
     /// <summary>A first run writes a real save; its profile then gets the prepared station state.</summary>
-    private static void Prepare(string dataDir, SaveObject station)
+    private static void Prepare(string dataDir, SaveObject station, int? softCurrency = null)
     {
         RunGame(dataDir);
         var key = ConfiguredKey();
         var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, MainFile(dataDir), key).Document!;
-        ((SaveObject)document.Root["User"]!)["MergeStation"] = station;
+        var user = (SaveObject)document.Root["User"]!;
+        user["MergeStation"] = station;
+        if (softCurrency is { } coins)
+            user["SoftCurrency"] = coins;
         File.WriteAllBytes(MainFile(dataDir), document.ToBytes(key)!);
     }
 
