@@ -114,6 +114,14 @@ public sealed class WindowHost : IDisposable
                     else
                         Log.Error($"[Window] Could not save the screenshot to {path}");
                 }
+                if (Quillmoor.Engine.Rendering.ScreenCapture.TryTakeRequest(out var requested))
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (Screenshot.Save(requested))
+                        Log.Info($"[Window] Screenshot saved to {Path.GetFullPath(requested)}");
+                    else
+                        Log.Error($"[Window] Could not save the screenshot to {requested}");
+                }
                 Raylib_cs.Raylib.EndDrawing();
                 if (audio != null)
                 {

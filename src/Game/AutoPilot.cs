@@ -1,12 +1,14 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
+using VantageFPS.Runtime;
 
 namespace Quillmoor;
 
 /// <summary>
 /// Plays like a new user for <c>--autoplay</c>: waits for the hub, clicks its battle button, waits for
-/// the map, clicks the way back and checks the hub returns, printing what it saw. It clicks through the
+/// the map, walks and looks around there (W held, the mouse moved), frees the cursor with Escape, clicks the
+/// way back and checks the hub returns, printing what it saw. It clicks through the
 /// input layer (pointer moved over the button, pressed, released), so hit testing and the event system
 /// decide what is pressed, in a window and headless alike. Each step has a game-time limit; a step that
 /// never completes ends the run with a failure.
@@ -16,6 +18,11 @@ public sealed class AutoPilot : IDisposable
     public const float StepTimeLimitSeconds = 90f;
     // Long enough for every bot of a full room to join (one each 2.5 to 5 s per team).
     public const float SecondsOnMap = 30f;
+    public const float DriveSeconds = 2f;
+    public const float PlayerWaitSeconds = 3f;
+
+    /// <summary>Mouse pixels per frame while driving: a steady turn to the right.</summary>
+    public const float MousePixelsPerFrame = 4f;
 
     private readonly TextWriter _output;
     private readonly IDisposable _hook;
@@ -27,20 +34,28 @@ public sealed class AutoPilot : IDisposable
     private int _pressFrames = -1;
     private Action? _afterClick;
     private bool _botsReported;
+    private readonly string? _mapScreenshot;
+    private FPHealth? _player;
+    private Vector3 _driveStart;
+    private float _lastYaw;
+    private float _turned;
 
     private enum Step
     {
         WaitForHub,
         WaitForMap,
+        Drive,
+        FreeCursor,
         OnMap,
         WaitForHubAgain,
         Done,
         Failed,
     }
 
-    public AutoPilot(EngineContext context, TextWriter output)
+    public AutoPilot(EngineContext context, TextWriter output, string? mapScreenshot = null)
     {
         _output = output;
+        _mapScreenshot = mapScreenshot;
         // Before the input layer samples (order 0), so the pilot's pointer wins over the real mouse.
         _hook = context.loop.AddPhaseCallback(FramePhase.Input, Tick, order: -10);
     }
@@ -68,6 +83,13 @@ public sealed class AutoPilot : IDisposable
             case Step.WaitForMap when Find(BattleMapSession.BackButtonName) != null:
                 var room = QMNetwork.CurrentRoom;
                 Report($"map '{SceneManager.GetActiveScene().name}' loaded" + (room != null ? $", room '{room.Name}' open" : ""));
+                StartDrive();
+                break;
+            case Step.Drive:
+                Drive(input);
+                break;
+            case Step.FreeCursor:
+                input.SetKey(KeyCode.Escape, false);
                 Next(Step.OnMap);
                 break;
             case Step.OnMap when Time.time - _stepStarted >= SecondsOnMap:
@@ -91,6 +113,56 @@ public sealed class AutoPilot : IDisposable
             _step = Step.Failed;
             Application.Quit();
         }
+    }
+
+    private void StartDrive()
+    {
+        _player = null;
+        Next(Step.Drive);
+    }
+
+    // W held and the mouse moved through the input layer, as a person walks and looks; then Escape frees the
+    // cursor, which the look locked at spawn, so the pointer can reach the way back.
+    private void Drive(InputManager input)
+    {
+        if (_player == null)
+        {
+            // The player spawns once the map's session starts; a map without one is only looked at.
+            _player = GameObject.FindWithTag(TNC.PLAYER)?.GetComponent<FPHealth>();
+            if (_player == null)
+            {
+                if (Time.time - _stepStarted > PlayerWaitSeconds)
+                    Next(Step.OnMap);
+                return;
+            }
+            _driveStart = _player.transform.position;
+            _lastYaw = _player.transform.eulerAngles.Y;
+            _turned = 0f;
+            _stepStarted = Time.time;
+        }
+        if (_player.IsDestroyed())
+        {
+            Next(Step.OnMap);
+            return;
+        }
+        var yaw = _player.transform.eulerAngles.Y;
+        _turned += Mathf.DeltaAngle(_lastYaw, yaw);
+        _lastYaw = yaw;
+        if (Time.time - _stepStarted < DriveSeconds)
+        {
+            input.SetKey(KeyCode.W, true);
+            input.AddMouseDelta(new Vector2(MousePixelsPerFrame, 0f));
+            return;
+        }
+        input.SetKey(KeyCode.W, false);
+        var moved = _player.transform.position - _driveStart;
+        var metres = new Vector2(moved.X, moved.Z).Length();
+        Report(FormattableString.Invariant(
+            $"moved {metres:0.0} m, turned {MathF.Abs(_turned):0} deg, health {_player.GetHealth()}/{_player.GetMaxHealth()}"));
+        if (_mapScreenshot != null)
+            ScreenCapture.CaptureScreenshot(_mapScreenshot);
+        input.SetKey(KeyCode.Escape, true);
+        Next(Step.FreeCursor);
     }
 
     // A person waits until nothing (a fade, a popup) covers the button before tapping it.

@@ -25,7 +25,7 @@ public sealed record GameOptions
         var cloudDir = new Option<string?>("--cloud-dir") { Description = "Folder standing in for the cloud saved-games slot", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed for every random stream", HelpName = "N" };
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames and print frame-time percentiles", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after the last frame", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after the last frame (with --autoplay and no --frames: the map view)", HelpName = "FILE" };
         var timeScale = new Option<string?>("--timescale") { Description = "Scale game time", HelpName = "X" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A pilot plays from the home screen through a match and back" };
 
@@ -44,7 +44,7 @@ public sealed record GameOptions
         var frameCount = result.GetValue(frames);
         if (frameCount is < 0)
             errors.Add("--frames must not be negative.");
-        if (result.GetValue(screenshot) != null && frameCount == null)
+        if (result.GetValue(screenshot) != null && frameCount == null && !result.GetValue(autoplay))
             errors.Add("--screenshot needs --frames N to say after which frame.");
         if (errors.Count > 0)
             return new ParseOutcome(null, errors, false);

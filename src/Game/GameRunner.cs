@@ -32,7 +32,8 @@ public static class GameRunner
             using var window = new WindowHost(new WindowHostOptions
             {
                 Frames = options.Frames,
-                ScreenshotPath = options.Screenshot,
+                // Without a frame count the pilot takes the picture, on the map.
+                ScreenshotPath = options.Frames != null ? options.Screenshot : null,
                 TimeScale = options.TimeScale,
             }, context);
             var code = window.Run(() => StartupScene.Load());
@@ -49,7 +50,8 @@ public static class GameRunner
         using var random = RandomSource.Use(new RandomSource(seed));
         Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
 
-        using var pilot = options.Autoplay ? new AutoPilot(context, output) : null;
+        var mapShot = options.Frames == null && !options.Headless ? options.Screenshot : null;
+        using var pilot = options.Autoplay ? new AutoPilot(context, output, mapShot) : null;
         var (code, stats) = drive();
         if (!Prefs.Save())
             Log.Warning("[Boot] The preferences could not be saved.");

@@ -32,6 +32,16 @@ public class GameOptionsTests
     }
 
     [Fact]
+    public void A_screenshot_without_a_frame_count_is_the_pilots_map_view()
+    {
+        var parsed = GameOptions.Parse(["--autoplay", "--screenshot", "map.png"]);
+
+        Assert.Empty(parsed.Errors);
+        Assert.Equal("map.png", parsed.Options!.Screenshot);
+        Assert.Null(parsed.Options.Frames);
+    }
+
+    [Fact]
     public void Unknown_option_exits_with_code_2()
     {
         var error = new StringWriter();

@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Core;
+
 namespace Quillmoor.Engine.Audio;
 
 /// <summary>
@@ -9,6 +11,9 @@ namespace Quillmoor.Engine.Audio;
 public sealed class SoundBank
 {
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+
+    /// <summary>The current engine context's bank, synthesised on first use.</summary>
+    public static SoundBank Current => EngineContext.Current.GetService(static _ => Synthesised());
 
     public int count => _clips.Count;
     public IEnumerable<string> names => _clips.Keys;

@@ -21,14 +21,15 @@ public static class BoxMapScene
     private static IEnumerable<float> Build(Scene scene, int seed)
     {
         var random = new RandomSource(seed);
+        var surfaces = new BoxMapSurfaces(SoundBank.Current);
         var root = new GameObject("Map");
-        SceneKit.Box("Floor", root.transform, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f), new Color(0.35f, 0.37f, 0.33f));
+        surfaces.Floor(SceneKit.Box("Floor", root.transform, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f), new Color(0.35f, 0.37f, 0.33f)));
         yield return 0.2f;
         var wallColor = new Color(0.55f, 0.5f, 0.42f);
-        SceneKit.Box("WallNorth", root.transform, new Vector3(0f, 2f, HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor);
-        SceneKit.Box("WallSouth", root.transform, new Vector3(0f, 2f, -HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor);
-        SceneKit.Box("WallEast", root.transform, new Vector3(HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor);
-        SceneKit.Box("WallWest", root.transform, new Vector3(-HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor);
+        surfaces.Wall(SceneKit.Box("WallNorth", root.transform, new Vector3(0f, 2f, HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor));
+        surfaces.Wall(SceneKit.Box("WallSouth", root.transform, new Vector3(0f, 2f, -HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor));
+        surfaces.Wall(SceneKit.Box("WallEast", root.transform, new Vector3(HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor));
+        surfaces.Wall(SceneKit.Box("WallWest", root.transform, new Vector3(-HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor));
         yield return 0.4f;
         var crates = new GameObject("Crates");
         crates.transform.SetParent(root.transform, false);
@@ -36,7 +37,7 @@ public static class BoxMapScene
         {
             var size = random.Range(1f, 2.5f);
             var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
-            SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), new Color(0.6f, 0.42f, 0.2f));
+            surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), new Color(0.6f, 0.42f, 0.2f)), size);
             if (i % 4 == 3)
                 yield return 0.4f + 0.4f * i / 12f;
         }
@@ -59,6 +60,8 @@ public static class BoxMapScene
         var session = new GameObject("BattleMapSession").AddComponent<BattleMapSession>();
         session.gameObject.AddComponent<Bots.BotMatchSession>();
         var canvas = SceneKit.Canvas("BattleCanvas");
+        session.footsteps = surfaces.Footsteps;
+        session.hud = canvas.transform;
         SceneKit.Button(canvas.transform, BattleMapSession.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "HUB",
             new Color(0.85f, 0.35f, 0.25f), session.BackToHub);
         yield return 1f;

@@ -1,0 +1,119 @@
+using Quillmoor.Engine.UI;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle;
+
+/// <summary>
+/// The HUD's health widget: a health bar, an armour bar and the value text of the player's health. While the
+/// player can carry armour the health band's space is split, health below and armour above.
+/// </summary>
+public sealed class HUDHealth : Behaviour
+{
+    public FPHealth? health;
+    public Text? txtHealth;
+    public Image? healthBar;
+    public RectTransform? healthSlot;
+    public RectTransform? armorSlot;
+    public Image? armorBar;
+    public float bandGap = 2f;
+
+    private float _fullHeight;
+    private float _fullCenterY;
+    private bool _fullCaptured;
+    private int _splitState = -1;
+    private FPHealth? _subscribed;
+
+    protected override void OnEnable()
+    {
+        if (health == null)
+            return;
+        _subscribed = health;
+        health.OnHealthChanged += OnHealthChanged;
+        health.OnArmorChanged += OnArmorChanged;
+        OnArmorChanged(health);
+        OnHealthChanged(health, 0);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed == null)
+            return;
+        _subscribed.OnHealthChanged -= OnHealthChanged;
+        _subscribed.OnArmorChanged -= OnArmorChanged;
+        _subscribed = null;
+    }
+
+    public void OnArmorChanged(FPHealth h)
+    {
+        ApplyLayout(armorSlot != null && healthSlot != null && h.MaxArmor > 0);
+        if (armorBar != null)
+            armorBar.fillAmount = h.MaxArmor < 1 ? 0f : Math.Clamp((float)h.Armor / h.MaxArmor, 0f, 1f);
+        RefreshText();
+    }
+
+    public void OnHealthChanged(IHealth source, int change)
+    {
+        if (healthBar != null)
+        {
+            var max = source.GetMaxHealth();
+            healthBar.fillAmount = max <= 0 ? 0f : Math.Clamp((float)source.GetHealth() / max, 0f, 1f);
+        }
+        RefreshText();
+    }
+
+    public void RefreshText()
+    {
+        if (txtHealth == null || health == null)
+            return;
+        var value = health.GetHealth();
+        if (health.Armor > 0 && armorBar != null)
+        {
+            txtHealth.supportRichText = true;
+            txtHealth.text = $"{value} <color=#{Hex(armorBar.color)}>+{health.Armor}</color>";
+        }
+        else
+        {
+            txtHealth.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Splits the health band's space between health and armour, or gives it all to health; only when that changes.</summary>
+    public void ApplyLayout(bool split)
+    {
+        if (healthSlot == null)
+            return;
+        if (!_fullCaptured)
+        {
+            _fullHeight = healthSlot.sizeDelta.Y;
+            _fullCenterY = healthSlot.anchoredPosition.Y;
+            _fullCaptured = true;
+        }
+        var state = split ? 1 : 0;
+        if (state == _splitState)
+            return;
+        _splitState = state;
+        if (split)
+        {
+            var band = (_fullHeight - bandGap) / 2f;
+            var offset = (bandGap + band) / 2f;
+            SetBand(healthSlot, band, _fullCenterY - offset);
+            SetBand(armorSlot!, band, _fullCenterY + offset);
+            armorSlot!.gameObject.SetActive(true);
+            return;
+        }
+        SetBand(healthSlot, _fullHeight, _fullCenterY);
+        armorSlot?.gameObject.SetActive(false);
+    }
+
+    /// <summary>Changes only the rect's height and vertical position.</summary>
+    public static void SetBand(RectTransform rect, float height, float centerY)
+    {
+        rect.sizeDelta = new Vector2(rect.sizeDelta.X, height);
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, centerY);
+    }
+
+    private static string Hex(Color color)
+        => $"{Channel(color.r):X2}{Channel(color.g):X2}{Channel(color.b):X2}";
+
+    private static int Channel(float value) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f, MidpointRounding.AwayFromZero);
+}

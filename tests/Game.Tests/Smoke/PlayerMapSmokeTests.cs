@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Quillmoor.Engine.Content;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+[Collection(ProcessWindowCollection.Name)]
+public partial class PlayerMapSmokeTests
+{
+    [Fact]
+    public void Autoplay_walks_and_looks_in_the_map_and_reports_it()
+    {
+        using var data = new TempDir();
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--autoplay", "--seed", "5", "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        var line = DriveLine().Match(result.Output);
+        Assert.True(line.Success, result.Output);
+        Assert.InRange(double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), 5.0, 12.0);
+        Assert.InRange(int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture), 45, 180);
+        Assert.Equal(line.Groups[3].Value, line.Groups[4].Value);
+        Assert.True(result.Output.IndexOf("[Autoplay] moved", StringComparison.Ordinal) < result.Output.IndexOf("[Autoplay] clicks 'BackButton'", StringComparison.Ordinal));
+        Assert.Contains("[Autoplay] back on the hub", result.Output);
+    }
+
+    [WindowFact]
+    public void Window_autoplay_saves_the_players_view_of_the_map()
+    {
+        using var data = new TempDir();
+        var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "player-map.png");
+        File.Delete(shot);
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(3), "--autoplay", "--seed", "5", "--screenshot", shot, "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Matches(DriveLine(), result.Output);
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.2, "the map view shows mostly one colour");
+    }
+
+    [GeneratedRegex(@"\[Autoplay\] moved (\d+\.\d) m, turned (\d+) deg, health (\d+)/(\d+)")]
+    private static partial Regex DriveLine();
+}
