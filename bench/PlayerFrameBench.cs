@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Battle;
+using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;
@@ -11,9 +12,9 @@ using VantageFPS.Runtime;
 namespace Quillmoor.Bench;
 
 /// <summary>
-/// One steady-state frame of the local player walking in a circle (stick forward, the look turning), with its
-/// health regenerating tick by tick, against an empty frame of the same host kind. The player's frame must not
-/// allocate.
+/// One steady-state frame of the local player walking in a circle (stick forward, the look turning) on a
+/// surface with step sounds, with its health regenerating tick by tick, against an empty frame of the same host
+/// kind. The player's frame must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayerFrameBench
@@ -30,10 +31,12 @@ public class PlayerFrameBench
         _player = new HeadlessHost();
         using (_player.context.Use())
         {
-            SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(2000f, 1f, 2000f), new Color(0.4f, 0.4f, 0.4f));
+            var floor = SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(2000f, 1f, 2000f), new Color(0.4f, 0.4f, 0.4f));
+            var surfaces = new BoxMapSurfaces(SoundBank.Current);
+            surfaces.Floor(floor);
             GameRuntime.IsMultiplayer = true;
             GameRuntime.MultiplayerPlaying = static () => true;
-            var player = EngineObject.Instantiate(LocalPlayerTemplate.Create(), new Vector3(0f, LocalPlayerTemplate.CentreAboveGround, 0f), Quaternion.Identity);
+            var player = EngineObject.Instantiate(LocalPlayerTemplate.Create(surfaces.Footsteps), new Vector3(0f, LocalPlayerTemplate.CentreAboveGround, 0f), Quaternion.Identity);
             var health = player.GetComponent<FPHealth>()!;
             health.ProtectTime = 0;
             // A maximum far above the health keeps the regeneration ticking for the whole run.
