@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmoor.Battle;
+using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
@@ -70,17 +72,16 @@ public class PoolAndSurfaceTests
         template.AddComponent<PoolDestroyer>();
         template.SetActive(false);
 
-        var spark = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var spawner = new GameObject("Spawner").AddComponent<SpawnInUpdate>();
+        spawner.template = template;
+        host.Step();
+        var spark = spawner.spawned!;
+
+        Assert.True(spawner.activeAtEndOfFrame);
         Assert.True(spark.activeSelf);
         host.Step();
-        Assert.True(spark.activeSelf || !Pool.IsSpawned(spark));
-        var despawnedAfter = spark.activeSelf ? 2 : 1;
-        if (spark.activeSelf)
-            host.Step();
-
         Assert.False(spark.activeSelf);
         Assert.False(Pool.IsSpawned(spark));
-        Assert.InRange(despawnedAfter, 1, 2);
     }
 
     [Fact]
@@ -122,6 +123,29 @@ public class PoolAndSurfaceTests
     }
 
     [Fact]
+    public void Box_map_surfaces_give_each_collider_its_material_and_loose_crates_with_sounds_from_the_bank()
+    {
+        using var host = new HeadlessHost();
+        var bank = SoundBank.Synthesised();
+        var surfaces = new BoxMapSurfaces(bank);
+        var floor = new GameObject("Floor");
+        floor.AddComponent<BoxCollider>();
+        var crate = new GameObject("Crate");
+        crate.AddComponent<BoxCollider>();
+
+        surfaces.Floor(floor);
+        surfaces.Crate(crate, 1.5f);
+
+        Assert.Same(surfaces.FloorMaterial, floor.GetComponent<Collider>()!.sharedMaterial);
+        Assert.Same(surfaces.CrateMaterial, crate.GetComponent<Collider>()!.sharedMaterial);
+        Assert.False(crate.GetComponent<Rigidbody>()!.isKinematic);
+        var floorSteps = surfaces.Footsteps.GetProperty(0);
+        Assert.Same(surfaces.FloorMaterial, floorSteps.physicMaterial);
+        Assert.Same(bank.Get("step_concrete"), Assert.Single(floorSteps.stepSounds!));
+        Assert.Same(bank.Get("step_wood"), Assert.Single(surfaces.Footsteps.GetProperty(2).landSounds!));
+    }
+
+    [Fact]
     public void Explosion_bands_are_equal_by_their_edges_and_hash_alike()
     {
         var a = new ExplosionProperty(50, 1f, 10f, 1f, 0f, 5f);
@@ -130,5 +154,20 @@ public class PoolAndSurfaceTests
         Assert.Equal(a, b);
         Assert.Equal(a.GetHashCode(), b.GetHashCode());
         Assert.Equal(0, new FootstepProperties().GetLength());
+    }
+
+    private sealed class SpawnInUpdate : Behaviour
+    {
+        public GameObject? template;
+        public GameObject? spawned;
+        public bool activeAtEndOfFrame;
+
+        protected override void Update()
+        {
+            if (spawned == null)
+                spawned = Pool.Spawn(template!, Vector3.Zero, Quaternion.Identity);
+        }
+
+        protected override void LateUpdate() => activeAtEndOfFrame = spawned != null && spawned.activeSelf;
     }
 }
