@@ -22,6 +22,13 @@ public sealed class BotIKDriver : Behaviour
     public float aimClampWeight = 0.3f;
     public float maxAimAngle = 90f;
 
+    /// <summary>
+    /// What the solvers aim at until the brain hands them a target: a point ahead of the body. The
+    /// bot's own aim point (where others aim at it) sits on its chest, and bending toward it would fold
+    /// the body backwards.
+    /// </summary>
+    public Transform? restAimTarget;
+
     private AIAgent? _agent;
     private Transform? _aimTarget;
     private bool _isDead;
@@ -58,8 +65,7 @@ public sealed class BotIKDriver : Behaviour
 
     protected override void Start()
     {
-        if (_aimTarget == null && _agent != null)
-            _aimTarget = _agent.AimTarget;
+        _aimTarget ??= restAimTarget != null ? restAimTarget : _agent?.AimTarget;
     }
 
     public void SetDead()

@@ -119,6 +119,10 @@ public static class BotTemplates
 
         var ik = root.AddComponent<BotIKDriver>();
         ik.aimBone = Find(root.transform, nameof(HumanBodyBones.Spine));
+        var rest = new GameObject("Rest Aim Point");
+        rest.transform.SetParent(root.transform, false);
+        rest.transform.localPosition = new Vector3(0f, 1.45f, 10f);
+        ik.restAimTarget = rest.transform;
         var aim = root.AddComponent<AimIK>();
         aim.bone = ik.aimBone;
         var look = root.AddComponent<LookAtIK>();
@@ -164,10 +168,13 @@ public static class BotTemplates
 
     private static void AddPlate(Transform root)
     {
+        // A plain anchor holds the height: a canvas's own position follows its rect, not its parent.
+        var anchor = new GameObject(PlateName + " Anchor");
+        anchor.transform.SetParent(root, false);
+        anchor.transform.localPosition = new Vector3(0f, PlateHeight, 0f);
         var plate = new GameObject(PlateName, typeof(RectTransform));
         var rect = (RectTransform)plate.transform;
-        rect.SetParent(root, false);
-        rect.localPosition = new Vector3(0f, PlateHeight, 0f);
+        rect.SetParent(anchor.transform, false);
         rect.sizeDelta = new Vector2(180f, 50f);
         rect.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         var canvas = plate.AddComponent<Canvas>();

@@ -58,6 +58,21 @@ public sealed class BotIKAndLODTests
         Assert.Equal((0f, 0f), (ik.aim.IKPositionWeight, ik.lookAt!.IKPositionWeight));
     }
 
+    [Fact]
+    public void A_bot_without_a_target_stands_upright_looking_ahead()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne();
+        match.Camera.transform.position = bot.transform.position + new Vector3(0f, 1.7f, 5f);
+        match.RunFor(1f);
+
+        var ik = bot.GetComponent<BotIKDriver>()!;
+        Assert.True(ik.IsCalibrated);
+        Assert.True(ik.aim!.IKPositionWeight > 0f);
+        var spineUp = Vector3.Transform(Vector3.UnitY, ik.aimBone!.rotation);
+        Assert.True(Vector3.Dot(spineUp, Vector3.UnitY) > 0.98f, $"spine up {spineUp}");
+    }
+
     [Theory]
     [InlineData(10f, true, AnimatorCullingMode.AlwaysAnimate)]
     [InlineData(25f, false, AnimatorCullingMode.AlwaysAnimate)]
