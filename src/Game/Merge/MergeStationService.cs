@@ -1,4 +1,5 @@
 using Quillmoor.Framework;
+using Quillmoor.Items;
 
 namespace Quillmoor.Merge;
 
