@@ -25,7 +25,6 @@ public static class PlaceholderPlayerSpawn
         var position = point.transform.position + new Vector3(0f, LocalPlayerTemplate.CentreAboveGround, 0f);
         var player = EngineObject.Instantiate(LocalPlayerTemplate.Create(footsteps), position, Quaternion.Euler(0f, yaw, 0f));
         player.name = string.IsNullOrEmpty(QMNetwork.NickName) ? LocalPlayerTemplate.Name : QMNetwork.NickName;
-        QMNetwork.LocalPlayer.SetPlayerTeam(Team.Team1);
         // The overview camera gives way to the player's eyes.
         GameObject.FindWithTag("MainCamera")?.SetActive(false);
         var health = player.GetComponent<FPHealth>();

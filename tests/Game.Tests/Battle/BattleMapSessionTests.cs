@@ -1,0 +1,46 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.Scenes;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Game.Tests.Battle;
+
+public class BattleMapSessionTests
+{
+    [Fact]
+    public void The_box_map_puts_the_player_on_the_first_team_1_point_with_its_view_bars_and_footsteps()
+    {
+        using var host = new HeadlessHost();
+        BoxMapScene.Register([new SceneInfo { SceneName = "Map_Test", ShowName = "Test" }]);
+        SceneManager.LoadScene("Map_Test");
+
+        Assert.True(host.RunUntil(() => GameObject.FindWithTag(TNC.PLAYER) != null, 600));
+        host.Step(5);
+
+        var player = GameObject.FindWithTag(TNC.PLAYER)!;
+        var point = GameObject.Find(PlaceholderPlayerSpawn.FirstTeam1Spawn)!;
+        Assert.Equal(point.transform.position.X, player.transform.position.X, 1);
+        Assert.Equal(point.transform.position.Z, player.transform.position.Z, 1);
+        Assert.True(GameRuntime.GamePlaying);
+        Assert.Null(GameObject.FindWithTag("MainCamera"));
+        Assert.True(player.GetComponentInChildren<Camera>()!.isActiveAndEnabled);
+        Assert.NotNull(GameObject.Find(PlaceholderPlayerSpawn.BarsName)!.GetComponent<HUDHealth>());
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        var controller = player.GetComponent<FPController>()!;
+        Assert.NotNull(controller.GetStepSound());
+        var floor = GameObject.Find("Floor")!.GetComponent<Collider>()!;
+        Assert.Equal("Concrete", floor.sharedMaterial!.name);
+        Assert.NotNull(GameObject.Find("Crate0")!.GetComponent<Rigidbody>());
+
+        SceneManager.Register("Empty", _ => { });
+        SceneManager.LoadScene("Empty");
+        host.Step(3);
+
+        Assert.False(GameRuntime.GamePlaying);
+        Assert.Null(LocalPlayerHooks.Current.IsOneTeamMode);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+    }
+}
