@@ -63,6 +63,7 @@ public class Crosshair : Behaviour
     public float hitEffectRecoveSpeed = 5f;
     public float hitEffectSpace = 50f;
 
+    private UGUICrosshair? screen;
     private Coroutine? dynamicModeCoroutine;
     private Coroutine? rotationAnimationCoroutine;
     private float defaultHitEffectSpread;
@@ -131,7 +132,7 @@ public class Crosshair : Behaviour
         if (value == preset)
             return;
         preset = value;
-        UGUICrosshair.Instance?.SetPreset(value);
+        (Screen ?? UGUICrosshair.Instance)?.SetPreset(value);
     }
 
     public void StartDynamicMode()
@@ -171,9 +172,13 @@ public class Crosshair : Behaviour
 
     protected override void Awake() => defaultHitEffectSpread = hitEffectSpread;
 
+    // Looked up when taken out, not on every GUI pass: a missing screen crosshair is a scene search.
+    private UGUICrosshair? Screen => screen != null && !screen.IsDestroyed() ? screen : null;
+
     protected override void OnEnable()
     {
-        UGUICrosshair.Instance?.SetPreset(preset);
+        screen = UGUICrosshair.Instance;
+        Screen?.SetPreset(preset);
         if (mode == Mode.Dynamic)
             dynamicModeCoroutine = StartCoroutine(Dynamic());
         if (rotationAnimation)
@@ -199,7 +204,7 @@ public class Crosshair : Behaviour
         {
             hitEffectSpread += (defaultHitEffectSpread - hitEffectSpread) * Mathf.Clamp01(hitEffectRecoveSpeed * dt);
         }
-        UGUICrosshair.Instance?.SetCrosshair(spread, angle, colour, hitEffectSpread, hitEffectColor.a);
+        Screen?.SetCrosshair(spread, angle, colour, hitEffectSpread, hitEffectColor.a);
     }
 
     /// <summary>One frame of the spin; a right spin past a full turn continues from −360.</summary>

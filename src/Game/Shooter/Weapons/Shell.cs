@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.Framework;
 
@@ -18,7 +19,16 @@ public class Shell : Behaviour, IPoolable
     /// <summary>How many first bounces made a sound; tests and the effects view read it.</summary>
     public int SoundCount { get; private set; }
 
-    public void OnSpawned() => _collised = false;
+    private Rigidbody? body;
+
+    protected override void Awake() => body = GetComponent<Rigidbody>();
+
+    public void OnSpawned()
+    {
+        _collised = false;
+        if (body != null)
+            body.isKinematic = false;
+    }
 
     public void OnDespawned()
     {
@@ -34,5 +44,9 @@ public class Shell : Behaviour, IPoolable
             SoundManager.PlayClipAt(_collisionClip, transform.position);
         }
         _collised = true;
+        // A case that has landed lies still: a floor of resting shells would cost a physics
+        // step per shell for the rest of its five seconds.
+        if (body != null)
+            body.isKinematic = true;
     }
 }

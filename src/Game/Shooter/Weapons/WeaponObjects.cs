@@ -18,6 +18,8 @@ public static class WeaponObjects
     public const int ShotgunPellets = 8;
     public const float ShotgunVariance = 3f;
 
+    private static readonly Vector3 ShellSize = new(0.012f, 0.012f, 0.03f);
+
     // Where the gun sits in view, relative to the camera.
     private static readonly Vector3 HandOffset = new(0.18f, -0.2f, 0.35f);
 
@@ -99,7 +101,7 @@ public static class WeaponObjects
             shellPrefab = shell,
             shellEjectVelocity = 60f,
             shellEjectSpin = 0.05f,
-            shellScale = Vector3.One,
+            shellScale = ShellSize,
         };
         if (category == WeaponCatagory.Sniper)
             root.AddComponent<FPCameraZoom>().zoomFOVValue = 25f;
@@ -141,7 +143,7 @@ public static class WeaponObjects
         shell.name = "Shell";
         shell.SetActive(false);
         shell.layer = Layers.IgnoreRaycast;
-        shell.transform.localScale = new Vector3(0.012f, 0.012f, 0.03f);
+        shell.transform.localScale = ShellSize;
         shell.AddComponent<BoxCollider>();
         shell.AddComponent<Rigidbody>().mass = 0.01f;
         shell.AddComponent<Shell>();

@@ -87,8 +87,9 @@ public class WeaponShootingBullet : Behaviour, IPoolable
         _particleSystem?.Stop();
         if (_trail != null)
             _trail.enabled = false;
-        Invoke(nameof(DelayDespawn), DespawnDelay);
+        // The pool's own timer takes it back: no per-shot allocation, unlike a delayed call by name.
+        DelayDespawn();
     }
 
-    public void DelayDespawn() => Pool.Despawn(gameObject);
+    public void DelayDespawn() => Pool.Despawn(gameObject, DespawnDelay);
 }

@@ -448,8 +448,8 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack
         var spot = fireEffects.shellSpot;
         if (spot == null || fireEffects.shellPrefab == null || firePoint == null)
             return;
+        // The case flies in the world; parented to the gun it would ride along with every turn of the view.
         var shell = Pool.Spawn(fireEffects.shellPrefab, spot.position, spot.rotation);
-        shell.transform.SetParent(firePoint, true);
         shell.transform.localScale = fireEffects.shellScale;
         if (shell.GetComponent<Rigidbody>() is { } body)
         {
