@@ -12,7 +12,7 @@ public static class LocalPlayerWeapons
 {
     public const string WeaponCameraName = "FP Weapon Camera";
 
-    public static SimpleInventoryMobile Equip(FPController player, IEnumerable<WeaponData> weapons, WeaponData? primary, WeaponData? secondary, WeaponData? melee, WeaponID? grenade = null)
+    public static SimpleInventoryMobile Equip(FPController player, IEnumerable<WeaponData> weapons, WeaponData? primary, WeaponData? secondary, WeaponData? melee, PowerupBomb? grenade = null)
     {
         var eye = player._FPCamera!;
         var weaponCamera = new GameObject(WeaponCameraName) { tag = TNC.CAMERA_LAYER };
@@ -35,8 +35,12 @@ public static class LocalPlayerWeapons
             weapon.transform.SetParent(eye.transform, false);
             Bind(weapon, player, layerCamera);
         }
-        if (grenade is not null)
-            WeaponObjects.BuildGrenade(grenade).transform.SetParent(eye.transform, false);
+        if (grenade?._grenadeWeaponId is { } grenadeId)
+        {
+            // A throw cut short in the last life is forgotten at each spawn.
+            grenade.ResetThrow();
+            WeaponObjects.BuildGrenade(grenadeId, grenade).transform.SetParent(eye.transform, false);
+        }
 
         var inventory = player.GetComponent<SimpleInventoryMobile>() ?? player.gameObject.AddComponent<SimpleInventoryMobile>();
         inventory._FPCamera = eye.transform;

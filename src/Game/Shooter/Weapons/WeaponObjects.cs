@@ -66,7 +66,14 @@ public static class WeaponObjects
         animation.aimPosition = new Vector3(0f, -0.12f, 0.3f);
         root.AddComponent<Crosshair>().preset = category == WeaponCatagory.Shotgun ? Crosshair.Preset.Shotgun : Crosshair.Preset.Default;
         if (category == WeaponCatagory.Melee)
+        {
+            var melee = root.AddComponent<WeaponMeleeSystem>();
+            var swing = new WeaponMeleeSystem.AttackProperties { range = 1.2f, damage = 55, impulse = 40f, delay = 0.6f, hitTime = 0.2f };
+            melee.normalAttack = swing;
+            melee.specialAttack = swing with { damage = 90, delay = 1f, hitTime = 0.35f };
+            melee.attackPoint = AttackPoint(root);
             return root;
+        }
         var reload = root.AddComponent<WeaponReloadSystem>();
         reload.reloadType = WeaponReloadSystem.ReloadType.Standard;
         reload.reloadMode = category == WeaponCatagory.Shotgun ? WeaponReloadSystem.ReloadMode.Sequential : WeaponReloadSystem.ReloadMode.Default;
@@ -105,11 +112,21 @@ public static class WeaponObjects
         };
         if (category == WeaponCatagory.Sniper)
             root.AddComponent<FPCameraZoom>().zoomFOVValue = 25f;
+        root.AddComponent<FPAssassitAim>();
         return root;
     }
 
-    /// <summary>The grenade in hand: a small sphere named by the grenade's weapon id.</summary>
-    public static GameObject BuildGrenade(WeaponID id)
+    // The knife's sweep and the grenade's release start at the eye, along the view.
+    private static Transform AttackPoint(GameObject root)
+    {
+        var point = new GameObject("AttackPoint");
+        point.transform.SetParent(root.transform, false);
+        point.transform.localPosition = -HandOffset;
+        return point.transform;
+    }
+
+    /// <summary>The grenade in hand: a small sphere named by the grenade's weapon id, which throws a live copy.</summary>
+    public static GameObject BuildGrenade(WeaponID id, PowerupBomb? powerup)
     {
         var root = Primitives.CreateObject(PrimitiveType.Sphere, Material.Lit(new Color(0.25f, 0.32f, 0.2f)));
         root.name = id.GetID() ?? "grenade";
@@ -122,7 +139,33 @@ public static class WeaponObjects
         var animation = root.AddComponent<WeaponAnimationSystem>();
         animation.takeTime = 0.3f;
         animation.putAwayTime = 0.2f;
+        var thrower = root.AddComponent<ThrowGrenadeSystem>();
+        thrower.powerupGrenade = powerup;
+        thrower.attackPoint = AttackPoint(root);
+        thrower.firePoint = thrower.attackPoint;
+        thrower.grenadePrefab = BuildLiveGrenade();
+        thrower.weapon = id;
         return root;
+    }
+
+    /// <summary>The thrown grenade: a body with a 3 s fuse and two damage bands.</summary>
+    public static GameObject BuildLiveGrenade()
+    {
+        var grenade = Primitives.CreateObject(PrimitiveType.Sphere, Material.Lit(new Color(0.25f, 0.32f, 0.2f)));
+        grenade.name = "Live Grenade";
+        grenade.SetActive(false);
+        grenade.transform.localScale = new Vector3(0.1f);
+        grenade.AddComponent<SphereCollider>();
+        grenade.AddComponent<Rigidbody>().mass = 0.4f;
+        grenade.AddComponent<AudioSource>();
+        var fuse = grenade.AddComponent<Grenade>();
+        fuse.delay = 3f;
+        fuse.radius = 5f;
+        fuse.explosionProperties = new ExplosionProperties
+        {
+            properties = [new ExplosionProperty(150, 1f, 8f, 1f, 0f, 2f), new ExplosionProperty(60, 0.5f, 4f, 1f, 2f, 5f)],
+        };
+        return grenade;
     }
 
     /// <summary>The tracer template: a thin glowing streak, pooled by the guns.</summary>

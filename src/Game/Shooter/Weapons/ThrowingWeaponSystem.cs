@@ -1,0 +1,84 @@
+using System.Collections;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Routines;
+using EngineInput = Quillmoor.Engine.Input.Input;
+using EngineTime = Quillmoor.Engine.Core.Time;
+
+namespace VantageFPS.Runtime;
+
+/// <summary>A thrown item: "Fire" (or the special key) starts a throw; after its hit time a new copy flies from the attack point.</summary>
+public class ThrowingWeaponSystem : Behaviour, IWeaponAttack
+{
+    [Serializable]
+    public struct ThrowProperties
+    {
+        public float impulse;
+        public float delay;
+        public float hitTime;
+    }
+
+    public Transform? attackPoint;
+    public Transform? firePoint;
+    public GameObject? throwingItem;
+    public ThrowProperties normalAttack;
+    public KeyCode specialAttackKey = KeyCode.F;
+    public ThrowProperties specialAttack;
+
+    private bool isAttacking;
+    private float delayTimer;
+    private float currentDelay;
+    private IWeaponAnimator? weaponAnimator;
+
+    public bool Switching { get; set; }
+
+    /// <summary>Copies thrown since the weapon was made.</summary>
+    public int ThrowCount { get; private set; }
+
+    public bool IsAttacking() => isAttacking;
+
+    protected override void Awake() => weaponAnimator = GetComponent<IWeaponAnimator>();
+
+    protected override void Update()
+    {
+        if (isAttacking)
+        {
+            if (EngineTime.time - delayTimer >= currentDelay)
+                isAttacking = false;
+            return;
+        }
+        if (UInput.GetButtonDown(INC.ATTACK))
+        {
+            weaponAnimator?.SetAttack(1);
+            StartCoroutine(DoAttack(normalAttack));
+        }
+        else if (EngineInput.GetKeyDown(specialAttackKey))
+        {
+            weaponAnimator?.SetAttack(2);
+            StartCoroutine(DoAttack(specialAttack));
+        }
+    }
+
+    public virtual IEnumerator DoAttack(ThrowProperties attack)
+    {
+        isAttacking = true;
+        delayTimer = EngineTime.time;
+        currentDelay = attack.delay;
+        yield return new WaitForEndOfFrame();
+        weaponAnimator?.SetAttack(-1);
+        yield return new WaitForSeconds(attack.hitTime);
+        if (throwingItem == null)
+            yield break;
+        var from = attackPoint != null ? attackPoint : transform;
+        var thrown = Instantiate(throwingItem, from.position, from.rotation);
+        thrown.SetActive(true);
+        ThrowCount++;
+        var direction = (firePoint != null ? firePoint : from).forward;
+        thrown.GetComponent<Rigidbody>()?.AddForce(direction * attack.impulse, ForceMode.Impulse);
+    }
+
+    public GameObject? GetThrowingItem() => throwingItem;
+
+    public void SetThrowingItem(GameObject? value) => throwingItem = value;
+}
