@@ -65,20 +65,15 @@ public sealed class VectorClock
     }
 
     /// <summary>A copy of the entries; the poison and the raw value (shared, not copied) carry over.</summary>
-    public VectorClock Clone()
-    {
-        var copy = new VectorClock(_order.Count) { Invalid = Invalid, RawSource = RawSource };
-        foreach (var key in _order)
-            copy.Add(key, _counters[key]);
-        return copy;
-    }
+    public VectorClock Clone() => CloneWithRoom(0);
 
     /// <summary>Element-wise maximum, in the first clock's order; not bounded by <see cref="MaxEntries"/>.</summary>
     public static VectorClock Join(VectorClock? a, VectorClock? b)
     {
-        var result = a?.Clone() ?? new VectorClock();
         if (b == null)
-            return result;
+            return a?.Clone() ?? new VectorClock();
+        // Room for both at once: the join allocates its result and nothing else.
+        var result = a?.CloneWithRoom(b._order.Count) ?? new VectorClock(b._order.Count);
         foreach (var key in b._order)
         {
             var theirs = b._counters[key];
@@ -231,6 +226,14 @@ public sealed class VectorClock
             text.Append(_order[i]).Append(':').Append(_counters[_order[i]].ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         return text.Append('}').ToString();
+    }
+
+    private VectorClock CloneWithRoom(int extra)
+    {
+        var copy = new VectorClock(_order.Count + extra) { Invalid = Invalid, RawSource = RawSource };
+        foreach (var key in _order)
+            copy.Add(key, _counters[key]);
+        return copy;
     }
 
     private static bool IsValidCounter(double value)
