@@ -68,7 +68,24 @@ public sealed class MapBotMatchHost : IBotMatchHost
             room.SetTeamScore(team, points);
     }
 
-    public MultiPlayer? GetVEVOPlayer(string name) => AIManager.Instance?.GetAliveBot(name)?.vEVOActor;
+    public const string PlayerTag = "Player";
+
+    private MultiPlayer? _local;
+
+    /// <summary>A live bot's record, or the local player's for the local nick (so the player's shots can carry it).</summary>
+    public MultiPlayer? GetVEVOPlayer(string name)
+    {
+        if (!string.IsNullOrEmpty(name) && name == QMNetwork.NickName)
+        {
+            _local ??= new MultiPlayer { Name = name, IsRealPlayer = true };
+            _local.CountryCode = QMNetwork.LocalPlayer.CountryCode;
+            _local.Team = LocalPlayerTeam;
+            if (_local.Actor == null || _local.Actor.IsDestroyed())
+                _local.Actor = GameObject.FindGameObjectWithTag(PlayerTag)?.transform;
+            return _local;
+        }
+        return AIManager.Instance?.GetAliveBot(name)?.vEVOActor;
+    }
 
     public void SendTeamHighlightMessage(string name, string countryCode, string messageKey, Team team)
         => Log.Info($"[KillFeed] {name} [{countryCode}] {messageKey} ({team})");
