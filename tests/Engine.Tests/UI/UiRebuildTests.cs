@@ -59,6 +59,12 @@ public class UiRebuildTests
                 line.color = new Color(1f, 1f - i / 30f, 0f, 1f);
             }
             spare = f.Add("spare", null, new Vector2(300, -300), new Vector2(80, 80));
+            // A group that follows its parent's size only through its stretched anchors.
+            var stretched = f.Add("stretched", spare, Vector2.Zero, Vector2.Zero);
+            stretched.Stretch();
+            stretched.gameObject.AddComponent<HorizontalLayoutGroup>();
+            for (int i = 0; i < 2; i++)
+                f.AddWith<Image>("cell" + i, stretched, Vector2.Zero, Vector2.Zero).color = new Color(0f, 0.3f * i, 1f, 1f);
             f.ui.Rebuild();
         }
 
@@ -98,6 +104,7 @@ public class UiRebuildTests
         ["mask off"] = s => s.mask.enabled = false,
         ["scrolled"] = s => s.scroll.verticalNormalizedPosition = 0f,
         ["added graphic"] = s => s.spare.gameObject.AddComponent<Image>(),
+        ["size of a stretched group's parent"] = s => s.spare.sizeDelta = new Vector2(240, 80),
         ["screen size"] = s => s.f.ui.screenSize = new Vector2(1280, 720),
         ["scaler"] = s => s.f.scaler.referenceResolution = new Vector2(1280, 720),
         ["font metrics"] = s => FontLibrary.current.defaultFont.metrics = new WideMetrics(),
@@ -149,6 +156,34 @@ public class UiRebuildTests
                 Assert.Equal(hits.Select(h => h.gameObject!.name), seen);
             }
         }
+    }
+
+    [Fact]
+    public void The_showcase_under_a_sweeping_pointer_is_drawn_frame_by_frame_as_full_rebuilds_draw_it()
+    {
+        using var host = new HeadlessHost();
+        var ui = UiSystem.current;
+        ui.screenSize = new Vector2(1280, 720);
+        UiShowcase.Build(UiSprites.Create());
+        host.Step();
+        var previous = ui.drawList.commands.ToArray();
+        int changedFrames = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            // Hover, press, drag and release across every widget, row by row.
+            var point = new Vector2(40 + frame * 31 % 1200, 700 - frame / 10 * 28);
+            bool down = frame % 6 is 2 or 3 or 4;
+            var input = Quillmoor.Engine.Input.Input.current;
+            input.SetMousePosition(point);
+            input.SetMouseButton(0, down);
+            host.Step();
+            var tracked = ui.drawList.commands.ToArray();
+            ui.RebuildAll();
+            Assert.True(ui.drawList.commands.ToArray().SequenceEqual(tracked), $"frame {frame}");
+            changedFrames += previous.SequenceEqual(tracked) ? 0 : 1;
+            previous = tracked;
+        }
+        Assert.InRange(changedFrames, 10, 240);
     }
 
     private sealed class CountingGraphic : Graphic
