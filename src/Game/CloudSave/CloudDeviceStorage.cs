@@ -26,7 +26,7 @@ public sealed class CloudDeviceStorage
     public string? NoBackupDirectory { get; }
 
     /// <summary>The binding state cached for this context, or none until loaded (or after a failed write).</summary>
-    internal StateFile? CachedState { get; set; }
+    internal CloudBindingStore.StateFile? CachedState { get; set; }
 
     /// <summary>Puts <paramref name="storage"/> in place for the current engine context (its cache starts empty).</summary>
     public static void Install(CloudDeviceStorage storage)

@@ -119,10 +119,10 @@ public sealed class CloudBindingStoreTests : IDisposable
     [Fact]
     public void A_key_seen_with_two_digests_leaves_the_group_pairs()
     {
-        CloudBindingStore.LearnControl("p1", null, [new GroupRecord { key = "a", digest = D }, new GroupRecord { key = "b", digest = D }, null,
-            new GroupRecord { key = "c", digest = "bad" }], null, out var outcome);
+        CloudBindingStore.LearnControl("p1", null, [new CloudBindingStore.GroupRecord { key = "a", digest = D }, new CloudBindingStore.GroupRecord { key = "b", digest = D }, null,
+            new CloudBindingStore.GroupRecord { key = "c", digest = "bad" }], null, out var outcome);
         Assert.Equal(2, outcome.NewGroups);
-        CloudBindingStore.LearnControl("p1", null, [new GroupRecord { key = "a", digest = E }], null, out outcome);
+        CloudBindingStore.LearnControl("p1", null, [new CloudBindingStore.GroupRecord { key = "a", digest = E }], null, out outcome);
         Assert.Equal(1, outcome.NewUngroupable);
         _device.Relaunch();
 

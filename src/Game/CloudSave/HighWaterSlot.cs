@@ -1,9 +1,0 @@
-namespace Quillmoor.CloudSave;
-
-/// <summary>The highest counter ever committed for one device key under one owner scope.</summary>
-public sealed class HighWaterSlot
-{
-    public string deviceId = string.Empty;
-    public string ownerScope = string.Empty;
-    public long counter;
-}
