@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.CloudSave;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
+using Quillmoor.Items;
 
 namespace Quillmoor.Bench;
 

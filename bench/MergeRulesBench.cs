@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Merge;
 
 namespace Quillmoor.Bench;

@@ -4,9 +4,8 @@ using Quillmoor.Battle;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bench;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
+using Quillmoor.Items;
 
 namespace Quillmoor.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
+using Quillmoor.Items;
 
 namespace Quillmoor.Bench;
 

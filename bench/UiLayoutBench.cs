@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items;
 
 namespace Quillmoor.Bench;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
 using VantageFPS.Runtime;
 
 namespace Quillmoor;

@@ -1,5 +1,7 @@
+using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Raylib;
+using Quillmoor.Framework.Root;
 
 namespace Quillmoor;
 
@@ -91,7 +93,7 @@ public static class GameRunner
         StartupScene.Register();
         StartupScene.RegisterAppTemplate();
         MenuScene.Register();
-        LoadingScene.Register();
+        LoadingScene.Register(new AppMapLoading());
         BoxMapScene.Register(config.AllScenes);
     }
 

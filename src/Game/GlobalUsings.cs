@@ -1,28 +1,16 @@
-// The subsystems use each other's types freely; their namespaces are imported once here.
+// The engine's namespaces are imported once here; each file imports the game namespaces it uses,
+// so its imports show which parts of the game it depends on.
 global using System.Numerics;
 global using Quillmoor.Engine.Audio;
 global using Quillmoor.Engine.Core;
+global using Quillmoor.Engine.Input;
 global using Quillmoor.Engine.Json;
 global using Quillmoor.Engine.Logging;
 global using Quillmoor.Engine.Maths;
-global using Quillmoor.Engine.Preferences;
-global using Quillmoor.Engine.Routines;
-global using Quillmoor.Engine.Scenes;
-global using Quillmoor.Engine.Input;
 global using Quillmoor.Engine.Navigation;
 global using Quillmoor.Engine.Physics;
+global using Quillmoor.Engine.Preferences;
 global using Quillmoor.Engine.Rendering;
+global using Quillmoor.Engine.Routines;
+global using Quillmoor.Engine.Scenes;
 global using Quillmoor.Engine.Tweening;
-global using Quillmoor.Framework;
-global using Quillmoor.Framework.UI;
-global using Quillmoor.CloudSave;
-global using Quillmoor.Items;
-global using Quillmoor.Economy;
-global using Quillmoor.KillStreaks;
-global using Quillmoor.Battle;
-global using Quillmoor.Services;
-global using Quillmoor.Merge;
-global using Quillmoor.Menus;
-global using Quillmoor.Profile;
-global using VantageFPS.Runtime;
-global using QMFramework.Framework.Runtime;

@@ -1,6 +1,6 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Tools.FreshReference;
 

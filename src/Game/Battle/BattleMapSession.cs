@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using VantageFPS.Runtime;
 

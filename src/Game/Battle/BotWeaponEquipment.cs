@@ -1,3 +1,5 @@
+using Quillmoor.Items;
+
 namespace Quillmoor.Battle;
 
 /// <summary>A bot's weapon with its rolled upgrade level and skin index (−1 without skins).</summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Battle;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Items;
 
 namespace Quillmoor.Battle;

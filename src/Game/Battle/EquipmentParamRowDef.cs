@@ -1,4 +1,4 @@
-using Quillmoor.Engine.Rendering;
+using Quillmoor.Items;
 
 namespace Quillmoor.Battle;
 

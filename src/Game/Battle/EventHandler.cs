@@ -1,3 +1,6 @@
+using Quillmoor.Framework.Utilities;
+using VantageFPS.Runtime;
+
 namespace Quillmoor.Battle;
 
 /// <summary>

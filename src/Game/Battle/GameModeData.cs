@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Engine.Content;
+using Quillmoor.Items;
 
 namespace Quillmoor.Battle;
 

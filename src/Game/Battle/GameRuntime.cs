@@ -1,3 +1,5 @@
+using Quillmoor.Items;
+
 namespace Quillmoor.Battle;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Quillmoor.Engine.Content;
+using Quillmoor.Items;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
 
 namespace Quillmoor.Battle;

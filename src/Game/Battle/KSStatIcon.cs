@@ -1,3 +1,5 @@
+using Quillmoor.KillStreaks;
+
 namespace Quillmoor.Battle;
 
 /// <summary>The icon of a kill-streak stat kind.</summary>

@@ -1,13 +1,17 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle;
 
 /// <summary>The loading scene between the hub and a map.</summary>
 public static class LoadingScene
 {
-    public static void Register(string name = App.DefaultLoadingScene) => SceneManager.Register(name, Build);
+    public const string DefaultName = "Loading";
 
-    private static void Build(Scene scene)
+    /// <summary>Registers the scene; its loading screen drives the map load through <paramref name="loading"/>.</summary>
+    public static void Register(IMapLoading loading, string name = DefaultName) => SceneManager.Register(name, _ => Build(loading));
+
+    private static void Build(IMapLoading loading)
     {
         SceneKit.Camera(new Vector3(0f, 1f, -5f), Vector3.Zero, new Color(0.05f, 0.06f, 0.09f));
         var canvas = SceneKit.Canvas("LoadingCanvas");
@@ -19,8 +23,13 @@ public static class LoadingScene
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
-        var loading = new GameObject("Loading").AddComponent<UILoading>();
-        loading.bar = bar;
-        loading.status = status;
+        // Woken only once it knows the scene flow, which it subscribes to when enabled.
+        var holder = new GameObject("Loading");
+        holder.SetActive(false);
+        var screen = holder.AddComponent<UILoading>();
+        screen.bar = bar;
+        screen.status = status;
+        screen.loading = loading;
+        holder.SetActive(true);
     }
 }

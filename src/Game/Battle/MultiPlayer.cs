@@ -1,3 +1,5 @@
+using VantageFPS.Runtime;
+
 namespace Quillmoor.Battle;
 
 /// <summary>The actor record of one match participant, found by its name.</summary>

@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Battle;
 

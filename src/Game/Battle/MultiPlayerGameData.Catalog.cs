@@ -1,4 +1,6 @@
+using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
+using Quillmoor.Items;
 
 namespace Quillmoor.Battle;
 

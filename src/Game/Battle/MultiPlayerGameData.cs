@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items;
+using Quillmoor.KillStreaks;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Battle;
 

@@ -1,5 +1,5 @@
-using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle;

@@ -1,4 +1,3 @@
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Battle;

@@ -5,7 +5,8 @@ namespace Quillmoor.Battle;
 /// <summary>
 /// The loading screen of a battle: a short simulated player search, then the map preloads with
 /// activation held behind a bar that fills with the real progress (and at least over
-/// <see cref="barSeconds"/>); the map activates when the bar is full.
+/// <see cref="barSeconds"/>); the map activates when the bar is full. The scene flow it drives
+/// is given by the scene's builder.
 /// </summary>
 public sealed class UILoading : Behaviour
 {
@@ -17,14 +18,25 @@ public sealed class UILoading : Behaviour
 
     public Text? status { get; set; }
 
+    /// <summary>The scene flow that preloads and activates the map.</summary>
+    public IMapLoading? loading { get; set; }
+
     /// <summary>The bar's fill, 0..1.</summary>
     public float shown { get; private set; }
 
     private float _loadProgress;
 
-    protected override void OnEnable() => App.Progress += OnProgress;
+    protected override void OnEnable()
+    {
+        if (loading != null)
+            loading.Progress += OnProgress;
+    }
 
-    protected override void OnDisable() => App.Progress -= OnProgress;
+    protected override void OnDisable()
+    {
+        if (loading != null)
+            loading.Progress -= OnProgress;
+    }
 
     protected override void Start() => StartCoroutine(Run());
 
@@ -35,8 +47,8 @@ public sealed class UILoading : Behaviour
         SetStatus("Searching for players...");
         yield return new WaitForSeconds(searchSeconds);
         _loadProgress = 0f;
-        SetStatus("Loading " + (App.SelectedScene?.ShowName ?? "map"));
-        App.LoadingLevelScene();
+        SetStatus("Loading " + (BattleLaunch.Current?.Map.ShowName ?? "map"));
+        loading?.PreloadMap();
         var elapsed = 0f;
         while (shown < 1f)
         {
@@ -48,7 +60,7 @@ public sealed class UILoading : Behaviour
             if (bar != null)
                 bar.fillAmount = shown;
         }
-        App.ActivateScene();
+        loading?.ActivateMap();
     }
 
     private void SetStatus(string text)

@@ -1,8 +1,5 @@
 using BrindleAI;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Maths;
 using Quillmoor.Items;
 
 namespace Quillmoor.Bots;

@@ -1,10 +1,6 @@
 using System.Collections;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Routines;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
 
 namespace Quillmoor.Bots;

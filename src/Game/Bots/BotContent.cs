@@ -1,8 +1,6 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
 using Quillmoor.Items;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
-using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Bots;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Quillmoor.Engine.Animation;
-using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Bots;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Bots;
 

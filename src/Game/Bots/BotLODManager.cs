@@ -1,7 +1,4 @@
-using System.Numerics;
 using Quillmoor.Engine.Animation;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Bots;
 

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-
 namespace Quillmoor.Bots;
 
 /// <summary>The installed <see cref="IBotMatchHost"/> of the engine context; none outside a match.</summary>

@@ -1,6 +1,4 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Bots;
 

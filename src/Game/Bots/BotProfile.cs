@@ -1,11 +1,8 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Profile;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Bots;
 

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-
 namespace Quillmoor.Bots;
 
 /// <summary>A bot body the roster copies: its id (found again on respawn) and the factory that builds it.</summary>

@@ -1,13 +1,9 @@
-using System.Numerics;
 using BrindleAI;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using VantageFPS.Runtime;
 

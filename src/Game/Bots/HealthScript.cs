@@ -3,10 +3,7 @@ using QMFramework.Framework.Runtime;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Routines;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using VantageFPS.Runtime;
 

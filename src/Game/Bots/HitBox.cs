@@ -1,10 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using QMFramework.Framework.Runtime;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Physics;
 using VantageFPS.Runtime;
 
 namespace BrindleAI;

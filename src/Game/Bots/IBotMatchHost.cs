@@ -1,6 +1,4 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Bots;
 

@@ -1,8 +1,4 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Bots;
 

@@ -1,10 +1,7 @@
-using System.Numerics;
 using BrindleAI;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.CloudSave;
 

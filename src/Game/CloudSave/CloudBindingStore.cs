@@ -1,6 +1,4 @@
 using System.Text;
-using Quillmoor.Engine.Json;
-using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.CloudSave;
 

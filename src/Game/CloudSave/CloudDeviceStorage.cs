@@ -1,5 +1,4 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.CloudSave;
 

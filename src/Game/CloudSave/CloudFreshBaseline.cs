@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.CloudSave;
 

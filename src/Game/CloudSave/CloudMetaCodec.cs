@@ -1,5 +1,4 @@
-using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.CloudSave;
 

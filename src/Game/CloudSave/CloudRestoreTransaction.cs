@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Save;
+
 namespace Quillmoor.CloudSave;
 
 /// <summary>

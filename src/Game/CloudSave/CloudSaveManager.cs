@@ -1,3 +1,6 @@
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Services;
 
 namespace Quillmoor.CloudSave;

@@ -1,8 +1,8 @@
 using System.Text;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.CloudSave;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.CloudSave;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.CloudSave;
 

@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Economy;
 
 /// <summary>The buy options a panel may offer.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy;

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Rendering;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy;

@@ -1,8 +1,5 @@
 using Quillmoor.Engine.Animation;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Items;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Battle;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Items;

@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items;

@@ -2,8 +2,9 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Items;
 

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Items;
 

@@ -1,5 +1,5 @@
-using Quillmoor.Engine.Content;
 using System.Text.Json.Serialization;
+using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Items;
 

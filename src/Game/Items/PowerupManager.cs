@@ -1,3 +1,6 @@
+using Quillmoor.Framework.Managers;
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Items;
 
 /// <summary>Hands the match's powerups out (by item id, from the inventory) and executes them.</summary>

@@ -1,3 +1,5 @@
+using VantageFPS.Runtime;
+
 namespace Quillmoor.Items;
 
 /// <summary>Heals a share of the local player's maximum health; at full health it uses nothing.</summary>

@@ -1,3 +1,7 @@
+using Quillmoor.Economy;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Items;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Economy;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Items;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Engine.Content;
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Items;
 

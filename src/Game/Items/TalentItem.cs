@@ -1,3 +1,6 @@
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Items;
 
 /// <summary>

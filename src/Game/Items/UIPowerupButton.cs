@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Items;
 

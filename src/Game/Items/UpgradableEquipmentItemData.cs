@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Economy;
-using Quillmoor.Services;
+using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Items;
 

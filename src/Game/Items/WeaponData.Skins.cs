@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Engine.Maths;
 
 namespace Quillmoor.Items;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Items;
 

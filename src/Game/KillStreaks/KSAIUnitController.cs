@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-
 namespace Quillmoor.KillStreaks;
 
 /// <summary>The health of a kill-streak unit (turret, dog, helicopter) as the player's weapons see it.</summary>

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-
 namespace Quillmoor.KillStreaks;
 
 /// <summary>Who a kill-streak unit belongs to, and whether the local player may hurt it.</summary>

@@ -1,5 +1,7 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Menus;
 
@@ -31,11 +33,14 @@ public static class HubScene
         UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.MergeStation, UIScreenType.Option,
     ];
 
+    /// <summary>The home screen's button that starts a battle.</summary>
+    public const string BattleButtonName = "BattleButton";
+
     /// <summary>The name of the home button that opens a screen.</summary>
     public static string NavButtonName(UIScreenType type) => "Nav_" + type;
 
     /// <summary>Builds the hub into the scene being loaded; <paramref name="startBattle"/> is the battle button's action.</summary>
-    public static UIControl Build(Action startBattle, IHubServices? services = null)
+    public static UIControl Build(Action startBattle, IHubServices services)
     {
         var sprites = EngineContext.Current.GetService(static _ => UiSprites.Create());
         // The gate's settings ship as the code defaults unless a configuration asset was registered.
@@ -94,7 +99,7 @@ public static class HubScene
         control.Screens = screens;
         control.DefaultScreen = screens[0];
         control.fadeScreen = fadeScreen;
-        control.Services = services ?? new AppHubServices();
+        control.Services = services;
         root.SetActive(true);
         return control;
     }
@@ -144,7 +149,7 @@ public static class HubScene
         for (var i = 0; i < s_rightButtons.Length; i++)
             NavButton(rect, sprites, s_rightButtons[i], new Vector2(310f + i % 2 * 210f, 196f - i / 2 * 68f), i % 2 == 0 ? HubTheme.Orange : HubTheme.Blue);
 
-        var battle = Picture(rect, sprites.panel, MenuScene.BattleButtonName, new Vector2(415f, -200f), new Vector2(410f, 118f), HubTheme.Orange);
+        var battle = Picture(rect, sprites.panel, BattleButtonName, new Vector2(415f, -200f), new Vector2(410f, 118f), HubTheme.Orange);
         battle.type = ImageType.Sliced;
         battle.raycastTarget = true;
         battle.gameObject.AddComponent<Outline>().effectColor = new Color(1f, 0.85f, 0.5f, 0.9f);

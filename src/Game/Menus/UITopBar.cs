@@ -1,5 +1,8 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Menus;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Economy;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 
 namespace Quillmoor.Merge;

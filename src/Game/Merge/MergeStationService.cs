@@ -1,5 +1,5 @@
-using Quillmoor.Framework;
-using Quillmoor.Items;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Merge;
 

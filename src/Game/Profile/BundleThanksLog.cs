@@ -1,4 +1,7 @@
 using System.Globalization;
+using Quillmoor.Economy;
+using Quillmoor.Framework.Save;
+using Quillmoor.Items;
 
 namespace Quillmoor.Profile;
 

@@ -1,3 +1,6 @@
+using Quillmoor.Economy;
+using Quillmoor.Items;
+
 namespace Quillmoor.Profile;
 
 /// <summary>What the profile reads of the central match configuration.</summary>

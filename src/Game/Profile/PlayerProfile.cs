@@ -1,4 +1,6 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Profile;
 

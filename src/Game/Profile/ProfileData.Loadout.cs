@@ -1,3 +1,6 @@
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
+
 namespace Quillmoor.Profile;
 
 // The weapon and gear views over the selected loadout set.

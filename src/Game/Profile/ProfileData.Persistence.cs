@@ -1,3 +1,9 @@
+using Quillmoor.Battle;
+using Quillmoor.Economy;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
+
 namespace Quillmoor.Profile;
 
 // The stored object under "User", the restore reset and the bundle receipts.

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Quillmoor.Economy;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 
 namespace Quillmoor.Profile;
 

@@ -1,4 +1,13 @@
+using Quillmoor.Battle;
+using Quillmoor.CloudSave;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
+using Quillmoor.KillStreaks;
+using Quillmoor.Merge;
 
 namespace Quillmoor.Profile;
 

@@ -1,5 +1,8 @@
+using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Profile;
 

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
+using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Profile;
 

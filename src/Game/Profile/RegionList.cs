@@ -1,4 +1,6 @@
 using System.Collections;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Profile;
 

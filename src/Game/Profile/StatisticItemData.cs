@@ -1,4 +1,7 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 
 namespace Quillmoor.Profile;
 

@@ -1,3 +1,7 @@
+using Quillmoor.Framework.Managers;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Profile;

@@ -1,3 +1,6 @@
+using Quillmoor.Battle;
+using Quillmoor.Framework.Save;
+
 namespace Quillmoor.Profile;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Profile;
 
 /// <summary>Shows the total when enabled, in the compact number form or through the format; it does not follow later changes.</summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Managers;
+
 namespace Quillmoor.Services;
 
 /// <summary>The app-open advertisement manager over the host's ad network; while an ad is on screen the splash waits.</summary>

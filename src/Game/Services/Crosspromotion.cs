@@ -1,3 +1,6 @@
+using Quillmoor.Framework.Managers;
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Services;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Platform.RemoteConfig;

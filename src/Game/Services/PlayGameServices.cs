@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Services;

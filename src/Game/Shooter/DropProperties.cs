@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Audio;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>What a dropped weapon of one kind turns into, and how it is thrown.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillmoor.Engine.Core;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;
 

@@ -1,9 +1,8 @@
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
-using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
+using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
 
 namespace Quillmoor.Game.Tests.Bots;
 

@@ -1,10 +1,9 @@
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
-using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Game.Tests.Bots;
 

@@ -2,8 +2,6 @@ using BrindleAI;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Items;
 using BattleEvents = Quillmoor.Battle.EventHandler;
 

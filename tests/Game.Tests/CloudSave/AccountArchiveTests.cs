@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 
 namespace Quillmoor.Game.Tests.CloudSave;
@@ -256,7 +256,7 @@ public sealed class AccountArchiveTests : IDisposable
     [Fact]
     public void Isolating_twice_in_one_second_keeps_both_isolated_saves()
     {
-        Quillmoor.Framework.AppDateTime.Install(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
+        Quillmoor.Framework.Utilities.AppDateTime.Install(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
         var first = Save("a", 1);
         Live(first, Save("a", 0));
         Assert.True(CloudBindingStore.IsolateStaleMain(_device.SaveDirectory, _device.Main, _device.Backup));

@@ -2,7 +2,9 @@ using Quillmoor.CloudSave;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Platform.Native;
 

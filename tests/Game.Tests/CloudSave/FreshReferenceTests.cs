@@ -1,6 +1,6 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Smoke;
 
 namespace Quillmoor.Game.Tests.CloudSave;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

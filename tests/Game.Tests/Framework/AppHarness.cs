@@ -3,7 +3,10 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

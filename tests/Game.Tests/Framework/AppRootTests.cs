@@ -4,7 +4,11 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Items;
 using Quillmoor.Services;
 

@@ -1,6 +1,7 @@
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Audio;
-using Quillmoor.Framework;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

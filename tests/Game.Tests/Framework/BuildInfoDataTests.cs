@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

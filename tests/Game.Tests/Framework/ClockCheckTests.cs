@@ -1,10 +1,11 @@
-using Quillmoor.Engine.Core;
 using System.Buffers.Binary;
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

@@ -1,9 +1,9 @@
-using Quillmoor.Engine.Core;
 using CsvHelper.Configuration.Attributes;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
-using ConfigLoader = Quillmoor.Framework.ConfigLoader;
+using Quillmoor.Framework.Utilities;
+using ConfigLoader = Quillmoor.Framework.Utilities.ConfigLoader;
 
 namespace Quillmoor.Game.Tests.Framework;
 

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Settings;
 
 namespace Quillmoor.Game.Tests.Framework;
 

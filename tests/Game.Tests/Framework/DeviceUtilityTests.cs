@@ -1,9 +1,10 @@
-using Quillmoor.Engine.Core;
 using System.Numerics;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Native;
 
 namespace Quillmoor.Game.Tests.Framework;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Routines;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

@@ -1,8 +1,9 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Items;
-using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework;
 

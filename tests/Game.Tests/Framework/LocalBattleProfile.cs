@@ -1,6 +1,9 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

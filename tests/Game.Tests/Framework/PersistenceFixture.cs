@@ -1,6 +1,5 @@
-using Quillmoor.CloudSave;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Game.Tests.Framework;
 

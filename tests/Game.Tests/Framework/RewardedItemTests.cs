@@ -1,5 +1,4 @@
 using Quillmoor.Economy;
-using Quillmoor.Framework;
 using Quillmoor.Items;
 
 namespace Quillmoor.Game.Tests.Framework;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 namespace Quillmoor.Game.Tests.Framework;
 
 /// <summary>Hex helpers for byte-exact expectations.</summary>

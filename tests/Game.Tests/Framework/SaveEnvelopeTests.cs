@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 using System.Text;
 using System.Text.RegularExpressions;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
-using static Quillmoor.Framework.SaveDocument;
+using Quillmoor.Framework.Save;
+using static Quillmoor.Framework.Save.SaveDocument;
 using static Quillmoor.Game.Tests.Framework.SaveBytes;
 
 namespace Quillmoor.Game.Tests.Framework;

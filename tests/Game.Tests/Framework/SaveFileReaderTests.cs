@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Game.Tests.Framework;
 

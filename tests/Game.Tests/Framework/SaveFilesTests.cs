@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Game.Tests.Framework;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using static Quillmoor.Game.Tests.Framework.PersistenceFixture;
 
 namespace Quillmoor.Game.Tests.Framework;
@@ -491,7 +491,7 @@ public class SavePersistenceTests : PersistenceTestBase
         Assert.Equal([7, 7], File.ReadAllBytes(F.MainFile));
     }
 
-    private sealed class BeforeLoad(PersistenceFixture fixture, bool fail) : Quillmoor.CloudSave.IBeforeLoadHook
+    private sealed class BeforeLoad(PersistenceFixture fixture, bool fail) : Quillmoor.Framework.Save.IBeforeLoadHook
     {
         public string? Folder { get; private set; }
         public int NewGamesSeen { get; private set; } = -1;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using static Quillmoor.Game.Tests.Framework.PersistenceFixture;
 
 namespace Quillmoor.Game.Tests.Framework;

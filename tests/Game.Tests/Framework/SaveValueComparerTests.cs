@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Game.Tests.Framework;
 

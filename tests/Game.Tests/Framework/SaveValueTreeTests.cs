@@ -1,5 +1,6 @@
 using System.Globalization;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using static Quillmoor.Game.Tests.Framework.SaveBytes;
 
 namespace Quillmoor.Game.Tests.Framework;

@@ -1,12 +1,12 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Scenes;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.Menus;
 using Quillmoor.Merge;
-using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework;
 
@@ -108,7 +108,8 @@ public class SceneFlowTests
         Assert.Equal("TDM", room.CustomProperties["rGm"]);
         Assert.Equal("Hunter", QMNetwork.NickName);
         Assert.Equal("DE", QMNetwork.LocalPlayer.CountryCode);
-        Assert.Same(Maps[1], App.SelectedScene);
+        Assert.Same(Maps[1], BattleLaunch.Current!.Map);
+        Assert.Null(App.SelectedScene); // the pick stays the player's; the started battle holds the chosen map
         Assert.True(app.Persistence.HasUnsavedBusinessChange);
 
         var (name, parameters) = Assert.Single(analytics.Events);
@@ -252,7 +253,8 @@ public class SceneFlowTests
         var levelLoaded = 0;
         App.Progress += progress.Add;
         App.LevelLoaded += () => levelLoaded++;
-        App.SelectedScene = new SceneInfo { ShowName = "Nowhere", SceneName = "Map_Nowhere" };
+        var nowhere = new SceneInfo { ShowName = "Nowhere", SceneName = "Map_Nowhere" };
+        BattleLaunch.Begin(BattleStart.Plan(nowhere, harness.Config, harness.Profile)!, static () => { });
 
         App.LoadingLevelScene();
 

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Game.Tests.Framework;
 

@@ -1,7 +1,7 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Managers;
 
 namespace Quillmoor.Game.Tests.Framework;
 

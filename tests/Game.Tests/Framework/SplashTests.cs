@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework;

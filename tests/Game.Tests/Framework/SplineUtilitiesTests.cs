@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

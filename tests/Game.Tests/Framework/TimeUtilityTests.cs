@@ -1,6 +1,6 @@
-using Quillmoor.Engine.Core;
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Framework;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
 

@@ -1,5 +1,5 @@
 using Quillmoor.Economy;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 using static Quillmoor.Game.Tests.Items.GearFixtures;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Engine.Core;
 using Quillmoor.Economy;
-using Quillmoor.Framework;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;
 

@@ -1,4 +1,3 @@
-using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Items;
 

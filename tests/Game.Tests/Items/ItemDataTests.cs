@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 
 namespace Quillmoor.Game.Tests.Items;

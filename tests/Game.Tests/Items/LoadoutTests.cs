@@ -2,7 +2,7 @@ using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;
 using static Quillmoor.Game.Tests.Items.GearFixtures;

@@ -1,11 +1,11 @@
-using Quillmoor.Engine.Rendering;
-using VantageFPS.Runtime;
 using Quillmoor.Battle;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Items;
 

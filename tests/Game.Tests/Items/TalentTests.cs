@@ -1,7 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -2,9 +2,9 @@ using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Save;
 using Quillmoor.Items;
-using Quillmoor.Services;
 using static Quillmoor.Game.Tests.Items.GearFixtures;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.KillStreaks;

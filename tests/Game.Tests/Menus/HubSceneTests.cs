@@ -2,7 +2,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Menus;

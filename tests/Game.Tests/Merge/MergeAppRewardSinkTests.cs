@@ -1,8 +1,6 @@
-using Quillmoor.Economy;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Items;
 using Quillmoor.Merge;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -38,12 +38,12 @@ public class MergeBoardTests
         data.SetCrated(3, true);
         data.SetNetted(7, true);
         data.Bubbles.Add(new MergeBubbleState { Cell = 6, Item = Item("explo", 4) });
-        var before = data.Save(new Quillmoor.Framework.SaveDocument());
+        var before = data.Save(new Quillmoor.Framework.Save.SaveDocument());
 
         var result = MergeBoard.Drop(data, _config, from, to);
 
         Assert.True(result == MergeMoveResult.None, because);
-        Assert.True(Quillmoor.Framework.SaveValueComparer.DeepEquals(before, data.Save(new Quillmoor.Framework.SaveDocument()), out var difference), because + ": " + difference);
+        Assert.True(Quillmoor.Framework.Save.SaveValueComparer.DeepEquals(before, data.Save(new Quillmoor.Framework.Save.SaveDocument()), out var difference), because + ": " + difference);
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Merge;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Merge;
 
 namespace Quillmoor.Game.Tests.Merge;

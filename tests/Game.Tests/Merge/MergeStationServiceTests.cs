@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Merge;
 

@@ -1,7 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile;
 

@@ -1,4 +1,5 @@
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

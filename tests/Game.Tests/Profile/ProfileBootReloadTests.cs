@@ -2,7 +2,8 @@ using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
 
@@ -56,7 +57,7 @@ public sealed class ProfileBootReloadTests
             var vest = (ArmorData)inventory.Find(Vest)!;
             Assert.True(vest.CanUpgradeToNext);
             Assert.True(second.GetSlot(LoadoutSlotType.Armor)!.CanShowAlert());
-            using (var analytics = Quillmoor.Services.QMA.Record())
+            using (var analytics = Quillmoor.Framework.Analytics.QMA.Record())
             {
                 vest.NextUpgrade.BuyApply(1);
                 Assert.Contains(analytics.Events, e => e.EventId == "euqipment_upgrade");

@@ -1,7 +1,5 @@
-using Quillmoor.Framework;
-using Quillmoor.Items;
+using Quillmoor.Framework.Save;
 using Quillmoor.Menus;
-using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;
 

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
 using Quillmoor.Profile;

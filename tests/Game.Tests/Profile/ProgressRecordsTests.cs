@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

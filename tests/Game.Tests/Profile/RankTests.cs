@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

@@ -1,6 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Save;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

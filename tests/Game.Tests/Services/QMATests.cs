@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Services;
+using Quillmoor.Framework.Analytics;
 
 namespace Quillmoor.Game.Tests.Services;
 

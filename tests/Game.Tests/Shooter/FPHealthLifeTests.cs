@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Platform.Haptics;
 using VantageFPS.Runtime;
 

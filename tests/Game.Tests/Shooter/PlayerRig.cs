@@ -4,7 +4,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

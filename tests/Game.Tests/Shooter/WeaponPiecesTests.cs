@@ -4,7 +4,6 @@ using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Items;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using VantageFPS.Runtime;
 

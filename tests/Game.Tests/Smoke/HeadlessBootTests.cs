@@ -1,4 +1,3 @@
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Game.Tests.Smoke;

@@ -2,7 +2,8 @@ using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 
 namespace Quillmoor.Game.Tests.Smoke;

@@ -1,6 +1,5 @@
 using Quillmoor.Bots;
-using Quillmoor.Items;
-using Quillmoor.Engine.Core;
+using Quillmoor.Framework.Utilities;
 
 namespace BrindleAI;
 

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-
 namespace BrindleAI;
 
 /// <summary>

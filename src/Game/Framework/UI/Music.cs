@@ -1,4 +1,7 @@
 using System.Collections;
+using Quillmoor.Framework.Managers;
+using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Framework.UI;
 

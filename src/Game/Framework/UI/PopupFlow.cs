@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Analytics;
+
 namespace Quillmoor.Framework.UI;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Quillmoor.Framework.Managers;
+using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Framework.UI;
 
 /// <summary>
@@ -23,8 +27,18 @@ public sealed class SoundManager : Manager<SoundManager>
     /// <summary>The music clip that <see cref="Music"/> was last told to play.</summary>
     public AudioClipInfo? CurrentAudio { get; private set; }
 
-    /// <summary>Whether the application is in its menus; absent asks the root (no root: yes).</summary>
+    /// <summary>Whether the application is in its menus; absent asks <see cref="MenusShowing"/>.</summary>
     public Func<bool>? IsInMenus { get; set; }
+
+    /// <summary>
+    /// Whether the menus show, for the whole engine context: the root installs its scene state
+    /// when it wakes; without it the menus are taken to show.
+    /// </summary>
+    public static Func<bool>? MenusShowing
+    {
+        get => EngineContext.Current.TryGetService<MenusProbe>(out var probe) ? probe!.Showing : null;
+        set => EngineContext.Current.SetService(new MenusProbe(value));
+    }
 
     /// <summary>Raised with each one-shot that starts on a pooled source.</summary>
     public event Action<AudioClip>? OneShotPlayed;
@@ -62,7 +76,7 @@ public sealed class SoundManager : Manager<SoundManager>
     public static void PlayMusic()
     {
         var manager = Instance;
-        if (manager != null && (manager.IsInMenus?.Invoke() ?? (App.Root == null || App.State == AppState.Menus)))
+        if (manager != null && (manager.IsInMenus?.Invoke() ?? MenusShowing?.Invoke() ?? true))
             manager.PlayMenuMusic();
     }
 
@@ -135,4 +149,6 @@ public sealed class SoundManager : Manager<SoundManager>
         _pool = OneShotAudioPool.FromTemplate(SoundSource.gameObject, transform);
         return _pool;
     }
+
+    private sealed record MenusProbe(Func<bool>? Showing);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Framework.UI;
 

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Input;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>The virtual input names the runtime reads through <see cref="UInput"/>.</summary>

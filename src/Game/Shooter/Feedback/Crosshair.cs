@@ -1,9 +1,4 @@
 using System.Collections;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.Routines;
 using VantageFPS.Runtime;
 using EngineTime = Quillmoor.Engine.Core.Time;
 

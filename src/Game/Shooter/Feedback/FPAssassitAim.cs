@@ -1,12 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.Routines;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Settings;
 using Quillmoor.KillStreaks;
 using VantageFPS.UI;
 

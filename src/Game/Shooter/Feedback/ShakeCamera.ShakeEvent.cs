@@ -1,7 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Rendering;
-
 namespace VantageFPS.Runtime;
 
 public sealed partial class ShakeCamera

@@ -1,6 +1,4 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
 
 namespace VantageFPS.Runtime;
 

@@ -1,11 +1,6 @@
 using System.Collections;
-using System.Numerics;
-using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Managers;
 using BattleEvents = Quillmoor.Battle.EventHandler;
 using EngineTime = Quillmoor.Engine.Core.Time;
 

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 
 namespace VantageFPS.UI;

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;

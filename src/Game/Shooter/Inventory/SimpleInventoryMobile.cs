@@ -1,11 +1,5 @@
 using System.Collections;
-using System.Numerics;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Routines;
-using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;

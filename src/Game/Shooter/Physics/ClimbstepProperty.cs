@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Physics;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>Climbing sounds of one ladder material.</summary>

@@ -1,8 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Rendering;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>Decal models and impact sounds of one surface.</summary>

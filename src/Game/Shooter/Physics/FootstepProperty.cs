@@ -1,6 +1,3 @@
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Rendering;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>Step, jump and land sounds of one surface: a physic material, or a terrain texture.</summary>

@@ -1,7 +1,5 @@
 using System.Collections;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Engine.Routines;
 
 namespace VantageFPS.Runtime;
 

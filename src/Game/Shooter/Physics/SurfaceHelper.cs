@@ -1,4 +1,3 @@
-using Quillmoor.Engine.Rendering;
 using VantageFPS.Utility;
 
 namespace VantageFPS.Runtime;

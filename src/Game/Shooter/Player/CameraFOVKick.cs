@@ -1,8 +1,5 @@
 using System.Collections;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Routines;
 
 namespace VantageFPS.Runtime;
 

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>Leans the camera while a lean button is held, through the look's camera target; right wins over left.</summary>

@@ -1,8 +1,5 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Input;
-using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Settings;
 
 namespace VantageFPS.Runtime;
 

@@ -1,7 +1,5 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Input;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace VantageFPS.Runtime;
 

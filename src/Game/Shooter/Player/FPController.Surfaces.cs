@@ -1,6 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-
 namespace VantageFPS.Runtime;
 
 public partial class FPController

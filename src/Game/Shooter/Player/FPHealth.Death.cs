@@ -1,5 +1,4 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
 
 namespace VantageFPS.Runtime;
 

@@ -1,6 +1,5 @@
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Items;
 using Quillmoor.Platform.Haptics;
 

@@ -1,10 +1,7 @@
 using System.Collections;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.Routines;
 using Quillmoor.Framework.UI;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;

@@ -1,6 +1,3 @@
-using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>

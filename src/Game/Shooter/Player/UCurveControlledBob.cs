@@ -1,5 +1,4 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
 
 namespace VantageFPS.Runtime;
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Routines;
 
 namespace VantageFPS.Runtime;
 

@@ -1,6 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-
 namespace VantageFPS.Utility;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Rendering;
-
 namespace VantageFPS.Utility;
 
 /// <summary>Which terrain layer dominates at a world point; the splat map is read once, at construction.</summary>

@@ -1,6 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-
 namespace VantageFPS.Utility;
 
 /// <summary>Small maths helpers of the runtime.</summary>

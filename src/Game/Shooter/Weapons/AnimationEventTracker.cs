@@ -1,5 +1,4 @@
-using Quillmoor.Engine.Audio;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace VantageFPS.Runtime;
 

@@ -1,6 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>

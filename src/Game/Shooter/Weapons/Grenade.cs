@@ -1,13 +1,7 @@
 using System.Collections;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.Routines;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Utilities;
 
 namespace VantageFPS.Runtime;
 

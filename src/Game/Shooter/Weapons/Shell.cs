@@ -1,8 +1,6 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Framework;
+using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 
 namespace VantageFPS.Runtime;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
 
 namespace VantageFPS.Runtime;
 

@@ -1,10 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Routines;
-using Quillmoor.Framework;
+using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;

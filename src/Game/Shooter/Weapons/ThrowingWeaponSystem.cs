@@ -1,8 +1,4 @@
 using System.Collections;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Input;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Routines;
 using EngineInput = Quillmoor.Engine.Input.Input;
 using EngineTime = Quillmoor.Engine.Core.Time;
 

@@ -1,4 +1,3 @@
-using Quillmoor.Engine.Core;
 using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;

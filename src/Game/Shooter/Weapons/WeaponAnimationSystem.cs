@@ -1,12 +1,5 @@
 using System.Collections;
-using System.Numerics;
-using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Animation;
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Routines;
 using VantageFPS.UI;
 using EngineTime = Quillmoor.Engine.Core.Time;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
 using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;

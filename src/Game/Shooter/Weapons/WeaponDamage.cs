@@ -1,6 +1,4 @@
-using System.Numerics;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Core;
 using Quillmoor.KillStreaks;
 
 namespace VantageFPS.Runtime;

@@ -1,13 +1,6 @@
 using System.Collections;
 using Quillmoor.Battle;
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Input;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Engine.Routines;
 using Quillmoor.KillStreaks;
 using VantageFPS.UI;
 using EngineInput = Quillmoor.Engine.Input.Input;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Physics;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Items;
 using VantageFPS.UI;
 

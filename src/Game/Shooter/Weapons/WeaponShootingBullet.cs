@@ -1,8 +1,4 @@
-using System.Numerics;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Engine.Rendering;
 using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;

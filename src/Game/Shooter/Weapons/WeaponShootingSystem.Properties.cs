@@ -1,9 +1,3 @@
-using System.Numerics;
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Rendering;
-
 namespace VantageFPS.Runtime;
 
 public partial class WeaponShootingSystem

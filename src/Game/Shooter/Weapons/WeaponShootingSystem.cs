@@ -1,15 +1,8 @@
 using System.Collections;
-using System.Numerics;
-using Quillmoor.Battle;
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.Routines;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
 using VantageFPS.UI;
 using EngineTime = Quillmoor.Engine.Core.Time;

@@ -1,4 +1,5 @@
 using Quillmoor.Framework.UI;
+using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Framework.UI;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Game.Tests.Framework.UI;

@@ -1,8 +1,8 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.UI;
-using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework.UI;
 

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Tweening;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Game.Tests.Framework.UI;

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Tweening;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Game.Tests.Framework.UI;

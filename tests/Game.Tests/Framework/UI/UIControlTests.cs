@@ -2,8 +2,9 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Framework.UI;
 
@@ -222,7 +223,7 @@ public sealed class UIControlTests : IDisposable
     [Fact]
     public void A_later_hub_with_a_video_bonus_shows_no_interstitial_and_the_gate_lets_one_ask_through()
     {
-        using var events = Quillmoor.Services.QMA.Record();
+        using var events = Quillmoor.Framework.Analytics.QMA.Record();
         FinishOneEntry();
         var hub = new HubFixture();
         var video = hub.Popup<RecordingPopup>(HubPopup.VideoBonus);
@@ -312,7 +313,7 @@ public sealed class UIControlTests : IDisposable
     [Fact]
     public void The_first_hub_of_a_later_session_offers_the_splash_advertisement_and_never_an_interstitial()
     {
-        using var events = Quillmoor.Services.QMA.Record();
+        using var events = Quillmoor.Framework.Analytics.QMA.Record();
         var hub = new HubFixture();
         var splash = hub.Popup<RecordingPopup>(HubPopup.SplashAd);
         hub.services.playedCount = 1;

@@ -1,7 +1,4 @@
-using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Tweening;
-using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Game.Tests.Framework.UI;

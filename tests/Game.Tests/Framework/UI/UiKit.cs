@@ -1,4 +1,3 @@
-using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;

@@ -1,0 +1,539 @@
+using Quillmoor.Battle;
+using Quillmoor.CloudSave;
+using Quillmoor.Economy;
+using Quillmoor.Engine.Content;
+using Quillmoor.Framework.Bridges;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
+using Quillmoor.Menus;
+using Quillmoor.Merge;
+using Quillmoor.Profile;
+using Quillmoor.Services;
+
+namespace Quillmoor.Framework.Root;
+
+/// <summary>
+/// The application root: made once per process from the template "App" by the start-up scene,
+/// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
+/// the settings, wires change events to the save, and runs scene flow and the battle start.
+/// </summary>
+public sealed partial class App : AppBase<App>, IItemHost
+{
+    public const string TemplateName = "App";
+    public const string DefaultMenuScene = "Menu";
+    public const string DefaultLoadingScene = LoadingScene.DefaultName;
+    public const string AvatarFileName = "user_avatar";
+    public const string SignInScopeReason = "gpgs-signin-profile";
+
+    /// <summary>Frames the avatar routine waits for the platform picture before it gives up until the next sign-in.</summary>
+    public const int AvatarWaitFrames = 600;
+
+    /// <summary>The top-level keys of the save document; the stored key is the member's name.</summary>
+    public enum SaveTag
+    {
+        User = 0,
+        Inventory = 1,
+        Ads = 2,
+        DailyBonus = 3,
+        Talents = 4,
+        Offers = 5,
+        Quests = 6,
+        SocialManager = 7,
+        Achievement = 8,
+        StartupBanner = 9,
+        NewbieQuest = 10,
+        EquipmentChallenge = 11,
+    }
+
+    private readonly EquipmentChallenge challenge = new();
+    private ProfileData _userData = new();
+    private readonly List<string> _wakeSteps = [];
+    private AppState _appState = AppState.Splash;
+    private bool _firstSession;
+    private List<SaveableEntry>? _saveables;
+    private AppEnvironment _environment = new();
+    private IBattleProfile _profile = null!;
+    private AppSettings _settings = null!;
+    private AdsController? _ads;
+    private PlayGameServices? _gameServices;
+    private Inventory? _inventory;
+    private bool _inventoryLooked;
+    private bool _gameServicesLooked;
+    private Economy.Store? _store;
+    private bool _storeLooked;
+    private TalenetManager? _talents;
+    private bool _talentsLooked;
+    private StatisticManager? _statistics;
+    private bool _statisticsLooked;
+    private CloudSaveManager? _cloudSaveManager;
+    private Coroutine? _avatarRoutine;
+
+    /// <summary>The root's wake-up steps in the order they ran.</summary>
+    public IReadOnlyList<string> WakeSteps => _wakeSteps;
+
+    public string UserId { get; private set; } = string.Empty;
+
+    public static App? Root => IsVaild ? Instance : null;
+
+    public static IBattleProfile? Profile => Root?._profile;
+
+    /// <summary>The player's profile, the save root of nearly all player state.</summary>
+    public static ProfileData? User => Root?._userData;
+
+    /// <summary>The profile of the root's template (set before the wake-up).</summary>
+    public ProfileData userData
+    {
+        get => _userData;
+        set => _userData = value ?? new ProfileData();
+    }
+
+    public static AppSettings? Settings => Root?._settings;
+
+    public static EquipmentChallenge? Challenges => Root?.challenge;
+
+    public static Inventory? Inventory => Root?.InventoryComponent;
+
+    /// <summary>The root's talent manager (cached).</summary>
+    public static TalenetManager? Talents => Root?.TalentsComponent;
+
+    /// <summary>The root's statistics manager (cached).</summary>
+    public static StatisticManager? StatisticManager => Root?.StatisticsComponent;
+
+    /// <summary>The single buy entry on the root (cached).</summary>
+    public static Economy.Store? Store => Root?.StoreComponent;
+
+    /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
+    public static AdsController? Ads => Root?.AdsComponent;
+
+    public static PlayGameServices? PlayGameServices => Root?.GameServicesComponent;
+
+    public static CloudSaveManager? CloudSave => Root?._cloudSaveManager;
+
+    public static AppState State
+    {
+        get => Root?._appState ?? AppState.None;
+        set
+        {
+            if (Root is { } root)
+                root._appState = value;
+        }
+    }
+
+    public bool IsFirstSessionRun => _firstSession;
+
+    /// <summary>The page addresses; settings of the build, with the shipped defaults.</summary>
+    public static string PrivacyPolicyUrl { get; } = "https://quillmoor.example/privacy";
+
+    public static string FeedbackUrl { get; } = "https://quillmoor.example/feedback";
+
+    public static void OpenPrivacyPolicy() => Application.OpenURL(PrivacyPolicyUrl);
+
+    public static void OpenFeedBack() => Application.OpenURL(FeedbackUrl);
+
+    /// <summary>The options window's hidden gesture on the version label; nothing is unlocked in this build.</summary>
+    public static void UnlockSuperUser()
+    {
+    }
+
+    protected override bool IsTestMode => false;
+
+    protected override bool IsFirstSession => _firstSession;
+
+    /// <summary>The current level of the profile's first region, counted from 0; 0 without a region.</summary>
+    protected override int CurrentLevelNumber => _userData.Regions.Count > 0 ? _userData.Regions[0].CurrentLevel : 0;
+
+    /// <summary>
+    /// The root's own saveables in their stored order; entry n has the place n × <see cref="SaveRegistry.RootSlotSpacing"/>.
+    /// The slots of subsystems not built yet hold none: such a subsystem registers itself with
+    /// <see cref="SaveRegistry"/> at its slot's place instead of editing this list.
+    /// </summary>
+    public override IReadOnlyList<SaveableEntry> Saveables => _saveables ??=
+    [
+        new(SaveTag.EquipmentChallenge, challenge),
+        new(SaveTag.Inventory, InventoryComponent),
+        new(SaveTag.User, _userData),
+        new(SaveTag.DailyBonus, null),
+        new(SaveTag.Talents, TalentsComponent),
+        new(SaveTag.Offers, null),
+        new(SaveTag.Quests, null),
+        new(SaveTag.Achievement, null),
+        new(SaveTag.StartupBanner, null),
+        new(SaveTag.NewbieQuest, null),
+    ];
+
+    private AdsController AdsComponent
+    {
+        get
+        {
+            if (_ads != null)
+                return _ads;
+            _ads = GetComponent<AdsController>() ?? gameObject.AddComponent<AdsController>();
+            return _ads;
+        }
+    }
+
+    private PlayGameServices? GameServicesComponent => Lookup(ref _gameServices, ref _gameServicesLooked);
+
+    private Economy.Store? StoreComponent => Lookup(ref _store, ref _storeLooked);
+
+    private TalenetManager? TalentsComponent => Lookup(ref _talents, ref _talentsLooked);
+
+    private StatisticManager? StatisticsComponent => Lookup(ref _statistics, ref _statisticsLooked);
+
+    private Inventory? InventoryComponent => Lookup(ref _inventory, ref _inventoryLooked);
+
+    /// <summary>A component of the root, looked up once and kept.</summary>
+    private T? Lookup<T>(ref T? field, ref bool looked) where T : Component
+    {
+        if (!looked)
+        {
+            field = GetComponent<T>();
+            looked = true;
+        }
+        return field;
+    }
+
+    public override void NewGame()
+    {
+        _firstSession = true;
+        _userData.Initialize();
+        InventoryComponent?.Initial();
+    }
+
+    /// <summary>The challenge first: reset, and a save from before it (a profile, no challenge) keeps the legacy flag.</summary>
+    public override void Load(SaveObject root, SaveDocument document)
+    {
+        challenge.ResetForRestore();
+        if (!root.Has(nameof(SaveTag.EquipmentChallenge)))
+            challenge.LegacyPumpkin = root.Has(nameof(SaveTag.User));
+        base.Load(root, document);
+    }
+
+    protected override SavePersistence CreatePersistence() => _environment.CreatePersistence?.Invoke() ?? base.CreatePersistence();
+
+    protected override void Awake()
+    {
+        _environment = AppEnvironment.Current;
+        Step("background", () => Application.runInBackground = false);
+        SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
+        base.Awake();
+        Step("user id", SettleUserId);
+        Step("profile", WakeProfile);
+        Step("remote config", StartRemoteConfig);
+        Step("live ops", () => LiveOps.Context = new AppLiveOpsContext());
+        Step("startup banner", SeedStartupBannerWeights);
+        Step("video bonus", () => VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport);
+        Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
+        Step("load", LoadGame);
+        Step("user properties", () =>
+        {
+            _userData.SyncAdsFreeMirror();
+            LiveOps.SyncUserProperties();
+        });
+        Step("settings", ApplySettings);
+        Step("language", ChooseLanguage);
+        Step("ads", () => AdsComponent.Initialize(() => _userData.AdsFree, () => _firstSession, () => CurrentLevelNumber));
+        Step("game services", StartGameServices);
+        Step("change events", WireChangeEvents);
+    }
+
+    /// <summary>The profile's play time.</summary>
+    protected override void Update() => _userData.Update();
+
+    protected override void OnDestroy()
+    {
+        UnwireChangeEvents();
+        _cloudSaveManager?.Detach();
+        base.OnDestroy();
+    }
+
+    private void WakeProfile()
+    {
+        // Loading the profile looks weapons up through the item host.
+        ItemHost.Install(this);
+        _userData.Awake();
+        _profile = _environment.Profile ?? new ProfileBattleView(_userData);
+    }
+
+    /// <summary>
+    /// The stored id, else the device's identifier, else 32 random hexadecimal digits; a new id is
+    /// stored and flushed at once.
+    /// </summary>
+    private void SettleUserId()
+    {
+        if (!string.IsNullOrEmpty(UserId))
+            return;
+        var stored = KeychainAccess.GetKeychainString();
+        if (!string.IsNullOrEmpty(stored))
+        {
+            UserId = stored;
+            return;
+        }
+        var device = _environment.DeviceUniqueIdentifier();
+        UserId = string.IsNullOrEmpty(device) || device == DeviceId.Unavailable ? NewRandomId() : device;
+        KeychainAccess.SetKeychainString(UserId);
+    }
+
+    private static string NewRandomId()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        var random = RandomSource.Shared;
+        for (var i = 0; i < bytes.Length; i++)
+            bytes[i] = (byte)random.Range(0, 256);
+        return Convert.ToHexStringLower(bytes);
+    }
+
+    /// <summary>The configuration asset's whitelist and intervals; without one no whitelist, 60 and 180 minutes.</summary>
+    private static void StartRemoteConfig()
+    {
+        if (MultiPlayerGameData.Instance is { } data)
+            RemoteConfigBootstrap.Start(data.RemoteConfigWhitelist, data.RemoteConfigMinFetchMinutes, data.LiveOpsTrustedMaxMinutes);
+        else
+            RemoteConfigBootstrap.Start(null, RemoteConfigBootstrap.DefaultMinFetchMinutes, RemoteConfigBootstrap.DefaultTrustedMaxMinutes);
+    }
+
+    /// <summary>The central configuration's banner weights; the built-in ones stay without it.</summary>
+    private static void SeedStartupBannerWeights()
+    {
+        if (MultiPlayerGameData.Instance is { } data)
+            StartupBannerConfig.Default.SetBaseWeights(data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency);
+    }
+
+    /// <summary>The environment's maps and curves, else the central configuration asset's, else the built-in ones.</summary>
+    private IBattleConfig BattleConfig
+        => _environment.BattleConfig
+           ?? (MultiPlayerGameData.Instance is { AllScenes.Count: > 0 } data ? new MultiPlayerBattleConfig(data) : BuiltInBattleConfig.Instance);
+
+    private void ApplySettings()
+    {
+        _settings = new AppSettings(_environment.SettingsEffects ?? new AppSettingsEffects());
+        AppSettings.Install(_settings);
+        _settings.ReadFromPrefs();
+    }
+
+    /// <summary>The system language when the game offers it, else English.</summary>
+    private void ChooseLanguage()
+    {
+        var system = Application.systemLanguage;
+        var language = _environment.SupportedLanguages.Contains(system) ? system : SystemLanguage.English;
+        if (Localization.CurrentLanguage != language.ToString())
+            Localization.CurrentLanguage = language.ToString();
+    }
+
+    private void StartGameServices()
+    {
+        var services = GameServicesComponent;
+        if (services != null)
+            services.OnSigned += OnSignedIn;
+        _cloudSaveManager = new CloudSaveManager(new CloudSaveState(CloudSaveState.LoadOrCreateDeviceInstallId()));
+        _cloudSaveManager.Attach(services);
+        MergeStationService.SessionEnded += OnMergeSessionEnded;
+        services?.Signin(false);
+    }
+
+    private void OnMergeSessionEnded() => _cloudSaveManager?.RequestCommit(CommitPriority.Throttled);
+
+    /// <summary>On success the platform name and id go into the profile inside a deferrable-writes scope, then the avatar is fetched.</summary>
+    private void OnSignedIn(bool signedIn)
+    {
+        Log.Info("[App] sign-in: " + signedIn);
+        if (!signedIn || GameServicesComponent is not { } services || _profile is not ISignInProfile profile)
+            return;
+        using (AppBase.BeginDeferrableWrites(SignInScopeReason))
+        {
+            if (!profile.DisplayNameChangedLocally && !string.IsNullOrEmpty(services.UserName))
+                profile.DisplayName = services.UserName;
+            profile.GameServicesId = services.UserId ?? string.Empty;
+        }
+        // One avatar routine at a time: repeated sign-ins do not pile up waiting routines.
+        if (!profile.ReceivedPlatformAvatar && _avatarRoutine == null)
+            _avatarRoutine = StartCoroutine(AvatarRoutine(services, profile));
+    }
+
+    /// <summary>Waits frame by frame, at most <see cref="AvatarWaitFrames"/>, for the platform picture, then stores it.</summary>
+    private IEnumerator<object?> AvatarRoutine(PlayGameServices services, ISignInProfile profile)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(services.UserId))
+                yield break;
+            for (var frame = 0; services.UserImage == null; frame++)
+            {
+                if (frame >= AvatarWaitFrames)
+                {
+                    Log.Info("[App] no avatar from the game services yet; trying again at the next sign-in");
+                    yield break;
+                }
+                yield return new WaitForEndOfFrame();
+            }
+            if (TextureUtil.SaveTexture(services.UserImage, AvatarFileName))
+                profile.LoadLocalAvatar();
+        }
+        finally
+        {
+            _avatarRoutine = null;
+        }
+    }
+
+    private void WireChangeEvents()
+    {
+        _userData.OnSoftCurrencyChanged += OnCounterChanged;
+        _userData.OnHardCurrencyChanged += OnCounterChanged;
+        _userData.Regions.LevelWin += OnRegionChanged;
+        _userData.Regions.RegionUnlocked += OnRegionChanged;
+        if (InventoryComponent is { } inventory)
+            inventory.ItemAmountChanged += OnItemAmountChanged;
+        _userData.OnSelectedWeaponChanged += OnWeaponChanged;
+        _userData.OnSecondaryWeaponChanged += OnWeaponChanged;
+        if (_userData.Profile is { } player)
+        {
+            player.OnAvatarChanged += AppBase.MarkDirty;
+            player.OnDisplayNameChanged += AppBase.MarkDirty;
+        }
+        if (_userData.Loadout is { } loadout)
+        {
+            loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
+            loadout.OnLoadoutEquippedChanged += OnGlovesEquipped;
+            loadout.OnSelectedIndexChanged += OnSelectedSetChanged;
+        }
+        if (InventoryComponent is { } items)
+        {
+            foreach (var gloves in items.AllGloves)
+                gloves.Upgraded += OnGlovesUpgraded;
+        }
+        CloudSaveManager.OnProfileReplaced += ResetWeaponParamMods;
+        AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
+        if (TalentsComponent is { } talents)
+            talents.TalentLevelChanged += OnTalentLevelChanged;
+    }
+
+    private void UnwireChangeEvents()
+    {
+        _userData.OnSoftCurrencyChanged -= OnCounterChanged;
+        _userData.OnHardCurrencyChanged -= OnCounterChanged;
+        _userData.Regions.LevelWin -= OnRegionChanged;
+        _userData.Regions.RegionUnlocked -= OnRegionChanged;
+        _userData.OnSelectedWeaponChanged -= OnWeaponChanged;
+        _userData.OnSecondaryWeaponChanged -= OnWeaponChanged;
+        if (_userData.Profile is { } player)
+        {
+            player.OnAvatarChanged -= AppBase.MarkDirty;
+            player.OnDisplayNameChanged -= AppBase.MarkDirty;
+        }
+        if (_userData.Loadout is { } loadout)
+        {
+            loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
+            loadout.OnLoadoutEquippedChanged -= OnGlovesEquipped;
+            loadout.OnSelectedIndexChanged -= OnSelectedSetChanged;
+        }
+        if (_inventory != null)
+        {
+            _inventory.ItemAmountChanged -= OnItemAmountChanged;
+            foreach (var gloves in _inventory.AllGloves)
+                gloves.Upgraded -= OnGlovesUpgraded;
+        }
+        CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
+        if (_talents != null)
+            _talents.TalentLevelChanged -= OnTalentLevelChanged;
+        if (_ads != null)
+            _ads.OnOfferwallCredited -= OnOfferwallCredited;
+        MergeStationService.SessionEnded -= OnMergeSessionEnded;
+        if (_gameServices != null)
+            _gameServices.OnSigned -= OnSignedIn;
+    }
+
+    /// <summary>A change in the amount of a weapon, armour or helmet resets the win streak (no event), then marks dirty.</summary>
+    private void OnItemAmountChanged(ItemData item, int oldAmount, int newAmount)
+    {
+        if (ResetsWinStreak(item.ItemType))
+            _profile.WinStreak = 0;
+        AppBase.MarkDirty();
+    }
+
+    private static void OnCounterChanged(int oldValue, int newValue) => AppBase.MarkDirty();
+
+    private static void OnRegionChanged(RegionData region) => AppBase.MarkDirty();
+
+    private static void OnWeaponChanged(WeaponData? oldWeapon, WeaponData? newWeapon) => AppBase.MarkDirty();
+
+    /// <summary>Equipping requests a save (which also releases the cloud start-up hold).</summary>
+    private static void OnLoadoutEquippedChanged(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem) => AppBase.SaveGame();
+
+    private void OnGlovesEquipped(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
+    {
+        if (slot == LoadoutSlotType.Gloves)
+            ResetWeaponParamMods();
+    }
+
+    private void OnSelectedSetChanged(int oldIndex, int newIndex) => ResetWeaponParamMods();
+
+    private void OnGlovesUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
+
+    // Talents feed every weapon's effective stats.
+    private void OnTalentLevelChanged()
+    {
+        ResetWeaponParamMods();
+        AppBase.MarkDirty();
+    }
+
+    /// <summary>Gloves, sets and talents feed every weapon's effective stats: the caches are rebuilt on next use.</summary>
+    private void ResetWeaponParamMods()
+    {
+        if (InventoryComponent is not { } inventory)
+            return;
+        foreach (var weapon in inventory.AllWeapons)
+            weapon.ResetParamMod();
+    }
+
+    /// <summary>Offer-wall credits are granted as hard currency; the hub thanks the player for them.</summary>
+    private void OnOfferwallCredited(int credits, int totalCredits)
+    {
+        if (credits <= 0)
+            return;
+        _userData.GainReward(0, credits);
+        SafeInvoke.Raise(Events.buyThanks, 0, credits, nameof(App));
+    }
+
+    public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;
+
+    Inventory? IItemHost.Inventory => InventoryComponent;
+
+    Economy.Store? IItemHost.Store => StoreComponent;
+
+    Loadout? IItemHost.Loadout => _userData.Loadout;
+
+    KillStreaks.KillStreakProgressData? IItemHost.KillStreakProgress => _userData.KillStreakProgress;
+
+    bool IItemHost.HasProfile => true;
+
+    int? IItemHost.RankIndex => _userData.Rank.RankIndex;
+
+    bool IItemHost.AllWeaponUnlocked => _userData.AllWeaponUnlocked;
+
+    WeaponData? IItemHost.TryingWeapon => _userData.TryingWeapon;
+
+    bool IItemHost.LegacyPumpkin => challenge.LegacyPumpkin;
+
+    int IItemHost.PlayedCount => _userData.Statistics.PlayedCount;
+
+    int IItemHost.SoftCurrency => _userData.SoftCurrency;
+
+    int IItemHost.HardCurrency => _userData.HardCurrency;
+
+    int IItemHost.GetItemVideoViewed(Economy.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
+
+    void IItemHost.OnEquipmentUpgraded() => _userData.Statistics.Upgraded();
+
+    TalenetManager? IItemHost.Talents => TalentsComponent;
+
+    void IItemHost.SpendSoftCurrency(int amount) => _userData.SoftCurrency -= amount;
+
+    private void Step(string name, Action step)
+    {
+        _wakeSteps.Add(name);
+        step();
+    }
+}

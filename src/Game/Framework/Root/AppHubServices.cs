@@ -1,0 +1,34 @@
+using Quillmoor.Economy;
+using Quillmoor.Framework.Save;
+using Quillmoor.Menus;
+
+namespace Quillmoor.Framework.Root;
+
+/// <summary>
+/// The hub's services as the application root answers them: the profile, its statistics, the store
+/// and the advertising controller. Offers whose subsystem is not built stay "nothing available".
+/// </summary>
+public class AppHubServices : NoHubServices
+{
+    public override bool FirstSession => App.Root != null && AppBase<App>.FirstSession;
+
+    public override bool AdsFree => App.User?.AdsFree ?? App.Ads?.AdsFree ?? false;
+
+    public override bool RectangleBannerReady => App.Ads?.RectangleBannerReady ?? false;
+
+    public override bool CanShowRectBetweenScreenChange => App.Ads?.CanShowRectBetweenScreenChange ?? false;
+
+    public override bool TryShowHubInterstitial() => App.Ads?.TryShowInterstitial("HUB") ?? false;
+
+    public override void GetOWCredits() => App.Ads?.GetOWCredits();
+
+    public override bool HasProfile => App.User != null;
+
+    public override bool StartPackNotify => App.User?.StartPackNotify ?? false;
+
+    public override int PlayedCount => App.User?.Statistics.PlayedCount ?? 0;
+
+    public override DateTime? ProfileCreatedUtc => App.User?.CreationDateTime;
+
+    public override Store? Store => App.Store;
+}

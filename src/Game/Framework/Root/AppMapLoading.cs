@@ -1,0 +1,17 @@
+using Quillmoor.Battle;
+
+namespace Quillmoor.Framework.Root;
+
+/// <summary>The root's scene flow as the loading screen sees it.</summary>
+public sealed class AppMapLoading : IMapLoading
+{
+    public event Action<float>? Progress
+    {
+        add => App.Progress += value;
+        remove => App.Progress -= value;
+    }
+
+    public void PreloadMap() => App.LoadingLevelScene();
+
+    public void ActivateMap() => App.ActivateScene();
+}

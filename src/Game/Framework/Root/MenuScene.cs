@@ -1,0 +1,18 @@
+namespace Quillmoor.Framework.Root;
+
+/// <summary>The menu scene: the hub, whose home screen's battle button starts a quick battle (the map picked by the root).</summary>
+public static class MenuScene
+{
+    public const string BattleButtonName = Menus.HubScene.BattleButtonName;
+
+    public static void Register(string name = App.DefaultMenuScene) => SceneManager.Register(name, Build);
+
+    private static void Build(Scene scene) => Menus.HubScene.Build(QuickBattle, new AppHubServices());
+
+    /// <summary>The home quick start: clears the selected map so the root picks one.</summary>
+    public static void QuickBattle()
+    {
+        App.SelectedScene = null;
+        App.LoadingLevel();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Quillmoor.Framework.Save;
+
+/// <summary>
+/// The per-document table of object keys already written or read. A repeated key, at any depth,
+/// travels as "$n", the position of its first appearance.
+/// </summary>
+public sealed class KeyStore
+{
+    private readonly List<string> _keys = [];
+
+    // The format searches a plain list; the index keeps a profile-sized document linear.
+    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+
+    public int Count => _keys.Count;
+
+    /// <summary>Writer side: the back-reference for a known key, else the key itself (now known).</summary>
+    public string Add(string key)
+    {
+        if (_index.TryGetValue(key, out var position))
+            return BackReference(position);
+        Append(key);
+        return key;
+    }
+
+    /// <summary>Reader side: resolves a back-reference, or records a key seen in full.</summary>
+    public string Get(string key)
+    {
+        if (key.Length > 1 && key[0] == '$'
+            && int.TryParse(key.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var position)
+            && position != -1)
+        {
+            if ((uint)position >= (uint)_keys.Count)
+                throw new InvalidDataException($"key back-reference {key} outside a table of {_keys.Count}");
+            return _keys[position];
+        }
+        if (!_index.ContainsKey(key))
+            Append(key);
+        return key;
+    }
+
+    private void Append(string key)
+    {
+        _index.Add(key, _keys.Count);
+        _keys.Add(key);
+    }
+
+    private static string BackReference(int position)
+        => position < s_smallReferences.Length
+            ? s_smallReferences[position]
+            : "$" + position.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly string[] s_smallReferences =
+        [.. Enumerable.Range(0, 256).Select(i => "$" + i.ToString(CultureInfo.InvariantCulture))];
+}

@@ -1,0 +1,33 @@
+using Quillmoor.Engine.Content;
+
+namespace Quillmoor.Framework.Save;
+
+/// <summary>The real disk for the save code; the engine's physical seam does the writing.</summary>
+public sealed class PhysicalSaveFileSystem : ISaveFileSystem
+{
+    private readonly PhysicalFileSystem _disk = PhysicalFileSystem.Instance;
+
+    public static PhysicalSaveFileSystem Instance { get; } = new();
+
+    public bool FileExists(string path) => _disk.FileExists(path);
+
+    public bool DirectoryExists(string path) => _disk.DirectoryExists(path);
+
+    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+
+    public string ReadAllText(string path) => _disk.ReadAllText(path);
+
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => _disk.WriteAllBytes(path, bytes);
+
+    public void Move(string source, string destination, bool overwrite) => _disk.Move(source, destination, overwrite);
+
+    public void Delete(string path) => _disk.Delete(path);
+
+    public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+
+    public IReadOnlyList<string> GetFiles(string directory, string searchPattern) => _disk.GetFiles(directory, searchPattern);
+
+    public DateTime GetCreationTimeUtc(string path) => File.GetCreationTimeUtc(path);
+
+    public void FlushDirectory(string directory) => _disk.FlushDirectory(directory);
+}

@@ -1,0 +1,135 @@
+namespace Quillmoor.Framework.Save;
+
+public sealed partial class SaveDocument
+{
+    public const string BinaryExtension = ".bin";
+    public const string TempExtension = ".tmp";
+
+    /// <summary>Writes this document to <paramref name="basePath"/>.bin with the atomic rotation.</summary>
+    public bool Save(ISaveFileSystem fileSystem, string basePath, byte[]? key)
+        => SaveToBinary(fileSystem, basePath + BinaryExtension, key);
+
+    /// <summary>
+    /// Writes <paramref name="path"/> so a crash at any moment leaves a readable main or backup:
+    /// write and flush "path.tmp", decode it back, move the readable main over the backup, rename
+    /// the new file into place, flush the folder. False (logged) on any failure.
+    /// </summary>
+    public bool SaveToBinary(ISaveFileSystem fileSystem, string path, byte[]? key)
+    {
+        var temp = path + TempExtension;
+        var backup = path + BackupExtension;
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder) && !fileSystem.DirectoryExists(folder))
+                fileSystem.CreateDirectory(folder);
+
+            using (var buffer = new MemoryStream())
+            {
+                WriteEnvelope(buffer, key, CurrentWireVersion);
+                fileSystem.WriteAllBytes(temp, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            }
+            if (!IsDecodableFile(fileSystem, temp, key))
+                throw new IOException("tmp verification failed");
+
+            if (fileSystem.FileExists(path))
+            {
+                if (IsDecodableFile(fileSystem, path, key))
+                {
+                    // One rename replaces the old backup: there is never a moment without one.
+                    fileSystem.Move(path, backup, overwrite: true);
+                }
+                else
+                {
+                    Log.Error("[SaveDocument] existing main is undecodable, discarded instead of rotating over .bkp");
+                    fileSystem.Delete(path);
+                }
+            }
+            fileSystem.Move(temp, path, overwrite: true);
+            if (!string.IsNullOrEmpty(folder))
+                fileSystem.FlushDirectory(folder);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Error writing savegame:" + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Writes one envelope into an open stream (wire version 1); errors reach the caller.</summary>
+    public bool SaveToBinary(Stream stream, byte[]? key) => WriteEnvelope(stream, key, CurrentWireVersion);
+
+    /// <summary>The document of an envelope read from an open stream, or none unless it decodes.</summary>
+    public static SaveDocument? LoadFromBinary(Stream stream, byte[]? key) => DecodeEnvelope(stream, key).Document;
+
+    /// <summary>True when the file opens and decodes with <see cref="EnvelopeDecodeStatus.Success"/>.</summary>
+    public static bool IsDecodableFile(ISaveFileSystem fileSystem, string path, byte[]? key)
+        => DecodeFile(fileSystem, path, key).Status == EnvelopeDecodeStatus.Success;
+
+    /// <summary>
+    /// Decodes one file. A missing or unreadable file is <see cref="EnvelopeDecodeStatus.Corrupt"/>.
+    /// Files are not held to <see cref="MaxEnvelopeBytes"/>: a large save must never read as damaged.
+    /// </summary>
+    public static EnvelopeDecodeResult DecodeFile(ISaveFileSystem fileSystem, string path, byte[]? key)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!fileSystem.FileExists(path))
+                return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.Corrupt, -1);
+            bytes = fileSystem.ReadAllBytes(path);
+        }
+        catch (Exception)
+        {
+            return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.Corrupt, -1);
+        }
+        using var stream = new MemoryStream(bytes, writable: false);
+        return DecodeEnvelope(stream, key);
+    }
+
+    /// <summary>The document of <paramref name="basePath"/>.bin, else of its backup; none when neither reads.</summary>
+    public static SaveDocument? Load(ISaveFileSystem fileSystem, string basePath, byte[]? key)
+        => LoadFromBinary(fileSystem, basePath + BinaryExtension, key);
+
+    /// <summary>Enciphered files do not load without a key.</summary>
+    public static SaveDocument? Load(ISaveFileSystem fileSystem, string basePath)
+        => Load(fileSystem, basePath, null);
+
+    /// <summary>The document of <paramref name="path"/>, falling back to its backup once.</summary>
+    public static SaveDocument? LoadFromBinary(ISaveFileSystem fileSystem, string path, byte[]? key)
+    {
+        try
+        {
+            var isBackup = path.EndsWith(BackupExtension, StringComparison.Ordinal);
+            if (!isBackup && !fileSystem.FileExists(path))
+                return DecodeFile(fileSystem, path + BackupExtension, key).Document;
+            var document = DecodeFile(fileSystem, path, key).Document;
+            if (document == null && !isBackup)
+                document = DecodeFile(fileSystem, path + BackupExtension, key).Document;
+            return document;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>When <paramref name="basePath"/>.bin was created, in UTC; errors reach the caller.</summary>
+    public static DateTime GetCreationDateUtc(ISaveFileSystem fileSystem, string basePath)
+        => fileSystem.GetCreationTimeUtc(basePath + BinaryExtension);
+
+    /// <summary>The creation time of <paramref name="basePath"/>.bin, or the default when there is none.</summary>
+    public static DateTime GetCreationDateUtc(ISaveFileSystem fileSystem, string basePath, DateTime defaultValue)
+    {
+        try
+        {
+            var path = basePath + BinaryExtension;
+            return fileSystem.FileExists(path) ? fileSystem.GetCreationTimeUtc(path) : defaultValue;
+        }
+        catch (Exception)
+        {
+            return defaultValue;
+        }
+    }
+}

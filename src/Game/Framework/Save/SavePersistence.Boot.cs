@@ -1,0 +1,233 @@
+using System.Globalization;
+using static Quillmoor.Framework.Save.SaveDocument;
+
+namespace Quillmoor.Framework.Save;
+
+public sealed partial class SavePersistence
+{
+    private PersistenceScopeHandle? _recoveryScope;
+    private bool _keepUnreadableFiles;
+
+    public BootLoadState BootState { get; private set; } = BootLoadState.FirstInstall;
+
+    /// <summary>The "CloudMeta" node of the loaded document, or none.</summary>
+    public SaveValue? LastLoadedCloudMetaNode { get; private set; }
+
+    /// <summary>Whether the loaded document had a "CloudMeta" key.</summary>
+    public bool LastLoadedCloudMetaPresent { get; private set; }
+
+    /// <summary>The unreadable save was written by a newer wire version.</summary>
+    public bool IsLocalFutureWire { get; private set; }
+
+    /// <summary>The boot load used the backup file.</summary>
+    public bool LastLoadedFromBackup { get; private set; }
+
+    /// <summary>
+    /// The boot load, once at wake-up: the main file, else the backup; a new game when there is
+    /// neither; with both unreadable, the damaged files are moved aside and a new game runs with
+    /// writes held (<see cref="BootLoadState.RecoveryPending"/>).
+    /// </summary>
+    public void LoadGame()
+    {
+        try
+        {
+            BeforeLoadHook.BeforeLoadGame(ResolvedSaveDirectory);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "BeforeLoadGame hook threw: " + ex.Message);
+        }
+
+        var main = SaveFilePath + BinaryExtension;
+        var backup = main + BackupExtension;
+        var anyFile = Exists(main) | Exists(backup);
+        var mainResult = DecodeFile(_fileSystem, main, _saveKey);
+        var document = mainResult.Document;
+        var backupStatus = EnvelopeDecodeStatus.Corrupt;
+        LastLoadedFromBackup = false;
+        if (document == null)
+        {
+            var backupResult = DecodeFile(_fileSystem, backup, _saveKey);
+            backupStatus = backupResult.Status;
+            document = backupResult.Document;
+            LastLoadedFromBackup = document != null;
+            if (LastLoadedFromBackup)
+                Log.Error(LogPrefix + "main save unreadable (" + mainResult.Status + "), loaded from .bkp");
+        }
+
+        if (document == null)
+        {
+            if (anyFile)
+                EnterRecovery(main, backup, mainResult.Status, backupStatus);
+            else
+                NewGameSafely();
+            _loaded = true;
+            return;
+        }
+
+        LastLoadedCloudMetaPresent = document.Root.Has(CloudMetaKey);
+        LastLoadedCloudMetaNode = document.Root[CloudMetaKey];
+        var partial = false;
+        try
+        {
+            Root?.Load(document.Root, document);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "loading the save failed: " + ex.Message);
+            partial = true;
+        }
+        if (document.LoadLosses.Count > 0)
+        {
+            Log.Error(LogPrefix + "parts of the save did not load completely: " + string.Join(", ", document.LoadLosses));
+            partial = true;
+        }
+        // The part that failed runs on fresh state and the next writes replace the file and
+        // then its backup: keep the file as it was, so that progress can still be recovered.
+        if (partial)
+            KeepCopyOf(LastLoadedFromBackup ? backup : main);
+        BootState = BootLoadState.LocalReady;
+        _loaded = true;
+    }
+
+    /// <summary>
+    /// Ends start-up. Without a cloud-save service that could restore it, a save that could not
+    /// be read is settled at once: the new game is kept and written, so the run is not lost.
+    /// </summary>
+    public void CompleteStartup()
+    {
+        if (BootState != BootLoadState.RecoveryPending || CloudHooks.OwnsRecovery)
+            return;
+        Log.Warning(LogPrefix + "no cloud copy can restore the unreadable save, keeping the new game");
+        ResolveRecoveryAsNewGame();
+    }
+
+    /// <summary>
+    /// Leaves the recovery state keeping the new game and writes it. Refused for a save written
+    /// by a newer version (or one that needs the missing key): those files must stay for the
+    /// run that can read them.
+    /// </summary>
+    public bool ResolveRecoveryAsNewGame()
+    {
+        if (BootState != BootLoadState.RecoveryPending || IsLocalFutureWire || _keepUnreadableFiles)
+            return false;
+        ReleaseRecoveryScope();
+        BootState = BootLoadState.FirstInstall;
+        // Still dirty if this write fails or is held: a later fixed step then writes the new game.
+        _dirty = true;
+        if (!Save())
+            return false;
+        MarkSaved();
+        return true;
+    }
+
+    /// <summary>Leaves the recovery state after a cloud restore committed its document.</summary>
+    public void MarkRecoveryResolvedByRestore()
+    {
+        if (BootState != BootLoadState.RecoveryPending)
+            return;
+        ReleaseRecoveryScope();
+        BootState = BootLoadState.LocalReady;
+    }
+
+    private void EnterRecovery(string main, string backup, EnvelopeDecodeStatus mainStatus, EnvelopeDecodeStatus backupStatus)
+    {
+        IsLocalFutureWire = mainStatus == EnvelopeDecodeStatus.FutureWireVersion || backupStatus == EnvelopeDecodeStatus.FutureWireVersion;
+        // Files that only lack the key are whole: a run with the key configured reads them.
+        _keepUnreadableFiles = IsLocalFutureWire
+            || mainStatus == EnvelopeDecodeStatus.EncryptionKeyMissing
+            || backupStatus == EnvelopeDecodeStatus.EncryptionKeyMissing;
+        if (!_keepUnreadableFiles)
+            IsolateDamagedFiles(main, backup);
+        NewGameSafely();
+        _recoveryScope = BeginPersistenceScope("recovery-pending");
+        BootState = BootLoadState.RecoveryPending;
+        Log.Error(LogPrefix + "save unreadable, entering RecoveryPending (futureWire=" + (IsLocalFutureWire ? "True" : "False") + ")");
+    }
+
+    /// <summary>Moves each existing file to "name.corrupt_TICKS" (then "_1", "_2" ... on collision).</summary>
+    private void IsolateDamagedFiles(params string[] paths)
+    {
+        var ticks = _utcNow().Ticks.ToString(CultureInfo.InvariantCulture);
+        foreach (var path in paths)
+        {
+            try
+            {
+                if (!_fileSystem.FileExists(path))
+                    continue;
+                _fileSystem.Move(path, FreeName(path + ".corrupt_" + ticks), overwrite: false);
+            }
+            catch (Exception ex)
+            {
+                Log.Error(LogPrefix + "corrupt isolation failed: " + ex.Message);
+            }
+        }
+        TryFlush(ResolvedSaveDirectory);
+    }
+
+    /// <summary>Copies a save that only partly loaded to "name.loadfailed_TICKS" (then "_1", "_2" ...).</summary>
+    private void KeepCopyOf(string path)
+    {
+        try
+        {
+            var target = FreeName(path + ".loadfailed_" + _utcNow().Ticks.ToString(CultureInfo.InvariantCulture));
+            _fileSystem.WriteAllBytes(target, _fileSystem.ReadAllBytes(path));
+            TryFlush(ResolvedSaveDirectory);
+            Log.Warning(LogPrefix + "kept the partly loaded save as " + Path.GetFileName(target));
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "keeping a copy of the partly loaded save failed: " + ex.Message);
+        }
+    }
+
+    private string FreeName(string wanted)
+    {
+        var target = wanted;
+        for (var n = 1; _fileSystem.FileExists(target); n++)
+            target = wanted + "_" + n.ToString(CultureInfo.InvariantCulture);
+        return target;
+    }
+
+    private void NewGameSafely()
+    {
+        try
+        {
+            Root?.NewGame();
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "NewGame failed: " + ex.Message);
+        }
+    }
+
+    private void ReleaseRecoveryScope()
+    {
+        _recoveryScope?.Dispose();
+        _recoveryScope = null;
+    }
+
+    private bool Exists(string path)
+    {
+        try
+        {
+            return _fileSystem.FileExists(path);
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    private void TryFlush(string directory)
+    {
+        try
+        {
+            _fileSystem.FlushDirectory(directory);
+        }
+        catch (Exception)
+        {
+            // Durability of a rename is best effort; the rename itself is done.
+        }
+    }
+}

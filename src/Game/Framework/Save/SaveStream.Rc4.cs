@@ -1,0 +1,57 @@
+namespace Quillmoor.Framework.Save;
+
+public sealed partial class SaveStream
+{
+    /// <summary>
+    /// RC4 with no keystream bytes dropped. It is the save format's obfuscation, not secrecy:
+    /// the key ships with the game.
+    /// </summary>
+    public sealed class Rc4
+    {
+        private readonly byte[] _S = new byte[256];
+        private int _x;
+        private int _y;
+
+        public Rc4(byte[] key) => SetKey(key);
+
+        public void SetKey(byte[] key)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            if (key.Length is 0 or > 256)
+                throw new ArgumentException("an RC4 key has 1 to 256 bytes", nameof(key));
+            for (var i = 0; i < 256; i++)
+                _S[i] = (byte)i;
+            var j = 0;
+            for (var i = 0; i < 256; i++)
+            {
+                j = (j + _S[i] + key[i % key.Length]) & 0xFF;
+                (_S[i], _S[j]) = (_S[j], _S[i]);
+            }
+            _x = 0;
+            _y = 0;
+        }
+
+        /// <summary>Back to the start indices; the permutation is kept as it is.</summary>
+        public void Reset()
+        {
+            _x = 0;
+            _y = 0;
+        }
+
+        public byte GetNextMask()
+        {
+            _x = (_x + 1) & 0xFF;
+            _y = (_y + _S[_x]) & 0xFF;
+            (_S[_x], _S[_y]) = (_S[_y], _S[_x]);
+            return _S[(_S[_x] + _S[_y]) & 0xFF];
+        }
+
+        public void ProcessInPlace(byte[] buffer, int offset, int count) => ProcessInPlace(buffer.AsSpan(offset, count));
+
+        public void ProcessInPlace(Span<byte> bytes)
+        {
+            for (var i = 0; i < bytes.Length; i++)
+                bytes[i] ^= GetNextMask();
+        }
+    }
+}

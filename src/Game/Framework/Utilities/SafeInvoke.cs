@@ -1,0 +1,90 @@
+namespace Quillmoor.Framework.Utilities;
+
+/// <summary>Raises an event subscriber by subscriber so that one that throws never stops the others.</summary>
+internal static class SafeInvoke
+{
+    public static void Raise(Action? handlers, string source)
+    {
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[{source}]");
+            }
+        }
+    }
+
+    public static void Raise<T1>(Action<T1>? handlers, T1 a, string source)
+    {
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T1>)handler)(a);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[{source}]");
+            }
+        }
+    }
+
+    public static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 a, T2 b, string source)
+    {
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T1, T2>)handler)(a, b);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[{source}]");
+            }
+        }
+    }
+
+    public static void Raise<T1, T2, T3>(Action<T1, T2, T3>? handlers, T1 a, T2 b, T3 c, string source)
+    {
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T1, T2, T3>)handler)(a, b, c);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[{source}]");
+            }
+        }
+    }
+
+    public static void Raise<T1, T2, T3, T4>(Action<T1, T2, T3, T4>? handlers, T1 a, T2 b, T3 c, T4 d, string source)
+    {
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T1, T2, T3, T4>)handler)(a, b, c, d);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[{source}]");
+            }
+        }
+    }
+}

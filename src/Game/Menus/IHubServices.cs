@@ -1,0 +1,77 @@
+using Quillmoor.Economy;
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.Menus;
+
+/// <summary>
+/// What the screen controller asks of the rest of the game: analytics, advertising, the profile,
+/// the start-up offers and the quit. The application root supplies the real answers; until a
+/// subsystem exists its answer is "nothing available" (<see cref="NoHubServices"/>).
+/// </summary>
+public interface IHubServices
+{
+    /// <summary>The screen-view event with the new and the previous screen.</summary>
+    void LogScreen(UIScreenType screen, UIScreenType? previous);
+
+    bool AdsFree { get; }
+
+    /// <summary>An advertising rectangle banner is ready, or the cross-promotion banner has its picture.</summary>
+    bool RectangleBannerReady { get; }
+
+    bool CanShowRectBetweenScreenChange { get; }
+
+    bool TryShowHubInterstitial();
+
+    /// <summary>Asks the offer walls for pending credits.</summary>
+    void GetOWCredits();
+
+    /// <summary>The first session of the save (a new game this run).</summary>
+    bool FirstSession { get; }
+
+    bool HasProfile { get; }
+
+    bool StartPackNotify { get; }
+
+    int PlayedCount { get; }
+
+    /// <summary>When the profile was made (UTC); null when unknown.</summary>
+    DateTime? ProfileCreatedUtc { get; }
+
+    /// <summary>The application root's store, when it has one.</summary>
+    Store? Store { get; }
+
+    /// <summary>Shows the oldest pending bundle receipt in the thank-you popup; false when none is pending.</summary>
+    bool TryShowNextBundleThanks(UIPopupWindow thanksPopup);
+
+    void CheckDailyEntrance();
+
+    bool DailyBonusCanGetPrize { get; }
+
+    /// <summary>Advances the newbie campaign's day.</summary>
+    void TickNewbieQuest();
+
+    /// <summary>No trusted server time yet and the first remote-configuration fetch is still pending.</summary>
+    bool WaitingForRemoteConfig { get; }
+
+    bool CanShowBanner { get; }
+
+    void BindBannerResolver(UIPopupWindow bannerPopup);
+
+    /// <summary>Shows the banner of the type due; true when it is displayed.</summary>
+    bool ShowStartupBanner(UIPopupWindow bannerPopup);
+
+    /// <summary>The video bonus is enabled and its offer armed.</summary>
+    bool VideoBonusArmed { get; }
+
+    object? GetVideoGift();
+
+    void ShowVideoBonus(UIPopupWindow videoPopup, object gift);
+
+    bool CanAskForRating { get; }
+
+    /// <summary>The popup of a role among the window manager's popups, or null.</summary>
+    UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager);
+
+    /// <summary>Saves and quits the application.</summary>
+    void SaveAndQuit();
+}

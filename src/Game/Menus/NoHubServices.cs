@@ -1,0 +1,49 @@
+using Quillmoor.Economy;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.Menus;
+
+/// <summary>
+/// The answers while the services are not built: no ads and no offers are ever ready, the profile is
+/// unknown, screen views go to the log, and the quit saves through the persistence base.
+/// Derive and override what becomes real.
+/// </summary>
+public class NoHubServices : IHubServices
+{
+    /// <summary>The analytics service's screen view; until that service exists it is written to the log.</summary>
+    public virtual void LogScreen(UIScreenType screen, UIScreenType? previous)
+        => Log.Info($"[Analytics] screen_view {screen} ({(int)screen})" + (previous is { } before ? $" from {before} ({(int)before})" : ""));
+
+    public virtual bool AdsFree => false;
+    public virtual bool RectangleBannerReady => false;
+    public virtual bool CanShowRectBetweenScreenChange => false;
+    public virtual bool TryShowHubInterstitial() => false;
+    public virtual void GetOWCredits() { }
+    public virtual bool FirstSession => false;
+    public virtual bool HasProfile => false;
+    public virtual bool StartPackNotify => false;
+    public virtual int PlayedCount => 0;
+    public virtual DateTime? ProfileCreatedUtc => null;
+    public virtual Store? Store => null;
+    public virtual bool TryShowNextBundleThanks(UIPopupWindow thanksPopup) => false;
+    public virtual void CheckDailyEntrance() { }
+    public virtual bool DailyBonusCanGetPrize => false;
+    public virtual void TickNewbieQuest() { }
+    public virtual bool WaitingForRemoteConfig => false;
+    public virtual bool CanShowBanner => false;
+    public virtual void BindBannerResolver(UIPopupWindow bannerPopup) { }
+    public virtual bool ShowStartupBanner(UIPopupWindow bannerPopup) => false;
+    public virtual bool VideoBonusArmed => false;
+    public virtual object? GetVideoGift() => null;
+    public virtual void ShowVideoBonus(UIPopupWindow videoPopup, object gift) { }
+    public virtual bool CanAskForRating => false;
+    public virtual UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => null;
+    public virtual void SaveAndQuit()
+    {
+        if (AppBase.Persistence != null)
+            AppBase.Quit();
+        else
+            Application.Quit();
+    }
+}

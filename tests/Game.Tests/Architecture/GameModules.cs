@@ -1,0 +1,58 @@
+namespace Quillmoor.Game.Tests.Architecture;
+
+/// <summary>The game's parts as the dependency rules see them: each is a set of namespaces.</summary>
+internal static class GameModules
+{
+    /// <summary>The kernel: save format and files, persistence base, settings, utilities, bridges, screen kit and audio.</summary>
+    public const string Kernel = "Kernel";
+
+    /// <summary>The composition root: the program and the application root, which may know every part.</summary>
+    public const string Composition = "Composition";
+
+    /// <summary>Each part with the namespaces it owns.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Namespaces = new Dictionary<string, string[]>
+    {
+        [Kernel] =
+        [
+            "Quillmoor.Framework.Save", "Quillmoor.Framework.Settings", "Quillmoor.Framework.Bridges",
+            "Quillmoor.Framework.Utilities", "Quillmoor.Framework.Managers", "Quillmoor.Framework.Analytics",
+            "Quillmoor.Framework.UI",
+        ],
+        [Composition] = ["Quillmoor", "Quillmoor.Framework.Root"],
+        ["Profile"] = ["Quillmoor.Profile"],
+        ["Items"] = ["Quillmoor.Items"],
+        ["Shooter"] = ["VantageFPS", "QMFramework.Framework.Runtime", "Quillmoor.Shooter"],
+        ["Battle"] = ["Quillmoor.Battle"],
+        ["Bots"] = ["Quillmoor.Bots", "BrindleAI"],
+        ["KillStreaks"] = ["Quillmoor.KillStreaks"],
+        ["Economy"] = ["Quillmoor.Economy"],
+        ["Menus"] = ["Quillmoor.Menus"],
+        ["Services"] = ["Quillmoor.Services"],
+        ["CloudSave"] = ["Quillmoor.CloudSave"],
+        ["Merge"] = ["Quillmoor.Merge"],
+    };
+
+    /// <summary>The part that owns <paramref name="ns"/>: its longest matching namespace wins; none outside the game.</summary>
+    public static string? Of(string? ns)
+    {
+        if (ns == null)
+            return null;
+        string? best = null;
+        var length = -1;
+        foreach (var (module, names) in Namespaces)
+        {
+            foreach (var name in names)
+            {
+                // "Quillmoor" owns only its own types, not every namespace below it.
+                var matches = name == "Quillmoor" ? ns == name : ns == name || ns.StartsWith(name + ".", StringComparison.Ordinal);
+                if (matches && name.Length > length)
+                {
+                    best = module;
+                    length = name.Length;
+                }
+            }
+        }
+        return best;
+    }
+
+}
