@@ -137,4 +137,38 @@ public sealed class SwitchCrashTests
             Repair(device, disk, when);
         }
     }
+
+    [Fact]
+    public void A_crash_in_the_switch_and_another_in_its_repair_still_lose_no_save()
+    {
+        var runs = 0;
+        for (var switchStep = 0; ; switchStep++)
+        {
+            var switchCrashed = false;
+            for (var repairStep = 0; ; repairStep++)
+            {
+                using var device = new CloudDeviceFixture();
+                var disk = Prepare(device);
+                var first = new CrashingFileSystem { CrashAt = switchStep };
+                device.Use(first);
+                Switch(device);
+                switchCrashed = first.Crashed;
+                if (!switchCrashed)
+                    break;
+
+                var second = new CrashingFileSystem { CrashAt = repairStep };
+                device.Use(second);
+                CloudBindingStore.RecoverUnfinishedSwitchFiles(device.SaveDirectory, AccountArchiveTests.Key);
+                var when = $"switch crash {switchStep} ({string.Join(", ", first.Log)}), repair crash {repairStep} ({string.Join(", ", second.Log)})";
+                AssertEverySaveSurvives(device, disk, when);
+                Repair(device, disk, when);
+                runs++;
+                if (!second.Crashed)
+                    break;
+            }
+            if (!switchCrashed)
+                break;
+        }
+        Assert.True(runs > 20, runs + " runs");
+    }
 }
