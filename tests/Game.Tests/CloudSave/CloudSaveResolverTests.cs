@@ -40,74 +40,72 @@ public class CloudSaveResolverTests
         return meta;
     }
 
-    private static CloudDecision Resolve(SaveDocument local, SaveDocument? cloud, CloudBlobState state = CloudBlobState.Valid,
+    private static ResolverInput Input(SaveDocument local, SaveDocument? cloud, CloudBlobState state = CloudBlobState.Valid,
         string player = "p1", SaveObject? reference = null)
-        => CloudSaveResolver.Resolve(new ResolverInput(local, Meta(local), state, cloud, cloud == null ? null : Meta(cloud), player, reference));
+        => new(local, Meta(local), state, cloud, cloud == null ? null : Meta(cloud), player, reference);
 
-    [Theory]
-    [InlineData(CloudBlobState.Missing, CloudDecisionKind.UploadLocal, "cloud empty, establish baseline")]
-    [InlineData(CloudBlobState.Corrupt, CloudDecisionKind.CloudCorruptRepair, "cloud blob corrupt")]
-    [InlineData(CloudBlobState.FutureWire, CloudDecisionKind.FrozenSchema, "cloud wire version unsupported")]
-    [InlineData(CloudBlobState.KeyMissing, CloudDecisionKind.FrozenSchema, "cloud blob encrypted with unknown key")]
-    public void Payload_states_decide_first_even_without_local_metadata(CloudBlobState state, CloudDecisionKind kind, string reason)
-        => Assert.Equal(CloudDecision.Of(kind, reason), Resolve(Doc(Root()), null, state));
-
-    [Fact]
-    public void The_rule_table()
+    private static SaveDocument FutureSchema(string owner)
     {
-        var owner = Doc(Root(), "a:1", "p1");
-        // 5, before 6: another owner with a newer schema is a schema freeze.
-        var future = Doc(Root(), "a:1", "p2");
-        var futureMeta = Meta(future)!;
-        futureMeta.SchemaVersion = 3;
-        CloudMetaCodec.Write(future, futureMeta);
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.FrozenSchema, "cloud schema version unsupported"), Resolve(owner, future));
-
-        // 6
-        var other = Doc(Root(), "a:1", "p2");
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.FrozenOwner,
-            "cloud owner mismatch: owner#" + CloudSaveDiag.ShortHash("p2") + " vs current#" + CloudSaveDiag.ShortHash("p1")), Resolve(owner, other));
-        Assert.NotEqual(CloudDecisionKind.FrozenOwner, Resolve(owner, other, player: "").Kind);
-        Assert.NotEqual(CloudDecisionKind.FrozenOwner, Resolve(owner, Doc(Root(), "a:1", "")).Kind);
-
-        // 7
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.UploadLocal, "local is causal successor"), Resolve(Doc(Root(5), "a:2"), Doc(Root(), "a:1")));
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.ApplyCloud, "cloud is causal successor"), Resolve(Doc(Root(5), "a:1"), Doc(Root(), "a:1,b:1")));
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.NoOp, "in sync"), Resolve(Doc(Root(vibrate: 0), "a:1", "x"), Doc(Root(vibrate: 1), "a:1", "")));
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.Prompt, "same clock but content differs at $.User.SoftCurrency"),
-            Resolve(Doc(Root(1000), "a:1"), Doc(Root(1001), "a:1")));
-
-        // 8: concurrent or poisoned, equal content
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.ConvergeEquivalent, "content equivalent"), Resolve(Doc(Root(), "a:1"), Doc(Root(), "b:1")));
-        var poisoned = new SaveDocument(Root());
-        poisoned.Root["CloudMeta"] = "junk";
-        Assert.Equal(CloudDecisionKind.ConvergeEquivalent, Resolve(poisoned, Doc(Root(), "b:1")).Kind);
-
-        // 10
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.Prompt, "diverged, first diff at $.User.SoftCurrency"),
-            Resolve(Doc(Root(1000)), Doc(Root(1500), "b:1")));
+        var document = Doc(Root(), "a:1", owner);
+        var meta = Meta(document)!;
+        meta.SchemaVersion = 3;
+        CloudMetaCodec.Write(document, meta);
+        return document;
     }
 
-    [Fact]
-    public void Fresh_saves_take_the_other_side_and_the_local_rule_wins()
+    private static SaveDocument PoisonedLocal()
     {
-        var reference = Root(name: "reference");
+        var document = new SaveDocument(Root());
+        document.Root["CloudMeta"] = "junk";
+        return document;
+    }
+
+    private static SaveObject WithAim(SaveObject root, int aim)
+    {
+        ((SaveObject)((SaveObject)root["CustomPrefs"]!)["Int"]!)["Aim"] = aim;
+        return root;
+    }
+
+    /// <summary>Every rule of the resolver, in its order, with the reasons as written to the log.</summary>
+    public static TheoryData<string, ResolverInput, CloudDecisionKind, string> Rules()
+    {
         var progressed = Root(5000, kills: 40);
+        var reference = Root(name: "reference");
+        return new TheoryData<string, ResolverInput, CloudDecisionKind, string>
+        {
+            { "1 missing, no local metadata", Input(Doc(Root()), null, CloudBlobState.Missing), CloudDecisionKind.UploadLocal, "cloud empty, establish baseline" },
+            { "2 corrupt", Input(Doc(Root(), "a:1"), null, CloudBlobState.Corrupt), CloudDecisionKind.CloudCorruptRepair, "cloud blob corrupt" },
+            { "3 future wire", Input(Doc(Root()), null, CloudBlobState.FutureWire), CloudDecisionKind.FrozenSchema, "cloud wire version unsupported" },
+            { "4 unknown key", Input(Doc(Root()), null, CloudBlobState.KeyMissing), CloudDecisionKind.FrozenSchema, "cloud blob encrypted with unknown key" },
+            { "5 schema 3", Input(Doc(Root(), "a:1", "p1"), FutureSchema("p1")), CloudDecisionKind.FrozenSchema, "cloud schema version unsupported" },
+            { "5 before 6: schema 3 of another owner", Input(Doc(Root(), "a:1", "p1"), FutureSchema("p2")), CloudDecisionKind.FrozenSchema, "cloud schema version unsupported" },
+            { "6 another owner", Input(Doc(Root(), "a:1", "p1"), Doc(Root(), "a:1", "p2")), CloudDecisionKind.FrozenOwner,
+                "cloud owner mismatch: owner#" + CloudSaveDiag.ShortHash("p2") + " vs current#" + CloudSaveDiag.ShortHash("p1") },
+            { "6 not without a player", Input(Doc(Root(), "a:1", "p1"), Doc(Root(), "a:1", "p2"), player: ""), CloudDecisionKind.NoOp, "in sync" },
+            { "6 not for an ownerless cloud", Input(Doc(Root(), "a:1", "p1"), Doc(Root(), "a:1", "")), CloudDecisionKind.NoOp, "in sync" },
+            { "7 descendant", Input(Doc(Root(5), "a:2"), Doc(Root(), "a:1")), CloudDecisionKind.UploadLocal, "local is causal successor" },
+            { "7 ancestor", Input(Doc(Root(5), "a:1"), Doc(Root(), "a:1,b:1")), CloudDecisionKind.ApplyCloud, "cloud is causal successor" },
+            { "7 equal, only metadata and Vibrate differ", Input(Doc(Root(vibrate: 0), "a:1", "x"), Doc(Root(vibrate: 1), "a:1", "")), CloudDecisionKind.NoOp, "in sync" },
+            { "7 equal, coins differ", Input(Doc(Root(1000), "a:1"), Doc(Root(1001), "a:1")), CloudDecisionKind.Prompt, "same clock but content differs at $.User.SoftCurrency" },
+            { "8 concurrent, same content", Input(Doc(Root(), "a:1"), Doc(Root(), "b:1")), CloudDecisionKind.ConvergeEquivalent, "content equivalent" },
+            { "8 poisoned local, same content", Input(PoisonedLocal(), Doc(Root(), "b:1")), CloudDecisionKind.ConvergeEquivalent, "content equivalent" },
+            { "9 fresh local", Input(Doc(Root(name: "newcomer")), Doc(progressed, "b:9"), reference: reference), CloudDecisionKind.ApplyCloud, "local is fresh baseline" },
+            { "9 fresh cloud", Input(Doc(progressed, "a:2"), Doc(Root(name: "x"), "b:1"), reference: reference), CloudDecisionKind.UploadLocal, "cloud is fresh baseline" },
+            { "9 both fresh and different: the local rule wins", Input(Doc(Root(name: "one"), "a:1"), Doc(Root(name: "two"), "b:1"), reference: reference),
+                CloudDecisionKind.ApplyCloud, "local is fresh baseline" },
+            { "9 a fresh-looking save that differs from a new game", Input(Doc(WithAim(Root(), 0)), Doc(progressed, "b:9"), reference: reference),
+                CloudDecisionKind.Prompt, "diverged, first diff at $.CustomPrefs.Int.Aim" },
+            { "10 diverged without a reference", Input(Doc(Root(name: "newcomer")), Doc(progressed, "b:9")), CloudDecisionKind.Prompt, "diverged, first diff at $.User.SoftCurrency" },
+            { "10 diverged, neither fresh", Input(Doc(Root(2000)), Doc(Root(1500), "b:1"), reference: reference), CloudDecisionKind.Prompt, "diverged, first diff at $.User.SoftCurrency" },
+        };
+    }
 
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.ApplyCloud, "local is fresh baseline"),
-            Resolve(Doc(Root(name: "newcomer")), Doc(progressed, "b:9"), reference: reference));
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.UploadLocal, "cloud is fresh baseline"),
-            Resolve(Doc(progressed, "a:2"), Doc(Root(name: "x"), "b:1"), reference: reference));
-
-        // Both fresh but different (a device-shared setting): the local rule comes first.
-        var localFresh = Root(name: "one");
-        ((SaveObject)((SaveObject)localFresh["CustomPrefs"]!)["Int"]!)["Aim"] = 0;
-        var cloudFresh = Root(name: "two");
-        var both = Resolve(Doc(localFresh), Doc(cloudFresh, "b:1"), reference: localFresh);
-        Assert.Equal(CloudDecision.Of(CloudDecisionKind.ApplyCloud, "local is fresh baseline"), both);
-
-        // Without a reference diverged saves always ask.
-        Assert.Equal(CloudDecisionKind.Prompt, Resolve(Doc(Root(name: "newcomer")), Doc(progressed, "b:9")).Kind);
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void The_rule_table(string rule, ResolverInput input, CloudDecisionKind kind, string reason)
+    {
+        var decision = CloudSaveResolver.Resolve(input);
+        Assert.True(CloudDecision.Of(kind, reason) == decision, $"{rule}: {decision}");
     }
 
     [Fact]
