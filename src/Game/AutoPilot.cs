@@ -97,6 +97,7 @@ public sealed class AutoPilot : IDisposable
                 {
                     _botsReported = true;
                     Report(Bots.BotReport.Line(roster));
+                    Report("bots fought: " + BrindleAI.BotFightStats.For());
                 }
                 if (Clickable(BattleMapSession.BackButtonName) is { } back)
                     Click(back, () => Next(Step.WaitForHubAgain));

@@ -26,6 +26,8 @@ public sealed class BattleMapSession : Behaviour
         hooks.IsOneTeamMode = static () => QMNetwork.CurrentRoom?.CustomProperties.GetValueOrDefault(PropertiesKeys.GameModeKey) as string == nameof(GameMode.FFA);
         hooks.SetBotKill = static killer => Bots.AIManager.Instance?.SetBotKill(killer);
         Player = PlaceholderPlayerSpawn.Spawn(footsteps, hud);
+        if (Player != null)
+            BoxMapBotData.AddPlayerTarget(Player.gameObject, hooks.IsOneTeamMode());
     }
 
     /// <summary>The hub's home screen; ignored while a load is pending.</summary>

@@ -40,9 +40,14 @@ public static class BoxMapScene
             var size = random.Range(1f, 2.5f);
             var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
             surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), new Color(0.6f, 0.42f, 0.2f)), size);
+            BoxMapBotData.AddCoverNodes(crates.transform, position, size);
             if (i % 4 == 3)
                 yield return 0.4f + 0.4f * i / 12f;
         }
+        // The walkable mesh is baked from the boxes a slice per loading frame.
+        foreach (var done in BoxMapBotData.BakeNavigation())
+            yield return 0.55f + 0.3f * done;
+        BoxMapBotData.AddController(root.transform);
         var spawns = new GameObject("SpawnPoints");
         spawns.transform.SetParent(root.transform, false);
         for (var team = 1; team <= 2; team++)

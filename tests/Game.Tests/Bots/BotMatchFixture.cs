@@ -43,6 +43,8 @@ internal sealed class BotMatchFixture : IDisposable
         Host.AddPoint(Team.Team2, new Vector3(-5, 0, 10));
         Host.AddPoint(Team.Team2, new Vector3(5, 0, 10));
         BotMatchHost.Install(Host);
+        // The bots' brains need the scene's tactical registry.
+        Controller = new GameObject(ControllerScript.ControllerTag).AddComponent<ControllerScript>();
         BattleEvents.RemoteActorsChange += (name, actor, spawning) => ActorChanges.Add((Time.time, name, actor, spawning));
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 1.7f, -20);
@@ -51,6 +53,7 @@ internal sealed class BotMatchFixture : IDisposable
     }
 
     public HeadlessHost Engine { get; }
+    public ControllerScript Controller { get; }
     public ResourceRegistry Registry { get; }
     public LogCapture Log { get; }
     public MultiPlayerGameData Config { get; }

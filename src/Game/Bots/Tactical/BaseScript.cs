@@ -1,42 +1,576 @@
+using System.Numerics;
 using Quillmoor.Bots;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Utilities;
 
 namespace BrindleAI;
 
 /// <summary>
-/// A bot's brain. This holds what the body, the health and the bot actor rely on: whether the
-/// brain is active, its gun, and the death that stops it and tells the body.
+/// A bot's brain: three behaviour slots (idle, combat, tactical) and temporary overrides, a decision
+/// cycle that lets the current behaviour choose a destination and moves the bot there, speeds,
+/// engagement, melee and dodges, and the death that stops it all.
 /// </summary>
 public sealed class BaseScript : Behaviour
 {
     private AIAgent? _agent;
 
     public GunScript? gunScript;
-    public bool isCurrentlyActive = true;
+    public AnimationScript? animationScript;
+    public CoverFinderScript? coverFinderScript;
+    public NavmeshInterface? navI;
+    public TargetScript? myTargetScript;
+    public Transform? targetTransform;
+    public Transform? losTargetTransform;
+    public int layerMask = ControllerScript.DefaultSightMask;
+
+    public float sprintSpeed = 6f;
+    public float runSpeed = 5f;
+    public float alertSpeed = 4f;
+    public float idleSpeed = 3f;
+
+    public AIType myAIType = AIType.Tactical;
+    public IdleBehaviour myIdleBehaviour = IdleBehaviour.Wander;
+    public bool engaging;
+
+    public float cycleTime = 0.2f;
+    public float perfCycleTime = 1f;
+
+    public float radiusToCallOffSearch = 5f;
+    public Vector3 lastHeardNoisePos;
+    public bool inCover;
+    public CoverNodeScript? currentCoverNodeScript;
+    public float timeBetweenSafetyChecks = 1f;
+    public Vector3 currentCoverNodePos;
+    public Vector3 currentCoverNodeFiringPos;
+    public float maxTimeInCover = 10f;
+    public float minTimeInCover = 5f;
     public bool shouldFireFromCover = true;
+    public bool foundDynamicCover;
+    public float minDistToTargetIfNotInCover = 5f;
+
+    public float dodgingSpeed = 6f;
+    public float dodgingTime = 0.5f;
+    public float dodgingClearHeight = 1f;
+    public float timeUntilNextDodge;
+    public float timeBetweenLoSDodges = 4f;
+    public bool shouldTryAndDodge = true;
+    public bool isDodging;
+    public float minDistToDodge = 5f;
+
+    public float closeEnoughToPatrolNodeDist = 5f;
+    public List<Vector3> patrolNodes = [];
+    public float wanderDiameter = 50f;
+    public float distToChooseNewWanderPoint = 4f;
+    public Transform? keyTransform;
+
+    public bool canMelee;
+    public float meleeDamage = 100f;
+    public float timeBetweenMelees = 2f;
+    public float meleeRange = 2f;
+    public float timeUntilMeleeDamageIsDealt = 0.2f;
+    public bool isMeleeing;
+
+    public bool canSprint;
+    public float distFromTargetToSprint = 25f;
+    public bool isSprinting;
+
+    public float minSkirmishDistFromTarget = 7f;
+    public float maxSkirmishDistFromTarget = 20f;
+    public bool canCrossBehindTarget = true;
+    public float maxTimeToWaitAtEachSkirmishPoint = 3f;
+
+    public CustomAIBehaviour? currentBehaviour;
+    public bool canOverrideBehaviour = true;
+    public CustomAIBehaviour? idleBehaviour;
+    public CustomAIBehaviour? combatBehaviour;
+    public CustomAIBehaviour? tacticalBehaviour;
+    public bool usingOverrideBehaviour;
+    public Vector3 vectorLast = new(float.NaN);
+
+    public Transform? transformToRunFrom;
+    public float distToRunFromGrenades = 10f;
+    public bool shouldRunFromGrenades = true;
+    public bool usingDynamicObject;
+    public float timeUntilBodyIsDestroyedAfterDeath = 60f;
+    public bool inParkour;
+    public bool canParkour;
+    public bool isStaggered;
+    public float staggerTime = 1.5f;
+    public Vector3 grenadeTargetPos;
+
+    public bool isCurrentlyActive = true;
     public int staggers;
     public int dodgeChecks;
+
+    private bool _created;
+    private bool _started;
+    private float _cycleTimer;
+    private float _meleeTimer = -1f;
+    private float _meleeCooldown;
+    private float _dodgePause;
+    private string _lastBehaviourLogged = "";
 
     /// <summary>Raised once when the bot dies, after the brain has stopped.</summary>
     public event Action? OnAIDeath;
 
     public AIAgent? Agent => _agent ??= GetComponent<AIAgent>();
 
-    /// <summary>Whether the bot stands in cover; no cover without the cover system.</summary>
-    public bool HaveCover => false;
+    public Transform GetTranform() => transform;
 
-    public void StaggerAgent() => staggers++;
+    public bool IsEnaging() => engaging;
 
-    public void CheckToSeeIfWeShouldDodge() => dodgeChecks++;
+    public float MaxSpeed => runSpeed;
 
-    /// <summary>Stops the brain, sends "OnAIDeath" to the body's components and raises <see cref="OnAIDeath"/>.</summary>
+    public Vector3 GetCurrentCoverNodePos() => currentCoverNodePos;
+
+    public int GetLayerMask() => layerMask;
+
+    public NavmeshInterface? GetAgent() => navI;
+
+    public float GetWanderDiameter() => wanderDiameter;
+
+    public float GetDistToChooseNewWanderPoint() => distToChooseNewWanderPoint;
+
+    public Vector3 GetEyePos() => myTargetScript != null ? myTargetScript.Eye.position : transform.position + Vector3.UnitY * 1.6f;
+
+    public List<int>? GetEnemyTeamIDs() => myTargetScript?.enemyTeamIDs;
+
+    /// <summary>Whether the bot stands in cover: a node is held or dynamic cover was found.</summary>
+    public bool HaveCover => currentCoverNodeScript != null || foundDynamicCover;
+
+    public bool hasOverrideBehaviour => !canOverrideBehaviour;
+
+    public bool CanStartCommand() => !isStaggered && !isDodging && !inParkour && !usingDynamicObject;
+
+    private bool Performance => ControllerScript.pMode;
+
+    protected override void Awake() => Create();
+
+    private void Create()
+    {
+        if (_created)
+            return;
+        _created = true;
+        timeUntilNextDodge = RandomSource.Shared.value * timeBetweenLoSDodges;
+        distFromTargetToSprint *= distFromTargetToSprint;
+        meleeRange *= meleeRange;
+        navI ??= GetComponent<NavmeshInterface>() ?? gameObject.AddComponent<NavmeshInterface>();
+        animationScript ??= GetComponent<AnimationScript>() ?? gameObject.AddComponent<AnimationScript>();
+        coverFinderScript ??= GetComponent<CoverFinderScript>() ?? gameObject.AddComponent<CoverFinderScript>();
+        idleSpeed = MathF.Min(idleSpeed, runSpeed);
+        // The body's own colliders sit on the bots' layer, outside every sight mask.
+        foreach (var collider in GetComponentsInChildren<Quillmoor.Engine.Physics.Collider>(true))
+            collider.gameObject.layer = BotLayer;
+    }
+
+    public const int BotLayer = 10;
+
+    protected override void Start()
+    {
+        Create();
+        _started = true;
+        combatBehaviour ??= GetNewBehaviour(CombatKind(myAIType), BehaviourLevel.Combat);
+        if (canOverrideBehaviour)
+            SetBehaviour();
+        idleBehaviour ??= GetNewBehaviour(IdleKind(myIdleBehaviour), BehaviourLevel.Idle);
+        if (canOverrideBehaviour)
+            SetBehaviour();
+        var controller = ControllerScript.currentController;
+        if (controller == null)
+        {
+            // The body stays alive and damageable; only the brain stops.
+            Log.Warning($"[BaseScript] {name}: {TargetScript.NoControllerWarning} The brain stops.");
+            enabled = false;
+            return;
+        }
+        layerMask = controller.layerMask;
+        // The roster set this body's team after it registered: hand everyone fresh lists.
+        controller.UpdateAllEnemiesEnemyLists();
+        _cycleTimer = 0f;
+    }
+
+    public static AIBehaviour CombatKind(AIType type) => type switch
+    {
+        AIType.Berserker => AIBehaviour.GoToMoveTarget,
+        AIType.Tactical => AIBehaviour.Cover,
+        AIType.Skirmish => AIBehaviour.Skirmish,
+        _ => AIBehaviour.Custom,
+    };
+
+    public static AIBehaviour IdleKind(IdleBehaviour idle) => idle switch
+    {
+        IdleBehaviour.Search => AIBehaviour.Search,
+        IdleBehaviour.Patrol => AIBehaviour.Patrolling,
+        IdleBehaviour.Wander => AIBehaviour.Wander,
+        IdleBehaviour.MoveToTransform => AIBehaviour.MoveToTransform,
+        IdleBehaviour.WanderWayPoint => AIBehaviour.WanderWayPoint,
+        _ => AIBehaviour.Custom,
+    };
+
+    /// <summary>A new behaviour component of that kind, initiated; none (and a log line) for a kind without one.</summary>
+    public CustomAIBehaviour? GetNewBehaviour(AIBehaviour kind, BehaviourLevel level = BehaviourLevel.None)
+    {
+        CustomAIBehaviour? made = kind switch
+        {
+            AIBehaviour.GoToMoveTarget => gameObject.AddComponent<ChargeTarget>(),
+            AIBehaviour.Cover => gameObject.AddComponent<Cover>(),
+            AIBehaviour.Search => gameObject.AddComponent<Wander>(),
+            AIBehaviour.Dodging => gameObject.AddComponent<Dodge>(),
+            AIBehaviour.Patrolling => gameObject.AddComponent<Patrol>(),
+            AIBehaviour.Wander => gameObject.AddComponent<Wander>(),
+            AIBehaviour.InvestigateSound => gameObject.AddComponent<InvestigateSound>(),
+            AIBehaviour.MoveToTransform => gameObject.AddComponent<MoveToTransform>(),
+            AIBehaviour.Skirmish => gameObject.AddComponent<Skirmish>(),
+            AIBehaviour.Stagger => gameObject.AddComponent<Stagger>(),
+            AIBehaviour.WanderWayPoint => gameObject.AddComponent<WanderWayPoint>(),
+            _ => null,
+        };
+        if (made == null)
+        {
+            Log.Debug($"[BaseScript] {name}: no behaviour for {kind}");
+            return null;
+        }
+        made.behaveLevel = level;
+        made.Initiate();
+        return made;
+    }
+
+    public void SetIdleBehaviour(CustomAIBehaviour behaviour)
+    {
+        idleBehaviour = behaviour;
+        if (canOverrideBehaviour)
+            SetBehaviour();
+    }
+
+    public void SetCombatBehaviour(CustomAIBehaviour behaviour)
+    {
+        combatBehaviour = behaviour;
+        if (canOverrideBehaviour)
+            SetBehaviour();
+    }
+
+    public void SetIdleBehaviour(IdleBehaviour idle) => myIdleBehaviour = idle;
+
+    public void SetCombatBehaviour(AIType type) => myAIType = type;
+
+    public void SetTacticalBehaviour(CustomAIBehaviour? behaviour)
+    {
+        tacticalBehaviour = behaviour;
+        if (!engaging)
+            StartEngage();
+        if (canOverrideBehaviour)
+            SetProperSpeed();
+    }
+
+    /// <summary>Tactical first, then combat while engaged, then idle; the chosen one becomes current.</summary>
+    public void SetBehaviour()
+    {
+        SetProperSpeed();
+        var chosen = tacticalBehaviour != null ? tacticalBehaviour
+            : engaging && combatBehaviour != null ? combatBehaviour
+            : idleBehaviour;
+        if (currentBehaviour != null && !ReferenceEquals(currentBehaviour, chosen))
+            currentBehaviour.OnEndBehaviour();
+        if (chosen == null)
+            return;
+        currentBehaviour = chosen;
+        LogBehaviour(engaging ? "engaged" : "idle");
+    }
+
+    private void LogBehaviour(string reason)
+    {
+        var kind = currentBehaviour?.Kind ?? "none";
+        if (kind == _lastBehaviourLogged)
+            return;
+        _lastBehaviourLogged = kind;
+        Log.Info($"[BaseScript] {name}: behaviour {kind} ({reason})");
+    }
+
+    public void SetOverrideBehaviour(CustomAIBehaviour? behaviour, bool locked)
+    {
+        if (!canOverrideBehaviour || behaviour == null)
+            return;
+        usingOverrideBehaviour = true;
+        currentBehaviour?.OnEndBehaviour();
+        canOverrideBehaviour = !locked;
+        currentBehaviour = behaviour;
+        LogBehaviour("override");
+    }
+
+    public void KillOverrideBehaviour()
+    {
+        if (!usingOverrideBehaviour || currentBehaviour == null)
+            return;
+        var ending = currentBehaviour;
+        usingOverrideBehaviour = false;
+        currentBehaviour = null;
+        ending.KillBehaviour();
+    }
+
+    public void SetMyTarget(Transform currentEnemyTransform, Transform losTargetTransformIn)
+    {
+        targetTransform = currentEnemyTransform;
+        losTargetTransform = losTargetTransformIn;
+        if (gunScript != null)
+            gunScript.AssignTarget(currentEnemyTransform, losTargetTransformIn);
+    }
+
+    public void RemoveMyTarget() => targetTransform = null;
+
+    public void StartEngage()
+    {
+        animationScript?.SetEngaging(true);
+        if (!engaging)
+            Log.Info($"[BaseScript] {name}: engage ({(targetTransform != null ? targetTransform.name : "enemy")} noticed)");
+        engaging = true;
+        if (canOverrideBehaviour)
+            SetBehaviour();
+        SetSpeed(alertSpeed);
+    }
+
+    public void EndEngage()
+    {
+        if (engaging)
+            Log.Info($"[BaseScript] {name}: disengage (every enemy lost)");
+        engaging = false;
+        animationScript?.SetEngaging(false);
+        if (canOverrideBehaviour)
+            SetBehaviour();
+        gunScript?.EndEngage();
+        SetSpeed(runSpeed);
+    }
+
+    public void SetSpeed(float speed) => navI?.SetSpeed(speed);
+
+    public void SetAlertSpeed() => SetSpeed(alertSpeed);
+
+    public void SetSprintSpeed()
+    {
+        isSprinting = true;
+        SetSpeed(sprintSpeed);
+    }
+
+    public void SetProperSpeed() => SetSpeed(engaging ? runSpeed : idleSpeed);
+
+    /// <summary>An idle bot that heard something goes to look, as an override it may be pulled out of.</summary>
+    public void HearSound(Vector3 position)
+    {
+        lastHeardNoisePos = position;
+        if (!canOverrideBehaviour)
+            return;
+        SetOverrideBehaviour(GetNewBehaviour(AIBehaviour.InvestigateSound), false);
+    }
+
+    public void WarnOfGrenade(Transform grenade, float radius)
+    {
+        if (!canOverrideBehaviour || !shouldRunFromGrenades)
+            return;
+        transformToRunFrom = grenade;
+        distToRunFromGrenades = radius;
+    }
+
+    public void StaggerAgent()
+    {
+        staggers++;
+        if (isDodging || isMeleeing || inParkour || isStaggered || (navI?.OnLink ?? false))
+            return;
+        isStaggered = true;
+        SetOverrideBehaviour(GetNewBehaviour(AIBehaviour.Stagger), false);
+    }
+
+    /// <summary>A sideways dodge when the enemy can see the bot from afar and it is free to move.</summary>
+    public void CheckToSeeIfWeShouldDodge()
+    {
+        dodgeChecks++;
+        if (!shouldTryAndDodge || targetTransform == null || inCover || isDodging || isSprinting || isStaggered || Performance)
+            return;
+        var from = transform.position + Vector3.UnitY * dodgingClearHeight;
+        if (ControllerScript.currentController?.sight is { } sight && sight.Blocked(from, targetTransform.position, layerMask))
+            return;
+        if (Vector3.DistanceSquared(transform.position, targetTransform.position) <= minDistToDodge * minDistToDodge)
+            return;
+        if (gunScript != null && gunScript.IsFiring || !canOverrideBehaviour)
+            return;
+        var dodge = GetNewBehaviour(AIBehaviour.Dodging);
+        if (dodge == null)
+            return;
+        SetOverrideBehaviour(dodge, true);
+        shouldTryAndDodge = false;
+        _dodgePause = timeBetweenLoSDodges + dodgingTime;
+    }
+
+    protected override void Update()
+    {
+        if (!isCurrentlyActive || !_started)
+            return;
+        var dt = Time.deltaTime;
+        if (_meleeCooldown > 0f)
+            _meleeCooldown -= dt;
+        if (_meleeTimer >= 0f)
+        {
+            _meleeTimer -= dt;
+            if (_meleeTimer < 0f)
+                DealMelee();
+        }
+        if (_dodgePause > 0f)
+        {
+            _dodgePause -= dt;
+            if (_dodgePause <= 0f)
+                shouldTryAndDodge = true;
+        }
+        _cycleTimer -= dt;
+        if (_cycleTimer <= 0f)
+        {
+            _cycleTimer += Performance ? perfCycleTime : cycleTime;
+            if (Performance)
+                PerformanceAICycle();
+            else
+                AICycle();
+        }
+    }
+
+    /// <summary>One decision: the behaviour's point, melee or sprint, then the move.</summary>
+    public void AICycle()
+    {
+        currentBehaviour?.AICycle();
+        if (!isDodging)
+        {
+            if (targetTransform != null && canMelee && !isMeleeing && _meleeCooldown <= 0f
+                && Vector3.DistanceSquared(transform.position, targetTransform.position) < meleeRange)
+            {
+                isSprinting = false;
+                animationScript?.SetSprinting(false);
+                SetProperSpeed();
+                StartMelee();
+            }
+            else if (!isMeleeing && currentBehaviour != null && canSprint && engaging
+                && Vector3.DistanceSquared(transform.position, currentBehaviour.targetVector) > distFromTargetToSprint)
+            {
+                animationScript?.SetSprinting(true);
+                SetSprintSpeed();
+            }
+        }
+        MoveStep();
+        if (targetTransform == null && !engaging)
+        {
+            isSprinting = false;
+            animationScript?.SetSprinting(false);
+        }
+        else if (currentBehaviour != null && engaging && !isDodging && isSprinting
+            && Vector3.DistanceSquared(transform.position, currentBehaviour.targetVector) < distFromTargetToSprint)
+        {
+            isSprinting = false;
+            animationScript?.SetSprinting(false);
+            SetProperSpeed();
+        }
+    }
+
+    /// <summary>The slow cycle: the behaviour's point and the move, nothing else.</summary>
+    public void PerformanceAICycle()
+    {
+        currentBehaviour?.AICycle();
+        MoveStep();
+    }
+
+    private void MoveStep()
+    {
+        if (currentBehaviour == null || navI == null)
+            return;
+        var wanted = currentBehaviour.targetVector;
+        if (float.IsNaN(vectorLast.X) || Vector3.DistanceSquared(wanted, vectorLast) >= 1e-10f)
+        {
+            navI.SetDestination(wanted);
+            vectorLast = wanted;
+            if (Log.MinLevel <= LogLevel.Debug)
+                Log.Debug($"[BaseScript] {name}: destination {wanted} ({currentBehaviour.Kind})");
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!isCurrentlyActive || !_started)
+            return;
+        if (currentBehaviour == null)
+        {
+            canOverrideBehaviour = true;
+            usingOverrideBehaviour = false;
+            isDodging = false;
+            isStaggered = false;
+            SetBehaviour();
+        }
+        else
+        {
+            currentBehaviour.EachFrame();
+        }
+        if (inCover || Performance || inParkour || isDodging || isMeleeing || isStaggered || (navI?.OnLink ?? false))
+            return;
+        if (targetTransform == null || !shouldTryAndDodge || !engaging)
+            return;
+        if (timeUntilNextDodge < 0f)
+        {
+            CheckToSeeIfWeShouldDodge();
+            timeUntilNextDodge = RandomSource.Shared.value * timeBetweenLoSDodges;
+        }
+        else
+        {
+            timeUntilNextDodge -= Time.deltaTime;
+        }
+    }
+
+    private void StartMelee()
+    {
+        isMeleeing = true;
+        navI?.SetSpeed(0f);
+        animationScript?.Melee();
+        _meleeTimer = timeUntilMeleeDamageIsDealt;
+        _meleeCooldown = timeBetweenMelees;
+    }
+
+    private void DealMelee()
+    {
+        if (targetTransform != null && myTargetScript?.currentEnemyTarget?.targetScript is { } enemy
+            && Vector3.DistanceSquared(transform.position, targetTransform.position) <= meleeRange)
+            enemy.ApplyDamage(meleeDamage);
+        StopMelee();
+    }
+
+    public void StopMelee()
+    {
+        isMeleeing = false;
+        SetProperSpeed();
+    }
+
+    /// <summary>
+    /// Death: behaviours end, perception stops, the body's parts and listeners hear of it, the body
+    /// goes after a while, then movement, animation and the brain itself stop.
+    /// </summary>
     public void KillAI()
     {
         if (!isCurrentlyActive)
             return;
         isCurrentlyActive = false;
+        KillSlot(combatBehaviour);
+        KillSlot(idleBehaviour);
+        if (currentBehaviour != null && usingOverrideBehaviour)
+            KillSlot(currentBehaviour);
+        combatBehaviour = idleBehaviour = currentBehaviour = null;
+        if (myTargetScript != null)
+            myTargetScript.enabled = false;
         SendMessage("OnAIDeath");
         SafeInvoke.Raise(OnAIDeath, "[BaseScript]");
+        navI?.DisableAgent();
+        if (navI != null)
+            navI.enabled = false;
+        if (animationScript != null)
+            animationScript.enabled = false;
         enabled = false;
+    }
+
+    private static void KillSlot(CustomAIBehaviour? behaviour)
+    {
+        if (behaviour != null)
+            behaviour.KillBehaviour();
     }
 }

@@ -1,19 +1,57 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Pooling;
 using Quillmoor.Items;
 
 namespace BrindleAI;
 
-/// <summary>One gun model a bot carries, with the tuning the bot's profile writes into it.</summary>
+/// <summary>
+/// One gun model a bot carries, with the tuning the bot's profile writes into it, and its firing
+/// cycle while the brain has an enemy: volleys of bursts of pooled bullets with an angular error,
+/// then a pause or a reload. Runs as a small state machine, so a steady fight allocates nothing.
+/// </summary>
 public sealed class GunScript : Behaviour
 {
+    public const string NoBulletWarning = "Can't fire because there is no bullet object selected!";
+
     public WeaponData? weapon;
+    public BaseScript? myAIBaseScript;
+    public Template? bulletObject;
     public float inaccuracy = 0.3f;
     public float minPauseTime = 0.5f;
     public float randomPauseTimeAdd = 0.5f;
+    public int minRoundsPerVolley = 1;
+    public int maxRoundsPerVolley = 10;
+    public float rateOfFire = 2f;
+    public float maxRateOfFire = 3f;
+    public float burstFireRate = 12f;
+    public int shotsPerBurst = 1;
+    public int pelletsPerShot = 1;
+    public int bulletsUntilReload = 60;
+    public int currentBulletsUntilReload = 60;
+    public float reloadTime = 2f;
+    public float maxFiringAngle = 10f;
+    public float distInFrontOfTargetAllowedForCover = 3f;
+    public float coverTransitionTime = 0.45f;
+    public float soundRadius = 7f;
+    public float minimumDistToFireGun;
+    public float maximumDistToFireGun = 9999f;
+    public int LOSLayermask = ControllerScript.DefaultSightMask;
+    public bool canCurrentlyFire = true;
+    public int fireCount;
 
     /// <summary>Damage per bullet in place of the weapon's own; none keeps the template's.</summary>
     public int? damageOverride;
     public int? weaponLevelOverride;
     public bool isReloading;
+    public bool isFiring;
+    public bool isWaiting;
+    public bool aware;
+    public Transform? targetTransform;
+    public Transform? LOSTargetTransform;
 
     /// <summary>The skin index the gun model shows; −1 for none.</summary>
     public int skinIndex = -1;
@@ -22,4 +60,334 @@ public sealed class GunScript : Behaviour
 
     /// <summary>Where the left hand grips the gun.</summary>
     public Transform? leftHandIK;
+
+    private BulletData? _bulletSetting;
+    private Phase _phase;
+    private float _timer;
+    private int _bursts;
+    private int _shotsLeft;
+    private bool _created;
+    private bool _burstSkipped;
+
+    private enum Phase
+    {
+        Idle,
+        CoverStep,
+        BurstStart,
+        BurstShot,
+        BetweenBursts,
+        Pause,
+        Reload,
+        AfterReload,
+    }
+
+    public float timeBetweenBurstBullets => 1f / burstFireRate;
+
+    public int minBurstsPerVolley => shotsPerBurst == 0 ? 0 : minRoundsPerVolley / shotsPerBurst;
+
+    public int maxBurstsPerVolley => shotsPerBurst == 0 ? 0 : maxRoundsPerVolley / shotsPerBurst;
+
+    public bool IsFiring => isFiring;
+
+    public bool IsReloading() => isReloading;
+
+    /// <summary>Bursts left in the current volley.</summary>
+    public int currentRoundsPerVolley => _bursts;
+
+    public BulletData? BulletSetting => _bulletSetting;
+
+    protected override void Awake() => Create();
+
+    private void Create()
+    {
+        if (_created)
+            return;
+        _created = true;
+        bulletObject ??= BulletScript.SharedTemplate();
+        maxFiringAngle *= 0.5f;
+        minimumDistToFireGun *= minimumDistToFireGun;
+        maximumDistToFireGun *= maximumDistToFireGun;
+        currentBulletsUntilReload = bulletsUntilReload;
+    }
+
+    protected override void Start()
+    {
+        myAIBaseScript ??= GetComponentInParent<BaseScript>();
+        if (ControllerScript.currentController is { } controller)
+            LOSLayermask = controller.layerMask;
+    }
+
+    public void AssignTarget(Transform target, Transform losTarget)
+    {
+        targetTransform = target;
+        LOSTargetTransform = losTarget;
+        aware = true;
+    }
+
+    public void EndEngage()
+    {
+        targetTransform = null;
+        aware = false;
+    }
+
+    /// <summary>The gun's bullet record; none without a bot actor record.</summary>
+    public BulletData? BuildBulletData()
+    {
+        var agent = myAIBaseScript?.Agent;
+        if (agent?.VEVOActor is not { } actor)
+            return _bulletSetting = null;
+        var damage = damageOverride is > 0 ? damageOverride.Value : weapon?.Params.Damage ?? 10f;
+        return _bulletSetting = new BulletData
+        {
+            Damage = damage,
+            isNetwork = false,
+            Position = transform.position,
+            WeaponName = weapon?.Title ?? "",
+            VEVOActor = actor,
+            WeaponId = weapon?.UniqueId ?? "",
+        };
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!aware)
+            return;
+        if (bulletObject == null)
+        {
+            Log.Warning($"[GunScript] {NoBulletWarning}");
+            return;
+        }
+        Step(Time.deltaTime);
+    }
+
+    /// <summary>One frame of the firing cycle.</summary>
+    public void Step(float dt)
+    {
+        _timer -= dt;
+        // A frame may cover several short waits (bursts at 12 shots a second).
+        for (var guard = 0; guard < 16 && _timer <= 0f; guard++)
+        {
+            if (!Advance())
+                break;
+        }
+    }
+
+    private bool Brain(out BaseScript brain)
+    {
+        brain = myAIBaseScript!;
+        return myAIBaseScript != null && myAIBaseScript.engaging && !myAIBaseScript.isMeleeing && !myAIBaseScript.inParkour;
+    }
+
+    // Moves the cycle on by one step; false when it should wait for the next frame.
+    private bool Advance()
+    {
+        switch (_phase)
+        {
+            case Phase.Idle:
+                isFiring = true;
+                _phase = Phase.CoverStep;
+                _timer = myAIBaseScript is { inCover: true } ? coverTransitionTime * 1.5f : 0f;
+                return true;
+            case Phase.CoverStep:
+                if (Brain(out var brain))
+                {
+                    if (soundRadius > 0f && bulletSpawn != null && brain.myTargetScript != null)
+                        ControllerScript.currentController?.CreateSound(bulletSpawn.position, soundRadius, brain.myTargetScript.enemyTeamIDs);
+                    StartVolley();
+                }
+                else
+                {
+                    _bursts = 0;
+                }
+                _phase = _bursts > 0 ? Phase.BurstStart : Phase.Pause;
+                if (_phase == Phase.Pause)
+                    EndVolley();
+                return true;
+            case Phase.BurstStart:
+                StartBurst();
+                return true;
+            case Phase.BurstShot:
+                FireOneShot();
+                _shotsLeft--;
+                if (_shotsLeft > 0)
+                {
+                    // Every shot but the last waits before it.
+                    _timer += _shotsLeft > 1 ? timeBetweenBurstBullets : 0f;
+                    return true;
+                }
+                EndBurst();
+                return true;
+            case Phase.BetweenBursts:
+                _phase = Phase.BurstStart;
+                return true;
+            case Phase.Pause:
+                isWaiting = false;
+                _phase = Phase.Idle;
+                return aware;
+            case Phase.Reload:
+                isReloading = false;
+                currentBulletsUntilReload = bulletsUntilReload;
+                _phase = Phase.AfterReload;
+                _timer += minPauseTime * RandomSource.Shared.value;
+                return true;
+            case Phase.AfterReload:
+                isWaiting = false;
+                _phase = Phase.Idle;
+                return aware;
+        }
+        return false;
+    }
+
+    private void StartVolley()
+    {
+        _bursts = 0;
+        if (LOSTargetTransform == null || bulletSpawn == null)
+            return;
+        var d2 = Vector3.DistanceSquared(bulletSpawn.position, LOSTargetTransform.position);
+        if (d2 < minimumDistToFireGun || d2 > maximumDistToFireGun)
+            return;
+        _bursts = Math.Min(RandomSource.Shared.Range(minBurstsPerVolley, maxBurstsPerVolley), currentBulletsUntilReload);
+        if (_bursts < 1 && maxBurstsPerVolley > 0 && currentBulletsUntilReload > 0)
+            _bursts = 1;
+    }
+
+    private void StartBurst()
+    {
+        _burstSkipped = true;
+        if (!isActiveAndEnabled || myAIBaseScript is { inParkour: true } || (myAIBaseScript?.isSprinting ?? false))
+        {
+            _bursts = 0;
+            EndBurst();
+            return;
+        }
+        if (LOSTargetTransform != null && canCurrentlyFire && bulletSpawn != null && !BlockedShortOfTarget())
+        {
+            _bulletSetting ??= BuildBulletData();
+            if (_bulletSetting != null && shotsPerBurst > 0)
+            {
+                _burstSkipped = false;
+                _shotsLeft = shotsPerBurst;
+                _phase = Phase.BurstShot;
+                _timer += shotsPerBurst > 1 ? timeBetweenBurstBullets : 0f;
+                return;
+            }
+        }
+        EndBurst();
+    }
+
+    /// <summary>Where shots leave: the muzzle, raised to shoulder height when the figure holds the gun low.</summary>
+    public Vector3 Muzzle
+    {
+        get
+        {
+            var at = bulletSpawn != null ? bulletSpawn.position : transform.position;
+            var root = myAIBaseScript != null ? myAIBaseScript.transform.position : at;
+            if (at.Y - root.Y < ShoulderHeight)
+                at.Y = root.Y + ShoulderHeight;
+            return at;
+        }
+    }
+
+    public const float ShoulderHeight = 1.4f;
+
+    /// <summary>Something stands in the way before the last few metres in front of the enemy.</summary>
+    public bool BlockedShortOfTarget()
+    {
+        if (LOSTargetTransform == null || bulletSpawn == null)
+            return true;
+        var from = Muzzle;
+        var to = LOSTargetTransform.position;
+        var distance = Vector3.Distance(from, to);
+        var rayDist = MathF.Max(distance - distInFrontOfTargetAllowedForCover, 1e-5f);
+        var end = from + (to - from) / MathF.Max(distance, 1e-5f) * rayDist;
+        var sight = ControllerScript.currentController?.sight;
+        return sight != null && sight.Blocked(from, end, LOSLayermask);
+    }
+
+    private void EndBurst()
+    {
+        _bursts--;
+        if (_bursts >= 1)
+        {
+            _phase = Phase.BetweenBursts;
+            var min = 1f / maxRateOfFire;
+            var max = 1f / rateOfFire;
+            _timer += RandomSource.Shared.Range(MathF.Min(min, max), MathF.Max(min, max));
+            return;
+        }
+        _bursts = 0;
+        EndVolley();
+    }
+
+    private void EndVolley()
+    {
+        isFiring = false;
+        isWaiting = true;
+        if (currentBulletsUntilReload >= 1 && reloadTime > 0f)
+        {
+            _phase = Phase.Pause;
+            _timer += minPauseTime + RandomSource.Shared.value * randomPauseTimeAdd;
+            return;
+        }
+        isReloading = true;
+        _phase = Phase.Reload;
+        _timer += reloadTime;
+        myAIBaseScript?.animationScript?.PlayReloadAnimation();
+        Log.Info($"[GunScript] {(myAIBaseScript != null ? myAIBaseScript.name : name)}: reload (magazine empty)");
+    }
+
+    /// <summary>True when the last burst was spent without a shot.</summary>
+    public bool LastBurstSkipped => _burstSkipped;
+
+    private void FireOneShot()
+    {
+        if (targetTransform == null || bulletSpawn == null || bulletObject == null || _bulletSetting == null)
+            return;
+        currentBulletsUntilReload--;
+        fireCount++;
+        BotFightStats.For().shots++;
+        var muzzle = Muzzle;
+        var aimAt = LOSTargetTransform != null ? LOSTargetTransform.position : targetTransform.position;
+        var toEnemy = aimAt - muzzle;
+        var angle = TargetScript.AngleBetween(bulletSpawn.forward, toEnemy);
+        // The box figures hold the gun low without spine aiming, so the barrel's own heading says
+        // little: shots leave toward the enemy unless the barrel is turned right away from it.
+        var look = angle >= 90f ? bulletSpawn.forward : toEnemy;
+        for (var i = 0; i < pelletsPerShot; i++)
+        {
+            var pitch = RandomSource.Shared.Range(-inaccuracy, inaccuracy) * (MathF.PI / 180f);
+            var yaw = RandomSource.Shared.Range(-inaccuracy, inaccuracy) * (MathF.PI / 180f);
+            var rotation = LookRotation(look) * Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+            var bullet = Pool.Spawn(bulletObject, muzzle, rotation);
+            bullet.GetComponent<BulletScript>()?.Setup(_bulletSetting, transform);
+        }
+        myAIBaseScript?.animationScript?.PlayFiringAnimation();
+    }
+
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        var length = forward.Length();
+        if (length < 1e-6f)
+            return Quaternion.Identity;
+        var f = forward / length;
+        var yaw = MathF.Atan2(f.X, f.Z);
+        var pitch = -MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
+    /// <summary>What the dropped gun holds: [magazine, reserve, level, skin].</summary>
+    public int[] DropData(int maxBullet, int clipSize)
+    {
+        var data = new int[4];
+        var fired = Math.Max(fireCount, 1);
+        if (fireCount < maxBullet)
+        {
+            var left = maxBullet - fired;
+            data[0] = clipSize == 0 ? left : left % clipSize;
+            data[1] = clipSize == 0 ? 0 : left - data[0];
+        }
+        data[2] = weaponLevelOverride ?? 0;
+        data[3] = weapon is { Skined: true } ? skinIndex : -1;
+        return data;
+    }
 }

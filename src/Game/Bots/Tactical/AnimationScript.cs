@@ -1,0 +1,123 @@
+using System.Numerics;
+using Quillmoor.Engine.Animation;
+using Quillmoor.Engine.Core;
+
+namespace BrindleAI;
+
+/// <summary>
+/// Drives the body's animator from the brain: engagement, sprint, crouch in cover, locomotion
+/// floats and the one-shot triggers. A parameter the animator lacks is skipped.
+/// </summary>
+public sealed class AnimationScript : Behaviour
+{
+    public static readonly int Engaging = AnimatorHash.Of("Engaging");
+    public static readonly int Crouching = AnimatorHash.Of("Crouching");
+    public static readonly int Reloading = AnimatorHash.Of("Reloading");
+    public static readonly int MeleeHash = AnimatorHash.Of("Melee");
+    public static readonly int Fire = AnimatorHash.Of("Fire");
+    public static readonly int Forwards = AnimatorHash.Of("Forwards");
+    public static readonly int Horizontal = AnimatorHash.Of("Horizontal");
+    public static readonly int Sprinting = AnimatorHash.Of("Sprinting");
+    public static readonly int DodgeRight = AnimatorHash.Of("DodgeRight");
+    public static readonly int DodgeLeft = AnimatorHash.Of("DodgeLeft");
+    public static readonly int StaggerHash = AnimatorHash.Of("Stagger");
+    public static readonly int Grenade = AnimatorHash.Of("Grenade");
+    public static readonly int CoverHash = AnimatorHash.Of("Cover");
+    public static readonly int Death = AnimatorHash.Of("Death");
+
+    public Animator? animator;
+    public BaseScript? myBaseScript;
+    public float animationDampTime = 0.1f;
+    public float maxMovementSpeed = -1f;
+    public float minDistToCrouch = 1f;
+    public float turnSpeed = 4f;
+    public bool sprinting;
+    public bool currentlyRotating = true;
+
+    protected override void Awake()
+    {
+        animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        myBaseScript ??= GetComponent<BaseScript>();
+    }
+
+    protected override void Start()
+    {
+        if (maxMovementSpeed < 0f)
+            maxMovementSpeed = myBaseScript?.runSpeed ?? 5f;
+    }
+
+    public bool Has(int id) => animator != null && animator.HasParameter(id);
+
+    public void SetBool(int id, bool value)
+    {
+        if (Has(id))
+            animator!.SetBool(id, value);
+    }
+
+    public void Trigger(int id)
+    {
+        if (Has(id))
+            animator!.SetTrigger(id);
+    }
+
+    public void SetEngaging(bool value) => SetBool(Engaging, value);
+
+    public void SetSprinting(bool value)
+    {
+        if (sprinting == value)
+            return;
+        sprinting = value;
+        SetBool(Sprinting, value);
+    }
+
+    public void Melee() => Trigger(MeleeHash);
+
+    public void PlayFiringAnimation() => Trigger(Fire);
+
+    public void PlayReloadAnimation() => Trigger(Reloading);
+
+    public void PlayDodgingAnimation(bool right) => Trigger(right ? DodgeRight : DodgeLeft);
+
+    public void PlayStaggerAnimation() => Trigger(StaggerHash);
+
+    public void PlayGrenadeAnimation() => Trigger(Grenade);
+
+    public void PlayDeathAnimation() => Trigger(Death);
+
+    protected override void Update()
+    {
+        if (myBaseScript == null || myBaseScript.navI == null)
+            return;
+        var dt = Time.deltaTime;
+        var velocity = myBaseScript.navI.GetDesiredVelocity();
+        var speed = maxMovementSpeed > 0f ? maxMovementSpeed : 1f;
+        var forwards = Vector3.Dot(velocity, transform.forward) / speed;
+        var horizontal = Vector3.Dot(velocity, transform.right) / speed;
+        var damp = myBaseScript.inCover ? 0.01f : animationDampTime;
+        if (animator != null)
+        {
+            if (float.IsFinite(forwards) && animator.HasParameter(Forwards))
+                animator.SetFloat(Forwards, forwards, damp, dt);
+            if (float.IsFinite(horizontal) && animator.HasParameter(Horizontal))
+                animator.SetFloat(Horizontal, horizontal, damp, dt);
+        }
+        var crouch = myBaseScript.inCover && !(myBaseScript.gunScript?.IsFiring ?? false)
+            && Vector3.DistanceSquared(transform.position, myBaseScript.currentCoverNodePos) < minDistToCrouch
+            && velocity.LengthSquared() < 0.09f * speed * speed;
+        SetBool(Crouching, crouch);
+        TurnToEnemy(dt);
+    }
+
+    // The navigation agent turns the root while it walks; when an enemy is in front the body faces it.
+    private void TurnToEnemy(float dt)
+    {
+        if (!currentlyRotating || myBaseScript is not { engaging: true, targetTransform: { } enemy })
+            return;
+        var to = enemy.position - transform.position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f)
+            return;
+        var wanted = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(to.X, to.Z), 0f, 0f);
+        transform.rotation = Quaternion.Slerp(transform.rotation, wanted, Math.Clamp(turnSpeed * dt, 0f, 1f));
+    }
+}

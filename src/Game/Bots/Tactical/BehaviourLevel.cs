@@ -1,0 +1,8 @@
+namespace BrindleAI;
+
+public enum BehaviourLevel
+{
+    None = 0,
+    Idle = 1,
+    Combat = 2,
+}

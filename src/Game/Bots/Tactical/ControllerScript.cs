@@ -1,0 +1,199 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+
+namespace BrindleAI;
+
+/// <summary>
+/// The scene's one registry of targetable bodies by team, its cover nodes and dynamic cover spots.
+/// It also runs the perception pass: every frame the bodies whose sight check is due hand in their
+/// segments and the whole frame's casts go to physics as one batch.
+/// </summary>
+public sealed class ControllerScript : Behaviour
+{
+    public const string ControllerTag = "AI Controller";
+    public const string CoverTag = "Cover";
+
+    /// <summary>Map geometry: the default and obstacle layers; bodies are not on them.</summary>
+    public const int DefaultSightMask = (1 << Layers.Default) | (1 << 14);
+
+    public readonly List<CoverNodeScript> coverNodeScripts = [];
+    public readonly List<Target> currentTargets = [];
+    public int currentID;
+    public readonly List<Vector3> currentDynamicCoverSpots = [];
+    public float minDistForDynamicCoverSimilarity = 3f;
+    public int layerMask = DefaultSightMask;
+    public bool usePerformanceMode;
+
+    /// <summary>The line casts used for sight; physics unless a test swaps it.</summary>
+    public ISightQuery sight = new PhysicsSightQuery();
+
+    private Vector3[] _starts = new Vector3[64];
+    private Vector3[] _ends = new Vector3[64];
+    private bool[] _blocked = new bool[64];
+    private TargetScript[] _owners = new TargetScript[64];
+    private Target[] _seen = new Target[64];
+    private int _segments;
+
+    /// <summary>Segments cast in the last perception pass (one batch).</summary>
+    public int LastBatchSize { get; private set; }
+
+    /// <summary>Batches sent to physics so far; at most one a frame.</summary>
+    public int BatchCount { get; private set; }
+
+    public static ControllerScript? currentController
+        => EngineContext.Current.TryGetService<Holder>(out var holder) ? holder!.controller : null;
+
+    public static bool pMode => currentController is { usePerformanceMode: true };
+
+    protected override void Awake()
+    {
+        EngineContext.Current.SetService(new Holder { controller = this });
+        gameObject.tag = ControllerTag;
+        foreach (var cover in GameObject.FindGameObjectsWithTag(CoverTag))
+        {
+            if (cover.GetComponent<CoverNodeScript>() is { } node)
+                coverNodeScripts.Add(node);
+        }
+        minDistForDynamicCoverSimilarity *= minDistForDynamicCoverSimilarity;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineContext.Current.TryGetService<Holder>(out var holder) && ReferenceEquals(holder!.controller, this))
+            holder.controller = null;
+    }
+
+    public int GetLayerMask() => layerMask;
+
+    public List<CoverNodeScript> GetCovers() => coverNodeScripts;
+
+    public List<Target> GetCurrentTargets() => currentTargets;
+
+    public int AddTarget(int teamId, Transform transform, TargetScript script)
+    {
+        currentID++;
+        currentTargets.Add(new Target(currentID, teamId, transform, script));
+        UpdateAllEnemiesEnemyLists();
+        return currentID;
+    }
+
+    public void RemoveTargetFromTargetList(int id)
+    {
+        for (var i = currentTargets.Count - 1; i >= 0; i--)
+        {
+            if (currentTargets[i].targetScript == null || currentTargets[i].targetScript.myUniqueID == id)
+                currentTargets.RemoveAt(i);
+        }
+        UpdateAllEnemiesEnemyLists();
+    }
+
+    public void UpdateAllEnemiesEnemyLists()
+    {
+        // A list refresh can end an engagement, which can unregister; walk a copy of the count.
+        for (var i = 0; i < currentTargets.Count; i++)
+        {
+            var script = currentTargets[i].targetScript;
+            if (script != null)
+                script.UpdateEnemyAndAllyLists(GetCurrentTargetsWithIDs(script.alliedTeamsIDs), GetCurrentTargetsWithIDs(script.enemyTeamIDs));
+        }
+    }
+
+    /// <summary>The targets of those teams (every team with −1) whose priority is not negative.</summary>
+    public Target[] GetCurrentTargetsWithIDs(List<int> ids)
+    {
+        var all = ids.Contains(TargetScript.AllTeams);
+        var found = new List<Target>();
+        foreach (var target in currentTargets)
+        {
+            if ((all || ids.Contains(target.teamID)) && target.targetScript != null && target.targetScript.targetPriority >= 0f)
+                found.Add(target);
+        }
+        return [.. found];
+    }
+
+    public void ChangeAgentsTeam(int id, int newTeam, bool shouldUpdateTargetListsNow = true)
+    {
+        foreach (var target in currentTargets)
+        {
+            if (target.uniqueIdentifier == id)
+                target.teamID = newTeam;
+        }
+        if (shouldUpdateTargetListsNow)
+            UpdateAllEnemiesEnemyLists();
+    }
+
+    /// <summary>Every registered body of one of <paramref name="teams"/> within the radius hears it.</summary>
+    public void CreateSound(Vector3 position, float radius, List<int>? teams)
+    {
+        var r2 = radius * radius;
+        for (var i = 0; i < currentTargets.Count; i++)
+        {
+            var target = currentTargets[i];
+            if (target.transform == null || target.targetScript == null)
+                continue;
+            if (teams != null && !teams.Contains(TargetScript.AllTeams) && !teams.Contains(target.teamID))
+                continue;
+            if (Vector3.DistanceSquared(target.transform.position, position) < r2)
+                target.targetScript.HearSound(position);
+        }
+    }
+
+    public bool isDynamicCoverSpotCurrentlyUsed(Vector3 position)
+    {
+        foreach (var spot in currentDynamicCoverSpots)
+        {
+            if (Vector3.DistanceSquared(spot, position) < minDistForDynamicCoverSimilarity)
+                return true;
+        }
+        return false;
+    }
+
+    public void AddACoverSpot(Vector3 position) => currentDynamicCoverSpots.Add(position);
+
+    public void RemoveACoverSpot(Vector3 position) => currentDynamicCoverSpots.Remove(position);
+
+    /// <summary>Called by a body whose sight check is due: one segment to a candidate target.</summary>
+    internal void QueueSight(TargetScript owner, Target target, Vector3 from, Vector3 to)
+    {
+        if (_segments == _starts.Length)
+        {
+            var size = _segments * 2;
+            Array.Resize(ref _starts, size);
+            Array.Resize(ref _ends, size);
+            Array.Resize(ref _blocked, size);
+            Array.Resize(ref _owners, size);
+            Array.Resize(ref _seen, size);
+        }
+        _starts[_segments] = from;
+        _ends[_segments] = to;
+        _owners[_segments] = owner;
+        _seen[_segments] = target;
+        _segments++;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.deltaTime;
+        _segments = 0;
+        for (var i = 0; i < currentTargets.Count; i++)
+            currentTargets[i].targetScript?.TickPerception(dt, this);
+        LastBatchSize = _segments;
+        if (_segments == 0)
+            return;
+        BatchCount++;
+        sight.Batch(_starts.AsSpan(0, _segments), _ends.AsSpan(0, _segments), _blocked.AsSpan(0, _segments), layerMask);
+        for (var i = 0; i < _segments; i++)
+        {
+            if (!_blocked[i] && _owners[i] != null && _owners[i].isActiveAndEnabled)
+                _owners[i].NoticeATarget(_seen[i]);
+            _owners[i] = null!;
+            _seen[i] = null!;
+        }
+    }
+
+    private sealed class Holder
+    {
+        public ControllerScript? controller;
+    }
+}

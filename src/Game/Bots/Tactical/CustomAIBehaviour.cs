@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+
+namespace BrindleAI;
+
+/// <summary>
+/// The base of every behaviour: it knows the bot's brain, gun, movement and cover finder and says
+/// where the bot should go (<see cref="targetVector"/>); the brain moves it there.
+/// </summary>
+public abstract class CustomAIBehaviour : Behaviour
+{
+    public BaseScript? baseScript;
+    public GunScript? gunScript;
+    public AnimationScript? animationScript;
+    public CoverFinderScript? coverFinderScript;
+    public Transform? myTransform;
+    public NavmeshInterface? navI;
+    public int layerMask = ControllerScript.DefaultSightMask;
+    public Vector3 targetVector;
+    public BehaviourLevel behaveLevel = BehaviourLevel.None;
+
+    /// <summary>The name written to the decision log.</summary>
+    public virtual string Kind => GetType().Name;
+
+    public virtual void Initiate()
+    {
+        baseScript ??= GetComponent<BaseScript>();
+        myTransform = transform;
+        targetVector = transform.position;
+        if (baseScript != null)
+        {
+            gunScript = baseScript.gunScript;
+            animationScript = baseScript.animationScript;
+            coverFinderScript = baseScript.coverFinderScript;
+            navI = baseScript.navI;
+            layerMask = baseScript.layerMask;
+        }
+    }
+
+    public virtual void AICycle()
+    {
+    }
+
+    public virtual void EachFrame()
+    {
+    }
+
+    public virtual void OnEndBehaviour()
+    {
+    }
+
+    /// <summary>Ends the behaviour and removes it; the brain reselects next frame.</summary>
+    public void KillBehaviour()
+    {
+        OnEndBehaviour();
+        Destroy(this);
+    }
+
+    protected Transform? Enemy => baseScript?.targetTransform;
+
+    protected ISightQuery? Sight => ControllerScript.currentController?.sight;
+
+    protected bool LineClear(Vector3 from, Vector3 to) => Sight is not { } sight || !sight.Blocked(from, to, layerMask);
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Navigation;
+
+namespace BrindleAI;
+
+/// <summary>The brain's movement adapter over the body's navigation agent; it also measures the body's velocity.</summary>
+public class NavmeshInterface : Behaviour
+{
+    public NavMeshAgent? agent;
+    public Vector3 lastPos;
+    public Vector3 returnVel;
+
+    protected override void Awake() => Initialize();
+
+    public virtual void Initialize()
+    {
+        agent ??= GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
+        if (agent == null)
+            Log.Warning($"[NavmeshInterface] {name}: No Agent Found!");
+        lastPos = transform.position;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (dt <= 0f)
+            return;
+        var now = transform.position;
+        returnVel = (now - lastPos) / dt;
+        lastPos = now;
+    }
+
+    private bool Ready
+    {
+        get
+        {
+            if (agent == null || !agent.isActiveAndEnabled)
+                return false;
+            // A body placed before the mesh was ready snaps onto it on first use.
+            return agent.isOnNavMesh || agent.Warp(transform.position);
+        }
+    }
+
+    public virtual void SetDestination(Vector3 target)
+    {
+        if (Ready)
+            agent!.SetDestination(target);
+    }
+
+    public virtual bool ReachedDestination()
+        => agent != null && agent.isActiveAndEnabled && !agent.pathPending && float.IsFinite(agent.remainingDistance)
+           && agent.pathStatus == NavMeshPathStatus.PathComplete && agent.remainingDistance <= agent.stoppingDistance + 0.3f;
+
+    public virtual bool PathPartial() => agent != null && agent.pathStatus == NavMeshPathStatus.PathPartial;
+
+    public virtual Vector3 GetDesiredVelocity() => returnVel;
+
+    public virtual bool PathPending() => agent != null && agent.pathPending;
+
+    public virtual bool HasPath() => agent != null && agent.hasPath;
+
+    public virtual void SetSpeed(float speed)
+    {
+        if (agent != null)
+            agent.speed = speed;
+    }
+
+    public virtual float GetSpeed() => agent?.speed ?? 0f;
+
+    public virtual void SetStoppingDistance(float distance)
+    {
+        if (agent != null)
+            agent.stoppingDistance = distance;
+    }
+
+    public virtual float GetStoppingDistance() => agent?.stoppingDistance ?? 0f;
+
+    public virtual float GetRemainingDistance() => agent != null && agent.isActiveAndEnabled ? agent.remainingDistance : 0f;
+
+    /// <summary>Whether the agent stands on a navigation link; the box maps have none.</summary>
+    public bool OnLink => agent != null && agent.isActiveAndEnabled && agent.isOnOffMeshLink;
+
+    public virtual void DisableAgent()
+    {
+        if (agent != null)
+            agent.enabled = false;
+    }
+
+    public virtual void EnableAgent()
+    {
+        if (agent != null)
+            agent.enabled = true;
+    }
+
+    /// <summary>A point on the mesh near <paramref name="point"/>, or the point itself off the mesh.</summary>
+    public static Vector3 OnMesh(Vector3 point, float reach = 4f)
+        => NavMesh.SamplePosition(point, out var hit, reach, NavMesh.AllAreas) ? hit.position : point;
+}
