@@ -160,7 +160,9 @@ public sealed class HealthScript : Behaviour, IHealth
             return false;
         var host = BotMatchHost.Current;
         var oneTeam = host?.IsOneTeamMode ?? false;
-        var attacker = data.VEVOPlayer;
+        var nick = QMNetwork.NickName;
+        // A shot of the local player that carries no actor record gets the driver's record of the local player.
+        var attacker = data.VEVOPlayer ?? (data.From == nick && !string.IsNullOrEmpty(nick) ? host?.GetVEVOPlayer(nick) : null);
         if (oneTeam)
         {
             if (attacker != null && ReferenceEquals(attacker, agent.VEVOActor))
@@ -178,7 +180,6 @@ public sealed class HealthScript : Behaviour, IHealth
         ReduceHealthAndShields(damage);
         myAIBaseScript.CheckToSeeIfWeShouldDodge();
 
-        var nick = QMNetwork.NickName;
         var byLocalPlayer = attacker is { IsRealPlayer: true } && data.From == nick;
         if (health > 0f)
         {
@@ -191,7 +192,7 @@ public sealed class HealthScript : Behaviour, IHealth
         if (agent.VEVOActor is { } victim)
             victim.IsAlive = false;
         if (byLocalPlayer)
-            ScoreLocalKill(data, agent, oneTeam, host);
+            ScoreLocalKill(data, attacker!, agent, oneTeam, host);
         else if (attacker is { IsRealPlayer: false })
             ScoreBotKill(data, attacker, agent, host);
         lastPlayerDamageTime = NoPlayerDamage;
@@ -288,9 +289,8 @@ public sealed class HealthScript : Behaviour, IHealth
         enabled = false;
     }
 
-    private void ScoreLocalKill(DamageData data, AIAgent victim, bool oneTeam, IBotMatchHost? host)
+    private void ScoreLocalKill(DamageData data, MultiPlayer attacker, AIAgent victim, bool oneTeam, IBotMatchHost? host)
     {
-        var attacker = data.VEVOPlayer!;
         var local = QMNetwork.LocalPlayer;
         // A grenade into a teammate is no kill and no point, but the feed and the kill event still see it.
         var teamGrenade = !oneTeam && data.Cause == DamageCause.Explosion && attacker.Team == victim.AITeam;

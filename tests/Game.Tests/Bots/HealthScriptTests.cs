@@ -61,6 +61,22 @@ public sealed class HealthScriptTests
     }
 
     [Fact]
+    public void A_player_shot_without_an_actor_record_is_credited_through_the_drivers_record_of_the_player()
+    {
+        using var match = new BotMatchFixture();
+        match.Host.Actors[BotMatchFixture.Nick] = match.LocalActor;
+        var bot = match.SpawnOne(Team.Team2);
+        BotMatchFixture.Health(bot).SetMaxHealth(10);
+        var shot = match.Shot(500);
+        shot.VEVOPlayer = null;
+
+        Assert.True(BotMatchFixture.Part(bot, 1).ApplyDamage(shot));
+
+        Assert.Equal(1, QMNetwork.LocalPlayer.GetKills());
+        Assert.Single(match.Host.Kills);
+    }
+
+    [Fact]
     public void Death_makes_a_ragdoll_turns_parts_off_queues_the_respawn_then_counts_the_death_and_drops_the_helmet()
     {
         using var match = new BotMatchFixture();
