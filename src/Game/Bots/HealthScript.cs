@@ -19,6 +19,7 @@ public sealed class HealthScript : Behaviour, IHealth
 {
     public const float AssistWindowSeconds = 5f;
     public const float NoPlayerDamage = -999f;
+    public const float DeathTipSpeed = 2.6f;
 
     public float health = 100f;
     public float shields = 25f;
@@ -265,12 +266,15 @@ public sealed class HealthScript : Behaviour, IHealth
         _killed = true;
         if (ragdollManager != null)
             ragdollManager.enabled = false;
+        // The body is one compound from the hips; a tip over or back lets it fall instead of standing stiff.
+        var tip = (RandomSource.Shared.value < 0.5f ? -1f : 1f) * DeathTipSpeed;
         foreach (var body in rigidbodies)
         {
             if (body == null)
                 continue;
             body.isKinematic = false;
             body.useGravity = true;
+            body.angularVelocity = transform.right * tip;
         }
         foreach (var collider in collidersToEnable)
         {

@@ -106,6 +106,23 @@ public sealed class HealthScriptTests
         Assert.Null(bot.GetComponentInChildren<Quillmoor.Engine.Rendering.MeshRenderer>(true) is { gameObject.name: Attachment.HeadPieceName } ? "still worn" : null);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_killed_bot_falls_over_onto_the_floor(int seed)
+    {
+        using var match = new BotMatchFixture(seed);
+        Quillmoor.Framework.SceneKit.Box("Floor", null, new System.Numerics.Vector3(0, -0.5f, 0), new System.Numerics.Vector3(60, 1, 60), Quillmoor.Engine.Rendering.Color.white);
+        var bot = match.SpawnOne(Team.Team2);
+        var head = bot.GetComponent<Animator>()!.GetBoneTransform(HumanBodyBones.Head)!;
+        Assert.True(head.position.Y > 1.4f);
+
+        AIManagerTests.Kill(match, bot);
+        match.RunFor(3f);
+
+        Assert.InRange(head.position.Y, 0f, 0.6f);
+    }
+
     [Fact]
     public void Spawn_protection_ignores_hits_for_its_whole_seconds()
     {
