@@ -112,7 +112,7 @@ public sealed class HealthScriptTests
     public void A_killed_bot_falls_over_onto_the_floor(int seed)
     {
         using var match = new BotMatchFixture(seed);
-        Quillmoor.Framework.SceneKit.Box("Floor", null, new System.Numerics.Vector3(0, -0.5f, 0), new System.Numerics.Vector3(60, 1, 60), Quillmoor.Engine.Rendering.Color.white);
+        Quillmoor.Framework.Utilities.SceneKit.Box("Floor", null, new System.Numerics.Vector3(0, -0.5f, 0), new System.Numerics.Vector3(60, 1, 60), Quillmoor.Engine.Rendering.Color.white);
         var bot = match.SpawnOne(Team.Team2);
         var head = bot.GetComponent<Animator>()!.GetBoneTransform(HumanBodyBones.Head)!;
         Assert.True(head.position.Y > 1.4f);
