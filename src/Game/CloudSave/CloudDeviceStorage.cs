@@ -3,26 +3,20 @@ using Quillmoor.Framework.Save;
 namespace Quillmoor.CloudSave;
 
 /// <summary>
-/// Where cloud save keeps its device files (install id, binding state) and the file seam every
-/// one of its writes goes through, one per engine context. Tests install their own, so they can
-/// fail or "crash" any step and run side by side.
+/// The file seam every write of cloud save's files goes through (install id, binding state,
+/// archives, isolated saves) and the binding state it has read, one per engine context. Tests
+/// install their own, so they can fail or "crash" any step and run side by side.
 /// </summary>
 public sealed class CloudDeviceStorage
 {
-    public CloudDeviceStorage(ISaveFileSystem fileSystem, string? noBackupDirectory = null)
-    {
-        FileSystem = fileSystem ?? throw new ArgumentNullException(nameof(fileSystem));
-        NoBackupDirectory = noBackupDirectory;
-    }
+    public CloudDeviceStorage(ISaveFileSystem fileSystem)
+        => FileSystem = fileSystem ?? throw new ArgumentNullException(nameof(fileSystem));
 
     /// <summary>The storage of the current engine context; the real disk unless one was installed.</summary>
     public static CloudDeviceStorage Current
         => EngineContext.Current.GetService(static _ => new CloudDeviceStorage(PhysicalSaveFileSystem.Instance));
 
     public ISaveFileSystem FileSystem { get; }
-
-    /// <summary>A fixed no-backup folder; none asks the native layer.</summary>
-    public string? NoBackupDirectory { get; }
 
     /// <summary>The binding state cached for this context, or none until loaded (or after a failed write).</summary>
     internal CloudBindingStore.StateFile? CachedState { get; set; }

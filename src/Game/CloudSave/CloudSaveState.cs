@@ -247,8 +247,6 @@ public sealed class CloudSaveState
     public static string GetNoBackupDirectory()
     {
         var storage = CloudDeviceStorage.Current;
-        if (!string.IsNullOrEmpty(storage.NoBackupDirectory))
-            return storage.NoBackupDirectory;
         try
         {
             return Path.GetFullPath(DeviceBridge.Current.Info.GetNoBackupFilesDir());
