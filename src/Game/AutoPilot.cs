@@ -39,12 +39,19 @@ public sealed class AutoPilot : IDisposable
     private Vector3 _driveStart;
     private float _lastYaw;
     private float _turned;
+    private Transform? _gun;
+    private int _firePhase;
+    private int _reloads;
+    private bool _wasReloading;
+    private int _shotsBeforeR;
+    private bool _shotTaken;
 
     private enum Step
     {
         WaitForHub,
         WaitForMap,
         Drive,
+        Fire,
         FreeCursor,
         OnMap,
         WaitForHubAgain,
@@ -87,6 +94,9 @@ public sealed class AutoPilot : IDisposable
                 break;
             case Step.Drive:
                 Drive(input);
+                break;
+            case Step.Fire:
+                Fire(input);
                 break;
             case Step.FreeCursor:
                 input.SetKey(KeyCode.Escape, false);
@@ -160,10 +170,114 @@ public sealed class AutoPilot : IDisposable
         var metres = new Vector2(moved.X, moved.Z).Length();
         Report(FormattableString.Invariant(
             $"moved {metres:0.0} m, turned {MathF.Abs(_turned):0} deg, health {_player.GetHealth()}/{_player.GetMaxHealth()}"));
-        if (_mapScreenshot != null)
-            ScreenCapture.CaptureScreenshot(_mapScreenshot);
+        StartFire();
+    }
+
+    private void FreeCursor(InputManager input)
+    {
         input.SetKey(KeyCode.Escape, true);
         Next(Step.FreeCursor);
+    }
+
+    // Turned toward the nearest crate, the pilot holds the trigger until the magazine runs dry (the gun
+    // reloads itself), fires a few more, presses R and waits for the reload before it leaves.
+    private void StartFire()
+    {
+        _gun = _player?.GetComponent<SimpleInventoryMobile>()?.GetActiveWeaponTransform();
+        _firePhase = 0;
+        _reloads = 0;
+        _wasReloading = false;
+        var controller = _player?.GetComponent<FPController>();
+        var eye = controller?._FPCamera?.transform;
+        if (_gun == null || eye == null || NearestCrate(eye.position) is not { } crate)
+        {
+            Report("no gun in hand or no crate in sight; nothing fired");
+            if (_mapScreenshot != null)
+                ScreenCapture.CaptureScreenshot(_mapScreenshot);
+            FreeCursor(InputManager.Of(EngineContext.Current));
+            return;
+        }
+        var to = crate.position - eye.position;
+        controller!.SetRotation(QuaternionMath.FromToRotation(eye.forward, Vector3.Normalize(to)));
+        Next(Step.Fire);
+    }
+
+    private static Transform? NearestCrate(Vector3 from)
+    {
+        Transform? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var box in EngineObject.FindObjectsOfType<BoxCollider>())
+        {
+            if (!box.name.StartsWith("Crate", StringComparison.Ordinal))
+                continue;
+            var d = Vector3.Distance(from, box.transform.position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = box.transform;
+            }
+        }
+        return best;
+    }
+
+    private void Fire(InputManager input)
+    {
+        var gun = _gun!.GetComponent<WeaponShootingSystem>();
+        var ammo = _gun.GetComponent<WeaponReloadSystem>();
+        if (gun == null || ammo == null)
+        {
+            FreeCursor(input);
+            return;
+        }
+        var reloading = ammo.IsReloading();
+        if (reloading && !_wasReloading)
+            _reloads++;
+        _wasReloading = reloading;
+        switch (_firePhase)
+        {
+            // Hold, with a release every few frames so single-shot guns fire too, until the magazine is dry.
+            case 0:
+                input.SetMouseButton(0, Time.frameCount % 4 != 0);
+                // Mid-magazine, with tracers in the air and shells falling.
+                if (gun.ShotCount == 10 && _mapScreenshot != null && !_shotTaken)
+                {
+                    _shotTaken = true;
+                    ScreenCapture.CaptureScreenshot(_mapScreenshot);
+                }
+                if (ammo.BulletsIsEmpty() || reloading)
+                {
+                    input.SetMouseButton(0, false);
+                    _firePhase = 1;
+                }
+                break;
+            case 1 when !reloading && !ammo.BulletsIsEmpty():
+                _shotsBeforeR = gun.ShotCount + 3;
+                _firePhase = 2;
+                break;
+            case 2:
+                input.SetMouseButton(0, Time.frameCount % 4 != 0);
+                if (gun.ShotCount >= _shotsBeforeR || ammo.BulletsIsEmpty())
+                {
+                    input.SetMouseButton(0, false);
+                    input.SetKey(KeyCode.R, true);
+                    _firePhase = 3;
+                }
+                break;
+            case 3:
+                input.SetKey(KeyCode.R, false);
+                _firePhase = 4;
+                break;
+            case 4 when !reloading:
+                Report($"fired {gun.ShotCount} shots, reloaded {_reloads} times, ammo {ammo.GetBulletCount()}/{ammo.GetClipCount()}");
+                FreeCursor(input);
+                break;
+        }
+        if (_step == Step.Fire && Time.time - _stepStarted > StepTimeLimitSeconds / 3f)
+        {
+            input.SetMouseButton(0, false);
+            Report($"fired {gun.ShotCount} shots, reloaded {_reloads} times, ammo {ammo.GetBulletCount()}/{ammo.GetClipCount()} (stopped: took too long)");
+            FreeCursor(input);
+        }
     }
 
     // A person waits until nothing (a fade, a popup) covers the button before tapping it.

@@ -14,6 +14,7 @@ public sealed class BattleMapSession : Behaviour
     public const string BackButtonName = "BackButton";
 
     public FootstepProperties? footsteps;
+    public DecalProperties? decals;
     public Transform? hud;
 
     public FPHealth? Player { get; private set; }
@@ -28,6 +29,7 @@ public sealed class BattleMapSession : Behaviour
         Player = PlaceholderPlayerSpawn.Spawn(footsteps, hud);
         if (Player != null)
             BoxMapBotData.AddPlayerTarget(Player.gameObject, hooks.IsOneTeamMode());
+        LocalPlayerWeapons.ArmFromProfile(Player?.GetComponent<FPController>(), hud, decals);
     }
 
     /// <summary>The hub's home screen; ignored while a load is pending.</summary>

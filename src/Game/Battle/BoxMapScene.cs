@@ -68,6 +68,7 @@ public static class BoxMapScene
         session.gameObject.AddComponent<Bots.BotMatchSession>();
         var canvas = SceneKit.Canvas("BattleCanvas");
         session.footsteps = surfaces.Footsteps;
+        session.decals = surfaces.Decals;
         session.hud = canvas.transform;
         SceneKit.Button(canvas.transform, BattleMapSession.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "HUB",
             new Color(0.85f, 0.35f, 0.25f), session.BackToHub);

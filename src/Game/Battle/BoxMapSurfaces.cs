@@ -21,7 +21,14 @@ public sealed class BoxMapSurfaces
                 Entry(CrateMaterial, bank, SurfaceSoundClass.Wood),
             ],
         };
+        Decals = WeaponObjects.DecalTable(
+            (FloorMaterial, bank.Get("step_concrete")),
+            (WallMaterial, bank.Get("step_metal")),
+            (CrateMaterial, bank.Get("step_wood")));
     }
+
+    /// <summary>Bullet marks and impact sounds by surface.</summary>
+    public DecalProperties Decals { get; }
 
     public PhysicMaterial FloorMaterial { get; } = new("Concrete");
 

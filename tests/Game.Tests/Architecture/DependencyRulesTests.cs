@@ -15,10 +15,10 @@ public class DependencyRulesTests
     /// <summary>Which parts each part may use besides itself and the kernel.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> AllowedEdges = new Dictionary<string, string[]>
     {
-        ["Shooter"] = ["Battle", "Items", "KillStreaks", "Profile"],
+        ["Shooter"] = ["Battle", "Bots", "Items", "KillStreaks", "Profile"],
         ["Items"] = ["Battle", "Economy", "KillStreaks", "Profile", "Shooter"],
         ["Economy"] = ["Battle", "Items"],
-        ["KillStreaks"] = ["Economy", "Items", "Shooter"],
+        ["KillStreaks"] = ["Bots", "Economy", "Items", "Shooter"],
         ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Merge", "Profile", "Shooter"],
         ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge"],
         ["Menus"] = ["Economy", "Profile"],

@@ -24,6 +24,23 @@ public partial class PlayerMapSmokeTests
         Assert.Contains("[Autoplay] back on the hub", result.Output);
     }
 
+    [Fact]
+    public void Autoplay_empties_a_magazine_at_a_crate_and_reloads_on_R()
+    {
+        using var data = new TempDir();
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--autoplay", "--seed", "5", "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        var line = System.Text.RegularExpressions.Regex.Match(result.Output, @"\[Autoplay\] fired (\d+) shots, reloaded (\d+) times, ammo (-?\d+)/(-?\d+)");
+        Assert.True(line.Success, result.Output);
+        var shots = int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
+        var magazine = int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture);
+        Assert.True(shots > magazine, result.Output);
+        Assert.Equal(2, int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(magazine > 0, result.Output);
+    }
+
     [WindowFact]
     public void Window_autoplay_saves_the_players_view_of_the_map()
     {

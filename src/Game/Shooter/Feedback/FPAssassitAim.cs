@@ -96,7 +96,7 @@ public class FPAssassitAim : Behaviour
     }
 
     private static bool IsEnemy(GameObject? struck)
-        => WeaponDamage.BotTarget(struck) is { } bot && bot.IsAlive() && KSTargetFinder.IsHostile(bot);
+        => WeaponDamage.BotTarget(struck) is { Exists: true } bot && WeaponDamage.IsAlive(bot) && WeaponDamage.IsHostile(bot);
 
     private bool DirectTarget(Vector3 origin, Vector3 forward)
     {

@@ -1,4 +1,6 @@
+using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;
 
@@ -10,7 +12,7 @@ public static class LocalPlayerWeapons
 {
     public const string WeaponCameraName = "FP Weapon Camera";
 
-    public static SimpleInventoryMobile Equip(FPController player, IEnumerable<WeaponData> weapons, WeaponData? primary, WeaponData? secondary, WeaponData? melee, PowerupBomb? grenade = null)
+    public static SimpleInventoryMobile Equip(FPController player, IEnumerable<WeaponData> weapons, WeaponData? primary, WeaponData? secondary, WeaponData? melee, PowerupBomb? grenade = null, DecalProperties? decals = null)
     {
         var eye = player._FPCamera!;
         var weaponCamera = new GameObject(WeaponCameraName) { tag = TNC.CAMERA_LAYER };
@@ -32,6 +34,10 @@ public static class LocalPlayerWeapons
             var weapon = WeaponObjects.Build(data, tracer, shell);
             weapon.transform.SetParent(eye.transform, false);
             Bind(weapon, player, layerCamera);
+            if (weapon.GetComponent<WeaponShootingSystem>() is { } gun)
+                gun.decalProperties = decals;
+            if (weapon.GetComponent<WeaponMeleeSystem>() is { } knife)
+                knife.decalProperties = decals;
         }
         if (grenade?._grenadeWeaponId is { } grenadeId)
         {
@@ -44,6 +50,29 @@ public static class LocalPlayerWeapons
         inventory._FPCamera = eye.transform;
         inventory.WakeUp(primary, secondary, melee);
         inventory.ActivateWeapon(inventory.PrimaryWeapon);
+        return inventory;
+    }
+
+    public const string GrenadeId = "grenade";
+
+    /// <summary>
+    /// Arms the spawned local player from the profile: every catalogue weapon under the camera,
+    /// the loadout's three in their slots, the grenade on its key, and the screen crosshair on the HUD.
+    /// </summary>
+    public static SimpleInventoryMobile? ArmFromProfile(FPController? player, Transform? hud, DecalProperties? decals = null)
+    {
+        if (player == null || player._FPCamera == null)
+            return null;
+        var user = App.User;
+        var catalogue = App.Inventory;
+        var bomb = catalogue?.OfType<PowerupBomb>().FirstOrDefault();
+        if (bomb != null)
+            bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
+        if (hud != null && UGUICrosshair.Instance == null)
+            ScreenCrosshairBuilder.Build(hud);
+        IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];
+        var inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
+        player.gameObject.AddComponent<GrenadeKey>().grenade = bomb;
         return inventory;
     }
 

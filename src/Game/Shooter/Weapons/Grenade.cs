@@ -70,7 +70,7 @@ public class Grenade : Behaviour, IGrenade, IPoolDestroyer
             var collider = _overlaps[i];
             var go = collider.gameObject;
             var band = GetProjectileExplosion(System.Numerics.Vector3.Distance(centre, collider.transform.position));
-            if (damageData != null && WeaponDamage.BotTarget(go) is { } bot)
+            if (damageData != null && WeaponDamage.BotTarget(go) is { Exists: true } bot)
             {
                 damageData.Damage = band.damage;
                 WeaponDamage.Apply(bot, damageData);

@@ -149,11 +149,11 @@ public class PhysicsBullet : Behaviour, IBullet
         var centre = transform.position;
         var count = Physics.OverlapSphereNonAlloc(centre, explosionRadius, _overlaps, explosionLayer);
         DamageData? record = null;
-        HashSet<GameObject>? damagedBots = null;
+        HashSet<object>? damagedBots = null;
         if (attributionGunId is not null)
         {
             record = WeaponDamage.LocalPlayerRecord(0, Vector3.Zero, attributionGunId, DamageCause.Explosion);
-            damagedBots = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+            damagedBots = new HashSet<object>(ReferenceEqualityComparer.Instance);
         }
         for (var i = 0; i < count; i++)
         {
@@ -163,16 +163,14 @@ public class PhysicsBullet : Behaviour, IBullet
             var bot = WeaponDamage.BotTarget(go);
             if (record == null)
             {
-                if (bot == null)
-                    go.GetComponent<IHealth>()?.TakeDamage(DamageAt(centre, position));
-                else
+                if (bot.Exists)
                     WeaponDamage.ApplyPlain(bot, DamageAt(centre, position));
             }
-            else if (bot != null)
+            else if (bot.Exists)
             {
                 if (!WeaponDamage.IsHostile(bot))
                     continue;
-                if (damagedBots!.Add(WeaponDamage.BotRoot(go)))
+                if (damagedBots!.Add(WeaponDamage.BotRoot(bot, go)))
                 {
                     record.Damage = DamageAt(centre, position);
                     var delta = position - centre;

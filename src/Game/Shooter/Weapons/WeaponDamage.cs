@@ -1,30 +1,48 @@
 using Quillmoor.Battle;
+using BrindleAI;
 using Quillmoor.KillStreaks;
 
 namespace VantageFPS.Runtime;
 
 /// <summary>
-/// Where the local player's weapons hand their hits: the struck bot's hit zone, and the damage
-/// record they send in the local player's name. One place, so guns, knives, rockets and grenades agree.
+/// Where the local player's weapons hand their hits: the struck bot's hit zone (or another object
+/// with a health of its own), and the damage record they send in the local player's name. One
+/// place, so guns, knives, rockets and grenades agree.
 /// </summary>
 public static class WeaponDamage
 {
-    /// <summary>The bot hit zone on the struck object itself (not its parents), or none.</summary>
-    public static IHealth? BotTarget(GameObject? struck) => struck == null ? null : struck.GetComponent<IHealth>();
+    /// <summary>The hit zone on the struck object itself (not its parents), else its own health; never the local player.</summary>
+    public static WeaponTarget BotTarget(GameObject? struck)
+    {
+        if (struck == null || struck.CompareTag(TNC.PLAYER))
+            return default;
+        if (struck.GetComponent<HitBox>() is { } hitBox)
+            return new WeaponTarget(hitBox, null);
+        return struck.GetComponent<IHealth>() is { } health ? new WeaponTarget(null, health) : default;
+    }
 
-    public static bool IsAlive(IHealth target) => target.IsAlive();
+    public static bool IsAlive(WeaponTarget target) => target.HitBox?.IsAlive ?? target.Health?.IsAlive() ?? false;
 
     /// <summary>False when the bot ignored the hit.</summary>
-    public static bool Apply(IHealth target, DamageData record) => target.TakeDamage(record);
-
-    /// <summary>Whether the bot stands against the local player; a bot of the player's own side is spared by credited blasts.</summary>
-    public static bool IsHostile(IHealth target) => KSTargetFinder.IsHostile(target);
-
-    /// <summary>The bot a hit zone belongs to, so a blast counts each bot once.</summary>
-    public static GameObject BotRoot(GameObject struck) => struck.transform.root.gameObject;
+    public static bool Apply(WeaponTarget target, DamageData record)
+        => target.HitBox != null ? target.HitBox.ApplyDamage(record) : target.Health?.TakeDamage(record) ?? false;
 
     /// <summary>Plain damage without a record, for blasts that credit nobody.</summary>
-    public static void ApplyPlain(IHealth target, float damage) => target.TakeDamage((int)damage);
+    public static void ApplyPlain(WeaponTarget target, float damage)
+    {
+        if (target.HitBox != null)
+            target.HitBox.ApplyDamage(damage);
+        else
+            target.Health?.TakeDamage((int)damage);
+    }
+
+    /// <summary>Whether the bot stands against the local player; a bot of the player's own side is spared by credited blasts.</summary>
+    public static bool IsHostile(WeaponTarget target)
+        => target.HitBox != null ? KSTargetFinder.IsHostile(target.HitBox.myScript) : target.Health?.IsAlive() ?? false;
+
+    /// <summary>The bot a hit zone belongs to, so a blast counts each bot once.</summary>
+    public static object BotRoot(WeaponTarget target, GameObject struck)
+        => (object?)target.HitBox?.myScript ?? struck.transform.root.gameObject;
 
     public static DamageData LocalPlayerRecord(int damage, Vector3 direction, WeaponID? gun, DamageCause cause = DamageCause.Player) => new()
     {

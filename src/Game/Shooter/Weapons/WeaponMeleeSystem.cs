@@ -108,7 +108,7 @@ public class WeaponMeleeSystem : Behaviour, IWeaponAttack
     /// <summary>A bot's hit zone gets a record (a kill flashes the kill effect); a kill-streak unit the plain damage when the player may hurt it.</summary>
     public void SendDamage(GameObject struck, int damage)
     {
-        if (WeaponDamage.BotTarget(struck) is { } bot)
+        if (WeaponDamage.BotTarget(struck) is { Exists: true } bot)
         {
             var wasAlive = WeaponDamage.IsAlive(bot);
             if (!WeaponDamage.Apply(bot, BuildDamageData(damage)))

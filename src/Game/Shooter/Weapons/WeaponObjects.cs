@@ -28,6 +28,16 @@ public static class WeaponObjects
         _ => GunShape.Assault,
     };
 
+    /// <summary>The stats a weapon object carries for data that names none: magazine, reserve, shots a second, damage a pellet.</summary>
+    public static (int Clip, int Reserve, float Rate, int Damage) DefaultsOf(WeaponCatagory category) => category switch
+    {
+        WeaponCatagory.Pistol => (12, 48, 4f, 25),
+        WeaponCatagory.Sniper => (5, 20, 1f, 90),
+        WeaponCatagory.Shotgun => (8, 32, 1.2f, 12),
+        WeaponCatagory.Submachine => (32, 128, 13f, 16),
+        _ => (30, 120, 10f, 22),
+    };
+
     public static WeaponShootingSystem.Mode ModeOf(WeaponCatagory category) => category switch
     {
         WeaponCatagory.Pistol or WeaponCatagory.Shotgun => WeaponShootingSystem.Mode.Single,
@@ -69,7 +79,10 @@ public static class WeaponObjects
             melee.attackPoint = AttackPoint(root);
             return root;
         }
+        var defaults = DefaultsOf(category);
         var reload = root.AddComponent<WeaponReloadSystem>();
+        reload.maxBulletCount = reload.bulletCount = defaults.Clip;
+        reload.maxClipCount = reload.clipCount = defaults.Reserve;
         reload.reloadType = WeaponReloadSystem.ReloadType.Standard;
         reload.reloadMode = category == WeaponCatagory.Shotgun ? WeaponReloadSystem.ReloadMode.Sequential : WeaponReloadSystem.ReloadMode.Default;
         reload.normalReloadTime = 1.6f;
@@ -82,14 +95,16 @@ public static class WeaponObjects
         firePoint.transform.localPosition = -HandOffset;
         var shooting = root.AddComponent<WeaponShootingSystem>();
         shooting.fireMode = ModeOf(category);
+        shooting.delay = 1f / defaults.Rate;
         shooting.firePoint = firePoint.transform;
         shooting.muzzle = root.transform.Find("Muzzle");
         shooting.rayLayer = Physics.DefaultRaycastLayers & ~(1 << Layers.Player) & ~(1 << Layers.Weapon);
         shooting.fireRange = category == WeaponCatagory.Shotgun ? 40f : 150f;
-        shooting.fireImpulse = 2f;
+        shooting.fireImpulse = 0.15f;
         shooting.bullet = tracer;
         shooting.rayBullet = new RayBullet
         {
+            damage = defaults.Damage,
             numberbullet = category == WeaponCatagory.Shotgun ? ShotgunPellets : 1,
             variance = category == WeaponCatagory.Shotgun ? ShotgunVariance : 0f,
         };
@@ -97,8 +112,14 @@ public static class WeaponObjects
         shellSpot.transform.SetParent(root.transform, false);
         shellSpot.transform.localPosition = new Vector3(0.04f, 0.07f, 0.08f);
         shellSpot.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        shooting.soundProperties = new WeaponShootingSystem.SoundProperties
+        {
+            fireSounds = Clips(SoundBank.Current.Get("shot_" + SoundOf(category).ToString().ToLowerInvariant())),
+            emptySounds = Clips(SoundBank.Current.Get("reload_out")),
+        };
         shooting.fireEffects = new WeaponShootingSystem.FireEffectProperties
         {
+            muzzleFlash = MuzzleFlash(shooting.muzzle ?? root.transform),
             shellSpot = shellSpot.transform,
             shellPrefab = shell,
             shellEjectVelocity = 60f,
@@ -118,6 +139,56 @@ public static class WeaponObjects
         point.transform.SetParent(root.transform, false);
         point.transform.localPosition = -HandOffset;
         return point.transform;
+    }
+
+    private static WeaponSoundClass SoundOf(WeaponCatagory category) => category switch
+    {
+        WeaponCatagory.Pistol => WeaponSoundClass.Pistol,
+        WeaponCatagory.Sniper => WeaponSoundClass.Sniper,
+        WeaponCatagory.Shotgun => WeaponSoundClass.Shotgun,
+        WeaponCatagory.Submachine => WeaponSoundClass.Smg,
+        _ => WeaponSoundClass.Rifle,
+    };
+
+    private static AudioClip[] Clips(AudioClip? clip) => clip != null ? [clip] : [];
+
+    // A short burst of bright, fast-fading sparks at the muzzle, drawn by the weapon camera.
+    private static ParticleSystem MuzzleFlash(Transform muzzle)
+    {
+        var flash = new GameObject("MuzzleFlash") { layer = Layers.Weapon };
+        flash.transform.SetParent(muzzle, false);
+        var ps = flash.AddComponent<ParticleSystem>();
+        ps.main.loop = false;
+        ps.main.playOnAwake = false;
+        ps.main.duration = 0.05f;
+        ps.main.startLifetime = new MinMaxCurve(0.04f, 0.07f);
+        ps.main.startSpeed = new MinMaxCurve(0.5f, 1.5f);
+        ps.main.startSize = new MinMaxCurve(0.05f, 0.1f);
+        ps.main.startColor = new Color(1f, 0.8f, 0.35f);
+        ps.shape.angle = 20f;
+        ps.shape.radius = 0.01f;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts([new ParticleBurst(0f, 6)]);
+        var renderer = flash.GetComponent<ParticleSystemRenderer>() ?? flash.AddComponent<ParticleSystemRenderer>();
+        renderer.sharedMaterial = new Material(Shader.Additive);
+        return ps;
+    }
+
+    /// <summary>
+    /// A decal table for a map's surfaces: a dark bullet mark per surface, going back to the pool
+    /// after a while, with the surface's own impact sound.
+    /// </summary>
+    public static DecalProperties DecalTable(params (PhysicMaterial Surface, AudioClip? Sound)[] surfaces)
+    {
+        var mark = Primitives.CreateObject(PrimitiveType.Quad, Material.Lit(new Color(0.06f, 0.05f, 0.05f)));
+        mark.name = "BulletMark";
+        mark.SetActive(false);
+        mark.transform.localScale = new Vector3(0.08f);
+        mark.AddComponent<PooledLifetime>().lifetime = 12f;
+        var entries = new DecalProperty[surfaces.Length];
+        for (var i = 0; i < surfaces.Length; i++)
+            entries[i] = new DecalProperty(surfaces[i].Surface, null, [mark], surfaces[i].Sound != null ? [surfaces[i].Sound!] : null);
+        return new DecalProperties { properties = entries };
     }
 
     /// <summary>The grenade in hand: a small sphere named by the grenade's weapon id, which throws a live copy.</summary>

@@ -143,9 +143,12 @@ public class WeaponReloadSystem : Behaviour, IWeaponReloading
     {
         if (weapon?.Data is not { } data)
             return;
+        // A weapon whose data has no capacity (an absent stat reads negative) keeps its object's own.
         var stats = data.ParamsMod;
-        maxBulletCount = stats.ClipSize;
-        maxClipCount = stats.MaxBullet;
+        if (stats.ClipSize > 0)
+            maxBulletCount = stats.ClipSize;
+        if (stats.MaxBullet >= 0)
+            maxClipCount = stats.MaxBullet;
         // A picked-up weapon keeps the counts its pick-up wrote.
         if (weapon.ID is { IsPicked: true })
             return;

@@ -368,7 +368,8 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack
     private void OnRayHit(RaycastHit hit, Vector3 forward)
     {
         var struck = hit.collider!.gameObject;
-        var damage = weapon?.Data?.NextShotDamage ?? 0;
+        // Without a damage stat in its data the gun's own ray damage stands in.
+        var damage = weapon?.Data is { } data && data.ParamsMod.Damage >= 0 ? data.NextShotDamage : rayBullet?.damage ?? 0;
         if (!SendDamage(struck, hit.point, damage))
             return;
         var hitBody = hit.rigidbody;
@@ -388,7 +389,7 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack
     /// </summary>
     public bool SendDamage(GameObject struck, Vector3 hitPoint, int damage)
     {
-        if (WeaponDamage.BotTarget(struck) is { } bot)
+        if (WeaponDamage.BotTarget(struck) is { Exists: true } bot)
         {
             if (!WeaponDamage.IsAlive(bot))
                 return true;

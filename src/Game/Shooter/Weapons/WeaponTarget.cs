@@ -1,0 +1,22 @@
+using BrindleAI;
+
+namespace VantageFPS.Runtime;
+
+/// <summary>
+/// What a weapon struck that can take a damage record: a bot's hit zone, or another object with a
+/// health of its own (a training dummy, a breakable). The local player is never one.
+/// </summary>
+public readonly struct WeaponTarget
+{
+    public WeaponTarget(HitBox? hitBox, IHealth? health)
+    {
+        HitBox = hitBox;
+        Health = health;
+    }
+
+    public HitBox? HitBox { get; }
+
+    public IHealth? Health { get; }
+
+    public bool Exists => HitBox != null || Health != null;
+}
