@@ -187,4 +187,16 @@ public sealed class CloudBindingStoreTests : IDisposable
         Assert.Empty(CloudBindingStore.Load().controlSlots);
         Assert.Equal("", CloudBindingStore.GetControl(null).ownerScope);
     }
+
+    [Fact]
+    public void Groups_beyond_the_bound_are_refused_and_counted()
+    {
+        var records = Enumerable.Range(0, CloudBindingStore.MaxGroups + 3)
+            .Select(i => new CloudBindingStore.GroupRecord { key = "k" + i, digest = D }).ToList();
+        Assert.True(CloudBindingStore.LearnControl("p1", null, records, null, out var outcome));
+        Assert.Equal((1024, 3), (outcome.NewGroups, outcome.RefusedGroups));
+        // A known key with another digest still turns ungroupable at the bound.
+        Assert.True(CloudBindingStore.LearnControl("p1", null, [new CloudBindingStore.GroupRecord { key = "k0", digest = E }], null, out outcome));
+        Assert.Equal((0, 1), (outcome.RefusedGroups, outcome.NewUngroupable));
+    }
 }

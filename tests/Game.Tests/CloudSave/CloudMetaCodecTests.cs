@@ -184,4 +184,22 @@ public sealed class CloudMetaCodecTests : IDisposable
         meta.DeviceGroups.Add(new DeviceGroupEntry { Key = "a", Digest = Digest('e') });
         Assert.False(CloudMetaCodec.ControlSetsWithinBudget(meta));
     }
+
+    [Fact]
+    public void Device_groups_are_bounded_and_a_present_null_node_is_named()
+    {
+        var node = ValidNode();
+        var groups = new SaveObject();
+        for (var i = 0; i < CloudMeta.MaxDeviceGroups; i++)
+            groups["k" + i] = new SaveObject { ["d"] = Digest('a'), ["o"] = i % 3 };
+        node["DeviceGroups"] = groups;
+        Assert.Equal(CloudMetaReadStatus.Valid, ReadRoot(node, out var meta));
+        Assert.Equal(128, meta!.DeviceGroups.Count);
+        groups["k128"] = new SaveObject { ["d"] = Digest('a'), ["o"] = 0 };
+        Assert.Equal(CloudMetaReadStatus.Malformed, ReadRoot(node, out _));
+
+        Assert.Equal(CloudMetaReadStatus.Malformed, CloudMetaCodec.ReadNode(null, true, out meta));
+        Assert.Null(meta!.Clock.RawSource);
+        Assert.Contains("[CloudMeta] malformed CloudMeta node, frozen: null-value", _log.Messages);
+    }
 }
