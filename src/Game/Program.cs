@@ -1,3 +1,4 @@
+// The composition root: the command line, the engine host (a window or headless) and the autoplay pilot.
 namespace Quillmoor;
 
 public static class Program

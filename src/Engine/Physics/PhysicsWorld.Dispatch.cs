@@ -33,15 +33,14 @@ public sealed partial class PhysicsWorld
     {
         var world = new PhysicsWorld();
         var loop = ctx.loop;
-        world._stepHook = loop.AddPhaseCallback(FramePhase.PhysicsStep, () =>
+        // The world lives as long as its context, so its step is never unhooked.
+        _ = loop.AddPhaseCallback(FramePhase.PhysicsStep, () =>
         {
             world.Step(loop.fixedDeltaTime);
             world.DeliverContacts();
         });
         return world;
     });
-
-    private IDisposable? _stepHook;
 
     internal void DeliverControllerHits(CharacterController controller)
     {

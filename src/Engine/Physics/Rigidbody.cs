@@ -10,8 +10,6 @@ namespace Quillmoor.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    private const float SleepDelay = 0.5f;
-
     private float _mass = 1f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;

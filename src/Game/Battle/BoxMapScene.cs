@@ -1,3 +1,4 @@
+// Battle: the central configuration, the room, the match events, the battle start and loading, and the box-built maps.
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle;
@@ -20,7 +21,7 @@ public static class BoxMapScene
         }
     }
 
-    private static IEnumerable<float> Build(Scene scene, int seed)
+    private static IEnumerable<float> Build(Scene _, int seed)
     {
         var random = new RandomSource(seed);
         var surfaces = new BoxMapSurfaces(SoundBank.Current);

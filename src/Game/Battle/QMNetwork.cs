@@ -67,9 +67,6 @@ public static class QMNetwork
 
     public static void RemoveCallbackTarget(object target) => State.client.RemoveCallbackTarget(target);
 
-    /// <summary>Forgets the room, the local player and every target (a fresh run).</summary>
-    public static void Reset() => EngineContext.Current.SetService(new NetworkState());
-
     private static NetworkState State => EngineContext.Current.GetService(static _ => new NetworkState());
 
     private sealed class NetworkState

@@ -1,3 +1,4 @@
+// Bots: the bots that join a match, their bodies, aim, names and equipment.
 using System.Collections;
 using Quillmoor.Battle;
 using Quillmoor.Framework.Managers;

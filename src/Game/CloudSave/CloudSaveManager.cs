@@ -1,3 +1,4 @@
+// CloudSave: the cloud copy of the save, its binding to accounts, conflicts and restores.
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;

@@ -1,3 +1,4 @@
+// Economy: prices, buyables, store packs and random packs, and the one buy entry.
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy;

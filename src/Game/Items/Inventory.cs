@@ -1,3 +1,4 @@
+// Items: the item catalogue and inventory, weapons, gear, loadouts, talents and powerups, and their rules.
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;

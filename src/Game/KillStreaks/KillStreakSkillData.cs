@@ -1,3 +1,4 @@
+// KillStreaks: kill-streak skills, their progress and upgrades, and the units they call in.
 using System.Text.Json.Serialization;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;

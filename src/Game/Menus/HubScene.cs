@@ -1,3 +1,4 @@
+// Menus: the hub and its screen controller, top bar and popups.
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;

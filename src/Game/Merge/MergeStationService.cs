@@ -1,3 +1,4 @@
+// Merge: the Merge Station puzzle, its board, orders, rewards and saved state.
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 

@@ -1,3 +1,4 @@
+// Profile: the player profile and its save, currencies, regions, statistics and leaderboards.
 using Quillmoor.Battle;
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.UI;

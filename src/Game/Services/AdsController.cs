@@ -9,8 +9,6 @@ namespace Quillmoor.Services;
 public sealed class AdsController : Behaviour
 {
     private Func<bool>? _adsFree;
-    private Func<bool>? _firstSession;
-    private Func<int>? _currentLevel;
 
     public bool IsInitialized { get; private set; }
 
@@ -30,8 +28,6 @@ public sealed class AdsController : Behaviour
     public void Initialize(Func<bool> adsFree, Func<bool> firstSession, Func<int> currentLevel)
     {
         _adsFree = adsFree;
-        _firstSession = firstSession;
-        _currentLevel = currentLevel;
         IsInitialized = true;
         Log.Info($"[AdsController] initialized (first session {firstSession()}, level {currentLevel()}); no ad provider on this device");
     }

@@ -1,3 +1,4 @@
+// Services: the game's side of the outside services (ads, game services, remote config, live operations, cross-promotion).
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Platform.GameServices;

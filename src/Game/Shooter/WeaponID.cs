@@ -1,3 +1,4 @@
+// Shooter: the first-person player, weapons, hits and their feedback.
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;

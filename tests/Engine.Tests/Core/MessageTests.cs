@@ -9,6 +9,7 @@ public class MessageTests
     {
         public readonly List<string> got = [];
 
+#pragma warning disable IDE0051 // private on purpose: messages reach them by name
         private void Damage(float amount) => got.Add($"Damage {amount}");
 
         private void StartEffect() => got.Add("StartEffect");
@@ -18,6 +19,7 @@ public class MessageTests
         public void Say(string text) => got.Add("Say " + text);
 
         private void Boom() => throw new InvalidOperationException("boom");
+#pragma warning restore IDE0051
     }
 
     [Fact]

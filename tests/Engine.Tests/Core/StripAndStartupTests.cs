@@ -31,8 +31,10 @@ public class StripAndStartupTests
 
     internal static int s_ran;
 
+#pragma warning disable IDE0051 // private on purpose: the start-up hooks find it by its attribute
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     private static void MakeService() => Interlocked.Increment(ref s_ran);
+#pragma warning restore IDE0051
 
     [Fact]
     public void Startup_hooks_run_by_load_type()

@@ -72,7 +72,7 @@ public class TemplateSceneTests
         Assert.Equal("Untitled", SceneManager.GetActiveScene().name);
     }
 
-    private static IEnumerable<float> Build(Scene scene, Action<Checked> found)
+    private static IEnumerable<float> Build(Scene _, Action<Checked> found)
     {
         yield return 0.5f;
         found(s_unit.Instantiate().GetComponent<Checked>()!);

@@ -13,6 +13,7 @@ public class RoutineTests
         public int calls;
         public int pings;
 
+#pragma warning disable IDE0051 // private on purpose: routines and invokes reach them by name
         private void Ping() => pings++;
 
         private IEnumerator Listen(string what)
@@ -21,6 +22,7 @@ public class RoutineTests
             yield return null;
             calls += what.Length;
         }
+#pragma warning restore IDE0051
     }
 
     private static (HeadlessHost Host, Host Behaviour) Make(double frame = 0.1)

@@ -8,7 +8,7 @@ namespace Quillmoor.Game.Tests.Framework;
 
 public class SplashTests
 {
-    private static Splash Start(AppHarness harness)
+    private static Splash Start()
     {
         Assert.True(StartupScene.Load());
         return Component.FindObjectOfType<Splash>()!;
@@ -19,7 +19,7 @@ public class SplashTests
     {
         using var harness = new AppHarness();
         using var log = Log.Capture();
-        var splash = Start(harness);
+        var splash = Start();
         harness.Host.Step();
         Assert.Equal(["version"], splash.steps);
         Assert.Equal("v" + (BuildInfo.AppVersion is { Length: > 0 } v ? v : Application.version), splash.versionLabel!.text);
@@ -41,7 +41,7 @@ public class SplashTests
     {
         using var harness = new AppHarness();
         using var log = Log.Capture();
-        var splash = Start(harness);
+        var splash = Start();
         var promotion = new GameObject("Crosspromotion").AddComponent<Crosspromotion>();
 
         harness.Host.RunFor(31);
@@ -61,7 +61,7 @@ public class SplashTests
     public void A_manifest_that_loads_hands_over_at_once_and_only_once()
     {
         using var harness = new AppHarness();
-        var splash = Start(harness);
+        var splash = Start();
         var promotion = new GameObject("Crosspromotion").AddComponent<Crosspromotion>();
         harness.Host.RunFor(5);
 
@@ -75,7 +75,7 @@ public class SplashTests
     public void The_menu_waits_while_an_app_open_ad_is_on_screen()
     {
         using var harness = new AppHarness();
-        Start(harness);
+        Start();
         var ads = new GameObject("AppOpenAdManager").AddComponent<AppOpenAdManager>();
         ads.showing = true;
 
@@ -90,7 +90,7 @@ public class SplashTests
     public void The_hand_over_asks_for_the_menu_only_while_the_state_is_still_Splash()
     {
         using var harness = new AppHarness();
-        var splash = Start(harness);
+        var splash = Start();
         var ads = new GameObject("AppOpenAdManager").AddComponent<AppOpenAdManager>();
         ads.showing = true;
         harness.Host.RunFor(3);

@@ -23,7 +23,7 @@ public sealed class HubSceneTests : IDisposable
 
     private UIControl Control => UIControl.Instance!;
 
-    private static Text TitleOf(string windowName)
+    private static Text TopBarTitle()
         => GameObject.Find(HubScene.TopBarName)!.transform.Find("Title")!.GetComponent<Text>()!;
 
     private void Click(GameObject target) => target.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
@@ -52,7 +52,7 @@ public sealed class HubSceneTests : IDisposable
 
         var window = GameObject.Find("LoadoutWindow")!;
         Assert.Equal("Loadout", window.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
-        Assert.Equal("Loadout", TitleOf(HubScene.TopBarName).text);
+        Assert.Equal("Loadout", TopBarTitle().text);
         Assert.Null(GameObject.Find(HubScene.HomeWindowName));
 
         Click(window.transform.Find("Panel/BackButton")!.gameObject);

@@ -1,3 +1,4 @@
+// Analytics: the analytics facade every part logs through, and its test recording.
 namespace Quillmoor.Framework.Analytics;
 
 /// <summary>

@@ -16,7 +16,7 @@ public sealed class QMARecording : IDisposable
         }
     }
 
-    internal void Add(string eventId, Dictionary<string, object?>? parameters, bool oneTime)
+    internal void Add(string eventId, Dictionary<string, object?>? parameters, bool _)
     {
         lock (_events)
             _events.Add((eventId, parameters));

@@ -1,3 +1,4 @@
+// Bridges: what the game asks of the device and the platform (identifiers, region, installed apps, keychain, network time).
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Native;
 

@@ -1,3 +1,4 @@
+// Managers: the single-instance component bases, created or loaded on demand and kept across scenes.
 namespace Quillmoor.Framework.Managers;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
 using Quillmoor.Battle;
 using Quillmoor.CloudSave;
 using Quillmoor.Economy;

@@ -1,3 +1,4 @@
+// Save: the save document, its encoding and files, and the persistence base that writes and reads it.
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.Utilities;
 

@@ -1,3 +1,4 @@
+// Settings: the player settings and the named values kept inside the save.
 using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Framework.Settings;

@@ -1,3 +1,4 @@
+// UI: the screen kit (screens, windows, popups and their flow) and the interface sounds and music.
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Framework.UI;

@@ -1,3 +1,4 @@
+// Utilities: the game clock, time, number and text helpers, random streams, tables, files, pictures and the scene kit.
 namespace Quillmoor.Framework.Utilities;
 
 /// <summary>

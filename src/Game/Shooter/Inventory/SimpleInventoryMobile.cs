@@ -19,7 +19,6 @@ public class SimpleInventoryMobile : Behaviour, IInventory
     private WeaponID? currentWeaponId;
     private WeaponID? lastWeaponId;
     private Coroutine? switchWeaponAnimation;
-    private Coroutine? replaceWeaponAnimation;
     private Coroutine? hideWeaponAnimation;
     private Coroutine? dropWeaponAnimation;
     private WeaponID? primaryWeapon;
@@ -112,7 +111,7 @@ public class SimpleInventoryMobile : Behaviour, IInventory
         if (weapon is null || !cacheIDToTransform.ContainsKey(weapon) || currentWeaponId is null)
             return false;
         RecordLast();
-        replaceWeaponAnimation = StartRoutineNow(ReplaceWeaponRoutine(weapon));
+        StartRoutineNow(ReplaceWeaponRoutine(weapon));
         primaryWeapon = weapon;
         return true;
     }
@@ -124,7 +123,7 @@ public class SimpleInventoryMobile : Behaviour, IInventory
         if (inventoryWeapon == currentWeaponId)
         {
             RecordLast();
-            replaceWeaponAnimation = StartRoutineNow(ReplaceWeaponRoutine(someWeapon));
+            StartRoutineNow(ReplaceWeaponRoutine(someWeapon));
         }
         return true;
     }
@@ -226,7 +225,6 @@ public class SimpleInventoryMobile : Behaviour, IInventory
             var current = ObjectOf(currentWeaponId);
             if (current == null)
             {
-                replaceWeaponAnimation = null;
                 yield break;
             }
             if (current.GetComponent<IWeaponAnimator>() is { } currentAnimator)
@@ -237,7 +235,6 @@ public class SimpleInventoryMobile : Behaviour, IInventory
         var next = ObjectOf(target);
         if (next == null)
         {
-            replaceWeaponAnimation = null;
             yield break;
         }
         next.SetActive(true);
@@ -256,7 +253,6 @@ public class SimpleInventoryMobile : Behaviour, IInventory
             shooting.Switching = false;
         currentWeaponId = target;
         SafeRaise();
-        replaceWeaponAnimation = null;
     }
 
     private IEnumerator HideWeaponRoutine()
