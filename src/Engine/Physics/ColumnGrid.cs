@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -16,6 +17,9 @@ internal sealed class ColumnGrid(float cellSize)
 {
     private const int MaxColumns = 4096;
     private const int MaxSide = 2048;
+
+    /// <summary>Most columns a box query reads; a larger box is left to the tree.</summary>
+    public const int MaxQueryColumns = 64;
 
     private readonly List<ColumnEntry> _oversized = [];
     private List<ColumnEntry>?[] _cells = [];
@@ -145,6 +149,47 @@ internal sealed class ColumnGrid(float cellSize)
         _width = w;
         _depth = d;
         return true;
+    }
+
+    /// <summary>
+    /// Appends, once each (marked with <paramref name="stamp"/>), the colliders whose broad-phase
+    /// boxes overlap <paramref name="box"/>: the same set a tree query finds, read from the few
+    /// columns a local box covers, so its cost does not grow with the map. False, with nothing
+    /// appended, when the box spans more than <see cref="MaxQueryColumns"/> columns.
+    /// </summary>
+    public bool Query(in Aabb box, int stamp, List<Collider> into)
+    {
+        var (x0, z0, x1, z1) = Range(box);
+        x0 = Math.Max(x0, _minX);
+        z0 = Math.Max(z0, _minZ);
+        x1 = Math.Min(x1, _minX + _width - 1);
+        z1 = Math.Min(z1, _minZ + _depth - 1);
+        if (x1 >= x0 && z1 >= z0 && (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryColumns)
+            return false;
+        Collect(_oversized, box, stamp, into);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var i = (z - _minZ) * _width + (x - _minX);
+                var list = _cells[i];
+                if (list != null && box.Max.Y >= _bottoms[i] && box.Min.Y <= _tops[i])
+                    Collect(list, box, stamp, into);
+            }
+        }
+        return true;
+    }
+
+    private static void Collect(List<ColumnEntry> entries, in Aabb box, int stamp, List<Collider> into)
+    {
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
+        {
+            var c = entry.Collider;
+            if (c.RayStamp == stamp || !new Aabb(entry.Min, entry.Max).Overlaps(box))
+                continue;
+            c.RayStamp = stamp;
+            into.Add(c);
+        }
     }
 
     /// <summary>

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit> _hitScratch = [];
     private readonly List<int> _itemScratch = [];
     private readonly List<Collider> _colliderScratch = [];
+    private readonly List<Collider> _overlapCandidates = [];
 
     private static readonly Comparison<RaycastHit> s_hitOrder = (a, b) => a.collider!.Order.CompareTo(b.collider!.Order);
     private static readonly Comparison<Collider> s_colliderOrder = (a, b) => a.Order.CompareTo(b.Order);
@@ -330,13 +331,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Collects what overlaps into <paramref name="into"/>, or with no list stops at the first.</summary>
     private bool Overlaps(in WorldShape query, int layerMask, QueryTriggerInteraction q, List<Collider>? into)
     {
-        _itemScratch.Clear();
-        _tree.Query(query.Bounds, _itemScratch);
+        var candidates = _overlapCandidates;
+        candidates.Clear();
+        var bounds = query.Bounds;
+        // The columns answer a local box whatever the map's size; answers are sorted, so which
+        // broad phase found them does not show.
+        if (!_grid.Query(bounds, ++_rayStamp, candidates))
+            QueryCandidates(bounds, candidates);
         var triggers = HitsTriggers(q);
         var any = false;
-        foreach (var item in _itemScratch)
+        foreach (var c in candidates)
         {
-            var c = _colliders[item];
             if (!Passes(c, layerMask, triggers) || !ShapeQueries.Overlap(query, c.Shape))
                 continue;
             any = true;

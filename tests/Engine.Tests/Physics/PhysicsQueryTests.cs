@@ -315,4 +315,57 @@ public class PhysicsQueryTests
             Assert.Equal(expected.OrderBy(c => c.name), scene.World.CapsuleCastAll(origin, top, radius, dir, 20f).Select(h => h.collider!).OrderBy(c => c.name));
         }
     }
+
+    [Fact]
+    public void Column_read_overlaps_agree_with_testing_every_collider()
+    {
+        using var scene = new PhysicsScene();
+        var random = new Random(53);
+        var colliders = new List<Collider> { scene.Box(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), name: "floor") };
+        for (var i = 0; i < 200; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 56f - 28f, random.NextSingle() * 8f - 1f, random.NextSingle() * 56f - 28f);
+            colliders.Add((i % 6) switch
+            {
+                0 => scene.Sphere(at, 0.2f + random.NextSingle(), name: "s" + i),
+                1 => scene.Capsule(at, 0.3f, 1f + random.NextSingle() * 2f, trigger: i % 4 == 1, name: "c" + i),
+                _ => scene.Box(at, new Vector3(0.3f + random.NextSingle() * 4f, 0.2f + random.NextSingle() * 6f, 0.3f + random.NextSingle() * 4f),
+                    rotation: i % 3 == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 3f) : null, name: "b" + i),
+            });
+        }
+        colliders.Add(scene.Box(new Vector3(20, 14, 20), new Vector3(2, 2, 2), name: "high"));
+        AgreeOnOverlaps(scene, colliders, random);
+
+        // Moved and removed colliders leave and join columns; the answers must follow.
+        for (var i = colliders.Count - 1; i > 0; i -= 3)
+        {
+            colliders[i].enabled = false;
+            colliders.RemoveAt(i);
+        }
+        for (var i = 1; i < colliders.Count; i += 4)
+            colliders[i].transform.position += new Vector3(7, 0.5f, -5);
+        scene.World.SyncTransforms();
+        AgreeOnOverlaps(scene, colliders, random);
+    }
+
+    private static void AgreeOnOverlaps(PhysicsScene scene, List<Collider> colliders, Random random)
+    {
+        for (var r = 0; r < 1500; r++)
+        {
+            var at = new Vector3(random.NextSingle() * 70f - 35f, random.NextSingle() * 18f - 2f, random.NextSingle() * 70f - 35f);
+            // Now and then a query wider than the columns read, which the tree answers.
+            var reach = r % 50 == 0 ? 40f : 0.2f + random.NextSingle() * 4f;
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 3f);
+            var (query, found) = (r % 3) switch
+            {
+                0 => (WorldShape.Sphere(at, reach), scene.World.OverlapSphere(at, reach)),
+                1 => (WorldShape.Box(at, rotation, new Vector3(reach, 1f, reach * 0.5f)), scene.World.OverlapBox(at, new Vector3(reach, 1f, reach * 0.5f), rotation)),
+                _ => (WorldShape.Capsule(at, at + new Vector3(0, reach, 1), 0.4f), scene.World.OverlapCapsule(at, at + new Vector3(0, reach, 1), 0.4f)),
+            };
+            var expected = colliders.Where(c => ShapeQueries.Overlap(query, c.Shape)).OrderBy(c => c.Order).ToList();
+            Assert.Equal(expected, found);
+            if (r % 3 == 0)
+                Assert.Equal(expected.Any(c => !c.isTrigger), scene.World.CheckSphere(at, reach, -1, QueryTriggerInteraction.Ignore));
+        }
+    }
 }
