@@ -287,8 +287,9 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack
             inv.ActivateWeapon(last);
             return;
         }
-        var secondary = App.User?.SecondaryWeapon;
-        if (secondary?.Weapon is { } secondaryId && !ReferenceEquals(weapon?.Data, secondary))
+        // The inventory took the profile's secondary at wake-up; without one it asks the profile.
+        var secondaryId = (inv as SimpleInventoryMobile)?.SecondaryWeapon ?? App.User?.SecondaryWeapon?.Weapon;
+        if (secondaryId is not null && secondaryId != weapon?.ID)
             inv.ActivateWeapon(secondaryId);
     }
 
