@@ -1,3 +1,4 @@
+using Quillmoor.Battle;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using VantageFPS.UI;
@@ -70,6 +71,8 @@ public static class LocalPlayerWeapons
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
         if (hud != null && UGUICrosshair.Instance == null)
             ScreenCrosshairBuilder.Build(hud);
+        // An armed player's crosshair shows, and the aim assist may look for targets.
+        GameRuntime.showCrosshair = true;
         IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];
         var inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
         player.gameObject.AddComponent<GrenadeKey>().grenade = bomb;
