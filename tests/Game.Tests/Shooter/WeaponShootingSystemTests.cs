@@ -35,6 +35,33 @@ public sealed class WeaponShootingSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_single_shot_press_made_during_the_delay_is_lost()
+    {
+        var rig = new ShootingRig(WeaponShootingSystem.Mode.Single, 30, 90, delay: 0.5f);
+        ShootingRig.Press();
+        _host.Step(2);
+        ShootingRig.Release();
+        _host.Step(3);
+        ShootingRig.Press();
+        _host.Step(2);
+        ShootingRig.Release();
+        _host.RunFor(1);
+        Assert.Equal(1, rig.Shots);
+    }
+
+    [Fact]
+    public void Auto_fire_repeats_single_shots_while_a_target_is_confirmed()
+    {
+        Quillmoor.Framework.Settings.AppSettings.Current.AutoFire = true;
+        var rig = new ShootingRig(WeaponShootingSystem.Mode.Single, 30, 90, delay: 0.1f);
+        rig.Crosshair.GoalInRange = true;
+        _host.RunFor(0.28);
+        Assert.Equal(0, rig.Shots);
+        _host.RunFor(0.6);
+        Assert.InRange(rig.Shots, 3, 6);
+    }
+
+    [Fact]
     public void A_burst_fires_its_count_per_press()
     {
         var rig = new ShootingRig(WeaponShootingSystem.Mode.Queue, 30, 90, delay: 0.05f, queue: 3);
