@@ -33,7 +33,9 @@ public sealed class AutoPilot : IDisposable
     private Vector2 _pointer;
     private int _pressFrames = -1;
     private Action? _afterClick;
-    private bool _botsReported;
+    private bool _rewardReported;
+    private int _coinsBefore;
+    private long _xpBefore;
     private readonly string? _mapScreenshot;
     private FPHealth? _player;
     private Vector3 _driveStart;
@@ -52,8 +54,9 @@ public sealed class AutoPilot : IDisposable
         WaitForMap,
         Drive,
         Fire,
-        FreeCursor,
-        OnMap,
+        Fight,
+        Finish,
+        Reward,
         WaitForHubAgain,
         Done,
         Failed,
@@ -87,9 +90,12 @@ public sealed class AutoPilot : IDisposable
                 Report($"hub shown at {Time.time:0.0} s game time");
                 Click(battle, () => Next(Step.WaitForMap));
                 break;
-            case Step.WaitForMap when Find(BattleMapSession.BackButtonName) != null:
+            case Step.WaitForMap when Find(GameManagerMultiPlayer.BackButtonName) != null && GameManagerMultiPlayer.Instance is { } driver:
                 var room = QMNetwork.CurrentRoom;
                 Report($"map '{SceneManager.GetActiveScene().name}' loaded" + (room != null ? $", room '{room.Name}' open" : ""));
+                Report($"match started: mode {driver.GameMode}, map {SceneManager.GetActiveScene().name}");
+                _coinsBefore = Framework.App.User?.SoftCurrency ?? 0;
+                _xpBefore = Framework.App.User?.Rank.TotalXP ?? 0;
                 StartDrive();
                 break;
             case Step.Drive:
@@ -98,19 +104,23 @@ public sealed class AutoPilot : IDisposable
             case Step.Fire:
                 Fire(input);
                 break;
-            case Step.FreeCursor:
-                input.SetKey(KeyCode.Escape, false);
-                Next(Step.OnMap);
+            case Step.Fight:
+                Fight(input);
                 break;
-            case Step.OnMap when Time.time - _stepStarted >= SecondsOnMap:
-                if (_pressFrames < 0 && Bots.AIManager.Instance is { } roster && !_botsReported)
+            case Step.Finish:
+                if (Clickable(UIFFAFinish.ContinueButtonName) is { } next)
+                    Click(next, () => Next(Step.Reward));
+                break;
+            case Step.Reward:
+                if (!_rewardReported && Clickable(UIFinishReward.ContinueButtonName) != null)
                 {
-                    _botsReported = true;
-                    Report(Bots.BotReport.Line(roster));
-                    Report("bots fought: " + BrindleAI.BotFightStats.For());
+                    _rewardReported = true;
+                    Report("reward screen shown");
                 }
-                if (Clickable(BattleMapSession.BackButtonName) is { } back)
-                    Click(back, () => Next(Step.WaitForHubAgain));
+                if (Clickable(Menus.UIRankUpPopup.OkButtonName) is { } ok)
+                    Click(ok, () => _stepStarted = Time.time);
+                else if (Clickable(UIFinishReward.ContinueButtonName) is { } go)
+                    Click(go, () => Next(Step.WaitForHubAgain));
                 break;
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");
@@ -118,12 +128,99 @@ public sealed class AutoPilot : IDisposable
                 Application.Quit();
                 break;
         }
-        if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds)
+        if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f))
         {
             Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s");
             _step = Step.Failed;
             Application.Quit();
         }
+    }
+
+    private static float RoundSeconds => MatchTimeManager.Instance?.RoundDuration ?? 0;
+
+    // Plays the round as a person would: WASD towards the nearest visible enemy, the mouse turns onto it, the
+    // left button fires when it is in the sights, R reloads now and then, the battle button respawns.
+    private void Fight(InputManager input)
+    {
+        var driver = GameManagerMultiPlayer.Instance;
+        if (driver == null || driver.GameFinish)
+        {
+            Release(input);
+            var local = QMNetwork.LocalPlayer;
+            var coins = (Framework.App.User?.SoftCurrency ?? 0) - _coinsBefore;
+            var xp = (Framework.App.User?.Rank.TotalXP ?? 0) - _xpBefore;
+            var place = UIReference.Instance is { } hub ? (driver?.IsOneTeamMode == true ? hub.finishFFA?.myRank : hub.finishTDM?.myRank) ?? -1 : -1;
+            if (Bots.AIManager.Instance is { } roster)
+            {
+                Report(Bots.BotReport.Line(roster));
+                Report("bots fought: " + BrindleAI.BotFightStats.For());
+            }
+            Report($"match over: place {place + 1}, kills {local.GetKills()}, deaths {local.GetDeaths()}, coins +{coins}, xp +{xp}");
+            Next(Step.Finish);
+            return;
+        }
+        if (driver.LocalPlayer == null || driver.LocalPlayer.IsDestroyed())
+        {
+            Release(input);
+            if (Clickable(UIKillCam.RespawnButtonName) is { } respawn)
+                Click(respawn, static () => { });
+            return;
+        }
+        var body = driver.LocalPlayer.transform;
+        var eye = body.GetComponentInChildren<Camera>()?.transform ?? body;
+        var target = NearestEnemy(eye.position);
+        input.SetKey(KeyCode.W, target == null || Vector3.Distance(target.Value, body.position) > 6f);
+        input.SetKey(KeyCode.A, ((int)(Time.time / 3f) & 1) == 0);
+        input.SetKey(KeyCode.D, ((int)(Time.time / 3f) & 1) == 1);
+        var aimed = false;
+        if (target is { } point)
+        {
+            var to = point - eye.position;
+            var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+            var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+            var dyaw = Mathf.DeltaAngle(body.eulerAngles.Y, yaw);
+            var dpitch = Mathf.DeltaAngle(eye.eulerAngles.X, pitch);
+            input.AddMouseDelta(new Vector2(Math.Clamp(dyaw * 2f, -40f, 40f), Math.Clamp(-dpitch * 2f, -20f, 20f)));
+            aimed = MathF.Abs(dyaw) < 4f;
+        }
+        else
+        {
+            input.AddMouseDelta(new Vector2(MousePixelsPerFrame, 0f));
+        }
+        input.SetMouseButton(0, aimed);
+        input.SetKey(KeyCode.R, !aimed && (Time.frameCount % 400) == 0);
+    }
+
+    private Vector3? NearestEnemy(Vector3 eye)
+    {
+        if (Bots.AIManager.Instance is not { } roster)
+            return null;
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        var oneTeam = GameManagerMultiPlayer.Instance?.IsOneTeamMode ?? false;
+        foreach (var bot in roster.AllBots)
+        {
+            if (bot == null || bot.IsDestroyed() || !bot.gameObject.activeInHierarchy || bot.vEVOActor is not { } actor || !actor.IsAlive)
+                continue;
+            if (!oneTeam && actor.Team == Team.Team1)
+                continue;
+            var chest = bot.transform.position + new Vector3(0f, 1.2f, 0f);
+            var distance = Vector3.Distance(eye, chest);
+            if (distance >= bestDistance || Physics.Linecast(eye + (chest - eye) / distance * 0.6f, chest - (chest - eye) / distance * 0.6f, out var hit) && hit.collider?.GetComponentInParent<Bots.AIAgent>() == null)
+                continue;
+            bestDistance = distance;
+            best = chest;
+        }
+        return best;
+    }
+
+    private static void Release(InputManager input)
+    {
+        input.SetKey(KeyCode.W, false);
+        input.SetKey(KeyCode.A, false);
+        input.SetKey(KeyCode.D, false);
+        input.SetKey(KeyCode.R, false);
+        input.SetMouseButton(0, false);
     }
 
     private void StartDrive()
@@ -143,7 +240,7 @@ public sealed class AutoPilot : IDisposable
             if (_player == null)
             {
                 if (Time.time - _stepStarted > PlayerWaitSeconds)
-                    Next(Step.OnMap);
+                    Next(Step.Fight);
                 return;
             }
             _driveStart = _player.transform.position;
@@ -153,7 +250,7 @@ public sealed class AutoPilot : IDisposable
         }
         if (_player.IsDestroyed())
         {
-            Next(Step.OnMap);
+            Next(Step.Fight);
             return;
         }
         var yaw = _player.transform.eulerAngles.Y;
@@ -173,10 +270,11 @@ public sealed class AutoPilot : IDisposable
         StartFire();
     }
 
-    private void FreeCursor(InputManager input)
+    // After the range check the round is fought; Escape would open the settings popup, so the cursor stays locked.
+    private void StartFight(InputManager input)
     {
-        input.SetKey(KeyCode.Escape, true);
-        Next(Step.FreeCursor);
+        Release(input);
+        Next(Step.Fight);
     }
 
     // Turned toward the nearest crate, the pilot holds the trigger until the magazine runs dry (the gun
@@ -194,7 +292,7 @@ public sealed class AutoPilot : IDisposable
             Report("no gun in hand or no crate in sight; nothing fired");
             if (_mapScreenshot != null)
                 ScreenCapture.CaptureScreenshot(_mapScreenshot);
-            FreeCursor(InputManager.Of(EngineContext.Current));
+            StartFight(InputManager.Of(EngineContext.Current));
             return;
         }
         var to = crate.position - eye.position;
@@ -226,7 +324,7 @@ public sealed class AutoPilot : IDisposable
         var ammo = _gun.GetComponent<WeaponReloadSystem>();
         if (gun == null || ammo == null)
         {
-            FreeCursor(input);
+            StartFight(input);
             return;
         }
         var reloading = ammo.IsReloading();
@@ -269,14 +367,14 @@ public sealed class AutoPilot : IDisposable
                 break;
             case 4 when !reloading:
                 Report($"fired {gun.ShotCount} shots, reloaded {_reloads} times, ammo {ammo.GetBulletCount()}/{ammo.GetClipCount()}");
-                FreeCursor(input);
+                StartFight(input);
                 break;
         }
         if (_step == Step.Fire && Time.time - _stepStarted > StepTimeLimitSeconds / 3f)
         {
             input.SetMouseButton(0, false);
             Report($"fired {gun.ShotCount} shots, reloaded {_reloads} times, ammo {ammo.GetBulletCount()}/{ammo.GetClipCount()} (stopped: took too long)");
-            FreeCursor(input);
+            StartFight(input);
         }
     }
 

@@ -60,20 +60,40 @@ public static class BoxMapScene
                 point.transform.SetParent(spawns.transform, false);
                 point.transform.localPosition = new Vector3(-6f + 4f * i, 0f, z);
                 point.transform.LookAt(new Vector3(point.transform.position.X, 0f, 0f));
+                point.AddComponent<SpwanPoint>().Team = team == 1 ? Team.Team1 : Team.Team2;
             }
         }
-        SceneKit.Camera(new Vector3(0f, 14f, -26f), new Vector3(0f, 0f, 0f), new Color(0.5f, 0.65f, 0.8f));
+        var overview = SceneKit.Camera(new Vector3(0f, 14f, -26f), new Vector3(0f, 0f, 0f), new Color(0.5f, 0.65f, 0.8f));
         SceneKit.Sun();
         new GameObject("OfflineRoom").AddComponent<OfflineRoom>();
-        var session = new GameObject("BattleMapSession").AddComponent<BattleMapSession>();
-        session.gameObject.AddComponent<Bots.BotMatchSession>();
         var canvas = SceneKit.Canvas("BattleCanvas");
-        session.footsteps = surfaces.Footsteps;
-        session.decals = surfaces.Decals;
-        session.hud = canvas.transform;
-        SceneKit.Button(canvas.transform, BattleMapSession.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "HUB",
-            new Color(0.85f, 0.35f, 0.25f), session.BackToHub);
+        var driverObject = new GameObject(nameof(GameManagerMultiPlayer));
+        driverObject.SetActive(false);
+        var driver = driverObject.AddComponent<GameManagerMultiPlayer>();
+        driver.RoomCamera = overview;
+        driver.footsteps = surfaces.Footsteps;
+        driver.decals = surfaces.Decals;
+        driver.hud = canvas.transform;
+        driverObject.SetActive(true);
+        var hub = BattleHudTemplate.Build(canvas.transform, driver);
+        ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
+        ModeLogic<FreeForAll>(null, hub.freeForAll);
+        driverObject.AddComponent<Bots.BotMatchSession>();
+        driverObject.AddComponent<MatchTimeManager>();
         yield return 1f;
+    }
+
+    // The logic object wakes with its panel set, so a refused logic hides the panel it owns.
+    private static void ModeLogic<T>(UITeamDeathMatch? tdm, UIFreeForAll? ffa) where T : Behaviour, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.SetActive(false);
+        var logic = go.AddComponent<T>();
+        if (logic is TeamDeathMatch team)
+            team.panel = tdm;
+        if (logic is FreeForAll all)
+            all.panel = ffa;
+        go.SetActive(true);
     }
 
     /// <summary>A seed from the scene name, the same on every run.</summary>

@@ -53,6 +53,7 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
 
     // Match settings.
     public float PlayerRespawnTime = 5f;
+    public BattleRewards BattleRewards = new();
     public int PlayerSpawnProtectTime = 5;
     public AnimationCurve PlayerDamageFactorByWin = new();
     public AnimationCurve BotHealthFactorByWinStreak = new();

@@ -26,8 +26,8 @@ public sealed class BotMatchSession : Behaviour
             QMNetwork.LocalPlayer.SetPlayerTeam(Team.Team1);
         Roster = gameObject.AddComponent<AIManager>();
         AIManager.Instance = Roster;
+        // The match clock raises the match start; until then the roster waits.
         Log.Info($"[AIManager] map '{gameObject.scene.name}': {points.Count} spawn points, {_host.GameMode}");
-        Quillmoor.Battle.EventHandler.CallOnMatchStart();
     }
 
     protected override void OnDestroy()

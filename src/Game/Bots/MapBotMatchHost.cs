@@ -42,6 +42,8 @@ public sealed class MapBotMatchHost : IBotMatchHost
 
     public Transform? GetAnTeamSpawnPoint(Team team, bool sequential)
     {
+        if (GameManagerMultiPlayer.Instance is { } driver)
+            return driver.GetAnTeamSpawnPoint(team, sequential);
         var (list, slot) = team switch
         {
             Team.Team1 when _team1.Count > 0 => (_team1, 1),
@@ -58,6 +60,11 @@ public sealed class MapBotMatchHost : IBotMatchHost
 
     public void SetPoint(int points, GameMode mode, Team team)
     {
+        if (GameManagerMultiPlayer.Instance is { } driver)
+        {
+            driver.SetPoint(points, mode, team);
+            return;
+        }
         if (mode != GameMode || QMNetwork.CurrentRoom is not { } room)
             return;
         if (mode == GameMode.TDM)
@@ -71,6 +78,8 @@ public sealed class MapBotMatchHost : IBotMatchHost
     /// <summary>A live bot's record, or the local player's for the local nick (so the player's shots can carry it).</summary>
     public MultiPlayer? GetVEVOPlayer(string name)
     {
+        if (GameManagerMultiPlayer.Instance?.GetVEVOPlayer(name) is { } known)
+            return known;
         if (!string.IsNullOrEmpty(name) && name == QMNetwork.NickName)
         {
             _local ??= new MultiPlayer { Name = name, IsRealPlayer = true };

@@ -25,6 +25,15 @@ public sealed class EquipmentChallenge : ISaveable, IRestoreResettable
     private SaveObject? _stored;
 
     /// <summary>The save predates the challenge: the old event helmet stays free.</summary>
+    /// <summary>The round of the running equipment challenge; none while no such live event runs.</summary>
+    public EquipmentChallengeRound? CurrentRound => null;
+
+    /// <summary>Counts a match for the round; none for no round (no live event runs yet, so never a receipt).</summary>
+    public string? Complete(EquipmentChallengeRound? round) => null;
+
+    /// <summary>Settles rounds still pending; none are kept while no live event runs.</summary>
+    public string? FlushPending() => null;
+
     public bool LegacyPumpkin { get; set; }
 
     public SaveValue? Save(SaveDocument document)

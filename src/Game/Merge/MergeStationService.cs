@@ -31,6 +31,31 @@ public sealed class MergeStationService
     /// </summary>
     public static MergeStationData? State => App.IsVaild && App.User?.MergeStation is { HeldForNewerBuild: false } data ? data : null;
 
+    /// <summary>Base supply of the last match; above 0 when it earned any.</summary>
+    public int LastMatchBase { get; private set; }
+
+    public int LastMatchGranted { get; private set; }
+
+    public int LastMatchBonus { get; private set; }
+
+    public bool LastMatchEligible => LastMatchBase > 0;
+
+    public int LastMatchTotalGranted => LastMatchGranted + LastMatchBonus;
+
+    public bool LastMatchCapped => LastMatchEligible && LastMatchGranted == 0;
+
+    /// <summary>The supply a match earns; nothing while the station cannot be played.</summary>
+    public int GrantMatchSupply(bool win, int place)
+    {
+        LastMatchBase = 0;
+        LastMatchGranted = 0;
+        LastMatchBonus = 0;
+        return 0;
+    }
+
+    /// <summary>The video multiplier's extra supply; nothing without a base or a playable station.</summary>
+    public int GrantMatchMultiplier(int factor) => 0;
+
     public void OnMenuLoaded() => MenuLoads++;
 
     internal void RaiseSessionEnded() => SafeInvoke.Raise(_sessionEnded, nameof(MergeStationService));

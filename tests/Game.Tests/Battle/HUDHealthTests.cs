@@ -15,7 +15,7 @@ public class HUDHealthTests
     {
         using var rig = new PlayerRig();
         var canvas = SceneKit.Canvas("Hud");
-        var bars = PlaceholderPlayerSpawn.Bars(canvas.transform, rig.Health);
+        var bars = BattleHudBars.Bars(canvas.transform, rig.Health);
         bars.armorBar!.color = new Color(0.2f, 0.4f, 1f);
         rig.Step();
 

@@ -183,7 +183,7 @@ public class SceneFlowTests
         using var harness = new AppHarness(new ListConfig(Maps));
         var app = InMenu(harness);
         var seenAtLevelLoaded = new List<bool>();
-        App.LevelLoaded += () => seenAtLevelLoaded.Add(GameObject.Find("BattleMapSession") != null);
+        App.LevelLoaded += () => seenAtLevelLoaded.Add(GameObject.Find(nameof(GameManagerMultiPlayer)) != null);
         var ignoredMenu = false;
 
         AppHarness.Press(MenuScene.BattleButtonName);
@@ -194,7 +194,7 @@ public class SceneFlowTests
         App.GoToMenu(UIScreenType.Home);
         ignoredMenu = App.State == AppState.Menus && GameObject.Find(MenuScene.BattleButtonName) == null;
 
-        harness.RunUntil(() => GameObject.Find("BattleMapSession") != null, 20, "the map");
+        harness.RunUntil(() => GameObject.Find(nameof(GameManagerMultiPlayer)) != null, 20, "the map");
         Assert.True(ignoredMenu);
         Assert.Equal(AppState.Level, App.State);
         Assert.False(app.IsSceneLoading);
@@ -202,8 +202,8 @@ public class SceneFlowTests
         Assert.Equal(8, GameObject.FindGameObjectsWithTag(BoxMapScene.SpawnTag).Length);
         Assert.Equal("OfflineRoom", QMNetwork.CurrentRoom!.Name);
 
-        AppHarness.Press(BattleMapSession.BackButtonName);
-        Assert.Equal(AppState.Menus, App.State);
+        AppHarness.Press(GameManagerMultiPlayer.BackButtonName);
+        harness.RunUntil(() => App.State == AppState.Menus, 5, "the fade home");
         harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 10, "the menu again");
         Assert.Null(QMNetwork.CurrentRoom);
     }

@@ -20,7 +20,7 @@ public partial class PlayerMapSmokeTests
         Assert.InRange(double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), 5.0, 12.0);
         Assert.InRange(int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture), 45, 180);
         Assert.Equal(line.Groups[3].Value, line.Groups[4].Value);
-        Assert.True(result.Output.IndexOf("[Autoplay] moved", StringComparison.Ordinal) < result.Output.IndexOf("[Autoplay] clicks 'BackButton'", StringComparison.Ordinal));
+        Assert.True(result.Output.IndexOf("[Autoplay] moved", StringComparison.Ordinal) < result.Output.IndexOf("[Autoplay] match over", StringComparison.Ordinal));
         Assert.Contains("[Autoplay] back on the hub", result.Output);
     }
 

@@ -4,33 +4,16 @@ using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle;
 
-/// <summary>
-/// Until the match driver exists: puts the local player at the first team-1 spawn point of the map, hands the
-/// view to its camera and shows its health and armour bars.
-/// </summary>
-public static class PlaceholderPlayerSpawn
+/// <summary>The local player's health and armour bars on the battle canvas.</summary>
+public static class BattleHudBars
 {
-    public const string FirstTeam1Spawn = "Spawn_Team1_0";
     public const string BarsName = "HealthBars";
 
-    public static FPHealth? Spawn(FootstepProperties? footsteps, Transform? canvas)
+    /// <summary>Removes the bars of the last body.</summary>
+    public static void Remove(Transform? canvas)
     {
-        var point = GameObject.Find(FirstTeam1Spawn);
-        if (point == null)
-        {
-            Log.Warning("[BattleMapSession] no team-1 spawn point; the player was not spawned");
-            return null;
-        }
-        var yaw = point.transform.eulerAngles.Y;
-        var position = point.transform.position + new Vector3(0f, LocalPlayerTemplate.CentreAboveGround, 0f);
-        var player = EngineObject.Instantiate(LocalPlayerTemplate.Create(footsteps), position, Quaternion.Euler(0f, yaw, 0f));
-        player.name = string.IsNullOrEmpty(QMNetwork.NickName) ? LocalPlayerTemplate.Name : QMNetwork.NickName;
-        // The overview camera gives way to the player's eyes.
-        GameObject.FindWithTag("MainCamera")?.SetActive(false);
-        var health = player.GetComponent<FPHealth>();
-        if (health != null && canvas != null)
-            Bars(canvas, health);
-        return health;
+        if (canvas?.Find(BarsName) is { } bars)
+            EngineObject.Destroy(bars.gameObject);
     }
 
     /// <summary>Bottom left: the health band with the armour band above it, and the value text beside them.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
@@ -8,10 +9,10 @@ using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle;
 
-public class BattleMapSessionTests
+public class MatchMapTests
 {
     [Fact]
-    public void The_box_map_puts_the_player_on_the_first_team_1_point_with_its_view_bars_and_footsteps()
+    public void The_box_map_puts_the_player_near_a_team_1_point_with_its_view_bars_and_footsteps()
     {
         using var host = new HeadlessHost();
         BoxMapScene.Register([new SceneInfo { SceneName = "Map_Test", ShowName = "Test" }]);
@@ -21,13 +22,13 @@ public class BattleMapSessionTests
         host.Step(5);
 
         var player = GameObject.FindWithTag(TNC.PLAYER)!;
-        var point = GameObject.Find(PlaceholderPlayerSpawn.FirstTeam1Spawn)!;
-        Assert.Equal(point.transform.position.X, player.transform.position.X, 1);
-        Assert.Equal(point.transform.position.Z, player.transform.position.Z, 1);
+        var driver = GameManagerMultiPlayer.Instance!;
+        Assert.Contains(driver.team1SpwanPoints, point =>
+            new Vector2(point.transform.position.X - player.transform.position.X, point.transform.position.Z - player.transform.position.Z).Length() <= point.SpwanSpace + 0.01f);
         Assert.True(GameRuntime.GamePlaying);
         Assert.Null(GameObject.FindWithTag("MainCamera"));
         Assert.True(player.GetComponentInChildren<Camera>()!.isActiveAndEnabled);
-        Assert.NotNull(GameObject.Find(PlaceholderPlayerSpawn.BarsName)!.GetComponent<HUDHealth>());
+        Assert.NotNull(GameObject.Find(BattleHudBars.BarsName)!.GetComponent<HUDHealth>());
         Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
         var controller = player.GetComponent<FPController>()!;
         Assert.NotNull(controller.GetStepSound());

@@ -1,0 +1,180 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework;
+using Quillmoor.Framework.UI;
+using Quillmoor.Menus;
+
+namespace Quillmoor.Battle;
+
+/// <summary>Builds the battle screens on the map's canvas and wires them into the screen hub.</summary>
+public static class BattleHudTemplate
+{
+    public const string TimerName = "MatchTimer";
+    private static readonly Color Panel = new(0.08f, 0.09f, 0.11f, 0.85f);
+    private static readonly Color Accent = new(1f, 0.4f, 0f);
+
+    public static UIReference Build(Transform canvas, GameManagerMultiPlayer driver)
+    {
+        var hub = canvas.gameObject.AddComponent<UIReference>();
+        UIReference.Instance = hub;
+
+        var timer = canvas.gameObject.AddComponent<UIMatchTimer>();
+        timer.txtTime = SceneKit.Label(canvas, TimerName, new Vector2(0f, 480f), new Vector2(220f, 70f), "00:00", 48);
+
+        var tdm = canvas.gameObject.AddComponent<UITeamDeathMatch>();
+        tdm.content = SceneKit.Rect(canvas, "TDMPanel", new Vector2(0f, 410f), new Vector2(360f, 60f)).gameObject;
+        tdm.team1Score = SceneKit.Label(tdm.content.transform, "Team1Score", new Vector2(-90f, 0f), new Vector2(160f, 60f), "0", 44);
+        tdm.team1Score.color = new Color(0.3f, 0.6f, 1f);
+        tdm.team2Score = SceneKit.Label(tdm.content.transform, "Team2Score", new Vector2(90f, 0f), new Vector2(160f, 60f), "0", 44);
+        tdm.team2Score.color = new Color(1f, 0.35f, 0.3f);
+        tdm.content.SetActive(false);
+        hub.teamDeathMatch = tdm;
+
+        var ffa = canvas.gameObject.AddComponent<UIFreeForAll>();
+        ffa.content = SceneKit.Rect(canvas, "FFAPanel", new Vector2(0f, 410f), new Vector2(520f, 60f)).gameObject;
+        ffa.txtYourRank = SceneKit.Label(ffa.content.transform, "YourRank", new Vector2(-180f, 0f), new Vector2(150f, 60f), "#1", 40);
+        ffa.txtYourKills = SceneKit.Label(ffa.content.transform, "YourKills", new Vector2(0f, 0f), new Vector2(150f, 60f), "0", 40);
+        ffa.txtFstKills = SceneKit.Label(ffa.content.transform, "LeaderKills", new Vector2(180f, 0f), new Vector2(200f, 60f), "", 32);
+        ffa.content.SetActive(false);
+        hub.freeForAll = ffa;
+
+        hub.killCam = DeathScreen(canvas);
+        hub.settingPopup = SettingPopup(canvas);
+        var reward = Reward(canvas);
+        hub.finishTDM = TdmFinish(canvas, reward);
+        hub.finishFFA = FfaFinish(canvas, reward);
+        hub.fadeScreen = Fade(canvas);
+
+        SceneKit.Button(canvas, GameManagerMultiPlayer.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "LEAVE",
+            new Color(0.85f, 0.35f, 0.25f), driver.Leave);
+        return hub;
+    }
+
+    private static RectTransform Window(Transform canvas, string name, Vector2 size)
+    {
+        var rect = SceneKit.Rect(canvas, name, Vector2.Zero, size);
+        rect.gameObject.AddComponent<Image>().color = Panel;
+        return rect;
+    }
+
+    private static UIKillCam DeathScreen(Transform canvas)
+    {
+        var screen = canvas.gameObject.AddComponent<UIKillCam>();
+        var root = SceneKit.Rect(canvas, "DeathScreen", new Vector2(0f, -260f), new Vector2(700f, 260f));
+        root.gameObject.AddComponent<Image>().color = Panel;
+        screen.content = root.gameObject;
+        screen.txtKiller = SceneKit.Label(root, "Killer", new Vector2(0f, 80f), new Vector2(680f, 70f), "", 44);
+        var slot = SceneKit.Rect(root, "RespawnSlot", new Vector2(0f, 10f), new Vector2(600f, 24f));
+        slot.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.22f);
+        var fill = SceneKit.Rect(slot, "Fill", Vector2.Zero, new Vector2(600f, 24f)).gameObject.AddComponent<Image>();
+        fill.color = Accent;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        screen.respawnBar = fill;
+        screen.btnRespawn = SceneKit.Button(root, UIKillCam.RespawnButtonName, new Vector2(0f, -75f), new Vector2(300f, 90f), "BATTLE", Accent, screen.Respawn).gameObject;
+        screen.btnRespawn.SetActive(false);
+        root.gameObject.SetActive(false);
+        return screen;
+    }
+
+    private static UISettingPopup SettingPopup(Transform canvas)
+    {
+        var popup = canvas.gameObject.AddComponent<UISettingPopup>();
+        var root = Window(canvas, "SettingPopup", new Vector2(520f, 420f));
+        SceneKit.Label(root, "Title", new Vector2(0f, 140f), new Vector2(500f, 80f), "PAUSED", 52);
+        SceneKit.Button(root, UISettingPopup.ResumeButtonName, new Vector2(0f, 20f), new Vector2(360f, 90f), "RESUME", new Color(0.25f, 0.55f, 0.35f), popup.Hide);
+        SceneKit.Button(root, UISettingPopup.LeaveButtonName, new Vector2(0f, -110f), new Vector2(360f, 90f), "LEAVE BATTLE", new Color(0.85f, 0.35f, 0.25f), popup.LeaveBattle);
+        popup.content = root.gameObject;
+        root.gameObject.SetActive(false);
+        return popup;
+    }
+
+    private static UITDMFinish TdmFinish(Transform canvas, UIFinishReward reward)
+    {
+        var holder = new GameObject("TDMFinish", typeof(RectTransform));
+        holder.transform.SetParent(canvas, false);
+        var window = holder.AddComponent<UITDMFinish>();
+        var step1 = Window(holder.transform, "Step1", new Vector2(900f, 560f));
+        window.txtResult = SceneKit.Label(step1, "Result", new Vector2(0f, 170f), new Vector2(860f, 110f), "", 90);
+        window.txtResult.color = Accent;
+        window.txtTeam1Score = SceneKit.Label(step1, "Team1Score", new Vector2(-150f, 20f), new Vector2(250f, 110f), "0", 80);
+        window.txtTeam2Score = SceneKit.Label(step1, "Team2Score", new Vector2(150f, 20f), new Vector2(250f, 110f), "0", 80);
+        window.step1ContinueButton = SceneKit.Button(step1, UITDMFinish.ContinueButtonName, new Vector2(0f, -190f), new Vector2(340f, 90f), "CONTINUE", Accent, window.OnStep1ContinueClick).gameObject;
+        window.step1Group = step1.gameObject;
+        window.reward = reward;
+        step1.gameObject.SetActive(false);
+        holder.SetActive(false);
+        return window;
+    }
+
+    private static UIFFAFinish FfaFinish(Transform canvas, UIFinishReward reward)
+    {
+        var holder = new GameObject("FFAFinish", typeof(RectTransform));
+        holder.transform.SetParent(canvas, false);
+        var window = holder.AddComponent<UIFFAFinish>();
+        var step1 = Window(holder.transform, "Step1", new Vector2(900f, 560f));
+        window.txtYourPlace = SceneKit.Label(step1, "Place", new Vector2(0f, 170f), new Vector2(860f, 110f), "", 90);
+        window.txtYourPlace.color = Accent;
+        window.txtYourRank = SceneKit.Label(step1, "Rank", new Vector2(0f, 40f), new Vector2(300f, 110f), "", 80);
+        window.txtYourKills = SceneKit.Label(step1, "Kills", new Vector2(0f, -70f), new Vector2(400f, 70f), "", 44);
+        SceneKit.Button(step1, UIFFAFinish.ContinueButtonName, new Vector2(0f, -190f), new Vector2(340f, 90f), "CONTINUE", Accent, window.OnStep1ContinueClick);
+        window.step1Group = step1.gameObject;
+        window.reward = reward;
+        step1.gameObject.SetActive(false);
+        holder.SetActive(false);
+        return window;
+    }
+
+    private static UIFinishReward Reward(Transform canvas)
+    {
+        var reward = canvas.gameObject.AddComponent<UIFinishReward>();
+        var root = Window(canvas, "RewardPanel", new Vector2(900f, 640f));
+        SceneKit.Label(root, "Title", new Vector2(0f, 260f), new Vector2(860f, 80f), "REWARDS", 56);
+        reward.txtPlacePrizeName = SceneKit.Label(root, "PlaceName", new Vector2(-200f, 170f), new Vector2(400f, 60f), "", 40);
+        reward.txtPlacePrizeAmount = SceneKit.Label(root, "PlaceAmount", new Vector2(220f, 170f), new Vector2(300f, 60f), "", 40);
+        SceneKit.Label(root, "CoinsCaption", new Vector2(-200f, 90f), new Vector2(400f, 60f), "COINS", 40);
+        reward.txtTotalCurrencyReward = SceneKit.Label(root, "Coins", new Vector2(220f, 90f), new Vector2(300f, 60f), "", 44);
+        SceneKit.Label(root, "KeysCaption", new Vector2(-200f, 20f), new Vector2(400f, 60f), "KEYS", 40);
+        reward.txtTotalKeyReward = SceneKit.Label(root, "Keys", new Vector2(220f, 20f), new Vector2(300f, 60f), "", 44);
+        reward.txtLevel = SceneKit.Label(root, "Level", new Vector2(-330f, -70f), new Vector2(160f, 60f), "", 36);
+        var slot = SceneKit.Rect(root, "XPBar", new Vector2(40f, -70f), new Vector2(520f, 28f));
+        slot.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.22f);
+        var fill = SceneKit.Rect(slot, "Fill", Vector2.Zero, new Vector2(520f, 28f)).gameObject.AddComponent<Image>();
+        fill.color = new Color(0.18f, 0.61f, 1f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        reward.imgXPFill = fill;
+        reward.txtXPReward = SceneKit.Label(root, "XP", new Vector2(0f, -130f), new Vector2(500f, 60f), "", 40);
+        var button = SceneKit.Button(root, UIFinishReward.ContinueButtonName, new Vector2(0f, -240f), new Vector2(400f, 90f), "CONTINUE", Accent, reward.OnContinueClick);
+        reward.txtContinue = button.GetComponentInChildren<Text>();
+        reward.content = root.gameObject;
+        reward.rankUpPopup = RankUp(canvas);
+        root.gameObject.SetActive(false);
+        return reward;
+    }
+
+    private static UIRankUpPopup RankUp(Transform canvas)
+    {
+        var popup = canvas.gameObject.AddComponent<UIRankUpPopup>();
+        var root = Window(canvas, "RankUpPopup", new Vector2(620f, 380f));
+        popup.txtRank = SceneKit.Label(root, "Rank", new Vector2(0f, 60f), new Vector2(600f, 110f), "", 54);
+        popup.txtRank.color = new Color(1f, 0.85f, 0.3f);
+        SceneKit.Button(root, UIRankUpPopup.OkButtonName, new Vector2(0f, -100f), new Vector2(300f, 90f), "OK", Accent, popup.OnOkClick);
+        popup.content = root.gameObject;
+        root.gameObject.SetActive(false);
+        return popup;
+    }
+
+    private static UIFadeScreen Fade(Transform canvas)
+    {
+        var rect = SceneKit.Rect(canvas, "FadeScreen", Vector2.Zero, Vector2.Zero);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.gameObject.AddComponent<Image>().color = Color.black;
+        var group = rect.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 1f;
+        var fade = rect.gameObject.AddComponent<UIFadeScreen>();
+        fade.Duration = 1f;
+        return fade;
+    }
+}

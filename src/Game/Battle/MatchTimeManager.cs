@@ -1,0 +1,86 @@
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework;
+
+namespace Quillmoor.Battle;
+
+/// <summary>
+/// The match clock: starts the match, counts whole seconds of game time against the room's round length,
+/// publishes what remains as "rTrk" and ends the round once when nothing is left.
+/// </summary>
+public sealed class MatchTimeManager : Singleton<MatchTimeManager>
+{
+    private float _reference = -1f;
+    private bool _initialized;
+
+    public int RoundDuration { get; set; }
+
+    public RoomTimeState TimeState { get; set; }
+
+    public int CurrentTime { get; set; }
+
+    public bool IsFinished { get; set; }
+
+    public int RoundTimeRemain => RoundDuration - CurrentTime;
+
+    protected override void Start() => Init();
+
+    public void Init()
+    {
+        var driver = GameManagerMultiPlayer.Instance;
+        if (driver != null && driver.GameMatchSate == GameMatchState.Waiting)
+            return;
+        TimeState = RoomTimeState.Started;
+        EventHandler.CallOnMatchStart();
+        GetTime();
+    }
+
+    public void GetTime()
+    {
+        var room = QMNetwork.CurrentRoom;
+        if (room != null && room.CustomProperties.TryGetValue(PropertiesKeys.RoomTimeKey, out var value) && value != null)
+        {
+            RoundDuration = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+            room.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, RoundDuration - CurrentTime);
+        }
+        _reference = Time.time;
+        if (_initialized)
+            return;
+        _initialized = true;
+        if (GameManagerMultiPlayer.Instance is { } driver)
+            driver.GameMatchSate = GameMatchState.Playing;
+    }
+
+    public void SetTimeState(RoomTimeState state)
+    {
+        TimeState = state;
+        if (state == RoomTimeState.Started)
+            EventHandler.CallOnMatchStart();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_initialized || IsFinished)
+            return;
+        var room = QMNetwork.CurrentRoom;
+        // At most one second per step: after a stall the clock catches up a second at a time.
+        if (Time.time - _reference - CurrentTime >= 1f)
+        {
+            CurrentTime++;
+            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, RoundDuration - CurrentTime);
+        }
+        if (RoundDuration - CurrentTime <= 0)
+        {
+            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, 0);
+            FinishRound();
+        }
+    }
+
+    public void FinishRound()
+    {
+        if (IsFinished)
+            return;
+        IsFinished = true;
+        EventHandler.CallOnRoundEnd();
+        GameManagerMultiPlayer.Instance?.OnGameTimeFinish(true);
+    }
+}
