@@ -94,8 +94,8 @@ public sealed class AutoPilot : IDisposable
                 var room = QMNetwork.CurrentRoom;
                 Report($"map '{SceneManager.GetActiveScene().name}' loaded" + (room != null ? $", room '{room.Name}' open" : ""));
                 Report($"match started: mode {driver.GameMode}, map {SceneManager.GetActiveScene().name}");
-                _coinsBefore = Framework.App.User?.SoftCurrency ?? 0;
-                _xpBefore = Framework.App.User?.Rank.TotalXP ?? 0;
+                _coinsBefore = App.User?.SoftCurrency ?? 0;
+                _xpBefore = App.User?.Rank.TotalXP ?? 0;
                 StartDrive();
                 break;
             case Step.Drive:
@@ -147,8 +147,8 @@ public sealed class AutoPilot : IDisposable
         {
             Release(input);
             var local = QMNetwork.LocalPlayer;
-            var coins = (Framework.App.User?.SoftCurrency ?? 0) - _coinsBefore;
-            var xp = (Framework.App.User?.Rank.TotalXP ?? 0) - _xpBefore;
+            var coins = (App.User?.SoftCurrency ?? 0) - _coinsBefore;
+            var xp = (App.User?.Rank.TotalXP ?? 0) - _xpBefore;
             var place = UIReference.Instance is { } hub ? (driver?.IsOneTeamMode == true ? hub.finishFFA?.myRank : hub.finishTDM?.myRank) ?? -1 : -1;
             if (Bots.AIManager.Instance is { } roster)
             {

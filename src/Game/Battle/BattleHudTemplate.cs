@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
 using Quillmoor.Framework.UI;

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle;

@@ -1,3 +1,5 @@
+using Quillmoor.Items;
+using Quillmoor.Framework.Root;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Framework;

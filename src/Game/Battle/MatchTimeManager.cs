@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Managers;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework;
 

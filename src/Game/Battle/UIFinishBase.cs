@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Root;
 using Quillmoor.Bots;
 using Quillmoor.Framework;
 using Quillmoor.Framework.UI;

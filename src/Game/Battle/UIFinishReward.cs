@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Root;
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Engine.UI;

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Managers;
 using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Framework.Analytics;
 
 namespace Quillmoor.Services;
 

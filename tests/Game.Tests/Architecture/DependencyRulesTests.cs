@@ -19,7 +19,8 @@ public class DependencyRulesTests
         ["Items"] = ["Battle", "Economy", "KillStreaks", "Profile", "Shooter"],
         ["Economy"] = ["Battle", "Items"],
         ["KillStreaks"] = ["Bots", "Economy", "Items", "Shooter"],
-        ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Merge", "Profile", "Shooter"],
+        // Menus: a match takes and settles the equipment-challenge round and shows the rank-up popup; Services: it logs "battle_end".
+        ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Menus", "Merge", "Profile", "Services", "Shooter"],
         ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge"],
         ["Menus"] = ["Economy", "Profile"],
         ["CloudSave"] = ["Services"],
