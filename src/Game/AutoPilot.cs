@@ -117,10 +117,13 @@ public sealed class AutoPilot : IDisposable
                     _rewardReported = true;
                     Report("reward screen shown");
                 }
+                // Leaving the panel shows each pending rank-up before the hub loads.
                 if (Clickable(Menus.UIRankUpPopup.OkButtonName) is { } ok)
-                    Click(ok, () => _stepStarted = Time.time);
+                    Click(ok, () => Next(Step.Reward));
                 else if (Clickable(UIFinishReward.ContinueButtonName) is { } go)
-                    Click(go, () => Next(Step.WaitForHubAgain));
+                    Click(go, () => Next(Step.Reward));
+                else if (Find(MenuScene.BattleButtonName) != null)
+                    Next(Step.WaitForHubAgain);
                 break;
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");

@@ -1,0 +1,70 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Game.Tests.Battle;
+
+public class MatchClockTests
+{
+    private static (HeadlessHost Host, MatchTimeManager Clock, List<int> Remaining, List<float> RoundEnds) Start(PropertyTable properties)
+    {
+        var host = new HeadlessHost(0.02);
+        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 6, SceneName = "Depot", CustomRoomProperties = properties });
+        var remaining = new List<int>();
+        var target = new GameObject("Timer").AddComponent<RemainingRecorder>();
+        target.seen = remaining;
+        var ends = new List<float>();
+        Quillmoor.Battle.EventHandler.OnRoundEnd += () => ends.Add(Time.time);
+        var clock = new GameObject("Clock").AddComponent<MatchTimeManager>();
+        host.Step(1);
+        return (host, clock, remaining, ends);
+    }
+
+    [Fact]
+    public void A_180_s_round_publishes_every_second_down_to_0_and_ends_once_at_180_s()
+    {
+        var (host, clock, remaining, ends) = Start(new PropertyTable { ["rTk"] = 180 });
+        using var _ = host;
+        var started = Time.time;
+
+        host.RunFor(200);
+
+        Assert.Equal(180, remaining[0]);
+        Assert.Equal(Enumerable.Range(0, 181).Reverse(), remaining.Distinct());
+        var end = Assert.Single(ends);
+        Assert.InRange(end - started, 180f, 180.03f);
+        Assert.True(clock.IsFinished);
+    }
+
+    [Fact]
+    public void Without_a_round_time_the_round_ends_at_the_first_step()
+    {
+        var (host, clock, _, ends) = Start([]);
+        using var __ = host;
+        host.Step(1);
+
+        Assert.Single(ends);
+        Assert.Equal(0, clock.RoundDuration);
+    }
+
+    [Theory]
+    [InlineData(185, "03:05")]
+    [InlineData(6000, "100:00")]
+    [InlineData(9, "00:09")]
+    [InlineData(0, "00:00")]
+    public void The_timer_label_shows_minutes_and_seconds(int seconds, string label) => Assert.Equal(label, UIMatchTimer.Format(seconds));
+
+    private sealed class RemainingRecorder : QMMonoBehaviour, IRoomCallback
+    {
+        public List<int> seen = [];
+
+        public void OnCustomPropertiesUpdate(PropertyTable changed)
+        {
+            if (changed.TryGetValue(PropertiesKeys.RoomTimeRemainKey, out var value))
+                seen.Add(Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
+        {
+        }
+    }
+}
