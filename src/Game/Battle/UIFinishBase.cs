@@ -116,7 +116,7 @@ public class UIFinishBase : UIWindow
     private int Count(string key) => killDatas.GetValueOrDefault(key);
 
     /// <summary>The most kills of everyone, ties included; never with no kill.</summary>
-    private static bool IsMvp(int kills)
+    public static bool IsMvp(int kills)
     {
         if (kills <= 0)
             return false;
@@ -176,7 +176,7 @@ public class UIFinishBase : UIWindow
 
     public void CalcStreakReward(KillStreakType type, int amount) => CalcStreakReward(Rewards, type, amount);
 
-    private void CalcStreakReward(BattleRewards rewards, KillStreakType type, int amount)
+    public void CalcStreakReward(BattleRewards rewards, KillStreakType type, int amount)
     {
         if (amount <= 0 || rewards.GetStreakReward(type) is not { } reward)
             return;

@@ -48,7 +48,8 @@ public partial class PlayerMapSmokeTests
         var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "player-map.png");
         File.Delete(shot);
 
-        var result = GameProcess.Run(TimeSpan.FromMinutes(3), "--autoplay", "--seed", "5", "--screenshot", shot, "--data-dir", data.path);
+        // The pilot plays the whole round; game time runs six times as fast so the window run stays short.
+        var result = GameProcess.Run(TimeSpan.FromMinutes(3), "--autoplay", "--seed", "5", "--timescale", "6", "--screenshot", shot, "--data-dir", data.path);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         Assert.Matches(DriveLine(), result.Output);
