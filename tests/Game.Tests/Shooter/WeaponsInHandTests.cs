@@ -43,4 +43,29 @@ public sealed class WeaponsInHandTests
         var tracers = EngineObject.FindObjectsOfType<WeaponShootingBullet>();
         Assert.Equal(WeaponObjects.ShotgunPellets, tracers.Length);
     }
+
+    [Fact]
+    public void A_drop_throws_the_weapons_pick_up_with_its_rounds_level_and_skin_and_leaves_the_hand_empty()
+    {
+        using var rig = new PlayerRig();
+        var rifle = Data("kestrel", WeaponCatagory.Assault);
+        var pickup = new GameObject("rifle pick-up");
+        pickup.SetActive(false);
+        rifle.Weapon!.SetDropProperties(new DropProperties(pickup, 2f, null, 1f, Vector3.Zero));
+        var inventory = LocalPlayerWeapons.Equip(rig.Controller, [rifle], rifle, null, null);
+        rig.Host.RunFor(0.5);
+        inventory.GetActiveWeaponTransform()!.GetComponent<WeaponReloadSystem>()!.SetBulletCount(7);
+        int[]? data = null;
+        inventory.Dropped += (_, values) => data = values;
+        var changes = 0;
+        inventory.OnWeaponChanged += () => changes++;
+
+        inventory.Drop();
+        rig.Host.RunFor(0.5);
+
+        Assert.NotNull(data);
+        Assert.Equal([7, 120, rifle.Weapon.CurreentWeaponLevel, 0], data!);
+        Assert.Null(inventory.GetActiveWeaponID());
+        Assert.Equal(0, changes);
+    }
 }
