@@ -15,6 +15,9 @@ public sealed record GameOptions
     public float TimeScale { get; init; } = 1f;
     public bool Autoplay { get; init; }
 
+    /// <summary>Where the shipped tables are read from: the build's own folder unless a test points elsewhere.</summary>
+    public string? ConfigFolder { get; init; }
+
     /// <summary>Parse outcome: options, or the messages to print and exit code 2; or help was shown (exit 0).</summary>
     public readonly record struct ParseOutcome(GameOptions? Options, IReadOnlyList<string> Errors, bool HelpShown);
 

@@ -45,7 +45,10 @@ public static class GameRunner
 
     private static int Run(EngineContext context, GameOptions options, TextWriter output, Func<(int Code, FrameTimeStats? Stats)> drive)
     {
-        Prepare(context, options);
+        var contentErrors = Prepare(context, options);
+        if (contentErrors.Count > 0)
+            return Refuse(options, output, "The game cannot start: a shipped configuration file did not load.",
+                [.. contentErrors.Select(m => m.ToString())]);
         using var prefs = Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance,
             Path.Combine(Application.persistentDataPath, Prefs.FileName)));
         var seed = options.Seed ?? Environment.TickCount;
@@ -68,8 +71,12 @@ public static class GameRunner
         return code;
     }
 
-    /// <summary>Applies the options to a fresh context: data folder, time scale, the game's scenes.</summary>
-    public static void Prepare(EngineContext context, GameOptions options)
+    /// <summary>
+    /// Applies the options to a fresh context: data folder, time scale, the game's scenes. Returns
+    /// the errors of the shipped tables: with any, the game must not run (it would save a profile
+    /// read against broken tables).
+    /// </summary>
+    public static IReadOnlyList<ConfigMessage> Prepare(EngineContext context, GameOptions options)
     {
         using var scope = context.Use();
         Application.productName = "Quillmoor Skirmish";
@@ -77,14 +84,34 @@ public static class GameRunner
         Application.version = BuildVersion.Current;
         Application.persistentDataPath = options.DataDir ?? DefaultDataDir();
         Application.isBatchMode = options.Headless;
-        var content = ItemContent.LoadShipped();
+        var loader = new ConfigLoader(PhysicalFileSystem.Instance, options.ConfigFolder ?? AssetPaths.ConfigFolder);
+        var content = ItemContent.Load(loader);
         content.Register(Resources.Current);
-        Profile.ProgressContent.RegisterShipped(Resources.Current);
-        Bots.BotContent.RegisterShipped(Resources.Current, content.Catalog);
+        var progress = Profile.ProgressContent.Register(Resources.Current, loader);
+        var bots = Bots.BotContent.Register(Resources.Current, loader, content.Catalog);
+        var saveKey = loader.Load<Framework.Save.SaveKeyConfig>().Messages;
         Bots.BotTemplates.Install(content.GameData);
         Resources.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment());
+        return [.. content.Messages.Concat(progress).Concat(bots).Concat(saveKey).Where(m => m.IsError)];
+    }
+
+    /// <summary>
+    /// Stops before anything runs or is written: the lines go to the error stream and the log,
+    /// and a window run shows them on a plain screen until the player closes it. Exit code 1.
+    /// </summary>
+    private static int Refuse(GameOptions options, TextWriter output, string headline, IReadOnlyList<string> lines)
+    {
+        Log.Error("[Boot] " + headline);
+        foreach (var line in lines)
+            Log.Error("[Boot] " + line);
+        output.WriteLine(headline);
+        foreach (var line in lines)
+            output.WriteLine(line);
+        if (!options.Headless)
+            MessageScreen.Show(headline, lines, options.Frames, options.Frames != null ? options.Screenshot : null);
+        return 1;
     }
 
     /// <summary>The game's scenes (start-up, menu, loading, one per map) and the root's template.</summary>

@@ -18,6 +18,8 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
 
     private readonly Dictionary<ItemData, Action<int, int>> _handlers = new(ReferenceEqualityComparer.Instance);
     private InventoryData _data = new();
+    // Saved entries this catalogue does not know: a later build (or a mended catalogue) may.
+    private readonly List<KeyValuePair<string, SaveValue?>> _unknown = [];
     private List<WeaponData>? _allWeapons;
     private List<EquipmentItemData>? _allEquipments;
     private List<CharacterData>? _allCharacters;
@@ -112,16 +114,33 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
             if (item != null)
                 items[item.UniqueId] = item.Save(document);
         }
+        foreach (var (id, child) in _unknown)
+        {
+            if (!items.Has(id))
+                items[id] = child;
+        }
         return new SaveObject { [SaveTag.Items] = items };
     }
 
-    /// <summary>Ids that are not in the catalogue are ignored; items without an entry keep their amount.</summary>
+    /// <summary>Ids that are not in the catalogue are kept as stored and written back; items without an entry keep their amount.</summary>
     public virtual void Load(SaveValue? value, SaveDocument document)
     {
-        if (value is not SaveObject node || node[SaveTag.Items] is not SaveObject items)
+        _unknown.Clear();
+        if (value == null)
             return;
+        if (value is not SaveObject node || node[SaveTag.Items] is not SaveObject items)
+        {
+            if (value is not SaveObject || ((SaveObject)value).Has(nameof(SaveTag.Items)))
+                document?.ReportLoadLoss(nameof(Inventory) + "." + nameof(SaveTag.Items));
+            return;
+        }
         foreach (var (id, child) in items)
-            Find(id)?.Load(child, document);
+        {
+            if (Find(id) is { } item)
+                item.Load(child, document);
+            else
+                _unknown.Add(new(id, child));
+        }
     }
 
     public virtual void ResetForRestore()

@@ -63,7 +63,7 @@ public sealed class InventoryTests
     }
 
     [Fact]
-    public void Load_ignores_unknown_ids_and_keeps_items_without_entry()
+    public void Load_keeps_unknown_ids_and_keeps_items_without_entry()
     {
         var inventory = Build();
         _coin.Amount = 9;
@@ -82,6 +82,37 @@ public sealed class InventoryTests
         Assert.True(_a.IsInitialized);
         Assert.Equal(9, _coin.Amount);
         Assert.Equal(0, _notListed.Amount);
+    }
+
+    [Fact]
+    public void Entries_the_catalogue_does_not_know_are_written_back_unchanged()
+    {
+        // A build whose catalogue lost items must not wipe them from the save.
+        var inventory = Build();
+        var ghost = new SaveObject { ["Amount"] = 2, ["Initialized"] = true, ["Future"] = "x" };
+        var saved = new SaveObject { ["Items"] = new SaveObject { ["a"] = new SaveObject { ["Amount"] = 5 }, ["ghost"] = ghost } };
+        inventory.Load(saved, new SaveDocument());
+
+        var items = (SaveObject)((SaveObject)inventory.Save(new SaveDocument())!)["Items"]!;
+
+        Assert.Equal(["a", "coin", "ghost"], items.Keys);
+        Assert.Equal(ghost.ToJsonString(), ((SaveObject)items["ghost"]!).ToJsonString());
+
+        var empty = new GameObject("root").AddComponent<Inventory>();
+        empty.Load(saved, new SaveDocument());
+        var kept = (SaveObject)((SaveObject)empty.Save(new SaveDocument())!)["Items"]!;
+        Assert.Equal(((SaveObject)saved["Items"]!).ToJsonString(), kept.ToJsonString());
+    }
+
+    [Fact]
+    public void An_items_node_of_the_wrong_kind_counts_as_a_load_loss()
+    {
+        var inventory = Build();
+        var document = new SaveDocument();
+
+        inventory.Load(new SaveObject { ["Items"] = 4 }, document);
+
+        Assert.Equal(["Inventory.Items"], document.LoadLosses);
     }
 
     [Theory]

@@ -5,6 +5,9 @@ public sealed partial class SaveDocument
     public const string BinaryExtension = ".bin";
     public const string TempExtension = ".tmp";
 
+    /// <summary>Added to the name of a save this build cannot read because a newer one wrote it.</summary>
+    public const string NewerSuffix = ".newer";
+
     /// <summary>Writes this document to <paramref name="basePath"/>.bin with the atomic rotation.</summary>
     public bool Save(ISaveFileSystem fileSystem, string basePath, byte[]? key)
         => SaveToBinary(fileSystem, basePath + BinaryExtension, key);
@@ -15,6 +18,13 @@ public sealed partial class SaveDocument
     /// the new file into place, flush the folder. False (logged) on any failure.
     /// </summary>
     public bool SaveToBinary(ISaveFileSystem fileSystem, string path, byte[]? key)
+        => SaveToBinary(fileSystem, path, key, rotateBackup: true);
+
+    /// <summary>
+    /// As above; without <paramref name="rotateBackup"/> the new file replaces the main in one
+    /// rename and the backup stays as it is (the main is known to hold less than it should).
+    /// </summary>
+    public bool SaveToBinary(ISaveFileSystem fileSystem, string path, byte[]? key, bool rotateBackup)
     {
         var temp = path + TempExtension;
         var backup = path + BackupExtension;
@@ -32,12 +42,20 @@ public sealed partial class SaveDocument
             if (!IsDecodableFile(fileSystem, temp, key))
                 throw new IOException("tmp verification failed");
 
-            if (fileSystem.FileExists(path))
+            if (rotateBackup && fileSystem.FileExists(path))
             {
-                if (IsDecodableFile(fileSystem, path, key))
+                var existing = DecodeFile(fileSystem, path, key).Status;
+                if (existing == EnvelopeDecodeStatus.Success)
                 {
                     // One rename replaces the old backup: there is never a moment without one.
                     fileSystem.Move(path, backup, overwrite: true);
+                }
+                else if (existing == EnvelopeDecodeStatus.FutureWireVersion)
+                {
+                    // A newer build can still read it: never lose it.
+                    var aside = FreeName(fileSystem, path + NewerSuffix);
+                    fileSystem.Move(path, aside, overwrite: false);
+                    Log.Warning("[SaveDocument] main save was written by a newer version, kept as " + Path.GetFileName(aside));
                 }
                 else
                 {
@@ -55,6 +73,15 @@ public sealed partial class SaveDocument
             Log.Error("Error writing savegame:" + ex.Message);
             return false;
         }
+    }
+
+    /// <summary><paramref name="wanted"/>, or the first free of "wanted_1", "wanted_2" ...</summary>
+    public static string FreeName(ISaveFileSystem fileSystem, string wanted)
+    {
+        var target = wanted;
+        for (var n = 1; fileSystem.FileExists(target); n++)
+            target = wanted + "_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return target;
     }
 
     /// <summary>Writes one envelope into an open stream (wire version 1); errors reach the caller.</summary>

@@ -7,6 +7,8 @@ public sealed partial class SavePersistence
 {
     private PersistenceScopeHandle? _recoveryScope;
     private bool _keepUnreadableFiles;
+    // The main only partly loaded: its next replacement must not push the backup away.
+    private bool _keepBackupOnNextWrite;
 
     public BootLoadState BootState { get; private set; } = BootLoadState.FirstInstall;
 
@@ -52,7 +54,11 @@ public sealed partial class SavePersistence
             document = backupResult.Document;
             LastLoadedFromBackup = document != null;
             if (LastLoadedFromBackup)
+            {
                 Log.Error(LogPrefix + "main save unreadable (" + mainResult.Status + "), loaded from .bkp");
+                if (mainResult.Status == EnvelopeDecodeStatus.FutureWireVersion)
+                    SetAsideNewer(main);
+            }
         }
 
         if (document == null)
@@ -85,7 +91,10 @@ public sealed partial class SavePersistence
         // The part that failed runs on fresh state and the next writes replace the file and
         // then its backup: keep the file as it was, so that progress can still be recovered.
         if (partial)
+        {
             KeepCopyOf(LastLoadedFromBackup ? backup : main);
+            _keepBackupOnNextWrite = !LastLoadedFromBackup;
+        }
         BootState = BootLoadState.LocalReady;
         _loaded = true;
     }
@@ -181,12 +190,22 @@ public sealed partial class SavePersistence
         }
     }
 
-    private string FreeName(string wanted)
+    private string FreeName(string wanted) => SaveDocument.FreeName(_fileSystem, wanted);
+
+    /// <summary>Moves a save written by a newer version to "name.newer_TICKS": never deleted, never overwritten.</summary>
+    private void SetAsideNewer(string path)
     {
-        var target = wanted;
-        for (var n = 1; _fileSystem.FileExists(target); n++)
-            target = wanted + "_" + n.ToString(CultureInfo.InvariantCulture);
-        return target;
+        try
+        {
+            var target = FreeName(path + NewerSuffix + "_" + _utcNow().Ticks.ToString(CultureInfo.InvariantCulture));
+            _fileSystem.Move(path, target, overwrite: false);
+            TryFlush(ResolvedSaveDirectory);
+            Log.Warning(LogPrefix + "the main save was written by a newer version; kept it as " + Path.GetFileName(target) + " and went on from the backup");
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "setting aside the newer save failed: " + ex.Message);
+        }
     }
 
     private void NewGameSafely()

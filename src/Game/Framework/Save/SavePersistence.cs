@@ -272,7 +272,9 @@ public sealed partial class SavePersistence : ISaveRequests
             try
             {
                 CloudHooks.ComposeCloudMeta(document);
-                result = document.Save(_fileSystem, SaveFilePath, _saveKey);
+                result = document.SaveToBinary(_fileSystem, SaveFilePath + SaveDocument.BinaryExtension, _saveKey, rotateBackup: !_keepBackupOnNextWrite);
+                if (result)
+                    _keepBackupOnNextWrite = false;
             }
             catch (Exception ex)
             {
@@ -340,6 +342,8 @@ public sealed partial class SavePersistence : ISaveRequests
                 continue;
             try
             {
+                if (!HasExpectedShape(entry, root[entry.Name], document))
+                    continue;
                 entry.Saveable.Load(root[entry.Name], document);
             }
             catch (Exception ex)
@@ -350,6 +354,22 @@ public sealed partial class SavePersistence : ISaveRequests
         }
         if (failed != null)
             throw new InvalidDataException($"{string.Join(", ", failed)} could not be loaded: {first!.Message}", first);
+    }
+
+    /// <summary>
+    /// A stored node of another kind than the part writes (a number where an object belongs)
+    /// is not read: the part stays fresh and the load counts as partial, so the file is kept.
+    /// </summary>
+    private static bool HasExpectedShape(SaveableEntry entry, SaveValue? stored, SaveDocument document)
+    {
+        if (stored == null)
+            return true;
+        var expected = entry.Saveable!.Save(new SaveDocument())?.GetSaveValueType();
+        if (expected == null || expected == stored.GetSaveValueType())
+            return true;
+        Log.Warning(LogPrefix + "saved node \"" + entry.Name + "\" is a " + stored.GetSaveValueType() + " where a " + expected + " belongs; not loaded");
+        document?.ReportLoadLoss(entry.Name);
+        return false;
     }
 
     /// <summary>Writes (unless held or suppressed), then quits the application.</summary>

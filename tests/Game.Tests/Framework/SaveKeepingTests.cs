@@ -1,0 +1,81 @@
+using Quillmoor.Framework.Save;
+using static Quillmoor.Game.Tests.Framework.PersistenceFixture;
+
+namespace Quillmoor.Game.Tests.Framework;
+
+/// <summary>What the boot load and the next writes keep: a newer version's save and a file whose parts have the wrong shape.</summary>
+public class SaveKeepingTests : PersistenceTestBase
+{
+    [Fact]
+    public void A_main_written_by_a_newer_version_is_set_aside_and_the_game_goes_on_from_the_backup()
+    {
+        F.Seed(inventory: 3, user: 4, path: F.BackupFile);
+        byte[] newer;
+        using (var stream = new MemoryStream())
+        {
+            new SaveDocument(new SaveObject { ["User"] = new SaveObject { ["Value"] = 99 } }).WriteEnvelope(stream, Key, SaveDocument.MaxSupportedWireVersion + 1);
+            newer = stream.ToArray();
+        }
+        File.WriteAllBytes(F.MainFile, newer);
+
+        P.LoadGame();
+        Assert.Equal(4, F.Root.User.Value);
+        F.Root.User.Value = 5;
+        Assert.True(P.SaveGameImmediate());
+        Assert.True(P.SaveGameImmediate());
+
+        var aside = Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.newer_*"));
+        Assert.Equal(newer, File.ReadAllBytes(aside));
+        Assert.Contains(LogLines.Messages, m => m.Contains("kept it as " + Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.Equal(5, ValueOf(F.Read(F.MainFile), "User"));
+        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
+        SaveFileReaderTests.Decode(File.ReadAllBytes(F.BackupFile), Key);
+    }
+
+    [Fact]
+    public void A_newer_main_that_appears_later_is_never_deleted_by_a_write()
+    {
+        F.Seed(inventory: 3, user: 4);
+        P.LoadGame();
+        byte[] newer;
+        using (var stream = new MemoryStream())
+        {
+            new SaveDocument().WriteEnvelope(stream, Key, SaveDocument.MaxSupportedWireVersion + 1);
+            newer = stream.ToArray();
+        }
+        File.WriteAllBytes(F.MainFile, newer);
+
+        Assert.True(P.SaveGameImmediate());
+
+        Assert.Equal(newer, File.ReadAllBytes(Path.Combine(F.SaveFolder, "savegame.bin.newer")));
+    }
+
+    [Theory]
+    [InlineData("User", "number")]
+    [InlineData("Inventory", "text")]
+    public void A_part_stored_in_the_wrong_shape_keeps_the_file_and_the_backup(string part, string kind)
+    {
+        F.Seed(inventory: 3, user: 4, path: F.BackupFile);
+        var good = File.ReadAllBytes(F.BackupFile);
+        var root = new SaveObject
+        {
+            ["Inventory"] = new SaveObject { ["Value"] = 3 },
+            ["User"] = new SaveObject { ["Value"] = 4 },
+        };
+        root[part] = kind == "number" ? 12 : "lost";
+        var damaged = new SaveDocument(root).ToBytes(Key)!;
+        File.WriteAllBytes(F.MainFile, damaged);
+
+        P.LoadGame();
+        Assert.True(P.SaveGameImmediate());
+
+        Assert.Single(LogLines.Messages, m => m.StartsWith("[AppBase] saved node \"" + part + "\"", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.loadfailed_*"))));
+        Assert.Equal(good, File.ReadAllBytes(F.BackupFile));
+        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
+
+        // Once a whole write has landed, rotation is back to normal.
+        Assert.True(P.SaveGameImmediate());
+        Assert.NotEqual(good, File.ReadAllBytes(F.BackupFile));
+    }
+}
