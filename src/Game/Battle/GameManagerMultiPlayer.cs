@@ -155,6 +155,9 @@ public sealed class GameManagerMultiPlayer : Behaviour
                 driver.KillCameraCache = camera;
         };
         hooks.SetBotKill = static killer => Bots.AIManager.Instance?.SetBotKill(killer);
+        hooks.CreateKillCamera = static (position, rotation) => KillCamera.Create(position, rotation);
+        // Whatever the camera does, the death screen opens 2 s after the death, so a watching camera never strands the player.
+        hooks.SetDeathScreen = static (killer, gunId) => UIReference.Instance?.KillCam?.SetDeath(killer, gunId);
     }
 
     protected override void OnEnable()
@@ -445,6 +448,8 @@ public sealed class GameManagerMultiPlayer : Behaviour
         hooks.SetLocalAlive = null;
         hooks.CacheKillCamera = null;
         hooks.SetBotKill = null;
+        hooks.CreateKillCamera = null;
+        hooks.SetDeathScreen = null;
         QMNetwork.LeaveRoom();
     }
 

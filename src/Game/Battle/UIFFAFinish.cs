@@ -29,9 +29,6 @@ public sealed class UIFFAFinish : UIFinishBase
     public void OnStep1ContinueClick()
     {
         step1Group?.SetActive(false);
-        if (reward == null)
-            return;
-        reward.Show();
-        reward.Setup(myRank, placeReward, totalSoftcurrencyReward, totalKeyReward, detailRewards, xpGained);
+        ShowReward(reward);
     }
 }

@@ -67,6 +67,15 @@ public class UIFinishBase : UIWindow
     {
     }
 
+    /// <summary>The last step of both modes: the reward panel with this match's figures.</summary>
+    protected void ShowReward(UIFinishReward? reward)
+    {
+        if (reward == null)
+            return;
+        reward.Show();
+        reward.Setup(myRank, placeReward, totalSoftcurrencyReward, totalKeyReward, detailRewards, xpGained);
+    }
+
     public void CollectData()
     {
         win = GameManagerMultiPlayer.Instance?.IsLocalPlayerWin ?? false;

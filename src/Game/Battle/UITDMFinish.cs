@@ -42,9 +42,6 @@ public sealed class UITDMFinish : UIFinishBase
     public void OnStep1ContinueClick()
     {
         step1Group?.SetActive(false);
-        if (reward == null)
-            return;
-        reward.Show();
-        reward.Setup(myRank, placeReward, totalSoftcurrencyReward, totalKeyReward, detailRewards, xpGained);
+        ShowReward(reward);
     }
 }

@@ -13,28 +13,51 @@ public sealed class LoadingScreenTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void It_preloads_after_the_search_fills_with_the_progress_and_activates_once_the_map_is_held()
+    public void The_search_clock_counts_to_the_drawn_length_then_the_bar_fills_over_5_s_scaled_by_the_progress()
     {
         LoadingScene.Register(_loading, "TestLoading");
         SceneManager.LoadScene("TestLoading");
+        _host.Step(2);
         var screen = FindScreen();
-        screen.searchSeconds = 0.5f;
-        screen.barSeconds = 0.2f;
-
-        _host.RunFor(0.4);
-        Assert.Equal(0, _loading.Preloads);
-
-        _host.RunFor(0.3);
+        var drawn = screen.step1Duration;
+        Assert.InRange(drawn, 6, 9);
+        var clock = new List<string>();
+        while (screen.searching)
+        {
+            clock.Add(screen.timeText!.text);
+            _host.Step(1);
+        }
+        Assert.Equal(Enumerable.Range(0, drawn + 1).Select(UIMatchTimer.Format), clock.Distinct());
         Assert.Equal(1, _loading.Preloads);
-        _loading.Report(0.45f);
-        _host.RunFor(0.5);
-        Assert.Equal(0.5f, screen.shown, 3);
-        Assert.Equal(0, _loading.Activations);
 
-        _loading.Report(0.9f);
-        _host.Step(3);
+        _loading.Report(0.54f);
+        _host.RunFor(4.9);
+        Assert.Equal(0, _loading.Activations);
+        Assert.InRange(screen.shown, 0.58f, 0.6f);
+        _host.RunFor(0.3);
         Assert.Equal((1f, 1), (screen.shown, _loading.Activations));
     }
+
+    [Fact]
+    public void Search_lengths_are_6_to_9_s_and_never_10()
+    {
+        var lengths = new HashSet<int>();
+        for (var seed = 0; seed < 200; seed++)
+        {
+            using var context = new HeadlessHost();
+            Quillmoor.Engine.Maths.RandomSource.ResetShared(seed);
+            LoadingScene.Register(new FakeLoading(), "L");
+            SceneManager.LoadScene("L");
+            context.Step(2);
+            lengths.Add(FindScreen().step1Duration);
+        }
+        Assert.Equal([6, 7, 8, 9], lengths.Order());
+    }
+
+    [Theory]
+    [InlineData("Depot", "FREE FOR ALL", "FREE FOR ALL / <Color=#FF6500>Depot</Color>")]
+    [InlineData("Depot", null, "TEAM DEATH MATCH / <Color=#FF6500>Depot</Color>")]
+    public void The_found_caption_names_mode_and_map(string map, string? mode, string caption) => Assert.Equal(caption, UILoading.Caption(map, mode));
 
     private static UILoading FindScreen()
         => Component.FindObjectOfType<UILoading>() ?? throw new InvalidOperationException("no loading screen");
