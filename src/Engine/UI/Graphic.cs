@@ -33,8 +33,8 @@ public abstract class Graphic : UIBehaviour
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
         => tintColor = new Color(tintColor.r, tintColor.g, tintColor.b, alpha);
 
-    /// <summary>Nothing to do: canvases redraw every frame and text re-lays out when its inputs change.</summary>
-    public void SetAllDirty() { }
+    /// <summary>Redraws and relayouts this graphic in the next canvas pass (its own setters already do).</summary>
+    public void SetAllDirty() => MarkUiDirty();
 
     public virtual void SetNativeSize() { }
 

@@ -12,8 +12,8 @@ public static class LayoutRebuilder
     /// <summary>Lays out <paramref name="rect"/> and everything under it now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rect) => RebuildTree(rect);
 
-    /// <summary>Marks a layout for rebuilding; the pass runs every frame, so this only exists for callers' clarity.</summary>
-    public static void MarkLayoutForRebuild(RectTransform rect) { }
+    /// <summary>Lays <paramref name="rect"/> out again in the next canvas pass (changes made through setters already do).</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect) => rect.MarkUiDirty();
 
     internal static void RebuildTree(RectTransform root)
     {

@@ -215,9 +215,13 @@ public class UiRebuildTests
         Assert.Equal(drawn, g.populated);
         Assert.Equal(list, f.ui.drawList.commands.ToArray());
 
-        g.color = Color.green;
+        g.SetAllDirty();
         f.ui.Rebuild();
         Assert.Equal(drawn + 1, g.populated);
+
+        g.color = Color.green;
+        f.ui.Rebuild();
+        Assert.Equal(drawn + 2, g.populated);
         Assert.Equal(Color.green, f.ui.drawList.commands[0].color);
     }
 
