@@ -38,6 +38,9 @@ public static class HubScene
     public const string BattleButtonName = "BattleButton";
 
     /// <summary>The name of the home button that opens a screen.</summary>
+    /// <summary>The home screen's line that warns while the save cannot be written.</summary>
+    public const string SaveWarningName = "SaveWarning";
+
     public static string NavButtonName(UIScreenType type) => "Nav_" + type;
 
     /// <summary>Builds the hub into the scene being loaded; <paramref name="startBattle"/> is the battle button's action.</summary>
@@ -167,6 +170,11 @@ public static class HubScene
         battleText.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -3f);
         Label(battle.rectTransform, "Hint", new Vector2(0f, -34f), new Vector2(400f, 30f), Localization.Get(HubText.BattleHint), 20, TextAnchor.MiddleCenter)
             .color = new Color(1f, 0.95f, 0.85f);
+
+        // Bottom: shown only while the save cannot be written.
+        var warning = Label(rect, SaveWarningName, new Vector2(0f, -300f), new Vector2(1100f, 36f), "", 22, TextAnchor.MiddleCenter);
+        warning.enabled = false;
+        warning.gameObject.AddComponent<SaveStatusLabel>().Label = warning;
         return window;
     }
 
@@ -287,8 +295,12 @@ public static class HubScene
         panel.raycastTarget = true;
         var title = Label(panel.rectTransform, "Title", new Vector2(0f, 90f), new Vector2(520f, 50f), Localization.Get(HubText.ExitTitle), 34, TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
-        Label(panel.rectTransform, "Message", new Vector2(0f, 30f), new Vector2(500f, 50f), Localization.Get(HubText.ExitMessage), 22, TextAnchor.MiddleCenter)
-            .color = HubTheme.TextDim;
+        var message = Label(panel.rectTransform, "Message", new Vector2(0f, 30f), new Vector2(500f, 50f), Localization.Get(HubText.ExitMessage), 22, TextAnchor.MiddleCenter);
+        message.color = HubTheme.TextDim;
+        message.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var status = message.gameObject.AddComponent<SaveStatusLabel>();
+        status.Label = message;
+        status.SavedKey = HubText.ExitMessage;
         ActionButton(panel.rectTransform, sprites, "ExitButton", new Vector2(-125f, -75f), new Vector2(220f, 70f), Localization.Get(HubText.ExitConfirm), HubTheme.Orange, popup.OnExitClick);
         ActionButton(panel.rectTransform, sprites, "CancelButton", new Vector2(125f, -75f), new Vector2(220f, 70f), Localization.Get(HubText.ExitCancel), HubTheme.Blue, popup.OnCancelClick);
         rect.gameObject.SetActive(false);

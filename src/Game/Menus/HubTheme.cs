@@ -11,6 +11,7 @@ public static class HubTheme
     public static readonly Color Blue = new(0.2f, 0.5f, 0.98f);
     public static readonly Color Orange = new(1f, 0.52f, 0.12f);
     public static readonly Color Gold = new(1f, 0.8f, 0.25f);
+    public static readonly Color Warning = new(1f, 0.42f, 0.35f);
     public static readonly Color Gem = new(0.35f, 0.9f, 0.95f);
     public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
     public static readonly Color TextDim = new(0.62f, 0.67f, 0.76f);

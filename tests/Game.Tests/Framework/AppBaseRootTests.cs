@@ -29,6 +29,43 @@ public class AppBaseRootTests : SaveFolderTest
             => new(PhysicalSaveFileSystem.Instance, folder, PersistenceFixture.Key, new FakeSettings(), static () => Time.realtimeSinceStartup, new PrefsStore());
     }
 
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("focus lost")]
+    [InlineData("minimised")]
+    public void A_change_since_the_last_write_reaches_the_disk_when_the_player_leaves(string moment)
+    {
+        using var host = new HeadlessHost();
+        var app = new GameObject("App").AddComponent<TestApp>();
+        app.folder = Folder.Path;
+        app.LoadGame();
+        var main = Path.Combine(Folder.Path, "save", "savegame.bin");
+        // A hold keeps the fixed step from writing, as a long scene load would.
+        using (AppBase.BeginPersistenceScope("test"))
+        {
+            app.User.Value = 8;
+            AppBase.MarkDirty();
+            host.Step(3);
+        }
+        Assert.False(File.Exists(main));
+
+        switch (moment)
+        {
+            case "quit":
+                host.Quit();
+                break;
+            case "focus lost":
+                host.loop.SetFocused(false);
+                break;
+            default:
+                host.loop.SetPaused(true);
+                break;
+        }
+
+        Assert.Equal(8, PersistenceFixture.ValueOf(SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, main, PersistenceFixture.Key).Document, "User"));
+        SaveFileReaderTests.Decode(File.ReadAllBytes(main), PersistenceFixture.Key);
+    }
+
     [Fact]
     public void Engine_fixed_steps_write_a_dirty_document_once_the_startup_hold_ends()
     {

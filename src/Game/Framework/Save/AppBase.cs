@@ -40,6 +40,8 @@ public static class AppBase
 
     public static bool LastLoadedFromBackup => Persistence?.LastLoadedFromBackup ?? false;
 
+    public static bool LastWriteFailed => Persistence?.LastWriteFailed ?? false;
+
     /// <summary>Marks the document dirty without a business write (most change events).</summary>
     public static void MarkDirty() => Saves?.MarkDirty();
 

@@ -70,6 +70,38 @@ public abstract class AppBase<T> : AutoLoadManager<T>, IPersistenceRoot where T 
         }
     }
 
+    // Leaving the game (quit, window closed) or leaving the window (minimised, focus lost) may be
+    // the last chance: a change made since the last write goes to disk now, not in the next run.
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus)
+            WriteIfDirty("pause");
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+            WriteIfDirty("focus lost");
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        WriteIfDirty("quit");
+    }
+
+    private void WriteIfDirty(string moment)
+    {
+        try
+        {
+            _persistence?.SaveIfDirty();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("[AppBase] save at " + moment + " failed: " + ex.Message);
+        }
+    }
+
     protected override void LateUpdate()
     {
         try

@@ -42,6 +42,7 @@ public sealed partial class SavePersistence
 
         var main = SaveFilePath + BinaryExtension;
         var backup = main + BackupExtension;
+        SettleTemporaryFile(main, backup);
         var anyFile = Exists(main) | Exists(backup);
         var mainResult = DecodeFile(_fileSystem, main, _saveKey);
         var document = mainResult.Document;
@@ -187,6 +188,48 @@ public sealed partial class SavePersistence
         catch (Exception ex)
         {
             Log.Error(LogPrefix + "keeping a copy of the partly loaded save failed: " + ex.Message);
+        }
+    }
+
+    /// <summary>
+    /// A write stopped between its two renames leaves no main but a whole temporary file newer
+    /// than the backup: that file is the last commit, so it becomes the main. Any other
+    /// temporary file is a stale, unfinished write and is removed.
+    /// </summary>
+    private void SettleTemporaryFile(string main, string backup)
+    {
+        var temp = main + TempExtension;
+        try
+        {
+            if (!_fileSystem.FileExists(temp))
+                return;
+            if (!_fileSystem.FileExists(main) && DecodeFile(_fileSystem, temp, _saveKey).Status == EnvelopeDecodeStatus.Success
+                && IsNotOlderThan(temp, backup))
+            {
+                _fileSystem.Move(temp, main, overwrite: false);
+                TryFlush(ResolvedSaveDirectory);
+                Log.Warning(LogPrefix + "the last write stopped before its final rename; its verified file is the save now");
+                return;
+            }
+            _fileSystem.Delete(temp);
+            Log.Info(LogPrefix + "removed the unfinished write " + Path.GetFileName(temp));
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "settling the temporary save file failed: " + ex.Message);
+        }
+    }
+
+    private bool IsNotOlderThan(string path, string other)
+    {
+        try
+        {
+            return !_fileSystem.FileExists(other) || _fileSystem.GetCreationTimeUtc(path) >= _fileSystem.GetCreationTimeUtc(other);
+        }
+        catch (Exception)
+        {
+            // No times to compare: the rotation only renames after the file verified, so it is the later one.
+            return true;
         }
     }
 

@@ -21,6 +21,11 @@ public sealed partial class SavePersistence : ISaveRequests
 
     private const string LogPrefix = "[AppBase] ";
 
+    /// <summary>Seconds before the first retry of a failed write; each failure doubles it up to <see cref="MaxRetrySeconds"/>.</summary>
+    public const float FirstRetrySeconds = 1f;
+
+    public const float MaxRetrySeconds = 60f;
+
     private readonly ISaveFileSystem _fileSystem;
     private readonly string _legacyDirectory;
     private readonly byte[]? _saveKey;
@@ -39,6 +44,8 @@ public sealed partial class SavePersistence : ISaveRequests
     private int _deferrableDepth;
     private bool _persistenceSuppressed;
     private int _persistenceScopeDepth;
+    private float _retryDelay;
+    private float _nextAttempt;
 
     /// <param name="fileSystem">The seam every save file access goes through.</param>
     /// <param name="legacyDirectory">The persistent data folder; the save lives in its "save" folder.</param>
@@ -123,6 +130,12 @@ public sealed partial class SavePersistence : ISaveRequests
     public bool IsPersistenceScopeActive => _persistenceScopeDepth > 0;
 
     public bool IsDeferringWrites => _deferrableDepth > 0;
+
+    /// <summary>The last write that ran failed: what the player changed since is not on disk.</summary>
+    public bool LastWriteFailed { get; private set; }
+
+    /// <summary>Seconds the fixed step waits before it tries a failed write again; 0 after a success.</summary>
+    public float RetryDelay => _retryDelay;
 
     public IReadOnlyList<TimedScope> TimedScopes => _timedScopes;
 
@@ -236,12 +249,27 @@ public sealed partial class SavePersistence : ISaveRequests
         Log.Warning(LogPrefix + "persistence suppressed for this session: " + reason);
     }
 
-    /// <summary>The root's fixed step: release expired holds, then write a dirty document.</summary>
+    /// <summary>
+    /// The root's fixed step: release expired holds, then write a dirty document; after a failed
+    /// write, not again before the back-off has passed (a full or read-only disk must not flood the log).
+    /// </summary>
     public void FixedUpdate()
     {
-        ExpireTimedPersistenceScopes(_realtimeSinceStartup());
-        if (_dirty && Save())
+        var now = _realtimeSinceStartup();
+        ExpireTimedPersistenceScopes(now);
+        if (!_dirty || now < _nextAttempt)
+            return;
+        if (Save())
             CommitSucceeded();
+    }
+
+    /// <summary>A dirty document is written now (quit, window closed, minimised, focus lost); holds still count.</summary>
+    public bool SaveIfDirty()
+    {
+        if (!_dirty || !Save())
+            return false;
+        CommitSucceeded();
+        return true;
     }
 
     /// <summary>After every frame's updates: release expired holds.</summary>
@@ -275,6 +303,7 @@ public sealed partial class SavePersistence : ISaveRequests
                 result = document.SaveToBinary(_fileSystem, SaveFilePath + SaveDocument.BinaryExtension, _saveKey, rotateBackup: !_keepBackupOnNextWrite);
                 if (result)
                     _keepBackupOnNextWrite = false;
+                NoteWriteOutcome(result);
             }
             catch (Exception ex)
             {
@@ -383,6 +412,24 @@ public sealed partial class SavePersistence : ISaveRequests
     public SaveDocument? GetDocumentFromPath(string path) => SaveDocument.LoadFromBinary(_fileSystem, path, _saveKey);
 
     public static SaveObject? DocRoot(SaveDocument? document) => document?.Root;
+
+    private void NoteWriteOutcome(bool written)
+    {
+        var now = _realtimeSinceStartup();
+        if (written)
+        {
+            if (LastWriteFailed)
+                Log.Info(LogPrefix + "the save is written again");
+            LastWriteFailed = false;
+            _retryDelay = 0f;
+            _nextAttempt = 0f;
+            return;
+        }
+        LastWriteFailed = true;
+        _retryDelay = _retryDelay <= 0f ? FirstRetrySeconds : Math.Min(MaxRetrySeconds, _retryDelay * 2f);
+        // The write has logged why; the back-off keeps that to one line per try.
+        _nextAttempt = now + _retryDelay;
+    }
 
     private void CommitSucceeded()
     {
