@@ -67,6 +67,7 @@ public class ShakeCameraTests
     public void It_runs_after_every_late_step_and_moves_nothing_without_a_curve()
     {
         using var host = new HeadlessHost();
+        using var random = RandomSource.Use(new RandomSource(5));
         var cam = new GameObject("Cam");
         var shake = cam.AddComponent<ShakeCamera>();
         var writer = new GameObject("Writer").AddComponent<LateWriter>();
@@ -75,8 +76,9 @@ public class ShakeCameraTests
         shake.AddShakeEvent(new ShakeCamera.ShakeProperties(5f, 1f, 0.5f, ShakeCamera.HitShakeProperties.blendOverLifetime, ShakeCamera.ShakeEvent.Target.Position));
         host.Step(5);
 
-        // The writer puts the camera at (0, 10, 0) each late step; the shake's base is its wake pose, so it wins.
-        Assert.True(cam.transform.localPosition.Y < 1f);
+        // The writer puts the camera at (0, 10, 0) each late step; the shake's base is its wake pose, so it wins:
+        // what is left is the shake's own offset, never more than its amplitude of 5.
+        Assert.InRange(cam.transform.localPosition.Y, -5f, 5f);
         shake.AddShakeEvent(ShakeCamera.ShakeProperties.Empty);
         Assert.Equal(ShakeCamera.ShakeProperties.Empty, ShakeCamera.ShakeProperties.Empty);
         Assert.NotEqual(ShakeCamera.HitShakeProperties, ShakeCamera.HitShakeProperties);
