@@ -22,6 +22,12 @@ public partial class PlayerMapSmokeTests
         Assert.Equal(line.Groups[3].Value, line.Groups[4].Value);
         Assert.True(result.Output.IndexOf("[Autoplay] moved", StringComparison.Ordinal) < result.Output.IndexOf("[Autoplay] match over", StringComparison.Ordinal));
         Assert.Contains("[Autoplay] back on the hub", result.Output);
+        Assert.Matches(@"\[Autoplay\] match started: mode (TDM|FFA), map Map_\w+", result.Output);
+        Assert.Matches(@"\[Autoplay\] match over: place \d+, kills \d+, deaths \d+, coins \+\d+, xp \+\d+", result.Output);
+        var order = new[] { "match started", "match over", "reward screen shown", "back on the hub" }
+            .Select(step => result.Output.IndexOf("[Autoplay] " + step, StringComparison.Ordinal)).ToList();
+        Assert.DoesNotContain(-1, order);
+        Assert.Equal(order.Order(), order);
     }
 
     [Fact]
