@@ -157,6 +157,7 @@ public sealed class AutoPilot : IDisposable
             {
                 Report(Bots.BotReport.Line(roster));
                 Report("bots fought: " + BrindleAI.BotFightStats.For());
+                Report(Battle.Hud.HudReport.Line());
             }
             Report($"match over: place {place + 1}, kills {local.GetKills()}, deaths {local.GetDeaths()}, coins +{coins}, xp +{xp}");
             Next(Step.Finish);

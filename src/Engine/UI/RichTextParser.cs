@@ -4,7 +4,7 @@ using Quillmoor.Engine.Rendering;
 namespace Quillmoor.Engine.UI;
 
 /// <summary>
-/// Reads <c>&lt;color&gt;</c>, <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;size&gt;</c> and <c>&lt;sprite&gt;</c> tags
+/// Reads <c>&lt;color&gt;</c>, <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;size&gt;</c>, <c>&lt;sprite&gt;</c> and <c>&lt;noparse&gt;</c> tags
 /// (names case-insensitive) into styled elements. A tag it does not understand stays in the text
 /// as written, so a typo is visible rather than swallowed. An unknown colour name is still a tag:
 /// it keeps the colour in force (its closing tag then balances as usual).
@@ -28,6 +28,21 @@ internal sealed class RichTextParser
             char c = text[i];
             if (richText && c == '<')
             {
+                // Text between <noparse> and </noparse> is shown as written, so typed names cannot restyle a line.
+                if (StartsWithTag(text, i, NoParseOpen))
+                {
+                    int end = text.IndexOf(NoParseClose, i + NoParseOpen.Length, StringComparison.OrdinalIgnoreCase);
+                    int stop = end < 0 ? text.Length : end;
+                    for (int j = i + NoParseOpen.Length; j < stop; j++)
+                    {
+                        int literalStart = j;
+                        int literal = TextCharacters.ReadCodepoint(text, ref j);
+                        if (literal != '\r')
+                            output.Add(new TextElement { codepoint = literal, sourceIndex = literalStart, color = color, size = size, bold = boldDepth > 0 || baseBold });
+                    }
+                    i = end < 0 ? text.Length : end + NoParseClose.Length - 1;
+                    continue;
+                }
                 int close = text.IndexOf('>', i + 1);
                 if (close > i + 1 && TryApplyTag(text.AsSpan(i + 1, close - i - 1), baseColor, baseSize, sprites,
                         ref color, ref size, ref boldDepth, out var sprite))
@@ -45,6 +60,12 @@ internal sealed class RichTextParser
             output.Add(new TextElement { codepoint = cp, sourceIndex = start, color = color, size = size, bold = boldDepth > 0 || baseBold });
         }
     }
+
+    private const string NoParseOpen = "<noparse>";
+    private const string NoParseClose = "</noparse>";
+
+    private static bool StartsWithTag(string text, int index, string tag)
+        => string.Compare(text, index, tag, 0, tag.Length, StringComparison.OrdinalIgnoreCase) == 0;
 
     private bool TryApplyTag(ReadOnlySpan<char> tag, Color baseColor, float baseSize, TextSpriteLibrary? sprites,
         ref Color color, ref float size, ref int boldDepth, out Sprite? sprite)

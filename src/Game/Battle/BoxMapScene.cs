@@ -76,6 +76,7 @@ public static class BoxMapScene
         driver.hud = canvas.transform;
         driverObject.SetActive(true);
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
+        Hud.KillFeedManager.Create(canvas.transform);
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
         ModeLogic<FreeForAll>(null, hub.freeForAll);
         driverObject.AddComponent<Bots.BotMatchSession>();

@@ -1,10 +1,11 @@
 using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
 
 namespace Quillmoor.Bots;
 
 /// <summary>
 /// What a map offers the bots until the match driver exists: the room's mode, the map's team spawn
-/// points, team scores in the room, the actor records of the roster, and the feed lines as log lines.
+/// points, team scores in the room, the actor records of the roster, and the kill feed's lines.
 /// </summary>
 public sealed class MapBotMatchHost : IBotMatchHost
 {
@@ -93,10 +94,10 @@ public sealed class MapBotMatchHost : IBotMatchHost
     }
 
     public void SendTeamHighlightMessage(string name, string countryCode, string messageKey, Team team)
-        => Log.Info($"[KillFeed] {name} [{countryCode}] {messageKey} ({team})");
+        => KillFeedManager.Instance?.SendTeamHighlightMessageEvent(name, countryCode, messageKey, team);
 
     public void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry)
-        => Log.Info($"[KillFeed] {killer} [{killerCountry}] killed {killed} [{killedCountry}] with {gunId}{(headshot ? ", headshot" : "")}");
+        => KillFeedManager.Instance?.SendKillMessageEvent(killer, killed, KillFeedManager.ResolveWeapon(gunId), killerTeam, killedTeam, headshot, killerCountry, killedCountry);
 
     public void AwardAssist(string victim) => QMNetwork.LocalPlayer.SetCustomPropertyAdd(PropertiesKeys.AssistKey, 1);
 

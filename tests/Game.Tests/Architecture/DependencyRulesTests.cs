@@ -18,7 +18,8 @@ public class DependencyRulesTests
         ["Shooter"] = ["Battle", "Bots", "Items", "KillStreaks", "Profile"],
         ["Items"] = ["Battle", "Economy", "KillStreaks", "Profile", "Shooter"],
         ["Economy"] = ["Battle", "Items"],
-        ["KillStreaks"] = ["Bots", "Economy", "Items", "Shooter"],
+        // Battle: the XP sources compare killers with the room's local nick name.
+        ["KillStreaks"] = ["Battle", "Bots", "Economy", "Items", "Shooter"],
         // Menus: a match takes and settles the equipment-challenge round and shows the rank-up popup; Services: it logs "battle_end".
         ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Menus", "Merge", "Profile", "Services", "Shooter"],
         ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge"],

@@ -1,0 +1,171 @@
+using System.Collections;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.KillStreaks;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>
+/// The battle screen's kill feed. Every line travels as a message table (the form an online event
+/// would take) and is received at once: kills and joins become lines at the top of the container,
+/// newest first. It takes the local player's deaths through the player's hooks while enabled.
+/// </summary>
+public sealed class KillFeedManager : Behaviour
+{
+    public const string JoinMessageKey = "kf_msg_join";
+    public const string RootName = "KillFeed";
+
+    /// <summary>Builds one line; without it a plain label line is made.</summary>
+    public Func<GameObject>? killFeedPrefab;
+    public Transform? root;
+
+    public static KillFeedManager? Instance => FindObjectOfType<KillFeedManager>();
+
+    /// <summary>Lines now in the feed (fading ones included).</summary>
+    public int LineCount => root == null ? 0 : root.childCount;
+
+    protected override void Awake()
+    {
+        // A map scene is one match: its first kill is the first blood.
+        XPSourceTracker.Current.ResetMatch();
+    }
+
+    protected override void OnEnable() => LocalPlayerHooks.Current.PostKillFeed = OnLocalPlayerKilled;
+
+    protected override void OnDisable()
+    {
+        var hooks = LocalPlayerHooks.Current;
+        if (hooks.PostKillFeed == OnLocalPlayerKilled)
+            hooks.PostKillFeed = null;
+    }
+
+    private void OnLocalPlayerKilled(KillFeedLine line)
+        => SendKillMessageEvent(line.Killer, line.Killed, ResolveWeapon(line.GunId), line.KillerTeam, line.KilledTeam,
+            line.IsHeadshot, line.KillerCountryCode, line.KilledCountryCode);
+
+    /// <summary>The shared identity of a weapon by its gun id; none for an empty or unknown id.</summary>
+    public static WeaponID? ResolveWeapon(string? gunId)
+    {
+        if (string.IsNullOrEmpty(gunId))
+            return null;
+        if (MultiPlayerGameData.Instance?.GetWeapon(gunId)?.Weapon is { } weapon)
+            return weapon;
+        return new WeaponID { id = gunId, name = gunId };
+    }
+
+    public void SendKillMessageEvent(string killer, string killed, WeaponID? gunId, Team killerTeam, Team killedTeam, bool byHeadshot,
+        string? killerCountryCode, string? killedCountryCode)
+    {
+        var message = new Hashtable
+        {
+            [PropertiesKeys.KFMessageType] = KillFeedMessageType.WeaponKillEvent,
+            [PropertiesKeys.KFKiller] = killer,
+            [PropertiesKeys.KFKilled] = killed,
+            [PropertiesKeys.KFGunID] = gunId,
+            [PropertiesKeys.KFKillerTeam] = killerTeam,
+            [PropertiesKeys.KFKilledTeam] = killedTeam,
+            [PropertiesKeys.KFHeadshot] = byHeadshot,
+            [PropertiesKeys.KFKillerCountryCode] = killerCountryCode ?? "",
+            [PropertiesKeys.KFKilledCountryCode] = killedCountryCode ?? "",
+        };
+        OnMessageReceive(message);
+    }
+
+    public void SendTeamHighlightMessageEvent(string name, string? countryCode, string messageKey, Team team)
+    {
+        var message = new Hashtable
+        {
+            [PropertiesKeys.KFMessageType] = KillFeedMessageType.TeamHighlightMessage,
+            [PropertiesKeys.KFKiller] = name,
+            [PropertiesKeys.KFKillerTeam] = team,
+            [PropertiesKeys.KFKillerCountryCode] = countryCode ?? "",
+            [PropertiesKeys.KFMessage] = messageKey,
+        };
+        OnMessageReceive(message);
+    }
+
+    public void OnMessageReceive(Hashtable message)
+    {
+        switch (message[PropertiesKeys.KFMessageType])
+        {
+            case KillFeedMessageType.TeamHighlightMessage:
+                ReceiveTeamHightlightEvent(message);
+                break;
+            case KillFeedMessageType.WeaponKillEvent:
+                ReceiveWeaponKillEvent(message);
+                break;
+        }
+    }
+
+    private void ReceiveWeaponKillEvent(Hashtable message)
+    {
+        var feed = new KillFeed
+        {
+            messageType = KillFeedMessageType.WeaponKillEvent,
+            Killer = message[PropertiesKeys.KFKiller] as string ?? "",
+            Killed = message[PropertiesKeys.KFKilled] as string ?? "",
+            GunID = message[PropertiesKeys.KFGunID] as WeaponID,
+            HeadShot = message[PropertiesKeys.KFHeadshot] is true,
+            KillerTeam = message[PropertiesKeys.KFKillerTeam] is Team killerTeam ? killerTeam : Team.None,
+            KilledTeam = message[PropertiesKeys.KFKilledTeam] is Team killedTeam ? killedTeam : Team.None,
+            KillerCountryCode = message[PropertiesKeys.KFKillerCountryCode] as string ?? "",
+            KilledCountryCode = message[PropertiesKeys.KFKilledCountryCode] as string ?? "",
+        };
+        XPSourceTracker.NoteAnyKill(feed.Killer);
+        SetKillFeed(feed);
+    }
+
+    private void ReceiveTeamHightlightEvent(Hashtable message)
+    {
+        var feed = new KillFeed
+        {
+            messageType = KillFeedMessageType.TeamHighlightMessage,
+            Killer = message[PropertiesKeys.KFKiller] as string ?? "",
+            KillerTeam = message[PropertiesKeys.KFKillerTeam] is Team team ? team : Team.None,
+            Message = message[PropertiesKeys.KFMessage] as string ?? "",
+            KillerCountryCode = message[PropertiesKeys.KFKillerCountryCode] as string ?? "",
+        };
+        SetKillFeed(feed);
+    }
+
+    public void SetKillFeed(KillFeed feed)
+    {
+        if (root == null)
+            return;
+        var line = killFeedPrefab != null ? killFeedPrefab() : DefaultLine();
+        line.transform.SetParent(root, false);
+        line.transform.SetAsFirstSibling();
+        if (line.GetComponent<UIKillFeedItem>() is { } item)
+            item.Setup(feed);
+    }
+
+    /// <summary>The feed at the top right of a battle canvas.</summary>
+    public static KillFeedManager Create(Transform canvas)
+    {
+        var rect = SceneKit.Rect(canvas, RootName, new Vector2(620f, 330f), new Vector2(640f, 360f));
+        var layout = rect.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.childAlignment = TextAnchor.UpperRight;
+        layout.childForceExpandHeight = false;
+        layout.childControlHeight = false;
+        layout.spacing = 4f;
+        var manager = rect.gameObject.AddComponent<KillFeedManager>();
+        manager.root = rect;
+        return manager;
+    }
+
+    private static GameObject DefaultLine()
+    {
+        var go = new GameObject("KillFeedItem", typeof(RectTransform));
+        ((RectTransform)go.transform).sizeDelta = new Vector2(640f, 40f);
+        var back = go.AddComponent<Image>();
+        back.color = new Color(0f, 0f, 0f, 0.45f);
+        back.raycastTarget = false;
+        var text = SceneKit.Label(go.transform, "Message", Vector2.Zero, new Vector2(620f, 40f), "", 26);
+        text.alignment = TextAnchor.MiddleRight;
+        var item = go.AddComponent<UIKillFeedItem>();
+        item.txtMessage = text;
+        item.canvasGroup = go.AddComponent<CanvasGroup>();
+        return go;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Globalization;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>One kill-feed line: its rich text with flags and weapon glyphs, shown 5 s and then faded out over about 1 s.</summary>
+public sealed class UIKillFeedItem : Behaviour
+{
+    public const float ShowSeconds = 5f;
+
+    public Text? txtMessage;
+    public CanvasGroup? canvasGroup;
+
+    public void Setup(KillFeed feed)
+    {
+        if (txtMessage != null)
+        {
+            txtMessage.supportRichText = true;
+            txtMessage.spriteLibrary = EmojiSprites.Current.library;
+            txtMessage.text = feed.messageType == KillFeedMessageType.TeamHighlightMessage ? TeamLine(feed) : KillLine(feed);
+        }
+        StartCoroutine(Hide(ShowSeconds));
+    }
+
+    public static bool IsLocalPlayerName(string? name) => !string.IsNullOrEmpty(name) && name == QMNetwork.NickName;
+
+    /// <summary>Killer (with flag), weapon glyph, headshot mark, killed (with flag).</summary>
+    public static string KillLine(KillFeed feed)
+    {
+        var killerCode = feed.KillerCountryCode?.ToLowerInvariant() ?? "";
+        var killedCode = feed.KilledCountryCode?.ToLowerInvariant() ?? "";
+        var format = string.Concat(
+            killerCode.Length > 0 ? "<sprite=\"EmojiFlags\" name=\"{5}\"> " : "",
+            WeaponPart(feed),
+            killedCode.Length > 0 ? " <sprite=\"EmojiFlags\" name=\"{6}\"> " : "",
+            "<color=#{3}>{4}</color>");
+        return string.Format(CultureInfo.InvariantCulture, format,
+            NameColor(feed.Killer, feed.KillerTeam), RichText.Literal(feed.Killer), EmojiIndex(feed.GunID),
+            NameColor(feed.Killed, feed.KilledTeam), RichText.Literal(feed.Killed), killerCode, killedCode);
+    }
+
+    /// <summary>Who joined which side, in the side's colour.</summary>
+    public static string TeamLine(KillFeed feed)
+    {
+        var code = feed.KillerCountryCode?.ToLowerInvariant() ?? "";
+        const string Body = "<color=#{0}>{1}</color> {2} <color=#{3}>{4}</color>";
+        var format = code.Length > 0 ? "<sprite=\"EmojiFlags\" name=\"{5}\"> " + Body : Body;
+        return string.Format(CultureInfo.InvariantCulture, format,
+            NameColor(feed.Killer, feed.KillerTeam), RichText.Literal(feed.Killer), Localization.Get(feed.Message ?? ""),
+            feed.KillerTeam.GetHtmlRGBColor(0f), RichText.Literal(feed.KillerTeam.GetName()), code);
+    }
+
+    // A kill without a weapon (a fall, say) shows no glyph, only a gap between the names.
+    private static string WeaponPart(KillFeed feed)
+    {
+        if (feed.GunID == null)
+            return "<color=#{0}>{1}</color> ";
+        return feed.HeadShot
+            ? "<color=#{0}>{1}</color><sprite=\"EmojiWeapons\" index={2}><sprite=\"EmojiWeapons\" index=0>"
+            : "<color=#{0}>{1}</color><sprite=\"EmojiWeapons\" index={2}>";
+    }
+
+    private static string NameColor(string? name, Team team)
+        => IsLocalPlayerName(name) ? MultiPlayerGameData.Instance?.HighlightColorRGB ?? "FFFFFF" : team.GetHtmlRGBColor(0f);
+
+    /// <summary>The weapon's own sprite index, else the glyph of its kind.</summary>
+    public static string EmojiIndex(WeaponID? weapon)
+    {
+        if (weapon == null)
+            return "";
+        if (!string.IsNullOrEmpty(weapon.EmojiIndex))
+            return weapon.EmojiIndex;
+        if (weapon.id == LocalPlayerWeapons.GrenadeId)
+            return EmojiSprites.GrenadeIndex.ToString(CultureInfo.InvariantCulture);
+        var index = EquipmentProtection.TryGetCategory(weapon, out var category) ? category switch
+        {
+            WeaponCatagory.Pistol => EmojiSprites.PistolIndex,
+            WeaponCatagory.Sniper => EmojiSprites.SniperIndex,
+            WeaponCatagory.Shotgun => EmojiSprites.ShotgunIndex,
+            WeaponCatagory.Submachine => EmojiSprites.SubmachineIndex,
+            WeaponCatagory.Melee => EmojiSprites.MeleeIndex,
+            _ => EmojiSprites.AssaultIndex,
+        } : EmojiSprites.AssaultIndex;
+        return index.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator Hide(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        var endOfFrame = new WaitForEndOfFrame();
+        while (canvasGroup != null && canvasGroup.alpha > 0f)
+        {
+            yield return endOfFrame;
+            canvasGroup.alpha -= Time.deltaTime;
+        }
+        Destroy(gameObject);
+    }
+}

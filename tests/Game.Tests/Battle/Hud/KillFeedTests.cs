@@ -1,0 +1,137 @@
+using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.KillStreaks;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Game.Tests.Battle.Hud;
+
+public sealed class KillFeedTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly ResourceRegistry _registry = new();
+    private readonly IDisposable _resources;
+    private readonly KillFeedManager _feed;
+
+    public KillFeedTests()
+    {
+        _resources = Resources.Use(_registry);
+        _registry.Register(MultiPlayerGameData.ResourcePath, () => new MultiPlayerGameData
+        {
+            HighlightColor = new Color(1f, 0.8f, 0f),
+            Team1Color = new Color(0f, 0.4f, 1f),
+            Team2Color = new Color(1f, 0f, 0f),
+            Team1Name = "BLUE",
+            Team2Name = "RED",
+        });
+        EmojiSprites.RegisterFlags(_registry);
+        QMNetwork.NickName = "Me";
+        _feed = KillFeedManager.Create(SceneKit.Canvas("Hud").transform);
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        _resources.Dispose();
+        _host.Dispose();
+    }
+
+    private Text Line(int index) => _feed.root!.GetChild(index).GetComponent<UIKillFeedItem>()!.txtMessage!;
+
+    [Fact]
+    public void A_local_headshot_kill_reads_highlight_weapon_mark_then_the_bot_in_its_team_colour_with_both_flags()
+    {
+        var gun = new WeaponID { id = "viper", emojiIndex = "3" };
+        _feed.SendKillMessageEvent("Me", "Bot_7", gun, Team.Team1, Team.Team2, true, "DE", "fr");
+
+        Assert.Equal(
+            "<sprite=\"EmojiFlags\" name=\"de\"> <color=#FFCC00>Me</color><sprite=\"EmojiWeapons\" index=3><sprite=\"EmojiWeapons\" index=0>"
+            + " <sprite=\"EmojiFlags\" name=\"fr\"> <color=#FF0000>Bot_7</color>",
+            Line(0).text);
+        Assert.True(XPSourceTracker.Current.PendingFirstBlood);
+    }
+
+    [Theory]
+    [InlineData(false, "", "", "<color=#0066FF>Ann</color><sprite=\"EmojiWeapons\" index=3><color=#FF0000>Bob</color>")]
+    [InlineData(false, null, "us", "<color=#0066FF>Ann</color><sprite=\"EmojiWeapons\" index=3> <sprite=\"EmojiFlags\" name=\"us\"> <color=#FF0000>Bob</color>")]
+    [InlineData(true, "us", "", "<sprite=\"EmojiFlags\" name=\"us\"> <color=#0066FF>Ann</color><sprite=\"EmojiWeapons\" index=3><sprite=\"EmojiWeapons\" index=0><color=#FF0000>Bob</color>")]
+    public void Flags_are_left_out_for_empty_codes(bool headshot, string? killerCode, string killedCode, string expected)
+    {
+        _feed.SendKillMessageEvent("Ann", "Bob", new WeaponID { id = "x", emojiIndex = "3" }, Team.Team1, Team.Team2, headshot, killerCode, killedCode);
+
+        Assert.Equal(expected, Line(0).text);
+        Assert.False(XPSourceTracker.Current.PendingFirstBlood);
+    }
+
+    [Fact]
+    public void The_join_line_names_the_team_in_its_colour()
+    {
+        _feed.SendTeamHighlightMessageEvent("Me", "", KillFeedManager.JoinMessageKey, Team.Team1);
+        _feed.SendTeamHighlightMessageEvent("Bot_2", "jp", KillFeedManager.JoinMessageKey, Team.Team2);
+
+        var join = Localization.Get(KillFeedManager.JoinMessageKey);
+        Assert.Equal($"<sprite=\"EmojiFlags\" name=\"jp\"> <color=#FF0000>Bot_2</color> {join} <color=#FF0000>RED</color>", Line(0).text);
+        Assert.Equal($"<color=#FFCC00>Me</color> {join} <color=#0066FF>BLUE</color>", Line(1).text);
+    }
+
+    [Fact]
+    public void Lines_stack_newest_first_and_each_is_gone_about_six_seconds_after_it_came()
+    {
+        _feed.SendKillMessageEvent("A", "B", null, Team.Team1, Team.Team2, false, "", "");
+        _host.RunFor(1.0);
+        _feed.SendKillMessageEvent("C", "D", null, Team.Team1, Team.Team2, false, "", "");
+        _host.RunFor(1.0);
+        _feed.SendKillMessageEvent("E", "F", null, Team.Team1, Team.Team2, false, "", "");
+
+        Assert.Equal(3, _feed.LineCount);
+        Assert.Contains(">E<", Line(0).text, StringComparison.Ordinal);
+        Assert.Contains(">A<", Line(2).text, StringComparison.Ordinal);
+
+        _host.RunFor(3.5);
+        Assert.Equal(3, _feed.LineCount);
+        Assert.True(_feed.root!.GetChild(2).GetComponent<CanvasGroup>()!.alpha < 1f);
+        _host.RunFor(1.0);
+        Assert.Equal(2, _feed.LineCount);
+        _host.RunFor(2.2);
+        Assert.Equal(0, _feed.LineCount);
+    }
+
+    [Fact]
+    public void A_nick_with_markup_shows_as_typed_without_restyling_the_line()
+    {
+        _feed.SendKillMessageEvent("<color=red>X</noparse>", "Bob", null, Team.Team1, Team.Team2, false, "", "");
+
+        var chars = Line(0).cachedTextGenerator.characters.Where(c => c.codepoint > ' ').ToList();
+        var shown = string.Concat(chars.Select(c => char.ConvertFromUtf32(c.codepoint)));
+        Assert.Equal("<color=red>X</noparse>Bob", shown);
+        var x = chars[shown.IndexOf('X', StringComparison.Ordinal)];
+        Assert.Equal(0f, x.color.r, 2);
+        Assert.Equal(1f, x.color.b, 2);
+    }
+
+    [Fact]
+    public void Other_message_kinds_make_no_line_and_the_local_players_death_comes_through_the_hooks()
+    {
+        _feed.OnMessageReceive(new System.Collections.Hashtable { [PropertiesKeys.KFMessageType] = KillFeedMessageType.Message });
+        Assert.Equal(0, _feed.LineCount);
+
+        LocalPlayerHooks.Current.PostKillFeed!(new KillFeedLine("Bot_1", "Me", "grenade", Team.Team2, Team.Team1, false, "", ""));
+
+        Assert.Contains($"index={EmojiSprites.GrenadeIndex}>", Line(0).text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Painted_flags_are_the_flags_sheet_and_every_weapon_glyph_and_the_headshot_mark_exist()
+    {
+        var set = EmojiSprites.Current.library.Find(EmojiSprites.FlagsAsset)!;
+        Assert.Same(Flags.Get("DE"), set.Find("de"));
+        Assert.NotNull(Flags.Get("us"));
+        var weapons = EmojiSprites.Current.library.Find(EmojiSprites.WeaponsAsset)!;
+        Assert.Equal("headshot", weapons.Get(0)!.name);
+        Assert.Equal(EmojiSprites.GrenadeIndex + 1, weapons.count);
+    }
+}
