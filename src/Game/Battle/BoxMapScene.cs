@@ -77,6 +77,7 @@ public static class BoxMapScene
         driverObject.SetActive(true);
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
         Hud.KillFeedManager.Create(canvas.transform);
+        Hud.BattleHud.Build(canvas.transform, null);
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
         ModeLogic<FreeForAll>(null, hub.freeForAll);
         driverObject.AddComponent<Bots.BotMatchSession>();

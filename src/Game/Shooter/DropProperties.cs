@@ -47,11 +47,14 @@ public struct DropProperties : IEquatable<DropProperties>
 
     public readonly bool Equals(DropProperties other)
         => ReferenceEquals(dropObject, other.dropObject) && force.Equals(other.force) && ReferenceEquals(soundEffect, other.soundEffect)
-            && distance.Equals(other.distance) && rotation.Equals(other.rotation);
+            && distance.Equals(other.distance) && Vector3.DistanceSquared(rotation, other.rotation) < RotationTolerance;
 
     public override readonly bool Equals(object? obj) => obj is DropProperties other && Equals(other);
 
-    public override readonly int GetHashCode() => HashCode.Combine(dropObject, force, soundEffect, distance, rotation);
+    // Rotations equal within the tolerance must hash alike, so the rotation stays out of the hash.
+    public override readonly int GetHashCode() => HashCode.Combine(dropObject, force, soundEffect, distance);
+
+    private const float RotationTolerance = 1e-10f;
 
     public static bool operator ==(DropProperties left, DropProperties right) => left.Equals(right);
 

@@ -69,7 +69,17 @@ public class SimpleInventoryMobile : Behaviour, IInventory
                 continue;
             if (!cacheIDToTransform.TryAdd(id, child))
                 Log.Warning($"[Inventory] two weapon objects share the id {id.GetID()}; {child.name} is left out");
+            else
+                ResetForSpawn(id);
         }
+    }
+
+    // The ids are shared records: a pick-up of the last life must not leave its mark, level or skin on this one.
+    private static void ResetForSpawn(WeaponID id)
+    {
+        id.IsPicked = false;
+        id.CurreentWeaponLevel = id.WeaponData?.CurrentLevel ?? 0;
+        id.CurrentWeaponSkinIndex = id.WeaponData?.selectedSkinIndex ?? -1;
     }
 
     private static WeaponID? TakeLoadoutWeapon(WeaponData? item)

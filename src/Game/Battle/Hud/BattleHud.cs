@@ -1,0 +1,81 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>Builds the battle HUD's pick-up notices and the three weapon slots (bottom right) on a battle canvas; each spawn binds the slots to the new player.</summary>
+public static class BattleHud
+{
+    public const string ManagerName = "HUDManager";
+    public const string SlotPrefix = "WeaponSlot_";
+
+    public static UIHUDManager Build(Transform canvas, SimpleInventoryMobile? inventory)
+    {
+        var manager = canvas.gameObject.GetComponent<UIHUDManager>() ?? canvas.gameObject.AddComponent<UIHUDManager>();
+        manager._canvasGroup = canvas.gameObject.GetComponent<CanvasGroup>() ?? canvas.gameObject.AddComponent<CanvasGroup>();
+        var slot = SceneKit.Rect(canvas, "PickableSlot", new Vector2(0f, -120f), new Vector2(300f, 60f));
+        var target = SceneKit.Rect(canvas, "PickableTarget", new Vector2(0f, 60f), new Vector2(10f, 10f));
+        manager._pickableSlot = slot;
+        manager._pickablePrefab = () => Notice(target);
+        manager.slots.Add(Slot(canvas, inventory, WeaponSlotType.Primary, new Vector2(760f, -300f)));
+        manager.slots.Add(Slot(canvas, inventory, WeaponSlotType.Secondary, new Vector2(760f, -390f)));
+        manager.slots.Add(Slot(canvas, inventory, WeaponSlotType.Melee, new Vector2(760f, -480f)));
+        return manager;
+    }
+
+    private static UIHUDWeaponSlot Slot(Transform canvas, SimpleInventoryMobile? inventory, WeaponSlotType type, Vector2 position)
+    {
+        var rect = SceneKit.Rect(canvas, SlotPrefix + type, position, new Vector2(360f, 80f));
+        rect.gameObject.SetActive(false);
+        rect.gameObject.AddComponent<Image>().color = new Color(0.08f, 0.09f, 0.11f, 0.7f);
+        var selected = SceneKit.Rect(rect, "Selected", Vector2.Zero, new Vector2(360f, 80f));
+        var glow = selected.gameObject.AddComponent<Image>();
+        glow.color = new Color(1f, 0.8f, 0.2f, 0.35f);
+        glow.raycastTarget = false;
+        selected.gameObject.SetActive(false);
+        var icon = SceneKit.Rect(rect, "Icon", new Vector2(-110f, 0f), new Vector2(120f, 64f)).gameObject.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        var name = SceneKit.Label(rect, "Name", new Vector2(60f, 20f), new Vector2(220f, 34f), "", 22);
+        name.alignment = TextAnchor.MiddleLeft;
+        var magazine = SceneKit.Label(rect, "Magazine", new Vector2(40f, -16f), new Vector2(90f, 40f), "", 32);
+        magazine.alignment = TextAnchor.MiddleRight;
+        var reserve = SceneKit.Label(rect, "Reserve", new Vector2(135f, -18f), new Vector2(100f, 36f), "", 24);
+        reserve.alignment = TextAnchor.MiddleLeft;
+        var slot = rect.gameObject.AddComponent<UIHUDWeaponSlot>();
+        slot.slotType = type;
+        slot.inventory = inventory;
+        slot.selected = selected.gameObject;
+        slot.weaponIcon = icon;
+        slot.txtWeaponName = name;
+        slot.txtCurrentBullet = magazine;
+        slot.txtMaxBullet = reserve;
+        rect.gameObject.AddComponent<Button>().onClick.AddListener(slot.OnSlotClick);
+        rect.gameObject.SetActive(true);
+        return slot;
+    }
+
+    private static GameObject Notice(RectTransform target)
+    {
+        var go = new GameObject("PickItem", typeof(RectTransform));
+        ((RectTransform)go.transform).sizeDelta = new Vector2(300f, 60f);
+        go.SetActive(false);
+        var item = go.AddComponent<UIHUDPickItem>();
+        item._moveTo = target;
+        var colors = new[] { new Color(1f, 0.8f, 0.2f), new Color(0.9f, 0.7f, 0.3f), new Color(0.3f, 0.9f, 0.4f), new Color(1f, 0.85f, 0.1f) };
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var image = SceneKit.Rect(go.transform, "Icon" + (PickableItemType)i, new Vector2(-100f, 0f), new Vector2(48f, 48f)).gameObject;
+            var picture = image.AddComponent<Image>();
+            picture.color = colors[i];
+            picture.raycastTarget = false;
+            item._images.Add(new UIHUDPickItem.PickTypeImage { ItemType = (PickableItemType)i, Image = image });
+        }
+        var amount = SceneKit.Label(go.transform, "Amount", new Vector2(40f, 0f), new Vector2(220f, 60f), "", 34);
+        amount.alignment = TextAnchor.MiddleLeft;
+        item._txtAmount = amount;
+        go.AddComponent<CanvasGroup>();
+        return go;
+    }
+}

@@ -1,0 +1,67 @@
+using Quillmoor.Engine.UI;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>
+/// The battle HUD's entry point for pickups: flying notices of what was taken (or that nothing could be),
+/// and the HUD's fade while the scoreboard shows.
+/// </summary>
+public sealed class UIHUDManager : Behaviour
+{
+    public Transform? _pickableSlot;
+    public Func<GameObject>? _pickablePrefab;
+    public CanvasGroup? _canvasGroup;
+    public List<UIHUDWeaponSlot> slots = [];
+
+    protected override void OnEnable()
+    {
+        EventHandler.OnLeaderBoardShown += OnLeaderBoardShown;
+        EventHandler.onLocalPlayerSpawn += OnLocalPlayerSpawn;
+    }
+
+    protected override void OnDisable()
+    {
+        EventHandler.OnLeaderBoardShown -= OnLeaderBoardShown;
+        EventHandler.onLocalPlayerSpawn -= OnLocalPlayerSpawn;
+    }
+
+    // Every life is a new player object with its own inventory.
+    private void OnLocalPlayerSpawn()
+    {
+        var player = GameObject.FindWithTag(TNC.PLAYER);
+        BindInventory(player != null ? player.GetComponent<SimpleInventoryMobile>() : null);
+    }
+
+    /// <summary>Points the weapon slots at an inventory and refreshes them.</summary>
+    public void BindInventory(SimpleInventoryMobile? inventory)
+    {
+        foreach (var slot in slots)
+        {
+            var go = slot.gameObject;
+            var wasActive = go.activeSelf;
+            go.SetActive(false);
+            slot.inventory = inventory;
+            slot.weapon = null;
+            slot.weaponReloading = null;
+            go.SetActive(wasActive);
+            slot.OnWeaponChanged();
+        }
+    }
+
+    public void OnLeaderBoardShown(bool shown)
+    {
+        if (_canvasGroup != null)
+            _canvasGroup.alpha = shown ? 0f : 1f;
+    }
+
+    /// <summary>A notice of the pick-up; none without a notice template.</summary>
+    public void Pickup(PickableItemType kind, int amount)
+    {
+        if (_pickablePrefab == null || _pickableSlot == null)
+            return;
+        var notice = _pickablePrefab();
+        notice.transform.SetParent(_pickableSlot, false);
+        notice.GetComponent<UIHUDPickItem>()?.Set(kind, amount);
+    }
+}
