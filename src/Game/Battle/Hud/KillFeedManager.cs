@@ -25,6 +25,9 @@ public sealed class KillFeedManager : Behaviour
     /// <summary>Lines now in the feed (fading ones included).</summary>
     public int LineCount => root == null ? 0 : root.childCount;
 
+    /// <summary>Lines made since the feed woke.</summary>
+    public int LinesPosted { get; private set; }
+
     protected override void Awake()
     {
         // A map scene is one match: its first kill is the first blood.
@@ -136,6 +139,7 @@ public sealed class KillFeedManager : Behaviour
         var line = killFeedPrefab != null ? killFeedPrefab() : DefaultLine();
         line.transform.SetParent(root, false);
         line.transform.SetAsFirstSibling();
+        LinesPosted++;
         if (line.GetComponent<UIKillFeedItem>() is { } item)
             item.Setup(feed);
     }
