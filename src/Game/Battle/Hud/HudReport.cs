@@ -2,13 +2,14 @@ using System.Globalization;
 
 namespace Quillmoor.Battle.Hud;
 
-/// <summary>The pilot's one-line account of the battle HUD: feed lines posted, the primary slot's ammunition as shown, radar markers.</summary>
+/// <summary>The pilot's one-line account of the battle HUD: feed lines posted, the ammunition of the slot in hand (else the primary) as shown, radar markers.</summary>
 public static class HudReport
 {
     public static string Line()
     {
         var lines = KillFeedManager.Instance?.LinesPosted ?? 0;
-        var primary = EngineObject.FindObjectOfType<UIHUDManager>()?.slots.Find(static s => s.slotType == WeaponSlotType.Primary);
+        var slots = EngineObject.FindObjectOfType<UIHUDManager>()?.slots;
+        var primary = slots?.Find(static s => s.current) ?? slots?.Find(static s => s.slotType == WeaponSlotType.Primary);
         var magazine = primary?.txtCurrentBullet?.text.Trim() ?? "-";
         var reserve = primary?.txtMaxBullet?.text.Replace("/", "", StringComparison.Ordinal).Trim() ?? "-";
         return string.Create(CultureInfo.InvariantCulture, $"HUD: feed lines {lines}, slots {magazine}/{reserve}, radar markers {RadarMarkerCount()}");
