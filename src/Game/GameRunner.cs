@@ -49,6 +49,11 @@ public static class GameRunner
         if (contentErrors.Count > 0)
             return Refuse(options, output, "The game cannot start: a shipped configuration file did not load.",
                 [.. contentErrors.Select(m => m.ToString())]);
+        var dataFolder = Application.persistentDataPath;
+        using var folderLock = LockDataFolder(dataFolder, out var lockStatus);
+        if (lockStatus == FileLockStatus.InUse)
+            return Refuse(options, output, "Quillmoor Skirmish is already running on this data folder.",
+                [dataFolder, "Close the other game first, or start this one with another --data-dir."]);
         using var prefs = Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance,
             Path.Combine(Application.persistentDataPath, Prefs.FileName)));
         var seed = options.Seed ?? Environment.TickCount;
@@ -96,6 +101,32 @@ public static class GameRunner
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment());
         return [.. content.Messages.Concat(progress).Concat(bots).Concat(saveKey).Where(m => m.IsError)];
+    }
+
+    /// <summary>The lock file in the data folder that one running game holds.</summary>
+    public const string LockFileName = "instance.lock";
+
+    /// <summary>
+    /// One game per data folder, for the whole run: two would race on the save and the
+    /// preferences. The operating system drops the lock when the process dies, so a crash
+    /// never leaves the folder locked. A folder that cannot be written cannot be raced on.
+    /// </summary>
+    private static IDisposable? LockDataFolder(string folder, out FileLockStatus status)
+    {
+        var files = PhysicalFileSystem.Instance;
+        try
+        {
+            if (!files.DirectoryExists(folder))
+                files.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[Boot] The data folder cannot be made: " + ex.Message);
+        }
+        var held = ((IFileSystem)files).TryLock(Path.Combine(folder, LockFileName), out status);
+        if (status == FileLockStatus.Unavailable)
+            Log.Warning("[Boot] The data folder cannot be locked; it cannot be written either.");
+        return held;
     }
 
     /// <summary>

@@ -29,4 +29,14 @@ public interface IFileSystem
     void Delete(string path);
     void CreateDirectory(string path);
     IReadOnlyList<string> GetFiles(string directory, string searchPattern);
+
+    /// <summary>
+    /// Takes an exclusive lock on <paramref name="path"/> (made when missing) that the operating
+    /// system releases when the process dies. A file system without locks always grants it.
+    /// </summary>
+    IDisposable? TryLock(string path, out FileLockStatus status)
+    {
+        status = FileLockStatus.Held;
+        return null;
+    }
 }

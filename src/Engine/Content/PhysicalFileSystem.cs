@@ -25,6 +25,28 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 
+    public IDisposable? TryLock(string path, out FileLockStatus status)
+    {
+        var existed = File.Exists(path);
+        try
+        {
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            status = FileLockStatus.Held;
+            return stream;
+        }
+        catch (IOException) when (existed || File.Exists(path))
+        {
+            // The file is there but will not open exclusively: someone holds it.
+            status = FileLockStatus.InUse;
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            status = FileLockStatus.Unavailable;
+            return null;
+        }
+    }
+
     public void FlushDirectory(string directory)
     {
         // Windows journals renames itself and cannot open a folder as a file.
