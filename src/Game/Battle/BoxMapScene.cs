@@ -26,13 +26,16 @@ public static class BoxMapScene
         var random = new RandomSource(seed);
         var surfaces = new BoxMapSurfaces(SoundBank.Current);
         var root = new GameObject("Map");
-        surfaces.Floor(SceneKit.Box("Floor", root.transform, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f), new Color(0.35f, 0.37f, 0.33f)));
+        // One cube and one material per colour, so the host draws each colour's boxes as one run.
+        var palette = new MaterialPalette();
+        var cube = Primitives.Cube();
+        surfaces.Floor(SceneKit.Box("Floor", root.transform, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f), cube, palette.Lit(new Color(0.35f, 0.37f, 0.33f))));
         yield return 0.2f;
-        var wallColor = new Color(0.55f, 0.5f, 0.42f);
-        surfaces.Wall(SceneKit.Box("WallNorth", root.transform, new Vector3(0f, 2f, HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor));
-        surfaces.Wall(SceneKit.Box("WallSouth", root.transform, new Vector3(0f, 2f, -HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), wallColor));
-        surfaces.Wall(SceneKit.Box("WallEast", root.transform, new Vector3(HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor));
-        surfaces.Wall(SceneKit.Box("WallWest", root.transform, new Vector3(-HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), wallColor));
+        var wallMaterial = palette.Lit(new Color(0.55f, 0.5f, 0.42f));
+        surfaces.Wall(SceneKit.Box("WallNorth", root.transform, new Vector3(0f, 2f, HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallSouth", root.transform, new Vector3(0f, 2f, -HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallEast", root.transform, new Vector3(HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallWest", root.transform, new Vector3(-HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), cube, wallMaterial));
         yield return 0.4f;
         var crates = new GameObject("Crates");
         crates.transform.SetParent(root.transform, false);
@@ -40,7 +43,7 @@ public static class BoxMapScene
         {
             var size = random.Range(1f, 2.5f);
             var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
-            surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), new Color(0.6f, 0.42f, 0.2f)), size);
+            surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), cube, palette.Lit(new Color(0.6f, 0.42f, 0.2f))), size);
             BoxMapBotData.AddCoverNodes(crates.transform, position, size);
             if (i % 4 == 3)
                 yield return 0.4f + 0.4f * i / 12f;

@@ -35,6 +35,11 @@ public class MatchMapTests
         var floor = GameObject.Find("Floor")!.GetComponent<Collider>()!;
         Assert.Equal("Concrete", floor.sharedMaterial!.name);
         Assert.NotNull(GameObject.Find("Crate0")!.GetComponent<Rigidbody>());
+        // Boxes of one colour share one cube and one material, so drawing batches them.
+        var boxes = GameObject.Find("Map")!.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(17, boxes.Length);
+        Assert.Equal(3, boxes.Select(b => b.sharedMaterial).Distinct().Count());
+        Assert.Single(boxes.Select(b => b.GetComponent<MeshFilter>()!.sharedMesh).Distinct());
 
         SceneManager.Register("Empty", _ => { });
         SceneManager.LoadScene("Empty");

@@ -25,14 +25,18 @@ public static class SceneKit
 
     /// <summary>A lit cube of the given size; with a box collider unless told otherwise.</summary>
     public static GameObject Box(string name, Transform? parent, Vector3 position, Vector3 size, Color color, bool collider = true)
+        => Box(name, parent, position, size, Primitives.Cube(), Material.Lit(color), collider);
+
+    /// <summary>A box drawn with a shared mesh and material: boxes sharing both are drawn as one run.</summary>
+    public static GameObject Box(string name, Transform? parent, Vector3 position, Vector3 size, Mesh cube, Material material, bool collider = true)
     {
         var box = new GameObject(name);
         if (parent != null)
             box.transform.SetParent(parent, false);
         box.transform.localPosition = position;
         box.transform.localScale = size;
-        box.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube();
-        box.AddComponent<MeshRenderer>().sharedMaterial = Material.Lit(color);
+        box.AddComponent<MeshFilter>().sharedMesh = cube;
+        box.AddComponent<MeshRenderer>().sharedMaterial = material;
         if (collider)
             box.AddComponent<BoxCollider>();
         return box;
