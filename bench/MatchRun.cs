@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quillmoor.Battle;
+using Quillmoor.Bots;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Scenes;
+
+namespace Quillmoor.Bench;
+
+/// <summary>
+/// <c>-- match</c>: five minutes of game time of a full room (the player and fifteen bots) on the box map, headless,
+/// as fast as the CPU allows. Prints the wall time and the bytes allocated per frame once the room is full.
+/// </summary>
+public static class MatchRun
+{
+    public const int RoundSeconds = 300;
+    public const int Combatants = 16;
+
+    public static void Run(TextWriter output)
+    {
+        using var host = new HeadlessHost(1.0 / 60.0);
+        Resources.Install(new ResourceRegistry());
+        var content = ItemContent.LoadShipped();
+        content.Register(Resources.Current);
+        BotContent.RegisterShipped(Resources.Current, content.Catalog);
+        BotTemplates.Install(content.GameData);
+        QMNetwork.NickName = "Bench";
+        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions
+        {
+            MaxPlayers = Combatants,
+            SceneName = "Map_Bench",
+            CustomRoomProperties = new PropertyTable { [PropertiesKeys.RoomTimeKey] = RoundSeconds, [PropertiesKeys.GameModeKey] = nameof(GameMode.TDM) },
+        });
+        BoxMapScene.Register([new SceneInfo { SceneName = "Map_Bench", ShowName = "Bench" }]);
+        var wall = Stopwatch.StartNew();
+        SceneManager.LoadScene("Map_Bench");
+        host.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 3600);
+        // Steady state: every bot of the room has joined (one each 2.5 to 5 s per team).
+        host.RunFor(60);
+        var frames = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        while (GameManagerMultiPlayer.Instance is { GameFinish: false } && frames < RoundSeconds * 60)
+        {
+            host.Step();
+            frames++;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        wall.Stop();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match: {wall.Elapsed.TotalSeconds:0.0} s wall, {(frames == 0 ? 0 : bytes / frames)} B/frame"));
+    }
+}
