@@ -15,6 +15,7 @@ namespace BrindleAI;
 /// </summary>
 public sealed class GunScript : Behaviour
 {
+    public const float FallbackDamage = 20f;
     public const string NoBulletWarning = "Can't fire because there is no bullet object selected!";
 
     public WeaponData? weapon;
@@ -136,7 +137,9 @@ public sealed class GunScript : Behaviour
         var agent = myAIBaseScript?.Agent;
         if (agent?.VEVOActor is not { } actor)
             return _bulletSetting = null;
-        var damage = damageOverride is > 0 ? damageOverride.Value : weapon?.Params.Damage ?? 10f;
+        // A weapon without a damage value would hand out negative hits, which heal: such a gun
+        // deals the rank-0 bot cap instead.
+        var damage = damageOverride is > 0 ? (float)damageOverride.Value : weapon is { Params.Damage: > 0 } w ? w.Params.Damage : FallbackDamage;
         return _bulletSetting = new BulletData
         {
             Damage = damage,

@@ -1,0 +1,76 @@
+using System.Numerics;
+using BrindleAI;
+using Quillmoor.Battle;
+using Quillmoor.Bots;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Framework.Root;
+using Quillmoor.Game.Tests.Framework;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Game.Tests.Bots;
+
+public class BotFightMatchTests
+{
+    private const float MatchSeconds = 300f;
+    private const float TimeScale = 6f;
+    private const float SampleSeconds = 5f;
+
+    // Longest a bot may stand still while engaged and out of cover: the longest cover hold plus slack.
+    private const float StuckSeconds = 40f;
+
+    [Theory]
+    [InlineData(GameMode.TDM)]
+    [InlineData(GameMode.FFA)]
+    public void Five_minutes_on_each_map_bots_kill_the_player_and_each_other_none_stuck_no_error(GameMode mode)
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        using var log = Log.Capture();
+        Assert.True(StartupScene.Load());
+        harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 10, "the hub");
+        // The bots' gear and bodies, as the game's start installs them.
+        var content = ItemContent.LoadShipped();
+        BotContent.RegisterShipped(Quillmoor.Engine.Content.Resources.Current, content.Catalog);
+        BotTemplates.Install(MultiPlayerGameData.Instance!);
+        var maps = harness.Config.AllScenes.Select(m => m.SceneName).Distinct().ToList();
+        Assert.NotEmpty(maps);
+        foreach (var sceneName in maps)
+        {
+            App.SelectedScene = harness.Config.AllScenes.First(m => m.SceneName == sceneName);
+            App.User!.SelectedGameMode = mode;
+            App.LoadingLevel();
+            harness.RunUntil(() => GameObject.Find(BattleMapSession.BackButtonName) != null, 60, "the map " + sceneName);
+            var stats = BotFightStats.For();
+            stats.Reset();
+            var player = GameObject.FindWithTag(TNC.PLAYER)!.GetComponent<FPHealth>()!;
+            var stuck = new Dictionary<BaseScript, (Vector3 At, float Since)>();
+            var worstStuck = 0f;
+            Time.timeScale = TimeScale;
+            for (var t = 0f; t < MatchSeconds; t += SampleSeconds)
+            {
+                harness.Host.RunFor(SampleSeconds / TimeScale);
+                foreach (var brain in Component.FindObjectsOfType<BaseScript>())
+                {
+                    if (!brain.isCurrentlyActive || !brain.engaging || brain.inCover)
+                    {
+                        stuck.Remove(brain);
+                        continue;
+                    }
+                    var at = brain.transform.position;
+                    if (!stuck.TryGetValue(brain, out var seen) || Vector3.Distance(seen.At, at) > 0.5f)
+                        stuck[brain] = (at, Time.time);
+                    else
+                        worstStuck = MathF.Max(worstStuck, Time.time - seen.Since);
+                }
+            }
+            Time.timeScale = 1f;
+            var kills = stats.killsByBots;
+            Assert.True(!player.IsAlive(), $"{sceneName} {mode}: the player survived ({stats})");
+            Assert.True(kills >= 2, $"{sceneName} {mode}: bots killed too little ({stats})");
+            Assert.True(worstStuck < StuckSeconds, $"{sceneName} {mode}: a bot stood {worstStuck:0} s while engaged");
+            AppHarness.Press(BattleMapSession.BackButtonName);
+            harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 20, "the hub again");
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
+}
