@@ -19,7 +19,7 @@ public class BrainTests
     {
         public float taken;
 
-        private void Damage(float amount) => taken += amount;
+        public void Damage(float amount) => taken += amount;
     }
 
     [Fact]
