@@ -44,7 +44,9 @@ internal sealed class BotMatchFixture : IDisposable
         Host.AddPoint(Team.Team2, new Vector3(5, 0, 10));
         BotMatchHost.Install(Host);
         // The bots' brains need the scene's tactical registry.
+        // Sight is walled off, so the roster's bots stand without fighting unless a test opens it.
         Controller = new GameObject(ControllerScript.ControllerTag).AddComponent<ControllerScript>();
+        Controller.sight = new FakeSight { IsBlocked = static (_, _) => true };
         BattleEvents.RemoteActorsChange += (name, actor, spawning) => ActorChanges.Add((Time.time, name, actor, spawning));
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 1.7f, -20);
