@@ -67,6 +67,8 @@ public static class BotTemplates
         agent.Id = id;
         var target = root.AddComponent<TargetScript>();
         var brain = root.AddComponent<BaseScript>();
+        // Riflemen fight from cover; scouts keep moving round their enemy.
+        brain.myAIType = name.Contains("Scout", StringComparison.Ordinal) ? AIType.Skirmish : AIType.Tactical;
         var health = root.AddComponent<HealthScript>();
         var ragdoll = root.AddComponent<RagdollManager>();
         root.AddComponent<Attachment>();
