@@ -40,14 +40,14 @@ public class BotFightMatchTests
             App.SelectedScene = harness.Config.AllScenes.First(m => m.SceneName == sceneName);
             App.User!.SelectedGameMode = mode;
             App.LoadingLevel();
-            harness.RunUntil(() => GameObject.Find(BattleMapSession.BackButtonName) != null, 60, "the map " + sceneName);
+            harness.RunUntil(() => GameObject.Find(GameManagerMultiPlayer.BackButtonName) != null, 60, "the map " + sceneName);
             var stats = BotFightStats.For();
             stats.Reset();
-            var player = GameObject.FindWithTag(TNC.PLAYER)!.GetComponent<FPHealth>()!;
             var stuck = new Dictionary<BaseScript, (Vector3 At, float Since)>();
             var worstStuck = 0f;
             Time.timeScale = TimeScale;
-            for (var t = 0f; t < MatchSeconds; t += SampleSeconds)
+            // Until five minutes are played or the round's clock ends the match.
+            for (var t = 0f; t < MatchSeconds && GameObject.FindObjectOfType<GameManagerMultiPlayer>() is { GameFinish: false }; t += SampleSeconds)
             {
                 harness.Host.RunFor(SampleSeconds / TimeScale);
                 foreach (var brain in Component.FindObjectsOfType<BaseScript>())
@@ -68,11 +68,10 @@ public class BotFightMatchTests
             var kills = stats.killsByBots;
             // The player stands still at his spawn behind his own side: he is always hurt, and killed in most matches.
             Assert.True(stats.hitsOnPlayer > 0, $"{sceneName} {mode}: the player was never hit ({stats})");
-            if (!player.IsAlive())
-                playerDeaths++;
+            playerDeaths += stats.playerDeaths;
             Assert.True(kills >= 2, $"{sceneName} {mode}: bots killed too little ({stats})");
             Assert.True(worstStuck < StuckSeconds, $"{sceneName} {mode}: a bot stood {worstStuck:0} s while engaged");
-            AppHarness.Press(BattleMapSession.BackButtonName);
+            GameObject.FindObjectOfType<GameManagerMultiPlayer>()!.Leave();
             harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 20, "the hub again");
         }
         Assert.True(playerDeaths >= 1, $"{mode}: the bots never killed the player");

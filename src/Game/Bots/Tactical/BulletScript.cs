@@ -71,7 +71,11 @@ public sealed class BulletScript : Behaviour
                 if (health.TakeDamage(bulletData.BuildBaseDamageData()) && health is FPHealth)
                     stats.hitsOnPlayer++;
                 if (alive && !health.IsAlive())
+                {
                     stats.killsByBots++;
+                    if (health is FPHealth)
+                        stats.playerDeaths++;
+                }
             }
             if (struck.GetComponent<HitBox>() is { } box)
             {
