@@ -277,6 +277,8 @@ public sealed class AutoPilot : IDisposable
     // After the range check the round is fought; Escape would open the settings popup, so the cursor stays locked.
     private void StartFight(InputManager input)
     {
+        if (_player != null && !_player.IsDestroyed())
+            _player.minHealth = 0;
         Release(input);
         Next(Step.Fight);
     }
@@ -299,6 +301,8 @@ public sealed class AutoPilot : IDisposable
             StartFight(InputManager.Of(EngineContext.Current));
             return;
         }
+        // The range check is about the gun: the bots may hurt the player meanwhile but not end it.
+        _player!.minHealth = 1;
         var to = crate.position - eye.position;
         controller!.SetRotation(QuaternionMath.FromToRotation(eye.forward, Vector3.Normalize(to)));
         Next(Step.Fire);
