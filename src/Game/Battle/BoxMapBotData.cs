@@ -50,6 +50,7 @@ public static class BoxMapBotData
         go.transform.SetParent(parent, false);
         var controller = go.AddComponent<ControllerScript>();
         controller.usePerformanceMode = false;
+        controller.bakeNavigationIfMissing = true;
         return controller;
     }
 

@@ -58,6 +58,19 @@ public sealed class ControllerScript : Behaviour
         minDistForDynamicCoverSimilarity *= minDistForDynamicCoverSimilarity;
     }
 
+    /// <summary>Bake the walkable mesh at start when the map's loading left none.</summary>
+    public bool bakeNavigationIfMissing;
+
+    protected override void Start()
+    {
+        if (!bakeNavigationIfMissing || Quillmoor.Engine.Navigation.NavMesh.data != null)
+            return;
+        // The map's colliders were not in the world yet while it loaded; they are now.
+        Quillmoor.Engine.Physics.Physics.SyncTransforms();
+        Quillmoor.Engine.Navigation.NavMesh.Bake();
+        Log.Info($"[ControllerScript] walkable mesh baked at start: {(Quillmoor.Engine.Navigation.NavMesh.data != null ? "done" : "nothing to bake")}");
+    }
+
     protected override void OnDestroy()
     {
         if (EngineContext.Current.TryGetService<Holder>(out var holder) && ReferenceEquals(holder!.controller, this))

@@ -8,6 +8,8 @@ namespace BrindleAI;
 /// <summary>The brain's movement adapter over the body's navigation agent; it also measures the body's velocity.</summary>
 public class NavmeshInterface : Behaviour
 {
+    public const float OffMeshReach = 12f;
+
     public NavMeshAgent? agent;
     public Vector3 lastPos;
     public Vector3 returnVel;
@@ -38,8 +40,10 @@ public class NavmeshInterface : Behaviour
         {
             if (agent == null || !agent.isActiveAndEnabled)
                 return false;
-            // A body placed before the mesh was ready snaps onto it on first use.
-            return agent.isOnNavMesh || agent.Warp(transform.position);
+            // A body placed before the mesh was ready, or beside it, snaps onto its nearest point.
+            if (agent.isOnNavMesh || agent.Warp(transform.position))
+                return true;
+            return NavMesh.SamplePosition(transform.position, out var hit, OffMeshReach, NavMesh.AllAreas) && agent.Warp(hit.position);
         }
     }
 
