@@ -1,4 +1,5 @@
 // Battle: the central configuration, the room, the match events, the battle start and loading, and the box-built maps.
+using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle;
@@ -81,6 +82,7 @@ public static class BoxMapScene
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
         Hud.KillFeedManager.Create(canvas.transform);
         Hud.BattleHud.Build(canvas.transform, null);
+        Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
         ModeLogic<FreeForAll>(null, hub.freeForAll);
         driverObject.AddComponent<Bots.BotMatchSession>();

@@ -1,0 +1,108 @@
+using Quillmoor.Engine.Tweening;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>
+/// The directional hit marker of the local player: an arrow turned toward the attacker (a separate look
+/// for the fatal hit), fading on its own, and the screen's blood flash restarted on every hit.
+/// The player's health reaches it through the player's hooks while it is enabled.
+/// </summary>
+public sealed class HUDPlayerHitMaker : Behaviour
+{
+    public const string RootName = "HitMarkers";
+    public const float MarkerSeconds = 0.8f;
+
+    public Func<GameObject>? _prefab;
+    public Func<GameObject>? _prefabKilled;
+    public RectTransform? _parent;
+    public CanvasGroup? _bloodFlash;
+    public float bloodFlashAlpha = 0.45f;
+    public float bloodFlashSeconds = 0.5f;
+
+    /// <summary>Restarts of the blood flash, so a test can tell both marker kinds restart it.</summary>
+    public int FlashCount { get; private set; }
+
+    private Tween? _flash;
+
+    protected override void OnEnable() => LocalPlayerHooks.Current.HitMarker = CreateHitMarker;
+
+    protected override void OnDisable()
+    {
+        var hooks = LocalPlayerHooks.Current;
+        if (hooks.HitMarker == CreateHitMarker)
+            hooks.HitMarker = null;
+    }
+
+    public void CreateHitMarker(Transform? player, Transform? shotOrigin, bool killed)
+    {
+        if (player == null || shotOrigin == null || _parent == null)
+            return;
+        var template = killed ? _prefabKilled : _prefab;
+        if (template != null)
+        {
+            var marker = template();
+            marker.transform.SetParent(_parent, false);
+            marker.transform.localEulerAngles = new Vector3(0f, 0f, MarkerRotation(player, shotOrigin));
+            var group = marker.GetComponent<CanvasGroup>() ?? marker.AddComponent<CanvasGroup>();
+            group.DOFade(0f, MarkerSeconds).SetEase(Ease.InQuad).OnComplete(() => Destroy(marker));
+        }
+        RestartFlash();
+    }
+
+    /// <summary>Degrees about the screen normal: 0 for a shot from ahead, −90 from the right, +90 from the left.</summary>
+    public static float MarkerRotation(Transform player, Transform shotOrigin)
+    {
+        var yaw = player.eulerAngles.Y;
+        var from = shotOrigin.position - player.position;
+        var bearing = MathF.Atan2(from.X, from.Z) * (180f / MathF.PI);
+        var a = (bearing - 270f - yaw) * (MathF.PI / 180f);
+        return -MathF.Atan2(-MathF.Cos(a), MathF.Sin(a)) * (180f / MathF.PI);
+    }
+
+    private void RestartFlash()
+    {
+        FlashCount++;
+        if (_bloodFlash == null)
+            return;
+        _flash?.Kill();
+        _bloodFlash.alpha = bloodFlashAlpha;
+        _flash = _bloodFlash.DOFade(0f, bloodFlashSeconds).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>The markers' layer and the blood flash over a battle canvas.</summary>
+    public static HUDPlayerHitMaker Create(Transform canvas, UiSprites sprites)
+    {
+        var flash = SceneKit.Rect(canvas, "BloodFlash", Vector2.Zero, new Vector2(1920f, 1080f));
+        var glow = flash.gameObject.AddComponent<Image>();
+        glow.sprite = sprites.glow;
+        glow.color = new Color(0.8f, 0f, 0f, 1f);
+        glow.raycastTarget = false;
+        var flashGroup = flash.gameObject.AddComponent<CanvasGroup>();
+        flashGroup.alpha = 0f;
+        flashGroup.blocksRaycasts = false;
+        var root = SceneKit.Rect(canvas, RootName, Vector2.Zero, new Vector2(400f, 400f));
+        var maker = root.gameObject.AddComponent<HUDPlayerHitMaker>();
+        maker._parent = root;
+        maker._bloodFlash = flashGroup;
+        maker._prefab = () => Marker(sprites, new Color(1f, 0.25f, 0.2f), 56f);
+        maker._prefabKilled = () => Marker(sprites, new Color(0.6f, 0f, 0f), 80f);
+        return maker;
+    }
+
+    // An arrow at the rim of the marker layer, pointing up (outward) before it is turned.
+    private static GameObject Marker(UiSprites sprites, Color color, float size)
+    {
+        var pivot = new GameObject("HitMarker", typeof(RectTransform));
+        ((RectTransform)pivot.transform).sizeDelta = new Vector2(400f, 400f);
+        var arrow = SceneKit.Rect(pivot.transform, "Arrow", new Vector2(0f, 170f), new Vector2(size, size));
+        arrow.localEulerAngles = new Vector3(0f, 0f, 90f);
+        var image = arrow.gameObject.AddComponent<Image>();
+        image.sprite = sprites.arrow;
+        image.color = color;
+        image.raycastTarget = false;
+        return pivot;
+    }
+}

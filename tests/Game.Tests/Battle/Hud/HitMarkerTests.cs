@@ -1,0 +1,53 @@
+using System.Numerics;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Game.Tests.Battle.Hud;
+
+public sealed class HitMarkerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0f)]
+    [InlineData(0f, 10f, 0f, -90f)]
+    [InlineData(0f, -10f, 0f, 90f)]
+    [InlineData(90f, 0f, 10f, 90f)]
+    public void The_marker_turns_toward_the_attacker(float yaw, float x, float z, float expected)
+    {
+        var player = new GameObject("player").transform;
+        player.eulerAngles = new Vector3(0f, yaw, 0f);
+        var attacker = new GameObject("attacker").transform;
+        attacker.position = new Vector3(x, 0f, z);
+
+        var rotation = HUDPlayerHitMaker.MarkerRotation(player, attacker);
+
+        Assert.Equal(0f, Mathf.DeltaAngle(expected, rotation), 3);
+    }
+
+    [Fact]
+    public void Both_kinds_restart_the_blood_flash_and_markers_fade_away()
+    {
+        var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
+        _host.Step();
+        var player = new GameObject("player").transform;
+        var attacker = new GameObject("attacker").transform;
+
+        LocalPlayerHooks.Current.HitMarker!(player, attacker, false);
+        maker.CreateHitMarker(player, attacker, true);
+        maker.CreateHitMarker(player, null, false);
+
+        Assert.Equal(2, maker.FlashCount);
+        Assert.Equal(2, maker._parent!.childCount);
+        Assert.True(maker._bloodFlash!.alpha > 0f);
+        _host.RunFor(1.0);
+        Assert.Equal(0, maker._parent.childCount);
+        Assert.Equal(0f, maker._bloodFlash.alpha, 3);
+    }
+}
