@@ -80,6 +80,7 @@ public sealed class WindowHost : IDisposable
             frameTimes = _options.Frames is int n ? new FrameTimeStats(n) : null;
             var appliedFps = -1;
             var frames = 0;
+            var requestedShotFailed = false;
 
             while (!loop.hasQuit)
             {
@@ -118,9 +119,14 @@ public sealed class WindowHost : IDisposable
                 {
                     Rlgl.DrawRenderBatchActive();
                     if (Screenshot.Save(requested))
+                    {
                         Log.Info($"[Window] Screenshot saved to {Path.GetFullPath(requested)}");
+                    }
                     else
+                    {
                         Log.Error($"[Window] Could not save the screenshot to {requested}");
+                        requestedShotFailed = true;
+                    }
                 }
                 Raylib_cs.Raylib.EndDrawing();
                 if (audio != null)
@@ -133,7 +139,7 @@ public sealed class WindowHost : IDisposable
                     break;
             }
             loop.Quit();
-            return _options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;
+            return requestedShotFailed || (_options.ScreenshotPath != null && !screenshotSaved) ? 1 : 0;
         }
         finally
         {

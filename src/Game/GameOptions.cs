@@ -21,13 +21,26 @@ public sealed record GameOptions
     /// <summary>Parse outcome: options, or the messages to print and exit code 2; or help was shown (exit 0).</summary>
     public readonly record struct ParseOutcome(GameOptions? Options, IReadOnlyList<string> Errors, bool HelpShown);
 
+    // The form each option's value takes, for the one line a bad value gets.
+    private static readonly Dictionary<string, string> s_forms = new(StringComparer.Ordinal)
+    {
+        ["--data-dir"] = "a folder: --data-dir DIR",
+        ["--cloud-dir"] = "a folder: --cloud-dir DIR",
+        ["--seed"] = "a whole number from -2147483648 to 2147483647: --seed N",
+        ["--frames"] = "a whole number, 0 or more: --frames N",
+        ["--screenshot"] = "a file name: --screenshot FILE",
+        ["--timescale"] = "a positive number: --timescale X",
+        ["--headless"] = "no value: --headless",
+        ["--autoplay"] = "no value: --autoplay",
+    };
+
     public static ParseOutcome Parse(string[] args, TextWriter? output = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the CPU allows" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, preferences and logs", HelpName = "DIR" };
         var cloudDir = new Option<string?>("--cloud-dir") { Description = "Folder standing in for the cloud saved-games slot", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed for every random stream", HelpName = "N" };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames and print frame-time percentiles", HelpName = "N" };
+        var seed = new Option<string?>("--seed") { Description = "Seed for every random stream", HelpName = "N" };
+        var frames = new Option<string?>("--frames") { Description = "Stop after N frames and print frame-time percentiles", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after the last frame (with --autoplay and no --frames: the map view)", HelpName = "FILE" };
         var timeScale = new Option<string?>("--timescale") { Description = "Scale game time", HelpName = "X" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A pilot plays from the home screen through a match and back" };
@@ -38,15 +51,40 @@ public sealed record GameOptions
         };
         var result = root.Parse(args);
 
-        var errors = result.Errors.Select(e => e.Message).ToList();
+        var errors = new List<string>();
+        foreach (var error in result.Errors)
+        {
+            // The parser's own words name its types; say the option and the form it takes instead.
+            var named = s_forms.FirstOrDefault(f => error.Message.Contains("'" + f.Key + "'", StringComparison.Ordinal));
+            var line = named.Key != null ? $"{named.Key} expects {named.Value}." : error.Message;
+            if (!errors.Contains(line))
+                errors.Add(line);
+        }
+        if (errors.Count > 0)
+            return new ParseOutcome(null, errors, false);
+        int? seedValue = null;
+        var seedText = result.GetValue(seed);
+        if (seedText != null)
+        {
+            if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsedSeed))
+                seedValue = parsedSeed;
+            else
+                errors.Add($"--seed expects {s_forms["--seed"]}, not '{seedText}'.");
+        }
+        int? frameCount = null;
+        var framesText = result.GetValue(frames);
+        if (framesText != null)
+        {
+            if (int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var parsedFrames))
+                frameCount = parsedFrames;
+            else
+                errors.Add($"--frames expects {s_forms["--frames"]}, not '{framesText}'.");
+        }
         float scale = 1f;
         var scaleText = result.GetValue(timeScale);
         if (scaleText != null && (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
                                   || !float.IsFinite(scale) || scale <= 0f))
-            errors.Add($"--timescale must be a positive number, not '{scaleText}'.");
-        var frameCount = result.GetValue(frames);
-        if (frameCount is < 0)
-            errors.Add("--frames must not be negative.");
+            errors.Add($"--timescale expects {s_forms["--timescale"]}, not '{scaleText}'.");
         if (result.GetValue(screenshot) != null && frameCount == null && !result.GetValue(autoplay))
             errors.Add("--screenshot needs --frames N to say after which frame.");
         if (errors.Count > 0)
@@ -64,7 +102,7 @@ public sealed record GameOptions
             Headless = result.GetValue(headless),
             DataDir = result.GetValue(dataDir),
             CloudDir = result.GetValue(cloudDir),
-            Seed = result.GetValue(seed),
+            Seed = seedValue,
             Frames = frameCount,
             Screenshot = result.GetValue(screenshot),
             TimeScale = scale,

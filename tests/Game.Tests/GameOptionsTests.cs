@@ -31,6 +31,32 @@ public class GameOptionsTests
         Assert.NotEmpty(parsed.Errors);
     }
 
+    [Theory]
+    [InlineData("--frames", "--frames", "abc")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames", "--frames", "-1")]
+    [InlineData("--frames", "--frames", "99999999999")]
+    [InlineData("--seed", "--seed", "99999999999")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--timescale", "--timescale", "fast")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void A_bad_value_prints_one_line_naming_the_option_and_its_form_and_exits_2(string option, params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = Program.Run(args, output, error);
+
+        Assert.Equal(2, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var first = lines[0];
+        Assert.StartsWith(option + " expects ", first);
+        Assert.Contains(option + " ", first[(option.Length + 1)..]);
+        Assert.DoesNotContain("System.", error.ToString());
+        Assert.DoesNotContain("Int32", error.ToString());
+        Assert.Equal(2, lines.Length);
+    }
+
     [Fact]
     public void A_screenshot_without_a_frame_count_is_the_pilots_map_view()
     {
