@@ -17,15 +17,16 @@ namespace Quillmoor.Bench;
 [MemoryDiagnoser]
 public class ContinuousFireBench
 {
-    private HeadlessHost _firing = null!;
-    private HeadlessHost _idle = null!;
+    private HeadlessHost? _firing;
+    private HeadlessHost? _idle;
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        _firing = Build(fire: true);
-        _idle = Build(fire: false);
-    }
+    // One host per case: the last host built stays current, and stepping any other one
+    // switches the ambient context twice a frame, which allocates.
+    [GlobalSetup(Target = nameof(IdleFrame))]
+    public void SetupIdle() => _idle = Build(fire: false);
+
+    [GlobalSetup(Target = nameof(FiringFrame))]
+    public void SetupFiring() => _firing = Build(fire: true);
 
     private static HeadlessHost Build(bool fire)
     {
@@ -74,13 +75,13 @@ public class ContinuousFireBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _firing.Dispose();
-        _idle.Dispose();
+        _firing?.Dispose();
+        _idle?.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void IdleFrame() => _idle.Step();
+    public void IdleFrame() => _idle!.Step();
 
     [Benchmark]
-    public void FiringFrame() => _firing.Step();
+    public void FiringFrame() => _firing!.Step();
 }

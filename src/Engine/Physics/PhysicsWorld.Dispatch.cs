@@ -8,6 +8,7 @@ namespace Quillmoor.Engine.Physics;
 /// the collider belongs to a rigid body on another object, on the body's object too; disabled
 /// behaviours get them as well (so a receiver can enable itself), inactive or destroyed objects do
 /// not. The collision passed to stay and exit calls is reused: keep what you need, not the object.
+/// The one passed to an enter call holds its contact until that pair has ended and a later contact reuses it.
 /// A receiver that throws is logged and the others still run.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -81,7 +82,7 @@ public sealed partial class PhysicsWorld
             Collision? collision = null;
             if (e.Kind is ContactKind.CollisionEnter or ContactKind.CollisionStay or ContactKind.CollisionExit)
             {
-                collision = e.Kind == ContactKind.CollisionEnter ? new Collision() : _reusedCollision;
+                collision = e.Enter ?? _reusedCollision;
                 collision.collider = e.Other;
                 collision.relativeVelocity = e.RelativeVelocity;
                 collision.ClearContacts();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -24,6 +25,10 @@ public sealed partial class PhysicsWorld
         public Vector3 Point;
         public Vector3 Normal;
         public Vector3 RelativeVelocity;
+
+        // One per side, handed to the enter calls and refilled only when the pooled pair is reused.
+        public readonly Collision EnterA = new();
+        public readonly Collision EnterB = new();
 
         public void Refresh(int stamp, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
         {
@@ -353,7 +358,8 @@ public sealed partial class PhysicsWorld
 
     private void Emit(ContactKind kind, Pair pair)
     {
-        _events.Add(new ContactEvent(kind, pair.A, pair.B, pair.Point, pair.Normal, pair.RelativeVelocity));
-        _events.Add(new ContactEvent(kind, pair.B, pair.A, pair.Point, -pair.Normal, -pair.RelativeVelocity));
+        var enter = kind == ContactKind.CollisionEnter;
+        _events.Add(new ContactEvent(kind, pair.A, pair.B, pair.Point, pair.Normal, pair.RelativeVelocity, enter ? pair.EnterA : null));
+        _events.Add(new ContactEvent(kind, pair.B, pair.A, pair.Point, -pair.Normal, -pair.RelativeVelocity, enter ? pair.EnterB : null));
     }
 }

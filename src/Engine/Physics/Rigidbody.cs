@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     // Place in the world's body list, so the contact solver orders pairs without a search.
     internal int Index = -1;
     internal readonly List<Collider> Colliders = [];
+    private readonly List<Collider> _enableScratch = [];
 
     public float mass
     {
@@ -246,11 +247,14 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable()
     {
         PhysicsWorld.For(context).AddBody(this);
-        foreach (var c in GetComponentsInChildren<Collider>())
+        // Pooled bodies are enabled on every spawn, so the lookup reuses a list.
+        GetComponentsInChildren(false, _enableScratch);
+        foreach (var c in _enableScratch)
         {
             if (c.World != null && c.GetComponentInParent<Rigidbody>() == this)
                 c.AttachTo(this);
         }
+        _enableScratch.Clear();
     }
 
     protected override void OnDisable()
