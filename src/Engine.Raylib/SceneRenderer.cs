@@ -172,7 +172,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 blend = want;
             }
             _shader?.SetMaterial(item.material);
-            _shader?.SetLayer(item.layer);
+            _shader?.SetLights(item.lights);
             var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
             map->Color = ToRl(item.material.EffectiveColor());
             map->Texture = textures.TryGetTexture(item.material.mainTexture, out var tex) ? tex : textures.white;

@@ -6,19 +6,44 @@ using Uniform = Raylib_cs.ShaderUniformDataType;
 
 namespace Quillmoor.Engine.Raylib;
 
-/// <summary>The lit shader on the device and its uniform slots; lights and fog are set once per camera.</summary>
+/// <summary>
+/// The lit shader on the device and its uniform slots. Fog and the camera's lights are taken once per
+/// camera; each drawn item then gets only the lights that reach it, and a uniform is sent only when its
+/// value differs from what the shader already holds.
+/// </summary>
 internal sealed class SceneShader : IDisposable
 {
+    // Lights a camera may hand to its items (the width of an item's light bits).
+    private const int CameraLights = 32;
+
     private readonly int _emission, _lit, _ambient, _lightCount, _lightType, _lightPos, _lightDir, _lightColor, _lightRange;
-    private readonly int _viewPos, _fogMode, _fogColor, _fogParams, _texTransform, _lightMask;
-    private readonly int[] _masks = new int[SceneShaderSource.MaxLights];
-    private int _count;
-    private int _lastMask = -1;
-    private readonly int[] _types = new int[SceneShaderSource.MaxLights];
-    private readonly Vector3[] _positions = new Vector3[SceneShaderSource.MaxLights];
-    private readonly Vector3[] _directions = new Vector3[SceneShaderSource.MaxLights];
-    private readonly Vector3[] _colors = new Vector3[SceneShaderSource.MaxLights];
-    private readonly float[] _ranges = new float[SceneShaderSource.MaxLights];
+    private readonly int _viewPos, _fogMode, _fogColor, _fogParams, _texTransform;
+    private readonly LightSlots _camera = new(CameraLights);
+    private readonly LightSlots _upload = new(SceneShaderSource.MaxLights);
+    private int _cameraCount;
+    private int _lastLights;
+    private bool _materialSent;
+    private Vector3 _lastEmission;
+    private int _lastLit;
+    private Vector4 _lastTexTransform;
+
+    private sealed class LightSlots(int size)
+    {
+        public readonly int[] types = new int[size];
+        public readonly Vector3[] positions = new Vector3[size];
+        public readonly Vector3[] directions = new Vector3[size];
+        public readonly Vector3[] colors = new Vector3[size];
+        public readonly float[] ranges = new float[size];
+
+        public void CopyTo(int from, LightSlots to, int slot)
+        {
+            to.types[slot] = types[from];
+            to.positions[slot] = positions[from];
+            to.directions[slot] = directions[from];
+            to.colors[slot] = colors[from];
+            to.ranges[slot] = ranges[from];
+        }
+    }
 
     public SceneShader()
     {
@@ -37,7 +62,6 @@ internal sealed class SceneShader : IDisposable
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
         _texTransform = Loc("texTransform");
-        _lightMask = Loc("lightMask");
     }
 
     public RlShader shader { get; }
@@ -49,28 +73,20 @@ internal sealed class SceneShader : IDisposable
     /// <summary><paramref name="viewPos"/> is in device space; the lights are mirrored here.</summary>
     public void SetCamera(Vector3 viewPos, List<LightData> lights, RenderSettings settings)
     {
-        var count = Math.Min(lights.Count, SceneShaderSource.MaxLights);
+        var count = Math.Min(lights.Count, CameraLights);
         for (var i = 0; i < count; i++)
         {
             var l = lights[i];
-            _types[i] = l.type == LightType.Directional ? 0 : 1;
-            _positions[i] = SceneSpace.ToDevice(l.position);
-            _directions[i] = SceneSpace.ToDevice(l.direction);
-            _colors[i] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-            _ranges[i] = l.range;
-            _masks[i] = l.cullingMask;
+            _camera.types[i] = l.type == LightType.Directional ? 0 : 1;
+            _camera.positions[i] = SceneSpace.ToDevice(l.position);
+            _camera.directions[i] = SceneSpace.ToDevice(l.direction);
+            _camera.colors[i] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+            _camera.ranges[i] = l.range;
         }
-        _count = count;
-        _lastMask = -1;
-        RL.SetShaderValue(shader, _lightCount, count, Uniform.Int);
-        if (count > 0)
-        {
-            RL.SetShaderValueV(shader, _lightType, _types.AsSpan(0, count), Uniform.Int, count);
-            RL.SetShaderValueV(shader, _lightPos, _positions.AsSpan(0, count), Uniform.Vec3, count);
-            RL.SetShaderValueV(shader, _lightDir, _directions.AsSpan(0, count), Uniform.Vec3, count);
-            RL.SetShaderValueV(shader, _lightColor, _colors.AsSpan(0, count), Uniform.Vec3, count);
-            RL.SetShaderValueV(shader, _lightRange, _ranges.AsSpan(0, count), Uniform.Float, count);
-        }
+        _cameraCount = count;
+        // The next item sends its lights and material whatever the last camera left.
+        _lastLights = -1;
+        _materialSent = false;
         var a = settings.ambientLight;
         RL.SetShaderValue(shader, _ambient, new Vector3(a.r, a.g, a.b), Uniform.Vec3);
         RL.SetShaderValue(shader, _viewPos, viewPos, Uniform.Vec3);
@@ -86,29 +102,50 @@ internal sealed class SceneShader : IDisposable
         RL.SetShaderValue(shader, _fogParams, new Vector3(settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), Uniform.Vec3);
     }
 
-    /// <summary>Which of the camera's lights reach a renderer on <paramref name="layer"/>.</summary>
-    public void SetLayer(int layer)
+    /// <summary>
+    /// Sends the camera's lights whose bits are set (see <see cref="DrawItem.lights"/>), the first
+    /// <see cref="SceneShaderSource.MaxLights"/> of them, so the shader loops over those alone.
+    /// </summary>
+    public void SetLights(int bits)
     {
-        var bits = 0;
-        for (var i = 0; i < _count; i++)
-        {
-            if ((_masks[i] & (1 << layer)) != 0)
-                bits |= 1 << i;
-        }
-        if (bits == _lastMask)
+        if (bits == _lastLights)
             return;
-        _lastMask = bits;
-        RL.SetShaderValue(shader, _lightMask, bits, Uniform.Int);
+        _lastLights = bits;
+        var count = 0;
+        for (var i = 0; i < _cameraCount && count < SceneShaderSource.MaxLights; i++)
+        {
+            if ((bits & (1 << i)) != 0)
+                _camera.CopyTo(i, _upload, count++);
+        }
+        RL.SetShaderValue(shader, _lightCount, count, Uniform.Int);
+        if (count == 0)
+            return;
+        RL.SetShaderValueV(shader, _lightType, _upload.types.AsSpan(0, count), Uniform.Int, count);
+        RL.SetShaderValueV(shader, _lightPos, _upload.positions.AsSpan(0, count), Uniform.Vec3, count);
+        RL.SetShaderValueV(shader, _lightDir, _upload.directions.AsSpan(0, count), Uniform.Vec3, count);
+        RL.SetShaderValueV(shader, _lightColor, _upload.colors.AsSpan(0, count), Uniform.Vec3, count);
+        RL.SetShaderValueV(shader, _lightRange, _upload.ranges.AsSpan(0, count), Uniform.Float, count);
     }
 
+    /// <summary>Sends what differs from the last material, so a run of one material sends it once.</summary>
     public void SetMaterial(Material material)
     {
         var e = material.EffectiveEmission();
-        RL.SetShaderValue(shader, _emission, new Vector3(e.r, e.g, e.b), Uniform.Vec3);
-        RL.SetShaderValue(shader, _lit, material.shader.kind == ShaderKind.Lit ? 1 : 0, Uniform.Int);
+        var emission = new Vector3(e.r, e.g, e.b);
+        var lit = material.shader.kind == ShaderKind.Lit ? 1 : 0;
         var s = material.mainTextureScale;
         var o = material.mainTextureOffset;
-        RL.SetShaderValue(shader, _texTransform, new Vector4(s.X, s.Y, o.X, o.Y), Uniform.Vec4);
+        var texTransform = new Vector4(s.X, s.Y, o.X, o.Y);
+        if (!_materialSent || emission != _lastEmission)
+            RL.SetShaderValue(shader, _emission, emission, Uniform.Vec3);
+        if (!_materialSent || lit != _lastLit)
+            RL.SetShaderValue(shader, _lit, lit, Uniform.Int);
+        if (!_materialSent || texTransform != _lastTexTransform)
+            RL.SetShaderValue(shader, _texTransform, texTransform, Uniform.Vec4);
+        _materialSent = true;
+        _lastEmission = emission;
+        _lastLit = lit;
+        _lastTexTransform = texTransform;
     }
 
     public void Dispose() => RL.UnloadShader(shader);

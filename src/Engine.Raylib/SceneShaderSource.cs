@@ -1,6 +1,6 @@
 namespace Quillmoor.Engine.Raylib;
 
-/// <summary>GLSL of the simple lit shader: a few directional and point lights, ambient, emission and fog.</summary>
+/// <summary>GLSL of the simple lit shader: the few directional and point lights that reach the object, ambient, emission and fog.</summary>
 internal static class SceneShaderSource
 {
     public const int MaxLights = 8;
@@ -42,7 +42,6 @@ internal static class SceneShaderSource
         uniform int lit;
         uniform vec3 ambient;
         uniform int lightCount;
-        uniform int lightMask;
         uniform int lightType[MAX_LIGHTS];
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightDir[MAX_LIGHTS];
@@ -64,7 +63,6 @@ internal static class SceneShaderSource
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
                     if (i >= lightCount) break;
-                    if (((lightMask >> i) & 1) == 0) continue;
                     vec3 l;
                     float att = 1.0;
                     if (lightType[i] == 0)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillmoor.Engine.Rendering;
 
 /// <summary>
@@ -46,6 +48,31 @@ public sealed class CameraDrawList
             }
             return calls;
         }
+    }
+
+    /// <summary>
+    /// Bits of the first 32 <see cref="lights"/> that reach something on <paramref name="layer"/> inside
+    /// <paramref name="bounds"/>: a directional light always does when its mask holds the layer; a point
+    /// light only when its range touches the bounds, as beyond its range it adds nothing.
+    /// </summary>
+    public int LightsReaching(int layer, in Bounds bounds)
+    {
+        var bits = 0;
+        var count = Math.Min(lights.Count, 32);
+        for (var i = 0; i < count; i++)
+        {
+            var l = lights[i];
+            if ((l.cullingMask & (1 << layer)) == 0)
+                continue;
+            if (l.type != LightType.Directional)
+            {
+                var nearest = Vector3.Clamp(l.position, bounds.min, bounds.max);
+                if (Vector3.DistanceSquared(nearest, l.position) > l.range * l.range)
+                    continue;
+            }
+            bits |= 1 << i;
+        }
+        return bits;
     }
 
     public void Clear()

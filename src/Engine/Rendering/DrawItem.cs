@@ -12,4 +12,6 @@ public struct DrawItem
     public float distanceSq;
     /// <summary>The renderer's layer; lights whose culling mask leaves it out do not light it.</summary>
     public int layer;
+    /// <summary>Bit i set when the list's light i reaches this item: its layer is in the light's mask and it lies within the light's range.</summary>
+    public int lights;
 }

@@ -31,18 +31,21 @@ public sealed class MeshRenderer : Renderer
     {
         if (mesh == null || renderer.materialCount == 0)
             return false;
-        if (!frustum.Intersects(mesh.bounds.Transformed(world)))
+        var bounds = mesh.bounds.Transformed(world);
+        if (!frustum.Intersects(bounds))
         {
             list.culled++;
             return false;
         }
         var distance = RenderWorld.DistanceSq(eye, world);
+        var layer = renderer.gameObject.layer;
+        var lights = list.LightsReaching(layer, bounds);
         for (var i = 0; i < renderer.materialCount; i++)
         {
             var m = renderer.GetDrawnMaterial(i);
             if (m == null)
                 continue;
-            var item = new DrawItem { mesh = mesh, material = m, world = world, distanceSq = distance, layer = renderer.gameObject.layer };
+            var item = new DrawItem { mesh = mesh, material = m, world = world, distanceSq = distance, layer = layer, lights = lights };
             if (m.isTransparent)
                 list.transparent.Add(item);
             else
