@@ -116,6 +116,8 @@ public sealed class AutoPilot : IDisposable
                 {
                     _rewardReported = true;
                     Report("reward screen shown");
+                    if (_mapScreenshot != null)
+                        ScreenCapture.CaptureScreenshot(Path.ChangeExtension(_mapScreenshot, null) + "-reward.png");
                 }
                 // Leaving the panel shows each pending rank-up before the hub loads.
                 if (Clickable(Menus.UIRankUpPopup.OkButtonName) is { } ok)

@@ -45,8 +45,8 @@ public static class BattleHudTemplate
         hub.finishFFA = FfaFinish(canvas, reward);
         hub.fadeScreen = Fade(canvas);
 
-        SceneKit.Button(canvas, GameManagerMultiPlayer.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "LEAVE",
-            new Color(0.85f, 0.35f, 0.25f), driver.Leave);
+        hub.leaveButton = SceneKit.Button(canvas, GameManagerMultiPlayer.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "LEAVE",
+            new Color(0.85f, 0.35f, 0.25f), driver.Leave).gameObject;
         return hub;
     }
 

@@ -14,6 +14,7 @@ public sealed class UIReference : Singleton<UIReference>
     public UITDMFinish? finishTDM;
     public UIFFAFinish? finishFFA;
     public UISettingPopup? settingPopup;
+    public GameObject? leaveButton;
 
     public UIFadeScreen? FadeScreen => fadeScreen;
 
@@ -31,6 +32,9 @@ public sealed class UIReference : Singleton<UIReference>
     {
         settingPopup?.Hide();
         Cursor.lockState = CursorLockMode.None;
+        // The fight is over: its crosshair and leave button go.
+        leaveButton?.SetActive(false);
+        GameRuntime.showCrosshair = false;
         switch (logic)
         {
             case TeamDeathMatch:
