@@ -36,6 +36,7 @@ public static class BattleHud
         selected.gameObject.SetActive(false);
         var icon = SceneKit.Rect(rect, "Icon", new Vector2(-110f, 0f), new Vector2(120f, 64f)).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
+        icon.enabled = false;
         icon.raycastTarget = false;
         var name = SceneKit.Label(rect, "Name", new Vector2(60f, 20f), new Vector2(220f, 34f), "", 22);
         name.alignment = TextAnchor.MiddleLeft;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud;
@@ -77,11 +78,20 @@ public sealed class UIHUDWeaponSlot : Behaviour
         if (inventory?.GetWeapon(weapon)?.GetComponent<IWeaponReloading>() is { } reloading)
             weaponReloading = reloading;
         if (weaponIcon != null)
-            weaponIcon.sprite = weapon.GetImageInGamePlay();
+        {
+            // Without a picture of its own the weapon shows the feed's glyph of its kind.
+            weaponIcon.sprite = weapon.GetImageInGamePlay() ?? KindGlyph(weapon);
+            weaponIcon.enabled = weaponIcon.sprite != null;
+        }
         if (txtWeaponName != null)
             txtWeaponName.text = weapon.displayName ?? "";
         UpdateClip();
     }
+
+    private static Sprite? KindGlyph(WeaponID weapon)
+        => int.TryParse(UIKillFeedItem.EmojiIndex(weapon), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)
+            ? EmojiSprites.Current.library.Find(EmojiSprites.WeaponsAsset)?.Get(index)
+            : null;
 
     public void UpdateClip()
     {

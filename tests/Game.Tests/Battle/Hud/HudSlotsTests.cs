@@ -59,6 +59,8 @@ public sealed class HudSlotsTests : IDisposable
         Assert.Equal("30", slot.txtCurrentBullet!.text);
         Assert.Equal("/ 90", slot.txtMaxBullet!.text);
         Assert.Equal("w_rifle", slot.txtWeaponName!.text);
+        Assert.True(slot.weaponIcon!.enabled);
+        Assert.Equal("assault", slot.weaponIcon.sprite!.name);
         Assert.False(slot.current);
 
         var changes = 0;
