@@ -30,6 +30,9 @@ public interface IFileSystem
     void CreateDirectory(string path);
     IReadOnlyList<string> GetFiles(string directory, string searchPattern);
 
+    /// <summary>The file's size in bytes, without reading it.</summary>
+    long GetLength(string path) => ReadAllBytes(path).LongLength;
+
     /// <summary>
     /// Takes an exclusive lock on <paramref name="path"/> (made when missing) that the operating
     /// system releases when the process dies. A file system without locks always grants it.

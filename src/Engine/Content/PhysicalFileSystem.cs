@@ -25,6 +25,8 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 
+    public long GetLength(string path) => new FileInfo(path).Length;
+
     public IDisposable? TryLock(string path, out FileLockStatus status)
     {
         var existed = File.Exists(path);

@@ -49,8 +49,11 @@ public class SaveFileReaderTests : SaveFolderTest
         for (var n = Int32(body, ref at); n > 0; n--)
         {
             var name = Text(body, ref at);
-            if (name.StartsWith('$'))
-                name = keys[int.Parse(name[1..], System.Globalization.CultureInfo.InvariantCulture)];
+            // The format's rule: "$" and an integer (-1 excepted) names an earlier key.
+            if (name.Length > 1 && name[0] == '$'
+                && int.TryParse(name[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var position)
+                && position != -1)
+                name = keys[position];
             else
                 keys.Add(name);
             parts.Add(name + ":" + Value(body, ref at, keys));

@@ -78,4 +78,69 @@ public class SaveKeepingTests : PersistenceTestBase
         Assert.True(P.SaveGameImmediate());
         Assert.NotEqual(good, File.ReadAllBytes(F.BackupFile));
     }
+
+    [Fact]
+    public void A_file_above_the_size_limit_is_not_read_but_kept_aside_and_the_backup_serves()
+    {
+        F.Seed(inventory: 3, user: 4, path: F.BackupFile);
+        var good = File.ReadAllBytes(F.BackupFile);
+        using (var huge = File.Create(F.MainFile))
+            huge.SetLength(SaveDocument.MaxFileBytes + 1);
+
+        P.LoadGame();
+        Assert.True(P.SaveGameImmediate());
+
+        Assert.Equal(4, F.Root.User.Value);
+        Assert.True(P.LastLoadedFromBackup);
+        var aside = Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.toolarge_*"));
+        Assert.Equal(SaveDocument.MaxFileBytes + 1, new FileInfo(aside).Length);
+        Assert.Equal(good, File.ReadAllBytes(F.BackupFile));
+        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
+    }
+
+    [Theory]
+    [InlineData("$0")]
+    [InlineData("$1")]
+    [InlineData("$ 0")]
+    [InlineData("$+0")]
+    [InlineData("$00")]
+    public void A_key_that_would_read_back_as_a_back_reference_is_refused_and_the_document_stays_dirty(string key)
+    {
+        F.Seed(inventory: 3, user: 4);
+        P.LoadGame();
+        var before = File.ReadAllBytes(F.MainFile);
+        F.Root.Saveables = [.. F.Root.Saveables, new(TestSaveKey.Missing, new LiteralKeySaveable(key))];
+        P.MarkDirty();
+
+        Assert.False(P.SaveGameImmediate());
+        P.FixedUpdate();
+
+        Assert.True(P.IsDirty);
+        Assert.Equal(before, File.ReadAllBytes(F.MainFile));
+        Assert.Contains(LogLines.Messages, m => m.Contains("would read back as a back-reference", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("$")]
+    [InlineData("$-1")]
+    [InlineData("$a")]
+    [InlineData("a$0")]
+    public void Keys_the_reader_takes_literally_are_written_and_read_back_as_written(string key)
+    {
+        var document = new SaveDocument(new SaveObject { ["first"] = 1, ["second"] = new SaveObject { [key] = 7, ["first"] = 2 } });
+
+        var read = SaveDocument.FromBytes(document.ToBytes(Key), Key).Document!;
+
+        Assert.Equal(7, (int)((SaveObject)read.Root["second"]!)[key]);
+        Assert.Contains(key + ":7", SaveFileReaderTests.Decode(document.ToBytes(Key)!, Key));
+    }
+
+    private sealed class LiteralKeySaveable(string key) : ISaveable
+    {
+        public SaveValue? Save(SaveDocument document) => new SaveObject { ["a"] = 1, [key] = 2 };
+
+        public void Load(SaveValue? value, SaveDocument document)
+        {
+        }
+    }
 }

@@ -20,16 +20,26 @@ public sealed class KeyStore
     {
         if (_index.TryGetValue(key, out var position))
             return BackReference(position);
+        // The format has no escape: such a key would read back as another key.
+        if (IsBackReference(key, out _))
+            throw new InvalidDataException($"key \"{key}\" would read back as a back-reference; not written");
         Append(key);
         return key;
+    }
+
+    /// <summary>What the reader takes for a back-reference: "$" and a number the integer parser accepts, -1 excepted.</summary>
+    public static bool IsBackReference(string key, out int position)
+    {
+        position = 0;
+        return key.Length > 1 && key[0] == '$'
+            && int.TryParse(key.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out position)
+            && position != -1;
     }
 
     /// <summary>Reader side: resolves a back-reference, or records a key seen in full.</summary>
     public string Get(string key)
     {
-        if (key.Length > 1 && key[0] == '$'
-            && int.TryParse(key.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var position)
-            && position != -1)
+        if (IsBackReference(key, out var position))
         {
             if ((uint)position >= (uint)_keys.Count)
                 throw new InvalidDataException($"key back-reference {key} outside a table of {_keys.Count}");

@@ -27,6 +27,8 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 
     public IReadOnlyList<string> GetFiles(string directory, string searchPattern) => _disk.GetFiles(directory, searchPattern);
 
+    public long GetLength(string path) => _disk.GetLength(path);
+
     public DateTime GetCreationTimeUtc(string path) => File.GetCreationTimeUtc(path);
 
     public void FlushDirectory(string directory) => _disk.FlushDirectory(directory);

@@ -1,9 +1,20 @@
+using Quillmoor.Engine.Content;
+
 namespace Quillmoor.Framework.Save;
 
 public sealed partial class SaveDocument
 {
     public const string BinaryExtension = ".bin";
     public const string TempExtension = ".tmp";
+
+    /// <summary>
+    /// The largest save file read: a profile is a few hundred kilobytes at most, so anything this
+    /// large was not written by the game and would only cost the boot seconds and gigabytes.
+    /// </summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    /// <summary>Added to the name of a save too large to be read.</summary>
+    public const string TooLargeSuffix = ".toolarge";
 
     /// <summary>Added to the name of a save this build cannot read because a newer one wrote it.</summary>
     public const string NewerSuffix = ".newer";
@@ -94,16 +105,30 @@ public sealed partial class SaveDocument
     public static bool IsDecodableFile(ISaveFileSystem fileSystem, string path, byte[]? key)
         => DecodeFile(fileSystem, path, key).Status == EnvelopeDecodeStatus.Success;
 
+    /// <summary>True when the file is larger than <see cref="MaxFileBytes"/>; false when it cannot be measured.</summary>
+    public static bool IsTooLarge(ISaveFileSystem fileSystem, string path)
+    {
+        try
+        {
+            return fileSystem.FileExists(path) && ((IFileSystem)fileSystem).GetLength(path) > MaxFileBytes;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
-    /// Decodes one file. A missing or unreadable file is <see cref="EnvelopeDecodeStatus.Corrupt"/>.
-    /// Files are not held to <see cref="MaxEnvelopeBytes"/>: a large save must never read as damaged.
+    /// Decodes one file. A missing or unreadable file is <see cref="EnvelopeDecodeStatus.Corrupt"/>, and
+    /// so is one above <see cref="MaxFileBytes"/>. Files are not held to the smaller
+    /// <see cref="MaxEnvelopeBytes"/>: a large real save must never read as damaged.
     /// </summary>
     public static EnvelopeDecodeResult DecodeFile(ISaveFileSystem fileSystem, string path, byte[]? key)
     {
         byte[] bytes;
         try
         {
-            if (!fileSystem.FileExists(path))
+            if (!fileSystem.FileExists(path) || IsTooLarge(fileSystem, path))
                 return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.Corrupt, -1);
             bytes = fileSystem.ReadAllBytes(path);
         }

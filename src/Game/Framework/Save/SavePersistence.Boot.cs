@@ -43,6 +43,8 @@ public sealed partial class SavePersistence
         var main = SaveFilePath + BinaryExtension;
         var backup = main + BackupExtension;
         SettleTemporaryFile(main, backup);
+        SetAsideTooLarge(main);
+        SetAsideTooLarge(backup);
         var anyFile = Exists(main) | Exists(backup);
         var mainResult = DecodeFile(_fileSystem, main, _saveKey);
         var document = mainResult.Document;
@@ -234,6 +236,24 @@ public sealed partial class SavePersistence
     }
 
     private string FreeName(string wanted) => SaveDocument.FreeName(_fileSystem, wanted);
+
+    /// <summary>A file above the size limit is never read; it moves to "name.toolarge_TICKS" so the backup serves.</summary>
+    private void SetAsideTooLarge(string path)
+    {
+        if (!IsTooLarge(_fileSystem, path))
+            return;
+        try
+        {
+            var target = FreeName(path + TooLargeSuffix + "_" + _utcNow().Ticks.ToString(CultureInfo.InvariantCulture));
+            _fileSystem.Move(path, target, overwrite: false);
+            TryFlush(ResolvedSaveDirectory);
+            Log.Error(LogPrefix + Path.GetFileName(path) + " is larger than " + (MaxFileBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MiB, not read; kept it as " + Path.GetFileName(target));
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "setting aside the oversized save failed: " + ex.Message);
+        }
+    }
 
     /// <summary>Moves a save written by a newer version to "name.newer_TICKS": never deleted, never overwritten.</summary>
     private void SetAsideNewer(string path)
