@@ -52,7 +52,14 @@ public sealed class UIKillFeedItem : Behaviour
         var format = code.Length > 0 ? "<sprite=\"EmojiFlags\" name=\"{5}\"> " + Body : Body;
         return string.Format(CultureInfo.InvariantCulture, format,
             NameColor(feed.Killer, feed.KillerTeam), RichText.Literal(feed.Killer), Localization.Get(feed.Message ?? ""),
-            feed.KillerTeam.GetHtmlRGBColor(0f), RichText.Literal(feed.KillerTeam.GetName()), code);
+            feed.KillerTeam.GetHtmlRGBColor(0f), RichText.Literal(TeamDisplayName(feed.KillerTeam)), code);
+    }
+
+    // The shipped team names are text keys ("team_blue"); a name that is no key shows as written.
+    private static string TeamDisplayName(Team team)
+    {
+        var name = team.GetName();
+        return Localization.Exists(name) ? Localization.Get(name) : name;
     }
 
     // A kill without a weapon (a fall, say) shows no glyph, only a gap between the names.

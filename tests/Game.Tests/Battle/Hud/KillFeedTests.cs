@@ -79,6 +79,18 @@ public sealed class KillFeedTests : IDisposable
     }
 
     [Fact]
+    public void A_team_name_that_is_a_text_key_shows_its_text()
+    {
+        var catalog = new LocalizationCatalog();
+        catalog.AddTable("English", new Dictionary<string, string> { ["RED"] = "Red Team" });
+        using var texts = Localization.Use(catalog);
+
+        _feed.SendTeamHighlightMessageEvent("Bot_2", "", KillFeedManager.JoinMessageKey, Team.Team2);
+
+        Assert.EndsWith("<color=#FF0000>Red Team</color>", Line(0).text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Lines_stack_newest_first_and_each_is_gone_about_six_seconds_after_it_came()
     {
         _feed.SendKillMessageEvent("A", "B", null, Team.Team1, Team.Team2, false, "", "");
