@@ -1,6 +1,4 @@
 using System.Collections;
-using EngineInput = Quillmoor.Engine.Input.Input;
-using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;
 
@@ -22,9 +20,7 @@ public class ThrowingWeaponSystem : Behaviour, IWeaponAttack
     public KeyCode specialAttackKey = KeyCode.F;
     public ThrowProperties specialAttack;
 
-    private bool isAttacking;
-    private float delayTimer;
-    private float currentDelay;
+    private readonly AttackGate _gate = new();
     private IWeaponAnimator? weaponAnimator;
 
     public bool Switching { get; set; }
@@ -32,35 +28,22 @@ public class ThrowingWeaponSystem : Behaviour, IWeaponAttack
     /// <summary>Copies thrown since the weapon was made.</summary>
     public int ThrowCount { get; private set; }
 
-    public bool IsAttacking() => isAttacking;
+    public bool IsAttacking() => _gate.IsAttacking;
 
     protected override void Awake() => weaponAnimator = GetComponent<IWeaponAnimator>();
 
     protected override void Update()
     {
-        if (isAttacking)
-        {
-            if (EngineTime.time - delayTimer >= currentDelay)
-                isAttacking = false;
+        var kind = _gate.Poll(specialAttackKey);
+        if (kind == 0)
             return;
-        }
-        if (UInput.GetButtonDown(INC.ATTACK))
-        {
-            weaponAnimator?.SetAttack(1);
-            StartCoroutine(DoAttack(normalAttack));
-        }
-        else if (EngineInput.GetKeyDown(specialAttackKey))
-        {
-            weaponAnimator?.SetAttack(2);
-            StartCoroutine(DoAttack(specialAttack));
-        }
+        weaponAnimator?.SetAttack(kind);
+        StartCoroutine(DoAttack(kind == 1 ? normalAttack : specialAttack));
     }
 
     public virtual IEnumerator DoAttack(ThrowProperties attack)
     {
-        isAttacking = true;
-        delayTimer = EngineTime.time;
-        currentDelay = attack.delay;
+        _gate.Begin(attack.delay);
         yield return new WaitForEndOfFrame();
         weaponAnimator?.SetAttack(-1);
         yield return new WaitForSeconds(attack.hitTime);

@@ -3,8 +3,6 @@ using Quillmoor.Battle;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.KillStreaks;
 using VantageFPS.UI;
-using EngineInput = Quillmoor.Engine.Input.Input;
-using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;
 
@@ -36,9 +34,7 @@ public class WeaponMeleeSystem : Behaviour, IWeaponAttack
     public AttackProperties specialAttack;
     public DecalProperties? decalProperties;
 
-    private bool isAttacking;
-    private float delayTimer;
-    private float currentDelay;
+    private readonly AttackGate _gate = new();
     private AudioSource? audioSource;
     private IWeaponAnimator? weaponAnimator;
     private Crosshair? crosshair;
@@ -49,7 +45,7 @@ public class WeaponMeleeSystem : Behaviour, IWeaponAttack
     /// <summary>Sweeps made since the weapon was made, hit or miss.</summary>
     public int SweepCount { get; private set; }
 
-    public bool IsAttacking() => isAttacking;
+    public bool IsAttacking() => _gate.IsAttacking;
 
     protected override void Awake()
     {
@@ -61,29 +57,16 @@ public class WeaponMeleeSystem : Behaviour, IWeaponAttack
 
     protected override void Update()
     {
-        if (isAttacking)
-        {
-            if (EngineTime.time - delayTimer >= currentDelay)
-                isAttacking = false;
+        var kind = _gate.Poll(specialAttackKey);
+        if (kind == 0)
             return;
-        }
-        if (UInput.GetButtonDown(INC.ATTACK))
-        {
-            weaponAnimator?.SetAttack(1);
-            StartCoroutine(DoAttack(normalAttack));
-        }
-        else if (EngineInput.GetKeyDown(specialAttackKey))
-        {
-            weaponAnimator?.SetAttack(2);
-            StartCoroutine(DoAttack(specialAttack));
-        }
+        weaponAnimator?.SetAttack(kind);
+        StartCoroutine(DoAttack(kind == 1 ? normalAttack : specialAttack));
     }
 
     public virtual IEnumerator DoAttack(AttackProperties attack)
     {
-        isAttacking = true;
-        delayTimer = EngineTime.time;
-        currentDelay = attack.delay;
+        _gate.Begin(attack.delay);
         yield return new WaitForEndOfFrame();
         weaponAnimator?.SetAttack(-1);
         yield return new WaitForSeconds(attack.hitTime);
