@@ -74,11 +74,8 @@ public class BotFightBench
         target.enabled = true;
         if (!withBots)
             return controller;
-        var content = ItemContent.LoadShipped();
-        content.Register(Resources.Current);
-        BotContent.RegisterShipped(Resources.Current, content.Catalog);
+        var content = BenchContent.InstallShippedWithBots();
         content.GameData.PlayerSpawnProtectTime = 0;
-        BotTemplates.Install(content.GameData);
         var points = new List<Transform>();
         for (var i = 0; i < 8; i++)
         {

@@ -32,11 +32,8 @@ public class BotFrameBench
         Resources.Install(new ResourceRegistry());
         RandomSource.ResetShared(5);
         BotIdentityGenerator.Seed(5);
-        var content = ItemContent.LoadShipped();
-        content.Register(Resources.Current);
-        BotContent.RegisterShipped(Resources.Current, content.Catalog);
+        var content = BenchContent.InstallShippedWithBots();
         content.GameData.PlayerSpawnProtectTime = 0;
-        BotTemplates.Install(content.GameData);
         var points = new List<Transform>();
         for (var i = 0; i < 8; i++)
         {

@@ -21,10 +21,7 @@ public static class MatchRun
     {
         using var host = new HeadlessHost(1.0 / 60.0);
         Resources.Install(new ResourceRegistry());
-        var content = ItemContent.LoadShipped();
-        content.Register(Resources.Current);
-        BotContent.RegisterShipped(Resources.Current, content.Catalog);
-        BotTemplates.Install(content.GameData);
+        BenchContent.InstallShippedWithBots();
         QMNetwork.NickName = "Bench";
         QMNetwork.CreateRoom("OfflineRoom", new RoomOptions
         {

@@ -1,0 +1,18 @@
+using Quillmoor.Battle;
+using Quillmoor.Bots;
+using Quillmoor.Engine.Content;
+
+namespace Quillmoor.Bench;
+
+/// <summary>The shipped items and bot content, registered in the current host's resources, as a match has them.</summary>
+internal static class BenchContent
+{
+    public static ItemContent InstallShippedWithBots()
+    {
+        var content = ItemContent.LoadShipped();
+        content.Register(Resources.Current);
+        BotContent.RegisterShipped(Resources.Current, content.Catalog);
+        BotTemplates.Install(content.GameData);
+        return content;
+    }
+}
