@@ -1,7 +1,9 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Raylib;
+using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
+using Quillmoor.Platform.Analytics;
 
 namespace Quillmoor;
 
@@ -56,6 +58,10 @@ public static class GameRunner
                 [dataFolder, "Close the other game first, or start this one with another --data-dir."]);
         using var prefs = Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance,
             Path.Combine(Application.persistentDataPath, Prefs.FileName)));
+        // Analytics lines go to the data folder, appended off the frame once a second and at pause and quit.
+        using var analytics = new LocalAnalyticsService(PhysicalFileSystem.Instance,
+            Path.Combine(dataFolder, LocalAnalyticsService.FileName), static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1));
+        AnalyticsPlatform.Service = analytics;
         var seed = options.Seed ?? Environment.TickCount;
         using var random = RandomSource.Use(new RandomSource(seed));
         Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");

@@ -26,6 +26,16 @@ public interface IFileSystem
     /// </summary>
     void FlushDirectory(string directory);
 
+    /// <summary>Adds the bytes at the end of the file (made when missing) and flushes them.</summary>
+    void AppendAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var existing = FileExists(path) ? ReadAllBytes(path) : [];
+        var whole = new byte[existing.Length + bytes.Length];
+        existing.CopyTo(whole, 0);
+        bytes.CopyTo(whole.AsSpan(existing.Length));
+        WriteAllBytes(path, whole);
+    }
+
     void Delete(string path);
     void CreateDirectory(string path);
     IReadOnlyList<string> GetFiles(string directory, string searchPattern);

@@ -23,6 +23,13 @@ public sealed class PhysicalFileSystem : IFileSystem
         stream.Flush(flushToDisk: true);
     }
 
+    public void AppendAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 
     public long GetLength(string path) => new FileInfo(path).Length;

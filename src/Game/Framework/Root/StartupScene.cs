@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Profile;
@@ -62,6 +63,8 @@ public static class StartupScene
 
     private static void Build(Scene scene)
     {
+        // The analytics facade first: what is logged before it wakes waits for it.
+        QMA.Create();
         SceneKit.Camera(new Vector3(0f, 1.2f, -4f), Vector3.Zero, new Color(0.07f, 0.08f, 0.12f));
         SceneKit.Sun();
         var crate = SceneKit.Box("Crate", null, Vector3.Zero, Vector3.One, new Color(0.85f, 0.45f, 0.15f), collider: false);

@@ -1,0 +1,61 @@
+using Quillmoor.Platform.Analytics;
+
+namespace Quillmoor.Framework.Analytics;
+
+/// <summary>
+/// The one dependency check of the analytics platform, shared by the analytics logger, the
+/// remote configuration and the crash kit: started on first use and never replaced.
+/// </summary>
+public static class FirebaseDependencies
+{
+    /// <summary>The shared check of the current host.</summary>
+    public static Task<AnalyticsDependencyStatus> EnsureAsync()
+    {
+        var holder = EngineContext.Current.GetService(static _ => new Holder());
+        return holder.task ??= Start();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="handler"/> with the finished check on the main thread of the current
+    /// host, at the start of a frame, however and wherever the check finished.
+    /// </summary>
+    public static void ContinueOnMainThread(Action<Task<AnalyticsDependencyStatus>> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        var context = EngineContext.Current;
+        EnsureAsync().ContinueWith(
+            task => context.mainThread.Post(() =>
+            {
+                using (context.Use())
+                    handler(task);
+            }),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>What a finished check means: null when usable, else the reason it is not.</summary>
+    public static string? FailureOf(Task<AnalyticsDependencyStatus> task)
+    {
+        if (task.IsCanceled)
+            return "canceled";
+        if (task.IsFaulted)
+            return task.Exception is { } ex ? "faulted: " + (ex.Flatten().InnerException ?? ex).Message : "faulted";
+        return null;
+    }
+
+    private static Task<AnalyticsDependencyStatus> Start()
+    {
+        try
+        {
+            return AnalyticsPlatform.Service.CheckAndFixDependenciesAsync();
+        }
+        catch (Exception ex)
+        {
+            return Task.FromException<AnalyticsDependencyStatus>(ex);
+        }
+    }
+
+    private sealed class Holder
+    {
+        public Task<AnalyticsDependencyStatus>? task;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quillmoor.Platform.Analytics;
+
+public enum AnalyticsParameterKind
+{
+    Text = 0,
+    Integer = 1,
+    Double = 2,
+}
