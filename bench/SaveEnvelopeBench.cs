@@ -42,6 +42,34 @@ public class SaveEnvelopeBench
     [Benchmark]
     public bool WriteFile() => _document.Save(PhysicalSaveFileSystem.Instance, Path.Combine(_folder, "savegame"), s_key);
 
+    /// <summary>The floor a save is held to: the same bytes written once and forced to disk.</summary>
+    [Benchmark(Baseline = true)]
+    public void RawWriteWithFsync() => PhysicalSaveFileSystem.Instance.WriteAllBytes(Path.Combine(_folder, "raw.bin"), _envelope);
+
+    /// <summary>
+    /// The earlier writer, for comparison in the same run: it decoded the new file back to verify
+    /// it and decoded the old main again before renaming it into the backup.
+    /// </summary>
+    [Benchmark]
+    public bool WriteFileDecodingBoth()
+    {
+        var disk = PhysicalSaveFileSystem.Instance;
+        var path = Path.Combine(_folder, "decoding.bin");
+        var temp = path + SaveDocument.TempExtension;
+        using (var buffer = new MemoryStream())
+        {
+            _document.WriteEnvelope(buffer, s_key, SaveDocument.CurrentWireVersion);
+            disk.WriteAllBytes(temp, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        }
+        if (!SaveDocument.IsDecodableFile(disk, temp, s_key))
+            return false;
+        if (disk.FileExists(path) && SaveDocument.DecodeFile(disk, path, s_key).Status == SaveDocument.EnvelopeDecodeStatus.Success)
+            disk.Move(path, path + SaveDocument.BackupExtension, overwrite: true);
+        disk.Move(temp, path, overwrite: true);
+        disk.FlushDirectory(_folder);
+        return true;
+    }
+
     /// <summary>
     /// Items keyed by unique ids, each with the same handful of fields, like the inventory and
     /// goal lists of a long-played profile.

@@ -40,6 +40,12 @@ public interface IFileSystem
     void CreateDirectory(string path);
     IReadOnlyList<string> GetFiles(string directory, string searchPattern);
 
+    /// <summary>
+    /// A seekable stream over the file's bytes, for checks that need not hold the whole file in
+    /// memory. The caller disposes it.
+    /// </summary>
+    Stream OpenRead(string path) => new MemoryStream(ReadAllBytes(path), writable: false);
+
     /// <summary>The file's size in bytes, without reading it.</summary>
     long GetLength(string path) => ReadAllBytes(path).LongLength;
 

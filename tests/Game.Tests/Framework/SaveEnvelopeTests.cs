@@ -79,6 +79,7 @@ public class SaveEnvelopeTests
                 damaged[i] ^= flip;
                 var result = FromBytes(damaged, key);
                 Assert.True(result.Status == EnvelopeDecodeStatus.Corrupt && result.Document == null, $"byte {i} ^ {flip:X2}: {result.Status}");
+                Assert.True(CheckEnvelope(new MemoryStream(damaged), key) == EnvelopeDecodeStatus.Corrupt, $"check, byte {i} ^ {flip:X2}");
             }
         }
     }
@@ -95,6 +96,7 @@ public class SaveEnvelopeTests
             using var stream = new MemoryStream(bytes, 0, length);
             var result = DecodeEnvelope(stream, key);
             Assert.True(result.Status == EnvelopeDecodeStatus.Corrupt, $"cut at {length}: {result.Status}");
+            Assert.True(CheckEnvelope(new MemoryStream(bytes, 0, length), key) == EnvelopeDecodeStatus.Corrupt, $"check, cut at {length}");
         }
     }
 
@@ -127,6 +129,53 @@ public class SaveEnvelopeTests
         Assert.Equal(status == EnvelopeDecodeStatus.Success, result.Document != null);
         if (result.Document != null)
             Assert.Equal(wireVersion, result.Document.Version);
+    }
+
+    /// <summary>
+    /// The integrity check agrees with a full decode on everything but a body that is intact
+    /// under its check word and still fails to parse: it never reads that far.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public void Checking_agrees_with_decoding_up_to_the_body(string name, byte[] bytes, byte[]? key, EnvelopeDecodeStatus status, int wireVersion)
+    {
+        _ = wireVersion;
+        var unparsedBody = name is "body fails after the wire version" or "bad back-reference";
+        var expected = unparsedBody ? EnvelopeDecodeStatus.Success : status;
+        Assert.True(expected == CheckEnvelope(new MemoryStream(bytes), key), name);
+    }
+
+    public static TheoryData<string, bool, int> Encodings => new()
+    {
+        { "plain sample", false, 0 },
+        { "keyed sample", true, 0 },
+        { "plain, past the first pooled array", false, 3000 },
+        { "keyed, past the first pooled array", true, 3000 },
+    };
+
+    /// <summary>The in-place encoding gives the bytes of the streamed one: the body through the cipher stream, the check word patched.</summary>
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Envelope_bytes_match_the_streamed_encoding(string name, bool keyed, int items)
+    {
+        var key = keyed ? s_key : null;
+        var document = Sample();
+        for (var i = 0; i < items; i++)
+            document.Root["item_" + i] = new SaveObject { ["Amount"] = i, ["Skin"] = "skin_" + (i % 7), ["Done"] = i % 2 == 0 };
+
+        using var expected = new MemoryStream();
+        expected.Write([.. BinaryTag, 0, 0, 0, 0, keyed ? (byte)1 : (byte)0]);
+        var body = new SaveStream(expected, key);
+        using (var writer = new BinaryWriter(body, new UTF8Encoding(false, true), leaveOpen: true))
+        {
+            writer.Write(CurrentWireVersion);
+            document.Root.WriteBinary(writer, new KeyStore());
+        }
+        var bytes = expected.ToArray();
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(4), body.Crc ^ (keyed ? 0x04030201u : 0u));
+
+        Assert.True(bytes.AsSpan().SequenceEqual(document.ToBytes(key)), name);
+        Assert.True(bytes.AsSpan().SequenceEqual(Envelope(document, key)), name);
     }
 
     [Fact]

@@ -67,6 +67,52 @@ public class SaveFilesTests : SaveFolderTest
         Assert.Equal(1, Read(Backup));
     }
 
+    [Fact]
+    public void A_main_of_a_newer_wire_version_is_set_aside_not_rotated_over_the_backup()
+    {
+        Doc(1).Save(_disk, Base, s_key);
+        Doc(2).Save(_disk, Base, s_key);
+        using (var stream = new MemoryStream())
+        {
+            Doc(9).WriteEnvelope(stream, s_key, SaveDocument.MaxSupportedWireVersion + 1);
+            File.WriteAllBytes(Main, stream.ToArray());
+        }
+
+        Assert.True(Doc(3).Save(_disk, Base, s_key));
+        Assert.Equal(["savegame.bin", "savegame.bin.bkp", "savegame.bin.newer"], Folder.Names());
+        Assert.Equal(3, Read(Main));
+        Assert.Equal(1, Read(Backup));
+        Assert.Equal(SaveDocument.EnvelopeDecodeStatus.FutureWireVersion, SaveDocument.CheckFile(_disk, Main + ".newer", s_key));
+    }
+
+    /// <summary>
+    /// A write encodes into a pooled buffer, checks the new file against it and the old main by its
+    /// check word, so a long-played profile costs less than twice its encoded size in allocation,
+    /// not the decoded trees of two files.
+    /// </summary>
+    [Fact]
+    public void Writing_a_profile_allocates_less_than_twice_its_encoded_size()
+    {
+        var root = new SaveObject();
+        var items = new SaveObject();
+        for (var i = 0; i < 250; i++)
+            items["item_" + i] = new SaveObject { ["Amount"] = i * 37, ["Initialized"] = true, ["Level"] = i % 30, ["Skin"] = "skin_" + (i % 12) };
+        root["Inventory"] = items;
+        var document = new SaveDocument(root);
+        var encoded = document.ToBytes(s_key)!.Length;
+
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            // The first writes fill the shared pool and rotate a main into place.
+            Assert.True(document.Save(_disk, Base, s_key));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(document.Save(_disk, Base, s_key));
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(least < 2L * encoded, $"{least} bytes allocated for a {encoded}-byte save");
+    }
+
     public static TheoryData<string, bool, bool, bool, int> Fallbacks => new()
     {
         // name, main present, main damaged, backup present, expected coins (-1: none)

@@ -8,12 +8,13 @@ namespace Quillmoor.Framework.Save;
 /// </summary>
 public sealed class KeyStore
 {
+    // The reader's table by position; a writer only needs the index.
     private readonly List<string> _keys = [];
 
     // The format searches a plain list; the index keeps a profile-sized document linear.
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
 
-    public int Count => _keys.Count;
+    public int Count => _index.Count;
 
     /// <summary>Writer side: the back-reference for a known key, else the key itself (now known).</summary>
     public string Add(string key)
@@ -23,7 +24,7 @@ public sealed class KeyStore
         // The format has no escape: such a key would read back as another key.
         if (IsBackReference(key, out _))
             throw new InvalidDataException($"key \"{key}\" would read back as a back-reference; not written");
-        Append(key);
+        _index.Add(key, _index.Count);
         return key;
     }
 
@@ -45,15 +46,9 @@ public sealed class KeyStore
                 throw new InvalidDataException($"key back-reference {key} outside a table of {_keys.Count}");
             return _keys[position];
         }
-        if (!_index.ContainsKey(key))
-            Append(key);
+        if (_index.TryAdd(key, _keys.Count))
+            _keys.Add(key);
         return key;
-    }
-
-    private void Append(string key)
-    {
-        _index.Add(key, _keys.Count);
-        _keys.Add(key);
     }
 
     private static string BackReference(int position)

@@ -17,6 +17,8 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 
     public string ReadAllText(string path) => _disk.ReadAllText(path);
 
+    public Stream OpenRead(string path) => _disk.OpenRead(path);
+
     public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => _disk.WriteAllBytes(path, bytes);
 
     public void Move(string source, string destination, bool overwrite) => _disk.Move(source, destination, overwrite);

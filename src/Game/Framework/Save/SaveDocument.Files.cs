@@ -19,14 +19,16 @@ public sealed partial class SaveDocument
     /// <summary>Added to the name of a save this build cannot read because a newer one wrote it.</summary>
     public const string NewerSuffix = ".newer";
 
+    private const int ReadChunkBytes = 4096;
+
     /// <summary>Writes this document to <paramref name="basePath"/>.bin with the atomic rotation.</summary>
     public bool Save(ISaveFileSystem fileSystem, string basePath, byte[]? key)
         => SaveToBinary(fileSystem, basePath + BinaryExtension, key);
 
     /// <summary>
     /// Writes <paramref name="path"/> so a crash at any moment leaves a readable main or backup:
-    /// write and flush "path.tmp", decode it back, move the readable main over the backup, rename
-    /// the new file into place, flush the folder. False (logged) on any failure.
+    /// write and flush "path.tmp", read it back against the encoded bytes, move the intact main
+    /// over the backup, rename the new file into place, flush the folder. False (logged) on any failure.
     /// </summary>
     public bool SaveToBinary(ISaveFileSystem fileSystem, string path, byte[]? key)
         => SaveToBinary(fileSystem, path, key, rotateBackup: true);
@@ -45,17 +47,20 @@ public sealed partial class SaveDocument
             if (!string.IsNullOrEmpty(folder) && !fileSystem.DirectoryExists(folder))
                 fileSystem.CreateDirectory(folder);
 
-            using (var buffer = new MemoryStream())
+            using (var buffer = new PooledBufferStream())
             {
-                WriteEnvelope(buffer, key, CurrentWireVersion);
-                fileSystem.WriteAllBytes(temp, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+                EncodeEnvelope(buffer, key, CurrentWireVersion);
+                fileSystem.WriteAllBytes(temp, buffer.Written);
+                // The encoding decodes (the round trip is tested); what can go wrong is the disk.
+                if (!HoldsExactly(fileSystem, temp, buffer.Written))
+                    throw new IOException("tmp verification failed");
             }
-            if (!IsDecodableFile(fileSystem, temp, key))
-                throw new IOException("tmp verification failed");
 
             if (rotateBackup && fileSystem.FileExists(path))
             {
-                var existing = DecodeFile(fileSystem, path, key).Status;
+                // The rename keeps the old main's bytes, so only their integrity matters here:
+                // its check word and wire version, without building its document again.
+                var existing = CheckFile(fileSystem, path, key);
                 if (existing == EnvelopeDecodeStatus.Success)
                 {
                     // One rename replaces the old backup: there is never a moment without one.
@@ -83,6 +88,48 @@ public sealed partial class SaveDocument
         {
             Log.Error("Error writing savegame:" + ex.Message);
             return false;
+        }
+    }
+
+    /// <summary>True when the file reads back as exactly <paramref name="expected"/>; false when it cannot be read.</summary>
+    private static bool HoldsExactly(ISaveFileSystem fileSystem, string path, ReadOnlySpan<byte> expected)
+    {
+        try
+        {
+            using var stream = fileSystem.OpenRead(path);
+            Span<byte> chunk = stackalloc byte[ReadChunkBytes];
+            var at = 0;
+            int read;
+            while ((read = stream.Read(chunk)) > 0)
+            {
+                if (read > expected.Length - at || !chunk[..read].SequenceEqual(expected.Slice(at, read)))
+                    return false;
+                at += read;
+            }
+            return at == expected.Length;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The status of a stored file from its envelope's integrity alone (see <see cref="CheckEnvelope"/>);
+    /// a missing, unreadable or oversized file is <see cref="EnvelopeDecodeStatus.Corrupt"/>.
+    /// </summary>
+    public static EnvelopeDecodeStatus CheckFile(ISaveFileSystem fileSystem, string path, byte[]? key)
+    {
+        try
+        {
+            if (!fileSystem.FileExists(path) || IsTooLarge(fileSystem, path))
+                return EnvelopeDecodeStatus.Corrupt;
+            using var stream = fileSystem.OpenRead(path);
+            return CheckEnvelope(stream, key);
+        }
+        catch (Exception)
+        {
+            return EnvelopeDecodeStatus.Corrupt;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed partial class SaveDocument
 
     private const int HeaderBytes = 9;
     private const int BodyBufferBytes = 16 * 1024;
+    private const int WireVersionBytes = 4;
 
     private static readonly byte[] s_binaryTag = "FSD1"u8.ToArray();
 
@@ -57,29 +58,44 @@ public sealed partial class SaveDocument
     /// <summary>A loading part reports that it had to skip stored data, without failing the whole load.</summary>
     public void ReportLoadLoss(string part) => _loadLosses.Add(part ?? "");
 
-    /// <summary>Writes one envelope at the stream's position; the stream must seek. Errors reach the caller.</summary>
+    /// <summary>
+    /// Writes one envelope at the stream's position, leaving the position just after the check
+    /// word; the stream must seek. Errors reach the caller.
+    /// </summary>
     public bool WriteEnvelope(Stream stream, byte[]? key, int wireVersion)
     {
         ArgumentNullException.ThrowIfNull(stream);
         var start = stream.Position;
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        BinaryTag.CopyTo(header);
-        header[8] = key != null ? (byte)1 : (byte)0;
-        stream.Write(header);
+        using var buffer = new PooledBufferStream();
+        EncodeEnvelope(buffer, key, wireVersion);
+        stream.Write(buffer.Written);
+        stream.Position = start + 8;
+        return true;
+    }
 
-        var body = new SaveStream(stream, key);
-        using (var buffered = new BufferedStream(body, BodyBufferBytes))
-        using (var writer = SaveEncoding.CreateWriter(buffered))
+    /// <summary>
+    /// The envelope into a pooled buffer: the body is written plain, then enciphered and
+    /// checksummed in place, so no stream wrapper or copy sits between the writer and the bytes.
+    /// </summary>
+    internal void EncodeEnvelope(PooledBufferStream buffer, byte[]? key, int wireVersion)
+    {
+        var start = (int)buffer.Position;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        header.Clear();
+        buffer.Write(header);
+        using (var writer = SaveEncoding.CreateWriter(buffer))
         {
             writer.Write(wireVersion);
             Root.WriteBinary(writer, new KeyStore());
         }
 
-        Span<byte> check = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(check, body.Crc ^ Mask(key));
-        stream.Position = start + 4;
-        stream.Write(check);
-        return true;
+        var envelope = buffer.Written[start..];
+        var body = envelope[HeaderBytes..];
+        if (key != null)
+            new SaveStream.Rc4(key).ProcessInPlace(body);
+        BinaryTag.CopyTo(envelope);
+        BinaryPrimitives.WriteUInt32LittleEndian(envelope[4..], System.IO.Hashing.Crc32.HashToUInt32(body) ^ Mask(key));
+        envelope[8] = key != null ? (byte)1 : (byte)0;
     }
 
     /// <summary>Reads one envelope from the stream's position to its end; never throws.</summary>
@@ -88,22 +104,9 @@ public sealed partial class SaveDocument
         var wireVersion = -1;
         try
         {
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            if (stream.ReadAtLeast(header[..4], 4, throwOnEndOfStream: false) < 4 || !header[..4].SequenceEqual(BinaryTag))
-                return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.Corrupt, wireVersion);
-            if (stream.ReadAtLeast(header[4..8], 4, throwOnEndOfStream: false) < 4)
-                return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.Corrupt, wireVersion);
-            var flag = stream.ReadByte();
-            if (flag < 0)
-                return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.Corrupt, wireVersion);
-            if (flag == 1 && key == null)
-                return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.EncryptionKeyMissing, wireVersion);
-
-            // Any flag but 1 means a plain body; a given key is then ignored.
-            var bodyKey = flag == 1 ? key : null;
-            var stored = BinaryPrimitives.ReadUInt32LittleEndian(header[4..8]);
-            if ((stored ^ Mask(bodyKey)) != SaveStream.GetCrc(stream))
-                return EnvelopeDecodeResult.Failed(EnvelopeDecodeStatus.Corrupt, wireVersion);
+            var status = CheckHead(stream, key, out var bodyKey);
+            if (status != EnvelopeDecodeStatus.Success)
+                return EnvelopeDecodeResult.Failed(status, wireVersion);
 
             using var buffered = new BufferedStream(new SaveStream(stream, bodyKey), BodyBufferBytes);
             using var reader = SaveEncoding.CreateReader(buffered);
@@ -120,14 +123,63 @@ public sealed partial class SaveDocument
         }
     }
 
+    /// <summary>
+    /// What an envelope is without building its document: its magic, its check word over the
+    /// whole stored body, and its wire version. Enough to tell an intact file from a damaged one
+    /// before renaming it into the backup. Never throws.
+    /// </summary>
+    public static EnvelopeDecodeStatus CheckEnvelope(Stream stream, byte[]? key)
+    {
+        try
+        {
+            var status = CheckHead(stream, key, out var bodyKey);
+            if (status != EnvelopeDecodeStatus.Success)
+                return status;
+            Span<byte> version = stackalloc byte[WireVersionBytes];
+            if (new SaveStream(stream, bodyKey).ReadAtLeast(version, WireVersionBytes, throwOnEndOfStream: false) < WireVersionBytes)
+                return EnvelopeDecodeStatus.Corrupt;
+            return BinaryPrimitives.ReadInt32LittleEndian(version) > MaxSupportedWireVersion
+                ? EnvelopeDecodeStatus.FutureWireVersion
+                : EnvelopeDecodeStatus.Success;
+        }
+        catch (Exception)
+        {
+            return EnvelopeDecodeStatus.Corrupt;
+        }
+    }
+
+    /// <summary>
+    /// The header and the check word; on success the stream is back at the body's start and
+    /// <paramref name="bodyKey"/> is the key the body is enciphered with (none for a plain one).
+    /// </summary>
+    private static EnvelopeDecodeStatus CheckHead(Stream stream, byte[]? key, out byte[]? bodyKey)
+    {
+        bodyKey = null;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (stream.ReadAtLeast(header[..4], 4, throwOnEndOfStream: false) < 4 || !header[..4].SequenceEqual(BinaryTag))
+            return EnvelopeDecodeStatus.Corrupt;
+        if (stream.ReadAtLeast(header[4..8], 4, throwOnEndOfStream: false) < 4)
+            return EnvelopeDecodeStatus.Corrupt;
+        var flag = stream.ReadByte();
+        if (flag < 0)
+            return EnvelopeDecodeStatus.Corrupt;
+        if (flag == 1 && key == null)
+            return EnvelopeDecodeStatus.EncryptionKeyMissing;
+
+        // Any flag but 1 means a plain body; a given key is then ignored.
+        bodyKey = flag == 1 ? key : null;
+        var stored = BinaryPrimitives.ReadUInt32LittleEndian(header[4..8]);
+        return (stored ^ Mask(bodyKey)) == SaveStream.GetCrc(stream) ? EnvelopeDecodeStatus.Success : EnvelopeDecodeStatus.Corrupt;
+    }
+
     /// <summary>The envelope as a new array; no array (and one log line) on any error.</summary>
     public byte[]? ToBytes(byte[]? key)
     {
         try
         {
-            using var buffer = new MemoryStream();
-            WriteEnvelope(buffer, key, CurrentWireVersion);
-            return buffer.ToArray();
+            using var buffer = new PooledBufferStream();
+            EncodeEnvelope(buffer, key, CurrentWireVersion);
+            return buffer.Written.ToArray();
         }
         catch (Exception ex)
         {

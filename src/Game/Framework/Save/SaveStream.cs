@@ -9,7 +9,7 @@ namespace Quillmoor.Framework.Save;
 /// </summary>
 public sealed partial class SaveStream : Stream
 {
-    private const int ChunkSize = 512;
+    private const int ChunkSize = 4096;
 
     private readonly Stream _decoratedStream;
     private readonly Crc32 _crc32 = new();
@@ -97,7 +97,7 @@ public sealed partial class SaveStream : Stream
     }
 
     /// <summary>
-    /// CRC-32 of everything from the current position to the end, read in 512-byte chunks;
+    /// CRC-32 of everything from the current position to the end, read in 4 KiB chunks;
     /// the position is restored afterwards.
     /// </summary>
     public static uint GetCrc(Stream stream)
