@@ -312,6 +312,19 @@ public class SaveEnvelopeTests
     }
 
     [Fact]
+    public void Rc4_in_place_runs_on_the_keystream_of_single_masks()
+    {
+        var single = new SaveStream.Rc4(s_key);
+        var expected = Enumerable.Range(0, 700).Select(i => (byte)(i ^ single.GetNextMask())).ToArray();
+        var split = new SaveStream.Rc4(s_key);
+        var bytes = Enumerable.Range(0, 700).Select(i => (byte)i).ToArray();
+        split.ProcessInPlace(bytes.AsSpan(0, 300));
+        bytes[300] ^= split.GetNextMask();
+        split.ProcessInPlace(bytes.AsSpan(301));
+        Assert.Equal(expected, bytes);
+    }
+
+    [Fact]
     public void Save_stream_enciphers_every_write_path_alike()
     {
         var plain = Enumerable.Range(0, 3000).Select(i => (byte)i).ToArray();

@@ -194,6 +194,21 @@ public class SaveValueTreeTests
     }
 
     [Fact]
+    public void Key_table_references_past_the_first_256_keys_repeat_and_read_back()
+    {
+        var store = new KeyStore();
+        var keys = Enumerable.Range(0, 300).Select(i => "k" + i).ToArray();
+        Assert.Equal(keys, keys.Select(store.Add));
+        Assert.Equal(["$280", "$3", "$280", "$299", "$280"], new[] { "k280", "k3", "k280", "k299", "k280" }.Select(store.Add));
+
+        var obj = new SaveObject();
+        foreach (var key in keys)
+            obj[key] = new SaveObject { [keys[^1]] = key.Length, [keys[270]] = true };
+        var back = Decode<SaveObject>(Encode(obj, new KeyStore()), new KeyStore());
+        Assert.True(SaveValueComparer.DeepEquals(obj, back));
+    }
+
+    [Fact]
     public void Object_keeps_insertion_order_and_replaces_in_place()
     {
         var obj = Obj(("b", 1), ("a", 2));

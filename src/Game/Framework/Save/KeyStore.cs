@@ -14,6 +14,8 @@ public sealed class KeyStore
     // The format searches a plain list; the index keeps a profile-sized document linear.
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
 
+    private string?[] _largeReferences = [];
+
     public int Count => _index.Count;
 
     /// <summary>Writer side: the back-reference for a known key, else the key itself (now known).</summary>
@@ -51,10 +53,16 @@ public sealed class KeyStore
         return key;
     }
 
-    private static string BackReference(int position)
-        => position < s_smallReferences.Length
-            ? s_smallReferences[position]
-            : "$" + position.ToString(CultureInfo.InvariantCulture);
+    // A key seen late is often repeated hundreds of times: its reference is made once.
+    private string BackReference(int position)
+    {
+        if (position < s_smallReferences.Length)
+            return s_smallReferences[position];
+        var slot = position - s_smallReferences.Length;
+        if (_largeReferences.Length <= slot)
+            Array.Resize(ref _largeReferences, Math.Max(slot + 1, _largeReferences.Length * 2));
+        return _largeReferences[slot] ??= "$" + position.ToString(CultureInfo.InvariantCulture);
+    }
 
     private static readonly string[] s_smallReferences =
         [.. Enumerable.Range(0, 256).Select(i => "$" + i.ToString(CultureInfo.InvariantCulture))];

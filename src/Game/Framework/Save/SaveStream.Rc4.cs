@@ -48,10 +48,23 @@ public sealed partial class SaveStream
 
         public void ProcessInPlace(byte[] buffer, int offset, int count) => ProcessInPlace(buffer.AsSpan(offset, count));
 
+        // The keystream of GetNextMask, with the state in locals: a profile is tens of kilobytes.
         public void ProcessInPlace(Span<byte> bytes)
         {
+            var s = _S;
+            int x = _x, y = _y;
             for (var i = 0; i < bytes.Length; i++)
-                bytes[i] ^= GetNextMask();
+            {
+                x = (x + 1) & 0xFF;
+                var sx = s[x];
+                y = (y + sx) & 0xFF;
+                var sy = s[y];
+                s[x] = sy;
+                s[y] = sx;
+                bytes[i] ^= s[(sx + sy) & 0xFF];
+            }
+            _x = x;
+            _y = y;
         }
     }
 }
