@@ -152,6 +152,8 @@ public static class BotTemplates
             muzzle.transform.SetParent(model.transform, false);
             muzzle.transform.localPosition = new Vector3(0f, 0.05f, 0.6f);
             gun.bulletSpawn = muzzle.transform;
+            gun.secondaryFireObject = GrenadeTemplates.Grenade();
+            gun.grenadeSpawn = hand;
             model.SetActive(agent.gunScripts.Count == 0);
             agent.gunScripts.Add(gun);
         }

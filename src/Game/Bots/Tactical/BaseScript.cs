@@ -99,6 +99,10 @@ public sealed class BaseScript : Behaviour
     public bool isStaggered;
     public float staggerTime = 1.5f;
     public Vector3 grenadeTargetPos;
+    public Template? grenadeTemplate;
+    public Transform? grenadeSpawn;
+    public float grenadeDelay = 0.25f;
+    public float remainingAnimDelay = 0.25f;
 
     public bool isCurrentlyActive = true;
     public int staggers;
@@ -225,6 +229,8 @@ public sealed class BaseScript : Behaviour
             AIBehaviour.Skirmish => gameObject.AddComponent<Skirmish>(),
             AIBehaviour.Stagger => gameObject.AddComponent<Stagger>(),
             AIBehaviour.WanderWayPoint => gameObject.AddComponent<WanderWayPoint>(),
+            AIBehaviour.RunFromGrenade => gameObject.AddComponent<RunAwayFromGrenade>(),
+            AIBehaviour.ThrowGrenade => gameObject.AddComponent<ThrowGrenade>(),
             _ => null,
         };
         if (made == null)
@@ -369,12 +375,30 @@ public sealed class BaseScript : Behaviour
             return;
         transformToRunFrom = grenade;
         distToRunFromGrenades = radius;
+        Log.Info($"[BaseScript] {name}: runs from a grenade ({radius:0.#} m)");
+        SetOverrideBehaviour(GetNewBehaviour(AIBehaviour.RunFromGrenade), true);
+    }
+
+    private bool Busy => isDodging || isMeleeing || inParkour || isStaggered || (navI?.OnLink ?? false);
+
+    /// <summary>A lob at <paramref name="targetPosition"/>, when the bot is free; it is busy until the throw ends.</summary>
+    public bool ThrowGrenade(Template? template, Vector3 targetPosition, Transform? spawnPoint)
+    {
+        if (Busy || !canOverrideBehaviour)
+            return false;
+        grenadeSpawn = spawnPoint;
+        grenadeTargetPos = targetPosition;
+        grenadeTemplate = template;
+        isStaggered = true;
+        var throwing = GetNewBehaviour(AIBehaviour.ThrowGrenade);
+        SetOverrideBehaviour(throwing, false);
+        return throwing != null;
     }
 
     public void StaggerAgent()
     {
         staggers++;
-        if (isDodging || isMeleeing || inParkour || isStaggered || (navI?.OnLink ?? false))
+        if (Busy)
             return;
         isStaggered = true;
         SetOverrideBehaviour(GetNewBehaviour(AIBehaviour.Stagger), false);

@@ -59,6 +59,26 @@ public sealed class GunScript : Behaviour
 
     public Transform? bulletSpawn;
 
+    /// <summary>The grenade a bot lobs now and then at the last place it saw its enemy.</summary>
+    public Template? secondaryFireObject;
+    public float oddsToSecondaryFire = 0.1f;
+    public float minDistForSecondaryFire = 10f;
+    public float maxDistForSecondaryFire = 50f;
+    public bool canFireGrenadeAgain;
+    public Vector3 lastPosTargetSeen;
+    public bool needsLOSForSecondaryFire;
+    public bool canThrowGrenade = true;
+    public float minTimeBetweenSecondaryFire = 4f;
+    public Transform? grenadeSpawn;
+    public bool locatedNewGrenadeTargetYet;
+
+    /// <summary>Halved on creation: the grenade goes only when the bot faces within this of its target.</summary>
+    public float maxSecondaryFireAngle = 40f;
+
+    /// <summary>Counts down one a frame; no grenade in a gun's first frames.</summary>
+    public int timer = 30;
+    private float _grenadeCooldown;
+
     /// <summary>Where the left hand grips the gun.</summary>
     public Transform? leftHandIK;
 
@@ -106,6 +126,7 @@ public sealed class GunScript : Behaviour
         _created = true;
         bulletObject ??= BulletScript.SharedTemplate();
         maxFiringAngle *= 0.5f;
+        maxSecondaryFireAngle *= 0.5f;
         minimumDistToFireGun *= minimumDistToFireGun;
         maximumDistToFireGun *= maximumDistToFireGun;
         currentBulletsUntilReload = bulletsUntilReload;
@@ -153,6 +174,12 @@ public sealed class GunScript : Behaviour
 
     protected override void LateUpdate()
     {
+        timer--;
+        if (_grenadeCooldown > 0f)
+        {
+            _grenadeCooldown -= Time.deltaTime;
+            canThrowGrenade = _grenadeCooldown <= 0f;
+        }
         if (!aware)
             return;
         if (bulletObject == null)
@@ -194,6 +221,7 @@ public sealed class GunScript : Behaviour
             case Phase.CoverStep:
                 if (Brain(out var brain))
                 {
+                    GrenadeStep();
                     if (soundRadius > 0f && bulletSpawn != null && brain.myTargetScript != null)
                         ControllerScript.currentController?.CreateSound(bulletSpawn.position, soundRadius, brain.myTargetScript.enemyTeamIDs);
                     StartVolley();
@@ -239,6 +267,50 @@ public sealed class GunScript : Behaviour
                 return aware;
         }
         return false;
+    }
+
+    // Where the enemy was last seen is where a grenade goes; without a line, only once located and when sight is not needed.
+    private void GrenadeStep()
+    {
+        if (LOSTargetTransform == null || targetTransform == null || (myAIBaseScript?.isSprinting ?? false))
+            return;
+        var sight = ControllerScript.currentController?.sight;
+        var clear = sight == null || !sight.Blocked(Muzzle, LOSTargetTransform.position, LOSLayermask);
+        if (clear || !locatedNewGrenadeTargetYet)
+        {
+            lastPosTargetSeen = targetTransform.position;
+            locatedNewGrenadeTargetYet = true;
+            FireOneGrenade();
+            canFireGrenadeAgain = true;
+        }
+        else if (!needsLOSForSecondaryFire)
+        {
+            lastPosTargetSeen = targetTransform.position;
+            if (canFireGrenadeAgain)
+                FireOneGrenade();
+            canFireGrenadeAgain = true;
+        }
+    }
+
+    /// <summary>A grenade try: by the odds, off cooldown, facing the point, at a fitting distance, past the first frames.</summary>
+    public bool FireOneGrenade()
+    {
+        if (RandomSource.Shared.value >= oddsToSecondaryFire || !canThrowGrenade || secondaryFireObject == null || timer >= 0)
+            return false;
+        var from = myAIBaseScript != null ? myAIBaseScript.transform : transform;
+        var to = lastPosTargetSeen - from.position;
+        var distance = to.Length();
+        if (distance <= minDistForSecondaryFire || distance >= maxDistForSecondaryFire)
+            return false;
+        // The figures hold the gun low, so the body's heading stands for the barrel's.
+        var flat = new Vector3(to.X, 0f, to.Z);
+        var heading = new Vector3(from.forward.X, 0f, from.forward.Z);
+        if (TargetScript.AngleBetween(heading, flat) >= maxSecondaryFireAngle)
+            return false;
+        canFireGrenadeAgain = false;
+        canThrowGrenade = false;
+        _grenadeCooldown = minTimeBetweenSecondaryFire;
+        return myAIBaseScript != null && myAIBaseScript.ThrowGrenade(secondaryFireObject, lastPosTargetSeen, grenadeSpawn != null ? grenadeSpawn : bulletSpawn);
     }
 
     private void StartVolley()

@@ -1,0 +1,204 @@
+using System.Numerics;
+using BrindleAI;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
+
+namespace Quillmoor.Game.Tests.Bots;
+
+public class GrenadeTests
+{
+    /// <summary>Takes "Damage" and "SingleHitBoxDamage" messages.</summary>
+    private sealed class DamageSink : Behaviour
+    {
+        public float taken;
+
+        public void Damage(float amount) => taken += amount;
+
+        public void SingleHitBoxDamage(float amount) => taken += amount;
+    }
+
+    private static GrenadeScript NewGrenade(Vector3 at, Template? explosion = null)
+    {
+        var go = new GameObject("Grenade");
+        go.transform.position = at;
+        go.AddComponent<SphereCollider>().radius = 0.07f;
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = 0.4f;
+        var grenade = go.AddComponent<GrenadeScript>();
+        grenade.explosion = explosion;
+        return grenade;
+    }
+
+    private static DamageSink Sink(Vector3 at)
+    {
+        var go = new GameObject("Sink");
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
+        return go.AddComponent<DamageSink>();
+    }
+
+    [Theory]
+    [InlineData(20f, 0f, 14.0f)]
+    [InlineData(10f, 0f, 9.9f)]
+    [InlineData(20f, 5f, 16.17f)]
+    [InlineData(0f, 0f, 0f)]
+    public void The_lob_speed_carries_a_45_degree_arc_and_a_point_at_the_feet_gives_none(float distance, float height, float expected)
+        => Assert.Equal(expected, GrenadeScript.LaunchSpeed(distance, height, -9.81f), 1);
+
+    [Fact]
+    public void A_throw_to_20_m_on_flat_ground_leaves_at_45_degrees_with_about_14_times_its_mass()
+    {
+        using var f = new TacticalFixture();
+        var grenade = NewGrenade(new Vector3(0, 1, 0));
+        var body = grenade.myRigidBody!;
+        Assert.True(body.isKinematic);
+        grenade.SetTarget(new Vector3(20, 1, 0));
+        var v = body.velocity;
+        var horizontal = new Vector2(v.X, v.Z).Length();
+        Assert.Equal(14.0f, v.Length(), 1);
+        Assert.Equal(45f, MathF.Atan2(v.Y, horizontal) * 180f / MathF.PI, 0);
+        Assert.True(v.X > 0f, "toward the target");
+        Assert.True(grenade.FuseRunning);
+        Assert.True(body.useGravity);
+    }
+
+    [Fact]
+    public void Bots_out_of_cover_ignore_the_warning_and_those_in_cover_run_the_squared_radius_plus_the_buffer()
+    {
+        using var f = new TacticalFixture();
+        var inCover = f.Body("InCover", new Vector3(2, 0, 0), 1, [2]).myAIBaseScript!;
+        var open = f.Body("Open", new Vector3(-2, 0, 0), 1, [2]).myAIBaseScript!;
+        var far = f.Body("Far", new Vector3(30, 0, 0), 1, [2]).myAIBaseScript!;
+        f.Step(2);
+        inCover.inCover = true;
+        far.inCover = true;
+        var grenade = NewGrenade(Vector3.Zero);
+        grenade.Warn();
+        Assert.IsType<RunAwayFromGrenade>(inCover.currentBehaviour);
+        Assert.Equal(52f, inCover.distToRunFromGrenades);
+        Assert.False(inCover.canOverrideBehaviour);
+        Assert.IsNotType<RunAwayFromGrenade>(open.currentBehaviour);
+        Assert.IsNotType<RunAwayFromGrenade>(far.currentBehaviour);
+        // Once only.
+        grenade.Warn();
+        Assert.Equal(49f, grenade.warningRadius);
+    }
+
+    [Fact]
+    public void A_distance_scaled_blast_gives_nothing_at_the_centre_and_the_whole_amount_at_the_rim()
+    {
+        using var f = new TacticalFixture();
+        var centre = Sink(Vector3.Zero);
+        var middle = Sink(new Vector3(2.5f, 0, 0));
+        var rim = Sink(new Vector3(0, 0, 4.99f));
+        var outside = Sink(new Vector3(0, 0, -5.5f));
+        var go = new GameObject("Blast");
+        var blast = go.AddComponent<ExplosionScript>();
+        Physics.SyncTransforms();
+        blast.Explode();
+        Assert.Equal(0f, centre.taken, 2);
+        Assert.Equal(100f, middle.taken, 0);
+        Assert.Equal(199.6f, rim.taken, 0);
+        Assert.Equal(0f, outside.taken);
+        blast.scaleDamageByDistance = false;
+        Assert.Equal(200f, blast.AmountAt(0f));
+    }
+
+    [Fact]
+    public void A_wall_between_the_blast_and_a_body_shields_it()
+    {
+        using var f = new TacticalFixture();
+        var hidden = Sink(new Vector3(3, 0, 0));
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(1.5f, 0, 0);
+        wall.AddComponent<BoxCollider>().size = new Vector3(0.3f, 3f, 3f);
+        var blast = new GameObject("Blast").AddComponent<ExplosionScript>();
+        Physics.SyncTransforms();
+        blast.Explode();
+        Assert.Equal(0f, hidden.taken);
+        Assert.Contains(blast.dealt, d => d.Struck == wall);
+    }
+
+    [Fact]
+    public void A_throw_cut_short_before_release_drops_a_live_grenade_that_goes_off()
+    {
+        using var f = new TacticalFixture();
+        var brain = f.Body("Thrower", Vector3.Zero, 1, [2]).myAIBaseScript!;
+        var hand = new GameObject("Hand").transform;
+        hand.SetParent(brain.transform, false);
+        hand.localPosition = new Vector3(0.3f, 1.4f, 0f);
+        f.Step(2);
+        Assert.True(brain.ThrowGrenade(GrenadeTemplates.Grenade(), new Vector3(0, 0, 20), hand));
+        var throwing = Assert.IsType<ThrowGrenade>(brain.currentBehaviour);
+        Assert.True(brain.isStaggered);
+        var grenade = throwing.currentGrenade!.GetComponent<GrenadeScript>()!;
+        Assert.Same(hand, grenade.transform.parent);
+        Assert.False(brain.ThrowGrenade(GrenadeTemplates.Grenade(), new Vector3(0, 0, 20), hand));
+        brain.KillOverrideBehaviour();
+        Assert.Null(grenade.transform.parent);
+        Assert.True(grenade.FuseRunning);
+        Assert.False(grenade.myRigidBody!.isKinematic);
+        Assert.False(brain.isStaggered);
+        Assert.True(brain.navI!.agent!.enabled);
+        f.RunFor(3.2f);
+        Assert.True(grenade.IsDestroyed());
+        Assert.NotNull(Component.FindObjectOfType<ExplosionScript>());
+    }
+
+    [Fact]
+    public void A_whole_throw_releases_after_the_delay_and_frees_the_bot_after_the_motion()
+    {
+        using var f = new TacticalFixture();
+        var brain = f.Body("Thrower", Vector3.Zero, 1, [2]).myAIBaseScript!;
+        f.Step(2);
+        Assert.True(brain.ThrowGrenade(GrenadeTemplates.Grenade(), new Vector3(0, 0, 20), brain.transform));
+        var throwing = (ThrowGrenade)brain.currentBehaviour!;
+        var grenade = throwing.currentGrenade!.GetComponent<GrenadeScript>()!;
+        Assert.False(brain.navI!.agent!.enabled);
+        f.RunFor(0.3f);
+        Assert.True(grenade.hasTarget);
+        Assert.Null(throwing.currentGrenade);
+        Assert.True(brain.isStaggered);
+        f.RunFor(0.3f);
+        Assert.False(brain.isStaggered);
+        Assert.True(brain.navI.agent.enabled);
+        Assert.IsNotType<ThrowGrenade>(brain.currentBehaviour);
+        Assert.Equal(1, BotFightStats.For().grenades);
+    }
+
+    [Fact]
+    public void Without_an_explosion_template_the_grenade_only_warns_and_goes()
+    {
+        using var f = new TacticalFixture();
+        var grenade = NewGrenade(Vector3.Zero);
+        grenade.DropGrenade();
+        f.RunFor(3.1f);
+        Assert.True(grenade.IsDestroyed());
+        Assert.Contains(f.Log.Lines, l => l.Message.Contains(GrenadeScript.NoExplosionWarning, StringComparison.Ordinal));
+        Assert.Null(Component.FindObjectOfType<ExplosionScript>());
+    }
+
+    [Theory]
+    [InlineData(20f, 0f, 0, true)]
+    [InlineData(10f, 0f, 0, false)]
+    [InlineData(50f, 0f, 0, false)]
+    [InlineData(20f, 30f, 0, false)]
+    [InlineData(20f, 0f, 40, false)]
+    public void A_gun_tries_a_grenade_only_at_fitting_distance_facing_the_point_past_its_first_frames(float distance, float turnDegrees, int framesLeft, bool thrown)
+    {
+        using var f = new TacticalFixture();
+        var brain = f.Body("Thrower", Vector3.Zero, 1, [2]).myAIBaseScript!;
+        var gun = brain.gameObject.AddComponent<GunScript>();
+        gun.myAIBaseScript = brain;
+        gun.secondaryFireObject = GrenadeTemplates.Grenade();
+        gun.oddsToSecondaryFire = 1.01f;
+        gun.bulletSpawn = brain.transform;
+        f.Step(2);
+        gun.timer = framesLeft - 1;
+        var angle = turnDegrees * MathF.PI / 180f;
+        gun.lastPosTargetSeen = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * distance;
+        Assert.Equal(thrown, gun.FireOneGrenade());
+        Assert.Equal(thrown, brain.currentBehaviour is ThrowGrenade);
+        Assert.Equal(!thrown, gun.canThrowGrenade);
+    }
+}
