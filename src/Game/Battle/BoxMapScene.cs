@@ -67,6 +67,7 @@ public static class BoxMapScene
                 point.AddComponent<SpwanPoint>().Team = team == 1 ? Team.Team1 : Team.Team2;
             }
         }
+        MapPickups.Place(new GameObject("Pickups").transform, HalfSize);
         var overview = SceneKit.Camera(new Vector3(0f, 14f, -26f), new Vector3(0f, 0f, 0f), new Color(0.5f, 0.65f, 0.8f));
         SceneKit.Sun();
         new GameObject("OfflineRoom").AddComponent<OfflineRoom>();

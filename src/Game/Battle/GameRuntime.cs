@@ -42,6 +42,13 @@ public static class GameRuntime
         set => State.levelPlaying = value;
     }
 
+    /// <summary>The single-player level driver's count of picked-up coins; none while no level runs.</summary>
+    public static Action<int>? LevelPickedCoin
+    {
+        get => State.levelPickedCoin;
+        set => State.levelPickedCoin = value;
+    }
+
     public static bool GamePlaying => IsMultiplayer ? MultiplayerPlaying?.Invoke() ?? false : LevelPlaying?.Invoke() ?? false;
 
     public static bool CanShowCrosshair
@@ -59,5 +66,6 @@ public static class GameRuntime
         public bool showCrosshair;
         public Func<bool>? multiplayerPlaying;
         public Func<bool>? levelPlaying;
+        public Action<int>? levelPickedCoin;
     }
 }

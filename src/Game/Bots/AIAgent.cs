@@ -158,7 +158,7 @@ public sealed class AIAgent : Behaviour
         _connected = true;
     }
 
-    /// <summary>After the health's own death handling: plate off, the death counted, IK limp, helmet dropped.</summary>
+    /// <summary>After the health's own death handling: plate off, the death counted, IK limp, helmet and gun dropped.</summary>
     public void AIDeath()
     {
         if (nameDrawer != null)
@@ -166,6 +166,7 @@ public sealed class AIAgent : Behaviour
         AIManager.Instance?.SetBotDeath(aiName);
         GetComponent<BotIKDriver>()?.SetDead();
         _attchment?.Drop();
+        ActiveGun?.DropGun();
     }
 
     public MultiPlayer BuildPlayer(bool alive) => new()

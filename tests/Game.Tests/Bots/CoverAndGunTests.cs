@@ -3,6 +3,8 @@ using BrindleAI;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
+using Quillmoor.Items;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -202,6 +204,27 @@ public class CoverAndGunTests
         gun.fireCount = 10;
         gun.weaponLevelOverride = 4;
         Assert.Equal([20, 60, 4, -1], gun.DropData(90, 30));
+    }
+
+    [Fact]
+    public void A_dying_bot_hides_its_gun_and_drops_it_as_a_pick_up_with_what_is_left()
+    {
+        var (f, gun, _) = Armed();
+        using var __ = f;
+        var weapon = new WeaponData { gunId = "bot_rifle", _catagory = WeaponCatagory.Assault };
+        weapon.Link(_ => null);
+        weapon.Params.MaxBullet = 90;
+        weapon.Params.ClipSize = 30;
+        gun.weapon = weapon;
+        gun.fireCount = 10;
+        gun.weaponLevelOverride = 4;
+        var pickup = gun.DropGun()!;
+
+        Assert.Same(pickup, Component.FindObjectsOfType<PickableItem>().Single());
+        Assert.False(gun.gameObject.activeSelf);
+        Assert.Same(weapon.Weapon, pickup.GetWeapon());
+        Assert.Equal([20, 60, 4, -1], pickup.GetData());
+        Assert.Equal(PickableItem.ItemType.Weapon, pickup.objectType);
     }
 
     [Fact]

@@ -51,12 +51,13 @@ public sealed class WeaponsInHandTests
         var rifle = Data("kestrel", WeaponCatagory.Assault);
         var pickup = new GameObject("rifle pick-up");
         pickup.SetActive(false);
+        pickup.AddComponent<PickableItem>();
         rifle.Weapon!.SetDropProperties(new DropProperties(pickup, 2f, null, 1f, Vector3.Zero));
         var inventory = LocalPlayerWeapons.Equip(rig.Controller, [rifle], rifle, null, null);
         rig.Host.RunFor(0.5);
         inventory.GetActiveWeaponTransform()!.GetComponent<WeaponReloadSystem>()!.SetBulletCount(7);
         int[]? data = null;
-        inventory.Dropped += (_, values) => data = values;
+        inventory.Dropped += dropped => data = dropped.GetData();
         var changes = 0;
         inventory.OnWeaponChanged += () => changes++;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
@@ -18,6 +19,7 @@ public static class BattleHud
         var target = SceneKit.Rect(canvas, "PickableTarget", new Vector2(0f, 60f), new Vector2(10f, 10f));
         manager._pickableSlot = slot;
         manager._pickablePrefab = () => Notice(target);
+        manager.pickup = Prompt(canvas);
         manager.slots.Add(Slot(canvas, inventory, WeaponSlotType.Primary, new Vector2(760f, -300f)));
         manager.slots.Add(Slot(canvas, inventory, WeaponSlotType.Secondary, new Vector2(760f, -390f)));
         manager.slots.Add(Slot(canvas, inventory, WeaponSlotType.Melee, new Vector2(760f, -480f)));
@@ -57,6 +59,33 @@ public static class BattleHud
         return slot;
     }
 
+    public const string PromptName = "PickupPrompt";
+
+    // Above the slots' left edge: the weapon on the ground and the button that takes it (F on a keyboard).
+    private static UIHUDPickup Prompt(Transform canvas)
+    {
+        var rect = SceneKit.Rect(canvas, PromptName, new Vector2(0f, -230f), new Vector2(420f, 90f));
+        rect.gameObject.SetActive(false);
+        var back = rect.gameObject.AddComponent<Image>();
+        back.color = new Color(0.08f, 0.09f, 0.11f, 0.75f);
+        back.raycastTarget = false;
+        var icon = SceneKit.Rect(rect, "Icon", new Vector2(-140f, 0f), new Vector2(120f, 64f)).gameObject.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        var name = SceneKit.Label(rect, "Name", new Vector2(10f, 0f), new Vector2(160f, 40f), "", 22);
+        name.alignment = TextAnchor.MiddleLeft;
+        SceneKit.Button(rect, "Pick", new Vector2(150f, 0f), new Vector2(100f, 60f), "F", new Color(1f, 0.75f, 0.2f), static () =>
+        {
+            // A tap is a whole press: the down edge reaches the contact step on the next frame.
+            Input.current.SetButtonDown(InputNames.Pick);
+            Input.current.SetButtonUp(InputNames.Pick);
+        });
+        var prompt = rect.gameObject.AddComponent<UIHUDPickup>();
+        prompt.imgWeaponIcon = icon;
+        prompt.txtWeaponName = name;
+        return prompt;
+    }
+
     private static GameObject Notice(RectTransform target)
     {
         var go = new GameObject("PickItem", typeof(RectTransform));
@@ -67,11 +96,11 @@ public static class BattleHud
         var colors = new[] { new Color(1f, 0.8f, 0.2f), new Color(0.9f, 0.7f, 0.3f), new Color(0.3f, 0.9f, 0.4f), new Color(1f, 0.85f, 0.1f) };
         for (var i = 0; i < colors.Length; i++)
         {
-            var image = SceneKit.Rect(go.transform, "Icon" + (PickableItemType)i, new Vector2(-100f, 0f), new Vector2(48f, 48f)).gameObject;
+            var image = SceneKit.Rect(go.transform, "Icon" + (PickableItem.ItemType)i, new Vector2(-100f, 0f), new Vector2(48f, 48f)).gameObject;
             var picture = image.AddComponent<Image>();
             picture.color = colors[i];
             picture.raycastTarget = false;
-            item._images.Add(new UIHUDPickItem.PickTypeImage { ItemType = (PickableItemType)i, Image = image });
+            item._images.Add(new UIHUDPickItem.PickTypeImage { ItemType = (PickableItem.ItemType)i, Image = image });
         }
         var amount = SceneKit.Label(go.transform, "Amount", new Vector2(40f, 0f), new Vector2(220f, 60f), "", 34);
         amount.alignment = TextAnchor.MiddleLeft;

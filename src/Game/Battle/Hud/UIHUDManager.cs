@@ -12,6 +12,7 @@ public sealed class UIHUDManager : Behaviour
     public Transform? _pickableSlot;
     public Func<GameObject>? _pickablePrefab;
     public CanvasGroup? _canvasGroup;
+    public UIHUDPickup? pickup;
     public List<UIHUDWeaponSlot> slots = [];
 
     protected override void OnEnable()
@@ -49,6 +50,11 @@ public sealed class UIHUDManager : Behaviour
         }
     }
 
+    /// <summary>Shows the prompt for a weapon on the ground that needs the pick button.</summary>
+    public void OnPickupStay(PickableItem? item) => pickup?.ShowPickup(item);
+
+    public void OnPickupLeave() => pickup?.Hide();
+
     public void OnLeaderBoardShown(bool shown)
     {
         if (_canvasGroup != null)
@@ -56,7 +62,7 @@ public sealed class UIHUDManager : Behaviour
     }
 
     /// <summary>A notice of the pick-up; none without a notice template.</summary>
-    public void Pickup(PickableItemType kind, int amount)
+    public void Pickup(PickableItem.ItemType kind, int amount)
     {
         if (_pickablePrefab == null || _pickableSlot == null)
             return;

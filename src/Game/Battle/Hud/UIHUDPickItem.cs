@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud;
 
@@ -11,7 +12,7 @@ public sealed class UIHUDPickItem : Behaviour
     [Serializable]
     public sealed class PickTypeImage
     {
-        public PickableItemType ItemType;
+        public PickableItem.ItemType ItemType;
         public GameObject? Image;
     }
 
@@ -23,7 +24,7 @@ public sealed class UIHUDPickItem : Behaviour
     public RectTransform? _moveTo;
     public float _moveTime = 0.6f;
 
-    public void Set(PickableItemType kind, int amount)
+    public void Set(PickableItem.ItemType kind, int amount)
     {
         foreach (var entry in _images)
             entry.Image?.SetActive(entry.ItemType == kind);

@@ -5,6 +5,7 @@ using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.Items;
+using VantageFPS.Runtime;
 
 namespace BrindleAI;
 
@@ -448,6 +449,20 @@ public sealed class GunScript : Behaviour
         var yaw = MathF.Atan2(f.X, f.Z);
         var pitch = -MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
+    /// <summary>
+    /// On the bot's death: the gun model goes and its weapon falls as a pick-up holding what is left
+    /// of its rounds; none for a gun without a weapon or a drop object.
+    /// </summary>
+    public PickableItem? DropGun()
+    {
+        var position = transform.position;
+        var forward = bulletSpawn != null ? bulletSpawn.forward : transform.forward;
+        gameObject.SetActive(false);
+        if (weapon?.Weapon is not { } id)
+            return null;
+        return WeaponDrops.DropWeapon(id, position, forward, DropData(weapon.Params.MaxBullet, weapon.Params.ClipSize));
     }
 
     /// <summary>What the dropped gun holds: [magazine, reserve, level, skin].</summary>

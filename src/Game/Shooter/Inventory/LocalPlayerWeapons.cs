@@ -1,4 +1,5 @@
 using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using VantageFPS.UI;
@@ -71,6 +72,9 @@ public static class LocalPlayerWeapons
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
         if (hud != null && UGUICrosshair.Instance == null)
             ScreenCrosshairBuilder.Build(hud);
+        // The prompt and the pick-up notices live on the battle HUD.
+        if (hud != null)
+            player.pickupItemSystem.hud = hud.GetComponent<UIHUDManager>();
         // An armed player's crosshair shows, and the aim assist may look for targets.
         GameRuntime.showCrosshair = true;
         IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];

@@ -282,35 +282,41 @@ public class SimpleInventoryMobile : Behaviour, IInventory
     private IEnumerator DropWeaponRoutine()
     {
         var current = ObjectOf(currentWeaponId);
-        var drop = currentWeaponId!.GetDropProperties();
+        var id = currentWeaponId!;
         if (current != null)
         {
             if (current.GetComponent<IWeaponAnimator>() is { } animator)
                 yield return new WaitForSeconds(animator.GetPutAwayTime());
             current.SetActive(false);
-            if (drop != DropProperties.Empty && drop.dropObject != null && _FPCamera != null)
-                SpawnDrop(current, drop);
+            if (_FPCamera != null)
+                SpawnDrop(id, current);
         }
         currentWeaponId = null;
         dropWeaponAnimation = null;
     }
 
-    /// <summary>Made by the drop routine for the dropped weapon; the pick-ups read it.</summary>
-    public event Action<GameObject, int[]>? Dropped;
+    /// <summary>Raised with the pick-up the drop routine made of the weapon in hand.</summary>
+    public event Action<PickableItem>? Dropped;
 
-    private void SpawnDrop(GameObject weaponObject, DropProperties drop)
+    private void SpawnDrop(WeaponID id, GameObject weaponObject)
     {
+        var reload = weaponObject.GetComponent<WeaponReloadSystem>();
+        // A knife or a throwing weapon has no rounds to hand on; it drops only with a record of its own.
+        if (reload == null && id.GetDropProperties() == DropProperties.Empty)
+            return;
         var camera = _FPCamera!;
+        var drop = WeaponDrops.EnsureDropProperties(id);
         var position = camera.position + (camera.forward * drop.distance);
         var rotation = Quaternion.CreateFromYawPitchRoll(drop.rotation.Y * Deg, drop.rotation.X * Deg, drop.rotation.Z * Deg);
-        var spawned = Instantiate(drop.dropObject!, position, rotation);
-        spawned.GetComponent<Rigidbody>()?.AddForce(camera.forward * drop.force, ForceMode.Impulse);
-        if (weaponObject.GetComponent<WeaponReloadSystem>() is not { } reload)
-            return;
-        int[] data = weaponObject.GetComponent<Weapon>() is { } weapon
-            ? [reload.GetBulletCount(), reload.GetClipCount(), weapon.CurrentLevel, weapon.CurrentSkinIndex]
-            : [reload.GetBulletCount(), reload.GetClipCount()];
-        Dropped?.Invoke(spawned, data);
+        int[]? data = null;
+        if (reload != null)
+        {
+            data = weaponObject.GetComponent<Weapon>() is { } weapon
+                ? [reload.GetBulletCount(), reload.GetClipCount(), weapon.CurrentLevel, weapon.CurrentSkinIndex]
+                : [reload.GetBulletCount(), reload.GetClipCount()];
+        }
+        if (WeaponDrops.Spawn(id, position, rotation, camera.forward, data) is { } pickup)
+            Dropped?.Invoke(pickup);
     }
 
     private const float Deg = MathF.PI / 180f;

@@ -19,6 +19,8 @@ public partial class FPController
     {
         if (!initialized)
             return;
+        // A press in a frame without a physics step still reaches the next frame's contact steps.
+        pickupItemSystem.PickPressedLastFrame = UInput.GetButtonDown(InputNames.Pick);
         if (GameRuntime.GamePlaying)
         {
             if (UInput.GetButtonDown(INC.JUMP))

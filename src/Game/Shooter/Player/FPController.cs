@@ -105,6 +105,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
         curveControlledBobSystem.Initialize(_FPCamera);
         cameraLook.Initialize(transform, cameraTransform);
         cameraTilt.Initialize(cameraTransform, cameraLook);
+        pickupItemSystem.Initialize(Invertory, Health);
         if (characterController != null)
             characterController.enabled = true;
         if (Invertory is { } weapons)

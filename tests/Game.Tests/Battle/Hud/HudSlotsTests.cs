@@ -5,6 +5,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Game.Tests.Shooter;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Hud;
@@ -19,29 +20,7 @@ public sealed class HudSlotsTests : IDisposable
 
     public HudSlotsTests()
     {
-        var player = new GameObject("player");
-        player.SetActive(false);
-        var camera = new GameObject("camera");
-        camera.transform.SetParent(player.transform, false);
-        foreach (var id in new[] { _rifle, _knife })
-        {
-            var weapon = new GameObject(id.id!) { tag = SimpleInventoryMobile.WeaponTag };
-            weapon.SetActive(false);
-            weapon.transform.SetParent(camera.transform, false);
-            weapon.AddComponent<WeaponIdentifier>().weapon = id;
-            if (id == _rifle)
-            {
-                var reload = weapon.AddComponent<WeaponReloadSystem>();
-                reload.maxBulletCount = 30;
-                reload.bulletCount = 30;
-                reload.maxClipCount = 90;
-                reload.clipCount = 90;
-            }
-        }
-        _inventory = player.AddComponent<SimpleInventoryMobile>();
-        _inventory._FPCamera = camera.transform;
-        player.SetActive(true);
-        _inventory.WakeUp(null, null, null);
+        _inventory = InventoryFixture.Build([_rifle, _knife], [_rifle]);
         _inventory.PrimaryWeapon = _rifle;
         _inventory.ActivateWeapon(_knife);
         _hud = BattleHud.Build(SceneKit.Canvas("Hud").transform, _inventory);
@@ -110,13 +89,13 @@ public sealed class HudSlotsTests : IDisposable
     [Fact]
     public void A_notice_of_nothing_taken_shows_the_full_text_and_flies_away()
     {
-        _hud.Pickup(PickableItemType.Ammo, 0);
+        _hud.Pickup(PickableItem.ItemType.Ammo, 0);
         var notice = _hud._pickableSlot!.GetChild(0).GetComponent<UIHUDPickItem>()!;
         Assert.Equal(Localization.Get("prop_full"), notice._txtAmount!.text);
-        Assert.True(notice._images.Single(i => i.ItemType == PickableItemType.Ammo).Image!.activeSelf);
-        Assert.False(notice._images.Single(i => i.ItemType == PickableItemType.Weapon).Image!.activeSelf);
+        Assert.True(notice._images.Single(i => i.ItemType == PickableItem.ItemType.Ammo).Image!.activeSelf);
+        Assert.False(notice._images.Single(i => i.ItemType == PickableItem.ItemType.Weapon).Image!.activeSelf);
 
-        _hud.Pickup(PickableItemType.SoftCurrency, 25);
+        _hud.Pickup(PickableItem.ItemType.SoftCurrency, 25);
         Assert.Equal("+25", _hud._pickableSlot.GetChild(1).GetComponent<UIHUDPickItem>()!._txtAmount!.text);
         _host.RunFor(1.5);
         Assert.Equal(0, _hud._pickableSlot.childCount);
