@@ -1,3 +1,4 @@
+using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
@@ -11,8 +12,9 @@ namespace Quillmoor.Battle;
 /// </summary>
 public sealed class ItemContent
 {
-    private ItemContent(ItemCatalog catalog, MultiPlayerGameData gameData, ItemConfigData itemConfig, ColorData colors, IReadOnlyList<ConfigMessage> messages)
+    private ItemContent(ItemCatalog catalog, MultiPlayerGameData gameData, ItemConfigData itemConfig, ColorData colors, StoreProductTable products, IReadOnlyList<ConfigMessage> messages)
     {
+        Products = products;
         Catalog = catalog;
         GameData = gameData;
         ItemConfig = itemConfig;
@@ -28,6 +30,9 @@ public sealed class ItemContent
 
     public ColorData Colors { get; }
 
+    /// <summary>The real-money products of the local store.</summary>
+    public StoreProductTable Products { get; }
+
     /// <summary>Every finding of loading, checking and linking the files.</summary>
     public IReadOnlyList<ConfigMessage> Messages { get; }
 
@@ -40,6 +45,7 @@ public sealed class ItemContent
         var gameData = loader.Load<MultiPlayerGameData>();
         var itemConfig = loader.Load<ItemConfigData>();
         var colors = loader.Load<ColorData>();
+        var products = loader.Load<StoreProductTable>();
         var linking = new ConfigValidation(MultiPlayerGameData.FileName);
         gameData.Value.Link(catalog.Value, linking);
         var merge = LoadMergeStation(loader, gameData.Value, catalog.Value, linking);
@@ -48,8 +54,10 @@ public sealed class ItemContent
         gameData.Value.name = MultiPlayerGameData.ResourcePath;
         itemConfig.Value.name = ItemConfigData.ResourcePath;
         colors.Value.name = ColorData.ResourcePath;
-        return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value,
-            [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages]);
+        products.Value.name = StoreProductTable.ResourcePath;
+        var productIds = CheckProductIds(catalog.Value, products.Value);
+        return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value, products.Value,
+            [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages, .. products.Messages, .. productIds]);
     }
 
     /// <summary>Loads the Merge Station configuration the central asset names and links it to the catalogue.</summary>
@@ -84,5 +92,26 @@ public sealed class ItemContent
         registry.Register(MultiPlayerGameData.ResourcePath, () => GameData);
         registry.Register(ItemConfigData.ResourcePath, () => ItemConfig);
         registry.Register(ColorData.ResourcePath, () => Colors);
+        registry.Register(StoreProductTable.ResourcePath, () => Products);
+    }
+
+    /// <summary>Every product id a pack or pool sells must be a product of the store's table.</summary>
+    private static IReadOnlyList<ConfigMessage> CheckProductIds(ItemCatalog catalog, StoreProductTable products)
+    {
+        var known = new HashSet<string>(products.Products().Select(p => p.Id), StringComparer.Ordinal);
+        var linking = new ConfigValidation(ItemCatalog.FileName);
+        foreach (var pack in catalog.packs)
+        {
+            if (pack != null && !string.IsNullOrEmpty(pack.BuyableInfo.IapId) && !known.Contains(pack.BuyableInfo.IapId))
+                linking.Error(pack.UniqueId, "price.iapId", $"names \"{pack.BuyableInfo.IapId}\", which is not a product of {StoreProductTable.FileName}");
+        }
+        foreach (var pool in catalog.pools)
+        {
+            if (pool != null && !string.IsNullOrEmpty(pool.BuyableInfo.IapId) && !known.Contains(pool.BuyableInfo.IapId))
+                linking.Error(pool.UniqueId, "price.iapId", $"names \"{pool.BuyableInfo.IapId}\", which is not a product of {StoreProductTable.FileName}");
+        }
+        foreach (var message in linking.Messages)
+            Log.Error($"[Config] {message}");
+        return linking.Messages;
     }
 }

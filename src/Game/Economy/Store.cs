@@ -1,21 +1,55 @@
 // Economy: prices, buyables, store packs and random packs, and the one buy entry.
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy;
 
 /// <summary>
-/// The single place where the player pays, on the application root. This holds the purchase
-/// check and the completed-purchase event; the balances come from the installed item host.
+/// The single place where the player pays, on the application root. Every purchase checks, takes
+/// the payment, applies the buyable, announces it and asks for a save, in that order; a real-money
+/// purchase is handed to the platform's store and granted when its order is delivered
+/// (<see cref="Store.Grants"/>). Holds no saved state.
 /// </summary>
-public class Store : Behaviour
+public partial class Store : Behaviour
 {
     private Action<IBuyable, int, Currency>? _onItemBought;
 
-    /// <summary>(buyable, quantity, currency paid with) after every completed purchase.</summary>
+    /// <summary>(buyable, quantity, currency paid with) after every completed purchase, real-money grants included.</summary>
     public event Action<IBuyable, int, Currency>? OnItemBought
     {
         add => _onItemBought += value;
         remove => _onItemBought -= value;
+    }
+
+    /// <summary>A real-money request was handed to the platform's store.</summary>
+    public event Action? BuyIAPStart;
+
+    /// <summary>That request ended, with the store's own answer.</summary>
+    public event Action<PurchaseAnswer>? BuyIAPEnd;
+
+    /// <summary>(buyable, soft, hard) after a duplicate one-time purchase was compensated.</summary>
+    public event Action<IBuyable, int, int>? OnIapDuplicateCompensated;
+
+    /// <summary>True from <see cref="BuyIAPStart"/> until <see cref="BuyIAPEnd"/>.</summary>
+    public bool BuyIAPProcessing { get; private set; }
+
+    /// <summary>The platform's store the real-money purchases go through.</summary>
+    public IPurchaseService Purchases => StorePurchases.Service;
+
+    /// <summary>Finds a buyable by its unique id; set by the root at start.</summary>
+    public static Func<string, IBuyable?>? CatalogUniqueIdResolver
+    {
+        get => Resolvers.byUniqueId;
+        set => Resolvers.byUniqueId = value;
+    }
+
+    /// <summary>Finds the default buyable of a store product id; set by the root at start.</summary>
+    public static Func<string, IBuyable?>? CatalogOrphanResolver
+    {
+        get => Resolvers.byIapId;
+        set => Resolvers.byIapId = value;
     }
 
     /// <summary>Checks a purchase without changing anything; the first failing check decides.</summary>
@@ -23,6 +57,8 @@ public class Store : Behaviour
     {
         if (buyable == null || !buyable.CanBuyApply(quantity))
             return BuyResult.FailedCantBuyApply;
+        if (IsBlockedByPendingIap(buyable))
+            return BuyResult.FailedWaitingDelivery;
         var host = ItemHost.Current;
         switch (currency)
         {
@@ -51,6 +87,149 @@ public class Store : Behaviour
         }
     }
 
+    /// <summary>A one-time item whose real-money order is still pending in the platform's store.</summary>
+    public static bool IsBlockedByPendingIap(IBuyable? buyable)
+        => buyable is ItemData { MaxQuantity: <= 1 } && !string.IsNullOrEmpty(buyable.IapId) && StorePurchases.Service.HasPendingOrder(buyable.IapId);
+
+    public void Buy(IBuyable? buyable, Currency currency, int quantity, Action<BuyResult>? callback) => Buy(buyable, currency, quantity, callback, false);
+
+    /// <summary>
+    /// The purchase entry; <paramref name="callback"/> receives exactly one result. Nothing is saved
+    /// for a refused purchase; a completed one asks for a save after the callback.
+    /// </summary>
+    public void Buy(IBuyable? buyable, Currency currency, int quantity, Action<BuyResult>? callback, bool deferRewards)
+    {
+        StoreAnalytics.LogStoreBuyStart(buyable, currency, quantity);
+        var result = quantity < 1 ? BuyResult.FailedCantBuyApply : CanBuy(buyable, currency, quantity);
+        if (quantity < 1)
+            Log.Warning($"[Store] refused a purchase of {quantity} units of {Describe(buyable)}");
+        else if (buyable == null)
+            Log.Warning("[Store] refused a purchase of nothing");
+        if (result <= 0)
+        {
+            Refuse(buyable, currency, quantity, result, StoreAnalytics.FailureStage.BeforeHandOff, callback);
+            return;
+        }
+        var price = (long)quantity;
+        switch (currency)
+        {
+            case Currency.Soft:
+                StoreHost.Current?.AddSoftCurrency(-Clamp(price * buyable!.SoftCurrencyCost!.Value));
+                break;
+            case Currency.Hard:
+                StoreHost.Current?.AddHardCurrency(-Clamp(price * buyable!.HardCurrencyCost!.Value));
+                break;
+            case Currency.Free:
+                StoreHost.Current?.ItemVideoBought(buyable!, buyable!.VideoCost);
+                break;
+            case Currency.Chips:
+                // The chips are a collection toward the item: reaching the cost is the exchange.
+                break;
+            default:
+                BuyIap(buyable!, quantity, callback, deferRewards);
+                return;
+        }
+        CompleteBuy(buyable!, quantity, currency, result, callback);
+    }
+
+    /// <summary>The common end of a paid purchase: apply, announce, call back, then ask for a save.</summary>
+    public void CompleteBuy(IBuyable buyable, int quantity, Currency currency, BuyResult result, Action<BuyResult>? callback)
+    {
+        if (result > 0)
+        {
+            buyable.BuyApply(quantity);
+            RaiseItemBought(buyable, quantity, currency);
+            StoreAnalytics.LogStoreBuyCompleted(buyable, currency, quantity);
+        }
+        else
+            StoreAnalytics.LogStoreBuyFailed(buyable, currency, quantity, result, StoreAnalytics.FailureStage.AfterHandOff);
+        Answer(callback, result);
+        AppBase.SaveGame();
+    }
+
+    private void BuyIap(IBuyable buyable, int quantity, Action<BuyResult>? callback, bool deferRewards)
+    {
+        var productId = buyable.IapId;
+        if (string.IsNullOrEmpty(productId))
+        {
+            Log.Warning($"[Store] {Describe(buyable)} has no store product id");
+            Refuse(buyable, Currency.Iap, quantity, BuyResult.FailedIap, StoreAnalytics.FailureStage.BeforeHandOff, callback);
+            return;
+        }
+        var service = Purchases;
+        var payload = (buyable as IUniqued)?.UniqueId;
+        string? decline = null;
+        if (string.IsNullOrEmpty(payload))
+            decline = "has no unique id to note with the order";
+        else if (ItemHost.Current is not { HasProfile: true })
+            decline = "cannot be bought before the profile is loaded";
+        else if (service.FindProduct(productId) == null)
+            decline = $"names the store product id \"{productId}\", which the store does not know";
+        if (decline != null)
+        {
+            Log.Error($"[Store] {Describe(buyable)} {decline}");
+            Refuse(buyable, Currency.Iap, quantity, BuyResult.FailedIap, StoreAnalytics.FailureStage.BeforeHandOff, callback);
+            return;
+        }
+        if (deferRewards)
+            Log.Info($"[Store] {productId}: rewards deferred by the caller");
+        BuyIAPProcessing = true;
+        SafeInvoke.Raise(BuyIAPStart, "Store");
+        OfferTelemetry.CommitArmedOrClearActiveIapAttempt(productId);
+        var answered = false;
+        service.Purchase(productId, quantity, payload!, answer =>
+        {
+            if (answered)
+                return;
+            answered = true;
+            BuyIAPProcessing = false;
+            SafeInvoke.Raise(BuyIAPEnd, answer, "Store");
+            var result = answer switch
+            {
+                PurchaseAnswer.Pending => BuyResult.PendingIap,
+                PurchaseAnswer.Success => BuyResult.Succeeded,
+                _ => BuyResult.FailedIap,
+            };
+            if (result == BuyResult.Succeeded)
+                OfferTelemetry.ClearActiveIapAttempt(productId);
+            else if (result == BuyResult.FailedIap)
+                StoreAnalytics.LogStoreBuyFailed(buyable, Currency.Iap, quantity, result, StoreAnalytics.FailureStage.AfterHandOff);
+            Answer(callback, result);
+        });
+    }
+
+    private static void Refuse(IBuyable? buyable, Currency currency, int quantity, BuyResult result, StoreAnalytics.FailureStage stage, Action<BuyResult>? callback)
+    {
+        var pending = result == BuyResult.FailedWaitingDelivery ? StoreAnalytics.FailureStage.LeavesPending : stage;
+        StoreAnalytics.LogStoreBuyFailed(buyable, currency, quantity, result, pending);
+        if (currency == Currency.Iap)
+            OfferTelemetry.ClearArmedIapAttempt(buyable?.IapId);
+        Answer(callback, result);
+    }
+
+    private static void Answer(Action<BuyResult>? callback, BuyResult result)
+    {
+        if (callback == null)
+            return;
+        try
+        {
+            callback(result);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "[Store]");
+        }
+    }
+
+    private static int Clamp(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
+
+    internal static string Describe(IBuyable? buyable) => buyable switch
+    {
+        null => "nothing",
+        IUniqued { UniqueId.Length: > 0 } uniqued => uniqued.UniqueId,
+        _ => buyable.ToString() ?? buyable.GetType().Name,
+    };
+
     /// <summary>Announces a completed purchase to every listener.</summary>
     protected void RaiseItemBought(IBuyable buyable, int quantity, Currency currency)
     {
@@ -67,5 +246,13 @@ public class Store : Behaviour
                 Log.Exception(ex, "[Store]");
             }
         }
+    }
+
+    private static ResolverHolder Resolvers => EngineContext.Current.GetService(static _ => new ResolverHolder());
+
+    private sealed class ResolverHolder
+    {
+        public Func<string, IBuyable?>? byUniqueId;
+        public Func<string, IBuyable?>? byIapId;
     }
 }

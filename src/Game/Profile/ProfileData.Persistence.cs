@@ -41,6 +41,7 @@ public partial class ProfileData
         node[SaveTag.PendingBundleThanks] = _bundleThanks.Save(document);
         node[SaveTag.ItemVideoLastUtc] = SaveLastWatches();
         node[SaveTag.SelectedGameMode] = (int)selectedGameMode;
+        node[SaveTag.IapPurchases] = _iapPurchases.Save(document);
         return node;
     }
 
@@ -88,6 +89,7 @@ public partial class ProfileData
         LoadCounts(_dictItemVideoViewedToday, node[SaveTag.ItemVideoViewedToday]);
         _bundleThanks.Load(node[SaveTag.PendingBundleThanks], document);
         LoadLastWatches(node[SaveTag.ItemVideoLastUtc]);
+        _iapPurchases.Load(node[SaveTag.IapPurchases], document);
         if (node.Has(SaveTag.CtlCustomizeNotify))
             ctlCustomizeNotify = node[SaveTag.CtlCustomizeNotify];
         if (node.Has(SaveTag.StarterPackNotify))
@@ -125,6 +127,7 @@ public partial class ProfileData
         _dictItemVideoLastUtc.Clear();
         _videoViewedDay = "";
         _bundleThanks.Clear();
+        _iapPurchases.Clear();
         _creationDateTime = new DateTime(0, DateTimeKind.Utc);
         _totalPlayingTime = TimeSpan.Zero;
         _profile = new PlayerProfile(this);

@@ -50,6 +50,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable
         PendingBundleThanks = 26,
         ItemVideoLastUtc = 27,
         MergeStation = 28,
+        IapPurchases = 40,
     }
 
     // Set on the root's template.
@@ -73,6 +74,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable
     private readonly KillStreakProgressData _killStreakProgress = new();
     private readonly MergeStationData _mergeStation = new();
     private readonly BundleThanksLog _bundleThanks = new();
+    private readonly IapPurchaseRecord _iapPurchases = new();
     private RegionList? _regionList;
     private DateTime _creationDateTime = new(0, DateTimeKind.Utc);
     private TimeSpan _totalPlayingTime = TimeSpan.Zero;
@@ -198,6 +200,9 @@ public partial class ProfileData : ISaveable, IRestoreResettable
     public MergeStationData MergeStation => _mergeStation;
 
     public BundleThanksLog BundleThanks => _bundleThanks;
+
+    /// <summary>The real-money orders granted to this profile.</summary>
+    public IapPurchaseRecord IapPurchases => _iapPurchases;
 
     public IReadOnlyList<Sprite?> Avatars => _avatars ?? [];
 

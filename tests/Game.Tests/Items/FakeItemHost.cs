@@ -10,7 +10,7 @@ namespace Quillmoor.Game.Tests.Items;
 /// A root and profile stand-in for item rules, installed in the test's headless host, or in a
 /// host of its own when the test has none.
 /// </summary>
-internal sealed class FakeItemHost : IItemHost, IDisposable
+internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
 {
     private readonly HeadlessHost? _ownHost;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "items-tests-" + Guid.NewGuid().ToString("N"));
@@ -48,6 +48,57 @@ internal sealed class FakeItemHost : IItemHost, IDisposable
     public TalenetManager? Talents { get; set; }
 
     public void SpendSoftCurrency(int amount) => SoftCurrency = Math.Max(0, SoftCurrency - amount);
+
+    // The store's side of the profile.
+    public Dictionary<IBuyable, int> VideosToday { get; } = [];
+    public HashSet<IBuyable> DailyLimitReached { get; } = [];
+    public Dictionary<IBuyable, TimeSpan> Cooldowns { get; } = [];
+    public TimeSpan DailyResetRemaining { get; set; } = TimeSpan.FromHours(5);
+    public int AdsFreeGrants { get; private set; }
+    public List<(StoreItemPackData Pack, List<PackItem> Delivered)> BundleReceipts { get; } = [];
+    public Dictionary<string, string> GrantedOrders { get; } = new(StringComparer.Ordinal);
+    public bool RewardedVideoReady { get; set; }
+    public bool RewardedVideoEarns { get; set; } = true;
+    public int RewardedVideosShown { get; private set; }
+
+    public void AddSoftCurrency(int amount) => SoftCurrency += amount;
+
+    public void AddHardCurrency(int amount) => HardCurrency += amount;
+
+    public void ItemVideoBought(IBuyable buyable, int cost) => VideosViewed[buyable] = VideosViewed.GetValueOrDefault(buyable) - cost;
+
+    public void ItemVideoViewed(IBuyable buyable)
+    {
+        VideosViewed[buyable] = VideosViewed.GetValueOrDefault(buyable) + 1;
+        VideosToday[buyable] = VideosToday.GetValueOrDefault(buyable) + 1;
+    }
+
+    public int GetItemVideoViewedToday(IBuyable buyable) => VideosToday.GetValueOrDefault(buyable);
+
+    public bool IsVideoDailyLimitReached(IBuyable buyable) => DailyLimitReached.Contains(buyable);
+
+    public TimeSpan GetVideoCooldownRemaining(IBuyable buyable) => Cooldowns.GetValueOrDefault(buyable);
+
+    public TimeSpan GetVideoDailyResetRemaining() => DailyResetRemaining;
+
+    public void GrantAdsFree() => AdsFreeGrants++;
+
+    public void RecordBundleThanks(StoreItemPackData pack, IReadOnlyList<PackItem> delivered) => BundleReceipts.Add((pack, [.. delivered]));
+
+    public bool IsIapOrderGranted(string orderId) => GrantedOrders.ContainsKey(orderId);
+
+    public void NoteIapOrder(string orderId, string productId) => GrantedOrders[orderId] = productId;
+
+    public bool HasPurchasedIap(string productId) => GrantedOrders.ContainsValue(productId);
+
+    public bool CanShowRewardedVideo => RewardedVideoReady;
+
+    public void ShowRewardedVideo(int location, Action<bool> rewarded, Action? closed)
+    {
+        RewardedVideosShown++;
+        rewarded(RewardedVideoReady && RewardedVideoEarns);
+        closed?.Invoke();
+    }
 
     public int GetItemVideoViewed(IBuyable buyable) => VideosViewed.GetValueOrDefault(buyable);
 

@@ -33,7 +33,7 @@ public sealed class ProfileDataTests : IDisposable
                 "Region", "SoftCurrency", "HardCurrency", "Statistic_Headshot", "Statistic_Kill", "NoAds", "AllWeaponUnlocked",
                 "CtlCustomizeNotify", "StarterPackNotify", "Loadout", "CreationDateTime", "TotalPlayingTime", "PlayerProfile",
                 "PlayerStatic", "Rank", "KillStreakProgress", "MergeStation", "ItemVideoViewed", "ItemVideoViewedDay",
-                "ItemVideoViewedToday", "PendingBundleThanks", "ItemVideoLastUtc", "SelectedGameMode",
+                "ItemVideoViewedToday", "PendingBundleThanks", "ItemVideoLastUtc", "SelectedGameMode", "IapPurchases",
             ],
             node.Keys);
         Assert.Equal(1200, (int)node["SoftCurrency"]);
@@ -45,7 +45,7 @@ public sealed class ProfileDataTests : IDisposable
         Assert.Equal(_f.Clock.GetUtcNow().UtcTicks.ToString(System.Globalization.CultureInfo.InvariantCulture),
             (string)((SaveObject)node["ItemVideoLastUtc"]!)["pack-a"]);
         Assert.Equal(1, (int)node["SelectedGameMode"]);
-        Assert.Equal(28, Enum.GetValues<ProfileData.SaveTag>().Length);
+        Assert.Equal(29, Enum.GetValues<ProfileData.SaveTag>().Length);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
+using Quillmoor.Platform.Purchases;
 using Quillmoor.Profile;
 using Quillmoor.Services;
 
@@ -21,7 +22,7 @@ namespace Quillmoor.Framework.Root;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>, IItemHost
+public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
 {
     public const string TemplateName = "App";
     public const string DefaultMenuScene = "Menu";
@@ -225,6 +226,7 @@ public sealed partial class App : AppBase<App>, IItemHost
         Step("profile", WakeProfile);
         Step("remote config", StartRemoteConfig);
         Step("live ops", () => LiveOps.Context = new AppLiveOpsContext());
+        Step("store", BindStore);
         Step("startup banner", SeedStartupBannerWeights);
         Step("video bonus", () => VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport);
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
@@ -294,6 +296,15 @@ public sealed partial class App : AppBase<App>, IItemHost
             RemoteConfigBootstrap.Start(data.RemoteConfigWhitelist, data.RemoteConfigMinFetchMinutes, data.LiveOpsTrustedMaxMinutes);
         else
             RemoteConfigBootstrap.Start(null, RemoteConfigBootstrap.DefaultMinFetchMinutes, RemoteConfigBootstrap.DefaultTrustedMaxMinutes);
+    }
+
+    /// <summary>The store's catalogue resolvers, and the local real-money store over the product table unless one is installed.</summary>
+    private static void BindStore()
+    {
+        Economy.Store.CatalogUniqueIdResolver = static id => MultiPlayerGameData.Instance?.FindIapBuyableByUniqueId(id);
+        Economy.Store.CatalogOrphanResolver = static id => MultiPlayerGameData.Instance?.FindIapDefaultByIapId(id);
+        if (!EngineContext.Current.TryGetService<IPurchaseService>(out _))
+            StorePurchases.Service = new LocalPurchaseService(StoreProductTable.Instance?.Products() ?? [], new PrefsPurchaseOrderStore());
     }
 
     /// <summary>The central configuration's banner weights; the built-in ones stay without it.</summary>
