@@ -41,7 +41,8 @@ public partial class ProfileData
         node[SaveTag.PendingBundleThanks] = _bundleThanks.Save(document);
         node[SaveTag.ItemVideoLastUtc] = SaveLastWatches();
         node[SaveTag.SelectedGameMode] = (int)selectedGameMode;
-        node[SaveTag.IapPurchases] = _iapPurchases.Save(document);
+        if (_iapPurchases.Count > 0)
+            node[SaveTag.IapPurchases] = _iapPurchases.Save(document);
         return node;
     }
 

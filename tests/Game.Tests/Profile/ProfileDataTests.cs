@@ -33,7 +33,7 @@ public sealed class ProfileDataTests : IDisposable
                 "Region", "SoftCurrency", "HardCurrency", "Statistic_Headshot", "Statistic_Kill", "NoAds", "AllWeaponUnlocked",
                 "CtlCustomizeNotify", "StarterPackNotify", "Loadout", "CreationDateTime", "TotalPlayingTime", "PlayerProfile",
                 "PlayerStatic", "Rank", "KillStreakProgress", "MergeStation", "ItemVideoViewed", "ItemVideoViewedDay",
-                "ItemVideoViewedToday", "PendingBundleThanks", "ItemVideoLastUtc", "SelectedGameMode", "IapPurchases",
+                "ItemVideoViewedToday", "PendingBundleThanks", "ItemVideoLastUtc", "SelectedGameMode",
             ],
             node.Keys);
         Assert.Equal(1200, (int)node["SoftCurrency"]);
