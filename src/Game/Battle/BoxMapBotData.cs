@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrindleAI;
+using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Navigation;
 using Quillmoor.Engine.Physics;
@@ -42,6 +43,65 @@ public static class BoxMapBotData
             yield return baker.progress;
         NavMesh.data = baker.result;
         yield return 1f;
+    }
+
+    public const float WayPointSpacing = 8f;
+
+    /// <summary>
+    /// A grid of roaming points over the floor, each linked to its four neighbours, skipping spots
+    /// a crate stands on. The manager comes first so every point joins it as it wakes.
+    /// </summary>
+    public static WayPointManager AddWayPoints(Transform parent, float halfSize, IReadOnlyList<(Vector3 At, float Size)> crates)
+    {
+        var go = new GameObject("WayPoints");
+        go.transform.SetParent(parent, false);
+        var manager = go.AddComponent<WayPointManager>();
+        var reach = (int)MathF.Floor((halfSize - 3f) / WayPointSpacing);
+        var side = reach * 2 + 1;
+        var grid = new WayPoint?[side, side];
+        for (var i = 0; i < side; i++)
+        {
+            for (var j = 0; j < side; j++)
+            {
+                var at = new Vector3((i - reach) * WayPointSpacing, 0f, (j - reach) * WayPointSpacing);
+                if (OnACrate(at, crates))
+                    continue;
+                var node = new GameObject($"WayPoint_{i}_{j}");
+                node.transform.SetParent(go.transform, false);
+                node.transform.position = at;
+                grid[i, j] = node.AddComponent<WayPoint>();
+            }
+        }
+        for (var i = 0; i < side; i++)
+        {
+            for (var j = 0; j < side; j++)
+            {
+                if (grid[i, j] is not { } point)
+                    continue;
+                Link(point, i > 0 ? grid[i - 1, j] : null);
+                Link(point, i < side - 1 ? grid[i + 1, j] : null);
+                Link(point, j > 0 ? grid[i, j - 1] : null);
+                Link(point, j < side - 1 ? grid[i, j + 1] : null);
+            }
+        }
+        return manager;
+    }
+
+    private static void Link(WayPoint from, WayPoint? to)
+    {
+        if (to != null)
+            from.linkedWayPoints.Add(new LinkedWayPoint(to));
+    }
+
+    private static bool OnACrate(Vector3 at, IReadOnlyList<(Vector3 At, float Size)> crates)
+    {
+        foreach (var (centre, size) in crates)
+        {
+            var clear = size / 2f + 1.2f;
+            if (MathF.Abs(at.X - centre.X) < clear && MathF.Abs(at.Z - centre.Z) < clear)
+                return true;
+        }
+        return false;
     }
 
     public static ControllerScript AddController(Transform parent)

@@ -40,18 +40,21 @@ public static class BoxMapScene
         yield return 0.4f;
         var crates = new GameObject("Crates");
         crates.transform.SetParent(root.transform, false);
+        var placed = new List<(Vector3 At, float Size)>();
         for (var i = 0; i < 12; i++)
         {
             var size = random.Range(1f, 2.5f);
             var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
             surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), cube, palette.Lit(new Color(0.6f, 0.42f, 0.2f))), size);
             BoxMapBotData.AddCoverNodes(crates.transform, position, size);
+            placed.Add((position, size));
             if (i % 4 == 3)
                 yield return 0.4f + 0.4f * i / 12f;
         }
         // The walkable mesh is baked from the boxes a slice per loading frame.
         foreach (var done in BoxMapBotData.BakeNavigation())
             yield return 0.55f + 0.3f * done;
+        BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed);
         BoxMapBotData.AddController(root.transform);
         var spawns = new GameObject("SpawnPoints");
         spawns.transform.SetParent(root.transform, false);

@@ -68,7 +68,10 @@ public static class BotTemplates
         var target = root.AddComponent<TargetScript>();
         var brain = root.AddComponent<BaseScript>();
         // Riflemen fight from cover; scouts keep moving round their enemy.
-        brain.myAIType = name.Contains("Scout", StringComparison.Ordinal) ? AIType.Skirmish : AIType.Tactical;
+        var scout = name.Contains("Scout", StringComparison.Ordinal);
+        brain.myAIType = scout ? AIType.Skirmish : AIType.Tactical;
+        // Riflemen roam the map's waypoint graph; scouts wander freely.
+        brain.myIdleBehaviour = scout ? IdleBehaviour.Wander : IdleBehaviour.WanderWayPoint;
         var health = root.AddComponent<HealthScript>();
         var ragdoll = root.AddComponent<RagdollManager>();
         root.AddComponent<Attachment>();

@@ -229,6 +229,7 @@ public sealed class HealthScript : Behaviour, IHealth
             }
             else
             {
+                Suppressed();
                 toHealth = damage - shields;
                 shields = 0f;
                 if (myAIBaseScript != null)
@@ -237,6 +238,8 @@ public sealed class HealthScript : Behaviour, IHealth
         }
         else
         {
+            if (shields < damage)
+                Suppressed();
             if (shields < damage && myAIBaseScript != null)
                 myAIBaseScript.shouldFireFromCover = false;
             shields = Math.Max(shields - damage, 0f);
@@ -244,11 +247,23 @@ public sealed class HealthScript : Behaviour, IHealth
         if (toHealth > 0f)
             health -= toHealth - AbsorbByEquipArmor(toHealth);
         currentTimeBeforeShieldRegen = timeBeforeShieldRegen;
+        SoundScript?.PlayDamagedAudio();
         if (health > 0f && damage > staggerThreshhold && canStagger && RandomSource.Shared.value < staggerOdds && timeTillNextStagger < 0f)
         {
             myAIBaseScript?.StaggerAgent();
             timeTillNextStagger = timeBetweenNextStaggers;
         }
+    }
+
+    private SoundScript? SoundScript => _sound ??= GetComponent<SoundScript>();
+
+    private SoundScript? _sound;
+
+    // Shields broken while in cover: the bot says it is pinned down.
+    private void Suppressed()
+    {
+        if (myAIBaseScript != null && myAIBaseScript.HaveCover && shields > 0f)
+            SoundScript?.PlaySuppressedAudio();
     }
 
     public void DeathCheck()

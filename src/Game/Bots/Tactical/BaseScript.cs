@@ -17,6 +17,7 @@ public sealed class BaseScript : Behaviour
     private AIAgent? _agent;
 
     public GunScript? gunScript;
+    public SoundScript? audioScript;
     public AnimationScript? animationScript;
     public CoverFinderScript? coverFinderScript;
     public NavmeshInterface? navI;
@@ -105,6 +106,8 @@ public sealed class BaseScript : Behaviour
     public float remainingAnimDelay = 0.25f;
 
     public bool isCurrentlyActive = true;
+    public SpawnerScript? spawnerScript;
+    public bool spawnerScriptExists;
     public int staggers;
     public int dodgeChecks;
 
@@ -160,6 +163,7 @@ public sealed class BaseScript : Behaviour
         timeUntilNextDodge = RandomSource.Shared.value * timeBetweenLoSDodges;
         distFromTargetToSprint *= distFromTargetToSprint;
         meleeRange *= meleeRange;
+        audioScript ??= GetComponent<SoundScript>();
         navI ??= GetComponent<NavmeshInterface>() ?? gameObject.AddComponent<NavmeshInterface>();
         animationScript ??= GetComponent<AnimationScript>() ?? gameObject.AddComponent<AnimationScript>();
         coverFinderScript ??= GetComponent<CoverFinderScript>() ?? gameObject.AddComponent<CoverFinderScript>();
@@ -328,6 +332,7 @@ public sealed class BaseScript : Behaviour
     public void StartEngage()
     {
         animationScript?.SetEngaging(true);
+        audioScript?.PlaySpottedAudio();
         if (!engaging)
             Log.Info($"[BaseScript] {name}: engage ({(targetTransform != null ? targetTransform.name : "enemy")} noticed)");
         engaging = true;
@@ -349,6 +354,29 @@ public sealed class BaseScript : Behaviour
     }
 
     public void SetSpeed(float speed) => navI?.SetSpeed(speed);
+
+    /// <summary>The wave spawner that brought this bot hears of its death.</summary>
+    public void SetWaveSpawner(SpawnerScript spawner)
+    {
+        spawnerScript = spawner;
+        spawnerScriptExists = spawner != null;
+    }
+
+    /// <summary>A behaviour that ended itself leaves every slot it held, so the next frame selects again.</summary>
+    public void Forget(CustomAIBehaviour behaviour)
+    {
+        if (ReferenceEquals(tacticalBehaviour, behaviour))
+            tacticalBehaviour = null;
+        if (ReferenceEquals(combatBehaviour, behaviour))
+            combatBehaviour = null;
+        if (ReferenceEquals(idleBehaviour, behaviour))
+            idleBehaviour = null;
+        if (ReferenceEquals(currentBehaviour, behaviour))
+        {
+            currentBehaviour = null;
+            usingOverrideBehaviour = false;
+        }
+    }
 
     public void SetAlertSpeed() => SetSpeed(alertSpeed);
 
@@ -584,6 +612,8 @@ public sealed class BaseScript : Behaviour
             myTargetScript.enabled = false;
         SendMessage("OnAIDeath");
         SafeInvoke.Raise(OnAIDeath, "[BaseScript]");
+        if (spawnerScriptExists && spawnerScript != null)
+            spawnerScript.AgentDied();
         navI?.DisableAgent();
         if (navI != null)
             navI.enabled = false;

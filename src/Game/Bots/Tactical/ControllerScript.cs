@@ -125,6 +125,30 @@ public sealed class ControllerScript : Behaviour
         return [.. found];
     }
 
+    /// <summary>The targets of exactly those teams closer than <paramref name="radius"/> to <paramref name="origin"/>, into <paramref name="into"/>.</summary>
+    public void GetCurrentAIsWithinRadius(List<int> ids, float radius, Vector3 origin, List<Target> into)
+    {
+        foreach (var target in currentTargets)
+        {
+            if (OnTeamsInRadius(target, ids, radius, origin))
+                into.Add(target);
+        }
+    }
+
+    /// <summary>Whether a target of exactly one of those teams is closer than <paramref name="radius"/>.</summary>
+    public bool TargetOnTeamsInRadius(List<int> ids, float radius, Vector3 origin)
+    {
+        foreach (var target in currentTargets)
+        {
+            if (OnTeamsInRadius(target, ids, radius, origin))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool OnTeamsInRadius(Target target, List<int> ids, float radius, Vector3 origin)
+        => target.transform != null && ids.Contains(target.teamID) && Vector3.DistanceSquared(target.transform.position, origin) < radius * radius;
+
     public void ChangeAgentsTeam(int id, int newTeam, bool shouldUpdateTargetListsNow = true)
     {
         foreach (var target in currentTargets)

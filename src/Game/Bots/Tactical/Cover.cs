@@ -111,6 +111,7 @@ public sealed class Cover : CustomAIBehaviour
         baseScript.foundDynamicCover = found.isDynamicCover;
         targetVector = found.hidingPosition;
         CoverMoves++;
+        baseScript.audioScript?.PlayCoverAudio();
         BotFightStats.For().coverMoves++;
         Log.Info($"[Cover] {name}: to cover at {found.hidingPosition} (a node hides it from the enemy)");
     }

@@ -53,6 +53,7 @@ public abstract class CustomAIBehaviour : Behaviour
     public void KillBehaviour()
     {
         OnEndBehaviour();
+        baseScript?.Forget(this);
         Destroy(this);
     }
 

@@ -409,6 +409,7 @@ public sealed class GunScript : Behaviour
         _phase = Phase.Reload;
         _timer += reloadTime;
         myAIBaseScript?.animationScript?.PlayReloadAnimation();
+        myAIBaseScript?.audioScript?.PlayReloadAudio();
         Log.Info($"[GunScript] {(myAIBaseScript != null ? myAIBaseScript.name : name)}: reload (magazine empty)");
     }
 

@@ -1,6 +1,36 @@
+using Quillmoor.Bots;
+
 namespace BrindleAI;
 
-/// <summary>Roams a map's waypoint graph; a map without waypoints gives no roaming and the bot stays.</summary>
+/// <summary>
+/// Roams the map's waypoint graph: takes the nearest node, walks to a spot around it and, close
+/// enough, moves on to a neighbour ahead. A map without waypoints gives no roaming and the bot stays.
+/// </summary>
 public sealed class WanderWayPoint : CustomAIBehaviour
 {
+    public WayPoint? currentWaypoint;
+
+    public override void AICycle()
+    {
+        if (baseScript == null)
+            return;
+        WayPoint? taken = null;
+        if (currentWaypoint == null)
+        {
+            taken = WayPointManager.IsVaild ? WayPointManager.Instance!.GetNearestWayPoint(transform) : null;
+        }
+        else if (navI == null || (!navI.PathPending() && navI.GetRemainingDistance() < baseScript.distToChooseNewWanderPoint))
+        {
+            currentWaypoint.LeavePlace();
+            taken = currentWaypoint.GetNextPoint(transform.forward);
+            currentWaypoint = taken;
+        }
+        if (taken == null)
+            return;
+        currentWaypoint = taken;
+        taken.InPlace();
+        targetVector = taken.GetPosition();
+    }
+
+    public override void OnEndBehaviour() => currentWaypoint?.LeavePlace();
 }
