@@ -161,6 +161,7 @@ public sealed class AutoPilot : IDisposable
                 Report("bots fought: " + BrindleAI.BotFightStats.For());
                 Report(Battle.Hud.HudReport.Line());
             }
+            Report(KillStreaks.KillStreakReport.Line());
             Report($"match over: place {place + 1}, kills {local.GetKills()}, deaths {local.GetDeaths()}, coins +{coins}, xp +{xp}");
             Next(Step.Finish);
             return;

@@ -86,11 +86,13 @@ public static class BoxMapScene
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
         Hud.KillFeedManager.Create(canvas.transform);
         Hud.BattleHud.Build(canvas.transform, null);
+        Hud.KillStreakHud.Build(canvas.transform);
         Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
         ModeLogic<FreeForAll>(null, hub.freeForAll);
         driverObject.AddComponent<Bots.BotMatchSession>();
         driverObject.AddComponent<MatchTimeManager>();
+        driverObject.AddComponent<KillStreaks.KillStreakManager>().content = canvas.transform;
         yield return 1f;
     }
 

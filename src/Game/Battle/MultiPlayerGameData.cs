@@ -80,6 +80,10 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     public Color _ksFeedEnemyColor = new(1f, 0.267f, 0.22f, 1f);
     public float _ksFeedHoldTime = 3f;
     public int _ksFeedMaxVisible = 2;
+
+    /// <summary>The feed's panel template; the shipped one is registered as a resource when unset.</summary>
+    [JsonIgnore]
+    public Template? KSFeedPanelPrefab;
     public bool _botKsEnabled = true;
     public int _botKsTier1UnlockRank = 2;
     public int _botKsTier2UnlockRank = 5;

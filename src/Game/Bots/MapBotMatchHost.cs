@@ -99,7 +99,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
     public void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry)
         => KillFeedManager.Instance?.SendKillMessageEvent(killer, killed, KillFeedManager.ResolveWeapon(gunId), killerTeam, killedTeam, headshot, killerCountry, killedCountry);
 
-    public void AwardAssist(string victim) => QMNetwork.LocalPlayer.SetCustomPropertyAdd(PropertiesKeys.AssistKey, 1);
+    public void AwardAssist(string victim) => KillStreaks.XPSourceTracker.AwardAssist();
 
     public void ShowDamage(int damage, Transform? hit, System.Numerics.Vector3 point, float multiplier)
     {

@@ -27,7 +27,8 @@ public class DependencyRulesTests
         ["CloudSave"] = ["Services"],
         ["Services"] = [],
         ["Merge"] = ["Battle", "Economy", "Items", "Profile"],
-        ["Bots"] = ["Battle", "Items", "Profile", "Shooter"],
+        // Bots: an assist is a kill-streak award, counted and announced by the award tracker.
+        ["Bots"] = ["Battle", "Items", "KillStreaks", "Profile", "Shooter"],
     };
 
     private static readonly Lazy<ArchUnitNET.Domain.Architecture> s_game =

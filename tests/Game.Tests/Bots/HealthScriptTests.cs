@@ -197,8 +197,8 @@ public sealed class HealthScriptTests
     }
 
     [Theory]
-    [InlineData(4f, true)]
-    [InlineData(6f, false)]
+    [InlineData(4.9f, true)]
+    [InlineData(5.1f, false)]
     public void A_bot_kill_credits_the_killer_and_assists_the_player_who_hurt_the_victim_lately(float secondsLater, bool assist)
     {
         using var match = new BotMatchFixture();

@@ -1,0 +1,187 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.KillStreaks;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>
+/// The kill-streak feed on the battle screen: a skill is ready, or someone uses one. The panel is made
+/// on the first line; a repeat of a shown line restarts it, and the oldest line goes when the feed is full.
+/// </summary>
+public sealed class KSFeedManager : Behaviour
+{
+    public const string PanelName = "KSFeedPanel";
+    public const string MissingPanelWarning = "[KSFeed] 未配置面板 prefab(MultiPlayerGameData.KSFeedPanelPrefab),信息流不显示。";
+    public const string AllyUsingKey = "ks_feed_ally_using";
+    public const string EnemyUsingKey = "ks_feed_enemy_using";
+    public const string AllyUsingFallback = "{0} IS USING {1}!";
+    public const string EnemyUsingFallback = "ENEMY IS USING {0}!";
+    public const string TeammateFallback = "TEAMMATE";
+
+    private static readonly Color DefaultReady = new(1f, 0.784f, 0.239f, 1f);
+    private static readonly Color DefaultEnemy = new(1f, 0.267f, 0.22f, 1f);
+    private static readonly Color DefaultAlly = new(0.31f, 0.765f, 0.969f, 1f);
+
+    private KSFeedPanel? _panel;
+    private readonly List<KSFeedItem> _items = [];
+
+    /// <summary>The feed of this battle screen, or none before its first line.</summary>
+    public static KSFeedManager? Instance => Slot.instance is { } feed && !feed.IsDestroyed() ? feed : null;
+
+    /// <summary>Live lines, oldest first.</summary>
+    public IReadOnlyList<KSFeedItem> Items => _items;
+
+    public static void Push(KillStreakSkillData? skill, KSFeedType type, string? messageKey, string? userName)
+    {
+        if (skill == null || EnsureInstance() is not { } feed)
+            return;
+        feed.PushInternal(skill, type, messageKey, userName);
+    }
+
+    /// <summary>The local player's use, a teammate's, or an enemy's, with the skill's own used line.</summary>
+    public static void PushUsed(KillStreakSkillData? skill, Team userTeam, bool isLocalPlayer, string? userName)
+    {
+        if (skill == null)
+            return;
+        var type = isLocalPlayer ? KSFeedType.AllyUsing : IsAlly(userTeam) ? KSFeedType.TeammateUsing : KSFeedType.EnemyUsing;
+        Push(skill, type, skill.ActivatedMessageKey, userName);
+    }
+
+    /// <summary>False without a match or in free-for-all; else the team is the local player's.</summary>
+    public static bool IsAlly(Team team)
+    {
+        if (GameManagerMultiPlayer.Instance is not { } driver || driver.IsOneTeamMode || QMNetwork.LocalPlayer is not { } local)
+            return false;
+        return team == local.GetPlayerTeam();
+    }
+
+    public static void ClearAll()
+    {
+        if (Instance is not { } feed)
+            return;
+        foreach (var item in feed._items)
+        {
+            if (item != null && !item.IsDestroyed())
+                Destroy(item.gameObject);
+        }
+        feed._items.Clear();
+    }
+
+    /// <summary>The feed, made on the lowest-order screen canvas from the configured panel; none without either.</summary>
+    public static KSFeedManager? EnsureInstance()
+    {
+        if (Instance is { } existing)
+            return existing;
+        if (FindHudCanvas() is not { } canvas)
+            return null;
+        if (ResolvePanelPrefab() is not { } template)
+        {
+            Log.Warning(MissingPanelWarning);
+            return null;
+        }
+        var panelObject = Instantiate(template, canvas.transform, false);
+        panelObject.name = PanelName;
+        panelObject.transform.SetAsLastSibling();
+        var feed = panelObject.AddComponent<KSFeedManager>();
+        feed._panel = panelObject.GetComponent<KSFeedPanel>();
+        Slot.instance = feed;
+        return feed;
+    }
+
+    /// <summary>Of the root canvases not in world space, the one with the lowest sorting order; the first found wins a tie.</summary>
+    public static Canvas? FindHudCanvas()
+    {
+        Canvas? best = null;
+        foreach (var canvas in FindObjectsOfType<Canvas>())
+        {
+            if (!canvas.isRootCanvas || canvas.renderMode == RenderMode.WorldSpace)
+                continue;
+            if (best == null || canvas.sortingOrder < best.sortingOrder)
+                best = canvas;
+        }
+        return best;
+    }
+
+    public static Template? ResolvePanelPrefab() => MultiPlayerGameData.Instance?.KSFeedPanelPrefab ?? Resources.Load<Template>(KSFeedPanel.ResourcePath);
+
+    public static string BuildText(KillStreakSkillData skill, KSFeedType type, string? messageKey, string? userName)
+    {
+        switch (type)
+        {
+            case KSFeedType.TeammateUsing:
+                return string.Format(System.Globalization.CultureInfo.InvariantCulture, Localized(AllyUsingKey, AllyUsingFallback),
+                    string.IsNullOrEmpty(userName) ? TeammateFallback : userName, skill.Title);
+            case KSFeedType.EnemyUsing:
+                return string.Format(System.Globalization.CultureInfo.InvariantCulture, Localized(EnemyUsingKey, EnemyUsingFallback), skill.Title);
+            default:
+                if (string.IsNullOrEmpty(messageKey))
+                    return skill.Title;
+                var text = Localization.Get(messageKey, false);
+                return string.IsNullOrEmpty(text) ? skill.Title : text;
+        }
+    }
+
+    public static Color ResolveColor(KSFeedType type)
+    {
+        var data = MultiPlayerGameData.Instance;
+        return type switch
+        {
+            KSFeedType.Ready => data?.KSFeedReadyColor ?? DefaultReady,
+            KSFeedType.EnemyUsing => data?.KSFeedEnemyColor ?? DefaultEnemy,
+            _ => data?.KSFeedAllyColor ?? DefaultAlly,
+        };
+    }
+
+    public static string DedupKey(KillStreakSkillData skill, KSFeedType type, string? userName)
+        => type == KSFeedType.TeammateUsing && !string.IsNullOrEmpty(userName)
+            ? skill.UniqueId + "|" + type + "|" + userName
+            : skill.UniqueId + "|" + type;
+
+    private void PushInternal(KillStreakSkillData skill, KSFeedType type, string? messageKey, string? userName)
+    {
+        if (_panel == null || _panel.ItemTemplate is not { } template)
+            return;
+        var key = DedupKey(skill, type, userName);
+        _items.RemoveAll(static item => item == null || item.IsDestroyed());
+        foreach (var item in _items)
+        {
+            if (item.DedupKey == key && !item.IsFadingOut)
+            {
+                item.Refresh();
+                return;
+            }
+        }
+        var data = MultiPlayerGameData.Instance;
+        var max = data?.KSFeedMaxVisible ?? 2;
+        while (_items.Count >= max)
+        {
+            var oldest = _items[0];
+            _items.RemoveAt(0);
+            Destroy(oldest.gameObject);
+        }
+        var line = Instantiate(template.gameObject, _panel.Container, false);
+        line.SetActive(true);
+        var feedItem = line.GetComponent<KSFeedItem>()!;
+        feedItem.Setup(skill.FeedIcon, BuildText(skill, type, messageKey, userName), ResolveColor(type), data?.KSFeedHoldTime ?? 3f, key);
+        _items.Add(feedItem);
+    }
+
+    private static string Localized(string key, string fallback)
+    {
+        var text = Localization.Get(key, false);
+        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Slot.instance == this)
+            Slot.instance = null;
+    }
+
+    private static FeedSlot Slot => EngineContext.Current.GetService(static _ => new FeedSlot());
+
+    private sealed class FeedSlot
+    {
+        public KSFeedManager? instance;
+    }
+}

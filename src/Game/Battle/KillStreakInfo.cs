@@ -1,0 +1,15 @@
+using Quillmoor.KillStreaks;
+
+namespace Quillmoor.Battle;
+
+/// <summary>How one award is presented. <see cref="KillId"/> and <see cref="Info"/> are written when the award is queued.</summary>
+public sealed class KillStreakInfo
+{
+    public string KillName = "Kill 0";
+    public int ExtraScore;
+    public KillStreakType KillStreakType;
+    public Engine.UI.Sprite? KillIcon;
+    public AudioClip? KillClip;
+    public int KillId;
+    public KillInfo? Info;
+}

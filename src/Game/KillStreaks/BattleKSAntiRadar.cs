@@ -1,0 +1,58 @@
+using System.Globalization;
+using BrindleAI;
+using Quillmoor.Battle;
+using Quillmoor.Bots;
+using Quillmoor.Framework.Utilities;
+
+namespace Quillmoor.KillStreaks;
+
+/// <summary>
+/// Radar jamming: for the active phase every hostile bot notices targets only within 40 % of its
+/// distance (the stored square by 0.16), bots that spawn later included, and the room announces the jam.
+/// </summary>
+public sealed class BattleKSAntiRadar : BattleKSTimer
+{
+    public const float PerceptionFactor = 0.4f;
+    private const float DefaultDuration = 10f;
+
+    private readonly List<TargetScript> _modified = [];
+    /// <summary>Bots debuffed by this activation.</summary>
+    public int DebuffedCount => _modified.Count;
+
+    protected override void OnActivate()
+    {
+        _modified.Clear();
+        StartScanning();
+        if (QMNetwork.CurrentRoom is { } room && QMNetwork.LocalPlayer is { } local)
+        {
+            var seconds = _data != null ? Stats.Duration : DefaultDuration;
+            var end = AppDateTime.UtcNow.AddSeconds(seconds);
+            room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceTeamKey, local.GetPlayerTeam().ToString());
+            room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceUntilKey, end.Ticks.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    protected override void OnFinish() => Restore();
+
+    protected override void OnInterrupt() => Restore();
+
+    /// <summary>Debuffs each hostile bot not yet recorded by this activation.</summary>
+    protected override void Rescan()
+    {
+        foreach (var perception in EngineObject.FindObjectsOfType<TargetScript>())
+        {
+            if (_modified.Contains(perception) || !KSTargetFinder.IsHostile(perception.GetComponent<HealthScript>()))
+                continue;
+            _modified.Add(perception);
+            KSPerceptionDebuff.Apply(perception, this, PerceptionFactor * PerceptionFactor);
+        }
+    }
+
+    private void Restore()
+    {
+        foreach (var perception in _modified)
+            KSPerceptionDebuff.Remove(perception, this);
+        _modified.Clear();
+        QMNetwork.CurrentRoom?.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceUntilKey, "0");
+    }
+}

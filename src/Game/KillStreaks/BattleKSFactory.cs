@@ -1,0 +1,12 @@
+namespace Quillmoor.KillStreaks;
+
+/// <summary>Builds the runtime of a skill kind; the kinds that only spend points have none.</summary>
+public static class BattleKSFactory
+{
+    public static BattleKSBase? Create(KillStreakSkillData.SkillType type) => type switch
+    {
+        KillStreakSkillData.SkillType.UAV => new BattleKSRadar(),
+        KillStreakSkillData.SkillType.RadarInterference => new BattleKSAntiRadar(),
+        _ => null,
+    };
+}

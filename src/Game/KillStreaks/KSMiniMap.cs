@@ -1,0 +1,34 @@
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.KillStreaks;
+
+/// <summary>Where the kill-streak overlays find the in-match minimap's user-interface root.</summary>
+public static class KSMiniMap
+{
+    public const string RootName = "MiniMap";
+
+    /// <summary>The minimap's root rectangle, or none when the match shows no minimap.</summary>
+    public static RectTransform? Root() => GameObject.Find(RootName)?.transform as RectTransform;
+
+    /// <summary>Adds a full-size overlay object as the root's last child, so it draws on top.</summary>
+    internal static RectTransform Overlay(RectTransform parent, string name)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rect = (RectTransform)go.transform;
+        rect.SetParent(parent, false);
+        rect.SetAsLastSibling();
+        rect.Stretch();
+        return rect;
+    }
+
+    /// <summary>A child stretched over <paramref name="parent"/> showing <paramref name="sprite"/>, never a touch target.</summary>
+    internal static Image Layer(RectTransform parent, string name, Sprite sprite, Color color)
+    {
+        var rect = Overlay(parent, name);
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,65 @@
+using BrindleAI;
+
+namespace Quillmoor.KillStreaks;
+
+/// <summary>
+/// Shrinks one bot's notice distance for the effects that jam it. It keeps the undebuffed value once
+/// and writes base × the product of the active factors, so overlapping jams of either side never
+/// leave a bot with a wrong value whatever order they end in.
+/// </summary>
+public sealed class KSPerceptionDebuff : Behaviour
+{
+    private readonly List<(object Owner, float Factor)> _factors = [];
+    private TargetScript? _target;
+    private float _base;
+
+    public int ActiveCount => _factors.Count;
+
+    /// <summary>Multiplies the stored (squared) notice value by <paramref name="factor"/> while <paramref name="owner"/> holds it; once per owner.</summary>
+    public static void Apply(TargetScript target, object owner, float factor)
+    {
+        var debuff = target.GetComponent<KSPerceptionDebuff>() ?? target.gameObject.AddComponent<KSPerceptionDebuff>();
+        debuff.Add(target, owner, factor);
+    }
+
+    /// <summary>Drops <paramref name="owner"/>'s factor; the last one gone restores the undebuffed value.</summary>
+    public static void Remove(TargetScript? target, object owner)
+    {
+        if (target == null || target.IsDestroyed() || target.GetComponent<KSPerceptionDebuff>() is not { } debuff)
+            return;
+        debuff.RemoveOwner(owner);
+    }
+
+    private void Add(TargetScript target, object owner, float factor)
+    {
+        foreach (var entry in _factors)
+        {
+            if (ReferenceEquals(entry.Owner, owner))
+                return;
+        }
+        if (_factors.Count == 0)
+        {
+            _target = target;
+            _base = target.maxDistToNoticeTarget;
+        }
+        _factors.Add((owner, factor));
+        Write();
+    }
+
+    private void RemoveOwner(object owner)
+    {
+        var removed = _factors.RemoveAll(entry => ReferenceEquals(entry.Owner, owner));
+        if (removed > 0)
+            Write();
+    }
+
+    private void Write()
+    {
+        if (_target == null || _target.IsDestroyed())
+            return;
+        var value = _base;
+        foreach (var entry in _factors)
+            value *= entry.Factor;
+        _target.maxDistToNoticeTarget = value;
+    }
+}

@@ -1,0 +1,213 @@
+using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Items;
+using Quillmoor.KillStreaks;
+using BattleEvents = Quillmoor.Battle.EventHandler;
+using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
+
+namespace Quillmoor.Game.Tests.KillStreaks;
+
+public sealed class KillStreakManagerTests
+{
+    [Fact]
+    public void Kills_ready_the_slots_in_turn_and_spending_the_dearer_unreadies_the_cheaper()
+    {
+        using var match = new KillStreakMatch();
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("spy1", SkillType.Spy, points: 3));
+        match.Equip(LoadoutSlotType.KillStreak2, KillStreakMatch.Skill("spy2", SkillType.Spy, points: 5));
+        var changes = 0;
+        KillStreakManager.OnSkillPointsOrReadyChanged += () => changes++;
+
+        match.Kill(times: 2);
+        Assert.False(match.Manager.IsSkill1Ready);
+        match.Kill();
+        Assert.True(match.Manager.IsSkill1Ready);
+        Assert.False(match.Manager.IsSkill2Ready);
+        match.Kill(times: 2);
+        Assert.True(match.Manager.IsSkill2Ready);
+        Assert.Equal(5, match.Manager.CurrentSkillPoints);
+        Assert.Equal(5, changes);
+
+        match.Manager.TryActivateSkill2();
+
+        Assert.Equal(0, match.Manager.CurrentSkillPoints);
+        Assert.False(match.Manager.IsSkill1Ready);
+        Assert.False(match.Manager.IsSkill2Ready);
+    }
+
+    [Fact]
+    public void Ready_lines_are_announced_once_per_transition()
+    {
+        using var match = new KillStreakMatch();
+        var skill = match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("uav", SkillType.Spy, points: 1));
+        match.Kill(times: 3);
+        var feed = KSFeedManager.Instance!;
+        Assert.Equal(["uav|Ready"], feed.Items.Select(i => i.DedupKey));
+        Assert.Equal("UAV", feed.Items[0].Text);
+    }
+
+    [Fact]
+    public void A_pressed_slot_in_cooldown_does_nothing_and_becomes_ready_again_after_it()
+    {
+        using var match = new KillStreakMatch();
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("uav", SkillType.UAV, points: 1, duration: 2f, cooldown: 5f));
+        match.Kill();
+        match.Manager.TryActivateSkill1();
+        var runtime = match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1)!;
+        match.Tick(2.05f);
+        Assert.Equal(KillStreakState.Cooldown, runtime.State);
+
+        match.Kill(times: 2);
+        Assert.False(match.Manager.IsSkill1Ready);
+        match.Manager.TryActivateSkill1();
+        Assert.Equal(2, match.Manager.CurrentSkillPoints);
+        Assert.Same(runtime, match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1));
+
+        match.Tick(5.1f);
+        Assert.Equal(KillStreakState.None, runtime.State);
+        Assert.True(match.Manager.IsSkill1Ready);
+    }
+
+    [Fact]
+    public void A_kill_after_the_combo_window_starts_a_new_streak()
+    {
+        using var match = new KillStreakMatch();
+        match.Kill();
+        match.Tick(9.9f);
+        match.Kill();
+        Assert.Equal(2, match.Manager.CurrentStreak);
+        match.Tick(11f);
+        match.Kill();
+        Assert.Equal(1, match.Manager.CurrentStreak);
+    }
+
+    [Fact]
+    public void A_death_keeps_points_and_readiness_and_stops_a_running_radar_into_its_cooldown()
+    {
+        using var match = new KillStreakMatch();
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("uav", SkillType.UAV, points: 1, cooldown: 8f));
+        match.Equip(LoadoutSlotType.KillStreak2, KillStreakMatch.Skill("spy", SkillType.Spy, points: 2));
+        match.Kill(times: 3);
+        match.Manager.TryActivateSkill1();
+        var radar = match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1)!;
+        Assert.True(radar.IsActive);
+
+        BattleEvents.FireLocalPlayerDeath();
+
+        Assert.Equal(0, match.Manager.CurrentStreak);
+        Assert.Equal(2, match.Manager.CurrentSkillPoints);
+        Assert.True(match.Manager.IsSkill2Ready);
+        Assert.Equal(KillStreakState.Cooldown, radar.State);
+        Assert.Equal(8f, radar.CooldownRemaining);
+        Assert.Same(radar, match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1));
+    }
+
+    [Fact]
+    public void The_round_end_stops_everything_empties_the_feed_and_clears_the_points()
+    {
+        using var match = new KillStreakMatch();
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("uav", SkillType.UAV, points: 1, cooldown: 8f));
+        match.Equip(LoadoutSlotType.KillStreak2, KillStreakMatch.Skill("spy", SkillType.Spy, points: 2));
+        match.Kill(times: 4);
+        match.Manager.TryActivateSkill1();
+        var radar = match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1)!;
+        Assert.NotEmpty(KSFeedManager.Instance!.Items);
+
+        BattleEvents.CallOnRoundEnd();
+        match.Engine.Step();
+
+        Assert.Equal(KillStreakState.None, radar.State);
+        Assert.Null(match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1));
+        Assert.Empty(KSFeedManager.Instance!.Items);
+        Assert.Equal(0, match.Manager.CurrentSkillPoints);
+        Assert.False(match.Manager.IsSkill1Ready || match.Manager.IsSkill2Ready);
+        Assert.False(XPSourceTracker.Current.AnyKillHappened);
+    }
+
+    [Fact]
+    public void Spy_only_spends_writes_its_line_and_is_announced_to_every_listener_even_past_a_throwing_one()
+    {
+        using var match = new KillStreakMatch();
+        var spy = match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("spy", SkillType.Spy, points: 2));
+        var heard = new List<KillStreakSkillData>();
+        KillStreakManager.OnSkillActivated += _ => throw new InvalidOperationException("listener failed");
+        KillStreakManager.OnSkillActivated += heard.Add;
+        match.Kill(times: 3);
+
+        match.Manager.TryActivateSkill1();
+
+        Assert.Equal([spy], heard);
+        Assert.Equal(1, match.Manager.CurrentSkillPoints);
+        Assert.Null(match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1));
+        Assert.Contains(KSFeedManager.Instance!.Items, i => i.DedupKey == "spy|AllyUsing");
+        Assert.Equal(0, QMNetwork.CurrentRoom!.GetRoomScore(Team.Team1));
+    }
+
+    [Theory]
+    [InlineData(GameMode.TDM, 1)]
+    [InlineData(GameMode.FFA, 0)]
+    public void Turret_support_scores_for_the_team_outside_free_for_all(GameMode mode, int score)
+    {
+        using var match = new KillStreakMatch(mode: mode);
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("support", SkillType.TurretSupport, points: 1));
+        match.Kill();
+        match.Manager.TryActivateSkill1();
+        Assert.Equal(0, match.Manager.CurrentSkillPoints);
+        Assert.Equal(score, QMNetwork.CurrentRoom!.GetRoomScore(QMNetwork.LocalPlayer.GetPlayerTeam()));
+    }
+
+    public static TheoryData<string> Refusals() => ["not ready", "dead", "no room", "empty slot"];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_activation_changes_nothing(string why)
+    {
+        using var match = new KillStreakMatch();
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("spy", SkillType.Spy, points: 2));
+        match.Kill(times: why == "not ready" ? 1 : 2);
+        var slot = LoadoutSlotType.KillStreak1;
+        switch (why)
+        {
+            case "dead":
+                match.Driver.IsLocalAlive = false;
+                break;
+            case "no room":
+                QMNetwork.LeaveRoom();
+                break;
+            case "empty slot":
+                slot = LoadoutSlotType.KillStreak3;
+                break;
+        }
+        var activated = 0;
+        KillStreakManager.OnSkillActivated += _ => activated++;
+        var feedLines = KSFeedManager.Instance?.Items.Count ?? 0;
+
+        match.Manager.TryActivateSkill(slot);
+
+        Assert.Equal(0, activated);
+        Assert.Equal(why == "not ready" ? 1 : 2, match.Manager.CurrentSkillPoints);
+        Assert.Equal(feedLines, KSFeedManager.Instance?.Items.Count ?? 0);
+    }
+
+    [Fact]
+    public void Award_popups_start_at_least_the_show_interval_apart()
+    {
+        using var match = new KillStreakMatch();
+        match.Kill(headshot: true);
+        Assert.Equal(3, match.Manager.QueuedPopups);
+
+        var shownAt = new List<float>();
+        var time = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            var before = match.Manager.PopupsShown;
+            match.Manager.Tick(0.1f);
+            time += 0.1f;
+            if (match.Manager.PopupsShown > before)
+                shownAt.Add(time);
+        }
+
+        Assert.Equal(3, shownAt.Count);
+        Assert.All(shownAt.Zip(shownAt.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 0.5f - 1e-4f));
+    }
+}
