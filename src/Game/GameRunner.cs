@@ -4,6 +4,7 @@ using Quillmoor.Engine.Raylib;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
 using Quillmoor.Platform.Analytics;
+using Quillmoor.Platform.RemoteConfig;
 
 namespace Quillmoor;
 
@@ -62,6 +63,10 @@ public static class GameRunner
         using var analytics = new LocalAnalyticsService(PhysicalFileSystem.Instance,
             Path.Combine(dataFolder, LocalAnalyticsService.FileName), static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1));
         AnalyticsPlatform.Service = analytics;
+        // The remote-configuration server is a file in the data folder; editing it pushes an update.
+        using var remoteConfig = new LocalRemoteConfigService(PhysicalFileSystem.Instance,
+            Path.Combine(dataFolder, LocalRemoteConfigService.FileName), watch: true);
+        Services.PlatformServices.RemoteConfig = remoteConfig;
         var seed = options.Seed ?? Environment.TickCount;
         using var random = RandomSource.Use(new RandomSource(seed));
         Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");

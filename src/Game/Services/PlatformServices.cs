@@ -31,6 +31,7 @@ public static class PlatformServices
         set => EngineContext.Current.SetService(value);
     }
 
+    /// <summary>The remote-configuration service; without one installed, a server without values.</summary>
     public static IRemoteConfigService RemoteConfig
     {
         get => EngineContext.Current.GetService<IRemoteConfigService>(static _ => new LocalRemoteConfigService());

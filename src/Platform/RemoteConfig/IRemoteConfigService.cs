@@ -1,17 +1,23 @@
 namespace Quillmoor.Platform.RemoteConfig;
 
-/// <summary>The remote configuration source: server values for the configuration keys and a trusted server time.</summary>
+/// <summary>
+/// The remote-configuration service as the game sees it: settings, fetch, activation (answering
+/// whether anything changed), per-key values with their origin, the last fetch status and a
+/// pushed-update notification. Tasks may finish on any thread; <see cref="ConfigUpdated"/> is
+/// raised where the service hears of the change.
+/// </summary>
 public interface IRemoteConfigService
 {
-    /// <summary>
-    /// Starts fetching, at most every <paramref name="minFetchMinutes"/>; <paramref name="keys"/> limits the keys
-    /// taken from the server (all when null). A server time stays trusted for <paramref name="trustedMaxMinutes"/>.
-    /// </summary>
-    void Start(IReadOnlyList<string>? keys, int minFetchMinutes, double trustedMaxMinutes);
+    Task SetSettingsAsync(TimeSpan fetchTimeout, TimeSpan minimumFetchInterval);
 
-    /// <summary>True until the first fetch has finished, with values or without.</summary>
-    bool IsInitialFetchPending { get; }
+    Task FetchAsync(TimeSpan cacheExpiration);
 
-    /// <summary>The server's time, when a server contact within the trusted minutes anchors it; none otherwise.</summary>
-    DateTime? TrustedUtcNow { get; }
+    /// <summary>Makes the fetched values the active ones; true when anything changed.</summary>
+    Task<bool> ActivateAsync();
+
+    RemoteConfigValue GetValue(string key);
+
+    RemoteConfigFetchStatus LastFetchStatus { get; }
+
+    event Action<RemoteConfigUpdateError>? ConfigUpdated;
 }

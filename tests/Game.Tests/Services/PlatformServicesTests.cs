@@ -2,7 +2,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Platform.GameServices;
-using Quillmoor.Platform.RemoteConfig;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Services;
@@ -48,17 +47,6 @@ public sealed class PlatformServicesTests : IDisposable
             Shown.Add(what);
             return true;
         }
-    }
-
-    private sealed class AnsweringRemoteConfig : IRemoteConfigService
-    {
-        public (IReadOnlyList<string>? Keys, int Fetch, double Trusted)? Started;
-
-        public bool IsInitialFetchPending { get; set; } = true;
-
-        public DateTime? TrustedUtcNow { get; set; }
-
-        public void Start(IReadOnlyList<string>? keys, int minFetchMinutes, double trustedMaxMinutes) => Started = (keys, minFetchMinutes, trustedMaxMinutes);
     }
 
     [Fact]
@@ -123,25 +111,6 @@ public sealed class PlatformServicesTests : IDisposable
 
         Assert.Equal([false, true], signed);
         Assert.Equal((true, "Robin", "g-7"), (services.Authenticated, services.UserName, services.UserId));
-    }
-
-    [Fact]
-    public void Remote_configuration_starts_the_hosts_source_once_and_answers_with_it()
-    {
-        Assert.False(RemoteConfigBootstrap.IsInitialFetchPending);
-        Assert.Null(RemoteConfigBootstrap.TrustedUtcNow);
-        var source = new AnsweringRemoteConfig { TrustedUtcNow = new DateTime(2026, 12, 26, 0, 0, 0, DateTimeKind.Utc) };
-        PlatformServices.RemoteConfig = source;
-        using var log = Log.Capture();
-
-        RemoteConfigBootstrap.Start(["ks_unlock"], 30, 90);
-        RemoteConfigBootstrap.Start(null, 1, 1);
-
-        Assert.Equal(["ks_unlock"], source.Started!.Value.Keys!);
-        Assert.Equal((30, 90.0), (source.Started.Value.Fetch, source.Started.Value.Trusted));
-        Assert.True(RemoteConfigBootstrap.IsInitialFetchPending);
-        Assert.Equal(source.TrustedUtcNow, RemoteConfigBootstrap.TrustedUtcNow);
-        Assert.Equal(["[RemoteConfig] started with built-in defaults (fetch every 30 min, trusted 90 min)"], log.Messages);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Analytics;
 
 namespace Quillmoor.Framework.Analytics;
@@ -15,32 +16,8 @@ public static class FirebaseDependencies
         return holder.task ??= Start();
     }
 
-    /// <summary>
-    /// Runs <paramref name="handler"/> with the finished check on the main thread of the current
-    /// host, at the start of a frame, however and wherever the check finished.
-    /// </summary>
-    public static void ContinueOnMainThread(Action<Task<AnalyticsDependencyStatus>> handler)
-    {
-        ArgumentNullException.ThrowIfNull(handler);
-        var context = EngineContext.Current;
-        EnsureAsync().ContinueWith(
-            task => context.mainThread.Post(() =>
-            {
-                using (context.Use())
-                    handler(task);
-            }),
-            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
-
-    /// <summary>What a finished check means: null when usable, else the reason it is not.</summary>
-    public static string? FailureOf(Task<AnalyticsDependencyStatus> task)
-    {
-        if (task.IsCanceled)
-            return "canceled";
-        if (task.IsFaulted)
-            return task.Exception is { } ex ? "faulted: " + (ex.Flatten().InnerException ?? ex).Message : "faulted";
-        return null;
-    }
+    /// <summary>Runs <paramref name="handler"/> with the finished check on the main thread of the current host.</summary>
+    public static void ContinueOnMainThread(Action<Task<AnalyticsDependencyStatus>> handler) => EnsureAsync().ContinueOnMainThread(handler);
 
     private static Task<AnalyticsDependencyStatus> Start()
     {

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Analytics;
 
 namespace Quillmoor.Framework.Analytics;
@@ -72,7 +73,7 @@ public sealed class FirebaseLogger : IAnalysticsLogger, IUserPropertyLogger
     {
         if (Initialzed || _dependencyFailed)
             return;
-        if (FirebaseDependencies.FailureOf(task) is { } failure)
+        if (MainThreadTasks.FailureOf(task) is { } failure)
         {
             Fail("Firebase dependency check " + failure);
             return;

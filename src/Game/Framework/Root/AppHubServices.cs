@@ -31,4 +31,7 @@ public class AppHubServices : NoHubServices
     public override DateTime? ProfileCreatedUtc => App.User?.CreationDateTime;
 
     public override Store? Store => App.Store;
+
+    /// <summary>The first fetch is still out and there is no trusted time yet.</summary>
+    public override bool WaitingForRemoteConfig => Services.RemoteConfig.IsInitialFetchPending && Services.RemoteConfig.TrustedUtcNow == null;
 }
