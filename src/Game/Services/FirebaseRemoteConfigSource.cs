@@ -229,18 +229,6 @@ public sealed class FirebaseRemoteConfigSource : IRemoteConfigSource
     {
         Generation++;
         Log.Info(RemoteConfig.LogPrefix + "生效 gen " + Generation + "(" + reason + ")");
-        if (Updated == null)
-            return;
-        foreach (var handler in Updated.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "[RemoteConfig]");
-            }
-        }
+        SafeInvoke.Raise(Updated, "RemoteConfig");
     }
 }

@@ -1,3 +1,5 @@
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Services;
 
 /// <summary>
@@ -162,19 +164,7 @@ public static class RemoteConfig
             cache.Clear();
             warned.Clear();
             cacheGeneration = -1;
-            if (changed == null)
-                return;
-            foreach (var handler in changed.GetInvocationList())
-            {
-                try
-                {
-                    ((Action)handler)();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, "[RemoteConfig]");
-                }
-            }
+            SafeInvoke.Raise(changed, "RemoteConfig");
         }
     }
 }
