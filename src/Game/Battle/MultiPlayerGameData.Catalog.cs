@@ -120,7 +120,13 @@ public sealed partial class MultiPlayerGameData
             if (entry is not IBuyable buyable || entry is not IUniqued uniqued || string.IsNullOrEmpty(uniqued.UniqueId))
                 continue;
             byId[uniqued.UniqueId] = buyable;
-            if (!string.IsNullOrEmpty(buyable.IapId))
+            if (buyable is StoreDiscountableItemPackData discounted)
+            {
+                // Every product a discounted bundle is sold under finds it.
+                foreach (var id in discounted.AllIapIds)
+                    byIap.TryAdd(id, buyable);
+            }
+            else if (!string.IsNullOrEmpty(buyable.IapId))
                 byIap.TryAdd(buyable.IapId, buyable);
         }
         foreach (var alias in _iapSkuAliases)

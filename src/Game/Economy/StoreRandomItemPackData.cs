@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
@@ -119,6 +120,8 @@ public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, II
         var overflow = 0;
         for (var i = 0; i < quantity; i++)
         {
+            if (maxPackAmount < minPackAmount)
+                WarnOnce(ref _warnedUnits, $"[StoreRandomItemPackData] {UniqueId}: maxUnits {maxPackAmount} is below minUnits {minPackAmount}; drawing {minPackAmount}");
             var n = maxPackAmount - 1 <= minPackAmount ? minPackAmount : RandomSource.Shared.Range(minPackAmount, maxPackAmount);
             itemCount = n;
             overflow += DrawUnits(n, items);
@@ -142,18 +145,140 @@ public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, II
                 overflow += DrawWithOverflow(results);
                 continue;
             }
-            var entry = PickWeighted(randomItems.Where(e => e?.Item != null && !e.Item.IsMaxOut).ToList());
+            var entry = PickRamdomItem();
             if (entry == null)
             {
                 undrawn++;
                 continue;
             }
+            if (RoomOf(entry) < entry.minAmount)
+                WarnOnce(ref _warnedRoom, $"[StoreRandomItemPackData] {UniqueId}: {entry.Item!.UniqueId} has room {RoomOf(entry)}, below its minimum {entry.minAmount}; the item's maximum clamps it");
             var made = entry.Make();
             made.Item!.Amount = (int)Math.Min((long)made.Item.Amount + made.Amount, int.MaxValue);
             results.Add(made);
         }
         return overflow;
     }
+
+    /// <summary>A weighted pick among the entries whose item is not full.</summary>
+    public RandomPackItem? PickRamdomItem() => PickWeighted(randomItems.Where(e => e?.Item != null && !e.Item.IsMaxOut).ToList());
+
+    /// <summary>
+    /// Draws single pieces by weight among the entries with room, each entry leaving once full;
+    /// one result line per entry. Pieces that fit nowhere are paid in overflow mode, else lost.
+    /// </summary>
+    public void DrawPiecesInto(int pieces, List<PackItem> results)
+    {
+        var rooms = randomItems.Select(RoomOf).ToArray();
+        var counts = new int[randomItems.Count];
+        var candidates = new List<RandomPackItem>();
+        for (var i = 0; i < randomItems.Count; i++)
+        {
+            if (rooms[i] > 0)
+                candidates.Add(randomItems[i]);
+        }
+        var overflow = 0;
+        for (var p = 0; p < pieces; p++)
+        {
+            var pick = PickWeighted(candidates);
+            if (pick == null)
+            {
+                overflow++;
+                continue;
+            }
+            var i = randomItems.IndexOf(pick);
+            counts[i]++;
+            if (--rooms[i] <= 0)
+                candidates.Remove(pick);
+        }
+        for (var i = 0; i < randomItems.Count; i++)
+        {
+            if (counts[i] <= 0)
+                continue;
+            var item = randomItems[i].Item!;
+            item.Amount = (int)Math.Min((long)item.Amount + counts[i], int.MaxValue);
+            results.Add(new PackItem(item, counts[i]));
+        }
+        if (_overflowToCurrency)
+            PayOverflow(overflow, results);
+    }
+
+    /// <summary>Per entry, the chance of the next pick: weight over the eligible entries' sum (equal when it is 0); 0 for a full item.</summary>
+    public float[] GetPickChances() => Chances(randomItems.Select(e => e?.Item != null && !e.Item.IsMaxOut).ToArray());
+
+    /// <summary>The pick chances, except that an exhausted overflow-mode pool picks among every entry with an item.</summary>
+    public float[] GetDrawChances()
+        => _overflowToCurrency && IsExhausted ? Chances(randomItems.Select(e => e?.Item != null).ToArray()) : GetPickChances();
+
+    /// <summary>The odds and outcome of a pieces draw of <paramref name="pieces"/>.</summary>
+    public PiecesPreview PreviewPieces(int pieces)
+    {
+        var rooms = randomItems.Select(RoomOf).ToArray();
+        var count = Math.Max(pieces, 0);
+        var total = rooms.Sum(r => (long)r);
+        var blueprints = (int)Math.Min(count, total);
+        var overflowPieces = count - blueprints;
+        var currency = _overflowToCurrency && _overflowCurrency != null && _overflowPerUnit > 0 ? (int)Math.Min((long)overflowPieces * _overflowPerUnit, int.MaxValue) : 0;
+        return new PiecesPreview(Chances(rooms.Select(r => r > 0).ToArray()), rooms, count, (int)Math.Min(total, int.MaxValue), blueprints, overflowPieces, currency);
+    }
+
+    [JsonIgnore]
+    public int MinItemCount => minPackAmount;
+
+    [JsonIgnore]
+    public int MaxItemCount => minPackAmount < maxPackAmount ? maxPackAmount - 1 : minPackAmount;
+
+    [JsonIgnore]
+    public int ItemCount => itemCount;
+
+    [JsonIgnore]
+    public bool OverflowToCurrency => _overflowToCurrency;
+
+    [JsonIgnore]
+    public int OverflowPerUnit => _overflowPerUnit;
+
+    [JsonIgnore]
+    public Color ItemTierColor => TitleColor;
+
+    [JsonIgnore]
+    public Color ItemTierBGColor => ColorData.Instance?.GetItemBGColor(_itemTier) ?? Color.white;
+
+    [JsonIgnore]
+    public Sprite? Thumbnail => string.IsNullOrEmpty(_thumbnail) ? null : Resources.Load<Sprite>(_thumbnail);
+
+    private float[] Chances(bool[] eligible)
+    {
+        long sum = 0;
+        var count = 0;
+        for (var i = 0; i < eligible.Length; i++)
+        {
+            if (!eligible[i])
+                continue;
+            sum += randomItems[i]?.weight ?? 0;
+            count++;
+        }
+        var chances = new float[eligible.Length];
+        for (var i = 0; i < eligible.Length; i++)
+        {
+            if (eligible[i])
+                chances[i] = sum > 0 ? (float)randomItems[i].weight / sum : 1f / count;
+        }
+        return chances;
+    }
+
+    private static void WarnOnce(ref bool warned, string line)
+    {
+        if (warned)
+            return;
+        warned = true;
+        Log.Warning(line);
+    }
+
+    [JsonIgnore]
+    private bool _warnedUnits;
+
+    [JsonIgnore]
+    private bool _warnedRoom;
 
     public int DrawWithOverflow(List<PackItem> results)
     {

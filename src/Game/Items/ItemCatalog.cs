@@ -35,6 +35,9 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     public List<Economy.StoreRandomItemPackData> pools = [];
     public List<Economy.StoreItemPackData> packs = [];
 
+    /// <summary>Bundles also sold at discounts; linked into <see cref="packs"/>.</summary>
+    public List<Economy.StoreDiscountableItemPackData> discountPacks = [];
+
     /// <summary>Ids of the profile's plain items: the all-weapons entitlement and the two lifetime counters.</summary>
     [JsonPropertyName("allWeaponsUnlocked")]
     public string allWeaponsUnlockedId = "";
@@ -114,6 +117,11 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
             set?.Link(find);
         foreach (var pool in pools)
             pool?.Link(find);
+        foreach (var discounted in discountPacks)
+        {
+            if (discounted != null && !packs.Contains(discounted))
+                packs.Add(discounted);
+        }
         foreach (var pack in packs)
             pack?.Link(find, FindPool);
         foreach (var powerup in powerups)
@@ -221,9 +229,17 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
                 continue;
             var entry = string.IsNullOrEmpty(pool!.UniqueId) ? $"pools[{i}]" : pool.UniqueId;
             validation.NotEmpty(pool.UniqueId, $"pools[{i}]", "id");
-            validation.Check(pool.maxPackAmount > pool.minPackAmount, entry, "maxUnits", "must be above minUnits (one past the largest count)");
+            validation.Check(pool.maxPackAmount >= pool.minPackAmount, entry, "maxUnits", "must not be below minUnits (one past the largest count)");
+            validation.Check(pool.minPackAmount >= 0, entry, "minUnits", $"must not be negative (is {pool.minPackAmount})");
             for (var j = 0; j < pool.randomItems.Count; j++)
-                validation.Check(pool.randomItems[j]?.Item != null, entry, $"items[{j}].item", $"names \"{pool.randomItems[j]?.itemId}\", which is not in the catalogue");
+            {
+                var random = pool.randomItems[j];
+                if (!validation.Check(random != null, entry, $"items[{j}]", "must be an object"))
+                    continue;
+                validation.Check(random!.Item != null, entry, $"items[{j}].item", $"names \"{random.itemId}\", which is not in the catalogue");
+                validation.Check(random.weight >= 0, entry, $"items[{j}].weight", $"must not be negative (is {random.weight})");
+                validation.Check(random.IsFixed || random.maxAmount >= random.minAmount, entry, $"items[{j}].max", $"must not be below min {random.minAmount} (is {random.maxAmount})");
+            }
             validation.Check(string.IsNullOrEmpty(pool.overflowCurrencyId) || pool.OverflowCurrency != null, entry, "overflowCurrency",
                 $"names \"{pool.overflowCurrencyId}\", which is not in the catalogue");
         }
@@ -237,7 +253,15 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
             for (var j = 0; j < pack._items.Count; j++)
                 validation.Check(pack._items[j]?.Item != null, entry, $"items[{j}].item", $"names \"{pack._items[j]?.itemId}\", which is not in the catalogue");
             for (var j = 0; j < pack._randomDraws.Count; j++)
+            {
                 validation.Check(pack._randomDraws[j]?.Pool != null, entry, $"draws[{j}].pool", $"names \"{pack._randomDraws[j]?.poolId}\", which is not a pool of the catalogue");
+                validation.Check(pack._randomDraws[j] is not { _count: < 1 }, entry, $"draws[{j}].count", "must be at least 1");
+            }
+            if (pack is Economy.StoreDiscountableItemPackData discounted)
+            {
+                for (var j = 0; j < discounted.DiscountBuyableInfos.Count; j++)
+                    validation.Check(discounted.DiscountBuyableInfos[j]?.buyableInfo != null, entry, $"discounts[{j}].price", "must be a price record");
+            }
         }
     }
 
