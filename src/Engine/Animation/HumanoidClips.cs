@@ -92,6 +92,61 @@ public static class HumanoidClips
         return new AnimationClip("GetUp", 1.5f, false, (t, pose) => death.sample(1.2f * (1f - Smooth(t / 1.5f)), pose));
     }
 
+    /// <summary>A quick sidestep: the body leans into the step and the legs spread; 0.5 s.</summary>
+    public static AnimationClip Dodge(bool right) => new(right ? "DodgeRight" : "DodgeLeft", 0.5f, false, (t, pose) =>
+    {
+        pose.Reset();
+        var side = right ? 1f : -1f;
+        var k = MathF.Sin(Math.Clamp(t / 0.5f, 0f, 1f) * MathF.PI);
+        pose[HumanBodyBones.Spine] = Euler(5f * k, 0f, -18f * side * k);
+        pose[HumanBodyBones.LeftUpperLeg] = Euler(-10f * k, 0f, -20f * k);
+        pose[HumanBodyBones.RightUpperLeg] = Euler(-10f * k, 0f, 20f * k);
+        AimArms(pose, 0f);
+        pose.hipsOffset = new Vector3(0f, -0.12f * k, 0f);
+    });
+
+    /// <summary>Knocked back: the chest snaps back, the arms fly out, then the body recovers; 1.5 s.</summary>
+    public static AnimationClip Stagger() => new("Stagger", 1.5f, false, static (t, pose) =>
+    {
+        pose.Reset();
+        var hit = Smooth(t / 0.15f) * (1f - Smooth((t - 0.4f) / 1.1f));
+        pose[HumanBodyBones.Spine] = Euler(-20f * hit);
+        pose[HumanBodyBones.Chest] = Euler(-15f * hit, 10f * hit);
+        pose[HumanBodyBones.Head] = Euler(-25f * hit);
+        pose[HumanBodyBones.LeftUpperArm] = Euler(-30f * hit, 0f, -45f * hit);
+        pose[HumanBodyBones.RightUpperArm] = Euler(-30f * hit, 0f, 45f * hit);
+        pose[HumanBodyBones.LeftUpperLeg] = Euler(-15f * hit);
+        pose.hipsOffset = new Vector3(0f, -0.05f * hit, -0.15f * hit);
+    });
+
+    /// <summary>A butt stroke: the gun drawn back over the right shoulder and driven forward; 1 s.</summary>
+    public static AnimationClip Melee() => new("Melee", 1f, false, static (t, pose) =>
+    {
+        pose.Reset();
+        var wind = Smooth(t / 0.3f);
+        var strike = Smooth((t - 0.3f) / 0.15f);
+        var back = 1f - Smooth((t - 0.6f) / 0.4f);
+        pose[HumanBodyBones.RightUpperArm] = Euler((-120f * wind + 60f * strike) * back, 0f, 15f);
+        pose[HumanBodyBones.LeftUpperArm] = Euler((-70f * wind + 10f * strike) * back, 30f, 0f);
+        pose[HumanBodyBones.RightLowerArm] = Euler(-70f * wind * (1f - strike));
+        pose[HumanBodyBones.Chest] = Euler(10f * strike * back, (-30f * wind + 50f * strike) * back);
+        pose[HumanBodyBones.LeftUpperLeg] = Euler(-25f * strike * back);
+    });
+
+    /// <summary>Crouched at a cover edge, leaning out to one side to fire past it.</summary>
+    public static AnimationClip CoverLean(bool right)
+    {
+        var crouch = Crouch();
+        var side = right ? 1f : -1f;
+        return new(right ? "CoverRight" : "CoverLeft", 2f, true, (t, pose) =>
+        {
+            crouch.sample(t, pose);
+            pose[HumanBodyBones.Spine] = Euler(15f, 0f, -22f * side);
+            pose[HumanBodyBones.Chest] = Euler(0f, 10f * side, -8f * side);
+            AimArms(pose, MathF.Sin(t / 2f * MathF.Tau) * 0.5f);
+        });
+    }
+
     /// <summary>All clips by their names.</summary>
     public static IReadOnlyList<AnimationClip> All() => [Idle(), Walk(), Run(), Crouch(), Aim(), Reload(), Throw(), Death(), GetUp()];
 

@@ -55,4 +55,81 @@ public static class HumanoidControllers
         reload.AddTransition("Empty").When(AnimatorConditionMode.If, "Dead").WithDuration(0f);
         return c;
     }
+
+    /// <summary>
+    /// A bot soldier, driven by its tactical brain: floats "Forwards" and "Horizontal" (movement over
+    /// the run speed), bools "Engaging", "Crouching", "Sprinting", "Cover", "CoverCenter", "CoverRight"
+    /// and "CoverLeft", triggers "Reloading", "Melee", "Fire", "DodgeRight", "DodgeLeft", "Stagger",
+    /// "Grenade" and "Death". The base layer moves the body (idle, walk, run, crouch, the three cover
+    /// poses, throw, dodges, stagger, melee, death); the "Upper Body" layer aims while engaged and
+    /// reloads over it.
+    /// </summary>
+    public static AnimatorController Bot()
+    {
+        var c = new AnimatorController("Bot");
+        foreach (var name in new[] { "Forwards", "Horizontal" })
+            c.AddParameter(name, AnimatorControllerParameterType.Float);
+        foreach (var name in new[] { "Engaging", "Crouching", "Sprinting", "Cover", "CoverCenter", "CoverRight", "CoverLeft" })
+            c.AddParameter(name, AnimatorControllerParameterType.Bool);
+        foreach (var name in new[] { "Reloading", "Melee", "Fire", "DodgeRight", "DodgeLeft", "Stagger", "Grenade", "Death" })
+            c.AddParameter(name, AnimatorControllerParameterType.Trigger);
+
+        var body = c.AddLayer("Base Layer");
+        var idle = body.AddState("Idle", HumanoidClips.Idle());
+        var walk = body.AddState("Walk", HumanoidClips.Walk());
+        var run = body.AddState("Run", HumanoidClips.Run());
+        var crouch = body.AddState("Crouch", HumanoidClips.Crouch());
+        var coverLeft = body.AddState("CoverLeft", HumanoidClips.CoverLean(false));
+        var coverRight = body.AddState("CoverRight", HumanoidClips.CoverLean(true));
+        var moves = new[]
+        {
+            (body.AddState("Throw", HumanoidClips.Throw()), "Grenade"),
+            (body.AddState("DodgeRight", HumanoidClips.Dodge(true)), "DodgeRight"),
+            (body.AddState("DodgeLeft", HumanoidClips.Dodge(false)), "DodgeLeft"),
+            (body.AddState("Stagger", HumanoidClips.Stagger()), "Stagger"),
+            (body.AddState("Melee", HumanoidClips.Melee()), "Melee"),
+        };
+        body.AddState("Death", HumanoidClips.Death());
+        // Moving either way along the body walks; fast forward or sprinting runs.
+        idle.AddTransition("Walk").When(AnimatorConditionMode.Greater, "Forwards", 0.1f);
+        idle.AddTransition("Walk").When(AnimatorConditionMode.Less, "Forwards", -0.1f);
+        idle.AddTransition("Walk").When(AnimatorConditionMode.Greater, "Horizontal", 0.1f);
+        idle.AddTransition("Walk").When(AnimatorConditionMode.Less, "Horizontal", -0.1f);
+        walk.AddTransition("Idle").When(AnimatorConditionMode.Less, "Forwards", 0.1f).When(AnimatorConditionMode.Greater, "Forwards", -0.1f)
+            .When(AnimatorConditionMode.Less, "Horizontal", 0.1f).When(AnimatorConditionMode.Greater, "Horizontal", -0.1f);
+        walk.AddTransition("Run").When(AnimatorConditionMode.Greater, "Forwards", 0.7f);
+        walk.AddTransition("Run").When(AnimatorConditionMode.If, "Sprinting");
+        run.AddTransition("Walk").When(AnimatorConditionMode.Less, "Forwards", 0.7f).When(AnimatorConditionMode.IfNot, "Sprinting");
+        foreach (var standing in new[] { idle, walk, run })
+        {
+            standing.AddTransition("Crouch").When(AnimatorConditionMode.If, "Crouching").WithDuration(0.15f);
+            standing.AddTransition("Crouch").When(AnimatorConditionMode.If, "Cover").When(AnimatorConditionMode.If, "CoverCenter").WithDuration(0.15f);
+            standing.AddTransition("CoverLeft").When(AnimatorConditionMode.If, "Cover").When(AnimatorConditionMode.If, "CoverLeft").WithDuration(0.2f);
+            standing.AddTransition("CoverRight").When(AnimatorConditionMode.If, "Cover").When(AnimatorConditionMode.If, "CoverRight").WithDuration(0.2f);
+        }
+        crouch.AddTransition("Idle").When(AnimatorConditionMode.IfNot, "Crouching").When(AnimatorConditionMode.IfNot, "Cover").WithDuration(0.15f);
+        coverLeft.AddTransition("Idle").When(AnimatorConditionMode.IfNot, "Cover").WithDuration(0.2f);
+        coverRight.AddTransition("Idle").When(AnimatorConditionMode.IfNot, "Cover").WithDuration(0.2f);
+        foreach (var (state, trigger) in moves)
+        {
+            body.AddAnyStateTransition(state.name).When(AnimatorConditionMode.If, trigger).WithDuration(0.1f);
+            state.AddTransition("Idle").AfterExitTime(1f).WithDuration(0.15f);
+        }
+        body.AddAnyStateTransition("Death").When(AnimatorConditionMode.If, "Death").WithDuration(0.1f);
+
+        var upper = c.AddLayer("Upper Body");
+        upper.mask = BoneMask.UpperBody;
+        var empty = upper.AddState("Empty");
+        var aim = upper.AddState("Aim", HumanoidClips.Aim());
+        var reload = upper.AddState("Reload", HumanoidClips.Reload());
+        empty.AddTransition("Aim").When(AnimatorConditionMode.If, "Engaging").WithDuration(0.1f);
+        aim.AddTransition("Empty").When(AnimatorConditionMode.IfNot, "Engaging").WithDuration(0.1f);
+        // Each shot re-enters the aim pose, so a fire trigger never waits for a later frame.
+        aim.AddTransition("Aim").When(AnimatorConditionMode.If, "Fire").WithDuration(0f);
+        foreach (var from in new[] { empty, aim })
+            from.AddTransition("Reload").When(AnimatorConditionMode.If, "Reloading").WithDuration(0.1f);
+        reload.AddTransition("Aim").AfterExitTime(1f).When(AnimatorConditionMode.If, "Engaging").WithDuration(0.1f);
+        reload.AddTransition("Empty").AfterExitTime(1f).When(AnimatorConditionMode.IfNot, "Engaging").WithDuration(0.1f);
+        return c;
+    }
 }

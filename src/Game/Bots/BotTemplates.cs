@@ -52,7 +52,7 @@ public static class BotTemplates
     {
         // Materials are shared by every copy of a body, so a team draws in a few batches.
         var style = new FigureStyle(color) { helmet = helmet };
-        var controller = HumanoidControllers.Soldier();
+        var controller = HumanoidControllers.Bot();
         var gunBody = Material.Lit(new Color(0.16f, 0.16f, 0.17f));
         var gunAccent = Material.Lit(Shade(color, 0.6f));
         return new BotTemplate(id, new Template(name, () => Build(name, id, style, controller, gunBody, gunAccent)));

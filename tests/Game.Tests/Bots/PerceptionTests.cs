@@ -22,7 +22,7 @@ public class PerceptionTests
 
         foreach (var bot in new[] { a, b, c })
         {
-            Assert.Equal(3, bot.enemyTargets.Length);
+            Assert.Equal(3, bot.enemyTargets.Count);
             Assert.DoesNotContain(bot.enemyTargets, t => t.targetScript == bot);
             Assert.Contains(bot.enemyTargets, t => t.targetScript == player);
             Assert.DoesNotContain(bot.enemyTargets, t => t.targetScript == bait);

@@ -101,28 +101,43 @@ public sealed class ControllerScript : Behaviour
         UpdateAllEnemiesEnemyLists();
     }
 
+    private readonly List<Target> _enemies = [];
+    private readonly List<Target> _noAllies = [];
+
     public void UpdateAllEnemiesEnemyLists()
     {
-        // A list refresh can end an engagement, which can unregister; walk a copy of the count.
+        // A list refresh can end an engagement, which can unregister and refresh again: each body
+        // copies its enemies before anything else, so the nested refresh may reuse the buffer.
         for (var i = 0; i < currentTargets.Count; i++)
         {
             var script = currentTargets[i].targetScript;
-            if (script != null)
-                script.UpdateEnemyAndAllyLists(GetCurrentTargetsWithIDs(script.alliedTeamsIDs), GetCurrentTargetsWithIDs(script.enemyTeamIDs));
+            if (script == null)
+                continue;
+            _enemies.Clear();
+            FillTargetsWithIDs(script.enemyTeamIDs, _enemies);
+            // The allies' list is not kept by anyone: it is not built.
+            script.UpdateEnemyAndAllyLists(_noAllies, _enemies);
         }
+        _enemies.Clear();
     }
 
     /// <summary>The targets of those teams (every team with −1) whose priority is not negative.</summary>
     public Target[] GetCurrentTargetsWithIDs(List<int> ids)
     {
-        var all = ids.Contains(TargetScript.AllTeams);
         var found = new List<Target>();
+        FillTargetsWithIDs(ids, found);
+        return [.. found];
+    }
+
+    /// <summary>As <see cref="GetCurrentTargetsWithIDs"/>, into a caller's list.</summary>
+    public void FillTargetsWithIDs(List<int> ids, List<Target> into)
+    {
+        var all = ids.Contains(TargetScript.AllTeams);
         foreach (var target in currentTargets)
         {
             if ((all || ids.Contains(target.teamID)) && target.targetScript != null && target.targetScript.targetPriority >= 0f)
-                found.Add(target);
+                into.Add(target);
         }
-        return [.. found];
     }
 
     /// <summary>The targets of exactly those teams closer than <paramref name="radius"/> to <paramref name="origin"/>, into <paramref name="into"/>.</summary>

@@ -46,7 +46,7 @@ public sealed class TargetScript : Behaviour
     public readonly List<Target> listOfCurrentlyNoticedTargets = [];
     public readonly List<Vector3> lastKnownTargetPositions = [];
     public readonly List<int> targetIDs = [];
-    public Target[] enemyTargets = [];
+    public readonly List<Target> enemyTargets = [];
     public Target? currentEnemyTarget;
 
     /// <summary>Times the body was made aware of an attacker (the perception reacts to it).</summary>
@@ -136,20 +136,21 @@ public sealed class TargetScript : Behaviour
         myTeamID = newTeam;
     }
 
-    /// <summary>Fresh lists from the registry; only bodies with a brain keep them.</summary>
-    public void UpdateEnemyAndAllyLists(Target[] allies, Target[] enemies)
+    /// <summary>
+    /// Fresh lists from the registry; only bodies with a brain keep them. The enemies are copied at
+    /// once into this body's own list, so the registry can reuse its buffer for the next body.
+    /// </summary>
+    public void UpdateEnemyAndAllyLists(IReadOnlyList<Target> allies, IReadOnlyList<Target> enemies)
     {
         if (myAIBaseScript == null)
             return;
-        var own = enemies.Length;
-        var kept = new List<Target>(enemies.Length);
-        foreach (var enemy in enemies)
+        enemyTargets.Clear();
+        for (var i = 0; i < enemies.Count; i++)
         {
-            if (enemy.targetScript != this)
-                kept.Add(enemy);
+            if (enemies[i].targetScript != this)
+                enemyTargets.Add(enemies[i]);
         }
-        enemyTargets = own == kept.Count ? enemies : [.. kept];
-        if (enemyTargets.Length == 0)
+        if (enemyTargets.Count == 0)
         {
             if (engaging)
                 myAIBaseScript.EndEngage();
@@ -211,7 +212,7 @@ public sealed class TargetScript : Behaviour
         var eye = Eye;
         var from = eye.position;
         var forward = eye.forward;
-        for (var i = 0; i < enemyTargets.Length; i++)
+        for (var i = 0; i < enemyTargets.Count; i++)
         {
             var target = enemyTargets[i];
             if (!target.IsLive || Contains(targetIDs, target.uniqueIdentifier))
@@ -388,9 +389,9 @@ public sealed class TargetScript : Behaviour
         return false;
     }
 
-    private static bool Contains(Target[] targets, int id)
+    private static bool Contains(List<Target> targets, int id)
     {
-        for (var i = 0; i < targets.Length; i++)
+        for (var i = 0; i < targets.Count; i++)
         {
             if (targets[i].uniqueIdentifier == id)
                 return true;

@@ -1,0 +1,7 @@
+namespace Quillmoor.Bots.Simple;
+
+public enum PatrolType
+{
+    Random = 0,
+    Sequential = 1,
+}
