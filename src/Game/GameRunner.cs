@@ -106,12 +106,13 @@ public static class GameRunner
         Framework.Utilities.EmojiSprites.RegisterFlags(Resources.Current);
         var progress = Profile.ProgressContent.Register(Resources.Current, loader);
         var bots = Bots.BotContent.Register(Resources.Current, loader, content.Catalog);
+        var goals = Profile.Goals.GoalContent.Register(Resources.Current, loader, content.Catalog);
         var saveKey = loader.Load<Framework.Save.SaveKeyConfig>().Messages;
         Bots.BotTemplates.Install(content.GameData);
         Resources.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment());
-        return [.. content.Messages.Concat(progress).Concat(bots).Concat(saveKey).Where(m => m.IsError)];
+        return [.. content.Messages.Concat(progress).Concat(bots).Concat(goals).Concat(saveKey).Where(m => m.IsError)];
     }
 
     /// <summary>The lock file in the data folder that one running game holds.</summary>

@@ -19,7 +19,15 @@ public sealed class MergeStationService
         remove => Instance._sessionEnded -= value;
     }
 
+    /// <summary>Raised after each successful order delivery with the count delivered (1 per order).</summary>
+    public static event Action<int>? OrdersDelivered
+    {
+        add => Instance._ordersDelivered += value;
+        remove => Instance._ordersDelivered -= value;
+    }
+
     private Action? _sessionEnded;
+    private Action<int>? _ordersDelivered;
 
     public int MenuLoads { get; private set; }
 
@@ -57,6 +65,9 @@ public sealed class MergeStationService
     public int GrantMatchMultiplier(int factor) => 0;
 
     public void OnMenuLoaded() => MenuLoads++;
+
+    /// <summary>Tells the listeners one by one; a throwing one is logged and the others still hear it.</summary>
+    public void RaiseOrdersDelivered(int count) => EventUtil.InvokeEach(_ordersDelivered, count);
 
     internal void RaiseSessionEnded() => SafeInvoke.Raise(_sessionEnded, nameof(MergeStationService));
 }

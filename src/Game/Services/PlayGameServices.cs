@@ -5,10 +5,13 @@ namespace Quillmoor.Services;
 
 /// <summary>
 /// The game-services wrapper on the root: a sign-in asks the host's platform on the next frame
-/// and tells the listeners its answer; scores and achievements answer false on the next frame.
+/// and tells the listeners its answer; scores answer false on the next frame. Achievement steps
+/// are kept for the run ("at least" semantics) and confirmed on the next frame while signed in.
 /// </summary>
-public sealed class PlayGameServices : Behaviour, ILeaderboardService
+public sealed class PlayGameServices : Behaviour, ILeaderboardService, IAchievementService
 {
+    private readonly Dictionary<string, int> _achievementSteps = new(StringComparer.Ordinal);
+
     public bool Authenticated { get; private set; }
 
     public string? UserName { get; private set; }
@@ -36,7 +39,23 @@ public sealed class PlayGameServices : Behaviour, ILeaderboardService
 
     public void GetScores(string boardId, Action<bool, PlayGameServiceLB?> callback) => StartCoroutine(Later(() => callback(false, null)));
 
-    public void ReportAchievementSteps(string achievementId, int steps, Action<bool> callback) => StartCoroutine(Later(() => callback(false)));
+    /// <summary>Sets the achievement to at least the steps; false (a frame later) when signed out, for no steps or no id.</summary>
+    public void ReportAchievementSteps(string achievementId, int steps, Action<bool> callback)
+    {
+        if (!Authenticated || steps <= 0 || string.IsNullOrEmpty(achievementId))
+        {
+            StartCoroutine(Later(() => callback(false)));
+            return;
+        }
+        StartCoroutine(Later(() =>
+        {
+            _achievementSteps[achievementId] = Math.Max(steps, _achievementSteps.GetValueOrDefault(achievementId));
+            callback(true);
+        }));
+    }
+
+    /// <summary>The steps the platform holds for an achievement; 0 when none were reported.</summary>
+    public int GetAchievementSteps(string achievementId) => _achievementSteps.GetValueOrDefault(achievementId);
 
     private IEnumerator<object?> SignInLater(bool manual)
     {

@@ -22,7 +22,8 @@ public class DependencyRulesTests
         ["KillStreaks"] = ["Battle", "Bots", "Economy", "Items", "Shooter"],
         // Menus: a match takes and settles the equipment-challenge round and shows the rank-up popup; Services: it logs "battle_end".
         ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Menus", "Merge", "Profile", "Services", "Shooter"],
-        ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge"],
+        // Shooter: the pick-up quest hears the picked weapon's identity.
+        ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge", "Shooter"],
         ["Menus"] = ["Economy", "Profile"],
         ["CloudSave"] = ["Services"],
         ["Services"] = [],

@@ -59,6 +59,7 @@ internal sealed class AppHarness : IDisposable
             shipped = new MultiPlayerBattleConfig(content.GameData);
             content.Register(registry);
             Quillmoor.Profile.ProgressContent.RegisterShipped(registry);
+            Quillmoor.Profile.Goals.GoalContent.RegisterShipped(registry, content.Catalog);
             registry.Register(StartupScene.ItemCatalogResource, () => content.Catalog);
         }
         _scopes.Add(Engine.Preferences.Prefs.Use(Prefs));

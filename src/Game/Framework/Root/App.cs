@@ -13,6 +13,7 @@ using Quillmoor.Menus;
 using Quillmoor.Merge;
 using Quillmoor.Platform.Purchases;
 using Quillmoor.Profile;
+using Quillmoor.Profile.Goals;
 using Quillmoor.Services;
 
 namespace Quillmoor.Framework.Root;
@@ -70,6 +71,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     private bool _talentsLooked;
     private StatisticManager? _statistics;
     private bool _statisticsLooked;
+    private AchievementManager? _achievements;
+    private bool _achievementsLooked;
+    private DailyQuestManager? _quests;
+    private bool _questsLooked;
+    private NewbieQuestManager? _newbieQuests;
+    private bool _newbieQuestsLooked;
     private CloudSaveManager? _cloudSaveManager;
     private Coroutine? _avatarRoutine;
 
@@ -100,6 +107,21 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
 
     /// <summary>The root's talent manager (cached).</summary>
     public static TalenetManager? Talents => Root?.TalentsComponent;
+
+    /// <summary>The root's achievements (cached).</summary>
+    public static AchievementManager? Achievement => Root?.AchievementsComponent;
+
+    /// <summary>The root's daily quests (cached).</summary>
+    public static DailyQuestManager? Quests => Root?.QuestsComponent;
+
+    /// <summary>The root's newbie campaign (cached).</summary>
+    public static NewbieQuestManager? NewbieQuests => Root?.NewbieQuestsComponent;
+
+    /// <summary>The menu scene is the loaded one.</summary>
+    public static bool IsInMenus => State == AppState.Menus;
+
+    /// <summary>A map scene is the loaded one.</summary>
+    public static bool IsInLevel => State == AppState.Level;
 
     /// <summary>The root's statistics manager (cached).</summary>
     public static StatisticManager? StatisticManager => Root?.StatisticsComponent;
@@ -160,10 +182,10 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         new(SaveTag.DailyBonus, null),
         new(SaveTag.Talents, TalentsComponent),
         new(SaveTag.Offers, null),
-        new(SaveTag.Quests, null),
-        new(SaveTag.Achievement, null),
+        new(SaveTag.Quests, QuestsComponent),
+        new(SaveTag.Achievement, AchievementsComponent),
         new(SaveTag.StartupBanner, null),
-        new(SaveTag.NewbieQuest, null),
+        new(SaveTag.NewbieQuest, NewbieQuestsComponent),
     ];
 
     private AdsController AdsComponent
@@ -184,6 +206,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     private TalenetManager? TalentsComponent => Lookup(ref _talents, ref _talentsLooked);
 
     private StatisticManager? StatisticsComponent => Lookup(ref _statistics, ref _statisticsLooked);
+
+    private AchievementManager? AchievementsComponent => Lookup(ref _achievements, ref _achievementsLooked);
+
+    private DailyQuestManager? QuestsComponent => Lookup(ref _quests, ref _questsLooked);
+
+    private NewbieQuestManager? NewbieQuestsComponent => Lookup(ref _newbieQuests, ref _newbieQuestsLooked);
 
     private Inventory? InventoryComponent => Lookup(ref _inventory, ref _inventoryLooked);
 
@@ -420,6 +448,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
         if (TalentsComponent is { } talents)
             talents.TalentLevelChanged += OnTalentLevelChanged;
+        // A new, cleared or replaced quest is written with the next save.
+        if (QuestsComponent is { } quests)
+            quests.QuestScheduled += AppBase.MarkDirty;
     }
 
     private void UnwireChangeEvents()
@@ -450,6 +481,8 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
         if (_talents != null)
             _talents.TalentLevelChanged -= OnTalentLevelChanged;
+        if (_quests != null)
+            _quests.QuestScheduled -= AppBase.MarkDirty;
         if (_ads != null)
             _ads.OnOfferwallCredited -= OnOfferwallCredited;
         MergeStationService.SessionEnded -= OnMergeSessionEnded;

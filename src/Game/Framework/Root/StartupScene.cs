@@ -4,6 +4,7 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Profile;
+using Quillmoor.Profile.Goals;
 using Quillmoor.Services;
 
 namespace Quillmoor.Framework.Root;
@@ -31,6 +32,10 @@ public static class StartupScene
         root.AddComponent<Economy.Store>();
         var talents = root.AddComponent<TalenetManager>();
         var statistics = root.AddComponent<StatisticManager>();
+        var achievements = root.AddComponent<AchievementManager>();
+        var quests = root.AddComponent<DailyQuestManager>();
+        var newbie = root.AddComponent<NewbieQuestManager>();
+        Resources.Load<GoalsCatalog>(GoalsCatalog.ResourcePath)?.Apply(achievements, quests, newbie);
         // The host's boards: the local stand-in keeps them for the run.
         statistics.Service = PlatformServices.Leaderboards;
         if (Resources.Load<ItemCatalog>(ItemCatalogResource) is not { } catalog)

@@ -1,0 +1,22 @@
+using System.Text.Json.Serialization;
+using Quillmoor.Battle;
+using Quillmoor.Items;
+
+namespace Quillmoor.Profile.Goals;
+
+/// <summary>Counts headshot kills made with a weapon of one category.</summary>
+public sealed class AchievementHeadshotWithGunType : AchievementHeadshot
+{
+    [JsonPropertyName("category")]
+    public WeaponCatagory catagory;
+
+    public override AchievementType AchievementType => AchievementType.HeadshotByGunType;
+
+    public override string Descrition() => FormatDescription(requireAmount, WeaponCategoryMatch.Name(catagory));
+
+    public override void OnLocalKill(KillInfo info)
+    {
+        if (info.ByHeadshot && WeaponCategoryMatch.Matches(info, catagory))
+            Count();
+    }
+}

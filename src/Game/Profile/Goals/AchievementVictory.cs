@@ -1,0 +1,29 @@
+using System.Text.Json.Serialization;
+using Quillmoor.Battle;
+using MatchEvents = Quillmoor.Battle.EventHandler;
+
+namespace Quillmoor.Profile.Goals;
+
+/// <summary>Counts matches of one game mode that the local player won.</summary>
+public sealed class AchievementVictory : AchievementData
+{
+    [JsonPropertyName("gameMode")]
+    public GameMode gameMode;
+
+    private Action? _handler;
+
+    public override AchievementType AchievementType => AchievementType.Victory;
+
+    public override string Descrition()
+        => FormatDescription(requireAmount, MultiPlayerGameData.Instance?.GetGameModeData(gameMode)?.GameModeName ?? gameMode.ToString());
+
+    public void OnRoundEnd()
+    {
+        if (GameManagerMultiPlayer.Instance is { IsLocalPlayerWin: true } match && match.GameMode == gameMode)
+            Count();
+    }
+
+    protected override void Subscribe() => MatchEvents.OnRoundEnd += _handler ??= OnRoundEnd;
+
+    protected override void Unsubscribe() => MatchEvents.OnRoundEnd -= _handler;
+}

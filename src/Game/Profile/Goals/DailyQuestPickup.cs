@@ -1,0 +1,22 @@
+using VantageFPS.Runtime;
+using MatchEvents = Quillmoor.Battle.EventHandler;
+
+namespace Quillmoor.Profile.Goals;
+
+/// <summary>One per weapon pick-up that carries a weapon identity.</summary>
+public sealed class DailyQuestPickup : DailyQuestLevelData
+{
+    private Action<WeaponID>? _handler;
+
+    public override DailyQuestType QuestType => DailyQuestType.Pickup;
+
+    public void OnWeaponPicked(WeaponID? weapon)
+    {
+        if (weapon != null)
+            NotifyCompleted(1);
+    }
+
+    protected override void Subscribe() => MatchEvents.OnWeaponPicked += _handler ??= OnWeaponPicked;
+
+    protected override void Unsubscribe() => MatchEvents.OnWeaponPicked -= _handler;
+}

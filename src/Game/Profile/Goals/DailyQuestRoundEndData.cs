@@ -1,0 +1,15 @@
+using MatchEvents = Quillmoor.Battle.EventHandler;
+
+namespace Quillmoor.Profile.Goals;
+
+/// <summary>A daily quest counted from the round end.</summary>
+public abstract class DailyQuestRoundEndData : DailyQuestLevelData
+{
+    private Action? _handler;
+
+    public abstract void OnRoundEnd();
+
+    protected override void Subscribe() => MatchEvents.OnRoundEnd += _handler ??= OnRoundEnd;
+
+    protected override void Unsubscribe() => MatchEvents.OnRoundEnd -= _handler;
+}

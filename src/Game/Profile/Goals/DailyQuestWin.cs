@@ -1,0 +1,15 @@
+using Quillmoor.Battle;
+
+namespace Quillmoor.Profile.Goals;
+
+/// <summary>One when the local player won the match.</summary>
+public sealed class DailyQuestWin : DailyQuestRoundEndData
+{
+    public override DailyQuestType QuestType => DailyQuestType.WinGames;
+
+    public override void OnRoundEnd()
+    {
+        if (GameManagerMultiPlayer.Instance is { IsLocalPlayerWin: true })
+            NotifyCompleted(1);
+    }
+}

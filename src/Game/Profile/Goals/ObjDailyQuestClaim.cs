@@ -1,0 +1,25 @@
+using Quillmoor.Framework.Root;
+
+namespace Quillmoor.Profile.Goals;
+
+/// <summary>One per daily quest claimed.</summary>
+public sealed class ObjDailyQuestClaim : AppObjective
+{
+    private Action<DailyQuestItem>? _handler;
+
+    public void OnQuestClaimed(DailyQuestItem quest) => NotifyCompleted(1);
+
+    protected override bool Subscribe()
+    {
+        if (!App.IsVaild || App.Quests is not { } quests)
+            return false;
+        quests.QuestClaimed += _handler ??= OnQuestClaimed;
+        return true;
+    }
+
+    protected override void Unsubscribe()
+    {
+        if (App.IsVaild && App.Quests is { } quests)
+            quests.QuestClaimed -= _handler;
+    }
+}
