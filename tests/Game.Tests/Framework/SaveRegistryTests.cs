@@ -14,6 +14,7 @@ public class SaveRegistryTests
     {
         Quests,
         Achievement,
+        Newcomer,
     }
 
     [Fact]
@@ -44,14 +45,14 @@ public class SaveRegistryTests
         {
             var quests = new FakeSaveable("quests", []) { Value = 7 };
             // Between the root's "User" (20) and its first slot after it (30).
-            SaveRegistry.Register(NewcomerKey.Quests, 25, () => quests);
+            SaveRegistry.Register(NewcomerKey.Newcomer, 25, () => quests);
             harness.CreateRoot();
             harness.RunUntil(() => App.User != null, what: "the root's wake-up");
             Assert.True(AppBase.SaveGameImmediate());
 
             var tree = SaveFileReaderTests.Decode(File.ReadAllBytes(harness.MainSavePath), PersistenceFixture.Key);
             var user = tree.IndexOf(",User:{", StringComparison.Ordinal);
-            var newcomer = tree.IndexOf(",Quests:{Value:7}", StringComparison.Ordinal);
+            var newcomer = tree.IndexOf(",Newcomer:{Value:7}", StringComparison.Ordinal);
             var talents = tree.IndexOf(",Talents:{", StringComparison.Ordinal);
             Assert.True(user > 0 && user < newcomer && newcomer < talents, tree);
         }
@@ -60,7 +61,7 @@ public class SaveRegistryTests
         {
             var calls = new List<string>();
             var reloaded = new FakeSaveable("quests", calls);
-            SaveRegistry.Register(NewcomerKey.Quests, 25, () => reloaded);
+            SaveRegistry.Register(NewcomerKey.Newcomer, 25, () => reloaded);
             again.CreateRoot();
             again.RunUntil(() => App.User != null, what: "the second wake-up");
 
