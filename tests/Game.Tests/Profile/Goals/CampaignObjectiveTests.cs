@@ -70,10 +70,11 @@ public class CampaignObjectiveTests
         var reports = Reports(objective);
         objective.StartAppAction();
         objective.StartAppAction();
+        Assert.True(objective.initialzed);
         for (var i = 0; i < 5; i++)
-            KillStreakManager.RaiseSkillActivated(new KillStreakSkillData());
+            objective.OnSkillActivated(new KillStreakSkillData());
         objective.FinalizeAction();
-        KillStreakManager.RaiseSkillActivated(new KillStreakSkillData());
+        Assert.False(objective.initialzed);
         Assert.Equal([1, 1, 1, 1, 1], reports);
     }
 
