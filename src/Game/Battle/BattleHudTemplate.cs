@@ -39,18 +39,29 @@ public static class BattleHudTemplate
         hub.freeForAll = ffa;
 
         hub.killCam = DeathScreen(canvas);
-        hub.settingPopup = SettingPopup(canvas);
-        var reward = Reward(canvas);
-        hub.finishTDM = TdmFinish(canvas, reward);
-        hub.finishFFA = FfaFinish(canvas, reward);
-        hub.fadeScreen = Fade(canvas);
+        // The screens over the fight get a canvas of their own: the HUD's fades out while the scoreboard shows.
+        var screens = ScreensCanvas(canvas);
+        hub.scoreboard = ScoreboardTemplate.Build(screens);
+        var reward = Reward(screens);
+        hub.finishTDM = TdmFinish(screens, reward);
+        hub.finishFFA = FfaFinish(screens, reward);
+        hub.settingPopup = SettingPopup(screens);
+        hub.settings = PauseTemplate.Build(screens);
+        hub.fadeScreen = Fade(screens);
 
         hub.leaveButton = SceneKit.Button(canvas, GameManagerMultiPlayer.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "LEAVE",
             new Color(0.85f, 0.35f, 0.25f), driver.Leave).gameObject;
         return hub;
     }
 
-    private static RectTransform Window(Transform canvas, string name, Vector2 size)
+    private static Transform ScreensCanvas(Transform hud)
+    {
+        var go = SceneKit.Canvas("BattleScreens");
+        go.GetComponent<Canvas>()!.sortingOrder = (hud.GetComponent<Canvas>()?.sortingOrder ?? 0) + 10;
+        return go.transform;
+    }
+
+    internal static RectTransform Window(Transform canvas, string name, Vector2 size)
     {
         var rect = SceneKit.Rect(canvas, name, Vector2.Zero, size);
         rect.gameObject.AddComponent<Image>().color = Panel;
@@ -81,10 +92,12 @@ public static class BattleHudTemplate
     private static UISettingPopup SettingPopup(Transform canvas)
     {
         var popup = canvas.gameObject.AddComponent<UISettingPopup>();
-        var root = Window(canvas, "SettingPopup", new Vector2(520f, 420f));
-        SceneKit.Label(root, "Title", new Vector2(0f, 140f), new Vector2(500f, 80f), "PAUSED", 52);
-        SceneKit.Button(root, UISettingPopup.ResumeButtonName, new Vector2(0f, 20f), new Vector2(360f, 90f), "RESUME", new Color(0.25f, 0.55f, 0.35f), popup.Hide);
-        SceneKit.Button(root, UISettingPopup.LeaveButtonName, new Vector2(0f, -110f), new Vector2(360f, 90f), "LEAVE BATTLE", new Color(0.85f, 0.35f, 0.25f), popup.LeaveBattle);
+        var root = Window(canvas, "SettingPopup", new Vector2(520f, 640f));
+        SceneKit.Label(root, "Title", new Vector2(0f, 250f), new Vector2(500f, 80f), "PAUSED", 52);
+        SceneKit.Button(root, UISettingPopup.ResumeButtonName, new Vector2(0f, 130f), new Vector2(360f, 90f), "RESUME", new Color(0.25f, 0.55f, 0.35f), popup.Hide);
+        SceneKit.Button(root, UISettingPopup.ScoreboardButtonName, new Vector2(0f, 20f), new Vector2(360f, 90f), "SCOREBOARD", new Color(0.25f, 0.4f, 0.6f), popup.ShowLeardboard);
+        SceneKit.Button(root, UISettingPopup.SettingsButtonName, new Vector2(0f, -90f), new Vector2(360f, 90f), "SETTINGS", new Color(0.25f, 0.4f, 0.6f), popup.ShowSetting);
+        SceneKit.Button(root, UISettingPopup.LeaveButtonName, new Vector2(0f, -200f), new Vector2(360f, 90f), "LEAVE BATTLE", new Color(0.85f, 0.35f, 0.25f), popup.LeaveBattle);
         popup.content = root.gameObject;
         root.gameObject.SetActive(false);
         return popup;

@@ -175,8 +175,12 @@ public sealed class GameManagerMultiPlayer : Behaviour
     protected override void Update()
     {
         CacheMatchSeconds();
-        if (Input.GetButtonDown(InputNames.Pause) && !GameFinish)
+        if (GameFinish)
+            return;
+        if (Input.GetButtonDown(InputNames.Pause))
             UIReference.Instance?.ShowSettingPopup(true);
+        if (Input.GetButtonDown(InputNames.Scoreboard) && UIReference.Instance is { } hub)
+            hub.ShowScoreboard(!hub.ScoreboardState);
     }
 
     public void CacheMatchSeconds()

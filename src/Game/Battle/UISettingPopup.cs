@@ -1,10 +1,12 @@
 namespace Quillmoor.Battle;
 
-/// <summary>The in-battle menu: back to the fight, or leave the match.</summary>
+/// <summary>The in-battle menu: the live scoreboard, the settings window, back to the fight, or leave the match.</summary>
 public sealed class UISettingPopup : Behaviour
 {
     public const string LeaveButtonName = "LeaveBattle";
     public const string ResumeButtonName = "ResumeBattle";
+    public const string ScoreboardButtonName = "ShowScoreboard";
+    public const string SettingsButtonName = "ShowSettings";
 
     public GameObject? content;
 
@@ -21,6 +23,18 @@ public sealed class UISettingPopup : Behaviour
         content?.SetActive(false);
         if (GameManagerMultiPlayer.Instance?.LocalPlayer != null)
             Cursor.lockState = CursorLockMode.Locked;
+    }
+
+    public void ShowLeardboard()
+    {
+        UIReference.Instance?.ShowScoreboard(true, false);
+        Hide();
+    }
+
+    public void ShowSetting()
+    {
+        UIReference.Instance?.ShowSetting();
+        content?.SetActive(false);
     }
 
     public void LeaveBattle()
