@@ -108,8 +108,11 @@ public sealed class AutoPilot : IDisposable
                 Fight(input);
                 break;
             case Step.Finish:
-                if (Clickable(UIFFAFinish.ContinueButtonName) is { } next)
-                    Click(next, () => Next(Step.Reward));
+                // Team deathmatch has a second step (the scores over the result board) before the rewards.
+                if (Find(UIFinishReward.ContinueButtonName) != null)
+                    Next(Step.Reward);
+                else if ((Clickable(UITDMFinish.Step2ContinueButtonName) ?? Clickable(UIFFAFinish.ContinueButtonName)) is { } next)
+                    Click(next, static () => { });
                 break;
             case Step.Reward:
                 if (!_rewardReported && Clickable(UIFinishReward.ContinueButtonName) != null)

@@ -41,10 +41,11 @@ public static class BattleHudTemplate
         hub.killCam = DeathScreen(canvas);
         // The screens over the fight get a canvas of their own: the HUD's fades out while the scoreboard shows.
         var screens = ScreensCanvas(canvas);
-        hub.scoreboard = ScoreboardTemplate.Build(screens);
         var reward = Reward(screens);
         hub.finishTDM = TdmFinish(screens, reward);
         hub.finishFFA = FfaFinish(screens, reward);
+        // Over the finish windows' backdrop, which dims the fight behind the result board.
+        hub.scoreboard = ScoreboardTemplate.Build(screens);
         hub.settingPopup = SettingPopup(screens);
         hub.settings = PauseTemplate.Build(screens);
         hub.fadeScreen = Fade(screens);
@@ -108,17 +109,51 @@ public static class BattleHudTemplate
         var holder = new GameObject("TDMFinish", typeof(RectTransform));
         holder.transform.SetParent(canvas, false);
         var window = holder.AddComponent<UITDMFinish>();
+        window.backdrop = Backdrop(holder.transform);
         var step1 = Window(holder.transform, "Step1", new Vector2(900f, 560f));
-        window.txtResult = SceneKit.Label(step1, "Result", new Vector2(0f, 170f), new Vector2(860f, 110f), "", 90);
-        window.txtResult.color = Accent;
-        window.txtTeam1Score = SceneKit.Label(step1, "Team1Score", new Vector2(-150f, 20f), new Vector2(250f, 110f), "0", 80);
-        window.txtTeam2Score = SceneKit.Label(step1, "Team2Score", new Vector2(150f, 20f), new Vector2(250f, 110f), "0", 80);
+        window.step1Win = Title(step1, "Victory", "VICTORY", Accent);
+        window.step1Lose = Title(step1, "Defeat", "DEFEAT", new Color(0.75f, 0.75f, 0.8f));
+        window.txtTeam1Score = TeamScore(step1, -150f, 20f);
+        window.txtTeam2Score = TeamScore(step1, 150f, 20f);
         window.step1ContinueButton = SceneKit.Button(step1, UITDMFinish.ContinueButtonName, new Vector2(0f, -190f), new Vector2(340f, 90f), "CONTINUE", Accent, window.OnStep1ContinueClick).gameObject;
         window.step1Group = step1.gameObject;
+        var step2 = SceneKit.Rect(holder.transform, "Step2", Vector2.Zero, new Vector2(1240f, 1080f));
+        window.txtStep2Team1Score = TeamScore(step2, -310f, 440f);
+        window.txtStep2Team2Score = TeamScore(step2, 310f, 440f);
+        SceneKit.Label(step2, "Versus", new Vector2(0f, 440f), new Vector2(200f, 110f), ":", 80);
+        SceneKit.Button(step2, UITDMFinish.Step2ContinueButtonName, new Vector2(0f, -450f), new Vector2(340f, 90f), "CONTINUE", Accent, window.OnStep2ContinueClick);
+        window.step2Group = step2.gameObject;
         window.reward = reward;
         step1.gameObject.SetActive(false);
+        step2.gameObject.SetActive(false);
         holder.SetActive(false);
         return window;
+    }
+
+    private static GameObject Title(Transform parent, string name, string text, Color color)
+    {
+        var label = SceneKit.Label(parent, name, new Vector2(0f, 170f), new Vector2(860f, 110f), text, 90);
+        label.color = color;
+        label.gameObject.SetActive(false);
+        return label.gameObject;
+    }
+
+    private static Text TeamScore(Transform parent, float x, float y)
+    {
+        var label = SceneKit.Label(parent, x < 0f ? "Team1Score" : "Team2Score", new Vector2(x, y), new Vector2(250f, 110f), "0", 80);
+        label.color = x < 0f ? new Color(0.3f, 0.6f, 1f) : new Color(1f, 0.35f, 0.3f);
+        return label;
+    }
+
+    // A dim cover over the fight behind the later steps.
+    private static GameObject Backdrop(Transform parent)
+    {
+        var rect = SceneKit.Rect(parent, "Backdrop", Vector2.Zero, Vector2.Zero);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+        rect.gameObject.SetActive(false);
+        return rect.gameObject;
     }
 
     private static UIFFAFinish FfaFinish(Transform canvas, UIFinishReward reward)
@@ -126,12 +161,20 @@ public static class BattleHudTemplate
         var holder = new GameObject("FFAFinish", typeof(RectTransform));
         holder.transform.SetParent(canvas, false);
         var window = holder.AddComponent<UIFFAFinish>();
-        var step1 = Window(holder.transform, "Step1", new Vector2(900f, 560f));
-        window.txtYourPlace = SceneKit.Label(step1, "Place", new Vector2(0f, 170f), new Vector2(860f, 110f), "", 90);
+        // The result board fills the middle; the player's line sits above it and the continue below.
+        var step1 = SceneKit.Rect(holder.transform, "Step1", Vector2.Zero, new Vector2(1240f, 1080f));
+        var band = Window(step1, "You", new Vector2(1240f, 130f));
+        band.anchoredPosition = new Vector2(0f, 450f);
+        window.txtYourRank = SceneKit.Label(band, "Rank", new Vector2(-540f, 0f), new Vector2(120f, 110f), "", 80);
+        window.txtYourRank.color = Accent;
+        var flag = SceneKit.Rect(band, "Flag", new Vector2(-420f, 0f), new Vector2(72f, 48f)).gameObject.AddComponent<Image>();
+        flag.preserveAspect = true;
+        window.countryFlag = flag;
+        window.txtYourName = SceneKit.Label(band, "Name", new Vector2(-160f, 0f), new Vector2(400f, 70f), "", 44);
+        window.txtYourPlace = SceneKit.Label(band, "Place", new Vector2(240f, 0f), new Vector2(380f, 90f), "", 56);
         window.txtYourPlace.color = Accent;
-        window.txtYourRank = SceneKit.Label(step1, "Rank", new Vector2(0f, 40f), new Vector2(300f, 110f), "", 80);
-        window.txtYourKills = SceneKit.Label(step1, "Kills", new Vector2(0f, -70f), new Vector2(400f, 70f), "", 44);
-        SceneKit.Button(step1, UIFFAFinish.ContinueButtonName, new Vector2(0f, -190f), new Vector2(340f, 90f), "CONTINUE", Accent, window.OnStep1ContinueClick);
+        window.txtYourKills = SceneKit.Label(band, "Kills", new Vector2(500f, 0f), new Vector2(220f, 70f), "", 40);
+        SceneKit.Button(step1, UIFFAFinish.ContinueButtonName, new Vector2(0f, -450f), new Vector2(340f, 90f), "CONTINUE", Accent, window.OnStep1ContinueClick);
         window.step1Group = step1.gameObject;
         window.reward = reward;
         step1.gameObject.SetActive(false);
@@ -141,29 +184,9 @@ public static class BattleHudTemplate
 
     private static UIFinishReward Reward(Transform canvas)
     {
-        var reward = canvas.gameObject.AddComponent<UIFinishReward>();
-        var root = Window(canvas, "RewardPanel", new Vector2(900f, 640f));
-        SceneKit.Label(root, "Title", new Vector2(0f, 260f), new Vector2(860f, 80f), "REWARDS", 56);
-        reward.txtPlacePrizeName = SceneKit.Label(root, "PlaceName", new Vector2(-200f, 170f), new Vector2(400f, 60f), "", 40);
-        reward.txtPlacePrizeAmount = SceneKit.Label(root, "PlaceAmount", new Vector2(220f, 170f), new Vector2(300f, 60f), "", 40);
-        SceneKit.Label(root, "CoinsCaption", new Vector2(-200f, 90f), new Vector2(400f, 60f), "COINS", 40);
-        reward.txtTotalCurrencyReward = SceneKit.Label(root, "Coins", new Vector2(220f, 90f), new Vector2(300f, 60f), "", 44);
-        SceneKit.Label(root, "KeysCaption", new Vector2(-200f, 20f), new Vector2(400f, 60f), "KEYS", 40);
-        reward.txtTotalKeyReward = SceneKit.Label(root, "Keys", new Vector2(220f, 20f), new Vector2(300f, 60f), "", 44);
-        reward.txtLevel = SceneKit.Label(root, "Level", new Vector2(-330f, -70f), new Vector2(160f, 60f), "", 36);
-        var slot = SceneKit.Rect(root, "XPBar", new Vector2(40f, -70f), new Vector2(520f, 28f));
-        slot.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.22f);
-        var fill = SceneKit.Rect(slot, "Fill", Vector2.Zero, new Vector2(520f, 28f)).gameObject.AddComponent<Image>();
-        fill.color = new Color(0.18f, 0.61f, 1f);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        reward.imgXPFill = fill;
-        reward.txtXPReward = SceneKit.Label(root, "XP", new Vector2(0f, -130f), new Vector2(500f, 60f), "", 40);
-        var button = SceneKit.Button(root, UIFinishReward.ContinueButtonName, new Vector2(0f, -240f), new Vector2(400f, 90f), "CONTINUE", Accent, reward.OnContinueClick);
-        reward.txtContinue = button.GetComponentInChildren<Text>();
-        reward.content = root.gameObject;
+        var reward = RewardTemplate.Build(canvas);
+        // Over the panel: the rank-ups show as the panel is left.
         reward.rankUpPopup = RankUp(canvas);
-        root.gameObject.SetActive(false);
         return reward;
     }
 

@@ -12,13 +12,14 @@ namespace Quillmoor.Battle;
 /// </summary>
 public sealed class ItemContent
 {
-    private ItemContent(ItemCatalog catalog, MultiPlayerGameData gameData, ItemConfigData itemConfig, ColorData colors, StoreProductTable products, IReadOnlyList<ConfigMessage> messages)
+    private ItemContent(ItemCatalog catalog, MultiPlayerGameData gameData, ItemConfigData itemConfig, ColorData colors, StoreProductTable products, KillNotifierData awards, IReadOnlyList<ConfigMessage> messages)
     {
         Products = products;
         Catalog = catalog;
         GameData = gameData;
         ItemConfig = itemConfig;
         Colors = colors;
+        Awards = awards;
         Messages = messages;
     }
 
@@ -33,6 +34,8 @@ public sealed class ItemContent
     /// <summary>The real-money products of the local store.</summary>
     public StoreProductTable Products { get; }
 
+    public KillNotifierData Awards { get; }
+
     /// <summary>Every finding of loading, checking and linking the files.</summary>
     public IReadOnlyList<ConfigMessage> Messages { get; }
 
@@ -46,6 +49,7 @@ public sealed class ItemContent
         var itemConfig = loader.Load<ItemConfigData>();
         var colors = loader.Load<ColorData>();
         var products = loader.Load<StoreProductTable>();
+        var awards = loader.Load<KillNotifierData>();
         var linking = new ConfigValidation(MultiPlayerGameData.FileName);
         gameData.Value.Link(catalog.Value, linking);
         var merge = LoadMergeStation(loader, gameData.Value, catalog.Value, linking);
@@ -55,9 +59,10 @@ public sealed class ItemContent
         itemConfig.Value.name = ItemConfigData.ResourcePath;
         colors.Value.name = ColorData.ResourcePath;
         products.Value.name = StoreProductTable.ResourcePath;
+        awards.Value.name = KillNotifierData.ResourcePath;
         var productIds = CheckProductIds(catalog.Value, products.Value);
-        return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value, products.Value,
-            [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages, .. products.Messages, .. productIds]);
+        return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value, products.Value, awards.Value,
+            [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages, .. products.Messages, .. awards.Messages, .. productIds]);
     }
 
     /// <summary>Loads the Merge Station configuration the central asset names and links it to the catalogue.</summary>
@@ -93,6 +98,7 @@ public sealed class ItemContent
         registry.Register(ItemConfigData.ResourcePath, () => ItemConfig);
         registry.Register(ColorData.ResourcePath, () => Colors);
         registry.Register(StoreProductTable.ResourcePath, () => Products);
+        registry.Register(KillNotifierData.ResourcePath, () => Awards);
     }
 
     /// <summary>Every product id a pack or pool sells must be a product of the store's table.</summary>

@@ -1,14 +1,23 @@
+using System.Text.Json.Serialization;
+using Quillmoor.Engine.Content;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Battle;
 
 /// <summary>
-/// The award popups' settings: one presentation row per award, the popup timings and template.
-/// One per engine context, built with a row for every award a match or its finish can give.
+/// The award popups' settings: one presentation row per award, the popup timings and template. Loaded from the
+/// resource "KillNotifierData"; without it, one per engine context is built with a row for every award a match or
+/// its finish can give. Rows without an icon take the painted award icon.
 /// </summary>
-public sealed class KillNotifierData
+public sealed class KillNotifierData : DataAsset, IConfigDefinition<KillNotifierData>
 {
-    public readonly List<KillStreakInfo> KillStreaks = [];
+    public const string ResourcePath = "KillNotifierData";
+
+    public static KillNotifierData Default => new();
+
+    public static string FileName => "kill_notifier.json";
+
+    public List<KillStreakInfo> KillStreaks = [];
     public float TimeToShow = 3f;
     public float ShowInterval = 0.5f;
     public float ComboInterval = 10f;
@@ -16,9 +25,20 @@ public sealed class KillNotifierData
     public bool PrioretizeHeadshotNotification;
 
     /// <summary>Builds one popup; the battle screen sets it.</summary>
+    [JsonIgnore]
     public Func<GameObject>? KillRoduveNotifierPrefab;
 
-    public static KillNotifierData Instance => EngineContext.Current.GetService(static _ => CreateDefault());
+    private bool _painted;
+
+    public static KillNotifierData Instance
+    {
+        get
+        {
+            var data = Resources.Load<KillNotifierData>(ResourcePath) ?? EngineContext.Current.GetService(static _ => CreateDefault());
+            data.PaintIcons();
+            return data;
+        }
+    }
 
     /// <summary>The first row of that kind, or none.</summary>
     public KillStreakInfo? GetKillStreakInfo(KillStreakType type) => KillStreaks.Find(row => row != null && row.KillStreakType == type);
@@ -37,7 +57,8 @@ public sealed class KillNotifierData
         return data;
     }
 
-    private static string? DefaultName(KillStreakType type) => type switch
+    /// <summary>The English name of every award a match or its finish can give; none for the others.</summary>
+    public static string? DefaultName(KillStreakType type) => type switch
     {
         KillStreakType.Kill => "Kill",
         KillStreakType.Headshot => "Headshot",
@@ -61,4 +82,32 @@ public sealed class KillNotifierData
         KillStreakType.MVP => "MVP",
         _ => null,
     };
+
+    // Icons are painted once per asset, on first use.
+    private void PaintIcons()
+    {
+        if (_painted)
+            return;
+        _painted = true;
+        var icons = KillAwardIcons.Current;
+        foreach (var row in KillStreaks)
+        {
+            if (row != null)
+                row.KillIcon ??= icons.Get(row.KillStreakType);
+        }
+    }
+
+    public void Validate(ConfigValidation validation)
+    {
+        validation.Check(TimeToShow >= 0f, null, nameof(TimeToShow), $"must not be negative (is {TimeToShow})");
+        validation.Check(ShowInterval >= 0f, null, nameof(ShowInterval), $"must not be negative (is {ShowInterval})");
+        validation.Check(ComboInterval >= 0f, null, nameof(ComboInterval), $"must not be negative (is {ComboInterval})");
+        var seen = new HashSet<KillStreakType>();
+        for (var i = 0; i < KillStreaks.Count; i++)
+        {
+            var row = KillStreaks[i];
+            validation.Check(seen.Add(row.KillStreakType), $"KillStreaks[{i}]", nameof(KillStreakInfo.KillStreakType), $"{row.KillStreakType} is listed twice");
+            validation.NotEmpty(row.KillName, $"KillStreaks[{i}]", nameof(KillStreakInfo.KillName));
+        }
+    }
 }

@@ -32,7 +32,7 @@ public static class PauseTemplate
     }
 
     private static Text Toggle(Transform root, UIPause pause, string name, float y)
-        => SceneKit.Button(root, "Toggle" + name, new Vector2(0f, y), new Vector2(420f, 90f), name, Switch, () => pause.OnToggle(name)).GetComponentInChildren<Text>()!;
+        => SceneKit.Button(root, "Toggle" + name, new Vector2(0f, y), new Vector2(420f, 90f), name, Switch, () => pause.OnToggle(name)).GetComponentInChildren<Text>(true)!;
 
     private static string Line(UIPause pause, string caption, bool on)
         => string.Format(CultureInfo.InvariantCulture, pause._format, caption, on ? "ON" : "OFF");

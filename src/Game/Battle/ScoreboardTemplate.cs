@@ -16,7 +16,7 @@ public static class ScoreboardTemplate
 
     public static UIScoreboard Build(Transform canvas)
     {
-        var root = SceneKit.Rect(canvas, Name, new Vector2(0f, 10f), new Vector2(1240f, 760f));
+        var root = SceneKit.Rect(canvas, Name, new Vector2(0f, -5f), new Vector2(1240f, 740f));
         root.gameObject.SetActive(false);
         var backdrop = root.gameObject.AddComponent<Image>();
         backdrop.color = Backdrop;

@@ -73,7 +73,7 @@ public class UIFinishBase : UIWindow
         if (reward == null)
             return;
         reward.Show();
-        reward.Setup(myRank, placeReward, totalSoftcurrencyReward, totalKeyReward, detailRewards, xpGained);
+        reward.Setup(myRank, placeReward, totalSoftcurrencyReward, totalKeyReward, null, detailRewards, xpGained);
     }
 
     public void CollectData()

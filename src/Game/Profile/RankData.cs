@@ -164,6 +164,9 @@ public class RankData : ISaveable, IRestoreResettable
         return false;
     }
 
+    /// <summary>Puts a result straight into the queue of the rank-up popups, paying nothing (developer tools).</summary>
+    public void QueueRankUp(RankUpResult result) => _pendingRankUps.Enqueue(result);
+
     /// <summary>Ranks gained and not yet shown.</summary>
     public int PendingRankUps => _pendingRankUps.Count;
 
