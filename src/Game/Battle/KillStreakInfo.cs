@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Battle;
@@ -8,8 +9,16 @@ public sealed class KillStreakInfo
     public string KillName = "Kill 0";
     public int ExtraScore;
     public KillStreakType KillStreakType;
+
+    [JsonIgnore]
     public Engine.UI.Sprite? KillIcon;
+
+    [JsonIgnore]
     public AudioClip? KillClip;
+
+    [JsonIgnore]
     public int KillId;
+
+    [JsonIgnore]
     public KillInfo? Info;
 }
