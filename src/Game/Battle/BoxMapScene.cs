@@ -70,6 +70,7 @@ public static class BoxMapScene
                 point.AddComponent<SpwanPoint>().Team = team == 1 ? Team.Team1 : Team.Team2;
             }
         }
+        Hud.Waypoints.WaypointMarkers.Build();
         MapPickups.Place(new GameObject("Pickups").transform, HalfSize);
         var overview = SceneKit.Camera(new Vector3(0f, 14f, -26f), new Vector3(0f, 0f, 0f), new Color(0.5f, 0.65f, 0.8f));
         SceneKit.Sun();
@@ -87,6 +88,7 @@ public static class BoxMapScene
         Hud.KillFeedManager.Create(canvas.transform);
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
+        Hud.RadarHud.Build(canvas.transform);
         Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
         ModeLogic<FreeForAll>(null, hub.freeForAll);

@@ -1,3 +1,5 @@
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Hud.Waypoints;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle;
@@ -36,5 +38,8 @@ public static class MapPickups
         pickup.value = value;
         pickup.isReusable = true;
         pickup.reusableDelay = delay;
+        RadarHud.Track(go, RadarMarkerKind.Pickup).pickable = pickup;
+        if (kind == PickableItem.ItemType.HealthBox)
+            WaypointMarkers.Place(go, new Color(1f, 0.35f, 0.35f));
     }
 }

@@ -1,5 +1,6 @@
 using BrindleAI;
 using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Items;
 
 namespace Quillmoor.Bots;
@@ -90,6 +91,7 @@ public sealed class AIAgent : Behaviour
         EquipHelmet(helmets is { Count: > 0 } ? helmets[RandomSource.Shared.Range(0, helmets.Count)] : null);
         GetComponent<BotIKDriver>()?.Revive();
         ApplyProfile();
+        TrackOnRadar();
         CheckNamePlate();
     }
 
@@ -150,6 +152,16 @@ public sealed class AIAgent : Behaviour
         nameDrawer.SetCountryCode(aiCountryCode);
     }
 
+    // Enemies are on the radar too, hidden until something shows them.
+    private void TrackOnRadar()
+    {
+        if (Radar.Instance == null)
+            return;
+        var driver = GameManagerMultiPlayer.Instance;
+        var enemy = driver == null || driver.IsOneTeamMode || driver.LocalPlayerTeam != AITeam;
+        RadarHud.Track(gameObject, enemy ? RadarMarkerKind.Enemy : RadarMarkerKind.Teammate);
+    }
+
     public void ConnectEvent()
     {
         if (baseScript == null || _connected)
@@ -167,6 +179,7 @@ public sealed class AIAgent : Behaviour
         GetComponent<BotIKDriver>()?.SetDead();
         _attchment?.Drop();
         ActiveGun?.DropGun();
+        GetComponent<RadarableObject>()?.OnAIDeath();
     }
 
     public MultiPlayer BuildPlayer(bool alive) => new()

@@ -15,6 +15,6 @@ public static class HudReport
         return string.Create(CultureInfo.InvariantCulture, $"HUD: feed lines {lines}, slots {magazine}/{reserve}, radar markers {RadarMarkerCount()}");
     }
 
-    // No radar in this map yet: none are placed.
-    private static int RadarMarkerCount() => 0;
+    // The markers showing now; hidden enemies do not count.
+    private static int RadarMarkerCount() => Radar.Instance?.VisibleMarkers ?? 0;
 }
