@@ -193,6 +193,79 @@ internal sealed class ColumnGrid(float cellSize)
     }
 
     /// <summary>
+    /// Walks the columns that a box of half size <paramref name="inflate"/> crosses as its centre
+    /// moves along a ray, stretch by stretch of the centre's own column walk, and stops once the
+    /// visitor's best distance lies before the next stretch. Whatever the swept box touches at
+    /// distance t sits in a column round the stretch holding t, so no nearer hit is skipped;
+    /// columns of the previous stretch are not handed out twice.
+    /// </summary>
+    public void Sweep<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 inflate, ref TVisitor visitor)
+        where TVisitor : struct, IColumnVisitor
+    {
+        var best = _oversized.Count > 0 ? visitor.VisitList(_oversized, maxDistance) : maxDistance;
+        if (_width == 0)
+            return;
+        var cs = CellSize;
+        var cx = (int)MathF.Floor(origin.X / cs);
+        var cz = (int)MathF.Floor(origin.Z / cs);
+        var stepX = direction.X > 0f ? 1 : -1;
+        var stepZ = direction.Z > 0f ? 1 : -1;
+        var ax = MathF.Abs(direction.X);
+        var az = MathF.Abs(direction.Z);
+        var tMaxX = ax < 1e-9f ? float.PositiveInfinity : ((stepX > 0 ? (cx + 1) * cs : cx * cs) - origin.X) / direction.X;
+        var tMaxZ = az < 1e-9f ? float.PositiveInfinity : ((stepZ > 0 ? (cz + 1) * cs : cz * cs) - origin.Z) / direction.Z;
+        var tDeltaX = ax < 1e-9f ? float.PositiveInfinity : cs / ax;
+        var tDeltaZ = az < 1e-9f ? float.PositiveInfinity : cs / az;
+        var maxX = _minX + _width;
+        var maxZ = _minZ + _depth;
+        var dy = direction.Y;
+        int px0 = 0, pz0 = 0, px1 = -1, pz1 = -1;
+        var tEnter = 0f;
+        while (true)
+        {
+            var tNext = MathF.Min(tMaxX, tMaxZ);
+            var a = origin + direction * tEnter;
+            var b = origin + direction * MathF.Min(MathF.Min(tNext, maxDistance), best);
+            var low = Vector3.Min(a, b) - inflate;
+            var high = Vector3.Max(a, b) + inflate;
+            if ((dy > 0f && low.Y > _gridTop) || (dy < 0f && high.Y < _gridBottom))
+                return;
+            var x0 = (int)MathF.Floor(low.X / cs);
+            var z0 = (int)MathF.Floor(low.Z / cs);
+            var x1 = (int)MathF.Floor(high.X / cs);
+            var z1 = (int)MathF.Floor(high.Z / cs);
+            if ((x1 < _minX && (stepX < 0 || ax < 1e-9f)) || (x0 >= maxX && (stepX > 0 || ax < 1e-9f))
+                || (z1 < _minZ && (stepZ < 0 || az < 1e-9f)) || (z0 >= maxZ && (stepZ > 0 || az < 1e-9f)))
+                return;
+            x0 = Math.Max(x0, _minX);
+            z0 = Math.Max(z0, _minZ);
+            x1 = Math.Min(x1, maxX - 1);
+            z1 = Math.Min(z1, maxZ - 1);
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    if (x >= px0 && x <= px1 && z >= pz0 && z <= pz1)
+                        continue;
+                    var i = (z - _minZ) * _width + (x - _minX);
+                    var list = _cells[i];
+                    if (list is { Count: > 0 } && high.Y >= _bottoms[i] && low.Y <= _tops[i])
+                        best = visitor.VisitList(list, best);
+                }
+            }
+            (px0, pz0, px1, pz1) = (x0, z0, x1, z1);
+            // Strictly before: a hit exactly at the next stretch's start may still meet an equal one there.
+            if (best < tNext || tNext > maxDistance)
+                return;
+            tEnter = tNext;
+            if (tMaxX < tMaxZ)
+                tMaxX += tDeltaX;
+            else
+                tMaxZ += tDeltaZ;
+        }
+    }
+
+    /// <summary>
     /// Walks the columns a ray crosses within <paramref name="maxDistance"/>, calling the visitor
     /// once per column list (it dedupes); stops when the visitor's best distance falls inside the
     /// columns already walked, or the ray leaves the grid.

@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private struct SweepVisitor : ITreeRayVisitor
+    private struct SweepVisitor : ITreeRayVisitor, IColumnVisitor
     {
         public List<Collider> Colliders;
         public List<RaycastHit>? All;
@@ -77,21 +77,55 @@ public sealed partial class PhysicsWorld
         public bool Triggers;
         public Collider? IgnoreBody;
         public bool SkipSeparating;
+        // The casts answer the same whichever broad phase walked them: equal distances go to
+        // the collider first in engine order. The mover keeps the first one its walk met.
+        public bool OrderTies;
+        // The column walk: the swept shape's box round its centre's ray, and the walk's stamp.
+        public Vector3 Centre;
+        public Vector3 InverseDirection;
+        public Vector3 Inflate;
+        public int Stamp;
         public RaycastHit Best;
         public bool Found;
 
         public float Visit(int item, float maxDistance)
         {
-            var c = Colliders[item];
+            if (!Consider(Colliders[item], maxDistance, out var t) || All != null)
+                return maxDistance;
+            // Nothing can come nearer than a start in contact, and a tie keeps the first found,
+            // so the walk can stop: on a crowded map a sweep often starts touching many boxes.
+            return t > 0f || OrderTies ? t : -1f;
+        }
+
+        public float VisitList(List<ColumnEntry> entries, float best)
+        {
+            foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
+            {
+                if (!new Aabb(entry.Min - Inflate, entry.Max + Inflate).RayOverlapFinite(Centre, InverseDirection, best))
+                    continue;
+                var c = entry.Collider;
+                if (c.RayStamp == Stamp)
+                    continue;
+                c.RayStamp = Stamp;
+                if (Consider(c, best, out var t) && All == null)
+                    best = MathF.Min(best, t);
+            }
+            return best;
+        }
+
+        /// <summary>Sweeps against one collider and records a hit; true when it was hit.</summary>
+        private bool Consider(Collider c, float maxDistance, out float t)
+        {
+            t = 0f;
             if (!Passes(c, Mask, Triggers) || (IgnoreBody != null && c.SharesBodyWith(IgnoreBody)))
-                return maxDistance;
-            if (!ShapeQueries.Sweep(c.Shape, P0, P1, Radius, Direction, maxDistance, out var t, out var n, out var p, out var inside))
-                return maxDistance;
+                return false;
+            if (!ShapeQueries.Sweep(c.Shape, P0, P1, Radius, Direction, maxDistance, out t, out var n, out var p, out var inside))
+                return false;
             if (inside)
             {
                 // Touching but moving apart cannot block a mover.
                 if (SkipSeparating && Vector3.Dot(n, Direction) >= 0f)
-                    return maxDistance;
+                    return false;
                 if (!SkipSeparating)
                     n = -Direction;
             }
@@ -99,16 +133,14 @@ public sealed partial class PhysicsWorld
             if (All != null)
             {
                 All.Add(hit);
-                return maxDistance;
+                return true;
             }
-            if (!Found || t < Best.distance)
+            if (!Found || t < Best.distance || (OrderTies && t == Best.distance && c.Order < Best.collider!.Order))
             {
                 Best = hit;
                 Found = true;
             }
-            // Nothing can come nearer than a start in contact, and a tie keeps the first found,
-            // so the walk can stop: on a crowded map a sweep often starts touching many boxes.
-            return t > 0f ? t : -1f;
+            return true;
         }
     }
 
@@ -212,6 +244,7 @@ public sealed partial class PhysicsWorld
         if (!NormalizeDirection(ref direction))
             return false;
         var v = NewSweep(point1, point2, radius, direction, layerMask, HitsTriggers(queryTriggerInteraction), null);
+        v.OrderTies = true;
         RunSweep(ref v, maxDistance);
         hit = v.Best;
         return v.Found;
@@ -238,6 +271,7 @@ public sealed partial class PhysicsWorld
             return;
         var v = NewSweep(p0, p1, radius, direction, layerMask, HitsTriggers(q), null);
         v.All = _hitScratch;
+        v.OrderTies = true;
         RunSweep(ref v, maxDistance);
         _hitScratch.Sort(s_hitOrder);
     }
@@ -245,12 +279,28 @@ public sealed partial class PhysicsWorld
     private SweepVisitor NewSweep(Vector3 p0, Vector3 p1, float radius, Vector3 direction, int mask, bool triggers, Collider? ignoreBody)
         => new() { Colliders = _colliders, P0 = p0, P1 = p1, Radius = MathF.Abs(radius), Direction = direction, Mask = mask, Triggers = triggers, IgnoreBody = ignoreBody };
 
+    /// <summary>
+    /// The casts walk the grid's columns, whose cost stays local on any size of map; the mover,
+    /// and a shape too wide or not finite, walk the tree.
+    /// </summary>
     private void RunSweep(ref SweepVisitor v, float maxDistance)
     {
         var centre = (v.P0 + v.P1) * 0.5f;
         var inflate = Vector3.Abs(v.P1 - v.P0) * 0.5f + new Vector3(v.Radius);
+        if (v.OrderTies && IsFinite(centre) && inflate.X <= MaxColumnSweepReach && inflate.Y < float.PositiveInfinity && inflate.Z <= MaxColumnSweepReach)
+        {
+            v.Centre = centre;
+            v.InverseDirection = Aabb.SafeInverse(v.Direction);
+            v.Inflate = inflate;
+            v.Stamp = ++_rayStamp;
+            _grid.Sweep(centre, v.Direction, ClampDistance(maxDistance), inflate, ref v);
+            return;
+        }
         _tree.RayCast(centre, v.Direction, ClampDistance(maxDistance), inflate, ref v);
     }
+
+    // Half the width of a swept shape past which a column walk would read too many columns per stretch.
+    private const float MaxColumnSweepReach = 4f;
 
     /// <summary>
     /// The mover's sweep: skips colliders of its own body and contacts it is leaving; a start in

@@ -276,8 +276,12 @@ public class PhysicsQueryTests
         }
     }
 
+    /// <summary>
+    /// Casts walk the columns (a shape wider than they serve, the tree); either way the nearest
+    /// hit is the one sweeping every collider finds, ties going to the first in engine order.
+    /// </summary>
     [Fact]
-    public void Tree_walked_sweeps_agree_with_sweeping_every_collider()
+    public void Column_walked_sweeps_agree_with_sweeping_every_collider()
     {
         using var scene = new PhysicsScene();
         var random = new Random(91);
@@ -291,29 +295,49 @@ public class PhysicsQueryTests
                 ? scene.Sphere(at, 0.3f + random.NextSingle(), name: "s" + i)
                 : scene.Box(at, size, rotation: i % 3 == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 3f) : null, name: "b" + i));
         }
-        for (var r = 0; r < 600; r++)
+        // Two crates side by side, face to face with the sweeps along x: equal distances.
+        colliders.Add(scene.Box(new Vector3(20, 1, 0.5f), new Vector3(1, 2, 1), name: "twin-a"));
+        colliders.Add(scene.Box(new Vector3(20, 1, -0.5f), new Vector3(1, 2, 1), name: "twin-b"));
+        for (var r = 0; r < 900; r++)
         {
             var origin = new Vector3(random.NextSingle() * 28f - 14f, 0.4f + random.NextSingle() * 2.5f, random.NextSingle() * 28f - 14f);
             var yaw = random.NextSingle() * MathF.Tau;
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(yaw), random.NextSingle() * 0.6f - 0.3f, MathF.Sin(yaw)));
-            var top = r % 2 == 0 ? origin : origin + new Vector3(0, 0.9f, 0);
-            const float radius = 0.3f;
-            var found = scene.World.CapsuleCast(origin, top, radius, dir, out var hit, 20f);
-            var nearest = float.PositiveInfinity;
+            if (r % 50 == 0)
+                (origin, dir) = (new Vector3(16, 1, 0), Vector3.UnitX);
+            if (r % 31 == 0)
+                dir = r % 2 == 0 ? Vector3.UnitY : -Vector3.UnitY;
+            // Now and then a shape wider than the columns serve, which the tree walks.
+            var top = (r % 3) switch { 0 => origin, 1 => origin + new Vector3(0, 0.9f, 0), _ => origin + new Vector3(r % 9 == 2 ? 10f : 1.2f, 0.5f, 0.4f) };
+            var radius = r % 5 == 0 ? 0.05f : 0.3f;
+            var maxDistance = r % 4 == 0 ? 60f : 20f;
+            var found = scene.World.CapsuleCast(origin, top, radius, dir, out var hit, maxDistance);
+            RaycastHit? nearest = null;
             var expected = new List<Collider>();
             foreach (var c in colliders)
             {
-                if (ShapeQueries.Sweep(c.Shape, origin, top, radius, dir, 20f, out var t, out _, out _, out _))
-                {
-                    nearest = MathF.Min(nearest, t);
-                    expected.Add(c);
-                }
+                if (!ShapeQueries.Sweep(c.Shape, origin, top, radius, dir, maxDistance, out var t, out var n, out var p, out var inside))
+                    continue;
+                expected.Add(c);
+                if (nearest == null || t < nearest.Value.distance)
+                    nearest = new RaycastHit { distance = t, normal = inside ? -dir : n, point = p, collider = c };
             }
-            Assert.True(found == expected.Count > 0, $"sweep {r} from {origin} along {dir}: tree {found}, brute {expected.Count}");
+            Assert.True(found == expected.Count > 0, $"sweep {r} from {origin} along {dir}: cast {found}, brute {expected.Count}");
             if (found)
-                Assert.Equal(nearest, hit.distance, 4);
-            Assert.Equal(expected.OrderBy(c => c.name), scene.World.CapsuleCastAll(origin, top, radius, dir, 20f).Select(h => h.collider!).OrderBy(c => c.name));
+            {
+                var want = nearest!.Value;
+                Assert.True(want.collider == hit.collider && MathF.Abs(want.distance - hit.distance) < 1e-5f,
+                    $"sweep {r} from {origin} along {dir}: {hit.collider!.name} at {hit.distance}, brute {want.collider!.name} at {want.distance}");
+                // The sweep refines its contact within the distance it is given, which shrinks as
+                // nearer hits are found, so the contact's last digits follow the walk's order.
+                ShapeQueriesTests.AssertNear(want.normal, hit.normal, 1e-2f);
+                ShapeQueriesTests.AssertNear(want.point, hit.point, 1e-3f);
+            }
+            Assert.Equal(expected, scene.World.CapsuleCastAll(origin, top, radius, dir, maxDistance).Select(h => h.collider!));
         }
+        Assert.False(scene.World.SphereCast(new Vector3(float.NaN, 1, 0), 0.3f, Vector3.UnitX, out _, 10f));
+        Assert.True(scene.World.SphereCast(new Vector3(16, 1, 0), 0.3f, Vector3.UnitX, out var twin, 10f));
+        Assert.Equal("twin-a", twin.collider!.name);
     }
 
     [Fact]
