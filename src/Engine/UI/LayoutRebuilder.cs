@@ -26,7 +26,9 @@ public static class LayoutRebuilder
     /// <summary>
     /// The same pass over only what changed: a subtree with no change, the same size and valid
     /// caches keeps its sizes and places. A size that changes takes its children along, since
-    /// stretched children and fitters follow it.
+    /// stretched children and fitters follow it. A rectangle whose own settings, size and
+    /// children's layout inputs stayed the same keeps its children's places: one changed label
+    /// does not re-place the rows beside its own.
     /// </summary>
     internal static void RebuildChanged(RectTransform root, bool force)
     {
@@ -37,19 +39,29 @@ public static class LayoutRebuilder
         SetChanged(root, parentRect, horizontal: false, force, parentResized: false);
     }
 
-    private static void CalculateChanged(RectTransform rt, bool horizontal, bool force)
+    /// <summary>Gathers the changed inputs; true when what the parent's layout reads of this rectangle may differ.</summary>
+    private static bool CalculateChanged(RectTransform rt, bool horizontal, bool force)
     {
+        var bit = horizontal ? (byte)1 : (byte)2;
+        rt.layoutRedoAxes &= (byte)~bit;
         if (!rt.gameObject.activeSelf)
-            return;
+            return rt.uiNeedsWork || !rt.uiValid;
         force |= !rt.uiValid;
         if (!force && !rt.uiNeedsWork)
-            return;
+            return false;
+        var redo = force || rt.uiPassOwnChanged;
         for (int i = 0; i < rt.childCount; i++)
         {
-            if (rt.GetChild(i) is RectTransform child)
-                CalculateChanged(child, horizontal, force);
+            if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force))
+                redo = true;
         }
+        if (!redo)
+            return false;
+        rt.layoutRedoAxes |= bit;
+        var before = horizontal ? rt.layoutH : rt.layoutV;
         CalculateOwn(rt, horizontal);
+        // A rectangle changed itself (moved, resized, shown, hidden) is news to its parent too.
+        return force || rt.uiPassOwnChanged || before != (horizontal ? rt.layoutH : rt.layoutV);
     }
 
     private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized)
@@ -58,9 +70,11 @@ public static class LayoutRebuilder
             return;
         force |= !rt.uiValid;
         int axis = horizontal ? 0 : 1;
-        if (!force && !parentResized && !rt.uiNeedsWork && rt.RectIn(parentRect).size[axis] == rt.laidOutSize[axis])
+        var sameSize = rt.RectIn(parentRect).size[axis] == rt.laidOutSize[axis];
+        if (!force && !parentResized && !rt.uiNeedsWork && sameSize)
             return;
-        SetOwn(rt, horizontal);
+        if (force || parentResized || !sameSize || (rt.layoutRedoAxes & (1 << axis)) != 0)
+            SetOwn(rt, horizontal);
         var rect = rt.RectIn(parentRect);
         bool resized = rect.size[axis] != rt.laidOutSize[axis];
         if (resized)

@@ -29,6 +29,12 @@ public class RectTransform : Transform
     // below (layout sizes, drawn commands) belong to the current tree; false redoes all of it.
     [NonSerialized] internal bool uiChanged = true;
     [NonSerialized] internal bool uiPassChanged;
+    // The same for this rectangle itself, not what is below it: its parent's layout must look at it.
+    [NonSerialized] internal bool uiOwnChanged = true;
+    [NonSerialized] internal bool uiPassOwnChanged;
+    // Set by the layout pass per axis (bit 0 across, bit 1 down): this rectangle's own layout
+    // or a child's inputs changed, so its controllers place again.
+    [NonSerialized] internal byte layoutRedoAxes;
     [NonSerialized] internal bool uiValid;
     [NonSerialized] internal Vector2 laidOutSize = new(float.NaN, float.NaN);
 
@@ -261,6 +267,7 @@ public class RectTransform : Transform
     internal void MarkUiDirty()
     {
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
+        uiOwnChanged = true;
         for (RectTransform? t = this; t != null; t = t.parent as RectTransform)
             t.uiChanged = true;
     }
@@ -268,6 +275,7 @@ public class RectTransform : Transform
     /// <summary>Marks this subtree for the running pass only (a size that followed its parent's).</summary>
     internal void MarkUiPass()
     {
+        uiPassOwnChanged = true;
         for (RectTransform? t = this; t != null && !t.uiPassChanged; t = t.parent as RectTransform)
             t.uiPassChanged = true;
     }
@@ -288,6 +296,8 @@ public class RectTransform : Transform
             return;
         uiChanged = false;
         uiPassChanged = true;
+        uiPassOwnChanged |= uiOwnChanged;
+        uiOwnChanged = false;
         for (int i = 0; i < childCount; i++)
         {
             if (GetChild(i) is RectTransform child)
@@ -301,6 +311,7 @@ public class RectTransform : Transform
         if (!uiPassChanged)
             return;
         uiPassChanged = false;
+        uiPassOwnChanged = false;
         for (int i = 0; i < childCount; i++)
         {
             if (GetChild(i) is RectTransform child)

@@ -99,6 +99,10 @@ public class UiRebuildTests
         ["padding"] = s => s.group.padding.left = 30,
         ["spacing"] = s => s.group.spacing = 20,
         ["layout element"] = s => s.firstRow.preferredHeight = 120,
+        // One row's own change: the group keeps the other rows' places, but not this one's.
+        ["label inside a row"] = s => s.rows[1].GetChild(0).GetComponent<Text>()!.text = "Item with a much longer name",
+        ["row moved by hand inside its group"] = s => s.rows[2].anchoredPosition = new Vector2(40, -999),
+        ["row resized by hand inside its group"] = s => s.rows[2].sizeDelta = new Vector2(10, 10),
         ["group alpha"] = s => s.fade.alpha = 0.5f,
         ["shadow"] = s => s.badgeShadow.effectDistance = new Vector2(6, -6),
         ["mask off"] = s => s.mask.enabled = false,
@@ -126,7 +130,9 @@ public class UiRebuildTests
         var incremental = s.Draws();
         s.f.ui.RebuildAll();
 
-        Assert.NotEqual(before, incremental);
+        // A row its group places is put back where it was, so those draw as before.
+        if (!change.EndsWith("by hand inside its group", StringComparison.Ordinal))
+            Assert.NotEqual(before, incremental);
         Assert.Equal(s.Draws(), incremental);
     }
 
