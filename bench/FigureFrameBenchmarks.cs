@@ -24,23 +24,13 @@ public class FigureFrameBenchmarks
         var cam = new GameObject("Camera");
         cam.transform.position = new Vector3(0, 10, -30);
         cam.AddComponent<Camera>();
-        var controller = new AnimatorController("Bot");
-        controller.AddParameter("Speed", AnimatorControllerParameterType.Float);
-        var layer = controller.AddLayer("Base Layer");
-        layer.AddState("Idle", HumanoidClips.Idle()).AddTransition("Run").When(AnimatorConditionMode.Greater, "Speed", 0.5f);
-        layer.AddState("Run", HumanoidClips.Run().WithEvent(0.2f, "Footstep"));
-        var upper = controller.AddLayer("Upper");
-        upper.mask = BoneMask.UpperBody;
-        upper.AddState("Aim", HumanoidClips.Aim());
         var material = Material.Lit(Color.gray);
         var cube = Primitives.Cube();
+        var controller = RunController();
         for (var i = 0; i < 16; i++)
         {
-            var figure = BoxFigure(cube, material);
+            var figure = AnimatedFigure(cube, material, controller);
             figure.transform.position = new Vector3(i * 2f - 16f, 0, 0);
-            var animator = figure.AddComponent<Animator>();
-            animator.runtimeAnimatorController = controller;
-            animator.SetFloat("Speed", 1f);
             var ps = figure.AddComponent<ParticleSystem>();
             ps.emission.rateOverTime = 30f;
             ps.main.startLifetime = 1f;
@@ -56,6 +46,30 @@ public class FigureFrameBenchmarks
     {
         _host.Step();
         _world.Collect(1280, 720);
+    }
+
+    /// <summary>Idle to run on speed, with an aiming upper body: what a bot's figure plays.</summary>
+    internal static AnimatorController RunController()
+    {
+        var controller = new AnimatorController("Bot");
+        controller.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        var layer = controller.AddLayer("Base Layer");
+        layer.AddState("Idle", HumanoidClips.Idle()).AddTransition("Run").When(AnimatorConditionMode.Greater, "Speed", 0.5f);
+        layer.AddState("Run", HumanoidClips.Run().WithEvent(0.2f, "Footstep"));
+        var upper = controller.AddLayer("Upper");
+        upper.mask = BoneMask.UpperBody;
+        upper.AddState("Aim", HumanoidClips.Aim());
+        return controller;
+    }
+
+    /// <summary>A box figure of one material, running.</summary>
+    internal static GameObject AnimatedFigure(Mesh cube, Material material, AnimatorController controller)
+    {
+        var figure = BoxFigure(cube, material);
+        var animator = figure.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        animator.SetFloat("Speed", 1f);
+        return figure;
     }
 
     private static GameObject BoxFigure(Mesh cube, Material material)

@@ -4,7 +4,15 @@ using Quillmoor.Bench;
 if (args is ["match"])
 {
     MatchRun.Run(Console.Out);
-    return;
+    return 0;
+}
+
+if (args is ["draw", ..])
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3;
+    return DrawRatioBench.Run(Console.Out, frames, rounds);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

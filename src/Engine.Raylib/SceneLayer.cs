@@ -4,9 +4,9 @@ using Quillmoor.Engine.Rendering;
 namespace Quillmoor.Engine.Raylib;
 
 /// <summary>Draws every enabled camera of the context's render world.</summary>
-public sealed class SceneLayer : IWindowLayer
+public sealed class SceneLayer(bool instancing = true) : IWindowLayer
 {
-    private readonly SceneRenderer _renderer = new();
+    private readonly SceneRenderer _renderer = new() { instancing = instancing };
 
     /// <summary>Device textures, shared with the canvases so pictures upload once.</summary>
     public SceneTextures textures => _renderer.textures;

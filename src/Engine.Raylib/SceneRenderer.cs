@@ -23,13 +23,25 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly UI.UiDrawList _canvasList = new();
     private UiRenderer? _canvasRenderer;
     private SceneShader? _shader;
+    private SceneShader? _instancedShader;
     private RlMaterial _material;
+    private RlMaterial _instancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private bool _ready;
+
+    /// <summary>Fewest items of one mesh, material and light set drawn as one instanced call.</summary>
+    public const int MinInstancedRun = 2;
 
     public SceneTextures textures { get; } = new();
 
-    /// <summary>Device draw calls issued by the last <see cref="Render"/> (batched quads count once per run).</summary>
+    /// <summary>Device draw calls issued by the last <see cref="Render"/> (batched quads and instanced runs count once).</summary>
     public int lastDrawCalls { get; private set; }
+
+    /// <summary>Whether runs of one mesh, material and light set go out as one instanced call (on by default).</summary>
+    public bool instancing { get; set; } = true;
+
+    /// <summary>Opaque items of the last <see cref="Render"/> that were drawn inside instanced runs.</summary>
+    public int lastInstancedItems { get; private set; }
 
     /// <summary>Collects every enabled camera of the context for a screen of this size and draws them.</summary>
     public void Draw(Core.EngineContext context, int screenWidth, int screenHeight)
@@ -40,6 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EnsureReady();
         textures.Sweep();
         lastDrawCalls = 0;
+        lastInstancedItems = 0;
         for (var i = 0; i < cameras.Count; i++)
             RenderCamera(cameras[i]);
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
@@ -56,6 +69,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         if (_shader.isValid)
             _material.Shader = _shader.shader;
+        // Without its own variant every run is drawn item by item, as before.
+        _instancedShader = new SceneShader(instanced: true);
+        if (_instancedShader.isValid && _shader.isValid)
+        {
+            _instancedMaterial = RL.LoadMaterialDefault();
+            _instancedMaterial.Shader = _instancedShader.shader;
+        }
+        else
+        {
+            _instancedShader.Dispose();
+            _instancedShader = null;
+        }
     }
 
     private void RenderCamera(CameraDrawList list)
@@ -78,6 +103,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(list, x, y, w, h);
 
+        var camera = BeginCamera(p, w, h);
+        _shader?.SetCamera(camera.Position, list.lights, list.settings);
+        _instancedShader?.SetCamera(camera.Position, list.lights, list.settings);
+        DrawMeshes(list.opaque, instance: instancing && _instancedShader != null);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawMeshes(list.transparent, instance: false);
+        DrawParticles(list);
+        DrawRibbons(list);
+        DrawBillboards(list);
+        DrawWorldCanvases(list);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        EndCamera();
+        if (toTexture)
+            RL.EndTextureMode();
+    }
+
+    /// <summary>Loads the camera's projection and view for a viewport of w by h pixels, depth test on.</summary>
+    internal static Camera3D BeginCamera(Projection p, int w, int h)
+    {
         var camera = new Camera3D(SceneSpace.ToDevice(p.position), SceneSpace.ToDevice(p.position + p.forward),
             SceneSpace.ToDevice(p.up), p.fieldOfView, CameraProjection.Perspective);
         Rlgl.DrawRenderBatchActive();
@@ -89,27 +140,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(RL.GetCameraMatrix(camera));
         Rlgl.EnableDepthTest();
-
-        _shader?.SetCamera(camera.Position, list.lights, list.settings);
-        DrawMeshes(list.opaque);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        DrawMeshes(list.transparent);
-        DrawParticles(list);
-        DrawRibbons(list);
-        DrawBillboards(list);
-        DrawWorldCanvases(list);
-        Rlgl.DrawRenderBatchActive();
-        RL.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-
-        RL.EndMode3D();
-        if (toTexture)
-            RL.EndTextureMode();
+        return camera;
     }
+
+    /// <summary>Back to the 2-D state BeginDrawing left (the projection pushed by <see cref="BeginCamera"/> is popped).</summary>
+    internal static void EndCamera() => RL.EndMode3D();
 
     private static void Clear(CameraDrawList list, int x, int y, int w, int h)
     {
@@ -156,7 +191,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private void DrawMeshes(List<DrawItem> items)
+    /// <summary>
+    /// Draws the items in order; with <paramref name="instance"/>, a run of items that share mesh,
+    /// material and lights (the opaque order keeps them together) goes out as one instanced call.
+    /// </summary>
+    private void DrawMeshes(List<DrawItem> items, bool instance)
     {
         BlendMode? blend = null;
         for (var i = 0; i < items.Count; i++)
@@ -171,16 +210,52 @@ public sealed unsafe class SceneRenderer : IDisposable
                 RL.BeginBlendMode(want == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
                 blend = want;
             }
+            var run = instance ? RunLength(items, i) : 1;
+            if (run >= MinInstancedRun)
+            {
+                DrawRun(items, i, run, mesh);
+                i += run - 1;
+                continue;
+            }
             _shader?.SetMaterial(item.material);
             _shader?.SetLights(item.lights);
-            var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-            map->Color = ToRl(item.material.EffectiveColor());
-            map->Texture = textures.TryGetTexture(item.material.mainTexture, out var tex) ? tex : textures.white;
+            SetAlbedo(ref _material, item.material);
             RL.DrawMesh(mesh, _material, SceneSpace.ModelMatrix(item.world));
             lastDrawCalls++;
         }
         if (blend != null)
             RL.EndBlendMode();
+    }
+
+    private static int RunLength(List<DrawItem> items, int start)
+    {
+        var first = items[start];
+        var end = start + 1;
+        while (end < items.Count && items[end].mesh == first.mesh && items[end].material == first.material && items[end].lights == first.lights)
+            end++;
+        return end - start;
+    }
+
+    private void DrawRun(List<DrawItem> items, int start, int count, Raylib_cs.Mesh mesh)
+    {
+        var first = items[start];
+        if (_instances.Length < count)
+            _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        for (var k = 0; k < count; k++)
+            _instances[k] = SceneSpace.ModelMatrix(items[start + k].world);
+        _instancedShader!.SetMaterial(first.material);
+        _instancedShader.SetLights(first.lights);
+        SetAlbedo(ref _instancedMaterial, first.material);
+        RL.DrawMeshInstanced(mesh, _instancedMaterial, _instances, count);
+        lastDrawCalls++;
+        lastInstancedItems += count;
+    }
+
+    private void SetAlbedo(ref RlMaterial target, Rendering.Material material)
+    {
+        var map = &target.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToRl(material.EffectiveColor());
+        map->Texture = textures.TryGetTexture(material.mainTexture, out var tex) ? tex : textures.white;
     }
 
     private void DrawParticles(CameraDrawList list)
@@ -342,6 +417,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         _shader?.Dispose();
         _shader = null;
+        _instancedShader?.Dispose();
+        _instancedShader = null;
         _ready = false;
     }
 }

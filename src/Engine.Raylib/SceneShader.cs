@@ -45,9 +45,13 @@ internal sealed class SceneShader : IDisposable
         }
     }
 
-    public SceneShader()
+    /// <param name="instanced">The variant whose model matrix comes per instance (see <see cref="SceneShaderSource.VertexInstanced"/>).</param>
+    public unsafe SceneShader(bool instanced = false)
     {
-        shader = RL.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
+        shader = RL.LoadShaderFromMemory(instanced ? SceneShaderSource.VertexInstanced : SceneShaderSource.Vertex, SceneShaderSource.Fragment);
+        // Raylib hands an instanced draw's matrices to the attribute at the model-matrix slot.
+        if (instanced && isValid)
+            shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
         _emission = Loc("emission");
         _lit = Loc("lit");
         _ambient = Loc("ambient");

@@ -21,10 +21,18 @@ public sealed class WindowHost : IDisposable
     {
         _options = options;
         this.context = context ?? EngineContext.Current;
-        var scene = new SceneLayer();
+        var scene = new SceneLayer(options.Instancing);
         _layers.Add(scene);
         _layers.Add(new UiLayer(scene.textures));
         _layers.Add(new GuiLayer(scene.textures));
+    }
+
+    /// <summary>A host that draws exactly <paramref name="layers"/> (it disposes them), for timing runs and tools.</summary>
+    public WindowHost(WindowHostOptions options, EngineContext context, IEnumerable<IWindowLayer> layers)
+    {
+        _options = options;
+        this.context = context;
+        _layers.AddRange(layers);
     }
 
     public EngineContext context { get; }

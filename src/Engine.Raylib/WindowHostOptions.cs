@@ -5,7 +5,14 @@ public sealed record WindowHostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Quillmoor Skirmish";
+    /// <summary>Frames per second the loop is paced at, unless the game sets its own; 0 runs uncapped (timing runs).</summary>
     public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>
+    /// Draws each run of opaque items that share mesh, material and lights as one instanced call;
+    /// off draws every item alone, for comparisons.
+    /// </summary>
+    public bool Instancing { get; init; } = true;
 
     /// <summary>Real time is multiplied by this before the loop sees it (the <c>--timescale</c> option).</summary>
     public float TimeScale { get; init; } = 1f;
