@@ -44,11 +44,13 @@ public static class LayoutRebuilder
     {
         var bit = horizontal ? (byte)1 : (byte)2;
         rt.layoutRedoAxes &= (byte)~bit;
-        if (!rt.gameObject.activeSelf)
-            return rt.uiNeedsWork || !rt.uiValid;
-        force |= !rt.uiValid;
-        if (!force && !rt.uiNeedsWork)
+        // Checked first: most children of a changed parent did not change.
+        if (!force && !rt.uiNeedsWork && rt.uiValid)
             return false;
+        // Hiding or showing marks the rectangle itself, so a hidden one is news only then.
+        if (!rt.gameObject.activeSelf)
+            return rt.uiNeedsWork;
+        force |= !rt.uiValid;
         var redo = force || rt.uiPassOwnChanged;
         for (int i = 0; i < rt.childCount; i++)
         {
@@ -66,13 +68,15 @@ public static class LayoutRebuilder
 
     private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized)
     {
+        // An unchanged child of a parent that kept its size keeps its own: its size on this axis
+        // follows only its own settings (which mark it) and its parent's size.
+        if (!force && !parentResized && !rt.uiNeedsWork && rt.uiValid)
+            return;
         if (!rt.gameObject.activeSelf)
             return;
         force |= !rt.uiValid;
         int axis = horizontal ? 0 : 1;
         var sameSize = rt.RectIn(parentRect).size[axis] == rt.laidOutSize[axis];
-        if (!force && !parentResized && !rt.uiNeedsWork && sameSize)
-            return;
         if (force || parentResized || !sameSize || (rt.layoutRedoAxes & (1 << axis)) != 0)
             SetOwn(rt, horizontal);
         var rect = rt.RectIn(parentRect);

@@ -41,6 +41,8 @@ public class RectTransform : Transform
     // What the canvas pass drew for this subtree last time, and under which inherited state:
     // offsets are from the parent's first command and hit (from the list start for a sorting root).
     [NonSerialized] internal UiWalkKey walkKey;
+    // What its children inherited last pass (all the same), so unchanged ones can be copied in runs.
+    [NonSerialized] internal UiWalkKey childWalkKey;
     [NonSerialized] internal int cmdOffset, cmdCount, hitOffset, hitCount;
 
     // Layout input cached by the layout pass: min, preferred, flexible per axis.

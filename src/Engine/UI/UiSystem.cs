@@ -359,13 +359,7 @@ public sealed class UiSystem
             redo |= !rt.uiValid;
             var place = new WalkPlace(previousCommand, previousHit, command, hit);
             if (WalkSelf(rt, parentMatrix, parentRect, ref ctx, root, drawList, worldLocal: false, out var m, out var rect))
-            {
-                for (int i = 0; i < rt.childCount; i++)
-                {
-                    if (rt.GetChild(i) is RectTransform child)
-                        WalkCached(child, m, rect, ctx, root, redo, place);
-                }
-            }
+                WalkChildren(rt, new UiWalkKey(m, rect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root), ctx, root, redo, place);
             rt.walkKey = key;
             rt.cmdCount = drawList.count - command;
             rt.hitCount = _hits.Count - hit;
@@ -373,6 +367,50 @@ public sealed class UiSystem
         }
         rt.cmdOffset = command - parent.command;
         rt.hitOffset = hit - parent.hit;
+    }
+
+    /// <summary>
+    /// Walks the children under the state they inherit (the same for all of them). When that state
+    /// is what they inherited last pass, the unchanged ones are not visited one by one: their
+    /// commands and hits are copied from last pass in runs, so one changed row costs its own walk,
+    /// not one per sibling.
+    /// </summary>
+    private void WalkChildren(RectTransform rt, UiWalkKey childKey, WalkContext ctx, Canvas root, bool redo, WalkPlace place)
+    {
+        var copy = !redo && rt.childWalkKey == childKey;
+        rt.childWalkKey = childKey;
+        int runCommand = 0, runCommands = 0, runHit = 0, runHits = 0;
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is not RectTransform child)
+                continue;
+            if (copy && child.gameObject.activeSelf && child.uiValid && !child.uiNeedsWork && !StartsOwnSorting(child, root))
+            {
+                var previousCommand = place.previousCommand + child.cmdOffset;
+                var previousHit = place.previousHit + child.hitOffset;
+                if (previousCommand != runCommand + runCommands || previousHit != runHit + runHits)
+                {
+                    CopyRun(runCommand, runCommands, runHit, runHits);
+                    (runCommand, runCommands, runHit, runHits) = (previousCommand, 0, previousHit, 0);
+                }
+                child.cmdOffset = drawList.count + runCommands - place.command;
+                child.hitOffset = _hits.Count + runHits - place.hit;
+                runCommands += child.cmdCount;
+                runHits += child.hitCount;
+                continue;
+            }
+            CopyRun(runCommand, runCommands, runHit, runHits);
+            (runCommand, runCommands, runHit, runHits) = (0, 0, 0, 0);
+            WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo, place);
+        }
+        CopyRun(runCommand, runCommands, runHit, runHits);
+    }
+
+    private void CopyRun(int command, int commands, int hit, int hits)
+    {
+        drawList.AddFromPrevious(command, commands);
+        if (hits > 0)
+            _hits.AddRange(CollectionsMarshal.AsSpan(_previousHits).Slice(hit, hits));
     }
 
     private static bool StartsOwnSorting(RectTransform rt, Canvas root)
