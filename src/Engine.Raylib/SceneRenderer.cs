@@ -78,6 +78,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
+            if (_shader.isValid)
+                Logging.Log.Warning("[SceneRenderer] instanced shader failed to compile; drawing item by item");
             _instancedShader.Dispose();
             _instancedShader = null;
         }

@@ -5,20 +5,25 @@ internal static class SceneShaderSource
 {
     public const int MaxLights = 8;
 
-    public const string Vertex = """
+    // What both vertex stages take in and hand on.
+    private const string VertexInterface = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 texTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+
+        """;
+
+    public const string Vertex = VertexInterface + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -33,19 +38,8 @@ internal static class SceneShaderSource
     /// The vertex stage for a run of one mesh and material drawn instanced: each instance brings
     /// its model matrix as an attribute, and the mvp uniform holds view and projection only.
     /// </summary>
-    public const string VertexInstanced = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string VertexInstanced = VertexInterface + """
         in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 texTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);

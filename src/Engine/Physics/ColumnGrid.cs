@@ -206,16 +206,7 @@ internal sealed class ColumnGrid(float cellSize)
         if (_width == 0)
             return;
         var cs = CellSize;
-        var cx = (int)MathF.Floor(origin.X / cs);
-        var cz = (int)MathF.Floor(origin.Z / cs);
-        var stepX = direction.X > 0f ? 1 : -1;
-        var stepZ = direction.Z > 0f ? 1 : -1;
-        var ax = MathF.Abs(direction.X);
-        var az = MathF.Abs(direction.Z);
-        var tMaxX = ax < 1e-9f ? float.PositiveInfinity : ((stepX > 0 ? (cx + 1) * cs : cx * cs) - origin.X) / direction.X;
-        var tMaxZ = az < 1e-9f ? float.PositiveInfinity : ((stepZ > 0 ? (cz + 1) * cs : cz * cs) - origin.Z) / direction.Z;
-        var tDeltaX = ax < 1e-9f ? float.PositiveInfinity : cs / ax;
-        var tDeltaZ = az < 1e-9f ? float.PositiveInfinity : cs / az;
+        var walk = new ColumnCrossings(origin, direction, cs);
         var maxX = _minX + _width;
         var maxZ = _minZ + _depth;
         var dy = direction.Y;
@@ -223,7 +214,7 @@ internal sealed class ColumnGrid(float cellSize)
         var tEnter = 0f;
         while (true)
         {
-            var tNext = MathF.Min(tMaxX, tMaxZ);
+            var tNext = walk.Next;
             var a = origin + direction * tEnter;
             var b = origin + direction * MathF.Min(MathF.Min(tNext, maxDistance), best);
             var low = Vector3.Min(a, b) - inflate;
@@ -234,8 +225,8 @@ internal sealed class ColumnGrid(float cellSize)
             var z0 = (int)MathF.Floor(low.Z / cs);
             var x1 = (int)MathF.Floor(high.X / cs);
             var z1 = (int)MathF.Floor(high.Z / cs);
-            if ((x1 < _minX && (stepX < 0 || ax < 1e-9f)) || (x0 >= maxX && (stepX > 0 || ax < 1e-9f))
-                || (z1 < _minZ && (stepZ < 0 || az < 1e-9f)) || (z0 >= maxZ && (stepZ > 0 || az < 1e-9f)))
+            if ((x1 < _minX && (walk.StepX < 0 || walk.FlatX)) || (x0 >= maxX && (walk.StepX > 0 || walk.FlatX))
+                || (z1 < _minZ && (walk.StepZ < 0 || walk.FlatZ)) || (z0 >= maxZ && (walk.StepZ > 0 || walk.FlatZ)))
                 return;
             x0 = Math.Max(x0, _minX);
             z0 = Math.Max(z0, _minZ);
@@ -258,10 +249,7 @@ internal sealed class ColumnGrid(float cellSize)
             if (best < tNext || tNext > maxDistance)
                 return;
             tEnter = tNext;
-            if (tMaxX < tMaxZ)
-                tMaxX += tDeltaX;
-            else
-                tMaxZ += tDeltaZ;
+            walk.Advance();
         }
     }
 
@@ -277,16 +265,7 @@ internal sealed class ColumnGrid(float cellSize)
         if (_width == 0)
             return;
         var cs = CellSize;
-        var cx = (int)MathF.Floor(origin.X / cs);
-        var cz = (int)MathF.Floor(origin.Z / cs);
-        var stepX = direction.X > 0f ? 1 : -1;
-        var stepZ = direction.Z > 0f ? 1 : -1;
-        var ax = MathF.Abs(direction.X);
-        var az = MathF.Abs(direction.Z);
-        var tMaxX = ax < 1e-9f ? float.PositiveInfinity : ((stepX > 0 ? (cx + 1) * cs : cx * cs) - origin.X) / direction.X;
-        var tMaxZ = az < 1e-9f ? float.PositiveInfinity : ((stepZ > 0 ? (cz + 1) * cs : cz * cs) - origin.Z) / direction.Z;
-        var tDeltaX = ax < 1e-9f ? float.PositiveInfinity : cs / ax;
-        var tDeltaZ = az < 1e-9f ? float.PositiveInfinity : cs / az;
+        var walk = new ColumnCrossings(origin, direction, cs);
         var maxX = _minX + _width;
         var maxZ = _minZ + _depth;
         var dy = direction.Y;
@@ -297,6 +276,7 @@ internal sealed class ColumnGrid(float cellSize)
             var yEnter = origin.Y + dy * tEnter;
             if ((dy > 0f && yEnter > _gridTop) || (dy < 0f && yEnter < _gridBottom))
                 return;
+            var (cx, cz) = (walk.X, walk.Z);
             var inside = cx >= _minX && cz >= _minZ && cx < maxX && cz < maxZ;
             if (inside)
             {
@@ -306,29 +286,68 @@ internal sealed class ColumnGrid(float cellSize)
                 {
                     // The height span of the ray inside this column; the boxes are fat, so the
                     // rounding of the column crossings cannot hide a real hit.
-                    var yExit = origin.Y + dy * MathF.Min(MathF.Min(tMaxX, tMaxZ), best);
+                    var yExit = origin.Y + dy * MathF.Min(walk.Next, best);
                     if (MathF.Max(yEnter, yExit) >= _bottoms[i] && MathF.Min(yEnter, yExit) <= _tops[i])
                         best = visitor.VisitList(list, best);
                 }
             }
-            else if ((cx < _minX && stepX < 0) || (cx >= maxX && stepX > 0) || (cz < _minZ && stepZ < 0) || (cz >= maxZ && stepZ > 0)
-                || (cx < _minX && ax < 1e-9f) || (cx >= maxX && ax < 1e-9f) || (cz < _minZ && az < 1e-9f) || (cz >= maxZ && az < 1e-9f))
+            else if ((cx < _minX && (walk.StepX < 0 || walk.FlatX)) || (cx >= maxX && (walk.StepX > 0 || walk.FlatX))
+                || (cz < _minZ && (walk.StepZ < 0 || walk.FlatZ)) || (cz >= maxZ && (walk.StepZ > 0 || walk.FlatZ)))
             {
                 return;
             }
-            var tNext = MathF.Min(tMaxX, tMaxZ);
+            var tNext = walk.Next;
             if (best <= tNext || tNext > maxDistance)
                 return;
             tEnter = tNext;
-            if (tMaxX < tMaxZ)
+            walk.Advance();
+        }
+    }
+
+    /// <summary>A ray's column-by-column walk (a 2-D DDA): its column and the distance to its next border on each axis.</summary>
+    private struct ColumnCrossings
+    {
+        public readonly int StepX;
+        public readonly int StepZ;
+        public readonly bool FlatX;
+        public readonly bool FlatZ;
+        private readonly float _deltaX;
+        private readonly float _deltaZ;
+        private float _nextX;
+        private float _nextZ;
+
+        public ColumnCrossings(Vector3 origin, Vector3 direction, float cs)
+        {
+            X = (int)MathF.Floor(origin.X / cs);
+            Z = (int)MathF.Floor(origin.Z / cs);
+            StepX = direction.X > 0f ? 1 : -1;
+            StepZ = direction.Z > 0f ? 1 : -1;
+            FlatX = MathF.Abs(direction.X) < 1e-9f;
+            FlatZ = MathF.Abs(direction.Z) < 1e-9f;
+            _nextX = FlatX ? float.PositiveInfinity : ((StepX > 0 ? (X + 1) * cs : X * cs) - origin.X) / direction.X;
+            _nextZ = FlatZ ? float.PositiveInfinity : ((StepZ > 0 ? (Z + 1) * cs : Z * cs) - origin.Z) / direction.Z;
+            _deltaX = FlatX ? float.PositiveInfinity : cs / MathF.Abs(direction.X);
+            _deltaZ = FlatZ ? float.PositiveInfinity : cs / MathF.Abs(direction.Z);
+        }
+
+        public int X { get; private set; }
+
+        public int Z { get; private set; }
+
+        /// <summary>Distance along the ray to the border of the next column.</summary>
+        public readonly float Next => MathF.Min(_nextX, _nextZ);
+
+        public void Advance()
+        {
+            if (_nextX < _nextZ)
             {
-                cx += stepX;
-                tMaxX += tDeltaX;
+                X += StepX;
+                _nextX += _deltaX;
             }
             else
             {
-                cz += stepZ;
-                tMaxZ += tDeltaZ;
+                Z += StepZ;
+                _nextZ += _deltaZ;
             }
         }
     }

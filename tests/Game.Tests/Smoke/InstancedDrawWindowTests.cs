@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Framework;
@@ -19,7 +20,9 @@ public class InstancedDrawWindowTests
     public void Instanced_runs_draw_what_items_drawn_one_by_one_draw()
     {
         using var folder = new TempFolder();
+        using var log = Log.Capture();
         var instanced = Shoot(Path.Combine(folder.Path, "instanced.png"), instancing: true);
+        Assert.DoesNotContain(log.Messages, m => m.Contains("shader failed", StringComparison.Ordinal));
         var single = Shoot(Path.Combine(folder.Path, "single.png"), instancing: false);
         var reference = ShootReference(Path.Combine(folder.Path, "reference.png"));
 
