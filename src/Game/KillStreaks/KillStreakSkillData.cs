@@ -4,6 +4,7 @@ using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Services;
 
 namespace Quillmoor.KillStreaks;
 
@@ -37,6 +38,9 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
         Slot3 = 2,
         Both = 3,
     }
+
+    /// <summary>The live-operations target under which unlock discounts are looked up.</summary>
+    public const string LiveOpsTarget = "ks_unlock";
 
     [JsonPropertyName("price")]
     public BuyableInfo _buyableInfo = new();
@@ -202,6 +206,20 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
 
     [JsonIgnore]
     public int? BaseHardCurrencyCost => _buyableInfo.HardCurrencyCost;
+
+    /// <summary>The unlock price as offered: the base price under the active unlock discount.</summary>
+    [JsonIgnore]
+    public int? SoftCurrencyCost => Discounted(_buyableInfo.SoftCurrencyCost);
+
+    [JsonIgnore]
+    public int? HardCurrencyCost => Discounted(_buyableInfo.HardCurrencyCost);
+
+    [JsonIgnore]
+    public LiveOpsEvent? ActiveUnlockDiscount => LiveOps.TryGetDiscount(LiveOpsTarget, UniqueId);
+
+    /// <summary>A price above 0 under the active discount; an absent price stays absent.</summary>
+    public int? Discounted(int? price)
+        => price is > 0 && ActiveUnlockDiscount is { } discount ? LiveOps.ApplyDiscount(price.Value, discount.EffectivePercent) : price;
 
     /// <summary>The profile's progress decides when there is one; otherwise the plain item rule.</summary>
     [JsonIgnore]

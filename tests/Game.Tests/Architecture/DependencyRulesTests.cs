@@ -19,7 +19,8 @@ public class DependencyRulesTests
         ["Items"] = ["Battle", "Economy", "KillStreaks", "Profile", "Shooter"],
         ["Economy"] = ["Battle", "Items"],
         // Battle: the XP sources compare killers with the room's local nick name.
-        ["KillStreaks"] = ["Battle", "Bots", "Economy", "Items", "Shooter"],
+        // Services: skill unlocks are sold under live-operations discounts, confirmed by the remote configuration.
+        ["KillStreaks"] = ["Battle", "Bots", "Economy", "Items", "Services", "Shooter"],
         // Menus: a match takes and settles the equipment-challenge round and shows the rank-up popup; Services: it logs "battle_end".
         ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Menus", "Merge", "Profile", "Services", "Shooter"],
         // Shooter: the pick-up quest hears the picked weapon's identity.

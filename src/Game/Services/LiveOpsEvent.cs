@@ -1,0 +1,26 @@
+namespace Quillmoor.Services;
+
+/// <summary>One live-operations event as the game reads it: a discount names its target, the items it covers and its percent.</summary>
+public sealed class LiveOpsEvent
+{
+    public string id = "";
+    public string type = "";
+
+    /// <summary>What a discount applies to, such as "ks_unlock".</summary>
+    public string target = "";
+
+    /// <summary>Item ids the discount covers; empty for every item of the target.</summary>
+    public List<string> itemIds = [];
+
+    public int percent;
+
+    /// <summary>The end of the event (UTC); none for open-ended.</summary>
+    public DateTime? EndUtc;
+
+    public int EffectivePercent => Math.Clamp(percent, 0, 100);
+
+    public bool IsActiveAt(DateTime utcNow) => EndUtc is not { } end || utcNow < end;
+
+    public bool Covers(string target, string itemId)
+        => string.Equals(this.target, target, StringComparison.Ordinal) && (itemIds.Count == 0 || itemIds.Contains(itemId, StringComparer.Ordinal));
+}

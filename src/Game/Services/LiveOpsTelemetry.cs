@@ -1,0 +1,26 @@
+using System.Globalization;
+using Quillmoor.Framework.Analytics;
+
+namespace Quillmoor.Services;
+
+/// <summary>What the game reports of live-operations offers.</summary>
+public static class LiveOpsTelemetry
+{
+    public const string RedeemEvent = "liveops_redeem";
+
+    /// <summary>A discounted purchase went through.</summary>
+    public static void Redeem(LiveOpsEvent? ev, string itemId, string currency, int price, int basePrice)
+    {
+        if (ev == null)
+            return;
+        QMA.Log(RedeemEvent, new Dictionary<string, object?>
+        {
+            ["event_id"] = ev.id,
+            ["item_id"] = itemId,
+            ["currency"] = currency,
+            ["price"] = price.ToString(CultureInfo.InvariantCulture),
+            ["base_price"] = basePrice.ToString(CultureInfo.InvariantCulture),
+            ["percent"] = ev.EffectivePercent.ToString(CultureInfo.InvariantCulture),
+        }, false);
+    }
+}
