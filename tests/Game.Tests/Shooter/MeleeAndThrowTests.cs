@@ -67,7 +67,7 @@ public sealed class MeleeAndThrowTests : IDisposable
         Assert.Equal(100, friendly.health);
 
         var hostile = new GameObject("hostile turret").AddComponent<KSAIUnitController>();
-        hostile.gameObject.AddComponent<KSUnitOwner>().hostileToLocalPlayer = true;
+        hostile.gameObject.AddComponent<KSUnitOwner>().HostileToLocalPlayer = true;
         knife.SendDamage(hostile.gameObject, 40);
         Assert.Equal(60, hostile.health);
     }

@@ -20,6 +20,7 @@ public class Grenade : Behaviour, IGrenade, IPoolDestroyer
     public float delay = 5f;
 
     private readonly Collider[] _overlaps = new Collider[MaxTargets];
+    private readonly List<Quillmoor.KillStreaks.KSAIUnitController> _blastUnits = [];
     private AudioSource? audioSource;
     private DamageData? damageData;
 
@@ -65,6 +66,7 @@ public class Grenade : Behaviour, IGrenade, IPoolDestroyer
         Exploded = true;
         var centre = transform.position;
         var count = Physics.OverlapSphereNonAlloc(centre, radius, _overlaps, explosionLayer);
+        _blastUnits.Clear();
         for (var i = 0; i < count; i++)
         {
             var collider = _overlaps[i];
@@ -74,6 +76,11 @@ public class Grenade : Behaviour, IGrenade, IPoolDestroyer
             {
                 damageData.Damage = band.damage;
                 WeaponDamage.Apply(bot, damageData);
+            }
+            else if (damageData != null && WeaponDamage.UnitTarget(go) is { } unit && !_blastUnits.Contains(unit))
+            {
+                _blastUnits.Add(unit);
+                unit.TakeDamage(band.damage);
             }
             go.GetComponent<Rigidbody>()?.AddExplosionForce(band.impulse, centre, radius, band.upwardsModifier, ForceMode.Impulse);
             _overlaps[i] = null!;

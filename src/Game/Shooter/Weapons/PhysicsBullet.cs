@@ -39,6 +39,7 @@ public class PhysicsBullet : Behaviour, IBullet
     public float minDamageRatio = 0.25f;
 
     private readonly Collider[] _overlaps = new Collider[MaxExplosionTargets];
+    private readonly List<Quillmoor.KillStreaks.KSAIUnitController> _blastUnits = [];
     private AudioSource? audioSource;
     private Rigidbody? _rigidbody;
     private Coroutine? startDelay;
@@ -141,7 +142,14 @@ public class PhysicsBullet : Behaviour, IBullet
         Pool.Despawn(gameObject);
     }
 
-    public virtual void ApplyDamage(Transform target) => target.GetComponent<IHealth>()?.TakeDamage(damage);
+    /// <summary>A unit the player may not hurt (his own, his side's) takes nothing.</summary>
+    public virtual void ApplyDamage(Transform target)
+    {
+        if (WeaponDamage.UnitTarget(target.gameObject) is { } unit)
+            unit.TakeDamage(damage);
+        else if (WeaponDamage.BotTarget(target.gameObject) is { Health: { } health })
+            health.TakeDamage(damage);
+    }
 
     /// <summary>Damages everything in the radius; a rocket with a gun id hurts each hostile bot once, in the local player's name.</summary>
     public virtual void Explosion()
@@ -150,6 +158,7 @@ public class PhysicsBullet : Behaviour, IBullet
         var count = Physics.OverlapSphereNonAlloc(centre, explosionRadius, _overlaps, explosionLayer);
         DamageData? record = null;
         HashSet<object>? damagedBots = null;
+        _blastUnits.Clear();
         if (attributionGunId is not null)
         {
             record = WeaponDamage.LocalPlayerRecord(0, Vector3.Zero, attributionGunId, DamageCause.Explosion);
@@ -161,7 +170,12 @@ public class PhysicsBullet : Behaviour, IBullet
             var go = collider.gameObject;
             var position = collider.transform.position;
             var bot = WeaponDamage.BotTarget(go);
-            if (record == null)
+            if (!bot.Exists && WeaponDamage.UnitTarget(go) is { } unit && !_blastUnits.Contains(unit))
+            {
+                _blastUnits.Add(unit);
+                unit.TakeDamage(DamageAt(centre, position));
+            }
+            else if (record == null)
             {
                 if (bot.Exists)
                     WeaponDamage.ApplyPlain(bot, DamageAt(centre, position));

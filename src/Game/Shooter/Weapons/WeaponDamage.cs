@@ -11,10 +11,10 @@ namespace VantageFPS.Runtime;
 /// </summary>
 public static class WeaponDamage
 {
-    /// <summary>The hit zone on the struck object itself (not its parents), else its own health; never the local player.</summary>
+    /// <summary>The hit zone on the struck object itself (not its parents), else its own health; never the local player nor a kill-streak unit (see <see cref="UnitTarget"/>).</summary>
     public static WeaponTarget BotTarget(GameObject? struck)
     {
-        if (struck == null || struck.CompareTag(TNC.PLAYER))
+        if (struck == null || struck.CompareTag(TNC.PLAYER) || struck.GetComponentInParent<KSAIUnitController>() != null)
             return default;
         if (struck.GetComponent<HitBox>() is { } hitBox)
             return new WeaponTarget(hitBox, null);
@@ -26,6 +26,13 @@ public static class WeaponDamage
     /// <summary>False when the bot ignored the hit.</summary>
     public static bool Apply(WeaponTarget target, DamageData record)
         => target.HitBox != null ? target.HitBox.ApplyDamage(record) : target.Health?.TakeDamage(record) ?? false;
+
+    /// <summary>The live kill-streak unit a struck collider belongs to, when the local player may hurt it; his own and his side's units never.</summary>
+    public static KSAIUnitController? UnitTarget(GameObject? struck)
+    {
+        var unit = struck?.GetComponentInParent<KSAIUnitController>();
+        return unit != null && unit.IsAlive && KSUnitOwner.CanLocalPlayerDamage(unit.gameObject) ? unit : null;
+    }
 
     /// <summary>Plain damage without a record, for blasts that credit nobody.</summary>
     public static void ApplyPlain(WeaponTarget target, float damage)
