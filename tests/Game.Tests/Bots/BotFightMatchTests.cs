@@ -16,8 +16,9 @@ public class BotFightMatchTests
     private const float TimeScale = 6f;
     private const float SampleSeconds = 5f;
 
-    // Longest a bot may stand still while engaged and out of cover: the longest cover hold plus slack.
-    private const float StuckSeconds = 40f;
+    // Longest a bot may stand still while engaged, out of cover and wanting elsewhere: a stagger, a
+    // throw and a skirmish wait together stay well below it.
+    private const float StuckSeconds = 20f;
 
     [Theory]
     [InlineData(GameMode.TDM)]
@@ -34,7 +35,7 @@ public class BotFightMatchTests
         BotTemplates.Install(MultiPlayerGameData.Instance!);
         var maps = harness.Config.AllScenes.Select(m => m.SceneName).Distinct().ToList();
         Assert.NotEmpty(maps);
-        var playerDeaths = 0;
+        var grenades = 0;
         foreach (var sceneName in maps)
         {
             App.SelectedScene = harness.Config.AllScenes.First(m => m.SceneName == sceneName);
@@ -67,15 +68,18 @@ public class BotFightMatchTests
                 }
             }
             Time.timeScale = 1f;
-            var kills = stats.killsByBots;
-            // The player stands still at his spawn behind his own side: the bots kill him in some matches, each other in all.
-            playerDeaths += stats.playerDeaths;
-            Assert.True(kills - stats.playerDeaths >= 1, $"{sceneName} {mode}: no bot killed another ({stats})");
-            Assert.True(worstStuck < StuckSeconds, $"{sceneName} {mode}: a bot stood {worstStuck:0} s while engaged");
+            // The player stands still at his spawn: the bots find him, hurt him and kill him, and each other, on every map.
+            var where = $"{sceneName} {mode} ({stats}, {stats.playerDeaths} player deaths)";
+            Assert.True(stats.hitsOnPlayer >= 1, $"{where}: the player was never hit");
+            Assert.True(stats.playerDeaths >= 1, $"{where}: the bots never killed the player");
+            Assert.True(stats.killsByBots - stats.playerDeaths >= 1, $"{where}: no bot killed another");
+            Assert.True(stats.coverMoves >= 1, $"{where}: no bot took cover");
+            Assert.True(worstStuck < StuckSeconds, $"{where}: a bot stood {worstStuck:0} s while engaged");
+            grenades += stats.grenades;
             GameObject.FindObjectOfType<GameManagerMultiPlayer>()!.Leave();
             harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 20, "the hub again");
         }
-        Assert.True(playerDeaths >= 1, $"{mode}: the bots never killed the player");
+        Assert.True(grenades >= 1, $"{mode}: no bot threw a grenade");
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 }
