@@ -29,6 +29,8 @@ public static class BoxMapBotData
             // Forward faces the crate; the sight point is to the side and a little up.
             node.transform.LookAt(new Vector3(crate.X, 0.6f, crate.Z));
             var script = node.AddComponent<CoverNodeScript>();
+            // A crate hides a bot as long as it blocks the line: plain nodes.
+            script.isAdvancedCover = false;
             script.SightNodeOffSet = new Vector3(0f, 0.8f, half + 0.8f);
             script.Place();
         }

@@ -15,6 +15,7 @@ public class CoverAndGunTests
         var go = new GameObject("Node") { tag = ControllerScript.CoverTag };
         go.transform.position = at;
         var node = go.AddComponent<CoverNodeScript>();
+        node.isAdvancedCover = false;
         node.myPosition = at;
         node.sightNodePosition = sight ?? at + Vector3.UnitY;
         return node;

@@ -24,6 +24,9 @@ public sealed class AnimationScript : Behaviour
     public static readonly int Grenade = AnimatorHash.Of("Grenade");
     public static readonly int CoverHash = AnimatorHash.Of("Cover");
     public static readonly int Death = AnimatorHash.Of("Death");
+    public static readonly int CoverCenter = AnimatorHash.Of("CoverCenter");
+    public static readonly int CoverRight = AnimatorHash.Of("CoverRight");
+    public static readonly int CoverLeft = AnimatorHash.Of("CoverLeft");
 
     public Animator? animator;
     public BaseScript? myBaseScript;
@@ -33,6 +36,10 @@ public sealed class AnimationScript : Behaviour
     public float turnSpeed = 4f;
     public bool sprinting;
     public bool currentlyRotating = true;
+    public bool useAdvancedCover;
+    public Vector3 coverStandDirection;
+    public int coverFaceDirection;
+    public bool enteredCover;
 
     protected override void Awake()
     {
@@ -70,6 +77,44 @@ public sealed class AnimationScript : Behaviour
         SetBool(Sprinting, value);
     }
 
+    /// <summary>The node's wall side and the side its sight point lies on, for the leaning poses.</summary>
+    public void StartAdvancedCover(Vector3 direction, int faceDirection)
+    {
+        coverStandDirection = direction;
+        coverFaceDirection = faceDirection;
+        useAdvancedCover = true;
+        enteredCover = false;
+    }
+
+    public void EndAdvancedCover()
+    {
+        useAdvancedCover = false;
+        enteredCover = false;
+        SetBool(CoverHash, false);
+        SetBool(CoverCenter, false);
+        SetBool(CoverRight, false);
+        SetBool(CoverLeft, false);
+    }
+
+    // Leaving cover clears the pose; reaching the node takes the pose of the side its sight point is on.
+    private void AdvancedCoverPose(BaseScript brain)
+    {
+        if (!brain.inCover)
+        {
+            if (enteredCover)
+            {
+                enteredCover = false;
+                SetBool(CoverHash, false);
+            }
+            return;
+        }
+        if (enteredCover)
+            return;
+        enteredCover = true;
+        SetBool(CoverHash, true);
+        SetBool(coverFaceDirection < 0 ? CoverLeft : coverFaceDirection > 0 ? CoverRight : CoverCenter, true);
+    }
+
     public void Melee() => Trigger(MeleeHash);
 
     public void PlayFiringAnimation() => Trigger(Fire);
@@ -104,7 +149,9 @@ public sealed class AnimationScript : Behaviour
         var crouch = myBaseScript.inCover && !(myBaseScript.gunScript?.IsFiring ?? false)
             && Vector3.DistanceSquared(transform.position, myBaseScript.currentCoverNodePos) < minDistToCrouch
             && velocity.LengthSquared() < 0.09f * speed * speed;
-        SetBool(Crouching, crouch);
+        SetBool(Crouching, crouch && !useAdvancedCover);
+        if (useAdvancedCover)
+            AdvancedCoverPose(myBaseScript);
         TurnToEnemy(dt);
     }
 

@@ -51,6 +51,9 @@ public sealed class BaseScript : Behaviour
     public bool foundDynamicCover;
     public float minDistToTargetIfNotInCover = 5f;
 
+    /// <summary>Hold advanced nodes with the leaning cover poses instead of stepping out to fire.</summary>
+    public bool useAdvancedCover;
+
     public float dodgingSpeed = 6f;
     public float dodgingTime = 0.5f;
     public float dodgingClearHeight = 1f;

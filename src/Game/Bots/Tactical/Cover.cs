@@ -18,6 +18,7 @@ public sealed class Cover : CustomAIBehaviour
     public float timeBetweenSafetyChecks = 1f;
 
     private float _leaveTimer;
+    private Vector3 _spot;
     private float _safetyTimer;
 
     /// <summary>Cover moves made: each node taken counts one.</summary>
@@ -42,7 +43,7 @@ public sealed class Cover : CustomAIBehaviour
             return;
         if (coverFinderScript != null)
         {
-            var firing = gunScript != null && gunScript.IsFiring && baseScript.shouldFireFromCover;
+            var firing = !baseScript.useAdvancedCover && gunScript != null && gunScript.IsFiring && baseScript.shouldFireFromCover;
             targetVector = firing ? baseScript.currentCoverNodeFiringPos : baseScript.currentCoverNodePos;
             if (baseScript.HaveCover)
             {
@@ -52,9 +53,7 @@ public sealed class Cover : CustomAIBehaviour
                 }
                 else if (!baseScript.inCover && navI != null && navI.ReachedDestination())
                 {
-                    baseScript.inCover = true;
-                    _leaveTimer = RandomSource.Shared.Range(minTimeInCover, maxTimeInCover);
-                    _safetyTimer = timeBetweenSafetyChecks;
+                    EnterCover();
                 }
                 return;
             }
@@ -70,6 +69,16 @@ public sealed class Cover : CustomAIBehaviour
             var far = Vector3.DistanceSquared(transform.position, enemy.position) > minDistToTargetIfNotInCover;
             targetVector = far || !LineClear(baseScript.GetEyePos(), enemy.position) ? enemy.position : transform.position;
         }
+    }
+
+    /// <summary>At the spot: in cover for a while between the shortest and the longest hold.</summary>
+    public void EnterCover()
+    {
+        if (baseScript == null)
+            return;
+        baseScript.inCover = true;
+        _leaveTimer = RandomSource.Shared.Range(minTimeInCover, maxTimeInCover);
+        _safetyTimer = timeBetweenSafetyChecks;
     }
 
     public override void EachFrame()
@@ -95,7 +104,9 @@ public sealed class Cover : CustomAIBehaviour
         if (_safetyTimer <= 0f)
         {
             _safetyTimer = timeBetweenSafetyChecks;
-            if (Enemy is { } enemy && baseScript.currentCoverNodeScript is { } node && Sight is { } sight && !node.CheckForSafety(enemy.position, sight))
+            if (Enemy is not { } enemy || Sight is not { } sight)
+                return;
+            if (baseScript.currentCoverNodeScript is { } node ? !node.CheckForSafety(enemy.position, sight) : !sight.Blocked(baseScript.currentCoverNodePos, enemy.position, layerMask))
                 LeaveCover("exposed");
         }
     }
@@ -109,6 +120,11 @@ public sealed class Cover : CustomAIBehaviour
         baseScript.currentCoverNodePos = found.hidingPosition;
         baseScript.currentCoverNodeFiringPos = NavmeshInterface.OnMesh(found.firingPosition);
         baseScript.foundDynamicCover = found.isDynamicCover;
+        if (found.isDynamicCover)
+            ControllerScript.currentController?.AddACoverSpot(found.firingPosition);
+        else if (baseScript.useAdvancedCover && found.coverNodeScript is { } node)
+            animationScript?.StartAdvancedCover(node.advancedCoverDirection, node.faceDir);
+        _spot = found.firingPosition;
         targetVector = found.hidingPosition;
         CoverMoves++;
         baseScript.audioScript?.PlayCoverAudio();
@@ -123,9 +139,13 @@ public sealed class Cover : CustomAIBehaviour
         if (baseScript.HaveCover)
             Log.Info($"[Cover] {name}: leaves cover ({reason})");
         baseScript.currentCoverNodeScript?.setOccupied(false);
+        if (baseScript.foundDynamicCover)
+            ControllerScript.currentController?.RemoveACoverSpot(_spot);
         baseScript.currentCoverNodeScript = null;
         baseScript.foundDynamicCover = false;
         baseScript.inCover = false;
+        if (baseScript.useAdvancedCover)
+            animationScript?.EndAdvancedCover();
     }
 
     public override void OnEndBehaviour() => LeaveCover("behaviour ended");

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Physics;
 
 namespace BrindleAI;
 
@@ -21,6 +23,15 @@ public sealed class CoverFinderScript : Behaviour
     public float defendingDist = 20f;
     public int coverNodeGroup;
 
+    public CoverSeekMethods currentCoverSeekMethod = CoverSeekMethods.WithinCombatRange;
+    public bool shouldUseDynamicCover = true;
+    public float angleBetweenCasts = 10f;
+    public float maxRayDist = 1000f;
+    public float rayCastHeightOffGround = 0.1f;
+    public float distFromWallToBe = 1f;
+    public float dynamicCoverNodeFireOffset = 1.5f;
+    public int layerMask = ControllerScript.DefaultSightMask;
+
     /// <summary>The nodes to search; the registry's unless a test sets them.</summary>
     public List<CoverNodeScript>? coverNodeScripts;
 
@@ -32,8 +43,72 @@ public sealed class CoverFinderScript : Behaviour
         var nodes = coverNodeScripts ?? controller?.coverNodeScripts;
         if (target == null || nodes == null || controller == null)
             return default;
-        return FindCover(target.position, transform.position, nodes, controller.sight, transformToDefend != null ? transformToDefend.position : null);
+        var defend = transformToDefend != null ? transformToDefend.position : (Vector3?)null;
+        var found = currentCoverSeekMethod == CoverSeekMethods.RandomCover
+            ? FindRandomCover(target.position, nodes, controller.sight, defend)
+            : FindCover(target.position, transform.position, nodes, controller.sight, defend);
+        if (found.foundCover || !shouldUseDynamicCover || ControllerScript.pMode)
+            return found;
+        return FindDynamicCover(target.position, defend ?? transform.position, controller);
     }
+
+    /// <summary>Any free node that hides from <paramref name="t"/>, drawn evenly.</summary>
+    public CoverData FindRandomCover(Vector3 t, List<CoverNodeScript> nodes, ISightQuery sight, Vector3? defend = null)
+    {
+        var count = 0;
+        foreach (var node in nodes)
+            count += RandomCandidate(node, t, sight, defend) ? 1 : 0;
+        if (count == 0)
+            return default;
+        var pick = RandomSource.Shared.Range(0, count);
+        foreach (var node in nodes)
+        {
+            if (!RandomCandidate(node, t, sight, defend) || pick-- > 0)
+                continue;
+            lastCoverPos = node.myPosition;
+            return new CoverData(true, node.myPosition, node.sightNodePosition, false, node);
+        }
+        return default;
+    }
+
+    private bool RandomCandidate(CoverNodeScript? node, Vector3 t, ISightQuery sight, Vector3? defend)
+        => node != null && !node.occupied && node.ValidCoverCheck(t, sight)
+           && (defend is not { } d || Vector3.DistanceSquared(node.myPosition, d) < defendingDist * defendingDist);
+
+    /// <summary>
+    /// Cover made of whatever stands around: rays fanned out round <paramref name="origin"/> from
+    /// beside the line to the enemy; the first wall with a spot in front of it that hides from the
+    /// enemy and sees it from a little higher up, and that no other bot uses, serves.
+    /// </summary>
+    public CoverData FindDynamicCover(Vector3 t, Vector3 origin, ControllerScript controller)
+    {
+        var world = Physics.world;
+        var ground = world.Raycast(origin, -Vector3.UnitY, out var down, maxRayDist, layerMask, QueryTriggerInteraction.Ignore) ? down.point : origin;
+        ground.Y += rayCastHeightOffGround;
+        var toward = t - origin;
+        var length = toward.Length();
+        // Straight above or below the enemy there is no side to turn to.
+        if (length <= 1e-5f || angleBetweenCasts <= 0f)
+            return default;
+        var direction = Turn(toward / length, -90f);
+        for (var angle = 0f; angle < 360f; angle += angleBetweenCasts)
+        {
+            if (world.Raycast(ground, direction, out var hit, maxRayDist, layerMask, QueryTriggerInteraction.Ignore) && !controller.isDynamicCoverSpotCurrentlyUsed(hit.point))
+            {
+                var hide = hit.point - direction * distFromWallToBe;
+                var fire = hide + Vector3.UnitY * dynamicCoverNodeFireOffset;
+                if (controller.sight.Blocked(hide, t, layerMask) && !controller.sight.Blocked(fire, t, layerMask))
+                {
+                    lastCoverPos = hide;
+                    return new CoverData(true, hide, fire, true, null);
+                }
+            }
+            direction = Turn(direction, angleBetweenCasts);
+        }
+        return default;
+    }
+
+    private static Vector3 Turn(Vector3 v, float degrees) => Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
 
     public CoverData FindCover(Vector3 t, Vector3 me, List<CoverNodeScript> nodes, ISightQuery sight, Vector3? defend = null)
     {
