@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Logging;
 
 namespace BrindleAI;
 
@@ -14,10 +15,16 @@ public sealed class Patrol : CustomAIBehaviour
             targetVector = b.patrolNodes[0];
     }
 
+    public const string NoNodesError = "No patrol nodes set!  Please set the array in the inspector, via script, or change the AI's non-engaging behavior";
+
     public override void AICycle()
     {
         if (baseScript is not { patrolNodes.Count: > 0 } b)
+        {
+            // Asked again every cycle: the bot stays where it is.
+            Log.Error($"[Patrol] {name}: {NoNodesError}");
             return;
+        }
         targetVector = b.patrolNodes[currentPatrolIndex];
         var close = b.closeEnoughToPatrolNodeDist;
         if (Vector3.DistanceSquared(transform.position, targetVector) < close * close)
