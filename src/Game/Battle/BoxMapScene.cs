@@ -89,6 +89,7 @@ public static class BoxMapScene
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
         Hud.RadarHud.Build(canvas.transform);
+        VantageFPS.Runtime.HUDDamage.Create(canvas.transform);
         Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
         ModeLogic<FreeForAll>(null, hub.freeForAll);

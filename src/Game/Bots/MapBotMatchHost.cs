@@ -102,8 +102,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
     public void AwardAssist(string victim) => KillStreaks.XPSourceTracker.AwardAssist();
 
     public void ShowDamage(int damage, Transform? hit, System.Numerics.Vector3 point, float multiplier)
-    {
-    }
+        => VantageFPS.Runtime.HUDDamage.Show(damage, hit, point, multiplier);
 
     public void PlayHeavyHaptic()
     {
