@@ -9,9 +9,24 @@ namespace Quillmoor.Battle;
 // The rewarded-video offer: it multiplies the coins, keys and XP of the match once.
 public sealed partial class UIFinishReward
 {
+    /// <summary>Whether a rewarded video can show now; the advertising controller's answer unless set.</summary>
+    public Func<bool> CanShowVideo { get; set; } = static () => App.Ads is { CanShowIncentivizedVideo: true };
+
+    /// <summary>Plays a rewarded video (location, rewarded, closed); through the advertising controller unless set.</summary>
+    public Action<int, Action<bool>, Action> ShowVideo { get; set; } = static (location, rewarded, closed) =>
+    {
+        if (App.Ads is { } ads)
+            ads.ShowIncentivizedVideo(location, rewarded, closed);
+        else
+        {
+            rewarded(false);
+            closed();
+        }
+    };
+
     private void SetupMultiplyOffer()
     {
-        if (App.Ads is not { CanShowIncentivizedVideo: true })
+        if (!CanShowVideo())
             return;
         DoubleRewardsGroup?.SetActive(true);
         var bonus = Offers.MultiplyBonus;
@@ -67,10 +82,10 @@ public sealed partial class UIFinishReward
         if (_factorDisplay != null)
             StopCoroutine(_factorDisplay);
         _factorDisplay = null;
-        if (DoubleRewardsGroup is not { activeInHierarchy: true } || App.Ads is not { CanShowIncentivizedVideo: true } ads)
+        if (DoubleRewardsGroup is not { activeInHierarchy: true } || !CanShowVideo())
             return;
         StopCountdown();
-        ads.ShowIncentivizedVideo(LevelEndVideoLocation, OnVideoCompleted, OnVideoClosed);
+        ShowVideo(LevelEndVideoLocation, OnVideoCompleted, OnVideoClosed);
     }
 
     private void OnVideoCompleted(bool rewarded)
