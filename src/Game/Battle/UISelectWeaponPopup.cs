@@ -22,8 +22,10 @@ public sealed class UISelectWeaponPopup : UIPopupWindow
     public readonly List<UISelectWeaponItem> _weaponOwenedItems = [];
     public readonly List<UISelectWeaponItem> _weaponNotOwnedItems = [];
 
-    /// <summary>The weapons to offer; the inventory's catalogue unless a caller sets it.</summary>
-    public Func<IEnumerable<WeaponData>>? weapons;
+    /// <summary>The weapons in hand; the player's unless a caller sets them.</summary>
+    public IInventory? inventory;
+
+    private IInventory? Hand => inventory ?? (_player != null && !_player.IsDestroyed() ? _player.Invertory : null);
 
     protected override void OnEnable() => UpdateUI();
 
@@ -31,10 +33,10 @@ public sealed class UISelectWeaponPopup : UIPopupWindow
     {
         if (_player == null || _player.IsDestroyed())
             _player = GameObject.Find(PlayerObjectName)?.GetComponent<FPController>();
-        var active = _player?.Invertory?.GetActiveWeaponID();
+        var active = Hand?.GetActiveWeaponID();
         var owned = 0;
         var notOwned = 0;
-        foreach (var weapon in weapons?.Invoke() ?? App.Inventory?.AllWeapons ?? [])
+        foreach (var weapon in App.Inventory?.AllWeapons ?? [])
         {
             if (weapon == null || (active != null && weapon.Weapon != null && weapon.Weapon.Equals(active)))
                 continue;
@@ -82,8 +84,8 @@ public sealed class UISelectWeaponPopup : UIPopupWindow
     /// <summary>Takes an owned or trial weapon into the hand; any choice closes the popup.</summary>
     public void OnSelect(WeaponData weapon)
     {
-        if ((weapon.Owned || weapon.Trial) && _player != null && !_player.IsDestroyed() && weapon.Weapon != null)
-            _player.Invertory?.ActivateWeapon(weapon.Weapon);
+        if ((weapon.Owned || weapon.Trial) && weapon.Weapon != null)
+            Hand?.ActivateWeapon(weapon.Weapon);
         Dismiss();
     }
 }
