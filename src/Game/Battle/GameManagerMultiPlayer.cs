@@ -85,6 +85,9 @@ public sealed class GameManagerMultiPlayer : Behaviour
 
     public IGameModeLogic? GameModeLogic { get; set; }
 
+    /// <summary>Why the map cannot hold a match (a team without spawn points), or none.</summary>
+    public string? MapRefusal { get; private set; }
+
     /// <summary>True once <see cref="Leave"/> has started: no spawn may put the player back into the match.</summary>
     public bool IsLeaving => _leaving;
 
@@ -142,6 +145,9 @@ public sealed class GameManagerMultiPlayer : Behaviour
         QMNetwork.LocalPlayer.SetPlayerTeam(Team.Team1);
         foreach (var point in FindObjectsOfType<SpwanPoint>())
             RegisterSpwanPoint(point);
+        MapRefusal = SpawnPointProblem(QMNetwork.CurrentRoom?.SceneName is { Length: > 0 } map ? map : SceneManager.GetActiveScene().name, team1SpwanPoints.Count, team2SpwanPoints.Count);
+        if (MapRefusal != null)
+            Log.Error(MapRefusal);
         var hooks = LocalPlayerHooks.Current;
         hooks.IsOneTeamMode = static () => Existing?.IsOneTeamMode ?? false;
         hooks.SetLocalAlive = static alive =>
@@ -187,6 +193,22 @@ public sealed class GameManagerMultiPlayer : Behaviour
     {
         if (!_matchClockFrozen && MatchTimeManager.Instance is { } clock)
             _matchSecondsCache = clock.CurrentTime;
+    }
+
+    protected override void Start()
+    {
+        // A map a team cannot spawn on is no match: back home instead of a player standing nowhere.
+        if (MapRefusal != null)
+            Leave();
+    }
+
+    /// <summary>The refusal of a map missing a team's spawn points, naming the map and the teams; none when both have some.</summary>
+    public static string? SpawnPointProblem(string map, int team1Points, int team2Points)
+    {
+        if (team1Points > 0 && team2Points > 0)
+            return null;
+        var missing = team1Points == 0 && team2Points == 0 ? "Team1 and Team2" : team1Points == 0 ? "Team1" : "Team2";
+        return $"[GameManagerMultiPlayer] map '{map}' refused: no spawn point for {missing}";
     }
 
     private void OnMatchStart()
@@ -287,7 +309,7 @@ public sealed class GameManagerMultiPlayer : Behaviour
     public bool SpawnPlayer(Team team)
     {
         // Once leaving has begun the fade home owns the screen: a respawn now would keep the player in the match.
-        if (SpawnInQueque || _leaving)
+        if (SpawnInQueque || _leaving || MapRefusal != null)
             return false;
         if (LocalPlayer != null)
             DestroyPlayer(false);
