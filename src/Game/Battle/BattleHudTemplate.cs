@@ -212,6 +212,9 @@ public static class BattleHudTemplate
         group.alpha = 1f;
         var fade = rect.gameObject.AddComponent<UIFadeScreen>();
         fade.Duration = 1f;
+        fade.ScaledTime = true;
+        // The crosshair shows once the cover is gone and never through it.
+        fade.Finished += static opaque => GameRuntime.CanShowCrosshair = !opaque;
         return fade;
     }
 }

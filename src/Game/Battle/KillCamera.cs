@@ -3,18 +3,35 @@ using VantageFPS.Runtime;
 namespace Quillmoor.Battle;
 
 /// <summary>
-/// The dead player's view: pulls back and up from where the body fell for <see cref="PullBackSeconds"/>, looking at
-/// the killer when it can be found, else at the body.
+/// The dead player's view. Orbiting: it turns to the killer, pulls back for <see cref="PullBackSeconds"/>, then
+/// lets the player orbit the killer with the look axes and zoom with the wheel, within the distance and pitch
+/// limits, never through a wall. Observing: it sits behind the fallen body, looking at it.
 /// </summary>
 public sealed class KillCamera : Behaviour, IKillCamera
 {
     public const float PullBackSeconds = 2f;
-    public const float PullBackMetres = 4f;
+    public const float PullBackMetres = 3f;
+    public const string DeadMarker = "(die)";
 
-    private Vector3 _start;
-    private Vector3 _end;
-    private Transform? _lookAt;
-    private float _elapsed;
+    public Transform? target;
+    public Vector3 zoomOffset = new(0f, 1f, 0f);
+    public float distance = 10f;
+    public float distanceMax = 15f;
+    public float distanceMin = 0.5f;
+    public float orbitY = 1.5f;
+    public float xSpeed = 120f;
+    public float ySpeed = 120f;
+    public float yMaxLimit = 80f;
+    public float yMinLimit = -20f;
+    public float fSpeed = 10f;
+    public Vector3 lookAtOffset = Vector3.Zero;
+    public int layers = Physics.DefaultRaycastLayers;
+    public float x;
+    public float y;
+    public bool canManipulate;
+    public KillCameraType cameraType = KillCameraType.ObserveDeath;
+
+    private Coroutine? _pullBack;
 
     public static IKillCamera Create(Vector3 position, Quaternion rotation)
     {
@@ -22,24 +39,100 @@ public sealed class KillCamera : Behaviour, IKillCamera
         go.transform.position = position + new Vector3(0f, 0.6f, 0f);
         go.transform.rotation = rotation;
         go.AddComponent<Camera>().depth = 5f;
-        var camera = go.AddComponent<KillCamera>();
-        camera._start = go.transform.position;
-        camera._end = camera._start - go.transform.forward * PullBackMetres + new Vector3(0f, 2.5f, 0f);
-        return camera;
+        return go.AddComponent<KillCamera>();
     }
 
-    public void SetTarget(Player? sender, DamageCause cause, string killer)
-        => _lookAt = GameManagerMultiPlayer.Instance?.GetVEVOPlayer(killer)?.Actor;
+    protected override void Start()
+    {
+        transform.SetParent(null, true);
+        cameraType = MultiPlayerGameData.Instance?.killCameraType ?? KillCameraType.OrbitTarget;
+    }
 
-    public void PositionedAndLookAt(Transform target) => _lookAt = null;
+    /// <summary>Aims at the killer (a bot's name, else the local player's) and starts the pull-back.</summary>
+    public void SetTarget(Player? sender, DamageCause cause, string killer)
+    {
+        var name = cause == DamageCause.Bot ? killer : QMNetwork.NickName;
+        if (GameManagerMultiPlayer.Instance?.GetVEVOPlayer(name)?.Actor is { } body && !body.IsDestroyed())
+        {
+            target = body;
+            transform.LookAt(body.position);
+        }
+        canManipulate = false;
+        if (_pullBack != null)
+            StopCoroutine(_pullBack);
+        _pullBack = StartCoroutine(PullBack());
+    }
+
+    private System.Collections.IEnumerator PullBack()
+    {
+        var start = transform.position;
+        var goal = start - transform.forward * PullBackMetres + zoomOffset;
+        var toGoal = goal - start;
+        var length = toGoal.Length();
+        if (length > 0.00001f && Physics.Raycast(start, toGoal / length, out var hit, length, layers, QueryTriggerInteraction.Ignore))
+            goal = hit.point;
+        for (var elapsed = 0f; elapsed < PullBackSeconds; elapsed += Time.deltaTime)
+        {
+            transform.position = Vector3.Lerp(transform.position, goal, Math.Clamp(Time.deltaTime * fSpeed, 0f, 1f));
+            if (target != null && !target.IsDestroyed())
+                transform.LookAt(target.position);
+            yield return null;
+        }
+        canManipulate = true;
+        _pullBack = null;
+    }
+
+    /// <summary>Sits 2.5 m behind the body (closer when a wall is in the way), looking at it.</summary>
+    public void PositionedAndLookAt(Transform body)
+    {
+        var eye = body.position + new Vector3(0f, 0.6f, 0f);
+        transform.position = eye - body.forward * 2.5f;
+        if (Physics.Raycast(body.position, -body.forward, out var hit, 2.5f, layers, QueryTriggerInteraction.Ignore))
+            transform.position = hit.point;
+        transform.LookAt(eye);
+    }
 
     protected override void LateUpdate()
     {
-        _elapsed += Time.deltaTime;
-        var t = Math.Clamp(_elapsed / PullBackSeconds, 0f, 1f);
-        transform.position = Vector3.Lerp(_start, _end, t);
-        var focus = _lookAt != null && !_lookAt.IsDestroyed() ? _lookAt.position : _start;
-        if (Vector3.DistanceSquared(focus, transform.position) > 0.01f)
-            transform.LookAt(focus);
+        // A target marked dead holds the camera where it is.
+        if (target != null && !target.IsDestroyed() && !target.gameObject.name.Contains(DeadMarker, StringComparison.Ordinal))
+            Orbit();
+    }
+
+    public void Orbit()
+    {
+        if (!canManipulate || cameraType != KillCameraType.OrbitTarget || target == null)
+            return;
+        x += Input.GetAxis(InputNames.MouseX) * xSpeed * distance * 0.02f;
+        y -= Input.GetAxis(InputNames.MouseY) * ySpeed * 0.02f;
+        Input.SetAxisZero(InputNames.MouseX);
+        Input.SetAxisZero(InputNames.MouseY);
+        y = ClampAngle(y, yMinLimit, yMaxLimit);
+        var rotation = QuaternionMath.Euler(y, x, 0f);
+        distance = Math.Clamp(distance - 5f * Input.GetAxis(InputNames.MouseScrollWheel), distanceMin, distanceMax);
+        var offset = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        transform.rotation = rotation;
+        var goal = target.position + offset + new Vector3(0f, orbitY, 0f);
+        var next = Vector3.Lerp(transform.position, goal, Math.Clamp(Time.deltaTime * fSpeed, 0f, 1f));
+        LookAtAndPosition(target, next);
+    }
+
+    /// <summary>Places the camera at <paramref name="position"/>, or where a wall between it and the target stops it.</summary>
+    public void LookAtAndPosition(Transform lookAt, Vector3 position)
+    {
+        var from = lookAt.position;
+        var to = position - from;
+        var length = to.Length();
+        transform.position = length > 0.00001f && Physics.Raycast(from, to / length, out var hit, length, layers, QueryTriggerInteraction.Ignore) ? hit.point : position;
+        transform.LookAt(lookAt.position + lookAtOffset);
+    }
+
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f)
+            angle += 360f;
+        if (angle > 360f)
+            angle -= 360f;
+        return Math.Clamp(angle, min, max);
     }
 }

@@ -13,10 +13,12 @@ namespace Quillmoor.Game.Tests.Battle;
 
 public class FinishScreensTests
 {
-    private static UIReference Hub(string mode, params (string Name, int Kills, Team Team)[] bots)
+    internal static UIReference Hub(string mode, params (string Name, int Kills, Team Team)[] bots)
     {
         QMNetwork.NickName = "Hunter";
         QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 6, SceneName = "Depot", CustomRoomProperties = new PropertyTable { ["rGm"] = mode } });
+        foreach (var team in new[] { Team.Team1, Team.Team2 })
+            new GameObject("Spawn" + team).AddComponent<SpwanPoint>().Team = team;
         var driver = new GameObject("Driver").AddComponent<GameManagerMultiPlayer>();
         var roster = new GameObject("Roster").AddComponent<AIManager>();
         AIManager.Instance = roster;

@@ -180,4 +180,24 @@ public class LevelScreensTests
         var missing = new GameObject("NoTarget", typeof(RectTransform)).AddComponent<UIFlashingEffect>();
         Assert.False(missing._isEffect);
     }
+
+    [Fact]
+    public void The_battle_fade_takes_1_s_of_game_time_and_the_crosshair_shows_only_after_a_fade_out()
+    {
+        using var host = new HeadlessHost(0.02);
+        var fade = FinishScreensTests.Hub("TDM").fadeScreen!;
+        Time.timeScale = 0.5f;
+        var done = false;
+
+        fade.FadeOut(false, () => done = true, 0f);
+        host.RunFor(1.9);
+        Assert.False(done);
+        host.RunFor(0.2);
+        Assert.True(done);
+        Assert.True(GameRuntime.showCrosshair);
+
+        fade.FadeIn(true, null);
+        Assert.False(GameRuntime.showCrosshair);
+        Assert.Equal(1f, fade.Alpha);
+    }
 }

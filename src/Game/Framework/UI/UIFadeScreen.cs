@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Framework.UI;
 
@@ -18,6 +19,12 @@ public class UIFadeScreen : Behaviour
 
     /// <summary>The overlay's own duration, used when a request gives none.</summary>
     public float Duration { get; set; } = 0.35f;
+
+    /// <summary>True: the fade runs on game time, so a slowed game fades slower (the battle's cover).</summary>
+    public bool ScaledTime { get; set; }
+
+    /// <summary>Raised after each finished fade and its callback: true after a fade in (opaque).</summary>
+    public event Action<bool>? Finished;
 
     public float Alpha => Group.alpha;
 
@@ -48,7 +55,7 @@ public class UIFadeScreen : Behaviour
     {
         if (!_running)
             return;
-        _elapsed += Time.unscaledDeltaTime;
+        _elapsed += ScaledTime ? Time.deltaTime : Time.unscaledDeltaTime;
         if (_elapsed >= _duration)
         {
             Finish();
@@ -62,17 +69,20 @@ public class UIFadeScreen : Behaviour
         Group.alpha = _to;
         Group.blocksRaycasts = _to > 0f;
         _running = false;
+        var opaque = _to > 0f;
         var callback = _callback;
         _callback = null;
-        if (callback == null)
-            return;
-        try
+        if (callback != null)
         {
-            callback();
+            try
+            {
+                callback();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "[UIFadeScreen]");
+            }
         }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "[UIFadeScreen]");
-        }
+        EventUtil.InvokeEach(Finished, opaque);
     }
 }
