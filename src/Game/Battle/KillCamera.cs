@@ -107,7 +107,7 @@ public sealed class KillCamera : Behaviour, IKillCamera
         y -= Input.GetAxis(InputNames.MouseY) * ySpeed * 0.02f;
         Input.SetAxisZero(InputNames.MouseX);
         Input.SetAxisZero(InputNames.MouseY);
-        y = ClampAngle(y, yMinLimit, yMaxLimit);
+        y = UtilityHelper.ClampAngle(y, yMinLimit, yMaxLimit);
         var rotation = QuaternionMath.Euler(y, x, 0f);
         distance = Math.Clamp(distance - 5f * Input.GetAxis(InputNames.MouseScrollWheel), distanceMin, distanceMax);
         var offset = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
@@ -125,14 +125,5 @@ public sealed class KillCamera : Behaviour, IKillCamera
         var length = to.Length();
         transform.position = length > 0.00001f && Physics.Raycast(from, to / length, out var hit, length, layers, QueryTriggerInteraction.Ignore) ? hit.point : position;
         transform.LookAt(lookAt.position + lookAtOffset);
-    }
-
-    public static float ClampAngle(float angle, float min, float max)
-    {
-        if (angle < -360f)
-            angle += 360f;
-        if (angle > 360f)
-            angle -= 360f;
-        return Math.Clamp(angle, min, max);
     }
 }
