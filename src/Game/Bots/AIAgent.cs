@@ -19,6 +19,9 @@ public sealed class AIAgent : Behaviour
     public BaseScript? baseScript;
     public NameDrawer? nameDrawer;
     public List<GunScript> gunScripts = [];
+
+    /// <summary>Builds the body's gun for a weapon of the bot lists the first time one is wanted; none for others.</summary>
+    public Func<WeaponData, GunScript?>? gunFactory;
     public Attachment? _attchment;
     public BotEquipments? equipments;
     public MultiPlayer? vEVOActor;
@@ -240,6 +243,11 @@ public sealed class AIAgent : Behaviour
                 if (gun != null)
                     gun.gameObject.SetActive(match);
             }
+        }
+        if (live == null && wanted != null && gunFactory?.Invoke(wanted) is { } built)
+        {
+            gunScripts.Add(built);
+            live = built;
         }
         live ??= gunScripts[0];
         if (live == null)

@@ -135,38 +135,46 @@ public static class BotTemplates
         return root;
     }
 
+    // The body holds the first gun of the bot lists; the others are built the first time a profile
+    // asks for one, since a body only ever carries one and building them all made every respawn slow.
     private static void AddGuns(AIAgent agent, HumanoidFigure rig, Material body, Material accent)
     {
         var hand = rig.GetAttachPoint(FigureAttachPoint.RightHand);
         if (hand == null)
             return;
-        var seen = new HashSet<WeaponData>(ReferenceEqualityComparer.Instance);
+        var known = new List<WeaponData>();
         foreach (var path in BotProfile.WeaponsStarter.Concat(BotProfile.WeaponsMid).Concat(BotProfile.WeaponsAdvanced))
         {
-            if (Resources.Load<WeaponData>(path) is not { } weapon || !seen.Add(weapon))
-                continue;
-            var model = GunModel.Build(ShapeOf(weapon.Catagory), body, accent, firstPerson: false);
-            model.name = "Gun " + weapon.UniqueId;
-            model.transform.SetParent(hand, false);
-            model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            var gun = model.AddComponent<GunScript>();
-            gun.weapon = weapon;
-            var muzzle = new GameObject("Bullet Spawn");
-            muzzle.transform.SetParent(model.transform, false);
-            muzzle.transform.localPosition = new Vector3(0f, 0.05f, 0.6f);
-            gun.bulletSpawn = muzzle.transform;
-            gun.secondaryFireObject = GrenadeTemplates.Grenade();
-            gun.grenadeSpawn = hand;
-            model.SetActive(agent.gunScripts.Count == 0);
-            agent.gunScripts.Add(gun);
+            if (Resources.Load<WeaponData>(path) is { } weapon && !known.Contains(weapon))
+                known.Add(weapon);
         }
-        if (agent.gunScripts.Count == 0)
+        agent.gunFactory = weapon => known.Contains(weapon) ? Gun(hand, weapon, body, accent) : null;
+        if (known.Count > 0)
         {
-            // Without the gear resources the body still holds a rifle the brain can use.
-            var model = GunModel.Build(GunShape.Assault, body, accent, firstPerson: false);
-            model.transform.SetParent(hand, false);
-            agent.gunScripts.Add(model.AddComponent<GunScript>());
+            agent.gunScripts.Add(Gun(hand, known[0], body, accent));
+            return;
         }
+        // Without the gear resources the body still holds a rifle the brain can use.
+        var model = GunModel.Build(GunShape.Assault, body, accent, firstPerson: false);
+        model.transform.SetParent(hand, false);
+        agent.gunScripts.Add(model.AddComponent<GunScript>());
+    }
+
+    private static GunScript Gun(Transform hand, WeaponData weapon, Material body, Material accent)
+    {
+        var model = GunModel.Build(ShapeOf(weapon.Catagory), body, accent, firstPerson: false);
+        model.name = "Gun " + weapon.UniqueId;
+        model.transform.SetParent(hand, false);
+        model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var gun = model.AddComponent<GunScript>();
+        gun.weapon = weapon;
+        var muzzle = new GameObject("Bullet Spawn");
+        muzzle.transform.SetParent(model.transform, false);
+        muzzle.transform.localPosition = new Vector3(0f, 0.05f, 0.6f);
+        gun.bulletSpawn = muzzle.transform;
+        gun.secondaryFireObject = GrenadeTemplates.Grenade();
+        gun.grenadeSpawn = hand;
+        return gun;
     }
 
     private static void AddPlate(Transform root)

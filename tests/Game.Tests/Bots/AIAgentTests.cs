@@ -8,12 +8,17 @@ namespace Quillmoor.Game.Tests.Bots;
 
 public sealed class AIAgentTests
 {
+    // The weapons a bot body can hold, in the order of the bot lists.
+    private static WeaponData KnownWeapon(int index)
+        => BotProfile.WeaponsStarter.Concat(BotProfile.WeaponsMid).Concat(BotProfile.WeaponsAdvanced)
+            .Select(p => Quillmoor.Engine.Content.Resources.Load<WeaponData>(p)!).Distinct().ElementAt(index);
+
     [Fact]
     public void The_gun_of_the_profiles_weapon_goes_live_with_its_damage_capped_by_the_tier()
     {
         using var match = new BotMatchFixture();
         var bot = match.SpawnOne();
-        var wanted = bot.gunScripts[3].weapon!;
+        var wanted = KnownWeapon(3);
         Init(bot, Profile(wanted, tier: 8, damage: 60));
 
         Assert.Same(wanted, bot.ActiveGun!.weapon);
@@ -64,7 +69,7 @@ public sealed class AIAgentTests
     {
         using var match = new BotMatchFixture();
         var bot = match.SpawnOne();
-        var weapon = bot.gunScripts[1].weapon!;
+        var weapon = KnownWeapon(1);
         var equipment = new BotEquipments { Weapon = weapon, Profile = Profile(weapon, 3, 10) };
         bot.Equipments = equipment;
         bot.Init();

@@ -157,4 +157,21 @@ public class BehaviourMoreTests
         Assert.Equal(at, patrol.targetVector);
         Assert.Contains(f.Log.Lines, l => l.Message.Contains(Patrol.NoNodesError, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_search_stands_without_an_enemy_and_heads_for_where_he_is_whenever_it_gets_close()
+    {
+        using var f = new TacticalFixture();
+        var brain = f.Body("Bot", new Vector3(1, 0, 1), 1, [2], idle: IdleBehaviour.Search).myAIBaseScript!;
+        f.Step(2);
+        var search = Assert.IsType<Search>(brain.currentBehaviour);
+        search.AICycle();
+        Assert.Equal(new Vector3(1, 0, 1), search.targetVector);
+        var enemy = new Quillmoor.Engine.Core.GameObject("Enemy").transform;
+        enemy.position = new Vector3(0, 0, 30);
+        brain.targetTransform = enemy;
+        search.navI = brain.gameObject.AddComponent<Arrived>();
+        search.AICycle();
+        Assert.Equal(enemy.position, search.targetVector);
+    }
 }

@@ -72,7 +72,10 @@ public sealed class BotTemplatesTests
             Assert.NotEmpty(health.rigidbodies);
             Assert.All(health.rigidbodies, r => Assert.True(r.isKinematic));
             Assert.NotNull(body.GetComponent<RagdollManager>());
-            Assert.Equal(weapons, agent.gunScripts.Select(g => g.weapon!));
+            // The first gun is in the hand; every other gun of the bot lists is built when a profile wants it.
+            Assert.Same(weapons[0], Assert.Single(agent.gunScripts).weapon);
+            Assert.All(weapons, w => Assert.Same(w, agent.gunFactory!(w)!.weapon));
+            Assert.Null(agent.gunFactory!(new WeaponData { gunId = "stranger" }));
             Assert.NotNull(body.GetComponent<Attachment>());
             Assert.NotNull(body.GetComponentInChildren<NameDrawer>(true));
             Assert.NotNull(body.GetComponent<BotIKDriver>());

@@ -227,7 +227,7 @@ public sealed class BaseScript : Behaviour
         {
             AIBehaviour.GoToMoveTarget => gameObject.AddComponent<ChargeTarget>(),
             AIBehaviour.Cover => gameObject.AddComponent<Cover>(),
-            AIBehaviour.Search => gameObject.AddComponent<Wander>(),
+            AIBehaviour.Search => gameObject.AddComponent<Search>(),
             AIBehaviour.Dodging => gameObject.AddComponent<Dodge>(),
             AIBehaviour.Patrolling => gameObject.AddComponent<Patrol>(),
             AIBehaviour.Wander => gameObject.AddComponent<Wander>(),

@@ -79,6 +79,7 @@ public sealed class GunScript : Behaviour
     /// <summary>Counts down one a frame; no grenade in a gun's first frames.</summary>
     public int timer = 30;
     private float _grenadeCooldown;
+    private Transform? _firingAt;
 
     /// <summary>Where the left hand grips the gun.</summary>
     public Transform? leftHandIK;
@@ -325,6 +326,11 @@ public sealed class GunScript : Behaviour
         _bursts = Math.Min(RandomSource.Shared.Range(minBurstsPerVolley, maxBurstsPerVolley), currentBulletsUntilReload);
         if (_bursts < 1 && maxBurstsPerVolley > 0 && currentBulletsUntilReload > 0)
             _bursts = 1;
+        if (_bursts > 0 && !ReferenceEquals(_firingAt, targetTransform))
+        {
+            _firingAt = targetTransform;
+            Log.Info($"[GunScript] {(myAIBaseScript != null ? myAIBaseScript.name : name)}: fires at {targetTransform?.name} (in range, {_bursts} bursts)");
+        }
     }
 
     private void StartBurst()
