@@ -148,6 +148,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
 
     public bool IsFirstSessionRun => _firstSession;
 
+    /// <summary>Whether real-money purchases are offered; always in this build.</summary>
+    public static bool EnableIAP => true;
+
     /// <summary>The page addresses; settings of the build, with the shipped defaults.</summary>
     public static string PrivacyPolicyUrl { get; } = "https://quillmoor.example/privacy";
 
