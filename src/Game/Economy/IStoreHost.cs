@@ -43,6 +43,11 @@ public interface IStoreHost
     /// <summary>Some granted order carries this product id.</summary>
     bool HasPurchasedIap(string productId);
 
+    /// <summary>The profile's currency items, for receipts of currency.</summary>
+    Items.ItemData? SoftCurrencyItem { get; }
+
+    Items.ItemData? HardCurrencyItem { get; }
+
     bool CanShowRewardedVideo { get; }
 
     /// <summary>Plays a rewarded video; <paramref name="rewarded"/> hears whether it was earned, then <paramref name="closed"/> runs.</summary>

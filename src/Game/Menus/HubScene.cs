@@ -1,4 +1,5 @@
 // Menus: the hub and its screen controller, top bar and popups.
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
@@ -71,19 +72,25 @@ public static class HubScene
         windows.Add(home);
         windows.Add(topBar);
         screens.Add(Screen(screenHolder, UIScreenType.Home, home, topBar));
+        var popupCanvas = Canvas("PopupCanvas", 50);
+        popupCanvas.transform.SetParent(root.transform, false);
+        var store = StoreScreens.Build(canvas.transform, popupCanvas.transform, BarHeight, services.StoreCatalogue);
         foreach (var type in Enum.GetValues<UIScreenType>())
         {
             if (type == UIScreenType.Home)
                 continue;
-            var window = Placeholder(canvas.transform, sprites, type);
+            UIWindow window = type switch
+            {
+                UIScreenType.PackStore => Faded(store.PackStore),
+                UIScreenType.Cases => Faded(store.Cases),
+                _ => Placeholder(canvas.transform, sprites, type),
+            };
             windows.Add(window);
             screens.Add(Screen(screenHolder, type, window, topBar));
         }
         // The bar is drawn over the screens' windows.
         topBar.transform.SetAsLastSibling();
 
-        var popupCanvas = Canvas("PopupCanvas", 50);
-        popupCanvas.transform.SetParent(root.transform, false);
         var exit = ExitPopup(popupCanvas.transform, sprites);
 
         var fadeCanvas = Canvas("FadeCanvas", 100);
@@ -97,13 +104,14 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit];
+        manager.PopupWindows = [exit, .. store.Popups];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;
         control.DefaultScreen = screens[0];
         control.fadeScreen = fadeScreen;
         control.Services = services;
+        control.BuyThanksPopup = store.Thanks;
         root.SetActive(true);
         return control;
     }
@@ -250,7 +258,34 @@ public static class HubScene
 
         bar.SoftCounter = Counter(rect, sprites, "Coins", new Vector2(360f, 0f), HubTheme.Gold);
         bar.HardCounter = Counter(rect, sprites, "Gems", new Vector2(530f, 0f), HubTheme.Gem);
+        OpensPackStore(bar.SoftCounter, UIPackStoreType.SoftCurrency);
+        OpensPackStore(bar.HardCounter, UIPackStoreType.HardCurrency);
         return bar;
+    }
+
+    /// <summary>A home button: the shop opens the pack store on its item page; the pack store keeps the page it had.</summary>
+    private static void OpenScreen(UIScreenType type)
+    {
+        if (type == UIScreenType.Shop)
+        {
+            UIPackStoreWindow.StoreType = UIPackStoreType.Items;
+            type = UIScreenType.PackStore;
+        }
+        UIControl.Instance?.ShowScreen(type);
+    }
+
+    /// <summary>A top-bar counter opens the pack store on its currency's page while real-money purchases are offered.</summary>
+    private static void OpensPackStore(UIAnimatedNumericalText counter, UIPackStoreType page)
+    {
+        var pill = counter.transform.parent!.GetComponent<Image>()!;
+        pill.raycastTarget = true;
+        pill.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            if (!Framework.Root.App.EnableIAP)
+                return;
+            UIPackStoreWindow.StoreType = page;
+            UIControl.Instance?.ShowScreen(UIScreenType.PackStore);
+        });
     }
 
     private static UIAnimatedNumericalText Counter(RectTransform bar, UiSprites sprites, string name, Vector2 position, Color color)
@@ -314,7 +349,7 @@ public static class HubScene
         image.raycastTarget = true;
         var button = image.gameObject.AddComponent<Button>();
         button.colors = ColorBlock.defaultColorBlock with { highlightedColor = new Color(1.25f, 1.25f, 1.3f) };
-        button.onClick.AddListener(() => UIControl.Instance?.ShowScreen(type));
+        button.onClick.AddListener(() => OpenScreen(type));
         image.gameObject.AddComponent<UISoundExt>();
         var mark = Picture(image.rectTransform, sprites.panel, "Accent", new Vector2(-92f, 0f), new Vector2(6f, 38f), accent);
         mark.type = ImageType.Sliced;
@@ -337,6 +372,13 @@ public static class HubScene
         var label = Label(parent, name, position, new Vector2(420f, 28f), text, 17, TextAnchor.MiddleCenter);
         label.color = HubTheme.TextDim;
         label.fontStyle = FontStyle.Bold;
+    }
+
+    private static T Faded<T>(T window) where T : UIWindow
+    {
+        window.Tweeners = [FadeTween(window.gameObject)];
+        window.gameObject.SetActive(false);
+        return window;
     }
 
     private static T Faded<T>(GameObject go) where T : UIWindow, new()

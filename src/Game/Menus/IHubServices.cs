@@ -40,6 +40,9 @@ public interface IHubServices
     /// <summary>The application root's store, when it has one.</summary>
     Store? Store { get; }
 
+    /// <summary>What the store screens sell: the catalogue's bundles and cases.</summary>
+    IReadOnlyList<IBuyable> StoreCatalogue => [];
+
     /// <summary>Shows the oldest pending bundle receipt in the thank-you popup; false when none is pending.</summary>
     bool TryShowNextBundleThanks(UIPopupWindow thanksPopup);
 

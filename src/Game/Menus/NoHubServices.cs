@@ -26,6 +26,7 @@ public class NoHubServices : IHubServices
     public virtual int PlayedCount => 0;
     public virtual DateTime? ProfileCreatedUtc => null;
     public virtual Store? Store => null;
+    public virtual IReadOnlyList<IBuyable> StoreCatalogue => [];
     public virtual bool TryShowNextBundleThanks(UIPopupWindow thanksPopup) => false;
     public virtual void CheckDailyEntrance() { }
     public virtual bool DailyBonusCanGetPrize => false;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
@@ -24,6 +25,7 @@ public partial class UIControl : Behaviour
     private Coroutine? _bundleThanksRoutine;
     private Action<IBuyable, int, Currency>? _itemBoughtHandler;
     private Store? _subscribedStore;
+    private Action<int, int>? _buyThanksHandler;
     private bool _adOfferedThisEntry;
 
     /// <summary>The screen shown first and whenever no screen is current.</summary>
@@ -34,6 +36,9 @@ public partial class UIControl : Behaviour
     public UIWindowManager? WindowManager { get; set; }
 
     public UIFadeScreen? fadeScreen { get; set; }
+
+    /// <summary>The thank-you popup the root's thanks requests open.</summary>
+    public UIBuyThanks? BuyThanksPopup { get; set; }
 
     /// <summary>The rest of the game as the controller sees it.</summary>
     public IHubServices Services { get; set; } = new NoHubServices();
@@ -102,7 +107,20 @@ public partial class UIControl : Behaviour
         }
     }
 
-    protected override void Start() => StartCoroutine(EntrySequence());
+    protected override void Start()
+    {
+        _buyThanksHandler ??= ShowBuyThanks;
+        App.BuyThanksRequested += _buyThanksHandler;
+        StartCoroutine(EntrySequence());
+    }
+
+    /// <summary>Thanks the player for currency granted outside a purchase (offer-wall credits).</summary>
+    public void ShowBuyThanks(int soft, int hard)
+    {
+        if (BuyThanksPopup == null || BuyThanksPopup.IsDestroyed())
+            return;
+        BuyThanksPopup.Show(BuyThankItem.Currencies(soft, hard), null);
+    }
 
     protected override void Update()
     {
@@ -116,6 +134,8 @@ public partial class UIControl : Behaviour
         if (ReferenceEquals(statics.instance, this))
             statics.instance = null;
         UnsubscribeStore();
+        if (_buyThanksHandler != null)
+            App.BuyThanksRequested -= _buyThanksHandler;
     }
 
     public UIScreen? GetScreen(UIScreenType type) => _screensByType.GetValueOrDefault(type);

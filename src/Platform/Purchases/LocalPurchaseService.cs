@@ -98,7 +98,7 @@ public sealed class LocalPurchaseService : IPurchaseService
         if (IsInitialized)
             return;
         IsInitialized = true;
-        AvailabilityChanged?.Invoke(true);
+        Raise(AvailabilityChanged, true);
     }
 
     public void Purchase(string productId, int quantity, string payload, Action<PurchaseAnswer> answer)
@@ -145,7 +145,7 @@ public sealed class LocalPurchaseService : IPurchaseService
     {
         if (!_pendingProducts.Remove(productId))
             return false;
-        PendingChanged?.Invoke(productId);
+        Raise(PendingChanged, productId);
         if (_parked.Remove(productId, out var parked))
             Pay(parked.Product, parked.Quantity, parked.Payload);
         return true;
@@ -177,7 +177,7 @@ public sealed class LocalPurchaseService : IPurchaseService
         {
             _pendingProducts.Add(product.Id);
             _parked[product.Id] = (product, quantity, payload);
-            PendingChanged?.Invoke(product.Id);
+            Raise(PendingChanged, product.Id);
             answer(PurchaseAnswer.Pending);
             return;
         }
@@ -233,6 +233,24 @@ public sealed class LocalPurchaseService : IPurchaseService
         catch (Exception ex)
         {
             Log.Exception(ex, "[LocalPurchaseService]");
+        }
+    }
+
+    // A throwing listener never keeps the others from hearing.
+    private static void Raise<T>(Action<T>? handlers, T value)
+    {
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)handler)(value);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "[LocalPurchaseService]");
+            }
         }
     }
 

@@ -91,6 +91,10 @@ internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
 
     public bool HasPurchasedIap(string productId) => GrantedOrders.ContainsValue(productId);
 
+    public ItemData? SoftCurrencyItem { get; set; }
+
+    public ItemData? HardCurrencyItem { get; set; }
+
     public bool CanShowRewardedVideo => RewardedVideoReady;
 
     public void ShowRewardedVideo(int location, Action<bool> rewarded, Action? closed)

@@ -144,14 +144,27 @@ public partial class UIBuyPanel : Behaviour
 
     private void OnAvailabilityChanged(bool available)
     {
+        if (DroppedWhenDestroyed())
+            return;
         if (available && _buyable != null)
             UpdateUI();
     }
 
     private void OnPendingChanged(string productId)
     {
+        if (DroppedWhenDestroyed())
+            return;
         if (_buyable != null && isActiveAndEnabled && string.Equals(productId, _iapId, StringComparison.Ordinal))
             UpdateUI();
+    }
+
+    // A panel destroyed with its scene may never have heard its destruction: it leaves the service here.
+    private bool DroppedWhenDestroyed()
+    {
+        if (!this.IsDestroyed())
+            return false;
+        OnDestroy();
+        return true;
     }
 
     /// <summary>Redraws every option; the options a caller allowed take part only in <see cref="Set"/>'s unchanged check.</summary>

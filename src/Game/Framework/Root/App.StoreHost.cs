@@ -31,6 +31,10 @@ public sealed partial class App
 
     bool IStoreHost.HasPurchasedIap(string productId) => _userData.IapPurchases.HasProduct(productId);
 
+    Items.ItemData? IStoreHost.SoftCurrencyItem => _userData.SoftCurrencyData;
+
+    Items.ItemData? IStoreHost.HardCurrencyItem => _userData.HardCurrencyData;
+
     bool IStoreHost.CanShowRewardedVideo => AdsComponent.CanShowIncentivizedVideo;
 
     void IStoreHost.ShowRewardedVideo(int location, Action<bool> rewarded, Action? closed) => AdsComponent.ShowIncentivizedVideo(location, rewarded, closed);

@@ -1,4 +1,5 @@
 using Quillmoor.Economy;
+using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Save;
 using Quillmoor.Menus;
 
@@ -31,6 +32,10 @@ public class AppHubServices : NoHubServices
     public override DateTime? ProfileCreatedUtc => App.User?.CreationDateTime;
 
     public override Store? Store => App.Store;
+
+    /// <summary>The shipped catalogue's bundles, then its cases.</summary>
+    public override IReadOnlyList<IBuyable> StoreCatalogue
+        => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog ? [.. catalog.packs, .. catalog.pools] : [];
 
     /// <summary>The first fetch is still out and there is no trusted time yet.</summary>
     public override bool WaitingForRemoteConfig => Services.RemoteConfig.IsInitialFetchPending && Services.RemoteConfig.TrustedUtcNow == null;

@@ -1,0 +1,333 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
+using Quillmoor.Platform.Purchases;
+
+namespace Quillmoor.Economy.UI;
+
+/// <summary>
+/// Builds the store's screens and popups in code: the pack store with its three tabs of cards,
+/// the cases screen, and the thank-you, shortage, confirmation, odds, reveal, progress and
+/// local-store popups. Every card is made once here; reopening a screen only redraws it.
+/// </summary>
+public static class StoreScreens
+{
+    public const string PackStoreWindowName = "PackStoreWindow";
+    public const string CasesWindowName = "CasesWindow";
+    public const string CardPrefix = "Card_";
+    public const string SoftButtonName = "SoftButton";
+    public const string HardButtonName = "HardButton";
+    public const string IapButtonName = "IapButton";
+    public const string VideoButtonName = "VideoButton";
+    public const string CloseButtonName = "CloseButton";
+    public const string ConfirmButtonName = "ConfirmButton";
+
+    private static readonly Vector2 s_card = new(228f, 292f);
+
+    /// <summary>What the build made.</summary>
+    public sealed record Built(UIPackStoreWindow PackStore, UICasesWindow Cases, IReadOnlyList<UIPopupWindow> Popups, UIBuyItemThanks Thanks);
+
+    public static string TabName(UIPackStoreType type) => "Tab_" + type;
+
+    /// <summary>The tab a bundle belongs on: a single coin or gem entry goes on that currency's tab; everything else on items.</summary>
+    public static UIPackStoreType ShelfOf(StoreItemPackData pack)
+    {
+        if (pack.Items.Count != 1 || pack.HasRandomDraws)
+            return UIPackStoreType.Items;
+        return pack.Items[0]?.Item?.ItemType switch
+        {
+            ItemType.HardCurrency => UIPackStoreType.HardCurrency,
+            ItemType.SoftCurrency => UIPackStoreType.SoftCurrency,
+            _ => UIPackStoreType.Items,
+        };
+    }
+
+    public static Built Build(Transform windowCanvas, Transform popupCanvas, float top, IEnumerable<IBuyable> catalogue)
+    {
+        var buyables = catalogue.Where(b => b != null && IsSold(b)).ToList();
+        var thanks = BuildThanks(popupCanvas);
+        var shortage = BuildShortage(popupCanvas);
+        var confirm = BuildConfirm(popupCanvas);
+        var odds = BuildOdds(popupCanvas, thanks, shortage);
+        var reveal = BuildReveal(popupCanvas);
+        var dialog = BuildLocalStoreDialog(popupCanvas);
+        BuildProcessing(popupCanvas);
+        UIBuyPanel.OddsPopupProvider = () => odds != null && !odds.IsDestroyed() ? odds : null;
+        if (StorePurchases.Service is LocalPurchaseService local && local.AutoAnswer == null)
+            local.Dialog = (product, choice) => dialog.Ask(product, choice);
+
+        var popups = new Popups(thanks, shortage, confirm, odds, reveal);
+        var packStore = BuildPackStore(windowCanvas, top, buyables, popups);
+        var cases = BuildCases(windowCanvas, top, buyables.OfType<StoreRandomItemPackData>().ToList(), popups);
+        return new Built(packStore, cases, [thanks, shortage, confirm, odds, reveal, dialog], thanks);
+    }
+
+    private static bool IsSold(IBuyable b)
+        => b is StoreItemPackData or StoreRandomItemPackData
+           && (b.SoftCurrencyCost != null || b.HardCurrencyCost != null || !string.IsNullOrEmpty(b.IapId) || b.FreeByVideo);
+
+    private sealed record Popups(UIBuyItemThanks Thanks, UINotEnoughCurrency Shortage, UIBuyConfirmPopup Confirm, UIOpenCasesConfirmPopup Odds, UIOpenCasesPopup Reveal);
+
+    private static UIPackStoreWindow BuildPackStore(Transform canvas, float top, List<IBuyable> buyables, Popups popups)
+    {
+        var rect = StoreUiKit.Stretch(canvas, PackStoreWindowName, top);
+        var window = rect.gameObject.AddComponent<UIPackStoreWindow>();
+        UIPackStoreType[] tabs = [UIPackStoreType.HardCurrency, UIPackStoreType.SoftCurrency, UIPackStoreType.Items];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var type = tabs[i];
+            var image = StoreUiKit.Panel9(rect, TabName(type), new Vector2(-230f + i * 230f, 262f), new Vector2(210f, 54f), StoreUiKit.Panel, raycast: true);
+            var toggle = image.gameObject.AddComponent<Toggle>();
+            toggle.targetGraphic = image;
+            StoreUiKit.Label(image.rectTransform, "Label", Vector2.Zero, new Vector2(200f, 50f), Localization.Get("store_tab_" + type), 22, bold: true);
+            var tab = image.gameObject.AddComponent<UIPackStoreToggle>();
+            tab.toggle = toggle;
+            tab.packStoreType = type;
+            window.packStoreToggles.Add(tab);
+
+            var page = StoreUiKit.Stretch(rect, "Panel_" + type, 70f);
+            var panel = page.gameObject.AddComponent<UIPackStotePanel>();
+            panel.packStoreType = type;
+            window.packStorePanels.Add(panel);
+            var shelf = buyables.Where(b => b is StoreItemPackData p ? ShelfOf(p) == type : type == UIPackStoreType.Items).ToList();
+            var reference = shelf.OfType<StoreItemPackData>().Where(p => p.GetFirstItemOfType<CurrencyItemData>() != null).MinBy(p => p.Items[0].Amount);
+            for (var c = 0; c < shelf.Count; c++)
+                Card(page, shelf[c], c, shelf.Count, reference, popups);
+            page.gameObject.SetActive(false);
+        }
+        rect.gameObject.SetActive(false);
+        return window;
+    }
+
+    private static UICasesWindow BuildCases(Transform canvas, float top, List<StoreRandomItemPackData> cases, Popups popups)
+    {
+        var rect = StoreUiKit.Stretch(canvas, CasesWindowName, top);
+        var window = rect.gameObject.AddComponent<UICasesWindow>();
+        StoreUiKit.Label(rect, "Title", new Vector2(0f, 262f), new Vector2(600f, 50f), Localization.Get("Cases"), 32, bold: true);
+        var page = StoreUiKit.Stretch(rect, "Cases", 70f);
+        for (var c = 0; c < cases.Count; c++)
+            Card(page, cases[c], c, cases.Count, null, popups);
+        rect.gameObject.SetActive(false);
+        return window;
+    }
+
+    private static void Card(RectTransform page, IBuyable buyable, int index, int count, StoreItemPackData? reference, Popups popups)
+    {
+        var perRow = Math.Min(5, Math.Max(count, 1));
+        var row = index / 5;
+        var column = index % 5;
+        var inRow = Math.Min(perRow, count - row * 5);
+        var x = (column - (inRow - 1) / 2f) * (s_card.X + 14f);
+        var y = 150f - row * (s_card.Y + 14f) - s_card.Y / 2f + 120f;
+        var id = (buyable as IUniqued)?.UniqueId ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var card = StoreUiKit.Panel9(page, CardPrefix + id, new Vector2(x, y), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
+        var title = (buyable as ITitled)?.Title ?? id;
+        StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(210f, 44f), title, 20, bold: true);
+        var panel = card.gameObject.AddComponent<UIBuyPanel>();
+        panel._buyThanks = popups.Thanks;
+        panel._notEnoughtCurrencyPopup = popups.Shortage;
+        UICasesCrate? crate = null;
+        if (buyable is StoreRandomItemPackData pool)
+        {
+            crate = card.gameObject.AddComponent<UICasesCrate>();
+            crate.buyPanel = panel;
+            crate.openCasesPopup = popups.Reveal;
+            panel._buyThanks = null;
+            panel._buyConfirm = popups.Odds;
+            StoreUiKit.Label(card, "Range", new Vector2(0f, 40f), new Vector2(210f, 30f), pool.MinItemCount == pool.MaxItemCount
+                ? $"x{pool.MinItemCount}" : $"x{pool.MinItemCount}-{pool.MaxItemCount}", 20, StoreUiKit.TextDim);
+        }
+        else if (buyable is StoreItemPackData pack)
+        {
+            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 50f), new Vector2(210f, 50f), "", 34, StoreUiKit.Gold, bold: true);
+            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, 6f), new Vector2(190f, 30f), StoreUiKit.Orange).gameObject;
+            var cardPack = card.gameObject.AddComponent<UIStoreItemPack>();
+            cardPack._currencyAmountLabel = amount;
+            cardPack._offLabelObject = off;
+            cardPack._offLabel = StoreUiKit.Label(off.transform, "Reference", new Vector2(-60f, 0f), new Vector2(70f, 28f), "", 16);
+            cardPack._offSalePercent = StoreUiKit.Label(off.transform, "Percent", new Vector2(30f, 0f), new Vector2(120f, 28f), "", 16, bold: true);
+            cardPack._referenceData = ReferenceEquals(reference, pack) ? null : reference;
+            off.SetActive(false);
+            if (pack.Items.Count != 1)
+            {
+                amount.text = string.Join(", ", pack.Items.Where(e => e?.Item != null).Select(e => e.Item!.Title + " x" + e.Amount));
+                amount.fontSize = 16;
+                amount.color = StoreUiKit.Text;
+            }
+            if (pack.HasRandomDraws)
+                StoreUiKit.Button(card, "OddsButton", new Vector2(90f, 84f), new Vector2(36f, 36f), "i", StoreUiKit.Blue, () => UIBuyPanel.ShowBundleOdds(pack));
+        }
+        Action soft = crate != null ? crate.BuySoftCurrency : panel.BuySoftCurrency;
+        Action hard = crate != null ? crate.BuyHardCurrency : panel.BuyHardCurrency;
+        Action video = crate != null ? crate.BuyFreeVideo : panel.BuyFreeVideo;
+        panel._softCurrencyObject = StoreUiKit.Button(card, SoftButtonName, new Vector2(0f, -62f), new Vector2(200f, 48f), "", StoreUiKit.Orange, soft, out panel._softCurrencyLabel).gameObject;
+        panel._hardCurrencyObject = StoreUiKit.Button(card, HardButtonName, new Vector2(0f, -116f), new Vector2(200f, 48f), "", StoreUiKit.Blue, hard, out panel._hardCurrencyLabel).gameObject;
+        panel._iapButton = StoreUiKit.Button(card, IapButtonName, new Vector2(0f, -62f), new Vector2(200f, 48f), "", StoreUiKit.Green, () => panel.BuyIAP(), out panel._iapLabel);
+        panel._iapObject = panel._iapButton.gameObject;
+        panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(200f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);
+        panel._freeVideoObject = panel._freeVideoButton.gameObject;
+        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -10f), new Vector2(210f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
+        panel._loadingObject = StoreUiKit.Label(card, "Loading", new Vector2(0f, -62f), new Vector2(210f, 30f), "...", 20, StoreUiKit.TextDim).gameObject;
+        panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -10f), new Vector2(210f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
+        foreach (var go in (ReadOnlySpan<GameObject?>)[panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject, panel._freeVideoObject, panel._soldOutObject, panel._loadingObject, panel._inCaseButton])
+            go?.SetActive(false);
+        if (card.GetComponent<UIStoreItemPack>() is { } bundleCard)
+            bundleCard.Data = (StoreItemPackData)buyable;
+        else if (buyable is StoreRandomItemPackData randomPack)
+            card.gameObject.AddComponent<UIStoreRandomItemPack>().Data = randomPack;
+    }
+
+    private static UIBuyItemThanks BuildThanks(Transform canvas)
+    {
+        var popup = StoreUiKit.Popup<UIBuyItemThanks>(canvas, "BuyThanksPopup", new Vector2(900f, 420f), out var panel);
+        StoreUiKit.Label(panel, "Title", new Vector2(0f, 160f), new Vector2(800f, 50f), Localization.Get("store_thanks"), 34, StoreUiKit.Gold, bold: true);
+        var root = SceneKit.Rect(panel, "Cards", new Vector2(0f, 20f), new Vector2(860f, 200f));
+        popup.cardRoot = root;
+        for (var i = 0; i < 5; i++)
+        {
+            var card = StoreUiKit.Panel9(root, "Card" + i, Vector2.Zero, new Vector2(160f, 180f), StoreUiKit.Panel).rectTransform;
+            var title = StoreUiKit.Label(card, "Title", new Vector2(0f, 40f), new Vector2(150f, 60f), "", 18, bold: true);
+            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, -40f), new Vector2(150f, 40f), "", 26, StoreUiKit.Gold, bold: true);
+            card.gameObject.SetActive(false);
+            popup.cards.Add((card.gameObject, title, amount));
+        }
+        StoreUiKit.Button(panel, UIBuyItemThanks.CollectButtonName, new Vector2(0f, -160f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.Collect);
+        return popup;
+    }
+
+    private static UINotEnoughCurrency BuildShortage(Transform canvas)
+    {
+        var popup = StoreUiKit.Popup<UINotEnoughCurrency>(canvas, "NotEnoughPopup", new Vector2(620f, 300f), out var panel);
+        popup.message = StoreUiKit.Label(panel, "Message", new Vector2(0f, 50f), new Vector2(560f, 100f), "", 26);
+        StoreUiKit.Button(panel, CloseButtonName, new Vector2(0f, -90f), new Vector2(220f, 60f), Localization.Get("store_ok"), StoreUiKit.Blue, popup.Dismiss);
+        return popup;
+    }
+
+    private static UIBuyConfirmPopup BuildConfirm(Transform canvas)
+    {
+        var popup = StoreUiKit.Popup<UIBuyConfirmPopup>(canvas, "BuyConfirmPopup", new Vector2(620f, 300f), out var panel);
+        popup.message = StoreUiKit.Label(panel, "Message", new Vector2(0f, 50f), new Vector2(560f, 100f), "", 26);
+        StoreUiKit.Button(panel, ConfirmButtonName, new Vector2(-120f, -90f), new Vector2(220f, 60f), Localization.Get("store_buy"), StoreUiKit.Orange, popup.OnConfirm);
+        StoreUiKit.Button(panel, CloseButtonName, new Vector2(120f, -90f), new Vector2(220f, 60f), Localization.Get("store_cancel"), StoreUiKit.Blue, popup.Decline);
+        return popup;
+    }
+
+    private static UIOpenCasesConfirmPopup BuildOdds(Transform canvas, UIBuyThanks thanks, UIBuyNotEnoughCurrency shortage)
+    {
+        var popup = StoreUiKit.Popup<UIOpenCasesConfirmPopup>(canvas, "OddsPopup", new Vector2(1100f, 560f), out var panel);
+        popup.txtTitle = StoreUiKit.Label(panel, "Title", new Vector2(0f, 240f), new Vector2(1000f, 50f), "", 32, bold: true);
+        popup.subTitleBG = StoreUiKit.Panel9(panel, "Band", new Vector2(0f, 190f), new Vector2(1040f, 44f), StoreUiKit.Panel);
+        StoreUiKit.Label(popup.subTitleBG.rectTransform, "Note", Vector2.Zero, new Vector2(1000f, 44f), "", 13, StoreUiKit.TextDim);
+        var scroll = SceneKit.Rect(panel, "Rows", new Vector2(0f, 40f), new Vector2(1040f, 220f));
+        popup.scorll = scroll.gameObject;
+        popup.itemRoot = scroll;
+        popup.rowTemplate = OddsRow(panel);
+
+        var preview = SceneKit.Rect(panel, "Preview", new Vector2(0f, 60f), new Vector2(1040f, 240f)).gameObject.AddComponent<UIBundleContentPreview>();
+        preview.row = (RectTransform)preview.transform;
+        preview.itemTemplate = ContentCell(panel, "ItemCell", StoreUiKit.Panel);
+        preview.softCurrencyTemplate = ContentCell(panel, "SoftCell", StoreUiKit.Panel);
+        preview.hardCurrencyTemplate = ContentCell(panel, "HardCell", StoreUiKit.Panel);
+        preview.randomTemplate = ContentCell(panel, "RandomCell", StoreUiKit.Orange, withInfo: true);
+        var overlay = StoreUiKit.Panel9(panel, "OddsOverlay", new Vector2(0f, 40f), new Vector2(1060f, 400f), StoreUiKit.PanelDeep, raycast: true).rectTransform;
+        preview.oddsOverlay = overlay.gameObject;
+        preview.oddsRoot = SceneKit.Rect(overlay, "OddsRows", new Vector2(0f, 20f), new Vector2(1040f, 220f));
+        preview.oddsNote = StoreUiKit.Label(overlay, "OddsNote", new Vector2(0f, -140f), new Vector2(1000f, 60f), "", 14, StoreUiKit.TextDim);
+        StoreUiKit.Button(overlay, "CloseOdds", new Vector2(480f, 170f), new Vector2(56f, 48f), "X", StoreUiKit.Blue, preview.CloseOdds);
+        overlay.gameObject.SetActive(false);
+        preview.gameObject.SetActive(false);
+        popup.bundlePreview = preview;
+
+        var buy = SceneKit.Rect(panel, "BuyPanel", new Vector2(0f, -200f), new Vector2(600f, 80f));
+        var buyPanel = buy.gameObject.AddComponent<UIBuyPanel>();
+        buyPanel._buyThanks = thanks;
+        buyPanel._notEnoughtCurrencyPopup = shortage;
+        popup.buyPanel = buyPanel;
+        StoreUiKit.Button(buy, ConfirmButtonName, new Vector2(-130f, 0f), new Vector2(240f, 64f), Localization.Get("store_buy"), StoreUiKit.Orange, popup.OnConfirm);
+        StoreUiKit.Button(buy, CloseButtonName, new Vector2(130f, 0f), new Vector2(240f, 64f), Localization.Get("store_cancel"), StoreUiKit.Blue, popup.Decline);
+        return popup;
+    }
+
+    private static UICaseRandomPickItem OddsRow(Transform parent)
+    {
+        var rect = StoreUiKit.Panel9(parent, "OddsRowTemplate", Vector2.Zero, new Vector2(150f, 200f), StoreUiKit.Panel).rectTransform;
+        var row = rect.gameObject.AddComponent<UICaseRandomPickItem>();
+        row.itemTier = StoreUiKit.Panel9(rect, "Tier", new Vector2(0f, 70f), new Vector2(140f, 40f), StoreUiKit.PanelDeep);
+        row.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 20f), new Vector2(140f, 60f), "", 16, bold: true);
+        row.amountGroup = SceneKit.Rect(rect, "Amount", new Vector2(0f, -40f), new Vector2(140f, 30f)).gameObject;
+        row.txtAmount = StoreUiKit.Label(row.amountGroup.transform, "Text", Vector2.Zero, new Vector2(140f, 30f), "", 16, StoreUiKit.TextDim);
+        row.txtChance = StoreUiKit.Label(rect, "Chance", new Vector2(0f, -80f), new Vector2(140f, 30f), "", 18, bold: true);
+        rect.gameObject.SetActive(false);
+        return row;
+    }
+
+    private static UIBundleContentCell ContentCell(Transform parent, string name, Color color, bool withInfo = false)
+    {
+        var rect = StoreUiKit.Panel9(parent, name, Vector2.Zero, new Vector2(170f, 200f), color).rectTransform;
+        var cell = rect.gameObject.AddComponent<UIBundleContentCell>();
+        cell.BindLabels(StoreUiKit.Label(rect, "Title", new Vector2(0f, 40f), new Vector2(160f, 60f), "", 16, bold: true), null,
+            StoreUiKit.Label(rect, "Amount", new Vector2(0f, -40f), new Vector2(160f, 40f), "", 24, StoreUiKit.Gold, bold: true));
+        if (withInfo)
+            cell.infoButton = StoreUiKit.Button(rect, "Info", new Vector2(60f, 75f), new Vector2(36f, 36f), "i", StoreUiKit.Blue, () => { });
+        rect.gameObject.SetActive(false);
+        return cell;
+    }
+
+    private static UIOpenCasesPopup BuildReveal(Transform canvas)
+    {
+        var popup = StoreUiKit.Popup<UIOpenCasesPopup>(canvas, "OpenCasesPopup", new Vector2(1100f, 560f), out var panel);
+        popup.txtTitle = StoreUiKit.Label(panel, "Title", new Vector2(0f, 240f), new Vector2(1000f, 50f), "", 32, bold: true);
+        popup.itemRoot = SceneKit.Rect(panel, "Cards", new Vector2(0f, 30f), new Vector2(1060f, 280f));
+        var card = RevealCard(panel);
+        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponBlueprintTemplate = popup.talentTemplate
+            = popup.powerupTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.cardMoreObject = StoreUiKit.Button(panel, "OneMoreCard", new Vector2(-300f, -210f), new Vector2(240f, 60f), Localization.Get("store_one_more"), StoreUiKit.Gem, popup.OnOneMoreCard).gameObject;
+        popup.closeButton = StoreUiKit.Button(panel, CloseButtonName, new Vector2(300f, -210f), new Vector2(200f, 60f), Localization.Get("store_close"), StoreUiKit.Blue, popup.Dismiss);
+        var buyNext = SceneKit.Rect(panel, "BuyNext", new Vector2(0f, -210f), new Vector2(240f, 60f));
+        popup.buyPanel = buyNext.gameObject.AddComponent<UIBuyPanel>();
+        popup.buyPanel._softCurrencyObject = StoreUiKit.Button(buyNext, SoftButtonName, Vector2.Zero, new Vector2(240f, 60f), "", StoreUiKit.Orange, popup.BuyNext, out popup.buyPanel._softCurrencyLabel).gameObject;
+        popup.buyPanel._hardCurrencyObject = StoreUiKit.Button(buyNext, HardButtonName, Vector2.Zero, new Vector2(240f, 60f), "", StoreUiKit.Blue, popup.BuyNext, out popup.buyPanel._hardCurrencyLabel).gameObject;
+        return popup;
+    }
+
+    private static UICaseOpenPickItem RevealCard(Transform parent)
+    {
+        var rect = StoreUiKit.Panel9(parent, "RevealCardTemplate", Vector2.Zero, new Vector2(170f, 250f), StoreUiKit.Panel).rectTransform;
+        var card = rect.gameObject.AddComponent<UICaseOpenPickItem>();
+        card.contentBg = rect.GetComponent<Image>();
+        card.txtItemType = StoreUiKit.Label(rect, "Type", new Vector2(0f, 100f), new Vector2(160f, 30f), "", 14, StoreUiKit.TextDim);
+        card.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 50f), new Vector2(160f, 60f), "", 18, bold: true);
+        card.txtAmount = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -20f), new Vector2(160f, 40f), "", 28, StoreUiKit.Gold, bold: true);
+        var bar = SceneKit.Rect(rect, "Progress", new Vector2(0f, -90f), new Vector2(150f, 24f));
+        card.sliderObject = bar.gameObject;
+        card.slider2 = bar.gameObject.AddComponent<Slider>();
+        card.sliderValue = StoreUiKit.Label(bar, "Value", Vector2.Zero, new Vector2(150f, 24f), "", 14);
+        bar.gameObject.SetActive(false);
+        rect.gameObject.SetActive(false);
+        return card;
+    }
+
+    private static UILocalStoreDialog BuildLocalStoreDialog(Transform canvas)
+    {
+        var popup = StoreUiKit.Popup<UILocalStoreDialog>(canvas, "LocalStoreDialog", new Vector2(640f, 320f), out var panel);
+        StoreUiKit.Label(panel, "Title", new Vector2(0f, 110f), new Vector2(600f, 40f), Localization.Get("store_local_title"), 26, bold: true);
+        popup.productLabel = StoreUiKit.Label(panel, "Product", new Vector2(0f, 40f), new Vector2(600f, 60f), "", 22);
+        StoreUiKit.Button(panel, "Buy", new Vector2(-200f, -90f), new Vector2(180f, 60f), Localization.Get("store_buy"), StoreUiKit.Green, popup.Buy);
+        StoreUiKit.Button(panel, "Cancel", new Vector2(0f, -90f), new Vector2(180f, 60f), Localization.Get("store_cancel"), StoreUiKit.Blue, popup.Cancel);
+        StoreUiKit.Button(panel, "Fail", new Vector2(200f, -90f), new Vector2(180f, 60f), Localization.Get("store_fail"), StoreUiKit.Orange, popup.Fail);
+        return popup;
+    }
+
+    private static void BuildProcessing(Transform canvas)
+    {
+        var rect = StoreUiKit.Stretch(canvas, "IapProcessing");
+        var processing = rect.gameObject.AddComponent<UIBuyIapProcessing>();
+        var overlay = StoreUiKit.Stretch(rect, "Overlay");
+        overlay.gameObject.AddComponent<Image>().color = StoreUiKit.Dim;
+        StoreUiKit.Label(overlay, "Label", Vector2.Zero, new Vector2(600f, 60f), Localization.Get("store_processing"), 28, bold: true);
+        overlay.gameObject.SetActive(false);
+        processing.overlay = overlay.gameObject;
+    }
+}

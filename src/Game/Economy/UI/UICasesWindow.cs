@@ -1,0 +1,8 @@
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.Economy.UI;
+
+/// <summary>The cases screen's window: the case cards, each with its crate.</summary>
+public class UICasesWindow : UIWindow
+{
+}
