@@ -84,6 +84,7 @@ public static class BoxMapScene
         driver.decals = surfaces.Decals;
         driver.hud = canvas.transform;
         driverObject.SetActive(true);
+        Controls.TouchControls.Build(canvas.transform);
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
         Hud.KillFeedManager.Create(canvas.transform);
         Hud.BattleHud.Build(canvas.transform, null);
