@@ -12,9 +12,11 @@ namespace Quillmoor.Bench;
 /// the 500-box map, and nothing allocated by the NonAlloc forms. The 3,000 boxes on the 100 m
 /// floor stand six times as close, so overlaps and all-hits rays there answer about five times as
 /// many colliders; the same 3,000 spread over a 245 m floor, as thinly as the 500, show what the
-/// broad phase alone adds for the larger count.
+/// broad phase alone adds for the larger count. The Answers and Per answer columns give each
+/// batch's answers and its time per answer.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerAnswerColumn.Config))]
 public class PhysicsQueryBench
 {
     private readonly RaycastHit[] _hits = new RaycastHit[32];

@@ -294,7 +294,12 @@ public sealed partial class PhysicsWorld
             if (mover.World != this)
                 continue;
             _candidates.Clear();
-            QueryCandidates(mover.Shape.Bounds, _candidates);
+            // The columns answer a mover's box whatever the map's size; engine order keeps the
+            // enter events the same whichever broad phase found them.
+            var bounds = mover.Shape.Bounds;
+            if (!_grid.Query(bounds, ++_rayStamp, _candidates))
+                QueryCandidates(bounds, _candidates);
+            _candidates.Sort(s_colliderOrder);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];

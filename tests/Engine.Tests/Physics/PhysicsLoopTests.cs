@@ -82,4 +82,30 @@ public class PhysicsLoopTests
         Assert.Equal(["trigger player"], zoneLog.Calls);
         Assert.Contains("trigger zone", recorder.Calls);
     }
+
+    /// <summary>A mover standing in several triggers at once meets them in creation order, whichever broad phase or column found them.</summary>
+    [Fact]
+    public void Triggers_entered_in_one_step_are_met_in_creation_order()
+    {
+        using var host = new HeadlessHost(1.0 / 50.0);
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
+        // Either side of a column border at x = 3, and one too wide for the columns at all.
+        (string Name, float X, float Side)[] zones = [("a", 3.6f, 1f), ("b", 2.4f, 1f), ("c", 3.3f, 0.5f), ("wide", 0f, 400f)];
+        foreach (var (name, x, side) in zones)
+        {
+            var zone = new GameObject(name);
+            zone.transform.position = new Vector3(x, 1, 0);
+            var box = zone.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(side, 2, side);
+        }
+        var player = new GameObject("player");
+        player.transform.position = new Vector3(3f, 1.08f, 0);
+        player.AddComponent<CharacterController>();
+        var recorder = player.AddComponent<Recorder>();
+        host.Step(3);
+        Assert.Equal(["trigger a", "trigger b", "trigger c", "trigger wide"], recorder.Calls);
+    }
 }
