@@ -10,8 +10,8 @@ namespace Quillmoor.Bench;
 /// The box-built map (floor, four walls, twelve crates in shared colour materials) with sixteen
 /// running box figures, drawn uncapped in a real window by the engine's window host, and the same
 /// boxes and figures drawn by raylib alone with the same lit shader (one DrawMesh per item, as a
-/// hand-written raylib program would); rounds alternate, the medians of their p50 frame times and
-/// their ratio are printed. Run under a display: xvfb-run -a -s "-screen 0 1280x720x24"
+/// hand-written raylib program would); rounds alternate, and the median of each round's ratio of
+/// p50 frame times is printed with the medians of the p50s. Run under a display: xvfb-run -a -s "-screen 0 1280x720x24"
 /// dotnet bench/bin/Release/net10.0/Bench.dll draw [frames] [rounds]
 /// </summary>
 internal static class DrawRatioBench
@@ -40,8 +40,11 @@ internal static class DrawRatioBench
         var e = Median(engine);
         var i = Median(itemByItem);
         var a = Median(alone);
+        // Each round's own ratio, so the load of a shared machine drifting between rounds cancels.
+        var ratio = Median([.. engine.Select((v, k) => v / alone[k])]);
+        var itemRatio = Median([.. itemByItem.Select((v, k) => v / alone[k])]);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"[Draw] ratio engine / raylib alone {e / a:0.00} (medians of {rounds} rounds of {frames} frames: engine {e:0.000} ms, raylib alone {a:0.000} ms); item by item {i / a:0.00}"));
+            $"[Draw] ratio engine / raylib alone {ratio:0.00}, item by item {itemRatio:0.00} (median of {rounds} rounds of {frames} frames; median p50: engine {e:0.000} ms, item by item {i:0.000} ms, raylib alone {a:0.000} ms)"));
         return 0;
     }
 
