@@ -4,6 +4,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Menus.Goals;
 
 namespace Quillmoor.Menus;
 
@@ -83,7 +84,7 @@ public static class HubScene
             {
                 UIScreenType.PackStore => Faded(store.PackStore),
                 UIScreenType.Cases => Faded(store.Cases),
-                _ => Placeholder(canvas.transform, sprites, type),
+                _ => GoalScreens.BuildWindow(type, canvas.transform, sprites) ?? Placeholder(canvas.transform, sprites, type),
             };
             windows.Add(window);
             screens.Add(Screen(screenHolder, type, window, topBar));
@@ -92,6 +93,7 @@ public static class HubScene
         topBar.transform.SetAsLastSibling();
 
         var exit = ExitPopup(popupCanvas.transform, sprites);
+        var goalPopups = GoalScreens.BuildPopups(popupCanvas.transform, sprites);
 
         var fadeCanvas = Canvas("FadeCanvas", 100);
         fadeCanvas.transform.SetParent(root.transform, false);
@@ -104,7 +106,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups];
+        manager.PopupWindows = [exit, .. store.Popups, .. goalPopups];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;
@@ -178,6 +180,8 @@ public static class HubScene
         battleText.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -3f);
         Label(battle.rectTransform, "Hint", new Vector2(0f, -34f), new Vector2(400f, 30f), Localization.Get(HubText.BattleHint), 20, TextAnchor.MiddleCenter)
             .color = new Color(1f, 0.95f, 0.85f);
+
+        GoalScreens.DecorateHome(rect, sprites);
 
         // Bottom: shown only while the save cannot be written.
         var warning = Label(rect, SaveWarningName, new Vector2(0f, -300f), new Vector2(1100f, 36f), "", 22, TextAnchor.MiddleCenter);
@@ -356,15 +360,17 @@ public static class HubScene
         Label(image.rectTransform, "Label", new Vector2(8f, 0f), new Vector2(170f, 50f), Localization.Get(type.ToString()), 21, TextAnchor.MiddleLeft);
     }
 
-    private static void ActionButton(RectTransform parent, UiSprites sprites, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
+    internal static Button ActionButton(RectTransform parent, UiSprites sprites, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
     {
         var image = Picture(parent, sprites.panel, name, position, size, color);
         image.type = ImageType.Sliced;
         image.raycastTarget = true;
-        image.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        var button = image.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
         image.gameObject.AddComponent<UISoundExt>();
         var label = Label(image.rectTransform, "Label", Vector2.Zero, size, text, 28, TextAnchor.MiddleCenter);
         label.fontStyle = FontStyle.Bold;
+        return button;
     }
 
     private static void SectionLabel(RectTransform parent, string name, Vector2 position, string text)
@@ -381,7 +387,7 @@ public static class HubScene
         return window;
     }
 
-    private static T Faded<T>(GameObject go) where T : UIWindow, new()
+    internal static T Faded<T>(GameObject go) where T : UIWindow, new()
     {
         var window = go.AddComponent<T>();
         window.Tweeners = [FadeTween(go)];
@@ -389,7 +395,7 @@ public static class HubScene
         return window;
     }
 
-    private static TweenAnimation FadeTween(GameObject go)
+    internal static TweenAnimation FadeTween(GameObject go)
     {
         (go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>()).alpha = 0f;
         var tween = go.AddComponent<TweenAnimation>();
@@ -401,16 +407,16 @@ public static class HubScene
         return tween;
     }
 
-    private static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size) => SceneKit.Rect(parent, name, position, size);
+    internal static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size) => SceneKit.Rect(parent, name, position, size);
 
-    private static RectTransform Stretch(Transform parent, string name, float top = 0f)
+    internal static RectTransform Stretch(Transform parent, string name, float top = 0f)
     {
         var rect = Rect(parent, name, Vector2.Zero, Vector2.Zero);
         rect.Stretch(top: top);
         return rect;
     }
 
-    private static Image Picture(Transform parent, Sprite sprite, string name, Vector2 position, Vector2 size, Color color)
+    internal static Image Picture(Transform parent, Sprite sprite, string name, Vector2 position, Vector2 size, Color color)
     {
         var image = Rect(parent, name, position, size).gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -419,7 +425,7 @@ public static class HubScene
         return image;
     }
 
-    private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize, TextAnchor alignment)
+    internal static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize, TextAnchor alignment)
     {
         var label = Rect(parent, name, position, size).gameObject.AddComponent<Text>();
         label.text = text;

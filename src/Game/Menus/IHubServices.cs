@@ -72,6 +72,12 @@ public interface IHubServices
 
     bool CanAskForRating { get; }
 
+    /// <summary>A rewarded video can be shown now.</summary>
+    bool CanShowIncentivizedVideo { get; }
+
+    /// <summary>Shows a rewarded video at a placement; the callback says whether it was watched to the end.</summary>
+    void ShowIncentivizedVideo(int location, Action<bool> rewarded);
+
     /// <summary>The popup of a role among the window manager's popups, or null.</summary>
     UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager);
 

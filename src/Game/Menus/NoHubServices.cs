@@ -39,6 +39,8 @@ public class NoHubServices : IHubServices
     public virtual object? GetVideoGift() => null;
     public virtual void ShowVideoBonus(UIPopupWindow videoPopup, object gift) { }
     public virtual bool CanAskForRating => false;
+    public virtual bool CanShowIncentivizedVideo => false;
+    public virtual void ShowIncentivizedVideo(int location, Action<bool> rewarded) => rewarded(false);
     public virtual UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => null;
     public virtual void SaveAndQuit()
     {

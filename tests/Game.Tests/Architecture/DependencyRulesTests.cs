@@ -25,7 +25,8 @@ public class DependencyRulesTests
         ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Menus", "Merge", "Profile", "Services", "Shooter"],
         // Shooter: the pick-up quest hears the picked weapon's identity.
         ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge", "Shooter"],
-        ["Menus"] = ["Economy", "Profile"],
+        // Items: the goal screens show reward items and the talents window shows the talent grid.
+        ["Menus"] = ["Economy", "Items", "Profile"],
         ["CloudSave"] = ["Services"],
         ["Services"] = [],
         ["Merge"] = ["Battle", "Economy", "Items", "Profile"],

@@ -37,6 +37,18 @@ public class AppHubServices : NoHubServices
     public override IReadOnlyList<IBuyable> StoreCatalogue
         => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog ? [.. catalog.packs, .. catalog.pools] : [];
 
+    public override void TickNewbieQuest() => App.NewbieQuests?.Tick();
+
+    public override bool CanShowIncentivizedVideo => App.Ads?.CanShowIncentivizedVideo ?? false;
+
+    public override void ShowIncentivizedVideo(int location, Action<bool> rewarded)
+    {
+        if (App.Ads is { } ads)
+            ads.ShowIncentivizedVideo(location, rewarded);
+        else
+            rewarded(false);
+    }
+
     /// <summary>The first fetch is still out and there is no trusted time yet.</summary>
     public override bool WaitingForRemoteConfig => Services.RemoteConfig.IsInitialFetchPending && Services.RemoteConfig.TrustedUtcNow == null;
 }

@@ -1,0 +1,56 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
+using Quillmoor.Items;
+
+namespace Quillmoor.Menus.Goals;
+
+/// <summary>The popup at a chosen talent: its upgrade for coins, or its details.</summary>
+public class UISelectedTalentPopup : UIPopupWindow
+{
+    public UITalentItem? cell;
+    public RectTransform? panel;
+    public UITalentInfoPopup? infoPopup;
+
+    private TalentItem? _item;
+
+    public TalenetManager? Manager { get; set; }
+
+    public TalentItem? Item => _item;
+
+    public void Set(TalentItem item)
+    {
+        _item = item;
+        cell?.Set(item);
+    }
+
+    public void Show(Vector2 position)
+    {
+        if (panel != null)
+            panel.position = new Vector3(position, 0f);
+        Show();
+    }
+
+    /// <summary>Without the coins the upgrade costs, the toast says so; otherwise the talent is upgraded and the popup closes.</summary>
+    public void OnUpgradeClick()
+    {
+        if (_item == null)
+            return;
+        if ((App.User?.SoftCurrency ?? 0) < _item.GetUpgrCurrencyCost)
+        {
+            UIPopupMessage.ShowKey(GoalText.NotEnoughCoins);
+            return;
+        }
+        (Manager ?? App.Talents)?.UpgradedTalent(_item);
+        Dismiss();
+    }
+
+    public void OnInfoClick()
+    {
+        Dismiss();
+        if (infoPopup == null || _item == null)
+            return;
+        infoPopup.Set(_item);
+        infoPopup.Show();
+    }
+}
