@@ -2,6 +2,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Battle;
@@ -38,6 +39,8 @@ public static class BattleHudTemplate
         ffa.content.SetActive(false);
         hub.freeForAll = ffa;
 
+        // The owned talents fade in and out at the start of the match.
+        UITalentZone.Build(canvas, new Vector2(-760f, 220f));
         hub.killCam = DeathScreen(canvas);
         // The screens over the fight get a canvas of their own: the HUD's fades out while the scoreboard shows.
         var screens = ScreensCanvas(canvas);

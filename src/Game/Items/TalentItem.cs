@@ -95,6 +95,10 @@ public sealed class TalentItem : ISaveable
 
     public string GetNextLevelVal => info.GetLevelVal(IsMax ? currentLevel : currentLevel + 1);
 
+    /// <summary>"Lv.{0}" with the level, or with "Max" at the talent's top level.</summary>
+    public string LevelLabel => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lv.{0}",
+        currentLevel >= info.MaxLevel ? "Max" : currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public int GetCurrentLevelScore => Owned ? info.GetLevelScore(currentLevel) : 0;
 
     public int GetNextLevelScore => info.GetLevelScore(IsMax ? currentLevel : currentLevel + 1);

@@ -72,7 +72,11 @@ public class UIAchievementWindow : UIWindow
     public void ShowAchievements(IReadOnlyList<AchievementData> list)
     {
         while (achievementItems.Count < list.Count && achievementItemPrefab != null && achievementItemRoot != null)
-            achievementItems.Add(achievementItemPrefab(achievementItemRoot));
+        {
+            var row = achievementItemPrefab(achievementItemRoot);
+            row.ClaimAction = a => Achievements?.Claim(a);
+            achievementItems.Add(row);
+        }
         for (var i = 0; i < achievementItems.Count; i++)
         {
             if (i < list.Count)

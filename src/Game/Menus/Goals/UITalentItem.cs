@@ -30,10 +30,6 @@ public class UITalentItem : Behaviour
 
     public TalentItem? Item => _item;
 
-    /// <summary>"Lv.{0}" with the level, or with "Max" at the talent's top level.</summary>
-    public static string LevelLabel(TalentItem item)
-        => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lv.{0}", item.CurrentLevel >= item.info.MaxLevel ? "Max" : item.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
     public void Set(TalentItem? item)
     {
         Unsubscribe();
@@ -106,7 +102,7 @@ public class UITalentItem : Behaviour
         if (_txtTitle != null)
             _txtTitle.text = item.info.Title;
         if (_txtLv != null)
-            _txtLv.text = LevelLabel(item);
+            _txtLv.text = item.LevelLabel;
         if (item.IsMax)
         {
             _maxGroup?.SetActive(true);

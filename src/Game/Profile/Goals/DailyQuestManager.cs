@@ -34,6 +34,7 @@ public class DailyQuestManager : Behaviour, ISaveable, IRestoreResettable
     private List<DailyQuestItem> dailyCompletedQuestList = [];
     private DateTime questResetDate = DateTime.MinValue;
     private readonly Action<int, int> _forwardProgress;
+    private RandomSource? _random;
 
     public DailyQuestManager() => _forwardProgress = ForwardProgress;
 
@@ -179,13 +180,20 @@ public class DailyQuestManager : Behaviour, ISaveable, IRestoreResettable
 
     public DailyQuestData? PickQuestData() => questDatas.Count == 0 ? null : WeightedPick(questDatas);
 
+    /// <summary>
+    /// The quests' own stream, seeded from the game's: a draw in the menu leaves the stream the
+    /// matches use where it was, so a replayed run plays the same matches.
+    /// </summary>
+    private RandomSource Random => _random ??= new RandomSource(unchecked(RandomSource.Shared.seed * 31 + 0x0D41));
+
+    public DailyQuestData? WeightedPick(IReadOnlyList<DailyQuestData> list) => WeightedPick(list, Random);
+
     /// <summary>Uniform when the weights sum to 0 or less; none when negative weights end the walk early.</summary>
-    public static DailyQuestData? WeightedPick(IReadOnlyList<DailyQuestData> list)
+    public static DailyQuestData? WeightedPick(IReadOnlyList<DailyQuestData> list, RandomSource random)
     {
         var sum = 0;
         foreach (var quest in list)
             sum += quest?.Weight ?? 0;
-        var random = RandomSource.Shared;
         if (sum <= 0)
             return list[random.Range(0, list.Count)];
         var r = random.Range(0, sum);

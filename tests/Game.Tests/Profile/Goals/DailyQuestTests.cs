@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Battle;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Save;
 using Quillmoor.Merge;
 using Quillmoor.Profile.Goals;
@@ -173,17 +174,18 @@ public class DailyQuestTests
     public void Weighted_picks_follow_the_weights_and_an_empty_pool_leaves_the_day_without_a_quest()
     {
         using var fixture = new GoalFixture();
+        var random = new RandomSource(3);
         var heavy = KillQuest("heavy");
         heavy.weight = 9;
         var light = KillQuest("light");
         light.weight = 1;
-        var picks = Enumerable.Range(0, 1000).Select(_ => DailyQuestManager.WeightedPick([heavy, light])).Count(q => q == heavy);
+        var picks = Enumerable.Range(0, 1000).Select(_ => DailyQuestManager.WeightedPick([heavy, light], random)).Count(q => q == heavy);
         Assert.InRange(picks, 850, 950);
         var negative = KillQuest("neg");
         negative.weight = -5;
         var positive = KillQuest("pos");
         positive.weight = 6;
-        Assert.Contains(DailyQuestManager.WeightedPick([positive, negative]), new DailyQuestData?[] { positive, null });
+        Assert.Contains(DailyQuestManager.WeightedPick([positive, negative], random), new DailyQuestData?[] { positive, null });
 
         var empty = Manager(fixture);
         empty.CheckSchedule();
