@@ -90,7 +90,10 @@ public class UIAchievementWindow : UIWindow
     {
         var row = achievementItems.Find(r => r.gameObject.activeSelf && ReferenceEquals(r.AchievementData, achievement));
         row?.gameObject.SetActive(false);
-        ShowReward?.Invoke(achievement);
+        if (ShowReward != null)
+            ShowReward(achievement);
+        else
+            GoalRewards.ShowReward(achievement.Reward);
     }
 
     public void OnBackClick() => UIControl.Instance?.BackAction();

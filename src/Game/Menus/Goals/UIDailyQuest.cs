@@ -39,6 +39,7 @@ public class UIDailyQuest : Behaviour
         {
             _subscribed.QuestScheduled += UpdateUI;
             _subscribed.QuestCompletedAmountChanged += UpdateUI;
+            _subscribed.RewardOpened += GoalRewards.RevealCrate;
         }
         UpdateUI();
     }
@@ -49,6 +50,7 @@ public class UIDailyQuest : Behaviour
         {
             _subscribed.QuestScheduled -= UpdateUI;
             _subscribed.QuestCompletedAmountChanged -= UpdateUI;
+            _subscribed.RewardOpened -= GoalRewards.RevealCrate;
         }
         _subscribed = null;
         StopCountdown();

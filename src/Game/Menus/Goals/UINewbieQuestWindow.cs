@@ -242,8 +242,8 @@ public class UINewbieQuestWindow : UIWindow
     {
         if (!result.Any)
             return;
-        if (result.Thanks.Count > 0 && ShowThanks != null)
-            ShowThanks(result.Thanks, () => ShowCrates(result.Crates));
+        if (result.Thanks.Count > 0)
+            (ShowThanks ?? GoalRewards.ShowThanks)(result.Thanks, () => ShowCrates(result.Crates));
         else
             ShowCrates(result.Crates);
     }
@@ -253,7 +253,7 @@ public class UINewbieQuestWindow : UIWindow
     {
         if (packs.Count == 0)
             return;
-        RevealCrate?.Invoke(packs[0]);
+        (RevealCrate ?? GoalRewards.RevealCrate)(packs[0]);
         if (packs.Count > 1)
             Log.Warning(NewbieQuestManager.LogPrefix + "一次领取开了 " + packs.Count + " 个箱子,只展示第一个的结果");
     }
