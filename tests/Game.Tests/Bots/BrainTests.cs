@@ -204,4 +204,25 @@ public class BrainTests
         f.Step(3);
         Assert.False(animation.Has(AnimationScript.Engaging));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_stagger_stops_the_bot_for_its_time_unless_a_wall_stands_right_behind_it(bool wallBehind, bool stops)
+    {
+        using var f = new TacticalFixture();
+        var brain = f.Body("Bot", Vector3.Zero, 1, [2]).myAIBaseScript!;
+        f.Step(2);
+        // Only the line to the point behind the bot (it faces +z) can be blocked.
+        f.Sight.IsBlocked = (from, to) => wallBehind && to.Z < from.Z - 1f;
+        brain.StaggerAgent();
+        Assert.IsType<Stagger>(brain.currentBehaviour);
+        Assert.Equal(!stops, brain.navI!.agent!.enabled);
+        f.RunFor(1.4f);
+        Assert.Equal(stops, brain.isStaggered);
+        f.RunFor(0.2f);
+        Assert.False(brain.isStaggered);
+        Assert.True(brain.navI.agent.enabled);
+        Assert.IsNotType<Stagger>(brain.currentBehaviour);
+    }
 }

@@ -102,6 +102,8 @@ public sealed class BaseScript : Behaviour
     public bool canParkour;
     public bool isStaggered;
     public float staggerTime = 1.5f;
+    public float staggerSpeed = 4f;
+    public float minDistRequiredToStagger = 2f;
     public Vector3 grenadeTargetPos;
     public Template? grenadeTemplate;
     public Transform? grenadeSpawn;
