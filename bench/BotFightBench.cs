@@ -39,8 +39,19 @@ public class BotFightBench
         using (_fight.context.Use())
         {
             _controller = Build(withBots: true);
-            _fight.Step(600);
-            var engaged = Component.FindObjectsOfType<BaseScript>().Count(b => b.engaging);
+            // Roaming bots find the player within a minute or two of game time.
+            var engaged = 0;
+            for (var i = 0; i < 120 && engaged < 15; i++)
+            {
+                _fight.Step(60);
+                engaged = Component.FindObjectsOfType<BaseScript>().Count(b => b.engaging);
+            }
+            // One that roamed out of sight the whole time is shown the player, so all fifteen fight.
+            var player = _controller.currentTargets.First(t => t.targetScript.myAIBaseScript == null);
+            foreach (var brain in Component.FindObjectsOfType<BaseScript>().Where(b => !b.engaging))
+                brain.myTargetScript?.NoticeATarget(player);
+            _fight.Step(60);
+            engaged = Component.FindObjectsOfType<BaseScript>().Count(b => b.engaging);
             if (engaged < 15)
                 throw new InvalidOperationException($"only {engaged} of 15 bots engaged");
         }
@@ -54,13 +65,17 @@ public class BotFightBench
         SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), Color.gray);
         var random = new RandomSource(3);
         var crates = new GameObject("Crates");
+        var placed = new List<(Vector3 At, float Size)>();
         for (var i = 0; i < 12; i++)
         {
             var size = random.Range(1f, 2.5f);
             var at = new Vector3(random.Range(-16f, 16f), size / 2f, random.Range(-14f, 14f));
             SceneKit.Box("Crate" + i, crates.transform, at, new Vector3(size, size, size), Color.gray);
             BoxMapBotData.AddCoverNodes(crates.transform, at, size);
+            placed.Add((at, size));
         }
+        // The roaming graph a box map carries.
+        BoxMapBotData.AddWayPoints(crates.transform, 20f, placed);
         foreach (var _ in BoxMapBotData.BakeNavigation())
         {
         }
