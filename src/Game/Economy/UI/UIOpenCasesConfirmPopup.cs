@@ -212,9 +212,10 @@ public class UIOpenCasesConfirmPopup : UIBuyConfirmPopupWindow
     {
         if (_previewHooked)
             return;
-        _previewHooked = true;
         bundlePreview ??= GetComponentInChildren<UIBundleContentPreview>(true);
-        if (bundlePreview != null)
-            bundlePreview.OddsClosed += OnOddsClosed;
+        if (bundlePreview == null)
+            return;
+        _previewHooked = true;
+        bundlePreview.OddsClosed += OnOddsClosed;
     }
 }
