@@ -1,6 +1,8 @@
 using Quillmoor.Battle;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using VantageFPS.Runtime;
 
 namespace Quillmoor;
@@ -58,6 +60,10 @@ public sealed class AutoPilot : IDisposable
         Finish,
         Reward,
         WaitForHubAgain,
+        OpenStore,
+        StoreTab,
+        StoreBuy,
+        StoreClose,
         Done,
         Failed,
     }
@@ -132,8 +138,19 @@ public sealed class AutoPilot : IDisposable
                 break;
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");
-                Next(Step.Done);
-                Application.Quit();
+                Next(Step.OpenStore);
+                break;
+            case Step.OpenStore when Clickable(Menus.HubScene.NavButtonName(UIScreenType.PackStore)) is { } shop:
+                Click(shop, () => Next(Step.StoreTab));
+                break;
+            case Step.StoreTab when Clickable(StoreScreens.TabName(UIPackStoreType.Items)) is { } tab:
+                Click(tab, () => Next(Step.StoreBuy));
+                break;
+            case Step.StoreBuy:
+                BuyCheapest();
+                break;
+            case Step.StoreClose:
+                CloseReceipt();
                 break;
         }
         if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f))
@@ -393,9 +410,59 @@ public sealed class AutoPilot : IDisposable
     }
 
     // A person waits until nothing (a fade, a popup) covers the button before tapping it.
-    private GameObject? Clickable(string name)
+    // The store round: the cheapest item coins afford on the item tab, bought with coins.
+    private UIBuyPanel? _bought;
+    private int _coinsBeforeBuy;
+
+    private void BuyCheapest()
     {
-        if (Find(name) is not { } target || target.transform is not RectTransform rect)
+        var coins = App.User?.SoftCurrency ?? 0;
+        UIBuyPanel? cheapest = null;
+        foreach (var panel in EngineObject.FindObjectsOfType<UIBuyPanel>())
+        {
+            if (panel.Buyable?.SoftCurrencyCost is not int price || price > coins || panel._softCurrencyObject is not { activeInHierarchy: true })
+                continue;
+            if (cheapest == null || price < cheapest.Buyable!.SoftCurrencyCost!.Value)
+                cheapest = panel;
+        }
+        if (cheapest == null || Clickable(cheapest._softCurrencyObject!) is not { } button)
+        {
+            Report($"store: nothing on the item page that {coins} coins afford");
+            FinishRound();
+            return;
+        }
+        _bought = cheapest;
+        _coinsBeforeBuy = coins;
+        Click(button, () => Next(Step.StoreClose));
+    }
+
+    private void CloseReceipt()
+    {
+        var reveal = EngineObject.FindObjectOfType<UIOpenCasesPopup>();
+        var close = reveal?.closeButton is { } button && Clickable(button.gameObject) != null ? button.gameObject : Clickable(UIBuyItemThanks.CollectButtonName);
+        if (close == null)
+            return;
+        Click(close, () =>
+        {
+            var buyable = _bought!.Buyable!;
+            var id = (buyable as Items.IUniqued)?.UniqueId ?? buyable.ToString();
+            Report($"store: bought {id} x{_bought.Quantity} with Soft for {buyable.SoftCurrencyCost * _bought.Quantity}; coins {_coinsBeforeBuy} -> {App.User?.SoftCurrency ?? 0}");
+            FinishRound();
+        });
+    }
+
+    private void FinishRound()
+    {
+        Report($"coins at exit: {App.User?.SoftCurrency ?? 0}");
+        Next(Step.Done);
+        Application.Quit();
+    }
+
+    private GameObject? Clickable(string name) => Find(name) is { } target ? Clickable(target) : null;
+
+    private GameObject? Clickable(GameObject target)
+    {
+        if (!target.activeInHierarchy || target.transform is not RectTransform rect)
             return null;
         var centre = Centre(rect);
         _hits.Clear();
