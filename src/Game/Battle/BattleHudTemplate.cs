@@ -109,8 +109,7 @@ public static class BattleHudTemplate
 
     private static UITDMFinish TdmFinish(Transform canvas, UIFinishReward reward)
     {
-        var holder = new GameObject("TDMFinish", typeof(RectTransform));
-        holder.transform.SetParent(canvas, false);
+        var holder = FullScreen(canvas, "TDMFinish");
         var window = holder.AddComponent<UITDMFinish>();
         window.backdrop = Backdrop(holder.transform);
         var step1 = Window(holder.transform, "Step1", new Vector2(900f, 560f));
@@ -148,6 +147,14 @@ public static class BattleHudTemplate
         return label;
     }
 
+    private static GameObject FullScreen(Transform canvas, string name)
+    {
+        var rect = SceneKit.Rect(canvas, name, Vector2.Zero, Vector2.Zero);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        return rect.gameObject;
+    }
+
     // A dim cover over the fight behind the later steps.
     private static GameObject Backdrop(Transform parent)
     {
@@ -161,8 +168,7 @@ public static class BattleHudTemplate
 
     private static UIFFAFinish FfaFinish(Transform canvas, UIFinishReward reward)
     {
-        var holder = new GameObject("FFAFinish", typeof(RectTransform));
-        holder.transform.SetParent(canvas, false);
+        var holder = FullScreen(canvas, "FFAFinish");
         var window = holder.AddComponent<UIFFAFinish>();
         // The result board fills the middle; the player's line sits above it and the continue below.
         var step1 = SceneKit.Rect(holder.transform, "Step1", Vector2.Zero, new Vector2(1240f, 1080f));
