@@ -49,6 +49,9 @@ public static class BattleHudTemplate
         hub.finishFFA = FfaFinish(screens, reward);
         // Over the finish windows' backdrop, which dims the fight behind the result board.
         hub.scoreboard = ScoreboardTemplate.Build(screens);
+        // The reward panel and its rank-ups are the last step: above every finish window and its backdrop.
+        reward.content!.transform.SetAsLastSibling();
+        reward.rankUpPopup!.content!.transform.SetAsLastSibling();
         hub.settingPopup = SettingPopup(screens);
         hub.settings = PauseTemplate.Build(screens);
         hub.fadeScreen = Fade(screens);
