@@ -45,10 +45,10 @@ public static class NewbieScreen
             window.dayLocks.Add(lockMark.gameObject);
         }
         GoalScreens.Button(panel, sprites, "BackButton", new Vector2(520f, 262f), new Vector2(150f, 52f), HubText.Back, HubTheme.Blue, window.OnBackClick);
-        window.daysLeftText = GoalScreens.Text(panel, "DaysLeft", new Vector2(400f, 200f), new Vector2(380f, 36f), "", 22, TextAnchor.MiddleRight, HubTheme.Gold);
+        window.daysLeftText = GoalScreens.Text(panel, "DaysLeft", new Vector2(400f, 208f), new Vector2(380f, 36f), "", 22, TextAnchor.MiddleRight, HubTheme.Gold);
 
         var tasks = HubScene.Rect(panel, "Tasks", Vector2.Zero, Vector2.Zero);
-        tasks.Stretch(32f, 130f, 32f, 100f);
+        tasks.Stretch(32f, 130f, 32f, 122f);
         var layout = tasks.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 8f;
         layout.childControlHeight = false;
@@ -94,7 +94,7 @@ public static class NewbieScreen
         row.icon = HubScene.Picture(rect, sprites.badge, "Icon", Vector2.Zero, new Vector2(64f, 64f), HubTheme.Blue);
         Left(row.icon.rectTransform, 50f);
         row.primaryMark = HubScene.Picture(rect, sprites.badge, "Primary", Vector2.Zero, new Vector2(22f, 22f), HubTheme.Gold).gameObject;
-        Left((RectTransform)row.primaryMark.transform, 100f);
+        Left((RectTransform)row.primaryMark.transform, 20f);
         row.pointsText = GoalScreens.Text(rect, "Points", Vector2.Zero, new Vector2(60f, 30f), "", 22, TextAnchor.MiddleCenter, HubTheme.Gold);
         Left(row.pointsText.rectTransform, 120f);
         row.descriptionText = GoalScreens.Text(rect, "Description", Vector2.Zero, new Vector2(0f, 36f), "", 24);

@@ -160,8 +160,8 @@ public class UINewbieQuestWindow : UIWindow
             rect.anchorMin = new Vector2(0f, 0f);
             rect.anchorMax = new Vector2(0f, 1f);
             rect.pivot = new Vector2(0f, 0.5f);
-            rect.offsetMin = new Vector2(x + 2f, rect.offsetMin.Y);
-            rect.offsetMax = new Vector2(x + width - 2f, rect.offsetMax.Y);
+            rect.offsetMin = new Vector2(x + 2f, 0f);
+            rect.offsetMax = new Vector2(x + width - 2f, 0f);
             x += width;
         }
         for (var i = 0; i < dayLabels.Count; i++)
