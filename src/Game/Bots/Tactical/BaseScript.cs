@@ -97,6 +97,7 @@ public sealed class BaseScript : Behaviour
     public float distToRunFromGrenades = 10f;
     public bool shouldRunFromGrenades = true;
     public bool usingDynamicObject;
+    public bool canUseDynamicObject = true;
     public float timeUntilBodyIsDestroyedAfterDeath = 60f;
     public bool inParkour;
     public bool canParkour;
@@ -240,6 +241,7 @@ public sealed class BaseScript : Behaviour
             AIBehaviour.WanderWayPoint => gameObject.AddComponent<WanderWayPoint>(),
             AIBehaviour.RunFromGrenade => gameObject.AddComponent<RunAwayFromGrenade>(),
             AIBehaviour.ThrowGrenade => gameObject.AddComponent<ThrowGrenade>(),
+            AIBehaviour.UseDynamicObject => gameObject.AddComponent<DynamicObject>(),
             _ => null,
         };
         if (made == null)
@@ -410,6 +412,19 @@ public sealed class BaseScript : Behaviour
         distToRunFromGrenades = radius;
         Log.Info($"[BaseScript] {name}: runs from a grenade ({radius:0.#} m)");
         SetOverrideBehaviour(GetNewBehaviour(AIBehaviour.RunFromGrenade), true);
+    }
+
+    /// <summary>A scripted object to use, when the bot is free (and engaged, when asked); whether it took it.</summary>
+    public bool SetDynamicObject(Transform target, string animation, string method, bool requireEngaging, float timeToWait = 1f)
+    {
+        if (isDodging || (requireEngaging && !engaging) || !canOverrideBehaviour || !canUseDynamicObject)
+            return false;
+        if (GetNewBehaviour(AIBehaviour.UseDynamicObject) is not DynamicObject use)
+            return false;
+        SetOverrideBehaviour(use, true);
+        use.StartDynamicObject(target, animation, timeToWait, method);
+        Log.Info($"[BaseScript] {name}: uses {target.name} (asked by the object)");
+        return true;
     }
 
     private bool Busy => isDodging || isMeleeing || inParkour || isStaggered || (navI?.OnLink ?? false);

@@ -377,6 +377,12 @@ public sealed class TargetScript : Behaviour
             myAIBaseScript.WarnOfGrenade(grenade, radius);
     }
 
+    public bool canAcceptDynamicObjectRequests;
+
+    /// <summary>A scripted object's call: refused unless this body accepts such calls, else its brain decides.</summary>
+    public bool UseDynamicObject(Transform target, string animation, string method, bool requireEngaging, float timeToWait = 1f)
+        => canAcceptDynamicObjectRequests && myAIBaseScript != null && myAIBaseScript.SetDynamicObject(target, animation, method, requireEngaging, timeToWait);
+
     public void ApplyDamage(float amount) => healthScriptHolder?.SendMessage("Damage", amount, SendMessageOptions.DontRequireReceiver);
 
     private static bool Contains(List<int> ids, int id)
