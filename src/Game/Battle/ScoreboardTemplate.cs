@@ -104,6 +104,8 @@ public static class ScoreboardTemplate
         row.imgCountryCode = flag;
         row.txtName = SceneKit.Label(go.transform, "Name", name + new Vector2(20f, 0f), new Vector2(300f, RowHeight), "", 28);
         row.txtName.alignment = TextAnchor.MiddleLeft;
+        // Names are shown as typed: a "<" in a nick name is a letter, not a style.
+        row.txtName.supportRichText = false;
         row.txtKills = SceneKit.Label(go.transform, "Kills", kills, new Vector2(90f, RowHeight), "0", 28);
         row.txtDeaths = SceneKit.Label(go.transform, "Deaths", deaths, new Vector2(90f, RowHeight), "0", 28);
         return go;

@@ -55,6 +55,20 @@ public class ScoreboardTests
     }
 
     [Fact]
+    public void A_nick_name_with_a_tag_shows_on_the_board_as_typed()
+    {
+        using var host = new HeadlessHost();
+        Match("FFA", ("<b>Bold</b>", 3, Team.Team2));
+        var (hub, board) = Board();
+
+        hub.ShowScoreboard(true, true);
+
+        var name = Row(board, "<b>Bold</b>").txtName!;
+        Assert.Equal("<b>Bold</b>", name.text);
+        Assert.False(name.supportRichText);
+    }
+
+    [Fact]
     public void Team_deathmatch_rows_go_under_their_team_highest_on_top_and_a_player_without_team_gets_none()
     {
         using var host = new HeadlessHost();

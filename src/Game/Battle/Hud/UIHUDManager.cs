@@ -19,6 +19,8 @@ public sealed class UIHUDManager : Behaviour
     {
         EventHandler.OnLeaderBoardShown += OnLeaderBoardShown;
         EventHandler.onLocalPlayerSpawn += OnLocalPlayerSpawn;
+        // Enabled while the scoreboard already shows, the HUD starts hidden.
+        OnLeaderBoardShown(UIReference.Instance?.ScoreboardState ?? false);
     }
 
     protected override void OnDisable()

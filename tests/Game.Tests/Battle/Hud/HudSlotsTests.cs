@@ -87,6 +87,20 @@ public sealed class HudSlotsTests : IDisposable
     }
 
     [Fact]
+    public void A_hud_enabled_while_the_scoreboard_shows_starts_hidden()
+    {
+        var hub = new GameObject("hub").AddComponent<UIReference>();
+        hub.scoreboard = new GameObject("board").AddComponent<UIScoreboard>();
+        _hud.enabled = false;
+        _hud.enabled = true;
+        Assert.Equal(0f, _hud._canvasGroup!.alpha);
+        hub.scoreboard.gameObject.SetActive(false);
+        _hud.enabled = false;
+        _hud.enabled = true;
+        Assert.Equal(1f, _hud._canvasGroup.alpha);
+    }
+
+    [Fact]
     public void A_notice_of_nothing_taken_shows_the_full_text_and_flies_away()
     {
         _hud.Pickup(PickableItem.ItemType.Ammo, 0);
