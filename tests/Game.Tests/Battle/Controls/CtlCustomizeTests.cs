@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoor.Battle.Controls;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
@@ -54,6 +55,26 @@ public sealed class CtlCustomizeTests : IDisposable
         var controls = TouchControls.Build(_canvas);
         Assert.Equal(new Vector2(-600f, -100f), Control(controls, TouchControls.StickId).RectTransform.anchoredPosition);
         Assert.Equal(new Vector2(480f, 50f), Control(controls, TouchControls.ReloadId).RectTransform.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_mouse_works_the_touch_controls_as_one_finger_while_the_cursor_is_free()
+    {
+        var controls = TouchControls.Build(_canvas);
+        var input = InputManager.Of(_host.context);
+        input.cursorLockState = CursorLockMode.None;
+        _host.Step();
+        var corners = new Vector3[4];
+        Control(controls, TouchControls.FireId).RectTransform.GetWorldCorners(corners);
+        input.SetMousePosition(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        _host.Step();
+        input.SetMouseButton(0, true);
+        _host.Step(2);
+        Assert.True(input.GetButton(InputNames.Fire));
+        Assert.False(input.GetButton(InputNames.Jump));
+        input.SetMouseButton(0, false);
+        _host.Step(2);
+        Assert.False(input.GetButton(InputNames.Fire));
     }
 
     [Fact]
