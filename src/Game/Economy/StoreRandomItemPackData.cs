@@ -11,7 +11,7 @@ namespace Quillmoor.Economy;
 /// A loot pool: weighted items with amount ranges, opened as a case, as the random part of a
 /// bundle or as a reward. Every draw depends only on the weights and each item's room.
 /// </summary>
-public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, IItemTier, IUniqued
+public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, IItemTier, IUniqued, ITitled
 {
     [JsonPropertyName("id")]
     public string _uniqueId = "";

@@ -76,6 +76,7 @@ public static class HubScene
         var popupCanvas = Canvas("PopupCanvas", 50);
         popupCanvas.transform.SetParent(root.transform, false);
         var store = StoreScreens.Build(canvas.transform, popupCanvas.transform, BarHeight, services.StoreCatalogue);
+        StoreNavigation.OpenPackStore = static () => UIControl.Instance?.ShowScreen(UIScreenType.PackStore);
         foreach (var type in Enum.GetValues<UIScreenType>())
         {
             if (type == UIScreenType.Home)

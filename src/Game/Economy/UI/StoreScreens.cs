@@ -24,7 +24,8 @@ public static class StoreScreens
     public const string CloseButtonName = "CloseButton";
     public const string ConfirmButtonName = "ConfirmButton";
 
-    private static readonly Vector2 s_card = new(228f, 292f);
+    private static readonly Vector2 s_card = new(198f, 292f);
+    private const int PerRow = 6;
 
     /// <summary>What the build made.</summary>
     public sealed record Built(UIPackStoreWindow PackStore, UICasesWindow Cases, IReadOnlyList<UIPopupWindow> Popups, UIBuyItemThanks Thanks);
@@ -92,9 +93,13 @@ public static class StoreScreens
             panel.packStoreType = type;
             window.packStorePanels.Add(panel);
             var shelf = buyables.Where(b => b is StoreItemPackData p ? ShelfOf(p) == type : type == UIPackStoreType.Items).ToList();
-            var reference = shelf.OfType<StoreItemPackData>().Where(p => p.GetFirstItemOfType<CurrencyItemData>() != null).MinBy(p => p.Items[0].Amount);
+            // A currency page compares its packs with its smallest one.
+            var reference = type == UIPackStoreType.Items ? null
+                : shelf.OfType<StoreItemPackData>().Where(p => p.GetFirstItemOfType<CurrencyItemData>() != null).MinBy(p => p.Items[0].Amount);
+            var gate = page.gameObject.AddComponent<UIStoreOfferGate>();
+            gate._placement = "shop_" + type;
             for (var c = 0; c < shelf.Count; c++)
-                Card(page, shelf[c], c, shelf.Count, reference, popups);
+                gate._rules.Add(Rule(Card(page, shelf[c], c, shelf.Count, reference, popups), shelf[c]));
             page.gameObject.SetActive(false);
         }
         rect.gameObject.SetActive(false);
@@ -113,18 +118,31 @@ public static class StoreScreens
         return window;
     }
 
-    private static void Card(RectTransform page, IBuyable buyable, int index, int count, StoreItemPackData? reference, Popups popups)
+    /// <summary>A real-money card waits for its product; a one-time product bought before and a bundle whose draws are spent leave.</summary>
+    private static UIStoreOfferGate.Rule Rule(GameObject card, IBuyable buyable)
     {
-        var perRow = Math.Min(5, Math.Max(count, 1));
-        var row = index / 5;
-        var column = index % 5;
-        var inRow = Math.Min(perRow, count - row * 5);
-        var x = (column - (inRow - 1) / 2f) * (s_card.X + 14f);
-        var y = 150f - row * (s_card.Y + 14f) - s_card.Y / 2f + 120f;
+        var product = string.IsNullOrEmpty(buyable.IapId) ? null : StorePurchases.Service.FindProduct(buyable.IapId);
+        return new UIStoreOfferGate.Rule
+        {
+            card = card,
+            hideIfIapUnavailable = product != null,
+            hideIfPurchasedIap = product is { Consumable: false } ? product.Id : "",
+            hideIfDrawsExhausted = buyable is StoreItemPackData { HasRandomDraws: true },
+        };
+    }
+
+    private static GameObject Card(RectTransform page, IBuyable buyable, int index, int count, StoreItemPackData? reference, Popups popups)
+    {
+        var row = index / PerRow;
+        var column = index % PerRow;
+        var inRow = Math.Min(PerRow, count - row * PerRow);
+        var x = (column - (inRow - 1) / 2f) * (s_card.X + 12f);
+        var y = 250f - row * (s_card.Y + 12f) - s_card.Y / 2f;
         var id = (buyable as IUniqued)?.UniqueId ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var card = StoreUiKit.Panel9(page, CardPrefix + id, new Vector2(x, y), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
+        card.gameObject.AddComponent<Button>();
         var title = (buyable as ITitled)?.Title ?? id;
-        StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(210f, 44f), title, 20, bold: true);
+        StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(186f, 44f), title, 19, bold: true);
         var panel = card.gameObject.AddComponent<UIBuyPanel>();
         panel._buyThanks = popups.Thanks;
         panel._notEnoughtCurrencyPopup = popups.Shortage;
@@ -136,18 +154,18 @@ public static class StoreScreens
             crate.openCasesPopup = popups.Reveal;
             panel._buyThanks = null;
             panel._buyConfirm = popups.Odds;
-            StoreUiKit.Label(card, "Range", new Vector2(0f, 40f), new Vector2(210f, 30f), pool.MinItemCount == pool.MaxItemCount
+            StoreUiKit.Label(card, "Range", new Vector2(0f, 40f), new Vector2(186f, 30f), pool.MinItemCount == pool.MaxItemCount
                 ? $"x{pool.MinItemCount}" : $"x{pool.MinItemCount}-{pool.MaxItemCount}", 20, StoreUiKit.TextDim);
         }
         else if (buyable is StoreItemPackData pack)
         {
-            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 50f), new Vector2(210f, 50f), "", 34, StoreUiKit.Gold, bold: true);
-            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, 6f), new Vector2(190f, 30f), StoreUiKit.Orange).gameObject;
+            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 50f), new Vector2(186f, 50f), "", 34, StoreUiKit.Gold, bold: true);
+            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, 6f), new Vector2(176f, 30f), StoreUiKit.Orange).gameObject;
             var cardPack = card.gameObject.AddComponent<UIStoreItemPack>();
             cardPack._currencyAmountLabel = amount;
             cardPack._offLabelObject = off;
-            cardPack._offLabel = StoreUiKit.Label(off.transform, "Reference", new Vector2(-60f, 0f), new Vector2(70f, 28f), "", 16);
-            cardPack._offSalePercent = StoreUiKit.Label(off.transform, "Percent", new Vector2(30f, 0f), new Vector2(120f, 28f), "", 16, bold: true);
+            cardPack._offLabel = StoreUiKit.Label(off.transform, "Reference", new Vector2(-55f, 0f), new Vector2(64f, 28f), "", 16);
+            cardPack._offSalePercent = StoreUiKit.Label(off.transform, "Percent", new Vector2(30f, 0f), new Vector2(110f, 28f), "", 16, bold: true);
             cardPack._referenceData = ReferenceEquals(reference, pack) ? null : reference;
             off.SetActive(false);
             if (pack.Items.Count != 1)
@@ -157,26 +175,27 @@ public static class StoreScreens
                 amount.color = StoreUiKit.Text;
             }
             if (pack.HasRandomDraws)
-                StoreUiKit.Button(card, "OddsButton", new Vector2(90f, 84f), new Vector2(36f, 36f), "i", StoreUiKit.Blue, () => UIBuyPanel.ShowBundleOdds(pack));
+                StoreUiKit.Button(card, "OddsButton", new Vector2(78f, 84f), new Vector2(34f, 34f), "i", StoreUiKit.Blue, () => UIBuyPanel.ShowBundleOdds(pack));
         }
         Action soft = crate != null ? crate.BuySoftCurrency : panel.BuySoftCurrency;
         Action hard = crate != null ? crate.BuyHardCurrency : panel.BuyHardCurrency;
         Action video = crate != null ? crate.BuyFreeVideo : panel.BuyFreeVideo;
-        panel._softCurrencyObject = StoreUiKit.Button(card, SoftButtonName, new Vector2(0f, -62f), new Vector2(200f, 48f), "", StoreUiKit.Orange, soft, out panel._softCurrencyLabel).gameObject;
-        panel._hardCurrencyObject = StoreUiKit.Button(card, HardButtonName, new Vector2(0f, -116f), new Vector2(200f, 48f), "", StoreUiKit.Blue, hard, out panel._hardCurrencyLabel).gameObject;
-        panel._iapButton = StoreUiKit.Button(card, IapButtonName, new Vector2(0f, -62f), new Vector2(200f, 48f), "", StoreUiKit.Green, () => panel.BuyIAP(), out panel._iapLabel);
+        panel._softCurrencyObject = StoreUiKit.Button(card, SoftButtonName, new Vector2(0f, -62f), new Vector2(176f, 48f), "", StoreUiKit.Orange, soft, out panel._softCurrencyLabel).gameObject;
+        panel._hardCurrencyObject = StoreUiKit.Button(card, HardButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Blue, hard, out panel._hardCurrencyLabel).gameObject;
+        panel._iapButton = StoreUiKit.Button(card, IapButtonName, new Vector2(0f, -62f), new Vector2(176f, 48f), "", StoreUiKit.Green, () => panel.BuyIAP(), out panel._iapLabel);
         panel._iapObject = panel._iapButton.gameObject;
-        panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(200f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);
+        panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);
         panel._freeVideoObject = panel._freeVideoButton.gameObject;
-        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -10f), new Vector2(210f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
-        panel._loadingObject = StoreUiKit.Label(card, "Loading", new Vector2(0f, -62f), new Vector2(210f, 30f), "...", 20, StoreUiKit.TextDim).gameObject;
-        panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -10f), new Vector2(210f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
+        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -10f), new Vector2(186f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
+        panel._loadingObject = StoreUiKit.Label(card, "Loading", new Vector2(0f, -62f), new Vector2(186f, 30f), "...", 20, StoreUiKit.TextDim).gameObject;
+        panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -10f), new Vector2(186f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
         foreach (var go in (ReadOnlySpan<GameObject?>)[panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject, panel._freeVideoObject, panel._soldOutObject, panel._loadingObject, panel._inCaseButton])
             go?.SetActive(false);
         if (card.GetComponent<UIStoreItemPack>() is { } bundleCard)
             bundleCard.Data = (StoreItemPackData)buyable;
         else if (buyable is StoreRandomItemPackData randomPack)
             card.gameObject.AddComponent<UIStoreRandomItemPack>().Data = randomPack;
+        return card.gameObject;
     }
 
     private static UIBuyItemThanks BuildThanks(Transform canvas)
@@ -223,17 +242,20 @@ public static class StoreScreens
         var scroll = SceneKit.Rect(panel, "Rows", new Vector2(0f, 40f), new Vector2(1040f, 220f));
         popup.scorll = scroll.gameObject;
         popup.itemRoot = scroll;
+        StoreUiKit.Row(scroll.gameObject);
         popup.rowTemplate = OddsRow(panel);
 
         var preview = SceneKit.Rect(panel, "Preview", new Vector2(0f, 60f), new Vector2(1040f, 240f)).gameObject.AddComponent<UIBundleContentPreview>();
         preview.row = (RectTransform)preview.transform;
+        StoreUiKit.Row(preview.gameObject);
         preview.itemTemplate = ContentCell(panel, "ItemCell", StoreUiKit.Panel);
         preview.softCurrencyTemplate = ContentCell(panel, "SoftCell", StoreUiKit.Panel);
         preview.hardCurrencyTemplate = ContentCell(panel, "HardCell", StoreUiKit.Panel);
-        preview.randomTemplate = ContentCell(panel, "RandomCell", StoreUiKit.Orange, withInfo: true);
+        preview.randomTemplate = ContentCell(panel, "RandomCell", StoreUiKit.PanelDeep, withInfo: true);
         var overlay = StoreUiKit.Panel9(panel, "OddsOverlay", new Vector2(0f, 40f), new Vector2(1060f, 400f), StoreUiKit.PanelDeep, raycast: true).rectTransform;
         preview.oddsOverlay = overlay.gameObject;
         preview.oddsRoot = SceneKit.Rect(overlay, "OddsRows", new Vector2(0f, 20f), new Vector2(1040f, 220f));
+        StoreUiKit.Row(preview.oddsRoot.gameObject);
         preview.oddsNote = StoreUiKit.Label(overlay, "OddsNote", new Vector2(0f, -140f), new Vector2(1000f, 60f), "", 14, StoreUiKit.TextDim);
         StoreUiKit.Button(overlay, "CloseOdds", new Vector2(480f, 170f), new Vector2(56f, 48f), "X", StoreUiKit.Blue, preview.CloseOdds);
         overlay.gameObject.SetActive(false);
@@ -280,6 +302,7 @@ public static class StoreScreens
         var popup = StoreUiKit.Popup<UIOpenCasesPopup>(canvas, "OpenCasesPopup", new Vector2(1100f, 560f), out var panel);
         popup.txtTitle = StoreUiKit.Label(panel, "Title", new Vector2(0f, 240f), new Vector2(1000f, 50f), "", 32, bold: true);
         popup.itemRoot = SceneKit.Rect(panel, "Cards", new Vector2(0f, 30f), new Vector2(1060f, 280f));
+        StoreUiKit.Row(popup.itemRoot.gameObject);
         var card = RevealCard(panel);
         popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponBlueprintTemplate = popup.talentTemplate
             = popup.powerupTemplate = popup.skinTemplate = popup.helmetTemplate = card;

@@ -61,6 +61,18 @@ public static class StoreUiKit
     public static Button Button(Transform parent, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
         => Button(parent, name, position, size, text, color, onClick, out _);
 
+    /// <summary>Lays the children out left to right, centred, at their own sizes.</summary>
+    public static void Row(GameObject go, float spacing = 12f)
+    {
+        var row = go.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = spacing;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.childControlWidth = false;
+        row.childControlHeight = false;
+        row.childForceExpandWidth = false;
+        row.childForceExpandHeight = false;
+    }
+
     /// <summary>A full-screen popup with a dimmed backdrop and a centred panel; starts hidden.</summary>
     public static T Popup<T>(Transform canvas, string name, Vector2 panelSize, out RectTransform panel) where T : UIPopupWindow, new()
     {

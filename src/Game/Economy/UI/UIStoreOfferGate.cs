@@ -1,0 +1,154 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Items;
+using Quillmoor.Platform.Purchases;
+
+namespace Quillmoor.Economy.UI;
+
+/// <summary>
+/// Shows or hides a store screen's offer cards by simple rules (rank, bought before, draws
+/// exhausted, product unavailable), checked again on enable, after every purchase and whenever
+/// the purchase catalogue changes; reports the cards' views and clicks under one placement and
+/// arms the purchase attribution when a card starts a real-money purchase.
+/// </summary>
+public class UIStoreOfferGate : Behaviour
+{
+    public const string DefaultPlacement = "shop_items";
+
+    /// <summary>One card and the rules that show it.</summary>
+    public sealed class Rule
+    {
+        public GameObject? card;
+        public int minRankIndex;
+        public string hideIfPurchasedIap = "";
+        public bool hideIfDrawsExhausted;
+        public bool hideIfIapUnavailable;
+    }
+
+    public readonly List<Rule> _rules = [];
+    public string _placement = DefaultPlacement;
+    private bool _subscribed;
+    private readonly HashSet<GameObject> _clickHooked = [];
+    private Store? _store;
+    private IPurchaseService? _service;
+    private Action<IBuyable, int, Currency>? _bought;
+    private Action<bool>? _changed;
+
+    public IReadOnlyList<Rule> Rules => _rules;
+
+    public string Placement => string.IsNullOrEmpty(_placement) ? DefaultPlacement : _placement;
+
+    protected override void OnEnable()
+    {
+        Refresh();
+        LogViews();
+        HookClicks();
+        _store = ItemHost.Current?.Store;
+        _bought ??= OnItemBought;
+        if (_store != null)
+        {
+            _store.OnItemBought += _bought;
+            _subscribed = true;
+        }
+        _changed ??= OnIapChanged;
+        _service = StorePurchases.Service;
+        _service.AvailabilityChanged -= _changed;
+        _service.AvailabilityChanged += _changed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed && _store != null && _bought != null)
+            _store.OnItemBought -= _bought;
+        _subscribed = false;
+        _store = null;
+        if (_service != null && _changed != null)
+            _service.AvailabilityChanged -= _changed;
+        _service = null;
+    }
+
+    public void OnItemBought(IBuyable buyable, int quantity, Currency currency) => Refresh();
+
+    public void OnIapChanged(bool initialised) => Refresh();
+
+    public void Refresh()
+    {
+        foreach (var rule in _rules)
+        {
+            if (rule?.card == null)
+                continue;
+            var passes = Passes(rule);
+            if (rule.card.activeSelf != passes)
+                rule.card.SetActive(passes);
+        }
+    }
+
+    public static bool Passes(Rule rule)
+    {
+        var host = ItemHost.Current;
+        if (host is not { HasProfile: true })
+            return false;
+        if (rule.minRankIndex > 0 && (host.RankIndex is not int rank || rank < rule.minRankIndex))
+            return false;
+        if (!string.IsNullOrEmpty(rule.hideIfPurchasedIap) && HasPurchased(rule.hideIfPurchasedIap))
+            return false;
+        var pack = PackOf(rule.card);
+        if (rule.hideIfDrawsExhausted && pack is { DrawsExhausted: true })
+            return false;
+        if (rule.hideIfIapUnavailable && (pack == null || !IapAvailable(((IBuyable)pack).IapId)))
+            return false;
+        return true;
+    }
+
+    public void LogViews()
+    {
+        foreach (var rule in _rules)
+        {
+            if (rule?.card != null && rule.card.activeInHierarchy)
+                OfferTelemetry.View(OfferName(rule.card), Placement, null, null);
+        }
+    }
+
+    public void HookClicks()
+    {
+        foreach (var rule in _rules)
+        {
+            var card = rule?.card;
+            if (card == null || _clickHooked.Contains(card) || card.GetComponent<Button>() is not { } button)
+                continue;
+            var placement = Placement;
+            button.onClick.AddListener(() => LogClick(card, placement));
+            if (card.GetComponent<UIBuyPanel>() is { } panel)
+            {
+                panel.IapPurchaseStarting += buyable =>
+                {
+                    if (!string.IsNullOrEmpty(buyable.IapId))
+                        OfferTelemetry.ArmNextIapAttempt(buyable.IapId, placement, null);
+                };
+            }
+            _clickHooked.Add(card);
+        }
+    }
+
+    public static void LogClick(GameObject? card, string placement)
+    {
+        var pack = PackOf(card);
+        var offer = pack != null ? pack.name : card != null ? card.name : "";
+        OfferTelemetry.Click(offer, placement, pack is { FreeByVideo: true } ? "video" : "iap", null, null);
+    }
+
+    /// <summary>The product exists in the initialised catalogue and can be bought now.</summary>
+    public static bool IapAvailable(string? productId)
+    {
+        if (string.IsNullOrEmpty(productId))
+            return false;
+        var service = StorePurchases.Service;
+        return service.IsInitialized && service.FindProduct(productId) != null && service.IsAvailable(productId);
+    }
+
+    public static bool HasPurchased(string? productId)
+        => !string.IsNullOrEmpty(productId) && ItemHost.Current is { HasProfile: true } && StoreHost.Current?.HasPurchasedIap(productId) == true;
+
+    private static StoreItemPackData? PackOf(GameObject? card) => card != null ? card.GetComponent<UIStoreItemPack>()?.Data : null;
+
+    private static string OfferName(GameObject card) => PackOf(card) is { } pack ? pack.name : card.name;
+}

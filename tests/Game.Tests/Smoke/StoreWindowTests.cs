@@ -1,0 +1,77 @@
+using Quillmoor.Battle;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Raylib;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Items;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>The store's screens over the shipped catalogue, drawn in a real window and kept as screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public class StoreWindowTests
+{
+    [WindowFact]
+    public void The_pack_store_item_page_draws_its_cards()
+    {
+        var shot = Shoot("store-items.png", (built, _) =>
+        {
+            UIPackStoreWindow.StoreType = UIPackStoreType.Items;
+            built.PackStore.gameObject.SetActive(true);
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.1, "the pack store looks empty");
+    }
+
+    [WindowFact]
+    public void The_odds_of_a_bundle_with_draws_draw_over_the_store()
+    {
+        var shot = Shoot("store-odds.png", (built, catalog) =>
+        {
+            UIPackStoreWindow.StoreType = UIPackStoreType.SoftCurrency;
+            built.PackStore.gameObject.SetActive(true);
+            Assert.True(UIBuyPanel.DiscloseOddsBeforeIap(catalog.FindPack("pack_starter"), () => { }));
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.1, "the odds popup looks empty");
+    }
+
+    private static DecodedPicture Shoot(string fileName, Action<StoreScreens.Built, Quillmoor.Items.ItemCatalog> show)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        var context = new EngineContext();
+        using (context.Use())
+        using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
+        using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
+        {
+            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
+            var code = host.Run(() =>
+            {
+                var content = ItemContent.LoadShipped();
+                content.Register(Resources.Current);
+                var items = new FakeItemHost { SoftCurrency = 2400, HardCurrency = 120 };
+                items.Store = new GameObject("root").AddComponent<Store>();
+                var canvas = new GameObject("StoreCanvas", typeof(RectTransform));
+                canvas.AddComponent<Canvas>();
+                canvas.AddComponent<CanvasScaler>().referenceResolution = new System.Numerics.Vector2(1280f, 720f);
+                var background = new GameObject("Background", typeof(RectTransform));
+                background.transform.SetParent(canvas.transform, false);
+                ((RectTransform)background.transform).Stretch();
+                background.AddComponent<Image>().color = new Color(0.06f, 0.075f, 0.115f);
+                var popups = new GameObject("PopupCanvas", typeof(RectTransform));
+                popups.AddComponent<Canvas>().sortingOrder = 50;
+                popups.AddComponent<CanvasScaler>().referenceResolution = new System.Numerics.Vector2(1280f, 720f);
+                var service = new Platform.Purchases.LocalPurchaseService(new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<StoreProductTable>().Value.Products());
+                StorePurchases.Service = service;
+                service.Initialize();
+                var built = StoreScreens.Build(canvas.transform, popups.transform, 84f, [.. content.Catalog.packs, .. content.Catalog.pools]);
+                show(built, content.Catalog);
+            });
+            Assert.Equal(0, code);
+        }
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        return picture!;
+    }
+}
