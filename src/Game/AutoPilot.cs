@@ -138,6 +138,7 @@ public sealed class AutoPilot : IDisposable
                 break;
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");
+                Report(Profile.Goals.GoalReport.Line());
                 Next(Step.OpenStore);
                 break;
             case Step.OpenStore when Clickable(Menus.HubScene.NavButtonName(UIScreenType.PackStore)) is { } shop:

@@ -1,0 +1,18 @@
+using System.Globalization;
+using Quillmoor.Framework.Root;
+
+namespace Quillmoor.Profile.Goals;
+
+/// <summary>One line on the goals for the pilot's report: the kill achievements, the quest on offer and the campaign.</summary>
+public static class GoalReport
+{
+    public static string Line()
+    {
+        var kills = App.Achievement?.Achievements.Where(a => a is AchievementKills and not AchievementKillWithGunType)
+            .Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.CompletedAmount}/{a.RequiredAmount}")).ToList() ?? [];
+        var quest = App.Quests?.CurrentQuest;
+        var campaign = App.NewbieQuests;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"goals: kill achievements {(kills.Count == 0 ? "none" : string.Join(" ", kills))}, daily quest {(quest?.QuestData == null ? "none" : $"{quest.QuestData.UniqueId} {quest.CompletedAmount}/{quest.RequiredAmount}")} ({App.Quests?.DailyCompletedQuest ?? 0} claimed today), rookie quest {campaign?.CurrentState.ToString() ?? "none"} day {campaign?.LoginDays ?? 0}, {campaign?.Points ?? 0} points");
+    }
+}
