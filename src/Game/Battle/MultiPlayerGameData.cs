@@ -84,6 +84,14 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     /// <summary>The feed's panel template; the shipped one is registered as a resource when unset.</summary>
     [JsonIgnore]
     public Template? KSFeedPanelPrefab;
+
+    /// <summary>The incoming whistle of an artillery shell, timed to end at the impact; none plays without it.</summary>
+    [JsonIgnore]
+    public AudioClip? KSArtilleryWhistleSfx;
+
+    /// <summary>The falling shell's model; a glowing sprite stands in without it.</summary>
+    [JsonIgnore]
+    public Template? KSArtilleryShellPrefab;
     public bool _botKsEnabled = true;
     public int _botKsTier1UnlockRank = 2;
     public int _botKsTier2UnlockRank = 5;

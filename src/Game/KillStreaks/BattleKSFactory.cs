@@ -7,6 +7,7 @@ public static class BattleKSFactory
     {
         KillStreakSkillData.SkillType.UAV => new BattleKSRadar(),
         KillStreakSkillData.SkillType.RadarInterference => new BattleKSAntiRadar(),
+        KillStreakSkillData.SkillType.Artillery => new BattleKSArtillery(),
         _ => null,
     };
 }

@@ -1,0 +1,185 @@
+using BrindleAI;
+using Quillmoor.Battle;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.KillStreaks;
+
+/// <summary>
+/// Artillery: after the pad intro, shells are called evenly over the active time onto random enemy
+/// bots (or 10 to 20 m around the player when there is none). Each is announced by a ring and lands
+/// 1.2 s later: full damage to 2.5 m, falling linearly to a quarter at 5 m. The skill ends when the last has landed.
+/// </summary>
+public sealed class BattleKSArtillery : BattleKSBase
+{
+    public const float ImpactJitter = 3f;
+    public const float WarningLeadTime = 1.2f;
+    public const float RingRadius = 4.5f;
+    public const float BlastRadius = 5f;
+    public const float FullDamageRange = 2.5f;
+    public const float MinDamageRatio = 0.25f;
+    public const float VfxLifetime = 8f;
+    public const float DefaultDamage = 80f;
+    public const int DefaultRoduves = 6;
+    private const int MaxBlastTargets = 128;
+
+    private readonly List<PendingRoduve> _pending = [];
+    private readonly Collider[] _overlaps = new Collider[MaxBlastTargets];
+    private readonly HashSet<GameObject> _hitRoots = [];
+    private float _roduveInterval;
+    private float _roduveTimer;
+    private int _roduvesRemaining;
+    private bool _introPlaying;
+
+    /// <summary>One called shell not yet landed.</summary>
+    public sealed class PendingRoduve
+    {
+        public Vector3 Pos;
+        public float DetonateAt;
+        public KSRoduveHandle? Fx;
+    }
+
+    public IReadOnlyList<PendingRoduve> Pending => _pending;
+
+    public int RoduvesRemaining => _roduvesRemaining;
+
+    public bool IntroPlaying => _introPlaying;
+
+    /// <summary>Shells landed by this activation, for the tests and the pilot.</summary>
+    public int Detonations { get; private set; }
+
+    protected override void OnActivate()
+    {
+        var roduves = Stats.Ammo > 0 ? Stats.Ammo : DefaultRoduves;
+        _roduvesRemaining = roduves;
+        _roduveInterval = ActiveTimeRemaining / roduves;
+        _roduveTimer = _roduveInterval * 0.5f;
+        _pending.Clear();
+        _introPlaying = true;
+        KSPadIntroPlayer.Play(_data, () => _introPlaying = false);
+    }
+
+    protected override void OnActiveTick(float deltaTime)
+    {
+        if (_introPlaying)
+            return;
+        _roduveTimer -= deltaTime;
+        if (_roduveTimer <= 0f && _roduvesRemaining > 0)
+        {
+            _roduveTimer = _roduveInterval;
+            Schedule();
+            _roduvesRemaining--;
+        }
+        ProcessPending();
+        ActiveTimeRemaining -= deltaTime;
+        if (ActiveTimeRemaining > 0f)
+            return;
+        ActiveTimeRemaining = 0f;
+        if (_roduvesRemaining == 0 && _pending.Count == 0)
+            Finish();
+    }
+
+    /// <summary>Only while the intro plays does a death stop the barrage; afterwards the shells keep falling.</summary>
+    public override void InterruptOnDeath()
+    {
+        if (!_introPlaying)
+            return;
+        _introPlaying = false;
+        KSPadIntroPlayer.Cancel();
+        Finish();
+    }
+
+    protected override void OnFinish() => Cleanup();
+
+    protected override void OnInterrupt() => Cleanup();
+
+    private void Cleanup()
+    {
+        if (_introPlaying)
+        {
+            _introPlaying = false;
+            KSPadIntroPlayer.Cancel();
+        }
+        foreach (var roduve in _pending)
+            roduve.Fx?.Cancel();
+        _pending.Clear();
+    }
+
+    private void Schedule()
+    {
+        var point = ImpactPoint();
+        _pending.Add(new PendingRoduve
+        {
+            Pos = point,
+            DetonateAt = Time.time + WarningLeadTime,
+            Fx = KSArtilleryRoduveFx.Begin(point, WarningLeadTime, RingRadius),
+        });
+    }
+
+    /// <summary>Near a random hostile bot; else 10 to 20 m from the player in a random direction, never on him.</summary>
+    public static Vector3 ImpactPoint()
+    {
+        var random = RandomSource.Shared;
+        if (KSTargetFinder.PickRandomEnemy(null) is { } enemy)
+        {
+            var jitter = random.insideUnitCircle * ImpactJitter;
+            return enemy.transform.position + new Vector3(jitter.X, 0f, jitter.Y);
+        }
+        var centre = GameObject.FindGameObjectWithTag(TNC.PLAYER)?.transform.position ?? Vector3.Zero;
+        var disc = random.insideUnitCircle;
+        var direction = disc.Length() < 1e-5f ? Vector2.Zero : Vector2.Normalize(disc);
+        var distance = random.Range(10f, 20f);
+        return centre + new Vector3(direction.X * distance, 0f, direction.Y * distance);
+    }
+
+    private void ProcessPending()
+    {
+        var now = Time.time;
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var roduve = _pending[i];
+            if (now < roduve.DetonateAt)
+                continue;
+            if (!string.IsNullOrEmpty(_data?.UnitTemplate) && Engine.Content.Resources.Load<Template>(_data.UnitTemplate) is { } template)
+                EngineObject.Destroy(EngineObject.Instantiate(template, roduve.Pos, Quaternion.Identity), VfxLifetime);
+            ApplyBlast(roduve.Pos);
+            KSArtilleryRoduveFx.DetonationFeedback(roduve.Pos);
+            Detonations++;
+            _pending.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The share of the damage at a distance: 1 to 2.5 m, then linearly down to 0.25 at 5 m.</summary>
+    public static float Falloff(float distance)
+        => distance <= FullDamageRange ? 1f : 1f - (1f - MinDamageRatio) * MathF.Min((distance - FullDamageRange) / (BlastRadius - FullDamageRange), 1f);
+
+    private void ApplyBlast(Vector3 point)
+    {
+        var baseDamage = Stats.Damage > 0f ? Stats.Damage : DefaultDamage;
+        var record = new DamageData
+        {
+            Cause = DamageCause.Explosion,
+            Actor = QMNetwork.LocalPlayer,
+            From = QMNetwork.NickName,
+            GunId = _data?.KsWeaponId ?? "",
+            VEVOPlayer = GameManagerMultiPlayer.Instance?.LocalActor,
+        };
+        _hitRoots.Clear();
+        var count = Physics.OverlapSphereNonAlloc(point, BlastRadius, _overlaps, Physics.AllLayers);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _overlaps[i];
+            _overlaps[i] = null!;
+            if (collider == null || collider.GetComponent<HitBox>() is not { } zone)
+                continue;
+            if (!_hitRoots.Add(zone.transform.root.gameObject))
+                continue;
+            if (zone.myScript != null && !KSTargetFinder.HasBlastLos(point, zone.myScript))
+                continue;
+            var delta = collider.transform.position - point;
+            var d = delta.Length();
+            record.Damage = (int)MathF.Round(baseDamage * Falloff(d), MidpointRounding.ToEven);
+            record.Dirction = d < 1e-5f ? Vector3.Zero : delta / d;
+            zone.ApplyDamage(record);
+        }
+    }
+}
