@@ -4,7 +4,7 @@ namespace Quillmoor.Engine.Audio;
 
 /// <summary>
 /// Clips by name, filled at start-up by the synthesiser: "shot_rifle" and the other weapon classes,
-/// "explosion", "step_concrete" and the other surfaces, "reload_out", "reload_in", "reload_slide",
+/// "explosion", "flame_loop", "artillery_whistle", "step_concrete" and the other surfaces, "reload_out", "reload_in", "reload_slide",
 /// "ui_click", "popup_open", "popup_close", "reward", "music_menu", "music_battle", "music_result".
 /// A clip added under an existing name (a real file that ships) replaces the synthesised one.
 /// </summary>
@@ -35,6 +35,9 @@ public sealed class SoundBank
         bank.Add(synth.Reward());
         for (var style = 0; style < 3; style++)
             bank.Add(synth.MusicLoop(style));
+        // Last, so the earlier clips keep their random draws.
+        bank.Add(synth.FlameLoop());
+        bank.Add(synth.Whistle());
         return bank;
     }
 

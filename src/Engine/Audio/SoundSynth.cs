@@ -61,6 +61,31 @@ public sealed class SoundSynth(int seed = 1, int sampleRate = 32000)
         return Finish("explosion", data);
     }
 
+    /// <summary>A steady roar of filtered noise that loops without a seam (the flame jet).</summary>
+    public AudioClip FlameLoop()
+    {
+        var n = Frames(1f);
+        var data = new float[n];
+        var low = new OnePole(900f, sampleRate);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)sampleRate;
+            var flutter = 0.8f + 0.2f * MathF.Sin(2f * MathF.PI * 7f * t);
+            data[i] = low.Low(Noise()) * 1.6f * flutter;
+        }
+        // Fade the ends into each other so the loop does not click.
+        var blend = Frames(0.05f);
+        for (var i = 0; i < blend; i++)
+        {
+            var w = i / (float)blend;
+            data[i] = data[i] * w + data[n - blend + i] * (1f - w);
+        }
+        return Finish("flame_loop", data[..(n - blend)]);
+    }
+
+    /// <summary>An incoming shell's falling whistle, two seconds long.</summary>
+    public AudioClip Whistle() => Tone("artillery_whistle", 1800f, 600f, 2f, 3f);
+
     public AudioClip Footstep(SurfaceSoundClass surface)
     {
         var n = Frames(surface == SurfaceSoundClass.Water ? 0.25f : 0.15f);

@@ -7,6 +7,9 @@ public static class BattleKSFactory
     {
         KillStreakSkillData.SkillType.UAV => new BattleKSRadar(),
         KillStreakSkillData.SkillType.RadarInterference => new BattleKSAntiRadar(),
+        KillStreakSkillData.SkillType.Flamethrower => new BattleKSFlamethrower(),
+        KillStreakSkillData.SkillType.RocketLauncher => new BattleKSRocketLauncher(),
+        KillStreakSkillData.SkillType.ShieldGun => new BattleKSShieldGun(),
         KillStreakSkillData.SkillType.Artillery => new BattleKSArtillery(),
         _ => null,
     };

@@ -4,7 +4,7 @@ using Quillmoor.Items;
 
 namespace Quillmoor.Battle.Hud;
 
-/// <summary>Builds the kill-streak part of the battle HUD: the points, one button per slot, the award popup and the feed panel.</summary>
+/// <summary>Builds the kill-streak part of the battle screen: the points, one button per slot, the award popup, the feed panel, the shield and the shell whistle.</summary>
 public static class KillStreakHud
 {
     public const string PointsName = "KSPoints";
@@ -17,6 +17,10 @@ public static class KillStreakHud
     {
         if (Engine.Content.Resources.Load<Template>(KSFeedPanel.ResourcePath) == null)
             Template.Register(KSFeedPanel.ResourcePath, KSFeedPanel.CreateTemplate());
+        if (Engine.Content.Resources.Load<Template>(KillStreaks.KSShieldDeploy.TemplateName) == null)
+            Template.Register(KillStreaks.KSShieldDeploy.TemplateName, KillStreaks.KSShieldDeploy.CreateTemplate());
+        if (MultiPlayerGameData.Instance is { } data)
+            data.KSArtilleryWhistleSfx ??= SoundBank.Current.Get("artillery_whistle");
         KillNotifierData.Instance.KillRoduveNotifierPrefab = Popup;
 
         var points = canvas.gameObject.AddComponent<UIKillStreakPointsDisplay>();

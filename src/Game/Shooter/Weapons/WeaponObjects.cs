@@ -129,6 +129,7 @@ public static class WeaponObjects
         if (category == WeaponCatagory.Sniper)
             root.AddComponent<FPCameraZoom>().zoomFOVValue = 25f;
         root.AddComponent<FPAssassitAim>();
+        Quillmoor.KillStreaks.KSWeaponParts.Fit(root, id);
         return root;
     }
 
