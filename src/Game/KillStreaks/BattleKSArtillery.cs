@@ -155,14 +155,7 @@ public sealed class BattleKSArtillery : BattleKSBase
     private void ApplyBlast(Vector3 point)
     {
         var baseDamage = Stats.Damage > 0f ? Stats.Damage : DefaultDamage;
-        var record = new DamageData
-        {
-            Cause = DamageCause.Explosion,
-            Actor = QMNetwork.LocalPlayer,
-            From = QMNetwork.NickName,
-            GunId = _data?.KsWeaponId ?? "",
-            VEVOPlayer = GameManagerMultiPlayer.Instance?.LocalActor,
-        };
+        var record = LocalPlayerRecord(DamageCause.Explosion, _data);
         _hitRoots.Clear();
         var count = Physics.OverlapSphereNonAlloc(point, BlastRadius, _overlaps, Physics.AllLayers);
         for (var i = 0; i < count; i++)

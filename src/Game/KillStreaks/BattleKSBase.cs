@@ -1,3 +1,5 @@
+using Quillmoor.Battle;
+
 namespace Quillmoor.KillStreaks;
 
 /// <summary>
@@ -97,6 +99,16 @@ public abstract class BattleKSBase
             OnInterrupt();
         State = KillStreakState.None;
     }
+
+    /// <summary>A hit of the skill in the local player's name, credited with the skill's weapon; the caller sets damage and direction.</summary>
+    protected static DamageData LocalPlayerRecord(DamageCause cause, KillStreakSkillData? skill) => new()
+    {
+        Cause = cause,
+        Actor = QMNetwork.LocalPlayer,
+        From = QMNetwork.NickName,
+        GunId = skill?.KsWeaponId ?? "",
+        VEVOPlayer = GameManagerMultiPlayer.Instance?.LocalActor,
+    };
 
     protected virtual void OnActivate()
     {

@@ -75,14 +75,7 @@ public sealed class BattleKSFlamethrower : BattleKSWeapon
         var origin = aim.position;
         var forward = aim.forward;
         var damage = (int)MathF.Round(Stats.Damage > 0f ? Stats.Damage : DefaultDamage, MidpointRounding.ToEven);
-        var record = new DamageData
-        {
-            Cause = DamageCause.Fire,
-            Actor = QMNetwork.LocalPlayer,
-            From = QMNetwork.NickName,
-            GunId = _data?.KsWeaponId ?? "",
-            VEVOPlayer = GameManagerMultiPlayer.Instance?.LocalActor,
-        };
+        var record = LocalPlayerRecord(DamageCause.Fire, _data);
         _hitRoots.Clear();
         var count = Physics.OverlapSphereNonAlloc(origin, _coneRange, _overlaps, Physics.AllLayers);
         for (var i = 0; i < count; i++)
