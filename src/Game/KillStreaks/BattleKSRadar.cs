@@ -1,10 +1,19 @@
+using Quillmoor.Battle.Hud;
+using Quillmoor.Bots;
+
 namespace Quillmoor.KillStreaks;
 
 /// <summary>The UAV: every enemy bot shows on the minimap for the active phase, bots that spawn later included, under a turning sweep.</summary>
 public sealed class BattleKSRadar : BattleKSTimer
 {
+    private readonly List<RadarableObject> _revealed = [];
+
+    /// <summary>Markers this activation shows now.</summary>
+    public IReadOnlyList<RadarableObject> Revealed => _revealed;
+
     protected override void OnActivate()
     {
+        _revealed.Clear();
         StartScanning();
         KSRadarSweepFx.Attach();
     }
@@ -13,10 +22,27 @@ public sealed class BattleKSRadar : BattleKSTimer
 
     protected override void OnInterrupt() => Conceal();
 
-    // Until the match shows bot markers on its minimap the radar has nothing to reveal; the sweep still runs.
+    /// <summary>Shows each enemy bot's marker not yet shown by this activation, in scene order; teammates never.</summary>
     protected override void Rescan()
     {
+        foreach (var item in EngineObject.FindObjectsOfType<RadarableObject>())
+        {
+            if (item.GetComponent<AIAgent>() is not { } agent || agent.IsTeamMate)
+                continue;
+            // A bot that came back made its marker anew, hidden: show that one too.
+            var shown = _revealed.Contains(item);
+            if (shown && item.Marker is { activeSelf: true })
+                continue;
+            if (KSRadarReveal.Show(item, this) && !shown)
+                _revealed.Add(item);
+        }
     }
 
-    private void Conceal() => KSRadarSweepFx.Detach();
+    private void Conceal()
+    {
+        KSRadarSweepFx.Detach();
+        foreach (var item in _revealed)
+            KSRadarReveal.Hide(item, this);
+        _revealed.Clear();
+    }
 }

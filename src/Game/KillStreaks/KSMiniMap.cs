@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.KillStreaks;
@@ -5,10 +6,8 @@ namespace Quillmoor.KillStreaks;
 /// <summary>Where the kill-streak overlays find the in-match minimap's user-interface root.</summary>
 public static class KSMiniMap
 {
-    public const string RootName = "MiniMap";
-
     /// <summary>The minimap's root rectangle, or none when the match shows no minimap.</summary>
-    public static RectTransform? Root() => GameObject.Find(RootName)?.transform as RectTransform;
+    public static RectTransform? Root() => Radar.Instance is { } radar && !radar.IsDestroyed() ? radar.transform as RectTransform : null;
 
     /// <summary>Adds a full-size overlay object as the root's last child, so it draws on top.</summary>
     internal static RectTransform Overlay(RectTransform parent, string name)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
@@ -9,7 +10,7 @@ namespace Quillmoor.Game.Tests.KillStreaks;
 
 public sealed class MiniMapEffectsTests
 {
-    private static RectTransform MiniMap(KillStreakMatch match) => SceneKit.Rect(match.Canvas.transform, KSMiniMap.RootName, Vector2.Zero, new Vector2(200f, 200f));
+    private static RectTransform MiniMap(KillStreakMatch match) => (RectTransform)RadarHud.Build(match.Canvas.transform).transform;
 
     [Fact]
     public void Attaching_twice_makes_one_overlay_and_without_a_minimap_nothing_happens()
