@@ -217,6 +217,10 @@ public sealed class AutoPilot : IDisposable
         }
         input.SetMouseButton(0, aimed);
         input.SetKey(KeyCode.R, !aimed && (Time.frameCount % 400) == 0);
+        // The kill-streak keys 4 to 6 in turn, as a player tries whatever is ready.
+        input.SetKey(KeyCode.Alpha4, (Time.frameCount % 180) == 0);
+        input.SetKey(KeyCode.Alpha5, (Time.frameCount % 180) == 60);
+        input.SetKey(KeyCode.Alpha6, (Time.frameCount % 180) == 120);
     }
 
     private Vector3? NearestEnemy(Vector3 eye)
@@ -248,6 +252,9 @@ public sealed class AutoPilot : IDisposable
         input.SetKey(KeyCode.A, false);
         input.SetKey(KeyCode.D, false);
         input.SetKey(KeyCode.R, false);
+        input.SetKey(KeyCode.Alpha4, false);
+        input.SetKey(KeyCode.Alpha5, false);
+        input.SetKey(KeyCode.Alpha6, false);
         input.SetMouseButton(0, false);
     }
 

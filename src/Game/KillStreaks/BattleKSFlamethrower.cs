@@ -27,6 +27,9 @@ public sealed class BattleKSFlamethrower : BattleKSWeapon
     private bool _aimAssistSynced;
     private Transform? _aimTransform;
 
+    /// <summary>The damage of one tick before a hit zone's multiplier: the skill's, rounded half to even, else 10.</summary>
+    public int TickDamage => (int)MathF.Round(Stats.Damage > 0f ? Stats.Damage : DefaultDamage, MidpointRounding.ToEven);
+
     /// <summary>Cone applications so far (for the tests and the pilot).</summary>
     public int Applications { get; private set; }
 
@@ -74,7 +77,7 @@ public sealed class BattleKSFlamethrower : BattleKSWeapon
         Applications++;
         var origin = aim.position;
         var forward = aim.forward;
-        var damage = (int)MathF.Round(Stats.Damage > 0f ? Stats.Damage : DefaultDamage, MidpointRounding.ToEven);
+        var damage = TickDamage;
         var record = LocalPlayerRecord(DamageCause.Fire, _data);
         _hitRoots.Clear();
         var count = Physics.OverlapSphereNonAlloc(origin, _coneRange, _overlaps, Physics.AllLayers);

@@ -38,7 +38,7 @@ public static class KSWeaponParts
         ps.main.duration = 1f;
         ps.main.startLifetime = new MinMaxCurve(0.25f, 0.4f);
         ps.main.startSpeed = new MinMaxCurve(9f, 13f);
-        ps.main.startSize = new MinMaxCurve(0.15f, 0.35f);
+        ps.main.startSize = new MinMaxCurve(0.05f, 0.14f);
         ps.main.startColor = new Color(1f, 0.55f, 0.15f);
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.shape.angle = 12f;
