@@ -3,6 +3,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.Platform.Ads;
 using VantageFPS.Runtime;
 
 namespace Quillmoor;
@@ -90,6 +91,8 @@ public sealed class AutoPilot : IDisposable
             DrivePress(input);
             return;
         }
+        if (CloseAdLikeAPlayer())
+            return;
         switch (_step)
         {
             case Step.WaitForHub when Clickable(MenuScene.BattleButtonName) is { } battle:
@@ -160,6 +163,27 @@ public sealed class AutoPilot : IDisposable
             _step = Step.Failed;
             Application.Quit();
         }
+    }
+
+    /// <summary>
+    /// A stand-in ad or the consent form is up: agree, and close an ad by its button once its
+    /// countdown has run (a player who wants the reward waits for it).
+    /// </summary>
+    private bool CloseAdLikeAPlayer()
+    {
+        if (Clickable(AdOverlayView.ConsentAgreeName) is { } agree)
+        {
+            Click(agree, () => Report("agreed to the consent form"));
+            return true;
+        }
+        if (Services.PlatformServices.AdsSdk is not LocalAdsSdk { Showing: [var shown, ..] })
+            return false;
+        if (shown.CountdownEnded && Clickable(AdOverlayView.CloseButtonName) is { } close)
+        {
+            var format = AdOverlayView.FormatName(shown.Format);
+            Click(close, () => Report($"closed {format} ad"));
+        }
+        return true;
     }
 
     private static float RoundSeconds => MatchTimeManager.Instance?.RoundDuration ?? 0;

@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
+using Quillmoor.Platform.Ads;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.RemoteConfig;
 
@@ -67,6 +68,7 @@ public static class GameRunner
         using var remoteConfig = new LocalRemoteConfigService(PhysicalFileSystem.Instance,
             Path.Combine(dataFolder, LocalRemoteConfigService.FileName), watch: true);
         Services.PlatformServices.RemoteConfig = remoteConfig;
+        InstallAds(options, dataFolder);
         var seed = options.Seed ?? Environment.TickCount;
         using var random = RandomSource.Use(new RandomSource(seed));
         Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
@@ -113,6 +115,24 @@ public static class GameRunner
         RegisterGame(content.GameData.AllScenes.Count > 0 ? new MultiPlayerBattleConfig(content.GameData) : BuiltInBattleConfig.Instance);
         AppEnvironment.Install(new AppEnvironment());
         return [.. content.Messages.Concat(progress).Concat(bots).Concat(goals).Concat(saveKey).Where(m => m.IsError)];
+    }
+
+    /// <summary>
+    /// The stand-in ads SDK and consent: the shipped settings under the data folder's "ads.json",
+    /// drawn on the overlay canvas. A bare headless run has nobody to press close, so its ads
+    /// close themselves when their countdown ends.
+    /// </summary>
+    private static void InstallAds(GameOptions options, string dataFolder)
+    {
+        var config = AdsStandInConfig.Load(PhysicalFileSystem.Instance, Path.Combine(options.ConfigFolder ?? AssetPaths.ConfigFolder, AdsStandInConfig.ShippedFileName),
+            Path.Combine(dataFolder, AdsStandInConfig.FileName));
+        var view = new AdOverlayView();
+        Services.PlatformServices.AdsSdk = new LocalAdsSdk(config, static () => Time.realtimeSinceStartupAsDouble)
+        {
+            View = view,
+            AutoCloseAtCountdownEnd = options.Headless && !options.Autoplay,
+        };
+        Services.PlatformServices.Consent = new LocalConsentService(config) { View = options.Headless && !options.Autoplay ? null : view };
     }
 
     /// <summary>The lock file in the data folder that one running game holds.</summary>

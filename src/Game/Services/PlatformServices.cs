@@ -12,9 +12,17 @@ namespace Quillmoor.Services;
 /// </summary>
 public static class PlatformServices
 {
-    public static IAdService Ads
+    /// <summary>The ads SDK; without one installed, the stand-in with nothing to fill.</summary>
+    public static IAdsSdk AdsSdk
     {
-        get => EngineContext.Current.GetService<IAdService>(static _ => new LocalAdService());
+        get => EngineContext.Current.GetService<IAdsSdk>(static _ => new LocalAdsSdk(new AdsStandInConfig { fill = "none" }, static () => Time.realtimeSinceStartupAsDouble));
+        set => EngineContext.Current.SetService(value);
+    }
+
+    /// <summary>The consent framework; without one installed, consent is granted.</summary>
+    public static IConsentService Consent
+    {
+        get => EngineContext.Current.GetService<IConsentService>(static _ => new LocalConsentService(new AdsStandInConfig()));
         set => EngineContext.Current.SetService(value);
     }
 

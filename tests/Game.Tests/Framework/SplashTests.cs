@@ -76,7 +76,7 @@ public class SplashTests
     {
         using var harness = new AppHarness();
         Start();
-        var ads = new GameObject("AppOpenAdManager").AddComponent<AppOpenAdManager>();
+        var ads = AppOpenAdManager.Instance!;
         ads.showing = true;
 
         harness.Host.RunFor(10);
@@ -91,7 +91,7 @@ public class SplashTests
     {
         using var harness = new AppHarness();
         var splash = Start();
-        var ads = new GameObject("AppOpenAdManager").AddComponent<AppOpenAdManager>();
+        var ads = AppOpenAdManager.Instance!;
         ads.showing = true;
         harness.Host.RunFor(3);
 

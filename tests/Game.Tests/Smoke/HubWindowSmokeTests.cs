@@ -8,7 +8,7 @@ public class HubWindowSmokeTests
     [WindowFact]
     public void Window_run_reaches_the_hub_and_saves_its_screenshot()
     {
-        using var data = new TempDir();
+        using var data = new TempDir().WithoutAds();
         var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "hub-home.png");
         File.Delete(shot);
 
@@ -21,5 +21,20 @@ public class HubWindowSmokeTests
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
         Assert.Equal(1280, picture!.width);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture.rgba) > 0.1, "the hub screenshot is nearly empty");
+    }
+
+    [WindowFact]
+    public void After_the_version_screen_a_placeholder_app_open_ad_covers_everything()
+    {
+        using var data = new TempDir();
+        var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "ad-app-open.png");
+        File.Delete(shot);
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "200", "--timescale", "2", "--screenshot", shot, "--data-dir", data.path);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Contains("Open ad t0 loaded!", result.Output + result.Error, StringComparison.Ordinal);
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.1, "the ad screenshot is nearly empty");
     }
 }

@@ -10,6 +10,13 @@ internal sealed class TempDir : IDisposable
 
     public string path { get; }
 
+    /// <summary>The stand-in ads fill nothing, so no placeholder covers what the run looks at.</summary>
+    public TempDir WithoutAds()
+    {
+        File.WriteAllText(System.IO.Path.Combine(path, "ads.json"), """{"fill": "none"}""");
+        return this;
+    }
+
     public void Dispose()
     {
         try

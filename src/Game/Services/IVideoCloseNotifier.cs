@@ -1,0 +1,6 @@
+namespace Quillmoor.Services;
+
+public interface IVideoCloseNotifier
+{
+    event Action? VideoClosed;
+}
