@@ -28,7 +28,7 @@ public sealed class AdOverlayView : IAdPlaceholderView
     public void Show(AdPlaceholder placeholder)
     {
         var canvas = Canvas();
-        var panel = Stretch(canvas.transform, PanelPrefix + FormatName(placeholder.Format), new Color(0.05f, 0.05f, 0.08f, 0.96f));
+        var panel = Stretch(canvas.transform, PanelPrefix + FormatName(placeholder.Format), new Color(0.16f, 0.3f, 0.42f, 1f));
         Label(panel.transform, "AdTitle", new Vector2(0, 120), new Vector2(1400, 120), FormatName(placeholder.Format) + " ad", 72);
         Label(panel.transform, "AdNote", new Vector2(0, 20), new Vector2(1400, 80), "A stand-in advertisement: nothing leaves this machine.", 32);
         var countdown = Label(panel.transform, "AdCountdown", new Vector2(0, -80), new Vector2(900, 80), "", 40);

@@ -49,7 +49,8 @@ public class FreshReferenceTests
     [Fact]
     public void A_current_new_game_equals_the_shipped_reference()
     {
-        using var data = new TempDir();
+        // No stand-in app-open ad delays the hub past the frames this run has.
+        using var data = new TempDir().WithoutAds();
         var result = GameProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--seed", "4242", "--frames", "300", "--data-dir", data.path);
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         var key = new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>().Value.GetKey();
