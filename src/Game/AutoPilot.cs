@@ -176,6 +176,11 @@ public sealed class AutoPilot : IDisposable
             Click(agree, () => Report("agreed to the consent form"));
             return true;
         }
+        if (Clickable(UISplashAdPopupWindow.CloseButtonName) is { } splash)
+        {
+            Click(splash, () => Report("closed the splash-ad popup"));
+            return true;
+        }
         if (Services.PlatformServices.AdsSdk is not LocalAdsSdk { Showing: [var shown, ..] })
             return false;
         if (shown.CountdownEnded && Clickable(AdOverlayView.CloseButtonName) is { } close)

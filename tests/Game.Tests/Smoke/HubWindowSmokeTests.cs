@@ -35,6 +35,9 @@ public class HubWindowSmokeTests
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         Assert.Contains("Open ad t0 loaded!", result.Output + result.Error, StringComparison.Ordinal);
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.1, "the ad screenshot is nearly empty");
+        // The panel's colour reaches the corner: the ad covers the whole window, and its text and button stand out.
+        var rgba = picture!.rgba;
+        Assert.True(Math.Abs(rgba[0] - 41) <= 3 && Math.Abs(rgba[1] - 77) <= 3 && Math.Abs(rgba[2] - 107) <= 3, $"corner pixel {rgba[0]},{rgba[1]},{rgba[2]}");
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(rgba) > 0.01, "the ad shows only its panel colour");
     }
 }

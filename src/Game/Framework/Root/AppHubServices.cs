@@ -1,6 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Framework.Root;
@@ -48,6 +49,10 @@ public class AppHubServices : NoHubServices
         else
             rewarded(false);
     }
+
+    /// <summary>The splash-ad popup is made under the hub's popup canvas on first use; the other roles have no popup yet.</summary>
+    public override UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager)
+        => role == HubPopup.SplashAd ? UISplashAdPopupWindow.FindOrCreate() : base.FindPopup(role, manager);
 
     /// <summary>The first fetch is still out and there is no trusted time yet.</summary>
     public override bool WaitingForRemoteConfig => Services.RemoteConfig.IsInitialFetchPending && Services.RemoteConfig.TrustedUtcNow == null;
