@@ -9,6 +9,10 @@ public interface IAppPlatform
     /// <summary>This app's own identifier (its package name).</summary>
     string ApplicationIdentifier { get; }
 
+    /// <summary>The package name of the store that installed this app; null when none did (a desktop or side-loaded copy).</summary>
+    /// <exception cref="InvalidOperationException">The package manager could not be asked.</exception>
+    string? GetInstallerPackageName() => null;
+
     /// <summary>Every installed package's name.</summary>
     IReadOnlyList<string> GetInstalledPackages();
 

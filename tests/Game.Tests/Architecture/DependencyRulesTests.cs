@@ -28,7 +28,8 @@ public class DependencyRulesTests
         // Items: the goal screens show reward items and the talents window shows the talent grid.
         ["Menus"] = ["Economy", "Items", "Profile"],
         ["CloudSave"] = ["Services"],
-        ["Services"] = [],
+        // The analytics catalogue adds the player's counts (Profile), names the skill activated (KillStreaks, Items) and the map and mode (Battle).
+        ["Services"] = ["Battle", "Items", "KillStreaks", "Profile"],
         ["Merge"] = ["Battle", "Economy", "Items", "Profile"],
         // Bots: an assist is a kill-streak award, counted and announced by the award tracker.
         ["Bots"] = ["Battle", "Items", "KillStreaks", "Profile", "Shooter"],

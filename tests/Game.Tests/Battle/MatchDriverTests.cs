@@ -153,7 +153,7 @@ public class MatchDriverTests
 
         var (_, parameters) = Assert.Single(analytics.Events, e => e.EventId == "battle_end");
         Assert.Equal("abandon", parameters!["result"]);
-        Assert.Equal("12", parameters["duration_s"]);
+        Assert.Equal(12, parameters["duration_s"]);
         Assert.True(clock.CurrentTime >= 16);
     }
 

@@ -112,7 +112,7 @@ public class SceneFlowTests
         Assert.Null(App.SelectedScene); // the pick stays the player's; the started battle holds the chosen map
         Assert.True(app.Persistence.HasUnsavedBusinessChange);
 
-        var (name, parameters) = Assert.Single(analytics.Events);
+        var (name, parameters) = Assert.Single(analytics.Events, e => e.EventId != "screen_view");
         Assert.Equal("StartBattle", name);
         Assert.Equal(["PlayCount", "Map", "Random", "GameMode", "player_dmg_f", "bot_health_f"], parameters!.Keys);
         Assert.Equal([1, "Yard", true, "TDM", 1100, 1250], parameters.Values);
@@ -221,7 +221,7 @@ public class SceneFlowTests
         harness.Host.Step(3);
         App.LoadingLevel();
 
-        Assert.Single(analytics.Events);
+        Assert.Single(analytics.Events, e => e.EventId != "screen_view");
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 
@@ -239,7 +239,7 @@ public class SceneFlowTests
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("map list is empty"));
         Assert.Null(QMNetwork.CurrentRoom);
-        Assert.Empty(analytics.Events);
+        Assert.DoesNotContain(analytics.Events, e => e.EventId != "screen_view");
         Assert.False(app.Persistence.HasUnsavedBusinessChange);
         Assert.Equal(AppState.Menus, App.State);
     }

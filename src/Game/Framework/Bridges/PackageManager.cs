@@ -30,6 +30,9 @@ public static class PackageManager
         }
     }
 
+    /// <summary>The store that installed this app, as the platform answers; null when none did.</summary>
+    public static string? InstallerPackageName() => DeviceBridge.Current.Apps.GetInstallerPackageName();
+
     /// <summary>True when installed; a positive answer is cached, a negative or failed one is asked again next time.</summary>
     public static bool IsPackageInstalled(string packageName)
     {

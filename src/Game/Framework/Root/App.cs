@@ -266,6 +266,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         {
             _userData.SyncAdsFreeMirror();
             LiveOps.SyncUserProperties();
+            Services.Analytics.Bind();
         });
         Step("settings", ApplySettings);
         Step("language", ChooseLanguage);

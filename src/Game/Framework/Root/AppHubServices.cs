@@ -24,6 +24,8 @@ public class AppHubServices : NoHubServices
 
     public override void GetOWCredits() => App.Ads?.GetOWCredits();
 
+    public override void LogScreen(UIScreenType screen, UIScreenType? previous) => Services.Analytics.LogScreen(screen, previous);
+
     public override bool HasProfile => App.User != null;
 
     public override bool StartPackNotify => App.User?.StartPackNotify ?? false;
