@@ -33,4 +33,31 @@ public class DeathScreenTests
         Assert.InRange(fill.fillAmount, 4f / 15f, 4.2f / 15f);
         Assert.Equal(15f, UIKillCam.BarSeconds);
     }
+
+    [Fact]
+    public void The_battle_button_at_4_s_spawns_at_once_and_the_bar_stops()
+    {
+        using var host = new HeadlessHost(0.02);
+        QMNetwork.NickName = "Hunter";
+        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 2, SceneName = "Depot" });
+        foreach (var team in new[] { Team.Team1, Team.Team2 })
+            new GameObject("Spawn" + team).AddComponent<SpwanPoint>().Team = team;
+        var driver = new GameObject("Driver").AddComponent<GameManagerMultiPlayer>();
+        var screen = new GameObject("Canvas", typeof(RectTransform)).AddComponent<UIKillCam>();
+        screen.content = new GameObject("Content", typeof(RectTransform));
+        var fill = new GameObject("Fill", typeof(RectTransform)).AddComponent<Image>();
+        screen.respawnBar = fill;
+        host.Step(1);
+
+        screen.SetDeath("Marko14", "");
+        host.RunFor(2 + 4);
+        screen.Respawn();
+        var stopped = fill.fillAmount;
+        host.RunFor(1);
+
+        Assert.NotNull(driver.LocalPlayer);
+        Assert.False(screen.IsOpen);
+        Assert.Equal(stopped, fill.fillAmount);
+        Assert.InRange(stopped, 3.9f / 15f, 4.1f / 15f);
+    }
 }
