@@ -14,6 +14,7 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     public float TimeScale { get; init; } = 1f;
     public bool Autoplay { get; init; }
+    public bool DrawCompare { get; init; }
 
     /// <summary>Where the shipped tables are read from: the build's own folder unless a test points elsewhere.</summary>
     public string? ConfigFolder { get; init; }
@@ -32,6 +33,7 @@ public sealed record GameOptions
         ["--timescale"] = "a positive number: --timescale X",
         ["--headless"] = "no value: --headless",
         ["--autoplay"] = "no value: --autoplay",
+        ["--draw-compare"] = "no value: --draw-compare",
     };
 
     public static ParseOutcome Parse(string[] args, TextWriter? output = null)
@@ -44,10 +46,11 @@ public sealed record GameOptions
         var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after the last frame (with --autoplay and no --frames: the map view)", HelpName = "FILE" };
         var timeScale = new Option<string?>("--timescale") { Description = "Scale game time", HelpName = "X" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A pilot plays from the home screen through a match and back" };
+        var drawCompare = new Option<bool>("--draw-compare") { Description = "Time a match frame in the window against raylib alone drawing the same boxes" };
 
         var root = new RootCommand("Quillmoor Skirmish")
         {
-            headless, dataDir, cloudDir, seed, frames, screenshot, timeScale, autoplay,
+            headless, dataDir, cloudDir, seed, frames, screenshot, timeScale, autoplay, drawCompare,
         };
         var result = root.Parse(args);
 
@@ -85,6 +88,8 @@ public sealed record GameOptions
         if (scaleText != null && (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
                                   || !float.IsFinite(scale) || scale <= 0f))
             errors.Add($"--timescale expects {s_forms["--timescale"]}, not '{scaleText}'.");
+        if (result.GetValue(drawCompare) && (result.GetValue(headless) || result.GetValue(autoplay)))
+            errors.Add("--draw-compare needs the window and runs its own match: leave out --headless and --autoplay.");
         if (result.GetValue(screenshot) != null && frameCount == null && !result.GetValue(autoplay))
             errors.Add("--screenshot needs --frames N to say after which frame.");
         if (errors.Count > 0)
@@ -107,6 +112,7 @@ public sealed record GameOptions
             Screenshot = result.GetValue(screenshot),
             TimeScale = scale,
             Autoplay = result.GetValue(autoplay),
+            DrawCompare = result.GetValue(drawCompare),
         }, [], false);
     }
 }

@@ -33,6 +33,8 @@ public static class GameRunner
         }
         var context = new EngineContext();
         using var scope = context.Use();
+        if (options.DrawCompare)
+            return Run(context, options, output, () => DrawCompare.Run(context, options, output));
         return Run(context, options, output, () =>
         {
             using var window = new WindowHost(new WindowHostOptions

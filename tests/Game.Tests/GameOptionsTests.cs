@@ -23,6 +23,8 @@ public class GameOptionsTests
     [InlineData("--timescale", "fast")]
     [InlineData("--frames", "-1")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--draw-compare", "--headless")]
+    [InlineData("--draw-compare", "--autoplay")]
     public void Bad_command_lines_give_messages_and_no_options(params string[] args)
     {
         var parsed = GameOptions.Parse(args);
@@ -84,5 +86,16 @@ public class GameOptionsTests
 
         Assert.True(parsed.HelpShown);
         Assert.Contains("--autoplay", output.ToString());
+        Assert.Contains("--draw-compare", output.ToString());
+    }
+
+    [Fact]
+    public void The_draw_comparison_is_read_with_a_frame_count()
+    {
+        var parsed = GameOptions.Parse(["--draw-compare", "--frames", "300"]);
+
+        Assert.Empty(parsed.Errors);
+        Assert.True(parsed.Options!.DrawCompare);
+        Assert.Equal(300, parsed.Options.Frames);
     }
 }
