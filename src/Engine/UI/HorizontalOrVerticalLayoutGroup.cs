@@ -49,6 +49,31 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             SetChildAlongAxis(rectChildren[i], axis, _pos[i], Control(axis) ? _size[i] : -1f);
     }
 
+    /// <summary>
+    /// On the axis across the group, places again only the children whose inputs changed (the
+    /// others' places depend on nothing that moved); false on the axis along it.
+    /// </summary>
+    internal bool PlaceChangedAcross(int axis)
+    {
+        if ((axis == 1) == isVertical)
+            return false;
+        var size = rectTransform.rect.size;
+        float extent = axis == 0 ? size.X : size.Y;
+        float padStart = axis == 0 ? padding.left : padding.top;
+        float padEnd = axis == 0 ? padding.right : padding.bottom;
+        float align = AlignOnAxis(axis);
+        for (int i = 0; i < rectChildren.Count; i++)
+        {
+            var child = rectChildren[i];
+            if (!LayoutRebuilder.InputsChanged(child, axis))
+                continue;
+            _items[0] = Item(child, axis);
+            LayoutMath.Across(_items.AsSpan(0, 1), extent, padStart, padEnd, align, Control(axis), Expand(axis), _pos, _size);
+            SetChildAlongAxis(child, axis, _pos[0], Control(axis) ? _size[0] : -1f);
+        }
+        return true;
+    }
+
     private bool Control(int axis) => axis == 0 ? childControlWidth : childControlHeight;
 
     private bool Expand(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;

@@ -39,19 +39,27 @@ public static class LayoutRebuilder
         SetChanged(root, parentRect, horizontal: false, force, parentResized: false);
     }
 
+    // Bits of RectTransform.layoutRedoAxes, shifted by the axis (0 across, 1 down).
+    private const int RedoBit = 1;     // its controllers place again
+    private const int OwnBit = 4;      // for its own sake, not only for changed children
+    private const int ChangedBit = 16; // what its parent reads of it may differ
+
+    private static byte Bits(int bit, int axis) => (byte)(bit << axis);
+
     /// <summary>Gathers the changed inputs; true when what the parent's layout reads of this rectangle may differ.</summary>
     private static bool CalculateChanged(RectTransform rt, bool horizontal, bool force)
     {
-        var bit = horizontal ? (byte)1 : (byte)2;
-        rt.layoutRedoAxes &= (byte)~bit;
+        int axis = horizontal ? 0 : 1;
+        rt.layoutRedoAxes &= (byte)~Bits(RedoBit | OwnBit | ChangedBit, axis);
         // Checked first: most children of a changed parent did not change.
         if (!force && !rt.uiNeedsWork && rt.uiValid)
             return false;
         // Hiding or showing marks the rectangle itself, so a hidden one is news only then.
         if (!rt.gameObject.activeSelf)
-            return rt.uiNeedsWork;
+            return Changed(rt, axis, rt.uiNeedsWork);
         force |= !rt.uiValid;
-        var redo = force || rt.uiPassOwnChanged;
+        var own = force || rt.uiPassOwnChanged;
+        var redo = own;
         for (int i = 0; i < rt.childCount; i++)
         {
             if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force))
@@ -59,12 +67,22 @@ public static class LayoutRebuilder
         }
         if (!redo)
             return false;
-        rt.layoutRedoAxes |= bit;
+        rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
         var before = horizontal ? rt.layoutH : rt.layoutV;
         CalculateOwn(rt, horizontal);
         // A rectangle changed itself (moved, resized, shown, hidden) is news to its parent too.
-        return force || rt.uiPassOwnChanged || before != (horizontal ? rt.layoutH : rt.layoutV);
+        return Changed(rt, axis, own || before != (horizontal ? rt.layoutH : rt.layoutV));
     }
+
+    private static bool Changed(RectTransform rt, int axis, bool changed)
+    {
+        if (changed)
+            rt.layoutRedoAxes |= Bits(ChangedBit, axis);
+        return changed;
+    }
+
+    /// <summary>Whether the last gather found that what a parent reads of <paramref name="child"/> on the axis may differ.</summary>
+    internal static bool InputsChanged(RectTransform child, int axis) => (child.layoutRedoAxes & Bits(ChangedBit, axis)) != 0;
 
     private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized)
     {
@@ -77,7 +95,9 @@ public static class LayoutRebuilder
         force |= !rt.uiValid;
         int axis = horizontal ? 0 : 1;
         var sameSize = rt.RectIn(parentRect).size[axis] == rt.laidOutSize[axis];
-        if (force || parentResized || !sameSize || (rt.layoutRedoAxes & (1 << axis)) != 0)
+        if (force || parentResized || !sameSize || (rt.layoutRedoAxes & Bits(OwnBit, axis)) != 0)
+            SetOwn(rt, horizontal);
+        else if ((rt.layoutRedoAxes & Bits(RedoBit, axis)) != 0 && !PlaceChangedChildren(rt, axis))
             SetOwn(rt, horizontal);
         var rect = rt.RectIn(parentRect);
         bool resized = rect.size[axis] != rt.laidOutSize[axis];
@@ -93,6 +113,26 @@ public static class LayoutRebuilder
             if (rt.GetChild(i) is RectTransform child)
                 SetChanged(child, rect, horizontal, force, resized);
         }
+    }
+
+    /// <summary>
+    /// Only some children's inputs changed: a row or column group alone on its rectangle places just
+    /// those across its axis, where each child's place follows from itself and the group's size.
+    /// False when the whole placing must run.
+    /// </summary>
+    private static bool PlaceChangedChildren(RectTransform rt, int axis)
+    {
+        HorizontalOrVerticalLayoutGroup? group = null;
+        var comps = rt.uiComponents;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ILayoutController || !comps[i].enabled)
+                continue;
+            if (group != null || comps[i] is not HorizontalOrVerticalLayoutGroup g)
+                return false;
+            group = g;
+        }
+        return group != null && group.PlaceChangedAcross(axis);
     }
 
     private static void Calculate(RectTransform rt, bool horizontal)

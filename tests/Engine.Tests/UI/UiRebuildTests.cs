@@ -99,6 +99,10 @@ public class UiRebuildTests
         ["padding"] = s => s.group.padding.left = 30,
         ["spacing"] = s => s.group.spacing = 20,
         ["layout element"] = s => s.firstRow.preferredHeight = 120,
+        ["rows as wide as they want"] = s => s.group.childForceExpandWidth = false,
+        // The title is one of the group's own children: only it is placed again across.
+        ["title of a group that sizes its children"] = s => (s.group.childForceExpandWidth, s.title.text) = (false, "Loadout, skills and more"),
+        ["title text once the group sizes its children"] = s => s.title.text = "Skills",
         // One row's own change: the group keeps the other rows' places, but not this one's.
         ["label inside a row"] = s => s.rows[1].GetChild(0).GetComponent<Text>()!.text = "Item with a much longer name",
         ["row moved by hand inside its group"] = s => s.rows[2].anchoredPosition = new Vector2(40, -999),
