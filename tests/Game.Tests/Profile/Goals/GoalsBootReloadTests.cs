@@ -1,4 +1,7 @@
 using Quillmoor.Battle;
+using Quillmoor.Economy;
+using Quillmoor.Engine.Content;
+using Quillmoor.Items;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
@@ -55,6 +58,37 @@ public sealed class GoalsBootReloadTests
             Assert.Equal(questId, App.Quests!.CurrentQuest!.QuestData!.UniqueId);
             Assert.Equal(3, App.Quests.CurrentQuest.CompletedAmount);
             Assert.Equal(NewbieQuestManager.State.Eligible, App.NewbieQuests!.CurrentState);
+        }
+    }
+
+    [Fact]
+    public void Campaign_objectives_hear_the_live_rank_and_store_a_rank_already_held_counts_and_a_pile_of_crates_counts_its_quantity()
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        using (Log.Capture())
+        {
+            harness.CreateRoot();
+            App.User!.Rank.AddXP(1000);
+            Assert.True(App.User.Rank.RankIndex >= 1);
+            var rank = new ObjRankReach { targetLevelLabel = 2 };
+            var ranked = new List<int>();
+            rank.NotifyCompletedHandler += ranked.Add;
+            rank.StartAppAction();
+            Assert.Equal([1], ranked);
+
+            var crates = new ObjStorePurchase { kinds = ObjStorePurchase.Kind.KillStreakSkill | ObjStorePurchase.Kind.Crate };
+            var bought = new List<int>();
+            crates.NotifyCompletedHandler += bought.Add;
+            crates.StartAppAction();
+            var pool = Resources.Load<ItemCatalog>(StartupScene.ItemCatalogResource)!.FindPool("pool_weapon_blueprints")!;
+            App.User.SoftCurrency = 10_000;
+            var results = new List<BuyResult>();
+            App.Store!.Buy(pool, Currency.Soft, 5, results.Add);
+            harness.RunUntil(() => results.Count > 0, 5, "the purchase");
+            Assert.True(results[0] > 0, results[0].ToString());
+            Assert.Equal([5], bought);
+            crates.FinalizeAction();
+            Assert.False(crates.initialzed);
         }
     }
 }
