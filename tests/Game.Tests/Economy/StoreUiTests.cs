@@ -241,4 +241,27 @@ public sealed class StoreUiTests : IDisposable
         Assert.True(window.packStoreToggles[2].IsOn);
         Assert.False(window.packStoreToggles[1].IsOn);
     }
+
+    [Fact]
+    public void The_powerup_popup_sells_its_pack_and_closes_after_the_purchase()
+    {
+        _host.SoftCurrency = 500;
+        var medkit = new PowerupMedkit { _uniqueId = "pu", _maxAmount = 99 };
+        var pack = new StoreItemPackData { _uniqueId = "pk", _buyableInfo = new BuyableInfo { _softCurrencyCost = 400 }, _items = [new PackItem(medkit, 3)] };
+        medkit._storeData = pack;
+        var popup = Popup<UIBuyPowerupPopup>();
+        popup.ShowImmediately = true;
+        var card = new GameObject("card");
+        card.AddComponent<UIBuyPanel>();
+        popup._storeItemPack = card.AddComponent<UIStoreItemPack>();
+
+        popup.Show(null, null, null);
+        Assert.False(popup.gameObject.activeSelf);
+        popup.Show(medkit, null, null);
+        Assert.Same(pack, popup._storeItemPack.Data);
+        popup.OnBuySoft();
+
+        Assert.Equal((3, 100), (medkit.Amount, _host.SoftCurrency));
+        Assert.False(popup.gameObject.activeSelf);
+    }
 }

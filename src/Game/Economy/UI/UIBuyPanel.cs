@@ -33,6 +33,9 @@ public partial class UIBuyPanel : Behaviour
     private string? _iapId;
     private int? _softPrice;
     private IPurchaseService? _service;
+    // The prices last written, so a redraw of an unchanged panel writes no new text.
+    private int? _shownSoft;
+    private int? _shownHard;
 
     public GameObject? _iapObject;
     public Button? _iapButton;
@@ -279,6 +282,10 @@ public partial class UIBuyPanel : Behaviour
         if (!shown)
             return false;
         var price = (soft ? _buyable!.SoftCurrencyCost : _buyable!.HardCurrencyCost) ?? 0;
+        ref var written = ref soft ? ref _shownSoft : ref _shownHard;
+        if (written == price && label != null && label.text.Length > 0)
+            return true;
+        written = price;
         var free = soft ? _softCurrencyFreeText : _hardCurrencyFreeText;
         SetText(label, price > 0 ? price.FormattedString() : Localization.Get(string.IsNullOrEmpty(free) ? "prop_free" : free));
         return true;

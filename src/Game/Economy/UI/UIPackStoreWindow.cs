@@ -24,9 +24,13 @@ public class UIPackStoreWindow : UIWindow
 
     protected override void OnEnable()
     {
-        Prefs.SetInt(PackageShowedKey, 1);
-        if (!Prefs.Save())
-            Log.Warning("[UIPackStoreWindow] the preferences could not be saved");
+        // Written and saved once: reopening costs nothing.
+        if (Prefs.GetInt(PackageShowedKey) != 1)
+        {
+            Prefs.SetInt(PackageShowedKey, 1);
+            if (!Prefs.Save())
+                Log.Warning("[UIPackStoreWindow] the preferences could not be saved");
+        }
         Redraw();
         _handler ??= OnToggleValueChanged;
         foreach (var tab in packStoreToggles)

@@ -19,6 +19,8 @@ public class UIStoreItemPack : UIStoreCard<StoreItemPackData>
 
     public bool ShowComparativeValue { get => _showComparativeValue; set => _showComparativeValue = value; }
 
+    private int? _shownAmount;
+
     public override void UpdateUI()
     {
         var data = Data;
@@ -37,7 +39,9 @@ public class UIStoreItemPack : UIStoreCard<StoreItemPackData>
             }
             else
                 _offLabelObject?.SetActive(false);
-            _currencyAmountLabel.text = string.IsNullOrEmpty(_currencyText) ? a.FormattedString() : Amount(a);
+            if (_shownAmount != a)
+                _currencyAmountLabel.text = string.IsNullOrEmpty(_currencyText) ? a.FormattedString() : Amount(a);
+            _shownAmount = a;
         }
         SetBuyPanel();
     }
