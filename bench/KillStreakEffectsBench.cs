@@ -1,0 +1,111 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Bots;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.KillStreaks;
+
+namespace Quillmoor.Bench;
+
+/// <summary>
+/// Fifteen bots on the radar, with and without the player's radar, jamming and an artillery barrage
+/// running: the effects' share of the bots' frame. Each effect is started again when it ends.
+/// </summary>
+[MemoryDiagnoser]
+public class KillStreakEffectsBench
+{
+    private HeadlessHost _plain = null!;
+    private HeadlessHost _effects = null!;
+    private readonly List<BattleKSBase> _running = [];
+    private KillStreakSkillData[] _skills = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _plain = Match();
+        _effects = Match();
+        using (_effects.context.Use())
+        {
+            KSPadIntroPlayer.Config.Duration = 0f;
+            _skills =
+            [
+                Skill(KillStreakSkillData.SkillType.UAV),
+                Skill(KillStreakSkillData.SkillType.RadarInterference),
+                Skill(KillStreakSkillData.SkillType.Artillery),
+            ];
+            foreach (var skill in _skills)
+            {
+                var runtime = BattleKSFactory.Create(skill.Type)!;
+                runtime.Activate(skill, 1);
+                _running.Add(runtime);
+            }
+            _effects.Step(60);
+        }
+    }
+
+    private static KillStreakSkillData Skill(KillStreakSkillData.SkillType type) => new()
+    {
+        _uniqueId = type.ToString(),
+        _skillType = type,
+        _skillDuration = 10f,
+        _ammo = 6,
+    };
+
+    private static HeadlessHost Match()
+    {
+        var host = new HeadlessHost();
+        using var _ = host.context.Use();
+        Resources.Install(new ResourceRegistry());
+        RandomSource.ResetShared(5);
+        BotIdentityGenerator.Seed(5);
+        BenchContent.InstallShippedWithBots().GameData.PlayerSpawnProtectTime = 0;
+        var points = new List<Transform>();
+        for (var i = 0; i < 8; i++)
+        {
+            var point = new GameObject($"Spawn_Team{1 + i % 2}_{i}");
+            point.transform.position = new Vector3(-12f + 3f * i, 0f, i % 2 == 0 ? -15f : 15f);
+            points.Add(point.transform);
+        }
+        new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 2f, -30f);
+        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 16, SceneName = "Bench" });
+        RadarHud.Build(SceneKit.Canvas("BattleCanvas").transform);
+        BotMatchHost.Install(new MapBotMatchHost(points));
+        var roster = new GameObject("Roster").AddComponent<AIManager>();
+        roster.numberOfBots = 16;
+        roster.SetupSlots();
+        host.Step();
+        for (var i = 0; i < 15; i++)
+            roster.SpawnBot(null, i % 2 == 0 ? Team.Team1 : Team.Team2);
+        host.Step(120);
+        return host;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _effects.Dispose();
+        _plain.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FrameWith15Bots() => _plain.Step();
+
+    [Benchmark]
+    public void FrameWith15BotsRadarJamAndBarrage()
+    {
+        using var _ = _effects.context.Use();
+        _effects.Step();
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var runtime = _running[i];
+            runtime.Tick((float)_effects.frameDuration);
+            if (runtime.State != KillStreakState.Active)
+                runtime.Activate(_skills[i], 1);
+        }
+    }
+}
