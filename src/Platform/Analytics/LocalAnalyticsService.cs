@@ -17,7 +17,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    /// <summary>Lines kept while the file cannot be written; older ones are dropped past this.</summary>
+    /// <summary>Lines kept while the file cannot be written; newer ones are dropped past this.</summary>
     public const int MaxBufferedLines = 4096;
 
     private static readonly JsonWriterOptions s_writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -182,12 +182,9 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
         var line = new byte[written.Length + 1];
         written.CopyTo(line);
         line[^1] = (byte)'\n';
-        if (_files != null && _path != null)
-        {
+        // While the file cannot be written the buffer stops at its cap: later lines are dropped, cheaply.
+        if (_files != null && _path != null && _pending.Count < MaxBufferedLines)
             _pending.Add(line);
-            if (_pending.Count > MaxBufferedLines)
-                _pending.RemoveAt(0);
-        }
         if (KeepLines)
             _kept.Add(System.Text.Encoding.UTF8.GetString(written));
     }

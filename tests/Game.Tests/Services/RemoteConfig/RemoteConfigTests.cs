@@ -276,4 +276,33 @@ public class RemoteConfigTests
         Assert.Equal(Engine.Core.HideFlags.HideInHierarchy, heartbeat!.gameObject.hideFlags);
         fixture.Settle();
     }
+
+    [Fact]
+    public void The_heartbeat_checks_at_once_then_every_thirty_unscaled_seconds_and_on_resume()
+    {
+        using var fixture = new RemoteConfigFixture();
+        fixture.Service.FailFetch = true;
+        var source = fixture.Start(minFetchMinutes: 60);
+        var heartbeat = new Engine.Core.GameObject("beat").AddComponent<RemoteConfigHeartbeat>();
+        heartbeat.Source = source;
+        Engine.Core.Time.timeScale = 0f;
+        var fetches = fixture.Service.Fetches;
+
+        // A failed fetch is retried 300 s after its attempt; the heartbeat looks every 30 s of unscaled time.
+        fixture.Mono += 300;
+        fixture.Host.Step();
+        Assert.Equal(fetches + 1, fixture.Service.Fetches);
+        fixture.Settle();
+        fixture.Mono += 300;
+        fixture.Host.RunFor(29);
+        Assert.Equal(fetches + 1, fixture.Service.Fetches);
+        fixture.Host.RunFor(1.5);
+        Assert.Equal(fetches + 2, fixture.Service.Fetches);
+
+        fixture.Settle();
+        fixture.Mono += 300;
+        fixture.Host.SetPaused(true);
+        fixture.Host.SetPaused(false);
+        Assert.Equal(fetches + 3, fixture.Service.Fetches);
+    }
 }
