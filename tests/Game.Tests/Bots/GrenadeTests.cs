@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrindleAI;
 using Quillmoor.Engine.Core;
+using Quillmoor.Battle;
 using Quillmoor.Engine.Physics;
 
 namespace Quillmoor.Game.Tests.Bots;
@@ -200,5 +201,35 @@ public class GrenadeTests
         Assert.Equal(thrown, gun.FireOneGrenade());
         Assert.Equal(thrown, brain.currentBehaviour is ThrowGrenade);
         Assert.Equal(!thrown, gun.canThrowGrenade);
+    }
+
+    [Fact]
+    public void A_thrown_blast_hurts_a_bot_once_not_once_per_body_part_and_counts_the_throwers_kill()
+    {
+        using var f = new BotMatchFixture();
+        var bot = f.SpawnOne(Team.Team2);
+        f.RunFor(0.5f);
+        var health = BotMatchFixture.Health(bot);
+        var before = health.health;
+        var thrower = new MultiPlayer { Name = "Thrower", Team = Team.Team1, IsRealPlayer = false };
+        var blast = new GameObject("Blast").AddComponent<ExplosionScript>();
+        blast.transform.position = bot.transform.position + new Vector3(0, 1, 1);
+        blast.scaleDamageByDistance = false;
+        blast.damage = 30f;
+        blast.owner = new BulletData { Damage = 1, VEVOActor = thrower };
+        Physics.SyncTransforms();
+        blast.Explode();
+        Assert.Single(blast.dealt);
+        Assert.InRange(before - health.health, 1f, 60f);
+        var stats = BotFightStats.For();
+        stats.Reset();
+        var lethal = new GameObject("Lethal").AddComponent<ExplosionScript>();
+        lethal.transform.position = blast.transform.position;
+        lethal.scaleDamageByDistance = false;
+        lethal.damage = 100000f;
+        lethal.owner = blast.owner;
+        lethal.Explode();
+        Assert.False(health.IsAlive());
+        Assert.Equal(1, stats.killsByBots);
     }
 }

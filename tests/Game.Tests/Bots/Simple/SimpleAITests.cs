@@ -166,4 +166,26 @@ public class SimpleAITests
         Assert.Equal(eye.viewRadius, open.dst);
         Assert.True(Vector3.Distance(new Vector3(eye.viewRadius, 0, 0), open.point) < 1e-4f);
     }
+
+    [Fact]
+    public void The_animator_driver_moves_the_body_to_the_agents_next_position_and_feeds_its_own_axes()
+    {
+        using var f = new TacticalFixture();
+        var ai = Soldier(out var gun, out _);
+        var controller = new Quillmoor.Engine.Animation.AnimatorController("Simple");
+        controller.AddParameter("Speed", Quillmoor.Engine.Animation.AnimatorControllerParameterType.Float);
+        controller.AddParameter("IsShooting", Quillmoor.Engine.Animation.AnimatorControllerParameterType.Bool);
+        var animator = ai.gameObject.AddComponent<Quillmoor.Engine.Animation.Animator>();
+        animator.runtimeAnimatorController = controller;
+        var agent = ai.gameObject.AddComponent<Quillmoor.Engine.Navigation.NavMeshAgent>();
+        var driver = ai.gameObject.AddComponent<AIAnimatorHandler>();
+        Assert.False(agent.updatePosition);
+        gun.StartShooting(ai.transform);
+        agent.nextPosition = new Vector3(0, 0, 0.05f);
+        driver.Drive(0.15f);
+        Assert.Equal(new Vector3(0, 0, 0.05f), ai.transform.position);
+        Assert.True(animator.GetFloat("Speed") > 0f);
+        Assert.True(animator.GetBool("IsShooting"));
+        Assert.Equal(0f, driver.velocity.X, 4);
+    }
 }
