@@ -169,6 +169,20 @@ public sealed class StoreIapTests
         Assert.Equal((0, 0), (f.Host.SoftCurrency, f.Host.HardCurrency));
     }
 
+    [Fact]
+    public void A_late_delivery_answers_success_first_and_grants_when_the_order_arrives()
+    {
+        var (f, service, gems) = Setup();
+        using var _ = f;
+        service.LateDelivery = true;
+
+        Assert.Equal(BuyResult.Succeeded, BuyAndPump(f, service, gems));
+        Assert.Empty(gems.Applied);
+        for (var t = 0.0; t < 5; t += 0.1)
+            service.Pump(t);
+        Assert.Equal([1], gems.Applied);
+    }
+
     /// <summary>An order as the store would have issued it.</summary>
     private static PurchaseOrder Sign(LocalPurchaseService service, PurchaseOrder order)
         => service.IssueOrder(order.ProductId, order.Quantity, order.Payload);
