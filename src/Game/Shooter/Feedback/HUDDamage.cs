@@ -31,15 +31,7 @@ public sealed class HUDDamage : Behaviour
     /// <summary>The live numbers.</summary>
     public static List<HUDDamageText> texts => Shared.texts;
 
-    public Camera? Cam
-    {
-        get
-        {
-            if (_fpCam == null || _fpCam.IsDestroyed())
-                _fpCam = Camera.main ?? Camera.current;
-            return _fpCam;
-        }
-    }
+    public Camera? Cam => HudCamera.Resolve(ref _fpCam);
 
     protected override void Awake()
     {

@@ -100,6 +100,21 @@ public sealed class WaypointTests : IDisposable
     }
 
     [Fact]
+    public void In_a_match_the_markers_follow_the_players_first_person_camera_not_the_idle_room_camera()
+    {
+        System();
+        Marker(new Vector3(0f, 0f, 10f));
+        Assert.Single(Icons());
+
+        // The room camera is switched off while the player lives; the player's eye is tagged apart.
+        _camera.gameObject.SetActive(false);
+        var eye = new GameObject("eye") { tag = TNC.CAMERA }.AddComponent<Camera>();
+        eye.transform.SetParent(_player.transform, false);
+        Assert.Single(Icons());
+        Assert.Same(eye, HudUtility.mCamera);
+    }
+
+    [Fact]
     public void A_marker_at_the_screen_edge_stays_12_pixels_inside_and_its_label_says_white()
     {
         System();
