@@ -114,6 +114,8 @@ public sealed class PickupTests : IDisposable
     {
         var taken = WeaponDrops.DropWeapon(_smg, Vector3.Zero, Vector3.UnitZ, [1, 2, 0, -1])!;
         var left = WeaponDrops.DropWeapon(_rifle, new Vector3(5f, 0f, 0f), Vector3.UnitZ, [1, 2, 0, -1])!;
+        // The template outlives scenes; its copies belong to the match and go with it.
+        Assert.NotEqual("DontDestroyOnLoad", left.gameObject.scene.name);
         var despawned = 0;
         taken.Despawned += () => despawned++;
         _system.Pickup(taken);
