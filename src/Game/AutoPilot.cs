@@ -22,6 +22,7 @@ public sealed class AutoPilot : IDisposable
     // Long enough for every bot of a full room to join (one each 2.5 to 5 s per team).
     public const float SecondsOnMap = 30f;
     public const float DriveSeconds = 2f;
+    public const float CrouchSeconds = 1f;
     public const float PlayerWaitSeconds = 3f;
 
     /// <summary>Mouse pixels per frame while driving: a steady turn to the right.</summary>
@@ -42,6 +43,8 @@ public sealed class AutoPilot : IDisposable
     private readonly string? _mapScreenshot;
     private FPHealth? _player;
     private Vector3 _driveStart;
+    private float _standingHeight;
+    private int _standTapFrames;
     private float _lastYaw;
     private float _turned;
     private Transform? _gun;
@@ -56,6 +59,7 @@ public sealed class AutoPilot : IDisposable
         WaitForHub,
         WaitForMap,
         Drive,
+        Crouch,
         Fire,
         Fight,
         Finish,
@@ -93,6 +97,9 @@ public sealed class AutoPilot : IDisposable
         }
         if (CloseAdLikeAPlayer())
             return;
+        // The second tap of C that stands the player up again: down for one frame, then up.
+        if (_standTapFrames > 0)
+            input.SetKey(KeyCode.C, --_standTapFrames == 1);
         switch (_step)
         {
             case Step.WaitForHub when Clickable(MenuScene.BattleButtonName) is { } battle:
@@ -109,6 +116,9 @@ public sealed class AutoPilot : IDisposable
                 break;
             case Step.Drive:
                 Drive(input);
+                break;
+            case Step.Crouch:
+                Crouch(input);
                 break;
             case Step.Fire:
                 Fire(input);
@@ -331,6 +341,21 @@ public sealed class AutoPilot : IDisposable
         var metres = new Vector2(moved.X, moved.Z).Length();
         Report(FormattableString.Invariant(
             $"moved {metres:0.0} m, turned {MathF.Abs(_turned):0} deg, health {_player.GetHealth()}/{_player.GetMaxHealth()}"));
+        _standingHeight = _player.GetComponent<CharacterController>()?.height ?? 0f;
+        input.SetKey(KeyCode.C, true);
+        Next(Step.Crouch);
+    }
+
+    // C toggles the crouch: pressed once, held down for a second, then pressed again to stand.
+    private void Crouch(InputManager input)
+    {
+        input.SetKey(KeyCode.C, false);
+        if (Time.time - _stepStarted < CrouchSeconds || _player == null || _player.IsDestroyed())
+            return;
+        var height = _player.GetComponent<CharacterController>()?.height ?? 0f;
+        Report(FormattableString.Invariant($"crouched: height {_standingHeight:0.00} -> {height:0.00} m"));
+        if (_player.GetComponent<FPController>()?.GetCrouchSystem().IsCrouch() == true)
+            _standTapFrames = 2;
         StartFire();
     }
 

@@ -116,6 +116,7 @@ public class FPControllerTests
         Assert.Equal(3.3f, rig.Controller.walkSpeed, 4);
         Assert.Equal(5.5f, rig.Controller.runSpeed, 4);
         Assert.Equal(7.7f, rig.Controller.sprintSpeed, 4);
+        Assert.Equal(2.2f, rig.Controller.GetCrouchSystem().speed, 4);
     }
 
     [Fact]

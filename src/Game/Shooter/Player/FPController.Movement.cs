@@ -10,9 +10,7 @@ public partial class FPController
     // A jump pressed in a frame that runs no physics step is kept for the next step, so no press is lost.
     private bool _jumpPressed;
 
-    // Crouching and climbing arrive with their own systems; until then the player never does either.
-    private bool IsCrouching => false;
-
+    // Climbing arrives with its own system; until then the player never climbs.
     private bool IsClimbing => false;
 
     protected override void Update()
@@ -27,8 +25,10 @@ public partial class FPController
                 _jumpPressed = true;
             cameraLook.RotationHandler();
             cameraTilt.TiltProcessing();
-            ProcesingLanding();
             var grounded = IsGrounded();
+            if (grounded)
+                crouchSystem.CrouchProcessing();
+            ProcesingLanding();
             if (!grounded && !isJumping && previouslyGrounded)
                 moveDirection.Y = 0f;
             previouslyGrounded = grounded;
@@ -46,7 +46,7 @@ public partial class FPController
     /// <summary>On touching down (not crouching or climbing): the landing dip, the landing sound, the fall ends.</summary>
     public virtual void ProcesingLanding()
     {
-        if (previouslyGrounded || !IsGrounded() || IsCrouching || IsClimbing)
+        if (previouslyGrounded || !IsGrounded() || IsCrouching() || IsClimbing)
             return;
         StartCoroutine(jumpBobSystem.DoBobCycle());
         audioSource.PlayOneShotExt(GetLandSound());
@@ -70,7 +70,9 @@ public partial class FPController
         }
         if (grounded)
         {
-            if (UInput.GetButton(INC.WALK))
+            if (IsCrouching())
+                speed = crouchSystem.speed;
+            else if (UInput.GetButton(INC.WALK))
                 speed = walkSpeed;
             else if (now > lastActionTime + SprintDelaySeconds && input.Length() > SprintStickThreshold
                 && IsSprintDirection(sprintDirection, input.Y, input.X))
@@ -111,7 +113,7 @@ public partial class FPController
         if (IsGrounded())
         {
             moveDirection.Y = -stickToGroundForce;
-            if ((_jumpPressed || UInput.GetButtonDown(INC.JUMP)) && !IsCrouching)
+            if ((_jumpPressed || UInput.GetButtonDown(INC.JUMP)) && !IsCrouching())
             {
                 moveDirection.Y = jumpForce;
                 if (simulateJumpDirectionImpulse)

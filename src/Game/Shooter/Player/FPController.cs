@@ -35,6 +35,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     public UCurveControlledBob curveControlledBobSystem = new();
     public ULerpControlledBob jumpBobSystem = new();
     public CameraTilt cameraTilt = new();
+    public FPCrouch crouchSystem = new();
     public bool fovKickIsEnabled = true;
     public bool headBobIsEnabled = true;
 
@@ -107,7 +108,10 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
         cameraTilt.Initialize(cameraTransform, cameraLook);
         pickupItemSystem.Initialize(Invertory, Health);
         if (characterController != null)
+        {
+            crouchSystem.Initialize(this, transform, characterController);
             characterController.enabled = true;
+        }
         if (Invertory is { } weapons)
         {
             _onWeaponChanged = () => lastActionTime = Time.time;
@@ -210,14 +214,16 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     public UCurveControlledBob GetCurveControlledBobSystem() => curveControlledBobSystem;
     public ULerpControlledBob GetJumpBobSystem() => jumpBobSystem;
     public CameraTilt GetCameraTilt() => cameraTilt;
+    public bool IsCrouching() => crouchSystem.IsCrouch();
     public CharacterController? GetCharacterController() => characterController;
 
     float IMovementSpeeds.walkSpeed { get => walkSpeed; set => walkSpeed = value; }
     float IMovementSpeeds.runSpeed { get => runSpeed; set => runSpeed = value; }
     float IMovementSpeeds.sprintSpeed { get => sprintSpeed; set => sprintSpeed = value; }
 
-    // The crouch system plugs in here when it exists.
-    bool IMovementSpeeds.HasCrouch => false;
+    public FPCrouch GetCrouchSystem() => crouchSystem;
 
-    float IMovementSpeeds.crouchSpeed { get => 0f; set { } }
+    bool IMovementSpeeds.HasCrouch => true;
+
+    float IMovementSpeeds.crouchSpeed { get => crouchSystem.speed; set => crouchSystem.speed = value; }
 }
