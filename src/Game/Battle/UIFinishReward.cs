@@ -59,6 +59,7 @@ public sealed partial class UIFinishReward : Behaviour
     private Coroutine? _countdown;
     private Coroutine? _factorDisplay;
     private bool _leaving;
+    private bool _wentHome;
 
     public bool Showing => content != null && content.activeSelf;
 
@@ -207,8 +208,15 @@ public sealed partial class UIFinishReward : Behaviour
         Proceed();
     }
 
-    // No victory-box window is built here, so leaving goes straight home.
-    private static void Proceed() => App.GoToMenu(UIScreenType.Home);
+    // No victory-box window is built here, so leaving goes straight home, once: a click landing after the
+    // menu activated, while this scene still stands, would load the menu a second time.
+    private void Proceed()
+    {
+        if (_wentHome)
+            return;
+        _wentHome = true;
+        App.GoToMenu(UIScreenType.Home);
+    }
 
     public void OnDebugTestXPClick()
     {

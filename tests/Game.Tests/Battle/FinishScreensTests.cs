@@ -7,6 +7,7 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Menus;
+using Quillmoor.Merge;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Battle;
@@ -184,6 +185,34 @@ public class FinishScreensTests
         }
         Assert.Equal(3, popups);
         Assert.Equal(0, rank.PendingRankUps);
+    }
+
+    [Fact]
+    public void Continue_clicked_again_after_the_rank_up_popup_leaves_for_home_only_once()
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        var app = harness.CreateRoot();
+        var rank = App.User!.Rank;
+        rank.AddXP((int)(RankData.Threshold(1) - rank.TotalXP + 1));
+        var (reward, popup) = Panel();
+        reward.CanShowVideo = static () => false;
+        var menus = 0;
+        App.MenuLoaded += () => menus++;
+        reward.Show();
+
+        reward.OnContinueClick();
+        Assert.True(popup.Showing);
+        popup.OnOkClick();
+        Assert.True(app.IsSceneLoading);
+        reward.OnContinueClick();
+        harness.RunUntil(() => !app.IsSceneLoading, 10, "the menu");
+        // The battle scene may still stand for a frame after the menu activates: a late click must not load it again.
+        if (reward != null)
+            reward.OnContinueClick();
+        harness.Host.Step(20);
+
+        Assert.Equal(1, menus);
+        Assert.Equal(1, MergeStationService.Instance.MenuLoads);
     }
 
     [Fact]

@@ -46,6 +46,29 @@ public class MatchClockTests
         Assert.Equal(0, clock.RoundDuration);
     }
 
+    [Fact]
+    public void A_step_25_s_late_adds_one_second_and_the_clock_catches_up_a_second_per_step()
+    {
+        var (host, clock, remaining, ends) = Start(new PropertyTable { ["rTk"] = 180 });
+        using var _ = host;
+        var loop = host.loop;
+
+        // One physics step that comes 2.5 s after the start.
+        loop.maximumDeltaTime = 2.5f;
+        loop.fixedDeltaTime = 2.5f;
+        host.Step(2.5);
+        Assert.Equal(1, clock.CurrentTime);
+        Assert.Equal([180, 179], remaining);
+
+        loop.fixedDeltaTime = 0.02f;
+        host.Step(1);
+        Assert.Equal(2, clock.CurrentTime);
+        host.Step(10);
+        Assert.Equal(2, clock.CurrentTime);
+        Assert.Equal([180, 179, 178], remaining);
+        Assert.Empty(ends);
+    }
+
     [Theory]
     [InlineData(185, "03:05")]
     [InlineData(6000, "100:00")]

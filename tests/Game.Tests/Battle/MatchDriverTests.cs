@@ -1,8 +1,15 @@
 using System.Numerics;
 using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Bots;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle;
@@ -132,6 +139,52 @@ public class MatchDriverTests
         EngineObject.Destroy(driver.gameObject);
         host.Step(1);
         Assert.Single(analytics.Events, e => e.EventId == "battle_end");
+    }
+
+    [Fact]
+    public void The_match_start_posts_the_join_line_on_team_1_and_a_respawn_posts_none()
+    {
+        using var host = new HeadlessHost();
+        var registry = new ResourceRegistry();
+        using var resources = Resources.Use(registry);
+        registry.Register(MultiPlayerGameData.ResourcePath, () => new MultiPlayerGameData { Team1Name = "BLUE", Team1Color = new Color(0f, 0.4f, 1f), HighlightColor = new Color(1f, 0.8f, 0f) });
+        var driver = Map(new PropertyTable { ["rTk"] = 180 });
+        BotMatchHost.Install(new MapBotMatchHost([]));
+        var feed = KillFeedManager.Create(SceneKit.Canvas("Hud").transform);
+        host.Step(1);
+
+        Quillmoor.Battle.EventHandler.CallOnMatchStart();
+        Assert.NotNull(driver.LocalPlayer);
+        Assert.Equal(1, feed.LineCount);
+        var line = feed.root!.GetChild(0).GetComponent<UIKillFeedItem>()!.txtMessage!.text;
+        Assert.Equal($"<color=#FFCC00>Hunter</color> {Localization.Get(KillFeedManager.JoinMessageKey)} <color=#0066FF>BLUE</color>", line);
+
+        // The death screen respawns through the plain spawn: the player joined once.
+        Assert.True(driver.SpawnPlayer(Team.Team1));
+        Assert.Equal(1, feed.LineCount);
+    }
+
+    [Fact]
+    public void The_pause_button_opens_the_settings_popup()
+    {
+        using var host = new HeadlessHost();
+        Map([]);
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        var hub = canvas.AddComponent<UIReference>();
+        UIReference.Instance = hub;
+        var popup = canvas.AddComponent<UISettingPopup>();
+        popup.content = new GameObject("Content");
+        popup.content.SetActive(false);
+        hub.settingPopup = popup;
+        host.Step(1);
+        var input = InputManager.Of(host.context);
+
+        host.Step(3);
+        Assert.False(popup.Showing);
+        input.SetButtonDown(InputNames.Pause);
+        host.Step(1);
+        input.SetButtonUp(InputNames.Pause);
+        Assert.True(popup.Showing);
     }
 
     [Fact]

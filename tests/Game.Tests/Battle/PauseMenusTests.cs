@@ -93,6 +93,58 @@ public class PauseMenusTests
         Assert.False(options.gameObject.activeSelf);
     }
 
+    private sealed class SaveOrder : ISettingsEffects
+    {
+        public readonly List<string> saves = [];
+
+        public void SetMusicMuted(bool muted)
+        {
+        }
+
+        public bool HapticsSupported => false;
+
+        public void SetHapticsActive(bool active)
+        {
+        }
+
+        public int QualityLevel { get; set; }
+
+        public void SetTargetFrameRate(int frameRate)
+        {
+        }
+
+        // What has been written by the time of each save tells the order of the writes.
+        public void RequestSave()
+        {
+            var s = AppSettings.Current;
+            saves.Add($"{(s.AudioEnabled ? "" : "sound ")}{(s.MusicEnable ? "" : "music ")}{(s.AssistTarget ? "" : "aim ")}{(s.Sensitivity == 0.7f ? "sensitivity" : "")}".TrimEnd());
+        }
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("close")]
+    public void The_options_menu_writes_sound_music_aim_then_sensitivity(string exit)
+    {
+        using var host = new HeadlessHost();
+        var effects = new SaveOrder();
+        AppSettings.Install(new AppSettings(effects));
+        var options = Options();
+        options.Show();
+        options._togAudio!.isOn = false;
+        options._togMusic!.isOn = false;
+        options._togAutoFire!.isOn = false;
+        options._sensitivity!.value = 0.7f;
+        Assert.Empty(effects.saves);
+
+        if (exit == "home")
+            options.OnBtnHome();
+        else
+            options.Hide();
+
+        Assert.Equal(["sound", "sound music", "sound music aim", "sound music aim sensitivity"], effects.saves);
+    }
+
     [Fact]
     public void The_settings_popup_offers_the_live_board_the_settings_window_and_leaving()
     {
