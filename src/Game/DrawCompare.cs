@@ -8,7 +8,7 @@ namespace Quillmoor;
 
 /// <summary>
 /// <c>--draw-compare</c>: a match on the first map, drawn uncapped in the window for a number of frames, then the
-/// same boxes as they stood at the end drawn by raylib alone for as many frames; prints the ratio of the two
+/// same boxes of each of those frames drawn by raylib alone, frame by frame; prints the ratio of the two
 /// median frame times.
 /// </summary>
 public static class DrawCompare
@@ -60,6 +60,7 @@ public static class DrawCompare
     {
         private readonly List<double> _times = new(frames);
         private long _last = -1;
+        private bool _done;
 
         public ReferenceSceneLayer? Scene { get; private set; }
 
@@ -76,17 +77,25 @@ public static class DrawCompare
 
         public void Draw(EngineContext context)
         {
-            if (Scene != null || GameManagerMultiPlayer.Existing is not { LocalPlayer: not null })
+            if (_done || GameManagerMultiPlayer.Existing is not { LocalPlayer: not null })
                 return;
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
             if (_last >= 0)
                 _times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             _last = now;
+            // Every timed frame's view is kept, not the last one alone: the view moves, and one frame can
+            // hold a third or three times the boxes of a typical one.
+            var lists = RenderWorld.Of(context).lastCollected;
+            if (lists.Count > 0)
+            {
+                if (Scene == null)
+                    Scene = new ReferenceSceneLayer(lists[0]);
+                else
+                    Scene.Append(lists[0]);
+            }
             if (_times.Count < frames)
                 return;
-            var lists = RenderWorld.Of(context).Collect(Width, Height);
-            if (lists.Count > 0)
-                Scene = new ReferenceSceneLayer(lists[0]);
+            _done = true;
             Application.Quit();
         }
 

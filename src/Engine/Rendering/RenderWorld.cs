@@ -95,6 +95,9 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>The lists the last <see cref="Collect(int, int)"/> built, valid until the next one.</summary>
+    public IReadOnlyList<CameraDrawList> lastCollected => _active;
+
     /// <summary>Builds every enabled camera's draw list for a screen of the given size, in draw order.</summary>
     public IReadOnlyList<CameraDrawList> Collect(int screenWidth, int screenHeight)
     {
