@@ -31,17 +31,69 @@ public class InstancedDrawWindowTests
         AssertSame(single, reference, "raylib alone");
     }
 
+    [WindowFact]
+    public void Raylib_alone_replays_its_kept_frames_in_turn()
+    {
+        using var folder = new TempFolder();
+        var scene = new HeadlessHost();
+        ReferenceSceneLayer Views(bool both)
+        {
+            using (scene.context.Use())
+            {
+                var camera = GameObject.Find("Camera")!.transform;
+                camera.position = new Vector3(0f, 12f, -20f);
+                camera.LookAt(Vector3.Zero);
+                scene.Step();
+                var layer = new ReferenceSceneLayer(RenderWorld.Of(scene.context).Collect(1280, 720)[0]);
+                if (!both)
+                    return layer;
+                // A second view from the side: the same boxes, another picture.
+                camera.position = new Vector3(20f, 6f, 0f);
+                camera.LookAt(Vector3.Zero);
+                scene.Step();
+                layer.Append(RenderWorld.Of(scene.context).Collect(1280, 720)[0]);
+                return layer;
+            }
+        }
+        using (scene.context.Use())
+            Build();
+        DecodedPicture Run(ReferenceSceneLayer layer, int frames, string name)
+        {
+            var path = Path.Combine(folder.Path, name);
+            var empty = new EngineContext();
+            using (empty.Use())
+                Assert.Equal(0, new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, empty, [layer]).Run());
+            return Decode(path);
+        }
+
+        var first = Run(Views(false), 1, "first.png");
+        var replay = Views(true);
+        Assert.Equal(2, replay.frames);
+        var second = Run(replay, 2, "second.png");
+        var wrapped = Run(Views(true), 3, "wrapped.png");
+        scene.Dispose();
+
+        Assert.True(Off(first, second) > first.rgba.Length / 20, "the second frame drew the first view");
+        AssertSame(first, wrapped, "the first view again");
+    }
+
     private static void AssertSame(DecodedPicture expected, DecodedPicture actual, string what)
     {
         Assert.Equal(expected.rgba.Length, actual.rgba.Length);
-        // Normals are turned per vertex on one side and by a matrix from the CPU on the other: the last bit may differ.
+        var off = Off(expected, actual);
+        Assert.True(off < expected.rgba.Length / 1000, $"{what}: {off} channel values differ");
+    }
+
+    // Normals are turned per vertex on one side and by a matrix from the CPU on the other: the last bit may differ.
+    private static int Off(DecodedPicture expected, DecodedPicture actual)
+    {
         var off = 0;
         for (var i = 0; i < expected.rgba.Length; i++)
         {
             if (Math.Abs(expected.rgba[i] - actual.rgba[i]) > 2)
                 off++;
         }
-        Assert.True(off < expected.rgba.Length / 1000, $"{what}: {off} channel values differ");
+        return off;
     }
 
     private static DecodedPicture Shoot(string path, bool instancing)
