@@ -156,4 +156,28 @@ public class AdvancedCoverTests
         anim.EndAdvancedCover();
         Assert.False(animator.GetBool("CoverLeft"));
     }
+
+    [Fact]
+    public void The_mesh_scan_takes_a_corner_behind_a_wide_enough_wall_at_fighting_distance()
+    {
+        using var f = new TacticalFixture();
+        f.Controller!.sight = new PhysicsSightQuery();
+        Wall(new Vector3(0f, 0.5f, 7f), new Vector3(6f, 1f, 0.5f));
+        Physics.SyncTransforms();
+        var finder = new GameObject("Finder").AddComponent<CoverFinderScript>();
+        finder.dynamicCoverSelectionMode = DynamicCoverMethods.NavmeshScan;
+        finder.coverNodeScripts = [];
+        var enemy = new GameObject("Enemy").transform;
+        enemy.position = new Vector3(0f, 1.2f, 25f);
+        var behind = new Vector3(0f, 0f, 6f);
+        var open = new Vector3(8f, 0f, 6f);
+        var narrow = new Vector3(2.8f, 0f, 6f);
+        // Each corner twice over, so the even odds still look at every one.
+        Vector3[] corners = [.. Enumerable.Repeat(open, 20), .. Enumerable.Repeat(narrow, 20), .. Enumerable.Repeat(behind, 20)];
+        var found = finder.FindNavmeshCover(enemy.position, Vector3.Zero, f.Controller, corners);
+        Assert.True(found.foundCover);
+        Assert.True(found.isDynamicCover);
+        Assert.Equal(behind + Vector3.UnitY * finder.dynamicCoverNodeHeightOffset, found.hidingPosition);
+        Assert.False(finder.FindNavmeshCover(enemy.position, Vector3.Zero, f.Controller, [.. Enumerable.Repeat(open, 20)]).foundCover);
+    }
 }

@@ -31,6 +31,19 @@ public sealed class CoverFinderScript : Behaviour
     public float distFromWallToBe = 1f;
     public float dynamicCoverNodeFireOffset = 1.5f;
     public int layerMask = ControllerScript.DefaultSightMask;
+    public DynamicCoverMethods dynamicCoverSelectionMode = DynamicCoverMethods.Raycasts;
+    public bool useFirstDynamicCoverFound = true;
+    public bool useOnlyStaticCover = true;
+
+    /// <summary>Compared unsquared with a squared distance, as the scan has always done.</summary>
+    public float minDistBetweenLastCover = 20f;
+    public float dynamicCoverMaxDistFromMe = 15f;
+    public float dynamicCoverNodeHeightOffset = 0.3f;
+    public float dynamicCoverWidthNeededToHide = 1.5f;
+    public float maxDistBehindDynamicCover = 5f;
+
+    /// <summary>The walkable mesh's corners the scan considers; read once at start when the mesh does not change.</summary>
+    public Vector3[]? verts;
 
     /// <summary>The nodes to search; the registry's unless a test sets them.</summary>
     public List<CoverNodeScript>? coverNodeScripts;
@@ -49,7 +62,55 @@ public sealed class CoverFinderScript : Behaviour
             : FindCover(target.position, transform.position, nodes, controller.sight, defend);
         if (found.foundCover || !shouldUseDynamicCover || ControllerScript.pMode)
             return found;
+        if (dynamicCoverSelectionMode == DynamicCoverMethods.NavmeshScan)
+        {
+            if (verts == null || !useOnlyStaticCover)
+                verts = Quillmoor.Engine.Navigation.NavMesh.CalculateTriangulation().vertices;
+            return FindNavmeshCover(target.position, defend ?? transform.position, controller, verts);
+        }
         return FindDynamicCover(target.position, defend ?? transform.position, controller);
+    }
+
+    /// <summary>
+    /// Cover among the walkable mesh's corners, each looked at with even odds: near enough to the
+    /// origin but not too near, at fighting distance from the enemy, with a shot from above, a wall
+    /// close in front toward the enemy that is also wide enough to both sides, and free.
+    /// </summary>
+    public CoverData FindNavmeshCover(Vector3 t, Vector3 origin, ControllerScript controller, Vector3[] corners)
+    {
+        var minSq = minCoverDistFromEnemy * minCoverDistFromEnemy;
+        var maxSq = maxCoverDistFromEnemy * maxCoverDistFromEnemy;
+        var side = transform.right * dynamicCoverWidthNeededToHide;
+        CoverData found = default;
+        foreach (var corner in corners)
+        {
+            if (RandomSource.Shared.value <= 0.5f)
+                continue;
+            var fromOrigin = Vector3.DistanceSquared(corner, origin);
+            if (fromOrigin <= minDistBetweenLastCover || fromOrigin >= dynamicCoverMaxDistFromMe * dynamicCoverMaxDistFromMe)
+                continue;
+            var fromEnemy = Vector3.DistanceSquared(corner, t);
+            if (fromEnemy <= minSq || fromEnemy >= maxSq)
+                continue;
+            var fire = corner + Vector3.UnitY * dynamicCoverNodeFireOffset;
+            var hide = corner + Vector3.UnitY * dynamicCoverNodeHeightOffset;
+            if (controller.sight.Blocked(fire, t, layerMask) || !WallInFront(hide, t) || controller.isDynamicCoverSpotCurrentlyUsed(hide))
+                continue;
+            if (!WallInFront(hide + side, t) || !WallInFront(hide - side, t))
+                continue;
+            lastCoverPos = hide;
+            found = new CoverData(true, hide, fire, true, null);
+            if (useFirstDynamicCoverFound)
+                return found;
+        }
+        return found;
+    }
+
+    private bool WallInFront(Vector3 from, Vector3 t)
+    {
+        var toward = t - from;
+        var length = toward.Length();
+        return length > 1e-5f && Physics.world.Raycast(from, toward / length, out _, maxDistBehindDynamicCover, layerMask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Any free node that hides from <paramref name="t"/>, drawn evenly.</summary>
