@@ -1,4 +1,5 @@
 // Menus: the hub and its screen controller, top bar and popups.
+using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -77,6 +78,10 @@ public static class HubScene
         popupCanvas.transform.SetParent(root.transform, false);
         var store = StoreScreens.Build(canvas.transform, popupCanvas.transform, BarHeight, services.StoreCatalogue);
         StoreNavigation.OpenPackStore = static () => UIControl.Instance?.ShowScreen(UIScreenType.PackStore);
+        var goalStore = new NewbieScreen.StoreParts(
+            services.StoreCatalogue.OfType<StoreItemPackData>().FirstOrDefault(p => p.UniqueId == NewbieScreen.OfferPackId),
+            store.Thanks,
+            store.Popups.OfType<UIOpenCasesConfirmPopup>().FirstOrDefault()?.rowTemplate);
         foreach (var type in Enum.GetValues<UIScreenType>())
         {
             if (type == UIScreenType.Home)
@@ -85,7 +90,7 @@ public static class HubScene
             {
                 UIScreenType.PackStore => Faded(store.PackStore),
                 UIScreenType.Cases => Faded(store.Cases),
-                _ => GoalScreens.BuildWindow(type, canvas.transform, sprites) ?? Placeholder(canvas.transform, sprites, type),
+                _ => GoalScreens.BuildWindow(type, canvas.transform, sprites, goalStore) ?? Placeholder(canvas.transform, sprites, type),
             };
             windows.Add(window);
             screens.Add(Screen(screenHolder, type, window, topBar));

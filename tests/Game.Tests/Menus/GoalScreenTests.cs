@@ -17,7 +17,7 @@ namespace Quillmoor.Game.Tests.Menus;
 /// <summary>The goal screens built as the hub builds them, over goal managers of the test's own.</summary>
 public class GoalScreenTests
 {
-    private static (GameObject Canvas, UiSprites Sprites) Canvas()
+    internal static (GameObject Canvas, UiSprites Sprites) Canvas()
     {
         var canvas = SceneKit.Canvas("TestCanvas");
         return (canvas, UiSprites.Create());
@@ -144,7 +144,7 @@ public class GoalScreenTests
         Assert.NotSame(before, quests.CurrentQuest);
     }
 
-    private static NewbieQuestConfig Campaign(GoalFixture fixture, int days = 7)
+    internal static NewbieQuestConfig Campaign(GoalFixture fixture, int days = 7)
     {
         var config = new NewbieQuestConfig();
         for (var d = 0; d < days; d++)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
@@ -66,6 +68,45 @@ public class GoalScreensWindowTests
             manager.GetItem(0, 0)!.QuestData!.NotifyCompleted(5);
             manager.GetItem(0, 1)!.QuestData!.NotifyCompleted(3);
             var window = NewbieScreen.Build(canvas, UiSprites.Create());
+            window.Manager = manager;
+            window.Show();
+            window.OpenPreview(1);
+        });
+    }
+
+    [WindowFact]
+    public void Rookie_quest_window_with_its_offer_and_a_chip_milestone_draws()
+    {
+        Shoot("goal-newbie-offer.png", () =>
+        {
+            var canvas = Canvas();
+            using var host = new Items.FakeItemHost { PlayedCount = 1 };
+            var store = StoreScreens.Build(canvas, canvas, 84f, []);
+            var coins = new CurrencyItemData { _uniqueId = "soft_coins", _title = "Coins", _maxAmount = int.MaxValue, _itemType = ItemType.SoftCurrency };
+            var gems = new CurrencyItemData { _uniqueId = "hard_gems", _title = "Gems", _maxAmount = int.MaxValue, _itemType = ItemType.HardCurrency };
+            var chip = new WeaponChipData { _uniqueId = "chip", _title = "Halberd chip", _maxAmount = 40 };
+            var crate = new StoreRandomItemPackData { _uniqueId = "crate", _title = "Field crate", randomItems = [new RandomPackItem(coins, 100, 300)] };
+            var offer = new StoreItemPackData
+            {
+                _uniqueId = "pack_starter",
+                _title = "Starter pack",
+                _buyableInfo = new BuyableInfo { _iapId = "com.quillmoor.skirmish.starter" },
+                _items = [new PackItem(coins, 5000), new PackItem(gems, 100), new PackItem(chip, 1)],
+                _randomDraws = [new PackRandomDraw { _pool = crate, _count = 1 }],
+            };
+            var config = new NewbieQuestConfig();
+            for (var d = 0; d < 7; d++)
+            {
+                var day = new NewbieQuestDayConfig { themeKey = "nq_theme_" + (d + 1) };
+                for (var i = 0; i < 3; i++)
+                    day.tasks.Add(new NewbieQuestTaskConfig { objective = new DailyQuestKills { uniqueId = $"d{d}t{i}", description = "nq_kills_desc", requireAmount = 5 + i }, rewards = [new RewardedItem(coins, 200)] });
+                config.days!.Add(day);
+            }
+            config.milestones!.AddRange([new() { points = 100 }, new() { points = 250, rewards = [new RewardedItem(chip, 5), new RewardedItem(gems, 50)] }, new() { points = 400 }, new() { points = 525 }]);
+            var manager = new GameObject("Campaign").AddComponent<NewbieQuestManager>();
+            manager.config = config;
+            manager.Tick();
+            var window = NewbieScreen.Build(canvas, UiSprites.Create(), new NewbieScreen.StoreParts(offer, store.Thanks, store.Popups.OfType<UIOpenCasesConfirmPopup>().First().rowTemplate));
             window.Manager = manager;
             window.Show();
             window.OpenPreview(1);

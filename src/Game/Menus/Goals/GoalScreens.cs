@@ -13,10 +13,10 @@ public static class GoalScreens
     public const string DailyQuestName = "DailyQuest";
 
     /// <summary>The window of a goal or talent screen, faded like the others; none for any other screen.</summary>
-    public static UIWindow? BuildWindow(UIScreenType type, Transform canvas, UiSprites sprites) => type switch
+    public static UIWindow? BuildWindow(UIScreenType type, Transform canvas, UiSprites sprites, NewbieScreen.StoreParts? store = null) => type switch
     {
         UIScreenType.Achievement => AchievementScreen.Build(canvas, sprites),
-        UIScreenType.NewbieQuest => NewbieScreen.Build(canvas, sprites),
+        UIScreenType.NewbieQuest => NewbieScreen.Build(canvas, sprites, store),
         UIScreenType.Skills => TalentScreen.Build(canvas, sprites),
         _ => null,
     };

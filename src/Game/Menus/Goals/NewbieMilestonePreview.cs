@@ -1,4 +1,5 @@
 using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
@@ -22,13 +23,17 @@ public sealed class NewbieMilestonePreview
     private readonly RectTransform panel;
     private readonly Text heading;
     private readonly List<Row> rows = [];
+    public const float BlueprintScale = 0.84f;
+
     private readonly Sprite? plate;
+    private readonly UICaseRandomPickItem? blueprintTemplate;
     private RectTransform? anchor;
 
-    public NewbieMilestonePreview(RectTransform host, Sprite? plate, Action close)
+    public NewbieMilestonePreview(RectTransform host, Sprite? plate, Action close, UICaseRandomPickItem? blueprintTemplate = null)
     {
         this.host = host;
         this.plate = plate;
+        this.blueprintTemplate = blueprintTemplate;
         panel = HubScene.Rect(host, "MilestonePreview", Vector2.Zero, new Vector2(Width, 100f));
         panel.anchorMin = panel.anchorMax = host.pivot;
         panel.pivot = new Vector2(0.5f, 0f);
@@ -85,7 +90,10 @@ public sealed class NewbieMilestonePreview
             var row = rows[used++];
             var chip = resolved.RewardItem is IItemChip;
             var height = chip ? ChipRowHeight : RowHeight;
-            row.Fill(resolved, plate);
+            if (chip)
+                row.FillChip(resolved, blueprintTemplate);
+            else
+                row.Fill(resolved, plate);
             row.root.gameObject.SetActive(true);
             Place(row.root, new Vector2(10f, y), new Vector2(266f, height));
             y += height;
@@ -169,6 +177,7 @@ public sealed class NewbieMilestonePreview
         public readonly Image icon;
         public readonly Text title;
         public readonly Text amount;
+        public UICaseRandomPickItem? blueprint;
 
         public Row(RectTransform panel)
         {
@@ -182,8 +191,34 @@ public sealed class NewbieMilestonePreview
             amount.color = UINewbieMilestone.Highlight;
         }
 
+        /// <summary>A chip shows as the store's odds row of a fixed draw of it, made once per row from the template.</summary>
+        public void FillChip(RewardedItem reward, UICaseRandomPickItem? template)
+        {
+            icon.gameObject.SetActive(false);
+            title.gameObject.SetActive(false);
+            amount.gameObject.SetActive(false);
+            if (blueprint == null && template != null)
+            {
+                blueprint = EngineObject.Instantiate(template, root);
+                var rect = (RectTransform)blueprint.transform;
+                rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
+                rect.anchoredPosition = Vector2.Zero;
+                // Kept inside its row when the template is taller than the row allows.
+                var scale = rect.sizeDelta.Y > 0f ? Math.Min(BlueprintScale, (ChipRowHeight - 4f) / rect.sizeDelta.Y) : BlueprintScale;
+                rect.localScale = new Vector3(scale, scale, 1f);
+            }
+            if (blueprint == null)
+                return;
+            blueprint.gameObject.SetActive(true);
+            blueprint.Set(RandomPackItem.FixedPreview(reward.RewardItem as ItemData, reward.RewardAmount));
+        }
+
         public void Fill(RewardedItem reward, Sprite? fallback)
         {
+            blueprint?.gameObject.SetActive(false);
+            icon.gameObject.SetActive(true);
+            title.gameObject.SetActive(true);
+            amount.gameObject.SetActive(true);
             switch (reward.RewardItem)
             {
                 case ItemData item:
@@ -191,7 +226,7 @@ public sealed class NewbieMilestonePreview
                     title.text = item.Title;
                     break;
                 case StoreRandomItemPackData pack:
-                    icon.sprite = fallback;
+                    icon.sprite = pack.Thumbnail ?? fallback;
                     title.text = pack.Title;
                     break;
             }

@@ -1,3 +1,5 @@
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
@@ -11,7 +13,15 @@ public static class NewbieScreen
     public const int MilestoneBoxes = 4;
     public const float TaskRowHeight = 96f;
 
-    public static UINewbieQuestWindow Build(Transform canvas, UiSprites sprites)
+    /// <summary>The bundle the campaign offers on its first days: the starter pack.</summary>
+    public const string OfferPackId = "pack_starter";
+    public const float OfferWidth = 520f;
+    public const float OfferScale = 0.6f;
+
+    /// <summary>What the window takes from the store: the offered bundle, the thank-you popup for its purchase and the odds-row template.</summary>
+    public sealed record StoreParts(StoreItemPackData? Offer, UIBuyThanks? Thanks, UICaseRandomPickItem? OddsRow);
+
+    public static UINewbieQuestWindow Build(Transform canvas, UiSprites sprites, StoreParts? store = null)
     {
         var (panel, window) = GoalScreens.Window<UINewbieQuestWindow>(canvas, sprites, UIScreenType.NewbieQuest);
         var group = new GameObject("DayGroup").AddComponent<ToggleGroup>();
@@ -47,8 +57,10 @@ public static class NewbieScreen
         GoalScreens.Button(panel, sprites, "BackButton", new Vector2(520f, 262f), new Vector2(150f, 52f), HubText.Back, HubTheme.Blue, window.OnBackClick);
         window.daysLeftText = GoalScreens.Text(panel, "DaysLeft", new Vector2(400f, 208f), new Vector2(380f, 36f), "", 22, TextAnchor.MiddleRight, HubTheme.Gold);
 
-        var tasks = HubScene.Rect(panel, "Tasks", Vector2.Zero, Vector2.Zero);
-        tasks.Stretch(32f, 130f, 32f, 122f);
+        var zone = HubScene.Rect(panel, "TaskZone", Vector2.Zero, Vector2.Zero);
+        zone.Stretch(32f, 130f, 32f, 122f);
+        var tasks = HubScene.Rect(zone, "Tasks", Vector2.Zero, Vector2.Zero);
+        tasks.Stretch();
         var layout = tasks.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 8f;
         layout.childControlHeight = false;
@@ -63,8 +75,49 @@ public static class NewbieScreen
         dotTemplate.gameObject.SetActive(false);
         for (var i = 0; i < MilestoneBoxes; i++)
             window.milestones.Add(Milestone(panel, sprites, i, dotTemplate));
-        window.preview = new NewbieMilestonePreview((RectTransform)window.transform, sprites.panel, window.ClosePreview);
+        window.preview = new NewbieMilestonePreview((RectTransform)window.transform, sprites.panel, window.ClosePreview, store?.OddsRow);
+        window.blueprintTemplate = store?.OddsRow;
+        var plate = HubScene.Picture(panel, sprites.panel, "TaskPlate", Vector2.Zero, Vector2.Zero, HubTheme.Panel);
+        plate.type = ImageType.Sliced;
+        plate.gameObject.SetActive(false);
+        if (store?.Offer is { } offer)
+            window.firstPurchaseCardRoot = OfferRoot(panel, sprites, offer, store.Thanks);
+        window.SetUpOffer(plate);
         return window;
+    }
+
+    /// <summary>The offer's holder with a store pack card of the bundle: its art, title, odds button and real-money button inside "BoxOfCoins".</summary>
+    private static RectTransform OfferRoot(RectTransform panel, UiSprites sprites, StoreItemPackData offer, UIBuyThanks? thanks)
+    {
+        var root = HubScene.Rect(panel, "FirstPurchaseCard", Vector2.Zero, new Vector2(OfferWidth, 400f));
+        root.localScale = new Vector3(OfferScale, OfferScale, 1f);
+        var card = HubScene.Picture(root, sprites.panel, "Card_" + offer.UniqueId, Vector2.Zero, Vector2.Zero, HubTheme.Panel);
+        card.type = ImageType.Sliced;
+        var cardRect = card.rectTransform;
+        HubScene.Picture(cardRect, sprites.badge, "Badge", Vector2.Zero, new Vector2(40f, 40f), HubTheme.Gold);
+        var box = HubScene.Picture(cardRect, sprites.panel, UINewbieOfferCard.PlateName, Vector2.Zero, Vector2.Zero, HubTheme.PanelDeep);
+        box.type = ImageType.Sliced;
+        var boxRect = box.rectTransform;
+        HubScene.Picture(boxRect, sprites.badge, "Image", Vector2.Zero, new Vector2(120f, 120f), HubTheme.Gold);
+        var title = GoalScreens.Text(boxRect, "Text", Vector2.Zero, new Vector2(436f, 85f), offer.Title, 48, TextAnchor.MiddleLeft);
+        title.rectTransform.anchorMin = title.rectTransform.anchorMax = title.rectTransform.pivot = new Vector2(0f, 1f);
+        var detail = StoreUiKit.Button(boxRect, "DetailIcon", Vector2.Zero, new Vector2(48f, 48f), "i", StoreUiKit.Blue, () => UIBuyPanel.ShowBundleOdds(offer));
+        var detailRect = (RectTransform)detail.transform;
+        detailRect.anchorMin = detailRect.anchorMax = detailRect.pivot = new Vector2(1f, 1f);
+        detail.gameObject.SetActive(offer.HasRandomDraws);
+        var panelCard = cardRect.gameObject.AddComponent<UIBuyPanel>();
+        panelCard._buyThanks = thanks;
+        var iap = StoreUiKit.Button(boxRect, "IAP", Vector2.Zero, new Vector2(OfferWidth - 72f, 0f), "", StoreUiKit.Green, () => panelCard.BuyIAP(), out var price);
+        var iapRect = (RectTransform)iap.transform;
+        iapRect.anchorMin = iapRect.anchorMax = iapRect.pivot = new Vector2(0.5f, 0f);
+        price.gameObject.name = "IAPPrice";
+        price.rectTransform.Stretch();
+        panelCard._iapButton = iap;
+        panelCard._iapObject = iap.gameObject;
+        panelCard._iapLabel = price;
+        iap.gameObject.SetActive(false);
+        cardRect.gameObject.AddComponent<UIStoreItemPack>().Data = offer;
+        return root;
     }
 
     private static UINewbieMilestone Milestone(RectTransform panel, UiSprites sprites, int index, Image dotTemplate)

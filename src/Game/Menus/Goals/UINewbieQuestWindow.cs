@@ -1,4 +1,5 @@
 using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
@@ -26,12 +27,19 @@ public class UINewbieQuestWindow : UIWindow
     public Text? pointsText;
     public List<UINewbieMilestone> milestones = [];
     public Text? daysLeftText;
+    public RectTransform? firstPurchaseCardRoot;
+    public int firstPurchaseCardMaxDay = 2;
+    public UICaseRandomPickItem? blueprintTemplate;
 
     public readonly List<UINewbieTaskItem> taskItems = [];
     public int currentDay = -1;
     public bool switching;
     public NewbieMilestonePreview? preview;
     public int previewIndex = -1;
+    public RectTransform? taskZone;
+    public RectTransform? offer;
+    public GameObject? offerCard;
+    public UINewbieOfferCard? offerView;
 
     private NewbieQuestManager? _subscribed;
     private Coroutine? _timer;
@@ -47,6 +55,27 @@ public class UINewbieQuestWindow : UIWindow
 
     private NewbieQuestManager? Campaign => Manager ?? App.NewbieQuests;
 
+    /// <summary>
+    /// Wires the offer: the store pack card under <see cref="firstPurchaseCardRoot"/> becomes the offer card,
+    /// and the offer is pinned to the task zone's top-right corner.
+    /// </summary>
+    public void SetUpOffer(Image? rowPlate)
+    {
+        taskZone ??= taskRoot?.parent as RectTransform ?? taskRoot;
+        if (firstPurchaseCardRoot == null)
+            return;
+        offer = firstPurchaseCardRoot;
+        if (offer.GetComponentInChildren<UIStoreItemPack>(true) is { } card)
+        {
+            offerCard = card.gameObject;
+            offerView = new UINewbieOfferCard(card, rowPlate, dayLabels.Count > 0 ? dayLabels[0].font : null);
+        }
+        var top = taskZone?.anchorMax.Y ?? 1f;
+        offer.anchorMin = offer.anchorMax = new Vector2(1f, top);
+        offer.pivot = new Vector2(1f, 1f);
+        offer.anchoredPosition = new Vector2(-32f, taskZone?.offsetMax.Y ?? 0f);
+    }
+
     public override void OnLateEnable()
     {
         base.OnLateEnable();
@@ -61,7 +90,12 @@ public class UINewbieQuestWindow : UIWindow
         switching = true;
         RebuildAll();
         switching = false;
-        _languageChanged ??= (_, _) => RefreshAll();
+        offerView?.Refresh();
+        _languageChanged ??= (_, _) =>
+        {
+            RefreshAll();
+            offerView?.Refresh();
+        };
         Localization.LanguageChanged += _languageChanged;
         if (gameObject.activeInHierarchy)
             _timer = StartCoroutine(Timer());
@@ -144,6 +178,7 @@ public class UINewbieQuestWindow : UIWindow
             ClosePreview();
         else if (previewIndex >= 0 && previewIndex < milestones.Count)
             preview?.Show(manager, previewIndex, (RectTransform)milestones[previewIndex].transform);
+        firstPurchaseCardRoot?.gameObject.SetActive(currentDay < firstPurchaseCardMaxDay);
         RefreshTimer();
     }
 
@@ -261,11 +296,36 @@ public class UINewbieQuestWindow : UIWindow
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (preview is not { IsShown: true })
+        if (preview is { IsShown: true })
+        {
+            preview.Position();
+            if (Input.GetMouseButtonDown(0) && !preview.ContainsPointer(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), milestones, null))
+                ClosePreview();
+        }
+        LayOutOffer();
+    }
+
+    /// <summary>With the offer shown the tasks leave room for it at the right; otherwise they stay centred.</summary>
+    public void LayOutOffer()
+    {
+        if (taskZone == null)
             return;
-        preview.Position();
-        if (Input.GetMouseButtonDown(0) && !preview.ContainsPointer(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), milestones, null))
-            ClosePreview();
+        var w = offer != null ? offer.rect.width * offer.localScale.X + 20f : 0f;
+        var shown = offer != null && offer.gameObject.activeSelf;
+        var left = shown ? 32f : w / 2f + 32f;
+        var right = shown ? w + 32f : w / 2f + 32f;
+        var min = taskZone.offsetMin;
+        var max = taskZone.offsetMax;
+        if (MathF.Abs(min.X - left) > 0.001f || MathF.Abs(-max.X - right) > 0.001f)
+        {
+            taskZone.offsetMin = new Vector2(left, min.Y);
+            taskZone.offsetMax = new Vector2(-right, max.Y);
+        }
+        if (!shown || taskRoot == null || offer!.localScale.Y == 0f)
+            return;
+        var height = Math.Min(taskZone.rect.height, taskRoot.rect.height) / offer.localScale.Y;
+        if (height > 0f && MathF.Abs(offer.sizeDelta.Y - height) > 0.001f)
+            offer.sizeDelta = new Vector2(offer.sizeDelta.X, height);
     }
 
     public void OnBackClick() => UIControl.Instance?.BackAction();
