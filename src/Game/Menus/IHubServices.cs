@@ -1,5 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Framework.UI;
+using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;
 
@@ -52,6 +53,9 @@ public interface IHubServices
 
     /// <summary>Advances the newbie campaign's day.</summary>
     void TickNewbieQuest();
+
+    /// <summary>The newbie campaign the hub announces a new day or the close of; none without one.</summary>
+    NewbieQuestManager? NewbieQuests => null;
 
     /// <summary>No trusted server time yet and the first remote-configuration fetch is still pending.</summary>
     bool WaitingForRemoteConfig { get; }

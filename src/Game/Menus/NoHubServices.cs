@@ -1,6 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
+using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;
 
@@ -31,6 +32,8 @@ public class NoHubServices : IHubServices
     public virtual void CheckDailyEntrance() { }
     public virtual bool DailyBonusCanGetPrize => false;
     public virtual void TickNewbieQuest() { }
+
+    public virtual NewbieQuestManager? NewbieQuests => null;
     public virtual bool WaitingForRemoteConfig => false;
     public virtual bool CanShowBanner => false;
     public virtual void BindBannerResolver(UIPopupWindow bannerPopup) { }

@@ -1,6 +1,8 @@
 using System.Collections;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Menus.Goals;
+using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;
 
@@ -60,8 +62,21 @@ public partial class UIControl
         else
             yield return null;
 
-        // 6. The newbie campaign's day (no popup).
+        // 6. The newbie campaign's day; a day it unlocks or its close is announced.
+        NewbieQuestManager? campaign = null;
+        Guard(() => campaign = Services.NewbieQuests);
+        var wasActive = campaign?.CurrentState == NewbieQuestManager.State.Active;
+        var unreadBefore = campaign?.UnreadDay ?? 0;
         Guard(Services.TickNewbieQuest);
+        if (campaign != null && NewbieAnnouncement(campaign, wasActive, unreadBefore) is { } announcement && PopupFlow.TryShow(announcement.Id))
+        {
+            Guard(announcement.Show);
+            yield return null;
+            PopupFlow.Commit(announcement.Id, announcement.Popup.IsDisplaying);
+            while (IsActive(announcement.Popup) || AnyActivePopup())
+                yield return null;
+            yield return s_tenthSecond;
+        }
 
         // 7. A first remote-configuration fetch, for at most 1.5 s of real time.
         var waitStart = Time.realtimeSinceStartup;
@@ -156,6 +171,30 @@ public partial class UIControl
         if (created is not { } since || AppDateTime.UtcNow - since < TimeSpan.FromDays(1))
             return false;
         return Ask(() => Services.PlayedCount >= 5) && Ask(() => Services.CanAskForRating);
+    }
+
+    /// <summary>The close when this tick ended the campaign, else a day this tick unlocked; none otherwise.</summary>
+    private (string Id, UIPopupWindow Popup, Action Show)? NewbieAnnouncement(NewbieQuestManager campaign, bool wasActive, int unreadBefore)
+    {
+        if (wasActive && campaign.CurrentState == NewbieQuestManager.State.Closed)
+        {
+            if (GetPopup<UINewbieClosedPopup>() is not { } closed)
+                return null;
+            return (PopupFlow.Id.NewbieClosed, closed, () =>
+            {
+                closed.Manager = campaign;
+                closed.Show();
+            });
+        }
+        if (campaign.CurrentState != NewbieQuestManager.State.Active || campaign.UnreadDay <= 0 || campaign.UnreadDay == unreadBefore)
+            return null;
+        if (GetPopup<UINewbieDayPopup>() is not { } day)
+            return null;
+        return (PopupFlow.Id.NewbieDay, day, () =>
+        {
+            day.Manager = campaign;
+            day.Show(campaign.UnreadDay);
+        });
     }
 
     private bool AnyActivePopup() => WindowManager != null && WindowManager.ActivePopupWindows.Count > 0;

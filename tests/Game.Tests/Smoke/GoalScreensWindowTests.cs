@@ -113,6 +113,60 @@ public class GoalScreensWindowTests
         });
     }
 
+    private static NewbieQuestManager PopupCampaign()
+    {
+        var config = new NewbieQuestConfig();
+        for (var d = 0; d < 7; d++)
+        {
+            var day = new NewbieQuestDayConfig { themeKey = "nq_theme_" + (d + 1) };
+            for (var i = 0; i < 3; i++)
+                day.tasks.Add(new NewbieQuestTaskConfig { objective = new DailyQuestKills { uniqueId = $"d{d}t{i}", description = "nq_kills_desc", requireAmount = 5 + i } });
+            config.days!.Add(day);
+        }
+        config.milestones!.AddRange([new() { points = 100 }, new() { points = 250 }, new() { points = 400 }, new() { points = 525 }]);
+        var manager = new GameObject("Campaign").AddComponent<NewbieQuestManager>();
+        manager.config = config;
+        manager.Tick();
+        return manager;
+    }
+
+    [WindowFact]
+    public void Campaign_day_popup_draws()
+    {
+        Shoot("goal-newbie-day.png", () =>
+        {
+            var canvas = Canvas();
+            using var host = new Items.FakeItemHost { PlayedCount = 1 };
+            var popup = NewbieScreen.DayPopup(canvas, UiSprites.Create());
+            popup.Manager = PopupCampaign();
+            popup.Show(2);
+        });
+    }
+
+    [WindowFact]
+    public void Campaign_closed_popup_draws()
+    {
+        Shoot("goal-newbie-closed.png", () =>
+        {
+            var canvas = Canvas();
+            using var host = new Items.FakeItemHost { PlayedCount = 1 };
+            var popup = NewbieScreen.ClosedPopup(canvas, UiSprites.Create());
+            popup.Manager = PopupCampaign();
+            popup.Show();
+        });
+    }
+
+    [WindowFact]
+    public void Talent_upgraded_popup_draws()
+    {
+        Shoot("goal-talent-upgraded.png", () =>
+        {
+            var canvas = Canvas();
+            var talent = new TalentItem(new MorePowerTalent { _uniqueId = "a", _title = "Skills", _propertyNameKey = "talent_prop_damage", _maxLevel = 5, _upgradeCoefficients = [10f], _upgradeCurrencyCoefficients = [1500f] }, 2, 3);
+            TalentScreen.UpgradedPopup(canvas, UiSprites.Create()).Show(talent, null);
+        });
+    }
+
     [WindowFact]
     public void Talents_window_draws()
     {

@@ -42,6 +42,8 @@ public class AppHubServices : NoHubServices
 
     public override void TickNewbieQuest() => App.NewbieQuests?.Tick();
 
+    public override Profile.Goals.NewbieQuestManager? NewbieQuests => App.NewbieQuests;
+
     public override bool CanShowIncentivizedVideo => App.Ads?.CanShowIncentivizedVideo ?? false;
 
     public override void ShowIncentivizedVideo(int location, Action<bool> rewarded)

@@ -25,7 +25,9 @@ public static class GoalScreens
     {
         var change = DailyQuestScreen.ChangePopup(canvas, sprites);
         var info = DailyQuestScreen.InfoPopup(canvas, sprites, change);
-        return [info, change, TalentScreen.InfoPopup(canvas, sprites), TalentScreen.SelectedPopup(canvas, sprites), Toast(canvas, sprites)];
+        var selected = TalentScreen.SelectedPopup(canvas, sprites);
+        selected.upgradedPopup = TalentScreen.UpgradedPopup(canvas, sprites);
+        return [info, change, TalentScreen.InfoPopup(canvas, sprites), selected, selected.upgradedPopup, NewbieScreen.DayPopup(canvas, sprites), NewbieScreen.ClosedPopup(canvas, sprites), Toast(canvas, sprites)];
     }
 
     /// <summary>The achievement dot, the campaign and talent pins on their buttons, and the daily-quest widget.</summary>

@@ -31,4 +31,6 @@ public static class GoalText
     public const string TalentMaxed = "talent_maxed";
     public const string TalentsLocked = "talent_pin_locked";
     public const string NotEnoughCoins = "talent_not_enough";
+    public const string TalentUpgraded = "talent_upgraded";
+    public const string NewbieGo = "nq_day_go";
 }

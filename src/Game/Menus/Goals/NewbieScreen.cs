@@ -201,6 +201,27 @@ public static class NewbieScreen
         rect.anchoredPosition = new Vector2(-x, rect.anchoredPosition.Y);
     }
 
+    public static UINewbieDayPopup DayPopup(Transform canvas, UiSprites sprites)
+    {
+        var (panel, popup) = GoalScreens.Popup<UINewbieDayPopup>(canvas, sprites, "NewbieDayPopup", new Vector2(640f, 420f));
+        popup.titleText = GoalScreens.Text(panel, "Title", new Vector2(0f, 160f), new Vector2(580f, 44f), "", 32, TextAnchor.MiddleCenter, HubTheme.Gold);
+        popup.themeText = GoalScreens.Text(panel, "Theme", new Vector2(0f, 116f), new Vector2(580f, 34f), "", 24, TextAnchor.MiddleCenter);
+        for (var i = 0; i < 3; i++)
+            popup.taskTexts.Add(GoalScreens.Text(panel, "Task" + (i + 1), new Vector2(0f, 60f - i * 44f), new Vector2(560f, 38f), "", 22, TextAnchor.MiddleCenter, HubTheme.TextDim));
+        GoalScreens.Button(panel, sprites, "GoButton", new Vector2(-120f, -160f), new Vector2(200f, 56f), GoalText.NewbieGo, HubTheme.Orange, popup.OnGo);
+        GoalScreens.Button(panel, sprites, "CloseButton", new Vector2(120f, -160f), new Vector2(200f, 56f), GoalText.Close, HubTheme.Blue, () => popup.Dismiss());
+        return popup;
+    }
+
+    public static UINewbieClosedPopup ClosedPopup(Transform canvas, UiSprites sprites)
+    {
+        var (panel, popup) = GoalScreens.Popup<UINewbieClosedPopup>(canvas, sprites, "NewbieClosedPopup", new Vector2(620f, 320f));
+        popup.titleText = GoalScreens.Text(panel, "Title", new Vector2(0f, 100f), new Vector2(560f, 44f), "", 32, TextAnchor.MiddleCenter, HubTheme.Gold);
+        popup.descriptionText = GoalScreens.Text(panel, "Description", new Vector2(0f, 20f), new Vector2(560f, 80f), "", 24, TextAnchor.MiddleCenter);
+        GoalScreens.Button(panel, sprites, "CloseButton", new Vector2(0f, -110f), new Vector2(220f, 56f), GoalText.Close, HubTheme.Blue, () => popup.Dismiss());
+        return popup;
+    }
+
     public static UIHomeNewbiePin Pin(RectTransform button, UiSprites sprites)
     {
         var pin = button.gameObject.AddComponent<UIHomeNewbiePin>();

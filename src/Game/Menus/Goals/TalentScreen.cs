@@ -98,6 +98,20 @@ public static class TalentScreen
         return popup;
     }
 
+    public static UITalentUpgradedPopup UpgradedPopup(Transform canvas, UiSprites sprites)
+    {
+        var (panel, popup) = GoalScreens.Popup<UITalentUpgradedPopup>(canvas, sprites, "TalentUpgradedPopup", new Vector2(560f, 380f));
+        GoalScreens.Text(panel, "Heading", new Vector2(0f, 150f), new Vector2(500f, 40f), Localization.Get(GoalText.TalentUpgraded), 30, TextAnchor.MiddleCenter, HubTheme.Gold);
+        popup._imgIcon = HubScene.Picture(panel, sprites.badge, "Icon", new Vector2(0f, 70f), new Vector2(84f, 84f), Color.white);
+        popup._txtTitle = GoalScreens.Text(panel, "Title", new Vector2(0f, 4f), new Vector2(500f, 40f), "", 26, TextAnchor.MiddleCenter);
+        popup._txtLevelBefore = GoalScreens.Text(panel, "LevelBefore", new Vector2(-110f, -46f), new Vector2(180f, 36f), "", 24, TextAnchor.MiddleCenter, HubTheme.TextDim);
+        GoalScreens.Text(panel, "Arrow", new Vector2(0f, -46f), new Vector2(40f, 36f), ">", 24, TextAnchor.MiddleCenter, HubTheme.Gold);
+        popup._txtLevelAfter = GoalScreens.Text(panel, "LevelAfter", new Vector2(110f, -46f), new Vector2(180f, 36f), "", 24, TextAnchor.MiddleCenter, HubTheme.Orange);
+        popup._txtValueAfter = GoalScreens.Text(panel, "Value", new Vector2(0f, -92f), new Vector2(500f, 32f), "", 20, TextAnchor.MiddleCenter, HubTheme.TextDim);
+        GoalScreens.Button(panel, sprites, "CloseButton", new Vector2(0f, -150f), new Vector2(220f, 56f), GoalText.Close, HubTheme.Blue, () => popup.Dismiss());
+        return popup;
+    }
+
     public static UITalentPin Pin(RectTransform button, UiSprites sprites)
     {
         var pin = button.gameObject.AddComponent<UITalentPin>();

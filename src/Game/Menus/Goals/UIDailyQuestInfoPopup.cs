@@ -48,8 +48,14 @@ public class UIDailyQuestInfoPopup : UIPopupWindow
         }
         if (descText != null)
             descText.text = quest.QuestDescription;
-        if (quests.CurrentReward is { } reward && rewardTx != null)
-            rewardTx.color = reward.TitleColor;
+        if (quests.CurrentReward is { } reward)
+        {
+            if (rewardTx != null)
+                rewardTx.color = reward.TitleColor;
+            // The crate's own picture when it names one; the slot's own image otherwise.
+            if (rewardIcon != null && reward.Thumbnail is { } picture)
+                rewardIcon.sprite = picture;
+        }
         if (indicator != null && indicationPos.Length > 0)
             indicator.anchoredPosition = indicationPos[quests.DailyCompletedQuest < indicationPos.Length ? quests.DailyCompletedQuest : 0];
         if (_countdown != null)

@@ -53,6 +53,9 @@ public class UINewbieQuestWindow : UIWindow
     /// <summary>Shows granted items; the hub's thank-you popup when it has one, then the callback.</summary>
     public Action<BuyThankItem, Action>? ShowThanks { get; set; }
 
+    /// <summary>Where the campaign's close is told when it ends while the window is open; the hub's when unset.</summary>
+    public UINewbieClosedPopup? ClosedPopup { get; set; }
+
     private NewbieQuestManager? Campaign => Manager ?? App.NewbieQuests;
 
     /// <summary>
@@ -120,7 +123,14 @@ public class UINewbieQuestWindow : UIWindow
         while (true)
         {
             if (Campaign is { IsExpired: true } manager)
+            {
                 manager.Tick();
+                if (manager.CurrentState == NewbieQuestManager.State.Closed && (ClosedPopup ?? UIControl.Instance?.GetPopup<UINewbieClosedPopup>()) is { } closed)
+                {
+                    closed.Manager = manager;
+                    closed.Show();
+                }
+            }
             RefreshTimer();
             yield return new WaitForSeconds(1f);
         }

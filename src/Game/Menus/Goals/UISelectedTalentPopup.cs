@@ -11,6 +11,7 @@ public class UISelectedTalentPopup : UIPopupWindow
     public UITalentItem? cell;
     public RectTransform? panel;
     public UITalentInfoPopup? infoPopup;
+    public UITalentUpgradedPopup? upgradedPopup;
 
     private TalentItem? _item;
 
@@ -41,8 +42,10 @@ public class UISelectedTalentPopup : UIPopupWindow
             UIPopupMessage.ShowKey(GoalText.NotEnoughCoins);
             return;
         }
-        (Manager ?? App.Talents)?.UpgradedTalent(_item);
+        var upgraded = (Manager ?? App.Talents)?.UpgradedTalent(_item) ?? false;
         Dismiss();
+        if (upgraded)
+            (upgradedPopup ?? UIControl.Instance?.GetPopup<UITalentUpgradedPopup>())?.Show(_item, null);
     }
 
     public void OnInfoClick()

@@ -148,6 +148,9 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
 
     public NewbieQuestItem? GetItem(int day, int idx)
     {
+        // A row past the day's tasks is none, not a task of the next day.
+        if (idx < 0 || idx >= TasksPerDay)
+            return null;
         var index = day * TasksPerDay + idx;
         return index < 0 || index >= items.Count ? null : items[index];
     }

@@ -36,6 +36,9 @@ internal sealed class FakeHubServices : NoHubServices
     public override int PlayedCount => playedCount;
     public override DateTime? ProfileCreatedUtc => created;
     public override bool HasProfile => true;
+    public global::Quillmoor.Profile.Goals.NewbieQuestManager? newbie { get; set; }
+    public override global::Quillmoor.Profile.Goals.NewbieQuestManager? NewbieQuests => newbie;
+    public override void TickNewbieQuest() => newbie?.Tick();
 
     public override UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => popups.GetValueOrDefault(role);
 

@@ -37,6 +37,14 @@ internal sealed class HubFixture
         return popup;
     }
 
+    /// <summary>A popup the hub finds by its type rather than by a role.</summary>
+    public T Popup<T>() where T : UIPopupWindow, new()
+    {
+        var popup = UiKit.Popup<T>(typeof(T).Name);
+        _popups.Add(popup);
+        return popup;
+    }
+
     public HubFixture Build(bool fade = false)
     {
         if (screens.Count == 0)
