@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy;
@@ -23,6 +24,16 @@ public static class StoreAnalytics
         AfterHandOff,
     }
 
+    /// <summary>
+    /// Raised right after each "store_buy_completed", so an event about what was bought (a skill
+    /// unlock or upgrade) follows it; the store does not know those buyables.
+    /// </summary>
+    public static event Action<IBuyable?, Currency>? BuyCompleted
+    {
+        add => Hooks.completed += value;
+        remove => Hooks.completed -= value;
+    }
+
     /// <summary>What analytics call the buyable: its raw title, else its unique id, else its type.</summary>
     public static string ProductName(IBuyable? buyable) => buyable switch
     {
@@ -43,6 +54,7 @@ public static class StoreAnalytics
             && OfferTelemetry.TryConsumeActiveIapAttempt(buyable?.IapId, out var placement, out var eventId, OfferTelemetry.AttributionWindowSeconds))
             Attribute(fields, placement, eventId);
         QMA.Log(BuyCompletedEvent, fields, false);
+        SafeInvoke.Raise(Hooks.completed, buyable, currency, "StoreAnalytics");
     }
 
     public static void LogStoreBuyFailed(IBuyable? buyable, Currency currency, int quantity, BuyResult result, FailureStage stage)
@@ -87,5 +99,12 @@ public static class StoreAnalytics
     {
         fields["placement"] = placement ?? "";
         fields["event_id"] = eventId ?? "";
+    }
+
+    private static Holder Hooks => EngineContext.Current.GetService(static _ => new Holder());
+
+    private sealed class Holder
+    {
+        public Action<IBuyable?, Currency>? completed;
     }
 }

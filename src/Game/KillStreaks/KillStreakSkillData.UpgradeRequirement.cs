@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
@@ -9,7 +10,7 @@ namespace Quillmoor.KillStreaks;
 public sealed partial class KillStreakSkillData
 {
     /// <summary>One purchasable upgrade step of a skill.</summary>
-    public sealed class UpgradeRequirement : IBuyable
+    public sealed class UpgradeRequirement : IBuyable, IAnalyticsProduct
     {
         [JsonPropertyName("targetLevel")]
         public int _targetLevel = 2;
@@ -45,6 +46,10 @@ public sealed partial class KillStreakSkillData
 
         [JsonIgnore]
         public int ChipsCost => 0;
+
+        /// <summary>The skill's title and the level bought, such as "UAV L3".</summary>
+        [JsonIgnore]
+        public string AnalyticsProduct => _skill == null ? nameof(UpgradeRequirement) : _skill.RawTitle + " L" + TargetLevel.ToString(CultureInfo.InvariantCulture);
 
         public void AttachToSkill(KillStreakSkillData skill) => _skill = skill;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quillmoor.Economy;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
@@ -45,12 +47,17 @@ public static class Analytics
         private set => State.lastInstallSource = value;
     }
 
-    /// <summary>Start-up: the install source, then the kill-streak activation event, subscribed exactly once.</summary>
+    /// <summary>
+    /// Start-up: the install source, then the kill-streak activation event and the store's completed
+    /// purchases, each subscribed exactly once.
+    /// </summary>
     public static void Bind()
     {
         SyncInstallSource();
         KillStreakManager.OnSkillActivated -= OnKsActivated;
         KillStreakManager.OnSkillActivated += OnKsActivated;
+        StoreAnalytics.BuyCompleted -= LogKsPurchase;
+        StoreAnalytics.BuyCompleted += LogKsPurchase;
     }
 
     /// <summary>The player's currencies and match count, replacing keys of the same name; nothing without a profile.</summary>
@@ -134,6 +141,65 @@ public static class Analytics
         {
             Log.Warning("[Analytics] ks_activate log failed: " + ex.Message);
         }
+    }
+
+    /// <summary>
+    /// The event after "store_buy_completed" for a skill unlock ("ks_unlock", with the discount's base
+    /// price, id and percent while one runs) or a skill upgrade ("ks_upgrade"); nothing for other buyables.
+    /// </summary>
+    public static void LogKsPurchase(IBuyable? buyable, Currency currency)
+    {
+        try
+        {
+            Dictionary<string, object?> parameters;
+            string eventName;
+            switch (buyable)
+            {
+                case KillStreakSkillData skill:
+                    eventName = EventKsUnlock;
+                    parameters = new Dictionary<string, object?> { [P_PRODUCT] = skill.RawTitle, [P_CURRENCY] = currency.ToString() };
+                    AddPrice(parameters, P_PRICE, currency, skill.SoftCurrencyCost, skill.HardCurrencyCost);
+                    if (skill.ActiveUnlockDiscount is { } discount)
+                    {
+                        AddPrice(parameters, "base_price", currency, skill.BaseSoftCurrencyCost, skill.BaseHardCurrencyCost);
+                        parameters["event_id"] = discount.id;
+                        parameters["percent"] = discount.EffectivePercent.ToString(CultureInfo.InvariantCulture);
+                    }
+                    break;
+                case KillStreakSkillData.UpgradeRequirement { Skill: { } upgraded } step:
+                    eventName = EventKsUpgrade;
+                    parameters = new Dictionary<string, object?>
+                    {
+                        [P_PRODUCT] = upgraded.RawTitle,
+                        [P_KSLEVEL] = step.TargetLevel,
+                        [P_CURRENCY] = currency.ToString(),
+                    };
+                    IBuyable priced = step;
+                    AddPrice(parameters, P_PRICE, currency, priced.SoftCurrencyCost, priced.HardCurrencyCost);
+                    break;
+                default:
+                    return;
+            }
+            AddDictionary(parameters);
+            QMA.Log(eventName, parameters, false);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("[Analytics] ks purchase log failed: " + ex.Message);
+        }
+    }
+
+    /// <summary>The price in the currency paid, as text; only soft and hard purchases have one.</summary>
+    private static void AddPrice(Dictionary<string, object?> parameters, string key, Currency currency, int? soft, int? hard)
+    {
+        var price = currency switch
+        {
+            Currency.Soft => soft,
+            Currency.Hard => hard,
+            _ => null,
+        };
+        if (price is { } value)
+            parameters[key] = value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"none" for no installer, the first 36 characters of a longer one, else the name.</summary>

@@ -29,7 +29,8 @@ public class DependencyRulesTests
         ["Menus"] = ["Economy", "Items", "Profile"],
         ["CloudSave"] = ["Services"],
         // The analytics catalogue adds the player's counts (Profile), names the skill activated (KillStreaks, Items) and the map and mode (Battle).
-        ["Services"] = ["Battle", "Items", "KillStreaks", "Profile"],
+        // Economy: the catalogue's skill purchase events follow the store's completed purchase and name its currency.
+        ["Services"] = ["Battle", "Economy", "Items", "KillStreaks", "Profile"],
         ["Merge"] = ["Battle", "Economy", "Items", "Profile"],
         // Bots: an assist is a kill-streak award, counted and announced by the award tracker.
         ["Bots"] = ["Battle", "Items", "KillStreaks", "Profile", "Shooter"],
