@@ -56,6 +56,7 @@ public static class BoxMapScene
             yield return 0.55f + 0.3f * done;
         BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed);
         BoxMapBotData.AddController(root.transform);
+        AddLadder(root.transform, cube, palette.Lit(new Color(0.3f, 0.3f, 0.32f)));
         var spawns = new GameObject("SpawnPoints");
         spawns.transform.SetParent(root.transform, false);
         for (var team = 1; team <= 2; team++)
@@ -114,6 +115,19 @@ public static class BoxMapScene
     }
 
     /// <summary>A seed from the scene name, the same on every run.</summary>
+    // A ladder up the west wall: the rungs are only drawn; the trigger in front of them is what the player climbs.
+    private static void AddLadder(Transform root, Mesh cube, Material material)
+    {
+        var at = new Vector3(-HalfSize + 0.6f, 2.25f, 0f);
+        SceneKit.Box("Ladder", root, at, new Vector3(0.1f, 4.5f, 1f), cube, material, collider: false);
+        var climb = new GameObject("LadderClimb") { tag = VantageFPS.Runtime.TNC.CLIMB };
+        climb.transform.SetParent(root, false);
+        climb.transform.position = at + new Vector3(0.4f, 0f, 0f);
+        var trigger = climb.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(0.8f, 4.5f, 1f);
+        trigger.isTrigger = true;
+    }
+
     private static int StableSeed(string name)
     {
         var hash = 17;

@@ -37,9 +37,23 @@ public class MatchMapTests
         Assert.NotNull(GameObject.Find("Crate0")!.GetComponent<Rigidbody>());
         // Boxes of one colour share one cube and one material, so drawing batches them.
         var boxes = GameObject.Find("Map")!.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(17, boxes.Length);
-        Assert.Equal(3, boxes.Select(b => b.sharedMaterial).Distinct().Count());
+        Assert.Equal(18, boxes.Length);
+        Assert.Equal(4, boxes.Select(b => b.sharedMaterial).Distinct().Count());
         Assert.Single(boxes.Select(b => b.GetComponent<MeshFilter>()!.sharedMesh).Distinct());
+
+        // The ladder on the west wall climbs: stood in front of it and pushing forward, the player rises.
+        var ladder = GameObject.FindWithTag(TNC.CLIMB)!;
+        Assert.True(ladder.GetComponent<Collider>()!.isTrigger);
+        player.GetComponent<CharacterController>()!.enabled = false;
+        player.transform.position = new Vector3(ladder.transform.position.X, LocalPlayerTemplate.CentreAboveGround, 0f);
+        player.GetComponent<CharacterController>()!.enabled = true;
+        host.Step(3);
+        var input = InputManager.Of(host.context);
+        input.SetAxis(InputNames.Vertical, 1f);
+        host.RunFor(0.5);
+        Assert.True(controller.GetClimbSystem().IsClimbing());
+        Assert.True(player.transform.position.Y > LocalPlayerTemplate.CentreAboveGround + 0.5f, $"at {player.transform.position}");
+        input.SetAxis(InputNames.Vertical, 0f);
 
         SceneManager.Register("Empty", _ => { });
         SceneManager.LoadScene("Empty");

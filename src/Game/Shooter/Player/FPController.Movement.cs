@@ -10,8 +10,7 @@ public partial class FPController
     // A jump pressed in a frame that runs no physics step is kept for the next step, so no press is lost.
     private bool _jumpPressed;
 
-    // Climbing arrives with its own system; until then the player never climbs.
-    private bool IsClimbing => false;
+    private bool IsClimbing => climbSystem.IsClimbing();
 
     protected override void Update()
     {
@@ -21,8 +20,14 @@ public partial class FPController
         pickupItemSystem.PickPressedLastFrame = UInput.GetButtonDown(InputNames.Pick);
         if (GameRuntime.GamePlaying)
         {
+            // On a ladder a jump lets go instead of jumping, so it is not kept for the movement step.
             if (UInput.GetButtonDown(INC.JUMP))
-                _jumpPressed = true;
+            {
+                if (IsClimbing)
+                    climbSystem.NoteJumpPressed();
+                else
+                    _jumpPressed = true;
+            }
             cameraLook.RotationHandler();
             cameraTilt.TiltProcessing();
             var grounded = IsGrounded();

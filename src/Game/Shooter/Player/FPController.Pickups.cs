@@ -6,18 +6,26 @@ public partial class FPController
 
     public PickupItemSystem GetPickupItemSystem() => pickupItemSystem;
 
-    // Pick-ups are touched only by a living player; leaving one is always noted.
+    // Ladders and pick-ups are touched only by a living player; leaving one is always noted.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (IsAlive)
-            pickupItemSystem.OnContactStart(other);
+        if (!IsAlive)
+            return;
+        climbSystem.OnTriggerEnter(other);
+        pickupItemSystem.OnContactStart(other);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (IsAlive)
-            pickupItemSystem.OnContactStep(other);
+        if (!IsAlive)
+            return;
+        climbSystem.OnTriggerStay(other);
+        pickupItemSystem.OnContactStep(other);
     }
 
-    protected override void OnTriggerExit(Collider other) => pickupItemSystem.OnContactEnd(other);
+    protected override void OnTriggerExit(Collider other)
+    {
+        climbSystem.OnTriggerExit(other);
+        pickupItemSystem.OnContactEnd(other);
+    }
 }

@@ -36,6 +36,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     public ULerpControlledBob jumpBobSystem = new();
     public CameraTilt cameraTilt = new();
     public FPCrouch crouchSystem = new();
+    public FPSimpleClimb climbSystem = new();
     public bool fovKickIsEnabled = true;
     public bool headBobIsEnabled = true;
 
@@ -110,6 +111,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
         if (characterController != null)
         {
             crouchSystem.Initialize(this, transform, characterController);
+            climbSystem.Initialize(transform, cameraLook, characterController, audioSource);
             characterController.enabled = true;
         }
         if (Invertory is { } weapons)
@@ -222,6 +224,8 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     float IMovementSpeeds.sprintSpeed { get => sprintSpeed; set => sprintSpeed = value; }
 
     public FPCrouch GetCrouchSystem() => crouchSystem;
+
+    public FPSimpleClimb GetClimbSystem() => climbSystem;
 
     bool IMovementSpeeds.HasCrouch => true;
 
