@@ -1,3 +1,4 @@
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
@@ -111,5 +112,27 @@ public sealed class HubSceneTests : IDisposable
 
         Assert.False(exit.gameObject.activeSelf);
         Assert.Equal(0, Control.CountDisplayingPopups());
+    }
+
+    [Theory]
+    [InlineData("Coins", UIPackStoreType.Items, UIPackStoreType.SoftCurrency)]
+    [InlineData("Gems", UIPackStoreType.SoftCurrency, UIPackStoreType.HardCurrency)]
+    [InlineData("Nav_Shop", UIPackStoreType.HardCurrency, UIPackStoreType.Items)]
+    [InlineData("Nav_PackStore", UIPackStoreType.HardCurrency, UIPackStoreType.HardCurrency)]
+    public void The_top_bar_counters_and_the_shop_button_open_the_pack_store_on_their_tab(string button, UIPackStoreType before, UIPackStoreType shown)
+    {
+        UIPackStoreWindow.StoreType = before;
+        var target = button.StartsWith("Nav_", StringComparison.Ordinal)
+            ? GameObject.Find(button)!
+            : GameObject.Find(HubScene.TopBarName)!.transform.Find(button)!.gameObject;
+        Click(target);
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.PackStore, 3, "the pack store");
+        _harness.Host.RunFor(1);
+
+        Assert.Equal(shown, UIPackStoreWindow.StoreType);
+        var window = _harness.Find<UIPackStoreWindow>()!;
+        var open = Assert.Single(window.packStorePanels, p => p.gameObject.activeSelf);
+        Assert.Equal(shown, open.packStoreType);
+        Assert.Equal(shown, Assert.Single(window.packStoreToggles, t => t.IsOn).packStoreType);
     }
 }
