@@ -46,6 +46,9 @@ public static class HubScene
 
     public static string NavButtonName(UIScreenType type) => "Nav_" + type;
 
+    /// <summary>The settings screen's privacy-options button.</summary>
+    public const string PrivacyOptionsButtonName = "PrivacyOptionsButton";
+
     /// <summary>Builds the hub into the scene being loaded; <paramref name="startBattle"/> is the battle button's action.</summary>
     public static UIControl Build(Action startBattle, IHubServices services)
     {
@@ -90,6 +93,7 @@ public static class HubScene
             {
                 UIScreenType.PackStore => Faded(store.PackStore),
                 UIScreenType.Cases => Faded(store.Cases),
+                UIScreenType.Option => WithPrivacyOptions(Placeholder(canvas.transform, sprites, type), sprites),
                 _ => GoalScreens.BuildWindow(type, canvas.transform, sprites, goalStore) ?? Placeholder(canvas.transform, sprites, type),
             };
             windows.Add(window);
@@ -325,6 +329,17 @@ public static class HubScene
         window.MessageLabel.color = HubTheme.TextDim;
         window.MessageLabel.horizontalOverflow = HorizontalWrapMode.Wrap;
         ActionButton(panel.rectTransform, sprites, "BackButton", new Vector2(0f, -110f), new Vector2(260f, 70f), Localization.Get(HubText.Back), HubTheme.Blue, window.OnBackClick);
+        return window;
+    }
+
+    /// <summary>The settings screen's privacy-options button under the back button, hidden until the consent framework asks for it.</summary>
+    private static UIPlaceholderWindow WithPrivacyOptions(UIPlaceholderWindow window, UiSprites sprites)
+    {
+        var panel = (RectTransform)window.transform.Find("Panel")!;
+        var privacy = panel.gameObject.AddComponent<UIPrivacyOptions>();
+        var button = ActionButton(panel, sprites, PrivacyOptionsButtonName, new Vector2(0f, -230f), new Vector2(320f, 60f), Localization.Get(HubText.PrivacyOptions), HubTheme.Panel, privacy.OnButtonClick);
+        privacy._entry = button.gameObject;
+        button.gameObject.SetActive(false);
         return window;
     }
 

@@ -11,6 +11,7 @@ public static class HubText
     public const string ModeMap = "hub_mode_random_map";
     public const string ComingSoon = "hub_coming_soon";
     public const string Back = "hub_back";
+    public const string PrivacyOptions = "hub_privacy_options";
     public const string ExitTitle = "hub_exit_title";
     public const string ExitMessage = "hub_exit_message";
     public const string SaveFailing = "hub_save_failing";

@@ -85,6 +85,12 @@ public interface IHubServices
     /// <summary>The popup of a role among the window manager's popups, or null.</summary>
     UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager);
 
+    /// <summary>The consent framework wants a privacy-options entry on the settings screen.</summary>
+    bool PrivacyOptionsRequired { get; }
+
+    /// <summary>Opens the consent framework's privacy-options form.</summary>
+    void ShowPrivacyOptionsForm();
+
     /// <summary>Saves and quits the application.</summary>
     void SaveAndQuit();
 }

@@ -45,6 +45,8 @@ public class NoHubServices : IHubServices
     public virtual bool CanShowIncentivizedVideo => false;
     public virtual void ShowIncentivizedVideo(int location, Action<bool> rewarded) => rewarded(false);
     public virtual UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => null;
+    public virtual bool PrivacyOptionsRequired => false;
+    public virtual void ShowPrivacyOptionsForm() { }
     public virtual void SaveAndQuit()
     {
         if (AppBase.Persistence != null)

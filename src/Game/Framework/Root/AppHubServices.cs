@@ -58,6 +58,11 @@ public class AppHubServices : NoHubServices
     public override UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager)
         => role == HubPopup.SplashAd ? UISplashAdPopupWindow.FindOrCreate() : base.FindPopup(role, manager);
 
+    public override bool PrivacyOptionsRequired => Services.AppOpenAdManager.PrivacyOptionsRequired;
+
+    /// <summary>The form belongs to the consent step, which runs only where the app-open manager exists.</summary>
+    public override void ShowPrivacyOptionsForm() => Services.AppOpenAdManager.Instance?.ShowPrivacyOptionsForm();
+
     /// <summary>The first fetch is still out and there is no trusted time yet.</summary>
     public override bool WaitingForRemoteConfig => Services.RemoteConfig.IsInitialFetchPending && Services.RemoteConfig.TrustedUtcNow == null;
 }

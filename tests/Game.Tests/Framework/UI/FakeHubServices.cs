@@ -21,6 +21,7 @@ internal sealed class FakeHubServices : NoHubServices
     public int playedCount { get; set; }
     public DateTime? created { get; set; }
     public bool interstitialShows { get; set; } = true;
+    public bool privacyRequired { get; set; }
     public Queue<string> receipts { get; } = new();
 
     public override bool FirstSession => firstSession;
@@ -36,6 +37,9 @@ internal sealed class FakeHubServices : NoHubServices
     public override int PlayedCount => playedCount;
     public override DateTime? ProfileCreatedUtc => created;
     public override bool HasProfile => true;
+    public override bool PrivacyOptionsRequired => privacyRequired;
+
+    public override void ShowPrivacyOptionsForm() => calls.Add("privacy options");
     public global::Quillmoor.Profile.Goals.NewbieQuestManager? newbie { get; set; }
     public override global::Quillmoor.Profile.Goals.NewbieQuestManager? NewbieQuests => newbie;
     public override void TickNewbieQuest() => newbie?.Tick();
