@@ -12,10 +12,11 @@ public sealed class SpringJoint : Joint
 
     internal override void ApplyForces(float dt)
     {
+        // A kinematic owner (a dragger moved by hand) still pulls a loose connected body.
         var a = Body;
-        if (a == null || !a.IsDynamic)
-            return;
         var b = connectedBody;
+        if (a == null || (!a.IsDynamic && b is not { IsDynamic: true }))
+            return;
         var delta = WorldConnectedAnchor - WorldAnchor;
         var dist = delta.Length();
         if (dist < 1e-6f)
@@ -26,8 +27,11 @@ public sealed class SpringJoint : Joint
         var force = dir * (spring * stretch - damper * closing);
         if (force.LengthSquared() < 1e-12f)
             return;
-        a.SetVelocityQuiet(a.velocity + force * (a.InverseMass * dt));
-        a.WakeUp();
+        if (a.IsDynamic)
+        {
+            a.SetVelocityQuiet(a.velocity + force * (a.InverseMass * dt));
+            a.WakeUp();
+        }
         if (b != null && b.IsDynamic)
         {
             b.SetVelocityQuiet(b.velocity - force * (b.InverseMass * dt));

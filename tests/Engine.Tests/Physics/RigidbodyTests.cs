@@ -295,15 +295,29 @@ public class RigidbodyTests
         var crate = scene.Ball(new Vector3(4, 5, 0), name: "crate");
         crate.useGravity = false;
         crate.drag = 2f;
-        var spring = crate.gameObject.AddComponent<SpringJoint>();
-        spring.autoConfigureConnectedAnchor = false;
-        spring.connectedBody = dragger;
-        spring.connectedAnchor = Vector3.Zero;
-        spring.spring = 50f;
-        spring.damper = 5f;
-        spring.maxDistance = 0.5f;
+        static void Spring(Rigidbody on, Rigidbody to)
+        {
+            var spring = on.gameObject.AddComponent<SpringJoint>();
+            spring.autoConfigureConnectedAnchor = false;
+            spring.connectedBody = to;
+            spring.connectedAnchor = Vector3.Zero;
+            spring.spring = 50f;
+            spring.damper = 5f;
+            spring.maxDistance = 0.5f;
+        }
+
+        Spring(crate, dragger);
         scene.Steps(300);
         Assert.InRange(Vector3.Distance(crate.transform.position, dragger.transform.position), 0f, 0.75f);
+
+        // The same spring carried by the kinematic dragger pulls the loose body it is connected to.
+        var held = scene.Ball(new Vector3(-4, 5, 0), name: "held");
+        held.useGravity = false;
+        held.drag = 2f;
+        Spring(dragger, held);
+        scene.Steps(300);
+        Assert.InRange(Vector3.Distance(held.transform.position, dragger.transform.position), 0f, 0.75f);
+        Assert.Equal(new Vector3(0, 5, 0), dragger.transform.position);
 
         var knee = scene.Ball(new Vector3(10, 3, 0), name: "knee");
         var planted = knee.gameObject.AddComponent<ConfigurableJoint>();

@@ -24,9 +24,9 @@ internal sealed class RecordingInventory : Behaviour, IInventory
     public WeaponID? GetActiveWeaponID() => null;
     public WeaponID? GetLastWeaponID() => null;
     public Transform? GetWeapon(WeaponID weapon) => null;
-    public void HideWeapon(bool hide)
-    {
-    }
+    public List<bool> hides = [];
+
+    public void HideWeapon(bool hide) => hides.Add(hide);
 
     public void Drop()
     {

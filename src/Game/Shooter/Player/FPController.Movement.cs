@@ -29,6 +29,7 @@ public partial class FPController
                     _jumpPressed = true;
             }
             cameraLook.RotationHandler();
+            grabSystem.GrabProcessing();
             cameraTilt.TiltProcessing();
             var grounded = IsGrounded();
             if (grounded)

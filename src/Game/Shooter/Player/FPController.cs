@@ -37,6 +37,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     public CameraTilt cameraTilt = new();
     public FPCrouch crouchSystem = new();
     public FPSimpleClimb climbSystem = new();
+    public FPGrab grabSystem = new();
     public bool fovKickIsEnabled = true;
     public bool headBobIsEnabled = true;
 
@@ -107,6 +108,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
         curveControlledBobSystem.Initialize(_FPCamera);
         cameraLook.Initialize(transform, cameraTransform);
         cameraTilt.Initialize(cameraTransform, cameraLook);
+        grabSystem.Initialize(cameraTransform, this, Health, Invertory);
         pickupItemSystem.Initialize(Invertory, Health);
         if (characterController != null)
         {
@@ -226,6 +228,8 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     public FPCrouch GetCrouchSystem() => crouchSystem;
 
     public FPSimpleClimb GetClimbSystem() => climbSystem;
+
+    public FPGrab GetGrabSystem() => grabSystem;
 
     bool IMovementSpeeds.HasCrouch => true;
 
