@@ -86,7 +86,15 @@ public sealed class LocalPurchaseService : IPurchaseService
         if (product == null || !IsInitialized)
             return false;
         // A one-time product that is paid for but not consumed cannot be bought again.
-        return product.Consumable || !_unconsumed.Exists(o => o.ProductId == product.Id);
+        if (product.Consumable)
+            return true;
+        // A loop, not a predicate: the store asks this for every card it draws.
+        foreach (var order in _unconsumed)
+        {
+            if (order.ProductId == product.Id)
+                return false;
+        }
+        return true;
     }
 
     public bool HasPendingOrder(string? productId) => !string.IsNullOrEmpty(productId) && _pendingProducts.Contains(productId);

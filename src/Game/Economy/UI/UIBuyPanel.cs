@@ -36,6 +36,8 @@ public partial class UIBuyPanel : Behaviour
     // The prices last written, so a redraw of an unchanged panel writes no new text.
     private int? _shownSoft;
     private int? _shownHard;
+    private (int Held, int Needed)? _shownChips;
+    private (decimal Reference, decimal Price)? _shownIapOff;
 
     public GameObject? _iapObject;
     public Button? _iapButton;
@@ -264,8 +266,9 @@ public partial class UIBuyPanel : Behaviour
         }
         _iapOffObject?.SetActive(true);
         SetText(_iapOffLabel, reference.PriceText);
-        if (_iapOffPercentLabel != null && reference.Price != 0)
+        if (_iapOffPercentLabel != null && reference.Price != 0 && _shownIapOff != (reference.Price, product.Price))
         {
+            _shownIapOff = (reference.Price, product.Price);
             var percent = 100m * (reference.Price - product.Price) / reference.Price;
             SetText(_iapOffPercentLabel, Localization.Format(_iapOffPercentText, percent.ToString("0.##", CultureInfo.InvariantCulture)));
         }
@@ -299,10 +302,13 @@ public partial class UIBuyPanel : Behaviour
             return false;
         var held = _buyable!.ChipsAmount;
         var needed = _buyable.ChipsCost;
+        _chipsExchgRedDot?.SetActive(held >= needed);
+        if (_shownChips == (held, needed) && _chipValueLabel is { text.Length: > 0 })
+            return true;
+        _shownChips = (held, needed);
         SetText(_chipValueLabel, string.IsNullOrEmpty(_chipsValueString)
             ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", held, needed)
             : Localization.Format(_chipsValueString, held, needed));
-        _chipsExchgRedDot?.SetActive(held >= needed);
         return true;
     }
 

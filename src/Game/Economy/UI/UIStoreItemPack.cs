@@ -21,6 +21,8 @@ public class UIStoreItemPack : UIStoreCard<StoreItemPackData>
 
     private int? _shownAmount;
 
+    private (int Amount, int Reference)? _shownReference;
+
     public override void UpdateUI()
     {
         var data = Data;
@@ -32,9 +34,14 @@ public class UIStoreItemPack : UIStoreCard<StoreItemPackData>
             if (_referenceData != null && _offLabel != null && _offLabelObject != null && _referenceData.GetFirstItemOfType<CurrencyItemData>() is { } reference)
             {
                 var b = reference.Amount;
-                _offLabel.text = Amount(b);
-                if (_offSalePercent != null)
-                    _offSalePercent.text = Localization.Format(MoreKey, MorePercent(a, b));
+                // Formatted again only when an amount changed: reopening the store makes no text.
+                if (_shownReference != (a, b))
+                {
+                    _offLabel.text = Amount(b);
+                    if (_offSalePercent != null)
+                        _offSalePercent.text = Localization.Format(MoreKey, MorePercent(a, b));
+                    _shownReference = (a, b);
+                }
                 _offLabelObject.SetActive(true);
             }
             else

@@ -26,7 +26,6 @@ public class UIStoreOfferGate : Behaviour
 
     public readonly List<Rule> _rules = [];
     public string _placement = DefaultPlacement;
-    private bool _subscribed;
     private readonly HashSet<GameObject> _clickHooked = [];
     private Store? _store;
     private IPurchaseService? _service;
@@ -42,28 +41,39 @@ public class UIStoreOfferGate : Behaviour
         Refresh();
         LogViews();
         HookClicks();
-        _store = ItemHost.Current?.Store;
-        _bought ??= OnItemBought;
-        if (_store != null)
-        {
-            _store.OnItemBought += _bought;
-            _subscribed = true;
-        }
-        _changed ??= OnIapChanged;
-        _service = StorePurchases.Service;
-        _service.AvailabilityChanged -= _changed;
-        _service.AvailabilityChanged += _changed;
+        Subscribe(ItemHost.Current?.Store, StorePurchases.Service);
     }
 
-    protected override void OnDisable()
+    // Kept while disabled and moved only when the store or the service changes: reopening adds and
+    // removes no handlers (each change would copy the invocation lists every card shares).
+    protected override void OnDestroy() => Subscribe(null, null);
+
+    private void Subscribe(Store? store, IPurchaseService? service)
     {
-        if (_subscribed && _store != null && _bought != null)
-            _store.OnItemBought -= _bought;
-        _subscribed = false;
-        _store = null;
-        if (_service != null && _changed != null)
-            _service.AvailabilityChanged -= _changed;
-        _service = null;
+        if (!ReferenceEquals(store, _store))
+        {
+            if (_store != null && _bought != null)
+                _store.OnItemBought -= _bought;
+            _store = store;
+            if (store != null)
+                store.OnItemBought += _bought ??= (buyable, quantity, currency) =>
+                {
+                    if (isActiveAndEnabled)
+                        OnItemBought(buyable, quantity, currency);
+                };
+        }
+        if (!ReferenceEquals(service, _service))
+        {
+            if (_service != null && _changed != null)
+                _service.AvailabilityChanged -= _changed;
+            _service = service;
+            if (service != null)
+                service.AvailabilityChanged += _changed ??= initialised =>
+                {
+                    if (isActiveAndEnabled)
+                        OnIapChanged(initialised);
+                };
+        }
     }
 
     public void OnItemBought(IBuyable buyable, int quantity, Currency currency) => Refresh();
@@ -113,20 +123,24 @@ public class UIStoreOfferGate : Behaviour
         foreach (var rule in _rules)
         {
             var card = rule?.card;
-            if (card == null || _clickHooked.Contains(card) || card.GetComponent<Button>() is not { } button)
-                continue;
-            var placement = Placement;
-            button.onClick.AddListener(() => LogClick(card, placement));
-            if (card.GetComponent<UIBuyPanel>() is { } panel)
-            {
-                panel.IapPurchaseStarting += buyable =>
-                {
-                    if (!string.IsNullOrEmpty(buyable.IapId))
-                        OfferTelemetry.ArmNextIapAttempt(buyable.IapId, placement, null);
-                };
-            }
-            _clickHooked.Add(card);
+            if (card != null && !_clickHooked.Contains(card) && card.GetComponent<Button>() is { } button)
+                Hook(card, button, Placement);
         }
+    }
+
+    // Its own method: the closures are made only for a card not hooked yet, not on every enable.
+    private void Hook(GameObject card, Button button, string placement)
+    {
+        button.onClick.AddListener(() => LogClick(card, placement));
+        if (card.GetComponent<UIBuyPanel>() is { } panel)
+        {
+            panel.IapPurchaseStarting += buyable =>
+            {
+                if (!string.IsNullOrEmpty(buyable.IapId))
+                    OfferTelemetry.ArmNextIapAttempt(buyable.IapId, placement, null);
+            };
+        }
+        _clickHooked.Add(card);
     }
 
     public static void LogClick(GameObject? card, string placement)

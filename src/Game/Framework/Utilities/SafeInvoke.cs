@@ -7,11 +7,11 @@ internal static class SafeInvoke
     {
         if (handlers == null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action)handler)();
+                handler();
             }
             catch (Exception ex)
             {
@@ -24,11 +24,11 @@ internal static class SafeInvoke
     {
         if (handlers == null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T1>)handler)(a);
+                handler(a);
             }
             catch (Exception ex)
             {
@@ -41,11 +41,11 @@ internal static class SafeInvoke
     {
         if (handlers == null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T1, T2>)handler)(a, b);
+                handler(a, b);
             }
             catch (Exception ex)
             {
@@ -58,11 +58,11 @@ internal static class SafeInvoke
     {
         if (handlers == null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T1, T2, T3>)handler)(a, b, c);
+                handler(a, b, c);
             }
             catch (Exception ex)
             {
@@ -75,11 +75,11 @@ internal static class SafeInvoke
     {
         if (handlers == null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T1, T2, T3, T4>)handler)(a, b, c, d);
+                handler(a, b, c, d);
             }
             catch (Exception ex)
             {
