@@ -180,17 +180,17 @@ public partial class UIBuyPanel : Behaviour
         if (passOnly)
             EnabledOption |= BuyOption.BattlePassOnly;
         var allowed = passOnly ? BuyOption.BattlePassOnly : BuyOption.All;
-        if (DrawInCase(allowed.HasFlag(BuyOption.InCases)))
+        if (DrawInCase((allowed & BuyOption.InCases) != 0))
             EnabledOption |= BuyOption.InCases;
-        if (DrawIap(allowed.HasFlag(BuyOption.Iap) && App.EnableIAP))
+        if (DrawIap((allowed & BuyOption.Iap) != 0 && App.EnableIAP))
             EnabledOption |= BuyOption.Iap;
-        if (DrawPrice(allowed.HasFlag(BuyOption.Soft), Currency.Soft))
+        if (DrawPrice((allowed & BuyOption.Soft) != 0, Currency.Soft))
             EnabledOption |= BuyOption.Soft;
-        if (DrawPrice(allowed.HasFlag(BuyOption.Hard), Currency.Hard))
+        if (DrawPrice((allowed & BuyOption.Hard) != 0, Currency.Hard))
             EnabledOption |= BuyOption.Hard;
-        if (DrawChips(allowed.HasFlag(BuyOption.Chips)))
+        if (DrawChips((allowed & BuyOption.Chips) != 0))
             EnabledOption |= BuyOption.Chips;
-        if (DrawVideo(allowed.HasFlag(BuyOption.Instant)))
+        if (DrawVideo((allowed & BuyOption.Instant) != 0))
             EnabledOption |= BuyOption.Instant;
         SafeInvoke.Raise(Updated, "UIBuyPanel");
     }

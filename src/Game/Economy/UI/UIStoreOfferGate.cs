@@ -113,9 +113,22 @@ public class UIStoreOfferGate : Behaviour
     {
         foreach (var rule in _rules)
         {
-            if (rule?.card != null && rule.card.activeInHierarchy)
+            if (rule?.card != null && IsShown(rule.card))
                 OfferTelemetry.View(OfferName(rule.card), Placement, null, null);
         }
+    }
+
+    // While this gate is being enabled its own children do not count as active in the hierarchy yet.
+    private bool IsShown(GameObject card)
+    {
+        for (var t = card.transform; t != null; t = t.parent)
+        {
+            if (t == transform)
+                return true;
+            if (!t.gameObject.activeSelf)
+                return false;
+        }
+        return card.activeInHierarchy;
     }
 
     public void HookClicks()
