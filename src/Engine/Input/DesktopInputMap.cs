@@ -35,6 +35,7 @@ public sealed class DesktopInputMap
         (KeyCode.Q, InputNames.LeftTilt),
         (KeyCode.E, InputNames.RightTilt),
         (KeyCode.F, InputNames.Pick),
+        (KeyCode.B, InputNames.Grab),
         (KeyCode.V, InputNames.SwitchWeapon),
         (KeyCode.Alpha1, InputNames.Weapon1),
         (KeyCode.Alpha2, InputNames.Weapon2),

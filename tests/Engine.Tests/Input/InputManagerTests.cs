@@ -59,6 +59,7 @@ public class InputManagerTests
     [InlineData(KeyCode.Q, "Left Tilt")]
     [InlineData(KeyCode.E, "Right Tilt")]
     [InlineData(KeyCode.F, "pick")]
+    [InlineData(KeyCode.B, "Grab")]
     [InlineData(KeyCode.V, "Switch Weapon")]
     [InlineData(KeyCode.Alpha1, "Weapon 1")]
     [InlineData(KeyCode.Alpha3, "Weapon 3")]
