@@ -153,6 +153,8 @@ public sealed class UINewbieOfferCard
         q.offsetMin = new Vector2(-150f, 0f);
         q.offsetMax = Vector2.Zero;
         Style(quantity, 44, TextAnchor.MiddleRight, QuantityColor);
+        // A range such as "100-300" shrinks onto one line instead of breaking at its dash.
+        quantity.horizontalOverflow = HorizontalWrapMode.Overflow;
         var divider = AddGraphic<Image>("Divider", rect);
         divider.color = DividerColor;
         var d = divider.rectTransform;
