@@ -7,15 +7,15 @@ namespace Quillmoor.Economy.UI;
 /// <summary>The store screens' drawing helpers and colours (the hub's palette).</summary>
 public static class StoreUiKit
 {
-    public static readonly Color Panel = new(0.12f, 0.145f, 0.215f, 0.96f);
-    public static readonly Color PanelDeep = new(0.085f, 0.1f, 0.155f, 0.97f);
-    public static readonly Color Blue = new(0.2f, 0.5f, 0.98f);
-    public static readonly Color Orange = new(1f, 0.52f, 0.12f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.25f);
-    public static readonly Color Gem = new(0.35f, 0.9f, 0.95f);
+    public static readonly Color Panel = MenuPalette.Panel;
+    public static readonly Color PanelDeep = MenuPalette.PanelDeep;
+    public static readonly Color Blue = MenuPalette.Blue;
+    public static readonly Color Orange = MenuPalette.Orange;
+    public static readonly Color Gold = MenuPalette.Gold;
+    public static readonly Color Gem = MenuPalette.Gem;
     public static readonly Color Green = new(0.25f, 0.75f, 0.4f);
-    public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
-    public static readonly Color TextDim = new(0.62f, 0.67f, 0.76f);
+    public static readonly Color Text = MenuPalette.Text;
+    public static readonly Color TextDim = MenuPalette.TextDim;
     public static readonly Color Dim = new(0f, 0f, 0f, 0.72f);
 
     public static UiSprites Sprites => EngineContext.Current.GetService(static _ => UiSprites.Create());
