@@ -9,9 +9,10 @@ using VantageFPS.Runtime;
 namespace Quillmoor;
 
 /// <summary>
-/// Plays like a new user for <c>--autoplay</c>: waits for the hub, clicks its battle button, waits for
+/// Plays like a new user for <c>--autoplay</c>: waits for the hub, clicks its quick-start battle button, waits for
 /// the map, walks and looks around there (W held, the mouse moved), frees the cursor with Escape, clicks the
-/// way back and checks the hub returns, printing what it saw. It clicks through the
+/// way back and checks the hub returns, buys in the store, then starts a second battle from the map selection
+/// in free-for-all on the last map card, printing road, map and mode of each. It clicks through the
 /// input layer (pointer moved over the button, pressed, released), so hit testing and the event system
 /// decide what is pressed, in a window and headless alike. Each step has a game-time limit; a step that
 /// never completes ends the run with a failure.
@@ -53,6 +54,7 @@ public sealed class AutoPilot : IDisposable
     private bool _wasReloading;
     private int _shotsBeforeR;
     private bool _shotTaken;
+    private bool _backClicked;
 
     private enum Step
     {
@@ -69,6 +71,11 @@ public sealed class AutoPilot : IDisposable
         StoreTab,
         StoreBuy,
         StoreClose,
+        OpenMapSelection,
+        PickMode,
+        PickMap,
+        StartFromMapSelection,
+        WaitForSecondMap,
         Done,
         Failed,
     }
@@ -104,7 +111,11 @@ public sealed class AutoPilot : IDisposable
         {
             case Step.WaitForHub when Clickable(MenuScene.BattleButtonName) is { } battle:
                 Report($"hub shown at {Time.time:0.0} s game time");
-                Click(battle, () => Next(Step.WaitForMap));
+                Click(battle, () =>
+                {
+                    Report($"battle road: home quick start, map {App.SelectedScene?.ShowName ?? "chosen by the game"}, mode {App.User?.SelectedGameMode}");
+                    Next(Step.WaitForMap);
+                });
                 break;
             case Step.WaitForMap when Find(GameManagerMultiPlayer.BackButtonName) != null && GameManagerMultiPlayer.Instance is { } driver:
                 var room = QMNetwork.CurrentRoom;
@@ -165,6 +176,33 @@ public sealed class AutoPilot : IDisposable
                 break;
             case Step.StoreClose:
                 CloseReceipt();
+                break;
+            case Step.OpenMapSelection:
+                // From the store the top bar's back button leads home first.
+                if (Clickable(Menus.HubScene.NavButtonName(UIScreenType.MapSelection)) is { } maps)
+                    Click(maps, () => Next(Step.PickMode));
+                else if (!_backClicked && Find(Menus.HubScene.TopBarName)?.transform.Find("BackButton") is { } back && Clickable(back.gameObject) is { } home)
+                    Click(home, () => _backClicked = true);
+                break;
+            case Step.PickMode when Clickable(Menus.Home.MapSelectionScreen.ModeToggleName(GameMode.FFA)) is { } ffa:
+                Click(ffa, () => Next(Step.PickMap));
+                break;
+            case Step.PickMap when LastMapCard() is { } card:
+                Click(card, () => Next(Step.StartFromMapSelection));
+                break;
+            case Step.StartFromMapSelection when Clickable(Menus.Home.MapSelectionScreen.StartButtonName) is { } start:
+                var picked = EngineObject.FindObjectOfType<Menus.Home.UIMapSelection>()?.currentScene;
+                Click(start, () =>
+                {
+                    Report($"battle road: map selection, map {picked?.ShowName ?? "random"}, mode {App.User?.SelectedGameMode}");
+                    Next(Step.WaitForSecondMap);
+                });
+                break;
+            case Step.WaitForSecondMap when Find(GameManagerMultiPlayer.BackButtonName) != null && GameManagerMultiPlayer.Instance is { } second:
+                Report($"second match started: mode {second.GameMode}, map {SceneManager.GetActiveScene().name}");
+                Report($"coins at exit: {App.User?.SoftCurrency ?? 0}");
+                Next(Step.Done);
+                Application.Quit();
                 break;
         }
         if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f))
@@ -513,11 +551,16 @@ public sealed class AutoPilot : IDisposable
         });
     }
 
-    private void FinishRound()
+    // The store is done: the second battle starts from the map selection.
+    private void FinishRound() => Next(Step.OpenMapSelection);
+
+    /// <summary>The last map card of the map selection (a map of its own, not the random card), once it can be clicked.</summary>
+    private GameObject? LastMapCard()
     {
-        Report($"coins at exit: {App.User?.SoftCurrency ?? 0}");
-        Next(Step.Done);
-        Application.Quit();
+        var selection = EngineObject.FindObjectOfType<Menus.Home.UIMapSelection>();
+        if (selection == null || selection.items.Count < 2)
+            return null;
+        return Clickable(selection.items[^1].gameObject);
     }
 
     private GameObject? Clickable(string name) => Find(name) is { } target ? Clickable(target) : null;

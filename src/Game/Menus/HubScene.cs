@@ -6,6 +6,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Menus.Goals;
+using Quillmoor.Menus.Home;
 
 namespace Quillmoor.Menus;
 
@@ -24,26 +25,13 @@ public static class HubScene
 
     private const float BarHeight = 84f;
 
-    // The home screen's buttons: the left block (gear and progress), then the right block (events and options).
-    private static readonly UIScreenType[] s_leftButtons =
-    [
-        UIScreenType.Shop, UIScreenType.PackStore, UIScreenType.Cases, UIScreenType.Loadout, UIScreenType.Equipment,
-        UIScreenType.WeaponSkin, UIScreenType.Character, UIScreenType.Skills, UIScreenType.KillStreak, UIScreenType.Achievement,
-    ];
-
-    private static readonly UIScreenType[] s_rightButtons =
-    [
-        UIScreenType.DailyBonus, UIScreenType.NewbieQuest, UIScreenType.LeadBoard, UIScreenType.PlayerInfo,
-        UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.MergeStation, UIScreenType.Option,
-    ];
-
     /// <summary>The home screen's button that starts a battle.</summary>
     public const string BattleButtonName = "BattleButton";
 
-    /// <summary>The name of the home button that opens a screen.</summary>
     /// <summary>The home screen's line that warns while the save cannot be written.</summary>
     public const string SaveWarningName = "SaveWarning";
 
+    /// <summary>The name of the home button that opens a screen.</summary>
     public static string NavButtonName(UIScreenType type) => "Nav_" + type;
 
     /// <summary>The settings screen's privacy-options button.</summary>
@@ -72,7 +60,7 @@ public static class HubScene
         var screenHolder = new GameObject("Screens");
         screenHolder.transform.SetParent(root.transform, false);
 
-        var home = HomeWindow(canvas.transform, sprites, startBattle);
+        var home = HomeScreen.Build(canvas.transform, sprites, BarHeight, startBattle);
         var topBar = TopBar(canvas.transform, sprites);
         windows.Add(home);
         windows.Add(topBar);
@@ -94,6 +82,7 @@ public static class HubScene
                 UIScreenType.PackStore => Faded(store.PackStore),
                 UIScreenType.Cases => Faded(store.Cases),
                 UIScreenType.Option => WithPrivacyOptions(Placeholder(canvas.transform, sprites, type), sprites),
+                UIScreenType.MapSelection => MapSelectionScreen.Build(canvas.transform, sprites, BarHeight, services.BattleMaps),
                 _ => GoalScreens.BuildWindow(type, canvas.transform, sprites, goalStore) ?? Placeholder(canvas.transform, sprites, type),
             };
             windows.Add(window);
@@ -124,6 +113,8 @@ public static class HubScene
         control.fadeScreen = fadeScreen;
         control.Services = services;
         control.BuyThanksPopup = store.Thanks;
+        topBar._control = control;
+        home._control = control;
         root.SetActive(true);
         return control;
     }
@@ -155,80 +146,6 @@ public static class HubScene
         Picture(canvas, sprites.glow, "OrangeGlow", new Vector2(470f, -120f), new Vector2(900f, 680f), HubTheme.Orange with { a = 0.16f });
     }
 
-    private static UIWindow HomeWindow(Transform canvas, UiSprites sprites, Action startBattle)
-    {
-        var rect = Stretch(canvas, HomeWindowName, top: BarHeight);
-        var window = Faded<UIWindow>(rect.gameObject);
-
-        // Left: gear and progress, two columns.
-        SectionLabel(rect, "GearLabel", new Vector2(-415f, 250f), "LOADOUT & STORE");
-        for (var i = 0; i < s_leftButtons.Length; i++)
-            NavButton(rect, sprites, s_leftButtons[i], new Vector2(-520f + i % 2 * 210f, 196f - i / 2 * 68f), i % 2 == 0 ? HubTheme.Blue : HubTheme.Orange);
-
-        // Centre: the game mode card.
-        ModeCard(rect, sprites);
-
-        // Right: events and options above the battle button.
-        SectionLabel(rect, "EventsLabel", new Vector2(415f, 250f), "EVENTS & PROFILE");
-        for (var i = 0; i < s_rightButtons.Length; i++)
-            NavButton(rect, sprites, s_rightButtons[i], new Vector2(310f + i % 2 * 210f, 196f - i / 2 * 68f), i % 2 == 0 ? HubTheme.Orange : HubTheme.Blue);
-
-        var battle = Picture(rect, sprites.panel, BattleButtonName, new Vector2(415f, -200f), new Vector2(410f, 118f), HubTheme.Orange);
-        battle.type = ImageType.Sliced;
-        battle.raycastTarget = true;
-        battle.gameObject.AddComponent<Outline>().effectColor = new Color(1f, 0.85f, 0.5f, 0.9f);
-        var battleButton = battle.gameObject.AddComponent<Button>();
-        battleButton.onClick.AddListener(() =>
-        {
-            // The match loading takes the music down; the loading screen starts its own.
-            SoundManager.StopMusic();
-            startBattle();
-        });
-        battle.gameObject.AddComponent<UISoundExt>();
-        var battleText = Label(battle.rectTransform, "Label", new Vector2(0f, 12f), new Vector2(400f, 70f), Localization.Get(HubText.Battle), 54, TextAnchor.MiddleCenter);
-        battleText.fontStyle = FontStyle.Bold;
-        battleText.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -3f);
-        Label(battle.rectTransform, "Hint", new Vector2(0f, -34f), new Vector2(400f, 30f), Localization.Get(HubText.BattleHint), 20, TextAnchor.MiddleCenter)
-            .color = new Color(1f, 0.95f, 0.85f);
-
-        GoalScreens.DecorateHome(rect, sprites);
-
-        // Bottom: shown only while the save cannot be written.
-        var warning = Label(rect, SaveWarningName, new Vector2(0f, -300f), new Vector2(1100f, 36f), "", 22, TextAnchor.MiddleCenter);
-        warning.enabled = false;
-        warning.gameObject.AddComponent<SaveStatusLabel>().Label = warning;
-        return window;
-    }
-
-    private static void ModeCard(RectTransform parent, UiSprites sprites)
-    {
-        var card = Picture(parent, sprites.panel, "ModeCard", new Vector2(0f, 20f), new Vector2(380f, 420f), HubTheme.PanelDeep);
-        card.type = ImageType.Sliced;
-        var c = card.rectTransform;
-        var blue = Picture(c, sprites.panel, "BlueTeam", new Vector2(-92f, 150f), new Vector2(176f, 12f), HubTheme.Blue);
-        blue.type = ImageType.Sliced;
-        var orange = Picture(c, sprites.panel, "OrangeTeam", new Vector2(92f, 150f), new Vector2(176f, 12f), HubTheme.Orange);
-        orange.type = ImageType.Sliced;
-        var title = Label(c, "Title", new Vector2(0f, 108f), new Vector2(360f, 50f), Localization.Get(HubText.ModeTitle), 32, TextAnchor.MiddleCenter);
-        title.fontStyle = FontStyle.Bold;
-        // Room for two lines: translated mode rules run longer than the card is wide.
-        var detail = Label(c, "Detail", new Vector2(0f, 64f), new Vector2(270f, 50f), Localization.Get(HubText.ModeDetail), 18, TextAnchor.MiddleCenter);
-        detail.color = HubTheme.TextDim;
-        detail.horizontalOverflow = HorizontalWrapMode.Wrap;
-
-        // Two team badges facing each other.
-        Picture(c, sprites.circle, "BlueBadge", new Vector2(-95f, -30f), new Vector2(120f, 120f), HubTheme.Blue);
-        Picture(c, sprites.ring, "BlueRing", new Vector2(-95f, -30f), new Vector2(140f, 140f), HubTheme.Blue with { a = 0.6f });
-        Picture(c, sprites.circle, "OrangeBadge", new Vector2(95f, -30f), new Vector2(120f, 120f), HubTheme.Orange);
-        Picture(c, sprites.ring, "OrangeRing", new Vector2(95f, -30f), new Vector2(140f, 140f), HubTheme.Orange with { a = 0.6f });
-        var vs = Label(c, "Versus", new Vector2(0f, -30f), new Vector2(80f, 60f), "VS", 34, TextAnchor.MiddleCenter);
-        vs.fontStyle = FontStyle.Bold;
-        vs.gameObject.AddComponent<Outline>().effectColor = Color.black;
-        Label(c, "BlueName", new Vector2(-95f, -30f), new Vector2(110f, 40f), "BLUE", 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
-        Label(c, "OrangeName", new Vector2(95f, -30f), new Vector2(110f, 40f), "ORANGE", 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
-        Label(c, "Map", new Vector2(0f, -150f), new Vector2(360f, 30f), Localization.Get(HubText.ModeMap), 20, TextAnchor.MiddleCenter).color = HubTheme.TextDim;
-    }
-
     private static UITopBar TopBar(Transform canvas, UiSprites sprites)
     {
         var rect = Rect(canvas, TopBarName, Vector2.Zero, new Vector2(0f, BarHeight));
@@ -247,59 +164,82 @@ public static class HubScene
         accent.anchoredPosition = Vector2.Zero;
         accent.gameObject.AddComponent<Image>().color = HubTheme.Blue with { a = 0.85f };
 
-        // Left: back (away from home), then the player.
-        var back = Picture(rect, sprites.panel, "BackButton", new Vector2(-590f, 0f), new Vector2(76f, 56f), HubTheme.Panel);
-        back.type = ImageType.Sliced;
-        back.raycastTarget = true;
-        back.gameObject.AddComponent<Button>().onClick.AddListener(bar.OnBackClick);
-        back.gameObject.AddComponent<UISoundExt>();
-        var arrow = Picture(back.rectTransform, sprites.arrow, "Arrow", Vector2.Zero, new Vector2(30f, 30f), HubTheme.Text);
+        // Left: the way back away from home, the exit button at home, in the same place.
+        var back = BarButton(rect, sprites, "BackButton", new Vector2(-590f, 0f), new Vector2(76f, 56f), HubTheme.Panel, bar.OnBack);
+        var arrow = Picture(back.transform, sprites.arrow, "Arrow", Vector2.Zero, new Vector2(30f, 30f), HubTheme.Text);
         arrow.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        bar.BackButton = back.gameObject;
+        bar._homeObj = back;
+        var exit = BarButton(rect, sprites, "ExitButton", new Vector2(-590f, 0f), new Vector2(76f, 56f), HubTheme.Panel, bar.OnExit);
+        Picture(exit.transform, sprites.cross, "Cross", Vector2.Zero, new Vector2(26f, 26f), HubTheme.TextDim);
+        bar._exitGameObj = exit;
 
-        Picture(rect, sprites.circle, "Avatar", new Vector2(-510f, 0f), new Vector2(58f, 58f), HubTheme.Blue);
-        bar.AvatarInitial = Label(rect, "AvatarInitial", new Vector2(-510f, 0f), new Vector2(58f, 58f), "Q", 30, TextAnchor.MiddleCenter);
-        bar.AvatarInitial.fontStyle = FontStyle.Bold;
-        var player = Label(rect, "PlayerName", new Vector2(-368f, 12f), new Vector2(200f, 30f), Localization.Get(HubText.PlayerName), 24, TextAnchor.MiddleLeft);
+        // The player at home: avatar, name, the rank badge and the shortcuts other screens look up by name.
+        var info = Rect(rect, "PlayerInfo", Vector2.Zero, new Vector2(1280f, BarHeight));
+        bar._playInfoObj = info.gameObject;
+        var avatar = Picture(info, sprites.circle, "Avatar", new Vector2(-510f, 0f), new Vector2(58f, 58f), HubTheme.Blue);
+        avatar.raycastTarget = true;
+        avatar.gameObject.AddComponent<Button>().onClick.AddListener(bar.OnPlayerInfo);
+        bar._avatarInitial = Label(info, "AvatarInitial", new Vector2(-510f, 0f), new Vector2(58f, 58f), "Q", 30, TextAnchor.MiddleCenter);
+        bar._avatarInitial.fontStyle = FontStyle.Bold;
+        var player = Label(info, "PlayerName", new Vector2(-375f, 0f), new Vector2(190f, 30f), Localization.Get(HubText.PlayerName), 24, TextAnchor.MiddleLeft);
         player.fontStyle = FontStyle.Bold;
-        bar.PlayerNameLabel = player;
-        Label(rect, "PlayerRank", new Vector2(-368f, -16f), new Vector2(200f, 24f), Localization.Get(HubText.PlayerRank), 18, TextAnchor.MiddleLeft)
-            .color = HubTheme.TextDim;
+        bar._playerName = player;
+        BarButton(info, sprites, "ButtonRank", new Vector2(20f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnRanking, "RANKS");
+        BarButton(info, sprites, "BtnAchievement", new Vector2(110f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnAchievement, "AWARDS");
+        BarButton(info, sprites, "ButtonMoreGame", new Vector2(200f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnTalent, "TALENTS");
 
-        var title = Label(rect, "Title", Vector2.Zero, new Vector2(520f, 60f), "", 34, TextAnchor.MiddleCenter);
+        var badge = Rect(rect, "RankBadge", new Vector2(-180f, 0f), new Vector2(240f, BarHeight));
+        bar._rankBadgeObj = badge.gameObject;
+        Picture(badge, sprites.circle, "Back", new Vector2(-88f, 0f), new Vector2(58f, 58f), HubTheme.PanelDeep);
+        bar._rankProgressCircle = Picture(badge, sprites.ring, "Progress", new Vector2(-88f, 0f), new Vector2(62f, 62f), HubTheme.Gold);
+        bar._rankProgressCircle.type = ImageType.Filled;
+        bar._rankProgressCircle.fillMethod = FillMethod.Radial360;
+        bar._rankIcon = Picture(badge, sprites.badge, "Icon", new Vector2(-88f, 0f), new Vector2(34f, 34f), HubTheme.Gold);
+        bar._rankName = Label(badge, "RankName", new Vector2(20f, 13f), new Vector2(150f, 28f), Localization.Get(HubText.PlayerRank), 20, TextAnchor.MiddleLeft);
+        bar._rankName.fontStyle = FontStyle.Bold;
+        bar._rankXPText = Label(badge, "RankXP", new Vector2(20f, -14f), new Vector2(150f, 24f), "", 16, TextAnchor.MiddleLeft);
+        bar._rankXPText.color = HubTheme.TextDim;
+
+        // Centre: the screen's title away from home.
+        var windowInfo = Rect(rect, "WindowInfo", Vector2.Zero, new Vector2(520f, 60f));
+        bar._windowInfoObj = windowInfo.gameObject;
+        var title = Label(windowInfo, "Title", Vector2.Zero, new Vector2(520f, 60f), "", 34, TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
-        bar.TitleLabel = title;
+        bar._txtWindowName = title;
 
-        bar.SoftCounter = Counter(rect, sprites, "Coins", new Vector2(360f, 0f), HubTheme.Gold);
-        bar.HardCounter = Counter(rect, sprites, "Gems", new Vector2(530f, 0f), HubTheme.Gem);
-        OpensPackStore(bar.SoftCounter, UIPackStoreType.SoftCurrency);
-        OpensPackStore(bar.HardCounter, UIPackStoreType.HardCurrency);
+        // Right: the wallet, then the settings with their red dot.
+        bar._softCurrencyText = Counter(rect, sprites, "Coins", new Vector2(300f, 0f), HubTheme.Gold);
+        bar._hardCurrencyText = Counter(rect, sprites, "Gems", new Vector2(465f, 0f), HubTheme.Gem);
+        OpensPackStore(bar._softCurrencyText, bar.OnCoinPlus);
+        bar._packageObj = OpensPackStore(bar._hardCurrencyText, bar.OnPackage);
+        var plus = Picture(bar._softCurrencyText.transform.parent!, sprites.circle, "CoinPlus", new Vector2(66f, 14f), new Vector2(22f, 22f), HubTheme.Orange);
+        Label(plus.rectTransform, "Plus", Vector2.Zero, new Vector2(22f, 22f), "+", 20, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        bar._coinPlus = plus.gameObject;
+        var settings = BarButton(rect, sprites, "SettingsButton", new Vector2(598f, 0f), new Vector2(60f, 56f), HubTheme.Panel, bar.OnOption);
+        Picture(settings.transform, sprites.knob, "Gear", Vector2.Zero, new Vector2(30f, 30f), HubTheme.Text);
+        bar._settingRedDot = GoalScreens.RedDot(settings.transform, sprites);
         return bar;
     }
 
-    /// <summary>A home button: the shop opens the pack store on its item page; the pack store keeps the page it had.</summary>
-    private static void OpenScreen(UIScreenType type)
+    private static GameObject BarButton(RectTransform parent, UiSprites sprites, string name, Vector2 position, Vector2 size, Color color, Action onClick, string? text = null)
     {
-        if (type == UIScreenType.Shop)
-        {
-            UIPackStoreWindow.StoreType = UIPackStoreType.Items;
-            type = UIScreenType.PackStore;
-        }
-        UIControl.Instance?.ShowScreen(type);
+        var image = Picture(parent, sprites.panel, name, position, size, color);
+        image.type = ImageType.Sliced;
+        image.raycastTarget = true;
+        image.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        image.gameObject.AddComponent<UISoundExt>();
+        if (text != null)
+            Label(image.rectTransform, "Label", Vector2.Zero, size, text, 15, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        return image.gameObject;
     }
 
-    /// <summary>A top-bar counter opens the pack store on its currency's page while real-money purchases are offered.</summary>
-    private static void OpensPackStore(UIAnimatedNumericalText counter, UIPackStoreType page)
+    /// <summary>A top-bar counter opens the pack store on its currency's page.</summary>
+    private static GameObject OpensPackStore(UIAnimatedNumericalText counter, Action open)
     {
         var pill = counter.transform.parent!.GetComponent<Image>()!;
         pill.raycastTarget = true;
-        pill.gameObject.AddComponent<Button>().onClick.AddListener(() =>
-        {
-            if (!Framework.Root.App.EnableIAP)
-                return;
-            UIPackStoreWindow.StoreType = page;
-            UIControl.Instance?.ShowScreen(UIScreenType.PackStore);
-        });
+        pill.gameObject.AddComponent<Button>().onClick.AddListener(open);
+        return pill.gameObject;
     }
 
     private static UIAnimatedNumericalText Counter(RectTransform bar, UiSprites sprites, string name, Vector2 position, Color color)
@@ -367,20 +307,6 @@ public static class HubScene
         return popup;
     }
 
-    private static void NavButton(RectTransform parent, UiSprites sprites, UIScreenType type, Vector2 position, Color accent)
-    {
-        var image = Picture(parent, sprites.panel, NavButtonName(type), position, new Vector2(200f, 58f), HubTheme.Panel);
-        image.type = ImageType.Sliced;
-        image.raycastTarget = true;
-        var button = image.gameObject.AddComponent<Button>();
-        button.colors = ColorBlock.defaultColorBlock with { highlightedColor = new Color(1.25f, 1.25f, 1.3f) };
-        button.onClick.AddListener(() => OpenScreen(type));
-        image.gameObject.AddComponent<UISoundExt>();
-        var mark = Picture(image.rectTransform, sprites.panel, "Accent", new Vector2(-92f, 0f), new Vector2(6f, 38f), accent);
-        mark.type = ImageType.Sliced;
-        Label(image.rectTransform, "Label", new Vector2(8f, 0f), new Vector2(170f, 50f), Localization.Get(type.ToString()), 21, TextAnchor.MiddleLeft);
-    }
-
     internal static Button ActionButton(RectTransform parent, UiSprites sprites, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
     {
         var image = Picture(parent, sprites.panel, name, position, size, color);
@@ -392,13 +318,6 @@ public static class HubScene
         var label = Label(image.rectTransform, "Label", Vector2.Zero, size, text, 28, TextAnchor.MiddleCenter);
         label.fontStyle = FontStyle.Bold;
         return button;
-    }
-
-    private static void SectionLabel(RectTransform parent, string name, Vector2 position, string text)
-    {
-        var label = Label(parent, name, position, new Vector2(420f, 28f), text, 17, TextAnchor.MiddleCenter);
-        label.color = HubTheme.TextDim;
-        label.fontStyle = FontStyle.Bold;
     }
 
     private static T Faded<T>(T window) where T : UIWindow

@@ -1,3 +1,4 @@
+using Quillmoor.Battle;
 using Quillmoor.Economy;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
@@ -40,6 +41,9 @@ public interface IHubServices
 
     /// <summary>The application root's store, when it has one.</summary>
     Store? Store { get; }
+
+    /// <summary>The configured battle maps, in order: the map selection offers one card each.</summary>
+    IReadOnlyList<SceneInfo> BattleMaps => [];
 
     /// <summary>What the store screens sell: the catalogue's bundles and cases.</summary>
     IReadOnlyList<IBuyable> StoreCatalogue => [];

@@ -1,3 +1,4 @@
+using Quillmoor.Battle;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
@@ -28,6 +29,8 @@ public class NoHubServices : IHubServices
     public virtual DateTime? ProfileCreatedUtc => null;
     public virtual Store? Store => null;
     public virtual IReadOnlyList<IBuyable> StoreCatalogue => [];
+
+    public virtual IReadOnlyList<SceneInfo> BattleMaps => [];
     public virtual bool TryShowNextBundleThanks(UIPopupWindow thanksPopup) => false;
     public virtual void CheckDailyEntrance() { }
     public virtual bool DailyBonusCanGetPrize => false;

@@ -25,7 +25,7 @@ public sealed class HubSceneTests : IDisposable
     private UIControl Control => UIControl.Instance!;
 
     private static Text TopBarTitle()
-        => GameObject.Find(HubScene.TopBarName)!.transform.Find("Title")!.GetComponent<Text>()!;
+        => GameObject.Find(HubScene.TopBarName)!.transform.Find("WindowInfo/Title")!.GetComponent<Text>()!;
 
     private void Click(GameObject target) => target.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
 
@@ -85,14 +85,14 @@ public sealed class HubSceneTests : IDisposable
         var bar = GameObject.Find(HubScene.TopBarName)!.GetComponent<UITopBar>()!;
         var user = App.User!;
         _harness.Host.RunFor(1);
-        Assert.Equal(user.SoftCurrency, bar.SoftCounter!.CurrentValue);
-        Assert.Equal(user.HardCurrency, bar.HardCounter!.CurrentValue);
+        Assert.Equal(user.SoftCurrency, bar._softCurrencyText!.CurrentValue);
+        Assert.Equal(user.HardCurrency, bar._hardCurrencyText!.CurrentValue);
 
         user.GainReward(250);
         _harness.Host.RunFor(1.5);
 
-        Assert.Equal(user.SoftCurrency, bar.SoftCounter.CurrentValue);
-        Assert.Equal(user.Profile!.DisplayName, bar.PlayerNameLabel!.text);
+        Assert.Equal(user.SoftCurrency, bar._softCurrencyText.CurrentValue);
+        Assert.Equal(user.Profile!.DisplayName, bar._playerName!.text);
     }
 
     [Fact]

@@ -346,6 +346,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             StartupBannerConfig.Default.SetBaseWeights(data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency);
     }
 
+    /// <summary>The maps the battle start picks from, in order.</summary>
+    public IReadOnlyList<SceneInfo> BattleMaps => BattleConfig.AllScenes;
+
     /// <summary>The environment's maps and curves, else the central configuration asset's, else the built-in ones.</summary>
     private IBattleConfig BattleConfig
         => _environment.BattleConfig

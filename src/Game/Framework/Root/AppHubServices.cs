@@ -36,6 +36,9 @@ public class AppHubServices : NoHubServices
 
     public override Store? Store => App.Store;
 
+    /// <summary>The maps the battle start picks from.</summary>
+    public override IReadOnlyList<Battle.SceneInfo> BattleMaps => App.Root?.BattleMaps ?? [];
+
     /// <summary>The shipped catalogue's bundles, then its cases.</summary>
     public override IReadOnlyList<IBuyable> StoreCatalogue
         => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog ? [.. catalog.packs, .. catalog.pools] : [];

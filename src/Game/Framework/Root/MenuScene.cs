@@ -10,9 +10,5 @@ public static class MenuScene
     private static void Build(Scene scene) => Menus.HubScene.Build(QuickBattle, new AppHubServices());
 
     /// <summary>The home quick start: clears the selected map so the root picks one.</summary>
-    public static void QuickBattle()
-    {
-        App.SelectedScene = null;
-        App.LoadingLevel();
-    }
+    public static void QuickBattle() => Menus.Home.UIHomeWindow.QuickStart();
 }

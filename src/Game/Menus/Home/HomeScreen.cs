@@ -1,0 +1,217 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Menus.Goals;
+
+namespace Quillmoor.Menus.Home;
+
+/// <summary>
+/// Builds the home screen in code: the gear and progress buttons on the left, the selected game
+/// mode in the centre, events and the battle roads on the right (campaign, map selection and the
+/// quick start), with their pins and the quick-start hint. Laid out for 1280×720.
+/// </summary>
+public static class HomeScreen
+{
+    public const string ModePinName = "ModeCard";
+    public const string QuickStartHintName = "QuickStartHint";
+    public const string SkipHintButtonName = "SkipHint";
+
+    // The left block (gear and progress), then the right block (events, options and the two map roads).
+    private static readonly UIScreenType[] s_leftButtons =
+    [
+        UIScreenType.Shop, UIScreenType.PackStore, UIScreenType.Cases, UIScreenType.Loadout, UIScreenType.Equipment,
+        UIScreenType.WeaponSkin, UIScreenType.Character, UIScreenType.Skills, UIScreenType.KillStreak, UIScreenType.Achievement,
+    ];
+
+    private static readonly UIScreenType[] s_rightButtons =
+    [
+        UIScreenType.DailyBonus, UIScreenType.NewbieQuest, UIScreenType.LeadBoard, UIScreenType.PlayerInfo,
+        UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.MergeStation, UIScreenType.Option,
+    ];
+
+    public static UIHomeWindow Build(Transform canvas, UiSprites sprites, float top, Action startBattle)
+    {
+        var rect = HubScene.Stretch(canvas, HubScene.HomeWindowName, top: top);
+        var window = HubScene.Faded<UIHomeWindow>(rect.gameObject);
+        window.StartBattle = startBattle;
+
+        SectionLabel(rect, "GearLabel", new Vector2(-415f, 250f), "LOADOUT & STORE");
+        for (var i = 0; i < s_leftButtons.Length; i++)
+            NavButton(rect, sprites, window, s_leftButtons[i], new Vector2(-520f + i % 2 * 210f, 196f - i / 2 * 68f), i % 2 == 0 ? HubTheme.Blue : HubTheme.Orange);
+
+        ModePin(rect, sprites);
+
+        SectionLabel(rect, "EventsLabel", new Vector2(415f, 250f), "EVENTS & PROFILE");
+        for (var i = 0; i < s_rightButtons.Length; i++)
+            NavButton(rect, sprites, window, s_rightButtons[i], new Vector2(310f + i % 2 * 210f, 196f - i / 2 * 68f), i % 2 == 0 ? HubTheme.Orange : HubTheme.Blue);
+
+        var battle = HubScene.Picture(rect, sprites.panel, HubScene.BattleButtonName, new Vector2(415f, -200f), new Vector2(410f, 118f), HubTheme.Orange);
+        battle.type = ImageType.Sliced;
+        battle.raycastTarget = true;
+        battle.gameObject.AddComponent<Outline>().effectColor = new Color(1f, 0.85f, 0.5f, 0.9f);
+        battle.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            // The match loading takes the music down; the loading screen starts its own.
+            SoundManager.StopMusic();
+            window.OnQuickStart();
+        });
+        battle.gameObject.AddComponent<UISoundExt>();
+        var battleText = HubScene.Label(battle.rectTransform, "Label", new Vector2(0f, 12f), new Vector2(400f, 70f), Localization.Get(HubText.Battle), 54, TextAnchor.MiddleCenter);
+        battleText.fontStyle = FontStyle.Bold;
+        battleText.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -3f);
+        HubScene.Label(battle.rectTransform, "Hint", new Vector2(0f, -34f), new Vector2(400f, 30f), Localization.Get(HubText.BattleHint), 20, TextAnchor.MiddleCenter)
+            .color = new Color(1f, 0.95f, 0.85f);
+
+        QuickStartHint(rect, sprites);
+        Pins(rect, sprites);
+        GoalScreens.DecorateHome(rect, sprites);
+
+        // Bottom: shown only while the save cannot be written.
+        var warning = HubScene.Label(rect, HubScene.SaveWarningName, new Vector2(0f, -300f), new Vector2(1100f, 36f), "", 22, TextAnchor.MiddleCenter);
+        warning.enabled = false;
+        warning.gameObject.AddComponent<SaveStatusLabel>().Label = warning;
+        return window;
+    }
+
+    /// <summary>The selected mode's card: team deathmatch shows two teams facing each other, free-for-all a ring of fighters.</summary>
+    private static void ModePin(RectTransform parent, UiSprites sprites)
+    {
+        var card = HubScene.Picture(parent, sprites.panel, ModePinName, new Vector2(0f, 20f), new Vector2(380f, 420f), HubTheme.PanelDeep);
+        card.type = ImageType.Sliced;
+        var pin = card.gameObject.AddComponent<UIHomeGameModePin>();
+        pin.gameModes.Add(TeamMode(card.rectTransform, sprites));
+        pin.gameModes.Add(FreeMode(card.rectTransform, sprites));
+        HubScene.Label(card.rectTransform, "Map", new Vector2(0f, -150f), new Vector2(360f, 30f), Localization.Get(HubText.ModeMap), 20, TextAnchor.MiddleCenter).color = HubTheme.TextDim;
+    }
+
+    private static UIHomeGameModeItem ModeItem(RectTransform card, GameMode mode, string title, string detail, out RectTransform c)
+    {
+        c = HubScene.Rect(card, "Mode_" + mode, Vector2.Zero, card.sizeDelta);
+        var item = c.gameObject.AddComponent<UIHomeGameModeItem>();
+        item.gameMode = mode;
+        var label = HubScene.Label(c, "Title", new Vector2(0f, 108f), new Vector2(360f, 50f), Localization.Get(title), 32, TextAnchor.MiddleCenter);
+        label.fontStyle = FontStyle.Bold;
+        // Room for two lines: translated mode rules run longer than the card is wide.
+        var text = HubScene.Label(c, "Detail", new Vector2(0f, 64f), new Vector2(270f, 50f), Localization.Get(detail), 18, TextAnchor.MiddleCenter);
+        text.color = HubTheme.TextDim;
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return item;
+    }
+
+    private static UIHomeGameModeItem TeamMode(RectTransform card, UiSprites sprites)
+    {
+        var item = ModeItem(card, GameMode.TDM, HubText.ModeTitle, HubText.ModeDetail, out var c);
+        HubScene.Picture(c, sprites.panel, "BlueTeam", new Vector2(-92f, 150f), new Vector2(176f, 12f), HubTheme.Blue).type = ImageType.Sliced;
+        HubScene.Picture(c, sprites.panel, "OrangeTeam", new Vector2(92f, 150f), new Vector2(176f, 12f), HubTheme.Orange).type = ImageType.Sliced;
+        HubScene.Picture(c, sprites.circle, "BlueBadge", new Vector2(-95f, -30f), new Vector2(120f, 120f), HubTheme.Blue);
+        HubScene.Picture(c, sprites.ring, "BlueRing", new Vector2(-95f, -30f), new Vector2(140f, 140f), HubTheme.Blue with { a = 0.6f });
+        HubScene.Picture(c, sprites.circle, "OrangeBadge", new Vector2(95f, -30f), new Vector2(120f, 120f), HubTheme.Orange);
+        HubScene.Picture(c, sprites.ring, "OrangeRing", new Vector2(95f, -30f), new Vector2(140f, 140f), HubTheme.Orange with { a = 0.6f });
+        var vs = HubScene.Label(c, "Versus", new Vector2(0f, -30f), new Vector2(80f, 60f), "VS", 34, TextAnchor.MiddleCenter);
+        vs.fontStyle = FontStyle.Bold;
+        vs.gameObject.AddComponent<Outline>().effectColor = Color.black;
+        HubScene.Label(c, "BlueName", new Vector2(-95f, -30f), new Vector2(110f, 40f), "BLUE", 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        HubScene.Label(c, "OrangeName", new Vector2(95f, -30f), new Vector2(110f, 40f), "ORANGE", 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        return item;
+    }
+
+    private static UIHomeGameModeItem FreeMode(RectTransform card, UiSprites sprites)
+    {
+        var item = ModeItem(card, GameMode.FFA, HomeText.ModeFfa, HomeText.ModeFfaDetail, out var c);
+        HubScene.Picture(c, sprites.panel, "Strip", new Vector2(0f, 150f), new Vector2(360f, 12f), HubTheme.Gold).type = ImageType.Sliced;
+        HubScene.Picture(c, sprites.ring, "Arena", new Vector2(0f, -30f), new Vector2(190f, 190f), HubTheme.Gold with { a = 0.5f });
+        Color[] colors = [HubTheme.Blue, HubTheme.Orange, HubTheme.Gem, HubTheme.Gold, HubTheme.Warning, HubTheme.TextDim];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var angle = i * MathF.PI * 2f / colors.Length;
+            HubScene.Picture(c, sprites.circle, "Fighter" + i, new Vector2(MathF.Sin(angle) * 95f, -30f + MathF.Cos(angle) * 95f), new Vector2(46f, 46f), colors[i]);
+        }
+        var all = HubScene.Label(c, "Everyone", new Vector2(0f, -30f), new Vector2(140f, 60f), "ALL", 34, TextAnchor.MiddleCenter);
+        all.fontStyle = FontStyle.Bold;
+        all.gameObject.AddComponent<Outline>().effectColor = Color.black;
+        c.gameObject.SetActive(false);
+        return item;
+    }
+
+    /// <summary>The bubble over the battle button for a player who has not played yet, with its skip button.</summary>
+    private static void QuickStartHint(RectTransform parent, UiSprites sprites)
+    {
+        var holder = HubScene.Rect(parent, "QuickStartTutorial", new Vector2(415f, -98f), new Vector2(410f, 58f));
+        var tutorial = holder.gameObject.AddComponent<UITutorialPopup>();
+        var bubble = HubScene.Picture(holder, sprites.panel, QuickStartHintName, Vector2.Zero, new Vector2(410f, 58f), HubTheme.Gold);
+        bubble.type = ImageType.Sliced;
+        tutorial.quickStartToturial = bubble.gameObject.AddComponent<HintDisplay>();
+        var text = HubScene.Label(bubble.rectTransform, "Text", new Vector2(-50f, 0f), new Vector2(290f, 50f), Localization.Get(HomeText.QuickStartHint), 20, TextAnchor.MiddleCenter);
+        text.color = HubTheme.PanelDeep;
+        text.fontStyle = FontStyle.Bold;
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        tutorial.skipButton = HubScene.ActionButton(bubble.rectTransform, sprites, SkipHintButtonName, new Vector2(150f, 0f), new Vector2(96f, 42f), Localization.Get(HomeText.Skip), HubTheme.PanelDeep, static () => { });
+        tutorial.skipButton.GetComponentInChildren<Text>(true)!.fontSize = 20;
+        bubble.gameObject.SetActive(false);
+    }
+
+    /// <summary>The campaign progress on the campaign button, the weapon and alert dot on the loadout button, the red dot of the pack store.</summary>
+    private static void Pins(RectTransform home, UiSprites sprites)
+    {
+        if (home.Find(HubScene.NavButtonName(UIScreenType.Map)) is RectTransform campaign)
+        {
+            var pin = campaign.gameObject.AddComponent<UIHomeCompainPin>();
+            var back = HubScene.Picture(campaign, sprites.panel, "ProgressBack", new Vector2(8f, -22f), new Vector2(120f, 6f), HubTheme.PanelDeep);
+            back.type = ImageType.Sliced;
+            var fill = HubScene.Picture(campaign, sprites.white, "Progress", new Vector2(8f, -22f), new Vector2(120f, 6f), HubTheme.Gold);
+            fill.type = ImageType.Filled;
+            fill.fillMethod = FillMethod.Horizontal;
+            pin._progressSlider = fill;
+            pin._progressValue = HubScene.Label(campaign, "ProgressValue", new Vector2(78f, 0f), new Vector2(56f, 30f), "", 16, TextAnchor.MiddleRight);
+            pin._progressValue.color = HubTheme.Gold;
+        }
+        if (home.Find(HubScene.NavButtonName(UIScreenType.Loadout)) is RectTransform loadout)
+        {
+            var pin = loadout.gameObject.AddComponent<UIHomeEquipmentPin>();
+            pin.weaponIcon = HubScene.Picture(loadout, sprites.badge, "WeaponIcon", new Vector2(76f, 0f), new Vector2(34f, 34f), HubTheme.TextDim);
+            pin.weaponIcon.preserveAspect = true;
+            pin.redDot = GoalScreens.RedDot(loadout, sprites);
+        }
+        if (home.Find(HubScene.NavButtonName(UIScreenType.PackStore)) is RectTransform packs)
+        {
+            var dot = GoalScreens.RedDot(packs, sprites);
+            dot.SetActive(true);
+            packs.gameObject.AddComponent<UIPackageButton>()._redDot = dot;
+        }
+    }
+
+    private static void NavButton(RectTransform parent, UiSprites sprites, UIHomeWindow window, UIScreenType type, Vector2 position, Color accent)
+    {
+        var image = HubScene.Picture(parent, sprites.panel, HubScene.NavButtonName(type), position, new Vector2(200f, 58f), HubTheme.Panel);
+        image.type = ImageType.Sliced;
+        image.raycastTarget = true;
+        var button = image.gameObject.AddComponent<Button>();
+        button.colors = ColorBlock.defaultColorBlock with { highlightedColor = new Color(1.25f, 1.25f, 1.3f) };
+        button.onClick.AddListener(Handler(window, type));
+        image.gameObject.AddComponent<UISoundExt>();
+        var mark = HubScene.Picture(image.rectTransform, sprites.panel, "Accent", new Vector2(-92f, 0f), new Vector2(6f, 38f), accent);
+        mark.type = ImageType.Sliced;
+        HubScene.Label(image.rectTransform, "Label", new Vector2(8f, 0f), new Vector2(170f, 50f), Localization.Get(type.ToString()), 21, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The home window's handler of a button; screens without one of their own open directly.</summary>
+    private static Action Handler(UIHomeWindow window, UIScreenType type) => type switch
+    {
+        UIScreenType.Shop => window.OnShop,
+        UIScreenType.Map => window.OnMap,
+        UIScreenType.MapSelection => window.OnMapSelection,
+        UIScreenType.Loadout => window.OnEquipment,
+        UIScreenType.Skills => window.OnTalent,
+        UIScreenType.LeadBoard => window.OnRanking,
+        UIScreenType.Cases => window.OnCases,
+        _ => () => UIControl.Instance?.ShowScreen(type),
+    };
+
+    private static void SectionLabel(RectTransform parent, string name, Vector2 position, string text)
+    {
+        var label = HubScene.Label(parent, name, position, new Vector2(420f, 28f), text, 17, TextAnchor.MiddleCenter);
+        label.color = HubTheme.TextDim;
+        label.fontStyle = FontStyle.Bold;
+    }
+}

@@ -1,0 +1,11 @@
+using Quillmoor.Battle;
+
+namespace Quillmoor.Menus.Home;
+
+/// <summary>One game mode's marker on the home screen.</summary>
+public class UIHomeGameModeItem : Behaviour
+{
+    public GameMode gameMode;
+
+    public GameMode GameMode => gameMode;
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
+using Quillmoor.Profile;
+
+namespace Quillmoor.Menus.Home;
+
+/// <summary>One map's card on the map selection: name, picture, round minutes and players for the selected mode.</summary>
+public class UIMapSelectionItem : Behaviour
+{
+    public Text? txtTitle;
+    public Image? imgPreview;
+    public Text? txtRoomTime;
+    public Text? txtMaxPlayer;
+    public string roomTimeKey = "map_room_time";
+    public string maxPlayerKey = "map_max_player";
+    public string maxPlayerKeyFFA = "map_max_player_ffa";
+    public TweenAnimation? transition;
+    public Toggle? toggle;
+    public SceneInfo? sceneInfo;
+
+    private ProfileData? _user;
+    private Action<GameMode, GameMode>? _modeChanged;
+    private Action<bool>? _toggled;
+
+    public event Action<SceneInfo?>? OnSelected;
+
+    public SceneInfo? SceneInfo => sceneInfo;
+
+    public bool IsOn
+    {
+        get => toggle != null && toggle.isOn;
+        set
+        {
+            if (toggle != null)
+                toggle.isOn = value;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (toggle == null)
+            return;
+        _toggled ??= OnToggle;
+        toggle.onValueChanged.AddListener(_toggled);
+    }
+
+    public void Set(SceneInfo? map)
+    {
+        if (ReferenceEquals(map, sceneInfo))
+            return;
+        sceneInfo = map;
+        UpdateUI();
+    }
+
+    public void OnToggle(bool on)
+    {
+        if (on)
+            OnSelected?.Invoke(sceneInfo);
+    }
+
+    /// <summary>The entrance: rewound, then played forward to come in or backward to go out.</summary>
+    public void Transition(bool @in)
+    {
+        if (transition == null)
+            return;
+        transition.DORewind();
+        if (@in)
+            transition.DOPlayForward();
+        else
+            transition.DOPlayBackwards();
+    }
+
+    protected override void OnEnable()
+    {
+        _user = App.User;
+        if (_user != null)
+        {
+            _modeChanged ??= (_, _) => UpdateUI();
+            _user.OnSelectedGameModeChanged += _modeChanged;
+        }
+        UpdateUI();
+    }
+
+    protected override void OnDisable()
+    {
+        transition?.DORewind();
+        if (_user != null && _modeChanged != null && App.IsVaild)
+            _user.OnSelectedGameModeChanged -= _modeChanged;
+        _user = null;
+    }
+
+    public void UpdateUI()
+    {
+        if (sceneInfo == null)
+            return;
+        if (txtTitle != null)
+            txtTitle.text = sceneInfo.ShowName;
+        if (imgPreview != null && !string.IsNullOrEmpty(sceneInfo.Preview) && Resources.Load<Sprite>(sceneInfo.Preview) is { } preview)
+            imgPreview.sprite = preview;
+        if (txtRoomTime != null)
+            txtRoomTime.text = Localization.Format(roomTimeKey, (sceneInfo.RoomTime / 60).ToString(CultureInfo.InvariantCulture));
+        if (txtMaxPlayer == null)
+            return;
+        switch (App.User?.SelectedGameMode ?? GameMode.TDM)
+        {
+            case GameMode.TDM:
+                txtMaxPlayer.text = Localization.Format(maxPlayerKey, (sceneInfo.MaxPlayer / 2).ToString(CultureInfo.InvariantCulture));
+                break;
+            case GameMode.FFA:
+                txtMaxPlayer.text = Localization.Format(maxPlayerKeyFFA, sceneInfo.MaxPlayer.ToString(CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}
