@@ -5,6 +5,7 @@ using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Navigation;
 using Quillmoor.Engine.Physics;
@@ -17,44 +18,50 @@ namespace Quillmoor.Bench;
 /// Fifteen bots engaged with one player on a box map with crates, cover nodes and a baked mesh:
 /// a whole headless frame of their fighting (perception in one batch, brains, guns, bullets,
 /// movement, animation, plates, LOD) against the same map's frame without bots. The player's
-/// health has a floor, so the fight stays steady.
+/// health has a floor, so the fight stays steady. Each case builds only its own host, which stays the
+/// flow's current context, so no frame pays for switching contexts. Decision lines are a trace for
+/// maintainers: the frames run with the log at warnings, as the lines are then never built.
 /// </summary>
 [MemoryDiagnoser]
 public class BotFightBench
 {
-    private HeadlessHost _map = null!;
-    private HeadlessHost _fight = null!;
+    private HeadlessHost? _map;
+    private HeadlessHost? _fight;
     private ControllerScript _controller = null!;
+    private LogLevel _level;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(MapFrameWithoutBots))]
+    public void SetupMap()
     {
+        _level = Log.MinLevel;
         _map = new HeadlessHost();
-        using (_map.context.Use())
-        {
-            Build(withBots: false);
-            _map.Step(120);
-        }
+        Build(withBots: false);
+        _map.Step(120);
+        Log.MinLevel = LogLevel.Warning;
+    }
+
+    [GlobalSetup(Target = nameof(FightFrame15Bots))]
+    public void SetupFight()
+    {
+        _level = Log.MinLevel;
         _fight = new HeadlessHost();
-        using (_fight.context.Use())
+        _controller = Build(withBots: true);
+        // Roaming bots find the player within a minute or two of game time.
+        var engaged = 0;
+        for (var i = 0; i < 120 && engaged < 15; i++)
         {
-            _controller = Build(withBots: true);
-            // Roaming bots find the player within a minute or two of game time.
-            var engaged = 0;
-            for (var i = 0; i < 120 && engaged < 15; i++)
-            {
-                _fight.Step(60);
-                engaged = Component.FindObjectsOfType<BaseScript>().Count(b => b.engaging);
-            }
-            // One that roamed out of sight the whole time is shown the player, so all fifteen fight.
-            var player = _controller.currentTargets.First(t => t.targetScript.myAIBaseScript == null);
-            foreach (var brain in Component.FindObjectsOfType<BaseScript>().Where(b => !b.engaging))
-                brain.myTargetScript?.NoticeATarget(player);
             _fight.Step(60);
             engaged = Component.FindObjectsOfType<BaseScript>().Count(b => b.engaging);
-            if (engaged < 15)
-                throw new InvalidOperationException($"only {engaged} of 15 bots engaged");
         }
+        // One that roamed out of sight the whole time is shown the player, so all fifteen fight.
+        var player = _controller.currentTargets.First(t => t.targetScript.myAIBaseScript == null);
+        foreach (var brain in Component.FindObjectsOfType<BaseScript>().Where(b => !b.engaging))
+            brain.myTargetScript?.NoticeATarget(player);
+        _fight.Step(60);
+        engaged = Component.FindObjectsOfType<BaseScript>().Count(b => b.engaging);
+        if (engaged < 15)
+            throw new InvalidOperationException($"only {engaged} of 15 bots engaged");
+        Log.MinLevel = LogLevel.Warning;
     }
 
     private static ControllerScript Build(bool withBots)
@@ -112,24 +119,18 @@ public class BotFightBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _fight.Dispose();
-        _map.Dispose();
+        Log.MinLevel = _level;
+        _fight?.Dispose();
+        _map?.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void MapFrameWithoutBots()
-    {
-        using (_map.context.Use())
-            _map.Step();
-    }
+    public void MapFrameWithoutBots() => _map!.Step();
 
     [Benchmark]
     public int FightFrame15Bots()
     {
-        using (_fight.context.Use())
-        {
-            _fight.Step();
-            return _controller.LastBatchSize;
-        }
+        _fight!.Step();
+        return _controller.LastBatchSize;
     }
 }

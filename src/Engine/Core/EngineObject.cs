@@ -133,4 +133,15 @@ public abstract class EngineObject
         SceneTraversal.FindAll(EngineContext.Current, includeInactive, found);
         return [.. found];
     }
+
+    /// <summary>
+    /// The same components into <paramref name="results"/>, cleared first: a caller that scans often keeps one
+    /// list and the scan allocates nothing.
+    /// </summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        SceneTraversal.FindAll(EngineContext.Current, includeInactive, results);
+    }
 }

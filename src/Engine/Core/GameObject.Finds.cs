@@ -15,17 +15,9 @@ public sealed partial class GameObject
         var ctx = EngineContext.Current;
         if (name.Contains('/'))
             return FindByPath(ctx, name.TrimStart('/'));
-        GameObject? found = null;
-        SceneTraversal.Walk(ctx, go =>
-        {
-            if (go._activeInHierarchy && go.name == name)
-            {
-                found = go;
-                return false;
-            }
-            return true;
-        });
-        return found;
+        var visitor = new FirstMatch(name, byTag: false);
+        SceneTraversal.Walk(ctx, ref visitor);
+        return visitor.Found;
     }
 
     private static GameObject? FindByPath(EngineContext ctx, string path)
@@ -49,17 +41,23 @@ public sealed partial class GameObject
     /// <summary>The first active object with this tag; an unknown tag is simply never found.</summary>
     public static GameObject? FindWithTag(string tag)
     {
-        GameObject? found = null;
-        SceneTraversal.Walk(EngineContext.Current, go =>
+        var visitor = new FirstMatch(tag, byTag: true);
+        SceneTraversal.Walk(EngineContext.Current, ref visitor);
+        return visitor.Found;
+    }
+
+    // The first active object of a name or a tag, found without a closure.
+    private struct FirstMatch(string key, bool byTag) : SceneTraversal.IVisitor
+    {
+        public GameObject? Found;
+
+        public bool Visit(GameObject go)
         {
-            if (go._activeInHierarchy && go.CompareTag(tag))
-            {
-                found = go;
-                return false;
-            }
-            return true;
-        });
-        return found;
+            if (!go._activeInHierarchy || !(byTag ? go.CompareTag(key) : go.name == key))
+                return true;
+            Found = go;
+            return false;
+        }
     }
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);

@@ -18,6 +18,10 @@ public static class Log
         set => s_sink = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Whether a line of <paramref name="level"/> would go anywhere: callers skip building costly lines otherwise.</summary>
+    public static bool IsEnabled(LogLevel level)
+        => s_capture.Value != null || (level >= MinLevel && level != LogLevel.None);
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

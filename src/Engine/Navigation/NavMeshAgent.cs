@@ -368,8 +368,11 @@ public sealed class NavMeshAgent : Behaviour
     /// </summary>
     private Vector3 Avoid(Vector3 desired)
     {
-        foreach (var other in NavMeshWorld.For(context).Agents)
+        // Indexed: the interface's enumerator would be a fresh object each frame for each agent.
+        var agents = NavMeshWorld.For(context).Agents;
+        for (var i = 0; i < agents.Count; i++)
         {
+            var other = agents[i];
             if (other == this || !other._onMesh)
                 continue;
             var away = Flat(_nextPosition - other._nextPosition);

@@ -110,7 +110,8 @@ public sealed class AIManager : Singleton<AIManager>
         AllBots.Remove(agent);
         SpawningBots.Add(agent);
         var delay = RespawnTime;
-        Log.Info($"[AIManager] {agent.AIName} died: back in {delay:0.#} s");
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[AIManager] {agent.AIName} died: back in {delay:0.#} s");
         Invoke(SpawnPendingBotMethod, delay);
     }
 
@@ -284,7 +285,8 @@ public sealed class AIManager : Singleton<AIManager>
         agent.Equipments = dead.Equipments;
         agent.AICountryCode = dead.AICountryCode;
         Respawns++;
-        Log.Info($"[AIManager] {agent.AIName} respawned in {team}");
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[AIManager] {agent.AIName} respawned in {team}");
         Enter(agent);
         return agent;
     }

@@ -16,6 +16,8 @@ public sealed class BattleKSAntiRadar : BattleKSTimer
     private const float DefaultDuration = 10f;
 
     private readonly List<TargetScript> _modified = [];
+    // The scan's list, kept so a rescan every second allocates nothing.
+    private readonly List<TargetScript> _scan = [];
     /// <summary>Bots debuffed by this activation.</summary>
     public int DebuffedCount => _modified.Count;
 
@@ -39,13 +41,15 @@ public sealed class BattleKSAntiRadar : BattleKSTimer
     /// <summary>Debuffs each hostile bot not yet recorded by this activation.</summary>
     protected override void Rescan()
     {
-        foreach (var perception in EngineObject.FindObjectsOfType<TargetScript>())
+        EngineObject.FindObjectsOfType(_scan);
+        foreach (var perception in _scan)
         {
             if (_modified.Contains(perception) || !KSTargetFinder.IsHostile(perception.GetComponent<HealthScript>()))
                 continue;
             _modified.Add(perception);
             KSPerceptionDebuff.Apply(perception, this, PerceptionFactor * PerceptionFactor);
         }
+        _scan.Clear();
     }
 
     private void Restore()

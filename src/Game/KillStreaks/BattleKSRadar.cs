@@ -7,6 +7,8 @@ namespace Quillmoor.KillStreaks;
 public sealed class BattleKSRadar : BattleKSTimer
 {
     private readonly List<RadarableObject> _revealed = [];
+    // The scan's list, kept so a rescan every second allocates nothing.
+    private readonly List<RadarableObject> _scan = [];
 
     /// <summary>Markers this activation shows now.</summary>
     public IReadOnlyList<RadarableObject> Revealed => _revealed;
@@ -25,7 +27,8 @@ public sealed class BattleKSRadar : BattleKSTimer
     /// <summary>Shows each enemy bot's marker not yet shown by this activation, in scene order; teammates never.</summary>
     protected override void Rescan()
     {
-        foreach (var item in EngineObject.FindObjectsOfType<RadarableObject>())
+        EngineObject.FindObjectsOfType(_scan);
+        foreach (var item in _scan)
         {
             if (item.GetComponent<AIAgent>() is not { } agent || agent.IsTeamMate)
                 continue;
@@ -36,6 +39,7 @@ public sealed class BattleKSRadar : BattleKSTimer
             if (KSRadarReveal.Show(item, this) && !shown)
                 _revealed.Add(item);
         }
+        _scan.Clear();
     }
 
     private void Conceal()

@@ -3,22 +3,28 @@ using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Platform.Haptics;
 
-/// <summary>A desktop has no motor: every pulse asked for is recorded and logged, and nothing vibrates.</summary>
+/// <summary>A desktop has no motor: the pulses asked for are recorded and logged, and nothing vibrates.</summary>
 public sealed class DesktopHaptics : IHaptics
 {
-    private readonly List<HapticImpact> _pulses = [];
+    /// <summary>Pulses kept: a long match asks for one per hit, and the record must not grow with it.</summary>
+    public const int MaxPulses = 256;
+
+    private readonly List<HapticImpact> _pulses = new(MaxPulses);
 
     public bool IsSupported => false;
 
     public bool IsActive { get; set; }
 
-    /// <summary>Every pulse asked for, in order.</summary>
+    /// <summary>The last pulses asked for (at most <see cref="MaxPulses"/>), in order.</summary>
     public IReadOnlyList<HapticImpact> Pulses => _pulses;
 
     public void Play(HapticImpact impact)
     {
+        if (_pulses.Count == MaxPulses)
+            _pulses.RemoveRange(0, MaxPulses / 2);
         _pulses.Add(impact);
-        Log.Debug($"[Haptics] {impact} impact (not supported on this device)");
+        if (Log.IsEnabled(LogLevel.Debug))
+            Log.Debug($"[Haptics] {impact} impact (not supported on this device)");
     }
 
     public void Clear() => _pulses.Clear();

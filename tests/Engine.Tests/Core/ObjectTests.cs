@@ -185,6 +185,12 @@ public class ObjectTests
         Assert.Same(hiddenMarker, EngineObject.FindObjectOfType<Marker>(includeInactive: true));
         Assert.Equal([secondMarker, keptMarker], EngineObject.FindObjectsOfType<Marker>());
         Assert.Equal([hiddenMarker, secondMarker, keptMarker], EngineObject.FindObjectsOfType<Marker>(true));
+        // A kept list is cleared, then filled in the same order.
+        var markers = new List<Marker> { hiddenMarker };
+        EngineObject.FindObjectsOfType(markers);
+        Assert.Equal([secondMarker, keptMarker], markers);
+        EngineObject.FindObjectsOfType(markers, includeInactive: true);
+        Assert.Equal([hiddenMarker, secondMarker, keptMarker], markers);
         Assert.Same(second, GameObject.FindWithTag("Player"));
         Assert.Equal([second, third, kept], GameObject.FindGameObjectsWithTag("Player"));
         Assert.Empty(GameObject.FindGameObjectsWithTag("Nobody"));

@@ -66,6 +66,24 @@ public class LogTests
         Assert.Equal("[LogTest] debug again", mine[2].message);
     }
 
+    [Fact]
+    public void A_level_is_enabled_at_or_above_the_minimum_and_every_level_inside_a_capture()
+    {
+        var previousLevel = Log.MinLevel;
+        try
+        {
+            Log.MinLevel = LogLevel.Warning;
+            Assert.Equal([false, false, true, true, false],
+                new[] { LogLevel.Debug, LogLevel.Info, LogLevel.Warning, LogLevel.Error, LogLevel.None }.Select(Log.IsEnabled));
+            using (Log.Capture())
+                Assert.True(Log.IsEnabled(LogLevel.Debug));
+        }
+        finally
+        {
+            Log.MinLevel = previousLevel;
+        }
+    }
+
     private sealed class ListSink : ILogSink
     {
         private readonly List<(LogLevel level, string message)> _lines = [];

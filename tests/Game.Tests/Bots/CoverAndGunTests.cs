@@ -189,6 +189,22 @@ public class CoverAndGunTests
     }
 
     [Fact]
+    public void The_kept_hit_record_starts_clean_for_every_hit_after_a_hit_box_scaled_the_last()
+    {
+        var (f, gun, _) = Armed();
+        using var __ = f;
+        gun.damageOverride = 20;
+        var record = gun.BuildBulletData()!;
+        var first = record.HitRecord();
+        first.HitboxIndex = DamageData.HeadHitbox;
+        first.Damage = 40;
+        var second = record.HitRecord();
+        Assert.Same(first, second);
+        Assert.Equal((20, -1, DamageCause.Bot, "Shooter"), (second.Damage, second.HitboxIndex, second.Cause, second.From));
+        Assert.Equal(record.BuildBaseDamageData().Damage, second.Damage);
+    }
+
+    [Fact]
     public void A_gun_without_a_damage_value_still_hurts_instead_of_healing()
     {
         var (f, gun, _) = Armed();

@@ -302,7 +302,8 @@ public sealed class BaseScript : Behaviour
         if (kind == _lastBehaviourLogged)
             return;
         _lastBehaviourLogged = kind;
-        Log.Info($"[BaseScript] {name}: behaviour {kind} ({reason})");
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[BaseScript] {name}: behaviour {kind} ({reason})");
     }
 
     public void SetOverrideBehaviour(CustomAIBehaviour? behaviour, bool locked)
@@ -340,7 +341,7 @@ public sealed class BaseScript : Behaviour
     {
         animationScript?.SetEngaging(true);
         audioScript?.PlaySpottedAudio();
-        if (!engaging)
+        if (!engaging && Log.IsEnabled(LogLevel.Info))
             Log.Info($"[BaseScript] {name}: engage ({(targetTransform != null ? targetTransform.name : "enemy")} noticed)");
         engaging = true;
         if (canOverrideBehaviour)
@@ -350,7 +351,7 @@ public sealed class BaseScript : Behaviour
 
     public void EndEngage()
     {
-        if (engaging)
+        if (engaging && Log.IsEnabled(LogLevel.Info))
             Log.Info($"[BaseScript] {name}: disengage (every enemy lost)");
         engaging = false;
         animationScript?.SetEngaging(false);
@@ -410,7 +411,8 @@ public sealed class BaseScript : Behaviour
             return;
         transformToRunFrom = grenade;
         distToRunFromGrenades = radius;
-        Log.Info($"[BaseScript] {name}: runs from a grenade ({radius:0.#} m)");
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[BaseScript] {name}: runs from a grenade ({radius:0.#} m)");
         SetOverrideBehaviour(GetNewBehaviour(AIBehaviour.RunFromGrenade), true);
     }
 
@@ -423,7 +425,8 @@ public sealed class BaseScript : Behaviour
             return false;
         SetOverrideBehaviour(use, true);
         use.StartDynamicObject(target, animation, timeToWait, method);
-        Log.Info($"[BaseScript] {name}: uses {target.name} (asked by the object)");
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[BaseScript] {name}: uses {target.name} (asked by the object)");
         return true;
     }
 
@@ -555,7 +558,7 @@ public sealed class BaseScript : Behaviour
         {
             navI.SetDestination(wanted);
             vectorLast = wanted;
-            if (Log.MinLevel <= LogLevel.Debug)
+            if (Log.IsEnabled(LogLevel.Debug))
                 Log.Debug($"[BaseScript] {name}: destination {wanted} ({currentBehaviour.Kind})");
         }
     }

@@ -68,7 +68,7 @@ public sealed class BulletScript : Behaviour
             if (struck.GetComponent<IHealth>() is { } health)
             {
                 var alive = health.IsAlive();
-                if (health.TakeDamage(bulletData.BuildBaseDamageData()) && health is FPHealth)
+                if (health.TakeDamage(bulletData.HitRecord()) && health is FPHealth)
                     stats.hitsOnPlayer++;
                 if (alive && !health.IsAlive())
                 {
@@ -80,7 +80,7 @@ public sealed class BulletScript : Behaviour
             if (struck.GetComponent<HitBox>() is { } box)
             {
                 var alive = box.IsAlive;
-                box.ApplyDamage(bulletData.BuildBaseDamageData());
+                box.ApplyDamage(bulletData.HitRecord());
                 if (alive && !box.IsAlive)
                     stats.killsByBots++;
             }

@@ -129,14 +129,15 @@ public sealed class Cover : CustomAIBehaviour
         CoverMoves++;
         baseScript.audioScript?.PlayCoverAudio();
         BotFightStats.For().coverMoves++;
-        Log.Info($"[Cover] {name}: to cover at {found.hidingPosition} (a node hides it from the enemy)");
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[Cover] {name}: to cover at {found.hidingPosition} (a node hides it from the enemy)");
     }
 
     public void LeaveCover(string reason)
     {
         if (baseScript == null)
             return;
-        if (baseScript.HaveCover)
+        if (baseScript.HaveCover && Log.IsEnabled(LogLevel.Info))
             Log.Info($"[Cover] {name}: leaves cover ({reason})");
         baseScript.currentCoverNodeScript?.setOccupied(false);
         if (baseScript.foundDynamicCover)

@@ -329,7 +329,8 @@ public sealed class GunScript : Behaviour
         if (_bursts > 0 && !ReferenceEquals(_firingAt, targetTransform))
         {
             _firingAt = targetTransform;
-            Log.Info($"[GunScript] {(myAIBaseScript != null ? myAIBaseScript.name : name)}: fires at {targetTransform?.name} (in range, {_bursts} bursts)");
+            if (Log.IsEnabled(LogLevel.Info))
+                Log.Info($"[GunScript] {(myAIBaseScript != null ? myAIBaseScript.name : name)}: fires at {targetTransform?.name} (in range, {_bursts} bursts)");
         }
     }
 
@@ -416,7 +417,8 @@ public sealed class GunScript : Behaviour
         _timer += reloadTime;
         myAIBaseScript?.animationScript?.PlayReloadAnimation();
         myAIBaseScript?.audioScript?.PlayReloadAudio();
-        Log.Info($"[GunScript] {(myAIBaseScript != null ? myAIBaseScript.name : name)}: reload (magazine empty)");
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[GunScript] {(myAIBaseScript != null ? myAIBaseScript.name : name)}: reload (magazine empty)");
     }
 
     /// <summary>True when the last burst was spent without a shot.</summary>

@@ -53,7 +53,8 @@ public sealed class ThrowGrenade : CustomAIBehaviour
                 currentGrenade.transform.SetParent(null, true);
                 currentGrenade.SendMessage("SetTarget", baseScript.grenadeTargetPos, SendMessageOptions.DontRequireReceiver);
                 BotFightStats.For().grenades++;
-                Log.Info($"[ThrowGrenade] {name}: grenade thrown at {baseScript.grenadeTargetPos} (last place the enemy was seen)");
+                if (Log.IsEnabled(LogLevel.Info))
+                    Log.Info($"[ThrowGrenade] {name}: grenade thrown at {baseScript.grenadeTargetPos} (last place the enemy was seen)");
             }
             currentGrenade = null;
             _timer += baseScript.remainingAnimDelay;

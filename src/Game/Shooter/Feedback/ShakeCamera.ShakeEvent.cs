@@ -18,12 +18,20 @@ public sealed partial class ShakeCamera
         private ShakeProperties data;
         private Vector3 noiseOffset;
 
-        public ShakeEvent(ShakeProperties data)
+        public ShakeEvent(ShakeProperties data) => Restart(data);
+
+        /// <summary>Made by the camera from properties, so it may take it back once it has run out.</summary>
+        internal bool Reusable { get; init; }
+
+        /// <summary>Starts over as a new event of <paramref name="data"/>.</summary>
+        internal ShakeEvent Restart(ShakeProperties data)
         {
             this.data = data;
+            noise = Vector3.Zero;
             duration = timeRemaining = data.duration;
             var random = RandomSource.Shared;
             noiseOffset = new Vector3(random.Range(0f, 32f), random.Range(0f, 32f), random.Range(0f, 32f));
+            return this;
         }
 
         public void Update(float deltaTime)

@@ -13,6 +13,9 @@ public sealed partial class ShakeCamera : Utility.Singleton<ShakeCamera>
     private const float RiseTangent = 12.566371f;
 
     private readonly List<ShakeEvent> shakeEvents = [];
+    // Finished events made here from properties, kept for the next shake: a hit shakes the camera every time.
+    private readonly Stack<ShakeEvent> _spare = new();
+    private ShakeProperties? _hitShake;
     private Vector3 originalPosition;
     private IDisposable? _latePass;
 
@@ -32,11 +35,19 @@ public sealed partial class ShakeCamera : Utility.Singleton<ShakeCamera>
         _latePass = null;
     }
 
-    public void AddShakeEvent(ShakeProperties properties) => shakeEvents.Add(new ShakeEvent(properties));
+    public void AddShakeEvent(ShakeProperties properties)
+        => shakeEvents.Add(_spare.TryPop(out var spare) ? spare.Restart(properties) : new ShakeEvent(properties) { Reusable = true });
 
     public void AddShakeEvent(ShakeEvent shakeEvent) => shakeEvents.Add(shakeEvent);
 
     public static ShakeProperties HitShakeProperties => new(3f, 1f, 0.1f, BlendCurve(), ShakeEvent.Target.Rotation);
+
+    /// <summary>A hit's shake from properties this camera made once: every hit shakes alike and allocates nothing.</summary>
+    public void AddHitShake()
+    {
+        _hitShake ??= HitShakeProperties;
+        AddShakeEvent(_hitShake.Value);
+    }
 
     public static ShakeProperties ExplosionShakeProperties() => new(0.5f, 5f, 0.5f, BlendCurve(), ShakeEvent.Target.Position);
 
@@ -67,7 +78,11 @@ public sealed partial class ShakeCamera : Utility.Singleton<ShakeCamera>
             else
                 rotation += shake.GetNoise();
             if (shake.GetTimeRemaining() <= 0f)
+            {
                 shakeEvents.RemoveAt(i);
+                if (shake.Reusable)
+                    _spare.Push(shake);
+            }
             transform.localPosition = position;
             transform.localRotation = Quaternion.Euler(rotation);
         }

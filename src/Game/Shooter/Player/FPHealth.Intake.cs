@@ -103,7 +103,7 @@ public partial class FPHealth
 
     private void HitFeedback()
     {
-        ShakeCamera.Instance?.AddShakeEvent(ShakeCamera.HitShakeProperties);
+        ShakeCamera.Instance?.AddHitShake();
         soundScript?.PlayDamageClip();
         if (useRegeniration)
             regenerationSystem.StartRegeneraionProcessing();
