@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using QMFramework.Framework.Season;
 using Quillmoor.Items;
 
 namespace Quillmoor.Merge;
@@ -20,6 +21,7 @@ public partial class MergeStationConfig
     [JsonIgnore] public long LocalSeasonEpochUnix => _seasonEpochUnix;
     [JsonIgnore] public long SeasonEpochUnix => _remoteSeasonEpochUnix > 0 ? _remoteSeasonEpochUnix : _seasonEpochUnix;
     [JsonIgnore] public int SeasonDays => Math.Max(1, _seasonDays);
+    [JsonIgnore] public SeasonSchedule SeasonPlan => new(SeasonEpochUnix, SeasonDays, _seasonOffsetDays);
     [JsonIgnore] public int SeasonOffsetDays => _seasonOffsetDays;
     [JsonIgnore] public float SeasonSettleRatio => Math.Clamp(_seasonSettleRatio, 0f, 1f);
     [JsonIgnore] public string RemoteSeasonEpochKey => _remoteSeasonEpochKey ?? "";

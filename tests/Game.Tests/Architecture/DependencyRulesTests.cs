@@ -32,7 +32,8 @@ public class DependencyRulesTests
         // The analytics catalogue adds the player's counts (Profile), names the skill activated (KillStreaks, Items) and the map and mode (Battle).
         // Economy: the catalogue's skill purchase events follow the store's completed purchase and name its currency.
         ["Services"] = ["Battle", "Economy", "Items", "KillStreaks", "Profile"],
-        ["Merge"] = ["Battle", "Economy", "Items", "Profile"],
+        // Services: the live season, rewarded videos, remote values and notifications; CloudSave: a restored profile resets the station's run-time records.
+        ["Merge"] = ["Battle", "CloudSave", "Economy", "Items", "Profile", "Services"],
         // Bots: an assist is a kill-streak award, counted and announced by the award tracker.
         ["Bots"] = ["Battle", "Items", "KillStreaks", "Profile", "Shooter"],
     };

@@ -29,7 +29,7 @@ internal static class GameModules
         ["Menus"] = ["Quillmoor.Menus"],
         ["Services"] = ["Quillmoor.Services"],
         ["CloudSave"] = ["Quillmoor.CloudSave"],
-        ["Merge"] = ["Quillmoor.Merge"],
+        ["Merge"] = ["Quillmoor.Merge", "QMFramework.Framework.Season"],
     };
 
     /// <summary>The part that owns <paramref name="ns"/>: its longest matching namespace wins; none outside the game.</summary>

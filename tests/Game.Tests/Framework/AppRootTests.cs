@@ -27,7 +27,7 @@ public class AppRootTests
 
         Assert.Equal(
             ["background", "user id", "profile", "remote config", "live ops", "store", "startup banner", "video bonus", "before-load hook", "load", "user properties",
-             "settings", "language", "ads", "game services", "change events"],
+             "settings", "language", "ads", "game services", "notifications", "change events"],
             app.WakeSteps);
         Assert.False(Application.runInBackground);
         Assert.Equal(BootLoadState.FirstInstall, AppBase.BootState);

@@ -256,7 +256,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("user id", SettleUserId);
         Step("profile", WakeProfile);
         Step("remote config", StartRemoteConfig);
-        Step("live ops", () => LiveOps.Context = new AppLiveOpsContext());
+        Step("live ops", () =>
+        {
+            LiveOps.Context = new AppLiveOpsContext();
+            LiveOps.LoadFeed();
+        });
         Step("store", BindStore);
         Step("startup banner", SeedStartupBannerWeights);
         Step("video bonus", () => VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport);
@@ -272,6 +276,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("language", ChooseLanguage);
         Step("ads", () => AdsComponent.Initialize(() => _userData.AdsFree, () => _firstSession, () => CurrentLevelNumber));
         Step("game services", StartGameServices);
+        Step("notifications", () => gameObject.AddComponent<NotificationManager>());
         Step("change events", WireChangeEvents);
     }
 

@@ -1,0 +1,83 @@
+namespace Quillmoor.Merge;
+
+/// <summary>What a generator tap makes: drop entries, the weighted drop table, the definition's preset sequence, and the daily reset.</summary>
+public static class MergeProduction
+{
+    /// <summary>The item a drop entry makes; none for an unknown chain or generator, a level out of range, or a chain still locked.</summary>
+    public static MergeItem? MakeDrop(MergeStationConfig? config, MergeDropDef? drop, int stationLevel)
+    {
+        if (config == null || drop == null || string.IsNullOrEmpty(drop.ChainId))
+            return null;
+        if (drop.Generator)
+        {
+            var gm = config.GeneratorMaxLevel(drop.ChainId);
+            return gm > 0 && drop.Level >= 1 && drop.Level <= gm ? new MergeItem(drop.ChainId, drop.Level, true) : null;
+        }
+        var m = config.ChainMaxLevel(drop.ChainId);
+        if (m <= 0 || drop.Level < 1 || drop.Level > m || !config.IsChainUnlocked(drop.ChainId, stationLevel))
+            return null;
+        return new MergeItem(drop.ChainId, drop.Level, false);
+    }
+
+    /// <summary>A weighted pick among the level's drops that make an item.</summary>
+    public static MergeItem? PickDrop(MergeStationConfig? config, MergeItem? generator, int stationLevel, Random? rng)
+    {
+        if (config == null || generator is not { IsGenerator: true } || config.GetGenerator(generator.ContentId)?.GetLevel(generator.Level)?.Drops is not { } drops)
+            return null;
+        var total = 0;
+        foreach (var drop in drops)
+        {
+            if (drop is { Weight: > 0 } && Makes(config, drop, stationLevel))
+                total += drop.Weight;
+        }
+        if (total <= 0)
+            return null;
+        var r = rng?.Next(total) ?? 0;
+        var sum = 0;
+        foreach (var drop in drops)
+        {
+            if (drop is not { Weight: > 0 } || !Makes(config, drop, stationLevel))
+                continue;
+            sum += drop.Weight;
+            if (sum > r)
+                return MakeDrop(config, drop, stationLevel);
+        }
+        return null;
+    }
+
+    /// <summary>The next entry of the definition's preset sequence, shared by every generator of that id.</summary>
+    public static MergeItem? PickPresetDrop(MergeStationConfig? config, MergeStationData? data, MergeItem? generator, int stationLevel, out bool hasSlot)
+    {
+        hasSlot = false;
+        if (config == null || data == null || generator is not { IsGenerator: true } || config.GetGenerator(generator.ContentId) is not { } def)
+            return null;
+        var i = data.GetPresetTaps(def.Id);
+        if (def.PresetDrops == null || i < 0 || i >= def.PresetDrops.Count)
+            return null;
+        hasSlot = true;
+        return MakeDrop(config, def.PresetDrops[i], stationLevel);
+    }
+
+    /// <summary>Zeroes the daily counters when the day changed; false for an empty key or the same day.</summary>
+    public static bool EnsureDay(MergeStationData? data, string? todayKey)
+    {
+        if (data == null || string.IsNullOrEmpty(todayKey) || string.Equals(data.Daily.Date, todayKey, StringComparison.Ordinal))
+            return false;
+        data.Daily.ResetTo(todayKey);
+        return true;
+    }
+
+    // Checks without making the item, so the weighted walk allocates only the pick.
+    private static bool Makes(MergeStationConfig config, MergeDropDef drop, int stationLevel)
+    {
+        if (string.IsNullOrEmpty(drop.ChainId))
+            return false;
+        if (drop.Generator)
+        {
+            var gm = config.GeneratorMaxLevel(drop.ChainId);
+            return gm > 0 && drop.Level >= 1 && drop.Level <= gm;
+        }
+        var m = config.ChainMaxLevel(drop.ChainId);
+        return m > 0 && drop.Level >= 1 && drop.Level <= m && config.IsChainUnlocked(drop.ChainId, stationLevel);
+    }
+}
