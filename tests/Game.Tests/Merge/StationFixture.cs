@@ -7,7 +7,7 @@ using Quillmoor.Services;
 namespace Quillmoor.Game.Tests.Merge;
 
 /// <summary>How the video double answers a request.</summary>
-internal enum VideoScript
+public enum VideoScript
 {
     RewardThenClose,
     CloseThenReward,
@@ -177,6 +177,22 @@ internal sealed class StationFixture : IDisposable
         ];
         tune?.Invoke(c);
     });
+
+    /// <summary>A season layout that runs the scripted opening: "assembly" L2 on cells 33 and 34, "gen_armory" L1 on 35, "parts" L1 on 36.</summary>
+    public static MergeStationConfig OpeningConfig() => DefaultConfig(c => c._seasonLayouts =
+    [
+        new MergeSeasonLayoutDef
+        {
+            Cells =
+            [
+                new MergeInitialCellDef { Cell = 33, ContentId = "assembly", Level = 2 },
+                new MergeInitialCellDef { Cell = 34, ContentId = "assembly", Level = 2 },
+                new MergeInitialCellDef { Cell = 35, ContentId = "gen_armory", IsGenerator = true },
+                new MergeInitialCellDef { Cell = 36, ContentId = "parts" },
+                new MergeInitialCellDef { Cell = 50, ContentId = "gen_pay", IsGenerator = true },
+            ],
+        },
+    ]);
 
     public FakeStationHost Host { get; }
     public HostSink Sink { get; }
