@@ -249,13 +249,8 @@ public sealed partial class MergeStationService
             return false;
         }
         var amount = Config.VideoDropAmount;
-        var rewarded = false;
-        var closed = false;
-        _host.ShowVideo(location, ok =>
+        ShowVideo(location, late =>
         {
-            if (!ok || rewarded)
-                return;
-            rewarded = true;
             if (Config is not { } c || Data is not { } d)
                 return;
             var granted = MergeEnergy.Grant(d, c, amount);
@@ -263,16 +258,10 @@ public sealed partial class MergeStationService
             d.Daily.VideoSp++;
             _sessVideos++;
             MergeAnalytics.SpGain("drop", granted);
-            MergeAnalytics.Video(placement, closed ? "rewarded_late" : "rewarded");
+            MergeAnalytics.Video(placement, late ? "rewarded_late" : "rewarded");
             SaveNow();
             RaiseChanged();
-        }, () =>
-        {
-            closed = true;
-            if (!rewarded)
-                MergeAnalytics.Video(placement, "not_rewarded");
-            CallDone(done, rewarded);
-        });
+        }, done);
         return true;
     }
 

@@ -158,13 +158,8 @@ public sealed partial class MergeStationService
             return false;
         }
         var target = data.Orders[index];
-        var rewarded = false;
-        var closed = false;
-        _host.ShowVideo(location, ok =>
+        ShowVideo(location, late =>
         {
-            if (!ok || rewarded)
-                return;
-            rewarded = true;
             if (Config is not { } c || Data is not { } d)
                 return;
             MergeProduction.EnsureDay(d, TodayKey());
@@ -175,7 +170,7 @@ public sealed partial class MergeStationService
                 var at = d.Orders.IndexOf(target);
                 if (at >= 0 && MergeOrderGenerator.Discard(d, c, at, false))
                     MergeOrderGenerator.FillSlots(d, c, _rng);
-                MergeAnalytics.Video(placement, closed ? "rewarded_late" : "rewarded");
+                MergeAnalytics.Video(placement, late ? "rewarded_late" : "rewarded");
                 SaveNow();
                 RaiseChanged();
             }
@@ -185,13 +180,7 @@ public sealed partial class MergeStationService
                 if (c.NotifyOrderRefreshOverCap)
                     RaiseOrderRefreshOverCap();
             }
-        }, () =>
-        {
-            closed = true;
-            if (!rewarded)
-                MergeAnalytics.Video(placement, "not_rewarded");
-            CallDone(done, rewarded);
-        });
+        }, done);
         return true;
     }
 
@@ -218,6 +207,30 @@ public sealed partial class MergeStationService
         var placement = location.ToString();
         if (_unavailableLogged.Add(placement))
             MergeAnalytics.Video(placement, "unavailable");
+    }
+
+    /// <summary>
+    /// Shows a station video: the first reward is acted on (told whether the video had closed
+    /// already), a close without reward is logged, and done hears whether the reward had come.
+    /// </summary>
+    private void ShowVideo(VideoLocation location, Action<bool> onReward, Action<bool>? done)
+    {
+        var placement = location.ToString();
+        var rewarded = false;
+        var closed = false;
+        _host.ShowVideo(location, ok =>
+        {
+            if (!ok || rewarded)
+                return;
+            rewarded = true;
+            onReward(closed);
+        }, () =>
+        {
+            closed = true;
+            if (!rewarded)
+                MergeAnalytics.Video(placement, "not_rewarded");
+            CallDone(done, rewarded);
+        });
     }
 
     private static void CallDone(Action<bool>? done, bool rewarded)
