@@ -99,6 +99,8 @@ public sealed class ItemContent
         registry.Register(ColorData.ResourcePath, () => Colors);
         registry.Register(StoreProductTable.ResourcePath, () => Products);
         registry.Register(KillNotifierData.ResourcePath, () => Awards);
+        KillStreaks.Units.KSUnitTemplates.Register(registry);
+        KillStreaks.Units.BotKillStreakSkills.Register(registry, Catalog);
     }
 
     /// <summary>Every product id a pack or pool sells must be a product of the store's table.</summary>

@@ -20,15 +20,13 @@ public sealed class BattleKSArtillery : BattleKSBase
     public const float VfxLifetime = 8f;
     public const float DefaultDamage = 80f;
     public const int DefaultRoduves = 6;
-    private const int MaxBlastTargets = 128;
 
     private readonly List<PendingRoduve> _pending = [];
-    private readonly Collider[] _overlaps = new Collider[MaxBlastTargets];
-    private readonly HashSet<GameObject> _hitRoots = [];
+    private readonly KSBlastZones _blast = new();
     private float _roduveInterval;
     private float _roduveTimer;
     private int _roduvesRemaining;
-    private bool _introPlaying;
+    private readonly KSPadIntroGate _intro = new();
 
     /// <summary>One called shell not yet landed.</summary>
     public sealed class PendingRoduve
@@ -42,7 +40,7 @@ public sealed class BattleKSArtillery : BattleKSBase
 
     public int RoduvesRemaining => _roduvesRemaining;
 
-    public bool IntroPlaying => _introPlaying;
+    public bool IntroPlaying => _intro.Playing;
 
     /// <summary>Shells landed by this activation, for the tests and the pilot.</summary>
     public int Detonations { get; private set; }
@@ -54,13 +52,12 @@ public sealed class BattleKSArtillery : BattleKSBase
         _roduveInterval = ActiveTimeRemaining / roduves;
         _roduveTimer = _roduveInterval * 0.5f;
         _pending.Clear();
-        _introPlaying = true;
-        KSPadIntroPlayer.Play(_data, () => _introPlaying = false);
+        _intro.Play(_data, static () => { });
     }
 
     protected override void OnActiveTick(float deltaTime)
     {
-        if (_introPlaying)
+        if (_intro.Playing)
             return;
         _roduveTimer -= deltaTime;
         if (_roduveTimer <= 0f && _roduvesRemaining > 0)
@@ -81,11 +78,8 @@ public sealed class BattleKSArtillery : BattleKSBase
     /// <summary>Only while the intro plays does a death stop the barrage; afterwards the shells keep falling.</summary>
     public override void InterruptOnDeath()
     {
-        if (!_introPlaying)
-            return;
-        _introPlaying = false;
-        KSPadIntroPlayer.Cancel();
-        Finish();
+        if (_intro.Cancel())
+            Finish();
     }
 
     protected override void OnFinish() => Cleanup();
@@ -94,11 +88,7 @@ public sealed class BattleKSArtillery : BattleKSBase
 
     private void Cleanup()
     {
-        if (_introPlaying)
-        {
-            _introPlaying = false;
-            KSPadIntroPlayer.Cancel();
-        }
+        _intro.Cancel();
         foreach (var roduve in _pending)
             roduve.Fx?.Cancel();
         _pending.Clear();
@@ -156,22 +146,13 @@ public sealed class BattleKSArtillery : BattleKSBase
     {
         var baseDamage = Stats.Damage > 0f ? Stats.Damage : DefaultDamage;
         var record = LocalPlayerRecord(DamageCause.Explosion, _data);
-        _hitRoots.Clear();
-        var count = Physics.OverlapSphereNonAlloc(point, BlastRadius, _overlaps, Physics.AllLayers);
-        for (var i = 0; i < count; i++)
+        foreach (var zone in _blast.Collect(point, BlastRadius))
         {
-            var collider = _overlaps[i];
-            _overlaps[i] = null!;
-            if (collider == null || collider.GetComponent<HitBox>() is not { } zone)
-                continue;
-            if (!_hitRoots.Add(zone.transform.root.gameObject))
-                continue;
             if (zone.myScript != null && !KSTargetFinder.HasBlastLos(point, zone.myScript))
                 continue;
-            var delta = collider.transform.position - point;
-            var d = delta.Length();
-            record.Damage = (int)MathF.Round(baseDamage * Falloff(d), MidpointRounding.ToEven);
-            record.Dirction = d < 1e-5f ? Vector3.Zero : delta / d;
+            var at = zone.transform.position;
+            record.Damage = KSUnitDamage.Round(baseDamage * Falloff(Vector3.Distance(at, point)));
+            record.Dirction = KSUnitDamage.Direction(point, at);
             zone.ApplyDamage(record);
         }
     }

@@ -101,14 +101,7 @@ public abstract class BattleKSBase
     }
 
     /// <summary>A hit of the skill in the local player's name, credited with the skill's weapon; the caller sets damage and direction.</summary>
-    protected static DamageData LocalPlayerRecord(DamageCause cause, KillStreakSkillData? skill) => new()
-    {
-        Cause = cause,
-        Actor = QMNetwork.LocalPlayer,
-        From = QMNetwork.NickName,
-        GunId = skill?.KsWeaponId ?? "",
-        VEVOPlayer = GameManagerMultiPlayer.Instance?.LocalActor,
-    };
+    protected static DamageData LocalPlayerRecord(DamageCause cause, KillStreakSkillData? skill) => KSUnitDamage.LocalPlayerRecord(cause, skill?.KsWeaponId);
 
     protected virtual void OnActivate()
     {

@@ -11,6 +11,10 @@ public static class BattleKSFactory
         KillStreakSkillData.SkillType.RocketLauncher => new BattleKSRocketLauncher(),
         KillStreakSkillData.SkillType.ShieldGun => new BattleKSShieldGun(),
         KillStreakSkillData.SkillType.Artillery => new BattleKSArtillery(),
+        KillStreakSkillData.SkillType.Turret => new BattleKSTurret(),
+        KillStreakSkillData.SkillType.BattleDog => new BattleKSDog(),
+        KillStreakSkillData.SkillType.RadioCar => new BattleKSRadioCar(),
+        KillStreakSkillData.SkillType.Copter => new BattleKSCopter(),
         _ => null,
     };
 }

@@ -1,0 +1,33 @@
+namespace Quillmoor.KillStreaks;
+
+/// <summary>
+/// A called-in skill's wait for the pad intro: the skill starts when the intro completes, and a skill
+/// that ends first cancels the intro so nothing follows.
+/// </summary>
+public sealed class KSPadIntroGate
+{
+    public bool Playing { get; private set; }
+
+    /// <summary>Plays the intro; <paramref name="onDone"/> runs when it completes (in this call when no pad is shown).</summary>
+    public void Play(KillStreakSkillData? skill, Action onDone)
+    {
+        Playing = true;
+        KSPadIntroPlayer.Play(skill, () =>
+        {
+            if (!Playing)
+                return;
+            Playing = false;
+            onDone();
+        });
+    }
+
+    /// <summary>Stops a playing intro without its completion; false when none was playing.</summary>
+    public bool Cancel()
+    {
+        if (!Playing)
+            return false;
+        Playing = false;
+        KSPadIntroPlayer.Cancel();
+        return true;
+    }
+}
