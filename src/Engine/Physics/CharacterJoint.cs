@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Quillmoor.Engine.Physics;
 
 /// <summary>
-/// A ball joint for ragdoll bones: keeps the anchors together, and keeps the bone's
-/// <see cref="axis"/> within a cone (the larger swing limit) around where it pointed, relative to
-/// the connected body, when the body was connected. Twist limits are kept for callers but do
-/// not bind.
+/// A ball joint for ragdoll bones: keeps the anchors together, keeps the bone's <see cref="axis"/>
+/// within a cone (the larger swing limit) around where it pointed, relative to the connected body,
+/// when the body was connected, and keeps its twist about that axis between the low and high twist
+/// limits. Limits bind hard; their bounciness and contact distance are kept for callers.
 /// </summary>
 public sealed class CharacterJoint : Joint
 {
@@ -27,16 +27,18 @@ public sealed class CharacterJoint : Joint
     internal override void SolvePosition(float dt)
     {
         Correct(WorldConnectedAnchor - WorldAnchor, dt);
-        LimitSwing(dt);
-    }
-
-    private void LimitSwing(float dt)
-    {
-        var body = Body;
-        var limit = MathF.Max(MathF.Abs(swing1Limit.limit), MathF.Abs(swing2Limit.limit)) * MathF.PI / 180f;
-        if (body == null || !body.IsDynamic || limit <= 0f || limit >= MathF.PI || axis.LengthSquared() < 1e-12f)
+        if (Body is not { IsDynamic: true } body || axis.LengthSquared() < 1e-12f)
             return;
         var unit = Vector3.Normalize(axis);
+        LimitSwing(body, unit, dt);
+        LimitTwist(body, unit, dt);
+    }
+
+    private void LimitSwing(Rigidbody body, Vector3 unit, float dt)
+    {
+        var limit = MathF.Max(MathF.Abs(swing1Limit.limit), MathF.Abs(swing2Limit.limit)) * MathF.PI / 180f;
+        if (limit <= 0f || limit >= MathF.PI)
+            return;
         var now = Vector3.Transform(unit, Relative());
         var rest = Vector3.Transform(unit, _restRelative);
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(now, rest), -1f, 1f));
@@ -47,12 +49,39 @@ public sealed class CharacterJoint : Joint
             return;
         var connected = connectedBody?.transform.rotation ?? Quaternion.Identity;
         var worldAxis = Vector3.Normalize(Vector3.Transform(turn, connected));
-        var back = Quaternion.CreateFromAxisAngle(worldAxis, angle - limit);
-        // Turn the bone back about its anchor so the joint stays closed.
+        TurnAboutAnchor(body, worldAxis, angle - limit, dt);
+    }
+
+    /// <summary>The bone's turn about its own axis, measured from its rest pose, clamped to the twist limits.</summary>
+    private void LimitTwist(Rigidbody body, Vector3 unit, float dt)
+    {
+        var low = MathF.Min(lowTwistLimit.limit, highTwistLimit.limit) * MathF.PI / 180f;
+        var high = MathF.Max(lowTwistLimit.limit, highTwistLimit.limit) * MathF.PI / 180f;
+        if (low <= -MathF.PI && high >= MathF.PI)
+            return;
+        // The turn since rest in the bone's own axes, split into swing and twist about the axis.
+        var delta = Quaternion.Normalize(Quaternion.Conjugate(_restRelative) * Relative());
+        var along = Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), unit);
+        var twist = 2f * MathF.Atan2(along, delta.W);
+        if (twist > MathF.PI)
+            twist -= 2f * MathF.PI;
+        else if (twist < -MathF.PI)
+            twist += 2f * MathF.PI;
+        var clamped = Math.Clamp(twist, low, high);
+        if (MathF.Abs(clamped - twist) < 1e-5f)
+            return;
+        // Turning about the bone's own current axis in world space changes only the twist.
+        var worldAxis = Vector3.Normalize(Vector3.Transform(unit, body.transform.rotation));
+        TurnAboutAnchor(body, worldAxis, clamped - twist, dt);
+    }
+
+    // Turn the bone back about its anchor so the joint stays closed.
+    private void TurnAboutAnchor(Rigidbody body, Vector3 worldAxis, float angle, float dt)
+    {
+        var back = Quaternion.CreateFromAxisAngle(worldAxis, angle);
         var t = body.transform;
         var pivot = WorldAnchor;
-        t.rotation = Quaternion.Normalize(back * t.rotation);
-        t.position = pivot + Vector3.Transform(t.position - pivot, back);
-        body.SetAngularVelocityQuiet(body.angularVelocity + worldAxis * ((angle - limit) / dt));
+        body.Place(pivot + Vector3.Transform(t.position - pivot, back), Quaternion.Normalize(back * t.rotation));
+        body.SetAngularVelocityQuiet(body.angularVelocity + worldAxis * (angle / dt));
     }
 }

@@ -4,7 +4,8 @@ namespace Quillmoor.Engine.Physics;
 
 /// <summary>
 /// Locks, limits or frees each linear axis between the anchors (world axes when
-/// <see cref="configuredInWorldSpace"/>, else the body's). Angular motions are kept for callers.
+/// <see cref="configuredInWorldSpace"/>, else the body's). Angular motions are kept for callers
+/// but do not bind: a joint turns freely whatever they say.
 /// </summary>
 public sealed class ConfigurableJoint : Joint
 {
@@ -16,6 +17,10 @@ public sealed class ConfigurableJoint : Joint
     public ConfigurableJointMotion angularZMotion { get; set; } = ConfigurableJointMotion.Free;
     public SoftJointLimit linearLimit { get; set; }
     public bool configuredInWorldSpace { get; set; }
+
+    // A joint with every linear axis free (a ragdoll's planting joint between hits) costs nothing.
+    internal override bool Binds => base.Binds
+        && (xMotion != ConfigurableJointMotion.Free || yMotion != ConfigurableJointMotion.Free || zMotion != ConfigurableJointMotion.Free);
 
     internal override void SolvePosition(float dt)
     {

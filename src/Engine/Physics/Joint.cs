@@ -16,6 +16,9 @@ public abstract class Joint : Behaviour
     public Vector3 anchor { get; set; }
     public Vector3 connectedAnchor { get; set; }
 
+    /// <summary>Whether the two bodies still collide with each other; off, as ragdoll bones need.</summary>
+    public bool enableCollision { get; set; }
+
     /// <summary>When set, the connected anchor is taken from where the anchor is when the body is connected.</summary>
     public bool autoConfigureConnectedAnchor { get; set; } = true;
 
@@ -73,6 +76,9 @@ public abstract class Joint : Behaviour
 
     internal abstract void SolvePosition(float dt);
 
+    /// <summary>Whether the position pass has anything to do: a side moves and the joint binds an axis.</summary>
+    internal virtual bool Binds => Body is { IsDynamic: true } || connectedBody is { IsDynamic: true };
+
     /// <summary>
     /// Closes <paramref name="error"/> (from this anchor to the connected one) the position-based
     /// way: both bodies move and turn about their centres in proportion to their inverse mass and
@@ -111,13 +117,14 @@ public abstract class Joint : Behaviour
     private static void Shift(Rigidbody body, Vector3 move, Vector3 turn, float dt)
     {
         var t = body.transform;
-        t.position += move;
+        var rotation = t.rotation;
         body.SetVelocityQuiet(body.velocity + move / dt);
         if (turn.LengthSquared() > 1e-14f)
         {
-            t.rotation = GeometryMath.Turn(t.rotation, turn);
+            rotation = GeometryMath.Turn(rotation, turn);
             body.SetAngularVelocityQuiet(body.angularVelocity + turn / dt);
         }
+        body.Place(t.position + move, rotation);
         body.WakeUp();
     }
 }

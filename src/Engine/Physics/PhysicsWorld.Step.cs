@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld
             return;
         _stamp++;
         SyncTransforms();
+        LinkBodies();
         Integrate(deltaTime);
         for (var i = 0; i < ContactIterations; i++)
             SolveContacts(deltaTime, recordPairs: i == 0);
@@ -121,7 +122,10 @@ public sealed partial class PhysicsWorld
             for (var iteration = 0; iteration < 8; iteration++)
             {
                 for (var i = 0; i < _joints.Count; i++)
-                    _joints[i].SolvePosition(deltaTime);
+                {
+                    if (_joints[i].Binds)
+                        _joints[i].SolvePosition(deltaTime);
+                }
             }
             for (var i = 0; i < _bodies.Count; i++)
                 RefreshBody(_bodies[i]);
@@ -129,6 +133,41 @@ public sealed partial class PhysicsWorld
         UpdateSleep(deltaTime);
         FindTriggerPairs();
         EndPairs();
+    }
+
+    /// <summary>
+    /// Who is nested under whom and which bodies a joint keeps from colliding, taken afresh each
+    /// step since bones are re-parented and joints come and go at run time.
+    /// </summary>
+    private void LinkBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Nested.Clear();
+            _bodies[i].JointPartners.Clear();
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic)
+                continue;
+            for (var p = body.transform.parent; p != null; p = p.parent)
+            {
+                if (p.gameObject.GetComponent<Rigidbody>() is not { } above || above.World != this)
+                    continue;
+                if (above.IsDynamic)
+                    above.Nested.Add(body);
+                break;
+            }
+        }
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            if (joint.enableCollision || joint.Body is not { } a || joint.connectedBody is not { } b || a == b)
+                continue;
+            a.JointPartners.Add(b);
+            b.JointPartners.Add(a);
+        }
     }
 
     private void Integrate(float dt)
@@ -156,11 +195,7 @@ public sealed partial class PhysicsWorld
             body.AccumulatedAcceleration = Vector3.Zero;
             body.AccumulatedAngularAcceleration = Vector3.Zero;
             var t = body.transform;
-            t.position += v * dt;
-            if (w != Vector3.Zero)
-            {
-                t.rotation = GeometryMath.Turn(t.rotation, w * dt);
-            }
+            body.Place(t.position + v * dt, w != Vector3.Zero ? GeometryMath.Turn(t.rotation, w * dt) : t.rotation);
             RefreshBody(body);
         }
     }
@@ -194,7 +229,7 @@ public sealed partial class PhysicsWorld
                     var other = _candidates[j];
                     if (other.isTrigger || other.SharesBodyWith(own) || GetIgnoreLayerCollision(own.Layer, other.Layer))
                         continue;
-                    if (other.Body is { detectCollisions: false })
+                    if (other.Body is { } otherOwner && (!otherOwner.detectCollisions || body.JointPartners.Contains(otherOwner)))
                         continue;
                     // Each pair of dynamic bodies is solved once, from the earlier body.
                     if (other.Body is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && ob.Index < i)
@@ -226,11 +261,11 @@ public sealed partial class PhysicsWorld
         var correction = MathF.Max(0f, depth - PenetrationSlop);
         if (correction > 0f)
         {
-            a.transform.position += n * (correction * invA / invSum);
+            a.Place(a.transform.position + n * (correction * invA / invSum), a.transform.rotation);
             RefreshBody(a);
             if (b != null)
             {
-                b.transform.position -= n * (correction * invB / invSum);
+                b.Place(b.transform.position - n * (correction * invB / invSum), b.transform.rotation);
                 RefreshBody(b);
             }
         }

@@ -24,6 +24,12 @@ public sealed class Rigidbody : Behaviour
     internal int Index = -1;
     internal readonly List<Collider> Colliders = [];
     private readonly List<Collider> _enableScratch = [];
+    // Dynamic bodies whose nearest body up the hierarchy is this one: physics moves each body on
+    // its own, so moving this one must not drag them along (a ragdoll's bones are nested).
+    internal readonly List<Rigidbody> Nested = [];
+    private readonly List<(Vector3 Position, Quaternion Rotation)> _nestedPoses = [];
+    // Bodies tied to this one by a joint that does not collide its bodies.
+    internal readonly List<Rigidbody> JointPartners = [];
 
     public float mass
     {
@@ -129,6 +135,29 @@ public sealed class Rigidbody : Behaviour
     internal float InverseMass => _isKinematic ? 0f : 1f / _mass;
 
     internal void SetVelocityQuiet(Vector3 v) => _velocity = v;
+
+    /// <summary>The physics step places this body; nested dynamic bodies keep their world poses.</summary>
+    internal void Place(Vector3 position, Quaternion rotation)
+    {
+        var t = transform;
+        if (Nested.Count == 0)
+        {
+            if (t.rotation != rotation)
+                t.rotation = rotation;
+            t.position = position;
+            return;
+        }
+        _nestedPoses.Clear();
+        for (var i = 0; i < Nested.Count; i++)
+        {
+            var n = Nested[i].transform;
+            _nestedPoses.Add((n.position, n.rotation));
+        }
+        t.SetPositionAndRotation(position, rotation);
+        for (var i = 0; i < Nested.Count; i++)
+            Nested[i].transform.SetPositionAndRotation(_nestedPoses[i].Position, _nestedPoses[i].Rotation);
+    }
+
     internal void SetAngularVelocityQuiet(Vector3 w) => _angularVelocity = w;
 
     public bool IsSleeping() => _sleeping;
