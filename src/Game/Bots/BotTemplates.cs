@@ -5,13 +5,14 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using QMFramework.Framework.RagdollSystem;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;
 
 /// <summary>
-/// The bot bodies: box-built soldiers in team colours with a hit box per body part (the head is
-/// index 2 and takes double damage), a ragdoll body, one gun per weapon a bot may roll, a helmet
+/// The bot bodies: box-built soldiers in team colours with a hit box on each ragdoll part (the
+/// head is index 2 and takes double damage), a ragdoll manager over them, one gun per weapon a bot may roll, a helmet
 /// mount, a name plate, aim and look solvers and their distance switch. Team 1 ids start at 0,
 /// team 2 ids at 20.
 /// </summary>
@@ -21,22 +22,9 @@ public static class BotTemplates
     public const float PlateHeight = 2.2f;
     public const string PlateName = "NamePlate";
 
-    // Bone, hit-box index and damage multiplier of each body part.
-    private static readonly (HumanBodyBones Bone, int Index, float Multiplier, Vector3 Center, Vector3 Size)[] s_parts =
-    [
-        (HumanBodyBones.Hips, 0, 1f, new(0, 0, 0), new(0.34f, 0.2f, 0.22f)),
-        (HumanBodyBones.Spine, 1, 1f, new(0, 0.08f, 0), new(0.32f, 0.18f, 0.2f)),
-        (HumanBodyBones.Head, DamageData.HeadHitbox, 2f, new(0, 0.12f, 0), new(0.24f, 0.27f, 0.26f)),
-        (HumanBodyBones.Chest, 3, 1f, new(0, 0.14f, 0), new(0.44f, 0.32f, 0.25f)),
-        (HumanBodyBones.LeftUpperArm, 4, 0.75f, new(0, -0.14f, 0), new(0.12f, 0.3f, 0.12f)),
-        (HumanBodyBones.LeftLowerArm, 5, 0.75f, new(0, -0.13f, 0), new(0.11f, 0.27f, 0.11f)),
-        (HumanBodyBones.RightUpperArm, 6, 0.75f, new(0, -0.14f, 0), new(0.12f, 0.3f, 0.12f)),
-        (HumanBodyBones.RightLowerArm, 7, 0.75f, new(0, -0.13f, 0), new(0.11f, 0.27f, 0.11f)),
-        (HumanBodyBones.LeftUpperLeg, 8, 0.75f, new(0, -0.2f, 0), new(0.16f, 0.42f, 0.17f)),
-        (HumanBodyBones.LeftLowerLeg, 9, 0.75f, new(0, -0.2f, 0), new(0.14f, 0.4f, 0.14f)),
-        (HumanBodyBones.RightUpperLeg, 10, 0.75f, new(0, -0.2f, 0), new(0.16f, 0.42f, 0.17f)),
-        (HumanBodyBones.RightLowerLeg, 11, 0.75f, new(0, -0.2f, 0), new(0.14f, 0.4f, 0.14f)),
-    ];
+    // Damage multiplier of each ragdoll part, whose place in the part list is its hit box's index
+    // (the head is 2).
+    private static readonly float[] s_multipliers = [1f, 1f, 2f, 0.75f, 0.75f, 0.75f, 0.75f, 0.75f, 0.75f, 0.75f, 0.75f];
 
     public static readonly Color Team1Color = new(0.22f, 0.42f, 0.85f);
     public static readonly Color Team2Color = new(0.82f, 0.26f, 0.2f);
@@ -73,7 +61,7 @@ public static class BotTemplates
         // Riflemen roam the map's waypoint graph; scouts wander freely.
         brain.myIdleBehaviour = scout ? IdleBehaviour.Wander : IdleBehaviour.WanderWayPoint;
         var health = root.AddComponent<HealthScript>();
-        var ragdoll = root.AddComponent<RagdollManager>();
+        var ragdoll = root.AddComponent<RagdollManagerHum>();
         root.AddComponent<Attachment>();
         agent.targetScript = target;
         agent.baseScript = brain;
@@ -88,31 +76,18 @@ public static class BotTemplates
         aimPoint.transform.localPosition = new Vector3(0f, 0.15f, 0f);
         target.targetObjectTransform = aimPoint.transform;
 
-        Rigidbody? hipsBody = null;
-        var colliders = new List<Collider>();
-        foreach (var (bone, index, multiplier, center, size) in s_parts)
+        var (bones, bodies, colliders) = HumanoidRagdoll.Build(root.transform);
+        for (var i = 0; i < bones.Length; i++)
         {
-            var part = Find(root.transform, bone.ToString())!;
-            var collider = part.gameObject.AddComponent<BoxCollider>();
-            collider.center = center;
-            collider.size = size;
-            colliders.Add(collider);
-            var hitBox = part.gameObject.AddComponent<HitBox>();
-            hitBox.index = index;
-            hitBox.damageMultiplyer = multiplier;
+            var hitBox = bones[i].gameObject.AddComponent<HitBox>();
+            hitBox.index = i;
+            hitBox.damageMultiplyer = s_multipliers[i];
             hitBox.myScript = health;
             hitBox.ragdollManager = ragdoll;
-            if (bone == HumanBodyBones.Hips)
-            {
-                // The body falls as one from the hips; the limbs keep their last pose.
-                hipsBody = part.gameObject.AddComponent<Rigidbody>();
-                hipsBody.isKinematic = true;
-                hipsBody.useGravity = false;
-                hipsBody.mass = 70f;
-                hitBox.myRigidBody = hipsBody;
-            }
+            hitBox.myRigidBody = bodies[i];
         }
-        health.rigidbodies = hipsBody != null ? [hipsBody] : [];
+        ragdoll.RagdollBones = bones;
+        health.rigidbodies = bodies;
         health.collidersToEnable = [.. colliders];
 
         AddGuns(agent, rig, gunBody, gunAccent);

@@ -5,6 +5,7 @@ using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using QMFramework.Framework.RagdollSystem;
 using VantageFPS.Runtime;
 
 namespace BrindleAI;

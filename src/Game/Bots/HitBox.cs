@@ -2,6 +2,7 @@ using System.Collections;
 using QMFramework.Framework.Runtime;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
+using QMFramework.Framework.RagdollSystem;
 using VantageFPS.Runtime;
 
 namespace BrindleAI;

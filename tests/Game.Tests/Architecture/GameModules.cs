@@ -21,7 +21,7 @@ internal static class GameModules
         [Composition] = ["Quillmoor", "Quillmoor.Framework.Root"],
         ["Profile"] = ["Quillmoor.Profile"],
         ["Items"] = ["Quillmoor.Items"],
-        ["Shooter"] = ["VantageFPS", "QMFramework.Framework.Runtime", "Quillmoor.Shooter"],
+        ["Shooter"] = ["VantageFPS", "QMFramework.Framework.Runtime", "QMFramework.Framework.RagdollSystem", "Quillmoor.Shooter"],
         ["Battle"] = ["Quillmoor.Battle"],
         ["Bots"] = ["Quillmoor.Bots", "BrindleAI"],
         ["KillStreaks"] = ["Quillmoor.KillStreaks"],

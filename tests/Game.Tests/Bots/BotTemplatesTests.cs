@@ -1,3 +1,4 @@
+using QMFramework.Framework.RagdollSystem;
 using BrindleAI;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
@@ -61,8 +62,8 @@ public sealed class BotTemplatesTests
             Assert.Equal(template.Id, agent.Id);
             Assert.NotNull(body.GetComponent<HumanoidFigure>());
             var hitBoxes = body.GetComponentsInChildren<HitBox>();
-            Assert.Equal(12, hitBoxes.Length);
-            Assert.Equal(Enumerable.Range(0, 12), hitBoxes.Select(h => h.index).Order());
+            Assert.Equal(11, hitBoxes.Length);
+            Assert.Equal(Enumerable.Range(0, 11), hitBoxes.Select(h => h.index).Order());
             var head = hitBoxes.Single(h => h.index == HitBox.HeadIndex);
             Assert.Equal(nameof(HumanBodyBones.Head), head.name);
             Assert.True(head.damageMultiplyer > 1f);
@@ -71,7 +72,10 @@ public sealed class BotTemplatesTests
             var health = body.GetComponent<HealthScript>()!;
             Assert.NotEmpty(health.rigidbodies);
             Assert.All(health.rigidbodies, r => Assert.True(r.isKinematic));
-            Assert.NotNull(body.GetComponent<RagdollManager>());
+            var ragdoll = body.GetComponent<RagdollManagerHum>()!;
+            // Each hit box sits on the ragdoll bone its index names.
+            Assert.All(hitBoxes, h => Assert.Same(h.transform, ragdoll.RagdollBones![h.index]));
+            Assert.Equal(11, health.rigidbodies.Length);
             // The first gun is in the hand; every other gun of the bot lists is built when a profile wants it.
             Assert.Same(weapons[0], Assert.Single(agent.gunScripts).weapon);
             Assert.All(weapons, w => Assert.Same(w, agent.gunFactory!(w)!.weapon));

@@ -1,4 +1,5 @@
 using BrindleAI;
+using QMFramework.Framework.RagdollSystem;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
@@ -246,14 +247,19 @@ public sealed class HealthScriptTests
         health.shields = 0f;
         health.SetEquipArmor(0);
         var head = BotMatchFixture.Part(bot, HitBox.HeadIndex);
+        var reactions = 0;
+        head.ragdollManager!.OnHit = () => reactions++;
 
         head.ApplyDamage(new QMFramework.Framework.Runtime.HitInfo { Damage = 15, Multiply = 2f, HitTransfrom = head.transform, HitFrom = match.Camera.transform });
 
         Assert.Equal(470, health.GetHealth());
         Assert.True(health.headShot);
         Assert.Equal([(30, 2f)], match.Host.DamageNumbers);
-        Assert.Equal(1, head.ragdollManager!.hitReactions);
-        Assert.Equal([HitBox.HeadIndex], head.ragdollManager.lastHitParts);
+        // The head goes limp for a moment (8 m/s is a partial reaction), then blends back.
+        match.Engine.Step();
+        Assert.Equal(1, reactions);
+        Assert.False(head.ragdollManager.isFullRagdoll);
+        Assert.NotEqual(RagdollManager.RagdollState.Animated, head.ragdollManager.state);
     }
 
     [Fact]
