@@ -83,6 +83,11 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>Called when the shape's own parameters change.</summary>
     protected void ShapeChanged() => World?.Refresh(this);
 
+    // Colliders this one never touches in the physics step (a ragdoll's own bones), set in pairs.
+    internal List<Collider>? IgnoredColliders;
+
+    internal bool Ignores(Collider other) => IgnoredColliders != null && IgnoredColliders.Contains(other);
+
     internal bool SharesBodyWith(Collider other) => this == other || (Body != null && Body == other.Body);
 
     /// <summary>Nearest point of the shape to <paramref name="position"/> (the point itself when inside).</summary>

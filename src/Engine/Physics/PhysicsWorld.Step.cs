@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
                 for (var j = 0; j < _candidates.Count; j++)
                 {
                     var other = _candidates[j];
-                    if (other.isTrigger || other.SharesBodyWith(own) || GetIgnoreLayerCollision(own.Layer, other.Layer))
+                    if (other.isTrigger || other.SharesBodyWith(own) || GetIgnoreLayerCollision(own.Layer, other.Layer) || own.Ignores(other))
                         continue;
                     if (other.Body is { } otherOwner && (!otherOwner.detectCollisions || body.JointPartners.Contains(otherOwner)))
                         continue;

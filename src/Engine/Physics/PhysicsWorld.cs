@@ -148,6 +148,31 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Whether the step lets two colliders pass through each other; queries still see both.</summary>
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
+    {
+        if (collider1 == collider2)
+            return;
+        Pair(collider1, collider2, ignore);
+        Pair(collider2, collider1, ignore);
+
+        static void Pair(Collider own, Collider other, bool ignore)
+        {
+            if (ignore)
+            {
+                own.IgnoredColliders ??= [];
+                if (!own.IgnoredColliders.Contains(other))
+                    own.IgnoredColliders.Add(other);
+            }
+            else
+            {
+                own.IgnoredColliders?.Remove(other);
+            }
+        }
+    }
+
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => collider1.Ignores(collider2);
+
     public bool GetIgnoreLayerCollision(int layer1, int layer2)
         => (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_ignoreMatrix[layer1] & (1u << layer2)) != 0;
 

@@ -64,6 +64,28 @@ public class NestedBodyTests
         Assert.True(lower.transform.position.Y < 4.59f, $"the overlap pushes the boxes apart: {lower.transform.position.Y}");
     }
 
+    [Fact]
+    public void Ignored_collider_pairs_pass_through_each_other_but_queries_still_see_both()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "floor");
+        var ghost = scene.Ball(new Vector3(0, 2, 0), name: "ghost");
+        var solid = scene.Ball(new Vector3(3, 2, 0), name: "solid");
+        var ghostCollider = ghost.GetComponent<SphereCollider>()!;
+        Quillmoor.Engine.Physics.Physics.IgnoreCollision(ghostCollider, floor);
+        Assert.True(Quillmoor.Engine.Physics.Physics.GetIgnoreCollision(floor, ghostCollider));
+
+        scene.Steps(100);
+
+        Assert.True(ghost.transform.position.Y < -2f, "the ghost fell through the floor");
+        Assert.InRange(solid.transform.position.Y, 0.4f, 0.6f);
+        Assert.True(Quillmoor.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(floor, hit.collider);
+
+        Quillmoor.Engine.Physics.Physics.IgnoreCollision(ghostCollider, floor, false);
+        Assert.False(Quillmoor.Engine.Physics.Physics.GetIgnoreCollision(ghostCollider, floor));
+    }
+
     [Theory]
     [InlineData(100f, -10f, 30f, 30f)]
     [InlineData(-100f, -10f, 30f, -10f)]

@@ -74,10 +74,12 @@ internal sealed class RagdollFigure : IDisposable
         throw new Xunit.Sdk.XunitException($"{what} not within {seconds} s");
     }
 
-    /// <summary>An idle body with the get-up states both ragdoll components may ask for.</summary>
+    /// <summary>An idle body with the get-up states both ragdoll components may ask for, and foot curves.</summary>
     public static AnimatorController Controller()
     {
         var c = new AnimatorController("Ragdoll Figure");
+        c.AddParameter("IK Left Foot", AnimatorControllerParameterType.Float);
+        c.AddParameter("IK Right Foot", AnimatorControllerParameterType.Float);
         var body = c.AddLayer("Base Layer");
         body.AddState("Idle", HumanoidClips.Idle());
         foreach (var name in new[] { GetUpFromBack, GetUpFromBelly, "GetUpBack", "GetUpFront" })

@@ -5,8 +5,10 @@ namespace QMFramework.Framework.RagdollSystem;
 /// <summary>
 /// Makes a box-built humanoid figure a ragdoll: a box collider and a body on each of its eleven
 /// ragdoll bones, in <see cref="BodyParts"/> order, each bone hung from the one above by a
-/// character joint. The bodies start kinematic without gravity, for the animation to drive.
-/// The hips box covers the spine too, so the hips are the root part.
+/// character joint. The bodies start kinematic, for the animation to drive; gravity is on for
+/// when they are let go.
+/// The hips box covers the spine too, so the hips are the root part. The parts never collide with
+/// each other.
 /// </summary>
 public static class HumanoidRagdoll
 {
@@ -45,7 +47,6 @@ public static class HumanoidRagdoll
             collider.size = size;
             var body = part.gameObject.AddComponent<Rigidbody>();
             body.isKinematic = true;
-            body.useGravity = false;
             body.mass = mass;
             body.angularDrag = 2f;
             bones[i] = part;
@@ -54,6 +55,12 @@ public static class HumanoidRagdoll
         }
         for (var i = 1; i < PartCount; i++)
             Hang(i, bones, bodies);
+        // A crumpled body's boxes overlap; only the world may push them.
+        for (var i = 0; i < PartCount; i++)
+        {
+            for (var j = i + 1; j < PartCount; j++)
+                Physics.IgnoreCollision(colliders[i], colliders[j]);
+        }
         // A planted knee holds its foot: the knee bone's first child.
         foreach (var (knee, foot) in new[] { (BodyParts.LeftKnee, HumanBodyBones.LeftFoot), (BodyParts.RightKnee, HumanBodyBones.RightFoot) })
             bones[(int)knee].FindDeep(foot.ToString())?.SetAsFirstSibling();
