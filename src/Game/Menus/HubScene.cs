@@ -83,6 +83,7 @@ public static class HubScene
                 UIScreenType.Cases => Faded(store.Cases),
                 UIScreenType.Option => WithPrivacyOptions(Placeholder(canvas.transform, sprites, type), sprites),
                 UIScreenType.MapSelection => MapSelectionScreen.Build(canvas.transform, sprites, BarHeight, services.BattleMaps),
+                UIScreenType.Map => MapScreen.Build(canvas.transform, sprites, BarHeight),
                 _ => GoalScreens.BuildWindow(type, canvas.transform, sprites, goalStore) ?? Placeholder(canvas.transform, sprites, type),
             };
             windows.Add(window);
@@ -184,9 +185,9 @@ public static class HubScene
         var player = Label(info, "PlayerName", new Vector2(-375f, 0f), new Vector2(190f, 30f), Localization.Get(HubText.PlayerName), 24, TextAnchor.MiddleLeft);
         player.fontStyle = FontStyle.Bold;
         bar._playerName = player;
-        BarButton(info, sprites, "ButtonRank", new Vector2(20f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnRanking, "RANKS");
-        BarButton(info, sprites, "BtnAchievement", new Vector2(110f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnAchievement, "AWARDS");
-        BarButton(info, sprites, "ButtonMoreGame", new Vector2(200f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnTalent, "TALENTS");
+        BarButton(info, sprites, "ButtonRank", new Vector2(-10f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnRanking, "RANKS");
+        BarButton(info, sprites, "BtnAchievement", new Vector2(80f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnAchievement, "AWARDS");
+        BarButton(info, sprites, "ButtonMoreGame", new Vector2(170f, 0f), new Vector2(82f, 50f), HubTheme.Panel, bar.OnTalent, "TALENTS");
 
         var badge = Rect(rect, "RankBadge", new Vector2(-180f, 0f), new Vector2(240f, BarHeight));
         bar._rankBadgeObj = badge.gameObject;

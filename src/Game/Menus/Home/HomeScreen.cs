@@ -157,13 +157,13 @@ public static class HomeScreen
         if (home.Find(HubScene.NavButtonName(UIScreenType.Map)) is RectTransform campaign)
         {
             var pin = campaign.gameObject.AddComponent<UIHomeCompainPin>();
-            var back = HubScene.Picture(campaign, sprites.panel, "ProgressBack", new Vector2(8f, -22f), new Vector2(120f, 6f), HubTheme.PanelDeep);
+            var back = HubScene.Picture(campaign, sprites.panel, "ProgressBack", new Vector2(-4f, -20f), new Vector2(150f, 6f), HubTheme.PanelDeep);
             back.type = ImageType.Sliced;
-            var fill = HubScene.Picture(campaign, sprites.white, "Progress", new Vector2(8f, -22f), new Vector2(120f, 6f), HubTheme.Gold);
+            var fill = HubScene.Picture(campaign, sprites.white, "Progress", new Vector2(-4f, -20f), new Vector2(150f, 6f), HubTheme.Gold);
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Horizontal;
             pin._progressSlider = fill;
-            pin._progressValue = HubScene.Label(campaign, "ProgressValue", new Vector2(78f, 0f), new Vector2(56f, 30f), "", 16, TextAnchor.MiddleRight);
+            pin._progressValue = HubScene.Label(campaign, "ProgressValue", new Vector2(66f, 2f), new Vector2(52f, 30f), "", 16, TextAnchor.MiddleRight);
             pin._progressValue.color = HubTheme.Gold;
         }
         if (home.Find(HubScene.NavButtonName(UIScreenType.Loadout)) is RectTransform loadout)

@@ -20,11 +20,11 @@ public static class MapSelectionScreen
     public static UIMapSelection Build(Transform canvas, UiSprites sprites, float top, IReadOnlyList<SceneInfo> maps)
     {
         var rect = HubScene.Stretch(canvas, UIScreenType.MapSelection + "Window", top: top);
-        // The cards are made when the window first wakes, so the list must be in place before.
+        // The cards are made when the window first wakes: it stays asleep until its parts are in place.
+        rect.gameObject.SetActive(false);
         var window = rect.gameObject.AddComponent<UIMapSelection>();
         window.scenes = maps;
         window.Tweeners = [HubScene.FadeTween(rect.gameObject)];
-        rect.gameObject.SetActive(false);
 
         var title = HubScene.Label(rect, "Title", new Vector2(0f, 262f), new Vector2(800f, 50f), Localization.Get(HomeText.MapSelectionTitle), 34, TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
@@ -40,6 +40,8 @@ public static class MapSelectionScreen
         random.txtRoomTime!.text = Localization.Get(HomeText.RandomMapDetail);
         random.txtMaxPlayer!.text = "?";
         window.randomItem = random;
+        // Nothing chosen yet reads as the random card chosen.
+        random.toggle!.isOn = true;
         // Outside the row: the row lays out only the cards made from it.
         var template = Card(rect, sprites, cards, "MapCardTemplate", HubTheme.Blue);
         template.gameObject.SetActive(false);

@@ -1,0 +1,118 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Profile;
+
+namespace Quillmoor.Menus.Home;
+
+/// <summary>Builds the campaign region map in code: the dragged row of region cards, the level strip, the play button.</summary>
+public static class MapScreen
+{
+    public const string RowName = "RegionRow";
+    public const string PlayButtonName = "MapPlayButton";
+    public const string EmptyName = "NoRegions";
+
+    private static readonly Vector2 s_card = new(280f, 400f);
+    private static readonly Vector2 s_level = new(96f, 96f);
+
+    public static UIMapWindow Build(Transform canvas, UiSprites sprites, float top, RegionList? regions = null)
+    {
+        var rect = HubScene.Stretch(canvas, UIScreenType.Map + "Window", top: top);
+        var window = HubScene.Faded<UIMapWindow>(rect.gameObject);
+
+        var background = HubScene.Stretch(rect, "MapBackground").gameObject.AddComponent<Image>();
+        background.preserveAspect = false;
+        background.gameObject.SetActive(false);
+
+        var row = HubScene.Rect(rect, RowName, new Vector2(0f, 30f), new Vector2(1240f, 480f));
+        var catcher = row.gameObject.AddComponent<Image>();
+        catcher.color = Color.clear;
+        catcher.raycastTarget = true;
+        row.gameObject.AddComponent<RectMask2D>();
+        var scroll = row.gameObject.AddComponent<UIMapScrollView>();
+        scroll.regions = regions;
+        scroll._parentRect = row;
+        scroll._mapBgRenderer = background;
+        scroll._cellTemplate = RegionCard(rect, sprites);
+        scroll._levelList = LevelStrip(row, sprites, regions);
+        window._mapScrollView = scroll;
+
+        var play = HubScene.ActionButton(rect, sprites, PlayButtonName, new Vector2(0f, -262f), new Vector2(300f, 80f), Localization.Get(HomeText.CampaignStart), HubTheme.Orange, scroll.TryStartGame);
+        play.gameObject.SetActive(false);
+        scroll._btnStartGame = play.gameObject;
+
+        var empty = HubScene.Label(rect, EmptyName, new Vector2(0f, 30f), new Vector2(800f, 60f), Localization.Get(HomeText.CampaignEmpty), 28, TextAnchor.MiddleCenter);
+        empty.color = HubTheme.TextDim;
+        empty.gameObject.AddComponent<UIMapEmptyNote>().scroll = scroll;
+        return window;
+    }
+
+    private static UIMapCell RegionCard(RectTransform parent, UiSprites sprites)
+    {
+        var image = HubScene.Picture(parent, sprites.panel, "RegionCardTemplate", Vector2.Zero, s_card, HubTheme.PanelDeep);
+        image.type = ImageType.Sliced;
+        image.raycastTarget = true;
+        var card = image.gameObject.AddComponent<UIMapCell>();
+        image.gameObject.AddComponent<Button>().onClick.AddListener(card.OnClicked);
+        image.gameObject.AddComponent<UISoundExt>();
+        card._canvasGroup = image.gameObject.AddComponent<CanvasGroup>();
+        var r = image.rectTransform;
+        card._thumbnail = HubScene.Picture(r, sprites.panel, "Thumbnail", new Vector2(0f, 80f), new Vector2(250f, 200f), HubTheme.Blue with { a = 0.6f });
+        card._thumbnail.type = ImageType.Sliced;
+        card._regionNumberText = HubScene.Label(r, "Number", new Vector2(0f, 160f), new Vector2(250f, 36f), "", 22, TextAnchor.MiddleCenter);
+        card._regionNumberText.color = HubTheme.Gold;
+        card._regionNumberText.fontStyle = FontStyle.Bold;
+        card._regionTitleText = HubScene.Label(r, "Title", new Vector2(0f, -50f), new Vector2(260f, 44f), "", 28, TextAnchor.MiddleCenter);
+        card._regionTitleText.fontStyle = FontStyle.Bold;
+
+        var progress = HubScene.Rect(r, "Progress", new Vector2(0f, -120f), new Vector2(250f, 60f));
+        var back = HubScene.Picture(progress, sprites.panel, "Back", new Vector2(0f, -10f), new Vector2(230f, 14f), HubTheme.Panel);
+        back.type = ImageType.Sliced;
+        card._progressSlider = HubScene.Picture(progress, sprites.white, "Fill", new Vector2(0f, -10f), new Vector2(230f, 14f), HubTheme.Gold);
+        card._progressSlider.type = ImageType.Filled;
+        card._progressSlider.fillMethod = FillMethod.Horizontal;
+        card._progressValue = HubScene.Label(progress, "Value", new Vector2(0f, 16f), new Vector2(230f, 30f), "", 20, TextAnchor.MiddleCenter);
+        card._unlockedObjects.Add(progress.gameObject);
+
+        var locked = HubScene.Rect(r, "Locked", Vector2.Zero, s_card);
+        var shade = HubScene.Picture(locked, sprites.panel, "Shade", Vector2.Zero, s_card, HubTheme.Dim);
+        shade.type = ImageType.Sliced;
+        HubScene.Picture(locked, sprites.circle, "Lock", new Vector2(0f, 80f), new Vector2(70f, 70f), HubTheme.TextDim);
+        card._lockedObjects.Add(locked.gameObject);
+        card._lockedText = HubScene.Label(r, "LockedText", new Vector2(0f, -130f), new Vector2(250f, 60f), "", 18, TextAnchor.MiddleCenter);
+        card._lockedText.color = HubTheme.TextDim;
+        card._lockedText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        card._lockedObjects.Add(card._lockedText.gameObject);
+        card._videoUnlockObj = HubScene.ActionButton(r, sprites, "VideoUnlock", new Vector2(0f, -130f), new Vector2(200f, 56f), Localization.Get(HomeText.VideoUnlock), HubTheme.Gem, card.OnVideoUnlockClicked).gameObject;
+        card._videoUnlockObj.SetActive(false);
+        image.gameObject.SetActive(false);
+        return card;
+    }
+
+    private static UIMapLevelList LevelStrip(RectTransform row, UiSprites sprites, RegionList? regions)
+    {
+        var strip = HubScene.Rect(row, "LevelStrip", Vector2.Zero, new Vector2(200f, 400f));
+        strip.anchorMin = strip.anchorMax = new Vector2(0f, 0.5f);
+        var list = strip.gameObject.AddComponent<UIMapLevelList>();
+        list._parent = strip;
+        var template = HubScene.Picture(row.parent!, sprites.circle, "LevelCellTemplate", Vector2.Zero, s_level, HubTheme.Panel);
+        template.raycastTarget = true;
+        var rect = template.rectTransform;
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 0.5f);
+        var cell = template.gameObject.AddComponent<UIMapLevelCell>();
+        cell.regions = regions;
+        cell._button = template.gameObject.AddComponent<Button>();
+        cell._button.onClick.AddListener(cell.OnClicked);
+        template.gameObject.AddComponent<UISoundExt>();
+        cell._canvasGroup = template.gameObject.AddComponent<CanvasGroup>();
+        cell._completedGroup = HubScene.Picture(rect, sprites.circle, "Completed", Vector2.Zero, s_level, HubTheme.Blue).gameObject;
+        cell._currentGroup = HubScene.Picture(rect, sprites.ring, "Current", Vector2.Zero, s_level + new Vector2(22f, 22f), HubTheme.Gold).gameObject;
+        cell._lockedGroup = HubScene.Picture(rect, sprites.circle, "Locked", Vector2.Zero, s_level, HubTheme.PanelDeep).gameObject;
+        cell._levelText = HubScene.Label(rect, "Level", Vector2.Zero, s_level, "", 24, TextAnchor.MiddleCenter);
+        cell._levelText.fontStyle = FontStyle.Bold;
+        template.gameObject.SetActive(false);
+        list._cellTemplate = cell;
+        strip.gameObject.SetActive(false);
+        return list;
+    }
+}

@@ -1,0 +1,69 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Raylib;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+using Quillmoor.Menus;
+using Quillmoor.Menus.Home;
+using Quillmoor.Profile;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>The map selection and the campaign map drawn in a real window and kept as screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public class HomeScreensWindowTests
+{
+    private static Transform Canvas()
+    {
+        var go = new GameObject("HubCanvas", typeof(RectTransform));
+        go.AddComponent<Canvas>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = HubScene.ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().backgroundColor = HubTheme.Background;
+        return go.transform;
+    }
+
+    [WindowFact]
+    public void Map_selection_draws()
+    {
+        Shoot("home-map-selection.png", () =>
+        {
+            var window = MapSelectionScreen.Build(Canvas(), UiSprites.Create(), 84f, BuiltInBattleConfig.Instance.AllScenes);
+            window.transitionInterval = 0.05f;
+            window.Show();
+        });
+    }
+
+    [WindowFact]
+    public void Campaign_map_draws_with_an_open_region()
+    {
+        Shoot("home-campaign-map.png", () =>
+        {
+            var regions = new RegionList([
+                new RegionData { name = "harbour", _titleKey = "Harbour", _totalLevels = 6, unlocked = true },
+                new RegionData { name = "quarry", _titleKey = "Quarry", _totalLevels = 6 },
+                new RegionData { name = "summit", _titleKey = "Summit", _totalLevels = 6 },
+            ]);
+            regions[0].CurrentLevel = 2;
+            var window = MapScreen.Build(Canvas(), UiSprites.Create(), 84f, regions);
+            window.Show();
+            window._mapScrollView!.SelectRegion(regions[0]);
+        }, frames: 120);
+    }
+
+    private static void Shoot(string fileName, Action build, int frames = 60)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        var context = new EngineContext();
+        using (context.Use())
+        {
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            Assert.Equal(0, host.Run(build));
+        }
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+    }
+}
