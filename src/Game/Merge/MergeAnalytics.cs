@@ -15,7 +15,10 @@ public static class MergeAnalytics
     {
         try
         {
-            QMA.Log(eventName, parameters, false);
+            if (Sender is { } sender)
+                sender.send(eventName, parameters);
+            else
+                QMA.Log(eventName, parameters, false);
         }
         catch (Exception ex)
         {
@@ -27,7 +30,11 @@ public static class MergeAnalytics
     {
         try
         {
-            QMA.SetUserProperty(CohortProperty, string.IsNullOrEmpty(cohort) ? "none" : cohort);
+            var value = string.IsNullOrEmpty(cohort) ? "none" : cohort;
+            if (Sender is { } sender)
+                sender.property(CohortProperty, value);
+            else
+                QMA.SetUserProperty(CohortProperty, value);
         }
         catch (Exception ex)
         {
@@ -104,6 +111,29 @@ public static class MergeAnalytics
         => Send("merge_pass_promo_" + what, ("season", season), ("station_lv", stationLevel), ("claim_n", pending));
 
     public static void HomeGuide(string? result) => Send("merge_home_guide", ("tutorial_result", result));
+
+    /// <summary>Sends through the given calls instead of the facade in this host until disposed (a test's failing network).</summary>
+    public static IDisposable UseSender(Action<string, Dictionary<string, object?>> send, Action<string, string?> property)
+    {
+        var holder = Quillmoor.Engine.Core.EngineContext.Current.GetService(static _ => new SenderHolder());
+        var previous = holder.sender;
+        holder.sender = new Calls(send, property);
+        return new Restore(() => holder.sender = previous);
+    }
+
+    private static Calls? Sender => Quillmoor.Engine.Core.EngineContext.Current.GetService(static _ => new SenderHolder()).sender;
+
+    private sealed record Calls(Action<string, Dictionary<string, object?>> send, Action<string, string?> property);
+
+    private sealed class SenderHolder
+    {
+        public Calls? sender;
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
 
     private static void Send(string eventName, params (string Name, object? Value)[] parameters)
     {

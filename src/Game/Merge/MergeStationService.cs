@@ -32,6 +32,8 @@ public sealed partial class MergeStationService
     private bool _lastMatchMultiplied;
     private int _lastMatchGranted;
     private int _lastMatchBonusGranted;
+    private DateTime _todayDate;
+    private string? _todayKey;
 
     public MergeStationService(IMergeRewardSink sink, IMergeStationHost host, Random rng)
     {
@@ -97,7 +99,17 @@ public sealed partial class MergeStationService
     public long NowUnix() => (long)(NowUtc() - Epoch).TotalSeconds;
 
     /// <summary>The local date of the host's clock, the key of the daily counters.</summary>
-    public string TodayKey() => TimeZoneInfo.ConvertTimeFromUtc(NowUtc(), _host.LocalZone).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+    public string TodayKey()
+    {
+        // Kept per date, so the taps and drags that ask it every time allocate nothing.
+        var date = TimeZoneInfo.ConvertTimeFromUtc(NowUtc(), _host.LocalZone).Date;
+        if (date != _todayDate || _todayKey == null)
+        {
+            _todayDate = date;
+            _todayKey = date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _todayKey;
+    }
 
     // Phase and availability.
 

@@ -7,13 +7,13 @@ namespace Quillmoor.Game.Tests.Merge;
 /// <summary>
 /// The station's rules and data run without an engine: no type of the Merge namespace (the
 /// screens aside) touches an engine type other than the log, in its signatures or its code.
-/// The service's and the platform hooks' instance holders live in the engine context.
+/// The service's and the platform hooks' instance holders, and the analytics' test sender, live in the engine context.
 /// </summary>
 public class MergeRulesPurityTests
 {
     private static readonly Assembly s_engine = typeof(Quillmoor.Engine.Logging.Log).Assembly;
     private static readonly HashSet<Type> s_allowed = [typeof(Quillmoor.Engine.Logging.Log)];
-    private static readonly HashSet<string> s_holders = [nameof(MergeStationService), nameof(MergeStationPlatform)];
+    private static readonly HashSet<string> s_holders = [nameof(MergeStationService), nameof(MergeStationPlatform), nameof(MergeAnalytics)];
     private static readonly Dictionary<short, OpCode> s_opCodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
 
