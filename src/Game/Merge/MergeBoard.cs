@@ -162,6 +162,35 @@ public static class MergeBoard
         return price;
     }
 
+    public static bool HasStorageRoom(MergeStationData? data, MergeStationConfig? config)
+        => data != null && config != null && data.Storage.Count < MergePass.StorageSlots(config, data);
+
+    /// <summary>Moves a cell's item to the end of storage; never during the opening, for netted, bubbled or started crates.</summary>
+    public static bool TryStore(MergeStationData? data, MergeStationConfig? config, int cell)
+    {
+        if (data == null || config == null || data.OpeningStep > 0 || data.GetItem(cell) is not { } item
+            || data.IsNetted(cell) || data.GetBubbleAt(cell) != null || item.OpenEndUnix > 0 || !HasStorageRoom(data, config))
+            return false;
+        data.Storage.Add(item);
+        data.SetItem(cell, null);
+        return true;
+    }
+
+    /// <summary>Puts a stored item on the preferred cell when free, else on the nearest free cell to it.</summary>
+    public static bool TryTakeFromStorage(MergeStationData? data, MergeStationConfig? config, int index, int preferredCell, out int cell)
+    {
+        cell = -1;
+        if (data == null || config == null || data.OpeningStep > 0 || index < 0 || index >= data.Storage.Count || data.Storage[index] is not { } item)
+            return false;
+        var target = MergeBoard.IsFree(data, preferredCell) ? preferredCell : MergeBoard.FindNearestFree(data, config, data.IsValidCell(preferredCell) ? preferredCell : 0);
+        if (target < 0)
+            return false;
+        data.SetItem(target, item);
+        data.Storage.RemoveAt(index);
+        cell = target;
+        return true;
+    }
+
     /// <summary>Clears the board, sizes it to the grid and lays out the cells; storage, bubbles and orders stay.</summary>
     public static void ApplyLayout(MergeStationData? data, MergeStationConfig? config, IReadOnlyList<MergeInitialCellDef>? layout)
     {

@@ -38,38 +38,9 @@ public sealed partial class MergeStationService
         return result;
     }
 
-    public static bool HasStorageRoom(MergeStationData? data, MergeStationConfig? config)
-        => data != null && config != null && data.Storage.Count < MergePass.StorageSlots(config, data);
-
-    /// <summary>Moves a cell's item to the end of storage; never during the opening, for netted, bubbled or started crates.</summary>
-    public static bool TryStore(MergeStationData? data, MergeStationConfig? config, int cell)
-    {
-        if (data == null || config == null || data.OpeningStep > 0 || data.GetItem(cell) is not { } item
-            || data.IsNetted(cell) || data.GetBubbleAt(cell) != null || item.OpenEndUnix > 0 || !HasStorageRoom(data, config))
-            return false;
-        data.Storage.Add(item);
-        data.SetItem(cell, null);
-        return true;
-    }
-
-    /// <summary>Puts a stored item on the preferred cell when free, else on the nearest free cell to it.</summary>
-    public static bool TryTakeFromStorage(MergeStationData? data, MergeStationConfig? config, int index, int preferredCell, out int cell)
-    {
-        cell = -1;
-        if (data == null || config == null || data.OpeningStep > 0 || index < 0 || index >= data.Storage.Count || data.Storage[index] is not { } item)
-            return false;
-        var target = MergeBoard.IsFree(data, preferredCell) ? preferredCell : MergeBoard.FindNearestFree(data, config, data.IsValidCell(preferredCell) ? preferredCell : 0);
-        if (target < 0)
-            return false;
-        data.SetItem(target, item);
-        data.Storage.RemoveAt(index);
-        cell = target;
-        return true;
-    }
-
     public bool Store(int cell)
     {
-        if (!IsPlayable || !TryStore(Data, Config, cell))
+        if (!IsPlayable || !MergeBoard.TryStore(Data, Config, cell))
             return false;
         BoardChanged();
         return true;
@@ -78,7 +49,7 @@ public sealed partial class MergeStationService
     public bool TakeFromStorage(int index, int preferredCell, out int placedCell)
     {
         placedCell = -1;
-        if (!IsPlayable || !TryTakeFromStorage(Data, Config, index, preferredCell, out placedCell))
+        if (!IsPlayable || !MergeBoard.TryTakeFromStorage(Data, Config, index, preferredCell, out placedCell))
             return false;
         BoardChanged();
         return true;

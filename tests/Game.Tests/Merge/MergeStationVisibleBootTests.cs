@@ -40,8 +40,24 @@ public sealed class MergeStationVisibleBootTests
         var order = Assert.Single(station.Orders);
         Assert.Equal(("engineer", "parts", 2), (order.NpcId!, order.Requirements[0].ChainId!, order.Requirements[0].Level));
         Assert.Equal(0, station.PendingSeasonSummary!.Season);
-        var saved = station.Save(new SaveDocument()) as SaveObject;
-        Assert.NotNull(saved);
         Assert.True(MergeStationService.Instance.IsPlayable);
+
+        // A closed screen session asks the cloud for a throttled round.
+        var commits = App.CloudSave!.CommitRequests;
+        MergeStationService.Instance.OpenSession("home");
+        MergeStationService.Instance.CloseSession();
+        Assert.Equal(commits + 1, App.CloudSave.CommitRequests);
+    }
+
+    [Fact]
+    public void A_cloud_restore_reaches_the_station()
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        harness.CreateRoot();
+        var replaced = 0;
+        MergeStationService.Instance.ProfileReplaced += () => replaced++;
+        Quillmoor.CloudSave.CloudSaveManager.RaiseProfileReplaced();
+        Assert.Equal(1, replaced);
+        Assert.Equal(1, MergeStationService.Instance.ProfileGeneration);
     }
 }
