@@ -1,0 +1,169 @@
+using BenchmarkDotNet.Attributes;
+using Quillmoor.Items;
+using Quillmoor.Merge;
+using Quillmoor.Services;
+
+namespace Quillmoor.Bench;
+
+/// <summary>
+/// The station's actions through the service on a full 70-cell board: a generator tap into the
+/// one free cell, a merge drag, a delivery and a quiet driver frame, each with its change event.
+/// A tap and a drag should allocate nothing but the new item and stay within 10 µs, a delivery
+/// only its new order, grant records and analytics event, a quiet frame nothing. The baseline
+/// reads the phase, which every action does first.
+/// </summary>
+[MemoryDiagnoser]
+public class MergeServiceBench
+{
+    private const int Generator = 35;
+    private const int Free = 36;
+    private const int MergeFrom = 0;
+    private const int MergeTo = 1;
+
+    private MergeStationService _service = null!;
+    private MergeStationData _data = null!;
+    private MergeItem _dragged = null!;
+    private MergeItem _target = null!;
+    private MergeOrder _order = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        string[] chains = ["parts", "explo", "medic", "ration", "coin"];
+        var config = new MergeStationConfig
+        {
+            _chains = [.. chains.Select(id => new MergeChainDef { Id = id, Levels = [.. Enumerable.Range(0, 8).Select(_ => new MergeLevelDef())] })],
+            _generators = [new MergeGeneratorDef { Id = "gen_armory", Levels = [new MergeGeneratorLevelDef { Drops = [new MergeDropDef { ChainId = "parts" }] }] }],
+            _orderReqMax = 1,
+        };
+        _data = new MergeStationData { Unlocked = true, Cohort = MergeStationData.CohortOn, Season = 3, Sp = 999 };
+        _data.EnsureBoardSize(config.CellCount);
+        for (var cell = 0; cell < config.CellCount; cell++)
+            _data.SetItem(cell, new MergeItem(chains[cell % chains.Length], 1 + cell / 10 % 7, false));
+        _data.SetItem(Generator, new MergeItem("gen_armory", 1, true));
+        _data.SetItem(MergeFrom, new MergeItem("parts", 3, false));
+        _data.SetItem(MergeTo, new MergeItem("parts", 3, false));
+        _dragged = _data.GetItem(MergeFrom)!;
+        _target = _data.GetItem(MergeTo)!;
+        _order = new MergeOrder { Requirements = [new MergeOrderRequirement("explo", 2)], RewardCoins = 30, RewardXp = 1 };
+        var host = new BenchHost(config, _data);
+        _service = new MergeStationService(new NullSink(), host, new Random(5));
+        _service.Changed += static () => { };
+        _service.OpenSession("home");
+    }
+
+    [Benchmark(Baseline = true)]
+    public bool Phase() => _service.IsPlayable;
+
+    /// <summary>A tap into the one free cell, which is then emptied again.</summary>
+    [Benchmark]
+    public MergeProduceResult Tap()
+    {
+        _data.SetItem(Free, null);
+        var result = _service.Produce(Generator, out _);
+        _data.Sp = 999;
+        return result;
+    }
+
+    /// <summary>A merge drag, then the board put back for the next call.</summary>
+    [Benchmark]
+    public MergeMoveKind MergeDrag()
+    {
+        var kind = _service.Drop(MergeFrom, MergeTo, out _).Kind;
+        _target.Level = 3;
+        _data.SetItem(MergeFrom, _dragged);
+        return kind;
+    }
+
+    /// <summary>A delivery of a one-item order, then the item and the order put back.</summary>
+    [Benchmark]
+    public bool Deliver()
+    {
+        _data.Orders.Clear();
+        _data.Orders.Add(_order);
+        var cell = 1;
+        while (_data.GetItem(cell) is not { ContentId: "explo", Level: 2 })
+            cell++;
+        var item = _data.GetItem(cell);
+        var delivered = _service.DeliverOrder(0, out _, out _);
+        _data.SetItem(cell, item);
+        _data.Level = 1;
+        _data.Xp = 0;
+        return delivered;
+    }
+
+    /// <summary>A frame with nothing due.</summary>
+    [Benchmark]
+    public bool QuietFrame()
+    {
+        _service.Update(0.001f);
+        return _service.IsSessionOpen;
+    }
+
+    private sealed class BenchHost(MergeStationConfig config, MergeStationData data) : IMergeStationHost
+    {
+        private readonly LiveOpsEvent _depot = new()
+        {
+            id = "merge_depot_s3",
+            type = LiveOps.TypeMergeDepot,
+            StartUtc = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+            EndUtc = new DateTime(2027, 1, 29, 0, 0, 0, DateTimeKind.Utc),
+            payload = new LiveOpsPayload { season = 3 },
+        };
+
+        public MergeStationConfig? Config => config;
+        public MergeStationData? Data => data;
+        public DateTime UtcNow => new(2027, 1, 10, 12, 0, 0, DateTimeKind.Utc);
+        public TimeZoneInfo LocalZone => TimeZoneInfo.Utc;
+        public int PlayedCount => 9;
+        public int RankIndex => 3;
+        public int SoftCurrency { get; set; }
+        public int HardCurrency { get; set; }
+        public bool CanShowVideo => false;
+
+        public bool TryGetDepotEvent(out LiveOpsEvent? depot, out bool inSettlement, out DateTime trustedNow)
+        {
+            depot = _depot;
+            inSettlement = false;
+            trustedNow = UtcNow;
+            return true;
+        }
+
+        public bool RequestSave() => true;
+
+        public void ShowVideo(VideoLocation location, Action<bool> rewarded, Action closed)
+        {
+            rewarded(false);
+            closed();
+        }
+    }
+
+    private sealed class NullSink : IMergeRewardSink
+    {
+        public void GrantCoins(int coins)
+        {
+        }
+
+        public void GrantKeys(int keys)
+        {
+        }
+
+        public int RoomFor(ItemData? item) => 0;
+
+        public void GrantItem(ItemData? item, int amount)
+        {
+        }
+
+        public WeaponChipData? FindChip(string? chipId) => null;
+
+        public IEnumerable<WeaponChipData> ChipCandidates() => [];
+
+        public int DrawBlueprint(out int overflowCoins)
+        {
+            overflowCoins = 0;
+            return 0;
+        }
+
+        public bool OpenCrate(object? crate, int count) => false;
+    }
+}
