@@ -55,7 +55,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         lastInstancedItems = 0;
         for (var i = 0; i < cameras.Count; i++)
             RenderCamera(cameras[i]);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // Not the library's framebuffer size: drawing into a texture leaves that at the texture's.
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
     private void EnsureReady()

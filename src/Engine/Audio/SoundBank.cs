@@ -5,7 +5,7 @@ namespace Quillmoor.Engine.Audio;
 /// <summary>
 /// Clips by name, filled at start-up by the synthesiser: "shot_rifle" and the other weapon classes,
 /// "explosion", "flame_loop", "artillery_whistle", "step_concrete" and the other surfaces, "reload_out", "reload_in", "reload_slide",
-/// "ui_click", "popup_open", "popup_close", "reward", "music_menu", "music_battle", "music_result".
+/// "ui_click", "popup_open", "popup_close", "reward", "pad_open", "pad_hologram", "music_menu", "music_battle", "music_result".
 /// A clip added under an existing name (a real file that ships) replaces the synthesised one.
 /// </summary>
 public sealed class SoundBank
@@ -38,6 +38,8 @@ public sealed class SoundBank
         // Last, so the earlier clips keep their random draws.
         bank.Add(synth.FlameLoop());
         bank.Add(synth.Whistle());
+        bank.Add(synth.PadOpen());
+        bank.Add(synth.PadHologram());
         return bank;
     }
 

@@ -150,6 +150,12 @@ public sealed class SoundSynth(int seed = 1, int sampleRate = 32000)
 
     public AudioClip PopupClose() => Tone("popup_close", 880f, 420f, 0.14f, 0.07f);
 
+    /// <summary>The hand-held pad rising: a soft upward sweep.</summary>
+    public AudioClip PadOpen() => Tone("pad_open", 320f, 960f, 0.3f, 0.12f);
+
+    /// <summary>The pad's hologram appearing: a bright rising chime.</summary>
+    public AudioClip PadHologram() => Arpeggio("pad_hologram", [880f, 1174.66f, 1760f], 0.07f);
+
     public AudioClip Reward() => Arpeggio("reward", [523.25f, 659.25f, 783.99f, 1046.5f], 0.09f);
 
     /// <summary>A seamless loop of four bars; the style picks tempo, key and drums.</summary>

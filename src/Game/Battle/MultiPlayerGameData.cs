@@ -92,6 +92,20 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     /// <summary>The falling shell's model; a glowing sprite stands in without it.</summary>
     [JsonIgnore]
     public Template? KSArtilleryShellPrefab;
+
+    /// <summary>The in-match pad raised before a called-in skill starts; without it the skill starts at once.</summary>
+    [JsonIgnore]
+    public Template? KSPadPrefab;
+
+    /// <summary>The material of the pad's hologram; the pad shows no hologram without it.</summary>
+    [JsonIgnore]
+    public Material? KSHologramMaterial;
+
+    [JsonIgnore]
+    public AudioClip? KSPadIntroOpenSfx;
+
+    [JsonIgnore]
+    public AudioClip? KSPadIntroHoloSfx;
     public bool _botKsEnabled = true;
     public int _botKsTier1UnlockRank = 2;
     public int _botKsTier2UnlockRank = 5;

@@ -73,11 +73,15 @@ public static class HubScene
             services.StoreCatalogue.OfType<StoreItemPackData>().FirstOrDefault(p => p.UniqueId == NewbieScreen.OfferPackId),
             store.Thanks,
             store.Popups.OfType<UIOpenCasesConfirmPopup>().FirstOrDefault()?.rowTemplate);
+        var builtPopups = new List<UIPopupWindow>();
         foreach (var type in Enum.GetValues<UIScreenType>())
         {
             if (type == UIScreenType.Home)
                 continue;
-            UIWindow window = type switch
+            var built = services.BuildScreen(type, canvas.transform, popupCanvas.transform, BarHeight, store.Popups);
+            if (built != null)
+                builtPopups.AddRange(built.Popups);
+            UIWindow window = built != null ? Faded(built.Window) : type switch
             {
                 UIScreenType.PackStore => Faded(store.PackStore),
                 UIScreenType.Cases => Faded(store.Cases),
@@ -106,7 +110,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, .. goalPopups];
+        manager.PopupWindows = [exit, .. store.Popups, .. goalPopups, .. builtPopups];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;

@@ -95,6 +95,12 @@ public interface IHubServices
     /// <summary>Opens the consent framework's privacy-options form.</summary>
     void ShowPrivacyOptionsForm();
 
+    /// <summary>
+    /// The window of a screen another part of the game builds, under the hub's window and popup
+    /// canvases below a top bar of <paramref name="top"/> units; none leaves the screen to the hub.
+    /// </summary>
+    HubScreenParts? BuildScreen(UIScreenType type, Transform windowCanvas, Transform popupCanvas, float top, IReadOnlyList<UIPopupWindow> storePopups) => null;
+
     /// <summary>Saves and quits the application.</summary>
     void SaveAndQuit();
 }

@@ -50,6 +50,7 @@ public class NoHubServices : IHubServices
     public virtual UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => null;
     public virtual bool PrivacyOptionsRequired => false;
     public virtual void ShowPrivacyOptionsForm() { }
+    public virtual HubScreenParts? BuildScreen(UIScreenType type, Transform windowCanvas, Transform popupCanvas, float top, IReadOnlyList<UIPopupWindow> storePopups) => null;
     public virtual void SaveAndQuit()
     {
         if (AppBase.Persistence != null)

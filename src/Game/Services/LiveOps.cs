@@ -199,6 +199,27 @@ public static class LiveOps
     private static int Int(JsonElement node, string name, int fallback)
         => node.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) ? n : fallback;
 
+    /// <summary>
+    /// Each active discount event in order as its id, "|", its effective percent and ";"; empty
+    /// without one. Screens poll it and redraw prices only when it changed.
+    /// </summary>
+    public static string DiscountSignature
+    {
+        get
+        {
+            var now = AppDateTime.UtcNow;
+            System.Text.StringBuilder? text = null;
+            foreach (var ev in Holder.events)
+            {
+                if (ev.type != DiscountType || !ev.IsActiveAt(now))
+                    continue;
+                text ??= new System.Text.StringBuilder();
+                text.Append(ev.id).Append('|').Append(ev.EffectivePercent.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(';');
+            }
+            return text?.ToString() ?? "";
+        }
+    }
+
     public static AppLiveOpsContext? Context
     {
         get => Holder.context;

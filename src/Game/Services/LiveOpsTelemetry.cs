@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Economy;
 using Quillmoor.Framework.Analytics;
 
 namespace Quillmoor.Services;
@@ -22,5 +23,20 @@ public static class LiveOpsTelemetry
             ["base_price"] = basePrice.ToString(CultureInfo.InvariantCulture),
             ["percent"] = ev.EffectivePercent.ToString(CultureInfo.InvariantCulture),
         }, false);
+    }
+
+    /// <summary>"offer_view" for a discount shown at a placement: once per event id and placement in a run; nothing for no event.</summary>
+    public static void ViewOnce(LiveOpsEvent? ev, string placement)
+    {
+        if (ev == null || !State.viewed.Add((ev.id, placement ?? "")))
+            return;
+        OfferTelemetry.View("ev:" + ev.id, placement, new LiveOfferEvent(ev.id, ev.type), null);
+    }
+
+    private static Views State => EngineContext.Current.GetService(static _ => new Views());
+
+    private sealed class Views
+    {
+        public readonly HashSet<(string, string)> viewed = [];
     }
 }

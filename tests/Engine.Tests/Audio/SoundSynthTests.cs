@@ -9,7 +9,7 @@ public class SoundSynthTests
     [Fact]
     public void Every_sound_is_made_audible_bounded_and_named()
     {
-        Assert.Equal(Enum.GetValues<WeaponSoundClass>().Length + Enum.GetValues<SurfaceSoundClass>().Length + 13, Bank.count);
+        Assert.Equal(Enum.GetValues<WeaponSoundClass>().Length + Enum.GetValues<SurfaceSoundClass>().Length + 15, Bank.count);
         foreach (var name in Bank.names)
         {
             var clip = Bank.Get(name)!;

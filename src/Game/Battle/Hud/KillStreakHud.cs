@@ -20,7 +20,13 @@ public static class KillStreakHud
         if (Engine.Content.Resources.Load<Template>(KillStreaks.KSShieldDeploy.TemplateName) == null)
             Template.Register(KillStreaks.KSShieldDeploy.TemplateName, KillStreaks.KSShieldDeploy.CreateTemplate());
         if (MultiPlayerGameData.Instance is { } data)
+        {
             data.KSArtilleryWhistleSfx ??= SoundBank.Current.Get("artillery_whistle");
+            data.KSPadPrefab ??= KillStreaks.UI.KSPadModel.CreateTemplate();
+            data.KSHologramMaterial ??= KillStreaks.UI.KSPadModel.CreateHologramMaterial();
+            data.KSPadIntroOpenSfx ??= SoundBank.Current.Get("pad_open");
+            data.KSPadIntroHoloSfx ??= SoundBank.Current.Get("pad_hologram");
+        }
         KillNotifierData.Instance.KillRoduveNotifierPrefab = Popup;
 
         var points = canvas.gameObject.AddComponent<UIKillStreakPointsDisplay>();

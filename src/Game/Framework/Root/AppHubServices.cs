@@ -66,6 +66,17 @@ public class AppHubServices : NoHubServices
     /// <summary>The form belongs to the consent step, which runs only where the app-open manager exists.</summary>
     public override void ShowPrivacyOptionsForm() => Services.AppOpenAdManager.Instance?.ShowPrivacyOptionsForm();
 
+    /// <summary>The kill-streak screen and its upgrade popup; the screen opens from the home button and the loadout's slots.</summary>
+    public override HubScreenParts? BuildScreen(UIScreenType type, Transform windowCanvas, Transform popupCanvas, float top, IReadOnlyList<UIPopupWindow> storePopups)
+    {
+        if (type != UIScreenType.KillStreak)
+            return base.BuildScreen(type, windowCanvas, popupCanvas, top, storePopups);
+        var built = KillStreaks.UI.KillStreakScreens.Build(windowCanvas, popupCanvas, top, storePopups.OfType<Economy.UI.UIBuyNotEnoughCurrency>().FirstOrDefault());
+        KillStreaks.UI.KillStreakNavigation.Window = built.Window;
+        KillStreaks.UI.KillStreakNavigation.ShowScreen = static () => UIControl.Instance?.ShowScreen(UIScreenType.KillStreak);
+        return new HubScreenParts(built.Window, [built.Popup]);
+    }
+
     /// <summary>The first fetch is still out and there is no trusted time yet.</summary>
     public override bool WaitingForRemoteConfig => Services.RemoteConfig.IsInitialFetchPending && Services.RemoteConfig.TrustedUtcNow == null;
 }

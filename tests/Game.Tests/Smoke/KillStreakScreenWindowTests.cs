@@ -1,0 +1,81 @@
+using Quillmoor.Battle;
+using Quillmoor.Economy;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Raylib;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Items;
+using Quillmoor.Items;
+using Quillmoor.KillStreaks;
+using Quillmoor.KillStreaks.UI;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>The kill-streak screen over the shipped skills, drawn in a real window and kept as screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public class KillStreakScreenWindowTests
+{
+    [WindowFact]
+    public void The_kill_streak_screen_draws_its_cards_detail_and_pad()
+    {
+        var shot = Shoot("killstreak-screen.png", 60, (built, _) => { });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.15, "the kill-streak screen looks empty");
+    }
+
+    [WindowFact]
+    public void The_upgrade_popup_draws_over_the_screen()
+    {
+        var shot = Shoot("killstreak-upgrade.png", 60, (built, uav) => built.Popup.Show(uav, null));
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.15, "the upgrade popup looks empty");
+    }
+
+    private static DecodedPicture Shoot(string fileName, int frames, Action<KillStreakScreens.Built, KillStreakSkillData> show)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        var context = new EngineContext();
+        using (context.Use())
+        using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
+        using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
+        {
+            FakeItemHost? items = null;
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            var code = host.Run(() =>
+            {
+                var content = ItemContent.LoadShipped();
+                content.Register(Resources.Current);
+                items = new FakeItemHost { SoftCurrency = 2400, HardCurrency = 120, RankIndex = 4 };
+                items.Store = new GameObject("root").AddComponent<Store>();
+                var inventory = new GameObject("Inventory").AddComponent<Inventory>();
+                inventory.Data = content.Catalog.CreateInventoryData();
+                items.Inventory = inventory;
+                items.Loadout = content.Catalog.CreateLoadout();
+                items.Loadout.Awake();
+                var uav = inventory.AllKillStreakSkills.First(s => s.Type == KillStreakSkillData.SkillType.UAV);
+                items.KillStreakProgress!.Unlock(uav.UniqueId);
+                items.KillStreakProgress.SetLevel(uav.UniqueId, 2);
+                items.Loadout.SelectSet!.Equip(LoadoutSlotType.KillStreak1, uav);
+                var canvas = new GameObject("HubCanvas", typeof(RectTransform));
+                canvas.AddComponent<Canvas>();
+                canvas.AddComponent<CanvasScaler>().referenceResolution = new System.Numerics.Vector2(1280f, 720f);
+                var background = new GameObject("Background", typeof(RectTransform));
+                background.transform.SetParent(canvas.transform, false);
+                ((RectTransform)background.transform).Stretch();
+                background.AddComponent<Image>().color = new Color(0.06f, 0.075f, 0.115f);
+                var popups = new GameObject("PopupCanvas", typeof(RectTransform));
+                popups.AddComponent<Canvas>().sortingOrder = 50;
+                popups.AddComponent<CanvasScaler>().referenceResolution = new System.Numerics.Vector2(1280f, 720f);
+                new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor;
+                var built = KillStreakScreens.Build(canvas.transform, popups.transform, 84f);
+                built.Window.OpenForSlot(1);
+                built.Window.gameObject.SetActive(true);
+                show(built, uav);
+            });
+            items?.Dispose();
+            Assert.Equal(0, code);
+        }
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        return picture!;
+    }
+}
