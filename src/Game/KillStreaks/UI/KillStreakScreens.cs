@@ -119,15 +119,7 @@ public static class KillStreakScreens
         window._levelText = StoreUiKit.Label(panel, "Level", new Vector2(60f, 128f), new Vector2(120f, 28f), "", 20, StoreUiKit.Gold, bold: true);
         window._durationText = Right(StoreUiKit.Label(panel, "Duration", new Vector2(210f, 128f), new Vector2(140f, 28f), "", 20));
         window._descriptionText = Left(StoreUiKit.Label(panel, "Description", new Vector2(0f, 90f), new Vector2(560f, 44f), "", 16, StoreUiKit.TextDim));
-        var rows = SceneKit.Rect(panel, "Stats", new Vector2(0f, -12f), new Vector2(StatRowSize.X, 160f));
-        var layout = rows.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 2f;
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
-        window._statRowRoot = rows;
+        window._statRowRoot = StatColumn(panel, new Vector2(0f, -12f), 160f);
         window._statRowTemplate = StatRow;
 
         var equipped = StoreUiKit.Panel9(panel, "Equipped", new Vector2(0f, -108f), new Vector2(300f, 34f), s_green with { a = 0.25f }).gameObject;
@@ -294,15 +286,7 @@ public static class KillStreakScreens
         popup._currentLevelText = StoreUiKit.Label(panel, "CurrentLevel", new Vector2(-40f, 128f), new Vector2(140f, 40f), "", 32, StoreUiKit.Gold, bold: true);
         StoreUiKit.Label(panel, "Arrow", new Vector2(60f, 128f), new Vector2(60f, 40f), ">>", 28, StoreUiKit.TextDim, bold: true);
         popup._upgradeToText = StoreUiKit.Label(panel, "UpgradeTo", new Vector2(190f, 128f), new Vector2(200f, 40f), "", 28, s_green, bold: true);
-        var rows = SceneKit.Rect(panel, "Stats", new Vector2(0f, -10f), new Vector2(StatRowSize.X, 180f));
-        var layout = rows.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 2f;
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
-        popup._statRowRoot = rows;
+        popup._statRowRoot = StatColumn(panel, new Vector2(0f, -10f), 180f);
         popup._statRowTemplate = StatRow;
         var buy = SceneKit.Rect(panel, "BuyPanel", new Vector2(0f, -170f), new Vector2(600f, 70f));
         var buyPanel = buy.gameObject.AddComponent<UIBuyPanel>();
@@ -314,6 +298,20 @@ public static class KillStreakScreens
         popup._buyPanel = buyPanel;
         StoreUiKit.Button(buy, PopupCloseButtonName, new Vector2(150f, 0f), new Vector2(240f, 60f), Localization.Get("store_cancel"), StoreUiKit.Panel, popup.Dismiss, out _, 22);
         return popup;
+    }
+
+    /// <summary>Where stat rows stack, top down, at their own sizes.</summary>
+    private static RectTransform StatColumn(RectTransform parent, Vector2 position, float height)
+    {
+        var rows = SceneKit.Rect(parent, "Stats", position, new Vector2(StatRowSize.X, height));
+        var layout = rows.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 2f;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        return rows;
     }
 
     private static Text Left(Text text)
