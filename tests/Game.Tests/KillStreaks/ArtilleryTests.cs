@@ -17,13 +17,8 @@ public sealed class ArtilleryTests
     private static BattleKSArtillery Fire(KillStreakMatch match, int ammo = 0, float duration = 10f, float intro = 0f, float damage = 0f)
     {
         KSPadIntroPlayer.Config.Duration = intro;
-        // A pad to raise: its template and the first-person camera it rises under.
         if (intro > 0f)
-        {
-            var data = new MultiPlayerGameData { KSPadPrefab = Quillmoor.KillStreaks.UI.KSPadModel.CreateTemplate() };
-            Resources.Register(MultiPlayerGameData.ResourcePath, () => data);
-            _ = new GameObject("FPCamera") { tag = VantageFPS.Runtime.TNC.CAMERA };
-        }
+            PadIntroStage.Install();
         var skill = KillStreakMatch.Skill("arty", SkillType.Artillery, points: 1, duration: duration, cooldown: 5f);
         skill._ammo = ammo;
         skill._damage = damage;

@@ -34,6 +34,8 @@ public sealed class UnitSkillTests
     private static T Start<T>(T runtime, KillStreakSkillData skill, float intro = 0f) where T : BattleKSBase
     {
         KSPadIntroPlayer.Config.Duration = intro;
+        if (intro > 0f)
+            PadIntroStage.Install();
         runtime.Activate(skill, 1);
         return runtime;
     }
@@ -196,7 +198,8 @@ public sealed class UnitSkillTests
         var runtime = Start(new BattleKSDog(), Skill(SkillType.BattleDog, KSUnitTemplates.DogPath), intro: 1.2f);
         Run(arena, runtime, 1f);
         Assert.Null(runtime.Unit);
-        Run(arena, runtime, 0.3f);
+        // The pad's five phases take at least KSPadIntroPlayer.MinimumLength (1.48 s).
+        Run(arena, runtime, 0.6f);
         Assert.NotNull(runtime.Unit);
     }
 
