@@ -96,4 +96,42 @@ public sealed class MergeLevelTests
         Assert.True(f.Data.TutorialDone);
         Assert.Equal([result], f.Events("merge_tutorial").Select(e => (string)e["tutorial_result"]!));
     }
+
+    [Fact]
+    public void A_second_tutorial_order_of_a_chain_is_removed_and_the_slot_refilled()
+    {
+        using var f = new StationFixture();
+        f.Data.Orders.Clear();
+        f.Data.Orders.Add(new MergeOrder { Requirements = [new MergeOrderRequirement("parts", 2)] });
+        f.Data.Orders.Add(new MergeOrder { Requirements = [new MergeOrderRequirement("explo", 5)] });
+        f.Data.Orders.Add(new MergeOrder { Requirements = [new MergeOrderRequirement("parts", 2)] });
+
+        Assert.True(f.Service.PrepareTutorialOrders(true));
+
+        Assert.Equal(1, f.Data.Orders.Count(o => MergeStationService.IsTutorialOrderFor(o, ["parts"])));
+        Assert.Equal(1, f.Data.Orders.Count(o => MergeStationService.IsTutorialOrderFor(o, ["coin"])));
+    }
+
+    [Fact]
+    public void Tutorial_orders_are_refused_during_the_opening_or_after_the_tutorial()
+    {
+        using var f = new StationFixture();
+        f.Data.OpeningStep = 2;
+        Assert.False(f.Service.PrepareTutorialOrders(true));
+        f.Data.OpeningStep = 0;
+        f.Data.TutorialDone = true;
+        Assert.False(f.Service.PrepareTutorialOrders(true));
+        Assert.False(f.Service.HomeGuidePending);
+    }
+
+    [Fact]
+    public void The_home_guide_is_marked_once_while_the_tutorial_is_pending()
+    {
+        using var f = new StationFixture();
+        Assert.True(f.Service.HomeGuidePending);
+        f.Service.MarkHomeGuideShown("show");
+        f.Service.MarkHomeGuideShown("show");
+        Assert.True(f.Data.HomeGuideShown);
+        Assert.Equal(["show"], f.Events("merge_home_guide").Select(e => (string)e["tutorial_result"]!));
+    }
 }

@@ -181,4 +181,24 @@ public sealed class MergeOrderServiceTests
         Assert.False(f.Service.WatchOrderRefresh(0, null));
         Assert.Equal(2, f.Events("merge_video").Count());
     }
+
+    [Fact]
+    public void A_refresh_reward_for_an_order_delivered_meanwhile_replaces_nothing_but_counts()
+    {
+        using var f = new StationFixture();
+        f.ClearBoard();
+        f.Data.SetItem(10, MergeFixtures.Item("parts", 3));
+        f.Data.Orders.Add(new MergeOrder { Requirements = [new MergeOrderRequirement("parts", 3)], RewardCoins = 5 });
+        f.Data.Orders.Add(new MergeOrder { Requirements = [new MergeOrderRequirement("explo", 6)], RewardCoins = 5 });
+        f.Data.Daily.Discards = 3;
+        f.Host.Video.Script = VideoScript.Hold;
+        Assert.True(f.Service.WatchOrderRefresh(0, null));
+        Assert.True(f.Service.DeliverOrder(0, out _, out _));
+        var orders = f.Data.Orders.ToList();
+
+        f.Host.Video.HeldReward!(true);
+
+        Assert.Equal(orders, f.Data.Orders);
+        Assert.Equal(1, f.Data.Daily.VideoRefresh);
+    }
 }
