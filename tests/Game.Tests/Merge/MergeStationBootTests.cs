@@ -72,9 +72,25 @@ public class MergeStationBootTests
         Assert.Contains("SoftCurrency:4321", SaveFileReaderTests.Decode(File.ReadAllBytes(main), ConfiguredKey()), StringComparison.Ordinal);
     }
 
-    private static GameProcess.Result RunGame(string dataDir)
+    [Fact]
+    public void An_unlocked_legacy_station_boots_into_the_season_of_the_clock()
     {
-        var result = GameProcess.Run(s_timeout, "--headless", "--frames", "300", "--data-dir", dataDir);
+        using var data = new TempDir();
+        var now = TimeProvider.System.GetUtcNow().ToUnixTimeSeconds();
+        Prepare(data.path, new SaveObject { ["V"] = 2, ["Cohort"] = "on", ["Unlocked"] = true, ["Sp"] = 10, ["RegenAnchor"] = now - 400 });
+
+        // Long enough to reach the menu, whose load settles the legacy season and starts the clock's.
+        RunGame(data.path, 900);
+
+        var season = QMFramework.Framework.Season.SeasonClock.IndexAt(new Quillmoor.Merge.MergeStationConfig().SeasonPlan, now);
+        var text = StationText(data.path);
+        foreach (var part in new[] { "Level:1,", "Sp:12,", "OpeningStep:1,", "Season:" + season + ",", "SeasonSummary:{Season:0,", "Chain:\"parts\",Lv:2", "Npc:\"engineer\"", "Id:\"assembly\"" })
+            Assert.True(text.Contains(part, StringComparison.Ordinal), part + " not in " + text);
+    }
+
+    private static GameProcess.Result RunGame(string dataDir, int frames = 300)
+    {
+        var result = GameProcess.Run(s_timeout, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir);
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         return result;
     }
