@@ -24,41 +24,42 @@ public sealed class CharacterJoint : Joint
     private Quaternion Relative()
         => Quaternion.Normalize(Quaternion.Conjugate(connectedBody?.transform.rotation ?? Quaternion.Identity) * transform.rotation);
 
-    internal override void SolvePosition(float dt)
+    internal override bool SolvePosition(float dt)
     {
-        Correct(WorldConnectedAnchor - WorldAnchor, dt);
+        var moved = Correct(WorldConnectedAnchor - WorldAnchor, dt);
         if (Body is not { IsDynamic: true } body || axis.LengthSquared() < 1e-12f)
-            return;
+            return moved;
         var unit = Vector3.Normalize(axis);
-        LimitSwing(body, unit, dt);
-        LimitTwist(body, unit, dt);
+        moved |= LimitSwing(body, unit, dt);
+        return LimitTwist(body, unit, dt) || moved;
     }
 
-    private void LimitSwing(Rigidbody body, Vector3 unit, float dt)
+    private bool LimitSwing(Rigidbody body, Vector3 unit, float dt)
     {
         var limit = MathF.Max(MathF.Abs(swing1Limit.limit), MathF.Abs(swing2Limit.limit)) * MathF.PI / 180f;
         if (limit <= 0f || limit >= MathF.PI)
-            return;
+            return false;
         var now = Vector3.Transform(unit, Relative());
         var rest = Vector3.Transform(unit, _restRelative);
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(now, rest), -1f, 1f));
         if (angle <= limit)
-            return;
+            return false;
         var turn = Vector3.Cross(now, rest);
         if (turn.LengthSquared() < 1e-12f)
-            return;
+            return false;
         var connected = connectedBody?.transform.rotation ?? Quaternion.Identity;
         var worldAxis = Vector3.Normalize(Vector3.Transform(turn, connected));
         TurnAboutAnchor(body, worldAxis, angle - limit, dt);
+        return true;
     }
 
     /// <summary>The bone's turn about its own axis, measured from its rest pose, clamped to the twist limits.</summary>
-    private void LimitTwist(Rigidbody body, Vector3 unit, float dt)
+    private bool LimitTwist(Rigidbody body, Vector3 unit, float dt)
     {
         var low = MathF.Min(lowTwistLimit.limit, highTwistLimit.limit) * MathF.PI / 180f;
         var high = MathF.Max(lowTwistLimit.limit, highTwistLimit.limit) * MathF.PI / 180f;
         if (low <= -MathF.PI && high >= MathF.PI)
-            return;
+            return false;
         // The turn since rest in the bone's own axes, split into swing and twist about the axis.
         var delta = Quaternion.Normalize(Quaternion.Conjugate(_restRelative) * Relative());
         var along = Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), unit);
@@ -69,10 +70,11 @@ public sealed class CharacterJoint : Joint
             twist += 2f * MathF.PI;
         var clamped = Math.Clamp(twist, low, high);
         if (MathF.Abs(clamped - twist) < 1e-5f)
-            return;
+            return false;
         // Turning about the bone's own current axis in world space changes only the twist.
         var worldAxis = Vector3.Normalize(Vector3.Transform(unit, body.transform.rotation));
         TurnAboutAnchor(body, worldAxis, clamped - twist, dt);
+        return true;
     }
 
     // Turn the bone back about its anchor so the joint stays closed.

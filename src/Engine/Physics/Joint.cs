@@ -74,7 +74,11 @@ public abstract class Joint : Behaviour
     {
     }
 
-    internal abstract void SolvePosition(float dt);
+    /// <summary>One position pass; true when it moved a body.</summary>
+    internal abstract bool SolvePosition(float dt);
+
+    // Gaps below half a millimetre are left: closing them moves nothing one can see.
+    private const float Slop = 5e-4f;
 
     /// <summary>Whether the position pass has anything to do: a side moves and the joint binds an axis.</summary>
     internal virtual bool Binds => Body is { IsDynamic: true } || connectedBody is { IsDynamic: true };
@@ -84,11 +88,11 @@ public abstract class Joint : Behaviour
     /// way: both bodies move and turn about their centres in proportion to their inverse mass and
     /// inertia, and the correction is carried into their velocities.
     /// </summary>
-    internal void Correct(Vector3 error, float dt)
+    internal bool Correct(Vector3 error, float dt)
     {
         var c = error.Length();
-        if (c < 1e-7f)
-            return;
+        if (c < Slop)
+            return false;
         var n = error / c;
         var a = Body;
         var b = _connectedBody;
@@ -99,12 +103,13 @@ public abstract class Joint : Behaviour
         var wa = invMa + invIa * Vector3.Cross(ra, n).LengthSquared();
         var wb = invMb + invIb * Vector3.Cross(rb, n).LengthSquared();
         if (wa + wb <= 0f)
-            return;
+            return false;
         var impulse = n * (c / (wa + wb));
         if (a != null && invMa > 0f)
             Shift(a, impulse * invMa, Vector3.Cross(ra, impulse) * invIa, dt);
         if (b != null && invMb > 0f)
             Shift(b, -impulse * invMb, -Vector3.Cross(rb, impulse) * invIb, dt);
+        return true;
     }
 
     private static (float InvMass, float InvInertia) Inverse(Rigidbody? body)

@@ -119,12 +119,15 @@ public sealed partial class PhysicsWorld
             _joints[i].ApplyForces(deltaTime);
         if (_joints.Count > 0)
         {
-            for (var iteration = 0; iteration < 8; iteration++)
+            // Up to eight passes, fewer once a pass finds every joint closed.
+            var moved = true;
+            for (var iteration = 0; iteration < 8 && moved; iteration++)
             {
+                moved = false;
                 for (var i = 0; i < _joints.Count; i++)
                 {
-                    if (_joints[i].Binds)
-                        _joints[i].SolvePosition(deltaTime);
+                    if (_joints[i].Binds && _joints[i].SolvePosition(deltaTime))
+                        moved = true;
                 }
             }
             for (var i = 0; i < _bodies.Count; i++)

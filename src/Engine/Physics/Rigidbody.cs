@@ -142,9 +142,7 @@ public sealed class Rigidbody : Behaviour
         var t = transform;
         if (Nested.Count == 0)
         {
-            if (t.rotation != rotation)
-                t.rotation = rotation;
-            t.position = position;
+            SetWorldPose(t, position, rotation);
             return;
         }
         _nestedPoses.Clear();
@@ -153,9 +151,29 @@ public sealed class Rigidbody : Behaviour
             var n = Nested[i].transform;
             _nestedPoses.Add((n.position, n.rotation));
         }
-        t.SetPositionAndRotation(position, rotation);
+        SetWorldPose(t, position, rotation);
         for (var i = 0; i < Nested.Count; i++)
-            Nested[i].transform.SetPositionAndRotation(_nestedPoses[i].Position, _nestedPoses[i].Rotation);
+            SetWorldPose(Nested[i].transform, _nestedPoses[i].Position, _nestedPoses[i].Rotation);
+    }
+
+    // One write of the local pose, worked out with the parent's rotation rather than by inverting
+    // its matrix; a parent scaled unevenly takes the general way.
+    private static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        var parent = t.parent;
+        if (parent == null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        var scale = parent.lossyScale;
+        if (MathF.Abs(scale.X - scale.Y) > 1e-6f || MathF.Abs(scale.X - scale.Z) > 1e-6f || MathF.Abs(scale.X) < 1e-12f)
+        {
+            t.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        var inverse = Quaternion.Conjugate(parent.rotation);
+        t.SetLocalPositionAndRotation(Vector3.Transform(position - parent.position, inverse) / scale.X, inverse * rotation);
     }
 
     internal void SetAngularVelocityQuiet(Vector3 w) => _angularVelocity = w;

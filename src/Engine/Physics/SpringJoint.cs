@@ -39,7 +39,5 @@ public sealed class SpringJoint : Joint
         }
     }
 
-    internal override void SolvePosition(float dt)
-    {
-    }
+    internal override bool SolvePosition(float dt) => false;
 }

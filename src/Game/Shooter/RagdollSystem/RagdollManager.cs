@@ -196,6 +196,17 @@ public abstract partial class RagdollManager : Behaviour
         m_FireHitReaction = true;
     }
 
+    /// <summary>A hit reaction of one part, without a list to hand over.</summary>
+    public void startHitReaction(int hit_part, Vector3 forceVelocity, bool ignoreHitInterval)
+    {
+        _hitPartsStore.Clear();
+        _hitPartsStore.Add(hit_part);
+        m_HitParts = _hitPartsStore;
+        m_ForceVel = forceVelocity;
+        m_IgnoreHitInterval = ignoreHitInterval;
+        m_FireHitReaction = true;
+    }
+
     public void startRagdoll(IList<int>? hit_parts = null, Vector3? hitForce = null, Vector3? overallHitForce = null, bool ignoreHitInverval = false)
     {
         m_CurrentEventTime = 0f;

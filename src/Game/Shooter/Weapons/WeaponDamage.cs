@@ -27,6 +27,16 @@ public static class WeaponDamage
     public static bool Apply(WeaponTarget target, DamageData record)
         => target.HitBox != null ? target.HitBox.ApplyDamage(record) : target.Health?.TakeDamage(record) ?? false;
 
+    /// <summary>
+    /// A live bot's struck part flinches away from the shooter (<paramref name="towardShooter"/>
+    /// points back at him) at the hit boxes' reaction speed; a strong enough hit drops the body.
+    /// </summary>
+    public static void React(WeaponTarget target, Vector3 towardShooter)
+    {
+        if (target.HitBox is { IsAlive: true, RagdollManager: { } manager } box && box.index >= 0)
+            manager.startHitReaction(box.index, towardShooter * HitBox.HitReactionForce, false);
+    }
+
     /// <summary>The live kill-streak unit a struck collider belongs to, when the local player may hurt it; his own and his side's units never.</summary>
     public static KSAIUnitController? UnitTarget(GameObject? struck)
     {

@@ -398,6 +398,7 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack
             var record = WeaponDamage.LocalPlayerRecord(damage, direction, weapon?.ID);
             if (!WeaponDamage.Apply(bot, record))
                 return false;
+            WeaponDamage.React(bot, direction);
             if (WeaponDamage.IsAlive(bot))
                 crosshair?.PlayHitEffect();
             else
