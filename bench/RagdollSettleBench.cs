@@ -35,15 +35,7 @@ public class RagdollSettleBench
         using var scope = _context.Use();
         _world = PhysicsWorld.For(_context);
         _world.sleepThreshold = -1f;
-        Box(new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
-        var random = new Random(4321);
-        for (var i = 1; i < 500; i++)
-        {
-            var size = new Vector3(0.5f + random.NextSingle() * 4f, 0.3f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 4f);
-            var angle = random.NextSingle() * MathF.Tau;
-            var radius = 20f + random.NextSingle() * 75f;
-            Box(new Vector3(MathF.Cos(angle) * radius, size.Y / 2f, MathF.Sin(angle) * radius), size);
-        }
+        ScatteredBoxes.Build(500, 20f, 95f);
         var bodies = new List<Rigidbody>();
         for (var i = 0; i < Figures; i++)
         {
@@ -69,13 +61,6 @@ public class RagdollSettleBench
             if (limp && body.position.Y > 0.6f)
                 throw new InvalidOperationException($"{body.name} still at {body.position}: the ragdolls must lie on the floor");
         }
-    }
-
-    private static void Box(Vector3 at, Vector3 size)
-    {
-        var go = new GameObject("box");
-        go.transform.position = at;
-        go.AddComponent<BoxCollider>().size = size;
     }
 
     private void Step()

@@ -33,16 +33,8 @@ public class RigidbodyStepBench
         _world = PhysicsWorld.For(_context);
         // Nothing sleeps, so every step solves every contact.
         _world.sleepThreshold = -1f;
-        Box(new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
         // The static map: crates and walls outside the bodies' yard.
-        var random = new Random(4321);
-        for (var i = 1; i < 500; i++)
-        {
-            var size = new Vector3(0.5f + random.NextSingle() * 4f, 0.3f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 4f);
-            var angle = random.NextSingle() * MathF.Tau;
-            var radius = 50f + random.NextSingle() * 45f;
-            Box(new Vector3(MathF.Cos(angle) * radius, size.Y / 2f, MathF.Sin(angle) * radius), size);
-        }
+        ScatteredBoxes.Build(500, 50f, 95f);
         var side = (int)MathF.Ceiling(MathF.Sqrt(Bodies));
         for (var i = 0; i < Bodies; i++)
             _bodies.Add(MakeCrate(new Vector3((i % side - side / 2f) * Crate, Crate / 2f, (i / side - side / 2f) * Crate)));
@@ -55,13 +47,6 @@ public class RigidbodyStepBench
             if (Vector3.Distance(_bodies[i].position, start[i]) > 0.05f)
                 throw new InvalidOperationException($"crate {i} at {_bodies[i].position}, expected {start[i]}");
         }
-    }
-
-    private void Box(Vector3 at, Vector3 size)
-    {
-        var go = new GameObject("box");
-        go.transform.position = at;
-        go.AddComponent<BoxCollider>().size = size;
     }
 
     private Rigidbody MakeCrate(Vector3 at)
