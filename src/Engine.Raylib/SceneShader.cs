@@ -16,6 +16,8 @@ internal sealed class SceneShader : IDisposable
     // Lights a camera may hand to its items (the width of an item's light bits).
     private const int CameraLights = 32;
 
+    private readonly int _noise, _noiseSeed;
+    private float _lastNoise;
     private readonly int _emission, _lit, _ambient, _lightCount, _lightType, _lightPos, _lightDir, _lightColor, _lightRange;
     private readonly int _viewPos, _fogMode, _fogColor, _fogParams, _texTransform;
     private readonly LightSlots _camera = new(CameraLights);
@@ -66,6 +68,8 @@ internal sealed class SceneShader : IDisposable
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
         _texTransform = Loc("texTransform");
+        _noise = Loc("noise");
+        _noiseSeed = Loc("noiseSeed");
     }
 
     public RlShader shader { get; }
@@ -77,6 +81,7 @@ internal sealed class SceneShader : IDisposable
     /// <summary><paramref name="viewPos"/> is in device space; the lights are mirrored here.</summary>
     public void SetCamera(Vector3 viewPos, List<LightData> lights, RenderSettings settings)
     {
+        RL.SetShaderValue(shader, _noiseSeed, (float)(RL.GetTime() * 60.0 % 997.0), Uniform.Float);
         var count = Math.Min(lights.Count, CameraLights);
         for (var i = 0; i < count; i++)
         {
@@ -146,6 +151,10 @@ internal sealed class SceneShader : IDisposable
             RL.SetShaderValue(shader, _lit, lit, Uniform.Int);
         if (!_materialSent || texTransform != _lastTexTransform)
             RL.SetShaderValue(shader, _texTransform, texTransform, Uniform.Vec4);
+        var noise = material.GetFloat("_Static");
+        if (!_materialSent || noise != _lastNoise)
+            RL.SetShaderValue(shader, _noise, noise, Uniform.Float);
+        _lastNoise = noise;
         _materialSent = true;
         _lastEmission = emission;
         _lastLit = lit;

@@ -73,6 +73,8 @@ internal static class SceneShaderSource
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform float noise;
+        uniform float noiseSeed;
         out vec4 finalColor;
         void main()
         {
@@ -104,6 +106,13 @@ internal static class SceneShaderSource
                 c *= light;
             }
             c += emission;
+            // A material's "_Static": the picture drowns in grey snow that changes every frame.
+            if (noise > 0.0)
+            {
+                vec2 cell = floor(fragTexCoord * vec2(160.0, 100.0)) + vec2(noiseSeed, noiseSeed * 1.37);
+                float n = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
+                c = mix(c, vec3(n), clamp(noise, 0.0, 1.0));
+            }
             if (fogMode > 0)
             {
                 float dist = length(viewPos - fragPosition);

@@ -55,10 +55,19 @@ public sealed class AutoPilot : IDisposable
     private int _shotsBeforeR;
     private bool _shotTaken;
     private bool _backClicked;
+    private bool _killStreakScreenDone;
+    private bool _listening;
+    private bool _uavReported;
+    private float _matchStarted;
+    private int _unlockCoins;
 
     private enum Step
     {
         WaitForHub,
+        KillStreakCard,
+        KillStreakUnlock,
+        KillStreakEquip,
+        KillStreakBack,
         WaitForMap,
         Drive,
         Crouch,
@@ -107,8 +116,33 @@ public sealed class AutoPilot : IDisposable
         // The second tap of C that stands the player up again: down for one frame, then up.
         if (_standTapFrames > 0)
             input.SetKey(KeyCode.C, --_standTapFrames == 1);
+        if (!_listening)
+        {
+            _listening = true;
+            KillStreaks.KillStreakManager.OnSkillActivated += OnSkillActivated;
+        }
         switch (_step)
         {
+            // Before the first match: the kill-streak screen, to own and equip a skill to use in it.
+            case Step.WaitForHub when !_killStreakScreenDone && Clickable(Menus.HubScene.NavButtonName(UIScreenType.KillStreak)) is { } screen:
+                Click(screen, () => Next(Step.KillStreakCard));
+                break;
+            case Step.KillStreakCard:
+                KillStreakCard();
+                break;
+            case Step.KillStreakUnlock:
+                KillStreakUnlock();
+                break;
+            case Step.KillStreakEquip:
+                KillStreakEquip();
+                break;
+            case Step.KillStreakBack when Clickable("BackButton") is { } back:
+                Click(back, () =>
+                {
+                    _killStreakScreenDone = true;
+                    Next(Step.WaitForHub);
+                });
+                break;
             case Step.WaitForHub when Clickable(MenuScene.BattleButtonName) is { } battle:
                 Report($"hub shown at {Time.time:0.0} s game time");
                 Click(battle, () =>
@@ -121,6 +155,7 @@ public sealed class AutoPilot : IDisposable
                 var room = QMNetwork.CurrentRoom;
                 Report($"map '{SceneManager.GetActiveScene().name}' loaded" + (room != null ? $", room '{room.Name}' open" : ""));
                 Report($"match started: mode {driver.GameMode}, map {SceneManager.GetActiveScene().name}");
+                _matchStarted = Time.time;
                 _coinsBefore = App.User?.SoftCurrency ?? 0;
                 _xpBefore = App.User?.Rank.TotalXP ?? 0;
                 StartDrive();
@@ -605,6 +640,54 @@ public sealed class AutoPilot : IDisposable
         after?.Invoke();
     }
 
+    private const string PilotSkill = "ks_uav";
+
+    private static KillStreaks.KillStreakSkillData? PilotSkillData
+        => App.Inventory?.Find(PilotSkill) as KillStreaks.KillStreakSkillData;
+
+    private void KillStreakCard()
+    {
+        if (Clickable(KillStreaks.UI.UIKillStreakWindow.CardPrefix + PilotSkill) is { } card)
+            Click(card, () => Next(KillStreaks.UI.KillStreakScreenState.IsOwned(PilotSkillData) ? Step.KillStreakEquip : Step.KillStreakUnlock));
+    }
+
+    // A discounted unlock waits for the server's confirmation, so the pilot watches for the skill to be owned.
+    private void KillStreakUnlock()
+    {
+        if (KillStreaks.UI.KillStreakScreenState.IsOwned(PilotSkillData))
+        {
+            _unlockCoins -= App.User?.SoftCurrency ?? 0;
+            Next(Step.KillStreakEquip);
+            return;
+        }
+        if (Clickable(KillStreaks.UI.KillStreakScreens.UnlockButtonName) is not { } unlock || unlock.GetComponent<Engine.UI.Button>() is not { interactable: true })
+            return;
+        _unlockCoins = App.User?.SoftCurrency ?? 0;
+        Click(unlock, static () => { });
+    }
+
+    private void KillStreakEquip()
+    {
+        var skill = PilotSkillData;
+        var slot = KillStreaks.UI.KillStreakScreenState.EquippedSlot(skill);
+        if (slot != Items.LoadoutSlotType.Empty)
+        {
+            Report($"kill-streak screen: unlocked {PilotSkill} for {_unlockCoins} Soft, equipped in slot {(int)slot - 8}");
+            Next(Step.KillStreakBack);
+            return;
+        }
+        if (Clickable(KillStreaks.UI.KillStreakScreens.EquipButtonName) is { } equip)
+            Click(equip, static () => { });
+    }
+
+    private void OnSkillActivated(KillStreaks.KillStreakSkillData skill)
+    {
+        if (_uavReported || skill.Type != KillStreaks.KillStreakSkillData.SkillType.UAV)
+            return;
+        _uavReported = true;
+        Report($"kill streak: UAV activated at {Time.time - _matchStarted:0.0} s");
+    }
+
     private void Next(Step step)
     {
         _step = step;
@@ -623,5 +706,10 @@ public sealed class AutoPilot : IDisposable
         return found != null && found.activeInHierarchy ? found : null;
     }
 
-    public void Dispose() => _hook.Dispose();
+    public void Dispose()
+    {
+        _hook.Dispose();
+        if (_listening)
+            KillStreaks.KillStreakManager.OnSkillActivated -= OnSkillActivated;
+    }
 }
