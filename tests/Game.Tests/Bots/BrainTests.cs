@@ -170,6 +170,29 @@ public class BrainTests
     }
 
     [Fact]
+    public void A_second_dodge_reuses_the_first_ones_component_and_dodges_like_a_new_one_after_a_cancelled_one()
+    {
+        using var f = new TacticalFixture();
+        var brain = f.Body("Bot", Vector3.Zero, 1, [2]).myAIBaseScript!;
+        f.Step(2);
+        f.Sight.IsBlocked = (_, _) => true;
+        var first = (Dodge)brain.GetNewBehaviour(AIBehaviour.Dodging)!;
+        brain.SetOverrideBehaviour(first, true);
+        f.Step();
+        Assert.False(first.enabled);
+        Assert.False(brain.isDodging);
+        Assert.IsNotType<Dodge>(brain.currentBehaviour);
+
+        f.Sight.IsBlocked = (_, _) => false;
+        var second = (Dodge)brain.GetNewBehaviour(AIBehaviour.Dodging)!;
+        Assert.Same(first, second);
+        Assert.True(second.enabled);
+        Assert.Single(brain.GetComponents<Dodge>());
+        Assert.Equal(3f, Vector3.Distance(second.targetVector, Vector3.Zero), 3);
+        Assert.True(brain.isDodging);
+    }
+
+    [Fact]
     public void Death_stops_behaviours_then_perception_then_tells_the_body_then_stops_movement_and_itself()
     {
         using var f = new TacticalFixture();

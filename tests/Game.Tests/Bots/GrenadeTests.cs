@@ -142,8 +142,39 @@ public class GrenadeTests
         Assert.False(brain.isStaggered);
         Assert.True(brain.navI!.agent!.enabled);
         f.RunFor(3.2f);
-        Assert.True(grenade.IsDestroyed());
+        // A thrown grenade came from the pool and went back to it.
+        Assert.False(grenade.gameObject.activeSelf);
         Assert.NotNull(Component.FindObjectOfType<ExplosionScript>());
+    }
+
+    [Fact]
+    public void A_second_throw_reuses_the_spent_grenade_and_blast_and_both_start_like_new_ones()
+    {
+        using var f = new TacticalFixture();
+        var brain = f.Body("Thrower", Vector3.Zero, 1, [2]).myAIBaseScript!;
+        f.Step(2);
+        Assert.True(brain.ThrowGrenade(GrenadeTemplates.Grenade(), new Vector3(0, 0, 12), brain.transform));
+        var first = ((ThrowGrenade)brain.currentBehaviour!).currentGrenade!.GetComponent<GrenadeScript>()!;
+        var radius = first.warningRadius;
+        f.RunFor(1f);
+        first.Warn();
+        f.RunFor(3f);
+        var blast = Component.FindObjectOfType<ExplosionScript>()!;
+        f.RunFor(blast.explosionTime);
+        Assert.False(first.gameObject.activeSelf);
+        Assert.False(blast.gameObject.activeSelf);
+
+        Assert.True(brain.ThrowGrenade(GrenadeTemplates.Grenade(), new Vector3(0, 0, 12), brain.transform));
+        var second = ((ThrowGrenade)brain.currentBehaviour!).currentGrenade!.GetComponent<GrenadeScript>()!;
+        Assert.Same(first, second);
+        Assert.Equal((false, false, false, radius, true, false), (second.FuseRunning, second.warned, second.hasTarget, second.warningRadius, second.myRigidBody!.isKinematic, second.myRigidBody.useGravity));
+        Assert.Same(brain.gunScript?.BulletSetting, second.owner);
+        f.RunFor(3.6f);
+        Assert.True(second.hasTarget);
+        Assert.False(second.gameObject.activeSelf);
+        // The same blast went off again where the second grenade landed.
+        Assert.Same(blast, Component.FindObjectOfType<ExplosionScript>());
+        Assert.Equal(2, BotFightStats.For().grenades);
     }
 
     [Fact]

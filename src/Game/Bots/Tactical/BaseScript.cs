@@ -231,16 +231,16 @@ public sealed class BaseScript : Behaviour
             AIBehaviour.GoToMoveTarget => gameObject.AddComponent<ChargeTarget>(),
             AIBehaviour.Cover => gameObject.AddComponent<Cover>(),
             AIBehaviour.Search => gameObject.AddComponent<Search>(),
-            AIBehaviour.Dodging => gameObject.AddComponent<Dodge>(),
+            AIBehaviour.Dodging => Kept<Dodge>(),
             AIBehaviour.Patrolling => gameObject.AddComponent<Patrol>(),
             AIBehaviour.Wander => gameObject.AddComponent<Wander>(),
-            AIBehaviour.InvestigateSound => gameObject.AddComponent<InvestigateSound>(),
+            AIBehaviour.InvestigateSound => Kept<InvestigateSound>(),
             AIBehaviour.MoveToTransform => gameObject.AddComponent<MoveToTransform>(),
             AIBehaviour.Skirmish => gameObject.AddComponent<Skirmish>(),
-            AIBehaviour.Stagger => gameObject.AddComponent<Stagger>(),
+            AIBehaviour.Stagger => Kept<Stagger>(),
             AIBehaviour.WanderWayPoint => gameObject.AddComponent<WanderWayPoint>(),
             AIBehaviour.RunFromGrenade => gameObject.AddComponent<RunAwayFromGrenade>(),
-            AIBehaviour.ThrowGrenade => gameObject.AddComponent<ThrowGrenade>(),
+            AIBehaviour.ThrowGrenade => Kept<ThrowGrenade>(),
             AIBehaviour.UseDynamicObject => gameObject.AddComponent<DynamicObject>(),
             _ => null,
         };
@@ -252,6 +252,17 @@ public sealed class BaseScript : Behaviour
         made.behaveLevel = level;
         made.Initiate();
         return made;
+    }
+
+    // The body's resting component of a kept kind, enabled again; a new one when every one is in use.
+    private T Kept<T>() where T : CustomAIBehaviour, new()
+    {
+        if (GetComponent<T>() is { enabled: false } kept && !kept.IsDestroyed())
+        {
+            kept.enabled = true;
+            return kept;
+        }
+        return gameObject.AddComponent<T>();
     }
 
     public void SetIdleBehaviour(CustomAIBehaviour behaviour)

@@ -49,12 +49,27 @@ public abstract class CustomAIBehaviour : Behaviour
     {
     }
 
-    /// <summary>Ends the behaviour and removes it; the brain reselects next frame.</summary>
+    /// <summary>
+    /// An override a fighting bot takes again and again (a dodge, a stagger, a throw) keeps its component between
+    /// uses, disabled, and its <see cref="Initiate"/> starts it over: a fight adds no component per event.
+    /// </summary>
+    public virtual bool KeptBetweenUses => false;
+
+    /// <summary>Ends the behaviour and removes it (a kept one is disabled instead); the brain reselects next frame.</summary>
     public void KillBehaviour()
     {
         OnEndBehaviour();
         baseScript?.Forget(this);
-        Destroy(this);
+        Retire();
+    }
+
+    /// <summary>Takes the component out of use: disabled when kept between uses, else destroyed.</summary>
+    protected void Retire()
+    {
+        if (KeptBetweenUses)
+            enabled = false;
+        else
+            Destroy(this);
     }
 
     protected Transform? Enemy => baseScript?.targetTransform;

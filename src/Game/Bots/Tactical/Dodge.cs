@@ -11,6 +11,8 @@ public sealed class Dodge : CustomAIBehaviour
     private float _left;
     private float _origSpeed;
 
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();

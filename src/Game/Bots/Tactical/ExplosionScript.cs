@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Pooling;
 using VantageFPS.Runtime;
 
 namespace BrindleAI;
@@ -9,9 +10,10 @@ namespace BrindleAI;
 /// <summary>
 /// A blast: everything in its radius with a clear line from the centre takes its share (by distance
 /// when scaled: nothing at the centre, the whole amount at the rim), and the next frame rigid bodies
-/// are pushed away. A thrower's record, when there is one, is credited with the hits.
+/// are pushed away. A thrower's record, when there is one, is credited with the hits. Spawned from the
+/// pool, a reused blast goes off again in its first update, once its spawner has set the owner.
 /// </summary>
-public sealed class ExplosionScript : Behaviour
+public sealed class ExplosionScript : Behaviour, IPoolable
 {
     public string damageMethodName = "Damage";
     public float explosionRadius = 5f;
@@ -36,6 +38,10 @@ public sealed class ExplosionScript : Behaviour
     private bool _exploded;
     private bool _pushed;
     private int _explodedFrame;
+    private bool _started;
+    private bool _again;
+    // The overlap's answers, kept: it grows when a crowd fills it.
+    private Collider[] _inRange = new Collider[128];
 
     /// <summary>What the blast did: (object struck, amount) in the order dealt.</summary>
     public readonly List<(GameObject Struck, float Amount)> dealt = [];
@@ -43,10 +49,45 @@ public sealed class ExplosionScript : Behaviour
     // Start, not creation: whoever spawned it sets the owner first.
     protected override void Start()
     {
+        _started = true;
+        GoOff();
+    }
+
+    private void GoOff()
+    {
         Explode();
         _flashLeft = flashTime;
-        GrenadeTemplates.PlayBlast(transform.position);
-        Destroy(gameObject, explosionTime);
+        GrenadeTemplates.PlayBlast(GetComponent<AudioSource>(), transform.position);
+        Remove(gameObject, explosionTime);
+    }
+
+    /// <summary>Back to the pool when it came from one, else destroyed (after <paramref name="delay"/> seconds).</summary>
+    public static void Remove(GameObject go, float delay = 0f)
+    {
+        if (Pool.IsSpawned(go))
+            Pool.Despawn(go, delay);
+        else if (delay > 0f)
+            Destroy(go, delay);
+        else
+            Destroy(go);
+    }
+
+    public void OnSpawned()
+    {
+        if (!_started)
+            return;
+        _exploded = false;
+        _pushed = false;
+        _struck.Clear();
+        _bodies.Clear();
+        dealt.Clear();
+        owner = null;
+        flash?.SetActive(true);
+        _again = true;
+    }
+
+    public void OnDespawned()
+    {
     }
 
     /// <summary>The share of a body <paramref name="distance"/> from the centre.</summary>
@@ -60,8 +101,13 @@ public sealed class ExplosionScript : Behaviour
         _explodedFrame = Time.frameCount;
         var centre = transform.position;
         var world = Physics.world;
-        foreach (var collider in world.OverlapSphere(centre, explosionRadius, Layers.AllLayers, QueryTriggerInteraction.Ignore))
+        int count;
+        while ((count = world.OverlapSphereNonAlloc(centre, explosionRadius, _inRange, Layers.AllLayers, QueryTriggerInteraction.Ignore)) == _inRange.Length)
+            _inRange = new Collider[_inRange.Length * 2];
+        for (var i = 0; i < count; i++)
         {
+            var collider = _inRange[i];
+            _inRange[i] = null!;
             var at = collider.bounds.center;
             if (world.Linecast(centre, at, out var hit, layerMask, QueryTriggerInteraction.Ignore) && hit.collider != collider)
                 continue;
@@ -109,7 +155,7 @@ public sealed class ExplosionScript : Behaviour
 
     private Quillmoor.Battle.DamageData Record(float amount)
     {
-        var data = owner!.BuildBaseDamageData();
+        var data = owner!.HitRecord();
         data.Damage = (int)MathF.Round(amount);
         data.Dirction = transform.position;
         return data;
@@ -117,6 +163,11 @@ public sealed class ExplosionScript : Behaviour
 
     protected override void Update()
     {
+        if (_again)
+        {
+            _again = false;
+            GoOff();
+        }
         if (flash != null && _flashLeft > 0f)
         {
             _flashLeft -= Time.deltaTime;

@@ -2,14 +2,16 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Pooling;
 
 namespace BrindleAI;
 
 /// <summary>
 /// A bot's grenade: held in the hand without gravity, lobbed at a point on a 45° arc (or dropped),
-/// it warns the bodies near where it first lands and goes off when its fuse runs out.
+/// it warns the bodies near where it first lands and goes off when its fuse runs out. Spawned from the
+/// pool, each use starts as a new grenade and goes back when it went off.
 /// </summary>
-public sealed class GrenadeScript : Behaviour
+public sealed class GrenadeScript : Behaviour, IPoolable
 {
     public const string NoExplosionWarning = "No explosion object assigned to grenade!";
 
@@ -30,6 +32,7 @@ public sealed class GrenadeScript : Behaviour
     /// <summary>The thrower's bullet record: the blast is credited to it.</summary>
     public BulletData? owner;
 
+    private float _radius;
     private float _fuse;
     private float _warnDelay;
     private bool _fuseRunning;
@@ -41,12 +44,36 @@ public sealed class GrenadeScript : Behaviour
     protected override void Awake()
     {
         myRigidBody ??= GetComponent<Rigidbody>();
-        if (myRigidBody != null)
-        {
-            // In the hand it follows the bone, so physics leaves it alone until it is let go.
-            myRigidBody.useGravity = false;
-            myRigidBody.isKinematic = true;
-        }
+        _radius = warningRadius;
+        Hold();
+    }
+
+    // In the hand it follows the bone, so physics leaves it alone until it is let go.
+    private void Hold()
+    {
+        if (myRigidBody == null)
+            return;
+        myRigidBody.useGravity = false;
+        myRigidBody.isKinematic = true;
+    }
+
+    /// <summary>A reused grenade is a new one: unlit, unwarned, in the hand, nobody's.</summary>
+    public void OnSpawned()
+    {
+        if (!_detonated)
+            return;
+        _detonated = false;
+        _fuseRunning = false;
+        hasTarget = false;
+        warned = false;
+        canBeWarnedYet = false;
+        warningRadius = _radius;
+        owner = null;
+        Hold();
+    }
+
+    public void OnDespawned()
+    {
     }
 
     /// <summary>
@@ -153,7 +180,7 @@ public sealed class GrenadeScript : Behaviour
         _fuseRunning = false;
         if (explosion != null)
         {
-            var blast = explosion.Instantiate(transform.position, transform.rotation);
+            var blast = Pool.Spawn(explosion, transform.position, transform.rotation);
             if (blast.GetComponent<ExplosionScript>() is { } script)
                 script.owner = owner;
         }
@@ -161,6 +188,6 @@ public sealed class GrenadeScript : Behaviour
         {
             Log.Warning($"[GrenadeScript] {NoExplosionWarning}");
         }
-        Destroy(gameObject);
+        ExplosionScript.Remove(gameObject);
     }
 }

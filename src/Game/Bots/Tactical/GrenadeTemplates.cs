@@ -3,6 +3,7 @@ using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 
 namespace BrindleAI;
@@ -29,6 +30,10 @@ public static class GrenadeTemplates
                 flash.name = "Flash";
                 flash.transform.SetParent(go.transform, false);
                 flash.transform.localScale = new Vector3(3f, 3f, 3f);
+                // Its own voice, so a reused blast makes no one-shot object for its sound.
+                var voice = go.AddComponent<AudioSource>();
+                voice.playOnAwake = false;
+                voice.spatialBlend = 1f;
                 var blast = go.AddComponent<ExplosionScript>();
                 // One share per bot, not one per body part.
                 blast.shouldDoSingleHitboxDamage = true;
@@ -53,10 +58,20 @@ public static class GrenadeTemplates
         }
     }
 
-    /// <summary>The blast's sound where it went off.</summary>
-    public static void PlayBlast(Vector3 at)
+    /// <summary>The blast's sound where it went off: through the blast's own voice when it has one.</summary>
+    public static void PlayBlast(AudioSource? voice, Vector3 at)
     {
-        if (SoundBank.Current.TryGet("explosion", out var clip))
+        if (!SoundBank.Current.TryGet("explosion", out var clip))
+            return;
+        if (voice == null)
+        {
             SoundManager.PlayClipAt(clip, at, 1f);
+            return;
+        }
+        if (!AppSettings.Current.AudioEnabled)
+            return;
+        voice.clip = clip;
+        voice.volume = 1f;
+        voice.Play();
     }
 }

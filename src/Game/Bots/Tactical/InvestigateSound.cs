@@ -5,6 +5,8 @@ namespace BrindleAI;
 /// <summary>Goes to where a sound came from and ends there.</summary>
 public sealed class InvestigateSound : CustomAIBehaviour
 {
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();

@@ -12,6 +12,8 @@ public sealed class Stagger : CustomAIBehaviour
     private float _left;
     private bool _staggering;
 
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();
@@ -20,6 +22,7 @@ public sealed class Stagger : CustomAIBehaviour
         var behind = transform.position - transform.forward * baseScript.minDistRequiredToStagger;
         var lift = Vector3.UnitY * baseScript.dodgingClearHeight;
         targetVector = transform.position;
+        _staggering = false;
         if (!LineClear(transform.position + lift, behind + lift))
         {
             _left = 0f;

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Pooling;
 
 namespace BrindleAI;
 
@@ -16,9 +17,14 @@ public sealed class ThrowGrenade : CustomAIBehaviour
     private bool _released;
     private bool _restored;
 
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();
+        _released = false;
+        _restored = false;
+        currentGrenade = null;
         if (baseScript == null)
             return;
         targetVector = transform.position;
@@ -30,7 +36,8 @@ public sealed class ThrowGrenade : CustomAIBehaviour
         }
         if (baseScript.grenadeSpawn is { } spawn && baseScript.grenadeTemplate is { } template)
         {
-            currentGrenade = template.Instantiate(spawn.position, spawn.rotation);
+            // From the pool: a fight throws a grenade every few seconds.
+            currentGrenade = Pool.Spawn(template, spawn.position, spawn.rotation);
             currentGrenade.transform.SetParent(spawn, true);
             if (currentGrenade.GetComponent<GrenadeScript>() is { } grenade)
                 grenade.owner = gunScript?.BulletSetting ?? gunScript?.BuildBulletData();
@@ -51,7 +58,11 @@ public sealed class ThrowGrenade : CustomAIBehaviour
             if (currentGrenade != null && !currentGrenade.IsDestroyed())
             {
                 currentGrenade.transform.SetParent(null, true);
-                currentGrenade.SendMessage("SetTarget", baseScript.grenadeTargetPos, SendMessageOptions.DontRequireReceiver);
+                // Our own grenade is told directly: the message would box the point on every throw.
+                if (currentGrenade.GetComponent<GrenadeScript>() is { } grenade)
+                    grenade.SetTarget(baseScript.grenadeTargetPos);
+                else
+                    currentGrenade.SendMessage("SetTarget", baseScript.grenadeTargetPos, SendMessageOptions.DontRequireReceiver);
                 BotFightStats.For().grenades++;
                 if (Log.IsEnabled(LogLevel.Info))
                     Log.Info($"[ThrowGrenade] {name}: grenade thrown at {baseScript.grenadeTargetPos} (last place the enemy was seen)");
@@ -92,7 +103,7 @@ public sealed class ThrowGrenade : CustomAIBehaviour
         currentGrenade = null;
         Restore();
         // Replaced by another override, this one is no longer ticked: it goes now.
-        if (baseScript != null && !ReferenceEquals(baseScript.currentBehaviour, this) && !this.IsDestroyed())
-            Destroy(this);
+        if (baseScript != null && !ReferenceEquals(baseScript.currentBehaviour, this) && !this.IsDestroyed() && enabled)
+            Retire();
     }
 }
