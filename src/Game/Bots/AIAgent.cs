@@ -8,7 +8,8 @@ namespace Quillmoor.Bots;
 /// <summary>
 /// The game's side of one bot: its public name, country and team, which of its guns is live, its
 /// skin and helmet, the profile turned into brain, gun and health settings, and its death turned
-/// into roster bookkeeping. Each spawn is a new copy of the template; the identity passes on.
+/// into roster bookkeeping. A respawn stands the same body up again as a new one (<see cref="Revive"/>); the
+/// identity passes on.
 /// </summary>
 public sealed class AIAgent : Behaviour
 {
@@ -30,6 +31,7 @@ public sealed class AIAgent : Behaviour
     public int Id;
 
     private bool _connected;
+    private bool _reused;
 
     public string AIName
     {
@@ -98,6 +100,25 @@ public sealed class AIAgent : Behaviour
         CheckNamePlate();
     }
 
+    /// <summary>
+    /// The dead body made a new one at <paramref name="position"/>: health, brain, perception, movement, animation
+    /// and guns as a fresh copy of the template has them, before the roster's <see cref="Init"/>. False when the
+    /// body is gone.
+    /// </summary>
+    public bool Revive(Vector3 position, Quaternion rotation)
+    {
+        if (this.IsDestroyed() || !gameObject.activeSelf)
+            return false;
+        transform.SetPositionAndRotation(position, rotation);
+        GetComponent<HealthScript>()?.Revive();
+        foreach (var gun in gunScripts)
+            gun?.Revive();
+        baseScript?.Revive(position);
+        vEVOActor = null;
+        _reused = true;
+        return true;
+    }
+
     /// <summary>Turns the profile into aim, pauses, damage cap, reaction, health and armour.</summary>
     public void ApplyProfile()
     {
@@ -162,7 +183,10 @@ public sealed class AIAgent : Behaviour
             return;
         var driver = GameManagerMultiPlayer.Instance;
         var enemy = driver == null || driver.IsOneTeamMode || driver.LocalPlayerTeam != AITeam;
-        RadarHud.Track(gameObject, enemy ? RadarMarkerKind.Enemy : RadarMarkerKind.Teammate);
+        var item = RadarHud.Track(gameObject, enemy ? RadarMarkerKind.Enemy : RadarMarkerKind.Teammate);
+        // A new body's marker comes with the item's start; a body that came back makes its marker again now.
+        if (_reused && item.Marker == null)
+            item.InitializeRadarableObject();
     }
 
     public void ConnectEvent()

@@ -123,8 +123,9 @@ public sealed class AIManager : Singleton<AIManager>
         SpawningBots.RemoveAt(0);
         if (head == null || head.IsDestroyed())
             return;
-        SpawnBot(head, Team.None);
-        Destroy(head.gameObject);
+        // The body usually comes back itself; only a body that did not is removed.
+        if (!ReferenceEquals(SpawnBot(head, Team.None), head))
+            Destroy(head.gameObject);
     }
 
     public bool CheckPlayerSlot(AIAgent agent, Team team)
@@ -277,7 +278,8 @@ public sealed class AIManager : Singleton<AIManager>
             Log.Error($"[AIManager] no spawn point for team {team}; {dead.AIName} stays out");
             return null;
         }
-        var agent = Copy(template, point);
+        // The same template's body: the dead one stands up again instead of a new copy being built.
+        var agent = template.Id == dead.Id && dead.Revive(point.position, point.rotation) ? dead : Copy(template, point);
         if (agent == null)
             return null;
         agent.AIName = dead.AIName;

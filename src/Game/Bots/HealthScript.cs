@@ -52,6 +52,9 @@ public sealed class HealthScript : Behaviour, IHealth
 
     private bool _killed;
     private AIAgent? _agent;
+    private float _spawnHealth;
+    private float _firstStaggerWait;
+    private (Vector3 Position, Quaternion Rotation)[] _bodyPoses = [];
 
     /// <summary>Raised at death with the bot's object and whether the last hit was a headshot.</summary>
     public event Action<GameObject, bool>? OnDeath;
@@ -74,7 +77,54 @@ public sealed class HealthScript : Behaviour, IHealth
         if (QMNetwork.CurrentRoom?.CustomProperties is { } properties && properties.ContainsKey(PropertiesKeys.RoomBotHealthKey))
             health = Extensions.GetKeyIntValue(properties, PropertiesKeys.RoomBotHealthKey, (int)health);
         maxHealth = health;
+        _spawnHealth = health;
+        _firstStaggerWait = timeTillNextStagger;
         protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? 5;
+        // Where the falling parts sit in the standing body, for a respawn of this same body.
+        _bodyPoses = new (Vector3, Quaternion)[rigidbodies.Length];
+        for (var i = 0; i < rigidbodies.Length; i++)
+        {
+            if (rigidbodies[i] is { } body)
+                _bodyPoses[i] = (body.transform.localPosition, body.transform.localRotation);
+        }
+    }
+
+    /// <summary>
+    /// The dead body stands up as a new one: full health and shields, spawn protection again, the falling parts
+    /// stiff and back in the standing pose, the animator back at its entry state. Armour and the profile's
+    /// health come with the actor's <c>Init</c>, as for a new body.
+    /// </summary>
+    public void Revive()
+    {
+        StopAllCoroutines();
+        for (var i = 0; i < rigidbodies.Length; i++)
+        {
+            if (rigidbodies[i] is not { } body)
+                continue;
+            body.isKinematic = true;
+            body.useGravity = false;
+            if (i < _bodyPoses.Length)
+                body.transform.SetLocalPositionAndRotation(_bodyPoses[i].Position, _bodyPoses[i].Rotation);
+        }
+        if (ragdollManager != null)
+            ragdollManager.enabled = true;
+        if (animator != null)
+        {
+            animator.enabled = true;
+            animator.Rebind();
+        }
+        _killed = false;
+        health = maxHealth = _spawnHealth;
+        shields = maxShields;
+        currentTimeBeforeShieldRegen = 0f;
+        timeTillNextStagger = _firstStaggerWait;
+        beenHitYetThisFrame = false;
+        headShot = false;
+        lastPlayerDamageTime = NoPlayerDamage;
+        equipArmor = MaxEquipArmor = 0f;
+        protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? 5;
+        enabled = true;
+        Start();
     }
 
     protected override void Start()

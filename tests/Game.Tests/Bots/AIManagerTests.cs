@@ -86,8 +86,9 @@ public sealed class AIManagerTests
         Kill(match, first);
         match.RunFor(5.1f);
         var second = roster.GetAliveBot(identity.AIName)!;
-        Assert.NotSame(first, second);
-        Assert.True(first.IsDestroyed());
+        // The dead body stood up again rather than a new one being built.
+        Assert.Same(first, second);
+        Assert.True(BotMatchFixture.Health(second).IsAlive());
         Kill(match, second);
         match.RunFor(5.1f);
         var third = roster.GetAliveBot(identity.AIName)!;

@@ -53,6 +53,16 @@ public sealed class AnimationScript : Behaviour
             maxMovementSpeed = myBaseScript?.runSpeed ?? 5f;
     }
 
+    /// <summary>A respawned body's drive starts as a new one's: standing, turning, out of cover.</summary>
+    public void Revive()
+    {
+        sprinting = false;
+        currentlyRotating = true;
+        enteredCover = false;
+        coverFaceDirection = 0;
+        coverStandDirection = Vector3.Zero;
+    }
+
     public bool Has(int id) => animator != null && animator.HasParameter(id);
 
     public void SetBool(int id, bool value)

@@ -124,6 +124,8 @@ public sealed class BaseScript : Behaviour
     private float _meleeCooldown;
     private float _dodgePause;
     private string _lastBehaviourLogged = "";
+    private bool _fireFromCover;
+    private float _grenadeRunDistance;
 
     /// <summary>Raised once when the bot dies, after the brain has stopped.</summary>
     public event Action? OnAIDeath;
@@ -174,6 +176,8 @@ public sealed class BaseScript : Behaviour
         animationScript ??= GetComponent<AnimationScript>() ?? gameObject.AddComponent<AnimationScript>();
         coverFinderScript ??= GetComponent<CoverFinderScript>() ?? gameObject.AddComponent<CoverFinderScript>();
         idleSpeed = MathF.Min(idleSpeed, runSpeed);
+        _fireFromCover = shouldFireFromCover;
+        _grenadeRunDistance = distToRunFromGrenades;
         // The body's own colliders sit on the bots' layer, outside every sight mask.
         foreach (var collider in GetComponentsInChildren<Quillmoor.Engine.Physics.Collider>(true))
             collider.gameObject.layer = BotLayer;
@@ -185,6 +189,59 @@ public sealed class BaseScript : Behaviour
     {
         Create();
         _started = true;
+        Begin();
+    }
+
+    /// <summary>
+    /// The dead brain of a body that respawns: every state of the last life cleared as a new brain has it,
+    /// movement and animation on again at <paramref name="position"/>, then the start of a new brain.
+    /// </summary>
+    public void Revive(Vector3 position)
+    {
+        CancelInvoke(RemoveBodyMethod);
+        engaging = false;
+        inCover = false;
+        currentCoverNodeScript = null;
+        foundDynamicCover = false;
+        isDodging = isMeleeing = isSprinting = isStaggered = inParkour = usingDynamicObject = false;
+        shouldTryAndDodge = true;
+        shouldFireFromCover = _fireFromCover;
+        distToRunFromGrenades = _grenadeRunDistance;
+        targetTransform = losTargetTransform = transformToRunFrom = null;
+        currentBehaviour = idleBehaviour = combatBehaviour = tacticalBehaviour = null;
+        usingOverrideBehaviour = false;
+        canOverrideBehaviour = true;
+        vectorLast = new Vector3(float.NaN);
+        lastHeardNoisePos = currentCoverNodePos = currentCoverNodeFiringPos = Vector3.Zero;
+        staggers = dodgeChecks = 0;
+        _meleeTimer = -1f;
+        _meleeCooldown = _dodgePause = 0f;
+        _lastBehaviourLogged = "";
+        timeUntilNextDodge = RandomSource.Shared.value * timeBetweenLoSDodges;
+        isCurrentlyActive = true;
+        if (navI != null)
+        {
+            navI.enabled = true;
+            navI.EnableAgent();
+            navI.agent?.Warp(position);
+        }
+        if (animationScript != null)
+        {
+            animationScript.enabled = true;
+            animationScript.Revive();
+        }
+        if (myTargetScript != null)
+        {
+            myTargetScript.Revive();
+            myTargetScript.enabled = true;
+        }
+        enabled = true;
+        if (_started)
+            Begin();
+    }
+
+    private void Begin()
+    {
         combatBehaviour ??= GetNewBehaviour(CombatKind(myAIType), BehaviourLevel.Combat);
         if (canOverrideBehaviour)
             SetBehaviour();
@@ -648,12 +705,24 @@ public sealed class BaseScript : Behaviour
         SafeInvoke.Raise(OnAIDeath, "[BaseScript]");
         if (spawnerScriptExists && spawnerScript != null)
             spawnerScript.AgentDied();
+        // A body nothing brings back goes after a while; a respawn of this body cancels it.
+        if (timeUntilBodyIsDestroyedAfterDeath >= 0f)
+            Invoke(RemoveBodyMethod, timeUntilBodyIsDestroyedAfterDeath);
         navI?.DisableAgent();
         if (navI != null)
             navI.enabled = false;
         if (animationScript != null)
             animationScript.enabled = false;
         enabled = false;
+    }
+
+    public const string RemoveBodyMethod = nameof(RemoveBody);
+
+    /// <summary>The dead body leaves the scene (called by name after the body time).</summary>
+    public void RemoveBody()
+    {
+        if (!isCurrentlyActive)
+            Destroy(gameObject);
     }
 
     private static void KillSlot(CustomAIBehaviour? behaviour)

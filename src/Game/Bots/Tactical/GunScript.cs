@@ -141,6 +141,30 @@ public sealed class GunScript : Behaviour
             LOSLayermask = controller.layerMask;
     }
 
+    /// <summary>
+    /// A respawned body's gun is a new one's: a full magazine, nothing fired, no target, no volley under way,
+    /// the first frames without a grenade, and a bullet record made again for the new actor record.
+    /// </summary>
+    public void Revive()
+    {
+        currentBulletsUntilReload = bulletsUntilReload;
+        fireCount = 0;
+        canCurrentlyFire = true;
+        isReloading = isFiring = isWaiting = aware = false;
+        targetTransform = LOSTargetTransform = null;
+        canFireGrenadeAgain = locatedNewGrenadeTargetYet = false;
+        lastPosTargetSeen = Vector3.Zero;
+        timer = 30;
+        _grenadeCooldown = 0f;
+        _firingAt = null;
+        _bulletSetting = null;
+        _phase = Phase.Idle;
+        _timer = 0f;
+        _bursts = _shotsLeft = 0;
+        _burstSkipped = false;
+        enabled = true;
+    }
+
     public void AssignTarget(Transform target, Transform losTarget)
     {
         targetTransform = target;

@@ -125,6 +125,22 @@ public sealed class TargetScript : Behaviour
             _controller.RemoveTargetFromTargetList(myUniqueID);
     }
 
+    /// <summary>A respawned body's perception knows nobody yet; enabling it registers it again.</summary>
+    public void Revive()
+    {
+        engaging = false;
+        listOfCurrentlyNoticedTargets.Clear();
+        lastKnownTargetPositions.Clear();
+        targetIDs.Clear();
+        enemyTargets.Clear();
+        currentEnemyTarget = null;
+        shouldReactToNewSound = true;
+        _soundCooldown = 0f;
+        awarenessChecks = 0;
+        _losDue = false;
+        _los360 = false;
+    }
+
     public int GetUniqueID() => myUniqueID;
 
     public List<int> GetEnemyTeamIDs() => enemyTeamIDs;

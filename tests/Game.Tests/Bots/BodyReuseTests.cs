@@ -1,0 +1,98 @@
+using System.Numerics;
+using BrindleAI;
+using Quillmoor.Battle;
+using Quillmoor.Bots;
+using Quillmoor.Engine.Animation;
+using Quillmoor.Engine.Core;
+
+namespace Quillmoor.Game.Tests.Bots;
+
+/// <summary>A respawn stands the dead body up again: it must start exactly as a body built new from the template does.</summary>
+public class BodyReuseTests
+{
+    [Fact]
+    public void A_body_that_fought_died_and_respawned_starts_like_a_new_body_of_its_template()
+    {
+        using var match = new BotMatchFixture(protectTime: 3);
+        var veteran = match.SpawnOne(Team.Team2);
+        // A life that leaves marks: sight opened, a fight, hurt and armour spent, a grenade, then a death.
+        match.Controller.sight = new FakeSight { IsBlocked = static (_, _) => false };
+        var player = PlayerTarget();
+        match.RunFor(4f);
+        veteran.baseScript!.targetTransform = player.transform;
+        veteran.ActiveGun!.fireCount = 7;
+        veteran.ActiveGun.currentBulletsUntilReload = 3;
+        veteran.baseScript.CheckToSeeIfWeShouldDodge();
+        BotMatchFixture.Health(veteran).ReduceHealthAndShields(60f);
+        AIManagerTests.Kill(match, veteran);
+        match.RunFor(1f);
+        var deadRecord = veteran.VEVOActor;
+        match.Controller.sight = new FakeSight { IsBlocked = static (_, _) => true };
+
+        match.Roster!.SpawnPendingBot();
+        var fresh = match.SpawnOne(Team.Team2);
+        match.Engine.Step();
+
+        Assert.False(veteran.IsDestroyed());
+        var expected = Observe(fresh);
+        Assert.Contains("alive True on True", expected);
+        Assert.Contains("brain on True active True", expected);
+        Assert.Equal(expected, Observe(veteran));
+        Assert.NotSame(deadRecord, veteran.VEVOActor);
+        Assert.True(veteran.VEVOActor!.IsAlive);
+        Assert.Contains(match.Controller.currentTargets, t => t.targetScript == veteran.targetScript);
+        var gun = veteran.ActiveGun!;
+        Assert.Equal((0, gun.bulletsUntilReload, true), (gun.fireCount, gun.currentBulletsUntilReload, gun.enabled));
+    }
+
+    [Fact]
+    public void A_dead_body_nothing_brings_back_is_removed_after_the_body_time_and_a_respawn_keeps_it()
+    {
+        using var match = new BotMatchFixture();
+        var lying = match.SpawnOne(Team.Team2);
+        var back = match.SpawnOne(Team.Team2);
+        match.Roster!.CancelInvoke(AIManager.SpawnPendingBotMethod);
+        AIManagerTests.Kill(match, lying);
+        AIManagerTests.Kill(match, back);
+        match.Roster.CancelInvoke(AIManager.SpawnPendingBotMethod);
+        match.Roster.SpawningBots.Remove(lying);
+        match.Roster.SpawnPendingBot();
+
+        match.RunFor(lying.baseScript!.timeUntilBodyIsDestroyedAfterDeath - 1f);
+        Assert.False(lying.IsDestroyed());
+        match.RunFor(1.1f);
+        Assert.True(lying.IsDestroyed());
+        Assert.False(back.IsDestroyed());
+        Assert.True(BotMatchFixture.Health(back).IsAlive());
+    }
+
+    private static TargetScript PlayerTarget()
+    {
+        var player = new GameObject("Player");
+        player.transform.position = new Vector3(0, 0, 2);
+        var target = player.AddComponent<TargetScript>();
+        target.SetNewTeam((int)Team.Team1);
+        return target;
+    }
+
+    // Everything a spawn decides about a body, apart from who it is and where it stands.
+    private static string Observe(AIAgent bot)
+    {
+        var health = BotMatchFixture.Health(bot);
+        var brain = bot.baseScript!;
+        var hips = health.rigidbodies[0];
+        var animator = bot.GetComponent<Animator>()!;
+        var gun = bot.ActiveGun!;
+        var plate = bot.GetComponentInChildren<NameDrawer>(true)!;
+        return string.Join(" | ",
+            $"health {health.health}/{health.maxHealth} shields {health.shields}/{health.maxShields} armour {health.equipArmor} protect {health.protectTime} alive {health.IsAlive()} on {health.enabled}",
+            $"hips kinematic {hips.isKinematic} gravity {hips.useGravity} at {hips.transform.localPosition} {hips.transform.localRotation}",
+            $"animator on {animator.enabled} state {animator.GetCurrentAnimatorStateInfo(0).shortNameHash} engaging {animator.GetBool(AnimationScript.Engaging)}",
+            $"brain on {brain.enabled} active {brain.isCurrentlyActive} engaging {brain.engaging} behaviour {brain.currentBehaviour?.Kind} combat {brain.combatBehaviour?.Kind} idle {brain.idleBehaviour?.Kind}",
+            $"override {brain.usingOverrideBehaviour}/{brain.canOverrideBehaviour} dodging {brain.isDodging} staggered {brain.isStaggered} cover {brain.inCover} target {brain.targetTransform != null}",
+            $"perception on {bot.targetScript!.enabled} engaging {bot.targetScript.engaging} noticed {bot.targetScript.listOfCurrentlyNoticedTargets.Count}",
+            $"movement on {brain.navI!.enabled} agent {brain.navI.agent!.enabled} animation {brain.animationScript!.enabled} rotating {brain.animationScript.currentlyRotating}",
+            $"gun {gun.gameObject.activeSelf} on {gun.enabled} bullets {gun.currentBulletsUntilReload} fired {gun.fireCount} firing {gun.isFiring} reloading {gun.isReloading} aware {gun.aware}",
+            $"plate {plate.enabled}");
+    }
+}
