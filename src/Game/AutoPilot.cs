@@ -295,6 +295,7 @@ public sealed class AutoPilot : IDisposable
                 Report(Battle.Hud.HudReport.Line());
             }
             Report(KillStreaks.KillStreakReport.Line());
+            Report(KillStreaks.Units.BotKillStreakReport.Line());
             Report($"match over: place {place + 1}, kills {local.GetKills()}, deaths {local.GetDeaths()}, coins +{coins}, xp +{xp}");
             Next(Step.Finish);
             return;

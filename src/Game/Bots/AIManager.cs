@@ -3,6 +3,7 @@ using System.Collections;
 using Quillmoor.Battle;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
+using Quillmoor.KillStreaks.Units;
 
 namespace Quillmoor.Bots;
 
@@ -10,7 +11,7 @@ namespace Quillmoor.Bots;
 /// The match's bot roster. At match start it splits the room's places between the teams and brings
 /// bots in one by one after short random waits, each with a profile, a unique name, a score row and
 /// a join line; a dead bot comes back after the respawn time under the same identity; bots' kills are
-/// credited here; round end removes every bot and keeps the rows. Every change is logged with its reason.
+/// credited here, kill-streak points included; round end removes every bot and keeps the rows. Every change is logged with its reason.
 /// </summary>
 public sealed class AIManager : Singleton<AIManager>
 {
@@ -50,6 +51,8 @@ public sealed class AIManager : Singleton<AIManager>
         Quillmoor.Battle.EventHandler.OnMatchStart += OnMatchStart;
         Quillmoor.Battle.EventHandler.OnRoundEnd += OnRoundEnd;
         _subscribed = true;
+        if (MultiPlayerGameData.Instance is { BotKsEnabled: true })
+            gameObject.AddComponent<BotKillStreakManager>();
     }
 
     protected override void OnDestroy()
@@ -195,6 +198,7 @@ public sealed class AIManager : Singleton<AIManager>
         row.Kills++;
         Host?.SetPoint(1, GameMode.TDM, row.Team);
         Host?.SetPoint(1, GameMode.FFA, Team.All);
+        BotKillStreakManager.Instance?.OnBotKill(killer);
     }
 
     public void SetBotDeath(string killed)
@@ -320,6 +324,7 @@ public sealed class AIManager : Singleton<AIManager>
         agent.VEVOActor = record;
         Quillmoor.Battle.EventHandler.OnRemoteActorChange(agent.AIName, record, true);
         AllBots.Add(agent);
+        BotKillStreakManager.Instance?.RegisterBot(agent.AIName, agent.AITeam, agent.AICountryCode, agent.Equipments?.Profile?.BotDisplayIndex ?? 0);
     }
 
     /// <summary>The first score row of that name, or none.</summary>
