@@ -7,6 +7,7 @@ using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
+using Quillmoor.KillStreaks.Units;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
@@ -101,6 +102,36 @@ public class KillStreakWindowTests
                 KSArtilleryRoduveFx.Begin(ground + new Vector3(-6f + 4f * i, 0f, 9f + 2f * (i % 2)), 0.9f + 0.15f * i, 4.5f);
         });
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3);
+    }
+
+    [WindowFact]
+    public void The_turret_dog_radio_car_and_helicopter_draw()
+    {
+        var shot = Shoot("ks-units.png", () =>
+        {
+            var (_, camera) = Arena(revealBots: false);
+            KSUnitTemplates.Register(Resources.Current);
+            var eye = camera.transform;
+            var ahead = Vector3.Normalize(eye.forward with { Y = 0f });
+            var side = new Vector3(ahead.Z, 0f, -ahead.X);
+            var ground = eye.position with { Y = 0f };
+            Place(KSUnitTemplates.TurretPath, ground + ahead * 7f - side * 2.4f, side);
+            Place(KSUnitTemplates.DogPath, ground + ahead * 5f - side * 0.4f, -side);
+            Place(KSUnitTemplates.RadioCarPath, ground + ahead * 5f + side * 1.4f, side);
+            Place(KSUnitTemplates.CopterPath, ground + ahead * 16f + side * 3f + new Vector3(0f, 5f, 0f), -side);
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3);
+    }
+
+    /// <summary>A unit posed where it stands: its behaviour is off, so it neither moves nor fires.</summary>
+    private static void Place(string path, Vector3 at, Vector3 facing)
+    {
+        var unit = EngineObject.Instantiate(Resources.Load<Template>(path)!, at, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(facing.X, facing.Z), 0f, 0f));
+        foreach (var behaviour in unit.GetComponents<Behaviour>())
+        {
+            if (behaviour.GetType().Namespace == typeof(KSUnitTemplates).Namespace)
+                behaviour.enabled = false;
+        }
     }
 
     /// <summary>Shows the markers once the radar has registered them.</summary>

@@ -62,7 +62,7 @@ public sealed partial class BotKillStreakManager
     }
 
     /// <summary>3 to 6 m from the centre (the player for a hostile barrage, a random enemy bot for a friendly one), dropped onto the ground.</summary>
-    private static Vector3 PickRoduvePosition(Barrage barrage)
+    private Vector3 PickRoduvePosition(Barrage barrage)
     {
         if (barrage.Hostile)
         {
@@ -74,7 +74,7 @@ public sealed partial class BotKillStreakManager
             barrage.LastCenter = enemy.transform.position;
         }
         var centre = barrage.LastCenter;
-        var random = RandomSource.Shared;
+        var random = _random;
         var disc = random.insideUnitCircle;
         var direction = disc.Length() < 1e-5f ? Vector2.Zero : Vector2.Normalize(disc);
         var distance = random.Range(ImpactOffsetMin, ImpactOffsetMax);

@@ -22,7 +22,7 @@ public sealed partial class BotKillStreakManager
             if (state.PendingReleaseAt < 0f)
             {
                 if (_candidateBuf.Count > 0)
-                    state.PendingReleaseAt = now + ReleaseDelay(state.RankIndex, config.BotKsReleaseDelayMin, config.BotKsReleaseDelayMax);
+                    state.PendingReleaseAt = now + ReleaseDelay(state.RankIndex, config.BotKsReleaseDelayMin, config.BotKsReleaseDelayMax, _random);
                 continue;
             }
             if (now < state.PendingReleaseAt)
@@ -49,8 +49,8 @@ public sealed partial class BotKillStreakManager
     }
 
     /// <summary>Between the minimum and a maximum that shrinks with rank to the minimum at rank index 19.</summary>
-    public static float ReleaseDelay(int rankIndex, float min, float max)
-        => RandomSource.Shared.Range(min, max - (max - min) * Math.Clamp(rankIndex / 19f, 0f, 1f));
+    public static float ReleaseDelay(int rankIndex, float min, float max, RandomSource random)
+        => random.Range(min, max - (max - min) * Math.Clamp(rankIndex / 19f, 0f, 1f));
 
     /// <summary>The skills the bot could release now, in tie-break order: jam, UAV, artillery, turret, dog, radio car; the list is reused.</summary>
     public IReadOnlyList<KillStreakSkillData> CollectCandidates(BotState state)

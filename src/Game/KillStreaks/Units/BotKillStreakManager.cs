@@ -40,6 +40,7 @@ public sealed partial class BotKillStreakManager : Behaviour
     public const string MissingSkillWarning = "[BotKillStreakManager] 技能资产缺失:Resources/";
     public const string WrongTypeWarning = "[BotKillStreakManager] {0} 类型 {1} 与预期 {2} 不符,已忽略";
 
+    public const int RandomSeed = 0x6B53;
     private const int DefaultUses = 2;
     private const int DefaultEntityUses = 1;
 
@@ -73,6 +74,9 @@ public sealed partial class BotKillStreakManager : Behaviour
     private readonly object _friendlyUavToken = new();
     private readonly KSBlastZones _blast = new();
     private readonly DamageData _botBlastRecord = new();
+
+    // Its own stream, so whether bots release skills leaves the rest of the match's dice alone.
+    private readonly RandomSource _random = new(RandomSeed);
 
     /// <summary>The manager of the running match, or none.</summary>
     public static BotKillStreakManager? Instance

@@ -94,10 +94,10 @@ public sealed class BotKillStreakTests
     [Fact]
     public void The_release_waits_three_seconds_from_rank_19_and_three_to_ten_at_rank_0()
     {
-        using var random = RandomSource.Use(new RandomSource(7));
-        Assert.All(Enumerable.Range(0, 50), _ => Assert.Equal(3f, BotKillStreakManager.ReleaseDelay(19, 3f, 10f)));
-        Assert.Equal(3f, BotKillStreakManager.ReleaseDelay(25, 3f, 10f));
-        var waits = Enumerable.Range(0, 200).Select(_ => BotKillStreakManager.ReleaseDelay(0, 3f, 10f)).ToList();
+        var random = new RandomSource(7);
+        Assert.All(Enumerable.Range(0, 50), _ => Assert.Equal(3f, BotKillStreakManager.ReleaseDelay(19, 3f, 10f, random)));
+        Assert.Equal(3f, BotKillStreakManager.ReleaseDelay(25, 3f, 10f, random));
+        var waits = Enumerable.Range(0, 200).Select(_ => BotKillStreakManager.ReleaseDelay(0, 3f, 10f, random)).ToList();
         Assert.All(waits, w => Assert.InRange(w, 3f, 10f));
         Assert.True(waits.Min() < 4f && waits.Max() > 9f);
     }

@@ -1,0 +1,46 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Preferences;
+using Quillmoor.Framework.Root;
+using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Items;
+using Quillmoor.KillStreaks;
+using Quillmoor.KillStreaks.Units;
+using Quillmoor.Menus;
+using BattleEvents = Quillmoor.Battle.EventHandler;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>A unit skill the player owns and has equipped goes into a real match and comes out after the pad.</summary>
+public class UnitSkillMatchSmokeTests
+{
+    [Theory]
+    [InlineData("ks_turret", LoadoutSlotType.KillStreak2)]
+    [InlineData("ks_copter", LoadoutSlotType.KillStreak3)]
+    public void An_owned_and_equipped_unit_skill_deploys_its_unit_in_a_match(string skillId, LoadoutSlotType slot)
+    {
+        using var folder = new SaveTestFolder();
+        using var harness = new AppHarness(prefs: new PrefsStore(), folder: folder, shippedContent: true);
+        Assert.True(StartupScene.Load());
+        harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 10, "the hub");
+        var host = ItemHost.Current!;
+        var catalog = Quillmoor.Engine.Content.Resources.Load<ItemCatalog>(StartupScene.ItemCatalogResource)!;
+        var skill = Assert.IsType<KillStreakSkillData>(catalog.Find(skillId));
+        host.KillStreakProgress!.Unlock(skillId);
+        host.Loadout!.SelectSet!.Equip(slot, skill);
+
+        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null && KillStreakManager.Instance != null, 40, "the player in the map");
+        var manager = KillStreakManager.Instance!;
+        for (var i = 0; i < skill.RequiredSkillPoints; i++)
+            BattleEvents.FireLocalKillEvent(new KillInfo { Killer = QMNetwork.NickName, Killed = "Bot" + i, KillMethod = KillMethod.Gun, KillMethodId = "ar" });
+        Assert.True(manager.IsSlotReady(slot));
+
+        manager.TryActivateSkill(slot);
+
+        var runtime = Assert.IsAssignableFrom<BattleKSAIUnit>(manager.GetSlotInstance(slot));
+        harness.RunUntil(() => runtime.Unit != null, 5, "the unit after the pad intro");
+        Assert.NotNull(runtime.Unit!.GetComponent<KSAIUnitController>());
+        Assert.True(runtime.IsActive);
+    }
+}
