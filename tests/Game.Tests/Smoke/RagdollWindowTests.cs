@@ -1,15 +1,17 @@
 using System.Numerics;
-using QMFramework.Framework.RagdollSystem;
+using BrindleAI;
+using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Utilities;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
-/// <summary>Soldiers in a real window: one standing, one staggering from a hit, two fallen limp.</summary>
+/// <summary>Bot bodies in a real window: one standing, one flinching at hits, two fallen limp at death.</summary>
 [Collection(WindowCollection.Name)]
 public class RagdollWindowTests
 {
@@ -38,36 +40,29 @@ public class RagdollWindowTests
         sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         sun.AddComponent<Light>().intensity = 0.9f;
         SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 2f), new Vector3(30f, 1f, 30f), new Color(0.42f, 0.45f, 0.38f));
-        var colours = new[] { new Color(0.22f, 0.42f, 0.85f), new Color(0.82f, 0.26f, 0.2f), new Color(0.82f, 0.26f, 0.2f), new Color(0.6f, 0.2f, 0.15f) };
-        for (var i = 0; i < colours.Length; i++)
+        // The bots' own bodies: the first two stand (the second flinches at shots), the others die.
+        for (var i = 0; i < 4; i++)
         {
-            var figure = HumanoidFigure.Build("Soldier " + i, new FigureStyle(colours[i]) { helmet = i % 2 == 0 }, HumanoidControllers.Bot());
-            figure.transform.SetPositionAndRotation(new Vector3(-2.4f + 1.6f * i, 0f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + 0.3f * i));
-            var (bones, _, _) = HumanoidRagdoll.Build(figure.transform);
-            var ragdoll = figure.AddComponent<RagdollManagerHum>();
-            ragdoll.RagdollBones = bones;
-            figure.AddComponent<Limp>().Set(ragdoll, i);
+            var template = BotTemplates.Make("Bot " + i, BotTemplates.Team2FirstId + i, i == 0 ? BotTemplates.Team1Color : BotTemplates.Team2Color, helmet: i % 2 == 0).Template;
+            var body = template.Instantiate(new Vector3(-2.4f + 1.6f * i, 0f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + 0.3f * i));
+            body.AddComponent<Fate>().role = i;
         }
     }
 
-    /// <summary>Once the ragdoll has started: the first soldier stands, the second flinches now and then, the others fall.</summary>
-    private sealed class Limp : Behaviour
+    /// <summary>What befalls each soldier once its body has started.</summary>
+    private sealed class Fate : Behaviour
     {
-        private RagdollManagerHum _ragdoll = null!;
-        private int _role;
+        public int role;
         private int _frame;
-
-        public void Set(RagdollManagerHum ragdoll, int role) => (_ragdoll, _role) = (ragdoll, role);
 
         protected override void Update()
         {
             _frame++;
-            if (_frame == 2 && _role >= 2)
-            {
-                _ragdoll.startRagdoll([(int)BodyParts.Chest], new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, _role == 2 ? 1.5f : -1.5f));
-            }
-            if (_role == 1 && _frame % 40 == 0)
-                _ragdoll.startHitReaction([(int)BodyParts.Chest], new Vector3(0f, 0f, 12f), false);
+            var health = GetComponent<HealthScript>()!;
+            if (_frame == 3 && role >= 2)
+                health.KillAI();
+            if (role == 1 && _frame % 40 == 0)
+                WeaponDamage.React(new WeaponTarget(GetComponentInChildren<HitBox>(), null), new Vector3(0f, 0f, 1f));
         }
     }
 }
