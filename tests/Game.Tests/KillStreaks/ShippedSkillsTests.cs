@@ -32,4 +32,15 @@ public sealed class ShippedSkillsTests
             Assert.Contains(catalog.killStreakSkills, s => s.KsWeaponId == gunId);
         }
     }
+
+    [Fact]
+    public void A_new_game_starts_with_coins_enough_to_unlock_the_uav_with_no_rank_needed()
+    {
+        using var _ = Log.Capture();
+        var catalog = ItemContent.Load(new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder)).Catalog;
+        var uav = Assert.Single(catalog.killStreakSkills, s => s.Type == SkillType.UAV);
+        var coins = catalog.initialItems.Where(i => i.Item?.ItemType == ItemType.SoftCurrency).Sum(i => i.Amount);
+        Assert.InRange(uav.BaseSoftCurrencyCost ?? int.MaxValue, 1, coins);
+        Assert.True(uav.CanUnlockByRank(0));
+    }
 }

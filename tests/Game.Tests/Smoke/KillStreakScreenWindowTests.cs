@@ -1,5 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
@@ -21,6 +22,10 @@ public class KillStreakScreenWindowTests
     {
         var shot = Shoot("killstreak-screen.png", 60, (built, _) => { });
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.15, "the kill-streak screen looks empty");
+        // The pad's camera draws into a texture first; the screen after it still spans the whole window:
+        // the detail panel in the upper right, and the backdrop across the top.
+        Assert.True(Near(shot, 900, 400, StoreUiKit.Panel), "the detail panel is not where the screen puts it");
+        Assert.True(Near(shot, 640, 40, new Color(0.06f, 0.075f, 0.115f)), "the backdrop does not reach the top of the window");
     }
 
     [WindowFact]
@@ -28,6 +33,12 @@ public class KillStreakScreenWindowTests
     {
         var shot = Shoot("killstreak-upgrade.png", 60, (built, uav) => built.Popup.Show(uav, null));
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.15, "the upgrade popup looks empty");
+    }
+
+    private static bool Near(DecodedPicture shot, int x, int y, Color expected)
+    {
+        var i = (y * shot.width + x) * 4;
+        return Math.Abs(shot.rgba[i] - expected.r * 255f) + Math.Abs(shot.rgba[i + 1] - expected.g * 255f) + Math.Abs(shot.rgba[i + 2] - expected.b * 255f) < 30f;
     }
 
     private static DecodedPicture Shoot(string fileName, int frames, Action<KillStreakScreens.Built, KillStreakSkillData> show)

@@ -211,4 +211,29 @@ public sealed class KSPadTests
         Assert.NotNull(ks.Window.PadInstance);
         Assert.Equal(KillStreakScreens.PreviewLayer, ks.Window.PadInstance!.layer);
     }
+
+    [Fact]
+    public void A_projection_is_the_model_stripped_to_a_visual_else_the_icon_as_a_billboard()
+    {
+        using var stage = new Stage();
+        var material = stage.Data.KSHologramMaterial!;
+        var parent = new GameObject("Anchor").transform;
+        var model = KSHologramUtil.BuildProjection(Skill(), parent, material)!;
+        Assert.NotNull(model.GetComponentInChildren<MeshRenderer>());
+        Assert.Null(model.GetComponentInChildren<Collider>(true));
+
+        var icon = Quillmoor.Engine.UI.Sprite.Create(new Quillmoor.Engine.UI.Texture2D(8, 8), new Quillmoor.Engine.UI.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f, 0.5f));
+        var flat = KSHologramUtil.BuildProjection(new KillStreakSkillData { _unitTemplate = "unit_empty" }, parent, material);
+        Assert.Null(flat);
+        var billboard = KSHologramUtil.BuildIconBillboard(icon, parent, material)!;
+        Assert.Equal(KSHologramUtil.IconHologramName, billboard.name);
+        var mesh = billboard.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.Equal(KSHologramUtil.BillboardMeshName, mesh.name);
+        Assert.Equal(icon.vertices.Length, mesh.vertexCount);
+        var drawn = billboard.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.NotSame(material, drawn);
+        Assert.Same(icon.texture, drawn.mainTexture);
+        Assert.Null(KSHologramUtil.BuildProjection(null, parent, material));
+        Assert.Null(KSHologramUtil.BuildProjection(Skill(), parent, null));
+    }
 }
