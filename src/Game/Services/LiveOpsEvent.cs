@@ -33,7 +33,7 @@ public sealed class LiveOpsEvent
 
     public int EffectivePercent => Math.Clamp(percent, 0, 100);
 
-    public bool IsActiveAt(DateTime utcNow) => EndUtc is not { } end || utcNow < end;
+    public bool IsActiveAt(DateTime utcNow) => (StartUtc is not { } start || utcNow >= start) && (EndUtc is not { } end || utcNow < end);
 
     public bool Covers(string target, string itemId)
         => string.Equals(this.target, target, StringComparison.Ordinal) && (itemIds.Count == 0 || itemIds.Contains(itemId, StringComparer.Ordinal));
