@@ -5,6 +5,9 @@ namespace Quillmoor.Merge;
 // Order delivery, free discards and refresh videos, and what every station video shares.
 public sealed partial class MergeStationService
 {
+    private readonly List<MergeGrantResult> _prizes = [];
+    private readonly MergeRewardDef _scratchReward = new();
+
     /// <summary>Delivers an order: consumes its items, pays its rewards and XP, refills the slots and saves at once.</summary>
     public bool DeliverOrder(int index, out MergeOrder? order, out List<MergeGrantResult> grants)
     {
@@ -27,27 +30,22 @@ public sealed partial class MergeStationService
         }
         _lastSold = null;
         if (order.RewardCoins > 0)
-            grants.Add(MergeRewardResolver.Grant(config, data, _sink, new MergeRewardDef { Kind = MergeRewardKind.Coins, Amount = order.RewardCoins }));
+            grants.Add(MergeRewardResolver.Grant(config, data, _sink, Reward(MergeRewardKind.Coins, order.RewardCoins)));
         if (order.RewardKeys > 0)
-            grants.Add(MergeRewardResolver.Grant(config, data, _sink, new MergeRewardDef { Kind = MergeRewardKind.Keys, Amount = order.RewardKeys }));
-        var prizes = new List<MergeGrantResult>();
-        foreach (var prize in order.AllPrizes())
-        {
-            var result = MergeRewardResolver.GrantOrderPrize(config, data, _sink, prize);
-            grants.Add(result);
-            prizes.Add(result);
-        }
+            grants.Add(MergeRewardResolver.Grant(config, data, _sink, Reward(MergeRewardKind.Keys, order.RewardKeys)));
+        var prizes = _prizes;
+        prizes.Clear();
+        GrantPrize(config, data, order.RewardPrize, grants);
+        foreach (var prize in order.ExtraPrizes ?? [])
+            GrantPrize(config, data, prize, grants);
         if (order.RewardSp > 0)
         {
-            var sp = MergeRewardResolver.Grant(config, data, _sink, new MergeRewardDef { Kind = MergeRewardKind.SupplyPoints, Amount = order.RewardSp });
+            var sp = MergeRewardResolver.Grant(config, data, _sink, Reward(MergeRewardKind.SupplyPoints, order.RewardSp));
             grants.Add(sp);
             MergeAnalytics.SpGain(order.Kind == MergeOrderKind.Refill ? "refill" : "order", sp.Granted);
         }
         if (!string.IsNullOrEmpty(order.RewardGeneratorId))
-        {
-            grants.Add(MergeRewardResolver.Grant(config, data, _sink,
-                new MergeRewardDef { Kind = MergeRewardKind.Generator, Amount = 1, GeneratorId = order.RewardGeneratorId, GeneratorLevel = 1 }));
-        }
+            grants.Add(MergeRewardResolver.Grant(config, data, _sink, Reward(MergeRewardKind.Generator, 1, order.RewardGeneratorId)));
         _sessOrders++;
         var value = order.RewardCoins;
         var prizeCount = 0;
@@ -68,6 +66,28 @@ public sealed partial class MergeStationService
         RaiseChanged();
         RaiseOrdersDelivered(1);
         return true;
+    }
+
+    private void GrantPrize(MergeStationConfig config, MergeStationData data, MergeOrderPrize prize, List<MergeGrantResult> grants)
+    {
+        if (prize == MergeOrderPrize.None)
+            return;
+        var result = MergeRewardResolver.GrantOrderPrize(config, data, _sink, prize);
+        grants.Add(result);
+        _prizes.Add(result);
+    }
+
+    /// <summary>The one reward record a delivery fills for each of its grants, so a delivery allocates only what it hands out.</summary>
+    private MergeRewardDef Reward(MergeRewardKind kind, int amount, string? generatorId = null)
+    {
+        var reward = _scratchReward;
+        reward.Kind = kind;
+        reward.Amount = amount;
+        reward.GeneratorId = generatorId;
+        reward.GeneratorLevel = 1;
+        reward.Item = null;
+        reward.Crate = null;
+        return reward;
     }
 
     /// <summary>The first prize decides ("prize_coins" for a powerup paid as coins); else "keys" or "coins".</summary>
