@@ -188,7 +188,7 @@ public sealed class AutoPilot : IDisposable
                         ScreenCapture.CaptureScreenshot(Path.ChangeExtension(_mapScreenshot, null) + "-reward.png");
                 }
                 // Leaving the panel shows each pending rank-up before the hub loads.
-                if (Clickable(Menus.UIRankUpPopup.OkButtonName) is { } ok)
+                if ((Clickable(Menus.UIRankUpPopup.OkButtonName) ?? Clickable(Menus.UIRankUpPopup.SkipButtonName)) is { } ok)
                     Click(ok, () => Next(Step.Reward));
                 else if (Clickable(UIFinishReward.ContinueButtonName) is { } go)
                     Click(go, () => Next(Step.Reward));

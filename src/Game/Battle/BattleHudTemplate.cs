@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
@@ -205,10 +206,39 @@ public static class BattleHudTemplate
     private static UIRankUpPopup RankUp(Transform canvas)
     {
         var popup = canvas.gameObject.AddComponent<UIRankUpPopup>();
-        var root = Window(canvas, "RankUpPopup", new Vector2(620f, 380f));
-        popup.txtRank = SceneKit.Label(root, "Rank", new Vector2(0f, 60f), new Vector2(600f, 110f), "", 54);
-        popup.txtRank.color = new Color(1f, 0.85f, 0.3f);
-        SceneKit.Button(root, UIRankUpPopup.OkButtonName, new Vector2(0f, -100f), new Vector2(300f, 90f), "OK", Accent, popup.OnOkClick);
+        // The second copy of the rewards comes with a rewarded video at the level end.
+        popup.CanShowVideo = static () => App.Ads is { CanShowIncentivizedVideo: true };
+        popup.ShowVideo = static (placement, rewarded, closed) =>
+        {
+            if (App.Ads is { } ads)
+                ads.ShowIncentivizedVideo(placement, rewarded, closed);
+            else
+                closed();
+        };
+        var root = Window(canvas, "RankUpPopup", new Vector2(640f, 440f));
+        SceneKit.Label(root, "Title", new Vector2(0f, 175f), new Vector2(600f, 60f), "RANK UP!", 40).color = new Color(1f, 0.85f, 0.3f);
+        popup._txtLevelNumber = SceneKit.Label(root, "Level", new Vector2(0f, 95f), new Vector2(300f, 100f), "", 84);
+        popup._txtLevelTransition = SceneKit.Label(root, "Transition", new Vector2(0f, 30f), new Vector2(500f, 40f), "", 26);
+        var milestone = SceneKit.Label(root, "Milestone", new Vector2(220f, 95f), new Vector2(180f, 40f), "MILESTONE", 22);
+        milestone.color = UIRankUpPopup.LevelGold;
+        popup._milestoneRoot = milestone.gameObject;
+        var rewards = SceneKit.Rect(root, "Rewards", new Vector2(0f, -40f), new Vector2(560f, 60f));
+        popup._rewardGroup = rewards.gameObject;
+        var soft = SceneKit.Rect(rewards, "Soft", new Vector2(-120f, 0f), new Vector2(240f, 60f));
+        SceneKit.Label(soft, "Name", new Vector2(-60f, 0f), new Vector2(120f, 50f), "COINS", 24).color = new Color(1f, 0.8f, 0.26f);
+        popup._txtRewardSoft = SceneKit.Label(soft, "Amount", new Vector2(60f, 0f), new Vector2(120f, 50f), "", 30);
+        popup._softItem = soft.gameObject;
+        var hard = SceneKit.Rect(rewards, "Hard", new Vector2(120f, 0f), new Vector2(240f, 60f));
+        SceneKit.Label(hard, "Name", new Vector2(-60f, 0f), new Vector2(120f, 50f), "GEMS", 24).color = new Color(0.4f, 0.9f, 1f);
+        popup._txtRewardHard = SceneKit.Label(hard, "Amount", new Vector2(60f, 0f), new Vector2(120f, 50f), "", 30);
+        popup._hardItem = hard.gameObject;
+        var initial = SceneKit.Rect(root, "Initial", new Vector2(0f, -150f), new Vector2(600f, 90f));
+        SceneKit.Button(initial, UIRankUpPopup.WatchAdButtonName, new Vector2(-140f, 0f), new Vector2(260f, 80f), "WATCH x2", new Color(0.2f, 0.7f, 0.4f), popup.OnWatchAdClick);
+        SceneKit.Button(initial, UIRankUpPopup.SkipButtonName, new Vector2(140f, 0f), new Vector2(260f, 80f), "SKIP", new Color(0.3f, 0.35f, 0.45f), popup.OnSkipClick);
+        popup._btnGroupInitial = initial.gameObject;
+        var next = SceneKit.Rect(root, "Continue", new Vector2(0f, -150f), new Vector2(600f, 90f));
+        SceneKit.Button(next, UIRankUpPopup.OkButtonName, Vector2.Zero, new Vector2(300f, 80f), "OK", Accent, popup.OnContinueAfterAdClick);
+        popup._btnGroupContinue = next.gameObject;
         popup.content = root.gameObject;
         root.gameObject.SetActive(false);
         return popup;

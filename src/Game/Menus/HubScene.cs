@@ -7,6 +7,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Home;
+using Quillmoor.Menus.Popups;
 
 namespace Quillmoor.Menus;
 
@@ -98,6 +99,7 @@ public static class HubScene
 
         var exit = ExitPopup(popupCanvas.transform, sprites);
         var goalPopups = GoalScreens.BuildPopups(popupCanvas.transform, sprites);
+        var menuPopups = MenuPopups.Build(popupCanvas.transform, sprites);
 
         var fadeCanvas = Canvas("FadeCanvas", 100);
         fadeCanvas.transform.SetParent(root.transform, false);
@@ -110,7 +112,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, .. goalPopups, .. builtPopups];
+        manager.PopupWindows = [exit, .. store.Popups, .. goalPopups, .. builtPopups, .. menuPopups];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;
@@ -295,7 +297,17 @@ public static class HubScene
         rect.gameObject.GetComponent<Image>()!.raycastTarget = true;
         var popup = rect.gameObject.AddComponent<UIExitGamePopup>();
         popup.Tween = FadeTween(rect.gameObject);
-        var panel = Picture(rect, sprites.panel, "Panel", Vector2.Zero, new Vector2(560f, 280f), HubTheme.PanelDeep);
+        // Without a banner the question sits in the middle; with one it makes room above for the banner.
+        popup._groupWithoutAds = ExitPanel(rect, sprites, popup, "Panel", Vector2.Zero);
+        popup._groupWithAds = ExitPanel(rect, sprites, popup, "PanelWithAds", new Vector2(0f, -210f));
+        popup._groupWithAds.SetActive(false);
+        rect.gameObject.SetActive(false);
+        return popup;
+    }
+
+    private static GameObject ExitPanel(RectTransform rect, UiSprites sprites, UIExitGamePopup popup, string name, Vector2 position)
+    {
+        var panel = Picture(rect, sprites.panel, name, position, new Vector2(560f, 280f), HubTheme.PanelDeep);
         panel.type = ImageType.Sliced;
         panel.raycastTarget = true;
         var title = Label(panel.rectTransform, "Title", new Vector2(0f, 90f), new Vector2(520f, 50f), Localization.Get(HubText.ExitTitle), 34, TextAnchor.MiddleCenter);
@@ -306,10 +318,9 @@ public static class HubScene
         var status = message.gameObject.AddComponent<SaveStatusLabel>();
         status.Label = message;
         status.SavedKey = HubText.ExitMessage;
-        ActionButton(panel.rectTransform, sprites, "ExitButton", new Vector2(-125f, -75f), new Vector2(220f, 70f), Localization.Get(HubText.ExitConfirm), HubTheme.Orange, popup.OnExitClick);
+        ActionButton(panel.rectTransform, sprites, "ExitButton", new Vector2(-125f, -75f), new Vector2(220f, 70f), Localization.Get(HubText.ExitConfirm), HubTheme.Orange, popup.OnExitGame);
         ActionButton(panel.rectTransform, sprites, "CancelButton", new Vector2(125f, -75f), new Vector2(220f, 70f), Localization.Get(HubText.ExitCancel), HubTheme.Blue, popup.OnCancelClick);
-        rect.gameObject.SetActive(false);
-        return popup;
+        return panel.gameObject;
     }
 
     internal static Button ActionButton(RectTransform parent, UiSprites sprites, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)

@@ -22,6 +22,29 @@ public interface IHubServices
 
     bool CanShowRectBetweenScreenChange { get; }
 
+    /// <summary>The advertising controller has a rectangle banner ready (the cross-promotion banner aside).</summary>
+    bool AdRectangleReady => false;
+
+    void ShowRectangleBanner(int position)
+    {
+    }
+
+    /// <summary>Hides the rectangle banner; nothing once the application root is gone.</summary>
+    void HideRectangleBanner()
+    {
+    }
+
+    /// <summary>The cross-promotion rectangle banner exists and has loaded its picture.</summary>
+    bool CrossPromotionBannerReady => false;
+
+    void ShowCrossPromotionBanner()
+    {
+    }
+
+    void HideCrossPromotionBanner()
+    {
+    }
+
     bool TryShowHubInterstitial();
 
     /// <summary>Asks the offer walls for pending credits.</summary>

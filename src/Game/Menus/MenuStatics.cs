@@ -12,6 +12,7 @@ internal sealed class MenuStatics
     public Func<UIScreenType, bool>? hideWindowInfoFor;
     public Action<UITopBar, UIScreenType?>? topBarRefreshed;
     public Goals.UIPopupMessage? toast;
+    public bool unlockedCancelled;
 
     public static MenuStatics Current => EngineContext.Current.GetService(static _ => new MenuStatics());
 }

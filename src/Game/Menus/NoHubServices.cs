@@ -31,6 +31,26 @@ public class NoHubServices : IHubServices
     public virtual IReadOnlyList<IBuyable> StoreCatalogue => [];
 
     public virtual IReadOnlyList<SceneInfo> BattleMaps => [];
+
+    public virtual bool AdRectangleReady => false;
+
+    public virtual void ShowRectangleBanner(int position)
+    {
+    }
+
+    public virtual void HideRectangleBanner()
+    {
+    }
+
+    public virtual bool CrossPromotionBannerReady => false;
+
+    public virtual void ShowCrossPromotionBanner()
+    {
+    }
+
+    public virtual void HideCrossPromotionBanner()
+    {
+    }
     public virtual bool TryShowNextBundleThanks(UIPopupWindow thanksPopup) => false;
     public virtual void CheckDailyEntrance() { }
     public virtual bool DailyBonusCanGetPrize => false;

@@ -18,6 +18,17 @@ public class AppHubServices : NoHubServices
 
     public override bool RectangleBannerReady => App.Ads?.RectangleBannerReady ?? false;
 
+    public override bool AdRectangleReady => App.Ads?.RectangleBannerReady ?? false;
+
+    public override void ShowRectangleBanner(int position) => App.Ads?.TryShowRectangleBanner(position);
+
+    /// <summary>At quit the root may be gone: its advertising controller is left alone then.</summary>
+    public override void HideRectangleBanner()
+    {
+        if (App.IsVaild)
+            App.Ads?.HideRectangleBanner();
+    }
+
     public override bool CanShowRectBetweenScreenChange => App.Ads?.CanShowRectBetweenScreenChange ?? false;
 
     public override bool TryShowHubInterstitial() => App.Ads?.TryShowInterstitial("HUB") ?? false;

@@ -106,6 +106,8 @@ public static class GoalScreens
         var panel = HubScene.Picture(canvas, sprites.panel, "Toast", new Vector2(0f, -220f), new Vector2(640f, 70f), HubTheme.PanelDeep);
         panel.type = ImageType.Sliced;
         var toast = panel.gameObject.AddComponent<UIPopupMessage>();
+        panel.raycastTarget = true;
+        panel.gameObject.AddComponent<Button>().onClick.AddListener(toast.OnClick);
         toast.messageText = Text(panel.rectTransform, "Message", Vector2.Zero, new Vector2(600f, 60f), "", 22, TextAnchor.MiddleCenter);
         toast.messageText.horizontalOverflow = HorizontalWrapMode.Wrap;
         panel.gameObject.SetActive(false);

@@ -1,0 +1,35 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Menus.Goals;
+
+namespace Quillmoor.Menus.Popups;
+
+/// <summary>Builds the hub's small popups in code: the feature-unlocked announcement and the loading indicator.</summary>
+public static class MenuPopups
+{
+    public const string CheckNowButtonName = "CheckNowButton";
+    public const string LaterButtonName = "LaterButton";
+
+    public static List<UIPopupWindow> Build(Transform canvas, UiSprites sprites) => [Unlocked(canvas, sprites), Loading(canvas, sprites)];
+
+    private static UIUnlockedPopup Unlocked(Transform canvas, UiSprites sprites)
+    {
+        var (panel, popup) = GoalScreens.Popup<UIUnlockedPopup>(canvas, sprites, "UnlockedPopup", new Vector2(600f, 300f));
+        var title = HubScene.Label(panel, "Title", new Vector2(0f, 100f), new Vector2(560f, 50f), Localization.Get(MenuPopupText.UnlockedTitle), 32, TextAnchor.MiddleCenter);
+        title.fontStyle = FontStyle.Bold;
+        title.color = HubTheme.Gold;
+        popup._txtContent = HubScene.Label(panel, "Content", new Vector2(0f, 25f), new Vector2(540f, 80f), "", 24, TextAnchor.MiddleCenter);
+        popup._txtContent.horizontalOverflow = HorizontalWrapMode.Wrap;
+        HubScene.ActionButton(panel, sprites, CheckNowButtonName, new Vector2(-130f, -90f), new Vector2(230f, 66f), Localization.Get(MenuPopupText.CheckNow), HubTheme.Orange, popup.CheckNow);
+        HubScene.ActionButton(panel, sprites, LaterButtonName, new Vector2(130f, -90f), new Vector2(230f, 66f), Localization.Get(MenuPopupText.Later), HubTheme.Blue, popup.Cancel);
+        return popup;
+    }
+
+    private static UILoadingPopup Loading(Transform canvas, UiSprites sprites)
+    {
+        var (panel, popup) = GoalScreens.Popup<UILoadingPopup>(canvas, sprites, "LoadingPopup", new Vector2(360f, 120f));
+        HubScene.Label(panel, "Label", Vector2.Zero, new Vector2(340f, 60f), Localization.Get(MenuPopupText.Loading), 28, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        return popup;
+    }
+}
