@@ -70,6 +70,7 @@ public static class HubScene
         popupCanvas.transform.SetParent(root.transform, false);
         var store = StoreScreens.Build(canvas.transform, popupCanvas.transform, BarHeight, services.StoreCatalogue);
         StoreNavigation.OpenPackStore = static () => UIControl.Instance?.ShowScreen(UIScreenType.PackStore);
+        StoreNavigation.OpenCases = static () => UIControl.Instance?.ShowScreen(UIScreenType.Cases);
         var goalStore = new NewbieScreen.StoreParts(
             services.StoreCatalogue.OfType<StoreItemPackData>().FirstOrDefault(p => p.UniqueId == NewbieScreen.OfferPackId),
             store.Thanks,

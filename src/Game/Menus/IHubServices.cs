@@ -22,6 +22,15 @@ public interface IHubServices
 
     bool CanShowRectBetweenScreenChange { get; }
 
+    /// <summary>The application root has an advertising controller.</summary>
+    bool HasAdvertising => false;
+
+    bool OfferwallReady => false;
+
+    void ShowOfferwall(string placement)
+    {
+    }
+
     /// <summary>The advertising controller has a rectangle banner ready (the cross-promotion banner aside).</summary>
     bool AdRectangleReady => false;
 

@@ -32,6 +32,14 @@ public class NoHubServices : IHubServices
 
     public virtual IReadOnlyList<SceneInfo> BattleMaps => [];
 
+    public virtual bool HasAdvertising => false;
+
+    public virtual bool OfferwallReady => false;
+
+    public virtual void ShowOfferwall(string placement)
+    {
+    }
+
     public virtual bool AdRectangleReady => false;
 
     public virtual void ShowRectangleBanner(int position)
@@ -67,7 +75,9 @@ public class NoHubServices : IHubServices
     public virtual bool CanAskForRating => false;
     public virtual bool CanShowIncentivizedVideo => false;
     public virtual void ShowIncentivizedVideo(int location, Action<bool> rewarded) => rewarded(false);
-    public virtual UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => null;
+    /// <summary>The thank-you popup among the manager's popups; the other roles have none here.</summary>
+    public virtual UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager)
+        => role == HubPopup.BuyItemThanks ? manager?.GetPopup<Economy.UI.UIBuyItemThanks>() : null;
     public virtual bool PrivacyOptionsRequired => false;
     public virtual void ShowPrivacyOptionsForm() { }
     public virtual HubScreenParts? BuildScreen(UIScreenType type, Transform windowCanvas, Transform popupCanvas, float top, IReadOnlyList<UIPopupWindow> storePopups) => null;

@@ -117,9 +117,18 @@ public partial class UIControl : Behaviour
     /// <summary>Thanks the player for currency granted outside a purchase (offer-wall credits).</summary>
     public void ShowBuyThanks(int soft, int hard)
     {
+        Log.Info("show buy thanks hardcurrency :" + hard);
         if (BuyThanksPopup == null || BuyThanksPopup.IsDestroyed())
             return;
         BuyThanksPopup.Show(BuyThankItem.Currencies(soft, hard), null);
+    }
+
+    /// <summary>Thanks the player for a pack granted outside the store's own flow.</summary>
+    public void ShowThanks(IBuyable? pack)
+    {
+        if (BuyThanksPopup == null || BuyThanksPopup.IsDestroyed())
+            return;
+        BuyThanksPopup.Show(pack, null);
     }
 
     protected override void Update()

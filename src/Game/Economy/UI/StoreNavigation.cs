@@ -10,10 +10,18 @@ public static class StoreNavigation
         set => State.openPackStore = value;
     }
 
+    /// <summary>Shows the crates screen; none without a hub.</summary>
+    public static Action? OpenCases
+    {
+        get => State.openCases;
+        set => State.openCases = value;
+    }
+
     private static Holder State => EngineContext.Current.GetService(static _ => new Holder());
 
     private sealed class Holder
     {
         public Action? openPackStore;
+        public Action? openCases;
     }
 }

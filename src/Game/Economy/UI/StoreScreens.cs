@@ -49,12 +49,12 @@ public static class StoreScreens
     {
         var buyables = catalogue.Where(b => b != null && IsSold(b)).ToList();
         var thanks = BuildThanks(popupCanvas);
-        var shortage = BuildShortage(popupCanvas);
+        var shortage = BuildShortage(popupCanvas, thanks);
         var confirm = BuildConfirm(popupCanvas);
         var odds = BuildOdds(popupCanvas, thanks, shortage);
         var reveal = BuildReveal(popupCanvas);
         var dialog = BuildLocalStoreDialog(popupCanvas);
-        BuildProcessing(popupCanvas);
+        var (processing, failed) = BuildProcessing(popupCanvas);
         UIBuyPanel.OddsPopupProvider = () => odds != null && !odds.IsDestroyed() ? odds : null;
         if (StorePurchases.Service is LocalPurchaseService local && local.AutoAnswer == null)
             local.Dialog = (product, choice) => dialog.Ask(product, choice);
@@ -62,7 +62,7 @@ public static class StoreScreens
         var popups = new Popups(thanks, shortage, confirm, odds, reveal);
         var packStore = BuildPackStore(windowCanvas, top, buyables, popups);
         var cases = BuildCases(windowCanvas, top, buyables.OfType<StoreRandomItemPackData>().ToList(), popups);
-        return new Built(packStore, cases, [thanks, shortage, confirm, odds, reveal, dialog], thanks);
+        return new Built(packStore, cases, [thanks, shortage, confirm, odds, reveal, dialog, processing, failed], thanks);
     }
 
     private static bool IsSold(IBuyable b)
@@ -200,27 +200,41 @@ public static class StoreScreens
 
     private static UIBuyItemThanks BuildThanks(Transform canvas)
     {
-        var popup = StoreUiKit.Popup<UIBuyItemThanks>(canvas, "BuyThanksPopup", new Vector2(900f, 420f), out var panel);
-        StoreUiKit.Label(panel, "Title", new Vector2(0f, 160f), new Vector2(800f, 50f), Localization.Get("store_thanks"), 34, StoreUiKit.Gold, bold: true);
-        var root = SceneKit.Rect(panel, "Cards", new Vector2(0f, 20f), new Vector2(860f, 200f));
-        popup.cardRoot = root;
-        for (var i = 0; i < 5; i++)
-        {
-            var card = StoreUiKit.Panel9(root, "Card" + i, Vector2.Zero, new Vector2(160f, 180f), StoreUiKit.Panel).rectTransform;
-            var title = StoreUiKit.Label(card, "Title", new Vector2(0f, 40f), new Vector2(150f, 60f), "", 18, bold: true);
-            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, -40f), new Vector2(150f, 40f), "", 26, StoreUiKit.Gold, bold: true);
-            card.gameObject.SetActive(false);
-            popup.cards.Add((card.gameObject, title, amount));
-        }
-        StoreUiKit.Button(panel, UIBuyItemThanks.CollectButtonName, new Vector2(0f, -160f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.Collect);
+        var popup = StoreUiKit.Popup<UIBuyItemThanks>(canvas, "BuyThanksPopup", new Vector2(1000f, 470f), out var panel);
+        StoreUiKit.Label(panel, "Title", new Vector2(0f, 190f), new Vector2(800f, 50f), Localization.Get("store_thanks"), 34, StoreUiKit.Gold, bold: true);
+        // The cards sit in a row that scrolls sideways once it is wider than the view.
+        var view = SceneKit.Rect(panel, "Cards", new Vector2(0f, 20f), new Vector2(940f, 270f));
+        view.gameObject.AddComponent<RectMask2D>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        var content = SceneKit.Rect(view, "Content", Vector2.Zero, new Vector2(0f, 270f));
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);
+        content.anchoredPosition = Vector2.Zero;
+        StoreUiKit.Row(content.gameObject, 14f);
+        content.gameObject.GetComponent<HorizontalLayoutGroup>()!.padding = new RectOffset(10, 10, 0, 0);
+        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
+        scroll.content = content;
+        scroll.viewport = view;
+        popup.itemRoot = content;
+        popup.itemScroll = scroll;
+        var card = RevealCard(panel);
+        card.gameObject.AddComponent<LayoutElement>().preferredWidth = 170f;
+        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponChipTemplate = popup.weaponTemplate
+            = popup.powerupTemplate = popup.talentTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        StoreUiKit.Button(panel, UIBuyItemThanks.CollectButtonName, new Vector2(0f, -180f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.Collect);
         return popup;
     }
 
-    private static UINotEnoughCurrency BuildShortage(Transform canvas)
+    private static UINotEnoughCurrency BuildShortage(Transform canvas, UIBuyThanks thanks)
     {
-        var popup = StoreUiKit.Popup<UINotEnoughCurrency>(canvas, "NotEnoughPopup", new Vector2(620f, 300f), out var panel);
-        popup.message = StoreUiKit.Label(panel, "Message", new Vector2(0f, 50f), new Vector2(560f, 100f), "", 26);
-        StoreUiKit.Button(panel, CloseButtonName, new Vector2(0f, -90f), new Vector2(220f, 60f), Localization.Get("store_ok"), StoreUiKit.Blue, popup.Dismiss);
+        var popup = StoreUiKit.Popup<UINotEnoughCurrency>(canvas, "NotEnoughPopup", new Vector2(620f, 320f), out var panel);
+        popup.buyThanks = thanks;
+        popup.cashGroup = StoreUiKit.Panel9(panel, "Coins", new Vector2(0f, 100f), new Vector2(64f, 64f), StoreUiKit.Gold).gameObject;
+        popup.keyGroup = StoreUiKit.Panel9(panel, "Gems", new Vector2(0f, 100f), new Vector2(64f, 64f), StoreUiKit.Gem).gameObject;
+        popup.chipGroup = StoreUiKit.Panel9(panel, "Chips", new Vector2(0f, 100f), new Vector2(64f, 64f), StoreUiKit.Blue).gameObject;
+        popup._txtMessage = StoreUiKit.Label(panel, "Message", new Vector2(0f, 20f), new Vector2(560f, 80f), "", 26);
+        StoreUiKit.Button(panel, "EarnButton", new Vector2(-120f, -100f), new Vector2(220f, 60f), Localization.Get("store_earn"), StoreUiKit.Orange, popup.OnEarn);
+        StoreUiKit.Button(panel, CloseButtonName, new Vector2(120f, -100f), new Vector2(220f, 60f), Localization.Get("store_ok"), StoreUiKit.Blue, popup.Dismiss);
         return popup;
     }
 
@@ -343,14 +357,20 @@ public static class StoreScreens
         return popup;
     }
 
-    private static void BuildProcessing(Transform canvas)
+    private static (UIBuyIapProcessingPopup Processing, UIBuyIapFailedPopup Failed) BuildProcessing(Transform canvas)
     {
-        var rect = StoreUiKit.Stretch(canvas, "IapProcessing");
-        var processing = rect.gameObject.AddComponent<UIBuyIapProcessing>();
-        var overlay = StoreUiKit.Stretch(rect, "Overlay");
-        overlay.gameObject.AddComponent<Image>().color = StoreUiKit.Dim;
-        StoreUiKit.Label(overlay, "Label", Vector2.Zero, new Vector2(600f, 60f), Localization.Get("store_processing"), 28, bold: true);
-        overlay.gameObject.SetActive(false);
-        processing.overlay = overlay.gameObject;
+        var processing = StoreUiKit.Popup<UIBuyIapProcessingPopup>(canvas, "IapProcessingPopup", new Vector2(480f, 180f), out var panel);
+        StoreUiKit.Label(panel, "Label", new Vector2(0f, 20f), new Vector2(440f, 60f), Localization.Get("store_processing"), 28, bold: true);
+        processing.closeBtn = StoreUiKit.Button(panel, CloseButtonName, new Vector2(200f, 60f), new Vector2(52f, 48f), "X", StoreUiKit.Blue, processing.Dismiss).gameObject;
+        processing.closeBtn.SetActive(false);
+        var failed = StoreUiKit.Popup<UIBuyIapFailedPopup>(canvas, "IapFailedPopup", new Vector2(520f, 200f), out var failedPanel);
+        StoreUiKit.Label(failedPanel, "Title", new Vector2(0f, 45f), new Vector2(480f, 50f), Localization.Get("store_failed_title"), 28, StoreUiKit.Orange, bold: true);
+        failed._content = StoreUiKit.Label(failedPanel, "Content", new Vector2(0f, -25f), new Vector2(480f, 50f), "", 24);
+        var listener = new GameObject("IapProcessing");
+        listener.transform.SetParent(canvas, false);
+        var component = listener.AddComponent<UIBuyIapProcessing>();
+        component._processingPopup = processing;
+        component._failedPopup = failed;
+        return (processing, failed);
     }
 }

@@ -1,63 +1,91 @@
-using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy.UI;
 
-/// <summary>The purchase progress overlay: shown from the store's real-money start until its end.</summary>
+/// <summary>
+/// Shows the processing popup while a real-money purchase runs, while the application asks for its
+/// loading indicator and while a video starts (then with a close button); a purchase that ends in a
+/// failure shows the failure popup. The first end closes the popup, whatever started it.
+/// </summary>
 public class UIBuyIapProcessing : Behaviour
 {
-    public GameObject? overlay;
-    public Text? status;
+    public UIBuyIapProcessingPopup? _processingPopup;
+    public bool _showFailed = true;
+    public UIBuyIapFailedPopup? _failedPopup;
+
     private Store? _store;
-    private readonly Action _start;
-    private readonly Action<PurchaseAnswer> _end;
+    private IStoreHost? _host;
+    private readonly Action _purchaseStart;
+    private readonly Action<PurchaseAnswer> _purchaseEnd;
+    private readonly Action _loadingStart;
+    private readonly Action _loadingEnd;
+    private readonly Action _videoStart;
+    private readonly Action _videoClosed;
 
     public UIBuyIapProcessing()
     {
-        _start = OnStart;
-        _end = OnEnd;
+        _purchaseStart = OnPurchaseStart;
+        _purchaseEnd = OnPurchaseEnd;
+        _loadingStart = OnLoadingStart;
+        _loadingEnd = OnLoadingEnd;
+        _videoStart = OnVideoStart;
+        _videoClosed = OnVideoClosed;
     }
 
-    protected override void Start()
+    public void OnPurchaseStart() => _processingPopup?.Show(false);
+
+    public void OnLoadingStart() => _processingPopup?.Show(false);
+
+    /// <summary>A video may be left by the player: this show has a close button.</summary>
+    public void OnVideoStart() => _processingPopup?.Show(true);
+
+    public void OnLoadingEnd() => _processingPopup?.Dismiss();
+
+    public void OnVideoClosed() => _processingPopup?.Dismiss();
+
+    protected override void OnEnable()
     {
         _store = ItemHost.Current?.Store;
-        if (_store == null)
-            return;
-        _store.BuyIAPStart += _start;
-        _store.BuyIAPEnd += _end;
+        if (_store != null)
+        {
+            _store.BuyIAPStart += _purchaseStart;
+            _store.BuyIAPEnd += _purchaseEnd;
+        }
+        App.StartShowLoadingPopupEvent += _loadingStart;
+        App.EndShowLoadingPopupEvent += _loadingEnd;
+        _host = StoreHost.Current;
+        if (_host != null)
+        {
+            _host.VideoStarted += _videoStart;
+            _host.VideoClosed += _videoClosed;
+        }
     }
 
-    // Destroyed with its scene without hearing it: leave the store now.
-    private bool Dropped()
+    protected override void OnDisable()
     {
-        if (!this.IsDestroyed())
-            return false;
-        OnDestroy();
-        return true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_store == null)
-            return;
-        _store.BuyIAPStart -= _start;
-        _store.BuyIAPEnd -= _end;
+        App.StartShowLoadingPopupEvent -= _loadingStart;
+        App.EndShowLoadingPopupEvent -= _loadingEnd;
+        // Plain events: leaving them is safe even while the root is going away.
+        if (_store != null)
+        {
+            _store.BuyIAPStart -= _purchaseStart;
+            _store.BuyIAPEnd -= _purchaseEnd;
+        }
+        if (_host != null)
+        {
+            _host.VideoStarted -= _videoStart;
+            _host.VideoClosed -= _videoClosed;
+        }
         _store = null;
+        _host = null;
     }
 
-    private void OnStart()
+    public void OnPurchaseEnd(PurchaseAnswer answer)
     {
-        if (!Dropped())
-            overlay?.SetActive(true);
-    }
-
-    private void OnEnd(PurchaseAnswer answer)
-    {
-        if (Dropped())
-            return;
-        overlay?.SetActive(false);
-        if (status != null)
-            status.text = answer.ToString();
+        _processingPopup?.Dismiss();
+        if (_showFailed && answer is not (PurchaseAnswer.Success or PurchaseAnswer.Pending))
+            _failedPopup?.Show(answer, null);
     }
 }

@@ -1,32 +1,154 @@
+using System.Collections;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 
 namespace Quillmoor.Economy.UI;
 
-/// <summary>The hub's thank-you popup: the granted entries as cards (pooled: the cards are made once and reused).</summary>
+/// <summary>
+/// The thank-you popup: one reveal card per granted entry, one after another, the row scrolling
+/// to follow the newest card when it is wider than its view; the cards' effects start once all are
+/// laid out. A receipt may come with a confirmation that decides whether the popup may close.
+/// </summary>
 public class UIBuyItemThanks : UIBuyThanks
 {
     public const string CollectButtonName = "CollectButton";
+    public const float FollowDuration = 0.25f;
 
-    public RectTransform? cardRoot;
-    public readonly List<(GameObject Card, Text Title, Text Amount)> cards = [];
+    public RectTransform? itemRoot;
+    public UICaseOpenPickItem? weaponChipTemplate;
+    public UICaseOpenPickItem? hardCurrencyTemplate;
+    public UICaseOpenPickItem? softCurrencyTemplate;
+    public UICaseOpenPickItem? weaponTemplate;
+    public UICaseOpenPickItem? powerupTemplate;
+    public UICaseOpenPickItem? talentTemplate;
+    public UICaseOpenPickItem? skinTemplate;
+    public UICaseOpenPickItem? helmetTemplate;
+    public float itemInterval = 0.5f;
+    public AudioClipInfo? itemCreatedClip;
+    public readonly List<UICaseOpenPickItem> uiPackItems = [];
+    public Func<bool>? confirmBlueprint;
+    public ScrollRect? itemScroll;
+
+    /// <summary>True while cards are still being laid out.</summary>
+    public bool LayingOut { get; private set; }
+
+    /// <summary>A stored receipt: closing waits for <paramref name="confirm"/> to answer true.</summary>
+    public void ShowReceipt(BuyThankItem? list, Func<bool>? confirm)
+    {
+        confirmBlueprint = confirm;
+        Show(list, null);
+    }
+
+    public override void Collect()
+    {
+        if (!IsDisplaying)
+            return;
+        if (confirmBlueprint != null && !confirmBlueprint())
+            return;
+        confirmBlueprint = null;
+        Dismiss();
+    }
 
     public override void UpdateUI()
     {
-        var shown = Math.Min(buyThanksItem.Count, cards.Count);
-        var width = 170f;
-        var start = -(shown - 1) * width / 2f;
-        for (var i = 0; i < cards.Count; i++)
+        StopAllCoroutines();
+        LayingOut = false;
+        if (buyThanksItem == null || buyThanksItem.Count == 0)
         {
-            var (card, title, amount) = cards[i];
-            var visible = i < shown;
-            card.SetActive(visible);
-            if (!visible)
-                continue;
-            ((RectTransform)card.transform).anchoredPosition = new Vector2(start + i * width, 0f);
-            var entry = buyThanksItem[i];
-            UIBuyPanel.SetText(title, entry.Item?.Title ?? "");
-            UIBuyPanel.SetText(amount, "x" + BigNumberFormatter.Compact(entry.Amount));
+            Dismiss();
+            return;
         }
+        var scroll = Scroll();
+        if (scroll != null)
+        {
+            scroll.StopMovement();
+            if (scroll.content != null)
+                scroll.content.anchoredPosition = new Vector2(0f, scroll.content.anchoredPosition.Y);
+        }
+        if (isActiveAndEnabled)
+            StartCoroutine(Cards());
+    }
+
+    /// <summary>The card template of an item type; none for the types that get no card.</summary>
+    public UICaseOpenPickItem? TemplateFor(ItemType type) => type switch
+    {
+        ItemType.SoftCurrency => softCurrencyTemplate,
+        ItemType.HardCurrency => hardCurrencyTemplate,
+        ItemType.WeaponChip => weaponChipTemplate,
+        ItemType.Weapon => weaponTemplate,
+        ItemType.Talent => talentTemplate,
+        ItemType.Helmet or ItemType.Gloves => helmetTemplate,
+        ItemType.Skin => skinTemplate,
+        ItemType.Explosion or ItemType.Aidkit => powerupTemplate,
+        _ => null,
+    };
+
+    private IEnumerator Cards()
+    {
+        LayingOut = true;
+        var wait = new WaitForSeconds(itemInterval);
+        var list = buyThanksItem;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            if (entry?.Item is not { } item || entry.Amount <= 0)
+                continue;
+            if (TemplateFor(item.ItemType) is { } template && itemRoot != null)
+            {
+                var card = Instantiate(template, itemRoot);
+                card.gameObject.SetActive(true);
+                card.Set(entry, UICaseOpenPickItem.LaterGain(list, i));
+                uiPackItems.Add(card);
+                StartCoroutine(Follow());
+                SoundManager.PlayClip(itemCreatedClip);
+            }
+            yield return wait;
+        }
+        yield return wait;
+        foreach (var card in uiPackItems)
+            card.StartEffect();
+        LayingOut = false;
+    }
+
+    private ScrollRect? Scroll()
+    {
+        if (itemScroll == null && itemRoot != null)
+            itemScroll = itemRoot.GetComponentInParent<ScrollRect>(true);
+        return itemScroll;
+    }
+
+    /// <summary>Scrolls to the right end over 0.25 s of unscaled time when the cards are wider than the view.</summary>
+    private IEnumerator Follow()
+    {
+        var scroll = Scroll();
+        if (scroll?.content is not { } content)
+            yield break;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        var view = scroll.viewport != null ? scroll.viewport : (RectTransform)scroll.transform;
+        if (content.rect.width <= view.rect.width)
+            yield break;
+        var start = scroll.horizontalNormalizedPosition;
+        for (var elapsed = 0f; elapsed < FollowDuration; elapsed += Time.unscaledDeltaTime)
+        {
+            var t = Math.Clamp(elapsed / FollowDuration, 0f, 1f);
+            var s = 3f * t * t - 2f * t * t * t;
+            scroll.horizontalNormalizedPosition = start + s * (1f - start);
+            yield return null;
+        }
+        scroll.horizontalNormalizedPosition = 1f;
+    }
+
+    protected override void OnDisable()
+    {
+        confirmBlueprint = null;
+        LayingOut = false;
+        foreach (var card in uiPackItems)
+        {
+            if (card != null && !card.IsDestroyed())
+                Destroy(card.gameObject);
+        }
+        uiPackItems.Clear();
     }
 }

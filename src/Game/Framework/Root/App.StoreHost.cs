@@ -37,5 +37,17 @@ public sealed partial class App
 
     bool IStoreHost.CanShowRewardedVideo => AdsComponent.CanShowIncentivizedVideo;
 
+    event Action? IStoreHost.VideoStarted
+    {
+        add => AdsComponent.OnVideoStart += value;
+        remove => AdsComponent.OnVideoStart -= value;
+    }
+
+    event Action? IStoreHost.VideoClosed
+    {
+        add => AdsComponent.OnVideoClosed += value;
+        remove => AdsComponent.OnVideoClosed -= value;
+    }
+
     void IStoreHost.ShowRewardedVideo(int location, Action<bool> rewarded, Action? closed) => AdsComponent.ShowIncentivizedVideo(location, rewarded, closed);
 }

@@ -18,6 +18,12 @@ public class AppHubServices : NoHubServices
 
     public override bool RectangleBannerReady => App.Ads?.RectangleBannerReady ?? false;
 
+    public override bool HasAdvertising => App.IsVaild && App.Ads != null;
+
+    public override bool OfferwallReady => App.Ads?.OfferwallReady ?? false;
+
+    public override void ShowOfferwall(string placement) => App.Ads?.ShowOfferwall(placement);
+
     public override bool AdRectangleReady => App.Ads?.RectangleBannerReady ?? false;
 
     public override void ShowRectangleBanner(int position) => App.Ads?.TryShowRectangleBanner(position);
@@ -38,6 +44,17 @@ public class AppHubServices : NoHubServices
     public override void LogScreen(UIScreenType screen, UIScreenType? previous) => Services.Analytics.LogScreen(screen, previous);
 
     public override bool HasProfile => App.User != null;
+
+    /// <summary>The oldest stored receipt in the thank-you popup; it may close once its record is settled.</summary>
+    public override bool TryShowNextBundleThanks(UIPopupWindow thanksPopup)
+    {
+        if (thanksPopup is not Economy.UI.UIBuyItemThanks thanks || App.User is not { } user)
+            return false;
+        if (!user.TryReadBundleThanks(out _, out var items, out var confirm) || items == null || items.Count == 0)
+            return false;
+        thanks.ShowReceipt(items, confirm);
+        return thanks.IsDisplaying;
+    }
 
     public override bool StartPackNotify => App.User?.StartPackNotify ?? false;
 

@@ -1,3 +1,5 @@
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
@@ -12,6 +14,10 @@ public class UISelectedTalentPopup : UIPopupWindow
     public RectTransform? panel;
     public UITalentInfoPopup? infoPopup;
     public UITalentUpgradedPopup? upgradedPopup;
+    public UIBuyNotEnoughCurrency? uiNotEnoughCurrency;
+
+    /// <summary>The coins the player has; absent reads the profile.</summary>
+    public Func<int>? SoftBalance { get; set; }
 
     private TalentItem? _item;
 
@@ -37,9 +43,15 @@ public class UISelectedTalentPopup : UIPopupWindow
     {
         if (_item == null)
             return;
-        if ((App.User?.SoftCurrency ?? 0) < _item.GetUpgrCurrencyCost)
+        var cost = _item.GetUpgrCurrencyCost;
+        if ((SoftBalance?.Invoke() ?? App.User?.SoftCurrency ?? 0) < cost)
         {
-            UIPopupMessage.ShowKey(GoalText.NotEnoughCoins);
+            // The shortfall popup comes back here once the coins suffice.
+            var shortfall = uiNotEnoughCurrency ?? UIControl.Instance?.GetPopup<UINotEnoughCurrency>();
+            if (shortfall != null)
+                shortfall.Show(Currency.Soft, cost, OnUpgradeClick);
+            else
+                UIPopupMessage.ShowKey(GoalText.NotEnoughCoins);
             return;
         }
         var upgraded = (Manager ?? App.Talents)?.UpgradedTalent(_item) ?? false;
