@@ -4,13 +4,15 @@ using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Scenes;
 
 namespace Quillmoor.Bench;
 
 /// <summary>
 /// <c>-- match</c>: five minutes of game time of a full room (the player and fifteen bots) on the box map, headless,
-/// as fast as the CPU allows. Prints the wall time and the bytes allocated per frame once the room is full.
+/// as fast as the CPU allows. Prints the wall time and the bytes allocated per frame once the room is full. The
+/// match runs with the log at warnings: the bots' decision lines are a maintainer's trace, never built then.
 /// </summary>
 public static class MatchRun
 {
@@ -18,6 +20,20 @@ public static class MatchRun
     public const int Combatants = 16;
 
     public static void Run(TextWriter output)
+    {
+        var level = Log.MinLevel;
+        Log.MinLevel = LogLevel.Warning;
+        try
+        {
+            Play(output);
+        }
+        finally
+        {
+            Log.MinLevel = level;
+        }
+    }
+
+    private static void Play(TextWriter output)
     {
         using var host = new HeadlessHost(1.0 / 60.0);
         Resources.Install(new ResourceRegistry());
