@@ -46,7 +46,11 @@ public static class KSTargetFinder
         var rangeSq = maxRange > 0f ? maxRange * maxRange : float.PositiveInfinity;
         HealthScript? nearest = null;
         var nearestSq = float.PositiveInfinity;
-        foreach (var target in controller.GetCurrentTargetsWithIDs(AnyTeam))
+        // Units scan several times a second: the registry is read into a reused list.
+        var targets = EngineContext.Current.GetService(static _ => new Scratch()).targets;
+        targets.Clear();
+        controller.FillTargetsWithIDs(AnyTeam, targets);
+        foreach (var target in targets)
         {
             var health = HealthOf(target);
             if (health == null || health == exclude || !IsHostile(health, owner))
@@ -58,6 +62,7 @@ public static class KSTargetFinder
                 nearestSq = d;
             }
         }
+        targets.Clear();
         if (current != null && current != exclude && !current.IsDestroyed() && current.IsAlive() && nearest != null && nearest != current)
         {
             var currentSq = Vector3.DistanceSquared(from, current.transform.position);
@@ -98,6 +103,11 @@ public static class KSTargetFinder
         if (!Physics.Linecast(from, to, out var hit, Physics.AllLayers, QueryTriggerInteraction.Ignore))
             return true;
         return hit.collider?.transform.root.CompareTag(TNC.PLAYER) ?? false;
+    }
+
+    private sealed class Scratch
+    {
+        public readonly List<Target> targets = [];
     }
 
     private static HealthScript? HealthOf(Target target)
