@@ -1,5 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Items;
@@ -219,6 +220,8 @@ public sealed class UIKillStreakWindowTests
         ks.Items.KillStreakProgress.SetLevel("uav", 2);
         ks.Open(1);
         ks.Engine!.frameDuration = 0.01;
+        // A paused game still animates the menu: the rows run on real time.
+        Time.timeScale = 0f;
         ks.Window.OnUpgradeClicked();
         Assert.Equal(3, ks.Items.KillStreakProgress.GetLevel("uav"));
         var rows = ks.Window.StatRows.Where(r => r.gameObject.activeSelf).ToList();
@@ -232,6 +235,7 @@ public sealed class UIKillStreakWindowTests
         ks.Run(2.0);
         Assert.All(rows, r => Assert.False(r.Animating));
         Assert.Equal("14s", rows[1]._valueText!.text);
+        Time.timeScale = 1f;
     }
 
     [Fact]
@@ -296,4 +300,22 @@ public sealed class UIKillStreakWindowTests
     [InlineData(3, LoadoutSlotType.KillStreak3)]
     [InlineData(7, LoadoutSlotType.KillStreak1)]
     public void A_slot_number_opens_its_slot(int number, LoadoutSlotType slot) => Assert.Equal(slot, UIKillStreakWindow.SlotForNumber(number));
+
+    [Fact]
+    public void Another_screen_opens_the_kill_streak_screen_on_a_slot_through_the_navigation()
+    {
+        using var ks = new KillStreakScreenFixture();
+        var shown = 0;
+        KillStreakNavigation.OpenForSlot(3);
+        KillStreakNavigation.Window = ks.Window;
+        KillStreakNavigation.ShowScreen = () =>
+        {
+            shown++;
+            ks.Window.gameObject.SetActive(true);
+        };
+        KillStreakNavigation.OpenForSlot(3);
+        Assert.Equal(1, shown);
+        Assert.Equal(LoadoutSlotType.KillStreak3, ks.Window.SelectedSlot);
+        Assert.Contains(ks.Window.ActiveCells, c => c.Skill!.UniqueId == "copter");
+    }
 }
