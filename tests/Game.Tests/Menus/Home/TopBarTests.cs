@@ -159,6 +159,18 @@ public sealed class TopBarTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_bar_outside_the_hub_loads_the_menu_on_the_wanted_screen()
+    {
+        var bar = new GameObject("loose bar", typeof(RectTransform)).AddComponent<UITopBar>();
+        Assert.Null(bar.Control);
+
+        bar.OnCoinPlus();
+
+        Assert.Equal(Quillmoor.Economy.UI.UIPackStoreType.SoftCurrency, Quillmoor.Economy.UI.UIPackStoreWindow.StoreType);
+        Assert.Equal(UIScreenType.PackStore, App.StartupScreen);
+    }
+
     private sealed class CountingServices : NoHubServices
     {
         public int Credits { get; private set; }

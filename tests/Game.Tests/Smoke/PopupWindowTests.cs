@@ -1,0 +1,90 @@
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Raylib;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Items;
+using Quillmoor.Menus;
+using Quillmoor.Menus.Popups;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>The hub's popups drawn in a real window and kept as screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public class PopupWindowTests
+{
+    private static Transform Canvas()
+    {
+        var go = new GameObject("PopupCanvas", typeof(RectTransform));
+        go.AddComponent<Canvas>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = HubScene.ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().backgroundColor = HubTheme.Background;
+        return go.transform;
+    }
+
+    private static T Find<T>(IEnumerable<UIPopupWindow> popups) where T : UIPopupWindow => popups.OfType<T>().First();
+
+    [WindowFact]
+    public void Thank_you_popup_draws_its_cards()
+    {
+        Shoot("popup-thanks.png", () =>
+        {
+            var built = StoreScreens.Build(Canvas(), Canvas(), 84f, []);
+            var coins = new CurrencyItemData { _uniqueId = "coins", _title = "Coins", _itemType = ItemType.SoftCurrency, _maxAmount = int.MaxValue };
+            var gems = new CurrencyItemData { _uniqueId = "gems", _title = "Gems", _itemType = ItemType.HardCurrency, _maxAmount = int.MaxValue };
+            built.Thanks.itemInterval = 0.05f;
+            built.Thanks.Show(new BuyThankItem { new(coins, 2500), new(gems, 40), new(coins, 300) }, null);
+        }, frames: 150);
+    }
+
+    [WindowFact]
+    public void Shortfall_popup_draws()
+    {
+        Shoot("popup-shortfall.png", () =>
+        {
+            var built = StoreScreens.Build(Canvas(), Canvas(), 84f, []);
+            var shortage = Find<UINotEnoughCurrency>(built.Popups);
+            shortage.Balance = _ => 200;
+            shortage.Show(Currency.Soft, 500, null);
+        });
+    }
+
+    [WindowFact]
+    public void Purchase_failure_popup_draws()
+    {
+        Shoot("popup-purchase-failed.png", () =>
+        {
+            var built = StoreScreens.Build(Canvas(), Canvas(), 84f, []);
+            Find<UIBuyIapFailedPopup>(built.Popups).Show(Platform.Purchases.PurchaseAnswer.Failed, null);
+        });
+    }
+
+    [WindowFact]
+    public void Unlocked_popup_draws()
+    {
+        Shoot("popup-unlocked.png", () =>
+        {
+            var popups = MenuPopups.Build(Canvas(), UiSprites.Create());
+            Find<UIUnlockedPopup>(popups).Show("prop_main_talents", null);
+        });
+    }
+
+    private static void Shoot(string fileName, Action build, int frames = 60)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        var context = new EngineContext();
+        using (context.Use())
+        {
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            Assert.Equal(0, host.Run(build));
+        }
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+    }
+}
