@@ -14,38 +14,38 @@ namespace Quillmoor.Bench;
 
 /// <summary>
 /// Fifteen bots on the radar, with and without the player's radar, jamming and an artillery barrage
-/// running: the effects' share of the bots' frame. Each effect is started again when it ends.
+/// running: the effects' share of the bots' frame. Each effect is started again when it ends. Each case builds only
+/// its own host, which stays the flow's current context, so no frame pays for switching contexts.
 /// </summary>
 [MemoryDiagnoser]
 public class KillStreakEffectsBench
 {
-    private HeadlessHost _plain = null!;
-    private HeadlessHost _effects = null!;
+    private HeadlessHost? _plain;
+    private HeadlessHost? _effects;
     private readonly List<BattleKSBase> _running = [];
     private KillStreakSkillData[] _skills = [];
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(FrameWith15Bots))]
+    public void SetupPlain() => _plain = Match();
+
+    [GlobalSetup(Target = nameof(FrameWith15BotsRadarJamAndBarrage))]
+    public void SetupEffects()
     {
-        _plain = Match();
         _effects = Match();
-        using (_effects.context.Use())
+        KSPadIntroPlayer.Config.Duration = 0f;
+        _skills =
+        [
+            Skill(KillStreakSkillData.SkillType.UAV),
+            Skill(KillStreakSkillData.SkillType.RadarInterference),
+            Skill(KillStreakSkillData.SkillType.Artillery),
+        ];
+        foreach (var skill in _skills)
         {
-            KSPadIntroPlayer.Config.Duration = 0f;
-            _skills =
-            [
-                Skill(KillStreakSkillData.SkillType.UAV),
-                Skill(KillStreakSkillData.SkillType.RadarInterference),
-                Skill(KillStreakSkillData.SkillType.Artillery),
-            ];
-            foreach (var skill in _skills)
-            {
-                var runtime = BattleKSFactory.Create(skill.Type)!;
-                runtime.Activate(skill, 1);
-                _running.Add(runtime);
-            }
-            _effects.Step(60);
+            var runtime = BattleKSFactory.Create(skill.Type)!;
+            runtime.Activate(skill, 1);
+            _running.Add(runtime);
         }
+        _effects.Step(60);
     }
 
     private static KillStreakSkillData Skill(KillStreakSkillData.SkillType type) => new()
@@ -59,7 +59,6 @@ public class KillStreakEffectsBench
     private static HeadlessHost Match()
     {
         var host = new HeadlessHost();
-        using var _ = host.context.Use();
         Resources.Install(new ResourceRegistry());
         RandomSource.ResetShared(5);
         BotIdentityGenerator.Seed(5);
@@ -88,18 +87,17 @@ public class KillStreakEffectsBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _effects.Dispose();
-        _plain.Dispose();
+        _effects?.Dispose();
+        _plain?.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void FrameWith15Bots() => _plain.Step();
+    public void FrameWith15Bots() => _plain!.Step();
 
     [Benchmark]
     public void FrameWith15BotsRadarJamAndBarrage()
     {
-        using var _ = _effects.context.Use();
-        _effects.Step();
+        _effects!.Step();
         for (var i = 0; i < _running.Count; i++)
         {
             var runtime = _running[i];

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Pooling;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots.Simple;
@@ -71,7 +72,20 @@ public sealed class AIAttackSystem : Behaviour, IWeaponAttack
         reloadSystem?.BulletSubtraction();
         var root = hit.collider.transform.root;
         root.GetComponent<IHealth>()?.TakeDamage(bullet?.damage ?? 0);
+        Mark(hit);
         root.GetComponent<Rigidbody>()?.AddForceAtPosition(firePoint.forward * impulse, hit.point, ForceMode.Impulse);
         return true;
+    }
+
+    // The hit surface's decal from the pool, facing out of the surface, and its sound.
+    private void Mark(RaycastHit hit)
+    {
+        if (bullet?.decalProperties is not { } decals)
+            return;
+        var entry = DecalHelper.GetDecalPropertyBySurface(decals, hit);
+        if (entry.GetRandomDecal() is { } decal)
+            Pool.Spawn(decal, hit.point, QuaternionMath.LookRotation(hit.normal));
+        if (entry.GetRandomSound() is { } sound)
+            _audio?.PlayOneShot(sound);
     }
 }

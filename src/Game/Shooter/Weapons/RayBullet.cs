@@ -10,6 +10,9 @@ public class RayBullet : DataAsset, IEquatable<RayBullet>
     public float variance;
     public int numberbullet = 1;
 
+    /// <summary>The mark and sound a hit leaves, per surface.</summary>
+    public DecalProperties? decalProperties;
+
     public string? GetModel() => model;
 
     public void SetModel(string? value) => model = value;

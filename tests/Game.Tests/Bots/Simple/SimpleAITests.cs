@@ -88,6 +88,33 @@ public class SimpleAITests
         Assert.False(magazine.ClipsIsEmpty());
     }
 
+    [Fact]
+    public void A_hit_leaves_the_struck_surfaces_decal_facing_out_of_it_and_a_miss_leaves_none()
+    {
+        using var f = new TacticalFixture();
+        Soldier(out var gun, out _);
+        var enemy = Enemy(new Vector3(0, 0, 8));
+        var skin = new PhysicMaterial("skin");
+        enemy.GetComponent<BoxCollider>()!.sharedMaterial = skin;
+        // The decal's original waits out of the way; only copies stand near the fight.
+        var mark = new GameObject("Blood");
+        mark.transform.position = new Vector3(0, -50, 0);
+        gun.bullet!.decalProperties = new DecalProperties { properties = [new DecalProperty(skin, null, [mark], null)] };
+        Physics.SyncTransforms();
+
+        gun.StartShooting(new GameObject("Nothing there").transform);
+        Assert.False(gun.Shoot());
+        Assert.Empty(Marks());
+        gun.StartShooting(enemy.transform);
+        Assert.True(gun.Shoot());
+        var decal = Assert.Single(Marks());
+        Assert.Equal(8f - 0.3f, decal.position.Z, 1);
+        Assert.True(Vector3.Dot(decal.forward, -Vector3.UnitZ) > 0.9f);
+
+        static IEnumerable<Transform> Marks()
+            => Component.FindObjectsOfType<Transform>().Where(t => t.name.StartsWith("Blood", StringComparison.Ordinal) && t.position.Y > -10f);
+    }
+
     [Theory]
     [InlineData(100, 0, 30, 70)]
     [InlineData(100, 0, -30, 70)]
