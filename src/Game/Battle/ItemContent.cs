@@ -92,6 +92,9 @@ public sealed class ItemContent
     public static ItemContent LoadShipped() => Load(new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder));
 
     /// <summary>Makes the assets loadable by their resource paths.</summary>
+    /// <summary>The split arm mesh the gloves put on the first-person arms.</summary>
+    public const string GlovesArmMeshPath = "meshes/gloves_arm";
+
     public void Register(ResourceRegistry registry)
     {
         registry.Register(MultiPlayerGameData.ResourcePath, () => GameData);
@@ -101,6 +104,7 @@ public sealed class ItemContent
         registry.Register(KillNotifierData.ResourcePath, () => Awards);
         KillStreaks.Units.KSUnitTemplates.Register(registry);
         KillStreaks.Units.BotKillStreakSkills.Register(registry, Catalog);
+        registry.Register(GlovesArmMeshPath, ItemModels.GlovesSplitMesh);
     }
 
     /// <summary>Every product id a pack or pool sells must be a product of the store's table.</summary>

@@ -4,94 +4,176 @@ using Quillmoor.Framework.Utilities;
 namespace Quillmoor.Items;
 
 /// <summary>
-/// Mounts item models on a figure's bones: the head piece a helmet shows, hiding the figure's own
-/// headgear while it is worn. A dropped head piece falls as a rigid body and is gone after 3 s.
+/// Mounts gear models at a body's bones (one per mount point), fits cosmetic battle helmets over
+/// the body's own headgear, and drops the head piece when the wearer dies. A body built as a box
+/// figure gets its mount points from the figure when none are set.
 /// </summary>
 public sealed class Attachment : Behaviour
 {
     public const float DropLifetime = 3f;
     public const string HeadPieceName = "Head Attachment";
 
-    private GameObject? _head;
+    public List<AttachmentMapping> attachments = [];
+    private readonly Dictionary<AttachmentType, GameObject> _current = [];
+    private readonly Dictionary<AttachmentType, ItemData> _items = [];
+    private readonly List<Renderer> _hiddenBattleHeadgear = [];
+
+    public IReadOnlyList<AttachmentMapping> Attachments => Mappings();
+
+    public IReadOnlyDictionary<AttachmentType, GameObject> CurrentAttachments => _current;
+
+    public IReadOnlyList<Renderer> HiddenBattleHeadgear => _hiddenBattleHeadgear;
+
+    /// <summary>The head piece worn, while it is still on the body.</summary>
+    public GameObject? HeadPiece => _current.TryGetValue(AttachmentType.Head, out var head) && !head.IsDestroyed() && head.transform.IsChildOf(transform) ? head : null;
 
     /// <summary>The item the head piece shows, or none.</summary>
-    public ItemData? HeadItem { get; private set; }
+    public ItemData? HeadItem => HeadPiece != null ? _items.GetValueOrDefault(AttachmentType.Head) : null;
 
-    public GameObject? HeadPiece => _head;
-
-    /// <summary>Mounts a cosmetic helmet at the figure's head; false without a helmet or a head point.</summary>
-    public bool SetBattleHelmet(HelmetData? helmet, Transform? root)
+    /// <summary>Mounts the item's worn model at its bone, replacing what was there; none without a model or mapping.</summary>
+    public GameObject? SetAttachment(AttachmentType type, EquipmentItemData? item)
     {
-        if (helmet == null || !helmet.cosmeticOnly)
-            return false;
-        return Mount(helmet, (root ?? transform).GetComponentInChildren<HumanoidFigure>()?.GetAttachPoint(FigureAttachPoint.Head));
+        if (item == null || string.IsNullOrEmpty(item.PrefabCharacter))
+            return null;
+        RemoveAttachment(type);
+        var mapping = Mappings().FirstOrDefault(m => m != null && m.attachmentType == type);
+        if (mapping == null)
+            return null;
+        var id = item is HelmetData helmet ? helmet.DisplayMountId : item.UniqueId;
+        var parent = mapping.GetTransform(id, item.PrefabCharacter);
+        if (parent == null)
+            return null;
+        var mounted = Mount(type, ItemModels.BuildWorn(item), parent);
+        _items[type] = item;
+        return mounted;
     }
 
-    /// <summary>Mounts the item's model at its bone, replacing the old one; none clears the bone.</summary>
-    public void SetAttachment(AttachmentType type, ItemData? item)
+    /// <summary>Takes off what is mounted at the point; at the head the hidden headgear shows again.</summary>
+    public void RemoveAttachment(AttachmentType type)
     {
-        if (type != AttachmentType.Head)
-            return;
-        if (item == null)
+        if (type == AttachmentType.Head)
         {
-            Clear();
-            return;
+            foreach (var renderer in _hiddenBattleHeadgear)
+            {
+                if (renderer != null && !renderer.IsDestroyed())
+                    renderer.enabled = true;
+            }
+            _hiddenBattleHeadgear.Clear();
         }
-        Mount(item, GetComponentInChildren<HumanoidFigure>()?.GetAttachPoint(FigureAttachPoint.Head));
+        if (_current.Remove(type, out var mounted) && !mounted.IsDestroyed())
+            Destroy(mounted);
+        _items.Remove(type);
     }
 
-    /// <summary>Drops the head piece: it falls, leaves the figure and is destroyed after 3 s.</summary>
-    public void Drop()
+    /// <summary>Puts a model under the bone at rest and records it as the point's attachment.</summary>
+    public GameObject Mount(AttachmentType type, GameObject model, Transform parent)
     {
-        if (_head == null || _head.IsDestroyed())
-            return;
-        var piece = _head;
-        _head = null;
-        HeadItem = null;
-        piece.transform.SetParent(null, true);
-        var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
-        body.isKinematic = false;
-        body.useGravity = true;
-        body.mass = 0.5f;
-        Destroy(piece, DropLifetime);
-        ShowOwnHeadgear(true);
+        if (model.GetComponent<Rigidbody>() is { } body)
+            body.isKinematic = true;
+        model.transform.SetParent(parent, false);
+        model.transform.localPosition = Vector3.Zero;
+        model.transform.localRotation = Quaternion.Identity;
+        model.transform.localScale = Vector3.One;
+        model.SetLayerRecursively(parent.gameObject.layer);
+        _current[type] = model;
+        return model;
     }
 
-    private bool Mount(ItemData item, Transform? point)
+    /// <summary>Fits a cosmetic helmet to the body's head, hiding the headgear it covers; false when it does not fit.</summary>
+    public bool SetBattleHelmet(HelmetData? helmet, Transform? body)
     {
-        if (point == null)
+        if (helmet == null || string.IsNullOrEmpty(helmet.PrefabCharacter) || !helmet.CosmeticOnly)
             return false;
-        Clear();
-        var tint = item is IItemTier tiered ? TierColor(tiered.ItemTier) : new Color(0.3f, 0.3f, 0.32f);
-        _head = SceneKit.Box(HeadPieceName, point, new System.Numerics.Vector3(0f, 0.04f, -0.01f), new System.Numerics.Vector3(0.28f, 0.12f, 0.3f), tint, collider: false);
-        HeadItem = item;
-        ShowOwnHeadgear(false);
+        if (!helmet.TryGetBattleFit(body ?? transform, out var head, out var fit) || head == null || fit == null)
+            return false;
+        RemoveAttachment(AttachmentType.Head);
+        foreach (var renderer in head.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (renderer.enabled && renderer.GetComponent<MeshFilter>()?.sharedMesh != null && helmet.HidesBattleHeadgear(renderer.gameObject.name))
+            {
+                renderer.enabled = false;
+                _hiddenBattleHeadgear.Add(renderer);
+            }
+        }
+        var mounted = Mount(AttachmentType.Head, ItemModels.BuildWorn(helmet), head);
+        _items[AttachmentType.Head] = helmet;
+        var first = mounted.GetComponentsInChildren<MeshFilter>(true).FirstOrDefault(f => f.sharedMesh != null);
+        fit.Apply(first?.transform);
         return true;
     }
 
-    private void Clear()
+    /// <summary>Lets the head piece fall: with a rigid body it leaves the body and is gone after 3 s; without one it is removed now.</summary>
+    public void Drop()
     {
-        if (_head != null && !_head.IsDestroyed())
-            Destroy(_head);
-        _head = null;
-        HeadItem = null;
-        ShowOwnHeadgear(true);
+        if (!_current.TryGetValue(AttachmentType.Head, out var piece) || piece.IsDestroyed())
+            return;
+        if (piece.GetComponentInChildren<Collider>(true) is { } collider)
+            collider.enabled = true;
+        if (piece.GetComponent<Rigidbody>() is not { } body)
+        {
+            RemoveAttachment(AttachmentType.Head);
+            return;
+        }
+        body.isKinematic = false;
+        body.useGravity = true;
+        piece.transform.SetParent(null, true);
+        Destroy(piece, DropLifetime);
+        foreach (var renderer in _hiddenBattleHeadgear)
+        {
+            if (renderer != null && !renderer.IsDestroyed())
+                renderer.enabled = true;
+        }
+        _hiddenBattleHeadgear.Clear();
     }
 
-    private void ShowOwnHeadgear(bool show)
+    private List<AttachmentMapping> Mappings()
     {
-        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
+        if (attachments.Count == 0 && GetComponentInChildren<HumanoidFigure>() is { } figure)
         {
-            if (renderer.gameObject.name == "Helmet Mesh")
-                renderer.enabled = show;
+            foreach (var type in Enum.GetValues<AttachmentType>())
+            {
+                if (figure.GetAttachPoint((FigureAttachPoint)(int)type) is { } point)
+                    attachments.Add(new AttachmentMapping { attachmentType = type, transform = point });
+            }
+        }
+        return attachments;
+    }
+
+    /// <summary>One mount point: its default bone and the special bones some models take.</summary>
+    public sealed class AttachmentMapping
+    {
+        public AttachmentType attachmentType;
+        public Transform? transform;
+        public List<AttachmentTransform>? specialTransform;
+
+        public AttachmentType AttachmentType => attachmentType;
+
+        /// <summary>The model's own entry first, then the id's entry, then the default bone.</summary>
+        public Transform? GetTransform(string? attachmentId, string? model)
+        {
+            if (specialTransform == null)
+                return transform;
+            if (!string.IsNullOrEmpty(model))
+            {
+                var byModel = specialTransform.Find(s => s != null && s.Prefab == model && s.Transform != null);
+                if (byModel != null)
+                    return byModel.Transform;
+            }
+            if (!string.IsNullOrEmpty(attachmentId))
+            {
+                var byId = specialTransform.Find(s => s != null && string.IsNullOrEmpty(s.Prefab) && s.AttachmentId == attachmentId && s.Transform != null);
+                if (byId != null)
+                    return byId.Transform;
+            }
+            return transform;
         }
     }
 
-    private static Color TierColor(ItemTier tier) => tier switch
+    /// <summary>A special bone for the models of an id, or for one model.</summary>
+    public sealed class AttachmentTransform
     {
-        ItemTier.Rare => new Color(0.25f, 0.45f, 0.8f),
-        ItemTier.Legendary => new Color(0.75f, 0.5f, 0.15f),
-        ItemTier.Supreme => new Color(0.7f, 0.2f, 0.25f),
-        _ => new Color(0.35f, 0.38f, 0.3f),
-    };
+        public string AttachmentId = "";
+        public string? Prefab;
+        public Transform? Transform;
+    }
 }

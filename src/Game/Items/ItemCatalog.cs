@@ -26,6 +26,7 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     public List<GlovesItemData> gloves = [];
     public List<EquipmentChipData> equipmentChips = [];
     public List<CharacterData> characters = [];
+    public List<WeaponSkinItemData> weaponSkins = [];
     public List<KillStreakSkillData> killStreakSkills = [];
     public List<TalentData> talents = [];
     public List<PowerupData> powerups = [];
@@ -108,6 +109,15 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
         ItemData? find(string id) => _byId.GetValueOrDefault(id);
         foreach (var item in Items)
             item?.Link(find);
+        foreach (var skin in weaponSkins)
+        {
+            if (skin != null && string.IsNullOrEmpty(skin.name))
+                skin.name = skin.UniqueId;
+            skin?.Link(find);
+        }
+        SkinItemData? findSkin(string id) => weaponSkins.Find(s => s != null && s.UniqueId == id);
+        foreach (var weapon in weapons)
+            weapon?.LinkSkins(findSkin);
         foreach (var initial in initialItems)
         {
             if (initial != null)

@@ -1,25 +1,52 @@
 namespace Quillmoor.Items;
 
-/// <summary>Wears a weapon skin on a model: the skin's tier colour on every renderer under it.</summary>
+/// <summary>
+/// Paints a weapon model with a skin: on each listed renderer the material at
+/// <see cref="materialIndex"/> (or the only one) becomes the skin's material.
+/// </summary>
 public sealed class SkinInstance : Behaviour
 {
+    public List<Renderer> meshRenderers = [];
     public int materialIndex;
+    public Transform? leftHandIK;
+    private ISkinItem? _skinItem;
 
-    public ItemData? Skin { get; private set; }
+    public ISkinItem? SkinItem => _skinItem;
+
+    public Transform? LeftHandIK => leftHandIK;
+
+    /// <summary>The applied skin as an item, or none.</summary>
+    public ItemData? Skin => _skinItem as ItemData;
 
     /// <summary>None leaves the model as it is.</summary>
-    public void SetSkin(ItemData? skin)
+    public void SetSkin(ISkinItem? skin)
     {
         if (skin == null)
             return;
-        Skin = skin;
-        var color = skin.ItemTierColor;
-        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
+        _skinItem = skin;
+        UpdateSkin();
+    }
+
+    public void UpdateSkin()
+    {
+        if (_skinItem == null)
+            return;
+        var material = _skinItem.SkinMaterial;
+        foreach (var renderer in meshRenderers)
         {
-            var materials = renderer.materials;
-            var index = materials.Length > 1 ? materialIndex : 0;
-            if ((uint)index < (uint)materials.Length && materials[index] is { } material)
-                material.color = color;
+            if (renderer == null || renderer.IsDestroyed())
+                continue;
+            var shared = renderer.sharedMaterials;
+            if (shared.Length > 1)
+            {
+                if ((uint)materialIndex < (uint)shared.Length)
+                {
+                    shared[materialIndex] = material;
+                    renderer.sharedMaterials = shared;
+                }
+            }
+            else
+                renderer.sharedMaterial = material;
         }
     }
 }

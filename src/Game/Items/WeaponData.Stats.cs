@@ -106,8 +106,8 @@ public sealed partial class WeaponData
 
     public void ResetParamMod() => _paramsMod = null;
 
-    /// <summary>Skins arrive with their own feature; until then every index shows the weapon's picture.</summary>
-    public Sprite? GetThumbnail(int skinIndex) => Thumbnail;
+    /// <summary>The skin's picture when it has one, else the weapon's.</summary>
+    public Sprite? GetThumbnail(int skinIndex) => GetSkinByIndex(skinIndex)?.Thumbnail ?? Thumbnail;
 
     /// <summary>The selected set's damage bonus for this weapon, split into a whole damage and a per-shot fraction.</summary>
     public static void ApplyLoadoutDamageBonus(WeaponData? weapon, IParams? stats)

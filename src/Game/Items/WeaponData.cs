@@ -42,9 +42,6 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData
     [JsonIgnore]
     public string GunId => gunId ?? "";
 
-    [JsonIgnore]
-    public int CurrentSkinIndex => selectedSkinIndex;
-
     /// <summary>Event weapons only by amount; others also when free or when every weapon is unlocked.</summary>
     [JsonIgnore]
     public override bool Owned
@@ -81,6 +78,7 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData
         if (_chipData != null)
             node[SaveTag.ChipData] = _chipData.Save(document);
         node[SaveTag.SelectedSkinIndex] = selectedSkinIndex;
+        SaveSkins(node, document);
         base.SaveTo(node, document);
     }
 
@@ -92,6 +90,7 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData
             _chipData.Load(node[SaveTag.ChipData], document);
         if (node.Has(SaveTag.SelectedSkinIndex))
             selectedSkinIndex = node[SaveTag.SelectedSkinIndex];
+        LoadSkins(node, document);
     }
 
     public override void ResetForRestore()
@@ -100,6 +99,8 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData
         ResetParamMod();
         _chipData?.ResetForRestore();
         selectedSkinIndex = 0;
+        foreach (var skin in Skins)
+            skin?.ResetForRestore();
     }
 
     public override void Link(Func<string, ItemData?> find)

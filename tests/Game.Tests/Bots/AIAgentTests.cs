@@ -76,7 +76,7 @@ public sealed class AIAgentTests
         Assert.Equal(-1, bot.WeaponSkinIndex);
         Assert.Equal(-1, bot.ActiveGun!.skinIndex);
 
-        weapon.Skins = [new ItemData { _uniqueId = "s0" }, new ItemData { _uniqueId = "s1" }, new ItemData { _uniqueId = "s2" }];
+        weapon.Skins = [new WeaponSkinItemData { _uniqueId = "s0" }, new WeaponSkinItemData { _uniqueId = "s1" }, new WeaponSkinItemData { _uniqueId = "s2" }];
         try
         {
             bot.Init();
@@ -101,15 +101,15 @@ public sealed class AIAgentTests
         using var match = new BotMatchFixture();
         var bot = match.SpawnOne();
         var mount = bot.GetComponent<Attachment>()!;
-        bot.EquipHelmet(new HelmetData { _uniqueId = "mask", cosmeticOnly = true });
+        bot.EquipHelmet(new HelmetData { _uniqueId = "mask", cosmeticOnly = true, _prefabCharacter = "wear/mask" });
         Assert.Equal("mask", mount.HeadItem!.UniqueId);
-        bot.EquipHelmet(new HelmetData { _uniqueId = "plate" });
+        bot.EquipHelmet(new HelmetData { _uniqueId = "plate", _prefabCharacter = "wear/plate" });
         Assert.Equal("plate", mount.HeadItem!.UniqueId);
 
         var bare = match.SpawnOne();
         Quillmoor.Engine.Core.EngineObject.DestroyImmediate(bare.GetComponent<Attachment>()!);
         bare._attchment = null;
-        bare.EquipHelmet(new HelmetData { _uniqueId = "plate" });
+        bare.EquipHelmet(new HelmetData { _uniqueId = "plate", _prefabCharacter = "wear/plate" });
         Assert.Null(bare.GetComponent<Attachment>());
     }
 

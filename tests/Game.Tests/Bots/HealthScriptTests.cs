@@ -83,7 +83,7 @@ public sealed class HealthScriptTests
         using var match = new BotMatchFixture();
         var bot = match.SpawnOne(Team.Team2);
         var attachment = bot.GetComponent<Attachment>()!;
-        bot.EquipHelmet(new HelmetData { _uniqueId = "cap", cosmeticOnly = true });
+        bot.EquipHelmet(new HelmetData { _uniqueId = "cap", cosmeticOnly = true, _prefabCharacter = "wear/cap" });
         Assert.NotNull(attachment.HeadPiece);
         var health = BotMatchFixture.Health(bot);
         var order = new List<string>();

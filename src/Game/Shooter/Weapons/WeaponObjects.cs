@@ -54,7 +54,10 @@ public static class WeaponObjects
         var body = Material.Lit(new Color(0.18f, 0.19f, 0.21f));
         var accent = Material.Lit(new Color(0.42f, 0.33f, 0.22f));
         var arms = Material.Lit(new Color(0.76f, 0.6f, 0.48f));
+        // The gloves find the arms by this name.
+        arms.name = GlovesApplier.ArmMaterialName;
         var root = GunModel.Build(ShapeOf(category), body, accent, firstPerson: true, arms, Layers.Weapon);
+        root.AddComponent<GlovesApplier>();
         root.name = id?.GetID() ?? category.ToString();
         root.SetActive(false);
         root.tag = SimpleInventoryMobile.WeaponTag;
