@@ -91,10 +91,10 @@ public sealed class ItemContent
     /// <summary>The content shipped beside the executable.</summary>
     public static ItemContent LoadShipped() => Load(new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder));
 
-    /// <summary>Makes the assets loadable by their resource paths.</summary>
     /// <summary>The split arm mesh the gloves put on the first-person arms.</summary>
     public const string GlovesArmMeshPath = "meshes/gloves_arm";
 
+    /// <summary>Makes the assets loadable by their resource paths.</summary>
     public void Register(ResourceRegistry registry)
     {
         registry.Register(MultiPlayerGameData.ResourcePath, () => GameData);

@@ -114,7 +114,7 @@ public static class ItemModels
     /// <summary>A body for the menus: it holds a model of every catalogue weapon (one shown), mounts and wears gloves.</summary>
     private static GameObject Character(CharacterData character)
     {
-        var style = new FigureStyle(character.ItemTierColor) { helmet = true, gloves = false };
+        var style = new FigureStyle(character.ItemTierColor) { helmet = false, gloves = false };
         var root = HumanoidFigure.Build("Character", style, HumanoidControllers.Bot());
         var view = root.AddComponent<CharacterView>();
         view.animator = root.GetComponent<Animator>();

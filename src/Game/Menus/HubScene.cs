@@ -5,6 +5,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.UI;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Home;
 using Quillmoor.Menus.Popups;
@@ -48,6 +49,8 @@ public static class HubScene
         var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = HubTheme.Background;
+        // The gear previews draw their own stages into textures.
+        camera.cullingMask = ~(1 << UIPreviewStage.Layer);
         new GameObject("SoundManager").AddComponent<SoundManager>();
 
         var root = new GameObject("Hub");
@@ -71,6 +74,9 @@ public static class HubScene
         var store = StoreScreens.Build(canvas.transform, popupCanvas.transform, BarHeight, services.StoreCatalogue);
         StoreNavigation.OpenPackStore = static () => UIControl.Instance?.ShowScreen(UIScreenType.PackStore);
         StoreNavigation.OpenCases = static () => UIControl.Instance?.ShowScreen(UIScreenType.Cases);
+        HubNavigation.ShowScreen = static type => UIControl.Instance?.ShowScreen(type);
+        HubNavigation.Back = static () => UIControl.Instance?.BackAction();
+        var gear = GearScreens.Build(canvas.transform, popupCanvas.transform, store.Thanks, store.Popups.OfType<UINotEnoughCurrency>().FirstOrDefault());
         var goalStore = new NewbieScreen.StoreParts(
             services.StoreCatalogue.OfType<StoreItemPackData>().FirstOrDefault(p => p.UniqueId == NewbieScreen.OfferPackId),
             store.Thanks,
@@ -87,6 +93,10 @@ public static class HubScene
             {
                 UIScreenType.PackStore => Faded(store.PackStore),
                 UIScreenType.Cases => Faded(store.Cases),
+                UIScreenType.Loadout => Faded(gear.Loadout),
+                UIScreenType.Equipment => Faded(gear.Equipment),
+                UIScreenType.WeaponSkin => Faded(gear.Skins),
+                UIScreenType.Character => Faded(gear.Characters),
                 UIScreenType.Option => WithPrivacyOptions(Placeholder(canvas.transform, sprites, type), sprites),
                 UIScreenType.MapSelection => MapSelectionScreen.Build(canvas.transform, sprites, BarHeight, services.BattleMaps),
                 UIScreenType.Map => MapScreen.Build(canvas.transform, sprites, BarHeight),
@@ -113,7 +123,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, .. goalPopups, .. builtPopups, .. menuPopups];
+        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;

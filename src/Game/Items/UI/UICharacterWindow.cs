@@ -1,0 +1,171 @@
+using System.Collections;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.Items.UI;
+
+/// <summary>
+/// The character screen: a cell per character, the selected one as a dressed 3D preview, and buy
+/// or equip into the selected set's character slot. Other screens may ask it to focus a character
+/// before it shows; the focus waits until the window next starts or shows.
+/// </summary>
+public sealed class UICharacterWindow : UIWindow
+{
+    public Text? _skinTitle;
+    public Text? _skinTier;
+    public UIItemColor? _skinItemColor;
+    public GameObject? _skinCellPrefab;
+    public RectTransform? _skinCellPrefabRect;
+    public RectTransform? _skinCellRoot;
+    public ScrollRect? scrollView;
+    public UICharacterTurnTable? _characterTurnTable;
+    public UIBuyPanel? _buyPanel;
+    public GameObject? _equipped;
+    public GameObject? _equip;
+
+    private readonly List<UICharacterCell> _skinCells = [];
+    private readonly Dictionary<CharacterData, UICharacterCell> _itemCellMapping = [];
+    private UICharacterCell? _currentCell;
+    private CharacterData? _currentCharacterData;
+    private CharacterData? _pendingFocusCharacter;
+    private bool _started;
+    private Action<int, int>? _onAmount;
+    private Action<UIGearCell>? _onCellSelected;
+
+    public IReadOnlyList<UICharacterCell> Cells => _skinCells;
+
+    public UICharacterCell? CurrentCell => _currentCell;
+
+    public CharacterData? CurrentCharacter => _currentCharacterData;
+
+    /// <summary>How often the window scrolled its list to a focused cell.</summary>
+    public int FocusScrolls { get; private set; }
+
+    protected override void Start()
+    {
+        if (_started)
+            return;
+        _started = true;
+        foreach (var character in GearView.Inventory?.AllCharacters ?? [])
+        {
+            if (character == null || _skinCellPrefab == null)
+                continue;
+            var copy = Instantiate(_skinCellPrefab, _skinCellRoot != null ? _skinCellRoot : transform);
+            copy.transform.localScale = Vector3.One;
+            var cell = copy.GetComponent<UICharacterCell>()!;
+            cell.UpdateContent(character);
+            if (_skinCellPrefabRect != null && copy.transform is RectTransform rect)
+                rect.sizeDelta = _skinCellPrefabRect.rect.size;
+            _onCellSelected ??= OnSelectedCharacterCell;
+            cell.OnSelected += _onCellSelected;
+            copy.SetActive(true);
+            _skinCells.Add(cell);
+            _itemCellMapping[character] = cell;
+        }
+        if (_pendingFocusCharacter == null && _currentCharacterData == null)
+            _pendingFocusCharacter = GearView.Loadout?.SelectCharacter ?? (_skinCells.Count > 0 ? _skinCells[0].Character : null);
+        ApplyPendingFocus();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_skinCells.Count > 0)
+            ApplyPendingFocus();
+        base.OnEnable();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_currentCharacterData != null && _onAmount != null)
+            _currentCharacterData.AmountChanged -= _onAmount;
+    }
+
+    public void FocusCharacter(CharacterData? character)
+    {
+        _pendingFocusCharacter = character;
+        if (isActiveAndEnabled && _skinCells.Count > 0)
+            ApplyPendingFocus();
+    }
+
+    private void ApplyPendingFocus()
+    {
+        if (_pendingFocusCharacter is not { } character)
+            return;
+        _pendingFocusCharacter = null;
+        if (!_itemCellMapping.TryGetValue(character, out var cell))
+            return;
+        cell.Select();
+        if (scrollView != null && _skinCellRoot != null && _skinCellRoot.rect.width > 0f && isActiveAndEnabled)
+            StartCoroutine(ScrollTo(cell));
+    }
+
+    private IEnumerator ScrollTo(UICharacterCell cell)
+    {
+        yield return null;
+        if (scrollView == null || _skinCellRoot == null || _skinCellRoot.rect.width <= 0f || cell.IsDestroyed())
+            yield break;
+        FocusScrolls++;
+        scrollView.normalizedPosition = new Vector2(Math.Clamp(cell.transform.localPosition.X / _skinCellRoot.rect.width, 0f, 1f), 0f);
+    }
+
+    private void OnSelectedCharacterCell(UIGearCell selected)
+    {
+        if (selected is not UICharacterCell { Character: { } character } cell || ReferenceEquals(character, _currentCharacterData))
+            return;
+        _onAmount ??= (_, _) => UpdateUI();
+        if (_currentCharacterData != null)
+        {
+            _currentCharacterData.AmountChanged -= _onAmount;
+            if (_itemCellMapping.TryGetValue(_currentCharacterData, out var previous))
+                previous.UnSelect();
+        }
+        _currentCell = cell;
+        _currentCharacterData = character;
+        character.AmountChanged += _onAmount;
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        var character = _currentCharacterData;
+        if (character == null)
+            return;
+        if (_skinTitle != null)
+            _skinTitle.text = character.Title;
+        if (_skinTier != null)
+        {
+            _skinTier.text = Localization.Get(character.ItemTier.ToString());
+            _skinTier.color = character.ItemTierColor;
+        }
+        _skinItemColor?.SetColor(character.ItemTierBGColor);
+        _characterTurnTable?.SetCharacter(character);
+        if (character.Owned)
+        {
+            _buyPanel?.gameObject.SetActive(false);
+            var current = ReferenceEquals(GearView.Loadout?.SelectCharacter, character);
+            _equipped?.SetActive(current);
+            _equip?.SetActive(!current);
+            return;
+        }
+        if (_buyPanel != null)
+        {
+            _buyPanel.Set(character, null, 1, BuyOption.All, false);
+            _buyPanel.gameObject.SetActive(_buyPanel.EnabledOption != BuyOption.None);
+        }
+        _equip?.SetActive(false);
+        _equipped?.SetActive(false);
+    }
+
+    public void OnEquip()
+    {
+        if (_currentCharacterData == null || GearView.SelectedSet?.GetSlot(LoadoutSlotType.Character) is not { } slot)
+            return;
+        if (slot.Equip(_currentCharacterData))
+            UpdateUI();
+    }
+
+    public void OnBack() => HubNavigation.GoBack();
+}

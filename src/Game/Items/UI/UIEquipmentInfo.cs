@@ -1,0 +1,123 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Items.UI;
+
+/// <summary>
+/// The info panel of the equipment screen: the item's name and tier and a stat row per stat,
+/// shrunk (down to 60 %) when the rows would run into the controls below.
+/// </summary>
+public sealed class UIEquipmentInfo : Behaviour
+{
+    public const float ParamsMinScale = 0.6f;
+    public const float ParamsBottomGap = 4f;
+
+    /// <summary>A melee weapon's normal swing.</summary>
+    public const float MeleeDamage = 55f;
+
+    public Text? txtEquipmentTitle;
+    public Text? txtEquipmentTier;
+    public List<UIEquipmentParam> equipmentParams = [];
+    public RectTransform? paramZone;
+    public Vector2 paramZoneBasePos;
+    private EquipmentItemData? _equipment;
+    private readonly Vector3[] _corners = new Vector3[4];
+
+    public RectTransform? ParamsBottomLimit { get; set; }
+
+    public EquipmentItemData? Equipment => _equipment;
+
+    public void Set(EquipmentItemData? item)
+    {
+        _equipment = item;
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        if (_equipment == null)
+            return;
+        if (txtEquipmentTitle != null)
+            txtEquipmentTitle.text = _equipment.Title;
+        if (txtEquipmentTier != null)
+        {
+            txtEquipmentTier.text = Localization.Get(_equipment.ItemTier.ToString());
+            txtEquipmentTier.color = _equipment.ItemTierColor;
+        }
+        UpdateParams();
+    }
+
+    public void UpdateParams()
+    {
+        if (_equipment == null)
+            return;
+        EquipmentParamRowUtil.EnsureRows(equipmentParams, static r => r.ParamType, static (r, d) => r.Configure(d));
+        var (current, maximum) = _equipment switch
+        {
+            WeaponData weapon when weapon.BaseParams.parameters.Count == 0 => (MatchDefaults(weapon), null),
+            UpgradableEquipmentItemData upgradable => (upgradable.UpgradedParam, upgradable.MaxParam),
+            _ => (_equipment.BaseParams, (EquipmentParams?)null),
+        };
+        foreach (var row in equipmentParams)
+            row.Set(current, maximum);
+        FitParams();
+    }
+
+    /// <summary>A weapon whose data names no stats fights with its kind's defaults; the panel shows those.</summary>
+    public static EquipmentParams MatchDefaults(WeaponData weapon)
+    {
+        if (weapon.Catagory == WeaponCatagory.Melee)
+            return new EquipmentParams([new(EquipmentParamType.Damage, MeleeDamage)]);
+        var (clip, reserve, rate, damage) = VantageFPS.Runtime.WeaponObjects.DefaultsOf(weapon.Catagory);
+        return new EquipmentParams(
+        [
+            new(EquipmentParamType.Damage, damage),
+            new(EquipmentParamType.FireRate, rate),
+            new(EquipmentParamType.ClipSize, clip),
+            new(EquipmentParamType.MaxBullet, reserve) { showOnPropertyPanel = false },
+        ]);
+    }
+
+    public void FitParams()
+    {
+        if (paramZone == null)
+        {
+            paramZone = equipmentParams.Count > 0 ? equipmentParams[0].transform.parent as RectTransform : null;
+            if (paramZone == null)
+                return;
+            paramZoneBasePos = paramZone.anchoredPosition;
+        }
+        paramZone.localScale = Vector3.One;
+        paramZone.anchoredPosition = paramZoneBasePos;
+        if (ParamsBottomLimit == null)
+            return;
+        var need = 0f;
+        var n = 0;
+        foreach (var row in equipmentParams)
+        {
+            if (row.gameObject.activeSelf && row.transform is RectTransform rect)
+            {
+                need += rect.rect.height;
+                n++;
+            }
+        }
+        if (n == 0)
+            return;
+        if (paramZone.GetComponent<VerticalLayoutGroup>() is { } layout)
+            need += layout.spacing * (n - 1) + layout.padding.top;
+        paramZone.GetWorldCorners(_corners);
+        var zoneTop = _corners[1].Y;
+        ParamsBottomLimit.GetWorldCorners(_corners);
+        var limitTop = _corners[1].Y;
+        var scaleY = paramZone.lossyScale.Y;
+        if (scaleY <= 0f)
+            return;
+        var available = (zoneTop - limitTop) / scaleY - ParamsBottomGap;
+        if (need <= available || available <= 0f)
+            return;
+        var s = Math.Clamp(available / need, ParamsMinScale, 1f);
+        paramZone.localScale = new Vector3(s, s, 1f);
+        var r = paramZone.rect;
+        paramZone.anchoredPosition = new Vector2(paramZoneBasePos.X + (1f - s) * r.xMin, paramZoneBasePos.Y + (1f - s) * (r.height + r.yMin));
+    }
+}

@@ -1,0 +1,347 @@
+using System.Collections;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.Items.UI;
+
+/// <summary>
+/// The equipment screen: pick what goes into one slot of a loadout set. Tabs switch between the
+/// set's gear slots, a grid lists the fitting gear (cells made once and reused), and the selected
+/// item shows in the info panel and on the turntable with buy, equip, upgrade or skin controls.
+/// </summary>
+public sealed partial class UIEquipmentWindow : UIWindow
+{
+    public const string OfferPlacement = "equip_detail";
+
+    public List<GameObject> _panels = [];
+    public GameObject? _panelShowLable;
+    public GameObject? _panelHideLable;
+    public GameObject? _weaponCellPrefab;
+    public RectTransform? _weaponCellPrefabRect;
+    public RectTransform? _weaponCellRoot;
+    public ScrollRect? scrollView;
+    public UIItemColor? _itemColor;
+    public UIEquipmentInfo? _weaponInfo;
+    public UIWeaponTurnTable? _weaponTurnTable;
+    public UIBuyPanel? _buyPanel;
+    public GameObject? _equipped;
+    public GameObject? _equip;
+    public GameObject? _upgrade;
+    public GameObject? _upgradeAlert;
+    public GameObject? _skinButton;
+    public UIEquipmentUpgradePopup? upgradePopup;
+    public UISkinWindow? skinWindow;
+    public GameObject? _slotTabsRoot;
+    public List<UIEquipmentSlotTab> _slotTabs = [];
+
+    private bool _showPanel = true;
+    private EquipmentItemData? _currentSelectedEquipment;
+    private readonly HashSet<EquipmentItemData> _loggedOfferViewItems = [];
+    private LoadoutSlot? _selectedSlot;
+    private readonly Dictionary<EquipmentItemData, UIEquipmentCell> _dictWeaponCells = [];
+    private readonly List<UIEquipmentCell> _currentCells = [];
+    private UIEquipmentCell? _currentCell;
+    private Inventory? _subscribedInventory;
+    private Action<ItemData, int, int>? _onAmount;
+    private Action? _onIapClicked;
+    private Action<IBuyable>? _onIapStarting;
+    private Action<UIGearCell>? _onCellSelected;
+
+    public IReadOnlyList<UIEquipmentCell> CurrentCells => _currentCells;
+
+    public UIEquipmentCell? CurrentCell => _currentCell;
+
+    public EquipmentItemData? SelectedEquipment => _currentSelectedEquipment;
+
+    public IReadOnlyCollection<EquipmentItemData> LoggedOfferViews => _loggedOfferViewItems;
+
+    public LoadoutSlot? SelectedSlot
+    {
+        get => _selectedSlot;
+        set
+        {
+            _selectedSlot = value;
+            UpdateWeapons();
+            ClearSelection();
+            RefreshSlotTabs();
+        }
+    }
+
+    /// <summary>The set of the selected slot, else the loadout's selected set.</summary>
+    public LoadoutSet? TabLoadoutSet => _selectedSlot?.LoadoutSet ?? GearView.SelectedSet;
+
+    private void ClearSelection()
+    {
+        _currentSelectedEquipment = null;
+        _currentCell = null;
+    }
+
+    public void UpdateWeapons()
+    {
+        foreach (var cell in _currentCells)
+            cell.gameObject.SetActive(false);
+        _currentCells.Clear();
+        if (_selectedSlot == null || GearView.Inventory is not { } inventory)
+            return;
+        foreach (var item in inventory.AllEquipments)
+        {
+            if (item == null || !item.CanShowOnStore || !LoadoutUtil.CanEquipToSlot(_selectedSlot.SlotType, item))
+                continue;
+            if (!_dictWeaponCells.TryGetValue(item, out var cell))
+            {
+                if (_weaponCellPrefab == null)
+                    continue;
+                var copy = Instantiate(_weaponCellPrefab, _weaponCellRoot != null ? _weaponCellRoot : transform);
+                copy.transform.localScale = Vector3.One;
+                cell = copy.GetComponent<UIEquipmentCell>()!;
+                cell.UpdateContent(item);
+                if (_weaponCellPrefabRect != null && copy.transform is RectTransform rect)
+                    rect.sizeDelta = _weaponCellPrefabRect.rect.size;
+                _onCellSelected ??= OnSelectedWeaponCell;
+                cell.OnSelected += _onCellSelected;
+                _dictWeaponCells[item] = cell;
+            }
+            cell.gameObject.SetActive(true);
+            _currentCells.Add(cell);
+        }
+    }
+
+    public void RefreshSlotTabs()
+    {
+        if (_slotTabs.Count == 0)
+            return;
+        var set = TabLoadoutSet;
+        var anySelected = false;
+        foreach (var tab in _slotTabs)
+        {
+            var selected = _selectedSlot != null && _selectedSlot.SlotType == tab.SlotType;
+            tab.SetSelected(selected);
+            anySelected |= selected;
+            tab.gameObject.SetActive(set != null && set.GetSlot(tab.SlotType) != null);
+        }
+        _slotTabsRoot?.SetActive(anySelected);
+    }
+
+    public void SwitchSlot(LoadoutSlotType type)
+    {
+        var set = TabLoadoutSet;
+        if (_selectedSlot?.SlotType == type || set?.GetSlot(type) is not { } slot)
+            return;
+        _currentCell?.UnSelect();
+        _selectedSlot = slot;
+        UpdateWeapons();
+        ClearSelection();
+        RefreshSlotTabs();
+        SelectEquippedCell();
+    }
+
+    public void SelectEquippedCell()
+    {
+        var cell = CellOfSlotItem() ?? (_currentCells.Count > 0 ? _currentCells[0] : null);
+        if (cell == null)
+            return;
+        cell.Select();
+        StartCoroutine(MoveToCell(cell));
+    }
+
+    private UIEquipmentCell? CellOfSlotItem()
+        => _selectedSlot?.Item is EquipmentItemData item && _dictWeaponCells.TryGetValue(item, out var cell) && _currentCells.Contains(cell) ? cell : null;
+
+    /// <summary>Opens on an item of a slot (the challenge's reward); false when the item is not listed there.</summary>
+    public bool FocusEquipment(LoadoutSlot? slot, EquipmentItemData? item)
+    {
+        if (slot == null)
+            return false;
+        _currentCell?.UnSelect();
+        _selectedSlot = slot;
+        UpdateWeapons();
+        ClearSelection();
+        RefreshSlotTabs();
+        if (item == null || !_dictWeaponCells.TryGetValue(item, out var cell) || !_currentCells.Contains(cell))
+            return false;
+        _currentCell = cell;
+        if (isActiveAndEnabled)
+        {
+            cell.Select();
+            StartCoroutine(MoveToCell(cell));
+        }
+        return true;
+    }
+
+    private IEnumerator MoveToCell(UIEquipmentCell cell)
+    {
+        yield return null;
+        if (scrollView == null || _weaponCellRoot == null || cell.IsDestroyed())
+            yield break;
+        var width = _weaponCellRoot.rect.width;
+        if (width > 0f)
+            scrollView.normalizedPosition = new Vector2(cell.transform.localPosition.X / width, 0f);
+    }
+
+    private void OnSelectedWeaponCell(UIGearCell selected)
+    {
+        if (selected is not UIEquipmentCell cell || cell.Weapon == null)
+            return;
+        if (!ReferenceEquals(cell.Weapon, _currentSelectedEquipment) && _currentSelectedEquipment != null
+            && _dictWeaponCells.TryGetValue(_currentSelectedEquipment, out var previous))
+            previous.UnSelect();
+        _currentSelectedEquipment = cell.Weapon;
+        _currentCell = cell;
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        var item = _currentSelectedEquipment;
+        if (item == null)
+            return;
+        if (_weaponInfo != null)
+        {
+            _weaponInfo.ParamsBottomLimit = _upgrade != null ? _upgrade.transform as RectTransform : null;
+            _weaponInfo.Set(item);
+        }
+        _itemColor?.SetColor(item.ItemTierBGColor);
+        _weaponTurnTable?.Set(item, null);
+        if (item.Owned)
+        {
+            HideHint();
+            _buyPanel?.gameObject.SetActive(false);
+            var equipped = _selectedSlot != null && ReferenceEquals(_selectedSlot.Item, item);
+            _equipped?.SetActive(equipped);
+            _equip?.SetActive(!equipped);
+            var upgradable = item as UpgradableEquipmentItemData;
+            _upgrade?.SetActive(upgradable != null && !upgradable.IsUpgradedMax);
+            _upgradeAlert?.SetActive(upgradable != null && upgradable.CanUpgradeToNext);
+            _skinButton?.SetActive(item is ISkinable { Skined: true });
+            return;
+        }
+        if (item is WeaponData { IsEventExclusive: true })
+        {
+            _buyPanel?.gameObject.SetActive(false);
+            UpdateChallengeAcquireHint(item);
+        }
+        else if (_buyPanel != null)
+        {
+            _buyPanel.Set(item, null, 1, BuyOption.All, false);
+            if (_buyPanel.EnabledOption != BuyOption.None)
+            {
+                HideHint();
+                _buyPanel.gameObject.SetActive(true);
+                if ((_buyPanel.EnabledOption & BuyOption.Iap) != 0 && _loggedOfferViewItems.Add(item))
+                    OfferTelemetry.View(item.name, OfferPlacement, null, null);
+            }
+            else
+            {
+                _buyPanel.gameObject.SetActive(false);
+                UpdateChallengeAcquireHint(item);
+            }
+        }
+        _equip?.SetActive(false);
+        _equipped?.SetActive(false);
+        _upgrade?.SetActive(false);
+        _skinButton?.SetActive(false);
+    }
+
+    public void OnBack() => HubNavigation.GoBack();
+
+    public void OnEquip()
+    {
+        if (_currentSelectedEquipment == null || _selectedSlot == null)
+            return;
+        if (_selectedSlot.Equip(_currentSelectedEquipment))
+            UpdateUI();
+    }
+
+    public void OnUpgrade()
+    {
+        if (upgradePopup == null || _currentSelectedEquipment is not UpgradableEquipmentItemData upgradable)
+            return;
+        upgradePopup.Show(upgradable, _ => UpdateUI());
+    }
+
+    public void OnSkin()
+    {
+        if (_currentSelectedEquipment is not ISkinable { Skined: true } skinable)
+            return;
+        if (skinWindow != null)
+            skinWindow.Skinable = skinable;
+        HubNavigation.Show(UIScreenType.WeaponSkin);
+    }
+
+    public void TogglePanel()
+    {
+        _showPanel = !_showPanel;
+        foreach (var panel in _panels)
+            panel?.SetActive(_showPanel);
+        _panelShowLable?.SetActive(_showPanel);
+        _panelHideLable?.SetActive(!_showPanel);
+    }
+
+    /// <summary>A development action: the shown item back to level 0, unsaved.</summary>
+    public void ResetLocal()
+    {
+        if (_currentSelectedEquipment is UpgradableEquipmentItemData upgradable)
+            upgradable.CurrentLevel = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        _showPanel = false;
+        TogglePanel();
+        _subscribedInventory = GearView.Inventory;
+        _onAmount ??= (changed, _, _) =>
+        {
+            if (ReferenceEquals(changed, _currentSelectedEquipment))
+                UpdateUI();
+        };
+        if (_subscribedInventory != null)
+            _subscribedInventory.ItemAmountChanged += _onAmount;
+        if (_buyPanel != null)
+        {
+            _onIapClicked ??= OnIapClicked;
+            _onIapStarting ??= OnIapStarting;
+            _buyPanel.IapClicked -= _onIapClicked;
+            _buyPanel.IapClicked += _onIapClicked;
+            _buyPanel.IapPurchaseStarting -= _onIapStarting;
+            _buyPanel.IapPurchaseStarting += _onIapStarting;
+        }
+        if (_currentCell == null && _selectedSlot != null)
+            _currentCell = CellOfSlotItem() ?? (_currentCells.Count > 0 ? _currentCells[0] : null);
+        _currentCell?.Select();
+        base.OnEnable();
+    }
+
+    public override void OnLateEnable()
+    {
+        base.OnLateEnable();
+        if (_currentCell == null)
+            return;
+        StartCoroutine(MoveToCell(_currentCell));
+        _currentCell.Select();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribedInventory != null && _onAmount != null)
+            _subscribedInventory.ItemAmountChanged -= _onAmount;
+        _subscribedInventory = null;
+        if (_buyPanel != null)
+        {
+            _buyPanel.IapClicked -= _onIapClicked;
+            _buyPanel.IapPurchaseStarting -= _onIapStarting;
+        }
+        _loggedOfferViewItems.Clear();
+        _currentCell?.UnSelect();
+        base.OnDisable();
+    }
+
+    private void OnIapClicked()
+    {
+        if (_currentSelectedEquipment is { Owned: false } item)
+            OfferTelemetry.Click(item.name, OfferPlacement, "iap", item.BuyableInfo.IapId, null);
+    }
+
+    private void OnIapStarting(IBuyable buyable) => OfferTelemetry.ArmNextIapAttempt(buyable.IapId, OfferPlacement, null);
+}

@@ -1,0 +1,61 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+
+namespace Quillmoor.Items.UI;
+
+/// <summary>
+/// What the gear grids' cells share: picture, tier backdrop, lock, current and selection marks,
+/// and the fade-in each time the cell shows (0.5 s with a bounce, after a random delay of up to 0.5 s).
+/// </summary>
+public abstract class UIGearCell : Behaviour
+{
+    public const float AppearSeconds = 0.5f;
+
+    public Image? _weaponSprite;
+    public Text? _nameText;
+    public GameObject? _bgNormal;
+    public UIItemColor? _itemColor;
+    public GameObject? _lockedObj;
+    public GameObject? _selectedMask;
+    public GameObject? _currentMask;
+    public CanvasGroup? _canvasGroup;
+
+    public event Action<UIGearCell>? OnSelected;
+
+    protected void FadeIn()
+    {
+        if (_canvasGroup == null)
+            return;
+        _canvasGroup.alpha = 0f;
+        _canvasGroup.DOFade(1f, AppearSeconds).SetEase(Ease.InOutBounce).SetDelay(RandomSource.Shared.Range(0f, AppearSeconds));
+    }
+
+    /// <summary>Lock, picture, name and tier colour of an item.</summary>
+    protected void DrawItem(ItemData item, bool owned, Sprite? picture)
+    {
+        _lockedObj?.SetActive(!owned);
+        ShowPicture(_weaponSprite, picture, item.ItemTierColor);
+        if (_nameText != null)
+            _nameText.text = item.Title;
+        _itemColor?.SetColor(item.ItemTierBGColor);
+    }
+
+    /// <summary>The picture, or without one a soft swatch of the tier colour.</summary>
+    public static void ShowPicture(Image? image, Sprite? picture, Color tier)
+    {
+        if (image == null)
+            return;
+        image.sprite = picture ?? Economy.UI.StoreUiKit.Sprites.panel;
+        image.color = picture != null ? Color.white : new Color(tier.r, tier.g, tier.b, 0.45f);
+    }
+
+    public void Select()
+    {
+        _selectedMask?.SetActive(true);
+        EventUtil.InvokeEach(OnSelected, this);
+    }
+
+    public void UnSelect() => _selectedMask?.SetActive(false);
+
+    public void OnClicked() => Select();
+}

@@ -1,0 +1,132 @@
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Items.UI;
+
+/// <summary>
+/// A small 3D scene drawn into a texture that a UI image shows: its own camera, light and turntable
+/// on the 3D-model layer, far from the hub's origin. The camera draws only while the image is
+/// shown, so a hidden screen costs nothing.
+/// </summary>
+public sealed class UIPreviewStage : Behaviour
+{
+    public const string LayerName = "UI3DModel";
+    public const float StageSpacing = 40f;
+    public static readonly Vector3 StageOrigin = new(0f, -500f, 0f);
+
+    public int stageIndex;
+    public int textureWidth = 512;
+    public int textureHeight = 512;
+    public float fieldOfView = 30f;
+    public Color background = new(0.07f, 0.09f, 0.14f, 1f);
+
+    /// <summary>Where the camera looks from, relative to the table (front, side or three-quarter).</summary>
+    public Vector3 viewDirection = new(0f, 0.25f, 1f);
+
+    private GameObject? _stage;
+    private Camera? _camera;
+    private Transform? _table;
+    private RenderTexture? _texture;
+
+    public static int Layer => Layers.NameToLayer(LayerName);
+
+    public Camera? Camera
+    {
+        get
+        {
+            Build();
+            return _camera;
+        }
+    }
+
+    /// <summary>The turntable the models go on; the stage is built on first use, after its settings.</summary>
+    public Transform? Table
+    {
+        get
+        {
+            Build();
+            return _table;
+        }
+    }
+
+    public RenderTexture? Texture => _texture;
+
+    private void Build()
+    {
+        if (_stage != null || IsDestroyed())
+            return;
+        var layer = Layer;
+        _stage = new GameObject("PreviewStage_" + stageIndex) { layer = layer };
+        _stage.transform.position = StageOrigin + new Vector3(stageIndex * StageSpacing, 0f, 0f);
+        var table = new GameObject("Table") { layer = layer };
+        table.transform.SetParent(_stage.transform, false);
+        _table = table.transform;
+        var cameraObject = new GameObject("PreviewCamera") { layer = layer };
+        cameraObject.transform.SetParent(_stage.transform, false);
+        _camera = cameraObject.AddComponent<Camera>();
+        _camera.cullingMask = 1 << layer;
+        _camera.clearFlags = CameraClearFlags.SolidColor;
+        _camera.backgroundColor = background;
+        _camera.fieldOfView = fieldOfView;
+        _camera.nearClipPlane = 0.05f;
+        _camera.farClipPlane = 30f;
+        _texture = new RenderTexture(textureWidth, textureHeight);
+        _camera.targetTexture = _texture;
+        _camera.enabled = isActiveAndEnabled;
+        var lightObject = new GameObject("PreviewLight") { layer = layer };
+        lightObject.transform.SetParent(_stage.transform, false);
+        lightObject.transform.localRotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.6f, 0f);
+        var light = lightObject.AddComponent<Light>();
+        light.cullingMask = 1 << layer;
+        light.intensity = 1.15f;
+        if (GetComponent<RawImage>() is { } image)
+            image.texture = _texture;
+        Frame(new Bounds(_table.position, new Vector3(0.6f)));
+    }
+
+    /// <summary>Points the camera at the bounds from the front, far enough to show them whole.</summary>
+    public void Frame(Bounds bounds)
+    {
+        if (_camera == null)
+            return;
+        var radius = Math.Max(0.1f, bounds.extents.Length());
+        var distance = radius / MathF.Tan(fieldOfView * MathF.PI / 360f) * 1.05f;
+        var eye = bounds.center + Vector3.Normalize(viewDirection) * distance;
+        _camera.transform.position = eye;
+        _camera.transform.LookAt(bounds.center);
+    }
+
+    /// <summary>Frames whatever the table holds now.</summary>
+    public void FrameTable()
+    {
+        if (_table == null)
+            return;
+        var renderers = _table.GetComponentsInChildren<Renderer>();
+        if (renderers.Length == 0)
+            return;
+        var bounds = renderers[0].bounds;
+        foreach (var renderer in renderers)
+            bounds.Encapsulate(renderer.bounds);
+        Frame(bounds);
+    }
+
+    protected override void OnEnable()
+    {
+        Build();
+        if (_camera != null)
+            _camera.enabled = true;
+        _stage?.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_camera != null && !_camera.IsDestroyed())
+            _camera.enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        _texture?.Release();
+        if (_stage != null && !_stage.IsDestroyed())
+            Destroy(_stage);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.Items.UI;
+
+/// <summary>
+/// The skin screen of one weapon: a cell per skin, the weapon on the turntable in the selected
+/// skin, and buy or equip for it. A purchase shows the equip button without reopening.
+/// </summary>
+public sealed class UISkinWindow : UIWindow
+{
+    public Text? _skinTitle;
+    public Text? _skinTier;
+    public UIItemColor? _skinItemColor;
+    public GameObject? _skinCellPrefab;
+    public RectTransform? _skinCellPrefabRect;
+    public RectTransform? _skinCellRoot;
+    public ScrollRect? scrollView;
+    public UIWeaponTurnTable? _weaponTurnTable;
+    public UIBuyPanel? _buyPanel;
+    public GameObject? _equipped;
+    public GameObject? _equip;
+
+    private ISkinable? _skinable;
+    private readonly List<UISkinCell> _skinCells = [];
+    private readonly Dictionary<SkinItemData, UISkinCell> _itemCellMapping = [];
+    private UISkinCell? _currentCell;
+    private SkinItemData? _currentItemData;
+    private Action<int, int>? _onSelectionChanged;
+    private Action<int, int>? _onAmountChanged;
+    private Action<UIGearCell>? _onCellSelected;
+
+    public IReadOnlyList<UISkinCell> SkinCells => _skinCells;
+
+    public UISkinCell? CurrentCell => _currentCell;
+
+    public SkinItemData? CurrentSkin => _currentItemData;
+
+    public ISkinable? Skinable
+    {
+        get => _skinable;
+        set
+        {
+            if (!ReferenceEquals(value, _skinable))
+            {
+                _onSelectionChanged ??= (_, _) => UpdateUI();
+                if (_skinable != null)
+                    _skinable.OnSelectSkinIndexChanged -= _onSelectionChanged;
+                _skinable = value;
+                if (_skinable != null)
+                    _skinable.OnSelectSkinIndexChanged += _onSelectionChanged;
+                RebuildCells();
+            }
+            UpdateUI();
+        }
+    }
+
+    private void RebuildCells()
+    {
+        for (var i = _skinCells.Count - 1; i >= 0; i--)
+            Destroy(_skinCells[i].gameObject);
+        _skinCells.Clear();
+        _itemCellMapping.Clear();
+        StopListeningToSkin();
+        _currentCell = null;
+        _currentItemData = null;
+        if (_skinable == null || _skinCellPrefab == null)
+            return;
+        foreach (var skin in _skinable.Skins)
+        {
+            if (skin == null)
+                continue;
+            var copy = Instantiate(_skinCellPrefab, _skinCellRoot != null ? _skinCellRoot : transform);
+            copy.transform.localScale = Vector3.One;
+            var cell = copy.GetComponent<UISkinCell>()!;
+            cell.UpdateContent(skin);
+            if (_skinCellPrefabRect != null && copy.transform is RectTransform rect)
+                rect.sizeDelta = _skinCellPrefabRect.rect.size;
+            _onCellSelected ??= OnSelectedSkinCell;
+            cell.OnSelected += _onCellSelected;
+            copy.SetActive(true);
+            _skinCells.Add(cell);
+            _itemCellMapping[skin] = cell;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var current = _skinable?.CurrentSkinItem;
+        _currentCell = current != null && _itemCellMapping.TryGetValue(current, out var cell) ? cell : _skinCells.Count > 0 ? _skinCells[0] : null;
+        _currentCell?.Select();
+        base.OnEnable();
+    }
+
+    public override void OnLateEnable()
+    {
+        base.OnLateEnable();
+        StartCoroutine(ScrollToCurrent());
+    }
+
+    private IEnumerator ScrollToCurrent()
+    {
+        yield return null;
+        if (_currentCell == null || scrollView == null || _skinCellRoot == null || _skinCellRoot.rect.width <= 0f)
+            yield break;
+        scrollView.normalizedPosition = new Vector2(_currentCell.transform.localPosition.X / _skinCellRoot.rect.width, 0f);
+    }
+
+    protected override void OnDisable()
+    {
+        StopListeningToSkin();
+        if (_currentItemData != null && _itemCellMapping.TryGetValue(_currentItemData, out var cell))
+            cell.UnSelect();
+        base.OnDisable();
+    }
+
+    private void OnSelectedSkinCell(UIGearCell selected)
+    {
+        if (selected is not UISkinCell cell)
+            return;
+        _currentCell = cell;
+        if (cell.Skin == null || ReferenceEquals(cell.Skin, _currentItemData))
+            return;
+        StopListeningToSkin();
+        if (_currentItemData != null && _itemCellMapping.TryGetValue(_currentItemData, out var previous))
+            previous.UnSelect();
+        _currentItemData = cell.Skin;
+        _onAmountChanged ??= (_, _) => UpdateUI();
+        _currentItemData.AmountChanged += _onAmountChanged;
+        UpdateUI();
+    }
+
+    private void StopListeningToSkin()
+    {
+        if (_currentItemData != null && _onAmountChanged != null)
+            _currentItemData.AmountChanged -= _onAmountChanged;
+    }
+
+    public void UpdateUI()
+    {
+        var skin = _currentItemData;
+        if (_skinable == null || skin == null)
+            return;
+        if (_skinTitle != null)
+            _skinTitle.text = skin.Title;
+        if (_skinTier != null)
+        {
+            _skinTier.text = Localization.Get(skin.ItemTier.ToString());
+            _skinTier.color = skin.ItemTierColor;
+        }
+        _skinItemColor?.SetColor(skin.ItemTierBGColor);
+        if (_skinable is EquipmentItemData gear)
+            _weaponTurnTable?.Set(gear, skin);
+        if (skin.Owned)
+        {
+            _buyPanel?.gameObject.SetActive(false);
+            var current = skin.Index == _skinable.CurrentSkinIndex;
+            _equipped?.SetActive(current);
+            _equip?.SetActive(!current);
+            return;
+        }
+        if (_buyPanel != null)
+        {
+            _buyPanel.Set(skin, null, 1, BuyOption.All, false);
+            _buyPanel.gameObject.SetActive(_buyPanel.EnabledOption != BuyOption.None);
+        }
+        _equip?.SetActive(false);
+        _equipped?.SetActive(false);
+    }
+
+    public void OnEquip()
+    {
+        if (_skinable != null && _currentItemData != null)
+            _skinable.CurrentSkinIndex = _currentItemData.Index;
+    }
+
+    public void OnInCases() => HubNavigation.Show(UIScreenType.Cases);
+
+    public void OnBack() => HubNavigation.GoBack();
+}

@@ -1,0 +1,50 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.UI;
+using Quillmoor.Items;
+using Quillmoor.Items.UI;
+
+namespace Quillmoor.Game.Tests.Items.UI;
+
+/// <summary>The shipped catalogue as a new player owns it, a loadout over the shipped sets, and the gear screens built on a canvas.</summary>
+internal sealed class GearScreenFixture : IDisposable
+{
+    public GearScreenFixture()
+    {
+        Host = new FakeItemHost { SoftCurrency = 100000, HardCurrency = 5000 };
+        Content = ItemContent.LoadShipped();
+        Content.Register(Resources.Current);
+        Inventory = new GameObject("root").AddComponent<Inventory>();
+        Inventory.Data = Content.Catalog.CreateInventoryData();
+        Inventory.Initial();
+        Host.Inventory = Inventory;
+        Loadout = Content.Catalog.CreateLoadout();
+        Loadout.Awake();
+        Host.Loadout = Loadout;
+        Canvas = new GameObject("HubCanvas", typeof(RectTransform));
+        Canvas.AddComponent<Canvas>();
+        var scaler = Canvas.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new System.Numerics.Vector2(1280f, 720f);
+        scaler.matchWidthOrHeight = 0.5f;
+        Screens = GearScreens.Build(Canvas.transform, Canvas.transform, null, null);
+    }
+
+    public FakeItemHost Host { get; }
+
+    public ItemContent Content { get; }
+
+    public Inventory Inventory { get; }
+
+    public Loadout Loadout { get; }
+
+    public GameObject Canvas { get; }
+
+    public GearScreens.Built Screens { get; }
+
+    public LoadoutSet Set => Loadout.SelectSet!;
+
+    public T Item<T>(string id) where T : ItemData => (T)Inventory.Find(id)!;
+
+    public void Dispose() => Host.Dispose();
+}
