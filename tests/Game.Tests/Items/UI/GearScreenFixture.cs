@@ -2,6 +2,7 @@ using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.UI;
 
@@ -10,8 +11,11 @@ namespace Quillmoor.Game.Tests.Items.UI;
 /// <summary>The shipped catalogue as a new player owns it, a loadout over the shipped sets, and the gear screens built on a canvas.</summary>
 internal sealed class GearScreenFixture : IDisposable
 {
+    private readonly HeadlessHost? _headless;
+
     public GearScreenFixture()
     {
+        _headless = EngineContext.Current == EngineContext.Process ? new HeadlessHost() : null;
         Host = new FakeItemHost { SoftCurrency = 100000, HardCurrency = 5000 };
         Content = ItemContent.LoadShipped();
         Content.Register(Resources.Current);
@@ -46,5 +50,17 @@ internal sealed class GearScreenFixture : IDisposable
 
     public T Item<T>(string id) where T : ItemData => (T)Inventory.Find(id)!;
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Runs frames of the test's own host (none inside a window run).</summary>
+    public void Step(int frames = 1) => _headless?.Step(frames);
+
+    /// <summary>Records what the hub is asked to show.</summary>
+    public List<UIScreenType> Shown { get; } = [];
+
+    public void RecordNavigation() => HubNavigation.ShowScreen = Shown.Add;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _headless?.Dispose();
+    }
 }
