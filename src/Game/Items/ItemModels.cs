@@ -58,7 +58,7 @@ public static class ItemModels
         var body = Material.Lit(GunBody);
         body.name = BodyPartsName;
         var accent = Material.Lit(Tint(weapon));
-        var root = GunModel.Build(ShapeOf(weapon.Catagory), body, accent, firstPerson: false);
+        var root = GunModel.Build(VantageFPS.Runtime.WeaponObjects.ShapeOf(weapon.Catagory), body, accent, firstPerson: false);
         var skin = root.AddComponent<SkinInstance>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(true))
         {
@@ -68,16 +68,6 @@ public static class ItemModels
         skin.leftHandIK = root.transform.Find("LeftHandGrip");
         return root;
     }
-
-    public static GunShape ShapeOf(WeaponCatagory category) => category switch
-    {
-        WeaponCatagory.Pistol => GunShape.Pistol,
-        WeaponCatagory.Sniper => GunShape.Sniper,
-        WeaponCatagory.Shotgun => GunShape.Shotgun,
-        WeaponCatagory.Submachine => GunShape.Submachine,
-        WeaponCatagory.Melee => GunShape.Knife,
-        _ => GunShape.Assault,
-    };
 
     private static GameObject Helmet(ItemData item)
     {

@@ -51,11 +51,7 @@ internal static class EquipmentScreen
         var zone = SceneKit.Rect(info.transform, "Params", new Vector2(0f, 20f), new Vector2(470f, 220f));
         zone.pivot = new Vector2(0.5f, 1f);
         zone.anchoredPosition = new Vector2(0f, 112f);
-        var column = zone.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 4f;
-        column.childControlWidth = column.childControlHeight = false;
-        column.childForceExpandWidth = column.childForceExpandHeight = false;
-        column.childAlignment = TextAnchor.UpperCenter;
+        Column(zone);
         info.equipmentParams.Add(ParamRow(zone));
         window._weaponInfo = info;
         window._panels.Add(info.gameObject);
@@ -102,10 +98,7 @@ internal static class EquipmentScreen
         var rect = SceneKit.Rect(zone, "WeaponStatItem_HealthPoint", Vector2.Zero, new Vector2(470f, 30f));
         var row = rect.gameObject.AddComponent<UIEquipmentParam>();
         row.paramType = EquipmentParamType.HealthPoint;
-        var icon = GearKit.Picture(rect, "Icon", new Vector2(-222f, 0f), new Vector2(22f, 22f), GearKit.TextDim, StoreUiKit.Sprites.circle);
-        icon.type = ImageType.Simple;
-        var title = GearKit.Label(rect, "Title", new Vector2(-130f, 0f), new Vector2(150f, 28f), Localization.Get("stat_health"), 17, GearKit.TextDim, alignment: TextAnchor.MiddleLeft);
-        title.gameObject.AddComponent<UILocalizeTMP>().key = "stat_health";
+        RowLabel(rect, -222f, new Vector2(-130f, 0f), new Vector2(150f, 28f), 17);
         var bar = StoreUiKit.Panel9(rect, "Bar", new Vector2(45f, 0f), new Vector2(180f, 12f), GearKit.Panel).rectTransform;
         var fill = SceneKit.Rect(bar, "Fill", Vector2.Zero, Vector2.Zero);
         fill.Stretch();
@@ -125,6 +118,25 @@ internal static class EquipmentScreen
         return row;
     }
 
+    /// <summary>Rows stacked from the top, each at its own size.</summary>
+    private static void Column(RectTransform zone)
+    {
+        var column = zone.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 4f;
+        column.childControlWidth = column.childControlHeight = false;
+        column.childForceExpandWidth = column.childForceExpandHeight = false;
+        column.childAlignment = TextAnchor.UpperCenter;
+    }
+
+    /// <summary>A stat row's "Icon" and localised "Title", which the row definitions relabel.</summary>
+    private static void RowLabel(RectTransform row, float iconX, Vector2 titlePosition, Vector2 titleSize, int fontSize)
+    {
+        var icon = GearKit.Picture(row, "Icon", new Vector2(iconX, 0f), new Vector2(22f, 22f), GearKit.TextDim, StoreUiKit.Sprites.circle);
+        icon.type = ImageType.Simple;
+        var title = GearKit.Label(row, "Title", titlePosition, titleSize, Localization.Get("stat_health"), fontSize, GearKit.TextDim, alignment: TextAnchor.MiddleLeft);
+        title.gameObject.AddComponent<UILocalizeTMP>().key = "stat_health";
+    }
+
     public static UIEquipmentUpgradePopup UpgradePopup(Transform canvas, UIBuyThanks? thanks, UIBuyNotEnoughCurrency? shortage)
     {
         var popup = StoreUiKit.Popup<UIEquipmentUpgradePopup>(canvas, "EquipmentUpgradePopup", new Vector2(640f, 460f), out var panel);
@@ -133,18 +145,11 @@ internal static class EquipmentScreen
         popup.txtCurrentLevel = GearKit.Label(panel, "Level", new Vector2(-80f, 145f), new Vector2(60f, 30f), "", 22, GearKit.Gold, bold: true);
         popup.txtUpgrTo = GearKit.Label(panel, "UpgradeTo", new Vector2(120f, 145f), new Vector2(280f, 30f), "", 20, GearKit.Text);
         var zone = SceneKit.Rect(panel, "Rows", new Vector2(0f, 30f), new Vector2(560f, 180f));
-        var column = zone.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 4f;
-        column.childControlWidth = column.childControlHeight = false;
-        column.childForceExpandWidth = column.childForceExpandHeight = false;
-        column.childAlignment = TextAnchor.UpperCenter;
+        Column(zone);
         var rect = SceneKit.Rect(zone, "WeaponStatItem_HealthPoint", Vector2.Zero, new Vector2(540f, 30f));
         var row = rect.gameObject.AddComponent<UIEquipmentParamUpgrade>();
         row.paramType = EquipmentParamType.HealthPoint;
-        var icon = GearKit.Picture(rect, "Icon", new Vector2(-255f, 0f), new Vector2(22f, 22f), GearKit.TextDim, StoreUiKit.Sprites.circle);
-        icon.type = ImageType.Simple;
-        var title = GearKit.Label(rect, "Title", new Vector2(-150f, 0f), new Vector2(180f, 28f), Localization.Get("stat_health"), 18, GearKit.TextDim, alignment: TextAnchor.MiddleLeft);
-        title.gameObject.AddComponent<UILocalizeTMP>().key = "stat_health";
+        RowLabel(rect, -255f, new Vector2(-150f, 0f), new Vector2(180f, 28f), 18);
         row.txtValueAfterUpgrade = GearKit.Label(rect, "Value", new Vector2(90f, 0f), new Vector2(120f, 28f), "", 18, GearKit.Text, bold: true);
         row.txtValueUpgr = GearKit.Label(rect, "Increment", new Vector2(210f, 0f), new Vector2(110f, 28f), "", 18, GearKit.Green, bold: true);
         popup.paramUpgrades.Add(row);

@@ -14,14 +14,9 @@ internal static class SkinScreen
         turntable.stage = stage;
         window._weaponTurnTable = turntable;
         (window._skinTitle, window._skinTier, window._skinItemColor) = Info(panel);
-        window._equip = GearKit.Button(panel, "EquipButton", new Vector2(230f, -120f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, window.OnEquip, 24).gameObject;
-        window._equipped = GearKit.EquippedMark(panel, new Vector2(230f, -120f), new Vector2(200f, 56f));
-        window._equip.SetActive(false);
-        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -120f), thanks, shortage);
+        (window._equip, window._equipped, window._buyPanel) = Controls(panel, window.OnEquip, thanks, shortage);
         GearKit.Button(panel, "CasesButton", new Vector2(440f, -50f), new Vector2(180f, 44f), "gear_in_cases", GearKit.Panel, window.OnInCases, 18);
-        var (scroll, content) = GearKit.Strip(panel, "Cells", new Vector2(0f, -245f), new Vector2(1180f, 110f));
-        window.scrollView = scroll;
-        window._skinCellRoot = content;
+        (window.scrollView, window._skinCellRoot) = GearKit.Strip(panel, "Cells", new Vector2(0f, -245f), new Vector2(1180f, 110f));
         var template = GearKit.Cell<UISkinCell>(panel, "SkinCellTemplate", new Vector2(150f, 96f));
         window._skinCellPrefab = template.gameObject;
         window._skinCellPrefabRect = (RectTransform)template.transform;
@@ -36,17 +31,20 @@ internal static class SkinScreen
         turntable.characterRoot = stage.Table;
         window._characterTurnTable = turntable;
         (window._skinTitle, window._skinTier, window._skinItemColor) = Info(panel);
-        window._equip = GearKit.Button(panel, "EquipButton", new Vector2(230f, -120f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, window.OnEquip, 24).gameObject;
-        window._equipped = GearKit.EquippedMark(panel, new Vector2(230f, -120f), new Vector2(200f, 56f));
-        window._equip.SetActive(false);
-        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -120f), thanks, shortage);
-        var (scroll, content) = GearKit.Strip(panel, "Cells", new Vector2(0f, -245f), new Vector2(1180f, 110f));
-        window.scrollView = scroll;
-        window._skinCellRoot = content;
+        (window._equip, window._equipped, window._buyPanel) = Controls(panel, window.OnEquip, thanks, shortage);
+        (window.scrollView, window._skinCellRoot) = GearKit.Strip(panel, "Cells", new Vector2(0f, -245f), new Vector2(1180f, 110f));
         var template = GearKit.Cell<UICharacterCell>(panel, "CharacterCellTemplate", new Vector2(150f, 96f));
         window._skinCellPrefab = template.gameObject;
         window._skinCellPrefabRect = (RectTransform)template.transform;
         return window;
+    }
+
+    private static (GameObject Equip, GameObject Equipped, UIBuyPanel Buy) Controls(Transform panel, Action onEquip, UIBuyThanks? thanks, UIBuyNotEnoughCurrency? shortage)
+    {
+        var equip = GearKit.Button(panel, "EquipButton", new Vector2(230f, -120f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, onEquip, 24).gameObject;
+        var equipped = GearKit.EquippedMark(panel, new Vector2(230f, -120f), new Vector2(200f, 56f));
+        equip.SetActive(false);
+        return (equip, equipped, GearKit.BuyPanel(panel, new Vector2(335f, -120f), thanks, shortage));
     }
 
     private static (Text Title, Text Tier, UIItemColor Color) Info(Transform panel)

@@ -66,26 +66,15 @@ public sealed class UICharacterTurnTable : UITurnTable
         _currentView = null;
         _currentCharacter = character;
         var root = characterRoot ?? _table ?? transform;
-        _currentCharacterObject = Place(ItemModels.BuildStore(character), root);
+        _currentCharacterObject = PlaceOnTable(ItemModels.BuildStore(character), root);
         _currentView = _currentCharacterObject?.GetComponent<CharacterView>();
-        _currentAdditionalObject = Place(ItemModels.BuildStore(character, additional: true), root);
+        _currentAdditionalObject = PlaceOnTable(ItemModels.BuildStore(character, additional: true), root);
         stage?.FrameTable();
         DressWeapon();
         DressHelmet();
         DressGloves();
     }
 
-    private static GameObject? Place(GameObject? model, Transform root)
-    {
-        if (model == null)
-            return null;
-        model.transform.SetParent(root, false);
-        model.transform.localPosition = Vector3.Zero;
-        model.transform.localRotation = Quaternion.Identity;
-        model.transform.localScale = Vector3.One;
-        model.SetLayerRecursively(root.gameObject.layer);
-        return model;
-    }
 
     private void OnEquippedChanged(LoadoutSet set, LoadoutSlotType type, ItemData? old, ItemData? item)
     {

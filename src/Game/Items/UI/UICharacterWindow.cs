@@ -12,19 +12,9 @@ namespace Quillmoor.Items.UI;
 /// or equip into the selected set's character slot. Other screens may ask it to focus a character
 /// before it shows; the focus waits until the window next starts or shows.
 /// </summary>
-public sealed class UICharacterWindow : UIWindow
+public sealed class UICharacterWindow : UIGearListWindow
 {
-    public Text? _skinTitle;
-    public Text? _skinTier;
-    public UIItemColor? _skinItemColor;
-    public GameObject? _skinCellPrefab;
-    public RectTransform? _skinCellPrefabRect;
-    public RectTransform? _skinCellRoot;
-    public ScrollRect? scrollView;
     public UICharacterTurnTable? _characterTurnTable;
-    public UIBuyPanel? _buyPanel;
-    public GameObject? _equipped;
-    public GameObject? _equip;
 
     private readonly List<UICharacterCell> _skinCells = [];
     private readonly Dictionary<CharacterData, UICharacterCell> _itemCellMapping = [];
@@ -41,9 +31,6 @@ public sealed class UICharacterWindow : UIWindow
 
     public CharacterData? CurrentCharacter => _currentCharacterData;
 
-    /// <summary>How often the window scrolled its list to a focused cell.</summary>
-    public int FocusScrolls { get; private set; }
-
     protected override void Start()
     {
         if (_started)
@@ -53,15 +40,10 @@ public sealed class UICharacterWindow : UIWindow
         {
             if (character == null || _skinCellPrefab == null)
                 continue;
-            var copy = Instantiate(_skinCellPrefab, _skinCellRoot != null ? _skinCellRoot : transform);
-            copy.transform.localScale = Vector3.One;
-            var cell = copy.GetComponent<UICharacterCell>()!;
-            cell.UpdateContent(character);
-            if (_skinCellPrefabRect != null && copy.transform is RectTransform rect)
-                rect.sizeDelta = _skinCellPrefabRect.rect.size;
             _onCellSelected ??= OnSelectedCharacterCell;
-            cell.OnSelected += _onCellSelected;
-            copy.SetActive(true);
+            var cell = UIGearCell.Create<UICharacterCell>(_skinCellPrefab, _skinCellRoot != null ? _skinCellRoot : transform, _skinCellPrefabRect, _onCellSelected);
+            cell.UpdateContent(character);
+            cell.gameObject.SetActive(true);
             _skinCells.Add(cell);
             _itemCellMapping[character] = cell;
         }
@@ -99,17 +81,9 @@ public sealed class UICharacterWindow : UIWindow
             return;
         cell.Select();
         if (scrollView != null && _skinCellRoot != null && _skinCellRoot.rect.width > 0f && isActiveAndEnabled)
-            StartCoroutine(ScrollTo(cell));
+            StartCoroutine(ScrollTo(cell, clamp: true));
     }
 
-    private IEnumerator ScrollTo(UICharacterCell cell)
-    {
-        yield return null;
-        if (scrollView == null || _skinCellRoot == null || _skinCellRoot.rect.width <= 0f || cell.IsDestroyed())
-            yield break;
-        FocusScrolls++;
-        scrollView.normalizedPosition = new Vector2(Math.Clamp(cell.transform.localPosition.X / _skinCellRoot.rect.width, 0f, 1f), 0f);
-    }
 
     private void OnSelectedCharacterCell(UIGearCell selected)
     {
@@ -133,30 +107,9 @@ public sealed class UICharacterWindow : UIWindow
         var character = _currentCharacterData;
         if (character == null)
             return;
-        if (_skinTitle != null)
-            _skinTitle.text = character.Title;
-        if (_skinTier != null)
-        {
-            _skinTier.text = Localization.Get(character.ItemTier.ToString());
-            _skinTier.color = character.ItemTierColor;
-        }
-        _skinItemColor?.SetColor(character.ItemTierBGColor);
+        GearPanels.ShowHeading(character, _skinTitle, _skinTier, _skinItemColor);
         _characterTurnTable?.SetCharacter(character);
-        if (character.Owned)
-        {
-            _buyPanel?.gameObject.SetActive(false);
-            var current = ReferenceEquals(GearView.Loadout?.SelectCharacter, character);
-            _equipped?.SetActive(current);
-            _equip?.SetActive(!current);
-            return;
-        }
-        if (_buyPanel != null)
-        {
-            _buyPanel.Set(character, null, 1, BuyOption.All, false);
-            _buyPanel.gameObject.SetActive(_buyPanel.EnabledOption != BuyOption.None);
-        }
-        _equip?.SetActive(false);
-        _equipped?.SetActive(false);
+        GearPanels.ShowBuyOrEquip(character, character.Owned, ReferenceEquals(GearView.Loadout?.SelectCharacter, character), _buyPanel, _equip, _equipped);
     }
 
     public void OnEquip()
@@ -166,6 +119,4 @@ public sealed class UICharacterWindow : UIWindow
         if (slot.Equip(_currentCharacterData))
             UpdateUI();
     }
-
-    public void OnBack() => HubNavigation.GoBack();
 }

@@ -37,13 +37,7 @@ public sealed class UIEquipmentInfo : Behaviour
     {
         if (_equipment == null)
             return;
-        if (txtEquipmentTitle != null)
-            txtEquipmentTitle.text = _equipment.Title;
-        if (txtEquipmentTier != null)
-        {
-            txtEquipmentTier.text = Localization.Get(_equipment.ItemTier.ToString());
-            txtEquipmentTier.color = _equipment.ItemTierColor;
-        }
+        GearPanels.ShowHeading(_equipment, txtEquipmentTitle, txtEquipmentTier, null);
         UpdateParams();
     }
 

@@ -93,14 +93,9 @@ public sealed partial class UIEquipmentWindow : UIWindow
             {
                 if (_weaponCellPrefab == null)
                     continue;
-                var copy = Instantiate(_weaponCellPrefab, _weaponCellRoot != null ? _weaponCellRoot : transform);
-                copy.transform.localScale = Vector3.One;
-                cell = copy.GetComponent<UIEquipmentCell>()!;
-                cell.UpdateContent(item);
-                if (_weaponCellPrefabRect != null && copy.transform is RectTransform rect)
-                    rect.sizeDelta = _weaponCellPrefabRect.rect.size;
                 _onCellSelected ??= OnSelectedWeaponCell;
-                cell.OnSelected += _onCellSelected;
+                cell = UIGearCell.Create<UIEquipmentCell>(_weaponCellPrefab, _weaponCellRoot != null ? _weaponCellRoot : transform, _weaponCellPrefabRect, _onCellSelected);
+                cell.UpdateContent(item);
                 _dictWeaponCells[item] = cell;
             }
             cell.gameObject.SetActive(true);

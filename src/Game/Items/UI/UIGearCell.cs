@@ -40,6 +40,18 @@ public abstract class UIGearCell : Behaviour
         _itemColor?.SetColor(item.ItemTierBGColor);
     }
 
+    /// <summary>A copy of the cell template under the root, sized like the template, its selection routed to the handler.</summary>
+    public static T Create<T>(GameObject template, Transform root, RectTransform? size, Action<UIGearCell> onSelected) where T : UIGearCell
+    {
+        var copy = Instantiate(template, root);
+        copy.transform.localScale = Vector3.One;
+        if (size != null && copy.transform is RectTransform rect)
+            rect.sizeDelta = size.rect.size;
+        var cell = copy.GetComponent<T>()!;
+        cell.OnSelected += onSelected;
+        return cell;
+    }
+
     /// <summary>The picture, or without one a soft swatch of the tier colour.</summary>
     public static void ShowPicture(Image? image, Sprite? picture, Color tier)
     {

@@ -11,19 +11,9 @@ namespace Quillmoor.Items.UI;
 /// The skin screen of one weapon: a cell per skin, the weapon on the turntable in the selected
 /// skin, and buy or equip for it. A purchase shows the equip button without reopening.
 /// </summary>
-public sealed class UISkinWindow : UIWindow
+public sealed class UISkinWindow : UIGearListWindow
 {
-    public Text? _skinTitle;
-    public Text? _skinTier;
-    public UIItemColor? _skinItemColor;
-    public GameObject? _skinCellPrefab;
-    public RectTransform? _skinCellPrefabRect;
-    public RectTransform? _skinCellRoot;
-    public ScrollRect? scrollView;
     public UIWeaponTurnTable? _weaponTurnTable;
-    public UIBuyPanel? _buyPanel;
-    public GameObject? _equipped;
-    public GameObject? _equip;
 
     private ISkinable? _skinable;
     private readonly List<UISkinCell> _skinCells = [];
@@ -74,15 +64,10 @@ public sealed class UISkinWindow : UIWindow
         {
             if (skin == null)
                 continue;
-            var copy = Instantiate(_skinCellPrefab, _skinCellRoot != null ? _skinCellRoot : transform);
-            copy.transform.localScale = Vector3.One;
-            var cell = copy.GetComponent<UISkinCell>()!;
-            cell.UpdateContent(skin);
-            if (_skinCellPrefabRect != null && copy.transform is RectTransform rect)
-                rect.sizeDelta = _skinCellPrefabRect.rect.size;
             _onCellSelected ??= OnSelectedSkinCell;
-            cell.OnSelected += _onCellSelected;
-            copy.SetActive(true);
+            var cell = UIGearCell.Create<UISkinCell>(_skinCellPrefab, _skinCellRoot != null ? _skinCellRoot : transform, _skinCellPrefabRect, _onCellSelected);
+            cell.UpdateContent(skin);
+            cell.gameObject.SetActive(true);
             _skinCells.Add(cell);
             _itemCellMapping[skin] = cell;
         }
@@ -99,16 +84,10 @@ public sealed class UISkinWindow : UIWindow
     public override void OnLateEnable()
     {
         base.OnLateEnable();
-        StartCoroutine(ScrollToCurrent());
+        if (_currentCell != null)
+            StartCoroutine(ScrollTo(_currentCell, clamp: false));
     }
 
-    private IEnumerator ScrollToCurrent()
-    {
-        yield return null;
-        if (_currentCell == null || scrollView == null || _skinCellRoot == null || _skinCellRoot.rect.width <= 0f)
-            yield break;
-        scrollView.normalizedPosition = new Vector2(_currentCell.transform.localPosition.X / _skinCellRoot.rect.width, 0f);
-    }
 
     protected override void OnDisable()
     {
@@ -145,31 +124,10 @@ public sealed class UISkinWindow : UIWindow
         var skin = _currentItemData;
         if (_skinable == null || skin == null)
             return;
-        if (_skinTitle != null)
-            _skinTitle.text = skin.Title;
-        if (_skinTier != null)
-        {
-            _skinTier.text = Localization.Get(skin.ItemTier.ToString());
-            _skinTier.color = skin.ItemTierColor;
-        }
-        _skinItemColor?.SetColor(skin.ItemTierBGColor);
+        GearPanels.ShowHeading(skin, _skinTitle, _skinTier, _skinItemColor);
         if (_skinable is EquipmentItemData gear)
             _weaponTurnTable?.Set(gear, skin);
-        if (skin.Owned)
-        {
-            _buyPanel?.gameObject.SetActive(false);
-            var current = skin.Index == _skinable.CurrentSkinIndex;
-            _equipped?.SetActive(current);
-            _equip?.SetActive(!current);
-            return;
-        }
-        if (_buyPanel != null)
-        {
-            _buyPanel.Set(skin, null, 1, BuyOption.All, false);
-            _buyPanel.gameObject.SetActive(_buyPanel.EnabledOption != BuyOption.None);
-        }
-        _equip?.SetActive(false);
-        _equipped?.SetActive(false);
+        GearPanels.ShowBuyOrEquip(skin, skin.Owned, skin.Index == _skinable.CurrentSkinIndex, _buyPanel, _equip, _equipped);
     }
 
     public void OnEquip()
@@ -179,6 +137,4 @@ public sealed class UISkinWindow : UIWindow
     }
 
     public void OnInCases() => HubNavigation.Show(UIScreenType.Cases);
-
-    public void OnBack() => HubNavigation.GoBack();
 }

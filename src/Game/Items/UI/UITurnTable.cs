@@ -81,6 +81,19 @@ public class UITurnTable : Behaviour, IPointerDownHandler, IBeginDragHandler, ID
             _table.localRotation = Quaternion.Identity;
     }
 
+    /// <summary>Puts a model on the table at rest, on the table's layer; none passes through.</summary>
+    protected static GameObject? PlaceOnTable(GameObject? model, Transform table)
+    {
+        if (model == null)
+            return null;
+        model.transform.SetParent(table, false);
+        model.transform.localPosition = Vector3.Zero;
+        model.transform.localRotation = Quaternion.Identity;
+        model.transform.localScale = Vector3.One;
+        model.SetLayerRecursively(table.gameObject.layer);
+        return model;
+    }
+
     private void Turn(float degrees)
     {
         if (_table != null)

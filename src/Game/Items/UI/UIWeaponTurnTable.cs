@@ -69,22 +69,11 @@ public sealed class UIWeaponTurnTable : UITurnTable
         DestroyObjects();
         _data = item;
         var table = _table ?? transform;
-        _currentWeaponObject = Place(ItemModels.BuildStore(item), table);
-        _currentAdditionalObject = Place(ItemModels.BuildStore(item, additional: true), table);
+        _currentWeaponObject = PlaceOnTable(ItemModels.BuildStore(item), table);
+        _currentAdditionalObject = PlaceOnTable(ItemModels.BuildStore(item, additional: true), table);
         stage?.FrameTable();
     }
 
-    private static GameObject? Place(GameObject? model, Transform table)
-    {
-        if (model == null)
-            return null;
-        model.transform.SetParent(table, false);
-        model.transform.localPosition = Vector3.Zero;
-        model.transform.localRotation = Quaternion.Identity;
-        model.transform.localScale = Vector3.One;
-        model.SetLayerRecursively(table.gameObject.layer);
-        return model;
-    }
 
     /// <summary>−1 paints the item's current skin (the first one when the saved index names none).</summary>
     public void UpdateSkin(int index)

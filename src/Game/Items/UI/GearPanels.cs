@@ -1,0 +1,42 @@
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Items.UI;
+
+/// <summary>The redraws the skin, character and equipment screens share.</summary>
+internal static class GearPanels
+{
+    /// <summary>Title, tier name in the tier colour, and the tier backdrop.</summary>
+    public static void ShowHeading(ItemData item, Text? title, Text? tier, UIItemColor? backdrop)
+    {
+        if (title != null)
+            title.text = item.Title;
+        if (tier != null)
+        {
+            tier.text = Localization.Get(item.ItemTier.ToString());
+            tier.color = item.ItemTierColor;
+        }
+        backdrop?.SetColor(item.ItemTierBGColor);
+    }
+
+    /// <summary>Owned: the equipped mark or the equip button. Not owned: the buy panel, shown only when it offers something.</summary>
+    public static void ShowBuyOrEquip(IBuyable item, bool owned, bool current, UIBuyPanel? panel, GameObject? equip, GameObject? equipped)
+    {
+        if (owned)
+        {
+            panel?.gameObject.SetActive(false);
+            equipped?.SetActive(current);
+            equip?.SetActive(!current);
+            return;
+        }
+        if (panel != null)
+        {
+            panel.Set(item, null, 1, BuyOption.All, false);
+            panel.gameObject.SetActive(panel.EnabledOption != BuyOption.None);
+        }
+        equip?.SetActive(false);
+        equipped?.SetActive(false);
+    }
+}
