@@ -1,4 +1,5 @@
 using Quillmoor.Battle;
+using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
@@ -23,6 +24,8 @@ internal sealed class GearScreenFixture : IDisposable
         Inventory.Data = Content.Catalog.CreateInventoryData();
         Inventory.Initial();
         Host.Inventory = Inventory;
+        Store = new GameObject("store").AddComponent<Store>();
+        Host.Store = Store;
         Loadout = Content.Catalog.CreateLoadout();
         Loadout.Awake();
         Host.Loadout = Loadout;
@@ -39,6 +42,8 @@ internal sealed class GearScreenFixture : IDisposable
     public ItemContent Content { get; }
 
     public Inventory Inventory { get; }
+
+    public Store Store { get; }
 
     public Loadout Loadout { get; }
 

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
+
+namespace Quillmoor.Game.Tests.Items.UI;
+
+/// <summary>The shared gear widgets: stars, stat bars, mod rows and the turntables.</summary>
+public class GearWidgetTests
+{
+    private static UIUpgradeStars Stars()
+    {
+        var root = new GameObject("Stars", typeof(RectTransform));
+        var stars = root.AddComponent<UIUpgradeStars>();
+        var template = new GameObject("Star", typeof(RectTransform));
+        template.transform.SetParent(root.transform, false);
+        template.AddComponent<UIStar>().image = template.AddComponent<Image>();
+        template.SetActive(false);
+        stars.starPrefab = template;
+        stars.starRoot = root.transform;
+        return stars;
+    }
+
+    [Fact]
+    public void Stars_show_the_maximum_light_the_current_level_and_make_at_most_99_a_call()
+    {
+        using var host = new HeadlessHost();
+        var stars = Stars();
+        stars.Set(2, 5);
+        Assert.Equal(5, stars.Stars.Count(s => s.gameObject.activeSelf));
+        Assert.Equal([true, true, false, false, false], stars.Stars.Select(s => s.IsOn));
+
+        var many = Stars();
+        many.Set(0, 150);
+        Assert.Equal(99, many.Stars.Count);
+        many.Set(0, 150);
+        Assert.Equal(150, many.Stars.Count);
+        many.Set(1, 3);
+        Assert.Equal(3, many.Stars.Count(s => s.gameObject.activeSelf));
+
+        // A template without a star makes none.
+        var bare = Stars();
+        bare.starPrefab = new GameObject("Plain");
+        bare.Set(1, 4);
+        Assert.Empty(bare.Stars);
+    }
+
+    [Fact]
+    public void Bound_stars_follow_the_items_upgrades_while_enabled()
+    {
+        using var host = new FakeItemHost();
+        var armor = GearFixtures.Armor("vest", 20, 5, 5, 5);
+        armor.Amount = 1;
+        var stars = Stars();
+        stars.Set(armor);
+        Assert.Equal(3, stars.Stars.Count(s => s.gameObject.activeSelf));
+        armor.Upgrade(1);
+        Assert.Equal(1, stars.Stars.Count(s => s.IsOn));
+        stars.enabled = false;
+        armor.Upgrade(1);
+        Assert.Equal(1, stars.Stars.Count(s => s.IsOn));
+        stars.enabled = true;
+        Assert.Equal(2, stars.Stars.Count(s => s.IsOn));
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 2f)]
+    public void A_stat_bar_targets_value_over_maximum_or_its_inverse_when_less_is_better(bool lessIsBetter, float target)
+    {
+        using var host = new HeadlessHost();
+        var slider = new GameObject("Bar", typeof(RectTransform)).AddComponent<UIWeaponInfoSlider>();
+        slider._paramType = Param.Damage;
+        slider._lessIsBetter = lessIsBetter;
+        slider._slider = slider.gameObject.AddComponent<Image>();
+        slider._slider.fillAmount = 0f;
+        slider._value = new GameObject("Value", typeof(RectTransform)).AddComponent<Text>();
+        slider.Set(new FixedParams(2f, 4f));
+        Assert.Equal(target, slider.TargetValue);
+        Assert.Equal("2", slider._value.text);
+        host.Step(120);
+        // The picture fills at most whole.
+        Assert.Equal(Math.Min(target, 1f), slider._slider.fillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(0.25f, "25%", 1)]
+    [InlineData(-0.1f, "-10%", -1)]
+    [InlineData(0f, "-", 0)]
+    public void A_mod_row_shows_its_multiplier_as_a_signed_percentage_in_its_colour(float multiply, string text, int sign)
+    {
+        using var host = new HeadlessHost();
+        var row = new GameObject("Mod", typeof(RectTransform)).AddComponent<UIWeaponInfoModItem>();
+        row._modTitleText = new GameObject("Title", typeof(RectTransform)).AddComponent<Text>();
+        row._modValueText = new GameObject("Value", typeof(RectTransform)).AddComponent<Text>();
+        row.Set(new ModItem { _mod = new MorePowerMod(), _multiply = multiply });
+        Assert.Equal(text, row._modValueText.text);
+        Assert.Equal(sign switch { > 0 => row._postiveColor, < 0 => row._negtiveColor, _ => row._normalColor }, row._modValueText.color);
+        row.Set(null);
+        Assert.False(row.gameObject.activeSelf);
+    }
+
+    private static UIWeaponTurnTable Turntable()
+    {
+        var table = new GameObject("Table");
+        var ui = new GameObject("Preview", typeof(RectTransform));
+        var turntable = ui.AddComponent<UIWeaponTurnTable>();
+        turntable._table = table.transform;
+        turntable._sensitivity = 1f;
+        turntable._firiction = 2f;
+        return turntable;
+    }
+
+    private static WeaponData Weapon(string id) => new() { _uniqueId = id, gunId = id, _catagory = WeaponCatagory.Assault, _prefabStore = "models/" + id };
+
+    [Fact]
+    public void The_turntable_follows_a_drag_coasts_with_friction_stops_on_a_touch_and_rests_when_hidden()
+    {
+        using var host = new HeadlessHost();
+        Screen.SetResolution(1280, 720);
+        var turntable = Turntable();
+        var table = turntable._table!;
+        turntable.OnBeginDrag(new PointerEventData());
+        turntable.OnDrag(new PointerEventData { delta = new System.Numerics.Vector2(-128f, 0f) });
+        Assert.Equal(36f, turntable.Spin, 3);
+        Assert.Equal(36f, Angle(table), 1);
+        host.Step();
+        Assert.Equal(36f, Angle(table), 1);
+        turntable.OnEndDrag(new PointerEventData());
+
+        host.Step();
+        Assert.Equal(72f, Angle(table), 1);
+        // The step dies away by frame time × friction each frame.
+        Assert.Equal(36f * (1f - 2f / 60f), turntable.Spin, 2);
+        host.Step(10);
+        Assert.True(turntable.Spin < 36f * 0.75f);
+
+        turntable.OnPointerDown(new PointerEventData());
+        Assert.Equal(0f, turntable.Spin);
+        turntable.enabled = false;
+        Assert.Equal(Quaternion.Identity, table.localRotation);
+    }
+
+    [Fact]
+    public void Showing_the_same_weapon_again_keeps_its_model_and_rotation_and_another_weapon_resets_it()
+    {
+        using var host = new HeadlessHost();
+        var turntable = Turntable();
+        var first = Weapon("first");
+        turntable.Set(first);
+        var model = turntable.CurrentWeaponObject;
+        Assert.NotNull(model);
+        turntable._table!.localRotation = Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1f);
+        turntable.Set(first);
+        Assert.Same(model, turntable.CurrentWeaponObject);
+        Assert.NotEqual(Quaternion.Identity, turntable._table.localRotation);
+
+        turntable.Set(Weapon("second"));
+        Assert.NotSame(model, turntable.CurrentWeaponObject);
+        Assert.Equal(Quaternion.Identity, turntable._table.localRotation);
+        host.Step();
+        Assert.True(model!.IsDestroyed());
+    }
+
+    [Fact]
+    public void The_buy_blink_runs_the_blink_colour_to_the_buy_colour_and_back_in_two_phases_of_0_3_s()
+    {
+        using var host = new HeadlessHost();
+        var turntable = Turntable();
+        turntable._buyEffectColor = Color.red;
+        turntable.Set(Weapon("gun"));
+        var renderer = turntable.CurrentWeaponObject!.GetComponentInChildren<MeshRenderer>()!;
+        turntable.OnBuyEffect();
+        var seen = new List<Color>();
+        var frames = 0;
+        while (turntable.Blinking && frames < 200)
+        {
+            host.Step();
+            frames++;
+            seen.Add(renderer.material!.GetColor(UIWeaponTurnTable.BlinkColorProperty));
+        }
+        Assert.False(turntable.Blinking);
+        // 2 × 0.3 s at 60 frames a second, and a frame or two for the phase ends.
+        Assert.InRange(frames, 36, 40);
+        Assert.Contains(Color.red, seen);
+        Assert.Equal(Color.white, seen[^1]);
+    }
+
+    [Fact]
+    public void An_upgrade_plays_the_upgrade_effect_only_when_the_level_rises()
+    {
+        using var host = new FakeItemHost();
+        var turntable = Turntable();
+        var armor = GearFixtures.Armor("vest", 20, 5, 5);
+        armor._prefabStore = "models/vest";
+        armor.Amount = 1;
+        turntable.Set(armor, null);
+        armor.Upgrade(1);
+        Assert.Equal(1, turntable.UpgradeEffectsPlayed);
+        armor.CurrentLevel = 0;
+        turntable.enabled = false;
+        armor.Upgrade(1);
+        Assert.Equal(1, turntable.UpgradeEffectsPlayed);
+    }
+
+    /// <summary>How far the table has turned from rest, in degrees.</summary>
+    private static float Angle(Transform table) => 2f * MathF.Acos(Math.Min(1f, MathF.Abs(table.localRotation.W))) * 180f / MathF.PI;
+
+    /// <summary>A stat block answering one value and one maximum.</summary>
+    private sealed class FixedParams(float value, float max) : IParams
+    {
+        public float Range { get; set; }
+        public float FireRate { get; set; }
+        public int Damage { get; set; }
+        public int MaxBullet { get; set; }
+        public int ClipSize { get; set; }
+        public float ReloadTime { get; set; }
+        public float Zoom { get; set; }
+        public object? GetValue(Param param) => value;
+        public object? GetMaxValue(Param param) => max;
+        public IParams Clone() => this;
+    }
+}
