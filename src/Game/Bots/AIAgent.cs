@@ -294,5 +294,6 @@ public sealed class AIAgent : Behaviour
         if (equipments != null)
             equipments.WeaponSkinIndex = index;
         gun.skinIndex = index >= 0 && weapon.GetSkinByIndex(index) != null ? index : -1;
+        gun.GetComponent<SkinInstance>()?.SetSkin(weapon.GetSkinByIndex(gun.skinIndex));
     }
 }

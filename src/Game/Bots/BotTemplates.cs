@@ -143,6 +143,15 @@ public static class BotTemplates
         model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var gun = model.AddComponent<GunScript>();
         gun.weapon = weapon;
+        if (weapon.Skined)
+        {
+            var skin = model.AddComponent<SkinInstance>();
+            foreach (var part in model.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                if (ReferenceEquals(part.sharedMaterial, body))
+                    skin.meshRenderers.Add(part);
+            }
+        }
         var muzzle = new GameObject("Bullet Spawn");
         muzzle.transform.SetParent(model.transform, false);
         muzzle.transform.localPosition = new Vector3(0f, 0.05f, 0.6f);

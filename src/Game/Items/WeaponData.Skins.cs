@@ -72,8 +72,19 @@ public sealed partial class WeaponData : ISkinable
         }
     }
 
-    /// <summary>A uniformly random skin index, −1 without skins.</summary>
-    public int GetRandomSkinIndex() => Skined ? RandomSource.Shared.Range(0, _skins.Count) : -1;
+    /// <summary>
+    /// A uniformly random skin index, −1 without skins. Skins are looks only: they draw from a stream
+    /// of their own (seeded from the shared one's seed), so the skins a catalogue ships never shift
+    /// the draws a match replays from its seed.
+    /// </summary>
+    public int GetRandomSkinIndex() => Skined ? CosmeticRandom.Range(0, _skins.Count) : -1;
+
+    private static RandomSource CosmeticRandom => EngineContext.Current.GetService(static _ => new CosmeticStream()).Source;
+
+    private sealed class CosmeticStream
+    {
+        public readonly RandomSource Source = new(unchecked(RandomSource.Shared.seed * 31 + 7919));
+    }
 
     public SkinItemData? GetRandomSkinItem() => GetSkinByIndex(GetRandomSkinIndex());
 

@@ -47,13 +47,13 @@ public sealed class HubSceneTests : IDisposable
     public void A_home_button_opens_its_placeholder_screen_and_the_back_buttons_return_home()
     {
         Assert.Equal(UIScreenType.Home, Control.CurrentScreen!.ScreenType);
-        AppHarness.Press(HubScene.NavButtonName(UIScreenType.Loadout));
-        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.Loadout, 3, "the loadout screen");
+        AppHarness.Press(HubScene.NavButtonName(UIScreenType.LeadBoard));
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.LeadBoard, 3, "the leaderboard screen");
         _harness.Host.RunFor(1);
 
-        var window = GameObject.Find("LoadoutWindow")!;
-        Assert.Equal("Loadout", window.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
-        Assert.Equal("Loadout", TopBarTitle().text);
+        var window = GameObject.Find("LeadBoardWindow")!;
+        Assert.Equal("Leaderboard", window.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal("Leaderboard", TopBarTitle().text);
         Assert.Null(GameObject.Find(HubScene.HomeWindowName));
 
         Click(window.transform.Find("Panel/BackButton")!.gameObject);

@@ -26,8 +26,6 @@ public class GearScreensWindowTests
             var window = fixture.Screens.Equipment;
             window.SelectedSlot = fixture.Set.GetSlot(LoadoutSlotType.Primary);
             window.gameObject.SetActive(true);
-            if (Environment.GetEnvironmentVariable("NOCAM") == "1")
-                window._weaponTurnTable!.stage!.Camera!.enabled = false;
         });
     }
 

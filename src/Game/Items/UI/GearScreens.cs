@@ -5,7 +5,7 @@ namespace Quillmoor.Items.UI;
 /// <summary>
 /// The gear screens the hub opens: loadout, equipment (with its upgrade popup), weapon skins and
 /// characters, built in code; and the few hooks the hub fills for them (the equipment challenge's
-/// reward, opening the challenge, choosing the kill-streak screen's slot).
+/// reward and opening the challenge).
 /// </summary>
 public static class GearScreens
 {
@@ -37,19 +37,11 @@ public static class GearScreens
         set => State.openActiveChallenge = value;
     }
 
-    /// <summary>Points the kill-streak screen at a slot after the loadout opened it.</summary>
-    public static Action<LoadoutSlotType>? SelectKillStreakSlot
-    {
-        get => State.selectKillStreakSlot;
-        set => State.selectKillStreakSlot = value;
-    }
-
     private static Holder State => EngineContext.Current.GetService(static _ => new Holder());
 
     private sealed class Holder
     {
         public Func<ItemData?>? challengeReward;
         public Func<bool>? openActiveChallenge;
-        public Action<LoadoutSlotType>? selectKillStreakSlot;
     }
 }

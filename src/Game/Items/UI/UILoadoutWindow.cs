@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.UI;
+using Quillmoor.KillStreaks.UI;
 
 namespace Quillmoor.Items.UI;
 
@@ -111,12 +112,7 @@ public sealed class UILoadoutWindow : UIWindow
     public void OpenKillStreakScreen(int n)
     {
         HubNavigation.Show(UIScreenType.KillStreak);
-        GearScreens.SelectKillStreakSlot?.Invoke(n switch
-        {
-            2 => LoadoutSlotType.KillStreak2,
-            3 => LoadoutSlotType.KillStreak3,
-            _ => LoadoutSlotType.KillStreak1,
-        });
+        KillStreakNavigation.Window?.OpenForSlot(n);
     }
 
     public void OnBack() => HubNavigation.GoBack();

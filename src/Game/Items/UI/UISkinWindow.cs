@@ -75,6 +75,13 @@ public sealed class UISkinWindow : UIGearListWindow
 
     protected override void OnEnable()
     {
+        // Opened from the home screen, the screen shows the primary weapon's skins (or the first weapon with skins).
+        if (_skinable == null && _skinCellPrefab != null)
+        {
+            ISkinable? fallback = GearView.SelectedWeapon is { Skined: true } primary ? primary : GearView.Inventory?.AllWeapons.FirstOrDefault(w => w is { Skined: true });
+            if (fallback != null)
+                Skinable = fallback;
+        }
         var current = _skinable?.CurrentSkinItem;
         _currentCell = current != null && _itemCellMapping.TryGetValue(current, out var cell) ? cell : _skinCells.Count > 0 ? _skinCells[0] : null;
         _currentCell?.Select();

@@ -58,6 +58,17 @@ public static class WeaponObjects
         arms.name = GlovesApplier.ArmMaterialName;
         var root = GunModel.Build(ShapeOf(category), body, accent, firstPerson: true, arms, Layers.Weapon);
         root.AddComponent<GlovesApplier>();
+        if (data is { Skined: true })
+        {
+            // The gun's body takes the weapon's chosen skin.
+            var skin = root.AddComponent<SkinInstance>();
+            foreach (var part in root.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                if (ReferenceEquals(part.sharedMaterial, body))
+                    skin.meshRenderers.Add(part);
+            }
+            skin.SetSkin(data.CurrentSkinItem);
+        }
         root.name = id?.GetID() ?? category.ToString();
         root.SetActive(false);
         root.tag = SimpleInventoryMobile.WeaponTag;

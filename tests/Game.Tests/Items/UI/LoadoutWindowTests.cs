@@ -114,8 +114,6 @@ public class LoadoutWindowTests
     {
         using var fixture = new GearScreenFixture();
         fixture.RecordNavigation();
-        var picked = new List<LoadoutSlotType>();
-        GearScreens.SelectKillStreakSlot = picked.Add;
         var window = Open(fixture);
         UIPackStoreWindow.StoreType = UIPackStoreType.HardCurrency;
         LoadoutSlot(window, LoadoutSlotType.AidKits).OnClick();
@@ -124,7 +122,6 @@ public class LoadoutWindowTests
         LoadoutSlot(window, LoadoutSlotType.Character).OnClick();
         LoadoutSlot(window, LoadoutSlotType.Secondary).OnClick();
         Assert.Equal([UIScreenType.PackStore, UIScreenType.KillStreak, UIScreenType.Character, UIScreenType.Equipment], fixture.Shown);
-        Assert.Equal([LoadoutSlotType.KillStreak2], picked);
         Assert.Same(fixture.Set.GetSlot(LoadoutSlotType.Secondary), fixture.Screens.Equipment.SelectedSlot);
         Assert.All(fixture.Screens.Equipment.CurrentCells, c => Assert.Equal(WeaponCatagory.Pistol, c.Weapon!.Catagory));
     }

@@ -150,4 +150,19 @@ public class SkinTests
         Assert.Equal(1, kestrel.Skins[2].Amount);
         Assert.Equal(2, kestrel.CurrentSkinIndex);
     }
+
+    [Fact]
+    public void The_first_person_gun_wears_the_weapons_skin_and_its_arms_the_sets_gloves()
+    {
+        using var fixture = new GearScreenFixture();
+        var kestrel = fixture.Item<WeaponData>("w_ar_kestrel");
+        kestrel.Skins[2].BuyApply(1);
+        kestrel.CurrentSkinIndex = 2;
+        var gun = VantageFPS.Runtime.WeaponObjects.Build(kestrel.Weapon, kestrel.Catagory, kestrel, null, null);
+        Assert.Same(kestrel.Skins[2], gun.GetComponent<SkinInstance>()!.SkinItem);
+        var arms = gun.GetComponent<GlovesApplier>()!;
+        Assert.Equal(2, arms.ArmCount);
+        Assert.Same(fixture.Item<GlovesItemData>("gl_work_gloves"), arms.Current);
+        Assert.All(arms.Arms, a => Assert.Same(arms.Current!.Material, a.Smr.sharedMaterials[1]));
+    }
 }
