@@ -25,6 +25,9 @@ public static class Program
         var data = Path.Combine(Path.GetTempPath(), "quillmoor-fresh-reference-" + Ids.NewGuid32());
         try
         {
+            // As the reference test runs it: no stand-in app-open ad holds the hub past the frames.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "ads.json"), """{"fill": "none"}""");
             var exit = Quillmoor.Program.Run(["--headless", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data], TextWriter.Null, Console.Error);
             if (exit != 0)
