@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor;
 
@@ -9,6 +10,9 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     public string? DataDir { get; init; }
     public string? CloudDir { get; init; }
+
+    /// <summary>The game-services account to sign in as; none: the last one from this data folder.</summary>
+    public string? Account { get; init; }
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -27,6 +31,7 @@ public sealed record GameOptions
     {
         ["--data-dir"] = "a folder: --data-dir DIR",
         ["--cloud-dir"] = "a folder: --cloud-dir DIR",
+        ["--account"] = "an account id of 1 to 64 letters, digits, '_' or '-': --account ID",
         ["--seed"] = "a whole number from -2147483648 to 2147483647: --seed N",
         ["--frames"] = "a whole number, 0 or more: --frames N",
         ["--screenshot"] = "a file name: --screenshot FILE",
@@ -41,6 +46,7 @@ public sealed record GameOptions
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the CPU allows" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, preferences and logs", HelpName = "DIR" };
         var cloudDir = new Option<string?>("--cloud-dir") { Description = "Folder standing in for the cloud saved-games slot", HelpName = "DIR" };
+        var account = new Option<string?>("--account") { Description = "Game-services account to sign in as (default: the last one, else player1)", HelpName = "ID" };
         var seed = new Option<string?>("--seed") { Description = "Seed for every random stream", HelpName = "N" };
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames and print frame-time percentiles", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after the last frame (with --autoplay and no --frames: the map view)", HelpName = "FILE" };
@@ -50,7 +56,7 @@ public sealed record GameOptions
 
         var root = new RootCommand("Quillmoor Skirmish")
         {
-            headless, dataDir, cloudDir, seed, frames, screenshot, timeScale, autoplay, drawCompare,
+            headless, dataDir, cloudDir, account, seed, frames, screenshot, timeScale, autoplay, drawCompare,
         };
         var result = root.Parse(args);
 
@@ -88,6 +94,11 @@ public sealed record GameOptions
         if (scaleText != null && (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
                                   || !float.IsFinite(scale) || scale <= 0f))
             errors.Add($"--timescale expects {s_forms["--timescale"]}, not '{scaleText}'.");
+        var accountText = result.GetValue(account);
+        if (accountText != null && !LocalGameServices.IsValidId(accountText))
+            errors.Add($"--account expects {s_forms["--account"]}, not '{Printable(accountText)}'.");
+        else if (accountText != null && result.GetValue(cloudDir) == null)
+            errors.Add("--account needs --cloud-dir DIR: without it there is no game-services platform to sign in to.");
         if (result.GetValue(drawCompare) && (result.GetValue(headless) || result.GetValue(autoplay)))
             errors.Add("--draw-compare needs the window and runs its own match: leave out --headless and --autoplay.");
         if (result.GetValue(screenshot) != null && frameCount == null && !result.GetValue(autoplay))
@@ -107,6 +118,7 @@ public sealed record GameOptions
             Headless = result.GetValue(headless),
             DataDir = result.GetValue(dataDir),
             CloudDir = result.GetValue(cloudDir),
+            Account = accountText,
             Seed = seedValue,
             Frames = frameCount,
             Screenshot = result.GetValue(screenshot),
@@ -115,4 +127,8 @@ public sealed record GameOptions
             DrawCompare = result.GetValue(drawCompare),
         }, [], false);
     }
+
+    // A refused value is echoed; control characters in it must not reach the terminal.
+    private static string Printable(string text)
+        => string.Concat(text.Select(c => char.IsControl(c) ? "?" : c.ToString()));
 }

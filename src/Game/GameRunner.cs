@@ -5,6 +5,7 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Platform.Analytics;
+using Quillmoor.Platform.GameServices;
 using Quillmoor.Platform.RemoteConfig;
 
 namespace Quillmoor;
@@ -71,6 +72,7 @@ public static class GameRunner
             Path.Combine(dataFolder, LocalRemoteConfigService.FileName), watch: true);
         Services.PlatformServices.RemoteConfig = remoteConfig;
         InstallAds(options, dataFolder);
+        InstallGameServices(options, dataFolder);
         var seed = options.Seed ?? Environment.TickCount;
         using var random = RandomSource.Use(new RandomSource(seed));
         Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
@@ -135,6 +137,28 @@ public static class GameRunner
             AutoCloseAtCountdownEnd = options.Headless && !options.Autoplay,
         };
         Services.PlatformServices.Consent = new LocalConsentService(config) { View = options.Headless && !options.Autoplay ? null : view };
+    }
+
+    /// <summary>Where a successful sign-in records its account, the next start's default.</summary>
+    public const string LastAccountFileName = "gameservices_account.txt";
+
+    /// <summary>
+    /// With a cloud folder, the local game-services platform over it, signed in as the asked-for
+    /// account; without one there is no platform and sign-in reports that the player is not signed in.
+    /// </summary>
+    private static void InstallGameServices(GameOptions options, string dataFolder)
+    {
+        if (options.CloudDir == null)
+            return;
+        var lastAccount = Path.Combine(dataFolder, LastAccountFileName);
+        var account = LocalGameServices.ResolveAccount(PhysicalFileSystem.Instance, options.Account, lastAccount);
+        // Each data folder is one device; its name is a hash so no local path reaches the shared folder.
+        var writer = "desktop-" + CloudSave.CloudSaveDiag.ShortHash(Path.GetFullPath(dataFolder));
+        var platform = new LocalGameServices(PhysicalFileSystem.Instance, Path.GetFullPath(options.CloudDir), account, writer,
+            static () => Framework.Utilities.AppDateTime.UtcNow, lastAccount);
+        Services.PlatformServices.GameServices = platform;
+        Services.PlatformServices.SignIn = platform;
+        Log.Info($"[Boot] Game services over {options.CloudDir} as {account}");
     }
 
     /// <summary>The lock file in the data folder that one running game holds.</summary>

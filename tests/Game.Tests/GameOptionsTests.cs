@@ -42,6 +42,9 @@ public class GameOptionsTests
     [InlineData("--seed", "--seed")]
     [InlineData("--timescale", "--timescale", "fast")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--account", "--cloud-dir", "/tmp/c", "--account", "../x")]
+    [InlineData("--account", "--cloud-dir", "/tmp/c", "--account", "a b")]
+    [InlineData("--account", "--cloud-dir", "/tmp/c", "--account", "")]
     public void A_bad_value_prints_one_line_naming_the_option_and_its_form_and_exits_2(string option, params string[] args)
     {
         using var output = new StringWriter();
@@ -57,6 +60,17 @@ public class GameOptionsTests
         Assert.DoesNotContain("System.", error.ToString());
         Assert.DoesNotContain("Int32", error.ToString());
         Assert.Equal(2, lines.Length);
+    }
+
+    [Fact]
+    public void An_account_is_read_with_a_cloud_folder_and_refused_without_one()
+    {
+        var parsed = GameOptions.Parse(["--cloud-dir", "/tmp/c", "--account", "kim_2"]);
+        Assert.Equal("kim_2", parsed.Options!.Account);
+
+        var error = new StringWriter();
+        Assert.Equal(2, Program.Run(["--account", "kim"], TextWriter.Null, error));
+        Assert.Contains("--account needs --cloud-dir DIR", error.ToString());
     }
 
     [Fact]

@@ -33,6 +33,13 @@ public static class PlatformServices
         set => EngineContext.Current.SetService(value);
     }
 
+    /// <summary>The game-services platform; none (the default) without a cloud folder, and sign-in then fails.</summary>
+    public static IGameServicesPlatform? GameServices
+    {
+        get => EngineContext.Current.GetService<GameServicesSlot>(static _ => new GameServicesSlot()).Platform;
+        set => EngineContext.Current.GetService<GameServicesSlot>(static _ => new GameServicesSlot()).Platform = value;
+    }
+
     public static ISignInService SignIn
     {
         get => EngineContext.Current.GetService<ISignInService>(static _ => new LocalSignInService());
@@ -44,5 +51,11 @@ public static class PlatformServices
     {
         get => EngineContext.Current.GetService<IRemoteConfigService>(static _ => new LocalRemoteConfigService());
         set => EngineContext.Current.SetService(value);
+    }
+
+    // The context keeps services by type and a missing platform is a valid state, so it sits in a slot.
+    private sealed class GameServicesSlot
+    {
+        public IGameServicesPlatform? Platform;
     }
 }
