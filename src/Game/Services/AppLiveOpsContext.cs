@@ -1,7 +1,20 @@
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework.Utilities;
+
 namespace Quillmoor.Services;
 
-/// <summary>What live-operations events may ask of the game: the root's context, none held yet.</summary>
-public sealed class AppLiveOpsContext
+/// <summary>The game's answers to live operations: device and trusted time, client version and the player.</summary>
+public sealed class AppLiveOpsContext : ILiveOpsContext
 {
-    public int UserPropertySyncs { get; internal set; }
+    public DateTime UtcNow => AppDateTime.UtcNow;
+
+    public DateTime? TrustedUtcNow => RemoteConfig.TrustedUtcNow;
+
+    public string ClientVersion => Application.version;
+
+    public int RankIndex => 0;
+
+    public bool IsPayer => false;
+
+    public DateTime InstallUtc => AppDateTime.UtcNow;
 }

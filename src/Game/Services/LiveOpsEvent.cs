@@ -1,40 +1,48 @@
+using System.Text.Json.Serialization;
+
 namespace Quillmoor.Services;
 
-/// <summary>One live-operations event as the game reads it: a discount names its target, the items it covers and its percent; a Merge Station season its number.</summary>
+/// <summary>One time-boxed live-operations event as the operators write it, plus what validation works out.</summary>
 public sealed class LiveOpsEvent
 {
     public string id = "";
     public string type = "";
+    public string startUtc = "";
 
-    /// <summary>What a discount applies to, such as "ks_unlock".</summary>
-    public string target = "";
+    /// <summary>Exclusive.</summary>
+    public string endUtc = "";
 
-    /// <summary>Item ids the discount covers; empty for every item of the target.</summary>
-    public List<string> itemIds = [];
-
-    public int percent;
+    public string minClient = "";
 
     /// <summary>Higher wins.</summary>
     public int priority;
 
+    public LiveOpsAudience audience = new();
+    public LiveOpsEntry entry = new();
+    public LiveOpsText text = new();
     public LiveOpsPayload payload = new();
+    public LiveOpsLimits limits = new();
+    public LiveOpsAnalyticsTag analytics = new();
 
-    /// <summary>The start of the event (UTC); none for started since ever.</summary>
-    public DateTime? StartUtc;
+    /// <summary>The parsed start; none only for events made in code, which count as started.</summary>
+    [JsonIgnore]
+    public DateTime? StartUtc { get; set; }
 
-    /// <summary>The end of the event (UTC); none for open-ended.</summary>
-    public DateTime? EndUtc;
+    /// <summary>The parsed end; none only for events made in code, which count as open-ended.</summary>
+    [JsonIgnore]
+    public DateTime? EndUtc { get; set; }
 
-    /// <summary>The settlement days of a Merge Station season (the default 7 for a negative value); 0 for other types.</summary>
+    /// <summary>The settlement days of a Merge Station season (7 for a negative value); 0 for other types.</summary>
+    [JsonIgnore]
     public int EffectiveSettleDays => type == LiveOps.TypeMergeDepot ? payload.settleDays < 0 ? LiveOps.DefaultMergeSettleDays : payload.settleDays : 0;
 
     /// <summary>The end of the settlement window: the end, plus the settlement days of a Merge Station season.</summary>
+    [JsonIgnore]
     public DateTime? SettleEndUtc => EndUtc?.AddDays(EffectiveSettleDays);
 
-    public int EffectivePercent => Math.Clamp(percent, 0, 100);
+    /// <summary>A discount's percent, capped at 70; 0 for other types.</summary>
+    [JsonIgnore]
+    public int EffectivePercent => type == LiveOps.TypeDiscount ? Math.Clamp(payload.percent, 0, LiveOps.MaxDiscountPercent) : 0;
 
-    public bool IsActiveAt(DateTime utcNow) => (StartUtc is not { } start || utcNow >= start) && (EndUtc is not { } end || utcNow < end);
-
-    public bool Covers(string target, string itemId)
-        => string.Equals(this.target, target, StringComparison.Ordinal) && (itemIds.Count == 0 || itemIds.Contains(itemId, StringComparer.Ordinal));
+    internal bool IsActiveAt(DateTime utc) => (StartUtc is not { } start || utc >= start) && (EndUtc is not { } end || utc < end);
 }

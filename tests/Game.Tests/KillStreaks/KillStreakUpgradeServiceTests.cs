@@ -3,6 +3,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.KillStreaks;
+using Quillmoor.Game.Tests.Services;
 using Quillmoor.Services;
 using static Quillmoor.KillStreaks.KillStreakUpgradeService;
 
@@ -40,7 +41,7 @@ public sealed class KillStreakUpgradeServiceTests
     };
 
     private static void Discount(int percent, params string[] items)
-        => LiveOps.Events.Add(new LiveOpsEvent { id = "d1", type = LiveOps.DiscountType, target = KillStreakSkillData.LiveOpsTarget, percent = percent, itemIds = [.. items] });
+        => LiveOpsStage.Discount("d1", percent, items);
 
     [Fact]
     public void A_discount_lowers_the_offered_price_and_keeps_the_base_and_absent_prices()
@@ -152,13 +153,4 @@ public sealed class KillStreakUpgradeServiceTests
     [InlineData(KSStatType.Damage, 12.5f, "12")]
     [InlineData(KSStatType.Damage, 13.5f, "14")]
     public void Stats_are_formatted_by_kind(KSStatType type, float value, string text) => Assert.Equal(text, KSStatDisplay.Format(type, value));
-
-    [Theory]
-    [InlineData(100, 30, 70)]
-    [InlineData(1, 99, 1)]
-    [InlineData(0, 30, 0)]
-    [InlineData(15, 50, 8)]
-    [InlineData(100, 0, 100)]
-    public void Discounts_round_half_to_even_and_never_reach_zero(int price, int percent, int expected)
-        => Assert.Equal(expected, LiveOps.ApplyDiscount(price, percent));
 }

@@ -19,6 +19,7 @@ public sealed class MergeStationVisibleBootTests
         AppDateTime.Install(new FakeTimeProvider(now));
         using var _ = Log.Capture();
         harness.CreateRoot();
+        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
         var station = App.User!.MergeStation;
         station.Load(new SaveObject
         {

@@ -75,7 +75,7 @@ public sealed class KillStreakPurchaseAnalyticsTests : IDisposable
     [Fact]
     public void A_discounted_unlock_adds_the_base_price_the_event_and_its_percent()
     {
-        LiveOps.Events.Add(new LiveOpsEvent { id = "d1", type = LiveOps.DiscountType, target = KillStreakSkillData.LiveOpsTarget, percent = 30, itemIds = ["uav"] });
+        LiveOpsStage.Discount("d1", 30, "uav");
         RemoteConfigContact.NoteContact(100.0);
 
         Assert.Equal(UnlockResult.Success, TryUnlock(Skill(soft: 100, hard: null), 99.0));

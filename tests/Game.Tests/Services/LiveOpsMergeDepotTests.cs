@@ -25,7 +25,7 @@ public sealed class LiveOpsMergeDepotTests
         using var engine = new HeadlessHost();
         var now = new DateTime(2027, 3, 1, 0, 0, 0, DateTimeKind.Utc);
         AppDateTime.Install(new FakeTimeProvider(new DateTimeOffset(now)));
-        LiveOps.Context = new AppLiveOpsContext();
+        LiveOpsStage.Use();
         LiveOps.Events.Add(Depot("a", 4, now.AddDays(-30), now.AddDays(-2), priority: 9));
         Assert.True(LiveOps.TryGetMergeDepotEvent(out var ev, out var settling, out var trusted));
         Assert.Equal(("a", true, now), (ev!.id, settling, trusted));
@@ -45,7 +45,7 @@ public sealed class LiveOpsMergeDepotTests
     public void The_shipped_defaults_hold_a_season_for_each_slot_of_the_season_clock_for_years_ahead()
     {
         using var engine = new HeadlessHost();
-        LiveOps.Context = new AppLiveOpsContext();
+        LiveOps.Context = new FakeLiveOpsContext();
         LiveOps.LoadFeed();
         var plan = new MergeStationConfig().SeasonPlan;
         var depots = LiveOps.Events.Where(e => e.type == LiveOps.TypeMergeDepot).ToList();

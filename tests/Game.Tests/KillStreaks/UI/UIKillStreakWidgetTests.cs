@@ -8,6 +8,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.UI;
+using Quillmoor.Game.Tests.Services;
 using Quillmoor.Services;
 using Quillmoor.Services.UI;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
@@ -18,7 +19,7 @@ namespace Quillmoor.Game.Tests.KillStreaks.UI;
 public sealed class UIKillStreakWidgetTests
 {
     private static void Discount(int percent, params string[] items)
-        => LiveOps.Events.Add(new LiveOpsEvent { id = "d1", type = LiveOps.DiscountType, target = KillStreakSkillData.LiveOpsTarget, percent = percent, itemIds = [.. items] });
+        => LiveOpsStage.Discount("d1", percent, items);
 
     [Theory]
     [InlineData(200, 30, false, true)]
@@ -230,14 +231,15 @@ public sealed class UIKillStreakWidgetTests
         using var ks = new KillStreakScreenFixture(build: false);
         Assert.Equal("", LiveOps.DiscountSignature);
         Discount(30, "uav");
-        LiveOps.Events.Add(new LiveOpsEvent { id = "o1", type = "offer" });
-        LiveOps.Events.Add(new LiveOpsEvent { id = "d2", type = LiveOps.DiscountType, percent = 150 });
-        Assert.Equal("d1|30;d2|100;", LiveOps.DiscountSignature);
+        LiveOpsStage.Add(new LiveOpsEvent { id = "o1", type = LiveOps.TypeOffer });
+        LiveOpsStage.Discount("d2", 150, "jam");
+        Assert.Equal("d1|30;d2|70;", LiveOps.DiscountSignature);
 
         using var events = QMA.Record();
-        LiveOpsTelemetry.ViewOnce(LiveOps.Events[0], "ks_card");
-        LiveOpsTelemetry.ViewOnce(LiveOps.Events[0], "ks_card");
-        LiveOpsTelemetry.ViewOnce(LiveOps.Events[0], "ks_unlock_button");
+        var d1 = LiveOps.TryGetDiscount(null, "uav")!;
+        LiveOpsTelemetry.ViewOnce(d1, "ks_card");
+        LiveOpsTelemetry.ViewOnce(d1, "ks_card");
+        LiveOpsTelemetry.ViewOnce(d1, "ks_unlock_button");
         LiveOpsTelemetry.ViewOnce(null, "ks_card");
         Assert.Equal(2, events.Events.Count);
         Assert.Equal("ev:d1", events.Events[0].Parameters!["offer"]);

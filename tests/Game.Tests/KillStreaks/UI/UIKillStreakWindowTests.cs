@@ -6,6 +6,7 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.UI;
+using Quillmoor.Game.Tests.Services;
 using Quillmoor.Services;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
@@ -14,7 +15,7 @@ namespace Quillmoor.Game.Tests.KillStreaks.UI;
 public sealed class UIKillStreakWindowTests
 {
     private static void Discount(int percent, string id = "d1", params string[] items)
-        => LiveOps.Events.Add(new LiveOpsEvent { id = id, type = LiveOps.DiscountType, target = KillStreakSkillData.LiveOpsTarget, percent = percent, itemIds = [.. items] });
+        => LiveOpsStage.Discount(id, percent, items);
 
     [Fact]
     public void Opened_for_slot_3_it_selects_the_third_slot_lists_only_skills_allowed_there_and_marks_tab_2()
