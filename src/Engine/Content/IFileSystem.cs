@@ -17,6 +17,17 @@ public interface IFileSystem
     /// <summary>Creates or truncates the file, writes the exact bytes and flushes them to disk.</summary>
     void WriteAllBytes(string path, ReadOnlySpan<byte> bytes);
 
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/>, but the bytes may stay in the
+    /// system's cache until <see cref="FlushFile"/>; a file system that always flushes does so here.
+    /// </summary>
+    void WriteAllBytesUnflushed(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes);
+
+    /// <summary>Forces the file's bytes out to disk; a file system whose writes always flush has nothing to do.</summary>
+    void FlushFile(string path)
+    {
+    }
+
     /// <summary>Renames a file; with <paramref name="overwrite"/> an existing destination is replaced in one step.</summary>
     void Move(string source, string destination, bool overwrite);
 

@@ -34,4 +34,21 @@ public class PhysicalFileSystemTests
 
         Assert.False(Directory.Exists(gone));
     }
+
+    [Fact]
+    public void A_write_flushed_after_its_rename_keeps_the_exact_bytes_and_a_missing_file_fails_loudly()
+    {
+        using var folder = new TempFolder();
+        var disk = PhysicalFileSystem.Instance;
+        disk.WriteAllBytes(folder.File("a"), [9, 9, 9, 9, 9]);
+        disk.WriteAllBytesUnflushed(folder.File("a.tmp"), [1, 2, 3]);
+        disk.Move(folder.File("a.tmp"), folder.File("a"), overwrite: true);
+
+        disk.FlushFile(folder.File("a"));
+
+        Assert.Equal([1, 2, 3], disk.ReadAllBytes(folder.File("a")));
+        // A flush that did not happen must not pass for one: the save writer reports it as failed.
+        Assert.Throws<FileNotFoundException>(() => disk.FlushFile(folder.File("gone")));
+        Assert.False(File.Exists(folder.File("gone")));
+    }
 }

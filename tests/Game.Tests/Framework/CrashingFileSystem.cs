@@ -5,7 +5,8 @@ namespace Quillmoor.Game.Tests.Framework;
 /// <summary>
 /// The real disk that "loses power" at a chosen mutating step: the step (or, for a torn write,
 /// its second half) never happens, and every later call fails as the process is gone.
-/// <see cref="Corrupt"/> flips a byte of every write, as a bad disk would.
+/// <see cref="Corrupt"/> flips a byte of every write, as a bad disk would; with
+/// <see cref="LosesUnflushed"/> a file written without a flush is empty after the crash.
 /// </summary>
 public sealed class CrashingFileSystem : ISaveFileSystem
 {
@@ -19,6 +20,14 @@ public sealed class CrashingFileSystem : ISaveFileSystem
     public bool TornWrite { get; init; }
 
     public bool Corrupt { get; init; }
+
+    /// <summary>
+    /// Unflushed writes stay in the "cache" (following their file through renames) until
+    /// <see cref="FlushFile"/>, a counted step; the crash leaves those files empty.
+    /// </summary>
+    public bool LosesUnflushed { get; init; }
+
+    private readonly HashSet<string> _unflushed = [];
 
     public bool Crashed { get; private set; }
 
@@ -46,10 +55,33 @@ public sealed class CrashingFileSystem : ISaveFileSystem
         Mutate("write " + Name(path), () => _disk.WriteAllBytes(path, copy), () => _disk.WriteAllBytes(path, copy.AsSpan(0, copy.Length / 2)));
     }
 
-    public void Move(string source, string destination, bool overwrite)
-        => Mutate($"move {Name(source)} {Name(destination)}", () => _disk.Move(source, destination, overwrite), null);
+    public void WriteAllBytesUnflushed(string path, ReadOnlySpan<byte> bytes)
+    {
+        WriteAllBytes(path, bytes);
+        if (LosesUnflushed)
+            _unflushed.Add(path);
+    }
 
-    public void Delete(string path) => Mutate("delete " + Name(path), () => _disk.Delete(path), null);
+    public void FlushFile(string path)
+    {
+        if (LosesUnflushed)
+            Mutate("flush " + Name(path), () => _unflushed.Remove(path), null);
+    }
+
+    public void Move(string source, string destination, bool overwrite)
+        => Mutate($"move {Name(source)} {Name(destination)}", () =>
+        {
+            _disk.Move(source, destination, overwrite);
+            _unflushed.Remove(destination);
+            if (_unflushed.Remove(source))
+                _unflushed.Add(destination);
+        }, null);
+
+    public void Delete(string path) => Mutate("delete " + Name(path), () =>
+    {
+        _disk.Delete(path);
+        _unflushed.Remove(path);
+    }, null);
 
     public void CreateDirectory(string path) => Mutate("mkdir " + Name(path), () => _disk.CreateDirectory(path), null);
 
@@ -72,6 +104,8 @@ public sealed class CrashingFileSystem : ISaveFileSystem
             Crashed = true;
             if (TornWrite)
                 torn?.Invoke();
+            foreach (var cached in _unflushed)
+                _disk.WriteAllBytes(cached, []);
             Log.Add("crash before " + step);
             throw new IOException("simulated power loss");
         }

@@ -21,6 +21,10 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 
     public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => _disk.WriteAllBytes(path, bytes);
 
+    public void WriteAllBytesUnflushed(string path, ReadOnlySpan<byte> bytes) => _disk.WriteAllBytesUnflushed(path, bytes);
+
+    public void FlushFile(string path) => _disk.FlushFile(path);
+
     public void Move(string source, string destination, bool overwrite) => _disk.Move(source, destination, overwrite);
 
     public void Delete(string path) => _disk.Delete(path);

@@ -27,8 +27,8 @@ public sealed partial class SaveDocument
 
     /// <summary>
     /// Writes <paramref name="path"/> so a crash at any moment leaves a readable main or backup:
-    /// write and flush "path.tmp", read it back against the encoded bytes, move the intact main
-    /// over the backup, rename the new file into place, flush the folder. False (logged) on any failure.
+    /// write "path.tmp", read it back against the encoded bytes, move the intact main over the
+    /// backup, rename the new file into place, flush it and the folder. False (logged) on any failure.
     /// </summary>
     public bool SaveToBinary(ISaveFileSystem fileSystem, string path, byte[]? key)
         => SaveToBinary(fileSystem, path, key, rotateBackup: true);
@@ -50,7 +50,7 @@ public sealed partial class SaveDocument
             using (var buffer = new PooledBufferStream())
             {
                 EncodeEnvelope(buffer, key, CurrentWireVersion);
-                fileSystem.WriteAllBytes(temp, buffer.Written);
+                fileSystem.WriteAllBytesUnflushed(temp, buffer.Written);
                 // The encoding decodes (the round trip is tested); what can go wrong is the disk.
                 if (!HoldsExactly(fileSystem, temp, buffer.Written))
                     throw new IOException("tmp verification failed");
@@ -80,6 +80,10 @@ public sealed partial class SaveDocument
                 }
             }
             fileSystem.Move(temp, path, overwrite: true);
+            // The new bytes are forced out only now, under their final name: one flush commits
+            // them with the renames. A power loss before it can leave the new main unreadable,
+            // but never the backup, which holds the last save (flushed before it returned).
+            fileSystem.FlushFile(path);
             if (!string.IsNullOrEmpty(folder))
                 fileSystem.FlushDirectory(folder);
             return true;
