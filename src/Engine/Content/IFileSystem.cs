@@ -37,6 +37,18 @@ public interface IFileSystem
     /// </summary>
     void FlushDirectory(string directory);
 
+    /// <summary>
+    /// As <see cref="FlushDirectory"/>, but it may return before the flush has run (the real disk
+    /// runs it on another thread). Until <see cref="WaitForFlushes"/> returns, the renames made so
+    /// far can still be undone by a power loss; the caller waits before its next renames and at quit.
+    /// </summary>
+    void FlushDirectoryLater(string directory) => FlushDirectory(directory);
+
+    /// <summary>Blocks until every flush asked for by <see cref="FlushDirectoryLater"/> has run.</summary>
+    void WaitForFlushes()
+    {
+    }
+
     /// <summary>Adds the bytes at the end of the file (made when missing) and flushes them.</summary>
     void AppendAllBytes(string path, ReadOnlySpan<byte> bytes)
     {

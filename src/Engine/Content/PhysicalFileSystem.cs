@@ -6,6 +6,9 @@ namespace Quillmoor.Engine.Content;
 /// <summary>The real disk.</summary>
 public sealed class PhysicalFileSystem : IFileSystem
 {
+    // The disk's own queue of folder flushes: every writer through this seam waits on the same one.
+    private readonly PendingFlush _pendingFlush = new();
+
     public static PhysicalFileSystem Instance { get; } = new();
 
     public bool FileExists(string path) => File.Exists(path);
@@ -91,6 +94,10 @@ public sealed class PhysicalFileSystem : IFileSystem
             // A C library without these calls: the renames are still made, only not forced out.
         }
     }
+
+    public void FlushDirectoryLater(string directory) => _pendingFlush.Start(() => FlushDirectory(directory));
+
+    public void WaitForFlushes() => _pendingFlush.Wait();
 
     public void Delete(string path) => File.Delete(path);
 

@@ -29,6 +29,17 @@ public sealed class CrashingFileSystem : ISaveFileSystem
 
     private readonly HashSet<string> _unflushed = [];
 
+    /// <summary>
+    /// Folder flushes asked for "later" stay pending (logged) until <see cref="WaitForFlushes"/>,
+    /// which logs "wait" and runs them as counted steps.
+    /// </summary>
+    public bool DefersFolderFlush { get; init; }
+
+    /// <summary>Runs when a wait finds flushes still pending.</summary>
+    public Action? OnWait { get; set; }
+
+    private readonly List<string> _pendingFolders = [];
+
     public bool Crashed { get; private set; }
 
     public int Steps => _steps;
@@ -86,6 +97,29 @@ public sealed class CrashingFileSystem : ISaveFileSystem
     public void CreateDirectory(string path) => Mutate("mkdir " + Name(path), () => _disk.CreateDirectory(path), null);
 
     public void FlushDirectory(string directory) => Mutate("sync " + Name(directory), () => _disk.FlushDirectory(directory), null);
+
+    public void FlushDirectoryLater(string directory)
+    {
+        if (!DefersFolderFlush)
+        {
+            FlushDirectory(directory);
+            return;
+        }
+        Alive(() => 0);
+        Log.Add("sync later " + Name(directory));
+        _pendingFolders.Add(directory);
+    }
+
+    public void WaitForFlushes()
+    {
+        if (_pendingFolders.Count == 0)
+            return;
+        Log.Add("wait");
+        OnWait?.Invoke();
+        foreach (var folder in _pendingFolders)
+            FlushDirectory(folder);
+        _pendingFolders.Clear();
+    }
 
     private static string Name(string path) => Path.GetFileName(path);
 

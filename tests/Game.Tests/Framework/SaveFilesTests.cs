@@ -37,6 +37,36 @@ public class SaveFilesTests : SaveFolderTest
     }
 
     [Fact]
+    public void The_folder_flush_runs_later_and_the_next_save_and_the_quit_wait_for_it()
+    {
+        var disk = new CrashingFileSystem { DefersFolderFlush = true };
+        using var app = new PersistenceFixture(disk);
+        app.Persistence.LoadGame();
+        var quitsAtWait = new List<int>();
+        disk.OnWait = () => quitsAtWait.Add(app.Quits);
+
+        app.Root.User.Value = 1;
+        Assert.True(app.Persistence.SaveGameImmediate());
+        var first = disk.Log.Count;
+        Assert.Equal("sync later save", disk.Log[^1]);
+
+        app.Root.User.Value = 2;
+        Assert.True(app.Persistence.SaveGameImmediate());
+        var second = disk.Log.Skip(first).ToList();
+        // The new bytes go out before the wait; the old main moves aside only after it.
+        Assert.Equal(["write savegame.bin.tmp", "wait", "sync save", "move savegame.bin savegame.bin.bkp", "move savegame.bin.tmp savegame.bin", "sync later save"], second);
+
+        app.Root.User.Value = 3;
+        app.Persistence.Quit();
+        Assert.Equal(["wait", "sync save"], disk.Log.Skip(disk.Log.Count - 2));
+        Assert.Equal([0, 0, 0], quitsAtWait);
+        Assert.Equal(1, app.Quits);
+        var boot = new PersistenceFixture(folder: app.Folder);
+        boot.Persistence.LoadGame();
+        Assert.Equal(3, boot.Root.User.Value);
+    }
+
+    [Fact]
     public void Writing_creates_a_missing_folder()
         => Assert.True(Doc(1).Save(_disk, Path.Combine(Folder.Path, "save", "savegame"), s_key));
 

@@ -88,6 +88,7 @@ public abstract class AppBase<T> : AutoLoadManager<T>, IPersistenceRoot where T 
     {
         base.OnApplicationQuit();
         WriteIfDirty("quit");
+        _persistence?.WaitForWrites();
     }
 
     private void WriteIfDirty(string moment)

@@ -38,4 +38,8 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
     public DateTime GetCreationTimeUtc(string path) => File.GetCreationTimeUtc(path);
 
     public void FlushDirectory(string directory) => _disk.FlushDirectory(directory);
+
+    public void FlushDirectoryLater(string directory) => _disk.FlushDirectoryLater(directory);
+
+    public void WaitForFlushes() => _disk.WaitForFlushes();
 }

@@ -28,7 +28,7 @@ public sealed partial class SaveDocument
     /// <summary>
     /// Writes <paramref name="path"/> so a crash at any moment leaves a readable main or backup:
     /// write "path.tmp", read it back against the encoded bytes, move the intact main over the
-    /// backup, rename the new file into place, flush it and the folder. False (logged) on any failure.
+    /// backup, rename the new file into place, flush it, and have the folder flushed off this thread. False (logged) on any failure.
     /// </summary>
     public bool SaveToBinary(ISaveFileSystem fileSystem, string path, byte[]? key)
         => SaveToBinary(fileSystem, path, key, rotateBackup: true);
@@ -56,6 +56,8 @@ public sealed partial class SaveDocument
                     throw new IOException("tmp verification failed");
             }
 
+            // The last save's renames must be on disk before these move its main aside.
+            fileSystem.WaitForFlushes();
             if (rotateBackup && fileSystem.FileExists(path))
             {
                 // The rename keeps the old main's bytes, so only their integrity matters here:
@@ -84,8 +86,11 @@ public sealed partial class SaveDocument
             // them with the renames. A power loss before it can leave the new main unreadable,
             // but never the backup, which holds the last save (flushed before it returned).
             fileSystem.FlushFile(path);
+            // The folder flush runs off this frame; the next save and the quit wait for it. Until it
+            // has run, a power loss can undo these renames on a disk that does not keep them in
+            // order: main or backup then still reads, but the newest save may be the one lost.
             if (!string.IsNullOrEmpty(folder))
-                fileSystem.FlushDirectory(folder);
+                fileSystem.FlushDirectoryLater(folder);
             return true;
         }
         catch (Exception ex)

@@ -405,7 +405,21 @@ public sealed partial class SavePersistence : ISaveRequests
     public void Quit()
     {
         Save();
+        WaitForWrites();
         _quitApplication?.Invoke();
+    }
+
+    /// <summary>Blocks until the folder flush of the last write has run, so its renames survive a power loss.</summary>
+    public void WaitForWrites()
+    {
+        try
+        {
+            _fileSystem.WaitForFlushes();
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "waiting for the last write's flush failed: " + ex.Message);
+        }
     }
 
     /// <summary>A document read from a path with the save key, falling back to its backup.</summary>
