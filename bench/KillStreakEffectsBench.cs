@@ -26,12 +26,12 @@ public class KillStreakEffectsBench
     private KillStreakSkillData[] _skills = [];
 
     [GlobalSetup(Target = nameof(FrameWith15Bots))]
-    public void SetupPlain() => _plain = Match();
+    public void SetupPlain() => _plain = KillStreakBenchMatch.Create();
 
     [GlobalSetup(Target = nameof(FrameWith15BotsRadarJamAndBarrage))]
     public void SetupEffects()
     {
-        _effects = Match();
+        _effects = KillStreakBenchMatch.Create();
         KSPadIntroPlayer.Config.Duration = 0f;
         _skills =
         [
@@ -55,34 +55,6 @@ public class KillStreakEffectsBench
         _skillDuration = 10f,
         _ammo = 6,
     };
-
-    private static HeadlessHost Match()
-    {
-        var host = new HeadlessHost();
-        Resources.Install(new ResourceRegistry());
-        RandomSource.ResetShared(5);
-        BotIdentityGenerator.Seed(5);
-        BenchContent.InstallShippedWithBots().GameData.PlayerSpawnProtectTime = 0;
-        var points = new List<Transform>();
-        for (var i = 0; i < 8; i++)
-        {
-            var point = new GameObject($"Spawn_Team{1 + i % 2}_{i}");
-            point.transform.position = new Vector3(-12f + 3f * i, 0f, i % 2 == 0 ? -15f : 15f);
-            points.Add(point.transform);
-        }
-        new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 2f, -30f);
-        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 16, SceneName = "Bench" });
-        RadarHud.Build(SceneKit.Canvas("BattleCanvas").transform);
-        BotMatchHost.Install(new MapBotMatchHost(points));
-        var roster = new GameObject("Roster").AddComponent<AIManager>();
-        roster.numberOfBots = 16;
-        roster.SetupSlots();
-        host.Step();
-        for (var i = 0; i < 15; i++)
-            roster.SpawnBot(null, i % 2 == 0 ? Team.Team1 : Team.Team2);
-        host.Step(120);
-        return host;
-    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -22,44 +22,22 @@ namespace Quillmoor.Bench;
 [MemoryDiagnoser]
 public class KillStreakUnitsBench
 {
-    private HeadlessHost _plain = null!;
-    private HeadlessHost _units = null!;
+    private HeadlessHost? _plain;
+    private HeadlessHost? _units;
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        _plain = Match(withUnits: false);
-        _units = Match(withUnits: true);
-    }
+    // One host per case: a host is the current one from its creation on.
+    [GlobalSetup(Target = nameof(FrameWith15Bots))]
+    public void SetupPlain() => _plain = Match(withUnits: false);
+
+    [GlobalSetup(Target = nameof(FrameWith15BotsFourUnitsAndBotDecisions))]
+    public void SetupUnits() => _units = Match(withUnits: true);
 
     private static HeadlessHost Match(bool withUnits)
     {
-        var host = new HeadlessHost();
-        using var _ = host.context.Use();
-        Resources.Install(new ResourceRegistry());
-        RandomSource.ResetShared(5);
-        BotIdentityGenerator.Seed(5);
-        BenchContent.InstallShippedWithBots().GameData.PlayerSpawnProtectTime = 0;
-        var points = new List<Transform>();
-        for (var i = 0; i < 8; i++)
-        {
-            var point = new GameObject($"Spawn_Team{1 + i % 2}_{i}");
-            point.transform.position = new Vector3(-12f + 3f * i, 0f, i % 2 == 0 ? -15f : 15f);
-            points.Add(point.transform);
-        }
-        new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 2f, -30f);
-        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 16, SceneName = "Bench" });
-        RadarHud.Build(SceneKit.Canvas("BattleCanvas").transform);
-        BotMatchHost.Install(new MapBotMatchHost(points));
-        var roster = new GameObject("Roster").AddComponent<AIManager>();
-        roster.numberOfBots = 16;
-        roster.SetupSlots();
-        host.Step();
-        for (var i = 0; i < 15; i++)
-            roster.SpawnBot(null, i % 2 == 0 ? Team.Team1 : Team.Team2);
-        host.Step(120);
+        var host = KillStreakBenchMatch.Create();
         if (!withUnits)
             return host;
+        var roster = EngineObject.FindObjectOfType<AIManager>()!;
         // The driver makes the bots' decisions run; their ranks and points keep them choosing.
         new GameObject("Driver").AddComponent<GameManagerMultiPlayer>().IsLocalAlive = true;
         new GameObject("Player") { tag = TNC.PLAYER }.transform.position = new Vector3(0f, 0f, -20f);
@@ -89,21 +67,13 @@ public class KillStreakUnitsBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _units.Dispose();
-        _plain.Dispose();
+        _units?.Dispose();
+        _plain?.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void FrameWith15Bots()
-    {
-        using var _ = _plain.context.Use();
-        _plain.Step();
-    }
+    public void FrameWith15Bots() => _plain!.Step();
 
     [Benchmark]
-    public void FrameWith15BotsFourUnitsAndBotDecisions()
-    {
-        using var _ = _units.context.Use();
-        _units.Step();
-    }
+    public void FrameWith15BotsFourUnitsAndBotDecisions() => _units!.Step();
 }
