@@ -1,4 +1,5 @@
 using Quillmoor.Economy.UI;
+using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Items.UI;
 
@@ -20,7 +21,30 @@ public static class GearScreens
         equipment.skinWindow = skins;
         var characters = SkinScreen.BuildCharacters(windowCanvas, thanks, shortage);
         var loadout = LoadoutScreen.Build(windowCanvas, equipment);
-        return new Built(loadout, equipment, skins, characters, upgrade);
+        var built = new Built(loadout, equipment, skins, characters, upgrade);
+        State.built = built;
+        return built;
+    }
+
+    /// <summary>
+    /// The equipment challenge's detail button: a character reward focuses the character screen; other
+    /// gear opens the equipment screen on the slot it fits, when it is listed there. False when nothing opened.
+    /// </summary>
+    public static bool OpenEquipmentDetail(EquipmentItemData? reward)
+    {
+        if (reward == null || State.built is not { } built)
+            return false;
+        if (reward is CharacterData character)
+        {
+            built.Characters.FocusCharacter(character);
+            HubNavigation.Show(UIScreenType.Character);
+            return true;
+        }
+        var slot = GearView.SelectedSet?.Slots.FirstOrDefault(s => s != null && LoadoutUtil.CanEquipToSlot(s.SlotType, reward));
+        if (slot == null || !reward.CanShowOnStore || !built.Equipment.FocusEquipment(slot, reward))
+            return false;
+        HubNavigation.Show(UIScreenType.Equipment);
+        return true;
     }
 
     /// <summary>The current equipment challenge round's reward, or none.</summary>
@@ -43,5 +67,6 @@ public static class GearScreens
     {
         public Func<ItemData?>? challengeReward;
         public Func<bool>? openActiveChallenge;
+        public Built? built;
     }
 }

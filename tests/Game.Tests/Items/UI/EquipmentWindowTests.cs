@@ -163,4 +163,22 @@ public class EquipmentWindowTests
         Assert.False(window.FocusEquipment(fixture.Set.GetSlot(LoadoutSlotType.Gloves), fixture.Item<HelmetData>("hm_patrol_cap")));
         Assert.False(window.FocusEquipment(null, gloves));
     }
+
+    [Fact]
+    public void The_challenge_detail_opens_the_equipment_screen_on_the_rewards_slot_or_focuses_a_character_reward()
+    {
+        using var fixture = new GearScreenFixture();
+        fixture.RecordNavigation();
+        var gloves = fixture.Item<GlovesItemData>("gl_breacher_wraps");
+        Assert.True(GearScreens.OpenEquipmentDetail(gloves));
+        Assert.Equal(LoadoutSlotType.Gloves, fixture.Screens.Equipment.SelectedSlot!.SlotType);
+        Assert.Same(gloves, fixture.Screens.Equipment.CurrentCell!.Weapon);
+        var sentinel = fixture.Item<CharacterData>("ch_sentinel");
+        Assert.True(GearScreens.OpenEquipmentDetail(sentinel));
+        fixture.Screens.Characters.gameObject.SetActive(true);
+        fixture.Step();
+        Assert.Same(sentinel, fixture.Screens.Characters.CurrentCharacter);
+        Assert.Equal([Quillmoor.Framework.UI.UIScreenType.Equipment, Quillmoor.Framework.UI.UIScreenType.Character], fixture.Shown);
+        Assert.False(GearScreens.OpenEquipmentDetail(null));
+    }
 }
