@@ -17,7 +17,7 @@ namespace Quillmoor;
 /// decide what is pressed, in a window and headless alike. Each step has a game-time limit; a step that
 /// never completes ends the run with a failure.
 /// </summary>
-public sealed class AutoPilot : IDisposable
+public sealed partial class AutoPilot : IDisposable
 {
     public const float StepTimeLimitSeconds = 90f;
     // Long enough for every bot of a full room to join (one each 2.5 to 5 s per team).
@@ -80,6 +80,12 @@ public sealed class AutoPilot : IDisposable
         StoreTab,
         StoreBuy,
         StoreClose,
+        OpenCampaign,
+        StartLevel,
+        WaitForLevel,
+        FightLevel,
+        LevelEnd,
+        WaitForHubAfterLevel,
         OpenMapSelection,
         PickMode,
         PickMap,
@@ -212,6 +218,28 @@ public sealed class AutoPilot : IDisposable
             case Step.StoreClose:
                 CloseReceipt();
                 break;
+            case Step.OpenCampaign:
+                OpenCampaign();
+                break;
+            case Step.StartLevel:
+                StartLevel();
+                break;
+            case Step.WaitForLevel when LevelDriver is { Playing: true } level:
+                Report($"level {LevelName(level)} started: {level.TotalEnemiesCount} enemies, {level.TimeLeft} s");
+                _coinsBefore = App.User?.SoftCurrency ?? 0;
+                _levelSeconds = level.TimeLeft;
+                Next(Step.FightLevel);
+                break;
+            case Step.FightLevel:
+                FightLevel(input);
+                break;
+            case Step.LevelEnd:
+                LeaveLevel();
+                break;
+            case Step.WaitForHubAfterLevel when Find(MenuScene.BattleButtonName) != null:
+                Report($"back on the hub after the level at {Time.time:0.0} s game time");
+                Next(Step.OpenMapSelection);
+                break;
             case Step.OpenMapSelection:
                 // From the store the top bar's back button leads home first.
                 if (Clickable(Menus.HubScene.NavButtonName(UIScreenType.MapSelection)) is { } maps)
@@ -240,9 +268,9 @@ public sealed class AutoPilot : IDisposable
                 Application.Quit();
                 break;
         }
-        if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f))
+        if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f) + (_step == Step.FightLevel ? LevelSeconds : 0f))
         {
-            Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s");
+            Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s" + (LevelDriver is { } lv ? $" (level {lv.GameState}, {lv.TimeLeft} s left, player alive {GameObject.FindGameObjectWithTag(Battle.Level.GameManager.PlayerTag)?.GetComponent<FPController>()?.IsAlive})" : ""));
             _step = Step.Failed;
             Application.Quit();
         }
@@ -309,7 +337,12 @@ public sealed class AutoPilot : IDisposable
         }
         var body = driver.LocalPlayer.transform;
         var eye = body.GetComponentInChildren<Camera>()?.transform ?? body;
-        var target = NearestEnemy(eye.position);
+        Steer(input, body, eye, NearestEnemy(eye.position));
+    }
+
+    // WASD towards the target, the mouse onto it, fire when it is in the sights, R now and then, the skill keys in turn.
+    private static void Steer(InputManager input, Transform body, Transform eye, Vector3? target)
+    {
         input.SetKey(KeyCode.W, target == null || Vector3.Distance(target.Value, body.position) > 6f);
         input.SetKey(KeyCode.A, ((int)(Time.time / 3f) & 1) == 0);
         input.SetKey(KeyCode.D, ((int)(Time.time / 3f) & 1) == 1);
@@ -336,27 +369,45 @@ public sealed class AutoPilot : IDisposable
         input.SetKey(KeyCode.Alpha6, (Time.frameCount % 180) == 120);
     }
 
-    private Vector3? NearestEnemy(Vector3 eye)
+    private static Vector3? NearestEnemy(Vector3 eye)
     {
         if (Bots.AIManager.Instance is not { } roster)
             return null;
+        var oneTeam = GameManagerMultiPlayer.Instance?.IsOneTeamMode ?? false;
         Vector3? best = null;
         var bestDistance = float.MaxValue;
-        var oneTeam = GameManagerMultiPlayer.Instance?.IsOneTeamMode ?? false;
         foreach (var bot in roster.AllBots)
         {
             if (bot == null || bot.IsDestroyed() || !bot.gameObject.activeInHierarchy || bot.vEVOActor is not { } actor || !actor.IsAlive)
                 continue;
             if (!oneTeam && actor.Team == Team.Team1)
                 continue;
-            var chest = bot.transform.position + new Vector3(0f, 1.2f, 0f);
-            var distance = Vector3.Distance(eye, chest);
-            if (distance >= bestDistance || Physics.Linecast(eye + (chest - eye) / distance * 0.6f, chest - (chest - eye) / distance * 0.6f, out var hit) && hit.collider?.GetComponentInParent<Bots.AIAgent>() == null)
-                continue;
-            bestDistance = distance;
-            best = chest;
+            Closer(eye, bot.transform, ref best, ref bestDistance);
         }
         return best;
+    }
+
+    private static Vector3? NearestOf(Vector3 eye, IReadOnlyList<GameObject> enemies)
+    {
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            if (enemy != null && !enemy.IsDestroyed() && enemy.activeInHierarchy && enemy.GetComponent<BrindleAI.HealthScript>() is { } health && health.IsAlive())
+                Closer(eye, enemy.transform, ref best, ref bestDistance);
+        }
+        return best;
+    }
+
+    // The chest of a visible body nearer than the best so far becomes the best.
+    private static void Closer(Vector3 eye, Transform body, ref Vector3? best, ref float bestDistance)
+    {
+        var chest = body.position + new Vector3(0f, 1.2f, 0f);
+        var distance = Vector3.Distance(eye, chest);
+        if (distance >= bestDistance || Physics.Linecast(eye + (chest - eye) / distance * 0.6f, chest - (chest - eye) / distance * 0.6f, out var hit) && hit.collider?.GetComponentInParent<Bots.AIAgent>() == null)
+            return;
+        bestDistance = distance;
+        best = chest;
     }
 
     private static void Release(InputManager input)
@@ -587,8 +638,8 @@ public sealed class AutoPilot : IDisposable
         });
     }
 
-    // The store is done: the second battle starts from the map selection.
-    private void FinishRound() => Next(Step.OpenMapSelection);
+    // The store is done: the campaign's first level, then the second battle from the map selection.
+    private void FinishRound() => Next(Step.OpenCampaign);
 
     /// <summary>The last map card of the map selection (a map of its own, not the random card), once it can be clicked.</summary>
     private GameObject? LastMapCard()

@@ -212,6 +212,7 @@ public static class GameRunner
         MenuScene.Register();
         LoadingScene.Register(new AppMapLoading());
         BoxMapScene.Register(config.AllScenes);
+        Battle.Level.LevelScene.Register(Profile.RegionCatalog.LoadShipped().SceneNames);
     }
 
     /// <summary>$XDG_DATA_HOME/QuillmoorSkirmish, else ~/.local/share/QuillmoorSkirmish.</summary>

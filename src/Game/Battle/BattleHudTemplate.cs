@@ -244,7 +244,7 @@ public static class BattleHudTemplate
         return popup;
     }
 
-    private static UIFadeScreen Fade(Transform canvas)
+    internal static UIFadeScreen Fade(Transform canvas)
     {
         var rect = SceneKit.Rect(canvas, "FadeScreen", Vector2.Zero, Vector2.Zero);
         rect.anchorMin = Vector2.Zero;

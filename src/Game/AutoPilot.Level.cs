@@ -1,0 +1,108 @@
+using Quillmoor.Battle.Level;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
+using Quillmoor.Menus;
+using Quillmoor.Menus.Home;
+using VantageFPS.Runtime;
+
+namespace Quillmoor;
+
+/// <summary>The pilot's campaign level: started from the first region, fought like the match, left through the end screen's home button.</summary>
+public sealed partial class AutoPilot
+{
+    private bool _levelRevived;
+    private float _levelSeconds;
+
+    private static GameManager? LevelDriver => GameManager.Instance;
+
+    private float LevelSeconds => _levelSeconds;
+
+    private static string LevelName(GameManager level)
+        => $"{(level.CurrentRegion?.Number ?? 0) + 1}-{level.CurrentLevel}";
+
+    private float _campaignOpened = -1f;
+
+    // The campaign road: home's campaign button, the first region's card, then its play button.
+    private void OpenCampaign()
+    {
+        if (Clickable(MapScreen.PlayButtonName) is { } play)
+        {
+            Click(play, () =>
+            {
+                Report("battle road: campaign map, level 1 of region 1");
+                Next(Step.WaitForLevel);
+            });
+            return;
+        }
+        if (_campaignOpened >= 0f && EngineObject.FindObjectOfType<UIMapCell>() is { } card && Clickable(card.gameObject) is { } region)
+        {
+            Click(region, static () => { });
+            return;
+        }
+        if (Clickable(HubScene.NavButtonName(UIScreenType.Map)) is { } campaign)
+            Click(campaign, () => _campaignOpened = Time.time);
+        else if (!_backClicked && Find(HubScene.TopBarName)?.transform.Find("BackButton") is { } back && Clickable(back.gameObject) is { } home)
+            Click(home, () => _backClicked = true);
+        // A map that offers no playable level is left for the campaign entry the map itself calls.
+        if (_campaignOpened >= 0f && Time.time - _campaignOpened > 10f)
+            Next(Step.StartLevel);
+    }
+
+    private void StartLevel()
+    {
+        Report("battle road: campaign entry, level 1 of region 1");
+        if (!App.LoadingCampaignLevel(0, 0))
+        {
+            Report("no campaign level to play");
+            Next(Step.OpenMapSelection);
+            return;
+        }
+        Next(Step.WaitForLevel);
+    }
+
+    private void FightLevel(InputManager input)
+    {
+        var level = LevelDriver;
+        if (level == null)
+            return;
+        if (level.GameState == GameState.COMPLETED || level.InEndSequence)
+        {
+            Release(input);
+            if (level.GameState == GameState.COMPLETED && Clickable(UIEndScreen.BackButtonName) != null)
+                Next(Step.LevelEnd);
+            return;
+        }
+        // The revive offer: the pilot takes it once, as a player who wants to finish the level would.
+        if (!_levelRevived && Clickable(LevelScreensTemplate.ContinueButtonName) is { } revive)
+        {
+            Release(input);
+            _levelRevived = true;
+            Click(revive, () => Report("took the revive offer"));
+            return;
+        }
+        if (level.GameState != GameState.PLAYING || GameObject.FindGameObjectWithTag(GameManager.PlayerTag) is not { } player)
+        {
+            Release(input);
+            return;
+        }
+        var body = player.transform;
+        var eye = body.GetComponentInChildren<Camera>()?.transform ?? body;
+        Steer(input, body, eye, NearestOf(eye.position, level.LiveEnemies));
+    }
+
+    private void LeaveLevel()
+    {
+        if (LevelDriver is not { } level || Clickable(UIEndScreen.BackButtonName) is not { } home)
+            return;
+        var outcome = level.GameSubState switch
+        {
+            GameSubState.GAMECOMPLETED => "WIN",
+            GameSubState.TIMEOUT => "TIMEOUT",
+            _ => "LOSE",
+        };
+        Report($"level {LevelName(level)} over: {outcome}, kills {level.Killed}/{level.TotalEnemiesCount}, coins +{level.Reward + level.TalentReward}");
+        if (_mapScreenshot != null)
+            ScreenCapture.CaptureScreenshot(Path.ChangeExtension(_mapScreenshot, null) + "-level-end.png");
+        Click(home, () => Next(Step.WaitForHubAfterLevel));
+    }
+}
