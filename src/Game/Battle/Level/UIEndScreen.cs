@@ -65,6 +65,9 @@ public sealed partial class UIEndScreen : UIWindow
     /// <summary>The profile whose rank shows; the level's when not set.</summary>
     public ProfileData? profile;
 
+    /// <summary>The rank XP of a level's record (won or not): what the level's end granted.</summary>
+    public Func<SceneStatisticData, bool, int> xpOf = static (record, won) => RankXPCalculator.Calculate(record, won, -1, null);
+
     private bool _doubleRewarded;
     private bool _talentEnabled;
     private int _xpGainedThisMatch;
@@ -114,7 +117,7 @@ public sealed partial class UIEndScreen : UIWindow
             Deaths = 0,
             WinTimes = won ? 1 : 0,
         };
-        _xpGainedThisMatch = RankXPCalculator.Calculate(record, won, -1, null);
+        _xpGainedThisMatch = xpOf(record, won);
         if (User?.Rank is { } rank)
         {
             var progress = rank.GetProgressInRank();
