@@ -30,13 +30,7 @@ public static class BoxMapScene
         // One cube and one material per colour, so the host draws each colour's boxes as one run.
         var palette = new MaterialPalette();
         var cube = Primitives.Cube();
-        surfaces.Floor(SceneKit.Box("Floor", root.transform, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f), cube, palette.Lit(new Color(0.35f, 0.37f, 0.33f))));
-        yield return 0.2f;
-        var wallMaterial = palette.Lit(new Color(0.55f, 0.5f, 0.42f));
-        surfaces.Wall(SceneKit.Box("WallNorth", root.transform, new Vector3(0f, 2f, HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), cube, wallMaterial));
-        surfaces.Wall(SceneKit.Box("WallSouth", root.transform, new Vector3(0f, 2f, -HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), cube, wallMaterial));
-        surfaces.Wall(SceneKit.Box("WallEast", root.transform, new Vector3(HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), cube, wallMaterial));
-        surfaces.Wall(SceneKit.Box("WallWest", root.transform, new Vector3(-HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), cube, wallMaterial));
+        Yard(root.transform, HalfSize, surfaces, palette, cube, new Color(0.35f, 0.37f, 0.33f), new Color(0.55f, 0.5f, 0.42f));
         yield return 0.4f;
         var crates = new GameObject("Crates");
         crates.transform.SetParent(root.transform, false);
@@ -99,6 +93,17 @@ public static class BoxMapScene
         driverObject.AddComponent<MatchTimeManager>();
         driverObject.AddComponent<KillStreaks.KillStreakManager>().content = canvas.transform;
         yield return 1f;
+    }
+
+    /// <summary>A square floor of <paramref name="halfSize"/> each way from the centre, walled in 4 m high.</summary>
+    internal static void Yard(Transform root, float halfSize, BoxMapSurfaces surfaces, MaterialPalette palette, Mesh cube, Color floor, Color wall)
+    {
+        surfaces.Floor(SceneKit.Box("Floor", root, new Vector3(0f, -0.5f, 0f), new Vector3(halfSize * 2f, 1f, halfSize * 2f), cube, palette.Lit(floor)));
+        var wallMaterial = palette.Lit(wall);
+        surfaces.Wall(SceneKit.Box("WallNorth", root, new Vector3(0f, 2f, halfSize), new Vector3(halfSize * 2f, 4f, 1f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallSouth", root, new Vector3(0f, 2f, -halfSize), new Vector3(halfSize * 2f, 4f, 1f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallEast", root, new Vector3(halfSize, 2f, 0f), new Vector3(1f, 4f, halfSize * 2f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallWest", root, new Vector3(-halfSize, 2f, 0f), new Vector3(1f, 4f, halfSize * 2f), cube, wallMaterial));
     }
 
     // The logic object wakes with its panel set, so a refused logic hides the panel it owns.

@@ -35,12 +35,7 @@ public static class LevelScene
         var root = new GameObject("Level");
         var palette = new MaterialPalette();
         var cube = Primitives.Cube();
-        surfaces.Floor(SceneKit.Box("Floor", root.transform, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f, 1f, HalfSize * 2f), cube, palette.Lit(new Color(0.33f, 0.36f, 0.3f))));
-        var wall = palette.Lit(new Color(0.5f, 0.46f, 0.4f));
-        surfaces.Wall(SceneKit.Box("WallNorth", root.transform, new Vector3(0f, 2f, HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), cube, wall));
-        surfaces.Wall(SceneKit.Box("WallSouth", root.transform, new Vector3(0f, 2f, -HalfSize), new Vector3(HalfSize * 2f, 4f, 1f), cube, wall));
-        surfaces.Wall(SceneKit.Box("WallEast", root.transform, new Vector3(HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), cube, wall));
-        surfaces.Wall(SceneKit.Box("WallWest", root.transform, new Vector3(-HalfSize, 2f, 0f), new Vector3(1f, 4f, HalfSize * 2f), cube, wall));
+        BoxMapScene.Yard(root.transform, HalfSize, surfaces, palette, cube, new Color(0.33f, 0.36f, 0.3f), new Color(0.5f, 0.46f, 0.4f));
         yield return 0.2f;
         var crates = new GameObject("Crates");
         crates.transform.SetParent(root.transform, false);
