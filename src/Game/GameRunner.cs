@@ -213,6 +213,7 @@ public static class GameRunner
         LoadingScene.Register(new AppMapLoading());
         BoxMapScene.Register(config.AllScenes);
         Battle.Level.LevelScene.Register(Profile.RegionCatalog.LoadShipped().SceneNames);
+        VantageFPS.Runtime.AlternatesScene.Register();
     }
 
     /// <summary>$XDG_DATA_HOME/QuillmoorSkirmish, else ~/.local/share/QuillmoorSkirmish.</summary>

@@ -21,7 +21,7 @@ public static class EndScreenTemplate
         holder.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
         holder.gameObject.SetActive(false);
         var screen = holder.gameObject.AddComponent<UIEndScreen>();
-        var panel = BattleHudTemplate.Window(holder, "EndPanel", new Vector2(980f, 860f));
+        var panel = BattleHudTemplate.Window(holder, "EndPanel", new Vector2(980f, 940f));
         screen._panel = panel.gameObject;
 
         var win = SceneKit.Label(panel, "Succeeded", new Vector2(0f, 360f), new Vector2(900f, 100f), "LEVEL COMPLETE", 72);
@@ -69,14 +69,14 @@ public static class EndScreenTemplate
         flash.gameObject.SetActive(false);
         screen._rankUpFlash = flash;
 
-        var buttons = SceneKit.Rect(panel, "Buttons", new Vector2(0f, -350f), new Vector2(940f, 100f));
+        var buttons = SceneKit.Rect(panel, "Buttons", new Vector2(0f, -335f), new Vector2(940f, 100f));
         SceneKit.Button(buttons, UIEndScreen.BackButtonName, new Vector2(-345f, 0f), new Vector2(210f, 90f), "HOME", new Color(0.35f, 0.35f, 0.4f), screen.OnBack);
         SceneKit.Button(buttons, UIEndScreen.UpgradeButtonName, new Vector2(-115f, 0f), new Vector2(210f, 90f), "UPGRADE", new Color(0.25f, 0.4f, 0.6f), screen.OnUpgrade);
         SceneKit.Button(buttons, UIEndScreen.RetryButtonName, new Vector2(115f, 0f), new Vector2(210f, 90f), "RETRY", new Color(0.25f, 0.4f, 0.6f), screen.OnRetry);
         SceneKit.Button(buttons, UIEndScreen.NextButtonName, new Vector2(345f, 0f), new Vector2(210f, 90f), "NEXT", Accent, screen.OnContinue);
         screen._buttons = buttons.gameObject;
         buttons.gameObject.SetActive(false);
-        var twice = SceneKit.Button(panel, UIEndScreen.DoubleButtonName, new Vector2(0f, -450f), new Vector2(360f, 80f), "x2 COINS (AD)", new Color(0.25f, 0.55f, 0.35f), screen.OnDoubleClicked);
+        var twice = SceneKit.Button(panel, UIEndScreen.DoubleButtonName, new Vector2(0f, -425f), new Vector2(360f, 70f), "x2 COINS (AD)", new Color(0.25f, 0.55f, 0.35f), screen.OnDoubleClicked);
         screen._btnDouble = twice.gameObject;
         twice.gameObject.SetActive(false);
         return screen;

@@ -47,7 +47,7 @@ public static class LevelScreensTemplate
         display._weaponSprite.preserveAspect = true;
         display._weaponSprite.gameObject.SetActive(false);
         display._weaponName = SceneKit.Label(weapon, "WeaponName", new Vector2(20f, 25f), new Vector2(220f, 50f), "", 30);
-        display._clipText = SceneKit.Label(weapon, "Clip", new Vector2(20f, -25f), new Vector2(220f, 50f), "", 30);
+        display._clipText = SceneKit.Label(weapon, "Clip", new Vector2(20f, -25f), new Vector2(220f, 50f), "", 18);
         display._clipText.supportRichText = true;
         display._clipText.gameObject.SetActive(false);
         var trial = SceneKit.Label(weapon, "Trial", new Vector2(200f, 25f), new Vector2(110f, 40f), "TRIAL", 24);

@@ -214,7 +214,11 @@ public sealed partial class UIEndScreen : UIWindow
         if (User?.Rank is not { } rank)
             return;
         if (_rankIcon != null)
+        {
+            // No badge is drawn as nothing rather than as a blank square.
             _rankIcon.sprite = rank.RankIcon;
+            _rankIcon.enabled = _rankIcon.sprite != null;
+        }
         SetText(_txtRankName, rank.RankName);
         SetText(_txtXPGained, _xpGainedThisMatch > 0 ? "+" + _xpGainedThisMatch.ToString(CultureInfo.InvariantCulture) + " XP" : "0 XP");
         if (_xpBarFill != null)
