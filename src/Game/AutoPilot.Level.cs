@@ -21,6 +21,7 @@ public sealed partial class AutoPilot
         => $"{(level.CurrentRegion?.Number ?? 0) + 1}-{level.CurrentLevel}";
 
     private float _campaignOpened = -1f;
+    private float _regionTapped = -10f;
 
     // The campaign road: home's campaign button, the first region's card, then its play button.
     private void OpenCampaign()
@@ -34,9 +35,10 @@ public sealed partial class AutoPilot
             });
             return;
         }
-        if (_campaignOpened >= 0f && EngineObject.FindObjectOfType<UIMapCell>() is { } card && Clickable(card.gameObject) is { } region)
+        // A tap opens the region and a second closes it: one tap, then a wait for its level strip.
+        if (_campaignOpened >= 0f && Time.time - _regionTapped > 3f && EngineObject.FindObjectOfType<UIMapCell>() is { } card && Clickable(card.gameObject) is { } region)
         {
-            Click(region, static () => { });
+            Click(region, () => _regionTapped = Time.time);
             return;
         }
         if (Clickable(HubScene.NavButtonName(UIScreenType.Map)) is { } campaign)

@@ -238,6 +238,8 @@ public sealed partial class AutoPilot : IDisposable
                 break;
             case Step.WaitForHubAfterLevel when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub after the level at {Time.time:0.0} s game time");
+                // The level leaves for the campaign map: the bar's back button leads home again.
+                _backClicked = false;
                 Next(Step.OpenMapSelection);
                 break;
             case Step.OpenMapSelection:

@@ -213,6 +213,8 @@ public sealed partial class GameManager : Behaviour
                 health.OnDeath -= _onEnemyDeath;
         }
         _liveEnemies.Clear();
+        // The battle start opened a room for the level; the next battle opens its own.
+        QMNetwork.LeaveRoom();
     }
 
     private static void FreeCursor()

@@ -19,7 +19,8 @@ public class UIMapWindow : UIWindow
         if (regions != null && regions.Contains(region))
             regions.Selected = region;
         region.SelecetdLevel = level.Level;
-        App.LoadingLevel();
+        // The level's own scene through the battle start; false (logged) without a region scene.
+        App.LoadingCampaignLevel();
     }
 
     private Func<bool>? _previousInterceptor;

@@ -311,6 +311,18 @@ public class LevelMatchTests
     }
 
     [Fact]
+    public void Leaving_the_level_leaves_the_room_its_start_opened_so_the_next_battle_opens_its_own()
+    {
+        using var level = new LevelFixture();
+        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 1, SceneName = "Level_Harbour" });
+        level.Start();
+        EngineObject.Destroy(level.Driver.gameObject);
+        level.Host.Step(1);
+        Assert.Null(QMNetwork.CurrentRoom);
+        Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
     public void Without_a_tagged_player_the_level_logs_miss_player()
     {
         using var level = new LevelFixture();
