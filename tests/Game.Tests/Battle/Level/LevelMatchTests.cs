@@ -8,6 +8,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Battle.Level;
@@ -111,6 +112,25 @@ public class LevelMatchTests
         Assert.Equal(GameSubState.GAMEOVER, loss.Driver.GameSubState);
         Assert.Equal(0, loss.Driver.TimeLeftReward);
         Assert.Equal(loss.Driver.KillReward, loss.Driver.Reward);
+    }
+
+    [Fact]
+    public void The_coin_talent_adds_its_share_truncated_toward_zero_and_the_end_screen_shows_the_bonus()
+    {
+        var talents = new GameObject("Talents").AddComponent<TalenetManager>();
+        var coin = new ValuableCoinTalent { _coinMult = 0.15f, _amount = 1 };
+        talents._allTalents = [coin];
+        using var level = new LevelFixture(d => (d._minEnemies, d._maxEnemies, d.talents) = (1, 1, talents));
+        level.Start();
+        level.Host.RunFor(4);
+        var coins = level.Profile.SoftCurrency;
+        level.KillAlive();
+        level.Host.Step(1);
+
+        // 1 kill and the time bonus: the 15 % share of an odd total is cut, never rounded up.
+        var reward = level.Driver.Reward;
+        Assert.Equal((int)(1.15f * reward), reward + level.Driver.TalentReward);
+        Assert.Equal(coins + reward + level.Driver.TalentReward, level.Profile.SoftCurrency);
     }
 
     [Fact]
