@@ -1,5 +1,7 @@
+using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Navigation;
+using Quillmoor.Engine.Physics;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots.Simple;
@@ -15,6 +17,12 @@ public sealed class AIController : Behaviour
     public float runSpeed = 5f;
     public float sprintSpeed = 7f;
     public float crouchSpeed = 1.5f;
+    public float walkStepLength = 1.5f;
+    public float runStepLength = 1.2f;
+    public float sprintStepLength = 1f;
+    public float crouchStepLength = 2f;
+    public float stepInterval = 5f;
+    public FootstepProperties? footstepProperties;
     public bool canCrouch = true;
     public float rotateSpeed = 5f;
     public float changePositionDelay = 3f;
@@ -38,6 +46,11 @@ public sealed class AIController : Behaviour
     public Vector3 chPosition;
     public bool nextCrouch;
     public float cacheChangePositionDelay;
+    public AudioSource? audioSource;
+    public float stepCycle;
+    public float nextStep;
+
+    private readonly RaycastHit[] _groundHits = new RaycastHit[8];
 
     protected override void Awake()
     {
@@ -45,6 +58,7 @@ public sealed class AIController : Behaviour
         fieldOfView ??= GetComponent<AIFieldOfView>();
         reloadSystem ??= GetComponent<AIReloadSystem>();
         navMeshAgent ??= GetComponent<NavMeshAgent>();
+        audioSource ??= GetComponent<AudioSource>();
         patrolSystem.Initialize(transform, navMeshAgent);
         cacheChangePositionDelay = changePositionDelay;
     }
@@ -71,7 +85,74 @@ public sealed class AIController : Behaviour
 
     public void SetTarget(Transform? value) => target = value;
 
-    protected override void Update() => StateUpdate(Time.deltaTime);
+    protected override void Update()
+    {
+        StateUpdate(Time.deltaTime);
+        StepCycle(GetVelocity(), Time.fixedDeltaTime);
+    }
+
+    /// <summary>
+    /// Advances the step cycle by one frame of movement and plays a footstep each time it passes the
+    /// next step; returns the clip played, if any.
+    /// </summary>
+    public AudioClip? StepCycle(Vector3 velocity, float dt)
+    {
+        // Any horizontal movement walks: a cycle that counted only positive x or z stayed silent
+        // for a body heading toward negative x and z.
+        if (velocity.X == 0f && velocity.Z == 0f)
+            return null;
+        stepCycle += dt * (velocity.Length() + StepLength(speed) * speed);
+        if (stepCycle <= nextStep)
+            return null;
+        nextStep = stepCycle + stepInterval;
+        var clip = StepSound();
+        audioSource?.PlayOneShot(clip);
+        return clip;
+    }
+
+    private float StepLength(float value)
+    {
+        if (value == crouchSpeed)
+            return crouchStepLength;
+        if (value == walkSpeed)
+            return walkStepLength;
+        if (value == runSpeed)
+            return runStepLength;
+        if (value == sprintSpeed)
+            return sprintStepLength;
+        return 1f;
+    }
+
+    /// <summary>A random step sound of the first table entry naming the surface under the body.</summary>
+    private AudioClip? StepSound()
+    {
+        var records = footstepProperties?.properties;
+        if (records == null || records.Length == 0)
+            return null;
+        // The nearest collider below that is not the body's own.
+        var count = Physics.RaycastNonAlloc(transform.position, -Vector3.UnitY, _groundHits, float.PositiveInfinity);
+        Collider? ground = null;
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < count; i++)
+        {
+            if (_groundHits[i].collider is { } c && !c.transform.IsChildOf(transform) && _groundHits[i].distance < nearest)
+            {
+                ground = c;
+                nearest = _groundHits[i].distance;
+            }
+        }
+        if (ground == null)
+            return null;
+        var surface = SurfaceHelper.GetSurfaceAuto(ground, transform.position);
+        foreach (var record in records)
+        {
+            if (!record.Matches(surface))
+                continue;
+            var sounds = record.stepSounds;
+            return sounds is { Length: > 0 } ? sounds[RandomSource.Shared.Range(0, sounds.Length)] : null;
+        }
+        return null;
+    }
 
     public void StateUpdate(float dt)
     {

@@ -1,3 +1,4 @@
+using Quillmoor.Engine.Audio;
 using System.Numerics;
 using Quillmoor.Bots.Simple;
 using Quillmoor.Engine.Core;
@@ -28,6 +29,48 @@ public class SimpleAITests
         gun.firePoint = muzzle;
         gun.bullet = new RayBullet { damage = 1, numberbullet = 1 };
         return go.AddComponent<AIController>();
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, -1f)] // heading toward negative x and z walks as loudly
+    public void Moving_plays_the_step_sound_of_the_surface_underfoot_once_per_step_interval(float x, float z)
+    {
+        using var f = new TacticalFixture();
+        var soldier = Soldier(out _, out _);
+        var wood = new PhysicMaterial("wood");
+        var rock = new PhysicMaterial("stone");
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        floor.GetComponent<BoxCollider>()!.sharedMaterial = wood;
+        var knock = AudioClip.Create("knock", 4800, 1, 48000);
+        var stone = AudioClip.Create("stone", 4800, 1, 48000);
+        soldier.footstepProperties = new FootstepProperties
+        {
+            properties = [new FootstepProperty(rock, null, [stone], null, null), new FootstepProperty(wood, null, [knock], null, null)],
+        };
+        soldier.transform.position = new Vector3(0, 0.1f, 0);
+        // Its own boots lie on the way down, on the floor's layer: they must be passed over.
+        var boots = new GameObject("Boots");
+        boots.transform.SetParent(soldier.transform, false);
+        boots.transform.localPosition = new Vector3(0, -0.05f, 0);
+        var body = boots.AddComponent<BoxCollider>();
+        body.size = new Vector3(0.3f, 0.05f, 0.3f);
+        body.sharedMaterial = rock;
+        soldier.speed = soldier.walkSpeed;
+        Physics.SyncTransforms();
+
+        // 0.02 s × (3 + 1.5 × 3) = 0.15 a frame: a step at once, the next 5 later (frame 34).
+        var velocity = Vector3.Normalize(new Vector3(x, 0f, z)) * 3f;
+        var played = new List<AudioClip?>();
+        for (var frame = 0; frame < 40; frame++)
+            played.Add(soldier.StepCycle(velocity, 0.02f));
+
+        Assert.Equal(knock, played[0]);
+        Assert.Equal(2, played.Count(c => c != null));
+        Assert.All(played.Where(c => c != null), c => Assert.Same(knock, c));
+        Assert.Null(soldier.StepCycle(Vector3.Zero, 0.02f));
     }
 
     [Theory]
