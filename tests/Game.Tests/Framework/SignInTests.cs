@@ -24,6 +24,24 @@ public class SignInTests
     }
 
     [Fact]
+    public void With_a_platform_the_silent_sign_in_goes_through_it_and_the_boards_through_the_wrapper()
+    {
+        using var folder = new TempFolder();
+        using var harness = new AppHarness();
+        var platform = new Quillmoor.Platform.GameServices.LocalGameServices(Quillmoor.Engine.Content.PhysicalFileSystem.Instance, folder.Path, "robin", "test",
+            static () => new DateTime(2026, 12, 27, 0, 0, 0, DateTimeKind.Utc));
+        Quillmoor.Services.PlatformServices.GameServices = platform;
+        Quillmoor.Services.PlatformServices.SignIn = platform;
+        harness.CreateRoot();
+
+        harness.Host.Step(6);
+
+        Assert.True(App.PlayGameServices!.Authenticated);
+        Assert.Equal("robin", App.PlayGameServices.UserId);
+        Assert.Same(App.PlayGameServices, App.StatisticManager!.Service);
+    }
+
+    [Fact]
     public void A_sign_in_takes_the_platform_name_unless_changed_locally_and_keeps_the_id()
     {
         var profile = new LocalBattleProfile { DisplayName = "player12345" };

@@ -134,6 +134,20 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
 
     public static PlayGameServices? PlayGameServices => Root?.GameServicesComponent;
 
+    /// <summary>The game services' sign-in state and its event, for screens that only show it.</summary>
+    public static Platform.GameServices.IAchievementService? GameServicesSignIn => Root?.GameServicesComponent;
+
+    /// <summary>The menus' sign-in button: an interactive sign-in when signed out, a local sign-out when signed in.</summary>
+    public static void ToggleGameServicesSignIn()
+    {
+        if (PlayGameServices is not { } services)
+            return;
+        if (services.Authenticated)
+            services.SignOut();
+        else
+            services.Signin(true);
+    }
+
     public static CloudSaveManager? CloudSave => Root?._cloudSaveManager;
 
     public static AppState State

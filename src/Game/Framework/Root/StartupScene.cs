@@ -36,8 +36,9 @@ public static class StartupScene
         var quests = root.AddComponent<DailyQuestManager>();
         var newbie = root.AddComponent<NewbieQuestManager>();
         Resources.Load<GoalsCatalog>(GoalsCatalog.ResourcePath)?.Apply(achievements, quests, newbie);
-        // The host's boards: the local stand-in keeps them for the run.
-        statistics.Service = PlatformServices.Leaderboards;
+        // With a game-services platform the boards go through the wrapper (none set); without one
+        // the local stand-in keeps them for the run.
+        statistics.Service = PlatformServices.GameServices == null ? PlatformServices.Leaderboards : null;
         if (Resources.Load<ItemCatalog>(ItemCatalogResource) is not { } catalog)
             return;
         inventory.Data = catalog.CreateInventoryData();
