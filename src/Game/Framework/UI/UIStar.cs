@@ -1,9 +1,15 @@
+using Quillmoor.Engine.UI;
+
 namespace Quillmoor.Framework.UI;
 
-/// <summary>A star that is on or off: its graphic shows while on.</summary>
+/// <summary>A star that is on or off: its graphic shows while on, and its image takes the lit or dark colour.</summary>
 public class UIStar : Behaviour
 {
+    public static readonly Color LitColor = new(1f, 0.8f, 0.25f);
+    public static readonly Color DarkColor = new(0.3f, 0.33f, 0.4f, 0.9f);
+
     public GameObject? graphic;
+    public Image? image;
     public bool isOn;
 
     public bool IsOn
@@ -18,5 +24,10 @@ public class UIStar : Behaviour
 
     protected override void OnEnable() => UpdateUI();
 
-    private void UpdateUI() => graphic?.SetActive(isOn);
+    private void UpdateUI()
+    {
+        graphic?.SetActive(isOn);
+        if (image != null)
+            image.color = isOn ? LitColor : DarkColor;
+    }
 }

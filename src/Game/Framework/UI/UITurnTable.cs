@@ -9,6 +9,12 @@ namespace Quillmoor.Framework.UI;
 /// </summary>
 public class UITurnTable : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>
+    /// The drag speed the code-built previews set: a full-screen drag turns the table about 290°.
+    /// The bare component's 0.8 turns it under a degree, a value its screens' data raise.
+    /// </summary>
+    public const float PreviewSensitivity = 0.8f * 360f;
+
     public Transform? _table;
     public float _sensitivity = 0.8f;
     public float _firiction = 4f;
@@ -34,10 +40,10 @@ public class UITurnTable : Behaviour, IPointerDownHandler, IBeginDragHandler, ID
 
     public void ResetRotation()
     {
-        if (_table == null)
-            return;
         _force = 0f;
-        _table.localRotation = Quaternion.Identity;
+        _isDrag = false;
+        if (_table != null)
+            _table.localRotation = Quaternion.Identity;
     }
 
     public void OnPointerDown(PointerEventData eventData) => _force = 0f;
@@ -77,8 +83,23 @@ public class UITurnTable : Behaviour, IPointerDownHandler, IBeginDragHandler, ID
     {
         if (_isDrag || ApproximatelyZero(_force))
             return;
-        _force += (0f - _force) * Math.Clamp(Time.deltaTime * _firiction, 0f, 1f);
-        Rotate(_force);
+        // The last step turns the table once more, then dies away by the friction.
+        var step = _force;
+        Rotate(step);
+        _force = step - step * Math.Clamp(Time.deltaTime * _firiction, 0f, 1f);
+    }
+
+    /// <summary>Puts a model on the table at rest, on the table's layer; none passes through.</summary>
+    protected static GameObject? PlaceOnTable(GameObject? model, Transform table)
+    {
+        if (model == null)
+            return null;
+        model.transform.SetParent(table, false);
+        model.transform.localPosition = Vector3.Zero;
+        model.transform.localRotation = Quaternion.Identity;
+        model.transform.localScale = Vector3.One;
+        model.SetLayerRecursively(table.gameObject.layer);
+        return model;
     }
 
     private static bool ApproximatelyZero(float value) => MathF.Abs(value) < Math.Max(1e-6f * MathF.Abs(value), float.Epsilon * 8f);

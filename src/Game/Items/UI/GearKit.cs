@@ -149,6 +149,7 @@ internal static class GearKit
             stage.viewDirection = view;
         var table = rect.gameObject.AddComponent<T>();
         table._table = stage.Table;
+        table._sensitivity = UITurnTable.PreviewSensitivity;
         Label(rect, "DragHint", new Vector2(0f, -size.Y / 2f + 14f), new Vector2(size.X, 24f), Localization.Get("gear_drag_hint"), 14, TextDim);
         return table;
     }

@@ -1,3 +1,5 @@
+using Quillmoor.Framework.UI;
+
 namespace Quillmoor.Items.UI;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 using Quillmoor.Engine.UI;
 namespace Quillmoor.Items.UI;
 

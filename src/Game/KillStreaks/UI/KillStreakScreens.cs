@@ -74,6 +74,7 @@ public static class KillStreakScreens
         image.texture = texture;
         image.raycastTarget = true;
         var turntable = image.gameObject.AddComponent<UITurnTable>();
+        turntable._sensitivity = UITurnTable.PreviewSensitivity;
         StoreUiKit.Label(frame, "DragHint", new Vector2(0f, -152f), new Vector2(520f, 26f), Localization.Get("ks_drag_hint"), 16, StoreUiKit.TextDim);
 
         var stage = new GameObject(StageName);

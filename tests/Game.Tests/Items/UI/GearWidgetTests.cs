@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 using System.Numerics;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
@@ -109,7 +110,7 @@ public class GearWidgetTests
         var ui = new GameObject("Preview", typeof(RectTransform));
         var turntable = ui.AddComponent<UIWeaponTurnTable>();
         turntable._table = table.transform;
-        turntable._sensitivity = 1f;
+        turntable._sensitivity = 360f;
         turntable._firiction = 2f;
         return turntable;
     }
