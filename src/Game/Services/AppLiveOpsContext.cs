@@ -1,9 +1,10 @@
 using Quillmoor.Engine.Core;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Services;
 
-/// <summary>The game's answers to live operations: device and trusted time, client version and the player.</summary>
+/// <summary>The game's answers to live operations: device and trusted time, client version and the player's profile.</summary>
 public sealed class AppLiveOpsContext : ILiveOpsContext
 {
     public DateTime UtcNow => AppDateTime.UtcNow;
@@ -12,9 +13,10 @@ public sealed class AppLiveOpsContext : ILiveOpsContext
 
     public string ClientVersion => Application.version;
 
-    public int RankIndex => 0;
+    public int RankIndex => App.User?.Rank.RankIndex ?? 0;
 
-    public bool IsPayer => false;
+    /// <summary>Owning the no-ads item; every delivered real-money purchase also turns ads off.</summary>
+    public bool IsPayer => App.User?.AdsFree ?? false;
 
-    public DateTime InstallUtc => AppDateTime.UtcNow;
+    public DateTime InstallUtc => App.User is { } user ? user.CreationDateTime.ToUniversalTime() : AppDateTime.UtcNow;
 }

@@ -206,9 +206,7 @@ public static partial class LiveOps
     }
 
     /// <summary>Pushes the user properties (after the save loads and after each menu load).</summary>
-    public static void SyncUserProperties()
-    {
-    }
+    public static void SyncUserProperties() => LiveOpsUserProperties.Sync();
 
     /// <summary>A time that names its zone ("Z" or an offset), converted to UTC.</summary>
     public static bool TryParseUtc(string? text, out DateTime utc)
