@@ -17,8 +17,9 @@ public static class LiveOpsTelemetry
         QMA.Log(RedeemEvent, new Dictionary<string, object?>
         {
             ["event_id"] = ev.id,
-            ["item_id"] = itemId,
-            ["currency"] = currency,
+            ["event_type"] = ev.type,
+            ["item"] = itemId,
+            ["pay_with"] = currency,
             ["price"] = price.ToString(CultureInfo.InvariantCulture),
             ["base_price"] = basePrice.ToString(CultureInfo.InvariantCulture),
             ["percent"] = ev.EffectivePercent.ToString(CultureInfo.InvariantCulture),

@@ -50,4 +50,19 @@ public sealed class LiveOpsUserPropertiesTests
         LiveOpsUserProperties.Sync();
         Assert.Equal([("payer", (string?)"nonpayer"), ("install_age", "d0")], recording.UserProperties.Skip(3));
     }
+
+    [Fact]
+    public void A_redeem_reports_the_event_item_currency_prices_and_percent()
+    {
+        using var host = new HeadlessHost();
+        using var recording = QMA.Record();
+        LiveOpsTelemetry.Redeem(null, "uav", "Soft", 70, 100);
+        var discount = new LiveOpsEvent { id = "d1", type = LiveOps.TypeDiscount, payload = new LiveOpsPayload { percent = 85 } };
+        LiveOpsTelemetry.Redeem(discount, "uav", "Soft", 30, 100);
+        var redeem = Assert.Single(recording.Events);
+        Assert.Equal("liveops_redeem", redeem.EventId);
+        Assert.Equal(
+            [("event_id", (object?)"d1"), ("event_type", "discount"), ("item", "uav"), ("pay_with", "Soft"), ("price", "30"), ("base_price", "100"), ("percent", "70")],
+            redeem.Parameters!.Select(p => (p.Key, p.Value)));
+    }
 }

@@ -419,7 +419,7 @@ public sealed class UIKillStreakWindow : UIWindow
             return false;
         if (price < basePrice)
         {
-            UILiveOpsRoduvePrice.For(priceText).Show(basePrice.FormattedString());
+            UILiveOpsRoduvePrice.For(priceText)?.Show(basePrice.FormattedString());
             return true;
         }
         priceText.GetComponent<UILiveOpsRoduvePrice>()?.Hide();

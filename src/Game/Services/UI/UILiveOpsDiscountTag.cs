@@ -10,7 +10,7 @@ namespace Quillmoor.Services.UI;
 public sealed class UILiveOpsDiscountTag : Behaviour
 {
     public const string ChildName = "LiveOpsDiscountTag";
-    public static readonly Color TagColor = new(0.9f, 0.22f, 0.2f, 1f);
+    public static readonly Color TagColor = new(0.86f, 0.16f, 0.12f, 1f);
 
     private Image? _background;
     private Text? _label;
@@ -24,10 +24,19 @@ public sealed class UILiveOpsDiscountTag : Behaviour
     {
         var existing = anchor.Find(ChildName);
         var tag = existing?.GetComponent<UILiveOpsDiscountTag>();
+        if (existing != null && (tag == null || tag._label == null))
+        {
+            // A badge that lost its label cannot show a percent: make a fresh one in its place.
+            existing.gameObject.name = ChildName + "_stale";
+            EngineObject.DestroyImmediate(existing.gameObject);
+            tag = null;
+        }
         if (tag == null)
         {
             var go = new GameObject(ChildName, typeof(RectTransform));
+            go.layer = anchor.gameObject.layer;
             go.transform.SetParent(anchor, false);
+            go.transform.SetAsLastSibling();
             go.AddComponent<LayoutElement>().ignoreLayout = true;
             tag = go.AddComponent<UILiveOpsDiscountTag>();
             tag._background = go.AddComponent<Image>();
@@ -44,7 +53,8 @@ public sealed class UILiveOpsDiscountTag : Behaviour
             tag._label = text.AddComponent<Text>();
             tag._label.alignment = TextAnchor.MiddleCenter;
             tag._label.color = Color.white;
-            tag._label.fontStyle = FontStyle.Bold;
+            tag._label.horizontalOverflow = HorizontalWrapMode.Overflow;
+            tag._label.verticalOverflow = VerticalWrapMode.Overflow;
             tag._label.raycastTarget = false;
             go.SetActive(false);
         }
@@ -57,7 +67,10 @@ public sealed class UILiveOpsDiscountTag : Behaviour
         if (tag._label != null)
         {
             if (fontSource != null)
+            {
                 tag._label.font = fontSource.font;
+                tag._label.fontStyle = fontSource.fontStyle;
+            }
             tag._label.fontSize = tag._fontSize;
         }
         return tag;
@@ -70,14 +83,14 @@ public sealed class UILiveOpsDiscountTag : Behaviour
             child.gameObject.SetActive(false);
     }
 
-    /// <summary>Shows "-{percent}%", sized to the text plus 12 units and 1.25 × the font size high.</summary>
+    /// <summary>Shows "-{percent}%", sized to the text plus 12 units and 1.25 × the font size high, both rounded up.</summary>
     public void Show(int percent)
     {
         if (_label != null && percent != _shownPercent)
         {
             _label.text = "-" + percent.ToString(CultureInfo.InvariantCulture) + "%";
             _shownPercent = percent;
-            ((RectTransform)transform).sizeDelta = new Vector2(_label.preferredWidth + 12f, 1.25f * _fontSize);
+            ((RectTransform)transform).sizeDelta = new Vector2(MathF.Ceiling(_label.preferredWidth + 12f), MathF.Ceiling(1.25f * _fontSize));
         }
         gameObject.SetActive(true);
     }
