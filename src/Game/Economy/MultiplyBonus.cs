@@ -1,29 +1,78 @@
-using Quillmoor.Framework.Utilities;
 using Quillmoor.Framework.Analytics;
+using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Economy;
 
 /// <summary>
-/// The multiply-bonus offer of the reward screen: a random factor from its list. Nothing arms it yet, so the
-/// screen offers the plain double; accepting is still logged.
+/// The multiply-bonus offer of the reward screen: armed after a number of level loads, it offers a random
+/// factor from its list; without a factor the screen offers the plain double.
 /// </summary>
-public sealed class MultiplyBonus
+public sealed class MultiplyBonus : IOffer
 {
     public const string ShownEvent = "MultiplyBonus_Shown";
     public const string AcceptEvent = "MultiplyBonus_Accept";
     public const string FactorParameter = "mb_dict";
+    public const string MaxPlayCountIndexKey = "MaxPlayCountIndex";
 
-    public bool canShowOffer;
+    private Action? _onLevelLoaded;
+
     public int[] factors = [2, 3];
+
+    public bool Enabled { get; set; } = true;
+
+    public PlayCountGate Gate { get; } = new([4, 3], wraps: true);
+
+    /// <summary>The armed flag; the finish screen reads it and tests set it.</summary>
+    public bool canShowOffer
+    {
+        get => Gate.Armed;
+        set => Gate.Armed = value;
+    }
+
+    public bool CanShowOffer => Gate.Armed;
+
+    public Offers.SaveTag SaveTag => Offers.SaveTag.MultiplyBonus;
 
     public int GetMultiply(IRandom? random = null)
         => factors.Length == 0 ? 2 : factors[(random ?? RandomGenerator.Shared).Range(0, factors.Length)];
 
+    public void Init()
+    {
+        _onLevelLoaded ??= OnLevelLoaded;
+        Framework.Root.App.LevelLoaded += _onLevelLoaded;
+    }
+
+    public void Deinit()
+    {
+        if (_onLevelLoaded != null)
+            Framework.Root.App.LevelLoaded -= _onLevelLoaded;
+    }
+
+    public void OnStartSession() { }
+
+    public void OnEndSession() { }
+
+    public void OnLevelLoaded()
+    {
+        if (!Enabled || Gate.Armed)
+            return;
+        Gate.Count();
+        AppBase.SaveGame();
+    }
+
     public void Shown()
     {
-        canShowOffer = false;
+        Gate.Armed = false;
         QMA.Log(ShownEvent, null, false);
+        AppBase.SaveGame();
     }
 
     public void Accept(int factor) => QMA.Log(AcceptEvent, new Dictionary<string, object?> { [FactorParameter] = factor }, false);
+
+    public SaveValue? Save(SaveDocument document) => Gate.Save(MaxPlayCountIndexKey);
+
+    public void Load(SaveValue? value, SaveDocument document) => Gate.Load(value, MaxPlayCountIndexKey);
+
+    public void ResetForRestore() => Gate.Reset();
 }

@@ -198,7 +198,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         new(SaveTag.User, _userData),
         new(SaveTag.DailyBonus, null),
         new(SaveTag.Talents, TalentsComponent),
-        new(SaveTag.Offers, null),
+        new(SaveTag.Offers, Economy.Offers.Current),
         new(SaveTag.Quests, QuestsComponent),
         new(SaveTag.Achievement, AchievementsComponent),
         new(SaveTag.StartupBanner, null),
@@ -280,6 +280,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("video bonus", () => VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport);
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
+        Step("offers", static () => Economy.Offers.Current.Start());
         Step("user properties", () =>
         {
             _userData.SyncAdsFreeMirror();
@@ -297,8 +298,18 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>The profile's play time.</summary>
     protected override void Update() => _userData.Update();
 
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        base.OnApplicationPause(pauseStatus);
+        if (pauseStatus)
+            Economy.Offers.Current.Pause();
+        else
+            Economy.Offers.Current.Resume();
+    }
+
     protected override void OnDestroy()
     {
+        Economy.Offers.Current.Destroy(rootAlive: true);
         UnwireChangeEvents();
         _cloudSaveManager?.Detach();
         base.OnDestroy();

@@ -1,0 +1,62 @@
+using Quillmoor.Framework.Save;
+
+namespace Quillmoor.Economy;
+
+/// <summary>
+/// The weapon to try: armed after a number of level loads from a campaign level on. Its gate is not kept
+/// across runs, so it saves an empty object and reads nothing back.
+/// </summary>
+public sealed class WeaponTry : IOffer
+{
+    public const int LevelNumberToStartCount = 2;
+
+    private Action? _onLevelLoaded;
+
+    public bool Enabled { get; set; } = true;
+
+    public PlayCountGate Gate { get; } = new([2, 2, 3, 1, 2], wraps: false);
+
+    /// <summary>The current campaign level number; counting starts at <see cref="LevelNumberToStartCount"/>.</summary>
+    public Func<int> LevelNumber { get; set; } = static () => 0;
+
+    /// <summary>Whether some weapon can be tried now; the weapon choice comes with the try popup.</summary>
+    public Func<bool> HasWeaponToTry { get; set; } = static () => false;
+
+    public bool CanShowOffer => Gate.Armed && LevelNumber() >= LevelNumberToStartCount && HasWeaponToTry();
+
+    public Offers.SaveTag SaveTag => Offers.SaveTag.WeaponTry;
+
+    public void Init()
+    {
+        _onLevelLoaded ??= OnLevelLoaded;
+        Framework.Root.App.LevelLoaded += _onLevelLoaded;
+    }
+
+    public void Deinit()
+    {
+        if (_onLevelLoaded != null)
+            Framework.Root.App.LevelLoaded -= _onLevelLoaded;
+    }
+
+    public void OnStartSession() { }
+
+    public void OnEndSession() { }
+
+    public void OnLevelLoaded()
+    {
+        if (Enabled && LevelNumber() >= LevelNumberToStartCount && Gate.Count())
+            AppBase.SaveGame();
+    }
+
+    public void Showed()
+    {
+        Gate.Armed = false;
+        AppBase.SaveGame();
+    }
+
+    public SaveValue? Save(SaveDocument document) => new SaveObject();
+
+    public void Load(SaveValue? value, SaveDocument document) { }
+
+    public void ResetForRestore() => Gate.Reset();
+}
