@@ -15,7 +15,7 @@ public sealed class MultiplyBonus : IOffer
     public const string FactorParameter = "mb_dict";
     public const string MaxPlayCountIndexKey = "MaxPlayCountIndex";
 
-    private Action? _onLevelLoaded;
+    private LevelLoadedHook? _levelLoaded;
 
     public int[] factors = [2, 3];
 
@@ -37,17 +37,9 @@ public sealed class MultiplyBonus : IOffer
     public int GetMultiply(IRandom? random = null)
         => factors.Length == 0 ? 2 : factors[(random ?? RandomGenerator.Shared).Range(0, factors.Length)];
 
-    public void Init()
-    {
-        _onLevelLoaded ??= OnLevelLoaded;
-        Framework.Root.App.LevelLoaded += _onLevelLoaded;
-    }
+    public void Init() => (_levelLoaded ??= new LevelLoadedHook(OnLevelLoaded)).Subscribe();
 
-    public void Deinit()
-    {
-        if (_onLevelLoaded != null)
-            Framework.Root.App.LevelLoaded -= _onLevelLoaded;
-    }
+    public void Deinit() => _levelLoaded?.Unsubscribe();
 
     public void OnStartSession() { }
 

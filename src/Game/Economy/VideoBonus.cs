@@ -10,7 +10,7 @@ public sealed class VideoBonus : IOffer
 {
     public const string CurrentMaxPlayCountKey = "CurrentMaxPlayCount";
 
-    private Action? _onLevelLoaded;
+    private LevelLoadedHook? _levelLoaded;
 
     public bool Enabled { get; set; } = true;
 
@@ -31,17 +31,9 @@ public sealed class VideoBonus : IOffer
 
     private static Holder State => EngineContext.Current.GetService(static _ => new Holder());
 
-    public void Init()
-    {
-        _onLevelLoaded ??= OnLevelLoaded;
-        Framework.Root.App.LevelLoaded += _onLevelLoaded;
-    }
+    public void Init() => (_levelLoaded ??= new LevelLoadedHook(OnLevelLoaded)).Subscribe();
 
-    public void Deinit()
-    {
-        if (_onLevelLoaded != null)
-            Framework.Root.App.LevelLoaded -= _onLevelLoaded;
-    }
+    public void Deinit() => _levelLoaded?.Unsubscribe();
 
     public void OnStartSession() { }
 

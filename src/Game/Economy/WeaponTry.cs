@@ -10,7 +10,7 @@ public sealed class WeaponTry : IOffer
 {
     public const int LevelNumberToStartCount = 2;
 
-    private Action? _onLevelLoaded;
+    private LevelLoadedHook? _levelLoaded;
 
     public bool Enabled { get; set; } = true;
 
@@ -26,17 +26,9 @@ public sealed class WeaponTry : IOffer
 
     public Offers.SaveTag SaveTag => Offers.SaveTag.WeaponTry;
 
-    public void Init()
-    {
-        _onLevelLoaded ??= OnLevelLoaded;
-        Framework.Root.App.LevelLoaded += _onLevelLoaded;
-    }
+    public void Init() => (_levelLoaded ??= new LevelLoadedHook(OnLevelLoaded)).Subscribe();
 
-    public void Deinit()
-    {
-        if (_onLevelLoaded != null)
-            Framework.Root.App.LevelLoaded -= _onLevelLoaded;
-    }
+    public void Deinit() => _levelLoaded?.Unsubscribe();
 
     public void OnStartSession() { }
 
