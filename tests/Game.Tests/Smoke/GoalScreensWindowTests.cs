@@ -17,16 +17,7 @@ namespace Quillmoor.Game.Tests.Smoke;
 [Collection(WindowCollection.Name)]
 public class GoalScreensWindowTests
 {
-    private static Transform Canvas()
-    {
-        var go = new GameObject("HubCanvas", typeof(RectTransform));
-        go.AddComponent<Canvas>();
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = HubScene.ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
-        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().backgroundColor = HubTheme.Background;
-        return go.transform;
-    }
+    private static Transform Canvas() => HubWindowCanvas.Create();
 
     [WindowFact]
     public void Achievements_window_draws()

@@ -14,16 +14,7 @@ namespace Quillmoor.Game.Tests.Smoke;
 [Collection(WindowCollection.Name)]
 public class HomeScreensWindowTests
 {
-    private static Transform Canvas()
-    {
-        var go = new GameObject("HubCanvas", typeof(RectTransform));
-        go.AddComponent<Canvas>();
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = HubScene.ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
-        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().backgroundColor = HubTheme.Background;
-        return go.transform;
-    }
+    private static Transform Canvas() => HubWindowCanvas.Create();
 
     [WindowFact]
     public void Map_selection_draws()

@@ -16,16 +16,7 @@ namespace Quillmoor.Game.Tests.Smoke;
 [Collection(WindowCollection.Name)]
 public class PopupWindowTests
 {
-    private static Transform Canvas()
-    {
-        var go = new GameObject("PopupCanvas", typeof(RectTransform));
-        go.AddComponent<Canvas>();
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = HubScene.ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
-        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().backgroundColor = HubTheme.Background;
-        return go.transform;
-    }
+    private static Transform Canvas() => HubWindowCanvas.Create("PopupCanvas");
 
     private static T Find<T>(IEnumerable<UIPopupWindow> popups) where T : UIPopupWindow => popups.OfType<T>().First();
 
