@@ -164,7 +164,7 @@ public sealed partial class MergeStationService
         var now = NowUnix();
         MergeEnergy.Tick(data, config, now);
         MergeProduction.EnsureDay(data, TodayKey());
-        var crates = MergeCrates.CompleteDue(data, config, now);
+        var crates = MergeCrates.CompleteDue(data, config, now).Count > 0;
         if (crates)
             _dirty = true;
         if (data.Sp != sp0)
