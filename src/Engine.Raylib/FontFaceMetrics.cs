@@ -18,7 +18,8 @@ internal sealed unsafe class FontFaceMetrics : IFontMetrics, IDisposable
     private readonly string? _file;
     private readonly HashSet<int> _codepoints = [];
     private readonly Dictionary<int, float> _advance = [];
-    private readonly Dictionary<int, bool> _has = [];
+    private FontCharacterMap? _map;
+    private bool _mapRead;
     private Raylib_cs.Font _font;
     private bool _loaded;
     private float _wideAdvance = -1f;
@@ -61,21 +62,23 @@ internal sealed unsafe class FontFaceMetrics : IFontMetrics, IDisposable
 
     public float GetLineHeight(float size) => size;
 
-    /// <summary>Whether the face really holds the character (Raylib answers a missing one with '?').</summary>
+    /// <summary>
+    /// Whether the face really holds the character, from the face's own character map: Raylib hands
+    /// back an empty glyph under the asked code for a character the face lacks.
+    /// </summary>
     public bool HasGlyph(int codepoint)
     {
-        if (codepoint < 0x20 || codepoint == '?')
+        if (codepoint < 0x20)
             return true;
-        if (_has.TryGetValue(codepoint, out var known))
-            return known;
         if (_file == null)
             return codepoint < 0x7F;
-        if (_codepoints.Add(codepoint) || !_loaded)
-            Reload();
-        int index = Raylib_cs.Raylib.GetGlyphIndex(_font, codepoint);
-        bool has = index >= 0 && index < _font.GlyphCount && _font.Glyphs[index].Value == codepoint;
-        _has[codepoint] = has;
-        return has;
+        if (!_mapRead)
+        {
+            _mapRead = true;
+            FontCharacterMap.TryLoad(_file, out _map);
+        }
+        // A face whose map cannot be read is taken to hold everything, as the rasteriser claims.
+        return _map == null || _map.Contains(codepoint);
     }
 
     private float Advance(int codepoint)
