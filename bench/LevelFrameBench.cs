@@ -42,8 +42,8 @@ public class LevelFrameBench
         go.SetActive(false);
         var driver = go.AddComponent<GameManager>();
         driver._checkRadiu = 0f;
-        // Far more enemies than the run kills and a long clock: the frame stays one of a level in play.
-        (driver._minEnemies, driver._maxEnemies, driver._timeBase) = (50, 50, 100000);
+        // Far more enemies than the run kills and a long clock (inside the day its texts are warmed for): the frame stays one of a level in play.
+        (driver._minEnemies, driver._maxEnemies, driver._timeBase) = (50, 50, 80000);
         var enemy = BotTemplates.Make("Enemy", BotTemplates.Team2FirstId, BotTemplates.Team2Color, helmet: false).Template;
         driver._enemySpawnPacks.Add(new EnemySpawnPack(0, int.MaxValue, [enemy]));
         for (var i = 0; i < 3; i++)

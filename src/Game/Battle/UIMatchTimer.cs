@@ -10,8 +10,7 @@ public sealed class UIMatchTimer : QMMonoBehaviour, IRoomCallback
 
     public int currentTime { get; private set; }
 
-    public static string Format(int seconds)
-        => (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    public static string Format(int seconds) => ClockText.Of(seconds);
 
     public void OnCustomPropertiesUpdate(PropertyTable changed)
     {

@@ -261,6 +261,8 @@ public sealed partial class GameManager : Behaviour
         }
         totalEnemiesCount = random.Range(_minEnemies, _maxEnemies + 1);
         _timeLeft = _timeBase + totalEnemiesCount * _timePerEnemy;
+        // The HUD writes the clock every second: its texts are made now, not while the level plays.
+        ClockText.Warm(_timeLeft);
         gameTimeTicket = 0f;
         _botQueue.Clear();
         var rank = PlayerRankIndex(user);

@@ -186,8 +186,7 @@ public sealed partial class UIEndScreen : UIWindow
     }
 
     /// <summary>Minutes and seconds, two digits each at least.</summary>
-    public static string Clock(int seconds)
-        => (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    public static string Clock(int seconds) => ClockText.Of(seconds);
 
     private static string Format(string keyOrFormat, int value)
     {

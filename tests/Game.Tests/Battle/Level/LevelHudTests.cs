@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Battle;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
@@ -85,9 +86,12 @@ public class LevelHudTests
     [InlineData(600, "10:00")]
     [InlineData(545, "09:05")]
     [InlineData(0, "00:00")]
+    [InlineData(ClockText.MaxWarmedSeconds + 5, "1440:05")]
     public void The_countdown_reads_minutes_and_seconds(int seconds, string text)
     {
         using var host = new HeadlessHost();
+        Assert.Equal(text, ClockText.Of(seconds));
+        ClockText.Warm(seconds);
         var hud = new GameObject("Hud").AddComponent<UIHUD>();
         hud._timerText = new GameObject("Timer", typeof(RectTransform)).AddComponent<Text>();
         hud.OnTimeCount(seconds);

@@ -161,6 +161,21 @@ public class LevelMatchTests
     }
 
     [Fact]
+    public void A_started_level_has_made_its_clock_texts_so_its_countdown_makes_none()
+    {
+        using var level = new LevelFixture();
+        var before = ClockText.Of(5);
+        level.Start();
+        var time = level.Driver.TimeLeft;
+
+        Assert.NotSame(before, ClockText.Of(5));
+        Assert.Same(ClockText.Of(5), ClockText.Of(5));
+        Assert.Same(ClockText.Of(time), ClockText.Of(time));
+        Assert.Equal(ClockText.Of(time + 1), ClockText.Of(time + 1));
+        Assert.NotSame(ClockText.Of(time + 1), ClockText.Of(time + 1));
+    }
+
+    [Fact]
     public void A_death_without_a_video_ends_at_once_and_with_one_the_revive_is_offered_once()
     {
         using var plain = new LevelFixture();
