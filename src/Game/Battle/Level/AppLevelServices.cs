@@ -1,11 +1,14 @@
 using Quillmoor.Framework.Root;
+using Quillmoor.Menus;
+using Quillmoor.Menus.Popups;
 using Quillmoor.Services;
 
 namespace Quillmoor.Battle.Level;
 
 /// <summary>
-/// The level's services over the application root: its ads and store. The offers and popups the game
-/// does not have yet behave as absent ones: offers never show and popups close at once.
+/// The level's services over the application root: its ads and store, the top bar's lock and the scene's
+/// unlock popup. The offers and popups the game does not have yet behave as absent ones: offers never
+/// show and popups close at once.
 /// </summary>
 public class AppLevelServices : ILevelServices
 {
@@ -30,9 +33,7 @@ public class AppLevelServices : ILevelServices
 
     public virtual void ShowWeaponTry(Action closed) => closed();
 
-    public virtual void LockTopBar(bool locked)
-    {
-    }
+    public virtual void LockTopBar(bool locked) => UITopBar.Locked = locked;
 
     public virtual bool DailyBonusToAnnounce => false;
 
@@ -40,7 +41,17 @@ public class AppLevelServices : ILevelServices
     {
     }
 
-    public virtual void ShowUnlocked(string key, Action<bool> closed) => closed(true);
+    /// <summary>The scene's unlock popup; a scene without one, or an empty key, answers as a cancelled popup so the follow-ups go on.</summary>
+    public virtual void ShowUnlocked(string key, Action<bool> closed)
+    {
+        var popup = EngineObject.FindObjectOfType<UIUnlockedPopup>(includeInactive: true);
+        if (popup == null || string.IsNullOrEmpty(key))
+        {
+            closed(true);
+            return;
+        }
+        popup.Show(key, _ => closed(UIUnlockedPopup.Cancelled));
+    }
 
     public virtual bool TryShowVideoBonus(Action closed) => false;
 

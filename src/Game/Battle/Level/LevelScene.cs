@@ -1,5 +1,6 @@
 using BrindleAI;
 using Quillmoor.Bots;
+using Quillmoor.Menus.Popups;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
@@ -76,6 +77,8 @@ public static class LevelScene
         driver._selectWeaponPopup = LevelScreensTemplate.WeaponChoice(screens.transform);
         driver._pauseUI = PauseTemplate.Build(screens.transform);
         driver._endScreen = EndScreenTemplate.Build(screens.transform);
+        // Over the end screen: its first follow-up announces a feature that unlocked.
+        MenuPopups.Unlocked(screens.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
         driver.fadeScreen = LevelScreensTemplate.Fade(screens.transform);
         driver._endScreen.manager = driver;
         var bank = SoundBank.Current;

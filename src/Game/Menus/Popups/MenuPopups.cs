@@ -13,7 +13,8 @@ public static class MenuPopups
 
     public static List<UIPopupWindow> Build(Transform canvas, UiSprites sprites) => [Unlocked(canvas, sprites), Loading(canvas, sprites)];
 
-    private static UIUnlockedPopup Unlocked(Transform canvas, UiSprites sprites)
+    /// <summary>The unlock announcement alone, for a scene without the hub (a level's end screen follows up with it).</summary>
+    public static UIUnlockedPopup Unlocked(Transform canvas, UiSprites sprites)
     {
         var (panel, popup) = GoalScreens.Popup<UIUnlockedPopup>(canvas, sprites, "UnlockedPopup", new Vector2(600f, 300f));
         var title = HubScene.Label(panel, "Title", new Vector2(0f, 100f), new Vector2(560f, 50f), Localization.Get(MenuPopupText.UnlockedTitle), 32, TextAnchor.MiddleCenter);
