@@ -1,4 +1,6 @@
 using Quillmoor.Battle;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
@@ -6,6 +8,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
+using Quillmoor.Platform.Purchases;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle;
@@ -156,6 +159,62 @@ public class LevelScreensTests
         popup._weaponOwenedItems.Single(i => i.Data == trial).OnClicked();
         Assert.Same(trial.Weapon, hand.activated);
         Assert.Equal(created, popup._weaponOwenedItems.Count + popup._weaponNotOwnedItems.Count);
+    }
+
+    [Fact]
+    public void A_weapon_not_owned_binds_its_buy_button_and_a_tap_starts_its_real_money_purchase()
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        harness.CreateRoot();
+        var service = new LocalPurchaseService([new PurchaseProduct("sku.weapon", "$2.99", 2.99m, false)]);
+        StorePurchases.Service = service;
+        service.Initialize();
+        var weapon = App.Inventory!.AllWeapons.First(w => !w.Owned && !w.Trial);
+        weapon._buyableInfo = new BuyableInfo { _iapId = "sku.weapon" };
+        var owned = App.Inventory.AllWeapons.First(w => w.Owned);
+        var started = 0;
+        App.Store!.BuyIAPStart += () => started++;
+        var taken = new List<WeaponData>();
+        UISelectWeaponItem Item(WeaponData data)
+        {
+            var go = new GameObject("Item", typeof(RectTransform));
+            var item = go.AddComponent<UISelectWeaponItem>();
+            item._buyPanel = go.AddComponent<UIBuyItemIAP>();
+            item._buyPanel._iapPriceText = new GameObject("Price", typeof(RectTransform)).AddComponent<Text>();
+            item.Set(data, taken.Add);
+            return item;
+        }
+
+        var forSale = Item(weapon);
+        Assert.Same(weapon, forSale._buyPanel!.Buyable);
+        Assert.Equal("$2.99", forSale._buyPanel._iapPriceText!.text);
+        forSale.OnClicked();
+        Assert.Equal(1, started);
+        Assert.Empty(taken);
+
+        Item(owned).OnClicked();
+        Assert.Equal(1, started);
+        Assert.Equal([owned], taken);
+    }
+
+    [Theory]
+    [InlineData(BuyResult.Succeeded, true)]
+    [InlineData(BuyResult.SucceededDeliveryPending, true)]
+    [InlineData(BuyResult.PendingIap, false)]
+    [InlineData(BuyResult.FailedIap, false)]
+    public void Only_a_purchase_result_above_0_takes_the_weapon(BuyResult result, bool taken)
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        harness.CreateRoot();
+        var weapon = App.Inventory!.AllWeapons.First(w => !w.Owned && !w.Trial);
+        var item = new GameObject("Item", typeof(RectTransform)).AddComponent<UISelectWeaponItem>();
+        var chosen = new List<WeaponData>();
+        item.Set(weapon, chosen.Add);
+
+        item.OnBuyCallback(result);
+        item.OnClicked();
+
+        Assert.Equal(taken ? 1 : 0, chosen.Count);
     }
 
     [Fact]

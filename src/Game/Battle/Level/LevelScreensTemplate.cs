@@ -1,3 +1,4 @@
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
@@ -14,6 +15,7 @@ public static class LevelScreensTemplate
     public const string HeadshotName = "LevelHeadshot";
     public const string ContinueButtonName = UIContinueScreen.ContinueButtonName;
     public const string ReviveSkipButtonName = "ReviveSkip";
+    public const string WeaponPriceName = "WeaponPrice";
 
     private static readonly Color Panel = new(0.08f, 0.09f, 0.11f, 0.85f);
     private static readonly Color Accent = new(1f, 0.4f, 0f);
@@ -108,8 +110,8 @@ public static class LevelScreensTemplate
         SceneKit.Label(root, "Title", new Vector2(0f, 260f), new Vector2(860f, 80f), "SWITCH WEAPON", 52);
         popup._ownedScroll = List(root, "Owned", new Vector2(-220f, -30f));
         popup._notOwnedScroll = List(root, "NotOwned", new Vector2(220f, -30f));
-        popup._weaponItemPrefab = () => Item(Green);
-        popup._weaponItemPrefabNotOwned = () => Item(Blue);
+        popup._weaponItemPrefab = () => Item(Green, buyable: false);
+        popup._weaponItemPrefabNotOwned = () => Item(Blue, buyable: true);
         return popup;
     }
 
@@ -124,14 +126,27 @@ public static class LevelScreensTemplate
         return scroll;
     }
 
-    private static GameObject Item(Color color)
+    private static GameObject Item(Color color, bool buyable)
     {
         var go = new GameObject("WeaponItem", typeof(RectTransform));
         var rect = (RectTransform)go.transform;
         rect.sizeDelta = new Vector2(380f, 80f);
         go.AddComponent<Image>().color = color;
         var item = go.AddComponent<UISelectWeaponItem>();
-        item._weaponName = SceneKit.Label(rect, "Name", Vector2.Zero, new Vector2(360f, 70f), "", 32);
+        if (buyable)
+        {
+            item._weaponName = SceneKit.Label(rect, "Name", new Vector2(-60f, 0f), new Vector2(240f, 70f), "", 30);
+            // The price of the real-money purchase a tap starts, or a dash where the store cannot sell it.
+            var buy = go.AddComponent<UIBuyItemIAP>();
+            buy._iapPriceText = SceneKit.Label(rect, WeaponPriceName, new Vector2(125f, 0f), new Vector2(120f, 60f), "", 28);
+            buy._iapPriceText.color = Gold;
+            buy._notAvailable = SceneKit.Label(rect, "NotForSale", new Vector2(125f, 0f), new Vector2(120f, 60f), "-", 28).gameObject;
+            item._buyPanel = buy;
+        }
+        else
+        {
+            item._weaponName = SceneKit.Label(rect, "Name", Vector2.Zero, new Vector2(360f, 70f), "", 32);
+        }
         go.AddComponent<Button>().onClick.AddListener(item.OnClicked);
         return go;
     }
