@@ -136,6 +136,32 @@ public sealed class FPHealthLifeTests
     }
 
     [Fact]
+    public void A_revived_player_dies_again_with_the_whole_death_sequence()
+    {
+        var steps = new List<string>();
+        using var rig = new PlayerRig(adjust: root => root.AddComponent<RecordingSounds>().steps = steps);
+        var hooks = LocalPlayerHooks.Current;
+        hooks.SetLocalAlive = alive => steps.Add($"alive {alive}");
+        hooks.SetLocalRagdoll = _ => steps.Add("ragdoll");
+        hooks.CreateKillCamera = (_, _) => { steps.Add("kill camera"); return new RecordingKillCamera(steps); };
+        rig.Step();
+        steps.Clear();
+        rig.Health.TakeDamage(BotHit(150));
+        rig.Health.TakeDamage(BotHit(150));
+        var firstDeath = steps.ToList();
+        steps.Clear();
+
+        rig.Controller.Relive();
+        Assert.Equal(rig.Health.GetMaxHealth(), rig.Health.GetHealth());
+        rig.Health.TakeDamage(BotHit(150));
+
+        Assert.Equal(firstDeath, steps);
+        Assert.Contains("death sound", steps);
+        Assert.Contains("kill camera", steps);
+        Assert.Single(steps, "alive False");
+    }
+
+    [Fact]
     public void A_fall_to_zero_runs_the_death_handling_once_with_an_empty_killer()
     {
         using var rig = new PlayerRig();

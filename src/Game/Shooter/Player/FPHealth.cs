@@ -55,6 +55,9 @@ public partial class FPHealth : Behaviour, IHealth
                 return;
             var old = health;
             health = value;
+            // Back to life (a level's revive): the next death runs its whole sequence again.
+            if (value >= 1)
+                _deathHandled = false;
             SafeInvoke.Raise(OnHealthChanged, this, value - old, nameof(FPHealth));
             if (value > old)
                 RestoreFeedback();
