@@ -39,6 +39,9 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     /// <summary>Bundles also sold at discounts; linked into <see cref="packs"/>.</summary>
     public List<Economy.StoreDiscountableItemPackData> discountPacks = [];
 
+    /// <summary>The daily login bonus's weeks, in order.</summary>
+    public List<Economy.DailyBonusSequence> dailyBonus = [];
+
     /// <summary>Ids of the profile's plain items: the all-weapons entitlement and the two lifetime counters.</summary>
     [JsonPropertyName("allWeaponsUnlocked")]
     public string allWeaponsUnlockedId = "";
@@ -136,6 +139,11 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
             pack?.Link(find, FindPool);
         foreach (var powerup in powerups)
             powerup?.LinkPacks(FindPack);
+        foreach (var week in dailyBonus)
+        {
+            foreach (var day in week?.Sequence ?? [])
+                day?.Link(find, FindPool);
+        }
     }
 
     public Economy.StoreItemPackData? FindPack(string? id)

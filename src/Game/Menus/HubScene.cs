@@ -111,6 +111,8 @@ public static class HubScene
         var exit = ExitPopup(popupCanvas.transform, sprites);
         var goalPopups = GoalScreens.BuildPopups(popupCanvas.transform, sprites);
         var menuPopups = MenuPopups.Build(popupCanvas.transform, sprites);
+        var daily = OfferScreens.DailyBonusPopup(popupCanvas.transform, store.Thanks, store.Popups.OfType<UIOpenCasesPopup>().FirstOrDefault());
+        daily.afterThanks = () => services.TryShowInterstitial("DailyBonus");
 
         var fadeCanvas = Canvas("FadeCanvas", 100);
         fadeCanvas.transform.SetParent(root.transform, false);
@@ -123,7 +125,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups];
+        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;

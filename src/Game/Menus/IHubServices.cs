@@ -56,6 +56,9 @@ public interface IHubServices
 
     bool TryShowHubInterstitial();
 
+    /// <summary>An interstitial at a named placement (the daily bonus's thank-you closes with one).</summary>
+    bool TryShowInterstitial(string placement) => false;
+
     /// <summary>Asks the offer walls for pending credits.</summary>
     void GetOWCredits();
 

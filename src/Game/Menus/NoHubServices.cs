@@ -21,6 +21,7 @@ public class NoHubServices : IHubServices
     public virtual bool RectangleBannerReady => false;
     public virtual bool CanShowRectBetweenScreenChange => false;
     public virtual bool TryShowHubInterstitial() => false;
+    public virtual bool TryShowInterstitial(string placement) => false;
     public virtual void GetOWCredits() { }
     public virtual bool FirstSession => false;
     public virtual bool HasProfile => false;

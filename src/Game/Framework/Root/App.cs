@@ -129,6 +129,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>The single buy entry on the root (cached).</summary>
     public static Economy.Store? Store => Root?.StoreComponent;
 
+    /// <summary>The limited-time offers; none without the root.</summary>
+    public static Economy.Offers? Offers => Root != null ? Economy.Offers.Current : null;
+
+    /// <summary>The daily login bonus; none without the root.</summary>
+    public static Economy.DailyBonus? DailyBonus => Root != null ? Economy.DailyBonus.Current : null;
+
     /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
     public static AdsController? Ads => Root?.AdsComponent;
 
@@ -196,7 +202,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         new(SaveTag.EquipmentChallenge, challenge),
         new(SaveTag.Inventory, InventoryComponent),
         new(SaveTag.User, _userData),
-        new(SaveTag.DailyBonus, null),
+        new(SaveTag.DailyBonus, Economy.DailyBonus.Current),
         new(SaveTag.Talents, TalentsComponent),
         new(SaveTag.Offers, Economy.Offers.Current),
         new(SaveTag.Quests, QuestsComponent),
@@ -278,9 +284,14 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("store", BindStore);
         Step("startup banner", SeedStartupBannerWeights);
         Step("video bonus", () => VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport);
+        Step("daily bonus", BindDailyBonus);
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
-        Step("offers", static () => Economy.Offers.Current.Start());
+        Step("offers", static () =>
+        {
+            Economy.Offers.Current.Start();
+            Economy.DailyBonus.Current.Start();
+        });
         Step("user properties", () =>
         {
             _userData.SyncAdsFreeMirror();
@@ -304,12 +315,16 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (pauseStatus)
             Economy.Offers.Current.Pause();
         else
+        {
             Economy.Offers.Current.Resume();
+            Economy.DailyBonus.Current.Resume();
+        }
     }
 
     protected override void OnDestroy()
     {
         Economy.Offers.Current.Destroy(rootAlive: true);
+        Economy.DailyBonus.Current.Destroy(rootAlive: true);
         UnwireChangeEvents();
         _cloudSaveManager?.Detach();
         base.OnDestroy();
@@ -367,6 +382,20 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Economy.Store.CatalogOrphanResolver = static id => MultiPlayerGameData.Instance?.FindIapDefaultByIapId(id);
         if (!EngineContext.Current.TryGetService<IPurchaseService>(out _))
             StorePurchases.Service = new LocalPurchaseService(StoreProductTable.Instance?.Products() ?? [], new PrefsPurchaseOrderStore());
+    }
+
+    /// <summary>The daily bonus's weeks from the item catalogue, and what it asks of the root.</summary>
+    private static void BindDailyBonus()
+    {
+        var daily = Economy.DailyBonus.Current;
+        daily.RootValid = static () => Root != null;
+        daily.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
+        daily.FirstSession = static () => AppBase<App>.FirstSession;
+        if (Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
+        {
+            catalog.Link();
+            daily.Sequences = catalog.dailyBonus;
+        }
     }
 
     /// <summary>The central configuration's banner weights; the built-in ones stay without it.</summary>

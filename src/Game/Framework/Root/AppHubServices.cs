@@ -39,6 +39,8 @@ public class AppHubServices : NoHubServices
 
     public override bool TryShowHubInterstitial() => App.Ads?.TryShowInterstitial("HUB") ?? false;
 
+    public override bool TryShowInterstitial(string placement) => App.Ads?.TryShowInterstitial(placement) ?? false;
+
     public override void GetOWCredits() => App.Ads?.GetOWCredits();
 
     public override void LogScreen(UIScreenType screen, UIScreenType? previous) => Services.Analytics.LogScreen(screen, previous);
@@ -71,6 +73,10 @@ public class AppHubServices : NoHubServices
     public override IReadOnlyList<IBuyable> StoreCatalogue
         => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog ? [.. catalog.packs, .. catalog.pools] : [];
 
+    public override void CheckDailyEntrance() => App.DailyBonus?.CheckDailyEntrance();
+
+    public override bool DailyBonusCanGetPrize => App.DailyBonus?.CanGetPrize ?? false;
+
     public override void TickNewbieQuest() => App.NewbieQuests?.Tick();
 
     public override Profile.Goals.NewbieQuestManager? NewbieQuests => App.NewbieQuests;
@@ -86,8 +92,12 @@ public class AppHubServices : NoHubServices
     }
 
     /// <summary>The splash-ad popup is made under the hub's popup canvas on first use; the other roles have no popup yet.</summary>
-    public override UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager)
-        => role == HubPopup.SplashAd ? UISplashAdPopupWindow.FindOrCreate() : base.FindPopup(role, manager);
+    public override UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => role switch
+    {
+        HubPopup.SplashAd => UISplashAdPopupWindow.FindOrCreate(),
+        HubPopup.DailyBonus => manager?.GetPopup<Economy.UI.UIDailyBonusPopup>(),
+        _ => base.FindPopup(role, manager),
+    };
 
     public override bool PrivacyOptionsRequired => Services.AppOpenAdManager.PrivacyOptionsRequired;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Battle;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
@@ -173,6 +174,8 @@ public static class HomeScreen
             pin.weaponIcon.preserveAspect = true;
             pin.redDot = GoalScreens.RedDot(loadout, sprites);
         }
+        if (home.Find(HubScene.NavButtonName(UIScreenType.DailyBonus)) is RectTransform daily)
+            OfferScreens.DailyPin(daily, static () => UIControl.Instance?.GetPopup<UIDailyBonusPopup>(), UIPopupMessage.ShowKey);
         if (home.Find(HubScene.NavButtonName(UIScreenType.PackStore)) is RectTransform packs)
         {
             var dot = GoalScreens.RedDot(packs, sprites);

@@ -1,0 +1,92 @@
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
+
+namespace Quillmoor.Economy.UI;
+
+/// <summary>Builds the offers' popups and pins in code: the daily bonus popup with its week of cards, and the home pin.</summary>
+public static class OfferScreens
+{
+    public const string DailyBonusPopupName = "DailyBonusPopup";
+    public const string DailyCardPrefix = "Day_";
+    public const int DailyCardSlots = 7;
+
+    private static readonly Vector2 s_dayCard = new(128f, 196f);
+
+    public static UIDailyBonusPopup DailyBonusPopup(Transform canvas, UIBuyItemThanks? thanks, UIOpenCasesPopup? reveal)
+    {
+        var popup = StoreUiKit.Popup<UIDailyBonusPopup>(canvas, DailyBonusPopupName, new Vector2(1080f, 440f), out var panel);
+        popup._buyItemThanks = thanks;
+        popup._openCasePopup = reveal;
+        StoreUiKit.Label(panel, "Title", new Vector2(0f, 180f), new Vector2(900f, 50f), Localization.Get("daily_bonus_title"), 34, StoreUiKit.Gold, bold: true);
+        var row = SceneKit.Rect(panel, "Cards", new Vector2(0f, 20f), new Vector2(1040f, s_dayCard.Y));
+        StoreUiKit.Row(row.gameObject, 12f);
+        for (var i = 0; i < DailyCardSlots; i++)
+            popup._cards.Add(DayCard(row, i));
+        StoreUiKit.Button(panel, UIDailyBonusPopup.CollectButtonName, new Vector2(0f, -170f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.OnCollect);
+        return popup;
+    }
+
+    private static UIDailyBonusCard DayCard(Transform row, int index)
+    {
+        var sprites = StoreUiKit.Sprites;
+        var frame = StoreUiKit.Panel9(row, DailyCardPrefix + (index + 1), Vector2.Zero, s_dayCard, StoreUiKit.Panel);
+        var card = frame.gameObject.AddComponent<UIDailyBonusCard>();
+        var rect = frame.rectTransform;
+        var current = SceneKit.Rect(rect, "Current", Vector2.Zero, s_dayCard + new Vector2(8f, 8f));
+        var glow = current.gameObject.AddComponent<Image>();
+        glow.sprite = sprites.panelOutline;
+        glow.type = ImageType.Sliced;
+        glow.color = StoreUiKit.Gold;
+        glow.raycastTarget = false;
+        card._currentObject = current.gameObject;
+        card._txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 74f), new Vector2(120f, 30f), "", 20, StoreUiKit.Text, bold: true);
+        var icon = SceneKit.Rect(rect, "Icon", new Vector2(0f, 8f), new Vector2(72f, 72f)).gameObject.AddComponent<Image>();
+        icon.sprite = sprites.badge;
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        card._iconSprite = icon;
+        card._txtAmountOrName = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -56f), new Vector2(120f, 30f), "", 20, StoreUiKit.Gold, bold: true);
+        var received = StoreUiKit.Panel9(rect, "Received", Vector2.Zero, s_dayCard, new Color(0f, 0f, 0f, 0.6f));
+        var check = SceneKit.Rect(received.rectTransform, "Check", new Vector2(0f, 8f), new Vector2(56f, 56f)).gameObject.AddComponent<Image>();
+        check.sprite = sprites.check;
+        check.color = StoreUiKit.Green;
+        check.raycastTarget = false;
+        StoreUiKit.Label(received.rectTransform, "Label", new Vector2(0f, -56f), new Vector2(120f, 30f), Localization.Get("daily_bonus_received"), 18, StoreUiKit.Green, bold: true);
+        card._receivedObject = received.gameObject;
+        return card;
+    }
+
+    /// <summary>Dresses a home button as the daily-bonus pin; the button's click goes to the pin.</summary>
+    public static UIDailyPin DailyPin(RectTransform button, Func<UIPopupWindow?> popup, Action<string>? toast)
+    {
+        var sprites = StoreUiKit.Sprites;
+        var pin = button.gameObject.AddComponent<UIDailyPin>();
+        var locked = SceneKit.Rect(button, "Locked", new Vector2(80f, 0f), new Vector2(24f, 24f)).gameObject.AddComponent<Image>();
+        locked.sprite = sprites.cross;
+        locked.color = StoreUiKit.TextDim;
+        locked.raycastTarget = false;
+        pin._lockedObject = locked.gameObject;
+        var arrived = SceneKit.Rect(button, "PrizeArrived", new Vector2(80f, 18f), new Vector2(18f, 18f)).gameObject.AddComponent<Image>();
+        arrived.sprite = sprites.circle;
+        arrived.color = new Color(0.95f, 0.25f, 0.2f);
+        arrived.raycastTarget = false;
+        pin._prizeArrivedObject = arrived.gameObject;
+        var time = StoreUiKit.Label(button, "Time", new Vector2(8f, -22f), new Vector2(170f, 18f), "", 14, StoreUiKit.Gold);
+        pin._timeObject = time.gameObject;
+        pin._remianTimer = time;
+        pin._button = button.GetComponent<Button>();
+        if (pin._button != null)
+        {
+            pin._button.onClick.RemoveAllListeners();
+            pin._button.onClick.AddListener(() =>
+            {
+                pin._popup ??= popup();
+                pin.OnClicked();
+            });
+        }
+        pin.showToast = toast;
+        return pin;
+    }
+}
