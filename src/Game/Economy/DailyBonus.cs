@@ -191,9 +191,9 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
     {
         if (value is not SaveObject saved)
             return;
-        if (ReadInt(saved[SaveTag.CurrentDay]) is { } day)
+        if (PlayCountGate.ReadInt(saved[SaveTag.CurrentDay]) is { } day)
             CurrentDay = Math.Max(0, day);
-        if (ReadInt(saved[SaveTag.CurrentWeek]) is { } week)
+        if (PlayCountGate.ReadInt(saved[SaveTag.CurrentWeek]) is { } week)
             CurrentWeek = week;
         if (saved[SaveTag.CanGetPrize] is SaveBool can)
             _canGetPrize = can.Value;
@@ -223,9 +223,6 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
     }
 
     private int ClampWeek(int week) => Math.Clamp(week, 0, Math.Max(0, _sequences.Count - 1));
-
-    private static int? ReadInt(SaveValue? value)
-        => value is SaveNumber { Value: var n } && !double.IsNaN(n) && !double.IsInfinity(n) ? (int)Math.Clamp(Math.Truncate(n), int.MinValue, int.MaxValue) : null;
 
     private static void SafeRaise(Action? handlers)
     {

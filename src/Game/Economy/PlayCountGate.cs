@@ -91,7 +91,7 @@ public sealed class PlayCountGate
         Armed = saved[CanShowOfferKey] is SaveBool { Value: true };
     }
 
-    private static int? ReadInt(SaveValue? value)
+    internal static int? ReadInt(SaveValue? value)
     {
         if (value is not SaveNumber number || double.IsNaN(number.Value) || double.IsInfinity(number.Value))
             return null;
