@@ -234,17 +234,31 @@ public sealed partial class MergeStationData : ISaveable, IRestoreResettable
 
     public static string DiscoveryKey(string? chainId, int level) => (chainId ?? "") + ":" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public bool IsDiscovered(string? chainId, int level) => Discovered.Contains(DiscoveryKey(chainId, level));
+    public bool IsDiscovered(string? chainId, int level) => HasKey(Discovered, chainId, level);
 
-    public bool IsDiscoveryClaimed(string? chainId, int level) => DiscoveryClaimed.Contains(DiscoveryKey(chainId, level));
+    public bool IsDiscoveryClaimed(string? chainId, int level) => HasKey(DiscoveryClaimed, chainId, level);
 
     public bool MarkDiscovered(string? chainId, int level)
     {
-        var key = DiscoveryKey(chainId, level);
-        if (Discovered.Contains(key))
+        if (HasKey(Discovered, chainId, level))
             return false;
-        Discovered.Add(key);
+        Discovered.Add(DiscoveryKey(chainId, level));
         return true;
+    }
+
+    // Compares without building the key: the change event asks this for every cell.
+    private static bool HasKey(List<string> keys, string? chainId, int level)
+    {
+        var chain = chainId ?? "";
+        Span<char> digits = stackalloc char[11];
+        level.TryFormat(digits, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var key in keys)
+        {
+            if (key != null && key.Length == chain.Length + 1 + n && key[chain.Length] == ':'
+                && key.StartsWith(chain, StringComparison.Ordinal) && key.AsSpan(chain.Length + 1).SequenceEqual(digits[..n]))
+                return true;
+        }
+        return false;
     }
 
     public int GetPresetTaps(string? generatorId) => FindPresetTaps(generatorId)?.Taps ?? 0;

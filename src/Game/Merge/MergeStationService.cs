@@ -441,16 +441,6 @@ public sealed partial class MergeStationService
     /// <summary>Claims every reached pass cell of the chosen tracks; the pass rules fill this in.</summary>
     public int ClaimPassReached(bool free, bool premium, string source, List<MergeGrantResult>? into, bool skipBoardRewards) => 0;
 
-    /// <summary>First sightings of chain levels; the discovery rules fill this in.</summary>
-    public void ScanDiscoveries()
-    {
-    }
-
-    /// <summary>Packs on the board without choices get them; the pack rules fill this in.</summary>
-    private void RollNewPacks()
-    {
-    }
-
     /// <summary>Packs, discoveries, then each subscriber in turn (a throwing one is logged).</summary>
     public void RaiseChanged()
     {
