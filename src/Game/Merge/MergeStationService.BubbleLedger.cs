@@ -20,7 +20,7 @@ public sealed partial class MergeStationService
         public int Gen;
         public BubbleSettle Settled;
         public int KeysPaid;
-        public int KeysRefunded;
+        public bool KeysRefunded;
         public int DeferredCoins;
         public float DeferWait;
         public bool OrphanPaid;

@@ -225,15 +225,8 @@ public sealed partial class MergeStationService
             return ledger;
         }
         var carried = _carried.Find(l => l.BubbleId == bubble.Id && l.AwaitsVideo);
-        if (carried == null)
-            return null;
-        _carried.Remove(carried);
-        carried.Gen = _profileGen;
-        carried.Bubble = bubble;
-        carried.Settled = BubbleSettle.None;
-        carried.DeferredCoins = 0;
-        carried.DeferWait = 0;
-        _ledgers[bubble.Id] = carried;
+        if (carried != null)
+            AdoptInto(carried, bubble);
         return carried;
     }
 
@@ -248,7 +241,7 @@ public sealed partial class MergeStationService
         var data = Data;
         if (FindLedger(bubble) is { } ledger)
         {
-            ledger.Settled = BubbleSettle.Expired;
+            Retire(ledger, BubbleSettle.Expired);
             if (data != null && ledger.Unresolved > 0)
             {
                 ledger.DeferredCoins = coins;
@@ -336,12 +329,7 @@ public sealed partial class MergeStationService
             var carried = record.BubbleId == 0 ? null : _carried.Find(l => l.BubbleId == record.BubbleId && l.AwaitsVideo);
             if (carried != null)
             {
-                _carried.Remove(carried);
-                carried.Gen = _profileGen;
-                carried.Settled = BubbleSettle.Expired;
-                carried.DeferredCoins = record.Coins;
-                carried.DeferWait = 0;
-                _deferred.Add(carried);
+                AdoptPending(carried, record);
                 continue;
             }
             d.PendingExpire.RemoveAt(i);
