@@ -9,8 +9,10 @@ namespace Quillmoor.Bench;
 /// The station's actions through the service on a full 70-cell board: a generator tap into the
 /// one free cell, a merge drag, a delivery and a quiet driver frame, each with its change event.
 /// A tap and a drag should allocate nothing but the new item and stay within 10 µs, a delivery
-/// only its new order, grant records and analytics event, a quiet frame nothing. The baseline
-/// reads the phase, which every action does first.
+/// only its new order, grant records and analytics event, a quiet frame nothing. A frame with 12
+/// bubbles counting down and 3 bubble videos in flight should allocate nothing and stay within
+/// 5 µs, and the pack roll every change event runs, with no pack to roll, allocate nothing. The
+/// baseline reads the phase, which every action does first.
 /// </summary>
 [MemoryDiagnoser]
 public class MergeServiceBench
@@ -25,21 +27,25 @@ public class MergeServiceBench
     private MergeItem _dragged = null!;
     private MergeItem _target = null!;
     private MergeOrder _order = null!;
+    private MergeStationService _bubbleService = null!;
+    private MergeStationData _bubbleData = null!;
+
+    private static readonly string[] s_chains = ["parts", "explo", "medic", "ration", "coin"];
 
     [GlobalSetup]
     public void Setup()
     {
-        string[] chains = ["parts", "explo", "medic", "ration", "coin"];
         var config = new MergeStationConfig
         {
-            _chains = [.. chains.Select(id => new MergeChainDef { Id = id, Levels = [.. Enumerable.Range(0, 8).Select(_ => new MergeLevelDef())] })],
-            _generators = [new MergeGeneratorDef { Id = "gen_armory", Levels = [new MergeGeneratorLevelDef { Drops = [new MergeDropDef { ChainId = "parts" }] }] }],
+            _chains = [.. s_chains.Select(id => new MergeChainDef { Id = id, Levels = [.. Enumerable.Range(0, 8).Select(_ => new MergeLevelDef())] })],
+            _generators =
+            [
+                new MergeGeneratorDef { Id = "gen_armory", Levels = [new MergeGeneratorLevelDef { Drops = [new MergeDropDef { ChainId = "parts" }] }] },
+                new MergeGeneratorDef { Id = "gen_pack", Kind = MergeGeneratorKind.Pack, Levels = [new MergeGeneratorLevelDef()] },
+            ],
             _orderReqMax = 1,
         };
-        _data = new MergeStationData { Unlocked = true, Cohort = MergeStationData.CohortOn, Season = 3, Sp = 999 };
-        _data.EnsureBoardSize(config.CellCount);
-        for (var cell = 0; cell < config.CellCount; cell++)
-            _data.SetItem(cell, new MergeItem(chains[cell % chains.Length], 1 + cell / 10 % 7, false));
+        _data = FullBoard(config);
         _data.SetItem(Generator, new MergeItem("gen_armory", 1, true));
         _data.SetItem(MergeFrom, new MergeItem("parts", 3, false));
         _data.SetItem(MergeTo, new MergeItem("parts", 3, false));
@@ -50,6 +56,24 @@ public class MergeServiceBench
         _service = new MergeStationService(new NullSink(), host, new Random(5));
         _service.Changed += static () => { };
         _service.OpenSession("home");
+
+        _bubbleData = FullBoard(config);
+        for (var i = 0; i < 15; i++)
+            _bubbleData.Bubbles.Add(new MergeBubbleState { Cell = 40 + i, Item = new MergeItem("parts", 5, false), RemainSec = 60f, Id = i + 1 });
+        _bubbleService = new MergeStationService(new NullSink(), new BenchHost(config, _bubbleData, holdVideos: true), new Random(5));
+        _bubbleService.Changed += static () => { };
+        _bubbleService.OpenSession("home");
+        for (var i = 0; i < 3; i++)
+            _bubbleService.WatchBubble(40 + i, null);
+    }
+
+    private static MergeStationData FullBoard(MergeStationConfig config)
+    {
+        var data = new MergeStationData { Unlocked = true, Cohort = MergeStationData.CohortOn, Season = 3, Sp = 999 };
+        data.EnsureBoardSize(config.CellCount);
+        for (var cell = 0; cell < config.CellCount; cell++)
+            data.SetItem(cell, new MergeItem(s_chains[cell % s_chains.Length], 1 + cell / 10 % 7, false));
+        return data;
     }
 
     [Benchmark(Baseline = true)]
@@ -100,7 +124,25 @@ public class MergeServiceBench
         return _service.IsSessionOpen;
     }
 
-    private sealed class BenchHost(MergeStationConfig config, MergeStationData data) : IMergeStationHost
+    /// <summary>A frame with 12 bubbles counting down and 3 held by a video still showing; their time is put back.</summary>
+    [Benchmark]
+    public bool BubbleFrame()
+    {
+        _bubbleService.Update(0.001f);
+        foreach (var bubble in _bubbleData.Bubbles)
+            bubble.RemainSec = 60f;
+        return _bubbleService.IsSessionOpen;
+    }
+
+    /// <summary>The pack roll of every change event on a board without a pack.</summary>
+    [Benchmark]
+    public long PackRollNothing()
+    {
+        _service.RollNewPacks();
+        return _data.NextPackId;
+    }
+
+    private sealed class BenchHost(MergeStationConfig config, MergeStationData data, bool holdVideos = false) : IMergeStationHost
     {
         private readonly LiveOpsEvent _depot = new()
         {
@@ -119,7 +161,7 @@ public class MergeServiceBench
         public int RankIndex => 3;
         public int SoftCurrency { get; set; }
         public int HardCurrency { get; set; }
-        public bool CanShowVideo => false;
+        public bool CanShowVideo => holdVideos;
 
         public bool TryGetDepotEvent(out LiveOpsEvent? depot, out bool inSettlement, out DateTime trustedNow)
         {
@@ -133,6 +175,9 @@ public class MergeServiceBench
 
         public void ShowVideo(VideoLocation location, Action<bool> rewarded, Action closed)
         {
+            // A held video neither rewards nor closes: it stays in flight.
+            if (holdVideos)
+                return;
             rewarded(false);
             closed();
         }
