@@ -104,15 +104,30 @@ public class AppHubServices : NoHubServices
     /// <summary>The form belongs to the consent step, which runs only where the app-open manager exists.</summary>
     public override void ShowPrivacyOptionsForm() => Services.AppOpenAdManager.Instance?.ShowPrivacyOptionsForm();
 
-    /// <summary>The kill-streak screen and its upgrade popup; the screen opens from the home button and the loadout's slots.</summary>
+    /// <summary>
+    /// The kill-streak screen with its upgrade popup (opened from the home button and the loadout's
+    /// slots), and the merge window, whose coin and key flights land on the hub bar's counters.
+    /// </summary>
     public override HubScreenParts? BuildScreen(UIScreenType type, Transform windowCanvas, Transform popupCanvas, float top, IReadOnlyList<UIPopupWindow> storePopups)
     {
+        if (type == UIScreenType.MergeStation)
+            return new HubScreenParts(MergeWindow(windowCanvas, top), []);
         if (type != UIScreenType.KillStreak)
             return base.BuildScreen(type, windowCanvas, popupCanvas, top, storePopups);
         var built = KillStreaks.UI.KillStreakScreens.Build(windowCanvas, popupCanvas, top, storePopups.OfType<Economy.UI.UIBuyNotEnoughCurrency>().FirstOrDefault());
         KillStreaks.UI.KillStreakNavigation.Window = built.Window;
         KillStreaks.UI.KillStreakNavigation.ShowScreen = static () => UIControl.Instance?.ShowScreen(UIScreenType.KillStreak);
         return new HubScreenParts(built.Window, [built.Popup]);
+    }
+
+    private static Merge.UI.UIMergeStationWindow MergeWindow(Transform windowCanvas, float top)
+    {
+        var window = Merge.UI.MergeStationScreens.Build(windowCanvas, top, Merge.MergeStationService.Instance.Config);
+        window.coinCounter = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.SoftCurrencyRect;
+        window.keyCounter = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.HardCurrencyRect;
+        window.coinsOwned = static () => App.User?.SoftCurrency ?? 0;
+        window.keysOwned = static () => App.User?.HardCurrency ?? 0;
+        return window;
     }
 
     /// <summary>The first fetch is still out and there is no trusted time yet.</summary>

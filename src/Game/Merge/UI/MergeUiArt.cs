@@ -1,0 +1,163 @@
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Merge.UI;
+
+/// <summary>
+/// The merge screens' pictures, drawn in code into one atlas: panels and tiles, reward icons, crates,
+/// locks and checks, and an icon for every item level named by the configuration. Any of them may be
+/// missing for a widget; the widgets leave the picture out then.
+/// </summary>
+public sealed class MergeUiArt
+{
+    private const int IconSide = 64;
+    private static readonly Color s_white = Color.white;
+    private readonly RuntimeSpriteAtlas? _atlas;
+    private readonly Dictionary<string, Sprite?> _icons = new(StringComparer.Ordinal);
+
+    public Sprite? crateSealed, crateSealedBrown, coin, key, sp, level, blueprint, generator, infoKnob;
+    public Sprite? catalogPanel, storageLock, passLock, tile, tileHighlight, swapIcon, swapVideoIcon, checkMark;
+    public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
+    public Color checkerDark = new(68f / 255f, 80f / 255f, 54f / 255f, 1f);
+
+    /// <summary>An empty set: only the two checker colours.</summary>
+    public MergeUiArt()
+    {
+    }
+
+    private MergeUiArt(RuntimeSpriteAtlas atlas) => _atlas = atlas;
+
+    /// <summary>The drawn set.</summary>
+    public static MergeUiArt Create()
+    {
+        var atlas = new RuntimeSpriteAtlas("MergeUiArt", 1024);
+        var art = new MergeUiArt(atlas);
+        var border = new Vector4(12, 12, 12, 12);
+        art.tile = atlas.Add("merge_tile", 36, 36, c => c.RoundedRect(new Rect(0, 0, 36, 36), 10, s_white), border);
+        art.tileHighlight = atlas.Add("merge_tile_hi", 36, 36, c => c.RoundedRect(new Rect(0, 0, 36, 36), 10, s_white).CutRoundedRect(new Rect(4, 4, 28, 28), 7), border);
+        art.catalogPanel = atlas.Add("merge_panel", 40, 40, c => c.RoundedRect(new Rect(0, 0, 40, 40), 12, new Color(0.16f, 0.2f, 0.12f)).RoundedRect(new Rect(3, 3, 34, 34), 10, new Color(0.3f, 0.36f, 0.22f)), new Vector4(14, 14, 14, 14));
+        art.coin = atlas.Add("merge_coin", IconSide, IconSide, c => c.Circle(new Vector2(32, 32), 28, new Color(0.85f, 0.62f, 0.1f)).Circle(new Vector2(32, 32), 22, new Color(1f, 0.84f, 0.3f)).Ring(new Vector2(32, 32), 13, 4, new Color(0.85f, 0.62f, 0.1f)));
+        art.key = atlas.Add("merge_key", IconSide, IconSide, c => c.Ring(new Vector2(20, 32), 11, 7, new Color(0.55f, 0.8f, 1f)).Line(new Vector2(30, 32), new Vector2(58, 32), 8, new Color(0.55f, 0.8f, 1f)).Line(new Vector2(50, 32), new Vector2(50, 20), 6, new Color(0.55f, 0.8f, 1f)).Line(new Vector2(42, 32), new Vector2(42, 22), 6, new Color(0.55f, 0.8f, 1f)));
+        art.sp = atlas.Add("merge_sp", IconSide, IconSide, c => c.Circle(new Vector2(32, 32), 28, new Color(0.12f, 0.45f, 0.2f)).Triangle(new Vector2(36, 56), new Vector2(18, 30), new Vector2(34, 30), new Color(0.6f, 1f, 0.45f)).Triangle(new Vector2(30, 34), new Vector2(46, 34), new Vector2(28, 8), new Color(0.6f, 1f, 0.45f)));
+        art.level = atlas.Add("merge_level", IconSide, IconSide, c => c.Triangle(new Vector2(32, 60), new Vector2(6, 26), new Vector2(58, 26), new Color(1f, 0.8f, 0.25f)).Triangle(new Vector2(6, 38), new Vector2(58, 38), new Vector2(32, 4), new Color(1f, 0.8f, 0.25f)));
+        art.blueprint = atlas.Add("merge_blueprint", IconSide, IconSide, c => c.RoundedRect(new Rect(8, 8, 48, 48), 6, new Color(0.2f, 0.45f, 0.85f)).Line(new Vector2(16, 20), new Vector2(48, 20), 3, s_white).Line(new Vector2(16, 32), new Vector2(40, 32), 3, s_white).Line(new Vector2(16, 44), new Vector2(48, 44), 3, s_white));
+        art.generator = atlas.Add("merge_generator", IconSide, IconSide, c => Generator(c, new Color(0.45f, 0.5f, 0.55f)));
+        art.crateSealed = atlas.Add("merge_crate", IconSide, IconSide, c => Crate(c, new Color(0.45f, 0.5f, 0.35f)));
+        art.crateSealedBrown = atlas.Add("merge_crate_brown", IconSide, IconSide, c => Crate(c, new Color(0.5f, 0.36f, 0.2f)));
+        art.storageLock = atlas.Add("merge_lock", IconSide, IconSide, c => c.Ring(new Vector2(32, 40), 13, 6, s_white).RoundedRect(new Rect(14, 6, 36, 30), 5, s_white));
+        art.passLock = art.storageLock;
+        art.checkMark = atlas.Add("merge_check", 48, 48, c => c.Circle(new Vector2(24, 24), 23, new Color(0.2f, 0.7f, 0.25f)).Line(new Vector2(12, 25), new Vector2(21, 15), 6, s_white).Line(new Vector2(21, 15), new Vector2(37, 34), 6, s_white));
+        art.swapIcon = atlas.Add("merge_swap", 48, 48, c => c.Ring(new Vector2(24, 24), 16, 5, s_white).Triangle(new Vector2(34, 34), new Vector2(46, 30), new Vector2(40, 20), s_white));
+        art.swapVideoIcon = atlas.Add("merge_swap_video", 48, 48, c => c.Triangle(new Vector2(14, 8), new Vector2(14, 40), new Vector2(40, 24), s_white));
+        art.infoKnob = atlas.Add("merge_knob", 48, 48, c => c.Circle(new Vector2(24, 24), 23, s_white));
+        atlas.Apply();
+        return art;
+    }
+
+    /// <summary>The picture of an item level's icon name ("merge/parts_3"), drawn on first use.</summary>
+    public Sprite? ForIcon(string? iconName)
+    {
+        if (_atlas == null || string.IsNullOrEmpty(iconName))
+            return null;
+        if (_icons.TryGetValue(iconName, out var known))
+            return known;
+        var sprite = _atlas.Add(iconName, IconSide, IconSide, c => DrawItem(c, iconName));
+        _atlas.Apply();
+        _icons[iconName] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Sealed crates alternate in a pattern that mirrors in odd seasons.</summary>
+    public Sprite? SealedCrateAt(int cell, int columns, int season)
+    {
+        columns = Math.Max(1, columns);
+        int row = cell / columns, col = cell % columns;
+        if ((season & 1) != 0)
+            col = columns - 1 - col;
+        int v = (5 * row + row / 2 + 3 * col + col / 3) % 7;
+        return v <= 2 && crateSealedBrown != null ? crateSealedBrown : crateSealed;
+    }
+
+    public Sprite? RewardSprite(MergeStationConfig? c, MergeRewardIcon icon) => RewardSprite(c, new MergeRewardEntry(icon, 0));
+
+    public Sprite? RewardSprite(MergeStationConfig? c, MergeRewardEntry e) => e.Icon switch
+    {
+        MergeRewardIcon.Coins => coin,
+        MergeRewardIcon.Keys => key,
+        MergeRewardIcon.SupplyPoints => sp,
+        MergeRewardIcon.Blueprint or MergeRewardIcon.Fragment => blueprint,
+        MergeRewardIcon.Generator => ForIcon(c?.GetGenerator(e.GeneratorId)?.GetLevel(Math.Max(1, e.GeneratorLevel))?.Icon) ?? generator,
+        MergeRewardIcon.Crate => crateSealed,
+        MergeRewardIcon.Xp => level,
+        MergeRewardIcon.Pack => generator,
+        MergeRewardIcon.Grenade or MergeRewardIcon.Medkit or MergeRewardIcon.Item => generator,
+        _ => null,
+    };
+
+    private static void Crate(PixelCanvas c, Color wood)
+    {
+        var dark = new Color(wood.r * 0.6f, wood.g * 0.6f, wood.b * 0.6f);
+        c.RoundedRect(new Rect(6, 6, 52, 52), 6, dark).RoundedRect(new Rect(10, 10, 44, 44), 4, wood)
+            .Line(new Vector2(12, 12), new Vector2(52, 52), 5, dark).Line(new Vector2(12, 52), new Vector2(52, 12), 5, dark);
+    }
+
+    private static void Generator(PixelCanvas c, Color body)
+    {
+        c.RoundedRect(new Rect(6, 6, 52, 46), 8, body).RoundedRect(new Rect(12, 12, 40, 30), 5, new Color(0.15f, 0.17f, 0.18f))
+            .Circle(new Vector2(32, 27), 9, new Color(1f, 0.75f, 0.2f)).RoundedRect(new Rect(20, 50, 24, 8), 3, body);
+    }
+
+    // The family (the name before the last "_") picks shape and colour; the level grows the picture and adds pips.
+    private static void DrawItem(PixelCanvas c, string iconName)
+    {
+        var name = iconName[(iconName.LastIndexOf('/') + 1)..];
+        int cut = name.LastIndexOf('_');
+        var family = cut > 0 ? name[..cut] : name;
+        int lv = cut > 0 && int.TryParse(name[(cut + 1)..], out var n) ? Math.Clamp(n, 1, 9) : 1;
+        float r = 15f + Math.Min(lv, 8) * 1.8f;
+        var centre = new Vector2(32, 34);
+        if (family.StartsWith("gen_", StringComparison.Ordinal))
+        {
+            Generator(c, family switch
+            {
+                "gen_armory" => new Color(0.55f, 0.45f, 0.3f),
+                "gen_pay" => new Color(0.75f, 0.6f, 0.2f),
+                "gen_medbay" => new Color(0.75f, 0.3f, 0.3f),
+                "gen_drone" => new Color(0.3f, 0.5f, 0.7f),
+                "gen_crate" or "gen_crate_open" => new Color(0.5f, 0.36f, 0.2f),
+                _ => new Color(0.45f, 0.5f, 0.55f),
+            });
+        }
+        else
+        {
+            switch (family)
+            {
+                case "coin":
+                    c.Circle(centre, r, new Color(0.85f, 0.62f, 0.1f)).Circle(centre, r - 5, new Color(1f, 0.84f, 0.3f));
+                    break;
+                case "parts":
+                    c.Ring(centre, r - 4, 8, new Color(0.7f, 0.72f, 0.75f)).Circle(centre, r * 0.3f, new Color(0.45f, 0.47f, 0.5f));
+                    break;
+                case "explo":
+                    c.Circle(centre, r, new Color(0.75f, 0.22f, 0.15f)).Triangle(centre + new Vector2(0, r * 0.7f), centre + new Vector2(-r * 0.6f, -r * 0.5f), centre + new Vector2(r * 0.6f, -r * 0.5f), new Color(1f, 0.8f, 0.2f));
+                    break;
+                case "medic":
+                    c.RoundedRect(new Rect(32 - r, 34 - r, 2 * r, 2 * r), 6, s_white).Line(centre - new Vector2(r * 0.6f, 0), centre + new Vector2(r * 0.6f, 0), r * 0.4f, new Color(0.85f, 0.15f, 0.15f)).Line(centre - new Vector2(0, r * 0.6f), centre + new Vector2(0, r * 0.6f), r * 0.4f, new Color(0.85f, 0.15f, 0.15f));
+                    break;
+                case "spcan":
+                    c.RoundedRect(new Rect(32 - r * 0.7f, 34 - r, 1.4f * r, 2 * r), 8, new Color(0.2f, 0.65f, 0.3f)).Circle(centre, r * 0.35f, new Color(0.7f, 1f, 0.5f));
+                    break;
+                case "ration":
+                    c.RoundedRect(new Rect(32 - r, 34 - r * 0.7f, 2 * r, 1.4f * r), 6, new Color(0.6f, 0.45f, 0.25f)).Line(new Vector2(32 - r, 34), new Vector2(32 + r, 34), 3, new Color(0.35f, 0.25f, 0.12f));
+                    break;
+                case "assembly":
+                    c.RoundedRect(new Rect(32 - r, 34 - r * 0.8f, 2 * r, 1.6f * r), 5, new Color(0.35f, 0.5f, 0.65f)).Circle(new Vector2(32 - r * 0.45f, 34), r * 0.25f, new Color(0.85f, 0.9f, 0.95f)).Circle(new Vector2(32 + r * 0.45f, 34), r * 0.25f, new Color(0.85f, 0.9f, 0.95f));
+                    break;
+                default:
+                    c.Circle(centre, r, new Color(0.6f, 0.6f, 0.65f));
+                    break;
+            }
+        }
+        for (int i = 0; i < lv; i++)
+            c.Circle(new Vector2(32 - (lv - 1) * 3.5f + i * 7f, 5), 2.6f, s_white);
+    }
+}

@@ -1,0 +1,281 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.Merge.UI;
+
+/// <summary>
+/// The merge screen: header, order cards, the board, the info panel of the selected cell, storage,
+/// the dialog and the toast strip. It reads the station through the service, changes it only through
+/// the service's operations and redraws on its <c>Changed</c> event.
+/// </summary>
+public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
+{
+    public const int SellConfirmLevel = 5;
+    public const float StorageLockDim = 0.62f;
+
+    public float topInset = 64f;
+    public RectTransform? contentRoot;
+    public UIMergeBoardView? board;
+    public AudioClip? produceSound, mergeSound, revealSound, crateBreakSound, deliverSound;
+    public Text? levelText, xpText, spText, spTimerText, toastText;
+    public Image? xpFill;
+    public RectTransform? supplyBar;
+    public Button? spPlusButton;
+    public Sprite? spSprite, levelSprite;
+    public UIMergeOrderCard[] orderCards = [];
+    public UIMergeInfoPanel? infoPanel;
+    public UIMergeDialog? dialog;
+    public MergeUiArt art = new();
+
+    /// <summary>The counters coin and key flights aim at (the hub bar's), set by whoever places the window.</summary>
+    public Func<RectTransform?>? coinCounter, keyCounter;
+
+    /// <summary>The player's keys, as the hub counts them.</summary>
+    public Func<int>? keysOwned;
+
+    private readonly HashSet<int> _matched = [];
+    private readonly List<int> _matchScratch = [];
+    private MergeStationService? _service;
+    private int _selected = -1;
+    private bool _subscribed;
+    private bool _closing;
+    private float _timerAccum;
+    private UIMergeRewardFly? _fly;
+
+    /// <summary>The service the window shows; the context's station unless a test hands its own.</summary>
+    public MergeStationService Svc
+    {
+        get => _service ?? MergeStationService.Instance;
+        set => _service = value;
+    }
+
+    public int SelectedCell => _selected;
+
+    public bool Subscribed => _subscribed;
+
+    public UIMergeRewardFly? RewardFly => _fly;
+
+    private int Keys => keysOwned?.Invoke() ?? 0;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _orderInputBlockUntil = 0f;
+        _handlingOrderDelivery = false;
+        _closing = false;
+        if (contentRoot != null)
+            contentRoot.offsetMax = new Vector2(contentRoot.offsetMax.X, -topInset);
+        if (dialog != null)
+        {
+            dialog.Hide(false);
+            dialog.InlineIconSprite = InlineIcon;
+        }
+        toastText?.transform.parent?.gameObject.SetActive(false);
+        _pendingLevelUps.Clear();
+        _selected = -1;
+        var svc = Svc;
+        if (!svc.IsAvailable)
+            return;
+        svc.Changed += Refresh;
+        svc.LevelUp += OnLevelUp;
+        svc.ProfileReplaced += OnProfileReplaced;
+        svc.OrderRefreshOverCap += OnOrderRefreshOverCap;
+        svc.AutoDropped += OnAutoDropped;
+        _subscribed = true;
+        if (svc.Config is { } config)
+            board?.Build(this, config.Cols, config.Rows);
+        BuildStorage();
+        infoPanel?.Init(OnSell, OnUndoSell, null, OnInfoSecondary, art);
+        for (int i = 0; i < orderCards.Length; i++)
+            orderCards[i]?.Init(i, OnDeliver, OnDiscard, null, art);
+        if (spPlusButton != null)
+        {
+            spPlusButton.onClick.RemoveAllListeners();
+            spPlusButton.onClick.AddListener(() => OpenSupplyDrop(true));
+        }
+        if (storageButton != null)
+        {
+            storageButton.onClick.RemoveAllListeners();
+            storageButton.onClick.AddListener(ToggleStorage);
+        }
+        storagePopup?.SetActive(false);
+        if (_fly == null && transform is RectTransform)
+        {
+            _fly = UIMergeRewardFly.Create(transform, (GetComponentInParent<Canvas>()?.rootCanvas.sortingOrder ?? 0) + 55, 37);
+            _fly.TargetRect = FlyTarget;
+            _fly.TargetSprite = FlySprite;
+        }
+        svc.OpenSession("home");
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed)
+        {
+            var svc = Svc;
+            svc.Changed -= Refresh;
+            svc.LevelUp -= OnLevelUp;
+            svc.ProfileReplaced -= OnProfileReplaced;
+            svc.OrderRefreshOverCap -= OnOrderRefreshOverCap;
+            svc.AutoDropped -= OnAutoDropped;
+            _subscribed = false;
+            svc.CloseSession();
+        }
+        dialog?.Hide(false);
+        storagePopup?.SetActive(false);
+        ClearToasts();
+        _fly?.Cancel();
+        EndDrag();
+        base.OnDisable();
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        base.OnApplicationPause(pauseStatus);
+        if (!_subscribed)
+            return;
+        if (pauseStatus)
+        {
+            ClearToasts();
+            Svc.CloseSession();
+            _fly?.Cancel();
+        }
+        else
+        {
+            Svc.OpenSession("resume");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_subscribed)
+            return;
+        var svc = Svc;
+        if (svc.IsAvailable)
+        {
+            float dt = Time.unscaledDeltaTime;
+            svc.Update(MathF.Min(dt, 0.5f));
+            board?.TickBubbles(svc.Config, svc.Data);
+            _timerAccum += dt;
+            if (_timerAccum >= 1f)
+            {
+                _timerAccum = 0f;
+                RefreshSpTimer();
+                board?.RefreshCaptions(svc);
+                if (_selected >= 0 && infoPanel != null && infoPanel.Mode is MergeUiModel.InfoMode.CrateOpen or MergeUiModel.InfoMode.CrateBlocked
+                        or MergeUiModel.InfoMode.CrateOpening or MergeUiModel.InfoMode.AutoGenerator)
+                    infoPanel.Bind(svc, _selected, Keys);
+            }
+        }
+        else if (!_closing)
+        {
+            _closing = true;
+            OnProfileReplaced();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_subscribed)
+            PumpReceipts();
+    }
+
+    /// <summary>The redraw: header, board, cards, panel and storage from the saved state.</summary>
+    public void Refresh()
+    {
+        var svc = Svc;
+        if (!MergeUi.Alive(this) || !_subscribed || svc.Config is not { } config || svc.Data is not { } data)
+            return;
+        if (_selected >= 0 && data.GetItem(_selected) == null && data.GetBubbleAt(_selected) == null)
+            _selected = -1;
+        RefreshHeader(svc, config, data);
+        _matched.Clear();
+        foreach (var order in data.Orders)
+        {
+            if (!MergeOrderGenerator.CanDeliver(data, config, order))
+                continue;
+            _matchScratch.Clear();
+            MergeOrderGenerator.MatchedCells(data, config, order, _matchScratch);
+            _matched.UnionWith(_matchScratch);
+        }
+        board?.BindAll(config, data, _selected, _matched, art);
+        board?.RefreshCaptions(svc);
+        int free = svc.FreeDiscardsLeft;
+        bool videoSwap = free <= 0 && svc.OrderRefreshVideosLeftToday > 0;
+        for (int i = 0; i < orderCards.Length; i++)
+            orderCards[i]?.Bind(config, data, i < data.Orders.Count ? data.Orders[i] : null, data.OpeningStep == 0 && (free > 0 || videoSwap), videoSwap);
+        infoPanel?.Bind(svc, _selected, Keys);
+        RefreshStorage(config, data);
+    }
+
+    private void RefreshHeader(MergeStationService svc, MergeStationConfig config, MergeStationData data)
+    {
+        bool atMax = data.Level >= config.MaxLevel;
+        int need = atMax ? 0 : config.XpToNext(data.Level);
+        SetText(levelText, Number(data.Level));
+        if (xpFill != null)
+            xpFill.fillAmount = atMax ? 1f : need <= 0 ? 0f : Math.Clamp((float)data.Xp / need, 0f, 1f);
+        SetText(xpText, atMax ? MergeUi.T("merge_level_max", "MAX") : Number(data.Xp) + "/" + Number(need));
+        SetText(spText, Number(data.Sp));
+        spPlusButton?.gameObject.SetActive(svc.SupplyDropsLeftToday > 0);
+        RefreshSpTimer();
+    }
+
+    private void RefreshSpTimer()
+    {
+        int s = Svc.SecondsToNextSp;
+        SetText(spTimerText, s < 0 ? "" : MergeUi.F("merge_sp_next", "+1 in {0}", MergeUi.Clock(s)));
+    }
+
+    /// <summary>Leaves for the home screen: a replaced profile or a station that stopped being available.</summary>
+    private void OnProfileReplaced()
+    {
+        ClearToasts();
+        _selected = -1;
+        EndDrag();
+        HubNavigation.Show(UIScreenType.Home);
+    }
+
+    public Sprite? InlineIcon(MergeRewardIcon icon) => art.RewardSprite(Svc.Config, icon);
+
+    public RectTransform? CellRect(int cell) => board?[cell]?.Rect;
+
+    public RectTransform? DeliverButtonRect(int index) => index >= 0 && index < orderCards.Length ? orderCards[index]?.DeliverButtonRect : null;
+
+    public bool OrderInputBlocked => _handlingOrderDelivery || MergeUiModel.InputCooldownActive(Time.unscaledTime, _orderInputBlockUntil);
+
+    public bool InputBlocked => !isActiveAndEnabled || OrderInputBlocked || (dialog != null && dialog.IsOpen) || (storagePopup != null && storagePopup.activeSelf);
+
+    private RectTransform? FlyTarget(UIMergeRewardFly.Target target) => target switch
+    {
+        UIMergeRewardFly.Target.Coins => coinCounter?.Invoke(),
+        UIMergeRewardFly.Target.Keys => keyCounter?.Invoke(),
+        UIMergeRewardFly.Target.Sp => spText?.rectTransform,
+        _ => levelText?.rectTransform,
+    };
+
+    private Sprite? FlySprite(UIMergeRewardFly.Target target) => target switch
+    {
+        UIMergeRewardFly.Target.Sp => art.sp,
+        UIMergeRewardFly.Target.Coins => art.coin,
+        UIMergeRewardFly.Target.Keys => art.key,
+        _ => art.level,
+    };
+
+    private void Fly(UIMergeRewardFly.Target target, int amount, RectTransform? source)
+    {
+        if (amount > 0 && _fly != null)
+            _fly.Play(target, amount, source);
+    }
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label != null && label.text != text)
+            label.text = text;
+    }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void PlaySound(AudioClip? clip, float volume) => SoundManager.Play(clip, volume);
+}
