@@ -8,14 +8,9 @@ public sealed partial class UIMergeStationWindow
     /// <summary>Delivers order <paramref name="index"/>; a second tap within the cooldown is ignored on any card.</summary>
     public void OnDeliver(int index)
     {
+        if (OrderInputRefused())
+            return;
         var svc = Svc;
-        if (svc.IsInSettlementGrace)
-        {
-            ToastSettlementLocked();
-            return;
-        }
-        if (OrderInputBlocked)
-            return;
         bool delivered;
         MergeOrder? order;
         List<MergeGrantResult> grants;
@@ -66,14 +61,9 @@ public sealed partial class UIMergeStationWindow
 
     public void OnDiscard(int index)
     {
+        if (OrderInputRefused())
+            return;
         var svc = Svc;
-        if (svc.IsInSettlementGrace)
-        {
-            ToastSettlementLocked();
-            return;
-        }
-        if (OrderInputBlocked)
-            return;
         int free = svc.FreeDiscardsLeft;
         if (free <= 0)
         {
@@ -92,6 +82,17 @@ public sealed partial class UIMergeStationWindow
             },
             Secondary = MergeUi.T("merge_btn_cancel", "CANCEL"),
         });
+    }
+
+    /// <summary>Order taps are refused in the settlement window (with a toast) and, silently, while input is blocked.</summary>
+    private bool OrderInputRefused()
+    {
+        if (Svc.IsInSettlementGrace)
+        {
+            ToastSettlementLocked();
+            return true;
+        }
+        return OrderInputBlocked;
     }
 
     private void OpenOrderRefresh(int index)
