@@ -34,6 +34,11 @@ public interface IStoreHost
     /// <summary>Queues the receipt of a bundle with random draws for the home screen.</summary>
     void RecordBundleThanks(StoreItemPackData pack, IReadOnlyList<PackItem> delivered);
 
+    /// <summary>Queues the receipt of pieces drawn from a loot pool for the home screen.</summary>
+    void RecordPoolThanks(StoreRandomItemPackData pool, IReadOnlyList<PackItem> delivered)
+    {
+    }
+
     /// <summary>This real-money order was already granted (its grant is in the profile).</summary>
     bool IsIapOrderGranted(string orderId);
 

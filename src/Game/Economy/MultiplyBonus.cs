@@ -1,6 +1,5 @@
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Economy;
 
@@ -17,9 +16,15 @@ public sealed class MultiplyBonus : IOffer
 
     private LevelLoadedHook? _levelLoaded;
 
-    public int[] factors = [2, 3];
+    public int[] factors = [8, 10];
 
-    public bool Enabled { get; set; } = true;
+    /// <summary>The configuration switch.</summary>
+    public bool Switch { get; set; } = true;
+
+    /// <summary>Matches played before level loads count.</summary>
+    public int StartBattleCount { get; set; } = 1;
+
+    public bool Enabled => Switch && Offers.PlayedCount() >= StartBattleCount;
 
     public PlayCountGate Gate { get; } = new([4, 3], wraps: true);
 
@@ -34,8 +39,16 @@ public sealed class MultiplyBonus : IOffer
 
     public Offers.SaveTag SaveTag => Offers.SaveTag.MultiplyBonus;
 
-    public int GetMultiply(IRandom? random = null)
-        => factors.Length == 0 ? 2 : factors[(random ?? RandomGenerator.Shared).Range(0, factors.Length)];
+    private RandomSource? _random;
+
+    public RandomSource Random
+    {
+        get => _random ??= OfferRandom.Create(0x3B1);
+        set => _random = value;
+    }
+
+    /// <summary>A random factor of the list; the plain double when the list is empty (never (0 − 1) × the rewards).</summary>
+    public int GetMultiply() => factors.Length == 0 ? 2 : OfferRandom.Pick(Random, factors);
 
     public void Init() => (_levelLoaded ??= new LevelLoadedHook(OnLevelLoaded)).Subscribe();
 

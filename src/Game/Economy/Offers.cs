@@ -25,6 +25,9 @@ public sealed class Offers : ISaveable, IRestoreResettable
     private IOffer? _dailyOneTimeOffer;
     private bool _started;
 
+    /// <summary>Matches the player has played, which the offers' minimum-matches rules read; the item host's count.</summary>
+    public static int PlayedCount() => Items.ItemHost.Current?.PlayedCount ?? 0;
+
     /// <summary>The container of the current engine context.</summary>
     public static Offers Current => EngineContext.Current.GetService(static _ => new Offers());
 

@@ -11,7 +11,13 @@ public sealed class VictoryBox : IOffer
 
     private Action? _onRoundEnd;
 
-    public bool Enabled { get; set; } = true;
+    /// <summary>The configuration switch.</summary>
+    public bool Switch { get; set; } = true;
+
+    /// <summary>Matches played before wins count.</summary>
+    public int StartBattleCount { get; set; } = 3;
+
+    public bool Enabled => Switch && Offers.PlayedCount() >= StartBattleCount;
 
     public PlayCountGate Gate { get; } = new([3, 2], wraps: true);
 

@@ -113,6 +113,12 @@ public static class HubScene
         var menuPopups = MenuPopups.Build(popupCanvas.transform, sprites);
         var daily = OfferScreens.DailyBonusPopup(popupCanvas.transform, store.Thanks, store.Popups.OfType<UIOpenCasesPopup>().FirstOrDefault());
         daily.afterThanks = () => services.TryShowInterstitial("DailyBonus");
+        var video = OfferScreens.VideoBonusPopup(popupCanvas.transform, store.Thanks);
+        video.showVideo = (location, rewarded, closed) => services.ShowIncentivizedVideo(location, watched =>
+        {
+            rewarded(watched);
+            closed();
+        });
 
         var fadeCanvas = Canvas("FadeCanvas", 100);
         fadeCanvas.transform.SetParent(root.transform, false);
@@ -125,7 +131,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily];
+        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily, video];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;

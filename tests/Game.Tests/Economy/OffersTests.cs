@@ -1,5 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
+using Quillmoor.Game.Tests.Items;
 
 namespace Quillmoor.Game.Tests.Economy;
 
@@ -21,6 +22,7 @@ public sealed class OffersTests
     [MemberData(nameof(Arming))]
     public void Gates_arm_after_their_thresholds_and_count_nothing_while_armed(string offer, int[] expected)
     {
+        using var veteran = new FakeItemHost { PlayedCount = 10 };
         var offers = new Offers();
         offers.WeaponTryOffer.LevelNumber = static () => 5;
         offers.VictoryBoxOffer.LocalPlayerWon = static () => true;
@@ -42,6 +44,30 @@ public sealed class OffersTests
         }
     }
 
+    // Matches played below each offer's minimum count nothing; at the minimum they count.
+    [Theory]
+    [InlineData("video", 3)]
+    [InlineData("multiply", 1)]
+    [InlineData("victory", 3)]
+    public void Offers_count_only_once_their_minimum_of_matches_is_played(string offer, int minimum)
+    {
+        using var host = new FakeItemHost { PlayedCount = minimum - 1 };
+        var offers = new Offers();
+        offers.VictoryBoxOffer.LocalPlayerWon = static () => true;
+        var (count, _, _) = Drive(offers, offer);
+        PlayCountGate gate = offer switch
+        {
+            "video" => offers.VideoBonusOffer.Gate,
+            "multiply" => offers.MultiplyBonusOffer.Gate,
+            _ => offers.VictoryBoxOffer.Gate,
+        };
+        count();
+        Assert.Equal(0, gate.PlayCount);
+        host.PlayedCount = minimum;
+        count();
+        Assert.Equal(1, gate.PlayCount);
+    }
+
     private static (Action Count, Func<bool> Armed, Action Present) Drive(Offers offers, string offer) => offer switch
     {
         "video" => (offers.VideoBonusOffer.OnLevelLoaded, () => offers.VideoBonusOffer.CanShowOffer, offers.VideoBonusOffer.ShowedGift),
@@ -53,6 +79,7 @@ public sealed class OffersTests
     [Fact]
     public void Weapon_try_counts_only_from_level_two_and_victory_box_only_wins()
     {
+        using var veteran = new FakeItemHost { PlayedCount = 10 };
         var offers = new Offers();
         var level = 1;
         offers.WeaponTryOffer.LevelNumber = () => level;
@@ -90,6 +117,7 @@ public sealed class OffersTests
     [Fact]
     public void The_saved_object_holds_each_offer_under_its_key_and_an_empty_weapon_try()
     {
+        using var veteran = new FakeItemHost { PlayedCount = 10 };
         var offers = new Offers();
         offers.WeaponTryOffer.LevelNumber = static () => 3;
         offers.WeaponTryOffer.OnLevelLoaded();
@@ -119,6 +147,7 @@ public sealed class OffersTests
     [Fact]
     public void A_saved_multiply_index_of_one_arms_after_three_loads()
     {
+        using var veteran = new FakeItemHost { PlayedCount = 10 };
         var offers = new Offers();
         offers.Load(new SaveObject { ["MultiplyBonus"] = new SaveObject { ["MaxPlayCountIndex"] = new SaveNumber(1) } }, Document);
         offers.MultiplyBonusOffer.OnLevelLoaded();

@@ -5,12 +5,13 @@ using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Economy.UI;
 
-/// <summary>Builds the offers' popups and pins in code: the daily bonus popup with its week of cards, and the home pin.</summary>
+/// <summary>Builds the offers' popups and pins in code: the daily bonus popup with its week of cards, the home pin, the video bonus popup.</summary>
 public static class OfferScreens
 {
     public const string DailyBonusPopupName = "DailyBonusPopup";
     public const string DailyCardPrefix = "Day_";
     public const int DailyCardSlots = 7;
+    public const string VideoBonusPopupName = "VideoBonusPopup";
 
     private static readonly Vector2 s_dayCard = new(128f, 196f);
 
@@ -57,6 +58,41 @@ public static class OfferScreens
         card._receivedObject = received.gameObject;
         return card;
     }
+
+    public static UIVideoBonusPopup VideoBonusPopup(Transform canvas, UIBuyThanks? thanks)
+    {
+        var popup = StoreUiKit.Popup<UIVideoBonusPopup>(canvas, VideoBonusPopupName, new Vector2(640f, 420f), out var panel);
+        popup.buyThanks = thanks;
+        StoreUiKit.Label(panel, "Title", new Vector2(0f, 160f), new Vector2(560f, 50f), Localization.Get("video_bonus_title"), 32, StoreUiKit.Gold, bold: true);
+        StoreUiKit.Label(panel, "Hint", new Vector2(0f, 112f), new Vector2(560f, 34f), Localization.Get("video_bonus_hint"), 22, StoreUiKit.TextDim);
+        (popup.softCurrencyGroup, _, popup.softCurrencyAmount) = GiftGroup(panel, "SoftCurrency", StoreUiKit.Gold);
+        (popup.hardCurrencyGroup, _, popup.hardCurrencyAmount) = GiftGroup(panel, "HardCurrency", StoreUiKit.Gem);
+        (popup.weaponChipGroup, popup.weaponChipImage, popup.weaponChipAmount) = GiftGroup(panel, "WeaponChip", StoreUiKit.Blue);
+        popup.weaponChipTitle = GroupTitle(popup.weaponChipGroup);
+        (popup.powerupGroup, popup.powerupIcon, popup.powerupAmount) = GiftGroup(panel, "Powerup", StoreUiKit.Green);
+        popup.powerupTitle = GroupTitle(popup.powerupGroup);
+        (popup.blueprintSupportGroup, popup.blueprintSupportIcon, popup.blueprintSupportAmount) = GiftGroup(panel, "BlueprintSupport", StoreUiKit.Orange);
+        StoreUiKit.Button(panel, UIVideoBonusPopup.WatchButtonName, new Vector2(-130f, -150f), new Vector2(230f, 60f), Localization.Get("video_bonus_watch"), StoreUiKit.Orange, popup.OnWatchVideo);
+        StoreUiKit.Button(panel, UIVideoBonusPopup.CloseButtonName, new Vector2(130f, -150f), new Vector2(230f, 60f), Localization.Get("store_ok"), StoreUiKit.Blue, popup.OnClose);
+        return popup;
+    }
+
+    // One gift kind: an icon over its amount; the title line sits above the icon.
+    private static (GameObject Group, Image Icon, Text Amount) GiftGroup(Transform panel, string name, Color tint)
+    {
+        var group = SceneKit.Rect(panel, name + "Group", new Vector2(0f, 10f), new Vector2(300f, 180f));
+        var icon = SceneKit.Rect(group, "Icon", new Vector2(0f, 10f), new Vector2(96f, 96f)).gameObject.AddComponent<Image>();
+        icon.sprite = StoreUiKit.Sprites.badge;
+        icon.color = tint;
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        var amount = StoreUiKit.Label(group, "Amount", new Vector2(0f, -62f), new Vector2(280f, 36f), "", 30, StoreUiKit.Gold, bold: true);
+        group.gameObject.SetActive(false);
+        return (group.gameObject, icon, amount);
+    }
+
+    private static Text GroupTitle(GameObject group)
+        => StoreUiKit.Label(group.transform, "Title", new Vector2(0f, 76f), new Vector2(280f, 30f), "", 22, StoreUiKit.Text);
 
     /// <summary>Dresses a home button as the daily-bonus pin; the button's click goes to the pin.</summary>
     public static UIDailyPin DailyPin(RectTransform button, Func<UIPopupWindow?> popup, Action<string>? toast)

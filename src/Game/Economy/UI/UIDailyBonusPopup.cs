@@ -5,7 +5,7 @@ namespace Quillmoor.Economy.UI;
 /// <summary>The week's day cards and the collect button; collecting shows what was granted.</summary>
 public class UIDailyBonusPopup : UIPopupWindow
 {
-    public const string CollectButtonName = "CollectButton";
+    public const string CollectButtonName = "DailyCollectButton";
 
     public List<UIDailyBonusCard> _cards = [];
     public UIBuyItemThanks? _buyItemThanks;

@@ -25,6 +25,8 @@ public sealed partial class App
 
     void IStoreHost.RecordBundleThanks(StoreItemPackData pack, IReadOnlyList<PackItem> delivered) => _userData.RecordBundleThanks(pack, delivered);
 
+    void IStoreHost.RecordPoolThanks(StoreRandomItemPackData pool, IReadOnlyList<PackItem> delivered) => _userData.RecordPoolThanks(pool, delivered);
+
     bool IStoreHost.IsIapOrderGranted(string orderId) => _userData.IapPurchases.IsGranted(orderId);
 
     void IStoreHost.NoteIapOrder(string orderId, string productId) => _userData.IapPurchases.Note(orderId, productId);

@@ -283,7 +283,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         });
         Step("store", BindStore);
         Step("startup banner", SeedStartupBannerWeights);
-        Step("video bonus", () => VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport);
+        Step("video bonus", BindVideoBonus);
         Step("daily bonus", BindDailyBonus);
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
@@ -382,6 +382,15 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Economy.Store.CatalogOrphanResolver = static id => MultiPlayerGameData.Instance?.FindIapDefaultByIapId(id);
         if (!EngineContext.Current.TryGetService<IPurchaseService>(out _))
             StorePurchases.Service = new LocalPurchaseService(StoreProductTable.Instance?.Products() ?? [], new PrefsPurchaseOrderStore());
+    }
+
+    /// <summary>The video bonus's blueprint option from the central configuration, its video check and the hub's receipts.</summary>
+    private static void BindVideoBonus()
+    {
+        VideoBonus.BlueprintSupportProvider = static () => MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport;
+        var bonus = Economy.Offers.Current.VideoBonusOffer;
+        bonus.CanShowVideo = static () => Ads?.CanShowIncentivizedVideo ?? false;
+        bonus.ShowPendingReceipts = static () => UIControl.Instance?.ShowPendingBundleThanks() ?? false;
     }
 
     /// <summary>The daily bonus's weeks from the item catalogue, and what it asks of the root.</summary>

@@ -81,6 +81,16 @@ public class AppHubServices : NoHubServices
 
     public override Profile.Goals.NewbieQuestManager? NewbieQuests => App.NewbieQuests;
 
+    public override bool VideoBonusArmed => App.Offers?.VideoBonusOffer is { Enabled: true, CanShowOffer: true };
+
+    public override object? GetVideoGift() => App.Offers?.VideoBonusOffer.GetGift();
+
+    public override void ShowVideoBonus(UIPopupWindow videoPopup, object gift)
+    {
+        if (videoPopup is Economy.UI.UIVideoBonusPopup popup && gift is VideoGift videoGift)
+            popup.Show(videoGift, null);
+    }
+
     public override bool CanShowIncentivizedVideo => App.Ads?.CanShowIncentivizedVideo ?? false;
 
     public override void ShowIncentivizedVideo(int location, Action<bool> rewarded)
@@ -96,6 +106,7 @@ public class AppHubServices : NoHubServices
     {
         HubPopup.SplashAd => UISplashAdPopupWindow.FindOrCreate(),
         HubPopup.DailyBonus => manager?.GetPopup<Economy.UI.UIDailyBonusPopup>(),
+        HubPopup.VideoBonus => manager?.GetPopup<Economy.UI.UIVideoBonusPopup>(),
         _ => base.FindPopup(role, manager),
     };
 
