@@ -102,11 +102,7 @@ public sealed class VideoBonusTests
     public void A_blueprint_gift_without_its_group_runs_the_close_callback_and_stays_armed()
     {
         using var f = new Fixture();
-        ArmBonus(f.Bonus);
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var popup = OfferScreens.VideoBonusPopup(canvas.transform, null);
-        popup.Offer = f.Bonus;
+        var popup = ArmedPopup(f.Bonus);
         popup.blueprintSupportGroup = null;
         var closed = 0;
         popup.Show(new VideoGift { Pool = f.Goals.Crate, Amount = 5 }, _ => closed++);
@@ -119,11 +115,7 @@ public sealed class VideoBonusTests
     public void A_reward_that_arrives_twice_is_granted_once_and_shown_disarms_the_offer()
     {
         using var f = new Fixture();
-        ArmBonus(f.Bonus);
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var popup = OfferScreens.VideoBonusPopup(canvas.transform, null);
-        popup.Offer = f.Bonus;
+        var popup = ArmedPopup(f.Bonus);
         popup.showVideo = static (_, rewarded, closed) =>
         {
             rewarded(true);
@@ -139,10 +131,15 @@ public sealed class VideoBonusTests
         Assert.Single(f.Goals.Events(VideoBonus.AcceptEvent));
     }
 
-    private static void ArmBonus(VideoBonus bonus)
+    private static UIVideoBonusPopup ArmedPopup(VideoBonus bonus)
     {
         for (var i = 0; i < 2; i++)
             bonus.OnLevelLoaded();
         Assert.True(bonus.CanShowOffer);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var popup = OfferScreens.VideoBonusPopup(canvas.transform, null);
+        popup.Offer = bonus;
+        return popup;
     }
 }
