@@ -35,8 +35,7 @@ public sealed partial class MergeStationService
     }
 
     // While the premium pass is active, a few releases a day cost nothing.
-    private int FreeBubblesLeft(MergeStationConfig config, MergeStationData data)
-        => MergePass.PremiumActiveAt(config, data, NowUnix()) ? Math.Max(0, config.PassFreeBubblesPerDay - data.Daily.FreeBubbles) : 0;
+    private int FreeBubblesLeft(MergeStationConfig config, MergeStationData data) => MergePass.FreeBubblesLeft(config, data, NowUnix());
 
     private MergeBubbleState? ReleasableBubble(int cell)
         => IsPlayable && Data!.GetBubbleAt(cell) is { Locked: false, Item: not null } bubble ? bubble : null;

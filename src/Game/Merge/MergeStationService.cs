@@ -337,7 +337,7 @@ public sealed partial class MergeStationService
                 summary.BubbleCoins += c.BubbleExpireCoins(level);
         }
         var premium = d.Season >= 0 && d.Season == d.PassPremiumSeason;
-        summary.PassAutoClaimed += ClaimPassReached(true, premium, "season_end", null, true);
+        summary.PassAutoClaimed += ClaimPassReached(c, d, true, premium, "season_end", null, true);
         SafeInvoke.Raise(SeasonSettling, summary, nameof(MergeStationService));
         d.PendingSeasonSummary = summary;
         MergeAnalytics.SeasonEnd(summary.Season, summary.ItemCoins + summary.BubbleCoins, summary.ItemCount, summary.FinalLevel, summary.SafesOpened);
@@ -419,9 +419,9 @@ public sealed partial class MergeStationService
         d.StorageSlots = Math.Max(d.StorageSlots, def.StorageSlots);
         if (level == 1)
         {
-            if (MergePass.IsClaimed(d, MergePass.Track.Free, 1))
+            if (MergePass.IsClaimed(d, MergePassTrack.Free, 1))
                 return;
-            MergePass.MarkClaimed(d, MergePass.Track.Free, 1);
+            MergePass.MarkClaimed(d, MergePassTrack.Free, 1);
         }
         else if (level <= 10)
         {
@@ -438,9 +438,6 @@ public sealed partial class MergeStationService
         }
     }
 
-    /// <summary>Claims every reached pass cell of the chosen tracks; the pass rules fill this in.</summary>
-    public int ClaimPassReached(bool free, bool premium, string source, List<MergeGrantResult>? into, bool skipBoardRewards) => 0;
-
     /// <summary>Packs, discoveries, then each subscriber in turn (a throwing one is logged).</summary>
     public void RaiseChanged()
     {
@@ -450,8 +447,6 @@ public sealed partial class MergeStationService
     }
 
     public void RaiseOrderRefreshOverCap() => SafeInvoke.Raise(OrderRefreshOverCap, nameof(MergeStationService));
-
-    internal void RaisePassGranted(List<MergeGrantResult> grants) => SafeInvoke.Raise(PassGranted, grants, nameof(MergeStationService));
 
     internal void RaiseDiscoveryFound(string chainId, int level) => Guarded(() => DiscoveryFound?.Invoke(chainId, level), "DiscoveryFound");
 
