@@ -60,7 +60,7 @@ public sealed class ItemContent
         colors.Value.name = ColorData.ResourcePath;
         products.Value.name = StoreProductTable.ResourcePath;
         awards.Value.name = KillNotifierData.ResourcePath;
-        var productIds = CheckProductIds(catalog.Value, products.Value);
+        var productIds = CheckProductIds(catalog.Value, gameData.Value.MergeStationConfig, products.Value);
         return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value, products.Value, awards.Value,
             [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages, .. products.Messages, .. awards.Messages, .. productIds]);
     }
@@ -107,8 +107,8 @@ public sealed class ItemContent
         registry.Register(GlovesArmMeshPath, ItemModels.GlovesSplitMesh);
     }
 
-    /// <summary>Every product id a pack or pool sells must be a product of the store's table.</summary>
-    private static IReadOnlyList<ConfigMessage> CheckProductIds(ItemCatalog catalog, StoreProductTable products)
+    /// <summary>Every product id a pack, a pool or the station's premium pass sells must be a product of the store's table.</summary>
+    private static IReadOnlyList<ConfigMessage> CheckProductIds(ItemCatalog catalog, Merge.MergeStationConfig? merge, StoreProductTable products)
     {
         var known = new HashSet<string>(products.Products().Select(p => p.Id), StringComparer.Ordinal);
         var linking = new ConfigValidation(ItemCatalog.FileName);
@@ -122,6 +122,8 @@ public sealed class ItemContent
             if (pool != null && !string.IsNullOrEmpty(pool.BuyableInfo.IapId) && !known.Contains(pool.BuyableInfo.IapId))
                 linking.Error(pool.UniqueId, "price.iapId", $"names \"{pool.BuyableInfo.IapId}\", which is not a product of {StoreProductTable.FileName}");
         }
+        if (merge?.PassPurchase is { } pass && !known.Contains(pass.IapId ?? ""))
+            linking.Error(pass.UniqueId, "price.iapId", $"names \"{pass.IapId}\", which is not a product of {StoreProductTable.FileName}");
         foreach (var message in linking.Messages)
             Log.Error($"[Config] {message}");
         return linking.Messages;

@@ -108,14 +108,14 @@ public sealed partial class MultiPlayerGameData
     }
 
     // A later entry with the same unique id replaces an earlier one; a product id keeps its first
-    // entry, and an alias never displaces a real product id.
+    // entry, and an alias never displaces a real product id. The station's premium pass comes last.
     private void BuildIndexes()
     {
         if (_iapByUniqueId != null && _iapDefaultByIapId != null)
             return;
         var byId = new Dictionary<string, IBuyable>(StringComparer.Ordinal);
         var byIap = new Dictionary<string, IBuyable>(StringComparer.Ordinal);
-        foreach (var entry in _iapBuyables)
+        foreach (var entry in _iapBuyables.Append(MergeStationConfig?.PassPurchase))
         {
             if (entry is not IBuyable buyable || entry is not IUniqued uniqued || string.IsNullOrEmpty(uniqued.UniqueId))
                 continue;

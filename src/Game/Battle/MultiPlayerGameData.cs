@@ -140,6 +140,7 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     private List<WeaponData> _botsWeapons = [];
     private List<object> _iapBuyables = [];
     private Dictionary<string, IBuyable>? _iapByUniqueId;
+    private Merge.MergeStationConfig? _mergeStationConfigValue;
     private Dictionary<string, IBuyable>? _iapDefaultByIapId;
 
     [JsonIgnore]
@@ -256,7 +257,17 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
 
     /// <summary>The Merge Station configuration the asset names, once loaded; none without one.</summary>
     [JsonIgnore]
-    public Merge.MergeStationConfig? MergeStationConfig { get; set; }
+    public Merge.MergeStationConfig? MergeStationConfig
+    {
+        get => _mergeStationConfigValue;
+        set
+        {
+            // The station's premium pass is sold through the catalogue's indexes.
+            _mergeStationConfigValue = value;
+            _iapByUniqueId = null;
+            _iapDefaultByIapId = null;
+        }
+    }
 
     /// <summary><see cref="HighlightColor"/> as six upper-case hexadecimal digits.</summary>
     [JsonIgnore]

@@ -8,19 +8,33 @@ namespace Quillmoor.Economy;
 // The grant path of delivered real-money orders. An order is granted once: its id is noted in
 // the profile with the grant and saved at once; it is consumed only when that save was written,
 // so a crash before it delivers the order again, and the note makes a second delivery a no-op.
+// A paid order that cannot be granted now is held, unconsumed, and tried again at every menu load.
 public partial class Store
 {
     public const string CompensationError = "[Store] no in-game price to compensate duplicate IAP of ";
 
+    private readonly List<PurchaseOrder> _held = [];
     private Action<PurchaseOrder>? _deliveryHandler;
+    private Action? _retryHeld;
     private IPurchaseService? _registeredWith;
 
-    protected override void Start() => RegisterGrantPath();
+    /// <summary>Paid orders waiting to be granted: no profile yet, or the buyable could not be applied.</summary>
+    public IReadOnlyList<PurchaseOrder> HeldOrders => _held;
+
+    protected override void Start()
+    {
+        RegisterGrantPath();
+        _retryHeld ??= RetryHeldOrders;
+        Framework.Root.App.MenuLoaded -= _retryHeld;
+        Framework.Root.App.MenuLoaded += _retryHeld;
+    }
 
     protected override void Update() => Purchases.Pump(Time.realtimeSinceStartupAsDouble);
 
     protected override void OnDestroy()
     {
+        if (_retryHeld != null)
+            Framework.Root.App.MenuLoaded -= _retryHeld;
         if (_registeredWith != null)
             _registeredWith.SetDeliveryHandler(null);
         _registeredWith = null;
@@ -51,11 +65,13 @@ public partial class Store
         if (host == null || ItemHost.Current is not { HasProfile: true })
         {
             Log.Warning("[Store] order " + order.OrderId + " waits: no profile to grant it to");
+            Hold(order);
             return;
         }
         if (host.IsIapOrderGranted(order.OrderId))
         {
             // Granted before; consume once that grant is on disk.
+            Release(order);
             if (AppBase.SaveGameImmediate())
                 service.Consume(order.OrderId);
             return;
@@ -72,7 +88,11 @@ public partial class Store
         if (IsDuplicateOneTimeOwnership(buyable, quantity))
         {
             if (!CompensateDuplicateIap(buyable, quantity, out var soft, out var hard))
+            {
+                Hold(order);
                 return;
+            }
+            Release(order);
             host.NoteIapOrder(order.OrderId, order.ProductId);
             var stored = AppBase.SaveGameImmediate();
             NotifyIapCompensation(buyable, soft, hard);
@@ -80,7 +100,18 @@ public partial class Store
                 service.Consume(order.OrderId);
             return;
         }
-        CommitIapPurchase(buyable, quantity);
+        try
+        {
+            CommitIapPurchase(buyable, quantity);
+        }
+        catch (Exception ex)
+        {
+            // Paid but refused (the buyable cannot take it now): never dropped, never reported bought.
+            Log.Exception(ex, "[Store] order " + order.OrderId + " of " + Describe(buyable) + " could not be applied");
+            Hold(order);
+            return;
+        }
+        Release(order);
         host.NoteIapOrder(order.OrderId, order.ProductId);
         var saved = AppBase.SaveGameImmediate();
         NotifyIapPurchase(buyable, quantity);
@@ -89,6 +120,47 @@ public partial class Store
         else
             Log.Warning("[Store] order " + order.OrderId + " granted but not yet written; it stays unconsumed until the save is");
     }
+
+    /// <summary>Tries every held order again; one that still cannot be granted stays held.</summary>
+    public void RetryHeldOrders()
+    {
+        foreach (var order in _held.ToArray())
+            OnOrderDelivered(order);
+    }
+
+    /// <summary>A held order of this product and payload: the purchase was paid but is not granted yet.</summary>
+    public bool IsHeld(string? productId, string? payload)
+    {
+        foreach (var order in _held)
+        {
+            if (order.ProductId == productId && order.Payload == (payload ?? ""))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A one-time item whose paid order is held: buying it again would pay twice for one grant.</summary>
+    public bool HoldsOneTime(IBuyable? buyable)
+    {
+        if (buyable is not ItemData { MaxQuantity: <= 1 } || string.IsNullOrEmpty(buyable.IapId))
+            return false;
+        foreach (var order in _held)
+        {
+            if (order.ProductId == buyable.IapId)
+                return true;
+        }
+        return false;
+    }
+
+    private void Hold(PurchaseOrder order)
+    {
+        if (_held.Exists(o => o.OrderId == order.OrderId))
+            return;
+        _held.Add(order);
+        Log.Warning("[Store] order " + order.OrderId + " of \"" + order.ProductId + "\" is held unconsumed until it can be granted; it is tried again at the next menu load");
+    }
+
+    private void Release(PurchaseOrder order) => _held.RemoveAll(o => o.OrderId == order.OrderId);
 
     /// <summary>The inventory's item of that unique id when it is a buyable, else the catalogue's.</summary>
     public static IBuyable? ResolveByUniqueId(string? uniqueId)

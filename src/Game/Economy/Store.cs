@@ -57,7 +57,7 @@ public partial class Store : Behaviour
     {
         if (buyable == null || !buyable.CanBuyApply(quantity))
             return BuyResult.FailedCantBuyApply;
-        if (IsBlockedByPendingIap(buyable))
+        if (IsBlockedByPendingIap(buyable) || HoldsOneTime(buyable))
             return BuyResult.FailedWaitingDelivery;
         var host = ItemHost.Current;
         switch (currency)
@@ -190,6 +190,12 @@ public partial class Store : Behaviour
                 PurchaseAnswer.Success => BuyResult.Succeeded,
                 _ => BuyResult.FailedIap,
             };
+            if (result == BuyResult.Succeeded && IsHeld(productId, payload))
+            {
+                // Paid, but the grant was refused; the order waits to be granted later.
+                Log.Warning($"[Store] {Describe(buyable)} was paid but could not be granted yet: reported pending");
+                result = BuyResult.PendingIap;
+            }
             if (result == BuyResult.Succeeded)
                 OfferTelemetry.ClearActiveIapAttempt(productId);
             else if (result == BuyResult.FailedIap)

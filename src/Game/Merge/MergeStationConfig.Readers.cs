@@ -30,6 +30,7 @@ public partial class MergeStationConfig
     [JsonIgnore] public int SafeXp => Math.Max(1, _safeXp);
     [JsonIgnore] public IReadOnlyList<MergeSafeRewardDef>? SafeRewards => _safeRewards;
     [JsonIgnore] public IReadOnlyList<MergePassLevelDef>? PassLevels => _passLevels;
+    [JsonIgnore] public MergePassPurchaseData? PassPurchase => _passPurchase;
     [JsonIgnore] public int PassRegenCap => Math.Max(0, _passRegenCap);
     [JsonIgnore] public int PassStorageBonus => Math.Max(0, _passStorageBonus);
     [JsonIgnore] public int PassFreeBubblesPerDay => Math.Max(0, _passFreeBubblesPerDay);

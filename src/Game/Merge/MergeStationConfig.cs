@@ -42,6 +42,9 @@ public partial class MergeStationConfig
     public int _safeXp = 340;
     public List<MergeSafeRewardDef>? _safeRewards = [];
     public List<MergePassLevelDef>? _passLevels = [];
+
+    /// <summary>The premium pass as the store sells it.</summary>
+    public MergePassPurchaseData? _passPurchase;
     public int _passRegenCap = 60;
     public int _passStorageBonus = 2;
     public int _passFreeBubblesPerDay = 3;

@@ -44,6 +44,65 @@ public sealed class StoreIapTests
         Assert.Single(service.Unconsumed);
     }
 
+    /// <summary>A one-time item that refuses its delivery by throwing until it is allowed.</summary>
+    private sealed class Balky : ItemData, IBuyable
+    {
+        public event Action? BuyApplyChanged;
+
+        public bool Throws { get; set; } = true;
+
+        public List<int> Applied { get; } = [];
+
+        public BuyableInfo? BuyableInfo { get; } = new() { _iapId = Sku };
+
+        public override int MaxQuantity => 1;
+
+        public void BuyApply(int quantity)
+        {
+            if (Throws)
+                throw new InvalidOperationException("not now");
+            Applied.Add(quantity);
+            BuyApplyChanged?.Invoke();
+        }
+
+        public bool CanBuyApply(int quantity) => Applied.Count == 0;
+    }
+
+    [Fact]
+    public void A_paid_order_whose_grant_throws_is_held_unconsumed_reported_pending_and_granted_on_a_later_try()
+    {
+        var (f, service, _) = Setup(consumable: false);
+        using var __ = f;
+        using var log = Log.Capture();
+        var item = new Balky { _uniqueId = "balky" };
+        Store.CatalogUniqueIdResolver = id => id == "balky" ? item : null;
+        var bought = 0;
+        f.Store.OnItemBought += (_, _, _) => bought++;
+
+        Assert.Equal(BuyResult.PendingIap, BuyAndPump(f, service, item));
+
+        Assert.Equal((0, 0), (item.Applied.Count, bought));
+        Assert.Single(service.Unconsumed);
+        Assert.Single(f.Store.HeldOrders);
+        Assert.Empty(f.Host.GrantedOrders);
+        Assert.DoesNotContain(f.Events.Events, e => e.EventId == StoreAnalytics.BuyCompletedEvent);
+        Assert.True(log.Contains("not now"));
+        // Buying it again would pay twice for the one grant.
+        Assert.Equal(BuyResult.FailedWaitingDelivery, f.Buy(item, Currency.Iap));
+
+        f.Store.RetryHeldOrders();
+        Assert.Single(f.Store.HeldOrders);
+
+        item.Throws = false;
+        f.Store.RetryHeldOrders();
+        f.Store.RetryHeldOrders();
+
+        Assert.Equal([1], item.Applied);
+        Assert.Equal(1, bought);
+        Assert.Empty(f.Store.HeldOrders);
+        Assert.Single(f.Host.GrantedOrders);
+    }
+
     [Fact]
     public void An_order_delivered_again_is_granted_once()
     {

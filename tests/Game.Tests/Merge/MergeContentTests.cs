@@ -39,6 +39,21 @@ public class MergeContentTests
     }
 
     [Fact]
+    public void The_premium_pass_is_sold_under_a_one_time_product_of_the_store_and_found_by_its_id_and_product()
+    {
+        using var _ = Log.Capture();
+        var content = ItemContent.LoadShipped();
+        var pass = content.GameData.MergeStationConfig!.PassPurchase!;
+        var product = Assert.Single(content.Products.Products(), p => p.Id == pass.IapId);
+
+        Assert.Equal(("merge_pass_premium", "Premium Pass"), (pass.UniqueId, pass.Title));
+        Assert.Equal(("$4.99", false), (product.PriceText, product.Consumable));
+        Assert.Same(pass, content.GameData.FindIapBuyableByUniqueId(pass.UniqueId));
+        Assert.Same(pass, content.GameData.FindIapDefaultByIapId(pass.IapId));
+        Assert.False(content.HasErrors);
+    }
+
+    [Fact]
     public void Every_level_from_two_up_has_a_reward_and_a_pass_level_and_levels_can_be_bought_with_keys()
     {
         var config = Shipped();

@@ -51,6 +51,63 @@ public sealed class MergeStationVisibleBootTests
     }
 
     [Fact]
+    public void A_legacy_station_at_level_5_settles_into_the_new_season_with_its_summary_and_coins()
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        var now = new DateTimeOffset(2027, 3, 10, 12, 0, 0, TimeSpan.Zero);
+        AppDateTime.Install(new FakeTimeProvider(now));
+        using var _ = Log.Capture();
+        harness.CreateRoot();
+        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        var station = App.User!.MergeStation;
+        station.Load(new SaveObject
+        {
+            ["V"] = 2,
+            ["Cohort"] = "on",
+            ["Unlocked"] = true,
+            ["Level"] = 5,
+            ["PassFreeClaimed"] = 1,
+            ["Storage"] = new SaveArray { new MergeItem("parts", 3, false).Save() },
+        }, new SaveDocument());
+        var coins = App.User.SoftCurrency;
+
+        MergeStationPlatform.Install();
+        MergeStationService.Instance.OnMenuLoaded();
+
+        var summary = MergeStationService.Instance.PendingSeasonSummary!;
+        Assert.Equal((4, 5, 1, 5), (summary.PassAutoClaimed, summary.ItemCoins, summary.ItemCount, summary.FinalLevel));
+        // The stored item's coins and the coins of free cells 2..5 at least; level 5's field crate may draw more.
+        Assert.InRange(App.User.SoftCurrency - coins, 5 + 200 + 300 + 400 + 500, int.MaxValue);
+        Assert.Equal((1, 1L), (station.Level, station.PassFreeClaimed));
+        Assert.Empty(station.Storage);
+        Assert.True(station.Season > 0);
+    }
+
+    [Fact]
+    public void A_paid_premium_pass_the_station_could_not_take_is_delivered_at_the_menu_load_that_makes_it_playable()
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        AppDateTime.Install(new FakeTimeProvider(new DateTimeOffset(2027, 3, 10, 12, 0, 0, TimeSpan.Zero)));
+        using var _ = Log.Capture();
+        harness.CreateRoot();
+        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        var pass = MergeStationService.Instance.Config!.PassPurchase!;
+        var purchases = (Quillmoor.Platform.Purchases.LocalPurchaseService)App.Store!.Purchases;
+
+        // Paid before the station was unlocked: nothing to deliver it to yet.
+        App.Store.OnOrderDelivered(purchases.IssueOrder(pass.IapId!, 1, pass.UniqueId));
+        Assert.Single(App.Store.HeldOrders);
+        Assert.False(MergeStationService.Instance.PassPremiumOwned);
+
+        App.User!.MergeStation.Load(new SaveObject { ["V"] = 2, ["Cohort"] = "on", ["Unlocked"] = true }, new SaveDocument());
+        App.GoToMenu(Quillmoor.Framework.UI.UIScreenType.Home);
+        harness.RunUntil(static () => App.Store!.HeldOrders.Count == 0, 5, "the held pass delivered");
+
+        Assert.True(MergeStationService.Instance.PassPremiumOwned);
+        Assert.Equal(App.User.MergeStation.Season, App.User.MergeStation.PassPremiumSeason);
+    }
+
+    [Fact]
     public void A_cloud_restore_reaches_the_station()
     {
         using var harness = new AppHarness(shippedContent: true);
