@@ -11,15 +11,24 @@ namespace Quillmoor.Game.Tests.Merge;
 
 public sealed class MergeStationVisibleBootTests
 {
+    private static readonly DateTimeOffset Now = new(2027, 3, 10, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The shipped game at <see cref="Now"/>, booted until remote time is trusted.</summary>
+    private static AppHarness Boot()
+    {
+        var harness = new AppHarness(shippedContent: true);
+        AppDateTime.Install(new FakeTimeProvider(Now));
+        harness.CreateRoot();
+        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        return harness;
+    }
+
     [Fact]
     public void An_unlocked_legacy_station_boots_into_the_current_season()
     {
-        using var harness = new AppHarness(shippedContent: true);
-        var now = new DateTimeOffset(2027, 3, 10, 12, 0, 0, TimeSpan.Zero);
-        AppDateTime.Install(new FakeTimeProvider(now));
         using var _ = Log.Capture();
-        harness.CreateRoot();
-        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        using var harness = Boot();
+        var now = Now;
         var station = App.User!.MergeStation;
         station.Load(new SaveObject
         {
@@ -53,12 +62,8 @@ public sealed class MergeStationVisibleBootTests
     [Fact]
     public void A_legacy_station_at_level_5_settles_into_the_new_season_with_its_summary_and_coins()
     {
-        using var harness = new AppHarness(shippedContent: true);
-        var now = new DateTimeOffset(2027, 3, 10, 12, 0, 0, TimeSpan.Zero);
-        AppDateTime.Install(new FakeTimeProvider(now));
         using var _ = Log.Capture();
-        harness.CreateRoot();
-        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        using var harness = Boot();
         var station = App.User!.MergeStation;
         station.Load(new SaveObject
         {
@@ -86,11 +91,8 @@ public sealed class MergeStationVisibleBootTests
     [Fact]
     public void A_paid_premium_pass_the_station_could_not_take_is_delivered_at_the_menu_load_that_makes_it_playable()
     {
-        using var harness = new AppHarness(shippedContent: true);
-        AppDateTime.Install(new FakeTimeProvider(new DateTimeOffset(2027, 3, 10, 12, 0, 0, TimeSpan.Zero)));
         using var _ = Log.Capture();
-        harness.CreateRoot();
-        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        using var harness = Boot();
         var pass = MergeStationService.Instance.Config!.PassPurchase!;
         var purchases = (Quillmoor.Platform.Purchases.LocalPurchaseService)App.Store!.Purchases;
 
