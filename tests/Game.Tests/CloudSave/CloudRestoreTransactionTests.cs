@@ -11,6 +11,7 @@ public class CloudRestoreTransactionTests : PersistenceTestBase
     {
         ["CustomPrefs"] = new SaveObject(),
         ["User"] = new SaveObject { ["Value"] = user },
+        ["CloudMeta"] = new SaveObject(),
     });
 
     [Fact]
@@ -18,7 +19,7 @@ public class CloudRestoreTransactionTests : PersistenceTestBase
     {
         F.Seed(inventory: 5, user: 6);
         P.LoadGame();
-        Assert.True(CloudRestoreTransaction.Apply(P, Target(11)));
+        Assert.Equal(RestoreOutcome.Applied, CloudRestoreTransaction.Apply(P, Target(11)));
         Assert.Equal(11, F.Root.User.Value);
         Assert.Equal(0, F.Root.Inventory.Value); // reset, and the target has no inventory
         Assert.Equal(11, ValueOf(F.Read(F.MainFile), "User"));
@@ -34,7 +35,7 @@ public class CloudRestoreTransactionTests : PersistenceTestBase
         File.WriteAllBytes(F.MainFile, [1]);
         P.LoadGame();
         Assert.Equal(BootLoadState.RecoveryPending, P.BootState);
-        Assert.True(CloudRestoreTransaction.Apply(P, Target(3)));
+        Assert.Equal(RestoreOutcome.Applied, CloudRestoreTransaction.Apply(P, Target(3)));
         Assert.Equal(BootLoadState.LocalReady, P.BootState);
         Assert.False(P.IsPersistenceScopeActive);
         P.SaveGame();
@@ -49,7 +50,7 @@ public class CloudRestoreTransactionTests : PersistenceTestBase
         using var failing = new PersistenceFixture(new CrashingFileSystem { CrashAt = 0 });
         failing.Seed(inventory: 5, user: 6);
         failing.Persistence.LoadGame();
-        Assert.False(CloudRestoreTransaction.Apply(failing.Persistence, Target(11)));
+        Assert.Equal(RestoreOutcome.RolledBack, CloudRestoreTransaction.Apply(failing.Persistence, Target(11)));
         Assert.Equal(5, failing.Root.Inventory.Value);
         Assert.Equal(6, failing.Root.User.Value);
         Assert.False(failing.Persistence.IsPersistenceSuppressed);
@@ -63,7 +64,7 @@ public class CloudRestoreTransactionTests : PersistenceTestBase
         P.LoadGame();
         var before = File.ReadAllBytes(F.MainFile);
         F.Root.ThrowOnLoad = true;
-        Assert.False(CloudRestoreTransaction.Apply(P, Target(11)));
+        Assert.Equal(RestoreOutcome.Disaster, CloudRestoreTransaction.Apply(P, Target(11)));
         Assert.True(P.IsPersistenceSuppressed);
         Assert.Contains("[AppBase] persistence suppressed for this session: cloud-restore rollback failed", LogLines.Messages);
         Assert.False(P.IsPersistenceScopeActive);
@@ -80,9 +81,9 @@ public class CloudRestoreTransactionTests : PersistenceTestBase
     {
         F.Seed(inventory: 5, user: 6);
         P.LoadGame();
-        Assert.False(CloudRestoreTransaction.Apply(P, null));
+        Assert.Equal(RestoreOutcome.Refused, CloudRestoreTransaction.Apply(P, null));
         F.Root.Saveables = [.. F.Root.Saveables, new(TestSaveKey.Missing, new UnresettableSaveable())];
-        Assert.False(CloudRestoreTransaction.Apply(P, Target(11)));
+        Assert.Equal(RestoreOutcome.Refused, CloudRestoreTransaction.Apply(P, Target(11)));
         Assert.Equal(6, F.Root.User.Value);
         Assert.Equal(6, ValueOf(F.Read(F.MainFile), "User"));
         Assert.False(P.IsPersistenceScopeActive);

@@ -92,6 +92,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>The player's profile, the save root of nearly all player state.</summary>
     public static ProfileData? User => Root?._userData;
 
+    /// <summary>The profile's ads-free entitlement against its device mirror, for cloud restores.</summary>
+    public static IAdsFreeMirror? AdsFreeMirror => Root?._userData;
+
     /// <summary>The profile of the root's template (set before the wake-up).</summary>
     public ProfileData userData
     {

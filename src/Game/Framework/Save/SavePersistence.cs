@@ -425,6 +425,20 @@ public sealed partial class SavePersistence : ISaveRequests
     /// <summary>A document read from a path with the save key, falling back to its backup.</summary>
     public SaveDocument? GetDocumentFromPath(string path) => SaveDocument.LoadFromBinary(_fileSystem, path, _saveKey);
 
+    /// <summary>The main save file's bytes as stored; errors reach the caller.</summary>
+    public bool SideFileExists(string fileName) => _fileSystem.FileExists(Path.Combine(ResolvedSaveDirectory, fileName));
+
+    /// <summary>Writes a file beside the save (evidence, notes); errors reach the caller.</summary>
+    public void WriteSideFile(string fileName, byte[] bytes)
+    {
+        if (!_fileSystem.DirectoryExists(ResolvedSaveDirectory))
+            _fileSystem.CreateDirectory(ResolvedSaveDirectory);
+        _fileSystem.WriteAllBytes(Path.Combine(ResolvedSaveDirectory, fileName), bytes);
+    }
+
+    /// <summary>The main save file's bytes as stored; errors reach the caller.</summary>
+    public byte[] ReadMainFileBytes() => _fileSystem.ReadAllBytes(SaveFilePath + SaveDocument.BinaryExtension);
+
     public static SaveObject? DocRoot(SaveDocument? document) => document?.Root;
 
     private void NoteWriteOutcome(bool written)

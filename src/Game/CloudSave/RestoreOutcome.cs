@@ -1,0 +1,9 @@
+namespace Quillmoor.CloudSave;
+
+public enum RestoreOutcome
+{
+    Applied = 0,
+    RolledBack = 1,
+    Disaster = 2,
+    Refused = 3,
+}
