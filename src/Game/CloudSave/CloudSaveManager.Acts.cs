@@ -179,23 +179,9 @@ public sealed partial class CloudSaveManager
                 ApplyCloudDocument(cloudDoc, cloudMeta, live);
                 return;
             case CloudDecisionKind.ConvergeEquivalent:
-            {
-                var fresh = TakeLiveSnapshot();
-                if (fresh == null)
-                {
-                    FinishRound(CloudSaveManagerState.Backoff);
-                    return;
-                }
-                CloudMetaCodec.Write(fresh, BuildMeta(CausalState.CommittedClockSnapshot));
-                var merged = CausalState.PrepareMerge(CausalState.CommittedClockSnapshot, cloudMeta?.Clock);
-                if (CausalState.ClockCapExceeded)
-                {
-                    FinishRound(CloudSaveManagerState.FrozenBySchema);
-                    return;
-                }
-                ApplyMergedLocalAndUpload(handle, fresh, cloudDoc, merged);
+                if (TryPrepareMerge(cloudMeta, out var fresh, out var merged))
+                    ApplyMergedLocalAndUpload(handle, fresh, cloudDoc, merged);
                 return;
-            }
             case CloudDecisionKind.Prompt:
             {
                 State = CloudSaveManagerState.PendingPrompt;
@@ -223,23 +209,31 @@ public sealed partial class CloudSaveManager
     /// <summary>True keeps the local save, false takes the cloud's; either way the upload descends from both.</summary>
     private void AnswerDivergence(bool keepLocal, SavedGameHandle handle, SaveDocument? cloudDoc, CloudMeta? cloudMeta)
     {
-        var live = TakeLiveSnapshot();
-        if (live == null)
-        {
-            FinishRound(CloudSaveManagerState.Backoff);
+        if (!TryPrepareMerge(cloudMeta, out var live, out var merged))
             return;
-        }
-        CloudMetaCodec.Write(live, BuildMeta(CausalState.CommittedClockSnapshot));
-        var merged = CausalState.PrepareMerge(CausalState.CommittedClockSnapshot, cloudMeta?.Clock);
-        if (CausalState.ClockCapExceeded)
-        {
-            FinishRound(CloudSaveManagerState.FrozenBySchema);
-            return;
-        }
         if (keepLocal)
             ApplyMergedLocalAndUpload(handle, live, cloudDoc, merged);
         else
             ApplyChosenCloudAndUpload(handle, cloudDoc, live, merged);
+    }
+
+    // A fresh live snapshot under the committed clock and the join of both clocks ticked for
+    // this device; false (the round ended) without a snapshot or when the join does not fit.
+    private bool TryPrepareMerge(CloudMeta? cloudMeta, out SaveDocument live, out VectorClock merged)
+    {
+        merged = null!;
+        live = TakeLiveSnapshot()!;
+        if (live == null)
+        {
+            FinishRound(CloudSaveManagerState.Backoff);
+            return false;
+        }
+        CloudMetaCodec.Write(live, BuildMeta(CausalState.CommittedClockSnapshot));
+        merged = CausalState.PrepareMerge(CausalState.CommittedClockSnapshot, cloudMeta?.Clock);
+        if (!CausalState.ClockCapExceeded)
+            return true;
+        FinishRound(CloudSaveManagerState.FrozenBySchema);
+        return false;
     }
 
     private void ApplyMergedLocalAndUpload(SavedGameHandle handle, SaveDocument liveLocalDoc, SaveDocument? cloudDoc, VectorClock mergedClock)

@@ -1,6 +1,7 @@
 // CloudSave: the cloud copy of the save, its binding to accounts, conflicts and restores.
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Services;
 
 namespace Quillmoor.CloudSave;
@@ -50,28 +51,8 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     /// <summary>Raised with every prompt the player must answer; the prompt popup subscribes.</summary>
     public static event Action<CloudConflictRequest>? OnConflictPrompt
     {
-        add
-        {
-            var lists = Events;
-            Action<CloudConflictRequest>? seen, next;
-            do
-            {
-                seen = lists.conflictPrompt;
-                next = (Action<CloudConflictRequest>?)Delegate.Combine(seen, value);
-            }
-            while (!ReferenceEquals(Interlocked.CompareExchange(ref lists.conflictPrompt, next, seen), seen));
-        }
-        remove
-        {
-            var lists = Events;
-            Action<CloudConflictRequest>? seen, next;
-            do
-            {
-                seen = lists.conflictPrompt;
-                next = (Action<CloudConflictRequest>?)Delegate.Remove(seen, value);
-            }
-            while (!ReferenceEquals(Interlocked.CompareExchange(ref lists.conflictPrompt, next, seen), seen));
-        }
+        add => Exchange(ref Events.conflictPrompt, value, add: true);
+        remove => Exchange(ref Events.conflictPrompt, value, add: false);
     }
 
     /// <summary>Raised after the live profile was replaced by a cloud document, a merge, a fresh profile or an account switch.</summary>
@@ -178,21 +159,18 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     public static void ReplayPendingFrozenPromptOnActive() => Active?.ReplayPendingFrozenPrompt();
 
     internal static void RaiseProfileReplaced()
+        => SafeInvoke.Raise(Events.profileReplaced, static ex => Log.Error(LogPrefix + "OnProfileReplaced handler: " + ex.Message));
+
+    // The prompt popup may subscribe from another thread than the one raising.
+    private static void Exchange(ref Action<CloudConflictRequest>? field, Action<CloudConflictRequest>? value, bool add)
     {
-        var handlers = Events.profileReplaced;
-        if (handlers == null)
-            return;
-        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        Action<CloudConflictRequest>? seen, next;
+        do
         {
-            try
-            {
-                handler();
-            }
-            catch (Exception ex)
-            {
-                Log.Error(LogPrefix + "OnProfileReplaced handler: " + ex.Message);
-            }
+            seen = field;
+            next = (Action<CloudConflictRequest>?)(add ? Delegate.Combine(seen, value) : Delegate.Remove(seen, value));
         }
+        while (!ReferenceEquals(Interlocked.CompareExchange(ref field, next, seen), seen));
     }
 
     private static void RaiseConflictPrompt(CloudConflictRequest request) => Events.conflictPrompt?.Invoke(request);

@@ -3,7 +3,10 @@ namespace Quillmoor.Framework.Utilities;
 /// <summary>Raises an event subscriber by subscriber so that one that throws never stops the others.</summary>
 internal static class SafeInvoke
 {
-    public static void Raise(Action? handlers, string source)
+    public static void Raise(Action? handlers, string source) => Raise(handlers, ex => Log.Exception(ex, $"[{source}]"));
+
+    /// <summary>As the other overloads, with the caller's own report of a handler that threw.</summary>
+    public static void Raise(Action? handlers, Action<Exception> onError)
     {
         if (handlers == null)
             return;
@@ -15,7 +18,7 @@ internal static class SafeInvoke
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"[{source}]");
+                onError(ex);
             }
         }
     }
