@@ -3,10 +3,11 @@ namespace Quillmoor.Framework.Utilities;
 /// <summary>Raises an event subscriber by subscriber so that one that throws never stops the others.</summary>
 internal static class SafeInvoke
 {
-    public static void Raise(Action? handlers, string source) => Raise(handlers, ex => Log.Exception(ex, $"[{source}]"));
+    // Static reporters with their state passed along: raising allocates nothing.
+    public static void Raise(Action? handlers, string source) => Raise(handlers, source, static (ex, s) => Log.Exception(ex, $"[{s}]"));
 
     /// <summary>As the other overloads, with the caller's own report of a handler that threw.</summary>
-    public static void Raise(Action? handlers, Action<Exception> onError)
+    public static void Raise<TState>(Action? handlers, TState state, Action<Exception, TState> onError)
     {
         if (handlers == null)
             return;
@@ -18,7 +19,7 @@ internal static class SafeInvoke
             }
             catch (Exception ex)
             {
-                onError(ex);
+                onError(ex, state);
             }
         }
     }
