@@ -56,13 +56,14 @@ internal static class EquipmentScreen
         window._weaponInfo = info;
         window._panels.Add(info.gameObject);
 
-        window._equip = GearKit.Button(panel, "EquipButton", new Vector2(230f, -170f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, window.OnEquip, 24).gameObject;
-        window._equipped = GearKit.EquippedMark(panel, new Vector2(230f, -170f), new Vector2(200f, 56f));
-        var upgrade = GearKit.Button(panel, "UpgradeButton", new Vector2(440f, -170f), new Vector2(190f, 56f), "gear_upgrade", GearKit.Blue, window.OnUpgrade, 22);
+        // The item's buttons stand on the row above the grid, clear of its top edge (-190).
+        window._equip = GearKit.Button(panel, "EquipButton", new Vector2(230f, -145f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, window.OnEquip, 24).gameObject;
+        window._equipped = GearKit.EquippedMark(panel, new Vector2(230f, -145f), new Vector2(200f, 56f));
+        var upgrade = GearKit.Button(panel, "UpgradeButton", new Vector2(440f, -145f), new Vector2(190f, 56f), "gear_upgrade", GearKit.Blue, window.OnUpgrade, 22);
         window._upgrade = upgrade.gameObject;
         window._upgradeAlert = GearKit.RedDot(upgrade.transform, new Vector2(86f, 20f));
-        window._skinButton = GearKit.Button(panel, "SkinButton", new Vector2(440f, -118f), new Vector2(190f, 40f), "gear_skins", GearKit.Panel, window.OnSkin, 18).gameObject;
-        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -170f), thanks, shortage);
+        window._skinButton = GearKit.Button(panel, "SkinButton", new Vector2(440f, -92f), new Vector2(190f, 40f), "gear_skins", GearKit.Panel, window.OnSkin, 18).gameObject;
+        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -145f), thanks, shortage);
         foreach (var go in (ReadOnlySpan<GameObject?>)[window._equip, window._upgrade, window._skinButton])
             go?.SetActive(false);
 

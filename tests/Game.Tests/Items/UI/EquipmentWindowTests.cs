@@ -1,4 +1,6 @@
 using Quillmoor.Economy;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Items;
 using Quillmoor.Items.UI;
@@ -15,6 +17,28 @@ public class EquipmentWindowTests
         window.SelectedSlot = fixture.Set.GetSlot(type);
         window.gameObject.SetActive(true);
         return window;
+    }
+
+    [Fact]
+    public void The_item_buttons_sit_clear_of_the_grid_and_of_each_other()
+    {
+        using var fixture = new GearScreenFixture();
+        var window = Open(fixture, LoadoutSlotType.Primary);
+        var grid = Bounds(window.scrollView!.transform);
+        var equip = Bounds(window._equip!.transform);
+        var upgrade = Bounds(window._upgrade!.transform);
+        var skin = Bounds(window._skinButton!.transform);
+
+        foreach (var button in new[] { equip, Bounds(window._equipped!.transform), upgrade, skin, Bounds(window._buyPanel!.transform) })
+            Assert.False(button.Overlaps(grid), $"{button} overlaps the grid {grid}");
+        Assert.False(skin.Overlaps(upgrade), $"the skin button {skin} overlaps the upgrade button {upgrade}");
+    }
+
+    private static Rect Bounds(Transform transform)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)transform).GetWorldCorners(corners);
+        return Rect.MinMaxRect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
     }
 
     [Fact]
