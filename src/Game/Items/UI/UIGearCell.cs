@@ -20,14 +20,31 @@ public abstract class UIGearCell : Behaviour
     public GameObject? _currentMask;
     public CanvasGroup? _canvasGroup;
 
+    // The fade-in runs on the cell's own frame rather than a tween: pooled cells shown again and again
+    // would make a tween each time. Past the end (the state at rest) nothing is done.
+    private float _appearDelay;
+    private float _appearElapsed = float.PositiveInfinity;
+
     public event Action<UIGearCell>? OnSelected;
+
+    public bool Appearing => _appearElapsed < _appearDelay + AppearSeconds;
 
     protected void FadeIn()
     {
         if (_canvasGroup == null)
             return;
         _canvasGroup.alpha = 0f;
-        _canvasGroup.DOFade(1f, AppearSeconds).SetEase(Ease.InOutBounce).SetDelay(RandomSource.Shared.Range(0f, AppearSeconds));
+        _appearDelay = RandomSource.Shared.Range(0f, AppearSeconds);
+        _appearElapsed = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (_canvasGroup == null || !Appearing)
+            return;
+        _appearElapsed += Time.deltaTime;
+        var t = Math.Clamp((_appearElapsed - _appearDelay) / AppearSeconds, 0f, 1f);
+        _canvasGroup.alpha = t >= 1f ? 1f : Easing.Evaluate(Ease.InOutBounce, t);
     }
 
     /// <summary>Lock, picture, name and tier colour of an item.</summary>

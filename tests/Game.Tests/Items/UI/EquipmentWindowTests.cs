@@ -34,6 +34,25 @@ public class EquipmentWindowTests
         Assert.False(skin.Overlaps(upgrade), $"the skin button {skin} overlaps the upgrade button {upgrade}");
     }
 
+    [Fact]
+    public void A_cell_fades_in_from_0_to_1_within_a_second_each_time_it_shows()
+    {
+        using var fixture = new GearScreenFixture();
+        var window = Open(fixture, LoadoutSlotType.Primary);
+        var cell = window.CurrentCells[1];
+        var group = cell._canvasGroup!;
+        for (var showing = 0; showing < 2; showing++)
+        {
+            Assert.Equal(0f, group.alpha);
+            Assert.True(cell.Appearing);
+            fixture.Step(62);
+            Assert.Equal(1f, group.alpha);
+            Assert.False(cell.Appearing);
+            window.gameObject.SetActive(false);
+            window.gameObject.SetActive(true);
+        }
+    }
+
     private static Rect Bounds(Transform transform)
     {
         var corners = new System.Numerics.Vector3[4];
