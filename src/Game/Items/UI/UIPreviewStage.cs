@@ -5,7 +5,9 @@ namespace Quillmoor.Items.UI;
 /// <summary>
 /// A small 3D scene drawn into a texture that a UI image shows: its own camera, light and turntable
 /// on the 3D-model layer, far from the hub's origin. The camera draws only while the image is
-/// shown, so a hidden screen costs nothing.
+/// shown, and then only in a frame where what it sees has changed (a model turned, swapped, hidden
+/// or recoloured, or the camera moved): the texture keeps the last picture, so a still preview
+/// costs nothing.
 /// </summary>
 public sealed class UIPreviewStage : Behaviour
 {
@@ -26,6 +28,9 @@ public sealed class UIPreviewStage : Behaviour
     private Camera? _camera;
     private Transform? _table;
     private RenderTexture? _texture;
+    private readonly List<Renderer> _renderers = [];
+    private int _drawnSignature;
+    private bool _mustDraw = true;
 
     public static int Layer => Layers.NameToLayer(LayerName);
 
@@ -71,7 +76,8 @@ public sealed class UIPreviewStage : Behaviour
         _camera.farClipPlane = 30f;
         _texture = new RenderTexture(textureWidth, textureHeight);
         _camera.targetTexture = _texture;
-        _camera.enabled = isActiveAndEnabled;
+        _camera.enabled = false;
+        _mustDraw = true;
         var lightObject = new GameObject("PreviewLight") { layer = layer };
         lightObject.transform.SetParent(_stage.transform, false);
         lightObject.transform.localRotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.6f, 0f);
@@ -109,12 +115,59 @@ public sealed class UIPreviewStage : Behaviour
         Frame(bounds);
     }
 
+    /// <summary>The camera draws into the texture this frame.</summary>
+    public bool Drawing => _camera != null && _camera.enabled;
+
     protected override void OnEnable()
     {
         Build();
+        // Drawn now, and once more at the frame's end whatever changed, so a showing never keeps an old picture.
+        _mustDraw = true;
+        _stage?.SetActive(true);
         if (_camera != null)
             _camera.enabled = true;
-        _stage?.SetActive(true);
+    }
+
+    // After the frame's scripts have turned and dressed the models; a change made later still draws in the next frame.
+    protected override void LateUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        if (_camera == null || _stage == null)
+            return;
+        var signature = Signature();
+        var draw = _mustDraw || signature != _drawnSignature;
+        _mustDraw = false;
+        _drawnSignature = signature;
+        if (_camera.enabled != draw)
+            _camera.enabled = draw;
+    }
+
+    /// <summary>Everything the camera's picture depends on: its own place, and each renderer's place, visibility and materials.</summary>
+    private int Signature()
+    {
+        var hash = new HashCode();
+        hash.Add(_camera!.transform.localToWorldMatrix);
+        hash.Add(_camera.backgroundColor);
+        _stage!.GetComponentsInChildren(false, _renderers);
+        foreach (var renderer in _renderers)
+        {
+            // Particles, trails, lines and skinned bodies move without their renderer moving: draw while one shows.
+            if (renderer.enabled && renderer is not (MeshRenderer or SpriteRenderer))
+                _mustDraw = true;
+            if (renderer is MeshRenderer)
+                hash.Add(renderer.GetComponent<MeshFilter>()?.sharedMesh);
+            hash.Add(renderer.enabled);
+            hash.Add(renderer.transform.localToWorldMatrix);
+            for (var i = 0; i < renderer.materialCount; i++)
+            {
+                var material = renderer.GetDrawnMaterial(i);
+                hash.Add(material);
+                hash.Add(material?.version ?? 0);
+            }
+        }
+        _renderers.Clear();
+        return hash.ToHashCode();
     }
 
     protected override void OnDisable()

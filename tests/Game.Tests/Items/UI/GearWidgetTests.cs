@@ -12,6 +12,41 @@ namespace Quillmoor.Game.Tests.Items.UI;
 /// <summary>The shared gear widgets: stars, stat bars, mod rows and the turntables.</summary>
 public class GearWidgetTests
 {
+    [Fact]
+    public void A_preview_draws_when_shown_and_then_only_in_frames_where_its_models_change()
+    {
+        using var host = new HeadlessHost();
+        var panel = new GameObject("Preview", typeof(RectTransform));
+        panel.AddComponent<RawImage>();
+        var stage = panel.AddComponent<UIPreviewStage>();
+        var material = new Material(Shader.Standard) { color = Color.white };
+        var box = new GameObject("Box");
+        box.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube();
+        box.AddComponent<MeshRenderer>().sharedMaterial = material;
+        box.transform.SetParent(stage.Table, false);
+        var drawn = new List<bool>();
+        void Frame(Action? change = null)
+        {
+            change?.Invoke();
+            host.Step();
+            drawn.Add(stage.Drawing);
+        }
+
+        Frame();
+        Frame();
+        Frame(() => stage.Table!.Rotate(0f, 5f, 0f));
+        Frame();
+        Frame(() => material.color = Color.red);
+        Frame(() => box.SetActive(false));
+        Frame();
+        Frame(() => { panel.SetActive(false); panel.SetActive(true); });
+        Frame();
+        panel.SetActive(false);
+
+        Assert.Equal([true, false, true, false, true, true, false, true, false], drawn);
+        Assert.False(stage.Drawing);
+    }
+
     private static UIUpgradeStars Stars()
     {
         var root = new GameObject("Stars", typeof(RectTransform));
