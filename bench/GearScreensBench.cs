@@ -1,11 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.UI;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Bench;
 
@@ -13,14 +11,12 @@ namespace Quillmoor.Bench;
 /// The gear screens over the whole shipped catalogue. Goals: the equipment grid built for the
 /// first time under 50 ms and rebuilt on a reopening without allocating (its cells are kept), and
 /// a preview's scene pass (collecting what its camera draws into its texture) well under 1 ms. A
-/// bare canvas rebuild is the baseline of the same run.
+/// bare canvas rebuild is the baseline of the same run. The preview's drawing itself needs the
+/// window: <see cref="PreviewRedrawBench"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class GearScreensBench
 {
-    private static readonly LoadoutSlotType[] s_slots =
-        [LoadoutSlotType.Primary, LoadoutSlotType.Secondary, LoadoutSlotType.Knife, LoadoutSlotType.Head, LoadoutSlotType.Armor, LoadoutSlotType.Gloves];
-
     private HeadlessHost _host = null!;
     private Transform _canvas = null!;
     private UIEquipmentWindow _equipment = null!;
@@ -32,22 +28,10 @@ public class GearScreensBench
     public void Setup()
     {
         _host = new HeadlessHost();
-        var content = BenchContent.InstallShippedWithBots();
-        var inventory = new GameObject("root").AddComponent<Inventory>();
-        inventory.Data = content.Catalog.CreateInventoryData();
-        inventory.Initial();
-        _loadout = content.Catalog.CreateLoadout();
-        _loadout.Awake();
-        ItemHost.Install(new Host(inventory, _loadout));
-        var canvas = new GameObject("GearCanvas", typeof(RectTransform));
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-        _canvas = canvas.transform;
-        _equipment = GearScreens.Build(_canvas, _canvas, null, null).Equipment;
-        _equipment.SelectedSlot = _loadout.SelectSet!.GetSlot(LoadoutSlotType.Primary);
-        _equipment.gameObject.SetActive(true);
+        (_equipment, _loadout) = GearBenchScene.Build();
+        _canvas = _equipment.transform.parent!;
         // Every slot once, so every cell exists.
-        foreach (var slot in s_slots)
+        foreach (var slot in GearBenchScene.Slots)
             _equipment.SwitchSlot(slot);
         UiSystem.current.Rebuild();
         _world = RenderWorld.Of(_host.context);
@@ -67,7 +51,7 @@ public class GearScreensBench
     public int ReopenOnAnotherSlot()
     {
         _equipment.gameObject.SetActive(false);
-        _equipment.SelectedSlot = _loadout.SelectSet!.GetSlot(s_slots[++_opening % s_slots.Length]);
+        _equipment.SelectedSlot = _loadout.SelectSet!.GetSlot(GearBenchScene.Slots[++_opening % GearBenchScene.Slots.Length]);
         _equipment.gameObject.SetActive(true);
         return _equipment.CurrentCells.Count;
     }
@@ -78,7 +62,7 @@ public class GearScreensBench
         var window = GearScreens.Build(_canvas, _canvas, null, null);
         var equipment = window.Equipment;
         var cells = 0;
-        foreach (var slot in s_slots)
+        foreach (var slot in GearBenchScene.Slots)
         {
             equipment.SelectedSlot = _loadout.SelectSet!.GetSlot(slot);
             cells += equipment.CurrentCells.Count;
@@ -90,24 +74,4 @@ public class GearScreensBench
 
     [Benchmark]
     public int PreviewScenePass() => _world.Collect(1280, 720).Count;
-
-    private sealed class Host(Inventory inventory, Loadout loadout) : IItemHost
-    {
-        public Inventory? Inventory => inventory;
-        public Store? Store => null;
-        public Loadout? Loadout => loadout;
-        public KillStreakProgressData? KillStreakProgress { get; } = new();
-        public bool HasProfile => true;
-        public int? RankIndex => 0;
-        public bool AllWeaponUnlocked => false;
-        public WeaponData? TryingWeapon => null;
-        public bool LegacyPumpkin => false;
-        public int PlayedCount => 5;
-        public int SoftCurrency => 5000;
-        public int HardCurrency => 100;
-        public int GetItemVideoViewed(IBuyable buyable) => 0;
-        public void OnEquipmentUpgraded()
-        {
-        }
-    }
 }

@@ -1,6 +1,13 @@
 using BenchmarkDotNet.Running;
 using Quillmoor.Bench;
 
+if (args is ["preview", ..])
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3;
+    return PreviewRedrawBench.Run(Console.Out, frames, rounds);
+}
+
 if (args is ["match"])
 {
     MatchRun.Run(Console.Out);
