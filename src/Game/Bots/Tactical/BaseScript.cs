@@ -130,6 +130,9 @@ public sealed class BaseScript : Behaviour
     /// <summary>Raised once when the bot dies, after the brain has stopped.</summary>
     public event Action? OnAIDeath;
 
+    /// <summary>Raised when a dead body's brain comes back for a new life.</summary>
+    public event Action? OnAIRevived;
+
     public AIAgent? Agent => _agent ??= GetComponent<AIAgent>();
 
     public Transform GetTranform() => transform;
@@ -238,6 +241,7 @@ public sealed class BaseScript : Behaviour
         enabled = true;
         if (_started)
             Begin();
+        SafeInvoke.Raise(OnAIRevived, "[BaseScript]");
     }
 
     private void Begin()
