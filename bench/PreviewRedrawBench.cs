@@ -46,17 +46,11 @@ internal static class PreviewRedrawBench
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"[Preview] round {round + 1}: p50 turning {turn:0.000} ms, still {rest:0.000} ms, stage off {off:0.000} ms"));
         }
-        var redraw = Median(turning);
-        var idle = Median(still);
+        var redraw = DrawRatioBench.Median(turning);
+        var idle = DrawRatioBench.Median(still);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"[Preview] redraw {redraw:0.000} ms a frame (turning against still; goal <= {GoalMilliseconds:0.0} ms), a still preview {idle:0.000} ms against the stage off (median of {rounds} rounds of {frames} frames)"));
         return 0;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static double Frame(int frames, Mode mode)
