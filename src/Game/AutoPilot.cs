@@ -56,6 +56,9 @@ public sealed partial class AutoPilot : IDisposable
     private bool _shotTaken;
     private bool _backClicked;
     private bool _killStreakScreenDone;
+    private bool _dailyCollected;
+    private bool _dailyThanksClosed;
+    private bool _dailyReported;
     private bool _listening;
     private bool _uavReported;
     private float _matchStarted;
@@ -127,8 +130,21 @@ public sealed partial class AutoPilot : IDisposable
             _listening = true;
             KillStreaks.KillStreakManager.OnSkillActivated += OnSkillActivated;
         }
+        // The press lands after the click's callback: the collection is reported once it went through.
+        if (_dailyCollected && !_dailyReported && App.DailyBonus is { CanGetPrize: false } collected)
+        {
+            _dailyReported = true;
+            Report($"daily bonus: collected, now day {collected.CurrentDay} week {collected.CurrentWeek}");
+        }
         switch (_step)
         {
+            // A later run's hub may open with the daily bonus: take it and close what it granted.
+            case Step.WaitForHub when !_dailyCollected && Clickable(UIDailyBonusPopup.CollectButtonName) is { } collect:
+                Click(collect, () => _dailyCollected = true);
+                break;
+            case Step.WaitForHub when _dailyCollected && !_dailyThanksClosed && Clickable(UIBuyItemThanks.CollectButtonName) is { } thanks:
+                Click(thanks, () => _dailyThanksClosed = true);
+                break;
             // Before the first match: the kill-streak screen, to own and equip a skill to use in it.
             case Step.WaitForHub when !_killStreakScreenDone && Clickable(Menus.HubScene.NavButtonName(UIScreenType.KillStreak)) is { } screen:
                 Click(screen, () => Next(Step.KillStreakCard));
@@ -235,6 +251,10 @@ public sealed partial class AutoPilot : IDisposable
                 break;
             case Step.LevelEnd:
                 LeaveLevel();
+                break;
+            // The level's follow-ups: a feature that unlocked is left for later, a video gift declined.
+            case Step.WaitForHubAfterLevel when (Clickable(Menus.Popups.MenuPopups.LaterButtonName) ?? Clickable(UIVideoBonusPopup.CloseButtonName)) is { } later:
+                Click(later, static () => { });
                 break;
             case Step.WaitForHubAfterLevel when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub after the level at {Time.time:0.0} s game time");

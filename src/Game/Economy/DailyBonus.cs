@@ -132,7 +132,7 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
     {
         _canGetPrize = true;
         AppBase.SaveGame();
-        SafeRaise(WillGivePrize);
+        SafeInvoke.Raise(WillGivePrize, nameof(DailyBonus));
     }
 
     public void ScheduleNext()
@@ -167,7 +167,7 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
         ScheduleNext();
         if (!AppBase.SaveGameImmediate())
             Log.Warning("[DailyBonus] the collected prize is not written yet; it stays for the next save");
-        SafeRaise(CollectedBonus);
+        SafeInvoke.Raise(CollectedBonus, nameof(DailyBonus));
         QMA.Log(Event, new Dictionary<string, object?> { ["Day"] = _currentDay, ["Week"] = _currentWeek }, false);
         return prize;
     }
@@ -223,21 +223,4 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
     }
 
     private int ClampWeek(int week) => Math.Clamp(week, 0, Math.Max(0, _sequences.Count - 1));
-
-    private static void SafeRaise(Action? handlers)
-    {
-        if (handlers == null)
-            return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "[DailyBonus] listener failed:");
-            }
-        }
-    }
 }

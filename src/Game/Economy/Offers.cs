@@ -41,6 +41,9 @@ public sealed class Offers : ISaveable, IRestoreResettable
 
     public static IOffer? DailyOneTimeOffer => Current._dailyOneTimeOffer;
 
+    /// <summary>The daily one-time offer when one is set.</summary>
+    public DailyOneTimeOffer? DailyOffer => _dailyOneTimeOffer as DailyOneTimeOffer;
+
     public WeaponTry WeaponTryOffer => _weaponTry ??= new WeaponTry();
 
     public VideoBonus VideoBonusOffer => _videoBonus ??= new VideoBonus();

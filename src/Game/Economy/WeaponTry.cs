@@ -1,4 +1,5 @@
 using Quillmoor.Framework.Save;
+using Quillmoor.Items;
 
 namespace Quillmoor.Economy;
 
@@ -19,8 +20,30 @@ public sealed class WeaponTry : IOffer
     /// <summary>The current campaign level number; counting starts at <see cref="LevelNumberToStartCount"/>.</summary>
     public Func<int> LevelNumber { get; set; } = static () => 0;
 
-    /// <summary>Whether some weapon can be tried now; the weapon choice comes with the try popup.</summary>
-    public Func<bool> HasWeaponToTry { get; set; } = static () => false;
+    /// <summary>Whether some weapon of the inventory can be tried now.</summary>
+    public Func<bool> HasWeaponToTry { get; set; } = static () => ItemHost.Current?.Inventory?.AllWeapons.Any(static w => w.CanTry) ?? false;
+
+    private WeaponData? _lastGivenItem;
+    private RandomSource? _random;
+
+    public RandomSource Random
+    {
+        get => _random ??= OfferRandom.Create(0x7E7);
+        set => _random = value;
+    }
+
+    /// <summary>A random triable weapon, never the one given last while another exists; none without one.</summary>
+    public WeaponData? CurrentWeapon
+    {
+        get
+        {
+            var candidates = ItemHost.Current?.Inventory?.AllWeapons.Where(w => w.CanTry && !ReferenceEquals(w, _lastGivenItem)).ToList();
+            if (candidates is not { Count: > 0 })
+                return null;
+            _lastGivenItem = candidates[Random.Range(0, candidates.Count)];
+            return _lastGivenItem;
+        }
+    }
 
     public bool CanShowOffer => Gate.Armed && LevelNumber() >= LevelNumberToStartCount && HasWeaponToTry();
 
@@ -50,5 +73,9 @@ public sealed class WeaponTry : IOffer
 
     public void Load(SaveValue? value, SaveDocument document) { }
 
-    public void ResetForRestore() => Gate.Reset();
+    public void ResetForRestore()
+    {
+        Gate.Reset();
+        _lastGivenItem = null;
+    }
 }

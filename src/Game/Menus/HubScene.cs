@@ -33,6 +33,9 @@ public static class HubScene
     /// <summary>The home screen's line that warns while the save cannot be written.</summary>
     public const string SaveWarningName = "SaveWarning";
 
+    /// <summary>Below the left block of buttons.</summary>
+    private static readonly Vector2 DailyOfferCarouselPosition = new(-415f, -160f);
+
     /// <summary>The name of the home button that opens a screen.</summary>
     public static string NavButtonName(UIScreenType type) => "Nav_" + type;
 
@@ -113,6 +116,8 @@ public static class HubScene
         var menuPopups = MenuPopups.Build(popupCanvas.transform, sprites);
         var daily = OfferScreens.DailyBonusPopup(popupCanvas.transform, store.Thanks, store.Popups.OfType<UIOpenCasesPopup>().FirstOrDefault());
         daily.afterThanks = () => services.TryShowInterstitial("DailyBonus");
+        var dailyOffer = OfferScreens.DailyOfferPopup(popupCanvas.transform, store.Thanks);
+        OfferScreens.DailyOfferCarousel(home.transform, DailyOfferCarouselPosition, dailyOffer);
         var video = OfferScreens.VideoBonusPopup(popupCanvas.transform, store.Thanks);
         video.showVideo = (location, rewarded, closed) => services.ShowIncentivizedVideo(location, watched =>
         {
@@ -131,7 +136,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily, video];
+        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily, dailyOffer, video];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;

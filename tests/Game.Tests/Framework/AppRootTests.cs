@@ -26,7 +26,7 @@ public class AppRootTests
         var app = harness.CreateRoot();
 
         Assert.Equal(
-            ["background", "user id", "profile", "remote config", "live ops", "store", "startup banner", "video bonus", "daily bonus", "before-load hook", "load", "offers", "user properties",
+            ["background", "user id", "profile", "remote config", "live ops", "store", "startup banner", "video bonus", "daily offers", "before-load hook", "load", "offers", "user properties",
              "settings", "language", "ads", "game services", "notifications", "change events"],
             app.WakeSteps);
         Assert.False(Application.runInBackground);

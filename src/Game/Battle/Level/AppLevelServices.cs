@@ -1,3 +1,4 @@
+using Quillmoor.Economy.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Popups;
@@ -29,16 +30,34 @@ public class AppLevelServices : ILevelServices
 
     public virtual bool PurchaseInProgress => App.Store?.BuyIAPProcessing ?? false;
 
-    public virtual bool CanShowWeaponTry => false;
+    public virtual bool CanShowWeaponTry => App.Offers?.WeaponTryOffer.CanShowOffer ?? false;
 
-    public virtual void ShowWeaponTry(Action closed) => closed();
+    /// <summary>The level's weapon-try popup; the level starts when it closes, whatever the player chose.</summary>
+    public virtual void ShowWeaponTry(Action closed)
+    {
+        if (EngineObject.FindObjectOfType<UIWeaponTryPopup>(true) is not { } popup)
+        {
+            closed();
+            return;
+        }
+        popup.canShowVideo = () => CanShowVideo;
+        popup.showVideo = (location, rewarded, done) => ShowVideo((VideoLocation)location, rewarded, done);
+        popup.setTrialWeapon = static weapon =>
+        {
+            if (App.User is { } user)
+                user.TryingWeapon = weapon;
+        };
+        popup.Show(_ => closed());
+    }
 
     public virtual void LockTopBar(bool locked) => UITopBar.Locked = locked;
 
-    public virtual bool DailyBonusToAnnounce => false;
+    public virtual bool DailyBonusToAnnounce => App.DailyBonus is { Enabled: true, UnlockedNotified: false };
 
     public virtual void MarkDailyBonusAnnounced()
     {
+        if (App.DailyBonus is { } daily)
+            daily.UnlockedNotified = true;
     }
 
     /// <summary>The scene's unlock popup; a scene without one, or an empty key, answers as a cancelled popup so the follow-ups go on.</summary>
@@ -53,7 +72,16 @@ public class AppLevelServices : ILevelServices
         popup.Show(key, _ => closed(UIUnlockedPopup.Cancelled));
     }
 
-    public virtual bool TryShowVideoBonus(Action closed) => false;
+    /// <summary>The video bonus's gift in the level's popup; false (nothing shown) without a gift or a popup.</summary>
+    public virtual bool TryShowVideoBonus(Action closed)
+    {
+        if (App.Offers?.VideoBonusOffer is not { } bonus || bonus.GetGift() is not { } gift
+            || EngineObject.FindObjectOfType<UIVideoBonusPopup>(true) is not { } popup)
+            return false;
+        popup.showVideo = (location, rewarded, done) => ShowVideo((VideoLocation)location, rewarded, done);
+        popup.Show(gift, _ => closed());
+        return true;
+    }
 
     public virtual bool CanAskForRating => false;
 

@@ -79,6 +79,9 @@ public static class LevelScene
         driver._endScreen = EndScreenTemplate.Build(screens.transform);
         // Over the end screen: its first follow-up announces a feature that unlocked.
         MenuPopups.Unlocked(screens.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
+        // The offers before and after a level.
+        Economy.UI.OfferScreens.WeaponTryPopup(screens.transform);
+        Economy.UI.OfferScreens.VideoBonusPopup(screens.transform, null);
         driver.fadeScreen = LevelScreensTemplate.Fade(screens.transform);
         driver._endScreen.manager = driver;
         var bank = SoundBank.Current;

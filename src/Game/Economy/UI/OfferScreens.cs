@@ -12,6 +12,8 @@ public static class OfferScreens
     public const string DailyCardPrefix = "Day_";
     public const int DailyCardSlots = 7;
     public const string VideoBonusPopupName = "VideoBonusPopup";
+    public const string DailyOfferPopupName = "DailyOfferPopup";
+    public const string WeaponTryPopupName = "WeaponTryPopup";
 
     private static readonly Vector2 s_dayCard = new(128f, 196f);
 
@@ -49,7 +51,7 @@ public static class OfferScreens
         icon.raycastTarget = false;
         card._iconSprite = icon;
         card._txtAmountOrName = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -56f), new Vector2(120f, 30f), "", 20, StoreUiKit.Gold, bold: true);
-        var received = StoreUiKit.Panel9(rect, "Received", Vector2.Zero, s_dayCard, new Color(0f, 0f, 0f, 0.6f));
+        var received = StoreUiKit.Panel9(rect, "Received", Vector2.Zero, s_dayCard, new Color(0.05f, 0.06f, 0.09f, 0.94f));
         var check = SceneKit.Rect(received.rectTransform, "Check", new Vector2(0f, 8f), new Vector2(56f, 56f)).gameObject.AddComponent<Image>();
         check.sprite = sprites.check;
         check.color = StoreUiKit.Green;
@@ -73,7 +75,7 @@ public static class OfferScreens
         popup.powerupTitle = GroupTitle(popup.powerupGroup);
         (popup.blueprintSupportGroup, popup.blueprintSupportIcon, popup.blueprintSupportAmount) = GiftGroup(panel, "BlueprintSupport", StoreUiKit.Orange);
         StoreUiKit.Button(panel, UIVideoBonusPopup.WatchButtonName, new Vector2(-130f, -150f), new Vector2(230f, 60f), Localization.Get("video_bonus_watch"), StoreUiKit.Orange, popup.OnWatchVideo);
-        StoreUiKit.Button(panel, UIVideoBonusPopup.CloseButtonName, new Vector2(130f, -150f), new Vector2(230f, 60f), Localization.Get("store_ok"), StoreUiKit.Blue, popup.OnClose);
+        StoreUiKit.Button(panel, UIVideoBonusPopup.CloseButtonName, new Vector2(130f, -150f), new Vector2(230f, 60f), Localization.Get("video_bonus_decline"), StoreUiKit.Blue, popup.OnClose);
         return popup;
     }
 
@@ -93,6 +95,76 @@ public static class OfferScreens
 
     private static Text GroupTitle(GameObject group)
         => StoreUiKit.Label(group.transform, "Title", new Vector2(0f, 76f), new Vector2(280f, 30f), "", 22, StoreUiKit.Text);
+
+    public static UIDailyOneTimeOfferPopup DailyOfferPopup(Transform canvas, UIBuyThanks? thanks)
+    {
+        var popup = StoreUiKit.Popup<UIDailyOneTimeOfferPopup>(canvas, DailyOfferPopupName, new Vector2(640f, 460f), out var panel);
+        popup.titleText = StoreUiKit.Label(panel, "Title", new Vector2(0f, 180f), new Vector2(560f, 50f), "", 32, StoreUiKit.Gold, bold: true);
+        var badge = StoreUiKit.Panel9(panel, "Discount", new Vector2(230f, 190f), new Vector2(130f, 48f), new Color(0.85f, 0.2f, 0.2f));
+        popup.discountText = StoreUiKit.Label(badge.rectTransform, "Label", Vector2.Zero, new Vector2(126f, 44f), "", 24, StoreUiKit.Text, bold: true);
+        var rows = SceneKit.Rect(panel, "Items", new Vector2(0f, 50f), new Vector2(540f, 180f));
+        var column = rows.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 6f;
+        column.childAlignment = TextAnchor.UpperCenter;
+        column.childControlWidth = column.childControlHeight = false;
+        column.childForceExpandWidth = column.childForceExpandHeight = false;
+        popup.itemRoot = rows;
+        popup.rowTemplate = StoreUiKit.Label(panel, "RowTemplate", Vector2.Zero, new Vector2(520f, 34f), "", 24);
+        popup.rowTemplate.gameObject.SetActive(false);
+        var time = SceneKit.Rect(panel, "TimeRemain", new Vector2(0f, -60f), new Vector2(400f, 34f));
+        popup.timeRemainObject = time.gameObject;
+        popup.timeRemainText = StoreUiKit.Label(time, "Label", Vector2.Zero, new Vector2(400f, 34f), "", 22, StoreUiKit.TextDim);
+        popup.originPriceText = StoreUiKit.Label(panel, "OriginPrice", new Vector2(0f, -112f), new Vector2(300f, 30f), "", 22, StoreUiKit.TextDim);
+        popup.buyButton = StoreUiKit.Button(panel, UIDailyOneTimeOfferPopup.BuyButtonName, new Vector2(-120f, -175f), new Vector2(220f, 62f), "", StoreUiKit.Orange, popup.OnBuy, out var price);
+        popup.currentPriceText = price;
+        popup.buyItemIap = popup.buyButton.gameObject.AddComponent<UIBuyItemIAP>();
+        popup.buyItemIap._buyThanks = thanks;
+        StoreUiKit.Button(panel, UIDailyOneTimeOfferPopup.CloseButtonName, new Vector2(120f, -175f), new Vector2(220f, 62f), Localization.Get("store_ok"), StoreUiKit.Blue, () => popup.Dismiss());
+        return popup;
+    }
+
+    public static UIWeaponTryPopup WeaponTryPopup(Transform canvas)
+    {
+        var popup = StoreUiKit.Popup<UIWeaponTryPopup>(canvas, WeaponTryPopupName, new Vector2(640f, 440f), out var panel);
+        StoreUiKit.Label(panel, "Title", new Vector2(0f, 175f), new Vector2(560f, 46f), Localization.Get("weapon_try_title"), 30, StoreUiKit.Gold, bold: true);
+        popup.weaponTitle = StoreUiKit.Label(panel, "Weapon", new Vector2(0f, 125f), new Vector2(560f, 40f), "", 28, StoreUiKit.Text, bold: true);
+        var icon = SceneKit.Rect(panel, "Icon", new Vector2(0f, 20f), new Vector2(300f, 150f)).gameObject.AddComponent<Image>();
+        icon.sprite = StoreUiKit.Sprites.badge;
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        popup.weaponIcon = icon;
+        popup.weaponParams = StoreUiKit.Label(panel, "Params", new Vector2(0f, -80f), new Vector2(560f, 30f), "", 22, StoreUiKit.TextDim);
+        StoreUiKit.Button(panel, UIWeaponTryPopup.TryButtonName, new Vector2(0f, -160f), new Vector2(260f, 62f), Localization.Get("weapon_try_now"), StoreUiKit.Orange, popup.TryNow);
+        popup.closeX = StoreUiKit.Button(panel, UIWeaponTryPopup.CloseButtonName, new Vector2(285f, 185f), new Vector2(48f, 48f), "X", StoreUiKit.Blue, () => popup.Dismiss()).gameObject;
+        return popup;
+    }
+
+    /// <summary>The daily card's carousel: a button with the bundle's picture and the time left, or the locked or empty line.</summary>
+    public static UIDailyOneTimeOffer DailyOfferCarousel(Transform parent, Vector2 position, UIDailyOneTimeOfferPopup? popup)
+    {
+        var sprites = StoreUiKit.Sprites;
+        var frame = StoreUiKit.Panel9(parent, UIDailyOneTimeOffer.ButtonName, position, new Vector2(200f, 96f), StoreUiKit.Panel, raycast: true);
+        var carousel = frame.gameObject.AddComponent<UIDailyOneTimeOffer>();
+        frame.gameObject.AddComponent<Button>().onClick.AddListener(carousel.OnClick);
+        carousel.offerPopup = popup;
+        var rect = frame.rectTransform;
+        StoreUiKit.Label(rect, "Title", new Vector2(0f, 32f), new Vector2(190f, 26f), Localization.Get("daily_offer_title"), 18, StoreUiKit.Gold, bold: true);
+        var offer = SceneKit.Rect(rect, "Offer", new Vector2(0f, -12f), new Vector2(190f, 60f));
+        carousel.offerGroup = offer.gameObject;
+        var icon = SceneKit.Rect(offer, "Icon", new Vector2(-56f, 0f), new Vector2(56f, 56f)).gameObject.AddComponent<Image>();
+        icon.sprite = sprites.badge;
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        carousel.offerIcon = icon;
+        var timer = SceneKit.Rect(offer, "Timer", new Vector2(30f, 0f), new Vector2(120f, 30f));
+        carousel.timerIcon = timer.gameObject;
+        carousel.txtOfferRemain = StoreUiKit.Label(timer, "Remain", Vector2.Zero, new Vector2(120f, 30f), "", 18, StoreUiKit.Text);
+        carousel.lockedGroup = StoreUiKit.Label(rect, "Locked", new Vector2(0f, -12f), new Vector2(190f, 56f), "", 15, StoreUiKit.TextDim).gameObject;
+        carousel.lockedText = carousel.lockedGroup.GetComponent<Text>();
+        carousel.emptyGroup = StoreUiKit.Label(rect, "Empty", new Vector2(0f, -12f), new Vector2(190f, 56f), "", 15, StoreUiKit.TextDim).gameObject;
+        carousel.refreshText = carousel.emptyGroup.GetComponent<Text>();
+        return carousel;
+    }
 
     /// <summary>Dresses a home button as the daily-bonus pin; the button's click goes to the pin.</summary>
     public static UIDailyPin DailyPin(RectTransform button, Func<UIPopupWindow?> popup, Action<string>? toast)

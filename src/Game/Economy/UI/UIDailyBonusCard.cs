@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
@@ -48,7 +49,16 @@ public class UIDailyBonusCard : Behaviour
         }
         if (_txtAmountOrName != null)
             _txtAmountOrName.text = "x" + item.Amount.FormattedString();
-        if (_iconSprite != null && item.Item?.Icon is { } icon)
+        if (_iconSprite == null)
+            return;
+        if (item.Item?.Icon is { } icon)
             _iconSprite.sprite = icon;
+        // The icons are white shapes: the currencies take their own colours.
+        _iconSprite.color = item.Item?.ItemType switch
+        {
+            ItemType.SoftCurrency => MenuPalette.Gold,
+            ItemType.HardCurrency => MenuPalette.Gem,
+            _ => Color.white,
+        };
     }
 }

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy.UI;
@@ -68,7 +69,7 @@ public class UIVideoBonusPopup : UIPopupWindow
         }
         if (gift.Pool is { } pool)
         {
-            SetText(blueprintSupportAmount, "x" + gift.Amount);
+            SetText(blueprintSupportAmount, "x" + gift.Amount.FormattedString());
             if (blueprintSupportIcon != null && pool.Thumbnail is { } thumbnail)
             {
                 blueprintSupportIcon.sprite = thumbnail;
@@ -84,16 +85,16 @@ public class UIVideoBonusPopup : UIPopupWindow
         if (item is IItemChip)
         {
             SetText(weaponChipTitle, item.Title);
-            SetText(weaponChipAmount, "x" + gift.Amount);
+            SetText(weaponChipAmount, "x" + gift.Amount.FormattedString());
             if (weaponChipImage != null && item.Icon is { } icon)
                 weaponChipImage.sprite = icon;
         }
-        SetText(hardCurrencyAmount, "x" + gift.Amount);
-        SetText(softCurrencyAmount, "x" + gift.Amount);
+        SetText(hardCurrencyAmount, "x" + gift.Amount.FormattedString());
+        SetText(softCurrencyAmount, "x" + gift.Amount.FormattedString());
         if (item is PowerupData powerup)
         {
             SetText(powerupTitle, powerup.Title);
-            SetText(powerupAmount, "x" + gift.Amount);
+            SetText(powerupAmount, "x" + gift.Amount.FormattedString());
             if (powerupIcon != null && powerup.Thumbnail is { } thumbnail)
                 powerupIcon.sprite = thumbnail;
         }

@@ -287,7 +287,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("store", BindStore);
         Step("startup banner", SeedStartupBannerWeights);
         Step("video bonus", BindVideoBonus);
-        Step("daily bonus", BindDailyBonus);
+        Step("daily offers", BindDailyOffers);
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
         Step("offers", static () =>
@@ -394,10 +394,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         var bonus = Economy.Offers.Current.VideoBonusOffer;
         bonus.CanShowVideo = static () => Ads?.CanShowIncentivizedVideo ?? false;
         bonus.ShowPendingReceipts = static () => UIControl.Instance?.ShowPendingBundleThanks() ?? false;
+        Economy.Offers.Current.WeaponTryOffer.LevelNumber = static () => CurrentLevel;
     }
 
-    /// <summary>The daily bonus's weeks from the item catalogue, and what it asks of the root.</summary>
-    private static void BindDailyBonus()
+    /// <summary>The daily bonus's weeks and the daily one-time offer's bundles from the item catalogue, and what they ask of the root.</summary>
+    private static void BindDailyOffers()
     {
         var daily = Economy.DailyBonus.Current;
         daily.RootValid = static () => Root != null;
@@ -407,6 +408,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         {
             catalog.Link();
             daily.Sequences = catalog.dailyBonus;
+            Economy.Offers.Current.SetDailyOneTimeOffer(new DailyOneTimeOffer(catalog.discountPacks));
         }
     }
 

@@ -1,0 +1,17 @@
+namespace Quillmoor.Economy;
+
+/// <summary>The daily one-time offer's settings.</summary>
+public sealed class DailyOneTimeOfferConfig
+{
+    public static DailyOneTimeOfferConfig Default { get; } = new();
+
+    public bool Enabled = true;
+
+    /// <summary>Matches played before the offer shows.</summary>
+    public int StartBattleCount = 2;
+
+    public int[] Discounts = [40, 50, 60, 70, 80];
+
+    /// <summary>A new card is dealt while the cards bought since the reset are at most this many (so one more than it per day).</summary>
+    public int MaxOffersPerSession = 2;
+}

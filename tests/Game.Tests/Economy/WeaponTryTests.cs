@@ -1,0 +1,80 @@
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Profile.Goals;
+using Quillmoor.Items;
+
+namespace Quillmoor.Game.Tests.Economy;
+
+/// <summary>The weapon to try: its pick and its popup.</summary>
+public sealed class WeaponTryTests
+{
+    private static (GoalFixture Goals, WeaponTry Try) Setup(params WeaponData[] weapons)
+    {
+        var goals = new GoalFixture();
+        var inventory = new GameObject("inventory").AddComponent<Inventory>();
+        inventory.Data = new InventoryData(weapons);
+        goals.Host.Inventory = inventory;
+        var offer = new WeaponTry { LevelNumber = static () => 3 };
+        for (var i = 0; i < 2; i++)
+            offer.OnLevelLoaded();
+        return (goals, offer);
+    }
+
+    private static WeaponData Rifle(string id) => new() { _uniqueId = id, _title = id, gunId = "gun-" + id, _catagory = WeaponCatagory.Assault, _buyableInfo = new() { _softCurrencyCost = 900 } };
+
+    [Fact]
+    public void Two_picks_in_a_row_never_give_the_same_weapon_while_another_can_be_tried()
+    {
+        var pistol = new WeaponData { _uniqueId = "pistol", gunId = "gun-pistol", _catagory = WeaponCatagory.Pistol };
+        var (goals, offer) = Setup(Rifle("a"), Rifle("b"), Rifle("c"), pistol);
+        using (goals)
+        {
+            Assert.True(offer.CanShowOffer);
+            WeaponData? last = null;
+            for (var i = 0; i < 30; i++)
+            {
+                var pick = offer.CurrentWeapon;
+                Assert.NotNull(pick);
+                Assert.NotSame(last, pick);
+                Assert.NotSame(pistol, pick);
+                last = pick;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Only_a_video_watched_to_the_end_lends_the_weapon_and_opening_uses_the_offer_up(bool watched, bool lent)
+    {
+        var (goals, offer) = Setup(Rifle("a"));
+        using (goals)
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var popup = OfferScreens.WeaponTryPopup(canvas.transform);
+            popup.Offer = offer;
+            WeaponData? trial = null;
+            popup.canShowVideo = static () => true;
+            popup.showVideo = (_, rewarded, closed) =>
+            {
+                rewarded(watched);
+                closed();
+            };
+            popup.setTrialWeapon = w => trial = w;
+            var closedCount = 0;
+            popup.Show(_ => closedCount++);
+            Assert.False(offer.CanShowOffer);
+            Assert.False(popup.closeX!.activeSelf);
+            popup.TryNow();
+            Assert.Equal(lent, trial != null);
+            Assert.Equal(1, closedCount);
+
+            // The only triable weapon was the last given: the next popup closes at once.
+            popup.Show(_ => closedCount++);
+            Assert.Equal(2, closedCount);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Quillmoor.Battle;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Raylib;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Save;
+using Quillmoor.Game.Tests.Items;
+using Quillmoor.Items;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>The offers' popups over the shipped catalogue, drawn in a real window and kept as screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public class OfferScreensWindowTests
+{
+    [WindowFact]
+    public void Daily_bonus_popup_draws_the_week_on_day_three()
+    {
+        Shoot("offers-daily-bonus.png", (canvas, popups, catalog) =>
+        {
+            var daily = DailyBonus.Current;
+            daily.Sequences = catalog.dailyBonus;
+            daily.Load(new SaveObject { [DailyBonus.SaveTag.CurrentDay] = new SaveNumber(2) }, new SaveDocument());
+            var popup = OfferScreens.DailyBonusPopup(popups, null, null);
+            popup.Show();
+        });
+    }
+
+    [WindowFact]
+    public void Video_bonus_popup_draws_a_coin_gift()
+    {
+        Shoot("offers-video-bonus.png", (canvas, popups, catalog) =>
+        {
+            var popup = OfferScreens.VideoBonusPopup(popups, null);
+            popup.Show(new VideoGift { Item = catalog.Find("soft_coins"), Amount = 2000 }, null);
+        });
+    }
+
+    [WindowFact]
+    public void Daily_offer_popup_and_carousel_draw_a_card()
+    {
+        Shoot("offers-daily-offer.png", (canvas, popups, catalog) =>
+        {
+            var bundle = new StoreDiscountableItemPackData
+            {
+                _uniqueId = "daily_window",
+                _title = "pack_starter",
+                _items = [new PackItem(catalog.Find("soft_coins"), 5000), new PackItem(catalog.Find("hard_gems"), 100)],
+            };
+            var offer = new DailyOneTimeOffer([bundle]);
+            Offers.Current.SetDailyOneTimeOffer(offer);
+            var popup = OfferScreens.DailyOfferPopup(popups, null);
+            OfferScreens.DailyOfferCarousel(canvas, new System.Numerics.Vector2(-415f, -160f), popup);
+            popup.Show(offer.CurrentOffer, null);
+        });
+    }
+
+    private static void Shoot(string fileName, Action<Transform, Transform, ItemCatalog> show)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        var context = new EngineContext();
+        using (context.Use())
+        using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
+        using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
+        {
+            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
+            var code = host.Run(() =>
+            {
+                var content = ItemContent.LoadShipped();
+                content.Register(Resources.Current);
+                var items = new FakeItemHost { PlayedCount = 5 };
+                items.SoftCurrencyItem = content.Catalog.Find("soft_coins");
+                items.HardCurrencyItem = content.Catalog.Find("hard_gems");
+                DailyBonus.Current.RootValid = static () => true;
+                DailyBonus.Current.PlayedCount = static () => 5;
+                var (canvas, popups) = ScreenCanvases.Make("OfferCanvas");
+                show(canvas, popups, content.Catalog);
+            });
+            Assert.Equal(0, code);
+        }
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+    }
+}
