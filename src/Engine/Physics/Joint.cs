@@ -80,8 +80,11 @@ public abstract class Joint : Behaviour
     // Gaps below half a millimetre are left: closing them moves nothing one can see.
     private const float Slop = 5e-4f;
 
-    /// <summary>Whether the position pass has anything to do: a side moves and the joint binds an axis.</summary>
-    internal virtual bool Binds => Body is { IsDynamic: true } || connectedBody is { IsDynamic: true };
+    /// <summary>Whether the position pass has anything to do: a side moves (awake and dynamic) and the joint binds an axis.</summary>
+    internal virtual bool Binds => Awake(Body) || Awake(connectedBody);
+
+    // A joint between sleeping bodies holds already; the island wakes as a whole.
+    private static bool Awake(Rigidbody? body) => body is { IsDynamic: true } && !body.IsSleeping();
 
     /// <summary>
     /// Closes <paramref name="error"/> (from this anchor to the connected one) the position-based
@@ -130,6 +133,6 @@ public abstract class Joint : Behaviour
             body.SetAngularVelocityQuiet(body.angularVelocity + turn / dt);
         }
         body.Place(t.position + move, rotation);
-        body.WakeUp();
+        body.Stir();
     }
 }

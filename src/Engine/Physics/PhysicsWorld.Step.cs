@@ -171,6 +171,7 @@ public sealed partial class PhysicsWorld
             a.JointPartners.Add(b);
             b.JointPartners.Add(a);
         }
+        LinkIslands();
     }
 
     private void Integrate(float dt)
@@ -309,21 +310,6 @@ public sealed partial class PhysicsWorld
             ma?.frictionCombine ?? PhysicMaterialCombine.Average, mb?.frictionCombine ?? PhysicMaterialCombine.Average);
     }
 
-    private void UpdateSleep(float dt)
-    {
-        var threshold = sleepThreshold;
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (!body.IsDynamic || body.IsSleeping())
-                continue;
-            var energy = body.velocity.LengthSquared() + body.angularVelocity.LengthSquared();
-            body.StillTime = energy < threshold ? body.StillTime + dt : 0f;
-            if (body.StillTime >= 0.5f)
-                body.Sleep();
-        }
-    }
-
     private void FindTriggerPairs()
     {
         for (var i = 0; i < _movers.Count; i++)
@@ -337,14 +323,22 @@ public sealed partial class PhysicsWorld
             var bounds = mover.Shape.Bounds;
             if (!_grid.Query(bounds, ++_rayStamp, _candidates))
                 QueryCandidates(bounds, _candidates);
-            _candidates.Sort(s_colliderOrder);
+            // Only trigger pairs are found here: the rest leave before the sort, which most steps
+            // then has nothing to do.
+            var kept = 0;
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];
-                if (!(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover))
+                if (!(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover) || GetIgnoreLayerCollision(mover.Layer, other.Layer))
                     continue;
-                if (GetIgnoreLayerCollision(mover.Layer, other.Layer))
-                    continue;
+                _candidates[kept++] = other;
+            }
+            _candidates.RemoveRange(kept, _candidates.Count - kept);
+            if (kept > 1)
+                _candidates.Sort(s_colliderOrder);
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                var other = _candidates[j];
                 if (ShapeQueries.Overlap(mover.Shape, other.Shape))
                     Touch(mover, other, true, default, default, default);
             }

@@ -19,6 +19,10 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 AccumulatedAcceleration;
     internal Vector3 AccumulatedAngularAcceleration;
     internal float StillTime;
+    // Where a jointed body was when its still time began: a lying ragdoll jitters in place, so its
+    // parts are judged by how far they drift rather than by their speed.
+    internal Vector3 RestPosition;
+    internal Quaternion RestRotation = Quaternion.Identity;
     internal PhysicsWorld? World;
     // Place in the world's body list, so the contact solver orders pairs without a search.
     internal int Index = -1;
@@ -194,6 +198,9 @@ public sealed class Rigidbody : Behaviour
         _sleeping = false;
         StillTime = 0f;
     }
+
+    /// <summary>A joint moved the body: it wakes, but its still time runs on, since corrections of a resting chain are jitter.</summary>
+    internal void Stir() => _sleeping = false;
 
     /// <summary>Moves a kinematic body (or teleports a dynamic one) to a position.</summary>
     public void MovePosition(Vector3 position) => transform.position = position;

@@ -46,6 +46,8 @@ public class BotFightMatchTests
             stats.Reset();
             var stuck = new Dictionary<BaseScript, (Vector3 At, float Since)>();
             var worstStuck = 0f;
+            // Scouts skirmish and never take cover; the roster's draw may field only scouts on a map.
+            var riflemen = false;
             Time.timeScale = TimeScale;
             // Until five minutes are played or the round's clock ends the match.
             for (var t = 0f; t < MatchSeconds && GameObject.FindObjectOfType<GameManagerMultiPlayer>() is { GameFinish: false }; t += SampleSeconds)
@@ -53,6 +55,7 @@ public class BotFightMatchTests
                 harness.Host.RunFor(SampleSeconds / TimeScale);
                 foreach (var brain in Component.FindObjectsOfType<BaseScript>())
                 {
+                    riflemen |= brain.myAIType == AIType.Tactical;
                     // Stuck: engaged, out of cover, wanting to be somewhere else and not getting there.
                     var wants = brain.currentBehaviour is { } behaviour && Vector3.Distance(behaviour.targetVector, brain.transform.position) > 2f;
                     if (!brain.isCurrentlyActive || !brain.engaging || brain.inCover || !wants)
@@ -73,7 +76,7 @@ public class BotFightMatchTests
             Assert.True(stats.hitsOnPlayer >= 1, $"{where}: the player was never hit");
             Assert.True(stats.playerDeaths >= 1, $"{where}: the bots never killed the player");
             Assert.True(stats.killsByBots - stats.playerDeaths >= 1, $"{where}: no bot killed another");
-            Assert.True(stats.coverMoves >= 1, $"{where}: no bot took cover");
+            Assert.True(!riflemen || stats.coverMoves >= 1, $"{where}: no rifleman took cover");
             Assert.True(worstStuck < StuckSeconds, $"{where}: a bot stood {worstStuck:0} s while engaged");
             grenades += stats.grenades;
             GameObject.FindObjectOfType<GameManagerMultiPlayer>()!.Leave();

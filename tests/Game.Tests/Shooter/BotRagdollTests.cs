@@ -98,4 +98,22 @@ public class BotRagdollTests
         Assert.InRange(Vector3.Distance(chest.position, head.position), neckLength - 0.03f, neckLength + 0.03f);
         Assert.All(BotMatchFixture.Health(bot).rigidbodies, b => Assert.True(b.velocity.Length() < 0.3f, $"{b.name} still moves at {b.velocity}"));
     }
+
+    [Fact]
+    public void A_dead_bot_lying_still_sleeps_whole_before_its_respawn_and_a_shot_wakes_it()
+    {
+        var (match, bot, _) = Bot();
+        using var _ = match;
+        var bodies = BotMatchFixture.Health(bot).rigidbodies;
+
+        Assert.True(BotMatchFixture.Part(bot, (int)BodyParts.Chest).ApplyDamage(match.Shot(5000)));
+        // The respawn stands the body up after 5 s; the corpse rests well before.
+        match.RunFor(4.5f);
+
+        Assert.All(bodies, b => Assert.True(b.IsSleeping() && !b.isKinematic, $"{b.name} awake at {b.velocity}"));
+        var chest = BotMatchFixture.Part(bot, (int)BodyParts.Chest).myRigidBody!;
+        chest.AddForce(new Vector3(0f, 0f, 4f), ForceMode.VelocityChange);
+        match.Engine.Step();
+        Assert.All(bodies, b => Assert.False(b.IsSleeping(), $"{b.name} slept through the shot"));
+    }
 }

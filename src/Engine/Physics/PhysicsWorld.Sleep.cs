@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// Sleep. A lone body sleeps once its energy stayed under <see cref="sleepThreshold"/> for half a
+/// second. Dynamic bodies tied by joints form an island that sleeps and wakes as one: its parts
+/// push against the floor and each other every step, so a resting ragdoll never reads still by
+/// speed; a part counts as still while it stays within the drift the threshold allows over that
+/// half second. Waking one part (a hit, a push, a contact) wakes the island at the next step.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private const float SleepDelay = 0.5f;
+
+    // Union-find over the bodies' indices, rebuilt each step with the joints.
+    private readonly List<int> _islandParent = [];
+    private readonly List<int> _islandSize = [];
+    private readonly List<float> _islandStill = [];
+    private readonly List<bool> _islandAwake = [];
+
+    private int IslandOf(int i)
+    {
+        while (_islandParent[i] != i)
+        {
+            var up = _islandParent[_islandParent[i]];
+            _islandParent[i] = up;
+            i = up;
+        }
+        return i;
+    }
+
+    private void Union(int a, int b)
+    {
+        a = IslandOf(a);
+        b = IslandOf(b);
+        if (a == b)
+            return;
+        if (_islandSize[a] < _islandSize[b])
+            (a, b) = (b, a);
+        _islandParent[b] = a;
+        _islandSize[a] += _islandSize[b];
+    }
+
+    private void LinkIslands()
+    {
+        _islandParent.Clear();
+        _islandSize.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _islandParent.Add(i);
+            _islandSize.Add(1);
+        }
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            if (_joints[i].Body is { IsDynamic: true } a && _joints[i].connectedBody is { IsDynamic: true } b
+                && a.World == this && b.World == this && a != b)
+                Union(a.Index, b.Index);
+        }
+        // An island with one part awake wakes whole before it moves.
+        FillIslands(_islandAwake, false);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_islandSize[IslandOf(i)] > 1 && _bodies[i].IsDynamic && !_bodies[i].IsSleeping())
+                _islandAwake[IslandOf(i)] = true;
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic && body.IsSleeping() && _islandAwake[IslandOf(i)])
+                body.WakeUp();
+        }
+    }
+
+    private void FillIslands<T>(List<T> list, T value)
+    {
+        list.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+            list.Add(value);
+    }
+
+    private void UpdateSleep(float dt)
+    {
+        var threshold = sleepThreshold;
+        // How far a part may drift in the delay at the speed the threshold allows.
+        var drift = MathF.Sqrt(threshold) * SleepDelay;
+        FillIslands(_islandStill, float.MaxValue);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic || body.IsSleeping())
+                continue;
+            var energy = body.velocity.LengthSquared() + body.angularVelocity.LengthSquared();
+            var root = IslandOf(i);
+            if (_islandSize[root] == 1)
+            {
+                body.StillTime = energy < threshold ? body.StillTime + dt : 0f;
+                if (body.StillTime >= SleepDelay)
+                    body.Sleep();
+                continue;
+            }
+            var t = body.transform;
+            if (body.StillTime > 0f && Drifted(t.position, t.rotation, body.RestPosition, body.RestRotation, drift))
+                body.StillTime = 0f;
+            if (body.StillTime == 0f)
+            {
+                body.RestPosition = t.position;
+                body.RestRotation = t.rotation;
+            }
+            body.StillTime += dt;
+            _islandStill[root] = MathF.Min(_islandStill[root], body.StillTime);
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var root = IslandOf(i);
+            if (_islandSize[root] > 1 && body.IsDynamic && !body.IsSleeping() && _islandStill[root] >= SleepDelay)
+                body.Sleep();
+        }
+    }
+
+    private static bool Drifted(Vector3 position, Quaternion rotation, Vector3 restPosition, Quaternion restRotation, float drift)
+    {
+        if (!(Vector3.DistanceSquared(position, restPosition) <= drift * drift))
+            return true;
+        // The angle of the turn since rest, in radians, against the same allowance per metre.
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(rotation, restRotation)));
+        return !(2f * MathF.Acos(dot) <= drift);
+    }
+}
