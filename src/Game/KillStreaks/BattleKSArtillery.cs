@@ -22,6 +22,8 @@ public sealed class BattleKSArtillery : BattleKSBase
     public const int DefaultRoduves = 6;
 
     private readonly List<PendingRoduve> _pending = [];
+    // Landed and cleared shells' records, for the next shells.
+    private readonly Stack<PendingRoduve> _spare = new();
     private readonly KSBlastZones _blast = new();
     private float _roduveInterval;
     private float _roduveTimer;
@@ -90,19 +92,27 @@ public sealed class BattleKSArtillery : BattleKSBase
     {
         _intro.Cancel();
         foreach (var roduve in _pending)
+        {
             roduve.Fx?.Cancel();
+            Spare(roduve);
+        }
         _pending.Clear();
     }
 
     private void Schedule()
     {
         var point = ImpactPoint();
-        _pending.Add(new PendingRoduve
-        {
-            Pos = point,
-            DetonateAt = Time.time + WarningLeadTime,
-            Fx = KSArtilleryRoduveFx.Begin(point, WarningLeadTime, RingRadius),
-        });
+        var roduve = _spare.Count > 0 ? _spare.Pop() : new PendingRoduve();
+        roduve.Pos = point;
+        roduve.DetonateAt = Time.time + WarningLeadTime;
+        roduve.Fx = KSArtilleryRoduveFx.Begin(point, WarningLeadTime, RingRadius);
+        _pending.Add(roduve);
+    }
+
+    private void Spare(PendingRoduve roduve)
+    {
+        roduve.Fx = null;
+        _spare.Push(roduve);
     }
 
     /// <summary>Near a random hostile bot; else 10 to 20 m from the player in a random direction, never on him.</summary>
@@ -135,6 +145,7 @@ public sealed class BattleKSArtillery : BattleKSBase
             KSArtilleryRoduveFx.DetonationFeedback(roduve.Pos);
             Detonations++;
             _pending.RemoveAt(i);
+            Spare(roduve);
         }
     }
 

@@ -8,11 +8,34 @@ public static class KSArtilleryRoduveFx
     public const float ShellFallTime = 0.45f;
     public const float ShakeRange = 16f;
 
+    /// <summary>A shell's look, from a handle a landed or cleared shell left (its ring, shell and trail with it) or a new one.</summary>
     public static KSRoduveHandle Begin(Vector3 point, float leadTime, float ringRadius)
     {
-        var handle = new GameObject(KSRoduveHandle.ObjectName).AddComponent<KSRoduveHandle>();
+        var free = Free;
+        KSRoduveHandle? handle = null;
+        // A map change destroys the kept handles with the scene.
+        while (handle == null && free.Count > 0)
+        {
+            var kept = free.Pop();
+            if (!kept.IsDestroyed())
+                handle = kept;
+        }
+        if (handle != null)
+            handle.gameObject.SetActive(true);
+        else
+            handle = new GameObject(KSRoduveHandle.ObjectName).AddComponent<KSRoduveHandle>();
         handle.Init(point, leadTime, ringRadius);
         return handle;
+    }
+
+    /// <summary>A landed or cleared shell's handle, hidden, waits here for the next shell.</summary>
+    internal static void Keep(KSRoduveHandle handle) => Free.Push(handle);
+
+    private static Stack<KSRoduveHandle> Free => EngineContext.Current.GetService(static _ => new Shelf()).Handles;
+
+    private sealed class Shelf
+    {
+        public readonly Stack<KSRoduveHandle> Handles = new();
     }
 
     /// <summary>One explosion shake when the player stands within 16 m of the impact.</summary>

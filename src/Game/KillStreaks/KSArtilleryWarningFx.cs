@@ -10,21 +10,31 @@ public sealed class KSArtilleryWarningFx : Behaviour
 
     private SpriteRenderer? _sr;
     private float _dieAt;
+    // A shell's handle keeps its ring for the next shell: at the end it hides instead of going.
+    internal bool Kept;
 
     public SpriteRenderer? Renderer => _sr;
 
     public static KSArtilleryWarningFx Spawn(Vector3 point, float radius, float lifetime)
     {
         var go = new GameObject(ObjectName);
-        go.transform.position = point + new Vector3(0f, 0.08f, 0f);
-        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        go.transform.localScale = new Vector3(2f * radius);
         var fx = go.AddComponent<KSArtilleryWarningFx>();
         fx._sr = go.AddComponent<SpriteRenderer>();
         fx._sr.sprite = KSFxSprites.Ring();
-        fx._sr.color = new Color(1f, 0.25f, 0.15f, BaseAlpha);
-        fx._dieAt = Time.time + lifetime;
+        fx.Lay(point, radius, lifetime);
         return fx;
+    }
+
+    /// <summary>Lays the ring (a new one or a kept one) at the next impact point.</summary>
+    internal void Lay(Vector3 point, float radius, float lifetime)
+    {
+        var t = transform;
+        t.SetPositionAndRotation(point + new Vector3(0f, 0.08f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        t.localScale = new Vector3(2f * radius);
+        if (_sr != null)
+            _sr.color = new Color(1f, 0.25f, 0.15f, BaseAlpha);
+        _dieAt = Time.time + lifetime;
+        gameObject.SetActive(true);
     }
 
     protected override void Update()
@@ -32,7 +42,10 @@ public sealed class KSArtilleryWarningFx : Behaviour
         var now = Time.time;
         if (now >= _dieAt)
         {
-            Destroy(gameObject);
+            if (Kept)
+                gameObject.SetActive(false);
+            else
+                Destroy(gameObject);
             return;
         }
         if (_sr != null)

@@ -29,7 +29,7 @@ public sealed class KSMiniMapStaticFx : Behaviour
 
     public static Settings Config => EngineContext.Current.GetService(static _ => new Settings());
 
-    public static KSMiniMapStaticFx? Active => Config.active is { } fx && !fx.IsDestroyed() ? fx : null;
+    public static KSMiniMapStaticFx? Active => Config.active is { } fx && !fx.IsDestroyed() && fx.gameObject.activeSelf ? fx : null;
 
     public int Frame => _frame;
 
@@ -44,18 +44,28 @@ public sealed class KSMiniMapStaticFx : Behaviour
         var config = Config;
         if (Active != null || parent == null)
             return;
+        // The last jam's overlay, hidden on the same minimap, starts again from its first frame.
+        if (config.active is { } kept && !kept.IsDestroyed() && kept.transform.parent == parent && kept._image != null)
+        {
+            kept._timer = 0f;
+            kept._frame = 0;
+            kept._image.sprite = EnsureFrames(config)[0];
+            kept._image.color = new Color(1f, 1f, 1f, config.OverlayAlpha);
+            kept.transform.SetAsLastSibling();
+            kept.gameObject.SetActive(true);
+            return;
+        }
         var image = KSMiniMap.Layer(parent, ObjectName, EnsureFrames(config)[0], new Color(1f, 1f, 1f, config.OverlayAlpha));
         var fx = image.gameObject.AddComponent<KSMiniMapStaticFx>();
         fx._image = image;
         config.active = fx;
     }
 
+    /// <summary>Hides the overlay; the next jam shows it again.</summary>
     public static void Detach()
     {
-        var config = Config;
-        if (config.active is { } fx && !fx.IsDestroyed())
-            Destroy(fx.gameObject);
-        config.active = null;
+        if (Config.active is { } fx && !fx.IsDestroyed())
+            fx.gameObject.SetActive(false);
     }
 
     public static void ClearCache() => Config.frames = null;

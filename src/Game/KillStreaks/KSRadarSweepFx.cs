@@ -16,7 +16,7 @@ public sealed class KSRadarSweepFx : Behaviour
     private Image? _ringImage;
     private float _clock;
 
-    public static KSRadarSweepFx? Active => State.active is { } fx && !fx.IsDestroyed() ? fx : null;
+    public static KSRadarSweepFx? Active => State.active is { } fx && !fx.IsDestroyed() && fx.gameObject.activeSelf ? fx : null;
 
     /// <summary>The sweep's turn so far, in degrees (negative: clockwise).</summary>
     public float SweepAngle => -SweepSpeed * _clock;
@@ -27,17 +27,26 @@ public sealed class KSRadarSweepFx : Behaviour
     {
         if (Active != null || KSMiniMap.Root() is not { } root)
             return;
+        // The last activation's sweep, hidden on the same minimap, turns again from the top.
+        if (State.active is { } kept && !kept.IsDestroyed() && kept.transform.parent == root)
+        {
+            kept._clock = 0f;
+            kept.transform.SetAsLastSibling();
+            kept.gameObject.SetActive(true);
+            kept.Turn();
+            return;
+        }
         var rect = KSMiniMap.Overlay(root, ObjectName);
         var fx = rect.gameObject.AddComponent<KSRadarSweepFx>();
         State.active = fx;
         fx.Build(rect);
     }
 
+    /// <summary>Hides the sweep; the next activation shows it again.</summary>
     public static void Detach()
     {
         if (State.active is { } fx && !fx.IsDestroyed())
-            Destroy(fx.gameObject);
-        State.active = null;
+            fx.gameObject.SetActive(false);
     }
 
     private void Build(RectTransform rect)
@@ -50,6 +59,11 @@ public sealed class KSRadarSweepFx : Behaviour
     protected override void Update()
     {
         _clock += Time.deltaTime;
+        Turn();
+    }
+
+    private void Turn()
+    {
         if (_sweepRect != null)
             _sweepRect.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SweepAngle * MathF.PI / 180f);
         if (_ringImage != null)

@@ -3,6 +3,7 @@ using Quillmoor.Battle;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;
@@ -134,9 +135,44 @@ public sealed class ArtilleryTests
         match.Engine.RunFor(2.0);
 
         Assert.Equal(0, arty.Detonations);
-        Assert.All(handles, h => Assert.True(h.IsDestroyed()));
-        Assert.All(rings, r => Assert.True(r.IsDestroyed()));
+        Assert.All(handles, h => Assert.False(h.gameObject.activeInHierarchy));
+        Assert.All(rings, r => Assert.False(r.gameObject.activeInHierarchy));
+        Assert.Empty(EngineObject.FindObjectsOfType<KSArtilleryWarningFx>());
     }
+
+    [Fact]
+    public void A_landed_shell_hands_its_ring_shell_and_trail_to_the_next_which_starts_afresh()
+    {
+        using var match = new KillStreakMatch();
+        match.Engine.frameDuration = 0.05;
+        var first = KSArtilleryRoduveFx.Begin(new Vector3(1f, 0f, 1f), 1.5f, 4.5f);
+        match.Engine.RunFor(1.3);
+        var shell = first.Shell!;
+        var ring = first.Ring!;
+        var trail = shell.GetComponent<TrailRenderer>()!;
+        Assert.True(trail.positionCount > 1);
+        match.Engine.RunFor(0.5);
+        Assert.False(first.gameObject.activeSelf);
+
+        var second = KSArtilleryRoduveFx.Begin(new Vector3(-20f, 0f, 5f), 1.2f, 3f);
+        Assert.Same(first, second);
+        Assert.Same(ring, second.Ring);
+        Assert.True(ring.gameObject.activeSelf);
+        Assert.Equal(new Vector3(6f), ring.transform.localScale);
+        Assert.Equal(new Vector3(-20f, 0.08f, 5f), ring.transform.position);
+        // Not falling yet: no shell shows, and the kept one waits hidden.
+        Assert.Null(second.Shell);
+        Assert.False(shell.gameObject.activeSelf);
+        match.Engine.RunFor(0.85);
+        Assert.Same(shell, second.Shell);
+        Assert.True(shell.gameObject.activeSelf);
+        // The trail began again near the top, not at the first impact.
+        Assert.True(Vector3.Distance(shell.position, second.GroundPos) > 5f);
+        Assert.True(trail.bounds.min.Y > 10f, $"the trail reaches down to {trail.bounds.min}");
+        Assert.Single(EngineObject.FindObjectsOfType<KSRoduveHandle>(includeInactive: true));
+        Assert.Single(EngineObject.FindObjectsOfType<KSArtilleryWarningFx>(includeInactive: true));
+    }
+
 
     [Fact]
     public void A_blast_hurts_the_bot_it_lands_on()
@@ -195,6 +231,7 @@ public sealed class ArtilleryTests
         match.Engine.RunFor(0.1);
         Assert.NotNull(handle.Shell);
         match.Engine.RunFor(0.5);
-        Assert.True(handle.IsDestroyed());
+        Assert.False(handle.gameObject.activeInHierarchy);
+        Assert.False(handle.Ring!.gameObject.activeInHierarchy);
     }
 }

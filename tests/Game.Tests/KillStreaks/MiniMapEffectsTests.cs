@@ -36,6 +36,32 @@ public sealed class MiniMapEffectsTests
     }
 
     [Fact]
+    public void A_second_activation_shows_the_kept_overlays_again_from_their_start()
+    {
+        using var match = new KillStreakMatch();
+        var root = MiniMap(match);
+        KSRadarSweepFx.Attach();
+        KSMiniMapStaticFx.Attach();
+        var sweep = KSRadarSweepFx.Active!;
+        var noise = KSMiniMapStaticFx.Active!;
+        match.Engine.frameDuration = 0.05;
+        match.Engine.RunFor(1.0);
+        KSRadarSweepFx.Detach();
+        KSMiniMapStaticFx.Detach();
+        Assert.False(sweep.gameObject.activeSelf || noise.gameObject.activeSelf);
+
+        KSMiniMapStaticFx.Attach();
+        KSRadarSweepFx.Attach();
+        Assert.Same(sweep, KSRadarSweepFx.Active);
+        Assert.Same(noise, KSMiniMapStaticFx.Active);
+        Assert.Equal(0f, sweep.SweepAngle);
+        Assert.Equal(0, noise.Frame);
+        Assert.Single(root.GetComponentsInChildren<KSRadarSweepFx>(true));
+        Assert.Single(root.GetComponentsInChildren<KSMiniMapStaticFx>(true));
+        Assert.Equal(KSRadarSweepFx.ObjectName, root.GetChild(root.childCount - 1).name);
+    }
+
+    [Fact]
     public void The_static_is_the_same_every_run_and_cycles_four_frames_at_twelve_and_a_half_per_second()
     {
         using var match = new KillStreakMatch();
