@@ -8,6 +8,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.UI;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Home;
+using Quillmoor.Menus.Leaderboard;
 using Quillmoor.Menus.Popups;
 
 namespace Quillmoor.Menus;
@@ -103,6 +104,7 @@ public static class HubScene
                 UIScreenType.Option => WithPrivacyOptions(Placeholder(canvas.transform, sprites, type), sprites),
                 UIScreenType.MapSelection => MapSelectionScreen.Build(canvas.transform, sprites, BarHeight, services.BattleMaps),
                 UIScreenType.Map => MapScreen.Build(canvas.transform, sprites, BarHeight),
+                UIScreenType.LeadBoard => LeaderboardScreen.Build(canvas.transform, sprites, services.LeaderboardStatistics),
                 _ => GoalScreens.BuildWindow(type, canvas.transform, sprites, goalStore) ?? Placeholder(canvas.transform, sprites, type),
             };
             windows.Add(window);

@@ -80,6 +80,9 @@ public interface IHubServices
     /// <summary>The configured battle maps, in order: the map selection offers one card each.</summary>
     IReadOnlyList<SceneInfo> BattleMaps => [];
 
+    /// <summary>The leaderboard screen's tabs, in order: victories, kills, headshots.</summary>
+    IReadOnlyList<Profile.StatisticItemData?> LeaderboardStatistics => [];
+
     /// <summary>What the store screens sell: the catalogue's bundles and cases.</summary>
     IReadOnlyList<IBuyable> StoreCatalogue => [];
 

@@ -33,6 +33,8 @@ public class NoHubServices : IHubServices
 
     public virtual IReadOnlyList<SceneInfo> BattleMaps => [];
 
+    public virtual IReadOnlyList<Profile.StatisticItemData?> LeaderboardStatistics => [];
+
     public virtual bool HasAdvertising => false;
 
     public virtual bool OfferwallReady => false;

@@ -10,7 +10,7 @@ namespace Quillmoor.Services;
 /// handle be committed at most once. Without a platform, sign-in reports that the player is not
 /// signed in; a test may still sign a player in, and achievement steps are then kept for the run.
 /// </summary>
-public sealed class PlayGameServices : Behaviour, ILeaderboardService, IAchievementService
+public sealed class PlayGameServices : Behaviour, ILeaderboardService, IAchievementService, Framework.Bridges.ILeaderboardPlayers
 {
     private const string LogPrefix = "[PlayGameServices]";
 
@@ -189,7 +189,20 @@ public sealed class PlayGameServices : Behaviour, ILeaderboardService, IAchievem
         });
     }
 
+    /// <summary>The platform's own board screen; not gated by sign-in. Without a platform it reports false on the next frame.</summary>
+    public void ShowLeadboardUI(string boardId, Action<bool> closed)
+    {
+        if (Platform is not { } platform)
+        {
+            NextFrame(() => closed?.Invoke(false));
+            return;
+        }
+        platform.ShowLeaderboard(boardId, ok => closed?.Invoke(ok));
+    }
+
     // Profiles.
+
+    public bool TryGetProfile(string playerId, out PlayerProfile profile) => UserProfiles.TryGetValue(playerId, out profile!);
 
     /// <summary>A known profile on the next frame; for an id already loading only the newest callback waits.</summary>
     public void GetUser(string playerId, Action<PlayerProfile> callback)

@@ -15,6 +15,9 @@ public interface IGameServicesPlatform : ISignInService, ILeaderboardService, IS
     /// <summary>Sets an incremental achievement to at least the steps.</summary>
     void SetAchievementSteps(string achievementId, int steps, Action<bool> completed);
 
+    /// <summary>Shows the platform's own all-time board screen; the callback says, when it closes, whether it was shown.</summary>
+    void ShowLeaderboard(string boardId, Action<bool> closed);
+
     /// <summary>Runs the answers that are due.</summary>
     void Tick();
 }

@@ -44,7 +44,7 @@ public sealed class HubSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_home_button_opens_its_placeholder_screen_and_the_back_buttons_return_home()
+    public void A_home_button_opens_its_screen_a_placeholder_shows_its_title_and_the_back_buttons_return_home()
     {
         Assert.Equal(UIScreenType.Home, Control.CurrentScreen!.ScreenType);
         AppHarness.Press(HubScene.NavButtonName(UIScreenType.LeadBoard));
@@ -52,7 +52,7 @@ public sealed class HubSceneTests : IDisposable
         _harness.Host.RunFor(1);
 
         var window = GameObject.Find("LeadBoardWindow")!;
-        Assert.Equal("Leaderboard", window.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
+        Assert.NotNull(window.GetComponent<Quillmoor.Menus.Leaderboard.UIStatisticWindow>());
         Assert.Equal("Leaderboard", TopBarTitle().text);
         Assert.Null(GameObject.Find(HubScene.HomeWindowName));
 
@@ -61,6 +61,14 @@ public sealed class HubSceneTests : IDisposable
         _harness.Host.RunFor(1);
         Assert.NotNull(GameObject.Find(HubScene.HomeWindowName));
         Assert.False(GameObject.Find(HubScene.TopBarName)!.transform.Find("BackButton")!.gameObject.activeSelf);
+
+        Control.ShowScreen(UIScreenType.Shop);
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.Shop, 3, "the shop placeholder");
+        _harness.Host.RunFor(1);
+        var placeholder = GameObject.Find("ShopWindow")!;
+        Assert.Equal("Shop", placeholder.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
+        Click(placeholder.transform.Find("Panel/BackButton")!.gameObject);
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.Home, 3, "home from the placeholder");
     }
 
     [Fact]

@@ -146,6 +146,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>The game services' sign-in state and its event, for screens that only show it.</summary>
     public static Platform.GameServices.IAchievementService? GameServicesSignIn => Root?.GameServicesComponent;
 
+    /// <summary>The game services as the leaderboard screen sees them.</summary>
+    public static ILeaderboardPlayers? LeaderboardPlayers => Root?.GameServicesComponent;
+
     /// <summary>The menus' sign-in button: an interactive sign-in when signed out, a local sign-out when signed in.</summary>
     public static void ToggleGameServicesSignIn()
     {

@@ -69,6 +69,9 @@ public class AppHubServices : NoHubServices
     /// <summary>The maps the battle start picks from.</summary>
     public override IReadOnlyList<Battle.SceneInfo> BattleMaps => App.Root?.BattleMaps ?? [];
 
+    public override IReadOnlyList<Profile.StatisticItemData?> LeaderboardStatistics
+        => App.StatisticManager is { } statistics ? [statistics.Victories, statistics.Kills, statistics.Headshots] : [];
+
     /// <summary>The shipped catalogue's bundles, then its cases.</summary>
     public override IReadOnlyList<IBuyable> StoreCatalogue
         => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog ? [.. catalog.packs, .. catalog.pools] : [];
