@@ -14,46 +14,15 @@ public static class AchievementScreen
         var (panel, window) = GoalScreens.Window<UIAchievementWindow>(canvas, sprites, UIScreenType.Achievement);
         var group = new GameObject("Tabs").AddComponent<ToggleGroup>();
         group.transform.SetParent(panel, false);
-        window.toggleCurrent = Tab(panel, sprites, "TabCurrent", new Vector2(-460f, 262f), GoalText.TabCurrent, group);
-        window.toggleDone = Tab(panel, sprites, "TabDone", new Vector2(-260f, 262f), GoalText.TabDone, group);
+        window.toggleCurrent = GoalScreens.Tab(panel, sprites, "TabCurrent", new Vector2(-460f, 262f), GoalText.TabCurrent, group);
+        window.toggleDone = GoalScreens.Tab(panel, sprites, "TabDone", new Vector2(-260f, 262f), GoalText.TabDone, group);
         window.toggleCurrent.onValueChanged.AddListener(window.OnToggleCurrent);
         GoalScreens.Button(panel, sprites, "BackButton", new Vector2(500f, 262f), new Vector2(180f, 52f), HubText.Back, HubTheme.Blue, window.OnBackClick);
 
-        var viewport = HubScene.Rect(panel, "Viewport", Vector2.Zero, Vector2.Zero);
-        viewport.Stretch(20f, 20f, 20f, 84f);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        viewport.gameObject.AddComponent<Image>().color = Color.clear;
-        var content = HubScene.Rect(viewport, "Content", Vector2.Zero, Vector2.Zero);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6f;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = viewport;
-        scroll.horizontal = false;
+        var (_, content) = GoalScreens.ScrollList(panel, 20f, 20f, 20f, 84f);
         window.achievementItemRoot = content;
         window.achievementItemPrefab = parent => Row(parent, sprites);
         return window;
-    }
-
-    private static Toggle Tab(RectTransform parent, UiSprites sprites, string name, Vector2 position, string key, ToggleGroup group)
-    {
-        var back = HubScene.Picture(parent, sprites.panel, name, position, new Vector2(190f, 52f), HubTheme.Panel);
-        back.type = ImageType.Sliced;
-        back.raycastTarget = true;
-        var on = HubScene.Picture(back.rectTransform, sprites.panel, "On", Vector2.Zero, new Vector2(190f, 52f), HubTheme.Orange);
-        on.type = ImageType.Sliced;
-        GoalScreens.Text(back.rectTransform, "Label", Vector2.Zero, new Vector2(180f, 48f), Localization.Get(key), 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
-        var toggle = back.gameObject.AddComponent<Toggle>();
-        toggle.graphic = on;
-        toggle.group = group;
-        back.gameObject.AddComponent<UISoundExt>();
-        return toggle;
     }
 
     /// <summary>One row: the reward on the left, the description and progress in the middle, the state on the right.</summary>

@@ -86,6 +86,45 @@ public static class GoalScreens
         return slider;
     }
 
+    /// <summary>A tab of a toggle group: its orange "on" plate is the toggle's graphic.</summary>
+    internal static Toggle Tab(RectTransform parent, UiSprites sprites, string name, Vector2 position, string key, ToggleGroup group, float width = 190f)
+    {
+        var back = HubScene.Picture(parent, sprites.panel, name, position, new Vector2(width, 52f), HubTheme.Panel);
+        back.type = ImageType.Sliced;
+        back.raycastTarget = true;
+        var on = HubScene.Picture(back.rectTransform, sprites.panel, "On", Vector2.Zero, new Vector2(width, 52f), HubTheme.Orange);
+        on.type = ImageType.Sliced;
+        GoalScreens.Text(back.rectTransform, "Label", Vector2.Zero, new Vector2(width - 10f, 48f), Localization.Get(key), 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        var toggle = back.gameObject.AddComponent<Toggle>();
+        toggle.graphic = on;
+        toggle.group = group;
+        back.gameObject.AddComponent<UISoundExt>();
+        return toggle;
+    }
+
+    /// <summary>A vertical scroll list inset in <paramref name="parent"/>: rows added under the content stack from the top.</summary>
+    internal static (ScrollRect Scroll, RectTransform Content) ScrollList(RectTransform parent, float left, float bottom, float right, float top)
+    {
+        var viewport = HubScene.Rect(parent, "Viewport", Vector2.Zero, Vector2.Zero);
+        viewport.Stretch(left, bottom, right, top);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        viewport.gameObject.AddComponent<Image>().color = Color.clear;
+        var content = HubScene.Rect(viewport, "Content", Vector2.Zero, Vector2.Zero);
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 6f;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        return (scroll, content);
+    }
+
     internal static Text Text(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null)
     {
         var label = HubScene.Label(parent, name, position, size, text, fontSize, alignment);

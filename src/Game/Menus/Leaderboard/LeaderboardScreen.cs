@@ -51,23 +51,7 @@ public static class LeaderboardScreen
 
         var table = GoalScreens.Group(panel, "Table");
         window._tableGo = table;
-        var viewport = HubScene.Rect(table.transform, "Viewport", Vector2.Zero, Vector2.Zero);
-        viewport.Stretch(20f, 96f, 20f, 84f);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        viewport.gameObject.AddComponent<Image>().color = Color.clear;
-        var content = HubScene.Rect(viewport, "Content", Vector2.Zero, Vector2.Zero);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6f;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = viewport;
-        scroll.horizontal = false;
+        var (scroll, content) = GoalScreens.ScrollList((RectTransform)table.transform, 20f, 96f, 20f, 84f);
         window._scroll = scroll;
         window.rowParent = content;
         window.rowTemplate = parent => Row(parent, sprites);
@@ -92,24 +76,15 @@ public static class LeaderboardScreen
 
     private static UIStatisticItem Tab(RectTransform parent, UiSprites sprites, Vector2 position, StatisticItemData? statistic, ToggleGroup group)
     {
-        var back = HubScene.Picture(parent, sprites.panel, "Tab_" + (statistic?.Type.ToString() ?? "none"), position, new Vector2(180f, 52f), HubTheme.Panel);
-        back.type = ImageType.Sliced;
-        back.raycastTarget = true;
-        var on = HubScene.Picture(back.rectTransform, sprites.panel, "On", Vector2.Zero, new Vector2(180f, 52f), HubTheme.Orange);
-        on.type = ImageType.Sliced;
         var key = statistic?.Type switch
         {
             StatisticItemData.StatisticType.Kills => TabKills,
             StatisticItemData.StatisticType.Headshot => TabHeadshots,
             _ => TabVictories,
         };
-        GoalScreens.Text(back.rectTransform, "Label", Vector2.Zero, new Vector2(170f, 48f), Localization.Get(key), 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
-        var toggle = back.gameObject.AddComponent<Toggle>();
-        toggle.graphic = on;
-        toggle.group = group;
+        var toggle = GoalScreens.Tab(parent, sprites, "Tab_" + (statistic?.Type.ToString() ?? "none"), position, key, group, 180f);
         toggle.SetIsOnWithoutNotify(false);
-        back.gameObject.AddComponent<UISoundExt>();
-        var item = back.gameObject.AddComponent<UIStatisticItem>();
+        var item = toggle.gameObject.AddComponent<UIStatisticItem>();
         item._data = statistic;
         item._toggle = toggle;
         toggle.onValueChanged.AddListener(item.OnToggleValueChanged);
