@@ -142,7 +142,7 @@ public class MergeServiceBench
         return _data.NextPackId;
     }
 
-    private sealed class BenchHost(MergeStationConfig config, MergeStationData data, bool holdVideos = false) : IMergeStationHost
+    internal sealed class BenchHost(MergeStationConfig config, MergeStationData data, bool holdVideos = false) : IMergeStationHost
     {
         private readonly LiveOpsEvent _depot = new()
         {
@@ -183,7 +183,7 @@ public class MergeServiceBench
         }
     }
 
-    private sealed class NullSink : IMergeRewardSink
+    internal sealed class NullSink : IMergeRewardSink
     {
         public void GrantCoins(int coins)
         {

@@ -79,6 +79,13 @@ public sealed partial class AutoPilot : IDisposable
         Finish,
         Reward,
         WaitForHubAgain,
+        MergeCheck,
+        MergeOpen,
+        MergePlay,
+        MergeHome,
+        MergeReopen,
+        MergeCompare,
+        MergeLeave,
         OpenStore,
         StoreTab,
         StoreBuy,
@@ -118,6 +125,11 @@ public sealed partial class AutoPilot : IDisposable
         if (_pressFrames >= 0)
         {
             DrivePress(input);
+            return;
+        }
+        if (_dragFrames >= 0)
+        {
+            DriveDrag(input);
             return;
         }
         if (CloseAdLikeAPlayer())
@@ -220,7 +232,28 @@ public sealed partial class AutoPilot : IDisposable
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");
                 Report(Profile.Goals.GoalReport.Line());
-                Next(Step.OpenStore);
+                Next(Step.MergeCheck);
+                break;
+            case Step.MergeCheck:
+                MergeCheck();
+                break;
+            case Step.MergeOpen:
+                MergeOpen(Step.MergePlay);
+                break;
+            case Step.MergePlay:
+                MergePlay();
+                break;
+            case Step.MergeHome:
+                MergeHome();
+                break;
+            case Step.MergeReopen:
+                MergeOpen(Step.MergeCompare);
+                break;
+            case Step.MergeCompare:
+                MergeCompare();
+                break;
+            case Step.MergeLeave:
+                MergeLeave();
                 break;
             case Step.OpenStore when Clickable(Menus.HubScene.NavButtonName(UIScreenType.PackStore)) is { } shop:
                 Click(shop, () => Next(Step.StoreTab));

@@ -42,6 +42,8 @@ public class HeadlessBootTests
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Contains("[Autoplay] clicks 'BattleButton'", run.Output);
         Assert.Contains("[Autoplay] back on the hub", run.Output);
+        // A new player's station is not playable yet: the merge round says so and the run goes on.
+        Assert.Contains("[Autoplay] merge: station not playable", run.Output);
         Assert.Contains("[Autoplay] done", run.Output);
     }
 

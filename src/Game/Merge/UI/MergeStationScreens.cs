@@ -47,7 +47,7 @@ public static class MergeStationScreens
         InfoPanel(content, window, art);
         Storage(content, window, art);
         Dialog(rect, window, art);
-        Toast(window, art);
+        Toast(content, window, art);
         dragLayer.SetAsLastSibling();
         return window;
     }
@@ -61,6 +61,9 @@ public static class MergeStationScreens
     }
 
     private static readonly Vector2 s_topLeft = new(0f, 1f);
+
+    // Between the order cards on the left and the info panel on the right.
+    private static readonly Vector2 BoardCentre = new(32f, -4f);
 
     private static void Header(RectTransform content, UIMergeStationWindow window, MergeUiArt art)
     {
@@ -158,11 +161,11 @@ public static class MergeStationScreens
     private static void Board(RectTransform content, UIMergeStationWindow window, MergeUiArt art, RectTransform dragLayer)
     {
         var frame = MergeUiBuild.Img(content, "BoardFrame", art.catalogPanel, Color.white);
-        MergeUiBuild.Fixed(frame.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f, -4f), new Vector2(720f, 510f));
+        MergeUiBuild.Fixed(frame.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), BoardCentre, new Vector2(708f, 504f));
         var backing = MergeUiBuild.Img(frame.transform, "Backing", art.tile, MergeUiBuild.SkinBacking);
         MergeUiBuild.Stretch(backing.rectTransform, 8f, 8f, 8f, 8f);
         var area = MergeUiBuild.Rt("Cells", content);
-        MergeUiBuild.Fixed(area, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f, -4f), new Vector2(700f, 490f));
+        MergeUiBuild.Fixed(area, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), BoardCentre, new Vector2(680f, 476f));
         var board = area.gameObject.AddComponent<UIMergeBoardView>();
         board.gameObject.name = BoardName;
         board.cellRoot = area;
@@ -218,27 +221,27 @@ public static class MergeStationScreens
     {
         var topRight = Vector2.One;
         var bg = MergeUiBuild.Img(content, "InfoPanel", art.tile, MergeUiBuild.SkinPanel);
-        MergeUiBuild.Fixed(bg.rectTransform, topRight, topRight, new Vector2(-12f, -12f), new Vector2(232f, 250f));
+        MergeUiBuild.Fixed(bg.rectTransform, topRight, topRight, new Vector2(-8f, -12f), new Vector2(244f, 250f));
         var panel = bg.gameObject.AddComponent<UIMergeInfoPanel>();
         panel.itemIcon = MergeUiBuild.Img(bg.transform, "Icon", null, Color.white, preserve: true);
-        MergeUiBuild.Fixed(panel.itemIcon.rectTransform, s_topLeft, s_topLeft, new Vector2(10f, -10f), new Vector2(72f, 72f));
+        MergeUiBuild.Fixed(panel.itemIcon.rectTransform, s_topLeft, s_topLeft, new Vector2(MergeUiModel.InfoPad, -MergeUiModel.InfoPad), new Vector2(MergeUiModel.InfoIconSize, MergeUiModel.InfoIconSize));
         panel.titleText = MergeUiBuild.Txt(bg.transform, "Title", 17, TextAnchor.UpperLeft, MergeUiBuild.SkinGold);
         panel.titleText.fontStyle = FontStyle.Bold;
         panel.titleText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        MergeUiBuild.Fixed(panel.titleText.rectTransform, s_topLeft, s_topLeft, new Vector2(90f, -12f), new Vector2(134f, 44f));
+        MergeUiBuild.Fixed(panel.titleText.rectTransform, s_topLeft, s_topLeft, new Vector2(MergeUiModel.InfoTitleX, -12f), new Vector2(MergeUiModel.InfoTitleWidth, 44f));
         panel.levelText = MergeUiBuild.Txt(bg.transform, "LevelLabel", 15, TextAnchor.UpperLeft, s_text);
-        MergeUiBuild.Fixed(panel.levelText.rectTransform, s_topLeft, s_topLeft, new Vector2(90f, -58f), new Vector2(134f, 20f));
+        MergeUiBuild.Fixed(panel.levelText.rectTransform, s_topLeft, s_topLeft, new Vector2(MergeUiModel.InfoTitleX, -58f), new Vector2(MergeUiModel.InfoTitleWidth, 20f));
         panel.statusText = MergeUiBuild.Txt(bg.transform, "Status", 15, TextAnchor.UpperLeft, new Color(0.9f, 0.95f, 0.85f, 1f));
         panel.statusText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        MergeUiBuild.Fixed(panel.statusText.rectTransform, s_topLeft, s_topLeft, new Vector2(10f, -92f), new Vector2(212f, 44f));
+        MergeUiBuild.Fixed(panel.statusText.rectTransform, s_topLeft, s_topLeft, new Vector2(10f, -114f), new Vector2(224f, 44f));
         panel.cantSellText = MergeUiBuild.Txt(bg.transform, "CantSell", 14, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
-        MergeUiBuild.Fixed(panel.cantSellText.rectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(212f, 30f));
+        MergeUiBuild.Fixed(panel.cantSellText.rectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(228f, 30f));
         panel.sellButton = MergeUiBuild.LabelButton(bg.transform, SellButtonName, art.tile, MergeUiBuild.SkinPrimary, "", 17, null, out panel.sellText);
-        MergeUiBuild.Fixed((RectTransform)panel.sellButton.transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(216f, 44f));
+        MergeUiBuild.Fixed((RectTransform)panel.sellButton.transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(228f, 44f));
         panel.secondaryButton = MergeUiBuild.LabelButton(bg.transform, "Secondary", art.tile, MergeUiBuild.SkinPrimary, "", 14, null, out panel.secondaryText);
-        MergeUiBuild.Fixed((RectTransform)panel.secondaryButton.transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(216f, 34f));
+        MergeUiBuild.Fixed((RectTransform)panel.secondaryButton.transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(228f, 34f));
         panel.undoSellButton = MergeUiBuild.LabelButton(bg.transform, "UndoSell", art.tile, MergeUiBuild.SkinDark, MergeUi.T("merge_btn_undo", "UNDO"), 14, null, out _);
-        MergeUiBuild.Fixed((RectTransform)panel.undoSellButton.transform, Vector2.One, Vector2.One, new Vector2(-8f, -86f), new Vector2(70f, 30f));
+        MergeUiBuild.Fixed((RectTransform)panel.undoSellButton.transform, Vector2.One, Vector2.One, new Vector2(-8f, -80f), new Vector2(70f, 30f));
         foreach (var b in new[] { panel.sellButton, panel.secondaryButton, panel.undoSellButton })
             b.gameObject.SetActive(false);
         window.infoPanel = panel;
@@ -298,12 +301,11 @@ public static class MergeStationScreens
         window.dialog = dialog;
     }
 
-    private static void Toast(UIMergeStationWindow window, MergeUiArt art)
+    // Over the cells, along the bottom of the board.
+    private static void Toast(RectTransform content, UIMergeStationWindow window, MergeUiArt art)
     {
-        if (window.board?.Frame is not { } frame)
-            return;
-        var strip = MergeUiBuild.Img(frame, "ToastStrip", art.tile, new Color(0.09f, 0.125f, 0.13f, 0.85f));
-        MergeUiBuild.Fixed(strip.rectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(560f, 36f));
+        var strip = MergeUiBuild.Img(content, "ToastStrip", art.tile, new Color(0.09f, 0.125f, 0.13f, 0.85f));
+        MergeUiBuild.Fixed(strip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), BoardCentre + new Vector2(0f, -230f), new Vector2(560f, 36f));
         window.toastText = MergeUiBuild.Txt(strip.transform, "ToastText", 18, TextAnchor.MiddleCenter, Color.white);
         MergeUiBuild.Stretch(window.toastText.rectTransform, 12f, 0f, 12f, 0f);
         strip.gameObject.SetActive(false);

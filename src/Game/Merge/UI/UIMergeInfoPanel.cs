@@ -55,6 +55,7 @@ public sealed class UIMergeInfoPanel : Behaviour
         Mode = InfoMode.Empty;
         if (item == null || config == null || data == null)
         {
+            LayoutTitle(true);
             SetIcon(null);
             SetTitle(MergeUi.T("merge_info_empty", "Tap an item to see details"));
             SetLevel(0);
@@ -62,6 +63,7 @@ public sealed class UIMergeInfoPanel : Behaviour
             helpButton?.gameObject.SetActive(false);
             return;
         }
+        LayoutTitle(false);
         int opening = svc.CrateOpeningCell;
         Mode = InfoModeFor(true, crated, netted, config.GeneratorKindOf(item), item.IsGenerator, opening == cell, opening >= 0 && opening != cell,
             config.IsSpcan(item), svc.GeneratorUsesLeft(cell));
@@ -146,6 +148,17 @@ public sealed class UIMergeInfoPanel : Behaviour
                 }
                 break;
         }
+    }
+
+    /// <summary>An empty cell's hint spans the panel; an item's name sits beside its icon.</summary>
+    public void LayoutTitle(bool empty)
+    {
+        if (titleText == null)
+            return;
+        InfoTitleSpan(empty, ((RectTransform)transform).rect.width, out var left, out var width);
+        var r = titleText.rectTransform;
+        r.anchoredPosition = new Vector2(left + r.pivot.X * width, r.anchoredPosition.Y);
+        r.sizeDelta = new Vector2(width, r.sizeDelta.Y);
     }
 
     public void ShowAction(bool on, bool interactable)
