@@ -63,6 +63,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         _orderInputBlockUntil = 0f;
         _handlingOrderDelivery = false;
         _closing = false;
+        _stampValid = false;
         if (contentRoot != null)
             contentRoot.offsetMax = new Vector2(contentRoot.offsetMax.X, -topInset);
         if (dialog != null)
@@ -189,6 +190,12 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             return;
         if (_selected >= 0 && data.GetItem(_selected) == null && data.GetBubbleAt(_selected) == null)
             _selected = -1;
+        // Nothing the screen shows has changed: the last binding still holds.
+        int stamp = RedrawStamp(svc, data);
+        if (stamp == _lastStamp && _stampValid)
+            return;
+        _lastStamp = stamp;
+        _stampValid = true;
         RefreshHeader(svc, config, data);
         _matched.Clear();
         foreach (var order in data.Orders)
@@ -207,6 +214,63 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             orderCards[i]?.Bind(config, data, i < data.Orders.Count ? data.Orders[i] : null, data.OpeningStep == 0 && (free > 0 || videoSwap), videoSwap);
         infoPanel?.Bind(svc, _selected, Keys);
         RefreshStorage(config, data);
+    }
+
+    private int _lastStamp;
+    private bool _stampValid;
+
+    /// <summary>Forgets the last binding, so the next redraw binds everything again.</summary>
+    public void Invalidate() => _stampValid = false;
+
+    /// <summary>A digest of everything the redraw binds; allocation-free.</summary>
+    private int RedrawStamp(MergeStationService svc, MergeStationData data)
+    {
+        var h = new HashCode();
+        h.Add(_selected);
+        h.Add(data.Level);
+        h.Add(data.Xp);
+        h.Add(data.Sp);
+        h.Add(data.Season);
+        h.Add(data.OpeningStep);
+        h.Add(data.StorageKeyTiers);
+        h.Add(data.StorageSlots);
+        h.Add(svc.SupplyDropsLeftToday);
+        h.Add(svc.FreeDiscardsLeft);
+        h.Add(svc.OrderRefreshVideosLeftToday);
+        h.Add(svc.CanUndoSell);
+        h.Add(svc.CrateOpeningCell);
+        h.Add(Keys);
+        for (int i = 0; i < data.CellCount; i++)
+        {
+            AddItem(ref h, data.GetItem(i));
+            h.Add(data.IsNetted(i));
+            h.Add(data.IsCrated(i));
+        }
+        foreach (var bubble in data.Bubbles)
+        {
+            h.Add(bubble?.Cell ?? -1);
+            AddItem(ref h, bubble?.Item);
+        }
+        foreach (var item in data.Storage)
+            AddItem(ref h, item);
+        foreach (var order in data.Orders)
+            h.Add(order);
+        h.Add(data.Orders.Count);
+        h.Add(data.Storage.Count);
+        return h.ToHashCode();
+    }
+
+    private static void AddItem(ref HashCode h, MergeItem? item)
+    {
+        h.Add(item);
+        if (item == null)
+            return;
+        h.Add(item.ContentId);
+        h.Add(item.Level);
+        h.Add(item.IsGenerator);
+        h.Add(item.Uses);
+        h.Add(item.OpenEndUnix);
+        h.Add(item.Speedups);
     }
 
     private void RefreshHeader(MergeStationService svc, MergeStationConfig config, MergeStationData data)

@@ -16,14 +16,14 @@ internal sealed class MergeWindowRig : IDisposable
     private readonly QMARecording _recording = QMA.Record();
     private readonly Vector3[] _corners = new Vector3[4];
 
-    public MergeWindowRig(MergeStationConfig? config = null, bool available = true)
+    public MergeWindowRig(MergeStationConfig? config = null, bool available = true, int season = 3)
     {
         Host = new FakeStationHost { Config = WithIcons(config ?? StationFixture.DefaultConfig()), SoftCurrency = 100, HardCurrency = 50 };
-        Host.Depot = StationFixture.Depot(3);
+        Host.Depot = StationFixture.Depot(season);
         Host.HasTrustedTime = available;
         Service = new MergeStationService(new HostSink(Host), Host, new Random(5));
         Host.Data = new MergeStationData();
-        Service.InitializeStation(Host.Config!, Host.Data, 3);
+        Service.InitializeStation(Host.Config!, Host.Data, season);
         Host.Data.Cohort = MergeStationData.CohortOn;
         var canvas = new GameObject("Canvas", typeof(RectTransform));
         canvas.AddComponent<Canvas>();
