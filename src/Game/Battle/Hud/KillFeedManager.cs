@@ -22,8 +22,11 @@ public sealed class KillFeedManager : Behaviour
 
     public static KillFeedManager? Instance => FindObjectOfType<KillFeedManager>();
 
+    // Faded lines, hidden at the end of the feed, for the next lines.
+    private readonly Stack<UIKillFeedItem> _kept = new();
+
     /// <summary>Lines now in the feed (fading ones included).</summary>
-    public int LineCount => root == null ? 0 : root.childCount;
+    public int LineCount => root == null ? 0 : root.childCount - _kept.Count;
 
     /// <summary>Lines made since the feed woke.</summary>
     public int LinesPosted { get; private set; }
@@ -136,12 +139,38 @@ public sealed class KillFeedManager : Behaviour
     {
         if (root == null)
             return;
-        var line = killFeedPrefab != null ? killFeedPrefab() : DefaultLine();
-        line.transform.SetParent(root, false);
+        GameObject line;
+        UIKillFeedItem? item = null;
+        while (_kept.Count > 0 && item == null)
+        {
+            var kept = _kept.Pop();
+            if (!kept.IsDestroyed() && kept.transform.parent == root)
+                item = kept;
+        }
+        if (item != null)
+        {
+            line = item.gameObject;
+            line.SetActive(true);
+        }
+        else
+        {
+            line = killFeedPrefab != null ? killFeedPrefab() : DefaultLine();
+            line.transform.SetParent(root, false);
+            item = line.GetComponent<UIKillFeedItem>();
+            if (item != null)
+                item.Keeper = this;
+        }
         line.transform.SetAsFirstSibling();
         LinesPosted++;
-        if (line.GetComponent<UIKillFeedItem>() is { } item)
-            item.Setup(feed);
+        item?.Setup(feed);
+    }
+
+    /// <summary>A faded line waits hidden behind the shown ones.</summary>
+    internal void Keep(UIKillFeedItem item)
+    {
+        item.transform.SetAsLastSibling();
+        item.gameObject.SetActive(false);
+        _kept.Push(item);
     }
 
     /// <summary>The feed at the top right of a battle canvas.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -16,6 +15,10 @@ public sealed class UIKillFeedItem : Behaviour
     public Text? txtMessage;
     public CanvasGroup? canvasGroup;
 
+    // The feed that keeps the faded line for the next one; none: the line goes.
+    internal KillFeedManager? Keeper;
+    private float _shownFor = -1f;
+
     public void Setup(KillFeed feed)
     {
         if (txtMessage != null)
@@ -24,7 +27,9 @@ public sealed class UIKillFeedItem : Behaviour
             txtMessage.spriteLibrary = EmojiSprites.Current.library;
             txtMessage.text = feed.messageType == KillFeedMessageType.TeamHighlightMessage ? TeamLine(feed) : KillLine(feed);
         }
-        StartCoroutine(Hide(ShowSeconds));
+        if (canvasGroup != null)
+            canvasGroup.alpha = 1f;
+        _shownFor = 0f;
     }
 
     public static bool IsLocalPlayerName(string? name) => !string.IsNullOrEmpty(name) && name == QMNetwork.NickName;
@@ -96,15 +101,27 @@ public sealed class UIKillFeedItem : Behaviour
         return index.ToString(CultureInfo.InvariantCulture);
     }
 
-    private IEnumerator Hide(float delay)
+    // Shown, then faded out at a unit of alpha a second.
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(delay);
-        var endOfFrame = new WaitForEndOfFrame();
-        while (canvasGroup != null && canvasGroup.alpha > 0f)
+        if (_shownFor < 0f)
+            return;
+        var dt = Time.deltaTime;
+        if (_shownFor < ShowSeconds)
         {
-            yield return endOfFrame;
-            canvasGroup.alpha -= Time.deltaTime;
+            _shownFor += dt;
+            return;
         }
-        Destroy(gameObject);
+        if (canvasGroup != null && canvasGroup.alpha > 0f)
+        {
+            canvasGroup.alpha -= dt;
+            if (canvasGroup.alpha > 0f)
+                return;
+        }
+        _shownFor = -1f;
+        if (Keeper != null && !Keeper.IsDestroyed())
+            Keeper.Keep(this);
+        else
+            Destroy(gameObject);
     }
 }

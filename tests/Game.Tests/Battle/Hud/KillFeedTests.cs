@@ -113,6 +113,30 @@ public sealed class KillFeedTests : IDisposable
     }
 
     [Fact]
+    public void A_faded_line_is_shown_again_for_the_next_kill_fully_opaque_at_the_top()
+    {
+        _feed.SendKillMessageEvent("A", "B", null, Team.Team1, Team.Team2, false, "", "");
+        var first = _feed.root!.GetChild(0).gameObject;
+        _host.RunFor(7.0);
+        Assert.Equal(0, _feed.LineCount);
+        Assert.False(first.activeSelf);
+
+        _feed.SendKillMessageEvent("C", "D", null, Team.Team1, Team.Team2, false, "", "");
+        _host.RunFor(1.0);
+        _feed.SendKillMessageEvent("E", "F", null, Team.Team1, Team.Team2, false, "", "");
+        Assert.Equal(2, _feed.LineCount);
+        Assert.Same(first, _feed.root.GetChild(1).gameObject);
+        Assert.Contains(">C<", Line(1).text, StringComparison.Ordinal);
+        Assert.Contains(">E<", Line(0).text, StringComparison.Ordinal);
+        Assert.Equal(1f, first.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(2, _feed.root.GetComponentsInChildren<UIKillFeedItem>(true).Length);
+        _host.RunFor(4.5);
+        Assert.Equal(2, _feed.LineCount);
+        _host.RunFor(1.2);
+        Assert.Equal(1, _feed.LineCount);
+    }
+
+    [Fact]
     public void A_nick_with_markup_shows_as_typed_without_restyling_the_line()
     {
         _feed.SendKillMessageEvent("<color=red>X</noparse>", "Bob", null, Team.Team1, Team.Team2, false, "", "");
