@@ -142,6 +142,12 @@ public sealed partial class AutoPilot : IDisposable
             _listening = true;
             KillStreaks.KillStreakManager.OnSkillActivated += OnSkillActivated;
         }
+        // A video gift offered on the way is declined, as the level's follow-ups are.
+        if (_step != Step.WaitForHubAfterLevel && Clickable(UIVideoBonusPopup.CloseButtonName) is { } decline)
+        {
+            Click(decline, static () => { });
+            return;
+        }
         // The press lands after the click's callback: the collection is reported once it went through.
         if (_dailyCollected && !_dailyReported && App.DailyBonus is { CanGetPrize: false } collected)
         {
