@@ -118,7 +118,7 @@ public sealed class AdOverlayView : IAdPlaceholderView
         return root;
     }
 
-    private static GameObject Stretch(Transform parent, string name, Color color)
+    internal static GameObject Stretch(Transform parent, string name, Color color)
     {
         var go = new GameObject(name, typeof(RectTransform));
         var rect = (RectTransform)go.transform;
@@ -131,7 +131,7 @@ public sealed class AdOverlayView : IAdPlaceholderView
         return go;
     }
 
-    private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize)
+    internal static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize)
     {
         var go = new GameObject(name, typeof(RectTransform));
         var rect = (RectTransform)go.transform;
@@ -146,7 +146,7 @@ public sealed class AdOverlayView : IAdPlaceholderView
         return label;
     }
 
-    private static void Button(Transform parent, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
+    internal static void Button(Transform parent, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
     {
         var go = new GameObject(name, typeof(RectTransform));
         var rect = (RectTransform)go.transform;

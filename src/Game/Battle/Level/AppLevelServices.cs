@@ -83,7 +83,7 @@ public class AppLevelServices : ILevelServices
         return true;
     }
 
-    public virtual bool CanAskForRating => false;
+    public virtual bool CanAskForRating => AppRater.CanAskForRating;
 
-    public virtual void ShowRate(Action closed) => closed();
+    public virtual void ShowRate(Action closed) => Services.UI.UIRatePopup.FindOrCreate().Show(_ => closed());
 }

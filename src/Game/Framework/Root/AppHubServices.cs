@@ -110,8 +110,11 @@ public class AppHubServices : NoHubServices
         HubPopup.SplashAd => UISplashAdPopupWindow.FindOrCreate(),
         HubPopup.DailyBonus => manager?.GetPopup<Economy.UI.UIDailyBonusPopup>(),
         HubPopup.VideoBonus => manager?.GetPopup<Economy.UI.UIVideoBonusPopup>(),
+        HubPopup.Rate => Services.UI.UIRatePopup.FindOrCreate(),
         _ => base.FindPopup(role, manager),
     };
+
+    public override bool CanAskForRating => Services.AppRater.CanAskForRating;
 
     public override bool PrivacyOptionsRequired => Services.AppOpenAdManager.PrivacyOptionsRequired;
 
