@@ -1,9 +1,24 @@
 namespace Quillmoor.Platform.Notifications;
 
-/// <summary>The device's local notifications: scheduled by local fire time, cancelled all at once.</summary>
+/// <summary>The device's local notifications: channels, a schedule cancelled all at once, and the notice that opened the app.</summary>
 public interface ILocalNotifications
 {
+    /// <summary>The channel new notifications go to; the first registered one unless set.</summary>
+    string? DefaultChannelId { get; set; }
+
+    void RegisterChannel(NotificationChannel channel);
+
+    /// <summary>A blank notification on the default channel.</summary>
+    PlatformNotification CreateNotification();
+
+    void Schedule(PlatformNotification notification);
+
+    /// <summary>Cancels every scheduled notification.</summary>
     void CancelAll();
 
-    void Schedule(string title, string message, string analyticsId, DateTime fireLocal);
+    /// <summary>Removes every notification on display.</summary>
+    void DismissAll();
+
+    /// <summary>The notification that last opened the app, or none.</summary>
+    PlatformNotification? GetLastNotification();
 }

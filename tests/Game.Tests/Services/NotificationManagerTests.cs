@@ -17,6 +17,7 @@ public sealed class NotificationManagerTests
         AppDateTime.Install(new FakeTimeProvider(new DateTimeOffset(2027, 1, 10, 12, 0, 0, TimeSpan.Zero)));
         var device = new LoggedNotifications();
         NotificationManager.Device = device;
+        NotificationManager.Initialize();
         var now = AppDateTime.LocalNow;
         Func<IEnumerable<GameNotification>> scheduler = () =>
         [
@@ -27,10 +28,10 @@ public sealed class NotificationManagerTests
         NotificationManager.RegisterLocalScheduler(scheduler);
         NotificationManager.RegisterLocalScheduler(() => throw new InvalidOperationException("broken"));
 
-        NotificationManager.Reschedule();
-        NotificationManager.Reschedule();
+        NotificationManager.ScheduleNotifications();
+        NotificationManager.HandleApplicationStateChange(true);
 
-        Assert.Equal(["a"], device.Pending.Select(p => p.AnalyticsId));
+        Assert.Equal(["a"], device.Pending.Select(p => p.Data).Where(d => !d.StartsWith(NotificationManager.RetentionPrefix, StringComparison.Ordinal)));
         Assert.True(log.Contains("[Notifications] scheduled a at "));
     }
 }
