@@ -7,6 +7,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Framework;
 
@@ -52,6 +53,9 @@ internal sealed class AppHarness : IDisposable
         Prefs = prefs ?? new PrefsStore();
         var registry = new ResourceRegistry();
         _scopes.Add(Resources.Use(registry));
+        // The shipped cross-promotion manifest, so start-up does not wait out the manifest's 30 s.
+        var manifest = new CrosspromotionConfig()._fileName;
+        registry.Register(manifest, () => new TextAsset(manifest, File.ReadAllText(Path.Combine(AssetPaths.ResourcesFolder, manifest + ".txt"))));
         IBattleConfig? shipped = null;
         if (shippedContent)
         {

@@ -42,7 +42,9 @@ public class SplashTests
         using var harness = new AppHarness();
         using var log = Log.Capture();
         var splash = Start();
-        var promotion = new GameObject("Crosspromotion").AddComponent<Crosspromotion>();
+        var promotion = Component.FindObjectOfType<Crosspromotion>(true)!;
+        // Held before it starts: its manifest never loads.
+        promotion.enabled = false;
 
         harness.Host.RunFor(31);
         Assert.NotEqual(AppState.Menus, App.State);
@@ -62,7 +64,8 @@ public class SplashTests
     {
         using var harness = new AppHarness();
         var splash = Start();
-        var promotion = new GameObject("Crosspromotion").AddComponent<Crosspromotion>();
+        var promotion = Component.FindObjectOfType<Crosspromotion>(true)!;
+        promotion.enabled = false;
         harness.Host.RunFor(5);
 
         promotion.MarkLoaded();

@@ -76,6 +76,8 @@ public static class StartupScene
         if (!AppOpenAdManager.IsVaild)
             new GameObject(nameof(AppOpenAdManager)).AddComponent<AppOpenAdManager>();
         new GameObject(nameof(CrashlyticsInit)).AddComponent<CrashlyticsInit>();
+        if (!Crosspromotion.IsVaild)
+            new GameObject(nameof(Crosspromotion)).AddComponent<Crosspromotion>();
         SceneKit.Camera(new Vector3(0f, 1.2f, -4f), Vector3.Zero, new Color(0.07f, 0.08f, 0.12f));
         SceneKit.Sun();
         var crate = SceneKit.Box("Crate", null, Vector3.Zero, Vector3.One, new Color(0.85f, 0.45f, 0.15f), collider: false);
