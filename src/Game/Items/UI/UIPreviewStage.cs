@@ -106,12 +106,13 @@ public sealed class UIPreviewStage : Behaviour
     {
         if (_table == null)
             return;
-        var renderers = _table.GetComponentsInChildren<Renderer>();
-        if (renderers.Length == 0)
+        _table.GetComponentsInChildren(false, _renderers);
+        if (_renderers.Count == 0)
             return;
-        var bounds = renderers[0].bounds;
-        foreach (var renderer in renderers)
+        var bounds = _renderers[0].bounds;
+        foreach (var renderer in _renderers)
             bounds.Encapsulate(renderer.bounds);
+        _renderers.Clear();
         Frame(bounds);
     }
 

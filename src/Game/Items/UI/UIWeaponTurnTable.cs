@@ -26,6 +26,7 @@ public sealed class UIWeaponTurnTable : UITurnTable
     private IUpgradable? _subscribed;
     private Action<int, int>? _onUpgraded;
     private Coroutine? _blink;
+    private readonly Dictionary<EquipmentItemData, (GameObject? Model, GameObject? Additional)> _models = [];
 
     public EquipmentItemData? Data => _data;
 
@@ -68,9 +69,17 @@ public sealed class UIWeaponTurnTable : UITurnTable
     {
         DestroyObjects();
         _data = item;
-        var table = _table ?? transform;
-        _currentWeaponObject = PlaceOnTable(ItemModels.BuildStore(item), table);
-        _currentAdditionalObject = PlaceOnTable(ItemModels.BuildStore(item, additional: true), table);
+        // Each item's models are built once and kept hidden between showings: reopening a screen builds nothing.
+        if (!_models.TryGetValue(item, out var models) || models.Model is { } gone && gone.IsDestroyed())
+        {
+            var table = _table ?? transform;
+            models = (PlaceOnTable(ItemModels.BuildStore(item), table), PlaceOnTable(ItemModels.BuildStore(item, additional: true), table));
+            _models[item] = models;
+        }
+        _currentWeaponObject = models.Model;
+        _currentAdditionalObject = models.Additional;
+        _currentWeaponObject?.SetActive(true);
+        _currentAdditionalObject?.SetActive(true);
         stage?.FrameTable();
     }
 
@@ -85,12 +94,13 @@ public sealed class UIWeaponTurnTable : UITurnTable
             instance.SetSkin(skin);
     }
 
+    /// <summary>Takes the shown models off the table (kept for the item's next showing) and lets go of the item's upgrades.</summary>
     public void DestroyObjects()
     {
         if (_currentWeaponObject != null && !_currentWeaponObject.IsDestroyed())
-            Destroy(_currentWeaponObject);
+            _currentWeaponObject.SetActive(false);
         if (_currentAdditionalObject != null && !_currentAdditionalObject.IsDestroyed())
-            Destroy(_currentAdditionalObject);
+            _currentAdditionalObject.SetActive(false);
         _currentWeaponObject = null;
         _currentAdditionalObject = null;
         if (_subscribed != null && _onUpgraded != null)
@@ -165,6 +175,9 @@ public sealed class UIWeaponTurnTable : UITurnTable
     {
         if (_table != null)
             _table.gameObject.SetActive(false);
+        // A blink cut short would leave the kept model in its buy colour.
+        if (_blink != null && _currentWeaponObject != null && !_currentWeaponObject.IsDestroyed())
+            SetColor(_currentWeaponObject.GetComponentsInChildren<Renderer>(), MultiPlayerGameData.Instance?.PlayerProtectBlinkColorFrom ?? Color.white);
         DestroyObjects();
         _data = null;
         _blink = null;

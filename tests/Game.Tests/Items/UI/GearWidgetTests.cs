@@ -198,7 +198,12 @@ public class GearWidgetTests
         Assert.NotSame(model, turntable.CurrentWeaponObject);
         Assert.Equal(Quaternion.Identity, turntable._table.localRotation);
         host.Step();
-        Assert.True(model!.IsDestroyed());
+        // Kept hidden for the next showing, which builds nothing.
+        Assert.False(model!.IsDestroyed());
+        Assert.False(model.activeSelf);
+        turntable.Set(first);
+        Assert.Same(model, turntable.CurrentWeaponObject);
+        Assert.True(model.activeSelf);
     }
 
     [Fact]
