@@ -62,6 +62,8 @@ public static class HubScene
         var canvas = Canvas("HubCanvas", 0);
         canvas.transform.SetParent(root.transform, false);
         Backdrop(canvas.transform, sprites);
+        // The 3D character stands behind the screens' windows.
+        var characterView = CharacterViewScreen.Build(canvas.transform, BarHeight);
 
         var windows = new List<UIWindow>();
         var screens = new List<UIScreen?>();
@@ -112,6 +114,12 @@ public static class HubScene
         }
         // The bar is drawn over the screens' windows.
         topBar.transform.SetAsLastSibling();
+        windows.Add(characterView);
+        foreach (var screen in screens)
+        {
+            if (screen is { ScreenType: UIScreenType.Home or UIScreenType.Loadout })
+                screen.Windows = [characterView, .. screen.Windows];
+        }
 
         var exit = ExitPopup(popupCanvas.transform, sprites);
         var goalPopups = GoalScreens.BuildPopups(popupCanvas.transform, sprites);
@@ -147,6 +155,7 @@ public static class HubScene
         control.Services = services;
         control.BuyThanksPopup = store.Thanks;
         topBar._control = control;
+        characterView.control = control;
         home._control = control;
         root.SetActive(true);
         return control;

@@ -44,6 +44,30 @@ public sealed class HubSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_3d_character_view_shows_with_home_and_loadout_and_moves_its_preview_camera_for_the_loadout()
+    {
+        var view = _harness.Find<Quillmoor.Menus.Home.UI3DCharacterViewWindow>()!;
+        Assert.NotNull(view);
+        var turntable = view.characterTurnTable!;
+        Assert.True(view.isActiveAndEnabled);
+        Assert.Same(turntable.stage!.Camera, view.characterCamera);
+        var home = view.characterCamera!.transform.localPosition;
+        Assert.Equal(view.mainCamPosRef!.localPosition, home);
+
+        Control.ShowScreen(UIScreenType.Loadout);
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.Loadout, 3, "the loadout screen");
+        Assert.True(view.isActiveAndEnabled);
+        Assert.Equal(view.equipmentCamPosRef!.localPosition, view.characterCamera.transform.localPosition);
+        Assert.NotEqual(home, view.characterCamera.transform.localPosition);
+
+        Control.ShowScreen(UIScreenType.LeadBoard);
+        _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.LeadBoard, 3, "the leaderboard screen");
+        _harness.Host.RunFor(1);
+        Assert.False(view.isActiveAndEnabled);
+        Assert.False(turntable.stage.Drawing);
+    }
+
+    [Fact]
     public void A_home_button_opens_its_screen_a_placeholder_shows_its_title_and_the_back_buttons_return_home()
     {
         Assert.Equal(UIScreenType.Home, Control.CurrentScreen!.ScreenType);

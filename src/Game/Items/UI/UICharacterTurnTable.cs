@@ -94,6 +94,9 @@ public sealed class UICharacterTurnTable : UITurnTable
         }
     }
 
+    /// <summary>Puts the profile's selected weapon in the character's hands.</summary>
+    public void UpdateWeapon() => DressWeapon();
+
     private void DressWeapon() => _currentView?.SelectWeapon(GearView.SelectedWeapon?.GunId);
 
     private void DressHelmet()

@@ -1,6 +1,7 @@
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.UI;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;
@@ -12,15 +13,15 @@ namespace Quillmoor.Menus.Home;
 /// </summary>
 public class UI3DCharacterViewWindow : UIWindow
 {
-    public UITurnTable? characterTurnTable;
+    public UICharacterTurnTable? characterTurnTable;
     public Camera? characterCamera;
     public Transform? mainCamPosRef;
     public Transform? equipmentCamPosRef;
 
-    /// <summary>Puts a character on the turntable (the character turntable's own call).</summary>
+    /// <summary>Puts a character on the turntable; the turntable's own call unless replaced.</summary>
     public Action<CharacterData?>? SetCharacter { get; set; }
 
-    /// <summary>Shows the profile's selected weapon on the turntable.</summary>
+    /// <summary>Shows the profile's selected weapon on the turntable; the turntable's own call unless replaced.</summary>
     public Action? UpdateWeapon { get; set; }
 
     /// <summary>The hub controller whose screen changes move the camera; absent is the hub's.</summary>
@@ -46,7 +47,13 @@ public class UI3DCharacterViewWindow : UIWindow
             _subscribedControl.ScreenChanged += _screenChanged;
         }
         if (characterTurnTable != null)
-            SetCharacter?.Invoke(_user?.Loadout?.SelectCharacter);
+        {
+            var character = _user?.Loadout?.SelectCharacter;
+            if (SetCharacter != null)
+                SetCharacter(character);
+            else
+                characterTurnTable.SetCharacter(character);
+        }
     }
 
     protected override void OnDisable()
@@ -68,8 +75,12 @@ public class UI3DCharacterViewWindow : UIWindow
 
     private void RefreshWeapon()
     {
-        if (characterTurnTable != null)
-            UpdateWeapon?.Invoke();
+        if (characterTurnTable == null)
+            return;
+        if (UpdateWeapon != null)
+            UpdateWeapon();
+        else
+            characterTurnTable.UpdateWeapon();
     }
 
     /// <summary>The loadout screen takes the equipment place; every other screen, or none, the main place.</summary>
