@@ -67,16 +67,20 @@ public class UIFreeCoin : Behaviour
 
     public void OnVideoCallbcak(bool rewarded)
     {
-        if (!rewarded)
-            return;
-        // Without its pack the button grants nothing, so it thanks for nothing either.
-        if (_itemData == null)
+        if (rewarded)
+            GrantFreePack(_itemData, _buyThanks, "[UIFreeCoin]");
+    }
+
+    /// <summary>A video's reward: one unit of the pack, then its thanks. Without a pack nothing is granted, so nothing is thanked for.</summary>
+    public static void GrantFreePack(StoreItemPackData? pack, UIBuyItemThanks? thanks, string owner)
+    {
+        if (pack == null)
         {
-            Log.Error("[UIFreeCoin] free reward has no pack configured: nothing granted");
+            Log.Error(owner + " free reward has no pack configured: nothing granted");
             return;
         }
-        _itemData.BuyApply(1);
-        if (_buyThanks != null && !_buyThanks.IsDestroyed())
-            _buyThanks.Show(_itemData, null);
+        pack.BuyApply(1);
+        if (thanks != null && !thanks.IsDestroyed())
+            thanks.Show(pack, null);
     }
 }

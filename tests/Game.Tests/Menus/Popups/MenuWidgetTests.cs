@@ -4,6 +4,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
@@ -60,6 +61,51 @@ public sealed class MenuWidgetTests
         public override void ShowIncentivizedVideo(int location, Action<bool> rewarded) => rewarded(true);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_powerup_card_shows_the_count_and_offers_its_free_pack_for_a_video_only_when_one_can_show(bool video)
+    {
+        using var fixture = new GoalFixture();
+        var medkit = new PowerupMedkit { _uniqueId = "pw_test_medkit", _maxAmount = 99 };
+        medkit.Amount = 3;
+        medkit._freeData = new StoreItemPackData { _uniqueId = "pack_free_medkit", _items = [new PackItem(medkit, 2)] };
+        var card = new GameObject("card").AddComponent<UIPowerupInfo>();
+        card.services = video ? new FreeVideo() : new NoHubServices();
+        card._txtCount = new GameObject("count", typeof(RectTransform)).AddComponent<Text>();
+        card._freeObj = new GameObject("free");
+        var thanksObject = new GameObject("thanks");
+        thanksObject.SetActive(false);
+        card._buyThanks = thanksObject.AddComponent<UIBuyItemThanks>();
+
+        card.Set(medkit);
+        card.Set(null);
+        Assert.Same(medkit, card.Powerup);
+        Assert.Equal("3", card._txtCount.text);
+        Assert.Equal(video, card._freeObj.activeSelf);
+        card.OnFreeClicked();
+
+        Assert.Equal(video ? 5 : 3, medkit.Amount);
+        Assert.Equal(video ? "5" : "3", card._txtCount.text);
+        Assert.Equal(video, thanksObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_powerup_without_its_free_pack_grants_nothing_for_the_video_and_logs_the_configuration_error()
+    {
+        using var fixture = new GoalFixture();
+        var card = new GameObject("card").AddComponent<UIPowerupInfo>();
+        card.services = new FreeVideo();
+        var medkit = new PowerupMedkit { _uniqueId = "pw_test_medkit", _maxAmount = 99 };
+        card.Set(medkit);
+        using var log = Log.Capture();
+
+        card.OnFreeClicked();
+
+        Assert.Equal(0, medkit.Amount);
+        Assert.True(log.Contains("[UIPowerupInfo] free reward has no pack configured"));
+    }
+
     [Fact]
     public void A_free_reward_without_its_pack_grants_nothing_shows_no_thanks_and_logs_the_configuration_error()
     {
@@ -97,7 +143,7 @@ public sealed class MenuWidgetTests
         view.equipmentCamPosRef = new GameObject("equipment").transform;
         view.equipmentCamPosRef.localPosition = new Vector3(1f, 1.5f, -2f);
         var weapons = 0;
-        view.characterTurnTable = new GameObject("turntable").AddComponent<UITurnTable>();
+        view.characterTurnTable = new GameObject("turntable").AddComponent<Quillmoor.Items.UI.UICharacterTurnTable>();
         view.UpdateWeapon = () => weapons++;
         view.Show();
         Assert.Equal(1, weapons);
