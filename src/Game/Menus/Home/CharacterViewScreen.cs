@@ -19,6 +19,10 @@ internal static class CharacterViewScreen
         var window = rect.gameObject.AddComponent<UI3DCharacterViewWindow>();
         var turntable = GearKit.Preview<UICharacterTurnTable>(rect, "CharacterTurnTable", new Vector2(0f, -20f), new Vector2(380f, 560f), StageIndex, out var stage);
         turntable.stage = stage;
+        // Behind the screens only the figure shows: no backdrop of its own, no hint.
+        stage.Camera!.backgroundColor = new Color(0f, 0f, 0f, 0f);
+        if (turntable.transform.Find("DragHint") is { } hint)
+            EngineObject.Destroy(hint.gameObject);
         window.characterTurnTable = turntable;
         var camera = stage.Camera!;
         window.characterCamera = camera;
