@@ -12,8 +12,8 @@ namespace Quillmoor.Bench;
 
 /// <summary>
 /// The home screen's builds, each well under a frame (16 ms): the map selection's cards, the
-/// campaign row of ten regions, and ten thank-you cards laid out at once. A bare canvas with one
-/// panel is the baseline of the same run.
+/// campaign row of ten regions, and ten thank-you cards laid out at once; and a frame of the home
+/// at rest, which allocates nothing. A bare canvas with one panel is the baseline of the same run.
 /// </summary>
 [MemoryDiagnoser]
 public class HomeScreensBench
@@ -32,8 +32,22 @@ public class HomeScreensBench
             _tenEntries.Add(new PackItem(coins, 100 + i));
     }
 
+    /// <summary>The home screen built and shown, then run until its entrances are over.</summary>
+    [GlobalSetup(Target = nameof(IdleHomeFrame))]
+    public void IdleSetup()
+    {
+        Setup();
+        var home = HomeScreen.Build(Canvas(), _sprites, 84f, static () => { });
+        home.gameObject.SetActive(true);
+        _host.Step(300);
+    }
+
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
+
+    /// <summary>A frame of the home screen at rest: its widgets' per-frame code allocates nothing.</summary>
+    [Benchmark]
+    public void IdleHomeFrame() => _host.Step();
 
     private static Transform Canvas()
     {
