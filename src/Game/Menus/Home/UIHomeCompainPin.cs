@@ -41,7 +41,11 @@ public class UIHomeCompainPin : Behaviour
     {
         var list = Regions;
         if (list == null || list.Count == 0)
+        {
+            // Nothing to show yet: look again after a thumbnail's time, not every frame.
+            _lastChangeTime = Time.time;
             return;
+        }
         _currentRegionIndex = ((index % list.Count) + list.Count) % list.Count;
         var picture = list[_currentRegionIndex].SceneThumbnail;
         if (_current == null)
