@@ -133,6 +133,23 @@ public sealed class RatePromptTests : IDisposable
         Assert.Equal([true, true, false, false, false], Lit(popup));
     }
 
+    [Fact]
+    public void The_hub_and_the_level_end_offer_this_prompt_under_the_raters_rule()
+    {
+        var hub = new AppHubServices();
+        var level = new Quillmoor.Battle.Level.AppLevelServices();
+        Assert.IsType<UIRatePopup>(hub.FindPopup(Quillmoor.Framework.UI.HubPopup.Rate, null));
+        Assert.True(hub.CanAskForRating && level.CanAskForRating);
+
+        var closed = 0;
+        level.ShowRate(() => closed++);
+        var popup = UIRatePopup.FindOrCreate();
+        Assert.True(popup.IsDisplaying);
+        popup.Dismiss();
+        Assert.Equal(1, closed);
+        Assert.False(hub.CanAskForRating || level.CanAskForRating);
+    }
+
     private UIRatePopup ShownPopup()
     {
         var popup = UIRatePopup.FindOrCreate();
