@@ -40,6 +40,20 @@ public sealed class Crosspromotion : Manager<Crosspromotion>
         set => State.fetcher = value;
     }
 
+    /// <summary>The manager a promotion widget starts with, its group hidden; without one the widget removes itself.</summary>
+    public static Crosspromotion? ForWidget(Behaviour widget, GameObject? group)
+    {
+        var manager = IsVaild ? Instance : null;
+        if (manager == null)
+        {
+            Log.Info("Don't support crosspromotion");
+            Destroy(widget.gameObject);
+            return null;
+        }
+        group?.SetActive(false);
+        return manager;
+    }
+
     public static string CacheFilePath
     {
         get

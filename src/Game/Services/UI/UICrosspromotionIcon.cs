@@ -30,14 +30,9 @@ public sealed class UICrosspromotionIcon : Behaviour
 
     protected override void Start()
     {
-        _manager = Crosspromotion.IsVaild ? Crosspromotion.Instance : null;
+        _manager = Crosspromotion.ForWidget(this, _group);
         if (_manager == null)
-        {
-            Log.Info("Don't support crosspromotion");
-            Destroy(gameObject);
             return;
-        }
-        _group?.SetActive(false);
         _manager.Loaded += Refresh;
         _manager.BundleLoaded += OnBundleLoaded;
         Refresh();

@@ -18,14 +18,9 @@ public sealed class UICrosspromotionRectBanner : Singleton<UICrosspromotionRectB
 
     protected override void Start()
     {
-        _manager = Crosspromotion.IsVaild ? Crosspromotion.Instance : null;
+        _manager = Crosspromotion.ForWidget(this, _group);
         if (_manager == null)
-        {
-            Log.Info("Don't support crosspromotion");
-            Destroy(gameObject);
             return;
-        }
-        _group?.SetActive(false);
         // Only a manifest set up after this start gives it a game.
         _manager.Loaded += OnLoaded;
     }
