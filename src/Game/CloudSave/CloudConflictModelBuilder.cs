@@ -8,7 +8,7 @@ public static class CloudConflictModelBuilder
     public static CloudConflictRequest Build(CloudConflictScenario scenario, SaveObject? localRoot, SaveObject? cloudRoot,
         Action<bool>? resolve, string? bodyKeyOverride = null)
     {
-        var twoColumns = scenario is not (CloudConflictScenario.AccountSwitch or CloudConflictScenario.FrozenLocalRecovery);
+        var twoColumns = scenario is not (CloudConflictScenario.AccountSwitch or CloudConflictScenario.FrozenLocalRecovery or CloudConflictScenario.SwitchRecoveryFailed);
         return new CloudConflictRequest(resolve)
         {
             Scenario = scenario,

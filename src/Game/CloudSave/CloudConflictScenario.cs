@@ -8,4 +8,5 @@ public enum CloudConflictScenario
     GuestBind = 2,
     AccountSwitch = 3,
     FrozenLocalRecovery = 4,
+    SwitchRecoveryFailed = 5,
 }

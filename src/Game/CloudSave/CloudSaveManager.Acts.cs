@@ -30,6 +30,7 @@ public sealed partial class CloudSaveManager
         if (success && _pendingLocalCandidate != null)
         {
             CausalState.CommitCandidate(_pendingLocalCandidate);
+            ReportCapacityDiagnostics(CausalState.CommittedClockSnapshot);
             _localMetaPersisted = true;
             _localMeta = _pendingLocalMeta?.Clone();
         }
@@ -56,7 +57,8 @@ public sealed partial class CloudSaveManager
             PlaytimeTicks = summary.Playtime.Ticks,
             WriteUtcTicks = AppDateTime.UtcNow.Ticks,
             AppBuild = 0,
-            RetiredKeys = SelectRetiredForDoc(clock),
+            RetiredKeys = SelectRetiredForDoc(owner, clock),
+            DeviceGroups = SelectGroupsForDoc(owner, clock),
         };
     }
 

@@ -209,6 +209,8 @@ public sealed partial class CloudSaveManager
             _pendingOpState = PendingOpState.Presenting;
             if (_pendingOpKind == PendingOpKind.AccountSwitch)
                 PresentAccountSwitch();
+            else if (_pendingOpKind == PendingOpKind.SwitchRecoveryNotice)
+                PresentSwitchRecoveryNotice();
             else
                 PresentFrozenRecovery();
         }
@@ -385,7 +387,7 @@ public sealed partial class CloudSaveManager
             return;
         }
         _publishWithheld = null;
-        if (!ObserveControlFacts(cloudMeta, blob))
+        if (!ObserveControlFacts(cloudMeta, blob, "authorized"))
             _publishWithheld = "control meta persistence failed during authorized recovery";
         if (freeze!.RequiresAccountIsolation)
         {

@@ -79,6 +79,10 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     /// <summary>Whether the last local write that passed the holds reached the disk; none before the first.</summary>
     public bool? LastLocalSaveCommitted { get; private set; }
 
+    /// <summary>No round runs and none waits for the player.</summary>
+    public bool RoundSettled => !Scheduler.InFlight && State is not (CloudSaveManagerState.Opening or CloudSaveManagerState.Reading
+        or CloudSaveManagerState.Resolving or CloudSaveManagerState.Applying or CloudSaveManagerState.Committing or CloudSaveManagerState.PendingPrompt);
+
     /// <summary>The back-off wait ends at this real time.</summary>
     public float BackoffUntilRealtime => _backoffUntilRealtime;
 
@@ -107,7 +111,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
         if (_persistence != null)
             _persistence.CloudHooks = this;
         if (CurrentFreeze() is { Kind: CloudFreezeKind.CapacityExhausted })
-            TryCapacityThaw();
+            TryCapacityThaw("boot");
         BeginStartupHold();
         if (pgs != null)
             pgs.OnSigned += OnSigned;
@@ -115,6 +119,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
             KeepNewGameOverUnreadableSave("no game services");
         App.MenuLoaded += OnMenuAnchor;
         State = CurrentFreeze() != null ? CloudSaveManagerState.FrozenBySchema : CloudSaveManagerState.WaitAuth;
+        DeliverPendingOperationIfPossible();
     }
 
     public void Detach()
@@ -212,6 +217,12 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
         }
         if (bound.Length > 0 && current.Length > 0 && bound != current)
         {
+            if (_switchDeclined)
+            {
+                ReleaseStartupHold("account switch pending");
+                State = CloudSaveManagerState.FrozenBySchema;
+                return;
+            }
             ReleaseStartupHold("account switch pending");
             VoidPendingDecision("account changed to another player");
             _pendingSwitchPreviousOwner = bound;

@@ -6,4 +6,7 @@ public enum PendingOpKind
     FrozenRecovery = 1,
     AccountSwitch = 2,
     ConflictDecision = 3,
+
+    /// <summary>The boot repair of an account switch failed: try again next launch, or continue.</summary>
+    SwitchRecoveryNotice = 4,
 }

@@ -24,16 +24,51 @@ internal sealed class CloudDevice : IDisposable
     private HeadlessHost _host = null!;
     private IDisposable? _scope;
 
-    public CloudDevice(string name, string cloudDir, string account = "player1", bool signIn = true)
+    public CloudDevice(string name, string cloudDir, string account = "player1", bool signIn = true, bool listening = true)
     {
         Name = name;
         _cloudDir = cloudDir;
         Account = account;
+        _listening = listening;
         Boot(signIn);
     }
 
+    private bool _listening;
+
+    /// <summary>The cloud files (binding state, install id) go through it; set <see cref="ToggleFileSystem.Fail"/> to make them unwritable.</summary>
+    public ToggleFileSystem Disk { get; } = new();
+
+    /// <summary>The account's saved game in the cloud folder.</summary>
+    public string CloudFile => Path.Combine(_cloudDir, "players", Account, "saves", CloudSaveManager.SnapshotFilename + ".bin");
+
+    /// <summary>A prompt surface arrives: what waits is shown.</summary>
+    public void Listen() => Run(() =>
+    {
+        _listening = true;
+        CloudSaveManager.OnConflictPrompt += Prompts.Add;
+        CloudSaveManager.ReplayPendingFrozenPromptOnActive();
+    });
+
+    /// <summary>The prompt surface goes away: a prompt on screen is queued again.</summary>
+    public void StopListening() => Run(() =>
+    {
+        _listening = false;
+        CloudSaveManager.OnConflictPrompt -= Prompts.Add;
+        CloudSaveManager.OnPromptUiDetachedOnActive();
+    });
+
+    /// <summary>Changes the "CloudMeta" of the main save file as another build or a tool would.</summary>
+    public void RewriteMainMeta(Action<CloudMeta> change)
+    {
+        var document = MainSave()!;
+        CloudMetaCodec.Read(document, out var meta);
+        change(meta!);
+        CloudMetaCodec.Write(document, meta);
+        Assert.True(document.SaveToBinary(PhysicalSaveFileSystem.Instance, F.MainFile, PersistenceFixture.Key));
+    }
+
     public string Name { get; }
-    public string Account { get; }
+    public string Account { get; private set; }
     public PersistenceFixture F { get; private set; } = null!;
     public LocalGameServices Platform { get; private set; } = null!;
     public PlayGameServices Services { get; private set; } = null!;
@@ -119,7 +154,7 @@ internal sealed class CloudDevice : IDisposable
         Log = Engine.Logging.Log.Capture();
         FileSystemFinder.Install(_folder.Path);
         DeviceBridge.Install(new DeviceBridge(new DesktopDevice(dataFolder: () => _folder.Path)));
-        CloudDeviceStorage.Install(new CloudDeviceStorage(PhysicalSaveFileSystem.Instance));
+        CloudDeviceStorage.Install(new CloudDeviceStorage(Disk));
         F = new PersistenceFixture(folder: _folder);
         AppBase.Install(F.Persistence);
         F.Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery;
@@ -129,7 +164,8 @@ internal sealed class CloudDevice : IDisposable
         PlatformServices.SignIn = Platform;
         Services = new GameObject("services-" + Name).AddComponent<PlayGameServices>();
         Manager = new CloudSaveManager(new CloudSaveState(CloudSaveState.LoadOrCreateDeviceInstallId()), () => F.Time);
-        CloudSaveManager.OnConflictPrompt += Prompts.Add;
+        if (_listening)
+            CloudSaveManager.OnConflictPrompt += Prompts.Add;
         CloudSaveManager.OnProfileReplaced += CountReplaced;
         Manager.Attach(Services);
         F.Persistence.CompleteStartup();
@@ -137,6 +173,21 @@ internal sealed class CloudDevice : IDisposable
         _scope = null;
         if (signIn)
             SignIn();
+    }
+
+    /// <summary>Signs out and in as another player of the same cloud folder.</summary>
+    public void SwitchAccount(string account)
+    {
+        Run(() =>
+        {
+            Account = account;
+            Platform = new LocalGameServices(PhysicalFileSystem.Instance, _cloudDir, account, Name, () => PersistenceFixture.Now) { AnswerDelayFrames = 0 };
+            PlatformServices.GameServices = Platform;
+            PlatformServices.SignIn = Platform;
+            Services.SignOut();
+            Services.Signin(false);
+        });
+        Settle();
     }
 
     public void SignIn()

@@ -6,27 +6,9 @@ using Quillmoor.Platform.GameServices;
 namespace Quillmoor.Game.Tests.CloudSave;
 
 /// <summary>Devices of one account over one cloud folder: rounds, decisions and what reaches the cloud.</summary>
-public sealed class CloudSyncTests : IDisposable
+public sealed class CloudSyncTests : CloudDevicesTestBase
 {
-    private readonly SaveTestFolder _cloud = new();
-    private readonly List<CloudDevice> _devices = [];
-
-    public void Dispose()
-    {
-        foreach (var device in _devices)
-            device.Dispose();
-        _cloud.Dispose();
-    }
-
-    private CloudDevice Device(string name, string account = "player1", bool signIn = true)
-    {
-        var device = new CloudDevice(name, _cloud.Path, account, signIn);
-        _devices.Add(device);
-        device.Settle();
-        return device;
-    }
-
-    private string CloudFile => Path.Combine(_cloud.Path, "players", "player1", "saves", "fps_profile.bin");
+    private string CloudFile => Path.Combine(CloudFolder.Path, "players", "player1", "saves", "fps_profile.bin");
 
     private SaveDocument? Cloud() => File.Exists(CloudFile) ? SaveDocument.FromBytes(File.ReadAllBytes(CloudFile), PersistenceFixture.Key).Document : null;
 

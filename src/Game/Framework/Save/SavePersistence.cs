@@ -436,6 +436,9 @@ public sealed partial class SavePersistence : ISaveRequests
         _fileSystem.WriteAllBytes(Path.Combine(ResolvedSaveDirectory, fileName), bytes);
     }
 
+    /// <summary>A file beside the save as stored; errors reach the caller.</summary>
+    public byte[] ReadSideFileBytes(string fileName) => _fileSystem.ReadAllBytes(Path.Combine(ResolvedSaveDirectory, fileName));
+
     /// <summary>The main save file's bytes as stored; errors reach the caller.</summary>
     public byte[] ReadMainFileBytes() => _fileSystem.ReadAllBytes(SaveFilePath + SaveDocument.BinaryExtension);
 
