@@ -86,6 +86,7 @@ public sealed partial class AutoPilot : IDisposable
         MergeReopen,
         MergeCompare,
         MergeLeave,
+        WaitForCloudRound,
         OpenStore,
         StoreTab,
         StoreBuy,
@@ -132,7 +133,7 @@ public sealed partial class AutoPilot : IDisposable
             DriveDrag(input);
             return;
         }
-        if (CloseAdLikeAPlayer())
+        if (CloseAdLikeAPlayer() || TakeTheCloudSaveLikeAReturningPlayer())
             return;
         // The second tap of C that stands the player up again: down for one frame, then up.
         if (_standTapFrames > 0)
@@ -238,7 +239,21 @@ public sealed partial class AutoPilot : IDisposable
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");
                 Report(Profile.Goals.GoalReport.Line());
-                Next(Step.MergeCheck);
+                if (Services.PlatformServices.GameServices != null && App.CloudSave is { } sync)
+                {
+                    // The return to the hub syncs as a save would; the run ends after that round.
+                    sync.RequestCommit(CloudSave.CommitPriority.Immediate);
+                    Next(Step.WaitForCloudRound);
+                }
+                else
+                {
+                    Next(Step.MergeCheck);
+                }
+                break;
+            case Step.WaitForCloudRound when App.CloudSave is { } cloud && cloud.RoundSettled:
+                Report("cloud save: " + cloud.Describe());
+                Next(Step.Done);
+                Application.Quit();
                 break;
             case Step.MergeCheck:
                 MergeCheck();
@@ -341,6 +356,16 @@ public sealed partial class AutoPilot : IDisposable
     /// A stand-in ad or the consent form is up: agree, and close an ad by its button once its
     /// countdown has run (a player who wants the reward waits for it).
     /// </summary>
+    // Whatever the cloud save asks, a returning player takes the cloud's side.
+    private bool TakeTheCloudSaveLikeAReturningPlayer()
+    {
+        if (Clickable(CloudSave.UI.CloudPromptOverlay.CloudButtonName) is not { } cloud)
+            return false;
+        var question = EngineObject.FindObjectOfType<CloudSave.UI.UICloudConflictPopup>()?._request?.Scenario;
+        Click(cloud, () => Report($"cloud prompt ({question}): took the cloud side"));
+        return true;
+    }
+
     private bool CloseAdLikeAPlayer()
     {
         if (Clickable(AdOverlayView.ConsentAgreeName) is { } agree)

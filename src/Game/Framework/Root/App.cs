@@ -453,6 +453,8 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             services.OnSigned += OnSignedIn;
         _cloudSaveManager = new CloudSaveManager(new CloudSaveState(CloudSaveState.LoadOrCreateDeviceInstallId()));
         _cloudSaveManager.Attach(services);
+        // The prompt surface lives with the root, above every scene, so no prompt waits for a menu.
+        Quillmoor.CloudSave.UI.CloudPromptOverlay.Build(transform);
         MergeStationService.SessionEnded += OnMergeSessionEnded;
         services?.Signin(false);
     }

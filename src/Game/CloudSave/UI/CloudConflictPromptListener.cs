@@ -1,0 +1,33 @@
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
+
+namespace Quillmoor.CloudSave.UI;
+
+/// <summary>
+/// Shows the cloud-save manager's prompts in the popup and, after the profile was replaced,
+/// sends the player to a freshly loaded home screen. While disabled, prompts wait in the manager.
+/// </summary>
+public class CloudConflictPromptListener : Behaviour
+{
+    public UICloudConflictPopup? _popup;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        CloudSaveManager.OnConflictPrompt += OnPrompt;
+        CloudSaveManager.OnProfileReplaced += OnProfileReplaced;
+        CloudSaveManager.ReplayPendingFrozenPromptOnActive();
+    }
+
+    protected override void OnDisable()
+    {
+        CloudSaveManager.OnConflictPrompt -= OnPrompt;
+        CloudSaveManager.OnProfileReplaced -= OnProfileReplaced;
+        CloudSaveManager.OnPromptUiDetachedOnActive();
+        base.OnDisable();
+    }
+
+    public void OnPrompt(CloudConflictRequest request) => _popup?.Show(request);
+
+    public void OnProfileReplaced() => App.GoToMenu(UIScreenType.Home);
+}
