@@ -1,0 +1,149 @@
+using Quillmoor.CloudSave;
+using Quillmoor.Framework.Save;
+using Quillmoor.Game.Tests.Framework;
+
+namespace Quillmoor.Game.Tests.CloudSave;
+
+/// <summary>
+/// Two devices of one account run two six-step scripts in many interleavings, with crashes and
+/// failed commits, then sync to quiet. A seeded sample of the 924 orders keeps the sweep short.
+/// </summary>
+public sealed class CloudInterleavingTests
+{
+    private enum Act
+    {
+        Earn,
+        MenuLoad,
+        SignIn,
+        Deliver,
+        Crash,
+        FailNextCommit,
+    }
+
+    private static readonly Act[] s_scriptA = [Act.Earn, Act.MenuLoad, Act.Earn, Act.Crash, Act.MenuLoad, Act.Deliver];
+    private static readonly Act[] s_scriptB = [Act.Earn, Act.FailNextCommit, Act.MenuLoad, Act.Earn, Act.SignIn, Act.MenuLoad];
+
+    public static TheoryData<int, bool> Samples()
+    {
+        var rows = new TheoryData<int, bool>();
+        for (var seed = 0; seed < 12; seed++)
+            rows.Add(seed, seed % 2 == 0);
+        return rows;
+    }
+
+    /// <summary>Every order of two six-step scripts: which device acts at each of the twelve steps.</summary>
+    private static List<bool[]> Orders()
+    {
+        var orders = new List<bool[]>();
+        for (var mask = 0; mask < 1 << 12; mask++)
+        {
+            if (System.Numerics.BitOperations.PopCount((uint)mask) == 6)
+                orders.Add([.. Enumerable.Range(0, 12).Select(i => (mask >> i & 1) == 1)]);
+        }
+        return orders;
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int seed, bool keepLocal)
+    {
+        var orders = Orders();
+        Assert.Equal(924, orders.Count);
+        var random = new Random(seed);
+        for (var run = 0; run < 8; run++)
+            RunOrder(orders[random.Next(orders.Count)], keepLocal);
+    }
+
+    private static void RunOrder(bool[] order, bool keepLocal)
+    {
+        using var cloud = new SaveTestFolder();
+        using var a = new CloudDevice("A", cloud.Path);
+        a.Settle();
+        using var b = new CloudDevice("B", cloud.Path);
+        b.Settle();
+        var prompted = false;
+        var earned = new Dictionary<CloudDevice, int> { [a] = 0, [b] = 0 };
+        int ia = 0, ib = 0;
+        VectorClock? head = CloudClock(a);
+        foreach (var isA in order)
+        {
+            var device = isA ? a : b;
+            var act = isA ? s_scriptA[ia++] : s_scriptB[ib++];
+            prompted |= device.Prompts.Count > 0;
+            Do(device, act, isA ? 1 : 100, keepLocal, earned);
+            var now = CloudClock(a);
+            // A new head always descends from the head before it: nothing a writer did not read is replaced.
+            if (head != null && now != null)
+                Assert.Contains(VectorClock.Compare(now, head), new[] { VectorClockOrdering.Equal, VectorClockOrdering.Descendant });
+            head = now ?? head;
+            Assert.NotNull(a.MainSave());
+            Assert.NotNull(b.MainSave());
+        }
+
+        // Both to quiet: every question answered the same way, every back-off waited out.
+        for (var pass = 0; pass < 4; pass++)
+        {
+            foreach (var device in new[] { a, b })
+            {
+                prompted |= device.Prompts.Count > 0;
+                device.AutoAnswer = keepLocal;
+                device.Settle();
+                device.Wait(1000);
+                device.MenuLoad();
+                device.Settle();
+            }
+        }
+        var cloudDoc = SaveDocument.FromBytes(File.ReadAllBytes(a.CloudFile), PersistenceFixture.Key).Document;
+        Assert.NotNull(cloudDoc);
+        foreach (var device in new[] { a, b })
+        {
+            if (device.State == CloudSaveManagerState.Ready)
+                Assert.Equal(Coins(cloudDoc), device.Coins);
+        }
+        // Without a question answered, no event of either device may be missing from the cloud.
+        if (!prompted && a.State == CloudSaveManagerState.Ready && b.State == CloudSaveManagerState.Ready)
+            Assert.Equal(1 + earned[a] + earned[b], Coins(cloudDoc));
+    }
+
+    private static void Do(CloudDevice device, Act act, int coins, bool keepLocal, Dictionary<CloudDevice, int> earned)
+    {
+        switch (act)
+        {
+            case Act.Earn:
+                device.Earn(coins);
+                earned[device] += coins;
+                break;
+            case Act.MenuLoad:
+                device.Wait(61);
+                device.MenuLoad();
+                device.Settle();
+                break;
+            case Act.SignIn:
+                device.Run(() => device.Services.CompleteSignIn(device.Account, device.Account));
+                device.Settle();
+                break;
+            case Act.Deliver:
+                if (device.Prompts.Count > 0)
+                    device.Answer(keepLocal);
+                device.Settle();
+                break;
+            case Act.Crash:
+                device.Reboot();
+                device.Settle();
+                break;
+            case Act.FailNextCommit:
+                device.Run(() => device.Platform.FailNextCall(Platform.GameServices.SavedGameStatus.TimeoutError));
+                break;
+        }
+    }
+
+    private static int Coins(SaveDocument? document) => document?.Root["User"] is SaveObject user ? (int)user["Value"] : -1;
+
+    private static VectorClock? CloudClock(CloudDevice device)
+    {
+        if (!File.Exists(device.CloudFile))
+            return null;
+        CloudMetaCodec.Read(SaveDocument.FromBytes(File.ReadAllBytes(device.CloudFile), PersistenceFixture.Key).Document, out var meta);
+        return meta?.Clock;
+    }
+}
