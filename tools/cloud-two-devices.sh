@@ -20,15 +20,16 @@ game B >"$work/B.log" 2>&1 || fail "B did not finish (see $work/B.log)"
 state B | grep -q 'state Ready' || fail "B not Ready: $(state B)"
 for key in $(keys A); do keys B | grep -qx "$key" || fail "B's clock lacks A's key $key"; done
 
-# At once: the folder's lock keeps commits whole; a stale commit becomes a platform conflict.
-# Both must reach a decision and neither may end in a failed restore.
-game A >"$work/A2.log" 2>&1 & a=$!
-game B >"$work/B2.log" 2>&1 & b=$!
-wait $a || echo "note: A (concurrent) pilot did not finish its road (see $work/A2.log)"
-wait $b || echo "note: B (concurrent) pilot did not finish its road (see $work/B2.log)"
-for run in A2 B2; do
-  grep -q '^\[CloudSave\] startup save hold released: first reconcile decided: ' "$work/$run.log" || fail "$run made no decision"
+# At once, two more devices (fresh data folders, as a second run of a folder meets the daily
+# popups the pilot does not answer): the folder's lock keeps commits whole and a stale commit
+# becomes a platform conflict, settled by the rules or held for the session.
+game C >"$work/C.log" 2>&1 & c=$!
+game D >"$work/D.log" 2>&1 & d=$!
+wait $c || fail "C (concurrent) did not finish (see $work/C.log)"
+wait $d || fail "D (concurrent) did not finish (see $work/D.log)"
+for run in C D; do
+  state "$run" | grep -qE 'state (Ready|FrozenBySchema)' || fail "$run ended $(state "$run")"
   ! grep -qE 'SWITCH DISASTER|restore outcome: Disaster|persistence suppressed' "$work/$run.log" || fail "$run failed a restore"
 done
 [ -s "$cloud/players/player1/saves/fps_profile.bin" ] || fail "no cloud payload"
-echo "ok: $(state B) | concurrent: $(state A2) | $(state B2)"
+echo "ok: $(state B) | concurrent: $(state C) | $(state D)"

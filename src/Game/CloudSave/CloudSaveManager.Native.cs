@@ -18,7 +18,10 @@ public sealed partial class CloudSaveManager
         ReleaseStartupHold("native conflict reached");
         if (CurrentFreeze() is { } freeze)
         {
-            AbortConflictGate("sync frozen: " + freeze.Detail);
+            if (_controlOnlyRound)
+                ControlOnlyNativeConflict(conflict.OriginalData, conflict.UnmergedData);
+            else
+                AbortConflictGate("sync frozen: " + freeze.Detail);
             return;
         }
         var unmergedState = DecodeBlob(conflict.UnmergedData, out var unmergedDoc);
@@ -157,6 +160,24 @@ public sealed partial class CloudSaveManager
         }
         State = CloudSaveManagerState.Opening;
         conflict.ResolveConflict(chosen, bytes);
+    }
+
+    // A control-only round learns from both candidates and answers neither: no side is chosen
+    // while this device cannot write a representable clock.
+    private void ControlOnlyNativeConflict(byte[]? originalData, byte[]? unmergedData)
+    {
+        var unmergedState = DecodeBlob(unmergedData, out var unmergedDoc);
+        var originalState = DecodeBlob(originalData, out var originalDoc);
+        if (unmergedState == CloudBlobState.Valid)
+            ObserveControlFacts(ReadMetaOf(unmergedDoc!), unmergedState, "control-native-unmerged");
+        if (originalState == CloudBlobState.Valid)
+            ObserveControlFacts(ReadMetaOf(originalDoc!), originalState, "control-native-original");
+        AbortConflictGate("control-only round: candidates learned, resolver held (no side)");
+        var thawed = TryCapacityThaw("control-native");
+        var frozen = CurrentFreeze() != null;
+        Log.Info(LogPrefix + "control-only native conflict: thawed=" + thawed + " frozen=" + frozen
+            + (frozen ? "; recovery deferred to next launch (SDK operation held this session)" : ""));
+        State = frozen ? CloudSaveManagerState.FrozenBySchema : CloudSaveManagerState.Ready;
     }
 
     private void AbortConflictGate(string reason) => AbortConflictGate(reason, CloudSaveManagerState.FrozenBySchema);
