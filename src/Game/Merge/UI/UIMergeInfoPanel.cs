@@ -83,6 +83,14 @@ public sealed class UIMergeInfoPanel : Behaviour
         ShowAction(false, false);
         switch (Mode)
         {
+            case InfoMode.Net:
+                int netPrice = svc.NetUnlockPrice(cell);
+                if (netPrice > 0)
+                {
+                    SetAction(MergeUi.F("merge_btn_open", "Open {0}", netPrice), _art.key);
+                    ShowAction(true, true);
+                }
+                break;
             case InfoMode.CrateOpen:
                 SetStatus(MergeUi.F("merge_info_crate_time", "Opens in {0}", Countdown(MergeCrates.OpenSeconds(config, item))));
                 SetAction(MergeUi.T("merge_btn_open_crate", "Open"), null);

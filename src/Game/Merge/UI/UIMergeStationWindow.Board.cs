@@ -38,7 +38,10 @@ public sealed partial class UIMergeStationWindow
         int cell = view.Slot;
         var item = data.GetItem(cell);
         if (data.GetBubbleAt(cell) != null)
+        {
+            OpenBubble(cell);
             return;
+        }
         if (item != null)
         {
             if (cell == _selected && config.IsSpcan(item) && !data.IsNetted(cell) && !data.IsCrated(cell))
@@ -223,6 +226,11 @@ public sealed partial class UIMergeStationWindow
         var svc = Svc;
         if (svc.Data is not { } data || _selected < 0 || data.GetItem(_selected) is not { } item)
             return;
+        if (data.IsNetted(_selected))
+        {
+            OpenNetWithKeys(_selected);
+            return;
+        }
         switch (infoPanel?.Mode ?? MergeUiModel.InfoMode.Sell)
         {
             case MergeUiModel.InfoMode.CrateOpen:
@@ -238,7 +246,10 @@ public sealed partial class UIMergeStationWindow
             case MergeUiModel.InfoMode.Spcan:
                 CollectSpcan(_selected);
                 return;
-            case MergeUiModel.InfoMode.Sell or MergeUiModel.InfoMode.Empty:
+            case MergeUiModel.InfoMode.Pack:
+                OpenPackDialog(_selected);
+                return;
+            case MergeUiModel.InfoMode.Sell or MergeUiModel.InfoMode.Empty or MergeUiModel.InfoMode.Net:
                 break;
             default:
                 return;
@@ -259,6 +270,23 @@ public sealed partial class UIMergeStationWindow
             OnPrimary = () => DoSell(cell),
             Secondary = MergeUi.T("merge_btn_cancel", "CANCEL"),
         });
+    }
+
+    /// <summary>A net opens for keys at once; the price on the panel is the confirmation.</summary>
+    public void OpenNetWithKeys(int cell)
+    {
+        int price = Svc.NetUnlockPrice(cell);
+        if (price <= 0)
+            return;
+        if (Svc.UnlockNetWithKeys(cell))
+        {
+            Toast(MergeUi.F("merge_toast_net_opened", "Unlocked! -{0} [key]", price));
+            Refresh();
+        }
+        else
+        {
+            Toast(MergeUi.F("merge_toast_need_keys", "Not enough [key] ({0} needed).", price));
+        }
     }
 
     private void SkipCrate(int cell)
