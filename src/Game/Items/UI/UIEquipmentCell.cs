@@ -13,46 +13,15 @@ public sealed class UIEquipmentCell : UIGearCell
     public UIUpgradeStars? upgradeStars;
 
     private EquipmentItemData? _weapon;
-    private Inventory? _inventory;
-    private Loadout? _loadout;
-    private Action<ItemData, int, int>? _onAmount;
-    private Action<LoadoutSet, LoadoutSlotType, ItemData?, ItemData?>? _onEquipped;
 
     public EquipmentItemData? Weapon => _weapon;
 
-    protected override void Awake()
-    {
-        _onAmount = (item, _, _) =>
-        {
-            if (ReferenceEquals(item, _weapon))
-                UpdateUI();
-        };
-        _inventory = GearView.Inventory;
-        if (_inventory != null)
-            _inventory.ItemAmountChanged += _onAmount;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_inventory != null && _onAmount != null)
-            _inventory.ItemAmountChanged -= _onAmount;
-    }
-
+    // The window forwards the inventory's and the loadout's changes: a pooled cell subscribing at
+    // each showing would allocate a delegate list each time.
     protected override void OnEnable()
     {
-        _onEquipped ??= (_, _, _, _) => UpdateCurrent();
-        _loadout = GearView.Loadout;
-        if (_loadout != null)
-            _loadout.OnLoadoutEquippedChanged += _onEquipped;
         FadeIn();
         UpdateUI();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_loadout != null && _onEquipped != null)
-            _loadout.OnLoadoutEquippedChanged -= _onEquipped;
-        _loadout = null;
     }
 
     public void UpdateContent(EquipmentItemData? item)
@@ -108,5 +77,5 @@ public sealed class UIEquipmentCell : UIGearCell
         }
     }
 
-    private void UpdateCurrent() => _currentMask?.SetActive(_weapon != null && ReferenceEquals(GearView.CurrentFor(_weapon.Catagory), _weapon));
+    public void UpdateCurrent() => _currentMask?.SetActive(_weapon != null && ReferenceEquals(GearView.CurrentFor(_weapon.Catagory), _weapon));
 }

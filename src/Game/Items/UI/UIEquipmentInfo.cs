@@ -1,3 +1,4 @@
+using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 
@@ -22,6 +23,8 @@ public sealed class UIEquipmentInfo : Behaviour
     public Vector2 paramZoneBasePos;
     private EquipmentItemData? _equipment;
     private readonly Vector3[] _corners = new Vector3[4];
+    // The rows are laid out once per row configuration, not at each showing.
+    private IReadOnlyList<EquipmentParamRowDef>? _rowsOf;
 
     public RectTransform? ParamsBottomLimit { get; set; }
 
@@ -45,7 +48,12 @@ public sealed class UIEquipmentInfo : Behaviour
     {
         if (_equipment == null)
             return;
-        EquipmentParamRowUtil.EnsureRows(equipmentParams, static r => r.ParamType, static (r, d) => r.Configure(d));
+        var definitions = MultiPlayerGameData.Instance?.EquipmentParamRows;
+        if (definitions == null || !ReferenceEquals(definitions, _rowsOf))
+        {
+            EquipmentParamRowUtil.EnsureRows(equipmentParams, static r => r.ParamType, static (r, d) => r.Configure(d), definitions);
+            _rowsOf = definitions;
+        }
         var (current, maximum) = _equipment switch
         {
             WeaponData weapon when weapon.BaseParams.parameters.Count == 0 => (MatchDefaults(weapon), null),

@@ -22,6 +22,9 @@ public sealed class UIEquipmentParam : Behaviour
     public float speed = 5f;
     public float targetValue;
 
+    // Texts made once per format and value: the panel shows the same items again and again.
+    private readonly Dictionary<(string Format, float Value, float Second), string> _texts = [];
+
     public EquipmentParamType ParamType => paramType;
 
     public void Configure(EquipmentParamRowDef definition)
@@ -48,8 +51,8 @@ public sealed class UIEquipmentParam : Behaviour
         if (txtValue != null)
         {
             txtValue.text = paramType == EquipmentParamType.ClipSize
-                ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, current!.GetParamValue(EquipmentParamType.MaxBullet) ?? 0f)
-                : Format(strValue, value);
+                ? TextOf("{0}/{1}", value, current!.GetParamValue(EquipmentParamType.MaxBullet) ?? 0f)
+                : TextOf(Localization.Get(strValue, warnIfMissing: false), value, 0f);
         }
         float scale;
         if (maximum != null && entry.upgradable && maximum.GetParamValue(paramType) is { } max)
@@ -59,7 +62,7 @@ public sealed class UIEquipmentParam : Behaviour
             if (txtMaxValue != null)
             {
                 txtMaxValue.verticalOverflow = VerticalWrapMode.Overflow;
-                txtMaxValue.text = Format(strMaxValue, max);
+                txtMaxValue.text = TextOf(Localization.Get(strMaxValue, warnIfMissing: false), max, 0f);
             }
         }
         else
@@ -78,17 +81,20 @@ public sealed class UIEquipmentParam : Behaviour
             targetValue = 0f;
     }
 
-    private static string Format(string key, float value)
+    private string TextOf(string format, float value, float second)
     {
-        var format = Localization.Get(key, warnIfMissing: false);
+        if (_texts.TryGetValue((format, value, second), out var text))
+            return text;
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, value);
+            text = string.Format(CultureInfo.InvariantCulture, format, value, second);
         }
         catch (FormatException)
         {
-            return format;
+            text = format;
         }
+        _texts[(format, value, second)] = text;
+        return text;
     }
 
     protected override void Update()

@@ -44,7 +44,10 @@ public sealed partial class UIEquipmentWindow : UIWindow
     private readonly List<UIEquipmentCell> _currentCells = [];
     private UIEquipmentCell? _currentCell;
     private Inventory? _subscribedInventory;
+    private Loadout? _subscribedLoadout;
+    private UIBuyPanel? _subscribedBuyPanel;
     private Action<ItemData, int, int>? _onAmount;
+    private Action<LoadoutSet, LoadoutSlotType, ItemData?, ItemData?>? _onEquipped;
     private Action? _onIapClicked;
     private Action<IBuyable>? _onIapStarting;
     private Action<UIGearCell>? _onCellSelected;
@@ -285,23 +288,7 @@ public sealed partial class UIEquipmentWindow : UIWindow
     {
         _showPanel = false;
         TogglePanel();
-        _subscribedInventory = GearView.Inventory;
-        _onAmount ??= (changed, _, _) =>
-        {
-            if (ReferenceEquals(changed, _currentSelectedEquipment))
-                UpdateUI();
-        };
-        if (_subscribedInventory != null)
-            _subscribedInventory.ItemAmountChanged += _onAmount;
-        if (_buyPanel != null)
-        {
-            _onIapClicked ??= OnIapClicked;
-            _onIapStarting ??= OnIapStarting;
-            _buyPanel.IapClicked -= _onIapClicked;
-            _buyPanel.IapClicked += _onIapClicked;
-            _buyPanel.IapPurchaseStarting -= _onIapStarting;
-            _buyPanel.IapPurchaseStarting += _onIapStarting;
-        }
+        Subscribe();
         if (_currentCell == null && _selectedSlot != null)
             _currentCell = CellOfSlotItem() ?? (_currentCells.Count > 0 ? _currentCells[0] : null);
         _currentCell?.Select();
@@ -319,17 +306,86 @@ public sealed partial class UIEquipmentWindow : UIWindow
 
     protected override void OnDisable()
     {
-        if (_subscribedInventory != null && _onAmount != null)
-            _subscribedInventory.ItemAmountChanged -= _onAmount;
-        _subscribedInventory = null;
-        if (_buyPanel != null)
-        {
-            _buyPanel.IapClicked -= _onIapClicked;
-            _buyPanel.IapPurchaseStarting -= _onIapStarting;
-        }
         _loggedOfferViewItems.Clear();
         _currentCell?.UnSelect();
         base.OnDisable();
+    }
+
+    // Subscribed once and kept while hidden (the handlers look only when shown), so reopening the
+    // screen allocates no delegate lists; a different inventory, loadout or panel is followed.
+    private void Subscribe()
+    {
+        _onAmount ??= OnAmountChanged;
+        _onEquipped ??= OnEquippedChanged;
+        _onIapClicked ??= OnIapClicked;
+        _onIapStarting ??= OnIapStarting;
+        var inventory = GearView.Inventory;
+        if (!ReferenceEquals(inventory, _subscribedInventory))
+        {
+            if (_subscribedInventory != null)
+                _subscribedInventory.ItemAmountChanged -= _onAmount;
+            _subscribedInventory = inventory;
+            if (inventory != null)
+                inventory.ItemAmountChanged += _onAmount;
+        }
+        var loadout = GearView.Loadout;
+        if (!ReferenceEquals(loadout, _subscribedLoadout))
+        {
+            if (_subscribedLoadout != null)
+                _subscribedLoadout.OnLoadoutEquippedChanged -= _onEquipped;
+            _subscribedLoadout = loadout;
+            if (loadout != null)
+                loadout.OnLoadoutEquippedChanged += _onEquipped;
+        }
+        if (!ReferenceEquals(_buyPanel, _subscribedBuyPanel))
+        {
+            Unhook(_subscribedBuyPanel);
+            _subscribedBuyPanel = _buyPanel;
+            if (_buyPanel != null)
+            {
+                _buyPanel.IapClicked += _onIapClicked;
+                _buyPanel.IapPurchaseStarting += _onIapStarting;
+            }
+        }
+    }
+
+    private void Unhook(UIBuyPanel? panel)
+    {
+        if (panel == null)
+            return;
+        panel.IapClicked -= _onIapClicked;
+        panel.IapPurchaseStarting -= _onIapStarting;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedInventory != null)
+            _subscribedInventory.ItemAmountChanged -= _onAmount;
+        if (_subscribedLoadout != null)
+            _subscribedLoadout.OnLoadoutEquippedChanged -= _onEquipped;
+        Unhook(_subscribedBuyPanel);
+        _subscribedInventory = null;
+        _subscribedLoadout = null;
+        _subscribedBuyPanel = null;
+        base.OnDestroy();
+    }
+
+    private void OnAmountChanged(ItemData changed, int oldAmount, int newAmount)
+    {
+        if (!isActiveAndEnabled)
+            return;
+        if (changed is EquipmentItemData item && _dictWeaponCells.TryGetValue(item, out var cell) && cell.isActiveAndEnabled)
+            cell.UpdateUI();
+        if (ReferenceEquals(changed, _currentSelectedEquipment))
+            UpdateUI();
+    }
+
+    private void OnEquippedChanged(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
+    {
+        if (!isActiveAndEnabled)
+            return;
+        foreach (var cell in _currentCells)
+            cell.UpdateCurrent();
     }
 
     private void OnIapClicked()

@@ -115,6 +115,35 @@ public class EquipmentWindowTests
     }
 
     [Fact]
+    public void After_reopenings_the_cells_still_follow_equipping_and_buying()
+    {
+        using var fixture = new GearScreenFixture();
+        var kestrel = fixture.Item<WeaponData>("w_ar_kestrel");
+        var halberd = fixture.Item<WeaponData>("w_ar_halberd");
+        var window = Open(fixture, LoadoutSlotType.Primary);
+        for (var i = 0; i < 3; i++)
+        {
+            window.gameObject.SetActive(false);
+            window.gameObject.SetActive(true);
+        }
+        var halberdCell = window.CurrentCells.Single(c => c.Weapon == halberd);
+        Assert.True(halberdCell._lockedObj!.activeSelf);
+
+        halberd.Amount = 1;
+        Assert.False(halberdCell._lockedObj.activeSelf);
+        Assert.True(fixture.Set.GetSlot(LoadoutSlotType.Primary)!.Equip(halberd));
+        Assert.True(halberdCell._currentMask!.activeSelf);
+        Assert.False(window.CurrentCells.Single(c => c.Weapon == kestrel)._currentMask!.activeSelf);
+
+        // Hidden, the screen leaves its cells alone; showing again brings them up to date.
+        window.gameObject.SetActive(false);
+        Assert.True(fixture.Set.GetSlot(LoadoutSlotType.Primary)!.Equip(kestrel));
+        Assert.True(halberdCell._currentMask.activeSelf);
+        window.gameObject.SetActive(true);
+        Assert.False(halberdCell._currentMask.activeSelf);
+    }
+
+    [Fact]
     public void An_event_weapon_shows_the_holiday_hint_that_takes_no_click_and_no_buy_panel()
     {
         using var fixture = new GearScreenFixture();
