@@ -86,13 +86,19 @@ internal sealed class ColumnGrid(float cellSize)
         }
     }
 
+    /// <summary>
+    /// Swap-removes: a column's order carries no meaning (queries dedupe and sort, nearest hits
+    /// break ties by engine order), and shifting the tail was a tenth of a match's time.
+    /// </summary>
     private static bool RemoveFrom(List<ColumnEntry> list, Collider c)
     {
-        for (var i = 0; i < list.Count; i++)
+        var last = list.Count - 1;
+        for (var i = 0; i <= last; i++)
         {
             if (list[i].Collider == c)
             {
-                list.RemoveAt(i);
+                list[i] = list[last];
+                list.RemoveAt(last);
                 return true;
             }
         }

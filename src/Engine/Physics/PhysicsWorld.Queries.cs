@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld
                     All.Add(hit);
                     continue;
                 }
+                // A column lists in no set order, so an equal distance goes to engine order.
+                if (Found && t == Best.distance && c.Order > Best.collider!.Order)
+                    continue;
                 Best = hit;
                 Found = true;
                 best = t;
