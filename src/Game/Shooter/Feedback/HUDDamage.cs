@@ -22,7 +22,7 @@ public sealed class HUDDamage : Behaviour
     public HUDDamageTextDef[]? defs;
     public bool DestroyTextOnDeath = true;
 
-    private Camera? _fpCam;
+    private HudCamera _camera = new();
 
     private static State Shared => EngineContext.Current.GetService(static _ => new State());
 
@@ -31,12 +31,12 @@ public sealed class HUDDamage : Behaviour
     /// <summary>The live numbers.</summary>
     public static List<HUDDamageText> texts => Shared.texts;
 
-    public Camera? Cam => HudCamera.Resolve(ref _fpCam);
+    public Camera? Cam => _camera.Resolve();
 
     protected override void Awake()
     {
         Shared.instance = this;
-        _fpCam = GameObject.FindWithTag(TNC.CAMERA)?.GetComponent<Camera>();
+        _camera = new HudCamera(GameObject.FindWithTag(TNC.CAMERA)?.GetComponent<Camera>());
     }
 
     protected override void OnDisable()

@@ -6,12 +6,7 @@ namespace Quillmoor.Battle.Hud.Waypoints;
 /// <summary>Screen geometry of the waypoint markers: on-screen tests, border points and the resolution scale.</summary>
 public static class HudUtility
 {
-    public static Camera? mCamera => HudCamera.Resolve(ref EngineContext.Current.GetService(static _ => new CameraHolder()).Camera);
-
-    private sealed class CameraHolder
-    {
-        public Camera? Camera;
-    }
+    public static Camera? mCamera => EngineContext.Current.GetService(static _ => new HudCamera()).Resolve();
 
     /// <summary>The target's screen point over the camera's pixel size, with its world z; (0.5, 0.5, 0.5) without a camera.</summary>
     public static Vector3 ScreenPosition(Transform target)
