@@ -268,7 +268,7 @@ public class AppRootTests
         {
             bare.CreateRoot();
             // Without the configuration asset the built-in weights stay and there is no blueprint option.
-            Assert.Equal((1, 1, 1), (StartupBannerConfig.Default.OperatorPackWeight, StartupBannerConfig.Default.XmasPackWeight, StartupBannerConfig.Default.CurrencyWeight));
+            Assert.Equal((1, 1, 1), (StartupBannerConfig.Default.BaseWeightOperatorPack, StartupBannerConfig.Default.BaseWeightXmasPack, StartupBannerConfig.Default.BaseWeightCurrency));
             Assert.NotNull(VideoBonus.BlueprintSupportProvider);
             Assert.Null(VideoBonus.BlueprintSupport);
         }
@@ -279,7 +279,7 @@ public class AppRootTests
 
         Assert.Equal(
             (data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency),
-            (StartupBannerConfig.Default.OperatorPackWeight, StartupBannerConfig.Default.XmasPackWeight, StartupBannerConfig.Default.CurrencyWeight));
+            (StartupBannerConfig.Default.BaseWeightOperatorPack, StartupBannerConfig.Default.BaseWeightXmasPack, StartupBannerConfig.Default.BaseWeightCurrency));
         Assert.Same(data.VideoBonusBlueprintSupport, VideoBonus.BlueprintSupport);
     }
 
@@ -291,7 +291,7 @@ public class AppRootTests
         var expected = (op, xmas, cur);
         using var harness = new AppHarness();
         StartupBannerConfig.Default.SetBaseWeights(operatorPack, xmasPack, currency);
-        Assert.Equal(expected, (StartupBannerConfig.Default.OperatorPackWeight, StartupBannerConfig.Default.XmasPackWeight, StartupBannerConfig.Default.CurrencyWeight));
+        Assert.Equal(expected, (StartupBannerConfig.Default.BaseWeightOperatorPack, StartupBannerConfig.Default.BaseWeightXmasPack, StartupBannerConfig.Default.BaseWeightCurrency));
     }
 
     [Fact]

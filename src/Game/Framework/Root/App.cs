@@ -138,6 +138,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>The daily login bonus; none without the root.</summary>
     public static Economy.DailyBonus? DailyBonus => Root != null ? Economy.DailyBonus.Current : null;
 
+    /// <summary>The startup banners' control; none without the root.</summary>
+    public static Economy.StartupBannerControl? StartupBanners => Root != null ? Economy.StartupBannerControl.Current : null;
+
     /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
     public static AdsController? Ads => Root?.AdsComponent;
 
@@ -213,7 +216,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         new(SaveTag.Offers, Economy.Offers.Current),
         new(SaveTag.Quests, QuestsComponent),
         new(SaveTag.Achievement, AchievementsComponent),
-        new(SaveTag.StartupBanner, null),
+        new(SaveTag.StartupBanner, Economy.StartupBannerControl.Current),
         new(SaveTag.NewbieQuest, NewbieQuestsComponent),
     ];
 
@@ -415,11 +418,14 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         }
     }
 
-    /// <summary>The central configuration's banner weights; the built-in ones stay without it.</summary>
+    /// <summary>The central configuration's banner weights (the built-in ones stay without it) and what the banner control asks of the root.</summary>
     private static void SeedStartupBannerWeights()
     {
         if (MultiPlayerGameData.Instance is { } data)
             StartupBannerConfig.Default.SetBaseWeights(data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency);
+        StartupBannerConfig.Default.OfferLookup = static (bannerId, sku)
+            => LiveOps.TryGetBannerOffer(bannerId, sku, out var offer) && offer != null ? new StartupBannerOffer(offer.id, offer.payload.weight) : null;
+        Economy.StartupBannerControl.Current.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
     }
 
     /// <summary>The maps the battle start picks from, in order.</summary>

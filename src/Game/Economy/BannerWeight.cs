@@ -1,0 +1,4 @@
+namespace Quillmoor.Economy;
+
+/// <summary>One kind's weight in the banner rotation.</summary>
+public readonly record struct BannerWeight(StartupBannerType Type, int Weight);
