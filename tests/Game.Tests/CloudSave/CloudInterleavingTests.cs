@@ -6,9 +6,10 @@ namespace Quillmoor.Game.Tests.CloudSave;
 
 /// <summary>
 /// Two devices of one account run two six-step scripts in many interleavings, with crashes and
-/// failed commits, then sync to quiet. A seeded sample of the 924 orders keeps the sweep short.
+/// failed commits, then sync to quiet: every one of the 924 orders, split into chunks so a failure
+/// names a small range, with the two prompt answers alternating from order to order.
 /// </summary>
-public sealed class CloudInterleavingTests
+public abstract class CloudInterleavingTests
 {
     private enum Act
     {
@@ -23,12 +24,44 @@ public sealed class CloudInterleavingTests
     private static readonly Act[] s_scriptA = [Act.Earn, Act.MenuLoad, Act.Earn, Act.Crash, Act.MenuLoad, Act.Deliver];
     private static readonly Act[] s_scriptB = [Act.Earn, Act.FailNextCommit, Act.MenuLoad, Act.Earn, Act.SignIn, Act.MenuLoad];
 
-    public static TheoryData<int, bool> Samples()
+    // Six classes run side by side (the sweep waits on disk flushes, not the processor); each
+    // runs two chunks, so a failure names a small range of orders.
+    private const int Chunks = 12;
+
+    public sealed class Orders0To1 : CloudInterleavingTests
     {
-        var rows = new TheoryData<int, bool>();
-        for (var seed = 0; seed < 12; seed++)
-            rows.Add(seed, seed % 2 == 0);
-        return rows;
+        [Theory, InlineData(0), InlineData(1)]
+        public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int chunk) => RunChunk(chunk);
+    }
+
+    public sealed class Orders2To3 : CloudInterleavingTests
+    {
+        [Theory, InlineData(2), InlineData(3)]
+        public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int chunk) => RunChunk(chunk);
+    }
+
+    public sealed class Orders4To5 : CloudInterleavingTests
+    {
+        [Theory, InlineData(4), InlineData(5)]
+        public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int chunk) => RunChunk(chunk);
+    }
+
+    public sealed class Orders6To7 : CloudInterleavingTests
+    {
+        [Theory, InlineData(6), InlineData(7)]
+        public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int chunk) => RunChunk(chunk);
+    }
+
+    public sealed class Orders8To9 : CloudInterleavingTests
+    {
+        [Theory, InlineData(8), InlineData(9)]
+        public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int chunk) => RunChunk(chunk);
+    }
+
+    public sealed class Orders10To11 : CloudInterleavingTests
+    {
+        [Theory, InlineData(10), InlineData(11)]
+        public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int chunk) => RunChunk(chunk);
     }
 
     /// <summary>Every order of two six-step scripts: which device acts at each of the twelve steps.</summary>
@@ -43,15 +76,12 @@ public sealed class CloudInterleavingTests
         return orders;
     }
 
-    [Theory]
-    [MemberData(nameof(Samples))]
-    public void No_order_loses_a_committed_event_or_leaves_a_device_apart_from_the_cloud(int seed, bool keepLocal)
+    private static void RunChunk(int chunk)
     {
         var orders = Orders();
         Assert.Equal(924, orders.Count);
-        var random = new Random(seed);
-        for (var run = 0; run < 8; run++)
-            RunOrder(orders[random.Next(orders.Count)], keepLocal);
+        for (var index = chunk; index < orders.Count; index += Chunks)
+            RunOrder(orders[index], keepLocal: index % 2 == 0);
     }
 
     private static void RunOrder(bool[] order, bool keepLocal)
