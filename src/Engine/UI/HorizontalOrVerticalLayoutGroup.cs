@@ -53,7 +53,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// On the axis across the group, places again only the children whose inputs changed (the
     /// others' places depend on nothing that moved); false on the axis along it.
     /// </summary>
-    internal bool PlaceChangedAcross(int axis)
+    internal bool PlaceChangedAcross(int axis, List<RectTransform>? changed)
     {
         if ((axis == 1) == isVertical)
             return false;
@@ -62,10 +62,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float padStart = axis == 0 ? padding.left : padding.top;
         float padEnd = axis == 0 ? padding.right : padding.bottom;
         float align = AlignOnAxis(axis);
-        for (int i = 0; i < rectChildren.Count; i++)
+        // Only the children the pass worked on can have changed inputs; the others' bits are stale.
+        for (int i = 0; changed != null && i < changed.Count; i++)
         {
-            var child = rectChildren[i];
-            if (!LayoutRebuilder.InputsChanged(child, axis))
+            var child = changed[i];
+            if (child.parent != rectTransform || !LayoutRebuilder.InputsChanged(child, axis) || !rectChildren.Contains(child))
                 continue;
             _items[0] = Item(child, axis);
             LayoutMath.Across(_items.AsSpan(0, 1), extent, padStart, padEnd, align, Control(axis), Expand(axis), _pos, _size);

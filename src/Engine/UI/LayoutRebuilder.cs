@@ -60,10 +60,22 @@ public static class LayoutRebuilder
         force |= !rt.uiValid;
         var own = force || rt.uiPassOwnChanged;
         var redo = own;
-        for (int i = 0; i < rt.childCount; i++)
+        if (force)
         {
-            if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force))
-                redo = true;
+            for (int i = 0; i < rt.childCount; i++)
+            {
+                if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force))
+                    redo = true;
+            }
+        }
+        else if (rt.uiPassChildren is { } changed)
+        {
+            // The other children did not change and keep what they gathered last time.
+            for (int i = 0; i < changed.Count; i++)
+            {
+                if (changed[i].parent == rt && CalculateChanged(changed[i], horizontal, force))
+                    redo = true;
+            }
         }
         if (!redo)
             return false;
@@ -108,10 +120,21 @@ public static class LayoutRebuilder
             rt.laidOutSize = laidOut;
             rt.MarkUiPass();
         }
-        for (int i = 0; i < rt.childCount; i++)
+        if (force || resized)
         {
-            if (rt.GetChild(i) is RectTransform child)
-                SetChanged(child, rect, horizontal, force, resized);
+            for (int i = 0; i < rt.childCount; i++)
+            {
+                if (rt.GetChild(i) is RectTransform child)
+                    SetChanged(child, rect, horizontal, force, resized);
+            }
+        }
+        else if (rt.uiPassChildren is { } changed)
+        {
+            for (int i = 0; i < changed.Count; i++)
+            {
+                if (changed[i].parent == rt)
+                    SetChanged(changed[i], rect, horizontal, force, resized);
+            }
         }
     }
 
@@ -132,7 +155,7 @@ public static class LayoutRebuilder
                 return false;
             group = g;
         }
-        return group != null && group.PlaceChangedAcross(axis);
+        return group != null && group.PlaceChangedAcross(axis, rt.uiPassChildren);
     }
 
     private static void Calculate(RectTransform rt, bool horizontal)

@@ -36,6 +36,13 @@ public class RectTransform : Transform
     // or a child's inputs changed, so its controllers place again.
     [NonSerialized] internal byte layoutRedoAxes;
     [NonSerialized] internal bool uiValid;
+    // Children with a change since the pass took them, and children the running pass works on, so
+    // the pass visits only those and not every sibling. An entry counts while the child names this
+    // rectangle as where it is listed; a moved child leaves a dead entry behind.
+    [NonSerialized] private List<RectTransform>? _uiChangedChildren;
+    [NonSerialized] private List<RectTransform>? _uiPassChildren;
+    [NonSerialized] private RectTransform? _uiListedIn;
+    [NonSerialized] private RectTransform? _uiPassListedIn;
     [NonSerialized] internal Vector2 laidOutSize = new(float.NaN, float.NaN);
 
     // What the canvas pass drew for this subtree last time, and under which inherited state:
@@ -270,17 +277,44 @@ public class RectTransform : Transform
     {
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
         uiOwnChanged = true;
-        for (RectTransform? t = this; t != null; t = t.parent as RectTransform)
+        for (RectTransform? t = this; t != null;)
+        {
             t.uiChanged = true;
+            var p = t.parent as RectTransform;
+            if (p != null && t._uiListedIn != p)
+            {
+                (p._uiChangedChildren ??= []).Add(t);
+                t._uiListedIn = p;
+            }
+            t = p;
+        }
     }
 
     /// <summary>Marks this subtree for the running pass only (a size that followed its parent's).</summary>
     internal void MarkUiPass()
     {
         uiPassOwnChanged = true;
-        for (RectTransform? t = this; t != null && !t.uiPassChanged; t = t.parent as RectTransform)
+        for (RectTransform? t = this; t != null;)
+        {
+            var p = t.parent as RectTransform;
+            if (t.uiPassChanged && (p == null || t._uiPassListedIn == p))
+                break;
             t.uiPassChanged = true;
+            t.ListForPass(p);
+            t = p;
+        }
     }
+
+    private void ListForPass(RectTransform? parentRect)
+    {
+        if (parentRect == null || _uiPassListedIn == parentRect)
+            return;
+        (parentRect._uiPassChildren ??= []).Add(this);
+        _uiPassListedIn = parentRect;
+    }
+
+    /// <summary>The children the running pass works on, if any (some may have moved away since; callers check the parent).</summary>
+    internal List<RectTransform>? uiPassChildren => _uiPassChildren;
 
     /// <summary>Whether the pass has work here or below.</summary>
     internal bool uiNeedsWork => uiChanged || uiPassChanged;
@@ -300,10 +334,29 @@ public class RectTransform : Transform
         uiPassChanged = true;
         uiPassOwnChanged |= uiOwnChanged;
         uiOwnChanged = false;
-        for (int i = 0; i < childCount; i++)
+        ListForPass(parent as RectTransform);
+        var listed = _uiChangedChildren;
+        if (listed != null)
         {
-            if (GetChild(i) is RectTransform child)
-                child.TakeUiChanges();
+            for (int i = 0; i < listed.Count; i++)
+            {
+                var child = listed[i];
+                if (child._uiListedIn != this)
+                    continue;
+                child._uiListedIn = null;
+                if (child.parent == this)
+                    child.TakeUiChanges();
+            }
+            listed.Clear();
+        }
+        // A subtree redone whole (new here, or shown again) may hold changes that no list names.
+        if (!uiValid)
+        {
+            for (int i = 0; i < childCount; i++)
+            {
+                if (GetChild(i) is RectTransform child)
+                    child.TakeUiChanges();
+            }
         }
     }
 
@@ -314,11 +367,18 @@ public class RectTransform : Transform
             return;
         uiPassChanged = false;
         uiPassOwnChanged = false;
-        for (int i = 0; i < childCount; i++)
+        var listed = _uiPassChildren;
+        if (listed == null)
+            return;
+        for (int i = 0; i < listed.Count; i++)
         {
-            if (GetChild(i) is RectTransform child)
-                child.EndUiPass();
+            var child = listed[i];
+            if (child._uiPassListedIn != this)
+                continue;
+            child._uiPassListedIn = null;
+            child.EndUiPass();
         }
+        listed.Clear();
     }
 
     private protected override void OnLocalValuesChanged() => MarkUiDirty();

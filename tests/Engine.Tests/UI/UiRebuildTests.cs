@@ -22,6 +22,9 @@ public class UiRebuildTests
         public readonly ScrollRect scroll;
         public readonly RectMask2D mask;
         public readonly RectTransform spare;
+        // Labels three levels under a group, two to a box, for changes the pass must find deep down.
+        public readonly List<RectTransform> boxes = [];
+        public readonly List<Text> deepLabels = [];
 
         public Screen()
         {
@@ -65,8 +68,27 @@ public class UiRebuildTests
             stretched.gameObject.AddComponent<HorizontalLayoutGroup>();
             for (int i = 0; i < 2; i++)
                 f.AddWith<Image>("cell" + i, stretched, Vector2.Zero, Vector2.Zero).color = new Color(0f, 0.3f * i, 1f, 1f);
+            var holder = f.Add("holder", null, new Vector2(450, 100), new Vector2(300, 260));
+            holder.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
+            for (int b = 0; b < 2; b++)
+            {
+                var box = f.Add("box" + b, holder, Vector2.Zero, Vector2.Zero);
+                box.gameObject.AddComponent<LayoutElement>().preferredHeight = 100;
+                var inner = f.Add("inner", box, Vector2.Zero, Vector2.Zero);
+                inner.Stretch(4, 4, 4, 4);
+                inner.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 6;
+                for (int k = 0; k < 2; k++)
+                {
+                    var label = f.AddWith<Text>("deep" + (b * 2 + k), inner, Vector2.Zero, Vector2.Zero);
+                    label.text = "Deep " + (b * 2 + k);
+                    deepLabels.Add(label);
+                }
+                boxes.Add(box);
+            }
             f.ui.Rebuild();
         }
+
+        public RectTransform Inner(int box) => (RectTransform)boxes[box].GetChild(0);
 
         public UiDrawCommand[] Draws() => f.ui.drawList.commands.ToArray();
 
@@ -107,6 +129,35 @@ public class UiRebuildTests
         ["label inside a row"] = s => s.rows[1].GetChild(0).GetComponent<Text>()!.text = "Item with a much longer name",
         ["row moved by hand inside its group"] = s => s.rows[2].anchoredPosition = new Vector2(40, -999),
         ["row resized by hand inside its group"] = s => s.rows[2].sizeDelta = new Vector2(10, 10),
+        ["text deep under a group"] = s => s.deepLabels[0].text = "Deep and a good deal longer",
+        ["deep label changed, then moved to the other box"] = s =>
+        {
+            s.deepLabels[1].text = "Moved along";
+            s.deepLabels[1].rectTransform.SetParent(s.Inner(1), false);
+        },
+        ["deep label changed, then moved out of the canvas"] = s =>
+        {
+            s.deepLabels[1].text = "Moved out";
+            s.deepLabels[1].rectTransform.SetParent(null, false);
+        },
+        ["deep label changed, then destroyed"] = s =>
+        {
+            s.deepLabels[2].text = "Gone soon";
+            EngineObject.DestroyImmediate(s.deepLabels[2].gameObject);
+        },
+        ["deep label changed, then its box turned inactive"] = s =>
+        {
+            s.deepLabels[3].text = "Hidden soon";
+            s.boxes[1].gameObject.SetActive(false);
+        },
+        ["deep label changed while its box was hidden, then the box shown"] = s =>
+        {
+            s.boxes[1].gameObject.SetActive(false);
+            s.f.ui.Rebuild();
+            s.deepLabels[3].text = "Changed while hidden";
+            s.f.ui.Rebuild();
+            s.boxes[1].gameObject.SetActive(true);
+        },
         ["group alpha"] = s => s.fade.alpha = 0.5f,
         ["shadow"] = s => s.badgeShadow.effectDistance = new Vector2(6, -6),
         ["mask off"] = s => s.mask.enabled = false,
