@@ -68,14 +68,11 @@ public static class LayoutRebuilder
                     redo = true;
             }
         }
-        else if (rt.uiPassChildren is { } changed)
+        else
         {
             // The other children did not change and keep what they gathered last time.
-            for (int i = 0; i < changed.Count; i++)
-            {
-                if (changed[i].parent == rt && CalculateChanged(changed[i], horizontal, force))
-                    redo = true;
-            }
+            redo |= CalculateListed(rt, rt.uiPassChildren, horizontal);
+            redo |= CalculateListed(rt, rt.uiChangedChildren, horizontal);
         }
         if (!redo)
             return false;
@@ -128,13 +125,32 @@ public static class LayoutRebuilder
                     SetChanged(child, rect, horizontal, force, resized);
             }
         }
-        else if (rt.uiPassChildren is { } changed)
+        else
         {
-            for (int i = 0; i < changed.Count; i++)
-            {
-                if (changed[i].parent == rt)
-                    SetChanged(changed[i], rect, horizontal, force, resized);
-            }
+            SetListed(rt, rt.uiPassChildren, rect, horizontal);
+            SetListed(rt, rt.uiChangedChildren, rect, horizontal);
+        }
+    }
+
+    // The children the pass works on and those it changed itself so far (sizes its groups set);
+    // a child may be in both, and a moved one in neither.
+    private static bool CalculateListed(RectTransform rt, List<RectTransform>? listed, bool horizontal)
+    {
+        bool changed = false;
+        for (int i = 0; listed != null && i < listed.Count; i++)
+        {
+            if (listed[i].parent == rt && CalculateChanged(listed[i], horizontal, force: false))
+                changed = true;
+        }
+        return changed;
+    }
+
+    private static void SetListed(RectTransform rt, List<RectTransform>? listed, Rect rect, bool horizontal)
+    {
+        for (int i = 0; listed != null && i < listed.Count; i++)
+        {
+            if (listed[i].parent == rt)
+                SetChanged(listed[i], rect, horizontal, force: false, parentResized: false);
         }
     }
 
@@ -155,7 +171,7 @@ public static class LayoutRebuilder
                 return false;
             group = g;
         }
-        return group != null && group.PlaceChangedAcross(axis, rt.uiPassChildren);
+        return group != null && group.PlaceChangedAcross(axis, rt.uiPassChildren) && group.PlaceChangedAcross(axis, rt.uiChangedChildren);
     }
 
     private static void Calculate(RectTransform rt, bool horizontal)

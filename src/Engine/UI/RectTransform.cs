@@ -51,6 +51,18 @@ public class RectTransform : Transform
     // What its children inherited last pass (all the same), so unchanged ones can be copied in runs.
     [NonSerialized] internal UiWalkKey childWalkKey;
     [NonSerialized] internal int cmdOffset, cmdCount, hitOffset, hitCount;
+    // What this rectangle drew itself, before its children.
+    [NonSerialized] internal int ownCmdCount, ownHitCount;
+    // Whether the offsets above place it among its parent's commands (false while it draws as its own sorting root).
+    [NonSerialized] internal bool drewInParent;
+    // Children added, removed or reordered since the pass last walked them all.
+    [NonSerialized] internal bool uiChildrenMoved = true;
+    // How far children's commands and hits moved since their offsets were written, so unchanged
+    // children need not be rewritten: an entry moves the children after its sibling index; a
+    // child's offsets take the entries from its walkShiftMark on.
+    [NonSerialized] internal List<(int index, int commands, int hits)>? walkShifts;
+    [NonSerialized] internal int walkShiftMark;
+    [NonSerialized] private int _siblingHint;
 
     // Layout input cached by the layout pass: min, preferred, flexible per axis.
     internal Vector3 layoutH;
@@ -316,6 +328,20 @@ public class RectTransform : Transform
     /// <summary>The children the running pass works on, if any (some may have moved away since; callers check the parent).</summary>
     internal List<RectTransform>? uiPassChildren => _uiPassChildren;
 
+    /// <summary>The children changed since the pass took the changes (by the pass itself, when it runs), if any.</summary>
+    internal List<RectTransform>? uiChangedChildren => _uiChangedChildren;
+
+    /// <summary>This rectangle's index among its siblings, found without a search while the order stays; -1 without a parent.</summary>
+    internal int SiblingIndexFast()
+    {
+        if (parent is not { } p)
+            return -1;
+        var siblings = p._children;
+        if ((uint)_siblingHint < (uint)siblings.Count && ReferenceEquals(siblings[_siblingHint], this))
+            return _siblingHint;
+        return _siblingHint = siblings.IndexOf(this);
+    }
+
     /// <summary>Whether the pass has work here or below.</summary>
     internal bool uiNeedsWork => uiChanged || uiPassChanged;
 
@@ -394,6 +420,7 @@ public class RectTransform : Transform
     protected override void OnChildrenChanged()
     {
         base.OnChildrenChanged();
+        uiChildrenMoved = true;
         MarkUiDirty();
     }
 

@@ -27,6 +27,8 @@ public sealed class UiSystem
     private List<HitRecord> _hits = [];
     private List<HitRecord> _previousHits = [];
     private readonly UiMeshSink _sink = new();
+    // The changed children of the rectangles the walk is in, each level's after its parent's.
+    private readonly List<(int index, RectTransform child, int command, int hit)> _changed = [];
     private readonly List<Behaviour> _behaviours = [];
     private int _rebuildDepth;
     internal readonly List<IUiTickable> tickables = [];
@@ -244,7 +246,10 @@ public sealed class UiSystem
             var ctx = new WalkContext { alpha = alpha, blocks = blocks && (raycaster == null || raycaster.enabled), sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
             // A sorting root's offsets count from the start of the lists.
             var from = new WalkPlace(0, 0, 0, 0);
-            WalkCached(rt, parentMatrix, parentRect, ctx, c, redoAll, from);
+            WalkCached(rt, parentMatrix, parentRect, ctx, c, redoAll, from, (rt.cmdOffset, rt.hitOffset));
+            // Those offsets count from the list start, not among a parent's commands.
+            if (!c.isRootCanvas)
+                rt.drewInParent = false;
         }
     }
 
@@ -331,33 +336,38 @@ public sealed class UiSystem
     private readonly record struct WalkPlace(int previousCommand, int previousHit, int command, int hit);
 
     // The main pass: a subtree with nothing changed under the same inherited state copies what it
-    // drew last time; everything else is walked as the plain walk does and remembered.
-    private void WalkCached(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, bool redo, WalkPlace parent)
+    // drew last time; everything else is walked as the plain walk does and remembered. previous is
+    // where its commands and hits started last pass.
+    private void WalkCached(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, bool redo, WalkPlace parent, (int command, int hit) previous)
     {
+        int command = drawList.count;
+        int hit = _hits.Count;
         if (!rt.gameObject.activeSelf)
         {
             rt.uiValid = false; // changes below it while hidden were not followed
+            rt.cmdCount = rt.hitCount = 0;
+            rt.cmdOffset = command - parent.command;
+            rt.hitOffset = hit - parent.hit;
+            rt.drewInParent = true;
             return;
         }
         if (StartsOwnSorting(rt, root))
         {
+            // Its offsets belong to its own place in the order.
+            rt.drewInParent = false;
             Walk(rt, parentMatrix, parentRect, ctx, root, drawList);
             return;
         }
         var key = new UiWalkKey(parentMatrix, parentRect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root);
-        int previousCommand = parent.previousCommand + rt.cmdOffset;
-        int previousHit = parent.previousHit + rt.hitOffset;
-        int command = drawList.count;
-        int hit = _hits.Count;
         if (!redo && rt.uiValid && !rt.uiNeedsWork && rt.walkKey == key)
         {
-            drawList.AddFromPrevious(previousCommand, rt.cmdCount);
-            _hits.AddRange(CollectionsMarshal.AsSpan(_previousHits).Slice(previousHit, rt.hitCount));
+            drawList.AddFromPrevious(previous.command, rt.cmdCount);
+            _hits.AddRange(CollectionsMarshal.AsSpan(_previousHits).Slice(previous.hit, rt.hitCount));
         }
         else
         {
             redo |= !rt.uiValid;
-            var place = new WalkPlace(previousCommand, previousHit, command, hit);
+            var place = new WalkPlace(previous.command, previous.hit, command, hit);
             if (WalkSelf(rt, parentMatrix, parentRect, ref ctx, root, drawList, worldLocal: false, out var m, out var rect))
                 WalkChildren(rt, new UiWalkKey(m, rect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root), ctx, root, redo, place);
             rt.walkKey = key;
@@ -367,27 +377,63 @@ public sealed class UiSystem
         }
         rt.cmdOffset = command - parent.command;
         rt.hitOffset = hit - parent.hit;
+        rt.drewInParent = true;
     }
+
+    // Past this many logged moves the children's offsets are written afresh.
+    private const int MaxWalkShifts = 32;
 
     /// <summary>
     /// Walks the children under the state they inherit (the same for all of them). When that state
-    /// is what they inherited last pass, the unchanged ones are not visited one by one: their
-    /// commands and hits are copied from last pass in runs, so one changed row costs its own walk,
-    /// not one per sibling.
+    /// is what they inherited last pass and the children are the same, only the changed ones are
+    /// visited: the commands and hits between them are copied from last pass in runs, and the
+    /// moves of the unchanged ones are logged, not written into each, so an unchanged sibling
+    /// costs nothing.
     /// </summary>
     private void WalkChildren(RectTransform rt, UiWalkKey childKey, WalkContext ctx, Canvas root, bool redo, WalkPlace place)
     {
         var copy = !redo && rt.childWalkKey == childKey;
         rt.childWalkKey = childKey;
+        int ownCommands = drawList.count - place.command, ownHits = _hits.Count - place.hit;
+        if (!copy || rt.uiChildrenMoved || !WalkChangedChildren(rt, childKey, ctx, root, place, ownCommands, ownHits))
+            WalkAllChildren(rt, childKey, ctx, root, redo, copy, place);
+        rt.ownCmdCount = ownCommands;
+        rt.ownHitCount = ownHits;
+    }
+
+    // Where a child's commands and hits started last pass, from its parent's first ones then.
+    private static (int command, int hit) PreviousOffsets(RectTransform child, RectTransform parent)
+    {
+        int command = child.cmdOffset, hit = child.hitOffset;
+        var shifts = parent.walkShifts;
+        if (shifts != null && child.walkShiftMark < shifts.Count)
+        {
+            int index = child.SiblingIndexFast();
+            for (int j = child.walkShiftMark; j < shifts.Count; j++)
+            {
+                if (shifts[j].index < index)
+                {
+                    command += shifts[j].commands;
+                    hit += shifts[j].hits;
+                }
+            }
+        }
+        return (command, hit);
+    }
+
+    private void WalkAllChildren(RectTransform rt, UiWalkKey childKey, WalkContext ctx, Canvas root, bool redo, bool copy, WalkPlace place)
+    {
         int runCommand = 0, runCommands = 0, runHit = 0, runHits = 0;
         for (int i = 0; i < rt.childCount; i++)
         {
             if (rt.GetChild(i) is not RectTransform child)
                 continue;
-            if (copy && child.gameObject.activeSelf && child.uiValid && !child.uiNeedsWork && !StartsOwnSorting(child, root))
+            var (offset, hitOffset) = PreviousOffsets(child, rt);
+            child.walkShiftMark = 0;
+            if (copy && child.drewInParent && child.gameObject.activeSelf && child.uiValid && !child.uiNeedsWork && !StartsOwnSorting(child, root))
             {
-                var previousCommand = place.previousCommand + child.cmdOffset;
-                var previousHit = place.previousHit + child.hitOffset;
+                var previousCommand = place.previousCommand + offset;
+                var previousHit = place.previousHit + hitOffset;
                 if (previousCommand != runCommand + runCommands || previousHit != runHit + runHits)
                 {
                     CopyRun(runCommand, runCommands, runHit, runHits);
@@ -401,9 +447,77 @@ public sealed class UiSystem
             }
             CopyRun(runCommand, runCommands, runHit, runHits);
             (runCommand, runCommands, runHit, runHits) = (0, 0, 0, 0);
-            WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo, place);
+            WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo, place, (place.previousCommand + offset, place.previousHit + hitOffset));
         }
         CopyRun(runCommand, runCommands, runHit, runHits);
+        rt.walkShifts?.Clear();
+        rt.uiChildrenMoved = false;
+    }
+
+    /// <summary>
+    /// Walks only the children the pass works on, in sibling order, and copies last pass's commands
+    /// and hits between them. False, with nothing added, when a changed child's last place is not
+    /// known well enough for that (the caller then walks them all).
+    /// </summary>
+    private bool WalkChangedChildren(RectTransform rt, UiWalkKey childKey, WalkContext ctx, Canvas root, WalkPlace place, int ownCommands, int ownHits)
+    {
+        var shifts = rt.walkShifts;
+        if (shifts != null && shifts.Count >= MaxWalkShifts)
+            return false;
+        // The children's commands last pass, after the parent's own.
+        int command = place.previousCommand + rt.ownCmdCount, hit = place.previousHit + rt.ownHitCount;
+        int endCommand = place.previousCommand + rt.cmdCount, endHit = place.previousHit + rt.hitCount;
+        int first = _changed.Count;
+        if (!SortChanged(rt, root, place, command, hit, endCommand, endHit))
+        {
+            _changed.RemoveRange(first, _changed.Count - first);
+            return false;
+        }
+        int shift = ownCommands - rt.ownCmdCount, shiftHits = ownHits - rt.ownHitCount;
+        shifts ??= rt.walkShifts = [];
+        if (shift != 0 || shiftHits != 0)
+            shifts.Add((-1, shift, shiftHits));
+        for (int i = first; i < _changed.Count; i++)
+        {
+            var (index, child, start, startHit) = _changed[i];
+            CopyRun(command, start - command, hit, startHit - hit);
+            command = start + child.cmdCount;
+            hit = startHit + child.hitCount;
+            WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo: false, place, (start, startHit));
+            // What the unchanged siblings after it move by, beyond what the ones before it moved.
+            int after = drawList.count - place.command - (command - place.previousCommand);
+            int afterHits = _hits.Count - place.hit - (hit - place.previousHit);
+            if (after != shift || afterHits != shiftHits)
+                shifts.Add((index, after - shift, afterHits - shiftHits));
+            (shift, shiftHits) = (after, afterHits);
+        }
+        CopyRun(command, endCommand - command, hit, endHit - hit);
+        for (int i = first; i < _changed.Count; i++)
+            _changed[i].child.walkShiftMark = shifts.Count;
+        _changed.RemoveRange(first, _changed.Count - first);
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the changed children with where they drew last pass on <see cref="_changed"/> from
+    /// <paramref name="first"/> on, in sibling order; false when one has no place among its
+    /// siblings' commands there (new, or drawn as its own sorting root) or the places overlap.
+    /// </summary>
+    private bool SortChanged(RectTransform rt, Canvas root, WalkPlace place, int command, int hit, int endCommand, int endHit)
+    {
+        int first = _changed.Count;
+        // Those the pass works on, and those the pass itself changed so far (a group placing them).
+        if (!ListChanged(rt, root, place, first, rt.uiPassChildren) || !ListChanged(rt, root, place, first, rt.uiChangedChildren))
+            return false;
+        for (int i = first; i < _changed.Count; i++)
+        {
+            var (_, child, start, startHit) = _changed[i];
+            if (start < command || startHit < hit)
+                return false;
+            command = start + child.cmdCount;
+            hit = startHit + child.hitCount;
+        }
+        return command <= endCommand && hit <= endHit;
     }
 
     private void CopyRun(int command, int commands, int hit, int hits)
@@ -411,6 +525,27 @@ public sealed class UiSystem
         drawList.AddFromPrevious(command, commands);
         if (hits > 0)
             _hits.AddRange(CollectionsMarshal.AsSpan(_previousHits).Slice(hit, hits));
+    }
+
+    private bool ListChanged(RectTransform rt, Canvas root, WalkPlace place, int first, List<RectTransform>? listed)
+    {
+        for (int i = 0; listed != null && i < listed.Count; i++)
+        {
+            var child = listed[i];
+            if (child.parent != rt)
+                continue;
+            if (!child.drewInParent || StartsOwnSorting(child, root))
+                return false;
+            int index = child.SiblingIndexFast();
+            int at = _changed.Count;
+            while (at > first && _changed[at - 1].index > index)
+                at--;
+            if (at > first && _changed[at - 1].index == index)
+                continue; // listed twice
+            var (offset, hitOffset) = PreviousOffsets(child, rt);
+            _changed.Insert(at, (index, child, place.previousCommand + offset, place.previousHit + hitOffset));
+        }
+        return true;
     }
 
     private static bool StartsOwnSorting(RectTransform rt, Canvas root)

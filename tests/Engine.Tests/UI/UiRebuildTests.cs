@@ -219,6 +219,98 @@ public class UiRebuildTests
         }
     }
 
+    /// <summary>Rows of labels under a column group; one row can draw as its own sorting canvas.</summary>
+    private sealed class Rows : IDisposable
+    {
+        public readonly UiFixture f = new();
+        public readonly List<RectTransform> rows = [];
+        public readonly List<Text> labels = [];
+        public readonly Canvas nested;
+
+        public Rows()
+        {
+            var list = f.Add("list", null, Vector2.Zero, new Vector2(900, 1000));
+            list.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
+            for (int r = 0; r < 12; r++)
+            {
+                var row = f.Add("row" + r, list, Vector2.Zero, Vector2.Zero);
+                row.gameObject.AddComponent<LayoutElement>().preferredHeight = 60;
+                row.gameObject.AddComponent<Image>().color = new Color(0.05f * r, 0.4f, 0.6f, 1f);
+                row.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 5;
+                for (int k = 0; k < 3; k++)
+                {
+                    var label = f.AddWith<Text>("label" + r + "." + k, row, Vector2.Zero, Vector2.Zero);
+                    label.text = "Row " + r;
+                    labels.Add(label);
+                }
+                rows.Add(row);
+            }
+            nested = rows[5].gameObject.AddComponent<Canvas>();
+            nested.overrideSorting = true;
+            f.ui.Rebuild();
+        }
+
+        public void Dispose() => f.Dispose();
+    }
+
+    // Each step changes one or two rows' drawing by a different number of commands, so the
+    // siblings after them move in the list frame after frame.
+    private static void Step(Rows s, Random random)
+    {
+        int kind = random.Next(8);
+        var label = s.labels[random.Next(s.labels.Count)];
+        var row = s.rows[random.Next(s.rows.Count)];
+        switch (kind)
+        {
+            case < 4:
+                label.text = new string('w', random.Next(0, 9)) + (random.Next(2) == 0 ? "" : " <b>bold</b>");
+                break;
+            case 4:
+                row.gameObject.SetActive(!row.gameObject.activeSelf);
+                break;
+            case 5:
+                row.GetComponent<Image>()!.color = new Color((float)random.NextDouble(), 0.5f, 0.5f, 1f);
+                break;
+            case 6:
+                label.text = "first of two " + random.Next(100);
+                s.labels[random.Next(s.labels.Count)].text = new string('m', random.Next(1, 6));
+                break;
+            default:
+                s.nested.overrideSorting = !s.nested.overrideSorting;
+                break;
+        }
+    }
+
+    [Fact]
+    public void Rows_changed_frame_after_frame_draw_and_hit_as_full_rebuilds_do()
+    {
+        var library = new FontLibrary();
+        using var fonts = FontLibrary.Use(library);
+        using var tracked = new Rows();
+        using var full = new Rows();
+        var (trackedRandom, fullRandom) = (new Random(17), new Random(17));
+        var hits = new List<RaycastResult>();
+        // Long enough for the moves logged in the list to be written out again more than once.
+        for (int frame = 0; frame < 150; frame++)
+        {
+            // A canvas enabled again joins the current engine's UI.
+            tracked.f.host.context.MakeCurrent();
+            Step(tracked, trackedRandom);
+            tracked.f.ui.Rebuild();
+            full.f.host.context.MakeCurrent();
+            Step(full, fullRandom);
+            full.f.ui.RebuildAll();
+            Assert.True(full.f.ui.drawList.commands.SequenceEqual(tracked.f.ui.drawList.commands), $"frame {frame}");
+            for (int y = 100; y < 1000; y += 130)
+            {
+                tracked.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
+                var seen = hits.Select(h => h.gameObject!.name).ToList();
+                full.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
+                Assert.True(hits.Select(h => h.gameObject!.name).SequenceEqual(seen), $"frame {frame}, y {y}");
+            }
+        }
+    }
+
     [Fact]
     public void The_showcase_under_a_sweeping_pointer_is_drawn_frame_by_frame_as_full_rebuilds_draw_it()
     {
