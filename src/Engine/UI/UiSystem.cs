@@ -462,8 +462,6 @@ public sealed class UiSystem
     private bool WalkChangedChildren(RectTransform rt, UiWalkKey childKey, WalkContext ctx, Canvas root, WalkPlace place, int ownCommands, int ownHits)
     {
         var shifts = rt.walkShifts;
-        if (shifts != null && shifts.Count >= MaxWalkShifts)
-            return false;
         // The children's commands last pass, after the parent's own.
         int command = place.previousCommand + rt.ownCmdCount, hit = place.previousHit + rt.ownHitCount;
         int endCommand = place.previousCommand + rt.cmdCount, endHit = place.previousHit + rt.hitCount;
@@ -473,8 +471,14 @@ public sealed class UiSystem
             _changed.RemoveRange(first, _changed.Count - first);
             return false;
         }
+        // A full log is written out by the full walk; its storage is made once, at its full size.
+        if ((shifts?.Count ?? 0) + _changed.Count - first + 1 > MaxWalkShifts)
+        {
+            _changed.RemoveRange(first, _changed.Count - first);
+            return false;
+        }
         int shift = ownCommands - rt.ownCmdCount, shiftHits = ownHits - rt.ownHitCount;
-        shifts ??= rt.walkShifts = [];
+        shifts ??= rt.walkShifts = new(MaxWalkShifts);
         if (shift != 0 || shiftHits != 0)
             shifts.Add((-1, shift, shiftHits));
         for (int i = first; i < _changed.Count; i++)
