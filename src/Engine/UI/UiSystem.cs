@@ -653,9 +653,13 @@ public sealed class UiSystem
                 Log.Exception(ex, $"[UI] {graphic.GetType().Name} on '{graphic.gameObject.name}' failed to draw:");
             }
         }
-        if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, drawList))
+        // A target wholly outside its mask can never be hit; leaving it out keeps long lists cheap.
+        if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, drawList) && !(ctx.hasClip && Outside(ScreenBounds(rect, m), ctx.clip)))
             _hits.Add(new HitRecord { graphic = graphic, matrix = m, rect = rect, clip = ctx.clip, hasClip = ctx.hasClip, sortingOrder = ctx.sortingOrder });
     }
+
+    private static bool Outside(Rect box, Rect clip)
+        => box.xMax < clip.xMin || box.xMin > clip.xMax || box.yMax < clip.yMin || box.yMin > clip.yMax;
 
     // Clip rectangles are kept y up for hits and flipped for drawing.
     private static Rect FlipY(Rect r, float height) => new(r.x, height - r.yMax, r.width, r.height);

@@ -404,6 +404,36 @@ public class UiRebuildTests
     }
 
     [Fact]
+    public void Targets_outside_a_mask_are_not_hit_and_one_scrolled_in_or_on_the_edge_is()
+    {
+        using var f = new UiFixture();
+        var (scroll, content) = f.AddVerticalScroll(MovementType.Unrestricted);
+        scroll.gameObject.AddComponent<RectMask2D>();
+        for (int i = 0; i < 30; i++)
+        {
+            var line = f.AddWith<Image>("line" + i, content, new Vector2(0, -20 - 40 * i), new Vector2(380, 36));
+            line.rectTransform.anchorMin = line.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        }
+        f.ui.Rebuild();
+        var hits = new List<RaycastResult>();
+        string[] Hit(float y)
+        {
+            f.ui.RaycastAll(new Vector2(960, y), hits);
+            return [.. hits.Select(h => h.gameObject!.name).Where(n => n.StartsWith("line", StringComparison.Ordinal))];
+        }
+
+        // The view spans y 340..740 and shows lines 0 to 9; moved up 20, line 10 straddles its
+        // lower edge; moved up 80, line 11 is inside.
+        Assert.Equal(["line9"], Hit(350));
+        content.anchoredPosition = new Vector2(0, 20);
+        f.ui.Rebuild();
+        Assert.Equal(["line10"], Hit(345));
+        content.anchoredPosition = new Vector2(0, 80);
+        f.ui.Rebuild();
+        Assert.Equal(["line11"], Hit(360));
+    }
+
+    [Fact]
     public void Rows_outside_a_mask_are_left_out_of_the_list_but_visible_ones_stay_whole()
     {
         using var f = new UiFixture();
