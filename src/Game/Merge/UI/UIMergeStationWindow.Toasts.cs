@@ -51,12 +51,39 @@ public sealed partial class UIMergeStationWindow
     {
         if (toastText == null || board?.Frame == null)
             return;
-        var strip = toastText.transform.parent;
-        strip?.gameObject.SetActive(true);
-        strip?.SetAsLastSibling();
+        if (toastText.transform.parent is not RectTransform strip)
+            return;
+        var parent = ToastParent();
+        if (strip.parent != parent)
+            strip.SetParent(parent, false);
+        strip.gameObject.SetActive(true);
+        strip.SetAsLastSibling();
         toastText.gameObject.SetActive(true);
+        float margin = parent == board.Frame ? board.FramePadding + 8f : ToastMargin;
+        float room = MathF.Max(48f, parent.rect.width - 2f * margin);
+        var bottom = new Vector2(0.5f, 0f);
+        strip.anchorMin = strip.anchorMax = strip.pivot = bottom;
+        strip.anchoredPosition = new Vector2(0f, margin);
+        strip.sizeDelta = new Vector2(room, ToastHeight);
+        MergeUiBuild.InlineIconText(toastText, text, InlineIcon);
+        float width = MathF.Max(66f, MathF.Min(room, toastText.preferredWidth + 28f));
+        strip.sizeDelta = new Vector2(width, ToastHeight);
+        strip.sizeDelta = new Vector2(width, MathF.Max(ToastHeight, toastText.preferredHeight + 6f));
         MergeUiBuild.InlineIconText(toastText, text, InlineIcon);
         _toastHideAt = Time.unscaledTime + duration;
+    }
+
+    private const float ToastMargin = 16f;
+    private const float ToastHeight = 30f;
+
+    /// <summary>The strip rides on whatever sits in front, so an open dialog or the storage popup never covers it.</summary>
+    private RectTransform ToastParent()
+    {
+        if (dialog != null && dialog.IsOpen)
+            return (RectTransform)dialog.transform;
+        if (storagePopup != null && storagePopup.activeSelf)
+            return (RectTransform)storagePopup.transform;
+        return board!.Frame!;
     }
 
     public void HideToast()

@@ -226,5 +226,26 @@ public sealed class MergeWindowTests
         Assert.Same(receipt, rig.Window.VisibleReceipt);
     }
 
+    [Fact]
+    public void The_toast_strip_rides_in_front_of_an_open_dialog_and_the_storage_popup()
+    {
+        using var rig = new MergeWindowRig();
+        rig.Open();
+        var strip = rig.Window.toastText!.transform.parent!;
+        rig.Window.Toast("on the board");
+        Assert.Same(rig.Board.Frame, strip.parent);
+
+        rig.Window.OpenSupplyDrop(true);
+        rig.Window.Toast("over the dialog");
+        Assert.Same(rig.Window.dialog!.transform, strip.parent);
+        Assert.Equal(strip.parent!.childCount - 1, strip.GetSiblingIndex());
+        rig.Window.dialog.Hide(false);
+
+        rig.Window.ToggleStorage();
+        rig.Window.Toast("over the storage");
+        Assert.Same(rig.Window.storagePopup!.transform, strip.parent);
+        Assert.Equal("over the storage", rig.Window.ToastLine);
+    }
+
     private static int Count(MergeStationData data) => Enumerable.Range(0, data.CellCount).Count(c => data.GetItem(c) != null);
 }
