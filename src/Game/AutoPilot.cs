@@ -79,6 +79,10 @@ public sealed partial class AutoPilot : IDisposable
         Finish,
         Reward,
         WaitForHubAgain,
+        OpenRanking,
+        RankingShown,
+        OpenSettings,
+        SettingsShown,
         MergeCheck,
         MergeOpen,
         MergePlay,
@@ -247,13 +251,25 @@ public sealed partial class AutoPilot : IDisposable
                 }
                 else
                 {
-                    Next(Step.MergeCheck);
+                    Next(Step.OpenRanking);
                 }
                 break;
             case Step.WaitForCloudRound when App.CloudSave is { } cloud && cloud.RoundSettled:
                 Report("cloud save: " + cloud.Describe());
                 Next(Step.Done);
                 Application.Quit();
+                break;
+            case Step.OpenRanking when Clickable(Menus.HubScene.NavButtonName(UIScreenType.LeadBoard)) is { } ranking:
+                Click(ranking, () => Next(Step.RankingShown), quiet: true);
+                break;
+            case Step.RankingShown:
+                VisitRanking();
+                break;
+            case Step.OpenSettings when Clickable(Menus.HubScene.NavButtonName(UIScreenType.Option)) is { } settings:
+                Click(settings, () => Next(Step.SettingsShown), quiet: true);
+                break;
+            case Step.SettingsShown:
+                VisitSettings();
                 break;
             case Step.MergeCheck:
                 MergeCheck();
@@ -755,12 +771,40 @@ public sealed partial class AutoPilot : IDisposable
         return new Vector2((_corners[0].X + _corners[2].X) / 2f, (_corners[0].Y + _corners[2].Y) / 2f);
     }
 
-    private void Click(GameObject target, Action after)
+    private void Click(GameObject target, Action after, bool quiet = false)
     {
         _pointer = Centre((RectTransform)target.transform);
         _afterClick = after;
         _pressFrames = 0;
-        Report($"clicks '{target.name}'");
+        if (!quiet)
+            Report($"clicks '{target.name}'");
+    }
+
+    // A screen's own back button, found under its window so the top bar's is never taken for it.
+    private GameObject? BackOf(UIWindow window)
+        => window.transform.Find("Panel/BackButton") is { } back ? Clickable(back.gameObject) : null;
+
+    /// <summary>One line about the leaderboard once its page settled (or the sign-in panel shows), then home.</summary>
+    private void VisitRanking()
+    {
+        if (EngineObject.FindObjectOfType<Menus.Leaderboard.UIStatisticWindow>() is not { Showing: true, IsTransitioning: false } window
+            || window._loadingGo is { activeSelf: true } || BackOf(window) is not { } back)
+            return;
+        var signedIn = App.LeaderboardPlayers?.Authenticated == true;
+        Report(signedIn
+            ? $"ranking screen: signed in, {window.Current?.StatisticID ?? "no board"} shows {window._rankItems.Count} rows{(window._emptyGo is { activeSelf: true } ? " (empty)" : "")}"
+            : "ranking screen: signed out, the sign-in panel shows");
+        Click(back, () => Next(Step.OpenSettings), quiet: true);
+    }
+
+    /// <summary>One line with what the settings screen shows, then home.</summary>
+    private void VisitSettings()
+    {
+        if (EngineObject.FindObjectOfType<Menus.Settings.UIOptionWindow>() is not { Showing: true, IsTransitioning: false } window || BackOf(window) is not { } back)
+            return;
+        var settings = App.Settings;
+        Report($"settings screen: sensitivity {window._sensitivityValue?.text}, quality {settings?.QualityLevel}, {settings?.TargetFrameRate} fps, {window._version?.text}");
+        Click(back, () => Next(Step.MergeCheck), quiet: true);
     }
 
     // Frame 0 moves the pointer over the button, frame 1 presses, frame 2 releases: the event system

@@ -156,6 +156,7 @@ public static class GameRunner
         var writer = "desktop-" + CloudSave.CloudSaveDiag.ShortHash(Path.GetFullPath(dataFolder));
         var platform = new LocalGameServices(PhysicalFileSystem.Instance, Path.GetFullPath(options.CloudDir), account, writer,
             static () => Framework.Utilities.AppDateTime.UtcNow, lastAccount);
+        platform.Screens = new Menus.Leaderboard.HubPlatformScreens();
         Services.PlatformServices.GameServices = platform;
         Services.PlatformServices.SignIn = platform;
         Log.Info($"[Boot] Game services over {options.CloudDir} as {account}");

@@ -63,6 +63,9 @@ public interface IFileSystem
     void CreateDirectory(string path);
     IReadOnlyList<string> GetFiles(string directory, string searchPattern);
 
+    /// <summary>The names (not paths) of the folders directly inside <paramref name="directory"/>; none when it is missing.</summary>
+    IReadOnlyList<string> GetDirectoryNames(string directory) => [];
+
     /// <summary>
     /// A seekable stream over the file's bytes, for checks that need not hold the whole file in
     /// memory. The caller disposes it.

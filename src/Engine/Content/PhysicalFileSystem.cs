@@ -106,6 +106,9 @@ public sealed class PhysicalFileSystem : IFileSystem
     public IReadOnlyList<string> GetFiles(string directory, string searchPattern)
         => Directory.Exists(directory) ? Directory.GetFiles(directory, searchPattern) : [];
 
+    public IReadOnlyList<string> GetDirectoryNames(string directory)
+        => Directory.Exists(directory) ? [.. Directory.GetDirectories(directory).Select(Path.GetFileName).OfType<string>()] : [];
+
     private static class Native
     {
         [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]

@@ -10,6 +10,7 @@ using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Home;
 using Quillmoor.Menus.Leaderboard;
 using Quillmoor.Menus.Popups;
+using Quillmoor.Menus.Settings;
 
 namespace Quillmoor.Menus;
 
@@ -88,6 +89,9 @@ public static class HubScene
             store.Thanks,
             store.Popups.OfType<UIOpenCasesConfirmPopup>().FirstOrDefault()?.rowTemplate);
         var builtPopups = new List<UIPopupWindow>();
+        var playerInfo = PlayerInfo.PlayerInfoScreen.Build(canvas.transform, popupCanvas.transform, sprites);
+        builtPopups.AddRange(playerInfo.Popups);
+        builtPopups.AddRange(LeaderboardScreen.PlatformPopups(popupCanvas.transform, sprites));
         foreach (var type in Enum.GetValues<UIScreenType>())
         {
             if (type == UIScreenType.Home)
@@ -103,7 +107,8 @@ public static class HubScene
                 UIScreenType.Equipment => Faded(gear.Equipment),
                 UIScreenType.WeaponSkin => Faded(gear.Skins),
                 UIScreenType.Character => Faded(gear.Characters),
-                UIScreenType.Option => WithPrivacyOptions(Placeholder(canvas.transform, sprites, type), sprites),
+                UIScreenType.Option => OptionScreen.Build(canvas.transform, sprites),
+                UIScreenType.PlayerInfo => playerInfo.Window,
                 UIScreenType.MapSelection => MapSelectionScreen.Build(canvas.transform, sprites, BarHeight, services.BattleMaps),
                 UIScreenType.Map => MapScreen.Build(canvas.transform, sprites, BarHeight),
                 UIScreenType.LeadBoard => LeaderboardScreen.Build(canvas.transform, sprites, services.LeaderboardStatistics),
@@ -311,17 +316,6 @@ public static class HubScene
         window.MessageLabel.color = HubTheme.TextDim;
         window.MessageLabel.horizontalOverflow = HorizontalWrapMode.Wrap;
         ActionButton(panel.rectTransform, sprites, "BackButton", new Vector2(0f, -110f), new Vector2(260f, 70f), Localization.Get(HubText.Back), HubTheme.Blue, window.OnBackClick);
-        return window;
-    }
-
-    /// <summary>The settings screen's privacy-options button under the back button, hidden until the consent framework asks for it.</summary>
-    private static UIPlaceholderWindow WithPrivacyOptions(UIPlaceholderWindow window, UiSprites sprites)
-    {
-        var panel = (RectTransform)window.transform.Find("Panel")!;
-        var privacy = panel.gameObject.AddComponent<UIPrivacyOptions>();
-        var button = ActionButton(panel, sprites, PrivacyOptionsButtonName, new Vector2(0f, -230f), new Vector2(320f, 60f), Localization.Get(HubText.PrivacyOptions), HubTheme.Panel, privacy.OnButtonClick);
-        privacy._entry = button.gameObject;
-        button.gameObject.SetActive(false);
         return window;
     }
 

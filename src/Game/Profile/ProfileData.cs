@@ -204,7 +204,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
     /// <summary>The real-money orders granted to this profile.</summary>
     public IapPurchaseRecord IapPurchases => _iapPurchases;
 
-    public IReadOnlyList<Sprite?> Avatars => _avatars ?? [];
+    public IReadOnlyList<Sprite?> Avatars => BuiltInOr(_avatars);
 
     // Flags and mode
 
@@ -270,10 +270,15 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
     /// <summary>The built-in picture at the index; the first one for an index out of range.</summary>
     public Sprite? GetAvatar(int index)
     {
-        if (_avatars == null || _avatars.Length == 0)
+        var avatars = BuiltInOr(_avatars);
+        if (avatars.Length == 0)
             return null;
-        return index >= 0 && index < _avatars.Length ? _avatars[index] : _avatars[0];
+        return index >= 0 && index < avatars.Length ? avatars[index] : avatars[0];
     }
+
+    // The painted pictures stand in until a configured set exists. A new game's random pick still
+    // reads only a configured set, so it draws nothing from the shared stream and starts on picture 0.
+    private static Sprite?[] BuiltInOr(Sprite?[]? configured) => configured is { Length: > 0 } ? configured : AvatarPictures.All();
 
     public int GetRandomAvatar()
     {

@@ -50,7 +50,8 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
         _lastAccountFile = lastAccountFile;
     }
 
-    public string AccountId { get; }
+    /// <summary>The player this device signs in as; an interactive sign-in may choose another.</summary>
+    public string AccountId { get; private set; }
 
     public PlayerProfile? LocalUser { get; private set; }
 
@@ -139,24 +140,61 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
 
     // Sign-in.
 
+    /// <summary>
+    /// Signs in as <see cref="AccountId"/>; an interactive sign-in with <see cref="Screens"/> first lets
+    /// the player choose among the folder's accounts, and cancelling fails it.
+    /// </summary>
     public void SignIn(bool interactive, Action<SignInResult> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (!interactive || Screens is not { } screens)
+        {
+            SignInAs(callback);
+            return;
+        }
+        Schedule(() =>
+        {
+            var accounts = _files.GetDirectoryNames(Path.Combine(_root, "players")).Where(IsValidId).Order(StringComparer.Ordinal).ToList();
+            return () => screens.ChooseAccount(accounts, AccountId, chosen =>
+            {
+                if (chosen == null)
+                {
+                    callback(SignInResult.Failure("sign-in cancelled"));
+                    return;
+                }
+                if (!IsValidId(chosen))
+                {
+                    callback(SignInResult.Failure("not a valid account id"));
+                    return;
+                }
+                if (chosen != AccountId)
+                {
+                    AccountId = chosen;
+                    LocalUser = null;
+                }
+                SignInAs(callback);
+            });
+        }, status => callback(SignInResult.Failure("sign-in failed with status " + (int)status)));
+    }
+
+    private void SignInAs(Action<SignInResult> callback)
+    {
+        var account = AccountId;
         Schedule(() => Locked(() =>
         {
-            var path = Path.Combine(PlayerDir(AccountId), "profile.json");
+            var path = Path.Combine(PlayerDir(account), "profile.json");
             var profile = ReadJson<ProfileFile>(path);
             if (profile == null || string.IsNullOrEmpty(profile.name))
             {
-                profile = new ProfileFile { id = AccountId, name = AccountId };
+                profile = new ProfileFile { id = account, name = account };
                 Write(path, Encoding.UTF8.GetBytes(JsonMapper.ToJson(profile, indented: true)));
             }
-            var user = new PlayerProfile(AccountId, profile.name);
+            var user = new PlayerProfile(account, profile.name);
             return () =>
             {
                 LocalUser = user;
                 if (_lastAccountFile != null)
-                    AtomicFile.TryWrite(_files, _lastAccountFile, Encoding.UTF8.GetBytes(AccountId), LogPrefix);
+                    AtomicFile.TryWrite(_files, _lastAccountFile, Encoding.UTF8.GetBytes(account), LogPrefix);
                 callback(SignInResult.Success(user.UserName, user.Id));
             };
         }), status => callback(SignInResult.Failure("sign-in failed with status " + (int)status)));

@@ -6,31 +6,9 @@ namespace Quillmoor.Game.Tests.Framework;
 
 public sealed class AppSettingsTests : IDisposable
 {
-    private sealed class Effects : ISettingsEffects
-    {
-        public List<string> Calls { get; } = [];
-        public bool HapticsSupported { get; set; } = true;
-        private int _quality;
-
-        public int QualityLevel
-        {
-            get => _quality;
-            set
-            {
-                _quality = value;
-                Calls.Add("quality " + value);
-            }
-        }
-
-        public void SetMusicMuted(bool muted) => Calls.Add("muted " + muted);
-        public void SetHapticsActive(bool active) => Calls.Add("haptics " + active);
-        public void SetTargetFrameRate(int frameRate) => Calls.Add("fps " + frameRate);
-        public void RequestSave() => Calls.Add("save");
-    }
-
     private readonly HeadlessHost _prefs = new();
     private readonly IDisposable _device = Prefs.Use(new PrefsStore());
-    private readonly Effects _effects = new();
+    private readonly RecordingSettingsEffects _effects = new();
 
     public void Dispose()
     {

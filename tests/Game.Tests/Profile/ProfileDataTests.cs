@@ -300,13 +300,14 @@ public sealed class ProfileDataTests : IDisposable
     }
 
     [Fact]
-    public void Avatars_fall_back_to_the_first_picture_and_to_none_without_pictures()
+    public void Avatars_fall_back_to_the_first_picture_and_to_the_built_in_ones_without_configured_pictures()
     {
         Assert.Same(_f.Avatars[0], Profile.GetAvatar(-1));
         Assert.Same(_f.Avatars[0], Profile.GetAvatar(12));
         Assert.Same(_f.Avatars[5], Profile.GetAvatar(5));
         Profile._avatars = [];
-        Assert.Null(Profile.GetAvatar(0));
+        Assert.Same(AvatarPictures.All()[2], Profile.GetAvatar(2));
+        Assert.Equal(AvatarPictures.Count, Profile.Avatars.Count);
     }
 
     [Fact]

@@ -29,20 +29,28 @@ public class LeaderboardWindowTests
         Shoot("menu-leaderboard-signed-out.png", signedIn: false);
     }
 
-    private static void Shoot(string fileName, bool signedIn)
+    [WindowFact]
+    public void Platform_board_and_account_chooser_draw()
     {
-        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
-        File.Delete(path);
-        var context = new EngineContext();
-        using (context.Use())
+        foreach (var chooser in new[] { false, true })
         {
-            AppDateTime.Install(new FakeTimeProvider(new DateTimeOffset(2026, 12, 26, 10, 0, 0, TimeSpan.Zero)));
-            var host = new WindowHost(new WindowHostOptions { Frames = 60, ScreenshotPath = path }, context);
-            Assert.Equal(0, host.Run(() => Build(signedIn)));
+            WindowShot.Shoot(chooser ? "menu-account-chooser.png" : "menu-platform-board.png", () =>
+            {
+                var popups = LeaderboardScreen.PlatformPopups(HubWindowCanvas.Create(), UiSprites.Create());
+                if (chooser)
+                    popups.OfType<UIAccountChooserPopup>().Single().Open(["ann", "bob", "player1"], "player1", static _ => { });
+                else
+                    popups.OfType<UIPlatformBoardPopup>().Single().Open("leaderboard_kills",
+                        [new LeaderboardScore("ann", "Ashgrove", 1240, 1), new LeaderboardScore("bob", "", 820, 2), new LeaderboardScore("cy", "Corvid", 77, 3)], static () => { });
+            }, frames: 40);
         }
-        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
     }
+
+    private static void Shoot(string fileName, bool signedIn) => WindowShot.Shoot(fileName, () =>
+    {
+        AppDateTime.Install(new FakeTimeProvider(new DateTimeOffset(2026, 12, 26, 10, 0, 0, TimeSpan.Zero)));
+        Build(signedIn);
+    });
 
     private static void Build(bool signedIn)
     {

@@ -65,17 +65,5 @@ public class PopupWindowTests
         });
     }
 
-    private static void Shoot(string fileName, Action build, int frames = 60)
-    {
-        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
-        File.Delete(path);
-        var context = new EngineContext();
-        using (context.Use())
-        {
-            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
-            Assert.Equal(0, host.Run(build));
-        }
-        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
-    }
+    private static void Shoot(string fileName, Action build, int frames = 60) => WindowShot.Shoot(fileName, build, frames);
 }

@@ -24,6 +24,11 @@ public static class LeaderboardScreen
     public const string Refresh = "lb_refresh";
     public const string You = "lb_you";
     public const string Weekly = "lb_weekly";
+    public const string AllTime = "lb_all_time";
+    public const string Close = "lb_close";
+    public const string ChooseAccount = "lb_choose_account";
+    public const string Cancel = "lb_cancel";
+    public const int ChooserButtons = 6;
 
     private static readonly Color[] s_rowColors =
     [
@@ -158,5 +163,28 @@ public static class LeaderboardScreen
         row._myObject = mine.gameObject;
         mine.gameObject.SetActive(false);
         return row;
+    }
+
+    /// <summary>The platform's own board screen and its account chooser, as hub popups.</summary>
+    public static List<UIPopupWindow> PlatformPopups(Transform canvas, UiSprites sprites)
+    {
+        var (boardPanel, board) = GoalScreens.Popup<UIPlatformBoardPopup>(canvas, sprites, "PlatformBoardPopup", new Vector2(620f, 560f));
+        GoalScreens.Text(boardPanel, "AllTime", new Vector2(0f, 244f), new Vector2(560f, 30f), Localization.Get(AllTime), 18, TextAnchor.MiddleCenter, HubTheme.TextDim);
+        board._title = GoalScreens.Text(boardPanel, "Title", new Vector2(0f, 210f), new Vector2(560f, 40f), "", 26, TextAnchor.MiddleCenter);
+        board._title.fontStyle = FontStyle.Bold;
+        board._rows = [.. Enumerable.Range(0, UIPlatformBoardPopup.ShownRows).Select(i => (Text?)GoalScreens.Text(boardPanel, "Row" + i, new Vector2(0f, 160f - i * 36f), new Vector2(520f, 32f), "", 20))];
+        GoalScreens.Button(boardPanel, sprites, "CloseButton", new Vector2(0f, -236f), new Vector2(200f, 52f), Close, HubTheme.Blue, board.OnClose);
+
+        var (chooserPanel, chooser) = GoalScreens.Popup<UIAccountChooserPopup>(canvas, sprites, "AccountChooserPopup", new Vector2(520f, 520f));
+        GoalScreens.Text(chooserPanel, "Title", new Vector2(0f, 212f), new Vector2(480f, 40f), Localization.Get(ChooseAccount), 26, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        var buttons = new Button?[ChooserButtons];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var index = i;
+            buttons[i] = HubScene.ActionButton(chooserPanel, sprites, "Account" + i, new Vector2(0f, 150f - i * 58f), new Vector2(400f, 50f), "", HubTheme.Panel, () => chooser.OnAccount(index));
+        }
+        chooser._accounts = buttons;
+        GoalScreens.Button(chooserPanel, sprites, "CancelButton", new Vector2(0f, -212f), new Vector2(200f, 52f), Cancel, HubTheme.Orange, chooser.OnCancel);
+        return [board, chooser];
     }
 }
