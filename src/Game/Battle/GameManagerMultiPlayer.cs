@@ -216,7 +216,7 @@ public sealed class GameManagerMultiPlayer : Behaviour
         if (!_challengeMatchStarted)
         {
             _challengeMatchStarted = true;
-            _challengeRound = App.Challenges?.CurrentRound;
+            _challengeRound = App.Challenges?.Current();
         }
         SpawnPlayerWithCurrentTeam();
     }

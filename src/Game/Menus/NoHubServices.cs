@@ -1,5 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Economy;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
@@ -86,6 +87,8 @@ public class NoHubServices : IHubServices
     public virtual HubScreenParts? BuildScreen(UIScreenType type, Transform windowCanvas, Transform popupCanvas, float top, IReadOnlyList<UIPopupWindow> storePopups) => null;
     public virtual void SaveAndQuit()
     {
+        // A parked challenge count goes into the quit save instead of being lost with the process.
+        App.Challenges?.FlushPending();
         if (AppBase.Persistence != null)
             AppBase.Quit();
         else

@@ -27,7 +27,8 @@ public class DependencyRulesTests
         ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge", "Shooter"],
         // Items: the goal screens show reward items and the talents window shows the talent grid.
         // Battle: the map selection offers the configured maps and the home shows the selected game mode.
-        ["Menus"] = ["Battle", "Economy", "Items", "Profile"],
+        // Services: the equipment challenge's rounds are live-operations events, its milestones a remote value.
+        ["Menus"] = ["Battle", "Economy", "Items", "Profile", "Services"],
         ["CloudSave"] = ["Services"],
         // The analytics catalogue adds the player's counts (Profile), names the skill activated (KillStreaks, Items) and the map and mode (Battle).
         // Economy: the catalogue's skill purchase events follow the store's completed purchase and name its currency.

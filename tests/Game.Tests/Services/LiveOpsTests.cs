@@ -254,7 +254,7 @@ public sealed class LiveOpsTests : IDisposable
     [Fact]
     public void A_new_context_or_configuration_generation_rebuilds_and_remote_values_win()
     {
-        var source = new KeySource();
+        var source = new RemoteKeySource();
         Quillmoor.Services.RemoteConfig.Initialize(source);
         Quillmoor.Services.RemoteConfig.SetWhitelist(["liveops_", "ev_"]);
         Serve(("a", Event("a", "announce")));
@@ -271,26 +271,5 @@ public sealed class LiveOpsTests : IDisposable
         source.Generation++;
         Assert.Empty(LiveOps.AllEvents);
         Assert.Equal(["ev_b 忽略:未知类型 bonus"], LiveOps.LastIssues);
-    }
-
-    private sealed class KeySource : IRemoteConfigSource
-    {
-        public Dictionary<string, string> Values { get; } = [];
-        public int Generation { get; set; } = 1;
-        public DateTime? LastActivatedUtc => null;
-        public DateTime? TrustedUtcNow => null;
-        public double LastContactMono => 0;
-
-        public event Action? Updated
-        {
-            add { }
-            remove { }
-        }
-
-        public bool TryGetString(string key, out string? value) => Values.TryGetValue(key, out value);
-
-        public void RequestRefresh(Action<bool>? callback, bool confirm) => callback?.Invoke(false);
-
-        public string Describe() => "keys";
     }
 }

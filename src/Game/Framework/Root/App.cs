@@ -318,8 +318,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>The profile's play time.</summary>
     protected override void Update() => _userData.Update();
 
+    // A challenge count parked after a refused write is in memory only: retry it while the game
+    // may still end, before the pause or quit save.
     protected override void OnApplicationPause(bool pauseStatus)
     {
+        if (pauseStatus)
+            challenge.FlushPending();
         base.OnApplicationPause(pauseStatus);
         if (pauseStatus)
             Economy.Offers.Current.Pause();
@@ -328,6 +332,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             Economy.Offers.Current.Resume();
             Economy.DailyBonus.Current.Resume();
         }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        challenge.FlushPending();
+        base.OnApplicationQuit();
     }
 
     protected override void OnDestroy()
