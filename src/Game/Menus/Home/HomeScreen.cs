@@ -64,6 +64,7 @@ public static class HomeScreen
         HubScene.Label(battle.rectTransform, "Hint", new Vector2(0f, -34f), new Vector2(400f, 30f), Localization.Get(HubText.BattleHint), 20, TextAnchor.MiddleCenter)
             .color = new Color(1f, 0.95f, 0.85f);
 
+        CasesButton(rect, sprites, window);
         QuickStartHint(rect, sprites);
         Pins(rect, sprites);
         GoalScreens.DecorateHome(rect, sprites);
@@ -133,6 +134,26 @@ public static class HomeScreen
         all.gameObject.AddComponent<Outline>().effectColor = Color.black;
         c.gameObject.SetActive(false);
         return item;
+    }
+
+    /// <summary>
+    /// The crate button the live-event dock lines up with: its entries stand to its left, as tall as
+    /// the crate, their countdown strips styled after its label backdrop.
+    /// </summary>
+    private static void CasesButton(RectTransform parent, UiSprites sprites, UIHomeWindow window)
+    {
+        var cases = HubScene.Rect(parent, UIHomeEventDock.CasesName, new Vector2(140f, -252f), new Vector2(96f, 96f));
+        var hit = cases.gameObject.AddComponent<Image>();
+        hit.color = new Color(0f, 0f, 0f, 0f);
+        hit.raycastTarget = true;
+        cases.gameObject.AddComponent<Button>().onClick.AddListener(window.OnCases);
+        cases.gameObject.AddComponent<UISoundExt>();
+        var icon = HubScene.Picture(cases, EventSprites.Crate(), "Icon", new Vector2(0f, 8f), new Vector2(80f, 80f), Color.white);
+        icon.preserveAspect = true;
+        var backdrop = HubScene.Picture(cases, sprites.panel, "backdrop", new Vector2(0f, -36f), new Vector2(96f, 24f), new Color(0.05f, 0.08f, 0.12f, 0.85f));
+        backdrop.type = ImageType.Sliced;
+        HubScene.Label(backdrop.rectTransform, "Label", Vector2.Zero, new Vector2(92f, 22f), Localization.Get(UIScreenType.Cases.ToString()), 16, TextAnchor.MiddleCenter)
+            .fontStyle = FontStyle.Bold;
     }
 
     /// <summary>The bubble over the battle button for a player who has not played yet, with its skip button.</summary>
