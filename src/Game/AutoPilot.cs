@@ -59,6 +59,8 @@ public sealed partial class AutoPilot : IDisposable
     private bool _dailyCollected;
     private bool _dailyThanksClosed;
     private bool _dailyReported;
+    private bool _challengeDone;
+    private int _escapeFrames;
     private bool _listening;
     private bool _uavReported;
     private float _matchStarted;
@@ -71,6 +73,8 @@ public sealed partial class AutoPilot : IDisposable
         KillStreakUnlock,
         KillStreakEquip,
         KillStreakBack,
+        ChallengeRead,
+        ChallengeClose,
         WaitForMap,
         Drive,
         Crouch,
@@ -188,6 +192,28 @@ public sealed partial class AutoPilot : IDisposable
                     Next(Step.WaitForHub);
                 });
                 break;
+            // A running equipment challenge: its dock entry is tapped, the counter read, and Escape closes it.
+            case Step.WaitForHub when !_challengeDone && Clickable(Menus.Home.UIEquipmentChallengeCarousel.EntryName) is { } entry:
+                Shot("-dock.png");
+                Click(entry, () => Next(Step.ChallengeRead));
+                break;
+            case Step.ChallengeRead when Time.time - _stepStarted > 0.5f && Find("Progress counter")?.GetComponent<Text>() is { } counter:
+                Report($"equipment challenge: {counter.text}");
+                Shot("-challenge.png");
+                _escapeFrames = 2;
+                Next(Step.ChallengeClose);
+                break;
+            case Step.ChallengeClose:
+                // Escape down for one frame, then up: the back key acts on its release.
+                if (_escapeFrames > 0)
+                    input.SetKey(KeyCode.Escape, --_escapeFrames == 1);
+                else if (Find(Menus.Home.UIEquipmentChallengeCarousel.OverlayName) == null)
+                {
+                    Report("equipment challenge closed with Escape");
+                    _challengeDone = true;
+                    Next(Step.WaitForHub);
+                }
+                break;
             case Step.WaitForHub when Clickable(MenuScene.BattleButtonName) is { } battle:
                 Report($"hub shown at {Time.time:0.0} s game time");
                 Click(battle, () =>
@@ -243,6 +269,8 @@ public sealed partial class AutoPilot : IDisposable
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");
                 Report(Profile.Goals.GoalReport.Line());
+                if (App.Challenges?.Current() is { } round)
+                    Report($"equipment challenge after the match: {App.Challenges.Count(round.Id)} / {round.FinalTarget}");
                 if (Services.PlatformServices.GameServices != null && App.CloudSave is { } sync)
                 {
                     // The return to the hub syncs as a save would; the run ends after that round.
@@ -870,7 +898,13 @@ public sealed partial class AutoPilot : IDisposable
         Report($"kill streak: UAV activated at {Time.time - _matchStarted:0.0} s");
     }
 
-    private void Next(Step step)
+    private void Shot(string suffix)
+    {
+        if (_mapScreenshot != null)
+            ScreenCapture.CaptureScreenshot(Path.ChangeExtension(_mapScreenshot, null) + suffix);
+    }
+
+        private void Next(Step step)
     {
         _step = step;
         _stepStarted = Time.time;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Quillmoor.Engine.Content;
 
@@ -51,16 +52,39 @@ public partial class PlayerMapSmokeTests
     public void Window_autoplay_saves_the_players_view_of_the_map()
     {
         using var data = new TempDir();
+        // A running equipment challenge: the pilot taps its dock entry, reads the counter and closes the overlay.
+        File.WriteAllText(Path.Combine(data.path, "remote_config.json"), ChallengeServer());
         var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "player-map.png");
-        File.Delete(shot);
+        string[] shots = [shot, .. new[] { "-dock.png", "-challenge.png" }.Select(s => Path.ChangeExtension(shot, null) + s)];
+        foreach (var file in shots)
+            File.Delete(file);
 
         // The pilot plays the whole round; game time runs six times as fast so the window run stays short.
         var result = GameProcess.Run(TimeSpan.FromMinutes(3), "--autoplay", "--seed", "5", "--timescale", "6", "--screenshot", shot, "--data-dir", data.path);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         Assert.Matches(DriveLine(), result.Output);
-        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(shot), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.2, "the map view shows mostly one colour");
+        Assert.Contains("[Autoplay] equipment challenge: 0 / 15", result.Output, StringComparison.Ordinal);
+        Assert.Contains("[Autoplay] equipment challenge after the match: 1 / 15", result.Output, StringComparison.Ordinal);
+        foreach (var file in shots)
+        {
+            Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(file), out var picture, out var error), error);
+            Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.2, Path.GetFileName(file) + " shows mostly one colour");
+        }
+    }
+
+    /// <summary>The shipped events (the station's seasons among them) plus a running challenge for the pumpkin helm.</summary>
+    private static string ChallengeServer()
+    {
+        using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetPaths.ConfigFolder, "remote_defaults.json")));
+        var ids = shipped.RootElement.GetProperty("ev_index").GetProperty("ids").EnumerateArray().Select(id => "\"" + id.GetString() + "\"");
+        return $$$"""
+            {
+              "ev_index": {"ids": [{{{string.Join(", ", ids)}}}, "harvest_helm"]},
+              "ev_harvest_helm": {"id": "harvest_helm", "type": "equipment_challenge", "startUtc": "2020-01-01T00:00:00Z", "endUtc": "2099-01-01T00:00:00Z",
+                "payload": {"target": "fbd0aceca4ac444bb58540db46af2ed8"}}
+            }
+            """;
     }
 
     [GeneratedRegex(@"\[Autoplay\] moved (\d+\.\d) m, turned (\d+) deg, health (\d+)/(\d+)")]
