@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quillmoor.Battle;
 using Quillmoor.Battle.Level;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
@@ -12,7 +13,7 @@ using VantageFPS.Runtime;
 namespace Quillmoor.Bench;
 
 /// <summary>
-/// A level match in steady state with 3 live enemies: the level driver's end check, countdown, input and
+/// A level match in steady state with 3 live enemies (the controller their brains need, as the level scene adds it): the level driver's end check, countdown, input and
 /// spawn checks and the level HUD, against an empty frame of the same host kind. The level's frame must
 /// not allocate; the bots' own frame is measured by <see cref="BotFrameBench"/>.
 /// </summary>
@@ -34,9 +35,21 @@ public class LevelFrameBench
         BenchContent.InstallShippedWithBots();
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 2f, -30f);
+        // The level's ground, roaming graph and bot controller, as a level scene builds them: without
+        // the controller the enemies' brains stop.
+        var root = new GameObject("Yard").transform;
+        SceneKit.Box("Floor", root, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), Color.gray);
+        foreach (var _ in BoxMapBotData.BakeNavigation())
+        {
+        }
+        BoxMapBotData.AddWayPoints(root, 30f, []);
+        BoxMapBotData.AddController(root);
         BotMatchHost.Install(new LevelBotHost());
-        var player = new GameObject("Player") { tag = TNC.PLAYER };
+        var player = new GameObject("Player") { tag = TNC.PLAYER, layer = Layers.Player };
         player.AddComponent<FPController>();
+        // A health floor keeps the fight going: the frame stays one of a level in play.
+        player.AddComponent<FPHealth>().minHealth = 1;
+        BoxMapBotData.AddPlayerTarget(player, freeForAll: false).enabled = true;
         var canvas = SceneKit.Canvas("LevelCanvas").transform;
         var go = new GameObject("Level");
         go.SetActive(false);

@@ -66,14 +66,20 @@ public class UIHomeCompainPin : Behaviour
         }
         Place(next, picture);
         next.transform.SetAsFirstSibling();
-        var old = _current;
+        CrossFade(_current, next);
+        _lastChangeTime = Time.time + _fadeDuration;
+    }
+
+    // Kept apart from ShowThumbnail: a closure over its locals would be made at each call, even the
+    // calls that only look for regions again.
+    private void CrossFade(Image old, Image next)
+    {
         old.DOFade(0f, _fadeDuration).SetAutoKill().OnComplete(() =>
         {
             if (!old.IsDestroyed())
                 old.gameObject.SetActive(false);
             _current = next;
         });
-        _lastChangeTime = Time.time + _fadeDuration;
     }
 
     private static void Place(Image image, Sprite? picture)
