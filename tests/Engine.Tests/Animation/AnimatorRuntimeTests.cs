@@ -217,13 +217,20 @@ public class AnimatorRuntimeTests
             rt.Update(0.02f, sink);
             rt.EvaluatePose(pose);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        // A per-update allocation shows in every round; a one-off (the runtime recompiling a hot
+        // method under load) shows in one, so the best of a few rounds must be zero.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5 && least != 0; round++)
         {
-            rt.SetFloat(Speed, 1f, 0.1f, 0.02f);
-            rt.Update(0.02f, sink);
-            rt.EvaluatePose(pose);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                rt.SetFloat(Speed, 1f, 0.1f, 0.02f);
+                rt.Update(0.02f, sink);
+                rt.EvaluatePose(pose);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, least);
     }
 }
