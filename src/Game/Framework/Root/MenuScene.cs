@@ -7,7 +7,8 @@ public static class MenuScene
 
     public static void Register(string name = App.DefaultMenuScene) => SceneManager.Register(name, Build);
 
-    private static void Build(Scene scene) => Menus.HubScene.Build(QuickBattle, new AppHubServices());
+    // The station's dock entry sits on the home window, which the menus build without knowing the station.
+    private static void Build(Scene scene) => MergeHomeLink.Attach(Menus.HubScene.Build(QuickBattle, new AppHubServices()));
 
     /// <summary>The home quick start: clears the selected map so the root picks one.</summary>
     public static void QuickBattle() => Menus.Home.UIHomeWindow.QuickStart();
