@@ -41,7 +41,7 @@ public class MergeStationWindowTests
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the merge station looks empty");
     }
 
-    private static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show)
+    internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);

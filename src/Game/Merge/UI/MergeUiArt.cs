@@ -14,6 +14,7 @@ public sealed class MergeUiArt
     private readonly RuntimeSpriteAtlas? _atlas;
     private readonly Dictionary<string, Sprite?> _icons = new(StringComparer.Ordinal);
 
+    public Sprite? guideCommander, guideFinger;
     public Sprite? crateSealed, crateSealedBrown, coin, key, sp, level, blueprint, generator, infoKnob;
     public Sprite? catalogPanel, storageLock, passLock, tile, tileHighlight, swapIcon, swapVideoIcon, checkMark;
     public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
@@ -49,6 +50,7 @@ public sealed class MergeUiArt
         art.swapIcon = atlas.Add("merge_swap", 48, 48, c => c.Ring(new Vector2(24, 24), 16, 5, s_white).Triangle(new Vector2(34, 34), new Vector2(46, 30), new Vector2(40, 20), s_white));
         art.swapVideoIcon = atlas.Add("merge_swap_video", 48, 48, c => c.Triangle(new Vector2(14, 8), new Vector2(14, 40), new Vector2(40, 24), s_white));
         art.infoKnob = atlas.Add("merge_knob", 48, 48, c => c.Circle(new Vector2(24, 24), 23, s_white));
+        MergeGuideArt.AddTo(atlas, art);
         atlas.Apply();
         return art;
     }
