@@ -21,6 +21,10 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<System.Collections.IEnumerable>> _sheetFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object[]> _sheets = new(StringComparer.Ordinal);
+    // Paths with neither a factory nor a file, by the type asked: screens ask for missing
+    // pictures every refresh, and each miss would probe the disk again. Any registration or
+    // release forgets them.
+    private readonly HashSet<(string Key, Type Type)> _missing = [];
 
     /// <summary>A registry that only knows registered factories.</summary>
     public ResourceRegistry()
@@ -41,7 +45,10 @@ public sealed class ResourceRegistry
     {
         ArgumentNullException.ThrowIfNull(factory);
         lock (_gate)
+        {
             _factories[Normalise(path)] = factory;
+            _missing.Clear();
+        }
     }
 
     /// <summary>Registers a sheet: several assets under one path (the sprites of a sprite sheet), shared like single assets.</summary>
@@ -49,7 +56,10 @@ public sealed class ResourceRegistry
     {
         ArgumentNullException.ThrowIfNull(factory);
         lock (_gate)
+        {
             _sheetFactories[Normalise(path)] = factory;
+            _missing.Clear();
+        }
     }
 
     public bool IsRegistered(string path)
@@ -115,11 +125,20 @@ public sealed class ResourceRegistry
         {
             if (_loaded.TryGetValue(key, out var held))
                 return As<T>(held, key);
+            if (_missing.Contains((key, typeof(T))))
+                return null;
         }
 
-        var built = Build<T>(key);
+        var built = Build<T>(key, out var absent);
         if (built == null)
+        {
+            if (absent)
+            {
+                lock (_gate)
+                    _missing.Add((key, typeof(T)));
+            }
             return null;
+        }
         lock (_gate)
         {
             // Another thread may have won the race; everyone gets the first instance.
@@ -143,6 +162,7 @@ public sealed class ResourceRegistry
         var key = Normalise(path);
         lock (_gate)
         {
+            _missing.Clear();
             var sheet = _sheets.Remove(key);
             if (!_loaded.Remove(key, out held))
                 return sheet;
@@ -157,6 +177,7 @@ public sealed class ResourceRegistry
         string? key;
         lock (_gate)
         {
+            _missing.Clear();
             key = _loaded.FirstOrDefault(p => ReferenceEquals(p.Value, asset)).Key;
             if (key == null)
                 return false;
@@ -174,6 +195,7 @@ public sealed class ResourceRegistry
         {
             held = [.. _loaded];
             _loaded.Clear();
+            _missing.Clear();
             _sheets.Clear();
         }
         foreach (var (key, asset) in held)
@@ -191,8 +213,10 @@ public sealed class ResourceRegistry
         }
     }
 
-    private object? Build<T>(string key) where T : class
+    // absent: nothing to build from (no factory, no file), as opposed to a factory or file that failed.
+    private object? Build<T>(string key, out bool absent) where T : class
     {
+        absent = false;
         Func<object?>? factory;
         lock (_gate)
             _factories.TryGetValue(key, out factory);
@@ -208,11 +232,12 @@ public sealed class ResourceRegistry
                 return null;
             }
         }
-        return FromFile<T>(key);
+        return FromFile<T>(key, out absent);
     }
 
-    private object? FromFile<T>(string key) where T : class
+    private object? FromFile<T>(string key, out bool absent) where T : class
     {
+        absent = true;
         if (_fileSystem == null || Folder == null)
             return null;
         var basePath = Path.GetFullPath(Path.Combine(Folder, key));
@@ -230,13 +255,17 @@ public sealed class ResourceRegistry
                 {
                     var file = basePath + extension;
                     if (_fileSystem.FileExists(file))
+                    {
+                        absent = false;
                         return new TextAsset(LastSegment(key), _fileSystem.ReadAllBytes(file));
+                    }
                 }
                 return null;
             }
             var json = basePath + ".json";
             if (typeof(T).IsAbstract || typeof(T).IsInterface || !_fileSystem.FileExists(json))
                 return null;
+            absent = false;
             return JsonSerializer.Deserialize(_fileSystem.ReadAllText(json), typeof(T), JsonMapper.Options);
         }
         catch (Exception ex)

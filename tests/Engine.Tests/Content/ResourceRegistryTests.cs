@@ -60,6 +60,45 @@ public sealed class ResourceRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_path_is_probed_on_disk_once_until_a_registration_or_release()
+    {
+        var disk = new FaultyFileSystem();
+        var registry = new ResourceRegistry(disk, _folder.Path);
+        int Probes() => disk.Operations.Count(op => op.StartsWith("exists", StringComparison.Ordinal));
+
+        Assert.Null(registry.Load<ColorData>("Colors/Team"));
+        var afterFirst = Probes();
+        Assert.Null(registry.Load<ColorData>("Colors/Team"));
+        Assert.Equal(afterFirst, Probes());
+        // Another type looks elsewhere (a text asset tries every extension).
+        Assert.Null(registry.Load<TextAsset>("Colors/Team"));
+        Assert.True(Probes() > afterFirst);
+
+        registry.Register("Colors/Team", () => new ColorData { shades = 5 });
+        Assert.Equal(5, registry.Load<ColorData>("Colors/Team")!.shades);
+
+        // A file that shows up later is found once the registry lets go of what it holds.
+        Assert.Null(registry.Load<ColorData>("Colors/Enemy"));
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "Colors"));
+        File.WriteAllText(Path.Combine(_folder.Path, "Colors", "Enemy.json"), """{"shades":7}""");
+        Assert.Null(registry.Load<ColorData>("Colors/Enemy"));
+        registry.ReleaseAll();
+        Assert.Equal(7, registry.Load<ColorData>("Colors/Enemy")!.shades);
+    }
+
+    [Fact]
+    public void A_file_that_fails_to_read_is_tried_again()
+    {
+        var disk = new FaultyFileSystem { FailOn = (op, _) => op == "read" };
+        var registry = new ResourceRegistry(disk, _folder.Path);
+        File.WriteAllText(Path.Combine(_folder.Path, "Palette.json"), """{"shades":3}""");
+        using (Log.Capture())
+            Assert.Null(registry.Load<ColorData>("Palette"));
+        disk.FailOn = (_, _) => false;
+        Assert.Equal(3, registry.Load<ColorData>("Palette")!.shades);
+    }
+
+    [Fact]
     public void Text_and_json_files_load_by_name_and_paths_cannot_leave_the_folder()
     {
         _folder.Write("BuildInfo.txt", "\uFEFFversion 1.2 build 34");
