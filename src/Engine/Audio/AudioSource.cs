@@ -259,7 +259,7 @@ public sealed class AudioSource : Behaviour
         var handler = finishedHandlers;
         if (handler == null)
             return;
-        foreach (var d in handler.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handler))
         {
             try
             {

@@ -244,7 +244,7 @@ public sealed class LocalizationCatalog
         var handlers = LanguageChanged;
         if (handlers == null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {

@@ -9,7 +9,7 @@ internal static class SafeEvents
     {
         if (handlers == null)
             return;
-        foreach (var h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
@@ -26,7 +26,7 @@ internal static class SafeEvents
     {
         if (handlers == null)
             return;
-        foreach (var h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
@@ -43,7 +43,7 @@ internal static class SafeEvents
     {
         if (handlers == null)
             return;
-        foreach (var h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {

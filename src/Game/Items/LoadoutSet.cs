@@ -50,7 +50,16 @@ public sealed class LoadoutSet : ItemData, IBuyable
     [JsonIgnore]
     public string CategoryText => Category;
 
-    public LoadoutSlot? GetSlot(LoadoutSlotType type) => slots.Find(s => s != null && s.slotType == type);
+    // A loop, not Find with a lambda: screens ask for slots on every refresh.
+    public LoadoutSlot? GetSlot(LoadoutSlotType type)
+    {
+        foreach (var slot in slots)
+        {
+            if (slot != null && slot.slotType == type)
+                return slot;
+        }
+        return null;
+    }
 
     public ItemData? GetSlotItem(LoadoutSlotType type) => GetSlot(type)?.Item;
 

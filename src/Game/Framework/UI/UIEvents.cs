@@ -7,7 +7,7 @@ internal static class UIEvents
     {
         if (handler == null)
             return;
-        foreach (var subscriber in handler.GetInvocationList())
+        foreach (var subscriber in Delegate.EnumerateInvocationList(handler))
         {
             try
             {

@@ -8,7 +8,7 @@ public static class EventUtil
     {
         if (handler == null)
             return;
-        foreach (var subscriber in handler.GetInvocationList())
+        foreach (var subscriber in Delegate.EnumerateInvocationList(handler))
         {
             try
             {

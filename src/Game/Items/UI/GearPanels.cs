@@ -15,11 +15,21 @@ internal static class GearPanels
             title.text = item.Title;
         if (tier != null)
         {
-            tier.text = Localization.Get(item.ItemTier.ToString());
+            tier.text = Localization.Get(TierKey(item.ItemTier));
             tier.color = item.ItemTierColor;
         }
         backdrop?.SetColor(item.ItemTierBGColor);
     }
+
+    // The tier's name is its localisation key; named here so a redraw does not box the value.
+    private static string TierKey(ItemTier tier) => tier switch
+    {
+        ItemTier.Common => nameof(ItemTier.Common),
+        ItemTier.Rare => nameof(ItemTier.Rare),
+        ItemTier.Legendary => nameof(ItemTier.Legendary),
+        ItemTier.Supreme => nameof(ItemTier.Supreme),
+        _ => tier.ToString(),
+    };
 
     /// <summary>Owned: the equipped mark or the equip button. Not owned: the buy panel, shown only when it offers something.</summary>
     public static void ShowBuyOrEquip(IBuyable item, bool owned, bool current, UIBuyPanel? panel, GameObject? equip, GameObject? equipped)

@@ -56,13 +56,23 @@ public sealed class UIEquipmentInfo : Behaviour
         }
         var (current, maximum) = _equipment switch
         {
-            WeaponData weapon when weapon.BaseParams.parameters.Count == 0 => (MatchDefaults(weapon), null),
+            WeaponData weapon when weapon.BaseParams.parameters.Count == 0 => (DefaultsFor(weapon), null),
             UpgradableEquipmentItemData upgradable => (upgradable.UpgradedParam, upgradable.MaxParam),
             _ => (_equipment.BaseParams, (EquipmentParams?)null),
         };
         foreach (var row in equipmentParams)
             row.Set(current, maximum);
         FitParams();
+    }
+
+    // The defaults depend only on the kind; kept so a refresh does not build the block again.
+    private readonly Dictionary<WeaponCatagory, EquipmentParams> _defaults = [];
+
+    private EquipmentParams DefaultsFor(WeaponData weapon)
+    {
+        if (!_defaults.TryGetValue(weapon.Catagory, out var defaults))
+            _defaults[weapon.Catagory] = defaults = MatchDefaults(weapon);
+        return defaults;
     }
 
     /// <summary>A weapon whose data names no stats fights with its kind's defaults; the panel shows those.</summary>

@@ -88,8 +88,11 @@ public sealed partial class UIEquipmentWindow : UIWindow
         _currentCells.Clear();
         if (_selectedSlot == null || GearView.Inventory is not { } inventory)
             return;
-        foreach (var item in inventory.AllEquipments)
+        // Indexed: a foreach over the read-only list would box its enumerator at every refresh.
+        var all = inventory.AllEquipments;
+        for (var i = 0; i < all.Count; i++)
         {
+            var item = all[i];
             if (item == null || !item.CanShowOnStore || !LoadoutUtil.CanEquipToSlot(_selectedSlot.SlotType, item))
                 continue;
             if (!_dictWeaponCells.TryGetValue(item, out var cell))

@@ -77,7 +77,11 @@ public sealed class UIUpgradeStars : Behaviour
         Release();
         if (_upgradable == null)
             return;
-        _onUpgraded ??= (_, _) => UpdateUI();
+        _onUpgraded ??= (_, _) =>
+        {
+            if (isActiveAndEnabled)
+                UpdateUI();
+        };
         _upgradable.Upgraded += _onUpgraded;
         _subscribed = _upgradable;
     }
@@ -95,7 +99,7 @@ public sealed class UIUpgradeStars : Behaviour
         UpdateUI();
     }
 
-    protected override void OnDisable() => Release();
-
+    // Kept while hidden (the handler looks only when shown): subscribing at each showing would
+    // allocate the event's delegate list each time a cell reappears.
     protected override void OnDestroy() => Release();
 }
