@@ -13,6 +13,8 @@ internal sealed class RichTextParser
 {
     private readonly List<Color> _colors = [];
     private readonly List<float> _sizes = [];
+    // Once per tag: a line redrawn with a missing flag would otherwise log (and allocate) at every change.
+    private readonly HashSet<string> _missingSprites = new(StringComparer.Ordinal);
 
     public void Parse(string text, bool richText, Color baseColor, float baseSize, bool baseBold,
         TextSpriteLibrary? sprites, List<TextElement> output)
@@ -116,7 +118,7 @@ internal sealed class RichTextParser
         if (Is(name, "sprite") && !closing)
         {
             sprite = ResolveSprite(tag, value, sprites);
-            if (sprite == null)
+            if (sprite == null && _missingSprites.GetAlternateLookup<ReadOnlySpan<char>>().Add(tag))
                 Logging.Log.Warning($"[Text] no sprite for <{tag}>");
             return true;
         }
@@ -130,12 +132,12 @@ internal sealed class RichTextParser
         // <sprite=3> picks from the default asset; <sprite="Asset" name="x"> or index=n names one.
         if (int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int direct))
             return sprites.defaultAsset?.Get(direct);
-        var asset = sprites.Find(first.IsEmpty ? null : first.ToString());
+        var asset = sprites.Find(first);
         if (asset == null)
             return null;
         var spriteName = Attribute(tag, "name");
         if (!spriteName.IsEmpty)
-            return asset.Find(spriteName.ToString());
+            return asset.Find(spriteName);
         var index = Attribute(tag, "index");
         return int.TryParse(index, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? asset.Get(n) : asset.Get(0);
     }

@@ -23,5 +23,8 @@ public sealed class TextSpriteAsset
 
     public Sprite? Find(string spriteName) => _byName.GetValueOrDefault(spriteName);
 
+    public Sprite? Find(ReadOnlySpan<char> spriteName)
+        => _byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(spriteName, out var sprite) ? sprite : null;
+
     public Sprite? Get(int index) => (uint)index < (uint)_sprites.Count ? _sprites[index] : null;
 }

@@ -15,4 +15,9 @@ public sealed class TextSpriteLibrary
 
     public TextSpriteAsset? Find(string? assetName)
         => string.IsNullOrEmpty(assetName) ? defaultAsset : _assets.GetValueOrDefault(assetName);
+
+    /// <summary>As <see cref="Find(string?)"/>, straight from a tag's text without making a string of it.</summary>
+    public TextSpriteAsset? Find(ReadOnlySpan<char> assetName)
+        => assetName.IsEmpty ? defaultAsset
+            : _assets.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(assetName, out var asset) ? asset : null;
 }

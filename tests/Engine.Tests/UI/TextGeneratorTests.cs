@@ -150,6 +150,19 @@ public class TextGeneratorTests
     }
 
     [Fact]
+    public void A_missing_inline_sprite_is_reported_once_however_often_the_line_changes()
+    {
+        var lib = new TextSpriteLibrary();
+        lib.Add(new TextSpriteAsset("EmojiFlags"));
+        var g = new TextGenerator();
+        using var log = Quillmoor.Engine.Logging.Log.Capture();
+        for (var kill = 0; kill < 3; kill++)
+            g.Populate($"<sprite=\"EmojiFlags\" name=\"zz\"> Bot{kill} <sprite=\"EmojiFlags\" name=\"yy\">", Settings(1000, 100) with { sprites = lib });
+        Assert.Single(log.Messages, m => m.Contains("[Text] no sprite for <sprite=\"EmojiFlags\" name=\"zz\">", StringComparison.Ordinal));
+        Assert.Single(log.Messages, m => m.Contains("[Text] no sprite for <sprite=\"EmojiFlags\" name=\"yy\">", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Inline_sprites_take_their_aspect_at_the_text_size()
     {
         var tex = new Texture2D(64, 32);
