@@ -231,23 +231,50 @@ public sealed partial class CloudSaveManager
     /// <summary>Learns the retired keys and device groups of a cloud document and spends the retirement right; false when a record could not be written.</summary>
     private bool ObserveControlFacts(CloudMeta? cloudMeta, CloudBlobState blob, string entry = "round")
     {
+        if (!AdmitCloudCandidate(blob, cloudMeta, entry, out var scope, out var admitted) || admitted == null)
+            return true;
+        return LearnAdmitted(scope!, admitted, entry) && ConsumeRetirementRight(scope!, entry);
+    }
+
+    /// <summary>
+    /// Whether a cloud candidate is observed for this account: false (skipped) for an unusable
+    /// blob, no player or another account, or metadata the admission check refuses. Observed, the
+    /// view is that of <paramref name="scope"/> and <paramref name="admitted"/> the metadata to learn, if any.
+    /// </summary>
+    private bool AdmitCloudCandidate(CloudBlobState blob, CloudMeta? cloudMeta, string entry, out string? scope, out CloudMeta? admitted)
+    {
+        admitted = null;
+        scope = null;
         if (blob is CloudBlobState.Corrupt or CloudBlobState.FutureWire or CloudBlobState.KeyMissing)
-            return true;
-        var kind = ControlMetaAdmission.ResolveObservationScope(LocalAccountScope(), CurrentPlayerId(), out var scope);
-        if (kind is ObservationKind.None or ObservationKind.AccountSwitch || scope == null)
-            return true;
-        RefreshControlView(scope);
-        if (cloudMeta == null)
-            return true;
-        var admission = ControlMetaAdmission.Check(cloudMeta.Malformed ? CloudMetaReadStatus.Malformed : CloudMetaReadStatus.Valid, cloudMeta, scope);
-        if (admission == ControlAdmissionResult.NotValid)
-            return true;
-        if (admission != ControlAdmissionResult.Admitted)
+            return false;
+        var kind = ControlMetaAdmission.ResolveObservationScope(LocalAccountScope(), CurrentPlayerId(), out var observed);
+        if (kind is ObservationKind.None or ObservationKind.AccountSwitch || observed == null)
+            return false;
+        RefreshControlView(observed);
+        if (cloudMeta != null)
         {
-            Log.Info(LogPrefix + "control meta not admitted (" + entry + "): " + admission);
-            return true;
+            var admission = ControlMetaAdmission.Check(cloudMeta.Malformed ? CloudMetaReadStatus.Malformed : CloudMetaReadStatus.Valid, cloudMeta, observed);
+            if (admission == ControlAdmissionResult.Admitted)
+                admitted = cloudMeta;
+            else if (admission != ControlAdmissionResult.NotValid)
+            {
+                Log.Info(LogPrefix + "control meta not admitted (" + entry + "): " + admission);
+                return false;
+            }
         }
-        return LearnAdmitted(scope, cloudMeta, entry) && ConsumeRetirementRight(scope, entry);
+        scope = observed;
+        return true;
+    }
+
+    /// <summary>Adds the metadata's retired keys not yet listed and appends its device groups.</summary>
+    private static void MergeControlSets(CloudMeta meta, List<string> retired, List<CloudBindingStore.GroupRecord> groups)
+    {
+        foreach (var key in meta.RetiredKeys)
+        {
+            if (!retired.Contains(key))
+                retired.Add(key);
+        }
+        groups.AddRange(ToGroupRecords(meta));
     }
 
     private void LearnLocalControl(CloudMeta localMeta, CloudMetaReadStatus status, string scope, string entry)
@@ -338,8 +365,23 @@ public sealed partial class CloudSaveManager
         if (string.IsNullOrEmpty(scope))
             return [];
         var slot = CloudBindingStore.GetControl(scope);
-        var keys = slot.selfRetired.Concat(slot.peerRetired).Distinct(StringComparer.Ordinal).ToList();
+        var keys = slot.selfRetired.Concat(slot.peerRetired).Concat(UnpersistedRetired(scope)).Distinct(StringComparer.Ordinal).ToList();
         return Truncate(keys, k => k, clock, CloudMeta.MaxRetiredKeys, "retired");
+    }
+
+    // Retirements still held in memory count too: a save written before they are durable must
+    // not present the old key as live, or a crash would lose the only trace of it.
+    private IEnumerable<string> UnpersistedRetired(string scope)
+    {
+        if (_pendingRotation is { } rotation && rotation.Scope == scope && !string.IsNullOrEmpty(rotation.OldId) && rotation.OldId != rotation.NewId)
+            yield return rotation.OldId;
+        foreach (var learn in _pendingControlLearns)
+        {
+            if (learn.Scope != scope)
+                continue;
+            foreach (var key in learn.Retired)
+                yield return key;
+        }
     }
 
     private List<DeviceGroupEntry> SelectGroupsForDoc(string scope, VectorClock clock)

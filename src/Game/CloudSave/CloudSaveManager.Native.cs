@@ -18,7 +18,9 @@ public sealed partial class CloudSaveManager
         ReleaseStartupHold("native conflict reached");
         if (CurrentFreeze() is { } freeze)
         {
-            if (_controlOnlyRound)
+            if (_explicitRecoveryAuthorized)
+                ChooseCloudCandidateForRecovery(conflict);
+            else if (_controlOnlyRound)
                 ControlOnlyNativeConflict(conflict.OriginalData, conflict.UnmergedData);
             else
                 AbortConflictGate("sync frozen: " + freeze.Detail);
@@ -58,6 +60,11 @@ public sealed partial class CloudSaveManager
         if ((metaU != null && CloudSaveState.IsClockOverCap(metaU.Clock)) || (metaO != null && CloudSaveState.IsClockOverCap(metaO.Clock)))
         {
             AbortConflictGate("candidate clock over cap");
+            return;
+        }
+        if (LearnNativeCandidates(unmergedState, metaU, originalState, metaO, "native") is { } learnFailure)
+        {
+            AbortConflictGate(learnFailure);
             return;
         }
         var decision = CloudSaveResolver.Resolve(new ResolverInput(unmergedDoc, metaU, originalState,
@@ -168,16 +175,125 @@ public sealed partial class CloudSaveManager
     {
         var unmergedState = DecodeBlob(unmergedData, out var unmergedDoc);
         var originalState = DecodeBlob(originalData, out var originalDoc);
-        if (unmergedState == CloudBlobState.Valid)
-            ObserveControlFacts(ReadMetaOf(unmergedDoc!), unmergedState, "control-native-unmerged");
-        if (originalState == CloudBlobState.Valid)
-            ObserveControlFacts(ReadMetaOf(originalDoc!), originalState, "control-native-original");
+        LearnNativeCandidates(unmergedState, unmergedState == CloudBlobState.Valid ? ReadMetaOf(unmergedDoc!) : null,
+            originalState, originalState == CloudBlobState.Valid ? ReadMetaOf(originalDoc!) : null, "control-native");
         AbortConflictGate("control-only round: candidates learned, resolver held (no side)");
         var thawed = TryCapacityThaw("control-native");
         var frozen = CurrentFreeze() != null;
         Log.Info(LogPrefix + "control-only native conflict: thawed=" + thawed + " frozen=" + frozen
             + (frozen ? "; recovery deferred to next launch (SDK operation held this session)" : ""));
         State = frozen ? CloudSaveManagerState.FrozenBySchema : CloudSaveManagerState.Ready;
+    }
+
+    /// <summary>
+    /// Learns the control facts of both candidates as one set and spends the retirement right;
+    /// the reason to hold the conflict when a record could not be written, else null.
+    /// </summary>
+    private string? LearnNativeCandidates(CloudBlobState unmergedState, CloudMeta? metaU, CloudBlobState originalState, CloudMeta? metaO, string entry)
+    {
+        var unmergedSeen = AdmitCloudCandidate(unmergedState, metaU, entry + "-unmerged", out var unmergedScope, out var admittedU);
+        var originalSeen = AdmitCloudCandidate(originalState, metaO, entry + "-original", out var originalScope, out var admittedO);
+        var scope = unmergedSeen ? unmergedScope : originalSeen ? originalScope : null;
+        if (scope == null)
+            return null;
+        var retired = new List<string>();
+        var groups = new List<CloudBindingStore.GroupRecord>();
+        if (admittedU != null)
+            MergeControlSets(admittedU, retired, groups);
+        if (admittedO != null)
+            MergeControlSets(admittedO, retired, groups);
+        if (!LearnSets(scope, retired, groups, entry + "-merged"))
+            return "control meta persistence failed on native candidates (right not consumed)";
+        if (!ConsumeRetirementRight(scope, entry))
+            return "retirement right commit failed on native candidates (right not consumed)";
+        return null;
+    }
+
+    // Authorised recovery: the cloud copy replaces the frozen local save, so the platform's two
+    // candidates are first settled by their clocks, and only a real fork asks the player.
+    private void ChooseCloudCandidateForRecovery(SavedGameConflict conflict)
+    {
+        var unmergedUsable = IsCloudCandidateUsableForRecovery(conflict.UnmergedData, out var unmergedDoc, out var metaU);
+        var originalUsable = IsCloudCandidateUsableForRecovery(conflict.OriginalData, out var originalDoc, out var metaO);
+        if (originalUsable && unmergedUsable)
+        {
+            switch (VectorClock.Compare(metaO!.Clock, metaU!.Clock))
+            {
+                case VectorClockOrdering.Equal:
+                    if (CloudSemanticProjection.ProjectedEquals(originalDoc!.Root, unmergedDoc!.Root, out var diffPath))
+                    {
+                        conflict.ChooseMetadata(conflict.Original);
+                        return;
+                    }
+                    Log.Warning(LogPrefix + "equal clocks but diverged content at " + diffPath);
+                    PromptRecoveryCandidateChoice(conflict, originalDoc.Root, unmergedDoc.Root);
+                    return;
+                case VectorClockOrdering.Ancestor:
+                    conflict.ChooseMetadata(conflict.Unmerged);
+                    return;
+                case VectorClockOrdering.Descendant:
+                    conflict.ChooseMetadata(conflict.Original);
+                    return;
+                default:
+                    PromptRecoveryCandidateChoice(conflict, originalDoc!.Root, unmergedDoc!.Root);
+                    return;
+            }
+        }
+        if (originalUsable)
+        {
+            IsolateCloudEvidence(conflict.UnmergedData);
+            conflict.ChooseMetadata(conflict.Original);
+            return;
+        }
+        IsolateCloudEvidence(conflict.OriginalData);
+        if (!unmergedUsable)
+        {
+            IsolateCloudEvidence(conflict.UnmergedData);
+            AbortConflictGate("no usable cloud candidate for recovery (both isolated)");
+            return;
+        }
+        conflict.ChooseMetadata(conflict.Unmerged);
+    }
+
+    /// <summary>Decodes, carries sound metadata within the clock budget and schema, and belongs to this player or to nobody.</summary>
+    private bool IsCloudCandidateUsableForRecovery(byte[]? bytes, out SaveDocument? document, out CloudMeta? meta)
+    {
+        meta = null;
+        if (DecodeBlob(bytes, out document) != CloudBlobState.Valid)
+            return false;
+        meta = ReadMetaOf(document!);
+        var current = CurrentPlayerId();
+        return meta is { Malformed: false }
+            && !CloudSaveState.IsClockOverCap(meta.Clock)
+            && meta.SchemaVersion <= CloudMeta.MaxSupportedSchemaVersion
+            && (string.IsNullOrEmpty(meta.OwnerPlayerId) || current.Length == 0 || meta.OwnerPlayerId == current);
+    }
+
+    // The recovery fork shows the platform's head as this side: the frozen local save is being
+    // replaced, so "keep" here means keep what the cloud already shows.
+    private void PromptRecoveryCandidateChoice(SavedGameConflict conflict, SaveObject originalRoot, SaveObject unmergedRoot)
+    {
+        if (!HasPromptSubscriber)
+        {
+            AbortConflictGate("cloud candidates diverged and no UI to choose");
+            return;
+        }
+        var player = _authorizedForPlayerId ?? string.Empty;
+        var generation = _authorizedGeneration;
+        State = CloudSaveManagerState.PendingPrompt;
+        QueueConflictDecision(
+            answer => CloudConflictModelBuilder.Build(CloudConflictScenario.PgsFork, originalRoot, unmergedRoot, answer),
+            useOriginal =>
+            {
+                if (CurrentFreeze() is not { } freeze || freeze.Generation != generation || CurrentPlayerId() != player)
+                {
+                    AbortConflictGate("authorization identity/generation changed before receipt");
+                    return;
+                }
+                State = CloudSaveManagerState.Opening;
+                conflict.ChooseMetadata(useOriginal ? conflict.Original : conflict.Unmerged);
+            },
+            native: true, "recovery fork awaiting player choice");
     }
 
     private void AbortConflictGate(string reason) => AbortConflictGate(reason, CloudSaveManagerState.FrozenBySchema);

@@ -141,6 +141,9 @@ internal sealed class CloudDevice : IDisposable
 
     public SaveDocument? MainSave() => F.Read(F.MainFile);
 
+    /// <summary>The coins of an encoded save, as the cloud folder or a save file holds it.</summary>
+    public static int CoinsOf(byte[] bytes) => (int)((SaveObject)SaveDocument.FromBytes(bytes, PersistenceFixture.Key).Document!.Root["User"]!)["Value"];
+
     public void Dispose()
     {
         TearDown();

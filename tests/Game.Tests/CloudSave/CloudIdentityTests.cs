@@ -52,6 +52,55 @@ public sealed class CloudIdentityTests : CloudDevicesTestBase
     }
 
     [Fact]
+    public void A_save_written_while_the_rotation_record_waits_still_lists_the_old_key_as_retired()
+    {
+        var a = Device("A");
+        a.Earn(1);
+        a.Earn(1);
+        var original = Id(a);
+        File.WriteAllBytes(a.F.MainFile, [1, 2, 3]);
+        a.Disk.Fail = true;
+
+        a.Reboot(signIn: false);
+        Assert.NotEqual(original, Id(a));
+        Assert.Contains(a.Log.Messages, m => m.Contains("branch identity could not be persisted after: rollback save detected", StringComparison.Ordinal));
+        a.Earn(1);
+        CloudMetaCodec.Read(a.MainSave(), out var meta);
+        Assert.Contains(original, meta!.RetiredKeys);
+
+        // Once the record is written the store holds the same fact.
+        a.Disk.Fail = false;
+        a.SignIn();
+        Assert.Contains(original, a.Run(() => CloudBindingStore.GetControl("player1").selfRetired));
+    }
+
+    [Fact]
+    public void Recovering_a_cloud_copy_that_lacks_events_this_key_issued_moves_the_device_to_a_new_key()
+    {
+        var a = Device("A");
+        a.Earn(1);
+        a.Wait(61);
+        a.MenuLoad();
+        a.Settle();
+        CloudMetaCodec.Read(SaveDocument.FromBytes(File.ReadAllBytes(a.CloudFile), PersistenceFixture.Key).Document, out var cloud);
+        var original = Id(a);
+        a.Earn(1);
+        a.Earn(1);
+        a.RewriteMainMeta(meta => meta.OwnerPlayerId = "someone-else");
+        a.Reboot();
+        a.Answer(keepLocal: false); // recover from the cloud copy
+
+        var own = cloud!.Clock.Get(original);
+        Assert.Contains(a.Log.Messages, m => m.StartsWith("[CloudSave] adopted timeline lacks issued local events (own=" + own + ", highWater=" + (own + 2) + "): branch identity rotated", StringComparison.Ordinal));
+        Assert.NotEqual(original, Id(a));
+        a.Earn(1);
+        CloudMetaCodec.Read(a.MainSave(), out var local);
+        Assert.Equal(own, local!.Clock.Get(original));
+        Assert.Equal(1, local.Clock.Get(Id(a)));
+        Assert.Contains(original, local.RetiredKeys);
+    }
+
+    [Fact]
     public void An_unwritable_binding_store_freezes_uploads_until_a_later_sign_in_finds_it_writable()
     {
         var a = Device("A");
