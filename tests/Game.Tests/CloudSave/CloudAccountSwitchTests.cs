@@ -64,6 +64,28 @@ public sealed class CloudAccountSwitchTests : IDisposable
     }
 
     [Fact]
+    public void A_player_change_during_the_switch_prompt_voids_it_and_signs_in_again()
+    {
+        var coins = _a.Coins;
+        SignInAs("other");
+        var prompt = Assert.Single(_a.Prompts);
+        _a.Prompts.Clear();
+        SignInAs("player1"); // back before answering
+        _a.Earn(5);
+        Assert.NotEqual(_a.Coins, CloudDevice.CoinsOf(File.ReadAllBytes(_a.CloudFile)));
+
+        _a.Run(() => prompt.Resolve(false));
+        _a.Settle();
+        Assert.Contains(_a.Log.Messages, m => m == "[CloudSave] account changed during switch prompt, request voided");
+        Assert.Equal("player1", _a.Run(CloudBindingStore.GetBoundPlayerId));
+        Assert.Equal(coins + 5, _a.Coins);
+        // The sign-in run again reconciled at once, without waiting for the throttle.
+        Assert.Equal(_a.Coins, CloudDevice.CoinsOf(File.ReadAllBytes(_a.CloudFile)));
+        Assert.Equal(CloudSaveManagerState.Ready, _a.State);
+    }
+
+
+    [Fact]
     public void A_crash_between_archived_and_bound_gives_the_previous_owner_back_at_the_next_launch()
     {
         var coins = _a.Coins;

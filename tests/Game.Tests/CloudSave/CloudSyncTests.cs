@@ -122,6 +122,44 @@ public sealed class CloudSyncTests : CloudDevicesTestBase
         Assert.Equal(commits + 1, Commits(a));
     }
 
+    [Theory]
+    [InlineData(CommitPriority.Immediate)]
+    [InlineData(CommitPriority.Throttled)]
+    public void A_request_made_while_a_round_runs_starts_the_next_round_only_when_immediate(CommitPriority priority)
+    {
+        var a = Device("A");
+        a.Earn(1);
+        a.Wait(61);
+        a.MenuLoad();
+        var frames = 0;
+        while (a.State != CloudSaveManagerState.Committing && frames++ < 30)
+            a.Settle(1);
+        Assert.Equal(CloudSaveManagerState.Committing, a.State);
+        var uploading = CoinsOf(a.MainSave());
+
+        a.Earn(5);
+        a.Run(() => a.Manager.RequestCommit(priority));
+        a.Settle();
+        Assert.Equal(CloudSaveManagerState.Ready, a.State);
+        Assert.Equal(priority == CommitPriority.Immediate ? a.Coins : uploading, CoinsOf(Cloud()));
+    }
+
+    [Fact]
+    public void Evidence_of_corrupt_copies_isolated_within_one_tick_gets_numbered_names()
+    {
+        var a = Device("A");
+        var now = new DateTimeOffset(2026, 12, 27, 8, 0, 0, TimeSpan.Zero);
+        a.Run(() => Quillmoor.Framework.Utilities.AppDateTime.Install(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(now)));
+        a.Run(() => a.Manager.IsolateCloudEvidence([1, 2, 3]));
+        a.Run(() => a.Manager.IsolateCloudEvidence([4, 5]));
+        a.Run(() => a.Manager.IsolateCloudEvidence([6]));
+
+        var ticks = now.UtcTicks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var names = Directory.GetFiles(a.F.SaveFolder, "cloud_corrupt_*").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["cloud_corrupt_" + ticks + ".txt", "cloud_corrupt_" + ticks + "_1.txt", "cloud_corrupt_" + ticks + "_2.txt"], names);
+        Assert.Equal(CloudSaveDiag.BlobDigest([4, 5]) + "\n", File.ReadAllText(Path.Combine(a.F.SaveFolder, "cloud_corrupt_" + ticks + "_1.txt")));
+    }
+
     // The head's version moves on with every commit.
     private int Commits(CloudDevice _)
     {
