@@ -41,7 +41,7 @@ public class MergeStationWindowTests
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the merge station looks empty");
     }
 
-    internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show)
+    internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show, Action<FakeStationHost>? setup = null)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
@@ -61,6 +61,7 @@ public class MergeStationWindowTests
                 service.InitializeStation(config, station.Data, 3);
                 station.Data.Cohort = MergeStationData.CohortOn;
                 station.Data.Storage.Add(new MergeItem("parts", 1, false));
+                setup?.Invoke(station);
                 var canvas = HubWindowCanvas.Create();
                 window = MergeStationScreens.Build(canvas, 84f, config);
                 window.Svc = service;

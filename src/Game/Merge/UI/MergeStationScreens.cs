@@ -46,6 +46,7 @@ public static class MergeStationScreens
         Board(content, window, art, dragLayer);
         InfoPanel(content, window, art);
         Storage(content, window, art);
+        PassEntry(content, window, art);
         Dialog(rect, window, art);
         Toast(content, window, art);
         dragLayer.SetAsLastSibling();
@@ -272,6 +273,14 @@ public static class MergeStationScreens
             return view;
         };
         popup.gameObject.SetActive(false);
+    }
+
+    // Above the storage button, under the dialog and the toasts.
+    private static void PassEntry(RectTransform content, UIMergeStationWindow window, MergeUiArt art)
+    {
+        window.passButton = UIMergeStationWindow.BuildPassEntry(content, art.level, null, out var dot);
+        MergeUiBuild.Fixed((RectTransform)window.passButton.transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 116f), new Vector2(90f, 90f));
+        window.passDot = dot;
     }
 
     private static void Dialog(RectTransform rect, UIMergeStationWindow window, MergeUiArt art)

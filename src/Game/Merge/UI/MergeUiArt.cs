@@ -17,6 +17,9 @@ public sealed class MergeUiArt
     public Sprite? guideCommander, guideFinger;
     public Sprite? crateSealed, crateSealedBrown, coin, key, sp, level, blueprint, generator, infoKnob;
     public Sprite? catalogPanel, storageLock, passLock, tile, tileHighlight, swapIcon, swapVideoIcon, checkMark;
+
+    /// <summary>The pass poster's pictures; none drawn in code, so the poster falls back to its plain background and ribbon bar.</summary>
+    public Sprite? posterBackground, posterShowcase, posterRibbon;
     public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
     public Color checkerDark = new(68f / 255f, 80f / 255f, 54f / 255f, 1f);
 

@@ -85,6 +85,17 @@ public static class MergeUiBuild
         return button;
     }
 
+    /// <summary>Gives the object its own drawing layer at that sorting order and, when asked, its own hit testing.</summary>
+    public static Canvas Overlay(GameObject go, int order, bool raycast)
+    {
+        var canvas = go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = order;
+        if (raycast && go.GetComponent<GraphicRaycaster>() == null)
+            go.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
     /// <summary>A button with a centred bold label filling it.</summary>
     public static Button LabelButton(Transform parent, string name, Sprite? sprite, Color tint, string label, int size, Action? onClick, out Text text)
     {

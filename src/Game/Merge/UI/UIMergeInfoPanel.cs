@@ -13,6 +13,9 @@ public sealed class UIMergeInfoPanel : Behaviour
     public const float SecondaryGap = 8f;
     public static readonly Color InfoBlue = new(0.18f, 0.61f, 1f, 1f);
 
+    /// <summary>The red of badges on the merge screens.</summary>
+    public static readonly Color RedDotColor = new(1f, 0f, 0f, 1f);
+
     public Text? titleText, sellText, levelText, statusText, cantSellText, secondaryText;
     public Button? sellButton, undoSellButton, helpButton, secondaryButton;
     public Image? itemIcon;

@@ -27,6 +27,9 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
     public UIMergeDialog? dialog;
     public MergeUiArt art = new();
 
+    /// <summary>Added to the sorting order of every overlay built in code.</summary>
+    public int catalogSortingOrder = 15;
+
     /// <summary>The counters coin and key flights aim at (the hub bar's), set by whoever places the window.</summary>
     public Func<RectTransform?>? coinCounter, keyCounter;
 
@@ -82,6 +85,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         svc.ProfileReplaced += OnProfileReplaced;
         svc.OrderRefreshOverCap += OnOrderRefreshOverCap;
         svc.AutoDropped += OnAutoDropped;
+        svc.PassGranted += OnPassGranted;
         _subscribed = true;
         if (svc.Config is { } config)
             board?.Build(this, config.Cols, config.Rows);
@@ -106,8 +110,14 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             _fly.TargetRect = FlyTarget;
             _fly.TargetSprite = FlySprite;
         }
+        EnsureSettlementBanner();
+        EnsurePassUi();
+        EnsurePoster();
         svc.OpenSession("home");
         Refresh();
+        ShowSeasonSummary();
+        ShowPassLastChance();
+        ShowPassPromo();
     }
 
     protected override void OnDisable()
@@ -120,10 +130,14 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             svc.ProfileReplaced -= OnProfileReplaced;
             svc.OrderRefreshOverCap -= OnOrderRefreshOverCap;
             svc.AutoDropped -= OnAutoDropped;
+            svc.PassGranted -= OnPassGranted;
             _subscribed = false;
             svc.CloseSession();
         }
         dialog?.Hide(false);
+        if (passPage is { IsOpen: true } page)
+            page.Close();
+        HidePoster();
         storagePopup?.SetActive(false);
         ClearToasts();
         _fly?.Cancel();
@@ -145,6 +159,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         else
         {
             Svc.OpenSession("resume");
+            ShowSeasonSummary();
         }
     }
 
@@ -163,6 +178,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             {
                 _timerAccum = 0f;
                 RefreshSpTimer();
+                RefreshSettlementBanner(svc);
                 board?.RefreshCaptions(svc);
                 if (_selected >= 0 && infoPanel != null && infoPanel.Mode is MergeUiModel.InfoMode.CrateOpen or MergeUiModel.InfoMode.CrateBlocked
                         or MergeUiModel.InfoMode.CrateOpening or MergeUiModel.InfoMode.AutoGenerator)
@@ -190,6 +206,8 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             return;
         if (_selected >= 0 && data.GetItem(_selected) == null && data.GetBubbleAt(_selected) == null)
             _selected = -1;
+        _passDot?.SetActive(svc.PassClaimableCount > 0);
+        RefreshSettlementBanner(svc);
         // Nothing the screen shows has changed: the last binding still holds.
         int stamp = RedrawStamp(svc, data);
         if (stamp == _lastStamp && _stampValid)
@@ -296,6 +314,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
     private void OnProfileReplaced()
     {
         ClearToasts();
+        HidePoster();
         _selected = -1;
         EndDrag();
         HubNavigation.Show(UIScreenType.Home);
