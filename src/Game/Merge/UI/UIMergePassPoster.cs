@@ -18,12 +18,12 @@ public sealed class UIMergePassPoster : Behaviour
     public const float Line1TopAlone = 366f;
     public const float Line1TopAbove = 352f;
 
-    public static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
+    public static readonly Color Gold = MergeUiBuild.SkinGold;
     public static readonly Color Cream = new(0.96f, 0.94f, 0.86f, 1f);
     public static readonly Color PillBg = new(0.09f, 0.12f, 0.08f, 0.92f);
     public static readonly Color ButtonGreen = new(0.36f, 0.59f, 0.17f, 1f);
     public static readonly Color TagBg = new(0.16f, 0.18f, 0.11f, 1f);
-    public static readonly Color CloseBg = new(0.23f, 0.27f, 0.17f, 1f);
+    public static readonly Color CloseBg = MergeUiBuild.SkinDark;
     private static readonly Color s_edgeGold = new(0.93f, 0.76f, 0.33f, 1f);
     private static readonly Color s_laterGrey = new(0.8f, 0.82f, 0.75f, 1f);
 
