@@ -144,6 +144,12 @@ public class AppHubServices : NoHubServices
         window.keyCounter = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.HardCurrencyRect;
         window.coinsOwned = static () => App.User?.SoftCurrency ?? 0;
         window.keysOwned = static () => App.User?.HardCurrency ?? 0;
+        window.swapBackInterceptor = static interceptor =>
+        {
+            var previous = UIControl.BackInterceptor;
+            UIControl.BackInterceptor = interceptor;
+            return previous;
+        };
         return window;
     }
 

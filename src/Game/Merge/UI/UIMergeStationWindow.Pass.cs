@@ -24,6 +24,9 @@ public sealed partial class UIMergeStationWindow
     /// <summary>The season pass page; none until one is handed in.</summary>
     public IMergePassPage? passPage;
 
+    /// <summary>Puts a back-key interceptor in place and returns the one it replaced; bound by whoever places the window.</summary>
+    public Func<Func<bool>?, Func<bool>?>? swapBackInterceptor;
+
     private Button? _passEntry;
     private GameObject? _passDot;
     private GameObject? _settlementBanner;
@@ -32,6 +35,7 @@ public sealed partial class UIMergeStationWindow
     private UIMergePassPoster? _poster;
     private int _posterSession;
     private MergeSeasonSummary? _shownSummary;
+    private Func<bool>? _backInterceptor, _previousBack;
 
     public Button? PassEntry => _passEntry;
 
@@ -234,6 +238,27 @@ public sealed partial class UIMergeStationWindow
     {
         _posterSession++;
         _poster?.Hide();
+    }
+
+    private void InstallBack()
+    {
+        if (swapBackInterceptor == null)
+            return;
+        _backInterceptor ??= InterceptBack;
+        var previous = swapBackInterceptor(_backInterceptor);
+        if (!Equals(previous, _backInterceptor))
+            _previousBack = previous;
+    }
+
+    /// <summary>Gives the previous interceptor back, unless someone installed theirs since.</summary>
+    private void ReleaseBack()
+    {
+        if (swapBackInterceptor == null || _backInterceptor == null)
+            return;
+        var current = swapBackInterceptor(_previousBack);
+        if (!Equals(current, _backInterceptor))
+            swapBackInterceptor(current);
+        _previousBack = null;
     }
 
     /// <summary>The back key: a poster is dismissed, else an open pass page closes; false when neither was there.</summary>

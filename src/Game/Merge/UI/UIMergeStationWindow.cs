@@ -87,6 +87,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         svc.AutoDropped += OnAutoDropped;
         svc.PassGranted += OnPassGranted;
         _subscribed = true;
+        InstallBack();
         if (svc.Config is { } config)
             board?.Build(this, config.Cols, config.Rows);
         BuildStorage();
@@ -132,6 +133,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             svc.AutoDropped -= OnAutoDropped;
             svc.PassGranted -= OnPassGranted;
             _subscribed = false;
+            ReleaseBack();
             svc.CloseSession();
         }
         dialog?.Hide(false);

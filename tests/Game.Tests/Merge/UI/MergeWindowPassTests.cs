@@ -196,6 +196,34 @@ public sealed class MergeWindowPassTests
     }
 
     [Fact]
+    public void The_window_holds_the_back_key_while_shown_and_gives_the_previous_holder_it_back()
+    {
+        using var s = new Setup(level: 3);
+        Func<bool> before = () => false;
+        Func<bool>? slot = before;
+        s.Window.swapBackInterceptor = next =>
+        {
+            var previous = slot;
+            slot = next;
+            return previous;
+        };
+        s.Rig.Open();
+        Assert.True(s.Window.PosterOpen);
+        Assert.True(slot!());
+        Assert.False(s.Window.PosterOpen);
+
+        s.Window.gameObject.SetActive(false);
+        Assert.Same(before, slot);
+
+        // Someone who took the key while the window showed keeps it.
+        s.Rig.Open();
+        Func<bool> later = () => true;
+        slot = later;
+        s.Window.gameObject.SetActive(false);
+        Assert.Same(later, slot);
+    }
+
+    [Fact]
     public void In_the_last_days_the_last_chance_poster_shows_instead_of_the_promotion()
     {
         using var s = new Setup(level: 5);
