@@ -261,6 +261,8 @@ public sealed partial class AutoPilot : IDisposable
                 // Leaving the panel shows each pending rank-up before the hub loads.
                 if ((Clickable(Menus.UIRankUpPopup.OkButtonName) ?? Clickable(Menus.UIRankUpPopup.SkipButtonName)) is { } ok)
                     Click(ok, () => Next(Step.Reward));
+                else if (Clickable(UIVictoryBoxPopup.CloseButtonName) is { } box)
+                    Click(box, () => Report("victory box: reel shown, declined"));
                 else if (Clickable(UIFinishReward.ContinueButtonName) is { } go)
                     Click(go, () => Next(Step.Reward));
                 else if (Find(MenuScene.BattleButtonName) != null)

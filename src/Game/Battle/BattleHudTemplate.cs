@@ -5,6 +5,8 @@ using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Menus;
+using Quillmoor.Menus.Popups;
+using Quillmoor.Economy.UI;
 
 namespace Quillmoor.Battle;
 
@@ -200,6 +202,8 @@ public static class BattleHudTemplate
         var reward = RewardTemplate.Build(canvas);
         // Over the panel: the rank-ups show as the panel is left.
         reward.rankUpPopup = RankUp(canvas);
+        var thanks = StoreScreens.BuildThanks(canvas);
+        reward.victoryBoxPopup = OfferScreens.VictoryBoxPopup(canvas, thanks, static (parent, size) => MenuPopups.ItemCard(parent, StoreUiKit.Sprites, size));
         return reward;
     }
 

@@ -124,6 +124,10 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     public int _startupBannerWeightXmasPack = 1;
     public int _startupBannerWeightCurrency = 1;
 
+    /// <summary>How long after the profile is made the starter pack is offered, in hours; counted in playing time when set.</summary>
+    public int _starterPackWindowHours = 72;
+    public bool _starterPackWindowPlayingTime;
+
     // Meta-game configuration owned by other subsystems.
     public VideoBonusBlueprintSupport _videoBonusBlueprintSupport = new();
 
@@ -242,6 +246,12 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
 
     [JsonIgnore]
     public int StartupBannerWeightCurrency => Math.Clamp(_startupBannerWeightCurrency, 0, 5);
+
+    [JsonIgnore]
+    public TimeSpan StarterPackWindow => TimeSpan.FromHours(Math.Max(0, _starterPackWindowHours));
+
+    [JsonIgnore]
+    public bool StarterPackWindowPlayingTime => _starterPackWindowPlayingTime;
 
     [JsonIgnore]
     public IReadOnlyList<object> IapBuyables => _iapBuyables;

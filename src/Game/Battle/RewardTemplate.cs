@@ -1,3 +1,4 @@
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 
@@ -45,6 +46,7 @@ public static class RewardTemplate
         supply.gameObject.SetActive(false);
 
         XPBar(root, reward);
+        VictoryBoxProgress(root, reward);
 
         var offer = SceneKit.Rect(root, "DoubleRewards", new Vector2(-230f, -350f), new Vector2(400f, 100f));
         var button = SceneKit.Button(offer, UIFinishReward.DoubleButtonName, Vector2.Zero, new Vector2(380f, 90f), "WATCH VIDEO", new Color(0.2f, 0.6f, 0.3f), reward.OnDoubleRewardClick);
@@ -84,6 +86,31 @@ public static class RewardTemplate
         reward.txtXPGainLabel = gain;
         reward.txtXPCounter = SceneKit.Label(root, "XPCounter", new Vector2(-150f, -240f), new Vector2(300f, 44f), "", 30);
         reward.txtXPReward = SceneKit.Label(root, "XP", new Vector2(220f, -240f), new Vector2(300f, 44f), "", 34);
+    }
+
+    // Beside the title: the wins toward the victory box; shown only after a win.
+    private static void VictoryBoxProgress(RectTransform root, UIFinishReward reward)
+    {
+        var group = SceneKit.Rect(root, "VictoryBox", new Vector2(345f, 375f), new Vector2(280f, 64f));
+        var icon = group.gameObject.AddComponent<UIVictoryBoxIcon>();
+        icon.LocalPlayerWon = static () => GameManagerMultiPlayer.Instance is { IsLocalPlayerWin: true };
+        var content = SceneKit.Rect(group, "Content", Vector2.Zero, new Vector2(280f, 64f));
+        icon.content = content.gameObject;
+        var caption = SceneKit.Label(content, "Caption", new Vector2(-20f, 16f), new Vector2(240f, 28f), "VICTORY BOX", 20);
+        caption.color = Muted;
+        var bar = SceneKit.Rect(content, "Bar", new Vector2(-40f, -14f), new Vector2(180f, 18f));
+        bar.gameObject.AddComponent<Image>().color = Slot;
+        var fill = SceneKit.Rect(bar, "Fill", Vector2.Zero, Vector2.Zero);
+        fill.Stretch();
+        var image = fill.gameObject.AddComponent<Image>();
+        image.color = new Color(1f, 0.85f, 0.3f);
+        image.raycastTarget = false;
+        var slider = bar.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.interactable = false;
+        icon.progress = slider;
+        icon.progressValue = SceneKit.Label(content, "Value", new Vector2(100f, -14f), new Vector2(80f, 30f), "", 22);
+        reward.victoryBoxIcon = icon;
     }
 
     private static Image Fill(Transform area, string name, Color color)

@@ -2,6 +2,8 @@ using Quillmoor.Framework.Root;
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Engine.Content;
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
 using Quillmoor.Framework.UI;
@@ -48,6 +50,8 @@ public sealed partial class UIFinishReward : Behaviour
     public Text? txtContinue;
     public string strContinue = "";
     public UIRankUpPopup? rankUpPopup;
+    public UIVictoryBoxPopup? victoryBoxPopup;
+    public UIVictoryBoxIcon? victoryBoxIcon;
     public GameObject? btnTestXP;
 
     private readonly List<FinishUIRewardItem> detailRewards = [];
@@ -208,9 +212,24 @@ public sealed partial class UIFinishReward : Behaviour
         Proceed();
     }
 
-    // No victory-box window is built here, so leaving goes straight home, once: a click landing after the
-    // menu activated, while this scene still stands, would load the menu a second time.
+    // An armed victory box opens its reel first when a video can pay for the spin; its close goes home.
     private void Proceed()
+    {
+        if (_wentHome || victoryBoxPopup is { IsDisplaying: true })
+            return;
+        var box = Offers.VictoryBox;
+        if (victoryBoxPopup != null && box.CanShowOffer && CanShowVideo())
+        {
+            victoryBoxPopup.showVideo = ShowVideo;
+            victoryBoxPopup.Show(_ => GoHome());
+            box.Shown();
+            return;
+        }
+        GoHome();
+    }
+
+    // Once: a click landing after the menu activated, while this scene still stands, would load the menu a second time.
+    private void GoHome()
     {
         if (_wentHome)
             return;

@@ -39,6 +39,9 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     /// <summary>Bundles also sold at discounts; linked into <see cref="packs"/>.</summary>
     public List<Economy.StoreDiscountableItemPackData> discountPacks = [];
 
+    /// <summary>The victory box's prizes of every tier.</summary>
+    public List<Economy.VictoryBoxItem> victoryBox = [];
+
     /// <summary>The daily login bonus's weeks, in order.</summary>
     public List<Economy.DailyBonusSequence> dailyBonus = [];
 
@@ -144,6 +147,8 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
             foreach (var day in week?.Sequence ?? [])
                 day?.Link(find, FindPool);
         }
+        foreach (var prize in victoryBox)
+            prize?.item?.Link(find);
     }
 
     public Economy.StoreItemPackData? FindPack(string? id)
@@ -280,6 +285,14 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
                 for (var j = 0; j < discounted.DiscountBuyableInfos.Count; j++)
                     validation.Check(discounted.DiscountBuyableInfos[j]?.buyableInfo != null, entry, $"discounts[{j}].price", "must be a price record");
             }
+        }
+        for (var i = 0; i < victoryBox.Count; i++)
+        {
+            var prize = victoryBox[i];
+            if (!validation.Check(prize != null, $"victoryBox[{i}]", null, "must be an object"))
+                continue;
+            validation.Check(prize!.Item?.Item != null, $"victoryBox[{i}]", "item.item", $"names \"{prize.Item?.itemId}\", which is not in the catalogue");
+            validation.Check(prize.Weight >= 0, $"victoryBox[{i}]", "weight", $"must not be negative (is {prize.Weight})");
         }
     }
 

@@ -1,12 +1,14 @@
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Menus;
+using Quillmoor.Menus.Popups;
 using Quillmoor.Merge;
 using Quillmoor.Profile;
 
@@ -153,6 +155,37 @@ public class FinishScreensTests
         Assert.False(reward.CountdownRunning);
         var accept = Assert.Single(recording.Events, e => e.EventId == MultiplyBonus.AcceptEvent);
         Assert.Equal(3, accept.Parameters![MultiplyBonus.FactorParameter]);
+    }
+
+    // An armed box opens its reel on the way home only when a video can pay for the spin; unused, it stays armed.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_with_an_armed_victory_box_opens_the_shipped_reel_whose_close_goes_home(bool video)
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        var app = harness.CreateRoot();
+        using var recording = QMA.Record();
+        var box = Offers.VictoryBox;
+        box.Gate.Armed = true;
+        var (reward, _) = Panel();
+        reward.victoryBoxPopup = OfferScreens.VictoryBoxPopup(reward.transform, null, static (parent, size) => MenuPopups.ItemCard(parent, StoreUiKit.Sprites, size));
+        reward.CanShowVideo = () => video;
+        reward.Show();
+
+        reward.OnContinueClick();
+
+        Assert.Equal(video, reward.victoryBoxPopup.IsDisplaying);
+        Assert.Equal(video, app.IsSceneLoading is false);
+        Assert.Equal(!video, box.CanShowOffer);
+        if (!video)
+            return;
+        Assert.Equal(13, reward.victoryBoxPopup.cells.Count);
+        Assert.Single(recording.Events, e => e.EventId == VictoryBox.ShownEvent);
+        reward.OnContinueClick();
+        Assert.False(app.IsSceneLoading);
+        reward.victoryBoxPopup.Dismiss();
+        Assert.True(app.IsSceneLoading);
     }
 
     [Fact]

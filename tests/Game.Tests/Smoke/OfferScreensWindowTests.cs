@@ -8,6 +8,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Menus.Popups;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
@@ -54,6 +55,18 @@ public class OfferScreensWindowTests
             var popup = OfferScreens.DailyOfferPopup(popups, null);
             OfferScreens.DailyOfferCarousel(canvas, new System.Numerics.Vector2(-415f, -160f), popup);
             popup.Show(offer.CurrentOffer, null);
+        });
+    }
+
+    [WindowFact]
+    public void Victory_box_popup_draws_the_shipped_reel()
+    {
+        Shoot("offers-victory-box.png", (canvas, popups, catalog) =>
+        {
+            var box = new VictoryBox { Config = new VictoryBoxConfig { Items = catalog.victoryBox } };
+            var popup = OfferScreens.VictoryBoxPopup(popups, null, static (parent, size) => MenuPopups.ItemCard(parent, StoreUiKit.Sprites, size));
+            popup.Box = box;
+            popup.Show();
         });
     }
 

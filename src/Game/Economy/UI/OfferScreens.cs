@@ -14,6 +14,7 @@ public static class OfferScreens
     public const string VideoBonusPopupName = "VideoBonusPopup";
     public const string DailyOfferPopupName = "DailyOfferPopup";
     public const string WeaponTryPopupName = "WeaponTryPopup";
+    public const string VictoryBoxPopupName = "VictoryBoxPopup";
 
     private static readonly Vector2 s_dayCard = new(128f, 196f);
 
@@ -136,6 +137,32 @@ public static class OfferScreens
         popup.weaponParams = StoreUiKit.Label(panel, "Params", new Vector2(0f, -80f), new Vector2(560f, 30f), "", 22, StoreUiKit.TextDim);
         StoreUiKit.Button(panel, UIWeaponTryPopup.TryButtonName, new Vector2(0f, -160f), new Vector2(260f, 62f), Localization.Get("weapon_try_now"), StoreUiKit.Orange, popup.TryNow);
         popup.closeX = StoreUiKit.Button(panel, UIWeaponTryPopup.CloseButtonName, new Vector2(285f, 185f), new Vector2(48f, 48f), "X", StoreUiKit.Blue, () => popup.Dismiss()).gameObject;
+        return popup;
+    }
+
+    /// <summary>The victory box's reel under a title, the draw button below, the close button in the corner.</summary>
+    public static UIVictoryBoxPopup VictoryBoxPopup(Transform canvas, UIBuyThanks? thanks, Func<Transform, Vector2, BaseCell<PackItem?>> card)
+    {
+        var popup = StoreUiKit.Popup<UIVictoryBoxPopup>(canvas, VictoryBoxPopupName, new Vector2(1000f, 460f), out var panel);
+        popup.buyItemThanks = thanks;
+        // The reel's pace: a slow drift, then a spin that covers the reel a few times before it slows.
+        popup.normalSpeed = 40f;
+        popup.drawSpeed = 600f;
+        popup.drawAccerate = 300f;
+        popup.cardSize = new Vector2(140f, 180f);
+        StoreUiKit.Label(panel, "Title", new Vector2(0f, 185f), new Vector2(900f, 50f), Localization.Get("victory_box_title"), 34, StoreUiKit.Gold, bold: true);
+        StoreUiKit.Label(panel, "Hint", new Vector2(0f, 140f), new Vector2(900f, 32f), Localization.Get("victory_box_hint"), 22, StoreUiKit.TextDim);
+        var view = StoreUiKit.Panel9(panel, "Reel", new Vector2(0f, 0f), new Vector2(940f, 200f), StoreUiKit.Panel);
+        view.gameObject.AddComponent<RectMask2D>();
+        popup.parentRect = view.rectTransform;
+        var size = popup.cardSize;
+        popup.cardTemplate = parent => card(parent, size);
+        // The marker over the reel's centre: the card that stops under it is the prize.
+        var marker = SceneKit.Rect(panel, "Marker", Vector2.Zero, new Vector2(4f, 214f)).gameObject.AddComponent<Image>();
+        marker.color = StoreUiKit.Gold;
+        marker.raycastTarget = false;
+        popup.drawButton = StoreUiKit.Button(panel, UIVictoryBoxPopup.DrawButtonName, new Vector2(0f, -170f), new Vector2(300f, 64f), Localization.Get("victory_box_draw"), StoreUiKit.Orange, popup.OnDraw).gameObject;
+        popup.closeButton = StoreUiKit.Button(panel, UIVictoryBoxPopup.CloseButtonName, new Vector2(465f, 195f), new Vector2(48f, 48f), "X", StoreUiKit.Blue, () => popup.Dismiss()).gameObject;
         return popup;
     }
 

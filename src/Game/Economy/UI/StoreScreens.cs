@@ -198,7 +198,8 @@ public static class StoreScreens
         return card.gameObject;
     }
 
-    private static UIBuyItemThanks BuildThanks(Transform canvas)
+    /// <summary>The thank-you popup alone, for a scene without the store (the finish screen's victory box).</summary>
+    public static UIBuyItemThanks BuildThanks(Transform canvas)
     {
         var popup = StoreUiKit.Popup<UIBuyItemThanks>(canvas, "BuyThanksPopup", new Vector2(1000f, 470f), out var panel);
         StoreUiKit.Label(panel, "Title", new Vector2(0f, 190f), new Vector2(800f, 50f), Localization.Get("store_thanks"), 34, StoreUiKit.Gold, bold: true);

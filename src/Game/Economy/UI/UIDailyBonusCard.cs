@@ -53,12 +53,6 @@ public class UIDailyBonusCard : Behaviour
             return;
         if (item.Item?.Icon is { } icon)
             _iconSprite.sprite = icon;
-        // The icons are white shapes: the currencies take their own colours.
-        _iconSprite.color = item.Item?.ItemType switch
-        {
-            ItemType.SoftCurrency => MenuPalette.Gold,
-            ItemType.HardCurrency => MenuPalette.Gem,
-            _ => Color.white,
-        };
+        _iconSprite.color = item.Item?.IconTint ?? Color.white;
     }
 }

@@ -413,7 +413,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Economy.Offers.Current.WeaponTryOffer.LevelNumber = static () => CurrentLevel;
     }
 
-    /// <summary>The daily bonus's weeks and the daily one-time offer's bundles from the item catalogue, and what they ask of the root.</summary>
+    /// <summary>The daily bonus's weeks, the daily one-time offer's bundles and the victory box's prizes from the item catalogue, and what they ask of the root.</summary>
     private static void BindDailyOffers()
     {
         var daily = Economy.DailyBonus.Current;
@@ -425,6 +425,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             catalog.Link();
             daily.Sequences = catalog.dailyBonus;
             Economy.Offers.Current.SetDailyOneTimeOffer(new DailyOneTimeOffer(catalog.discountPacks));
+            Economy.Offers.Current.VictoryBoxOffer.Config.Items = catalog.victoryBox;
         }
     }
 
@@ -435,7 +436,18 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             StartupBannerConfig.Default.SetBaseWeights(data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency);
         StartupBannerConfig.Default.OfferLookup = static (bannerId, sku)
             => LiveOps.TryGetBannerOffer(bannerId, sku, out var offer) && offer != null ? new StartupBannerOffer(offer.id, offer.payload.weight) : null;
-        Economy.StartupBannerControl.Current.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
+        var banners = Economy.StartupBannerControl.Current;
+        banners.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
+        // The starter pack's window opens with the profile; a restored profile brings its own age.
+        var window = MultiPlayerGameData.Instance is { } config ? config.StarterPackWindow : TimeSpan.FromHours(72);
+        banners.StarterPackTimeGate = new TimeGate
+        {
+            timeSpan = new TimeSpanWrapper(0, 0, 0, (int)Math.Min(int.MaxValue, window.TotalSeconds)),
+            usePlayingTime = MultiPlayerGameData.Instance?.StarterPackWindowPlayingTime ?? false,
+            account = new UserAccountAge(),
+        };
+        if (Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
+            banners.StarterPackData = catalog.FindPack(Menus.Goals.NewbieScreen.OfferPackId);
     }
 
     /// <summary>The maps the battle start picks from, in order.</summary>

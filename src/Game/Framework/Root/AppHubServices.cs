@@ -73,8 +73,11 @@ public class AppHubServices : NoHubServices
         => App.StatisticManager is { } statistics ? [statistics.Victories, statistics.Kills, statistics.Headshots] : [];
 
     /// <summary>The shipped catalogue's bundles, then its cases.</summary>
+    /// <summary>The bundles and pools; the daily deals sell only through their own offer.</summary>
     public override IReadOnlyList<IBuyable> StoreCatalogue
-        => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog ? [.. catalog.packs, .. catalog.pools] : [];
+        => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog
+            ? [.. catalog.packs.Where(p => !catalog.discountPacks.Contains(p)), .. catalog.pools]
+            : [];
 
     public override void CheckDailyEntrance() => App.DailyBonus?.CheckDailyEntrance();
 

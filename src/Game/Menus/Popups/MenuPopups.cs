@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Menus.Goals;
 
 namespace Quillmoor.Menus.Popups;
@@ -25,6 +26,27 @@ public static class MenuPopups
         HubScene.ActionButton(panel, sprites, CheckNowButtonName, new Vector2(-130f, -90f), new Vector2(230f, 66f), Localization.Get(MenuPopupText.CheckNow), HubTheme.Orange, popup.CheckNow);
         HubScene.ActionButton(panel, sprites, LaterButtonName, new Vector2(130f, -90f), new Vector2(230f, 66f), Localization.Get(MenuPopupText.Later), HubTheme.Blue, popup.Cancel);
         return popup;
+    }
+
+    /// <summary>A prize card of a reel: tier-tinted frame, picture, title and amount.</summary>
+    public static UIItemCell ItemCard(Transform parent, UiSprites sprites, Vector2 size)
+    {
+        var frame = SceneKit.Rect(parent, "ItemCard", Vector2.Zero, size).gameObject.AddComponent<Image>();
+        frame.sprite = sprites.panel;
+        frame.type = ImageType.Sliced;
+        frame.raycastTarget = false;
+        var cell = frame.gameObject.AddComponent<UIItemCell>();
+        cell.imgTx = frame;
+        var icon = SceneKit.Rect(frame.rectTransform, "Icon", new Vector2(0f, 8f), new Vector2(size.X - 30f, size.X - 30f)).gameObject.AddComponent<Image>();
+        icon.sprite = sprites.badge;
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        cell.imgIcon = icon;
+        cell.txtTitle = HubScene.Label(frame.rectTransform, "Title", new Vector2(0f, size.Y * 0.5f - 18f), new Vector2(size.X - 8f, 28f), "", 16, TextAnchor.MiddleCenter);
+        cell.txtAmount = HubScene.Label(frame.rectTransform, "Amount", new Vector2(0f, -size.Y * 0.5f + 20f), new Vector2(size.X - 8f, 30f), "", 22, TextAnchor.MiddleCenter);
+        cell.txtAmount.fontStyle = FontStyle.Bold;
+        cell.txtAmount.color = HubTheme.Gold;
+        return cell;
     }
 
     private static UILoadingPopup Loading(Transform canvas, UiSprites sprites)

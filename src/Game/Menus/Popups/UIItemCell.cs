@@ -19,6 +19,8 @@ public class UIItemCell : BaseCell<PackItem?>
     public GameObject? talentObject;
     public PackItem? item;
 
+    private Sprite? _templateIcon;
+
     public PackItem? Item => item;
 
     public override void UpdateContent(PackItem? entry)
@@ -42,7 +44,12 @@ public class UIItemCell : BaseCell<PackItem?>
         if (imgTx != null)
             imgTx.color = data.ItemTierBGColor;
         if (imgIcon != null)
-            imgIcon.sprite = data.GetThumbnailForAmount(entry.Amount);
+        {
+            // Without a picture of its own the item keeps the cell's template picture, never a blank square.
+            _templateIcon ??= imgIcon.sprite;
+            imgIcon.sprite = data.GetThumbnailForAmount(entry.Amount) ?? data.Icon ?? _templateIcon;
+            imgIcon.color = data.IconTint;
+        }
         chipObject?.SetActive(data.ItemType == ItemType.WeaponChip);
         talentObject?.SetActive(data.ItemType == ItemType.Talent);
     }
