@@ -44,4 +44,28 @@ public class MergeGuideWindowTests
                 null, null, window.InlineIcon, null, UIMergeGuideOverlay.FingerMode.Tap, false);
         });
     }
+
+    [WindowFact]
+    public void The_window_opens_with_its_tutorial_guide()
+    {
+        MergeStationWindowTests.Shoot("merge-tutorial.png", 40, window =>
+        {
+            Assert.True(window.tutorial is { Running: true }, "the tutorial did not start");
+            Assert.True(window.tutorial.Overlay!.IsOpen);
+        });
+    }
+
+    [WindowFact]
+    public void A_returning_player_sees_the_opening_route_over_the_locked_board()
+    {
+        MergeStationWindowTests.Shoot("merge-tutorial-returning.png", 40, window =>
+        {
+            var data = window.Svc.Data!;
+            window.gameObject.SetActive(false);
+            data.TutorialDone = true;
+            data.OpeningStep = 1;
+            window.gameObject.SetActive(true);
+            Assert.True(window.tutorial is { Running: true, Overlay.RouteOnly: true });
+        });
+    }
 }

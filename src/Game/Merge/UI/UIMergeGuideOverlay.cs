@@ -109,6 +109,9 @@ public sealed class UIMergeGuideOverlay : Behaviour
 
     public FingerMode Mode => _mode;
 
+    /// <summary>The message as given, tokens and icon row included.</summary>
+    public string Message => _message;
+
     public int Step => _step;
 
     public bool RouteOnly => _routeOnly;

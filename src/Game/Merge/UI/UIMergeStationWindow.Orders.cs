@@ -51,6 +51,7 @@ public sealed partial class UIMergeStationWindow
         Fly(UIMergeRewardFly.Target.Keys, keys, source);
         Fly(UIMergeRewardFly.Target.Sp, sp, source);
         Fly(UIMergeRewardFly.Target.Xp, order.RewardXp, source);
+        TutorialDelivered();
         Refresh();
         if (dialog == null || !dialog.IsOpen)
             ShowNextLevelUp();

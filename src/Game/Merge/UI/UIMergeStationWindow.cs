@@ -115,6 +115,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         EnsurePassUi();
         EnsurePoster();
         svc.OpenSession("home");
+        StartTutorial();
         Refresh();
         ShowSeasonSummary();
         ShowPassLastChance();
@@ -136,6 +137,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             ReleaseBack();
             svc.CloseSession();
         }
+        EndTutorial();
         dialog?.Hide(false);
         if (passPage is { IsOpen: true } page)
             page.Close();
@@ -196,8 +198,10 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
 
     protected override void LateUpdate()
     {
-        if (_subscribed)
-            PumpReceipts();
+        if (!_subscribed)
+            return;
+        PumpReceipts();
+        PauseTutorial();
     }
 
     /// <summary>The redraw: header, board, cards, panel and storage from the saved state.</summary>
@@ -213,7 +217,10 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         // Nothing the screen shows has changed: the last binding still holds.
         int stamp = RedrawStamp(svc, data);
         if (stamp == _lastStamp && _stampValid)
+        {
+            DriveTutorial();
             return;
+        }
         _lastStamp = stamp;
         _stampValid = true;
         RefreshHeader(svc, config, data);
@@ -234,6 +241,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             orderCards[i]?.Bind(config, data, i < data.Orders.Count ? data.Orders[i] : null, data.OpeningStep == 0 && (free > 0 || videoSwap), videoSwap);
         infoPanel?.Bind(svc, _selected, Keys);
         RefreshStorage(config, data);
+        DriveTutorial();
     }
 
     private int _lastStamp;

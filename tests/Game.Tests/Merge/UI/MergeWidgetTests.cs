@@ -160,6 +160,8 @@ public sealed class MergeWidgetTests
         rig.Data.ClearBoard();
         rig.Data.Orders.Clear();
         rig.Data.Orders.Add(new MergeOrder { Requirements = [new("parts", 1)], RewardCoins = 100 });
+        // Past the tutorial, which would turn these orders into its own.
+        rig.Data.TutorialDone = true;
         rig.Data.SetItem(0, MergeFixtures.Item("parts", 1));
         rig.Open();
         rig.Window.OnDeliver(0);

@@ -58,6 +58,8 @@ internal sealed class MergeWindowRig : IDisposable
 
     public FakeStationHost Host { get; }
 
+    public QMARecording Recording => _recording;
+
     public MergeStationService Service { get; }
 
     public MergeStationData Data => Host.Data!;

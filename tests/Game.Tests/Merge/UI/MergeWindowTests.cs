@@ -157,6 +157,8 @@ public sealed class MergeWindowTests
         rig.Data.Orders.Clear();
         rig.Data.Orders.Add(new MergeOrder { NpcId = "engineer", Requirements = [new("parts", 2)], RewardCoins = 100 });
         rig.Data.Orders.Add(new MergeOrder { NpcId = "engineer", Requirements = [new("parts", 2)], RewardCoins = 7 });
+        // Past the tutorial, which would turn these orders into its own.
+        rig.Data.TutorialDone = true;
         rig.Data.SetItem(0, MergeFixtures.Item("parts", 2));
         rig.Data.SetItem(1, MergeFixtures.Item("parts", 2));
         rig.Open();
