@@ -17,6 +17,30 @@ public sealed class MergeTutorialTests
 
     private static UIMergeGuideOverlay Guide(MergeWindowRig rig) => Tutorial(rig).Overlay!;
 
+    /// <summary>What the window tells the tutorial after a delivery, then a redraw.</summary>
+    private static void Delivered(MergeWindowRig rig)
+    {
+        rig.Window.tutorial!.NotifyDelivered();
+        Redraw(rig);
+    }
+
+    /// <summary>A window whose tutorial shows step 2: a "parts" L2 on the board and the first order delivered.</summary>
+    private static MergeWindowRig AtStepTwo()
+    {
+        var rig = new MergeWindowRig();
+        rig.Data.SetItem(3, MergeFixtures.Item("parts", 2));
+        rig.Open();
+        Delivered(rig);
+        Assert.Equal(2, Tutorial(rig).CurrentStep);
+        return rig;
+    }
+
+    private static void Redraw(MergeWindowRig rig)
+    {
+        rig.Window.Invalidate();
+        rig.Window.Refresh();
+    }
+
     private static string? Result(MergeWindowRig rig)
         => rig.Recording.Events.Where(e => e.EventId == "merge_tutorial").Select(e => e.Parameters!["tutorial_result"] as string).LastOrDefault();
 
@@ -100,8 +124,7 @@ public sealed class MergeTutorialTests
         // A delivery while step 2 shows does not stand for step 3's.
         tutorial.NotifyDelivered();
         rig.Data.SetItem(5, MergeFixtures.Item("coin", 2));
-        rig.Window.Invalidate();
-        rig.Window.Refresh();
+        Redraw(rig);
         Assert.Equal(3, tutorial.CurrentStep);
         Assert.Same(rig.Window.DeliverButtonRect(MergeStationService.TutorialOrderIndex(rig.Data, "coin")), Guide(rig).Target);
 
@@ -115,14 +138,8 @@ public sealed class MergeTutorialTests
     [Fact]
     public void Skip_at_the_third_step_reports_three_and_ends_the_tutorial()
     {
-        using var rig = new MergeWindowRig();
-        rig.Data.SetItem(3, MergeFixtures.Item("parts", 2));
-        rig.Open();
+        using var rig = AtStepTwo();
         var tutorial = Tutorial(rig);
-        tutorial.NotifyDelivered();
-        rig.Window.Invalidate();
-        rig.Window.Refresh();
-        Assert.Equal(2, tutorial.CurrentStep);
         // Ok is not offered before the last step, and a stray confirm does nothing.
         Assert.False(Guide(rig).OkButton.gameObject.activeInHierarchy);
         rig.StepSeconds(0.4);
@@ -147,9 +164,7 @@ public sealed class MergeTutorialTests
         var seen = new List<(int Step, bool Ok)> { (tutorial.CurrentStep, Guide(rig).OkButton.gameObject.activeInHierarchy) };
         for (int i = 0; i < 2; i++)
         {
-            tutorial.NotifyDelivered();
-            rig.Window.Invalidate();
-            rig.Window.Refresh();
+            Delivered(rig);
             seen.Add((tutorial.CurrentStep, Guide(rig).OkButton.gameObject.activeInHierarchy));
         }
         Assert.Equal([(1, false), (3, false), (4, true)], seen);
@@ -262,14 +277,8 @@ public sealed class MergeTutorialTests
     [Fact]
     public void Closing_the_window_stops_the_tutorial_and_opening_it_again_starts_over_from_the_board()
     {
-        using var rig = new MergeWindowRig();
-        rig.Data.SetItem(3, MergeFixtures.Item("parts", 2));
-        rig.Open();
+        using var rig = AtStepTwo();
         var tutorial = Tutorial(rig);
-        tutorial.NotifyDelivered();
-        rig.Window.Invalidate();
-        rig.Window.Refresh();
-        Assert.Equal(2, tutorial.CurrentStep);
         rig.Window.gameObject.SetActive(false);
         Assert.False(tutorial.Running);
         Assert.False(Guide(rig).IsOpen);
