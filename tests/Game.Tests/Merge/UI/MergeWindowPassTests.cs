@@ -275,6 +275,16 @@ public sealed class MergeWindowPassTests
         Assert.True(dialog.IsOpen);
         Assert.Same(sum, s.Rig.Data.PendingSeasonSummary);
 
+        // A resume with the same summary still open leaves it alone; one after it was put away offers it again.
+        dialog.titleText.text = "kept";
+        s.Window.gameObject.SendMessage("OnApplicationPause", true);
+        s.Window.gameObject.SendMessage("OnApplicationPause", false);
+        Assert.Equal("kept", dialog.titleText.text);
+        dialog.Hide(false);
+        s.Window.gameObject.SendMessage("OnApplicationPause", true);
+        s.Window.gameObject.SendMessage("OnApplicationPause", false);
+        Assert.Equal("Season Over", dialog.titleText.text);
+
         s.Rig.Tap(dialog.closeButton);
         Assert.False(dialog.IsOpen);
         Assert.Null(s.Rig.Data.PendingSeasonSummary);
