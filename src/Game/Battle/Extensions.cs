@@ -28,6 +28,18 @@ public static partial class Extensions
     {
         if (table == null)
             return;
+        // Most writes carry no null: look before copying the keys.
+        var any = false;
+        foreach (var value in table.Values)
+        {
+            if (value == null)
+            {
+                any = true;
+                break;
+            }
+        }
+        if (!any)
+            return;
         foreach (var key in table.Keys.ToArray())
         {
             if (table[key] == null)
@@ -69,6 +81,11 @@ public static partial class Extensions
         var value = GetKeyValue(table, key, null);
         if (value == null)
             return defaultValue;
+        // The scoreboard reads every player's counters at each change: ints and texts need no string made.
+        if (value is int direct)
+            return direct;
+        if (value is string stored)
+            return int.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fromText) ? fromText : defaultValue;
         var text = Convert.ToString(value, CultureInfo.InvariantCulture);
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : defaultValue;
     }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Quillmoor.Battle;
 
 /// <summary>
@@ -12,32 +14,67 @@ public sealed class RoomCallbackContainer(QMNetworkClient client) : List<IRoomCa
     public void OnCustomPropertiesUpdate(PropertyTable changed)
     {
         client.UpdateCallbackTargets();
-        foreach (var target in this.ToArray())
+        var count = Count;
+        var targets = Snapshot(count);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                target.OnCustomPropertiesUpdate(changed);
+                var target = targets[i];
+                try
+                {
+                    target.OnCustomPropertiesUpdate(changed);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"[QMNetwork] room property callback of {target.GetType().Name} failed: {ex.Message}");
+                }
             }
-            catch (Exception ex)
-            {
-                Log.Error($"[QMNetwork] room property callback of {target.GetType().Name} failed: {ex.Message}");
-            }
+        }
+        finally
+        {
+            Release(targets, count);
         }
     }
 
     public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
     {
         client.UpdateCallbackTargets();
-        foreach (var target in this.ToArray())
+        var count = Count;
+        var targets = Snapshot(count);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                target.OnPlayerPropertiesUpdate(player, changed);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"[QMNetwork] player property callback of {target.GetType().Name} failed: {ex.Message}");
+                var target = targets[i];
+                try
+                {
+                    target.OnPlayerPropertiesUpdate(player, changed);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"[QMNetwork] player property callback of {target.GetType().Name} failed: {ex.Message}");
+                }
             }
         }
+        finally
+        {
+            Release(targets, count);
+        }
+    }
+
+    // Targets may join or leave while they are told, so each dispatch walks a copy; a rented one,
+    // as every kill writes several properties.
+    private IRoomCallback[] Snapshot(int count)
+    {
+        var targets = ArrayPool<IRoomCallback>.Shared.Rent(Math.Max(count, 1));
+        CopyTo(targets);
+        return targets;
+    }
+
+    private static void Release(IRoomCallback[] targets, int count)
+    {
+        Array.Clear(targets, 0, count);
+        ArrayPool<IRoomCallback>.Shared.Return(targets);
     }
 }

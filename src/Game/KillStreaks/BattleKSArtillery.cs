@@ -153,10 +153,14 @@ public sealed class BattleKSArtillery : BattleKSBase
     public static float Falloff(float distance)
         => distance <= FullDamageRange ? 1f : 1f - (1f - MinDamageRatio) * MathF.Min((distance - FullDamageRange) / (BlastRadius - FullDamageRange), 1f);
 
+    private readonly DamageData _record = new();
+
     private void ApplyBlast(Vector3 point)
     {
         var baseDamage = Stats.Damage > 0f ? Stats.Damage : DefaultDamage;
-        var record = LocalPlayerRecord(DamageCause.Explosion, _data);
+        // One record for every blast: a hit is read when applied, and the zones of one blast
+        // already shared it.
+        var record = KSUnitDamage.Refill(_record, DamageCause.Explosion, _data?.KsWeaponId);
         foreach (var zone in _blast.Collect(point, BlastRadius))
         {
             if (zone.myScript != null && !KSTargetFinder.HasBlastLos(point, zone.myScript))

@@ -48,8 +48,17 @@ public sealed class KSPerceptionDebuff : Behaviour
 
     private void RemoveOwner(object owner)
     {
-        var removed = _factors.RemoveAll(entry => ReferenceEquals(entry.Owner, owner));
-        if (removed > 0)
+        // A loop, not RemoveAll with a lambda: every jam's end walks every bot.
+        var removed = false;
+        for (var i = _factors.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_factors[i].Owner, owner))
+            {
+                _factors.RemoveAt(i);
+                removed = true;
+            }
+        }
+        if (removed)
             Write();
     }
 

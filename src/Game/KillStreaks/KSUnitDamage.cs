@@ -6,14 +6,21 @@ namespace Quillmoor.KillStreaks;
 public static class KSUnitDamage
 {
     /// <summary>A hit in the local player's name, credited with <paramref name="gunId"/>; the caller sets damage and direction.</summary>
-    public static DamageData LocalPlayerRecord(DamageCause cause, string? gunId) => new()
+    public static DamageData LocalPlayerRecord(DamageCause cause, string? gunId) => Refill(new DamageData(), cause, gunId);
+
+    /// <summary>Writes the local player's record into <paramref name="record"/> afresh, every field, for a caller that keeps one.</summary>
+    public static DamageData Refill(DamageData record, DamageCause cause, string? gunId)
     {
-        Cause = cause,
-        Actor = QMNetwork.LocalPlayer,
-        From = QMNetwork.NickName,
-        GunId = gunId ?? "",
-        VEVOPlayer = GameManagerMultiPlayer.Instance?.LocalActor,
-    };
+        record.Damage = 10;
+        record.Dirction = Vector3.Zero;
+        record.HitboxIndex = -1;
+        record.Cause = cause;
+        record.Actor = QMNetwork.LocalPlayer;
+        record.From = QMNetwork.NickName;
+        record.GunId = gunId ?? "";
+        record.VEVOPlayer = GameManagerMultiPlayer.Instance?.LocalActor;
+        return record;
+    }
 
     /// <summary>The owner's record (cause Bot), or for the player's unit his own with <paramref name="playerCause"/>.</summary>
     public static DamageData For(KSUnitOwner? owner, string? gunId, DamageCause playerCause)
