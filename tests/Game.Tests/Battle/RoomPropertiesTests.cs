@@ -52,11 +52,14 @@ public class RoomPropertiesTests
     [Fact]
     public void Table_reads_follow_the_default_rules_and_refuse_another_type()
     {
-        var table = new PropertyTable { ["text"] = "12", ["word"] = "twelve", ["n"] = null, [7] = "x" };
+        var table = new PropertyTable { ["text"] = "12", ["word"] = "twelve", ["n"] = null, [7] = "x", ["count"] = 7, ["long"] = 8L, ["real"] = 2.5f };
 
         Assert.Equal(12, Extensions.GetKeyIntValue(table, "text", -1));
         Assert.Equal(-1, Extensions.GetKeyIntValue(table, "word", -1));
         Assert.Equal(-1, Extensions.GetKeyIntValue(table, "missing", -1));
+        Assert.Equal(7, Extensions.GetKeyIntValue(table, "count", -1));
+        Assert.Equal(8, Extensions.GetKeyIntValue(table, "long", -1));
+        Assert.Equal(-1, Extensions.GetKeyIntValue(table, "real", -1));
         Assert.Null(Extensions.GetKeyValue(table, "n", "d"));
         Assert.Equal("d", Extensions.GetKeyValue(table, "", "d"));
         Assert.Equal("d", Extensions.GetKeyValue(null, "text", "d"));
