@@ -157,6 +157,14 @@ public sealed partial class AutoPilot : IDisposable
             Click(decline, static () => { });
             return;
         }
+        // A startup banner on the way is declined; the currency banner is the daily offer's popup over it.
+        if (ShownStartupBanner() is { } banner
+            && (Clickable(StartupBannerScreens.CloseButtonName) ?? (banner.Type == Economy.StartupBannerType.Currency ? Clickable(UIDailyOneTimeOfferPopup.CloseButtonName) : null)) is { } declineBanner)
+        {
+            var kind = banner.Type;
+            Click(declineBanner, () => Report($"startup banner: {kind} shown, declined"));
+            return;
+        }
         // The press lands after the click's callback: the collection is reported once it went through.
         if (_dailyCollected && !_dailyReported && App.DailyBonus is { CanGetPrize: false } collected)
         {
@@ -411,6 +419,11 @@ public sealed partial class AutoPilot : IDisposable
         Click(cloud, () => Report($"cloud prompt ({question}): took the cloud side"));
         return true;
     }
+
+    private static UIStartupBanner? ShownStartupBanner()
+        => EngineObject.FindObjectOfType<UIStartupBannerPopup>() is { IsDisplaying: true } popup
+            ? popup.Banners.FirstOrDefault(b => b.IsAlive() && b.gameObject.activeInHierarchy)
+            : null;
 
     private bool CloseAdLikeAPlayer()
     {

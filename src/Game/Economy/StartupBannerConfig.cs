@@ -43,6 +43,15 @@ public sealed class StartupBannerConfig
     /// <summary>The running live-operations offer of a banner id selling a product; the root binds the feed's lookup.</summary>
     public Func<string, string, StartupBannerOffer?> OfferLookup { get; set; } = static (_, _) => null;
 
+    /// <summary>The running offer with an event id, banner id and product, found among all running ones; the root binds it.</summary>
+    public Func<string, string, string, StartupBannerOffer?> OfferByIdLookup { get; set; } = static (_, _, _) => null;
+
+    /// <summary>The trusted UTC time of the live-operations context, else of the remote configuration; none while unknown.</summary>
+    public Func<DateTime?> TrustedUtcNow { get; set; } = static () => null;
+
+    /// <summary>The remote configuration knows the trusted time (reported with each banner view).</summary>
+    public Func<bool> RemoteConfigReady { get; set; } = static () => false;
+
     /// <summary>The rotation as <see cref="StartupBannerType"/> values, rebuilt only when a weight in force changed.</summary>
     public int[] BannerOrder
     {

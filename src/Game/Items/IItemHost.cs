@@ -53,6 +53,11 @@ public interface IItemHost
     {
     }
 
+    /// <summary>Makes an owned weapon the selected one (a pistol the secondary); nothing without a profile.</summary>
+    void EquipWeapon(WeaponData? weapon)
+    {
+    }
+
     /// <summary>An equipment or talent upgrade: the statistics move the win streak by the upgrade step.</summary>
     void OnEquipmentUpgraded();
 }

@@ -135,6 +135,7 @@ public static class HubScene
         daily.afterThanks = () => services.TryShowInterstitial("DailyBonus");
         var dailyOffer = OfferScreens.DailyOfferPopup(popupCanvas.transform, store.Thanks);
         OfferScreens.DailyOfferCarousel(home.transform, DailyOfferCarouselPosition, dailyOffer);
+        var banner = StartupBannerScreens.Build(popupCanvas.transform, StartupBannerScreens.Packs.From(services.StoreCatalogue), dailyOffer, store.Thanks);
         var video = OfferScreens.VideoBonusPopup(popupCanvas.transform, store.Thanks);
         video.showVideo = (location, rewarded, closed) => services.ShowIncentivizedVideo(location, watched =>
         {
@@ -153,7 +154,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily, dailyOffer, video];
+        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily, dailyOffer, banner, video];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;

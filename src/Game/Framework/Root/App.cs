@@ -434,8 +434,13 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     {
         if (MultiPlayerGameData.Instance is { } data)
             StartupBannerConfig.Default.SetBaseWeights(data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency);
-        StartupBannerConfig.Default.OfferLookup = static (bannerId, sku)
-            => LiveOps.TryGetBannerOffer(bannerId, sku, out var offer) && offer != null ? new StartupBannerOffer(offer.id, offer.payload.weight) : null;
+        var bannerConfig = StartupBannerConfig.Default;
+        bannerConfig.OfferLookup = static (bannerId, sku)
+            => LiveOps.TryGetBannerOffer(bannerId, sku, out var offer) && offer != null ? BannerOffer(offer) : null;
+        bannerConfig.OfferByIdLookup = static (eventId, bannerId, sku)
+            => LiveOps.TryGetActiveBannerOfferById(eventId, bannerId, sku, out var offer) && offer != null ? BannerOffer(offer) : null;
+        bannerConfig.TrustedUtcNow = static () => LiveOps.Context?.TrustedUtcNow ?? RemoteConfig.TrustedUtcNow;
+        bannerConfig.RemoteConfigReady = static () => RemoteConfig.TrustedUtcNow != null;
         var banners = Economy.StartupBannerControl.Current;
         banners.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
         // The starter pack's window opens with the profile; a restored profile brings its own age.
@@ -449,6 +454,8 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
             banners.StarterPackData = catalog.FindPack(Menus.Goals.NewbieScreen.OfferPackId);
     }
+
+    private static StartupBannerOffer BannerOffer(LiveOpsEvent offer) => new(offer.id, offer.payload.weight, offer.type, offer.EndUtc);
 
     /// <summary>The maps the battle start picks from, in order.</summary>
     public IReadOnlyList<SceneInfo> BattleMaps => BattleConfig.AllScenes;
@@ -688,6 +695,8 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     TalenetManager? IItemHost.Talents => TalentsComponent;
 
     void IItemHost.SpendSoftCurrency(int amount) => _userData.SoftCurrency -= amount;
+
+    void IItemHost.EquipWeapon(WeaponData? weapon) => _userData.Equip(weapon);
 
     private void Step(string name, Action step)
     {

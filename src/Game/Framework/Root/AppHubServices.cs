@@ -87,6 +87,14 @@ public class AppHubServices : NoHubServices
 
     public override Profile.Goals.NewbieQuestManager? NewbieQuests => App.NewbieQuests;
 
+    public override bool CanShowBanner => App.StartupBanners?.CanShowBanner ?? false;
+
+    public override void BindBannerResolver(UIPopupWindow bannerPopup) => (bannerPopup as Economy.UI.UIStartupBannerPopup)?.BindSkuResolver();
+
+    /// <summary>The kind the banner control picks; the popup falls back along the rotation when it cannot show.</summary>
+    public override bool ShowStartupBanner(UIPopupWindow bannerPopup)
+        => bannerPopup is Economy.UI.UIStartupBannerPopup popup && App.StartupBanners is { } banners && popup.Show(banners.BannerTypeToShow);
+
     public override bool VideoBonusArmed => App.Offers?.VideoBonusOffer is { Enabled: true, CanShowOffer: true };
 
     public override object? GetVideoGift() => App.Offers?.VideoBonusOffer.GetGift();
@@ -107,11 +115,12 @@ public class AppHubServices : NoHubServices
             rewarded(false);
     }
 
-    /// <summary>The splash-ad popup is made under the hub's popup canvas on first use; the other roles have no popup yet.</summary>
+    /// <summary>The splash-ad popup is made under the hub's popup canvas on first use; the others are the hub's own popups.</summary>
     public override UIPopupWindow? FindPopup(HubPopup role, UIWindowManager? manager) => role switch
     {
         HubPopup.SplashAd => UISplashAdPopupWindow.FindOrCreate(),
         HubPopup.DailyBonus => manager?.GetPopup<Economy.UI.UIDailyBonusPopup>(),
+        HubPopup.StartupBanner => manager?.GetPopup<Economy.UI.UIStartupBannerPopup>(),
         HubPopup.VideoBonus => manager?.GetPopup<Economy.UI.UIVideoBonusPopup>(),
         HubPopup.Rate => Services.UI.UIRatePopup.FindOrCreate(),
         _ => base.FindPopup(role, manager),
