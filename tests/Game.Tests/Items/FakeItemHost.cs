@@ -49,6 +49,10 @@ internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
 
     public void SpendSoftCurrency(int amount) => SoftCurrency = Math.Max(0, SoftCurrency - amount);
 
+    public List<WeaponData?> Equipped { get; } = [];
+
+    public void EquipWeapon(WeaponData? weapon) => Equipped.Add(weapon);
+
     // The store's side of the profile.
     public Dictionary<IBuyable, int> VideosToday { get; } = [];
     public HashSet<IBuyable> DailyLimitReached { get; } = [];

@@ -44,6 +44,8 @@ public class HeadlessBootTests
         Assert.Contains("[Autoplay] back on the hub", run.Output);
         // A new player's station is not playable yet: the merge round says so and the run goes on.
         Assert.Contains("[Autoplay] merge: station not playable", run.Output);
+        // Back from the first match the new player is offered the starter pack, and the pilot declines it.
+        Assert.Contains("[Autoplay] startup banner: StartPack shown, declined", run.Output);
         Assert.Contains("[Autoplay] done", run.Output);
     }
 

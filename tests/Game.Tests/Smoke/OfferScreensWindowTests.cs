@@ -6,9 +6,11 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 using Quillmoor.Menus.Popups;
+using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
@@ -68,6 +70,53 @@ public class OfferScreensWindowTests
             popup.Box = box;
             popup.Show();
         });
+    }
+
+    [WindowFact]
+    public void Startup_banner_draws_the_bundle()
+        => Shoot("offers-banner-bundle.png", (canvas, popups, catalog) => Banner(popups, catalog).ShowDirect(StartupBannerType.OperatorPack));
+
+    [WindowFact]
+    public void Startup_banner_draws_the_starter_pack_with_its_time_left()
+        => Shoot("offers-banner-starter.png", (canvas, popups, catalog) =>
+        {
+            var control = StartupBannerControl.Current;
+            control.StarterPackTimeGate = new TimeGate { timeSpan = new TimeSpanWrapper(2, 5, 30, 0) };
+            var popup = Banner(popups, catalog);
+            popup.Control = control;
+            popup.ShowDirect(StartupBannerType.StartPack);
+        });
+
+    [WindowFact]
+    public void Startup_banner_draws_the_holiday_pack_with_its_weapon_and_badge()
+        => Shoot("offers-banner-holiday.png", (canvas, popups, catalog) =>
+        {
+            var end = AppDateTime.UtcNow.AddHours(30);
+            var offer = new StartupBannerOffer("xmas_pack", Type: "offer", EndUtc: end);
+            var config = StartupBannerConfig.Default;
+            config.OfferLookup = (_, sku) => sku == StoreItemPackData.XmasPackSku ? offer : null;
+            config.OfferByIdLookup = (_, _, sku) => sku == StoreItemPackData.XmasPackSku ? offer : null;
+            config.TrustedUtcNow = static () => AppDateTime.UtcNow;
+            StoreItemPackData.LiveOfferProbe = static (_, _) => "xmas_pack";
+            Banner(popups, catalog).ShowDirect(StartupBannerType.XmasPack);
+        });
+
+    // The banner popup over the shipped packs and a holiday pack made here, the real-money catalogue ready.
+    private static UIStartupBannerPopup Banner(Transform popups, ItemCatalog catalog)
+    {
+        var service = new LocalPurchaseService(new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<StoreProductTable>().Value.Products());
+        service.Initialize();
+        StorePurchases.Service = service;
+        var holiday = new StoreItemPackData
+        {
+            name = "pack_xmas",
+            _uniqueId = "pack_xmas",
+            _title = "wpn_holiday_exclusive",
+            _buyableInfo = new BuyableInfo { _iapId = StoreItemPackData.XmasPackSku },
+            _items = [new PackItem(catalog.Find("w_ar_halberd"), 1), new PackItem(catalog.Find("hard_gems"), 300)],
+        };
+        var packs = StartupBannerScreens.Packs.From([.. catalog.packs, holiday]);
+        return StartupBannerScreens.Build(popups, packs, OfferScreens.DailyOfferPopup(popups, null), null);
     }
 
     private static void Shoot(string fileName, Action<Transform, Transform, ItemCatalog> show)

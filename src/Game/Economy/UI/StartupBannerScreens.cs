@@ -62,7 +62,7 @@ public static class StartupBannerScreens
         var view = panel.gameObject.AddComponent<UIStartupBundleBanner>();
         Wire(view, popup, pack, thanks);
         StoreUiKit.Label(panel, "Title", new Vector2(0f, 185f), new Vector2(680f, 50f), pack?.Title ?? "", 36, StoreUiKit.Gold, bold: true);
-        Contents(panel, pack, new Vector2(0f, 40f));
+        Contents(panel, pack, new Vector2(0f, 0f));
         view.txtCurrentPrice = BuyAndClose(panel, view, StoreUiKit.Orange);
         return view;
     }
@@ -85,7 +85,7 @@ public static class StartupBannerScreens
         Wire(view, popup, pack, thanks);
         StoreUiKit.Label(panel, "Title", new Vector2(0f, 185f), new Vector2(680f, 50f), view.CarouselBadgeText ?? "", 36, StoreUiKit.Gold, bold: true);
         view.txtTimeRemain = StoreUiKit.Label(panel, "TimeRemain", new Vector2(0f, 145f), new Vector2(500f, 30f), "", 22, StoreUiKit.TextDim);
-        Contents(panel, pack, new Vector2(0f, 30f));
+        Contents(panel, pack, new Vector2(0f, -10f));
         view.txtCurrentPrice = BuyAndClose(panel, view, StoreUiKit.Orange);
         if (pack is { HasRandomDraws: true })
             view.oddsButton = StoreUiKit.Button(panel, OddsButtonName, new Vector2(-340f, 195f), new Vector2(48f, 48f), "?", StoreUiKit.Blue, () => UIBuyPanel.ShowBundleOdds(view.data));
@@ -135,7 +135,11 @@ public static class StartupBannerScreens
         foreach (var entry in pack.Items)
         {
             if (entry?.Item != null && entry.Amount > 0)
-                Cell(row, "Item_" + entry.Item.UniqueId).SetItem(entry, keepTemplateIcon: false);
+            {
+                var cell = Cell(row, "Item_" + entry.Item.UniqueId);
+                cell.SetItem(entry, keepTemplateIcon: false);
+                cell.icon!.color = entry.Item.IconTint;
+            }
         }
         foreach (var draw in pack.RandomDraws)
         {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
@@ -19,8 +20,11 @@ public abstract class UIStartupPackBanner : UIStartupBanner
     /// <summary>With an odds button the player has seen the odds already: buying starts at once.</summary>
     public Button? oddsButton;
 
+    private static readonly WaitForSecondsRealtime s_second = new(1f);
+
     private Action<bool>? _onCatalogue;
     private IPurchaseService? _service;
+    private Coroutine? _ticker;
 
     public override string? ExpectedIapId => data != null ? ((IBuyable)data).IapId : null;
 
@@ -57,6 +61,8 @@ public abstract class UIStartupPackBanner : UIStartupBanner
         };
         _service = StorePurchases.Service;
         _service.AvailabilityChanged += _onCatalogue;
+        if (TicksEverySecond)
+            _ticker = StartCoroutine(Tick());
     }
 
     protected override void OnDisable()
@@ -64,7 +70,26 @@ public abstract class UIStartupPackBanner : UIStartupBanner
         if (_service != null && _onCatalogue != null)
             _service.AvailabilityChanged -= _onCatalogue;
         _service = null;
+        if (_ticker != null)
+            StopCoroutine(_ticker);
+        _ticker = null;
         base.OnDisable();
+    }
+
+    /// <summary>Whether <see cref="OnSecond"/> runs every second of real time while the view is shown, the first a second after it opens.</summary>
+    protected virtual bool TicksEverySecond => false;
+
+    protected virtual void OnSecond()
+    {
+    }
+
+    private IEnumerator Tick()
+    {
+        while (true)
+        {
+            yield return s_second;
+            OnSecond();
+        }
     }
 
     protected virtual void OnCatalogueReady() => ShowPrice();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
@@ -14,14 +13,11 @@ public class UIStartupStarterPackBanner : UIStartupPackBanner
     public const string BadgeKey = "prop_offer_starter";
     public const string BadgeFallback = "STARTER PACK";
 
-    private static readonly WaitForSecondsRealtime s_second = new(1f);
-
     public Text? txtTimeRemain;
     public string strTimeRemain = "daily_offer_ends";
     public bool hideIfPurchased = true;
     public bool hideIfIapUnavailable = true;
 
-    private Coroutine? _timer;
 
     public override StartupBannerType Type => StartupBannerType.StartPack;
 
@@ -34,16 +30,11 @@ public class UIStartupStarterPackBanner : UIStartupPackBanner
     {
         base.OnEnable();
         Refresh();
-        _timer = StartCoroutine(Tick());
     }
 
-    protected override void OnDisable()
-    {
-        if (_timer != null)
-            StopCoroutine(_timer);
-        _timer = null;
-        base.OnDisable();
-    }
+    protected override bool TicksEverySecond => true;
+
+    protected override void OnSecond() => RefreshTimer();
 
     public void Refresh()
     {
@@ -78,14 +69,5 @@ public class UIStartupStarterPackBanner : UIStartupPackBanner
                 ThankThenEquip();
             Control?.ConsumeBanner(StartupBannerType.StartPack, kept);
         });
-    }
-
-    private IEnumerator Tick()
-    {
-        while (true)
-        {
-            yield return s_second;
-            RefreshTimer();
-        }
     }
 }

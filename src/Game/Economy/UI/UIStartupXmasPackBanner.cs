@@ -1,4 +1,3 @@
-using System.Collections;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
@@ -18,8 +17,6 @@ public class UIStartupXmasPackBanner : UIStartupPackBanner
     public const string ValueBadgeFallback = "LIMITED EDITION";
     public const string ValueBadgeName = "ValueBadge";
 
-    private static readonly WaitForSecondsRealtime s_second = new(1f);
-
     public Text? txtTimeRemain;
     public string strTimeRemain = "daily_offer_ends";
     public Text? txtWeaponTitle;
@@ -28,7 +25,6 @@ public class UIStartupXmasPackBanner : UIStartupPackBanner
     private Image? _valueBadge;
     private Text? _valueBadgeText;
     private Button? _purchaseButton;
-    private Coroutine? _timer;
 
     public override StartupBannerType Type => StartupBannerType.XmasPack;
 
@@ -52,16 +48,11 @@ public class UIStartupXmasPackBanner : UIStartupPackBanner
         base.OnEnable();
         _purchaseButton = txtCurrentPrice != null ? txtCurrentPrice.GetComponentInParent<Button>(true) : null;
         Refresh();
-        _timer = StartCoroutine(Tick());
     }
 
-    protected override void OnDisable()
-    {
-        if (_timer != null)
-            StopCoroutine(_timer);
-        _timer = null;
-        base.OnDisable();
-    }
+    protected override bool TicksEverySecond => true;
+
+    protected override void OnSecond() => RefreshTimer();
 
     protected override void OnCatalogueReady() => Refresh();
 
@@ -82,9 +73,9 @@ public class UIStartupXmasPackBanner : UIStartupPackBanner
         {
             if (txtWeaponTitle != null)
                 txtWeaponTitle.text = weapon.Title;
-            if (weaponIcon != null)
+            if (weaponIcon != null && (weapon.Icon ?? weapon.Thumbnail) is { } picture)
             {
-                weaponIcon.sprite = weapon.Icon;
+                weaponIcon.sprite = picture;
                 weaponIcon.preserveAspect = true;
             }
         }
@@ -186,14 +177,5 @@ public class UIStartupXmasPackBanner : UIStartupPackBanner
         if (_valueBadgeText != null)
             _valueBadgeText.text = LocalizedOr(ValueBadgeKey, ValueBadgeFallback);
         _valueBadge.gameObject.SetActive(true);
-    }
-
-    private IEnumerator Tick()
-    {
-        while (true)
-        {
-            yield return s_second;
-            RefreshTimer();
-        }
     }
 }
