@@ -41,6 +41,37 @@ public class MergeStationWindowTests
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the merge station looks empty");
     }
 
+    [WindowFact]
+    public void The_pass_page_draws_its_banner_tabs_and_columns()
+    {
+        var shot = Shoot("merge-pass.png", 50, window =>
+        {
+            var data = window.Svc.Data!;
+            data.Level = 6;
+            data.PassFreeClaimed |= 0b110;
+            window.OpenPassPage();
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the pass page looks empty");
+    }
+
+    [WindowFact]
+    public void The_reward_thanks_row_draws_its_cards()
+    {
+        var shot = Shoot("merge-thanks.png", 90, window =>
+        {
+            var thanks = UIMergeRewardThanks.Build(window.transform.parent!);
+            window.thanksPopup = () => thanks;
+            window.OpenPassPage();
+            window.PassPanel!.ShowThanks(
+            [
+                new MergeGrantResult { Kind = MergeRewardKind.Coins, Granted = 250 },
+                new MergeGrantResult { Kind = MergeRewardKind.Keys, Granted = 5 },
+                new MergeGrantResult { Kind = MergeRewardKind.SupplyPoints, Granted = 40 },
+            ]);
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the thanks popup looks empty");
+    }
+
     internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show, Action<FakeStationHost>? setup = null)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);

@@ -201,14 +201,28 @@ public static class StoreScreens
     /// <summary>The thank-you popup alone, for a scene without the store (the finish screen's victory box).</summary>
     public static UIBuyItemThanks BuildThanks(Transform canvas)
     {
-        var popup = StoreUiKit.Popup<UIBuyItemThanks>(canvas, "BuyThanksPopup", new Vector2(1000f, 470f), out var panel);
+        var popup = ThanksFrame<UIBuyItemThanks>(canvas, "BuyThanksPopup", UIBuyItemThanks.CollectButtonName, out var content, out var scroll, out var card);
+        popup.itemRoot = content;
+        popup.itemScroll = scroll;
+        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponChipTemplate = popup.weaponTemplate
+            = popup.powerupTemplate = popup.talentTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        return popup;
+    }
+
+    /// <summary>
+    /// A thank-you popup's frame: title, a row of cards that scrolls sideways once it is wider than
+    /// its view, a hidden reveal-card template and the collect button.
+    /// </summary>
+    public static T ThanksFrame<T>(Transform canvas, string name, string collectName, out RectTransform content, out ScrollRect scroll, out UICaseOpenPickItem card)
+        where T : UIBuyThanks, new()
+    {
+        var popup = StoreUiKit.Popup<T>(canvas, name, new Vector2(1000f, 470f), out var panel);
         StoreUiKit.Label(panel, "Title", new Vector2(0f, 190f), new Vector2(800f, 50f), Localization.Get("store_thanks"), 34, StoreUiKit.Gold, bold: true);
-        // The cards sit in a row that scrolls sideways once it is wider than the view.
         var view = SceneKit.Rect(panel, "Cards", new Vector2(0f, 20f), new Vector2(940f, 270f));
         view.gameObject.AddComponent<RectMask2D>();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
-        var content = SceneKit.Rect(view, "Content", Vector2.Zero, new Vector2(0f, 270f));
+        content = SceneKit.Rect(view, "Content", Vector2.Zero, new Vector2(0f, 270f));
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);
         content.anchoredPosition = Vector2.Zero;
         StoreUiKit.Row(content.gameObject, 14f);
@@ -216,13 +230,9 @@ public static class StoreScreens
         content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
         scroll.content = content;
         scroll.viewport = view;
-        popup.itemRoot = content;
-        popup.itemScroll = scroll;
-        var card = RevealCard(panel);
+        card = RevealCard(panel);
         card.gameObject.AddComponent<LayoutElement>().preferredWidth = 170f;
-        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponChipTemplate = popup.weaponTemplate
-            = popup.powerupTemplate = popup.talentTemplate = popup.skinTemplate = popup.helmetTemplate = card;
-        StoreUiKit.Button(panel, UIBuyItemThanks.CollectButtonName, new Vector2(0f, -180f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.Collect);
+        StoreUiKit.Button(panel, collectName, new Vector2(0f, -180f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.Collect);
         return popup;
     }
 

@@ -60,13 +60,7 @@ public class UIBuyItemThanks : UIBuyThanks
             Dismiss();
             return;
         }
-        var scroll = Scroll();
-        if (scroll != null)
-        {
-            scroll.StopMovement();
-            if (scroll.content != null)
-                scroll.content.anchoredPosition = new Vector2(0f, scroll.content.anchoredPosition.Y);
-        }
+        ResetScroll(Scroll());
         if (isActiveAndEnabled)
             StartCoroutine(Cards());
     }
@@ -101,7 +95,7 @@ public class UIBuyItemThanks : UIBuyThanks
                 card.gameObject.SetActive(true);
                 card.Set(entry, UICaseOpenPickItem.LaterGain(list, i));
                 uiPackItems.Add(card);
-                StartCoroutine(Follow());
+                StartCoroutine(FollowToEnd(Scroll()));
                 SoundManager.PlayClip(itemCreatedClip);
             }
             yield return wait;
@@ -119,10 +113,19 @@ public class UIBuyItemThanks : UIBuyThanks
         return itemScroll;
     }
 
-    /// <summary>Scrolls to the right end over 0.25 s of unscaled time when the cards are wider than the view.</summary>
-    private IEnumerator Follow()
+    /// <summary>Stops the row and moves it back to its left end.</summary>
+    public static void ResetScroll(ScrollRect? scroll)
     {
-        var scroll = Scroll();
+        if (scroll == null)
+            return;
+        scroll.StopMovement();
+        if (scroll.content != null)
+            scroll.content.anchoredPosition = new Vector2(0f, scroll.content.anchoredPosition.Y);
+    }
+
+    /// <summary>Scrolls to the right end over 0.25 s of unscaled time when the cards are wider than the view.</summary>
+    public static IEnumerator FollowToEnd(ScrollRect? scroll)
+    {
         if (scroll?.content is not { } content)
             yield break;
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);

@@ -135,12 +135,19 @@ public class AppHubServices : NoHubServices
 
     /// <summary>
     /// The kill-streak screen with its upgrade popup (opened from the home button and the loadout's
-    /// slots), and the merge window, whose coin and key flights land on the hub bar's counters.
+    /// slots), and the merge window, whose coin and key flights land on the hub bar's counters and
+    /// whose reward cards show in its own thank-you popup.
     /// </summary>
     public override HubScreenParts? BuildScreen(UIScreenType type, Transform windowCanvas, Transform popupCanvas, float top, IReadOnlyList<UIPopupWindow> storePopups)
     {
         if (type == UIScreenType.MergeStation)
-            return new HubScreenParts(MergeWindow(windowCanvas, top), []);
+        {
+            var thanks = Merge.UI.UIMergeRewardThanks.Build(popupCanvas);
+            var window = MergeWindow(windowCanvas, top);
+            window.thanksPopup = () => thanks;
+            window.showPendingBundleThanks = static () => UIControl.Instance?.ShowPendingBundleThanks() ?? false;
+            return new HubScreenParts(window, [thanks]);
+        }
         if (type != UIScreenType.KillStreak)
             return base.BuildScreen(type, windowCanvas, popupCanvas, top, storePopups);
         var built = KillStreaks.UI.KillStreakScreens.Build(windowCanvas, popupCanvas, top, storePopups.OfType<Economy.UI.UIBuyNotEnoughCurrency>().FirstOrDefault());

@@ -16,6 +16,7 @@ public sealed class MergeUiArt
 
     public Sprite? guideCommander, guideFinger;
     public Sprite? crateSealed, crateSealedBrown, coin, key, sp, level, blueprint, generator, infoKnob;
+    public Sprite? passTrackPremium, passSafe;
     public Sprite? catalogPanel, storageLock, passLock, tile, tileHighlight, swapIcon, swapVideoIcon, checkMark;
 
     /// <summary>The pass poster's pictures; none drawn in code, so the poster falls back to its plain background and ribbon bar.</summary>
@@ -49,6 +50,8 @@ public sealed class MergeUiArt
         art.crateSealedBrown = atlas.Add("merge_crate_brown", IconSide, IconSide, c => Crate(c, new Color(0.5f, 0.36f, 0.2f)));
         art.storageLock = atlas.Add("merge_lock", IconSide, IconSide, c => c.Ring(new Vector2(32, 40), 13, 6, s_white).RoundedRect(new Rect(14, 6, 36, 30), 5, s_white));
         art.passLock = art.storageLock;
+        art.passTrackPremium = atlas.Add("merge_pass_premium", IconSide, IconSide, c => c.Triangle(new Vector2(32, 60), new Vector2(8, 22), new Vector2(56, 22), new Color(1f, 0.82f, 0.3f)).RoundedRect(new Rect(12, 6, 40, 14), 4, new Color(0.85f, 0.6f, 0.15f)));
+        art.passSafe = atlas.Add("merge_pass_safe", IconSide, IconSide, c => c.RoundedRect(new Rect(6, 6, 52, 52), 8, new Color(0.42f, 0.45f, 0.5f)).Ring(new Vector2(32, 32), 13, 5, new Color(1f, 0.82f, 0.3f)).Circle(new Vector2(32, 32), 4, new Color(1f, 0.82f, 0.3f)));
         art.checkMark = atlas.Add("merge_check", 48, 48, c => c.Circle(new Vector2(24, 24), 23, new Color(0.2f, 0.7f, 0.25f)).Line(new Vector2(12, 25), new Vector2(21, 15), 6, s_white).Line(new Vector2(21, 15), new Vector2(37, 34), 6, s_white));
         art.swapIcon = atlas.Add("merge_swap", 48, 48, c => c.Ring(new Vector2(24, 24), 16, 5, s_white).Triangle(new Vector2(34, 34), new Vector2(46, 30), new Vector2(40, 20), s_white));
         art.swapVideoIcon = atlas.Add("merge_swap_video", 48, 48, c => c.Triangle(new Vector2(14, 8), new Vector2(14, 40), new Vector2(40, 24), s_white));

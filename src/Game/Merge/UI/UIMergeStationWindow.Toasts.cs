@@ -81,6 +81,8 @@ public sealed partial class UIMergeStationWindow
     {
         if (dialog != null && dialog.IsOpen)
             return (RectTransform)dialog.transform;
+        if (_passPanel != null && _passPanel.IsOpen)
+            return (RectTransform)_passPanel.transform;
         if (storagePopup != null && storagePopup.activeSelf)
             return (RectTransform)storagePopup.transform;
         return board!.Frame!;
@@ -146,7 +148,7 @@ public sealed partial class UIMergeStationWindow
             ShowNextLevelUp();
         if (_receipts.First is not { } first)
             return;
-        if (_pendingLevelUps.Count > 0 || InputBlocked)
+        if (_pendingLevelUps.Count > 0 || InputBlocked || ThanksShowing)
         {
             SuspendReceipt();
             return;
@@ -158,20 +160,15 @@ public sealed partial class UIMergeStationWindow
         {
             receipt.OrderGrants = null;
             var lines = new List<string>();
-            foreach (var grant in grants)
-            {
-                var line = GrantText(Svc.Config, grant, false);
-                if (line.Length > 0)
-                    lines.Add(line);
-            }
+            bool thanks = ShowOrderThanks(receipt, grants, lines);
             if (receipt.OrderXp > 0)
                 lines.Add(MergeUi.F("merge_toast_xp", "+{0} [xp]", receipt.OrderXp));
             receipt.Text = string.Join(Gap, lines);
             if (lines.Count == 0)
-            {
                 _receipts.Remove(first);
+            // The cards show now; what is left of the receipt waits until they close.
+            if (thanks || lines.Count == 0)
                 return;
-            }
         }
         DisplayReceipt(receipt);
     }
@@ -208,8 +205,7 @@ public sealed partial class UIMergeStationWindow
     private static string BlueprintLine(MergeGrantResult grant, bool inThanks)
     {
         var parts = new List<string>();
-        int pieces = grant.Kind != MergeRewardKind.Blueprint ? 0
-            : grant.BlueprintPieces > 0 || grant.FallbackGrenades > 0 || grant.FallbackMedkits > 0 ? grant.BlueprintPieces : grant.Granted;
+        int pieces = MergeUiModel.BlueprintPiecesOf(grant);
         if (pieces > 0 && !inThanks)
             parts.Add(MergeUi.F("merge_toast_blueprint", "+{0} blueprints", pieces));
         if (grant.FallbackGrenades > 0)

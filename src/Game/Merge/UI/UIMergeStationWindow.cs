@@ -112,6 +112,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             _fly.TargetSprite = FlySprite;
         }
         EnsureSettlementBanner();
+        EnsurePassPage();
         EnsurePassUi();
         EnsurePoster();
         svc.OpenSession("home");
