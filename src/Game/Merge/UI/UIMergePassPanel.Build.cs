@@ -127,8 +127,8 @@ public sealed partial class UIMergePassPanel
         _scroll.viewport = view;
         _scroll.onValueChanged.AddListener(_ => RefreshArrows());
         _view = view;
-        _pageLeft = Arrow(track, "PageLeft", -1);
-        _pageRight = Arrow(track, "PageRight", 1);
+        _pageLeft = Arrow(track, "PageLeft", -1, out _chevronLeft);
+        _pageRight = Arrow(track, "PageRight", 1, out _chevronRight);
         Rule(track, "LineBottom", Gold with { a = 0.6f }, 0f, 3f);
     }
 
@@ -142,13 +142,13 @@ public sealed partial class UIMergePassPanel
         return body;
     }
 
-    private Button Arrow(RectTransform track, string name, int dir)
+    private Button Arrow(RectTransform track, string name, int dir, out Image chevron)
     {
         var button = MergeUiBuild.Btn(track, name, MergePassArt.PageBar, PageBarColor, () => Page(dir));
         button.transition = Transition.None;
         var corner = dir < 0 ? s_topLeft : Vector2.One;
         MergeUiBuild.Fixed((RectTransform)button.transform, corner, s_centre, Vector2.Zero, new Vector2(ArrowWidth, ArrowHeight));
-        var chevron = MergeUiBuild.Img(button.transform, "Chevron", MergePassArt.Chevron, ArrowOn, preserve: true);
+        chevron = MergeUiBuild.Img(button.transform, "Chevron", MergePassArt.Chevron, ArrowOn, preserve: true);
         MergeUiBuild.Fixed(chevron.rectTransform, s_centre, s_centre, Vector2.Zero, new Vector2(18f, 36f));
         if (dir > 0)
             chevron.rectTransform.localScale = new Vector3(-1f, 1f, 1f);

@@ -78,6 +78,7 @@ public sealed partial class UIMergePassPanel : Behaviour, IMergePassPage
     private Image? _clock, _prizeGlow, _pedestal, _lightLeft, _lightRight, _pedestalArt, _prize, _seasonArt, _premiumGlow, _premiumLock;
     private GameObject? _seasonClip, _safe;
     private Button? _premiumTab, _pageLeft, _pageRight;
+    private Image? _chevronLeft, _chevronRight;
     private ScrollRect? _scroll;
     private bool _claimingAll;
     private readonly List<Column> _columns = [];
@@ -369,15 +370,15 @@ public sealed partial class UIMergePassPanel : Behaviour, IMergePassPage
         if (_scroll == null || _pageLeft == null || _pageRight == null)
             return;
         MergeUiModel.PassPageEnds(_scroll.horizontalNormalizedPosition, ScrollSpan, out var canLeft, out var canRight);
-        SetArrow(_pageLeft, canLeft);
-        SetArrow(_pageRight, canRight);
+        SetArrow(_pageLeft, _chevronLeft, canLeft);
+        SetArrow(_pageRight, _chevronRight, canRight);
     }
 
-    private static void SetArrow(Button arrow, bool on)
+    private static void SetArrow(Button arrow, Image? chevron, bool on)
     {
         if (arrow.interactable != on)
             arrow.interactable = on;
-        if (arrow.transform.Find("Chevron")?.GetComponent<Image>() is { } chevron)
+        if (chevron != null)
             chevron.color = on ? ArrowOn : ArrowOff;
     }
 
