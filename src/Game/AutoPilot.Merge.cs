@@ -8,8 +8,9 @@ namespace Quillmoor;
 
 /// <summary>
 /// The pilot's merge round, after its hub round: when the station is playable it opens the merge
-/// screen with a real click, plays the opening (three drags and a tap) with the pointer through the
-/// input layer, delivers the order, goes home, opens the station again and compares the board.
+/// screen from the home's dock entry with a real click, follows the guide's hand through the opening
+/// (reading each target from the overlay and dragging or tapping it with the pointer), delivers the
+/// order, goes home, opens the station again and compares the board.
 /// </summary>
 public sealed partial class AutoPilot
 {
@@ -20,6 +21,22 @@ public sealed partial class AutoPilot
     private int _mergeCoins;
     private string? _mergeBoard;
     private int _mergeItems;
+    private int _guideMoves;
+    private int _guideActions;
+    private bool _guideSeen;
+    private int _lastOpening = -1;
+    private int _ordersAtPlay = -1;
+
+    private float _mergeWaitUntil;
+
+    /// <summary>How long the merge screen settles before the pilot's first move, and after each move before it reads the guide again.</summary>
+    private const float SettleSeconds = 0.5f;
+
+    /// <summary>More guide actions than the opening and the tutorial take mean the pilot is going round in circles.</summary>
+    private const int GuideActionLimit = 16;
+
+    /// <summary>How long the pilot looks for the dock entry before it takes the hub's own button.</summary>
+    private const float DockEntryWaitSeconds = 3f;
 
     private static MergeStationService Station => MergeStationService.Instance;
 
@@ -44,11 +61,39 @@ public sealed partial class AutoPilot
 
     private void MergeOpen(Step then)
     {
-        if (Clickable(Menus.HubScene.NavButtonName(UIScreenType.MergeStation)) is { } entry)
+        if (Clickable(UIHomeMergeEntry.EntryName) is { } dock)
+            Click(dock, () => Next(then));
+        else if (Time.time - _stepStarted > DockEntryWaitSeconds && Clickable(Menus.HubScene.NavButtonName(UIScreenType.MergeStation)) is { } entry)
             Click(entry, () => Next(then));
     }
 
-    // One opening step per call: the scripted drags, the scripted tap, then the delivery.
+    /// <summary>The guide's overlay while it shows a target, else none.</summary>
+    private static UIMergeGuideOverlay? Guide(UIMergeStationWindow window)
+        => window.tutorial is { Running: true, Overlay: { IsOpen: true, Target: { } target } overlay } && target.gameObject.activeInHierarchy ? overlay : null;
+
+    private static bool IsBoardCell(UIMergeBoardView board, RectTransform target)
+    {
+        for (int i = 0; i < board.Count; i++)
+        {
+            if (ReferenceEquals(board[i]?.Rect, target))
+                return true;
+        }
+        return false;
+    }
+
+    // The release reaches the board a frame later; the guide moves on with it.
+    private void WaitForTheBoard() => _mergeWaitUntil = Time.time + SettleSeconds;
+
+    // A move the guide asked for counts once the opening has gone a step further (the pointer's
+    // release reaches the board a frame after the pilot lets go).
+    private void CountOpeningMoves(MergeStationData data)
+    {
+        if (_guideSeen && _lastOpening is >= 1 and <= 4 && data.OpeningStep != _lastOpening)
+            _guideMoves++;
+        _lastOpening = data.OpeningStep;
+    }
+
+    // One step per call: what the guide's hand shows (a drag, a tap on a cell), then the delivery.
     private void MergePlay()
     {
         if (_dragFrames >= 0 || MergeWindow is not { board: { } board } window || Station.Data is not { } data)
@@ -58,37 +103,59 @@ public sealed partial class AutoPilot
             Click(close, static () => { });
             return;
         }
-        var (a, b) = data.OpeningStep switch
+        if (Time.time - _stepStarted < SettleSeconds || Time.time < _mergeWaitUntil)
+            return;
+        CountOpeningMoves(data);
+        if (_ordersAtPlay < 0)
         {
-            1 => (3, 4),
-            2 => (4, 5),
-            4 => (4, 6),
-            _ => (-1, -1),
-        };
-        if (a >= 0)
+            _ordersAtPlay = data.OrdersDelivered;
+            _mergeCoins = App.User?.SoftCurrency ?? 0;
+        }
+        if (data.OrdersDelivered > _ordersAtPlay)
         {
-            Drag(board[data.OpeningCell(a)]!.Rect, board[data.OpeningCell(b)]!.Rect, static () => { });
+            if (_guideSeen)
+                Report($"merge: followed the guide through {_guideMoves} opening moves");
+            Report($"merge: order delivered, coins {_mergeCoins} -> {App.User?.SoftCurrency ?? 0}");
+            _mergeBoard = BoardSignature(data, out _mergeItems);
+            Next(Step.MergeHome);
             return;
         }
-        if (data.OpeningStep == 3)
+        GameObject? deliverTarget = null;
+        if (Guide(window) is { Target: { } pointed } guide && _guideActions < GuideActionLimit)
         {
-            Click(board[data.OpeningCell(5)]!.gameObject, static () => { });
+            _guideSeen = true;
+            if (guide.Mode == UIMergeGuideOverlay.FingerMode.Drag && guide.SecondTarget is { } second)
+            {
+                _guideActions++;
+                Drag(pointed, second, WaitForTheBoard);
+                return;
+            }
+            if (IsBoardCell(board, pointed))
+            {
+                _guideActions++;
+                Click(pointed.gameObject, WaitForTheBoard);
+                return;
+            }
+            // Anything else the hand taps is the deliver button of the order it wants.
+            deliverTarget = pointed.gameObject;
+        }
+        else if (data.OpeningStep is > 0 and not 5)
+        {
+            // The guide is paused a moment (a dialog closing, the input delay); it shows again shortly.
             return;
         }
         var card = window.orderCards.FirstOrDefault(c => c.deliverButton is { } d && d.gameObject.activeInHierarchy);
-        if (card?.deliverButton is { } deliver && !window.OrderInputBlocked && Clickable(deliver.gameObject) is { } target)
+        var deliver = deliverTarget ?? card?.deliverButton?.gameObject;
+        if (deliver == null && Time.time - _stepStarted > DockEntryWaitSeconds)
         {
-            _mergeCoins = App.User?.SoftCurrency ?? 0;
-            int orders = data.OrdersDelivered;
-            Click(target, () =>
-            {
-                if (data.OrdersDelivered == orders)
-                    return;
-                Report($"merge: order delivered, coins {_mergeCoins} -> {App.User?.SoftCurrency ?? 0}");
-                _mergeBoard = BoardSignature(data, out _mergeItems);
-                Next(Step.MergeHome);
-            });
+            // A returning player may have nothing to deliver: the round goes on without a delivery.
+            Report("merge: no order ready to deliver");
+            _mergeBoard = BoardSignature(data, out _mergeItems);
+            Next(Step.MergeHome);
+            return;
         }
+        if (deliver != null && !window.OrderInputBlocked && Clickable(deliver) is { } target)
+            Click(target, static () => { });
     }
 
     private void MergeHome()

@@ -53,6 +53,9 @@ public sealed class Canvas : UIBehaviour
 
     internal int registration;
 
+    /// <summary>The draw pass that last drew this sorting root.</summary>
+    internal int drawnPass = -1;
+
     internal Canvas? ParentCanvas()
     {
         for (var t = transform.parent; t != null; t = t.parent)

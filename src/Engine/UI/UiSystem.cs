@@ -24,6 +24,7 @@ public sealed class UiSystem
 
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _order = [];
+    private int _drawPass;
     private List<HitRecord> _hits = [];
     private List<HitRecord> _previousHits = [];
     private readonly UiMeshSink _sink = new();
@@ -234,9 +235,13 @@ public sealed class UiSystem
         drawList.BeginRebuild();
         (_previousHits, _hits) = (_hits, _previousHits);
         _hits.Clear();
+        _drawPass++;
         for (int i = 0; i < _order.Count; i++)
         {
             var c = _order[i];
+            // A sorting root that was not drawn last pass (it or a parent was hidden) has nothing there to copy.
+            bool redo = redoAll || c.drawnPass != _drawPass - 1;
+            c.drawnPass = _drawPass;
             var rt = c.rectTransform;
             var parent = rt.parent is RectTransform p ? p : null;
             var parentMatrix = parent?.LocalToWorld() ?? Matrix3x2.Identity;
@@ -246,7 +251,7 @@ public sealed class UiSystem
             var ctx = new WalkContext { alpha = alpha, blocks = blocks && (raycaster == null || raycaster.enabled), sortingOrder = c.sortingOrder, screenHeight = screenSize.Y };
             // A sorting root's offsets count from the start of the lists.
             var from = new WalkPlace(0, 0, 0, 0);
-            WalkCached(rt, parentMatrix, parentRect, ctx, c, redoAll, from, (rt.cmdOffset, rt.hitOffset));
+            WalkCached(rt, parentMatrix, parentRect, ctx, c, redo, from, (rt.cmdOffset, rt.hitOffset));
             // Those offsets count from the list start, not among a parent's commands.
             if (!c.isRootCanvas)
                 rt.drewInParent = false;
