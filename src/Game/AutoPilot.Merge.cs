@@ -29,8 +29,11 @@ public sealed partial class AutoPilot
 
     private float _mergeWaitUntil;
 
-    /// <summary>How long the merge screen settles before the pilot's first move, and after each move before it reads the guide again.</summary>
+    /// <summary>How long after a move the pilot waits before it reads the guide again.</summary>
     private const float SettleSeconds = 0.5f;
+
+    /// <summary>The board's cells grow in as the screen opens; a drag before that misses its drop.</summary>
+    private const float OpenSettleSeconds = 2f;
 
     /// <summary>More guide actions than the opening and the tutorial take mean the pilot is going round in circles.</summary>
     private const int GuideActionLimit = 16;
@@ -103,7 +106,7 @@ public sealed partial class AutoPilot
             Click(close, static () => { });
             return;
         }
-        if (Time.time - _stepStarted < SettleSeconds || Time.time < _mergeWaitUntil)
+        if (window.IsTransitioning || Time.time - _stepStarted < OpenSettleSeconds || Time.time < _mergeWaitUntil)
             return;
         CountOpeningMoves(data);
         if (_ordersAtPlay < 0)

@@ -22,6 +22,8 @@ public sealed partial class UIMergeStationWindow : IMergeTutorialHost
 
     private bool BoardCovered()
     {
+        if (PosterOpen || passPage is { IsOpen: true })
+            return true;
         foreach (var cover in boardCovers)
         {
             if (cover.IsAlive() && cover.activeInHierarchy)
@@ -41,7 +43,7 @@ public sealed partial class UIMergeStationWindow : IMergeTutorialHost
         }
         var t = tutorial ??= CreateTutorial();
         t.Svc = svc;
-        t.Configure(null, art);
+        t.Configure(font, art);
         t.Begin(_tutorialFinished ??= () =>
         {
             Invalidate();
