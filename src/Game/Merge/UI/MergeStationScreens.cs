@@ -14,6 +14,7 @@ public static class MergeStationScreens
     public const string DeliverButtonName = "Deliver";
     public const string StorageButtonName = "StorageButton";
     public const string SellButtonName = "InfoAction";
+    public const string HelpButtonName = "InfoHelp";
     public const string DragLayerName = "DragLayer";
     public const int CardCount = 3;
 
@@ -243,6 +244,10 @@ public static class MergeStationScreens
         MergeUiBuild.Fixed((RectTransform)panel.secondaryButton.transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(228f, 34f));
         panel.undoSellButton = MergeUiBuild.LabelButton(bg.transform, "UndoSell", art.tile, MergeUiBuild.SkinDark, MergeUi.T("merge_btn_undo", "UNDO"), 14, null, out _);
         MergeUiBuild.Fixed((RectTransform)panel.undoSellButton.transform, Vector2.One, Vector2.One, new Vector2(-8f, -80f), new Vector2(70f, 30f));
+        // The "i" sits on the picture's corner, clear of the name and the undo button.
+        panel.helpButton = MergeUiBuild.Btn(bg.transform, HelpButtonName, art.infoKnob, UIMergeInfoPanel.InfoBlue, null);
+        MergeUiBuild.Fixed((RectTransform)panel.helpButton.transform, s_topLeft, s_topLeft, new Vector2(80f, -6f), new Vector2(30f, 30f));
+        panel.helpButton.gameObject.SetActive(false);
         foreach (var b in new[] { panel.sellButton, panel.secondaryButton, panel.undoSellButton })
             b.gameObject.SetActive(false);
         window.infoPanel = panel;

@@ -21,6 +21,7 @@ public sealed class MergeUiArt
 
     /// <summary>The pass poster's pictures; none drawn in code, so the poster falls back to its plain background and ribbon bar.</summary>
     public Sprite? posterBackground, posterShowcase, posterRibbon;
+    public Sprite? discoveryBadge, chainCoin, chainParts, chainExplo, chainMedic;
     public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
     public Color checkerDark = new(68f / 255f, 80f / 255f, 54f / 255f, 1f);
 
@@ -57,6 +58,14 @@ public sealed class MergeUiArt
         art.swapVideoIcon = atlas.Add("merge_swap_video", 48, 48, c => c.Triangle(new Vector2(14, 8), new Vector2(14, 40), new Vector2(40, 24), s_white));
         art.infoKnob = atlas.Add("merge_knob", 48, 48, c => c.Circle(new Vector2(24, 24), 23, s_white));
         MergeGuideArt.AddTo(atlas, art);
+        // The claim badge leaves its left end for the supply mark; the amount sits right of it.
+        art.discoveryBadge = atlas.Add("merge_discovery_badge", 88, 36, c => c.RoundedRect(new Rect(0, 0, 88, 36), 18, new Color(0.62f, 0.42f, 0.08f))
+            .RoundedRect(new Rect(2, 2, 84, 32), 16, new Color(0.86f, 0.58f, 0.12f)).Circle(new Vector2(17, 18), 12, new Color(0.12f, 0.45f, 0.2f))
+            .Triangle(new Vector2(19, 28), new Vector2(11, 17), new Vector2(18, 17), new Color(0.6f, 1f, 0.45f)).Triangle(new Vector2(16, 19), new Vector2(23, 19), new Vector2(15, 8), new Color(0.6f, 1f, 0.45f)));
+        art.chainCoin = atlas.Add("merge_chain_coin", IconSide, IconSide, c => DrawItem(c, "coin_3"));
+        art.chainParts = atlas.Add("merge_chain_parts", IconSide, IconSide, c => DrawItem(c, "parts_3"));
+        art.chainExplo = atlas.Add("merge_chain_explo", IconSide, IconSide, c => DrawItem(c, "explo_3"));
+        art.chainMedic = atlas.Add("merge_chain_medic", IconSide, IconSide, c => DrawItem(c, "medic_3"));
         atlas.Apply();
         return art;
     }
@@ -73,6 +82,15 @@ public sealed class MergeUiArt
         _icons[iconName] = sprite;
         return sprite;
     }
+
+    public Sprite? ChainSprite(string? chainId) => chainId switch
+    {
+        "coin" => chainCoin,
+        "parts" => chainParts,
+        "explo" => chainExplo,
+        "medic" => chainMedic,
+        _ => null,
+    };
 
     /// <summary>Sealed crates alternate in a pattern that mirrors in odd seasons.</summary>
     public Sprite? SealedCrateAt(int cell, int columns, int season)

@@ -107,6 +107,68 @@ public static class MergeUiBuild
         return button;
     }
 
+    /// <summary>The dimmed full-size catcher behind an overlay's panel; a press closes the overlay.</summary>
+    public static Button Blocker(RectTransform root, Action close)
+    {
+        var blocker = Btn(root, "Blocker", null, new Color(0f, 0f, 0f, 0.6f), close);
+        blocker.transition = Transition.None;
+        Stretch((RectTransform)blocker.transform);
+        return blocker;
+    }
+
+    /// <summary>An overlay panel's dark backing (over a panel sprite) and its title bar from 12 to <paramref name="titleBottom"/> below the top.</summary>
+    public static void PanelFrame(RectTransform panel, Sprite? tile, bool backing, float titleBottom)
+    {
+        if (tile == null)
+            return;
+        if (backing)
+            Stretch(Img(panel, "Backing", tile, SkinBacking).rectTransform, 12f, 12f, 12f, 12f);
+        var bar = Img(panel, "TitleBar", tile, SkinTitleBar).rectTransform;
+        bar.anchorMin = new Vector2(0f, 1f);
+        bar.anchorMax = Vector2.One;
+        bar.pivot = new Vector2(0.5f, 1f);
+        bar.offsetMin = new Vector2(16f, -titleBottom);
+        bar.offsetMax = new Vector2(-16f, -12f);
+    }
+
+    public static void SkinTitleText(Text? text, int shadow)
+    {
+        if (text == null)
+            return;
+        text.color = SkinGold;
+        var drop = text.GetComponent<Shadow>() ?? text.gameObject.AddComponent<Shadow>();
+        drop.effectColor = new Color(0f, 0f, 0f, 0.7f);
+        drop.effectDistance = new Vector2(shadow, -shadow);
+    }
+
+    public static void SkinButton(Button? button, Sprite? sprite, Color color, Color textColor)
+    {
+        if (button == null)
+            return;
+        if (button.targetGraphic is Image image && sprite != null)
+            SkinPanelImage(image, sprite, color);
+        if (button.GetComponentInChildren<Text>(true) is not { } label)
+            return;
+        label.color = textColor;
+        label.fontStyle = FontStyle.Bold;
+        if (label.GetComponent<Shadow>() == null)
+        {
+            var drop = label.gameObject.AddComponent<Shadow>();
+            drop.effectColor = new Color(0f, 0f, 0f, 0.5f);
+            drop.effectDistance = new Vector2(1f, -1f);
+        }
+    }
+
+    public static void SkinPanelImage(Image? image, Sprite? sprite, Color color)
+    {
+        if (image == null || sprite == null)
+            return;
+        image.sprite = sprite;
+        image.type = sprite.hasBorder ? ImageType.Sliced : ImageType.Simple;
+        image.preserveAspect = false;
+        image.color = color;
+    }
+
     /// <summary>
     /// The label's text with an icon before or after it; the label moves by half the icon so both stay
     /// centred together, and repeated calls never move it twice.

@@ -21,6 +21,9 @@ public sealed class UIMergeInfoPanel : Behaviour
     public Image? itemIcon;
 
     private MergeUiArt _art = new();
+    private Image? _redDot;
+    private MergeStationService? _claimOwner;
+    private Func<string?, int, bool>? _canClaim;
 
     public InfoMode Mode { get; private set; }
 
@@ -33,7 +36,49 @@ public sealed class UIMergeInfoPanel : Behaviour
         Wire(undoSellButton, onUndoSell);
         Wire(helpButton, onHelp);
         Wire(secondaryButton, onSecondary);
+        StyleHelpButton();
     }
+
+    public Image? RedDot => _redDot;
+
+    /// <summary>The "i" becomes a blue knob with a drawn glyph and a hidden red dot, once.</summary>
+    private void StyleHelpButton()
+    {
+        if (helpButton == null || _redDot != null)
+            return;
+        var knob = _art.infoKnob;
+        var image = helpButton.targetGraphic as Image ?? helpButton.GetComponent<Image>();
+        if (image != null)
+        {
+            if (knob != null)
+            {
+                image.sprite = knob;
+                image.type = ImageType.Simple;
+                image.preserveAspect = true;
+            }
+            image.color = InfoBlue;
+        }
+        Font? font = null;
+        foreach (var label in helpButton.GetComponentsInChildren<Text>(true))
+        {
+            font ??= label.font;
+            label.gameObject.SetActive(false);
+        }
+        var size = ((RectTransform)helpButton.transform).rect.size;
+        float a = MathF.Min(size.X, size.Y);
+        if (a <= 0f)
+            a = 34f;
+        var glyph = MergeUiBuild.Txt(helpButton.transform, "I", (int)MathF.Round(a * InfoGlyphRatio, MidpointRounding.ToEven), TextAnchor.MiddleCenter, Color.white, font);
+        glyph.fontStyle = FontStyle.Bold;
+        glyph.text = "i";
+        MergeUiBuild.Stretch(glyph.rectTransform);
+        float r = MathF.Round(a * InfoRedDotRatio, MidpointRounding.ToEven);
+        _redDot = MergeUiBuild.Img(helpButton.transform, "RedDot", knob, RedDotColor);
+        MergeUiBuild.Fixed(_redDot.rectTransform, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-0.25f * r, -0.25f * r), new Vector2(r, r));
+        _redDot.gameObject.SetActive(false);
+    }
+
+    public void SetRedDot(bool on) => _redDot?.gameObject.SetActive(on);
 
     private static void Wire(Button? button, Action? callback)
     {
@@ -64,6 +109,7 @@ public sealed class UIMergeInfoPanel : Behaviour
             SetLevel(0);
             ShowAction(false, false);
             helpButton?.gameObject.SetActive(false);
+            SetRedDot(false);
             return;
         }
         LayoutTitle(false);
@@ -77,12 +123,19 @@ public sealed class UIMergeInfoPanel : Behaviour
             SetLevel(0);
             ShowAction(false, false);
             helpButton?.gameObject.SetActive(false);
+            SetRedDot(false);
             return;
         }
         SetIcon(_art.ForIcon(MergeUi.Icon(config, item)));
         SetTitle(MergeUi.Name(config, item));
         SetLevel(item.Level);
         helpButton?.gameObject.SetActive(!item.IsGenerator && config.GetChain(item.ContentId) != null);
+        if (_claimOwner != svc)
+        {
+            _claimOwner = svc;
+            _canClaim = svc.CanClaimDiscovery;
+        }
+        SetRedDot(InfoRedDot(config, item, netted, crated, _canClaim));
         ShowAction(false, false);
         switch (Mode)
         {

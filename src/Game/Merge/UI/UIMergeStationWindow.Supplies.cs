@@ -73,6 +73,8 @@ public sealed partial class UIMergeStationWindow
             Toast(MergeUi.T("merge_toast_pack_empty", "Nothing to choose from yet."));
             return;
         }
+        if (packDialog == null && EnsurePackDialog() is { } chooser)
+            packDialog = (at, id, list) => chooser.Open(Svc.Config, at, id, list);
         packDialog?.Invoke(cell, packId, choices);
     }
 

@@ -79,6 +79,10 @@ public sealed partial class UIMergeStationWindow
     /// <summary>The strip rides on whatever sits in front, so an open dialog or the storage popup never covers it.</summary>
     private RectTransform ToastParent()
     {
+        if (_packDialog is { IsOpen: true })
+            return (RectTransform)_packDialog.transform;
+        if (_catalog is { IsOpen: true })
+            return (RectTransform)_catalog.transform;
         if (dialog != null && dialog.IsOpen)
             return (RectTransform)dialog.transform;
         if (_passPanel != null && _passPanel.IsOpen)

@@ -91,9 +91,9 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         if (svc.Config is { } config)
             board?.Build(this, config.Cols, config.Rows);
         BuildStorage();
-        infoPanel?.Init(OnSell, OnUndoSell, null, OnInfoSecondary, art);
+        infoPanel?.Init(OnSell, OnUndoSell, OnHelp, OnInfoSecondary, art);
         for (int i = 0; i < orderCards.Length; i++)
-            orderCards[i]?.Init(i, OnDeliver, OnDiscard, null, art);
+            orderCards[i]?.Init(i, OnDeliver, OnDiscard, OpenCatalog, art);
         if (spPlusButton != null)
         {
             spPlusButton.onClick.RemoveAllListeners();
@@ -115,6 +115,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         EnsurePassPage();
         EnsurePassUi();
         EnsurePoster();
+        EnsureCatalog();
         svc.OpenSession("home");
         StartTutorial();
         Refresh();
@@ -136,6 +137,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
             svc.PassGranted -= OnPassGranted;
             _subscribed = false;
             ReleaseBack();
+            _packDialog?.Close();
             svc.CloseSession();
         }
         EndTutorial();
@@ -143,6 +145,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         if (passPage is { IsOpen: true } page)
             page.Close();
         HidePoster();
+        _catalog?.Close();
         storagePopup?.SetActive(false);
         ClearToasts();
         _fly?.Cancel();
@@ -243,6 +246,8 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         infoPanel?.Bind(svc, _selected, Keys);
         RefreshStorage(config, data);
         DriveTutorial();
+        if (_catalog is { IsOpen: true })
+            _catalog.Refresh();
     }
 
     private int _lastStamp;
