@@ -26,13 +26,16 @@ public sealed partial class UIMergeStationWindow
             return _catalog;
         _catalog = UIMergeChainCatalog.Create(transform, font, art, OverlayOrder(CatalogOverlayOffset), OnFind, Toast);
         _catalog.OnDiscoveryReward = (amount, source) => Fly(UIMergeRewardFly.Target.Sp, amount, source);
+        boardCovers.Add(_catalog.gameObject);
         return _catalog;
     }
 
     private UIMergePackDialog? EnsurePackDialog()
     {
-        if (_packDialog == null && transform is RectTransform)
-            _packDialog = UIMergePackDialog.Create(transform, font, art, OverlayOrder(PackDialogOverlayOffset), OnPackConfirm);
+        if (_packDialog != null || transform is not RectTransform)
+            return _packDialog;
+        _packDialog = UIMergePackDialog.Create(transform, font, art, OverlayOrder(PackDialogOverlayOffset), OnPackConfirm);
+        boardCovers.Add(_packDialog.gameObject);
         return _packDialog;
     }
 

@@ -82,6 +82,11 @@ public sealed class MergeCatalogTests
         Assert.All(Enumerable.Range(9, 4), n => Assert.False(catalog[n].Badge.gameObject.activeSelf));
         catalog.Open("parts", 0);
         Assert.All(Enumerable.Range(1, 8), n => Assert.False(catalog[n].Focus.activeSelf));
+
+        // A resize lays it out again on the next frame.
+        ((RectTransform)catalog.transform.parent!).sizeDelta = new Vector2(1004f, 800f);
+        rig.Step();
+        Assert.Equal(new Vector2(924f, 400f), catalog.Panel.sizeDelta);
     }
 
     [Fact]
@@ -203,6 +208,7 @@ public sealed class MergeCatalogTests
         Assert.True(catalog.IsOpen);
         Assert.Equal("parts", catalog.ChainId);
         Assert.True(catalog[2].Focus.activeSelf);
+        Assert.True(rig.Window.TutorialBlocked);
         rig.Tap(catalog[2].Badge);
         Assert.False(panel.RedDot.gameObject.activeSelf);
 
