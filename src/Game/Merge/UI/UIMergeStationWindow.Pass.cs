@@ -114,6 +114,8 @@ public sealed partial class UIMergeStationWindow
             return;
         int baseOrder = GetComponentInParent<Canvas>()?.rootCanvas.sortingOrder ?? 0;
         _poster = UIMergePassPoster.Create(rect, font, art, baseOrder + PosterSortingOffset + catalogSortingOrder);
+        // The opening's hints wait while a poster covers the board.
+        boardCovers.Add(_poster.gameObject);
     }
 
     /// <summary>The entry's tap: locked during the tutorial, else the entry promotion first when it is allowed, else the page.</summary>

@@ -184,9 +184,11 @@ public sealed class MergeWindowPassTests
         Assert.True(s.Window.PosterOpen);
         Assert.Equal(UIMergePassPoster.Mode.Promo, s.Poster.Shown);
         Assert.Equal(1, s.Rig.Data.PassPromoShows);
+        Assert.True(s.Window.TutorialBlocked);
 
         Assert.True(s.Window.InterceptBack());
         Assert.False(s.Window.PosterOpen);
+        Assert.False(s.Window.TutorialBlocked);
         Assert.Equal(0, s.Page.Opened);
         Assert.False(s.Window.InterceptBack());
 
