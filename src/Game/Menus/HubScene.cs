@@ -134,8 +134,9 @@ public static class HubScene
         var daily = OfferScreens.DailyBonusPopup(popupCanvas.transform, store.Thanks, store.Popups.OfType<UIOpenCasesPopup>().FirstOrDefault());
         daily.afterThanks = () => services.TryShowInterstitial("DailyBonus");
         var dailyOffer = OfferScreens.DailyOfferPopup(popupCanvas.transform, store.Thanks);
-        OfferScreens.DailyOfferCarousel(home.transform, DailyOfferCarouselPosition, dailyOffer);
+        var carousel = OfferScreens.DailyOfferCarousel(home.transform, DailyOfferCarouselPosition, dailyOffer);
         var banner = StartupBannerScreens.Build(popupCanvas.transform, StartupBannerScreens.Packs.From(services.StoreCatalogue), dailyOffer, store.Thanks);
+        carousel.bannerPopup = banner;
         var video = OfferScreens.VideoBonusPopup(popupCanvas.transform, store.Thanks);
         video.showVideo = (location, rewarded, closed) => services.ShowIncentivizedVideo(location, watched =>
         {

@@ -1,5 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
@@ -321,5 +322,45 @@ public sealed class StartupBannerPopupTests : IDisposable
         Assert.Single(Events(StartupBannerAnalytics.AcceptEvent));
         Assert.Empty(Events(StartupBannerAnalytics.CancelEvent));
         Assert.Null(Currency.offerCard);
+    }
+
+    [Fact]
+    public void The_carousel_shows_holiday_starter_then_the_daily_card_in_turn_with_dots_and_opens_a_banner_directly()
+    {
+        using var resources = Resources.Use(new ResourceRegistry());
+        var picture = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f));
+        Resources.Register("thumbs/starter", () => picture);
+        _startPack._thumbnail = "thumbs/starter";
+        _control.StarterPackTimeGate = new TimeGate { timeSpan = new TimeSpanWrapper(3, 0, 0, 0) };
+        RunXmasSale(AppDateTime.UtcNow.AddHours(5));
+        DealDailyCards();
+        var home = new GameObject("Home");
+        home.AddComponent<Canvas>();
+        home.SetActive(false);
+        var carousel = OfferScreens.DailyOfferCarousel(home.transform, default, _dailyPopup);
+        carousel.Offer = Currency.Offer;
+        carousel.bannerPopup = _popup;
+        home.SetActive(true);
+
+        Assert.Equal([Xmas, Start], carousel.Entries.Where(e => !e.IsDailyOffer).Select(e => e.Banner!.Type));
+        Assert.True(carousel.Entries[^1].IsDailyOffer);
+        Assert.Equal(3, carousel.DotsShown);
+        Assert.Equal("05:00:00", carousel.txtOfferRemain!.text);
+        _goals.Engine.RunFor(4.1);
+        Assert.Equal(0, carousel.ActiveIndex);
+        _goals.Engine.RunFor(1.0);
+        Assert.Equal(1, carousel.ActiveIndex);
+        Assert.Same(picture, carousel.offerIcon!.sprite);
+
+        carousel.OnClick();
+        Assert.True(_popup.IsDisplaying);
+        Assert.True(View(Start).gameObject.activeSelf);
+        Assert.Empty(Events(StartupBannerAnalytics.ShowEvent));
+        Assert.Equal(0, _control.BannerShowIndex);
+
+        // The sale over, only the starter pack and the card are left.
+        _live.Clear();
+        _goals.Engine.RunFor(1.1);
+        Assert.Equal(2, carousel.EntryCount);
     }
 }

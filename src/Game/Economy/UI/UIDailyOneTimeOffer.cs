@@ -8,13 +8,25 @@ using Quillmoor.Platform.Purchases;
 namespace Quillmoor.Economy.UI;
 
 /// <summary>
-/// The home carousel of the daily card: locked before the offer unlocks, the time to new deals when no card
-/// can be dealt, else the card with its countdown. Its one-second ticks run in real time.
+/// The home carousel of the daily card and the startup banners that can show (holiday, starter, bundle, then
+/// the daily card): locked before the offer unlocks, the time to new deals when nothing can be shown, else the
+/// entries in turn every <see cref="CarouselIntervalSeconds"/> with their countdowns and page dots. Its
+/// one-second ticks run in real time.
 /// </summary>
 public class UIDailyOneTimeOffer : Behaviour
 {
     public const float CarouselIntervalSeconds = 4.5f;
     public const string ButtonName = "DailyOfferCarousel";
+    public const string DotsName = "OfferCarouselDots";
+
+    /// <summary>The banner kinds the carousel offers, in order; the daily card comes after them.</summary>
+    public static readonly StartupBannerType[] BannerPriorityOrder = [StartupBannerType.XmasPack, StartupBannerType.StartPack, StartupBannerType.OperatorPack];
+
+    private static readonly Color s_activeDot = new(1f, 0.85f, 0.25f, 1f);
+    private static readonly Color s_dot = new(1f, 1f, 1f, 0.35f);
+
+    /// <summary>One page: the daily card or a banner.</summary>
+    public readonly record struct Entry(bool IsDailyOffer, OfferCard<StoreDiscountableItemPackData>? DailyCard, UIStartupBanner? Banner);
 
     private static readonly WaitForSecondsRealtime s_second = new(1f);
 
@@ -29,12 +41,16 @@ public class UIDailyOneTimeOffer : Behaviour
     public Text? txtOfferRemain;
     public GameObject? timerIcon;
     public UIDailyOneTimeOfferPopup? offerPopup;
+    public UIStartupBannerPopup? bannerPopup;
     public OfferCard<StoreDiscountableItemPackData>? currentOfferCard;
 
-    private readonly List<OfferCard<StoreDiscountableItemPackData>> _entries = [];
+    private readonly List<Entry> _entries = [];
+    private readonly List<Image> _dotImages = [];
+    private RectTransform? _dotsRoot;
     private int _activeIndex;
     private float _rotateElapsed;
     private Coroutine? _routine;
+    private Coroutine? _saleWatch;
     private Action? _onCardChanged;
     private Action<bool>? _onCatalogue;
     private IPurchaseService? _service;
@@ -45,6 +61,13 @@ public class UIDailyOneTimeOffer : Behaviour
     private DailyOneTimeOffer? Daily => Offer ?? Offers.Current.DailyOffer;
 
     public int EntryCount => _entries.Count;
+
+    public IReadOnlyList<Entry> Entries => _entries;
+
+    public int ActiveIndex => _activeIndex;
+
+    /// <summary>Whether the page dots show, and how many.</summary>
+    public int DotsShown => _dotsRoot != null && _dotsRoot.gameObject.activeSelf ? _dotImages.Count(d => d.gameObject.activeSelf) : 0;
 
     protected override void OnEnable()
     {
@@ -84,13 +107,10 @@ public class UIDailyOneTimeOffer : Behaviour
     public void UpdateUI()
     {
         StopRoutine();
+        if (isActiveAndEnabled)
+            _saleWatch = StartCoroutine(WatchHolidaySale(StoreItemPackData.IsXmasSaleOpen));
         var daily = Daily;
-        _entries.Clear();
-        currentOfferCard = daily is { CanShowOffer: true } ? daily.CurrentOffer : null;
-        if (currentOfferCard?.Product != null)
-            _entries.Add(currentOfferCard);
-        if (_activeIndex >= _entries.Count)
-            _activeIndex = 0;
+        RebuildEntries(daily);
         if (_entries.Count > 0)
         {
             lockedGroup?.SetActive(false);
@@ -102,6 +122,7 @@ public class UIDailyOneTimeOffer : Behaviour
                 _routine = StartCoroutine(Rotate());
             return;
         }
+        _dotsRoot?.gameObject.SetActive(false);
         offerGroup?.SetActive(false);
         if (daily is { CanShowOffer: true })
         {
@@ -118,13 +139,44 @@ public class UIDailyOneTimeOffer : Behaviour
             lockedText.text = Localization.Format(lockedString, daily?.UnlockBattleCount ?? DailyOneTimeOfferConfig.Default.StartBattleCount);
     }
 
+    private void RebuildEntries(DailyOneTimeOffer? daily)
+    {
+        _entries.Clear();
+        currentOfferCard = daily is { CanShowOffer: true } ? daily.CurrentOffer : null;
+        var popup = BannerPopup;
+        if (popup != null)
+        {
+            foreach (var type in BannerPriorityOrder)
+            {
+                foreach (var banner in popup.Banners)
+                {
+                    if (banner.IsAlive() && banner.Type == type && banner.CanShow && banner.CarouselIcon != null)
+                    {
+                        _entries.Add(new Entry(false, null, banner));
+                        break;
+                    }
+                }
+            }
+        }
+        if (currentOfferCard?.Product != null)
+            _entries.Add(new Entry(true, currentOfferCard, null));
+        if (_activeIndex >= _entries.Count)
+            _activeIndex = 0;
+    }
+
+    private UIStartupBannerPopup? BannerPopup => bannerPopup.IsAlive() ? bannerPopup : bannerPopup = FindObjectOfType<UIStartupBannerPopup>(true);
+
     public void OnClick()
     {
         if (_entries.Count == 0)
             return;
         if (_activeIndex >= _entries.Count)
             _activeIndex = 0;
-        offerPopup?.Show(_entries[_activeIndex], null);
+        var entry = _entries[_activeIndex];
+        if (entry.IsDailyOffer)
+            offerPopup?.Show(entry.DailyCard, null);
+        else if (entry.Banner != null)
+            BannerPopup?.ShowDirect(entry.Banner.Type);
     }
 
     private void ApplyActive()
@@ -133,21 +185,94 @@ public class UIDailyOneTimeOffer : Behaviour
             return;
         if (_activeIndex >= _entries.Count)
             _activeIndex = 0;
-        if (offerIcon != null && _entries[_activeIndex].Product.Thumbnail is { } thumbnail)
+        var entry = _entries[_activeIndex];
+        var picture = entry.IsDailyOffer ? entry.DailyCard?.Product?.Thumbnail : entry.Banner?.CarouselIcon;
+        if (offerIcon != null)
         {
-            offerIcon.sprite = thumbnail;
             offerIcon.preserveAspect = true;
+            if (picture != null)
+                offerIcon.sprite = picture;
         }
         UpdateLabel();
+        UpdateDots(_entries.Count, _activeIndex);
     }
 
     private void UpdateLabel()
     {
-        var remain = Daily?.ResetRemain ?? TimeSpan.Zero;
+        var remain = TimeSpan.Zero;
+        if (_activeIndex < _entries.Count)
+        {
+            var entry = _entries[_activeIndex];
+            if (entry.IsDailyOffer)
+                remain = Daily?.ResetRemain ?? TimeSpan.Zero;
+            else if (entry.Banner == null || !entry.Banner.TryGetCarouselRemaining(out remain))
+                remain = TimeSpan.Zero;
+        }
         var shown = remain > TimeSpan.Zero;
         if (txtOfferRemain != null)
+        {
             txtOfferRemain.text = shown ? remain.FormatTimeSpan2() : "";
+            // The label's box holds the timer unless the label sits right in the offer group.
+            var container = txtOfferRemain.transform.parent is { } parent && parent.gameObject != offerGroup ? parent.gameObject : txtOfferRemain.gameObject;
+            container.SetActive(shown);
+        }
         timerIcon?.SetActive(shown);
+    }
+
+    /// <summary>One dot per entry under the offer group, the active one lit; none for fewer than two entries.</summary>
+    private void UpdateDots(int count, int active)
+    {
+        if (count < 2 || offerGroup == null)
+        {
+            _dotsRoot?.gameObject.SetActive(false);
+            return;
+        }
+        if (_dotsRoot == null)
+        {
+            var go = new GameObject(DotsName, typeof(RectTransform));
+            _dotsRoot = (RectTransform)go.transform;
+            _dotsRoot.SetParent(offerGroup.transform, false);
+            _dotsRoot.anchorMin = _dotsRoot.anchorMax = _dotsRoot.pivot = new Vector2(0.5f, 0f);
+            _dotsRoot.anchoredPosition = new Vector2(0f, 6f);
+            _dotsRoot.sizeDelta = new Vector2(120f, 12f);
+            var row = go.AddComponent<HorizontalLayoutGroup>();
+            row.childAlignment = TextAnchor.MiddleCenter;
+            row.spacing = 6f;
+            row.childControlWidth = row.childControlHeight = false;
+            row.childForceExpandWidth = row.childForceExpandHeight = false;
+        }
+        _dotsRoot.gameObject.SetActive(true);
+        while (_dotImages.Count < count)
+        {
+            var dot = new GameObject("Dot", typeof(RectTransform));
+            var rect = (RectTransform)dot.transform;
+            rect.SetParent(_dotsRoot, false);
+            rect.sizeDelta = new Vector2(8f, 8f);
+            var image = dot.AddComponent<Image>();
+            image.sprite = StoreUiKit.Sprites.circle;
+            image.raycastTarget = false;
+            _dotImages.Add(image);
+        }
+        for (var i = 0; i < _dotImages.Count; i++)
+        {
+            _dotImages[i].gameObject.SetActive(i < count);
+            _dotImages[i].color = i == active ? s_activeDot : s_dot;
+        }
+    }
+
+    /// <summary>Redraws once when the holiday sale opens or closes.</summary>
+    private IEnumerator WatchHolidaySale(bool open)
+    {
+        while (true)
+        {
+            yield return s_second;
+            if (StoreItemPackData.IsXmasSaleOpen != open)
+            {
+                _saleWatch = null;
+                UpdateUI();
+                yield break;
+            }
+        }
     }
 
     private IEnumerator Rotate()
@@ -206,5 +331,8 @@ public class UIDailyOneTimeOffer : Behaviour
         if (_routine != null)
             StopCoroutine(_routine);
         _routine = null;
+        if (_saleWatch != null)
+            StopCoroutine(_saleWatch);
+        _saleWatch = null;
     }
 }
