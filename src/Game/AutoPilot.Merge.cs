@@ -10,7 +10,8 @@ namespace Quillmoor;
 /// The pilot's merge round, after its hub round: when the station is playable it opens the merge
 /// screen from the home's dock entry with a real click, follows the guide's hand through the opening
 /// (reading each target from the overlay and dragging or tapping it with the pointer), delivers the
-/// order, goes home, opens the station again and compares the board.
+/// order, opens the pass page from its entry and closes it with Escape, goes home, opens the station
+/// again and compares the board.
 /// </summary>
 public sealed partial class AutoPilot
 {
@@ -28,6 +29,11 @@ public sealed partial class AutoPilot
     private int _ordersAtPlay = -1;
 
     private float _mergeWaitUntil;
+    private int _passPhase;
+    private float _passStarted;
+
+    /// <summary>How long the pass page may take to open and to close again.</summary>
+    private const float PassPageSeconds = 10f;
 
     /// <summary>How long after a move the pilot waits before it reads the guide again.</summary>
     private const float SettleSeconds = 0.5f;
@@ -108,6 +114,11 @@ public sealed partial class AutoPilot
         }
         if (window.IsTransitioning || Time.time - _stepStarted < OpenSettleSeconds || Time.time < _mergeWaitUntil)
             return;
+        if (_passPhase > 0)
+        {
+            PassPage(window);
+            return;
+        }
         CountOpeningMoves(data);
         if (_ordersAtPlay < 0)
         {
@@ -120,6 +131,14 @@ public sealed partial class AutoPilot
                 Report($"merge: followed the guide through {_guideMoves} opening moves");
             Report($"merge: order delivered, coins {_mergeCoins} -> {App.User?.SoftCurrency ?? 0}");
             _mergeBoard = BoardSignature(data, out _mergeItems);
+            _ordersAtPlay = int.MaxValue;
+            if (window.passPage != null && window.PassEntry is { } pass && Clickable(pass.gameObject) is { } entry)
+            {
+                _passPhase = 1;
+                _passStarted = Time.time;
+                Click(entry, WaitForTheBoard);
+                return;
+            }
             Next(Step.MergeHome);
             return;
         }
@@ -159,6 +178,43 @@ public sealed partial class AutoPilot
         }
         if (deliver != null && !window.OrderInputBlocked && Clickable(deliver) is { } target)
             Click(target, static () => { });
+    }
+
+    // After the delivery: the pass entry opened the page (or its promotion poster first, whose close
+    // opens the page); Escape, the back key the window holds, closes the page again.
+    private void PassPage(UIMergeStationWindow window)
+    {
+        bool late = Time.time - _passStarted > PassPageSeconds;
+        if (_passPhase == 1)
+        {
+            if (window.PosterOpen && window.Poster?.CloseButton is { } close && Clickable(close.gameObject) is { } dismiss)
+            {
+                Click(dismiss, WaitForTheBoard);
+                return;
+            }
+            if (window.passPage is { IsOpen: true })
+            {
+                _passPhase = 2;
+                _escapeFrames = 2;
+            }
+            else if (late)
+            {
+                Report("merge: the pass page did not open");
+                _passPhase = 0;
+                Next(Step.MergeHome);
+            }
+            return;
+        }
+        if (_escapeFrames > 0)
+        {
+            InputManager.Of(EngineContext.Current).SetKey(KeyCode.Escape, --_escapeFrames == 1);
+            return;
+        }
+        if (window.passPage is { IsOpen: true } && !late)
+            return;
+        Report(window.passPage is { IsOpen: true } ? "merge: the pass page did not close" : "merge: opened and closed the pass page");
+        _passPhase = 0;
+        Next(Step.MergeHome);
     }
 
     private void MergeHome()
