@@ -169,6 +169,7 @@ public class AppHubServices : NoHubServices
             UIControl.BackInterceptor = interceptor;
             return previous;
         };
+        window.topBar = static () => MergeTopBarLink.Find();
         return window;
     }
 

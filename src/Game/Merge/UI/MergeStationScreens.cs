@@ -28,7 +28,6 @@ public static class MergeStationScreens
         rect.gameObject.SetActive(false);
         var window = rect.gameObject.AddComponent<UIMergeStationWindow>();
         window.art = art;
-        window.ShowImmediately = true;
         var bank = SoundBank.Current;
         window.produceSound = bank.Get("ui_click");
         window.mergeSound = bank.Get("popup_open");

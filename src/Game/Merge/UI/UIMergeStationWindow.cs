@@ -116,6 +116,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         EnsurePassUi();
         EnsurePoster();
         EnsureCatalog();
+        AttachTopBar();
         svc.OpenSession("home");
         StartTutorial();
         Refresh();
@@ -147,6 +148,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         HidePoster();
         _catalog?.Close();
         storagePopup?.SetActive(false);
+        ReleaseTopBar();
         ClearToasts();
         _fly?.Cancel();
         EndDrag();
@@ -317,12 +319,14 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         SetText(xpText, atMax ? MergeUi.T("merge_level_max", "MAX") : Number(data.Xp) + "/" + Number(need));
         SetText(spText, Number(data.Sp));
         spPlusButton?.gameObject.SetActive(svc.SupplyDropsLeftToday > 0);
+        BindTopBar(svc, data, need, atMax);
         RefreshSpTimer();
     }
 
     private void RefreshSpTimer()
     {
         int s = Svc.SecondsToNextSp;
+        TopBarMode?.SetTimer(s);
         SetText(spTimerText, s < 0 ? "" : MergeUi.F("merge_sp_next", "+1 in {0}", MergeUi.Clock(s)));
     }
 
@@ -350,8 +354,8 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
     {
         UIMergeRewardFly.Target.Coins => coinCounter?.Invoke(),
         UIMergeRewardFly.Target.Keys => keyCounter?.Invoke(),
-        UIMergeRewardFly.Target.Sp => spText?.rectTransform,
-        _ => levelText?.rectTransform,
+        UIMergeRewardFly.Target.Sp => TopBarTarget(target) ?? spText?.rectTransform,
+        _ => TopBarTarget(target) ?? levelText?.rectTransform,
     };
 
     private Sprite? FlySprite(UIMergeRewardFly.Target target) => target switch

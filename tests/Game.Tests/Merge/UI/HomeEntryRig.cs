@@ -23,11 +23,7 @@ internal sealed class HomeEntryRig : IDisposable
     public HomeEntryRig(MergeStationConfig? config = null, int season = 3)
     {
         Host = new FakeStationHost { Config = config ?? StationFixture.DefaultConfig() };
-        Host.Depot = StationFixture.Depot(season);
-        Service = new MergeStationService(new HostSink(Host), Host, new Random(5));
-        Host.Data = new MergeStationData();
-        Service.InitializeStation(Host.Config!, Host.Data, season);
-        Host.Data.Cohort = MergeStationData.CohortOn;
+        Service = PlayableStation.Start(Host, season);
 
         var canvas = new GameObject("Canvas", typeof(RectTransform));
         canvas.AddComponent<Canvas>();

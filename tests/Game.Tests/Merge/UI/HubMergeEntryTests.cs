@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Menus;
@@ -15,23 +14,19 @@ namespace Quillmoor.Game.Tests.Merge.UI;
 /// <summary>The station's entry in the real hub: the menu scene puts it into the home's dock, and a tap opens the merge screen.</summary>
 public sealed class HubMergeEntryTests : IDisposable
 {
-    private readonly AppHarness _harness = new(shippedContent: true);
+    private readonly PlayableStation _hub = PlayableStation.InHub(new FakeStationHost { Config = StationFixture.DefaultConfig(c => c._passGrandPrizeArt = ["merge/pass_grand_0"]) });
+    private readonly AppHarness _harness;
     private readonly FakeStationHost _station;
     private readonly MergeStationService _service;
 
     public HubMergeEntryTests()
     {
-        Assert.True(StartupScene.Load());
-        _harness.RunUntil(() => UIControl.Instance is { EntrySequenceFinished: true }, 20, "the hub");
-        _harness.Host.RunFor(1.2);
-        _station = new FakeStationHost { Config = StationFixture.DefaultConfig(c => c._passGrandPrizeArt = ["merge/pass_grand_0"]), Depot = StationFixture.Depot(3) };
-        _service = new MergeStationService(new HostSink(_station), _station, new Random(5));
-        _station.Data = new MergeStationData();
-        _service.InitializeStation(_station.Config!, _station.Data, 3);
-        _station.Data.Cohort = MergeStationData.CohortOn;
+        _harness = _hub.Harness;
+        _station = _hub.Host;
+        _service = _hub.Service;
     }
 
-    public void Dispose() => _harness.Dispose();
+    public void Dispose() => _hub.Dispose();
 
     private static UIHomeMergeEntry Entry => Component.FindObjectOfType<UIHomeMergeEntry>(true)!;
 

@@ -1,0 +1,71 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Raylib;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Merge;
+using Quillmoor.Menus;
+using Quillmoor.Merge;
+using Quillmoor.Game.Tests.Merge.UI;
+using Quillmoor.Merge.UI;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>The station inside the real hub: its home dock entry, and the top bar in its merge mode, kept as screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public class MergeHubWindowTests
+{
+    [WindowFact]
+    public void The_home_dock_shows_the_station_entry_with_its_countdown_and_red_dot()
+        => Shoot("merge-home-entry.png", UIScreenType.Home);
+
+    [WindowFact]
+    public void The_top_bar_carries_the_station_level_xp_and_supply_on_the_merge_screen()
+        => Shoot("merge-top-bar.png", UIScreenType.MergeStation);
+
+    private static void Shoot(string fileName, UIScreenType screen)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        var context = new EngineContext();
+        using (context.Use())
+        using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
+        using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
+        {
+            var host = new WindowHost(new WindowHostOptions { Frames = 150, ScreenshotPath = path }, context);
+            var code = host.Run(() =>
+            {
+                var config = ItemContent.LoadShipped().GameData.MergeStationConfig!;
+                var station = new FakeStationHost { Config = config, SoftCurrency = 2400, HardCurrency = 120 };
+                var service = PlayableStation.Start(station, seed: 3);
+                station.Data!.Level = 3;
+                station.Data.Xp = 12;
+                var control = HubScene.Build(static () => { }, new AppHubServices());
+                var entry = MergeHomeLink.Attach(control)!;
+                entry.Svc = service;
+                entry.UpdateUI();
+                Component.FindObjectOfType<UIMergeStationWindow>(true)!.Svc = service;
+                if (screen != UIScreenType.Home)
+                    new GameObject("ShowLater").AddComponent<ShowLater>().screen = screen;
+            });
+            Assert.Equal(0, code);
+        }
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.1, fileName + " looks empty");
+    }
+
+    /// <summary>Switches screens once the hub has finished its entry.</summary>
+    private sealed class ShowLater : Behaviour
+    {
+        public UIScreenType screen;
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames == 30)
+                UIControl.Instance?.ShowScreen(screen);
+        }
+    }
+}
