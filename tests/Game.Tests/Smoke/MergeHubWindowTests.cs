@@ -19,13 +19,17 @@ public class MergeHubWindowTests
 {
     [WindowFact]
     public void The_home_dock_shows_the_station_entry_with_its_countdown_and_red_dot()
-        => Shoot("merge-home-entry.png", UIScreenType.Home);
+        => Shoot("merge-home-entry.png", UIScreenType.Home, guideSeen: true);
+
+    [WindowFact]
+    public void The_first_time_a_guide_points_at_the_station_entry()
+        => Shoot("merge-home-guide.png", UIScreenType.Home);
 
     [WindowFact]
     public void The_top_bar_carries_the_station_level_xp_and_supply_on_the_merge_screen()
         => Shoot("merge-top-bar.png", UIScreenType.MergeStation);
 
-    private static void Shoot(string fileName, UIScreenType screen)
+    private static void Shoot(string fileName, UIScreenType screen, bool guideSeen = false)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
@@ -41,6 +45,7 @@ public class MergeHubWindowTests
                 var station = new FakeStationHost { Config = config, SoftCurrency = 2400, HardCurrency = 120 };
                 var service = PlayableStation.Start(station, seed: 3);
                 station.Data!.Level = 3;
+                station.Data.HomeGuideShown = guideSeen;
                 station.Data.Xp = 12;
                 var control = HubScene.Build(static () => { }, new AppHubServices());
                 var entry = MergeHomeLink.Attach(control)!;

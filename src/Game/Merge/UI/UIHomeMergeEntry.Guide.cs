@@ -44,6 +44,7 @@ public sealed partial class UIHomeMergeEntry
             ResetProbe();
             _guideData = data;
             _showLogged = false;
+            _quiet = 0f;
         }
         var card = _entry?.Card;
         if (!GuidePending(svc) || card == null || !card.IsAlive() || !card.gameObject.activeInHierarchy || !HomeIsClear() || !EntryIsTopmost(card, false))
@@ -60,7 +61,7 @@ public sealed partial class UIHomeMergeEntry
             HideGuide();
             return;
         }
-        if (!ShowOverlay(card, svc))
+        if (!ShowOverlay(card))
             return;
         _guideShown = true;
         if (!_showLogged)
@@ -72,6 +73,9 @@ public sealed partial class UIHomeMergeEntry
 
     private static bool GuidePending(MergeStationService svc)
     {
+        // The saved flags first: once the guide is done, the home frame never asks the season.
+        if (svc.Data is not { TutorialDone: false, HomeGuideShown: false })
+            return false;
         try
         {
             return svc.HomeGuidePending;

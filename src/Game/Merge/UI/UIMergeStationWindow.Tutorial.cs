@@ -16,8 +16,6 @@ public sealed partial class UIMergeStationWindow : IMergeTutorialHost
 
     private Action? _tutorialFinished;
 
-    public RectTransform? SupplyBarRect => supplyBar;
-
     public bool TutorialBlocked => InputBlocked || BoardCovered();
 
     private bool BoardCovered()
