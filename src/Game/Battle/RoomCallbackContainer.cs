@@ -12,69 +12,38 @@ public sealed class RoomCallbackContainer(QMNetworkClient client) : List<IRoomCa
     public QMNetworkClient client { get; } = client;
 
     public void OnCustomPropertiesUpdate(PropertyTable changed)
-    {
-        client.UpdateCallbackTargets();
-        var count = Count;
-        var targets = Snapshot(count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var target = targets[i];
-                try
-                {
-                    target.OnCustomPropertiesUpdate(changed);
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"[QMNetwork] room property callback of {target.GetType().Name} failed: {ex.Message}");
-                }
-            }
-        }
-        finally
-        {
-            Release(targets, count);
-        }
-    }
+        => Dispatch(static (target, _, changed) => target.OnCustomPropertiesUpdate(changed), null, changed, "room");
 
     public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
-    {
-        client.UpdateCallbackTargets();
-        var count = Count;
-        var targets = Snapshot(count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var target = targets[i];
-                try
-                {
-                    target.OnPlayerPropertiesUpdate(player, changed);
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"[QMNetwork] player property callback of {target.GetType().Name} failed: {ex.Message}");
-                }
-            }
-        }
-        finally
-        {
-            Release(targets, count);
-        }
-    }
+        => Dispatch(static (target, player, changed) => target.OnPlayerPropertiesUpdate(player!, changed), player, changed, "player");
 
     // Targets may join or leave while they are told, so each dispatch walks a copy; a rented one,
     // as every kill writes several properties.
-    private IRoomCallback[] Snapshot(int count)
+    private void Dispatch(Action<IRoomCallback, Player?, PropertyTable> tell, Player? player, PropertyTable changed, string owner)
     {
+        client.UpdateCallbackTargets();
+        var count = Count;
         var targets = ArrayPool<IRoomCallback>.Shared.Rent(Math.Max(count, 1));
         CopyTo(targets);
-        return targets;
-    }
-
-    private static void Release(IRoomCallback[] targets, int count)
-    {
-        Array.Clear(targets, 0, count);
-        ArrayPool<IRoomCallback>.Shared.Return(targets);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var target = targets[i];
+                try
+                {
+                    tell(target, player, changed);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"[QMNetwork] {owner} property callback of {target.GetType().Name} failed: {ex.Message}");
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(targets, 0, count);
+            ArrayPool<IRoomCallback>.Shared.Return(targets);
+        }
     }
 }
