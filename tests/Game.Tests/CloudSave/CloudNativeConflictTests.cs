@@ -217,6 +217,25 @@ public sealed class CloudNativeConflictTests : CloudDevicesTestBase
         Assert.Equal(CloudSaveManagerState.Ready, a.State);
     }
 
+    [Fact]
+    public void A_player_change_before_the_recovery_fork_is_answered_holds_the_conflict_and_voids_the_answer()
+    {
+        var (a, head, mine) = Fork();
+        a.Earn(1);
+        var frozenCoins = a.Coins;
+        FreezeAndRecover(a, mine);
+        var fork = Assert.Single(a.Prompts);
+
+        a.Run(() => a.Services.CompleteSignIn("Other", "other-player"));
+        a.Settle();
+        Assert.Contains(a.Log.Messages, m => m == "[CloudSave] pending conflict decision voided: signed-in player changed");
+        Assert.True(a.Run(() => a.Manager.NativeConflictHeld));
+        a.Run(() => fork.Resolve(true));
+        a.Settle();
+        Assert.Equal(frozenCoins, a.Coins);
+        Assert.Equal(head, File.ReadAllBytes(a.CloudFile));
+    }
+
     public enum Candidate
     {
         SameAsHead,
