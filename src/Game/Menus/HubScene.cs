@@ -35,8 +35,8 @@ public static class HubScene
     /// <summary>The home screen's line that warns while the save cannot be written.</summary>
     public const string SaveWarningName = "SaveWarning";
 
-    /// <summary>Under the game-mode card.</summary>
-    private static readonly Vector2 DailyOfferCarouselPosition = new(0f, -250f);
+    /// <summary>Under the game-mode card, at its left edge: the event dock's entries line up leftwards from "Cases" and need the room.</summary>
+    private static readonly Vector2 DailyOfferCarouselPosition = new(-90f, -250f);
 
     /// <summary>The name of the home button that opens a screen.</summary>
     public static string NavButtonName(UIScreenType type) => "Nav_" + type;
