@@ -20,6 +20,8 @@ namespace Quillmoor;
 public sealed partial class AutoPilot : IDisposable
 {
     public const float StepTimeLimitSeconds = 90f;
+    private const float PromoWaitSeconds = 5f;
+    private float _promoWaitStarted = -1f;
     // Long enough for every bot of a full room to join (one each 2.5 to 5 s per team).
     public const float SecondsOnMap = 30f;
     public const float DriveSeconds = 2f;
@@ -141,7 +143,7 @@ public sealed partial class AutoPilot : IDisposable
             DriveDrag(input);
             return;
         }
-        if (CloseAdLikeAPlayer() || TakeTheCloudSaveLikeAReturningPlayer())
+        if (CloseAdLikeAPlayer() || TakeTheCloudSaveLikeAReturningPlayer() || CloseStartupPromoLikeAPlayer() || AwaitStartupPromo())
             return;
         // The second tap of C that stands the player up again: down for one frame, then up.
         if (_standTapFrames > 0)
@@ -424,6 +426,29 @@ public sealed partial class AutoPilot : IDisposable
         => EngineObject.FindObjectOfType<UIStartupBannerPopup>() is { IsDisplaying: true } popup
             ? popup.Banners.FirstOrDefault(b => b.IsAlive() && b.gameObject.activeInHierarchy)
             : null;
+
+    // Idle on the home screen, a promotion about to open would take the next tap: the pilot waits it out, a few seconds at most.
+    private bool AwaitStartupPromo()
+    {
+        if (App.StartupPromos is not { Pending: true } || Menus.UIControl.Instance is not { EntrySequenceFinished: true, CurrentScreen.ScreenType: UIScreenType.Home })
+        {
+            _promoWaitStarted = -1f;
+            return false;
+        }
+        if (_promoWaitStarted < 0f)
+            _promoWaitStarted = Time.time;
+        return Time.time - _promoWaitStarted < PromoWaitSeconds;
+    }
+
+    // A startup promotion is closed once its close button shows, as a player not buying would.
+    private bool CloseStartupPromoLikeAPlayer()
+    {
+        if (UIStartupPromoPopup.Instance is not { IsDisplaying: true, Closing: false } promo || Clickable(UIStartupPromoPopup.CloseButtonName) is not { } close)
+            return false;
+        var id = promo.CurrentPromo?.promoId ?? "?";
+        Click(close, () => Report($"startup promotion: {id} shown, closed"));
+        return true;
+    }
 
     private bool CloseAdLikeAPlayer()
     {

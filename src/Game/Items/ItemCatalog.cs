@@ -42,6 +42,9 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     /// <summary>The victory box's prizes of every tier.</summary>
     public List<Economy.VictoryBoxItem> victoryBox = [];
 
+    /// <summary>The startup promotions the home screen may show, in list order.</summary>
+    public List<Economy.StartupPromoData> startupPromos = [];
+
     /// <summary>The daily login bonus's weeks, in order.</summary>
     public List<Economy.DailyBonusSequence> dailyBonus = [];
 
@@ -149,6 +152,11 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
         }
         foreach (var prize in victoryBox)
             prize?.item?.Link(find);
+        foreach (var promo in startupPromos)
+        {
+            if (promo != null && !string.IsNullOrEmpty(promo.packId))
+                promo.packAsset = (object?)FindPack(promo.packId) ?? FindPool(promo.packId);
+        }
     }
 
     public Economy.StoreItemPackData? FindPack(string? id)
@@ -293,6 +301,14 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
                 continue;
             validation.Check(prize!.Item?.Item != null, $"victoryBox[{i}]", "item.item", $"names \"{prize.Item?.itemId}\", which is not in the catalogue");
             validation.Check(prize.Weight >= 0, $"victoryBox[{i}]", "weight", $"must not be negative (is {prize.Weight})");
+        }
+        for (var i = 0; i < startupPromos.Count; i++)
+        {
+            var promo = startupPromos[i];
+            if (!validation.Check(promo != null, $"startupPromos[{i}]", null, "must be an object"))
+                continue;
+            validation.NotEmpty(promo!.promoId, $"startupPromos[{i}]", "promoId");
+            validation.Check(string.IsNullOrEmpty(promo.packId) || promo.packAsset != null, $"startupPromos[{i}]", "pack", $"names \"{promo.packId}\", which is no pack or pool of the catalogue");
         }
     }
 

@@ -143,6 +143,7 @@ public static class HubScene
             rewarded(watched);
             closed();
         });
+        var promo = PromoScreens.StartupPromoPopup(popupCanvas.transform, store.Thanks);
 
         var fadeCanvas = Canvas("FadeCanvas", 100);
         fadeCanvas.transform.SetParent(root.transform, false);
@@ -155,7 +156,7 @@ public static class HubScene
 
         var manager = root.AddComponent<UIWindowManager>();
         manager.WindowsSetting = [.. windows];
-        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily, dailyOffer, banner, video];
+        manager.PopupWindows = [exit, .. store.Popups, gear.UpgradePopup, .. goalPopups, .. builtPopups, .. menuPopups, daily, dailyOffer, banner, video, promo];
         var control = root.AddComponent<UIControl>();
         control.WindowManager = manager;
         control.Screens = screens;

@@ -77,4 +77,52 @@ public sealed class WeaponTryTests
             Assert.Equal(2, closedCount);
         }
     }
+
+    [Fact]
+    public void The_button_shows_while_the_offer_and_a_video_can_and_only_a_watched_video_lends_and_uses_the_offer_up()
+    {
+        var (goals, offer) = Setup(Rifle("a"), Rifle("b"));
+        using (goals)
+        {
+            var holder = new GameObject("Holder");
+            var visible = new GameObject("Visible");
+            var videoGroup = new GameObject("Video");
+            var rewardedGroup = new GameObject("Rewarded");
+            var button = holder.AddComponent<UIWeaponTryButton>();
+            button.Offer = offer;
+            button._obj = visible;
+            button._videoGroup = videoGroup;
+            button._rewardedGroup = rewardedGroup;
+            button._weaponTitle = new GameObject("Title").AddComponent<Text>();
+            var videoReady = false;
+            button.canShowVideo = () => videoReady;
+            Action<bool>? completed = null;
+            button.showVideo = (_, done) => completed = done;
+            WeaponData? trial = null;
+            button.setTrialWeapon = w => trial = w;
+
+            goals.Engine.Step();
+            Assert.False(visible.activeSelf);
+            Assert.False(rewardedGroup.activeSelf);
+            videoReady = true;
+            goals.Engine.Step();
+            Assert.True(visible.activeSelf);
+
+            button.OnButtonClicked();
+            completed!(false);
+            Assert.Null(trial);
+            Assert.True(offer.CanShowOffer);
+
+            button.OnButtonClicked();
+            completed!(true);
+            Assert.NotNull(trial);
+            Assert.Equal(trial.Title, button._weaponTitle.text);
+            Assert.False(offer.CanShowOffer);
+            Assert.True(rewardedGroup.activeSelf);
+            Assert.False(videoGroup.activeSelf);
+            videoReady = false;
+            goals.Engine.Step();
+            Assert.True(visible.activeSelf);
+        }
+    }
 }

@@ -31,7 +31,11 @@ public class HeadlessSaveTests
 
         RunGame(data.path);
         Assert.True(File.Exists(backup), "no save/savegame.bin.bkp after the second run: " + Listing(data.path));
-        Assert.Equal(first, File.ReadAllBytes(backup));
+        // The backup is the save the last write replaced: the first run's, or an earlier write of the second run
+        // (a startup promotion shown on that run's arrival is written too), which already carries the copied flag.
+        var backupBytes = File.ReadAllBytes(backup);
+        if (!backupBytes.AsSpan().SequenceEqual(first))
+            Assert.Contains("ShowedControlsPopup:0", AssertDecodes(backupBytes, key), StringComparison.Ordinal);
         var secondTree = AssertDecodes(File.ReadAllBytes(main), key);
         Assert.True(DataVersion(data.path) > firstVersion, "AppDataVersion did not count the second run's write");
         // Loading a save with settings copies the device flag into them once.

@@ -119,6 +119,17 @@ public class OfferScreensWindowTests
         return StartupBannerScreens.Build(popups, packs, OfferScreens.DailyOfferPopup(popups, null), null);
     }
 
+    [WindowFact]
+    public void Startup_promotion_popup_draws_two_shipped_cards()
+    {
+        Shoot("offers-promotion.png", (canvas, popups, catalog) =>
+        {
+            var controller = new GameObject("Promos").AddComponent<StartupPromoController>();
+            var popup = PromoScreens.StartupPromoPopup(popups, null);
+            popup.Show([.. catalog.startupPromos.Take(2)], controller);
+        });
+    }
+
     private static void Shoot(string fileName, Action<Transform, Transform, ItemCatalog> show)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);

@@ -49,9 +49,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         StartupBanner = 9,
         NewbieQuest = 10,
         EquipmentChallenge = 11,
+        StartupPromo = 12,
     }
 
     private readonly EquipmentChallenge challenge = new();
+    private Economy.StartupPromoController? _promo;
     private ProfileData _userData = new();
     private readonly List<string> _wakeSteps = [];
     private AppState _appState = AppState.Splash;
@@ -139,6 +141,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     public static Economy.DailyBonus? DailyBonus => Root != null ? Economy.DailyBonus.Current : null;
 
     /// <summary>The startup banners' control; none without the root.</summary>
+    /// <summary>The startup promotions; none without a root.</summary>
+    public static Economy.StartupPromoController? StartupPromos => Root?.PromoComponent;
+
     public static Economy.StartupBannerControl? StartupBanners => Root != null ? Economy.StartupBannerControl.Current : null;
 
     /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
@@ -218,7 +223,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         new(SaveTag.Achievement, AchievementsComponent),
         new(SaveTag.StartupBanner, Economy.StartupBannerControl.Current),
         new(SaveTag.NewbieQuest, NewbieQuestsComponent),
+        new(SaveTag.StartupPromo, PromoComponent),
     ];
+
+    /// <summary>The startup promotions live on the root, so their counts and records last the whole run.</summary>
+    private Economy.StartupPromoController PromoComponent
+        => _promo ??= GetComponent<Economy.StartupPromoController>() ?? gameObject.AddComponent<Economy.StartupPromoController>();
 
     private AdsController AdsComponent
     {
@@ -293,7 +303,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("store", BindStore);
         Step("startup banner", SeedStartupBannerWeights);
         Step("video bonus", BindVideoBonus);
-        Step("daily offers", BindDailyOffers);
+        Step("daily offers", () =>
+        {
+            BindDailyOffers();
+            BindStartupPromos();
+        });
         Step("before-load hook", () => Persistence.BeforeLoadHook = CloudSaveManager.AccountSwitchRecovery);
         Step("load", LoadGame);
         Step("offers", static () =>
@@ -427,6 +441,19 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             Economy.Offers.Current.SetDailyOneTimeOffer(new DailyOneTimeOffer(catalog.discountPacks));
             Economy.Offers.Current.VictoryBoxOffer.Config.Items = catalog.victoryBox;
         }
+    }
+
+    /// <summary>The shipped promotions and what their rules read of the profile and the hub.</summary>
+    private void BindStartupPromos()
+    {
+        var promos = PromoComponent;
+        promos._promos = Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource)?.startupPromos ?? [];
+        promos.Situation = static () => User is { Statistics: { } s }
+            ? new Economy.StartupPromoController.PlayerSituation(s.PlayedCount, s.Kills, s.Deaths, s.WinStreak)
+            : null;
+        promos.LevelNumber = static () => CurrentLevel;
+        promos.HubBusy = static () => UIControl.Instance is { } hub
+            && (!hub.EntrySequenceFinished || hub.CurrentScreen is not { ScreenType: UIScreenType.Home } || hub.WindowManager is { ActivePopupWindows.Count: > 0 });
     }
 
     /// <summary>The central configuration's banner weights (the built-in ones stay without it) and what the banner control asks of the root.</summary>

@@ -1,5 +1,7 @@
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
@@ -40,11 +42,38 @@ public static class MapScreen
         var play = HubScene.ActionButton(rect, sprites, PlayButtonName, new Vector2(0f, -262f), new Vector2(300f, 80f), Localization.Get(HomeText.CampaignStart), HubTheme.Orange, scroll.TryStartGame);
         play.gameObject.SetActive(false);
         scroll._btnStartGame = play.gameObject;
+        WeaponTryButton(rect, sprites);
 
         var empty = HubScene.Label(rect, EmptyName, new Vector2(0f, 30f), new Vector2(800f, 60f), Localization.Get(HomeText.CampaignEmpty), 28, TextAnchor.MiddleCenter);
         empty.color = HubTheme.TextDim;
         empty.gameObject.AddComponent<UIMapEmptyNote>().scroll = scroll;
         return window;
+    }
+
+    // Beside the play button: a weapon to take into the next level for a rewarded video.
+    private static void WeaponTryButton(RectTransform parent, UiSprites sprites)
+    {
+        var holder = HubScene.Rect(parent, "WeaponTry", new Vector2(330f, -262f), new Vector2(260f, 80f));
+        var offer = holder.gameObject.AddComponent<UIWeaponTryButton>();
+        offer.canShowVideo = static () => MenuVideo.Services.CanShowIncentivizedVideo;
+        offer.showVideo = static (location, completed) => MenuVideo.Services.ShowIncentivizedVideo(location, completed);
+        offer.setTrialWeapon = static weapon =>
+        {
+            if (App.User is { } user)
+                user.TryingWeapon = weapon;
+        };
+        var button = HubScene.ActionButton(holder, sprites, UIWeaponTryButton.ButtonName, Vector2.Zero, new Vector2(260f, 80f), "", HubTheme.Blue, offer.OnButtonClicked);
+        offer._obj = button.gameObject;
+        var video = HubScene.Rect(button.transform, "Video", Vector2.Zero, new Vector2(250f, 76f));
+        HubScene.Label(video, "Label", Vector2.Zero, new Vector2(240f, 40f), Localization.Get("weapon_try_button"), 24, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        offer._videoGroup = video.gameObject;
+        var rewarded = HubScene.Rect(button.transform, "Rewarded", Vector2.Zero, new Vector2(250f, 76f));
+        offer._weaponIcon = HubScene.Picture(rewarded, sprites.badge, "Icon", new Vector2(-90f, 0f), new Vector2(60f, 60f), Color.white);
+        offer._weaponIcon.preserveAspect = true;
+        HubScene.Label(rewarded, "State", new Vector2(30f, 16f), new Vector2(170f, 30f), Localization.Get("weapon_try_ready"), 18, TextAnchor.MiddleCenter).color = HubTheme.Gold;
+        offer._weaponTitle = HubScene.Label(rewarded, "Weapon", new Vector2(30f, -14f), new Vector2(170f, 32f), "", 20, TextAnchor.MiddleCenter);
+        rewarded.gameObject.SetActive(false);
+        button.gameObject.SetActive(false);
     }
 
     private static UIMapCell RegionCard(RectTransform parent, UiSprites sprites)
