@@ -346,9 +346,16 @@ public sealed class StartupBannerPopupTests : IDisposable
         Assert.True(carousel.Entries[^1].IsDailyOffer);
         Assert.Equal(3, carousel.DotsShown);
         Assert.Equal("05:00:00", carousel.txtOfferRemain!.text);
-        _goals.Engine.RunFor(4.1);
+        _goals.Engine.RunFor(4.3);
         Assert.Equal(0, carousel.ActiveIndex);
-        _goals.Engine.RunFor(1.0);
+        // Every 4.5 s, not at the next whole second.
+        _goals.Engine.RunFor(0.3);
+        Assert.Equal(1, carousel.ActiveIndex);
+        _goals.Engine.RunFor(4.6);
+        Assert.Equal(2, carousel.ActiveIndex);
+        _goals.Engine.RunFor(4.5);
+        Assert.Equal(0, carousel.ActiveIndex);
+        _goals.Engine.RunFor(4.5);
         Assert.Equal(1, carousel.ActiveIndex);
         Assert.Same(picture, carousel.offerIcon!.sprite);
 

@@ -29,6 +29,7 @@ public class UIDailyOneTimeOffer : Behaviour
     public readonly record struct Entry(bool IsDailyOffer, OfferCard<StoreDiscountableItemPackData>? DailyCard, UIStartupBanner? Banner);
 
     private static readonly WaitForSecondsRealtime s_second = new(1f);
+    private static readonly WaitForSecondsRealtime s_halfSecond = new(0.5f);
 
     public GameObject? lockedGroup;
     public Text? lockedText;
@@ -275,11 +276,15 @@ public class UIDailyOneTimeOffer : Behaviour
         }
     }
 
+    // Half-second ticks: a rotation every 4.5 s falls between whole seconds; the countdown still
+    // moves once a second.
     private IEnumerator Rotate()
     {
+        var half = false;
         while (true)
         {
-            yield return s_second;
+            yield return s_halfSecond;
+            half = !half;
             if (Daily is { CanShowOffer: true } daily && daily.ResetRemain <= TimeSpan.Zero)
             {
                 _routine = null;
@@ -289,16 +294,18 @@ public class UIDailyOneTimeOffer : Behaviour
             }
             if (_entries.Count > 1)
             {
-                _rotateElapsed += 1f;
+                _rotateElapsed += 0.5f;
                 if (_rotateElapsed >= CarouselIntervalSeconds)
                 {
                     _activeIndex = (_activeIndex + 1) % _entries.Count;
                     _rotateElapsed = 0f;
+                    half = false;
                     ApplyActive();
                     continue;
                 }
             }
-            UpdateLabel();
+            if (!half)
+                UpdateLabel();
         }
     }
 
