@@ -147,12 +147,13 @@ public sealed partial class UIMergeStationWindow
             }
             HideToast();
         }
-        bool blocked = InputBlocked;
+        // The catalogue and the pack chooser cover the window: a level-up opened now would sit behind them.
+        bool blocked = InputBlocked || CatalogOpen || PackDialogOpen;
         if (_pendingLevelUps.Count > 0 && !blocked)
             ShowNextLevelUp();
         if (_receipts.First is not { } first)
             return;
-        if (_pendingLevelUps.Count > 0 || InputBlocked || ThanksShowing)
+        if (_pendingLevelUps.Count > 0 || blocked || ThanksShowing)
         {
             SuspendReceipt();
             return;

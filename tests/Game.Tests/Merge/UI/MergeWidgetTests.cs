@@ -192,6 +192,21 @@ public sealed class MergeWidgetTests
     }
 
     [Fact]
+    public void A_level_up_waits_until_the_catalogue_is_closed()
+    {
+        using var rig = new MergeWindowRig();
+        rig.Open();
+        rig.Window.OpenCatalog("parts", 1);
+        Assert.True(rig.Window.CatalogOpen);
+        rig.Service.RaiseLevelUp(2);
+        rig.Step();
+        Assert.False(rig.Window.dialog!.IsOpen);
+        rig.Window.Catalog!.Close();
+        rig.Step();
+        Assert.Equal("Supply Depot Lv.2!", rig.Window.dialog.titleText!.text);
+    }
+
+    [Fact]
     public void An_icon_beside_a_label_moves_it_once_and_back_when_the_text_goes()
     {
         using var host = new HeadlessHost();
