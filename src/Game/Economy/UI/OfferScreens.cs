@@ -46,10 +46,7 @@ public static class OfferScreens
         glow.raycastTarget = false;
         card._currentObject = current.gameObject;
         card._txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 74f), new Vector2(120f, 30f), "", 20, StoreUiKit.Text, bold: true);
-        var icon = SceneKit.Rect(rect, "Icon", new Vector2(0f, 8f), new Vector2(72f, 72f)).gameObject.AddComponent<Image>();
-        icon.sprite = sprites.badge;
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
+        var icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 8f), new Vector2(72f, 72f));
         card._iconSprite = icon;
         card._txtAmountOrName = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -56f), new Vector2(120f, 30f), "", 20, StoreUiKit.Gold, bold: true);
         var received = StoreUiKit.Panel9(rect, "Received", Vector2.Zero, s_dayCard, new Color(0.05f, 0.06f, 0.09f, 0.94f));
@@ -84,11 +81,8 @@ public static class OfferScreens
     private static (GameObject Group, Image Icon, Text Amount) GiftGroup(Transform panel, string name, Color tint)
     {
         var group = SceneKit.Rect(panel, name + "Group", new Vector2(0f, 10f), new Vector2(300f, 180f));
-        var icon = SceneKit.Rect(group, "Icon", new Vector2(0f, 10f), new Vector2(96f, 96f)).gameObject.AddComponent<Image>();
-        icon.sprite = StoreUiKit.Sprites.badge;
+        var icon = StoreUiKit.Icon(group, "Icon", new Vector2(0f, 10f), new Vector2(96f, 96f));
         icon.color = tint;
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
         var amount = StoreUiKit.Label(group, "Amount", new Vector2(0f, -62f), new Vector2(280f, 36f), "", 30, StoreUiKit.Gold, bold: true);
         group.gameObject.SetActive(false);
         return (group.gameObject, icon, amount);
@@ -129,10 +123,7 @@ public static class OfferScreens
         var popup = StoreUiKit.Popup<UIWeaponTryPopup>(canvas, WeaponTryPopupName, new Vector2(640f, 440f), out var panel);
         StoreUiKit.Label(panel, "Title", new Vector2(0f, 175f), new Vector2(560f, 46f), Localization.Get("weapon_try_title"), 30, StoreUiKit.Gold, bold: true);
         popup.weaponTitle = StoreUiKit.Label(panel, "Weapon", new Vector2(0f, 125f), new Vector2(560f, 40f), "", 28, StoreUiKit.Text, bold: true);
-        var icon = SceneKit.Rect(panel, "Icon", new Vector2(0f, 20f), new Vector2(300f, 150f)).gameObject.AddComponent<Image>();
-        icon.sprite = StoreUiKit.Sprites.badge;
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
+        var icon = StoreUiKit.Icon(panel, "Icon", new Vector2(0f, 20f), new Vector2(300f, 150f));
         popup.weaponIcon = icon;
         popup.weaponParams = StoreUiKit.Label(panel, "Params", new Vector2(0f, -80f), new Vector2(560f, 30f), "", 22, StoreUiKit.TextDim);
         StoreUiKit.Button(panel, UIWeaponTryPopup.TryButtonName, new Vector2(0f, -160f), new Vector2(260f, 62f), Localization.Get("weapon_try_now"), StoreUiKit.Orange, popup.TryNow);
@@ -169,7 +160,6 @@ public static class OfferScreens
     /// <summary>The daily card's carousel: a button with the bundle's picture and the time left, or the locked or empty line.</summary>
     public static UIDailyOneTimeOffer DailyOfferCarousel(Transform parent, Vector2 position, UIDailyOneTimeOfferPopup? popup)
     {
-        var sprites = StoreUiKit.Sprites;
         var frame = StoreUiKit.Panel9(parent, UIDailyOneTimeOffer.ButtonName, position, new Vector2(200f, 96f), StoreUiKit.Panel, raycast: true);
         var carousel = frame.gameObject.AddComponent<UIDailyOneTimeOffer>();
         frame.gameObject.AddComponent<Button>().onClick.AddListener(carousel.OnClick);
@@ -178,10 +168,7 @@ public static class OfferScreens
         StoreUiKit.Label(rect, "Title", new Vector2(0f, 32f), new Vector2(190f, 26f), Localization.Get("daily_offer_title"), 18, StoreUiKit.Gold, bold: true);
         var offer = SceneKit.Rect(rect, "Offer", new Vector2(0f, -12f), new Vector2(190f, 60f));
         carousel.offerGroup = offer.gameObject;
-        var icon = SceneKit.Rect(offer, "Icon", new Vector2(-56f, 0f), new Vector2(56f, 56f)).gameObject.AddComponent<Image>();
-        icon.sprite = sprites.badge;
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
+        var icon = StoreUiKit.Icon(offer, "Icon", new Vector2(-56f, 0f), new Vector2(56f, 56f));
         carousel.offerIcon = icon;
         var timer = SceneKit.Rect(offer, "Timer", new Vector2(30f, 0f), new Vector2(120f, 30f));
         carousel.timerIcon = timer.gameObject;

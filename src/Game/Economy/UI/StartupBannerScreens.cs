@@ -99,10 +99,7 @@ public static class StartupBannerScreens
         Wire(view, popup, pack, thanks);
         StoreUiKit.Label(panel, "Title", new Vector2(0f, 190f), new Vector2(680f, 50f), view.CarouselBadgeText ?? "", 34, StoreUiKit.Gold, bold: true);
         view.txtWeaponTitle = StoreUiKit.Label(panel, "WeaponTitle", new Vector2(0f, 140f), new Vector2(600f, 40f), "", 28, StoreUiKit.Text, bold: true);
-        var icon = SceneKit.Rect(panel, "WeaponIcon", new Vector2(0f, 30f), new Vector2(420f, 170f)).gameObject.AddComponent<Image>();
-        icon.sprite = StoreUiKit.Sprites.badge;
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
+        var icon = StoreUiKit.Icon(panel, "WeaponIcon", new Vector2(0f, 30f), new Vector2(420f, 170f));
         view.weaponIcon = icon;
         view.txtTimeRemain = StoreUiKit.Label(panel, "TimeRemain", new Vector2(0f, -80f), new Vector2(500f, 30f), "", 22, StoreUiKit.Text);
         view.txtCurrentPrice = BuyAndClose(panel, view, StoreUiKit.Green);

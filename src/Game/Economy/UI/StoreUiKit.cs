@@ -27,6 +27,16 @@ public static class StoreUiKit
         return rect;
     }
 
+    /// <summary>A picture that keeps its aspect and takes no touches, showing the badge until it is given its own.</summary>
+    public static Image Icon(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var icon = SceneKit.Rect(parent, name, position, size).gameObject.AddComponent<Image>();
+        icon.sprite = Sprites.badge;
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        return icon;
+    }
+
     public static Image Panel9(Transform parent, string name, Vector2 position, Vector2 size, Color color, bool raycast = false)
     {
         var image = SceneKit.Rect(parent, name, position, size).gameObject.AddComponent<Image>();
