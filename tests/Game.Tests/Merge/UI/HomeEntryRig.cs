@@ -25,12 +25,7 @@ internal sealed class HomeEntryRig : IDisposable
         Host = new FakeStationHost { Config = config ?? StationFixture.DefaultConfig() };
         Service = PlayableStation.Start(Host, season);
 
-        var canvas = new GameObject("Canvas", typeof(RectTransform));
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
-        Canvas = (RectTransform)canvas.transform;
+        Canvas = MergeTestCanvas.Create();
 
         var managerObject = new GameObject("Popups", typeof(RectTransform));
         managerObject.transform.SetParent(Canvas, false);

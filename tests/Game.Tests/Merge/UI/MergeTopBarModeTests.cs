@@ -163,11 +163,7 @@ public sealed class MergeTopBarModeTests : IDisposable
     {
         public FakeTopBar()
         {
-            var canvas = new GameObject("Canvas", typeof(RectTransform));
-            canvas.AddComponent<Canvas>();
-            var scaler = canvas.AddComponent<CanvasScaler>();
-            scaler.referenceResolution = new Vector2(1280f, 720f);
-            scaler.matchWidthOrHeight = 0.5f;
+            var canvas = MergeTestCanvas.Create();
             var bar = MergeUiBuild.Rt("TopBar", canvas.transform);
             bar.anchorMin = new Vector2(0f, 1f);
             bar.anchorMax = Vector2.One;

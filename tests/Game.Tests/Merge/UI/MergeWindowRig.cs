@@ -25,12 +25,8 @@ internal sealed class MergeWindowRig : IDisposable
         Host.Data = new MergeStationData();
         Service.InitializeStation(Host.Config!, Host.Data, season);
         Host.Data.Cohort = MergeStationData.CohortOn;
-        var canvas = new GameObject("Canvas", typeof(RectTransform));
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
-        Window = MergeStationScreens.Build(canvas.transform, 84f, Host.Config);
+        var canvas = MergeTestCanvas.Create();
+        Window = MergeStationScreens.Build(canvas, 84f, Host.Config);
         Window.Svc = Service;
         Window.coinsOwned = () => Host.SoftCurrency;
         Window.keysOwned = () => Host.HardCurrency;
