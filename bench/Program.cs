@@ -21,5 +21,11 @@ if (args is ["draw", ..])
     return DrawRatioBench.Run(Console.Out, frames, rounds);
 }
 
+if (args is ["ks-effects", ..])
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30000;
+    return KillStreakEffectsAlloc.Run(Console.Out, frames);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -17,6 +17,15 @@ public abstract class BattleKSAIUnit : BattleKSBase
     protected GameObject? _unitGO;
     protected KSAIUnitController? _unitCtrl;
     private readonly KSPadIntroGate _intro = new();
+    // Made once: a method group would be a fresh delegate every activation.
+    private readonly Action _spawn;
+    private readonly Action _unitDied;
+
+    protected BattleKSAIUnit()
+    {
+        _spawn = Spawn;
+        _unitDied = OnUnitDied;
+    }
 
     public GameObject? Unit => _unitGO;
 
@@ -29,7 +38,7 @@ public abstract class BattleKSAIUnit : BattleKSBase
     {
     }
 
-    protected override void OnActivate() => _intro.Play(_data, Spawn);
+    protected override void OnActivate() => _intro.Play(_data, _spawn);
 
     private void Spawn()
     {
@@ -46,7 +55,7 @@ public abstract class BattleKSAIUnit : BattleKSBase
         if (_unitCtrl != null)
         {
             _unitCtrl.Initialize(Stats.UnitHealth > 0f ? Stats.UnitHealth : DefaultUnitHealth);
-            _unitCtrl.OnDied += OnUnitDied;
+            _unitCtrl.OnDied += _unitDied;
         }
         else
         {
@@ -88,7 +97,7 @@ public abstract class BattleKSAIUnit : BattleKSBase
     private void Forget()
     {
         if (_unitCtrl != null)
-            _unitCtrl.OnDied -= OnUnitDied;
+            _unitCtrl.OnDied -= _unitDied;
         _unitCtrl = null;
     }
 

@@ -29,10 +29,20 @@ public sealed class BattleKSAntiRadar : BattleKSTimer
         {
             var seconds = _data != null ? Stats.Duration : DefaultDuration;
             var end = AppDateTime.UtcNow.AddSeconds(seconds);
-            room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceTeamKey, local.GetPlayerTeam().ToString());
+            room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceTeamKey, TeamText(local.GetPlayerTeam()));
             room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceUntilKey, end.Ticks.ToString(CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>The team's name as the room stores it; the names are constants, so no write builds one.</summary>
+    public static string TeamText(Team team) => team switch
+    {
+        Team.None => nameof(Team.None),
+        Team.Team1 => nameof(Team.Team1),
+        Team.Team2 => nameof(Team.Team2),
+        Team.All => nameof(Team.All),
+        _ => team.ToString(),
+    };
 
     protected override void OnFinish() => Restore();
 

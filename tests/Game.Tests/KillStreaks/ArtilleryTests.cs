@@ -234,4 +234,33 @@ public sealed class ArtilleryTests
         Assert.False(handle.gameObject.activeInHierarchy);
         Assert.False(handle.Ring!.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void Calling_a_barrage_again_allocates_nothing()
+    {
+        using var match = new KillStreakMatch();
+        KSPadIntroPlayer.Config.Duration = 0f;
+        var arty = new BattleKSArtillery();
+        var skill = KillStreakMatch.Skill("arty", SkillType.Artillery, duration: 9f);
+        skill._ammo = 3;
+        for (var i = 0; i < 3; i++)
+        {
+            arty.Activate(skill, 1);
+            arty.ForceCleanup();
+        }
+
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            arty.Activate(skill, 1);
+            arty.ForceCleanup();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        arty.Activate(skill, 1);
+        Assert.False(arty.IntroPlaying);
+        Assert.Equal(KillStreakState.Active, arty.State);
+    }
 }

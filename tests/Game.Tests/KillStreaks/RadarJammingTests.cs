@@ -119,4 +119,52 @@ public sealed class RadarJammingTests
         jam.Activate(KillStreakMatch.Skill("jam", SkillType.RadarInterference), 1);
         Assert.Equal(400f, Perception(other).maxDistToNoticeTarget, 2);
     }
+
+    // Fewest bytes over a few rounds: one round may meet a first-use cost elsewhere.
+    private static long LeastBytes(Action operation)
+    {
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            operation();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
+    [Fact]
+    public void A_jam_again_allocates_only_its_room_writes_and_its_end_time_text()
+    {
+        var (match, clock) = Match();
+        using var __ = match;
+        match.SpawnOne(Team.Team2);
+        match.SpawnOne(Team.Team1);
+        var room = QMNetwork.CurrentRoom!;
+        var jam = new BattleKSAntiRadar();
+        var skill = KillStreakMatch.Skill("jam", SkillType.RadarInterference, duration: 10f);
+        for (var i = 0; i < 3; i++)
+        {
+            jam.Activate(skill, 1);
+            jam.Finish();
+        }
+        var endText = "638000000000000000";
+        var writes = LeastBytes(() =>
+        {
+            room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceTeamKey, "Team1");
+            room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceUntilKey, endText);
+        });
+        var text = LeastBytes(() => _ = AppDateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var endWrite = LeastBytes(() => room.SetCustomProperty(PropertiesKeys.RoomRadarInterferenceUntilKey, "0"));
+
+        var start = LeastBytes(() =>
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            jam.Activate(skill, 1);
+            jam.Finish();
+        });
+
+        Assert.Equal(writes + text + endWrite, start);
+        Assert.Equal("Team1", room.CustomProperties[PropertiesKeys.RoomRadarInterferenceTeamKey]);
+    }
 }
