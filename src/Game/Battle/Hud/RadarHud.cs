@@ -34,8 +34,13 @@ public static class RadarHud
         return radar;
     }
 
+    // One template per kind, so a body tracked again keeps the same template and can reuse its marker.
+    private static readonly Func<GameObject>[] s_markers = [Build(RadarMarkerKind.Pickup), Build(RadarMarkerKind.Teammate), Build(RadarMarkerKind.Enemy)];
+
     /// <summary>A marker template: a small dot in the kind's colour.</summary>
-    public static Func<GameObject> Marker(RadarMarkerKind kind) => () =>
+    public static Func<GameObject> Marker(RadarMarkerKind kind) => (uint)kind < (uint)s_markers.Length ? s_markers[(int)kind] : Build(kind);
+
+    private static Func<GameObject> Build(RadarMarkerKind kind) => () =>
     {
         var go = new GameObject("RadarMarker_" + kind, typeof(RectTransform));
         ((RectTransform)go.transform).sizeDelta = new Vector2(MarkerSize, MarkerSize);

@@ -17,6 +17,9 @@ public sealed class RadarableObject : Behaviour
     public RadarMarkerKind kind;
 
     private GameObject? _radarableImgObject;
+    // A dead bot's marker, hidden under the radar for its next life, and the template that made it.
+    private GameObject? _parkedMarker;
+    private Func<GameObject>? _parkedBy;
     private RectTransform? _createdRectTransform;
     private bool _hooked;
 
@@ -49,7 +52,7 @@ public sealed class RadarableObject : Behaviour
     {
         if (Radar.Instance is not { } radar || _radarableImagePrefab == null)
             return;
-        var marker = _radarableImagePrefab();
+        var marker = TakeParked(radar) ?? _radarableImagePrefab();
         if (marker.GetComponent<Image>() is not { } image)
         {
             Log.Error(NoImageError);
@@ -79,7 +82,46 @@ public sealed class RadarableObject : Behaviour
 
     public void OnPicked() => DestroyRadarableObject();
 
-    public void OnAIDeath() => DestroyRadarableObject();
+    /// <summary>The marker leaves the radar; it is kept hidden and shown again when the body comes back.</summary>
+    public void OnAIDeath()
+    {
+        if (_radarableImgObject == null || _radarableImgObject.IsDestroyed())
+        {
+            DestroyRadarableObject();
+            return;
+        }
+        DestroyParked();
+        _parkedMarker = _radarableImgObject;
+        _parkedBy = _radarableImagePrefab;
+        _parkedMarker.SetActive(false);
+        _radarableImgObject = null;
+        _createdRectTransform = null;
+        Radar.RemoveRadarableObject(this);
+    }
+
+    // The kept marker when it is still under this radar and of the template asked for now.
+    private GameObject? TakeParked(Radar radar)
+    {
+        var parked = _parkedMarker;
+        if (parked == null)
+            return null;
+        if (parked.IsDestroyed() || _parkedBy != _radarableImagePrefab || parked.transform.parent != radar.transform)
+        {
+            DestroyParked();
+            return null;
+        }
+        _parkedMarker = null;
+        _parkedBy = null;
+        return parked;
+    }
+
+    private void DestroyParked()
+    {
+        if (_parkedMarker != null && !_parkedMarker.IsDestroyed())
+            Destroy(_parkedMarker);
+        _parkedMarker = null;
+        _parkedBy = null;
+    }
 
     public void SetRectLocalPosition(Vector3 position)
     {
@@ -102,5 +144,6 @@ public sealed class RadarableObject : Behaviour
         }
         // A destroyed object must not stay on the radar, where it would be touched every frame.
         DestroyRadarableObject();
+        DestroyParked();
     }
 }

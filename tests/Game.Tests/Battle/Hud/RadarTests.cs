@@ -100,6 +100,44 @@ public sealed class RadarTests : IDisposable
     }
 
     [Fact]
+    public void A_dead_bot_leaves_the_radar_and_its_next_life_shows_the_same_marker_again()
+    {
+        var radar = BuildRadar();
+        var go = new GameObject("bot");
+        go.transform.position = new Vector3(0f, 0f, 5f);
+        var bot = RadarHud.Track(go, RadarMarkerKind.Teammate);
+        _host.Step(2);
+        var first = bot.Marker!;
+        var markers = radar.transform.childCount;
+
+        bot.OnAIDeath();
+        _host.Step(2);
+        Assert.Empty(radar._radarableObjects);
+        Assert.Null(bot.Marker);
+        Assert.False(first.activeSelf);
+        Assert.Equal(0, radar.VisibleMarkers);
+
+        Assert.Same(bot, RadarHud.Track(go, RadarMarkerKind.Teammate));
+        bot.InitializeRadarableObject();
+        _host.Step(2);
+        Assert.Same(first, bot.Marker);
+        Assert.True(first.activeSelf);
+        Assert.Equal(markers, radar.transform.childCount);
+
+        // Changing sides makes a marker of the other kind; the kept one goes.
+        bot.OnAIDeath();
+        RadarHud.Track(go, RadarMarkerKind.Enemy).InitializeRadarableObject();
+        _host.Step(2);
+        Assert.NotSame(first, bot.Marker);
+        Assert.True(first.IsDestroyed());
+        Assert.False(bot.Marker!.activeSelf);
+
+        EngineObject.Destroy(go);
+        _host.Step(2);
+        Assert.Equal(markers - 1, radar.transform.childCount);
+    }
+
+    [Fact]
     public void A_destroyed_object_leaves_the_radar_and_a_dead_entry_is_dropped_without_a_throw()
     {
         var radar = BuildRadar();
