@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Quillmoor.Battle;
 
@@ -29,10 +30,21 @@ public static partial class Extensions
     /// <summary>Six upper-case hexadecimal digits of red, green and blue, without a leading mark.</summary>
     public static string GetHtmlRGBColor(this Team team, float alpha)
     {
-        var color = team.GetColor(alpha);
-        static int Channel(float value) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
-        return string.Create(CultureInfo.InvariantCulture, $"{Channel(color.r):X2}{Channel(color.g):X2}{Channel(color.b):X2}");
+        var text = new DefaultInterpolatedStringHandler(0, 0, CultureInfo.InvariantCulture);
+        team.AppendHtmlRGBColor(ref text, alpha);
+        return text.ToStringAndClear();
     }
+
+    /// <summary>The same "RRGGBB" written into a line being built, with no string of its own.</summary>
+    public static void AppendHtmlRGBColor(this Team team, ref DefaultInterpolatedStringHandler text, float alpha)
+    {
+        var color = team.GetColor(alpha);
+        text.AppendFormatted(Channel(color.r), "X2");
+        text.AppendFormatted(Channel(color.g), "X2");
+        text.AppendFormatted(Channel(color.b), "X2");
+    }
+
+    private static int Channel(float value) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 
     /// <summary>The configured team name; <see cref="Team.None"/> and <see cref="Team.All"/> share the neutral one.</summary>
     public static string GetName(this Team team)

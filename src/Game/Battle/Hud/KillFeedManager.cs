@@ -25,6 +25,20 @@ public sealed class KillFeedManager : Behaviour
     // Faded lines, hidden at the end of the feed, for the next lines.
     private readonly Stack<UIKillFeedItem> _kept = new();
 
+    // The outgoing message table and the received line, refilled for each line: a reader takes what
+    // it needs during the call and keeps neither.
+    private Hashtable? _outbox = new();
+    private readonly KillFeed _received = new();
+
+    // Boxed once, so filling a message table boxes nothing.
+    private static readonly object[] s_teams = [Team.None, Team.Team1, Team.Team2, Team.All];
+    private static readonly object s_killEvent = KillFeedMessageType.WeaponKillEvent;
+    private static readonly object s_highlight = KillFeedMessageType.TeamHighlightMessage;
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
+    private static object Boxed(Team team) => (uint)team < (uint)s_teams.Length ? s_teams[(int)team] : team;
+
     /// <summary>Lines now in the feed (fading ones included).</summary>
     public int LineCount => root == null ? 0 : root.childCount - _kept.Count;
 
@@ -57,38 +71,63 @@ public sealed class KillFeedManager : Behaviour
             return null;
         if (MultiPlayerGameData.Instance?.GetWeapon(gunId)?.Weapon is { } weapon)
             return weapon;
-        return new WeaponID { id = gunId, name = gunId };
+        var unknown = EngineContext.Current.GetService(static _ => new UnknownWeapons()).byId;
+        if (!unknown.TryGetValue(gunId, out var made))
+            unknown[gunId] = made = new WeaponID { id = gunId, name = gunId };
+        return made;
+    }
+
+    // One stand-in identity per unknown gun id, made at its first kill.
+    private sealed class UnknownWeapons
+    {
+        public readonly Dictionary<string, WeaponID> byId = new(StringComparer.Ordinal);
+    }
+
+    private Hashtable TakeOutbox()
+    {
+        var message = _outbox ?? new Hashtable();
+        _outbox = null;
+        return message;
+    }
+
+    private void Post(Hashtable message)
+    {
+        try
+        {
+            OnMessageReceive(message);
+        }
+        finally
+        {
+            message.Clear();
+            _outbox = message;
+        }
     }
 
     public void SendKillMessageEvent(string killer, string killed, WeaponID? gunId, Team killerTeam, Team killedTeam, bool byHeadshot,
         string? killerCountryCode, string? killedCountryCode)
     {
-        var message = new Hashtable
-        {
-            [PropertiesKeys.KFMessageType] = KillFeedMessageType.WeaponKillEvent,
-            [PropertiesKeys.KFKiller] = killer,
-            [PropertiesKeys.KFKilled] = killed,
-            [PropertiesKeys.KFGunID] = gunId,
-            [PropertiesKeys.KFKillerTeam] = killerTeam,
-            [PropertiesKeys.KFKilledTeam] = killedTeam,
-            [PropertiesKeys.KFHeadshot] = byHeadshot,
-            [PropertiesKeys.KFKillerCountryCode] = killerCountryCode ?? "",
-            [PropertiesKeys.KFKilledCountryCode] = killedCountryCode ?? "",
-        };
-        OnMessageReceive(message);
+        var message = TakeOutbox();
+        message[PropertiesKeys.KFMessageType] = s_killEvent;
+        message[PropertiesKeys.KFKiller] = killer;
+        message[PropertiesKeys.KFKilled] = killed;
+        message[PropertiesKeys.KFGunID] = gunId;
+        message[PropertiesKeys.KFKillerTeam] = Boxed(killerTeam);
+        message[PropertiesKeys.KFKilledTeam] = Boxed(killedTeam);
+        message[PropertiesKeys.KFHeadshot] = byHeadshot ? s_true : s_false;
+        message[PropertiesKeys.KFKillerCountryCode] = killerCountryCode ?? "";
+        message[PropertiesKeys.KFKilledCountryCode] = killedCountryCode ?? "";
+        Post(message);
     }
 
     public void SendTeamHighlightMessageEvent(string name, string? countryCode, string messageKey, Team team)
     {
-        var message = new Hashtable
-        {
-            [PropertiesKeys.KFMessageType] = KillFeedMessageType.TeamHighlightMessage,
-            [PropertiesKeys.KFKiller] = name,
-            [PropertiesKeys.KFKillerTeam] = team,
-            [PropertiesKeys.KFKillerCountryCode] = countryCode ?? "",
-            [PropertiesKeys.KFMessage] = messageKey,
-        };
-        OnMessageReceive(message);
+        var message = TakeOutbox();
+        message[PropertiesKeys.KFMessageType] = s_highlight;
+        message[PropertiesKeys.KFKiller] = name;
+        message[PropertiesKeys.KFKillerTeam] = Boxed(team);
+        message[PropertiesKeys.KFKillerCountryCode] = countryCode ?? "";
+        message[PropertiesKeys.KFMessage] = messageKey;
+        Post(message);
     }
 
     public void OnMessageReceive(Hashtable message)
@@ -106,35 +145,38 @@ public sealed class KillFeedManager : Behaviour
 
     private void ReceiveWeaponKillEvent(Hashtable message)
     {
-        var feed = new KillFeed
-        {
-            messageType = KillFeedMessageType.WeaponKillEvent,
-            Killer = message[PropertiesKeys.KFKiller] as string ?? "",
-            Killed = message[PropertiesKeys.KFKilled] as string ?? "",
-            GunID = message[PropertiesKeys.KFGunID] as WeaponID,
-            HeadShot = message[PropertiesKeys.KFHeadshot] is true,
-            KillerTeam = message[PropertiesKeys.KFKillerTeam] is Team killerTeam ? killerTeam : Team.None,
-            KilledTeam = message[PropertiesKeys.KFKilledTeam] is Team killedTeam ? killedTeam : Team.None,
-            KillerCountryCode = message[PropertiesKeys.KFKillerCountryCode] as string ?? "",
-            KilledCountryCode = message[PropertiesKeys.KFKilledCountryCode] as string ?? "",
-        };
+        var feed = _received;
+        feed.messageType = KillFeedMessageType.WeaponKillEvent;
+        feed.Killer = message[PropertiesKeys.KFKiller] as string ?? "";
+        feed.Killed = message[PropertiesKeys.KFKilled] as string ?? "";
+        feed.GunID = message[PropertiesKeys.KFGunID] as WeaponID;
+        feed.HeadShot = message[PropertiesKeys.KFHeadshot] is true;
+        feed.KillerTeam = message[PropertiesKeys.KFKillerTeam] is Team killerTeam ? killerTeam : Team.None;
+        feed.KilledTeam = message[PropertiesKeys.KFKilledTeam] is Team killedTeam ? killedTeam : Team.None;
+        feed.KillerCountryCode = message[PropertiesKeys.KFKillerCountryCode] as string ?? "";
+        feed.KilledCountryCode = message[PropertiesKeys.KFKilledCountryCode] as string ?? "";
+        feed.Message = "";
         XPSourceTracker.NoteAnyKill(feed.Killer);
         SetKillFeed(feed);
     }
 
     private void ReceiveTeamHightlightEvent(Hashtable message)
     {
-        var feed = new KillFeed
-        {
-            messageType = KillFeedMessageType.TeamHighlightMessage,
-            Killer = message[PropertiesKeys.KFKiller] as string ?? "",
-            KillerTeam = message[PropertiesKeys.KFKillerTeam] is Team team ? team : Team.None,
-            Message = message[PropertiesKeys.KFMessage] as string ?? "",
-            KillerCountryCode = message[PropertiesKeys.KFKillerCountryCode] as string ?? "",
-        };
+        var feed = _received;
+        feed.messageType = KillFeedMessageType.TeamHighlightMessage;
+        feed.Killer = message[PropertiesKeys.KFKiller] as string ?? "";
+        feed.KillerTeam = message[PropertiesKeys.KFKillerTeam] is Team team ? team : Team.None;
+        feed.Message = message[PropertiesKeys.KFMessage] as string ?? "";
+        feed.KillerCountryCode = message[PropertiesKeys.KFKillerCountryCode] as string ?? "";
+        feed.Killed = "";
+        feed.KilledCountryCode = "";
+        feed.HeadShot = false;
+        feed.GunID = null;
+        feed.KilledTeam = default;
         SetKillFeed(feed);
     }
 
+    /// <summary>Shows a line; the feed is read during the call and not kept.</summary>
     public void SetKillFeed(KillFeed feed)
     {
         if (root == null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
@@ -37,16 +38,50 @@ public sealed class UIKillFeedItem : Behaviour
     /// <summary>Killer (with flag), weapon glyph, headshot mark, killed (with flag).</summary>
     public static string KillLine(KillFeed feed)
     {
+        // Written piece by piece into one pooled buffer: a line allocates only its own text.
         var killerCode = feed.KillerCountryCode?.ToLowerInvariant() ?? "";
         var killedCode = feed.KilledCountryCode?.ToLowerInvariant() ?? "";
-        var format = string.Concat(
-            killerCode.Length > 0 ? "<sprite=\"EmojiFlags\" name=\"{5}\"> " : "",
-            WeaponPart(feed),
-            killedCode.Length > 0 ? " <sprite=\"EmojiFlags\" name=\"{6}\"> " : "",
-            "<color=#{3}>{4}</color>");
-        return string.Format(CultureInfo.InvariantCulture, format,
-            NameColor(feed.Killer, feed.KillerTeam), RichText.Literal(feed.Killer), EmojiIndex(feed.GunID),
-            NameColor(feed.Killed, feed.KilledTeam), RichText.Literal(feed.Killed), killerCode, killedCode);
+        var line = new DefaultInterpolatedStringHandler(0, 0, CultureInfo.InvariantCulture);
+        if (killerCode.Length > 0)
+        {
+            line.AppendLiteral("<sprite=\"EmojiFlags\" name=\"");
+            line.AppendFormatted(killerCode);
+            line.AppendLiteral("\"> ");
+        }
+        AppendName(ref line, feed.Killer, feed.KillerTeam);
+        if (feed.GunID == null)
+        {
+            line.AppendLiteral(" ");
+        }
+        else
+        {
+            line.AppendLiteral("<sprite=\"EmojiWeapons\" index=");
+            line.AppendFormatted(EmojiIndex(feed.GunID));
+            line.AppendLiteral(">");
+            if (feed.HeadShot)
+                line.AppendLiteral("<sprite=\"EmojiWeapons\" index=0>");
+        }
+        if (killedCode.Length > 0)
+        {
+            line.AppendLiteral(" <sprite=\"EmojiFlags\" name=\"");
+            line.AppendFormatted(killedCode);
+            line.AppendLiteral("\"> ");
+        }
+        AppendName(ref line, feed.Killed, feed.KilledTeam);
+        return line.ToStringAndClear();
+    }
+
+    // "<color=#RRGGBB>name</color>", the colour written straight into the line.
+    private static void AppendName(ref DefaultInterpolatedStringHandler line, string? name, Team team)
+    {
+        line.AppendLiteral("<color=#");
+        if (IsLocalPlayerName(name))
+            line.AppendFormatted(MultiPlayerGameData.Instance?.HighlightColorRGB ?? "FFFFFF");
+        else
+            team.AppendHtmlRGBColor(ref line, 0f);
+        line.AppendLiteral(">");
+        line.AppendFormatted(RichText.Literal(name));
+        line.AppendLiteral("</color>");
     }
 
     /// <summary>Who joined which side, in the side's colour.</summary>
@@ -65,16 +100,6 @@ public sealed class UIKillFeedItem : Behaviour
     {
         var name = team.GetName();
         return Localization.Exists(name) ? Localization.Get(name) : name;
-    }
-
-    // A kill without a weapon (a fall, say) shows no glyph, only a gap between the names.
-    private static string WeaponPart(KillFeed feed)
-    {
-        if (feed.GunID == null)
-            return "<color=#{0}>{1}</color> ";
-        return feed.HeadShot
-            ? "<color=#{0}>{1}</color><sprite=\"EmojiWeapons\" index={2}><sprite=\"EmojiWeapons\" index=0>"
-            : "<color=#{0}>{1}</color><sprite=\"EmojiWeapons\" index={2}>";
     }
 
     private static string NameColor(string? name, Team team)

@@ -55,6 +55,29 @@ public sealed class KillFeedTests : IDisposable
         Assert.True(XPSourceTracker.Current.PendingFirstBlood);
     }
 
+    [Fact]
+    public void A_line_on_a_warmed_feed_reuses_a_faded_line_and_allocates_little_more_than_its_text()
+    {
+        var gun = new WeaponID { id = "viper", emojiIndex = "3" };
+        void Post() => _feed.SendKillMessageEvent("Ann", "Bob", gun, Team.Team1, Team.Team2, true, "de", "fr");
+        Post();
+        Post();
+        _host.RunFor(7);
+        var lines = _feed.root!.childCount;
+        var best = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Post();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+            _host.RunFor(7);
+        }
+
+        Assert.Equal(lines, _feed.root.childCount);
+        // The text itself is about 300 bytes; a message table, a line record or a format pass each add hundreds.
+        Assert.True(best <= 512, $"a kill line allocated {best} B");
+    }
+
     [Theory]
     [InlineData(false, "", "", "<color=#0066FF>Ann</color><sprite=\"EmojiWeapons\" index=3><color=#FF0000>Bob</color>")]
     [InlineData(false, null, "us", "<color=#0066FF>Ann</color><sprite=\"EmojiWeapons\" index=3> <sprite=\"EmojiFlags\" name=\"us\"> <color=#FF0000>Bob</color>")]
