@@ -131,7 +131,7 @@ public sealed class AIAgent : Behaviour
             gun.randomPauseTimeAdd = 0.8f * profile.PauseTime;
             if (profile.Weapon is { } weapon)
             {
-                var damage = weapon.GetParamsAtLvl(profile.WeaponLevel)?.GetParamValue(EquipmentParamType.Damage) ?? weapon.Params.Damage;
+                var damage = weapon.SharedParamsAtLvl(profile.WeaponLevel)?.GetParamValue(EquipmentParamType.Damage) ?? weapon.Params.Damage;
                 var cap = 20f + 2.5f * profile.BotRankIndex;
                 gun.damageOverride = (int)Math.Round(Math.Min(damage * profile.GlovesDamageMultiplier, cap), MidpointRounding.ToEven);
                 gun.weaponLevelOverride = profile.WeaponLevel;

@@ -179,7 +179,7 @@ public sealed class BotProfile
 
     public static float ArmorWorth(UpgradableEquipmentItemData? armor, int level)
     {
-        if (armor?.GetParamsAtLvl(level) is not { } stats)
+        if (armor?.SharedParamsAtLvl(level) is not { } stats)
             return 0f;
         return (stats.GetParamValue(EquipmentParamType.ArmorPoint) ?? 0f) + (stats.GetParamValue(EquipmentParamType.HealthPoint) ?? 0f);
     }
@@ -272,7 +272,7 @@ public sealed class BotProfile
         return sum;
     }
 
-    public float? GetGlovesParam(EquipmentParamType stat) => Gloves?.GetParamsAtLvl(GlovesLevel)?.GetParamValue(stat);
+    public float? GetGlovesParam(EquipmentParamType stat) => Gloves?.SharedParamsAtLvl(GlovesLevel)?.GetParamValue(stat);
 
     public float GlovesDamageMultiplierFor(WeaponData? weapon)
         => Gloves == null || weapon == null ? 1f : EquipmentDamageBonus.Multiplier(weapon, GetGlovesParam);
@@ -281,11 +281,11 @@ public sealed class BotProfile
         => Math.Clamp((int)Math.Round(Math.Clamp(steps / span, 0f, 1f) * maxLevel, MidpointRounding.ToEven), 0, Math.Max(0, maxLevel));
 
     private static float Value(UpgradableEquipmentItemData? item, int level, EquipmentParamType stat)
-        => item?.GetParamsAtLvl(level)?.GetParamValue(stat) ?? 0f;
+        => item?.SharedParamsAtLvl(level)?.GetParamValue(stat) ?? 0f;
 
     private static void Add(ref float? sum, UpgradableEquipmentItemData? item, int level, EquipmentParamType stat)
     {
-        if (item?.GetParamsAtLvl(level)?.GetParamValue(stat) is float value)
+        if (item?.SharedParamsAtLvl(level)?.GetParamValue(stat) is float value)
             sum = (sum ?? 0f) + value;
     }
 

@@ -28,6 +28,7 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
     private EquipmentParams? _upgradedParams;
     private EquipmentParams? _maxParam;
     private EquipmentParams? _nextLevelParams;
+    private EquipmentParams?[]? _sharedLevelParams;
 
     /// <summary>(old level, new level), raised by <see cref="Upgrade"/>.</summary>
     public event Action<int, int>? Upgraded;
@@ -112,6 +113,19 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
     /// <summary>A fresh block at any level; the item's own level is untouched (bots use it).</summary>
     public virtual EquipmentParams GetParamsAtLvl(int level) => Build(Math.Min(Math.Max(level, 0), MaxLevel));
 
+    /// <summary>
+    /// The block at a level, built once per level and shared by every reader (bots read it at each spawn):
+    /// read it, never change it; <see cref="GetParamsAtLvl"/> gives a block of one's own.
+    /// </summary>
+    public EquipmentParams SharedParamsAtLvl(int level)
+    {
+        level = Math.Min(Math.Max(level, 0), MaxLevel);
+        var blocks = _sharedLevelParams;
+        if (blocks == null || blocks.Length != MaxLevel + 1)
+            _sharedLevelParams = blocks = new EquipmentParams?[MaxLevel + 1];
+        return blocks[level] ??= GetParamsAtLvl(level);
+    }
+
     /// <summary>0 without steps, else a uniform level below <see cref="MaxLevel"/>.</summary>
     public int GetRandomUprLvl() => MaxLevel == 0 ? 0 : RandomSource.Shared.Range(0, MaxLevel);
 
@@ -139,6 +153,7 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
     {
         _upgradedParams = null;
         _nextLevelParams = null;
+        _sharedLevelParams = null;
     }
 
     public void ResetLevel() => CurrentLevel = 0;

@@ -42,6 +42,26 @@ public sealed class UpgradableEquipmentTests
     }
 
     [Fact]
+    public void A_shared_block_is_built_once_per_level_and_a_fresh_one_stays_the_callers_own()
+    {
+        var item = Damage20(5, 5, 10);
+
+        var shared = item.SharedParamsAtLvl(2);
+        Assert.Equal(30, shared.Damage);
+        Assert.Same(shared, item.SharedParamsAtLvl(2));
+        Assert.Same(item.SharedParamsAtLvl(3), item.SharedParamsAtLvl(9));
+        Assert.Equal(20, item.SharedParamsAtLvl(-4).Damage);
+        Assert.NotSame(shared, item.GetParamsAtLvl(2));
+
+        // New steps (a catalogue reload) rebuild the shared blocks.
+        item.equipmentUpgrades = Steps(EquipmentParamType.Damage, 1, 1, 1, 1);
+        item.SetupUpgrades();
+        item.InvalidateLevelCaches();
+        Assert.Equal(22, item.SharedParamsAtLvl(2).Damage);
+        Assert.Equal(24, item.SharedParamsAtLvl(4).Damage);
+    }
+
+    [Fact]
     public void A_step_may_bring_in_a_new_stat()
     {
         var item = Damage20();
