@@ -1,6 +1,10 @@
 namespace Quillmoor.Battle;
 
-/// <summary>A target told of every property write; the table is the write's change set, not the whole table.</summary>
+/// <summary>
+/// A target told of every property write; the table is the write's change set, not the whole table.
+/// The change set is valid only during the call (a one-key write lends the same table each time):
+/// copy it to keep it.
+/// </summary>
 public interface IRoomCallback
 {
     void OnCustomPropertiesUpdate(PropertyTable changed);

@@ -41,7 +41,7 @@ public sealed class MatchTimeManager : Singleton<MatchTimeManager>
         if (room != null && room.CustomProperties.TryGetValue(PropertiesKeys.RoomTimeKey, out var value) && value != null)
         {
             RoundDuration = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
-            room.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, RoundDuration - CurrentTime);
+            room.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, PropertyValues.Box(RoundDuration - CurrentTime));
         }
         _reference = Time.time;
         if (_initialized)
@@ -67,11 +67,11 @@ public sealed class MatchTimeManager : Singleton<MatchTimeManager>
         if (Time.time - _reference - CurrentTime >= 1f)
         {
             CurrentTime++;
-            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, RoundDuration - CurrentTime);
+            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, PropertyValues.Box(RoundDuration - CurrentTime));
         }
         if (RoundDuration - CurrentTime <= 0)
         {
-            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, 0);
+            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, PropertyValues.Box(0));
             FinishRound();
         }
     }

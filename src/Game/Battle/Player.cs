@@ -49,13 +49,30 @@ public class Player
         RommReference?.NetworkClient?.RoomCallbackTargets.OnPlayerPropertiesUpdate(this, properties);
     }
 
-    public void SetCustomProperty(string key, object? value) => SetCustomProperties(new PropertyTable { [key] = value });
+    // As the room's: the one-key change set is lent to the listeners for the call.
+    private PropertyTable? _spareChange = new();
+
+    public void SetCustomProperty(string key, object? value)
+    {
+        var change = _spareChange ?? new PropertyTable();
+        _spareChange = null;
+        change[key] = value;
+        try
+        {
+            SetCustomProperties(change);
+        }
+        finally
+        {
+            change.Clear();
+            _spareChange = change;
+        }
+    }
 
     /// <summary>Read, add, write: the sum is dispatched like any write.</summary>
     public void SetCustomPropertyAdd(string key, int amount)
     {
         var current = Extensions.GetKeyValue<int>(CustomProperties, key);
-        SetCustomProperty(key, current + amount);
+        SetCustomProperty(key, PropertyValues.Box(current + amount));
     }
 
     public override string ToString() => $"{nickName} ({ActorNumber})";

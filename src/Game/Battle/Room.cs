@@ -34,13 +34,27 @@ public class Room
 
     public int PlayerCount { get; set; }
 
+    // The change set of a one-key write, lent to the listeners for the call; a write made while they
+    // hear one gets a table of its own.
+    private PropertyTable? _spareChange = new();
+
     public void SetCustomProperty(string key, object? value)
     {
         if (string.IsNullOrEmpty(key))
             return;
-        var change = new PropertyTable { [key] = value };
-        Extensions.Merge(CustomProperties, change);
-        OnPropertiesUpdate(change);
+        var change = _spareChange ?? new PropertyTable();
+        _spareChange = null;
+        change[key] = value;
+        try
+        {
+            Extensions.Merge(CustomProperties, change);
+            OnPropertiesUpdate(change);
+        }
+        finally
+        {
+            change.Clear();
+            _spareChange = change;
+        }
     }
 
     public void SetCustomProperties(PropertyTable? properties)

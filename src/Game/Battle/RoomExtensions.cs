@@ -10,7 +10,7 @@ public static class RoomExtensions
     {
         if (ScoreKey(team) is not { } key)
             return;
-        room.SetCustomProperty(key, room.GetRoomScore(team) + scoreToAdd);
+        room.SetCustomProperty(key, PropertyValues.Box(room.GetRoomScore(team) + scoreToAdd));
     }
 
     private static string? ScoreKey(Team team) => team switch

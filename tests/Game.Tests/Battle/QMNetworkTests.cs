@@ -115,6 +115,94 @@ public class QMNetworkTests
         Assert.False(QMNetwork.CurrentRoom.CustomProperties.ContainsKey(""));
     }
 
+    // Writes another key of the same room while it hears the first.
+    private sealed class ChainedWriter(Room room) : IRoomCallback
+    {
+        public List<string> seen = [];
+
+        public void OnCustomPropertiesUpdate(PropertyTable changed)
+        {
+            seen.Add(string.Join(",", changed.Keys));
+            if (changed.ContainsKey("rTrk"))
+                room.SetCustomProperty("t1s", PropertyValues.Box(3));
+        }
+
+        public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_one_key_write_lends_its_change_set_for_the_call_and_a_write_made_meanwhile_gets_its_own()
+    {
+        using var context = new EngineContext().Use();
+        var calls = new List<string>();
+        var recorder = new RecordingTarget("r", calls);
+        QMNetwork.CreateRoom("OfflineRoom", Options());
+        var room = QMNetwork.CurrentRoom!;
+        var chained = new ChainedWriter(room);
+        QMNetwork.AddCallbackTarget(chained);
+        QMNetwork.AddCallbackTarget(recorder);
+
+        room.SetCustomProperty("rTrk", PropertyValues.Box(60));
+        room.SetCustomProperty("rTrk", PropertyValues.Box(59));
+
+        Assert.Equal(["rTrk", "t1s", "rTrk", "t1s"], chained.seen);
+        // The recorder hears the nested write first, then the outer one, each with its own key only.
+        Assert.Equal([3, 60, 3, 59], recorder.RoomChanges.Select(c => Assert.Single(c).Value));
+        Assert.Equal(59, room.CustomProperties["rTrk"]);
+        Assert.Equal(3, room.CustomProperties["t1s"]);
+    }
+
+    [Fact]
+    public void A_counter_write_heard_by_a_target_allocates_nothing_once_warm()
+    {
+        using var context = new EngineContext().Use();
+        QMNetwork.CreateRoom("OfflineRoom", Options());
+        var room = QMNetwork.CurrentRoom!;
+        var player = QMNetwork.LocalPlayer;
+        var counter = new CountingTarget();
+        QMNetwork.AddCallbackTarget(counter);
+        room.SetCustomProperty("t2s", PropertyValues.Box(1));
+        player.SetCustomPropertyAdd("pkk", 1);
+
+        var best = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                room.SetCustomProperty("t2s", PropertyValues.Box(i));
+                player.SetCustomPropertyAdd("pkk", 1);
+            }
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, best);
+        Assert.Equal(1 + 50, counter.room);
+        Assert.Equal(1 + 50, counter.player);
+    }
+
+    private sealed class CountingTarget : IRoomCallback
+    {
+        public int room;
+        public int player;
+
+        public void OnCustomPropertiesUpdate(PropertyTable changed) => room += changed.Count;
+
+        public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed) => this.player += changed.Count;
+    }
+
+    [Fact]
+    public void Counters_share_their_boxes_in_the_small_range_only()
+    {
+        Assert.Same(PropertyValues.Box(180), PropertyValues.Box(180));
+        Assert.Same(PropertyValues.Box(-1), PropertyValues.Box(-1));
+        Assert.Equal(5000, PropertyValues.Box(5000));
+        Assert.Equal(-129, PropertyValues.Box(-129));
+        Assert.IsType<int>(PropertyValues.Box(1023));
+    }
+
     [Fact]
     public void A_null_player_property_is_removed_but_still_reaches_the_targets()
     {

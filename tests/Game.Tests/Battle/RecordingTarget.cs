@@ -2,7 +2,7 @@ using Quillmoor.Battle;
 
 namespace Quillmoor.Game.Tests.Battle;
 
-/// <summary>A callback target that writes each call into a shared log.</summary>
+/// <summary>A callback target that writes each call into a shared log; it copies each change set, which lives only for the call.</summary>
 internal sealed class RecordingTarget(string name, List<string> calls, bool throws = false) : IRoomCallback
 {
     public List<PropertyTable> RoomChanges { get; } = [];
@@ -11,7 +11,7 @@ internal sealed class RecordingTarget(string name, List<string> calls, bool thro
     public void OnCustomPropertiesUpdate(PropertyTable changed)
     {
         calls.Add(name + ":room");
-        RoomChanges.Add(changed);
+        RoomChanges.Add(new PropertyTable(changed));
         if (throws)
             throw new InvalidOperationException(name + " broke");
     }
@@ -19,7 +19,7 @@ internal sealed class RecordingTarget(string name, List<string> calls, bool thro
     public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
     {
         calls.Add(name + ":player:" + player.ActorNumber);
-        PlayerChanges.Add(changed);
+        PlayerChanges.Add(new PropertyTable(changed));
         if (throws)
             throw new InvalidOperationException(name + " broke");
     }
