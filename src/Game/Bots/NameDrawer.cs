@@ -75,19 +75,22 @@ public sealed class NameDrawer : Behaviour
         _myTransform = transform;
         _healthScript = GetComponentInParent<IHealth>();
         _botHealth = _healthScript as HealthScript;
-    }
-
-    protected override void OnEnable()
-    {
-        content?.SetActive(true);
+        // Heard for the plate's whole life, not per enable: a plate goes off and on at every death.
         Quillmoor.Battle.EventHandler.OnRoundEnd += OnRoundEnd;
     }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Quillmoor.Battle.EventHandler.OnRoundEnd -= OnRoundEnd;
+    }
+
+    protected override void OnEnable() => content?.SetActive(true);
 
     protected override void OnDisable()
     {
         content?.SetActive(false);
         lastHitTime = -100f;
-        Quillmoor.Battle.EventHandler.OnRoundEnd -= OnRoundEnd;
     }
 
     public void SetName(string name, Team newTeam)
@@ -203,5 +206,10 @@ public sealed class NameDrawer : Behaviour
             target.SetActive(show);
     }
 
-    private void OnRoundEnd() => isFinish = true;
+    // Only a plate showing at the end hides for good; a dead bot's plate is off already.
+    private void OnRoundEnd()
+    {
+        if (isActiveAndEnabled)
+            isFinish = true;
+    }
 }

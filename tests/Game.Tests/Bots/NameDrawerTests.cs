@@ -93,6 +93,25 @@ public sealed class NameDrawerTests
     }
 
     [Fact]
+    public void A_plate_hears_the_round_end_only_while_shown_however_often_it_went_off_and_on()
+    {
+        using var match = new BotMatchFixture();
+        var shown = match.SpawnOne(Team.Team2).nameDrawer!;
+        var off = match.SpawnOne(Team.Team2).nameDrawer!;
+        for (var i = 0; i < 3; i++)
+        {
+            shown.enabled = false;
+            shown.enabled = true;
+        }
+        off.enabled = false;
+
+        BattleEvents.CallOnRoundEnd();
+
+        Assert.True(shown.isFinish);
+        Assert.False(off.isFinish);
+    }
+
+    [Fact]
     public void Every_plate_hides_at_round_end_and_without_a_camera()
     {
         using var match = new BotMatchFixture();
