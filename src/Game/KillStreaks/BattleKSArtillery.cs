@@ -54,6 +54,7 @@ public sealed class BattleKSArtillery : BattleKSBase
         _roduveInterval = ActiveTimeRemaining / roduves;
         _roduveTimer = _roduveInterval * 0.5f;
         _pending.Clear();
+        Detonations = 0;
         _intro.Play(_data, static () => { });
     }
 

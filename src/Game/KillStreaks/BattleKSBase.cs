@@ -4,7 +4,8 @@ namespace Quillmoor.KillStreaks;
 
 /// <summary>
 /// One activation of a kill-streak skill: an active countdown, then the cooldown, with hooks each
-/// skill family fills in. The manager builds a new one per activation and ticks it every frame.
+/// skill family fills in. The manager keeps one per slot, starts it again for each activation of its
+/// kind and ticks it every frame, so each family resets its own state when it activates.
 /// </summary>
 public abstract class BattleKSBase
 {
@@ -43,6 +44,7 @@ public abstract class BattleKSBase
         _level = level;
         Stats = skill?.GetStatsAtLevel(level) ?? default;
         State = KillStreakState.Active;
+        CooldownRemaining = 0f;
         _cooldownTotal = Stats.CooldownSec;
         _activeTotal = ActiveTimeRemaining = Stats.Duration;
         OnActivate();

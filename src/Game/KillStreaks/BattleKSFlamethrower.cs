@@ -30,12 +30,13 @@ public sealed class BattleKSFlamethrower : BattleKSWeapon
     /// <summary>The damage of one tick before a hit zone's multiplier: the skill's, rounded half to even, else 10.</summary>
     public int TickDamage => (int)MathF.Round(Stats.Damage > 0f ? Stats.Damage : DefaultDamage, MidpointRounding.ToEven);
 
-    /// <summary>Cone applications so far (for the tests and the pilot).</summary>
+    /// <summary>Cone applications of this activation (for the tests and the pilot).</summary>
     public int Applications { get; private set; }
 
     protected override void OnWeaponActivate()
     {
         _damageTimer = 0f;
+        Applications = 0;
         _aimTransform = null;
         _aimAssistSynced = false;
         _coneRange = _data?.EffectRange > 0f ? _data.EffectRange : DefaultConeRange;

@@ -26,6 +26,8 @@ public sealed partial class KillStreakManager : Behaviour
     private int _skillPoints;
     private readonly Dictionary<LoadoutSlotType, SlotSkillState> _slotSkillStates = [];
     private readonly Dictionary<LoadoutSlotType, BattleKSBase> _battleInstances = [];
+    // Each slot's last runtime, started again by the slot's next activation of the same kind.
+    private readonly Dictionary<LoadoutSlotType, BattleKSBase> _keptRuntimes = [];
     private readonly Queue<KillStreakInfo> queueNotifier = new();
 
     public static IReadOnlyList<LoadoutSlotType> Slots => _ksSlots;
@@ -235,7 +237,7 @@ public sealed partial class KillStreakManager : Behaviour
 
         if (skill.Type == KillStreakSkillData.SkillType.TurretSupport)
             ActivateTurretSupport();
-        else if (BattleKSFactory.Create(skill.Type) is { } runtime)
+        else if (RuntimeFor(slot, skill.Type) is { } runtime)
         {
             _battleInstances[slot] = runtime;
             runtime.Activate(skill, SkillLevel(skill));
@@ -251,6 +253,17 @@ public sealed partial class KillStreakManager : Behaviour
     {
         if (QMNetwork.CurrentRoom is { } room && GameManagerMultiPlayer.Instance is { IsOneTeamMode: false })
             room.SetTeamScore(QMNetwork.LocalPlayer.GetPlayerTeam(), 1);
+    }
+
+    /// <summary>The slot's kept runtime when it is of that kind and idle; else a new one, kept from now on.</summary>
+    private BattleKSBase? RuntimeFor(LoadoutSlotType slot, KillStreakSkillData.SkillType type)
+    {
+        if (_keptRuntimes.TryGetValue(slot, out var kept) && kept.Skill?.Type == type && kept.State == KillStreakState.None)
+            return kept;
+        if (BattleKSFactory.Create(type) is not { } runtime)
+            return null;
+        _keptRuntimes[slot] = runtime;
+        return runtime;
     }
 
     private static int SkillLevel(KillStreakSkillData skill)

@@ -69,6 +69,36 @@ public sealed class KillStreakManagerTests
     }
 
     [Fact]
+    public void A_slots_next_activation_of_its_kind_starts_the_same_runtime_afresh_and_another_kind_gets_its_own()
+    {
+        using var match = new KillStreakMatch();
+        KSPadIntroPlayer.Config.Duration = 0f;
+        var arty = KillStreakMatch.Skill("arty", SkillType.Artillery, points: 1, duration: 2f, cooldown: 1f);
+        arty._ammo = 1;
+        match.Equip(LoadoutSlotType.KillStreak1, arty);
+        match.Kill();
+        match.Manager.TryActivateSkill1();
+        var runtime = (BattleKSArtillery)match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1)!;
+        match.Engine.RunFor(3.5);
+        Assert.Equal((1, KillStreakState.None), (runtime.Detonations, runtime.State));
+
+        match.Kill();
+        match.Manager.TryActivateSkill1();
+
+        Assert.Same(runtime, match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1));
+        Assert.Equal((0, KillStreakState.Active, 0f, 2f), (runtime.Detonations, runtime.State, runtime.CooldownRemaining, runtime.ActiveTimeRemaining));
+        match.Engine.RunFor(2.5);
+        Assert.Equal((1, KillStreakState.Cooldown), (runtime.Detonations, runtime.State));
+
+        match.Engine.RunFor(1.1);
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("uav", SkillType.UAV, points: 1));
+        match.Kill();
+        match.Manager.TryActivateSkill1();
+        Assert.IsType<BattleKSRadar>(match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1));
+        Assert.Equal(KillStreakState.None, runtime.State);
+    }
+
+    [Fact]
     public void A_kill_after_the_combo_window_starts_a_new_streak()
     {
         using var match = new KillStreakMatch();

@@ -106,13 +106,15 @@ public sealed partial class BotKillStreakManager
     /// <summary>Every enemy bot's marker shows on the player's minimap, each once, through the shared marker count.</summary>
     private void RevealEnemiesOnMiniMap()
     {
-        foreach (var item in EngineObject.FindObjectsOfType<RadarableObject>())
+        EngineObject.FindObjectsOfType(_revealScan);
+        foreach (var item in _revealScan)
         {
             if (_friendlyUavRevealed.Contains(item) || item.GetComponent<AIAgent>() is not { } agent || agent.IsTeamMate)
                 continue;
             if (KSRadarReveal.Show(item, _friendlyUavToken))
                 _friendlyUavRevealed.Add(item);
         }
+        _revealScan.Clear();
     }
 
     private void HideRevealedEnemies()

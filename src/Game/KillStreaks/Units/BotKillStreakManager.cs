@@ -63,6 +63,8 @@ public sealed partial class BotKillStreakManager : Behaviour
     private float _friendlyUavUntil;
     private float _friendlyUavRescanTimer;
     private readonly List<RadarableObject> _friendlyUavRevealed = [];
+    // The reveal's scan, kept so a rescan every second allocates nothing.
+    private readonly List<RadarableObject> _revealScan = [];
     private float _friendlyJamUntil;
     private float _friendlyJamRescanTimer;
     private readonly HashSet<TargetScript> _friendlyJamDebuffed = [];
