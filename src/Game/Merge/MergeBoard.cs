@@ -298,23 +298,10 @@ public static class MergeBoard
 
     private static void ResetAsUpgrade(MergeItem item)
     {
-        var recipe = IsRecipe(item);
-        var contentId = recipe ? RecipeResult : item.ContentId;
-        var level = recipe ? 1 : item.Level + 1;
-        var generator = recipe || item.IsGenerator;
-        item.ContentId = contentId;
-        item.Level = Math.Max(1, level);
-        item.IsGenerator = generator;
-        item.Charges = 0;
-        item.CooldownEndUnix = 0;
-        item.Uses = 0;
-        item.OpenEndUnix = 0;
-        item.Speedups = 0;
-        item.PresetPool = -1;
-        item.PresetLeft = null;
-        item.AutoNextUnix = 0;
-        item.PackId = 0;
-        item.PackChoices = null;
+        if (IsRecipe(item))
+            item.Reset(RecipeResult, 1, true);
+        else
+            item.Reset(item.ContentId, item.Level + 1, item.IsGenerator);
     }
 
     private static void OpenCrate(MergeStationData data, int cols, int row, int col, ref List<int>? opened)

@@ -7,7 +7,7 @@ public static class MergeCrates
         => config != null && item is { IsGenerator: true } ? config.GetGenerator(item.ContentId)?.GetLevel(item.Level) : null;
 
     /// <summary>A uniform pick among the bag's entry kinds that are left and make an item.</summary>
-    public static MergeItem? PickPresetDrop(MergeStationConfig? config, MergeItem? crate, int stationLevel, Random? rng, out int kind)
+    public static MergeItem? PickPresetDrop(MergeStationConfig? config, MergeItem? crate, int stationLevel, Random? rng, out int kind, MergeItemPool? pool = null)
     {
         kind = -1;
         if (config == null || crate == null || !crate.HasPresetLeft || config.CratePresets is not { } presets
@@ -18,7 +18,7 @@ public static class MergeCrates
         var n = Math.Min(left.Count, items.Count);
         for (var i = 0; i < n; i++)
         {
-            if (left[i] > 0 && MergeProduction.MakeDrop(config, items[i], stationLevel) != null)
+            if (left[i] > 0 && MergeProduction.Makes(config, items[i], stationLevel))
                 count++;
         }
         if (count == 0)
@@ -26,12 +26,12 @@ public static class MergeCrates
         var pick = rng?.Next(count) ?? 0;
         for (var i = 0; i < n; i++)
         {
-            if (left[i] <= 0 || MergeProduction.MakeDrop(config, items[i], stationLevel) is not { } made)
+            if (left[i] <= 0 || !MergeProduction.Makes(config, items[i], stationLevel))
                 continue;
             if (pick-- == 0)
             {
                 kind = i;
-                return made;
+                return MergeProduction.MakeDrop(config, items[i], stationLevel, pool);
             }
         }
         return null;

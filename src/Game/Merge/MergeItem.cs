@@ -40,11 +40,24 @@ public sealed class MergeItem
     {
     }
 
-    public MergeItem(string? contentId, int level, bool isGenerator)
+    public MergeItem(string? contentId, int level, bool isGenerator) => Reset(contentId, level, isGenerator);
+
+    /// <summary>Makes this record a fresh item of the given kind: every other field back to a new item's value.</summary>
+    public void Reset(string? contentId, int level, bool isGenerator)
     {
         ContentId = contentId;
         Level = Math.Max(1, level);
         IsGenerator = isGenerator;
+        Charges = 0;
+        CooldownEndUnix = 0;
+        Uses = 0;
+        OpenEndUnix = 0;
+        Speedups = 0;
+        PresetPool = -1;
+        PresetLeft = null;
+        AutoNextUnix = 0;
+        PackId = 0;
+        PackChoices = null;
     }
 
     public bool HasPackChoices => PackId > 0 && PackChoices is { Count: > 0 };

@@ -39,8 +39,11 @@ public static partial class MergeOrderGenerator
     /// <summary>The board cells a delivery would take, into a list the caller keeps (cleared first).</summary>
     public static void MatchedCells(MergeStationData? data, MergeStationConfig? config, MergeOrder? order, List<int> into) => TryMatch(data, config, order, null, into);
 
-    /// <summary>Takes the order's items and removes it; returns it for its rewards, or none when it cannot be delivered.</summary>
-    public static MergeOrder? Deliver(MergeStationData? data, MergeStationConfig? config, int index)
+    /// <summary>
+    /// Takes the order's items and removes it; returns it for its rewards, or none when it cannot be
+    /// delivered. The items taken go to <paramref name="taken"/> for reuse.
+    /// </summary>
+    public static MergeOrder? Deliver(MergeStationData? data, MergeStationConfig? config, int index, MergeItemPool? taken = null)
     {
         if (data == null || config == null || index < 0 || index >= data.Orders.Count)
             return null;
@@ -51,13 +54,19 @@ public static partial class MergeOrderGenerator
             return null;
         for (var i = takenStorage.Length - 1; i >= 0; i--)
         {
-            if (takenStorage[i])
-                data.Storage.RemoveAt(i);
+            if (!takenStorage[i])
+                continue;
+            var item = data.Storage[i];
+            data.Storage.RemoveAt(i);
+            taken?.Release(item);
         }
         for (var cell = 0; cell < takenCells.Length; cell++)
         {
-            if (takenCells[cell])
-                data.SetItem(cell, null);
+            if (!takenCells[cell])
+                continue;
+            var item = data.GetItem(cell);
+            data.SetItem(cell, null);
+            taken?.Release(item);
         }
         data.Orders.RemoveAt(index);
         data.OrdersDelivered++;

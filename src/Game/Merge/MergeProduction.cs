@@ -3,24 +3,19 @@ namespace Quillmoor.Merge;
 /// <summary>What a generator tap makes: drop entries, the weighted drop table, the definition's preset sequence, and the daily reset.</summary>
 public static class MergeProduction
 {
-    /// <summary>The item a drop entry makes; none for an unknown chain or generator, a level out of range, or a chain still locked.</summary>
-    public static MergeItem? MakeDrop(MergeStationConfig? config, MergeDropDef? drop, int stationLevel)
+    /// <summary>
+    /// The item a drop entry makes, a record from <paramref name="pool"/> when given; none for an
+    /// unknown chain or generator, a level out of range, or a chain still locked.
+    /// </summary>
+    public static MergeItem? MakeDrop(MergeStationConfig? config, MergeDropDef? drop, int stationLevel, MergeItemPool? pool = null)
     {
-        if (config == null || drop == null || string.IsNullOrEmpty(drop.ChainId))
+        if (config == null || drop == null || !Makes(config, drop, stationLevel))
             return null;
-        if (drop.Generator)
-        {
-            var gm = config.GeneratorMaxLevel(drop.ChainId);
-            return gm > 0 && drop.Level >= 1 && drop.Level <= gm ? new MergeItem(drop.ChainId, drop.Level, true) : null;
-        }
-        var m = config.ChainMaxLevel(drop.ChainId);
-        if (m <= 0 || drop.Level < 1 || drop.Level > m || !config.IsChainUnlocked(drop.ChainId, stationLevel))
-            return null;
-        return new MergeItem(drop.ChainId, drop.Level, false);
+        return pool?.Rent(drop.ChainId, drop.Level, drop.Generator) ?? new MergeItem(drop.ChainId, drop.Level, drop.Generator);
     }
 
     /// <summary>A weighted pick among the level's drops that make an item.</summary>
-    public static MergeItem? PickDrop(MergeStationConfig? config, MergeItem? generator, int stationLevel, Random? rng)
+    public static MergeItem? PickDrop(MergeStationConfig? config, MergeItem? generator, int stationLevel, Random? rng, MergeItemPool? pool = null)
     {
         if (config == null || generator is not { IsGenerator: true } || config.GetGenerator(generator.ContentId)?.GetLevel(generator.Level)?.Drops is not { } drops)
             return null;
@@ -40,13 +35,14 @@ public static class MergeProduction
                 continue;
             sum += drop.Weight;
             if (sum > r)
-                return MakeDrop(config, drop, stationLevel);
+                return MakeDrop(config, drop, stationLevel, pool);
         }
         return null;
     }
 
     /// <summary>The next entry of the definition's preset sequence, shared by every generator of that id.</summary>
-    public static MergeItem? PickPresetDrop(MergeStationConfig? config, MergeStationData? data, MergeItem? generator, int stationLevel, out bool hasSlot)
+    public static MergeItem? PickPresetDrop(MergeStationConfig? config, MergeStationData? data, MergeItem? generator, int stationLevel, out bool hasSlot,
+        MergeItemPool? pool = null)
     {
         hasSlot = false;
         if (config == null || data == null || generator is not { IsGenerator: true } || config.GetGenerator(generator.ContentId) is not { } def)
@@ -55,7 +51,7 @@ public static class MergeProduction
         if (def.PresetDrops == null || i < 0 || i >= def.PresetDrops.Count)
             return null;
         hasSlot = true;
-        return MakeDrop(config, def.PresetDrops[i], stationLevel);
+        return MakeDrop(config, def.PresetDrops[i], stationLevel, pool);
     }
 
     /// <summary>Zeroes the daily counters when the day changed; false for an empty key or the same day.</summary>
@@ -67,10 +63,10 @@ public static class MergeProduction
         return true;
     }
 
-    // Checks without making the item, so the weighted walk allocates only the pick.
-    private static bool Makes(MergeStationConfig config, MergeDropDef drop, int stationLevel)
+    /// <summary>Whether the entry makes an item, checked without making it, so a walk over entries allocates only the pick.</summary>
+    public static bool Makes(MergeStationConfig config, MergeDropDef? drop, int stationLevel)
     {
-        if (string.IsNullOrEmpty(drop.ChainId))
+        if (drop == null || string.IsNullOrEmpty(drop.ChainId))
             return false;
         if (drop.Generator)
         {

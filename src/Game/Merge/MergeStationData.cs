@@ -288,6 +288,29 @@ public sealed partial class MergeStationData : ISaveable, IRestoreResettable
             _cells[cell] = item;
     }
 
+    /// <summary>Whether this very item object lies on a cell, in storage or in a bubble.</summary>
+    public bool Holds(MergeItem? item)
+    {
+        if (item == null)
+            return false;
+        foreach (var held in _cells)
+        {
+            if (ReferenceEquals(held, item))
+                return true;
+        }
+        foreach (var stored in Storage)
+        {
+            if (ReferenceEquals(stored, item))
+                return true;
+        }
+        foreach (var bubble in Bubbles)
+        {
+            if (ReferenceEquals(bubble?.Item, item))
+                return true;
+        }
+        return false;
+    }
+
     public bool IsNetted(int cell) => IsValidCell(cell) && _netted[cell];
 
     public void SetNetted(int cell, bool netted)

@@ -16,13 +16,17 @@ public sealed partial class MergeStationService
         var config = Config!;
         var data = Data!;
         var openingBefore = data.OpeningStep;
+        // The opening may turn a drag round, so either end can be the record a merge drops.
+        var fromItem = data.GetItem(from);
+        var toItem = data.GetItem(to);
         var result = MergeBoard.Drop(data, config, from, to);
         var changed = result.Kind != MergeMoveKind.None;
         if (changed)
-            _lastSold = null;
+            ForgetSell();
         if (result.Kind is MergeMoveKind.Merge or MergeMoveKind.Reveal)
         {
             _sessMerges++;
+            _items.Release(ReferenceEquals(result.Result, fromItem) ? toItem : fromItem);
             MergeProduction.EnsureDay(data, TodayKey());
             if (openingBefore <= 0)
                 spawned = MergeBubbleTracker.TrySpawn(data, config, result.Result, result.Cell, _rng);
@@ -57,7 +61,7 @@ public sealed partial class MergeStationService
 
     private void BoardChanged()
     {
-        _lastSold = null;
+        ForgetSell();
         _dirty = true;
         RaiseChanged();
     }
@@ -78,6 +82,7 @@ public sealed partial class MergeStationService
         _sink.GrantCoins(coins);
         // A balance clamped at its maximum took less than the price: the undo takes back only that.
         var added = Math.Clamp(_host.SoftCurrency - before, 0, coins);
+        ForgetSell();
         _lastSold = new SoldRecord(cell, item, coins, added);
         MergeAnalytics.Sell("sell", coins, item.Level);
         SaveNow();
@@ -138,8 +143,9 @@ public sealed partial class MergeStationService
         if ((long)data.Sp + amount > config.HardCap)
             return MergeCollectResult.Full;
         data.SetItem(cell, null);
+        _items.Release(item);
         granted = MergeEnergy.Grant(data, config, amount);
-        _lastSold = null;
+        ForgetSell();
         MergeAnalytics.SpGain("spcan", granted);
         SaveNow();
         RaiseChanged();

@@ -16,7 +16,7 @@ public sealed partial class MergeStationService
         Tick();
         if (!MergeCrates.StartOpen(Data, Config, cell, NowUnix()))
             return false;
-        _lastSold = null;
+        ForgetSell();
         SaveNow();
         RaiseChanged();
         return true;
@@ -36,7 +36,7 @@ public sealed partial class MergeStationService
         if (price <= 0 || _host.HardCurrency < price || !MergeCrates.Complete(Data, Config, cell))
             return false;
         _host.HardCurrency -= price;
-        _lastSold = null;
+        ForgetSell();
         SaveNow();
         RaiseChanged();
         return true;

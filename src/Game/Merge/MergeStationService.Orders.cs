@@ -19,7 +19,7 @@ public sealed partial class MergeStationService
         var data = Data!;
         if (data.OpeningStep >= 1 && data.OpeningStep != 5)
             return false;
-        order = MergeOrderGenerator.Deliver(data, config, index);
+        order = MergeOrderGenerator.Deliver(data, config, index, _items);
         if (order == null)
             return false;
         if (data.OpeningStep == 5)
@@ -28,7 +28,7 @@ public sealed partial class MergeStationService
             data.TutorialDone = true;
             data.NewbieOrdersUsed = MergeStationData.NewbieOrdersDone;
         }
-        _lastSold = null;
+        ForgetSell();
         if (order.RewardCoins > 0)
             grants.Add(MergeRewardResolver.Grant(config, data, _sink, Reward(MergeRewardKind.Coins, order.RewardCoins)));
         if (order.RewardKeys > 0)

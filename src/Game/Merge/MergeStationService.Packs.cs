@@ -37,7 +37,7 @@ public sealed partial class MergeStationService
         var result = MergePacks.Open(Data, Config, cell, packId, choice, out picked);
         if (result != MergePackResult.Ok)
             return result;
-        _lastSold = null;
+        ForgetSell();
         MergeAnalytics.PackOpen(choice, picked!.ContentId, picked.Level);
         SaveNow();
         RaiseChanged();
@@ -127,7 +127,7 @@ public sealed partial class MergeStationService
         if (!MergeBoard.KeyOpen(Data, cell))
             return false;
         _host.HardCurrency -= price;
-        _lastSold = null;
+        ForgetSell();
         MergeAnalytics.NetUnlock(SeasonIndex, level, price);
         SaveNow();
         RaiseChanged();

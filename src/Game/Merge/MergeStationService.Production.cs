@@ -44,7 +44,7 @@ public sealed partial class MergeStationService
             placedCell = data.OpeningCell(4);
             if (!MergeBoard.IsFree(data, placedCell))
                 return MergeProduceResult.BoardFull;
-            data.SetItem(placedCell, new MergeItem(MergeOrderGenerator.OpeningChain, 1, false));
+            data.SetItem(placedCell, _items.Rent(MergeOrderGenerator.OpeningChain, 1, false));
             data.SetPresetTaps(generator.ContentId, config.GetGenerator(generator.ContentId)?.PresetDrops?.Count ?? 0);
             data.OpeningStep = 4;
         }
@@ -52,18 +52,19 @@ public sealed partial class MergeStationService
         {
             MergeItem? drop = null;
             if (generator.HasPresetLeft)
-                drop = MergeCrates.PickPresetDrop(config, generator, data.Level, _rng, out bagKind);
+                drop = MergeCrates.PickPresetDrop(config, generator, data.Level, _rng, out bagKind, _items);
             if (drop == null)
             {
                 bagKind = -1;
-                drop = MergeProduction.PickPresetDrop(config, data, generator, data.Level, out presetSlot)
-                    ?? MergeProduction.PickDrop(config, generator, data.Level, _rng);
+                drop = MergeProduction.PickPresetDrop(config, data, generator, data.Level, out presetSlot, _items)
+                    ?? MergeProduction.PickDrop(config, generator, data.Level, _rng, _items);
             }
             if (drop == null)
                 return MergeProduceResult.NoDrop;
             if (!MergeBoard.TryPlaceNear(data, config, drop, generatorCell, out placedCell))
             {
                 placedCell = -1;
+                _items.Return(drop);
                 if (!_boardFullLogged)
                 {
                     _boardFullLogged = true;
@@ -79,7 +80,7 @@ public sealed partial class MergeStationService
         if (bagKind >= 0)
             MergeCrates.CommitPreset(generator, bagKind);
         MergeCrates.AfterProduce(data, config, generatorCell);
-        _lastSold = null;
+        ForgetSell();
         data.StatProduces++;
         _sessProduces++;
         _sessSpSpent += cost;

@@ -79,7 +79,7 @@ public sealed partial class MergeStationService
         if (!_sessionOpen)
             return;
         _sessionOpen = false;
-        _lastSold = null;
+        ForgetSell();
         var duration = (int)Math.Round(_sessionTime, MidpointRounding.ToEven);
         MergeAnalytics.Session(duration, _sessProduces, _sessMerges, _sessSpSpent, _sessOrders, _sessVideos, Data?.Level ?? 0);
         FlushSave();
@@ -196,7 +196,7 @@ public sealed partial class MergeStationService
                 _dirty = true;
             return false;
         }
-        _lastSold = null;
+        ForgetSell();
         MergeAnalytics.AutoDrop(dropped.Count);
         SaveNow();
         Guarded(() => AutoDropped?.Invoke(dropped), "AutoDropped");

@@ -28,6 +28,8 @@ public sealed partial class MergeStationService
     private Action<int>? _ordersDelivered;
     private bool _dirty;
     private SoldRecord? _lastSold;
+    private readonly MergeItemPool _items;
+    private int _changedDepth;
     private int _lastMatchBase;
     private bool _lastMatchMultiplied;
     private int _lastMatchGranted;
@@ -40,6 +42,7 @@ public sealed partial class MergeStationService
         _sink = sink ?? throw new ArgumentNullException(nameof(sink));
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _rng = rng ?? throw new ArgumentNullException(nameof(rng));
+        _items = new MergeItemPool(IsHeld);
         CloudSaveManager.OnProfileReplaced += HandleProfileReplaced;
     }
 
@@ -313,7 +316,7 @@ public sealed partial class MergeStationService
     /// <summary>Pays the ended season's board and storage, pays off its bubbles, claims its reached pass cells and keeps the summary.</summary>
     public void SettleSeason(MergeStationConfig c, MergeStationData d, int endedSeason)
     {
-        _lastSold = null;
+        ForgetSell();
         var summary = new MergeSeasonSummary { Season = endedSeason, FinalLevel = d.Level, SafesOpened = d.SafesOpened };
         for (var cell = 0; cell < d.CellCount; cell++)
         {
@@ -441,10 +444,25 @@ public sealed partial class MergeStationService
     /// <summary>Packs, discoveries, then each subscriber in turn (a throwing one is logged).</summary>
     public void RaiseChanged()
     {
-        RollNewPacks();
-        ScanDiscoveries();
-        SafeInvoke.Raise(Changed, nameof(MergeStationService));
+        _changedDepth++;
+        try
+        {
+            RollNewPacks();
+            ScanDiscoveries();
+            SafeInvoke.Raise(Changed, nameof(MergeStationService));
+        }
+        finally
+        {
+            // Every listener has rebound by now, so the records that left may be reused.
+            if (--_changedDepth == 0)
+                _items.Settle();
+        }
     }
+
+    /// <summary>The records of items that left the station, which the next drops reuse.</summary>
+    public MergeItemPool Items => _items;
+
+    private bool IsHeld(MergeItem item) => ReferenceEquals(_lastSold?.Item, item) || Data?.Holds(item) == true;
 
     public void RaiseOrderRefreshOverCap() => SafeInvoke.Raise(OrderRefreshOverCap, nameof(MergeStationService));
 
@@ -466,7 +484,14 @@ public sealed partial class MergeStationService
             SaveNow();
     }
 
-    public void ForgetSell() => _lastSold = null;
+    /// <summary>Drops the sale's undo; the sold item has then left for good.</summary>
+    public void ForgetSell()
+    {
+        if (_lastSold is not { } sold)
+            return;
+        _lastSold = null;
+        _items.Release(sold.Item);
+    }
 
     /// <summary>A cloud restore replaced the profile: the match multiplier is barred and run-time records are dropped.</summary>
     public void HandleProfileReplaced()
@@ -474,7 +499,7 @@ public sealed partial class MergeStationService
         _lastMatchBase = 0;
         _lastMatchMultiplied = true;
         _dirty = false;
-        _lastSold = null;
+        ForgetSell();
         foreach (var ledger in _deferred.Concat(_ledgers.Values).Concat(_live))
         {
             if (ledger.AwaitsVideo && !_carried.Contains(ledger))
