@@ -271,8 +271,16 @@ public sealed partial class MergeStationData : ISaveable, IRestoreResettable
             PresetTaps.Add(new MergePresetTaps { GeneratorId = generatorId, Taps = taps });
     }
 
+    // A plain walk: every tap asks, and a capturing predicate would allocate each time.
     private MergePresetTaps? FindPresetTaps(string? generatorId)
-        => PresetTaps.Find(p => p != null && string.Equals(p.GeneratorId, generatorId, StringComparison.Ordinal));
+    {
+        foreach (var entry in PresetTaps)
+        {
+            if (entry != null && string.Equals(entry.GeneratorId, generatorId, StringComparison.Ordinal))
+                return entry;
+        }
+        return null;
+    }
 
     // Board.
 
