@@ -7,9 +7,10 @@ namespace Quillmoor.Bench;
 
 /// <summary>
 /// The station's actions through the service on a full 70-cell board: a generator tap into the
-/// one free cell, a merge drag, a delivery and a quiet driver frame, each with its change event.
-/// A tap and a drag should allocate nothing but the new item and stay within 10 µs, a delivery
-/// only its new order, grant records and analytics event, a quiet frame nothing. A frame with 12
+/// one free cell, a merge drag, a tap whose item is then merged away (the cycle of play), a
+/// delivery and a quiet driver frame, each with its change event. A tap and a drag should
+/// allocate nothing (the tap reuses the record of an item that left) and stay within 10 µs, a
+/// delivery only its new order, grant records and analytics event, a quiet frame nothing. A frame with 12
 /// bubbles counting down and 3 bubble videos in flight should allocate nothing and stay within
 /// 5 µs, and the pack roll every change event runs, with no pack to roll, allocate nothing. The
 /// baseline reads the phase, which every action does first.
@@ -21,11 +22,13 @@ public class MergeServiceBench
     private const int Free = 36;
     private const int MergeFrom = 0;
     private const int MergeTo = 1;
+    private const int Partner = 5;
 
     private MergeStationService _service = null!;
     private MergeStationData _data = null!;
     private MergeItem _dragged = null!;
     private MergeItem _target = null!;
+    private MergeItem _partner = null!;
     private MergeOrder _order = null!;
     private MergeStationService _bubbleService = null!;
     private MergeStationData _bubbleData = null!;
@@ -51,6 +54,8 @@ public class MergeServiceBench
         _data.SetItem(MergeTo, new MergeItem("parts", 3, false));
         _dragged = _data.GetItem(MergeFrom)!;
         _target = _data.GetItem(MergeTo)!;
+        _partner = _data.GetItem(Partner)!;
+        _data.SetItem(Free, null);
         _order = new MergeOrder { Requirements = [new MergeOrderRequirement("explo", 2)], RewardCoins = 30, RewardXp = 1 };
         var host = new BenchHost(config, _data);
         _service = new MergeStationService(new NullSink(), host, new Random(5));
@@ -79,14 +84,27 @@ public class MergeServiceBench
     [Benchmark(Baseline = true)]
     public bool Phase() => _service.IsPlayable;
 
-    /// <summary>A tap into the one free cell, which is then emptied again.</summary>
+    /// <summary>A tap into the one free cell, which is then emptied again, its item handed back as one that left.</summary>
     [Benchmark]
     public MergeProduceResult Tap()
     {
+        var left = _data.GetItem(Free);
         _data.SetItem(Free, null);
+        _service.Items.Release(left);
         var result = _service.Produce(Generator, out _);
         _data.Sp = 999;
         return result;
+    }
+
+    /// <summary>A tap into the one free cell, then its "parts" L1 dragged onto another, which is put back to L1.</summary>
+    [Benchmark]
+    public MergeMoveKind TapThenMerge()
+    {
+        _service.Produce(Generator, out var placed);
+        var kind = _service.Drop(placed, Partner, out _).Kind;
+        _partner.Level = 1;
+        _data.Sp = 999;
+        return kind;
     }
 
     /// <summary>A merge drag, then the board put back for the next call.</summary>

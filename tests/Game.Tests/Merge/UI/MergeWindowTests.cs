@@ -107,6 +107,29 @@ public sealed class MergeWindowTests
     }
 
     [Fact]
+    public void Every_board_view_shows_the_record_its_cell_holds_when_a_merged_away_record_comes_back_from_a_tap()
+    {
+        using var rig = new MergeWindowRig(StationFixture.DefaultConfig(c => c._bubbleChance = 0f));
+        rig.Data.Sp = 50;
+        rig.Data.SetItem(0, MergeFixtures.Item("parts", 1));
+        rig.Data.SetItem(1, MergeFixtures.Item("parts", 1));
+        rig.Open();
+        var left = rig.Data.GetItem(0)!;
+        Assert.Same(left, rig.Cell(0).Item);
+
+        rig.Drag(rig.Centre(rig.Cell(0).Rect), rig.Centre(rig.Cell(1).Rect));
+        Assert.Equal(("parts", 2), (rig.Data.GetItem(1)!.ContentId, rig.Data.GetItem(1)!.Level));
+        Assert.Null(rig.Cell(0).Item);
+        rig.Tap(rig.Cell(36).Rect);
+
+        var cells = Enumerable.Range(0, rig.Data.CellCount).ToList();
+        var placed = Assert.Single(cells, c => ReferenceEquals(rig.Data.GetItem(c), left));
+        Assert.Equal("coin", left.ContentId);
+        Assert.All(cells, c => Assert.Same(rig.Data.GetItem(c), rig.Cell(c).Item));
+        Assert.Equal(placed, Assert.Single(cells, c => ReferenceEquals(rig.Cell(c).Item, left)));
+    }
+
+    [Fact]
     public void A_drop_on_the_storage_button_stores_and_a_full_storage_says_so()
     {
         using var rig = new MergeWindowRig();
