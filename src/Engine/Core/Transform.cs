@@ -25,6 +25,8 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // Kept with the matrix: the physics step reads it for every collider it moves.
+    private Vector3 _lossyScale = Vector3.One;
     private bool _dirty;
     private bool _inverseDirty;
     private List<ITransformWatcher>? _watchers;
@@ -116,7 +118,14 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>World scale as the product of local scales (ignores skew from rotated, unevenly scaled parents).</summary>
-    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 forward
     {
@@ -504,11 +513,13 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _localToWorld = local * _parent.localToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+            _lossyScale = _parent.lossyScale * _localScale;
         }
         _dirty = false;
         _inverseDirty = true;

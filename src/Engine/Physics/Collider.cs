@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal int Order = -1;
     internal int Slot = -1;
     internal int Proxy = -1;
+    internal int TriggerProxy = -1;
     internal int RayStamp;
     internal bool SyncQueued;
     internal PhysicsWorld? World;
@@ -29,7 +30,13 @@ public abstract class Collider : Behaviour, ITransformWatcher
     public bool isTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            World?.TriggerSwitched(this);
+        }
     }
 
     /// <summary>The surface identity (footsteps, decals, impact sounds key on it) and its bounce.</summary>
@@ -66,6 +73,24 @@ public abstract class Collider : Behaviour, ITransformWatcher
         _cachedRotation = t.rotation;
         _cachedScale = t.lossyScale;
         Shape = BuildShape();
+        _reachKnown = false;
+    }
+
+    private float _reach;
+    private bool _reachKnown;
+
+    /// <summary>Half the diagonal of the shape's box, worked out once per shape (joints ask for it on every pass).</summary>
+    internal float Reach
+    {
+        get
+        {
+            if (!_reachKnown)
+            {
+                _reach = Shape.Bounds.Extents.Length();
+                _reachKnown = true;
+            }
+            return _reach;
+        }
     }
 
     internal bool PoseChanged()

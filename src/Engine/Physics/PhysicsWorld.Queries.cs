@@ -414,10 +414,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Candidates whose broad-phase boxes touch <paramref name="box"/>, into a caller's list (for the step and the mover).</summary>
-    internal void QueryCandidates(in Aabb box, List<Collider> into)
+    internal void QueryCandidates(in Aabb box, List<Collider> into) => Collect(_tree, box, into);
+
+    /// <summary>The trigger colliders whose broad-phase boxes touch <paramref name="box"/>.</summary>
+    private void QueryTriggers(in Aabb box, List<Collider> into) => Collect(_triggerTree, box, into);
+
+    private void Collect(DynamicAabbTree tree, in Aabb box, List<Collider> into)
     {
         _itemScratch.Clear();
-        _tree.Query(box, _itemScratch);
+        tree.Query(box, _itemScratch);
         foreach (var item in _itemScratch)
             into.Add(_colliders[item]);
     }

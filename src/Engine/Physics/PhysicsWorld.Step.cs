@@ -319,9 +319,12 @@ public sealed partial class PhysicsWorld
                 continue;
             _candidates.Clear();
             // The columns answer a mover's box whatever the map's size; engine order keeps the
-            // enter events the same whichever broad phase found them.
+            // enter events the same whichever broad phase found them. A mover that is no trigger
+            // pairs only with triggers, which have a tree of their own.
             var bounds = mover.Shape.Bounds;
-            if (!_grid.Query(bounds, ++_rayStamp, _candidates))
+            if (!mover.isTrigger)
+                QueryTriggers(bounds, _candidates);
+            else if (!_grid.Query(bounds, ++_rayStamp, _candidates))
                 QueryCandidates(bounds, _candidates);
             // Only trigger pairs are found here: the rest leave before the sort, which most steps
             // then has nothing to do.

@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicAabbTree _tree = new(0.1f);
     private readonly ColumnGrid _grid = new(3f);
+    // The trigger colliders again, with the same fat boxes: a mover that is no trigger can only
+    // pair with a trigger, so it looks here instead of through every collider near it.
+    private readonly DynamicAabbTree _triggerTree = new(0.1f);
     private int _rayStamp;
     private readonly List<Collider> _colliders = [];
     // Colliders whose transforms moved since the last sync; an unmoved collider is never visited.
@@ -49,6 +52,8 @@ public sealed partial class PhysicsWorld
         _colliders.Add(collider);
         collider.Proxy = _tree.Add(collider.Shape.Bounds, collider.Slot);
         _grid.Add(collider, _tree.FatBox(collider.Proxy));
+        if (collider.isTrigger)
+            AddTriggerLeaf(collider);
         collider.transform.AddWatcher(collider);
     }
 
@@ -57,6 +62,7 @@ public sealed partial class PhysicsWorld
         if (collider.World != this)
             return;
         collider.transform.RemoveWatcher(collider);
+        RemoveTriggerLeaf(collider);
         _grid.Remove(collider, _tree.FatBox(collider.Proxy));
         _tree.Remove(collider.Proxy);
         var slot = collider.Slot;
@@ -70,6 +76,11 @@ public sealed partial class PhysicsWorld
             var fat = _tree.FatBox(last.Proxy);
             _tree.Remove(last.Proxy);
             last.Proxy = _tree.Add(fat, slot, fattened: true);
+            if (last.TriggerProxy >= 0)
+            {
+                RemoveTriggerLeaf(last);
+                AddTriggerLeaf(last);
+            }
         }
         collider.World = null;
         collider.Slot = -1;
@@ -92,7 +103,33 @@ public sealed partial class PhysicsWorld
         {
             _grid.Remove(c, old);
             _grid.Add(c, _tree.FatBox(c.Proxy));
+            if (c.TriggerProxy >= 0)
+            {
+                RemoveTriggerLeaf(c);
+                AddTriggerLeaf(c);
+            }
         }
+    }
+
+    private void AddTriggerLeaf(Collider c) => c.TriggerProxy = _triggerTree.Add(_tree.FatBox(c.Proxy), c.Slot, fattened: true);
+
+    private void RemoveTriggerLeaf(Collider c)
+    {
+        if (c.TriggerProxy < 0)
+            return;
+        _triggerTree.Remove(c.TriggerProxy);
+        c.TriggerProxy = -1;
+    }
+
+    /// <summary>A collider of this world became a trigger or stopped being one.</summary>
+    internal void TriggerSwitched(Collider c)
+    {
+        if (c.World != this)
+            return;
+        if (!c.isTrigger)
+            RemoveTriggerLeaf(c);
+        else if (c.TriggerProxy < 0)
+            AddTriggerLeaf(c);
     }
 
     internal void QueueSync(Collider collider)

@@ -130,7 +130,7 @@ public sealed class Rigidbody : Behaviour
         {
             var r = 0.25f;
             foreach (var c in Colliders)
-                r = MathF.Max(r, c.Shape.Bounds.Extents.Length());
+                r = MathF.Max(r, c.Reach);
             return 0.4f * _mass * r * r;
         }
     }

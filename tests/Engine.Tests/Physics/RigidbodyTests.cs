@@ -286,6 +286,29 @@ public class RigidbodyTests
         Assert.Equal(["enter ball", "stay ball", "exit ball"], log.Calls);
     }
 
+    /// <summary>
+    /// Switching <see cref="Collider.isTrigger"/> at run time starts and ends the pair, also after
+    /// another collider's removal moved this one to a new place in the world's lists.
+    /// </summary>
+    [Fact]
+    public void A_collider_switched_to_a_trigger_and_back_starts_and_ends_its_pair()
+    {
+        using var scene = new PhysicsScene();
+        var early = scene.Box(new Vector3(20, 0, 0), Vector3.One, trigger: true, name: "early");
+        var ball = scene.Ball(Vector3.Zero, radius: 0.25f, name: "ball");
+        ball.isKinematic = true;
+        var zone = scene.Box(Vector3.Zero, new Vector3(2, 2, 2), name: "zone");
+        var log = zone.gameObject.AddComponent<ContactLog>();
+        scene.Steps(1);
+        Assert.Empty(log.Calls);
+        zone.isTrigger = true;
+        early.enabled = false;
+        scene.Steps(2);
+        zone.isTrigger = false;
+        scene.Steps(1);
+        Assert.Equal(["enter ball", "stay ball", "exit ball"], log.Calls);
+    }
+
     [Fact]
     public void Spring_pulls_toward_a_kinematic_dragger_and_configurable_joint_locks_axes()
     {
