@@ -111,7 +111,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     // Colliders this one never touches in the physics step (a ragdoll's own bones), set in pairs.
     internal List<Collider>? IgnoredColliders;
 
-    internal bool Ignores(Collider other) => IgnoredColliders != null && IgnoredColliders.Contains(other);
+    internal bool Ignores(Collider other) => IgnoredColliders != null && PhysicsWorld.Holds(IgnoredColliders, other);
 
     internal bool SharesBodyWith(Collider other) => this == other || (Body != null && Body == other.Body);
 

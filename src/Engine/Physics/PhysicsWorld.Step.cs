@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Physics;
@@ -228,15 +229,20 @@ public sealed partial class PhysicsWorld
                 _candidates.Clear();
                 var box = own.Shape.Bounds.Expanded(new Vector3(TouchMargin));
                 QueryCandidates(box, _candidates);
+                var ownLayer = own.Layer;
+                // The cheap tests first: most candidates are the body's own ragdoll bones.
                 for (var j = 0; j < _candidates.Count; j++)
                 {
                     var other = _candidates[j];
-                    if (other.isTrigger || other.SharesBodyWith(own) || GetIgnoreLayerCollision(own.Layer, other.Layer) || own.Ignores(other))
-                        continue;
-                    if (other.Body is { } otherOwner && (!otherOwner.detectCollisions || body.JointPartners.Contains(otherOwner)))
+                    var otherOwner = other.Body;
+                    if (other.isTrigger || other.SharesBodyWith(own))
                         continue;
                     // Each pair of dynamic bodies is solved once, from the earlier body.
-                    if (other.Body is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && ob.Index < i)
+                    if (otherOwner is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && ob.Index < i)
+                        continue;
+                    if (otherOwner != null && (!otherOwner.detectCollisions || Holds(body.JointPartners, otherOwner)))
+                        continue;
+                    if (GetIgnoreLayerCollision(ownLayer, other.Layer) || own.Ignores(other))
                         continue;
                     if (!ShapeQueries.Penetration(own.Shape, other.Shape, out var n, out var depth, out var point) && depth < -TouchMargin)
                         continue;
@@ -251,6 +257,18 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    /// <summary>Whether <paramref name="list"/> holds this very object: a plain walk, without the equality comparer's calls.</summary>
+    internal static bool Holds<T>(List<T> list, T item)
+        where T : class
+    {
+        foreach (var entry in CollectionsMarshal.AsSpan(list))
+        {
+            if (ReferenceEquals(entry, item))
+                return true;
+        }
+        return false;
     }
 
     private void Resolve(Rigidbody a, Rigidbody? b, Collider ca, Collider cb, Vector3 n, float depth, float dt)
