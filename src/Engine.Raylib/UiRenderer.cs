@@ -45,26 +45,30 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         bool scissor = false;
         Quillmoor.Engine.UI.Rect currentClip = default;
-        var commands = list.commands;
-        for (int i = 0; i < commands.Length; i++)
+        // The list is read run by run, as the canvas pass left it.
+        for (int r = 0; r < list.runCount; r++)
         {
-            ref readonly var cmd = ref commands[i];
-            if (cmd.hasClip != scissor || (cmd.hasClip && cmd.clip != currentClip))
+            var commands = list.Run(r);
+            for (int i = 0; i < commands.Length; i++)
             {
-                if (scissor)
-                    Raylib_cs.Raylib.EndScissorMode();
-                scissor = cmd.hasClip;
-                currentClip = cmd.clip;
-                if (scissor)
+                ref readonly var cmd = ref commands[i];
+                if (cmd.hasClip != scissor || (cmd.hasClip && cmd.clip != currentClip))
                 {
-                    var c = cmd.clip;
-                    Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(c.y), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    if (scissor)
+                        Raylib_cs.Raylib.EndScissorMode();
+                    scissor = cmd.hasClip;
+                    currentClip = cmd.clip;
+                    if (scissor)
+                    {
+                        var c = cmd.clip;
+                        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(c.y), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    }
                 }
+                if (cmd.kind == UiDrawKind.Quad)
+                    DrawQuad(in cmd);
+                else
+                    DrawGlyph(in cmd);
             }
-            if (cmd.kind == UiDrawKind.Quad)
-                DrawQuad(in cmd);
-            else
-                DrawGlyph(in cmd);
         }
         if (scissor)
             Raylib_cs.Raylib.EndScissorMode();

@@ -1,6 +1,5 @@
 // UI: the retained widget tree (rect transforms, canvases, widgets, layout, masks), its event system and the flat draw list.
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 
@@ -25,8 +24,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _order = [];
     private int _drawPass;
-    private List<HitRecord> _hits = [];
-    private List<HitRecord> _previousHits = [];
+    private readonly UiRunList<HitRecord> _hits = new(64);
     private readonly UiMeshSink _sink = new();
     // The changed children of the rectangles the walk is in, each level's after its parent's.
     private readonly List<(int index, RectTransform child, int command, int hit)> _changed = [];
@@ -233,8 +231,7 @@ public sealed class UiSystem
     private void Draw(bool redoAll)
     {
         drawList.BeginRebuild();
-        (_previousHits, _hits) = (_hits, _previousHits);
-        _hits.Clear();
+        _hits.BeginRebuild();
         _drawPass++;
         for (int i = 0; i < _order.Count; i++)
         {
@@ -270,17 +267,22 @@ public sealed class UiSystem
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        for (int i = _hits.Count - 1; i >= 0; i--)
+        for (int r = _hits.runCount - 1; r >= 0; r--)
         {
-            var h = _hits[i];
-            if (h.hasClip && !h.clip.Contains(screenPoint))
-                continue;
-            if (!h.graphic.IsAlive() || !h.graphic.isActiveAndEnabled || !Matrix3x2.Invert(h.matrix, out var inv))
-                continue;
-            var local = Vector2.Transform(screenPoint, inv);
-            if (!h.rect.Contains(local) || !h.graphic.Raycast(local))
-                continue;
-            results.Add(new RaycastResult { gameObject = h.graphic.gameObject, graphic = h.graphic, depth = i, sortingOrder = h.sortingOrder, screenPosition = screenPoint });
+            var run = _hits.RunItems(r);
+            int start = _hits.RunStart(r);
+            for (int i = run.Length - 1; i >= 0; i--)
+            {
+                ref readonly var h = ref run[i];
+                if (h.hasClip && !h.clip.Contains(screenPoint))
+                    continue;
+                if (!h.graphic.IsAlive() || !h.graphic.isActiveAndEnabled || !Matrix3x2.Invert(h.matrix, out var inv))
+                    continue;
+                var local = Vector2.Transform(screenPoint, inv);
+                if (!h.rect.Contains(local) || !h.graphic.Raycast(local))
+                    continue;
+                results.Add(new RaycastResult { gameObject = h.graphic.gameObject, graphic = h.graphic, depth = start + i, sortingOrder = h.sortingOrder, screenPosition = screenPoint });
+            }
         }
     }
 
@@ -346,7 +348,7 @@ public sealed class UiSystem
     private void WalkCached(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, bool redo, WalkPlace parent, (int command, int hit) previous)
     {
         int command = drawList.count;
-        int hit = _hits.Count;
+        int hit = _hits.count;
         if (!rt.gameObject.activeSelf)
         {
             rt.uiValid = false; // changes below it while hidden were not followed
@@ -367,7 +369,7 @@ public sealed class UiSystem
         if (!redo && rt.uiValid && !rt.uiNeedsWork && rt.walkKey == key)
         {
             drawList.AddFromPrevious(previous.command, rt.cmdCount);
-            _hits.AddRange(CollectionsMarshal.AsSpan(_previousHits).Slice(previous.hit, rt.hitCount));
+            _hits.AddFromPrevious(previous.hit, rt.hitCount);
         }
         else
         {
@@ -377,7 +379,7 @@ public sealed class UiSystem
                 WalkChildren(rt, new UiWalkKey(m, rect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root), ctx, root, redo, place);
             rt.walkKey = key;
             rt.cmdCount = drawList.count - command;
-            rt.hitCount = _hits.Count - hit;
+            rt.hitCount = _hits.count - hit;
             rt.uiValid = true;
         }
         rt.cmdOffset = command - parent.command;
@@ -399,7 +401,7 @@ public sealed class UiSystem
     {
         var copy = !redo && rt.childWalkKey == childKey;
         rt.childWalkKey = childKey;
-        int ownCommands = drawList.count - place.command, ownHits = _hits.Count - place.hit;
+        int ownCommands = drawList.count - place.command, ownHits = _hits.count - place.hit;
         if (!copy || rt.uiChildrenMoved || !WalkChangedChildren(rt, childKey, ctx, root, place, ownCommands, ownHits))
             WalkAllChildren(rt, childKey, ctx, root, redo, copy, place);
         rt.ownCmdCount = ownCommands;
@@ -445,7 +447,7 @@ public sealed class UiSystem
                     (runCommand, runCommands, runHit, runHits) = (previousCommand, 0, previousHit, 0);
                 }
                 child.cmdOffset = drawList.count + runCommands - place.command;
-                child.hitOffset = _hits.Count + runHits - place.hit;
+                child.hitOffset = _hits.count + runHits - place.hit;
                 runCommands += child.cmdCount;
                 runHits += child.hitCount;
                 continue;
@@ -495,7 +497,7 @@ public sealed class UiSystem
             WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo: false, place, (start, startHit));
             // What the unchanged siblings after it move by, beyond what the ones before it moved.
             int after = drawList.count - place.command - (command - place.previousCommand);
-            int afterHits = _hits.Count - place.hit - (hit - place.previousHit);
+            int afterHits = _hits.count - place.hit - (hit - place.previousHit);
             if (after != shift || afterHits != shiftHits)
                 shifts.Add((index, after - shift, afterHits - shiftHits));
             (shift, shiftHits) = (after, afterHits);
@@ -532,8 +534,7 @@ public sealed class UiSystem
     private void CopyRun(int command, int commands, int hit, int hits)
     {
         drawList.AddFromPrevious(command, commands);
-        if (hits > 0)
-            _hits.AddRange(CollectionsMarshal.AsSpan(_previousHits).Slice(hit, hits));
+        _hits.AddFromPrevious(hit, hits);
     }
 
     private bool ListChanged(RectTransform rt, Canvas root, WalkPlace place, int first, List<RectTransform>? listed)
@@ -660,7 +661,7 @@ public sealed class UiSystem
         }
         // A target wholly outside its mask can never be hit; leaving it out keeps long lists cheap.
         if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, drawList) && !(ctx.hasClip && Outside(ScreenBounds(rect, m), ctx.clip)))
-            _hits.Add(new HitRecord { graphic = graphic, matrix = m, rect = rect, clip = ctx.clip, hasClip = ctx.hasClip, sortingOrder = ctx.sortingOrder });
+            _hits.Add() = new HitRecord { graphic = graphic, matrix = m, rect = rect, clip = ctx.clip, hasClip = ctx.hasClip, sortingOrder = ctx.sortingOrder };
     }
 
     private static bool Outside(Rect box, Rect clip)
