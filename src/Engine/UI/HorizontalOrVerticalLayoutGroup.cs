@@ -17,13 +17,105 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract bool isVertical { get; }
 
+    // What the totals on each axis last counted: which gathering of the children, and across the
+    // group the largest child values before padding, so a change of one child's inputs updates
+    // them without counting every child again.
+    [NonSerialized] private readonly int[] _countedVersion = [-1, -1];
+    [NonSerialized] private readonly Vector3[] _largest = new Vector3[2];
+    [NonSerialized] private readonly Vector3[] _totals = new Vector3[2];
+
     protected override Vector3 CalculateTotals(int axis)
     {
+        bool along = (axis == 1) == isVertical;
+        if (_countedVersion[axis] == childrenVersion && rectTransform.layoutListedOnly && Control(axis) && KeepTotals(axis, along))
+            return _totals[axis];
         int n = Fill(axis);
         float pad = axis == 0 ? padding.horizontal : padding.vertical;
-        bool along = (axis == 1) == isVertical;
-        var (min, pref, flex) = LayoutMath.Totals(_items.AsSpan(0, n), pad, spacing, along, Control(axis), Expand(axis));
+        var items = _items.AsSpan(0, n);
+        Vector3 totals;
+        if (along)
+        {
+            var (min, pref, flex) = LayoutMath.Totals(items, pad, spacing, along, Control(axis), Expand(axis));
+            totals = new Vector3(min, pref, flex);
+        }
+        else
+        {
+            // The padding is added after, as the totals add it: the same sums.
+            var (min, pref, flex) = LayoutMath.Totals(items, 0f, spacing, along, Control(axis), Expand(axis));
+            _largest[axis] = new Vector3(min, pref, flex);
+            totals = new Vector3(min + pad, pref + pad, flex);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var child = rectChildren[i];
+            if (axis == 0)
+                child.layoutCountedH = child.layoutH;
+            else
+                child.layoutCountedV = child.layoutV;
+        }
+        _countedVersion[axis] = childrenVersion;
+        return _totals[axis] = totals;
+    }
+
+    /// <summary>
+    /// Keeps the totals when the children the pass lists bring the same inputs as last counted, or,
+    /// across the group, updates the largest values from the ones that changed; false when they
+    /// must be counted again (a sum along the group, or a largest value that may have shrunk).
+    /// </summary>
+    private bool KeepTotals(int axis, bool along)
+    {
+        var rt = rectTransform;
+        var largest = _largest[axis];
+        if (!KeepListed(axis, along, rt.uiPassChildren, ref largest) || !KeepListed(axis, along, rt.uiChangedChildren, ref largest))
+            return false;
+        if (!along && largest != _largest[axis])
+        {
+            _largest[axis] = largest;
+            float pad = axis == 0 ? padding.horizontal : padding.vertical;
+            _totals[axis] = new Vector3(largest.X + pad, largest.Y + pad, largest.Z);
+        }
+        return true;
+    }
+
+    private bool KeepListed(int axis, bool along, List<RectTransform>? listed, ref Vector3 largest)
+    {
+        for (int i = 0; listed != null && i < listed.Count; i++)
+        {
+            var child = listed[i];
+            if (child.parent != rectTransform || !child.layoutArranged)
+                continue;
+            var now = axis == 0 ? child.layoutH : child.layoutV;
+            ref var counted = ref axis == 0 ? ref child.layoutCountedH : ref child.layoutCountedV;
+            if (now == counted)
+                continue;
+            if (along || float.IsNaN(now.X + now.Y + now.Z))
+                return false;
+            var was = Largest(counted, axis);
+            var becomes = Largest(now, axis);
+            if (!KeepLargest(ref largest.X, was.X, becomes.X) || !KeepLargest(ref largest.Y, was.Y, becomes.Y) || !KeepLargest(ref largest.Z, was.Z, becomes.Z))
+                return false;
+            counted = now;
+        }
+        return true;
+    }
+
+    // What one child with these inputs makes the largest values across the group at least.
+    private Vector3 Largest(Vector3 inputs, int axis)
+    {
+        var item = new LayoutItem(inputs.X, inputs.Y, inputs.Z, 0f);
+        var (min, pref, flex) = LayoutMath.Totals(new ReadOnlySpan<LayoutItem>(in item), 0f, spacing, false, true, Expand(axis));
         return new Vector3(min, pref, flex);
+    }
+
+    // The largest value once one child's went from `was` to `becomes`; false when it may have shrunk.
+    private static bool KeepLargest(ref float largest, float was, float becomes)
+    {
+        if (becomes >= largest)
+        {
+            largest = becomes;
+            return true;
+        }
+        return was < largest;
     }
 
     public override void SetLayoutHorizontal() => Arrange(0);
@@ -57,7 +149,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         if ((axis == 1) == isVertical)
             return false;
-        var size = rectTransform.rect.size;
+        var groupRect = rectTransform.rect;
+        var size = groupRect.size;
         float extent = axis == 0 ? size.X : size.Y;
         float padStart = axis == 0 ? padding.left : padding.top;
         float padEnd = axis == 0 ? padding.right : padding.bottom;
@@ -66,9 +159,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (int i = 0; changed != null && i < changed.Count; i++)
         {
             var child = changed[i];
-            if (child.parent != rectTransform || !LayoutRebuilder.InputsChanged(child, axis) || !rectChildren.Contains(child))
+            if (child.parent != rectTransform || !LayoutRebuilder.InputsChanged(child, axis) || !child.layoutArranged)
                 continue;
-            _items[0] = Item(child, axis);
+            _items[0] = Item(child, axis, groupRect);
             LayoutMath.Across(_items.AsSpan(0, 1), extent, padStart, padEnd, align, Control(axis), Expand(axis), _pos, _size);
             SetChildAlongAxis(child, axis, _pos[0], Control(axis) ? _size[0] : -1f);
         }
@@ -88,8 +181,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             Array.Resize(ref _pos, n * 2);
             Array.Resize(ref _size, n * 2);
         }
+        var groupRect = rectTransform.rect;
         for (int i = 0; i < n; i++)
-            _items[i] = Item(rectChildren[i], axis);
+            _items[i] = Item(rectChildren[i], axis, groupRect);
         return n;
     }
 }

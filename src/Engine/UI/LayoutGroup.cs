@@ -9,6 +9,9 @@ namespace Quillmoor.Engine.UI;
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutController
 {
     protected readonly List<RectTransform> rectChildren = [];
+    // Moves on each time the children are gathered afresh, so totals know which gathering they counted.
+    [NonSerialized] private protected int childrenVersion;
+    [NonSerialized] private bool _collected;
     private Vector3 _totalH, _totalV;
 
     public RectOffset padding
@@ -55,8 +58,39 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
 
     public virtual void CalculateLayoutInputHorizontal()
     {
-        CollectChildren();
+        if (!ChildrenStand())
+            CollectChildren();
         _totalH = CalculateTotals(0);
+    }
+
+    /// <summary>
+    /// Whether the children gathered last time are still the ones to arrange: only children the
+    /// pass lists changed (a child added, removed or reordered changes the group's own rectangle)
+    /// and none of those joined or left by being shown, hidden or taken out of layout.
+    /// </summary>
+    private bool ChildrenStand()
+    {
+        var rt = rectTransform;
+        return _collected && rt.layoutListedOnly && Stand(rt, rt.uiPassChildren) && Stand(rt, rt.uiChangedChildren);
+    }
+
+    private static bool Stand(RectTransform rt, List<RectTransform>? listed)
+    {
+        for (int i = 0; listed != null && i < listed.Count; i++)
+        {
+            var child = listed[i];
+            if (child.parent == rt && Arranged(child) != child.layoutArranged)
+                return false;
+        }
+        return true;
+    }
+
+    private static bool Arranged(RectTransform child)
+    {
+        if (!child.gameObject.activeSelf)
+            return false;
+        var le = UiSystem.Find<LayoutElement>(child);
+        return le == null || !le.enabled || !le.ignoreLayout;
     }
 
     public virtual void CalculateLayoutInputVertical() => _totalV = CalculateTotals(1);
@@ -73,19 +107,23 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
         var rt = rectTransform;
         for (int i = 0; i < rt.childCount; i++)
         {
-            if (rt.GetChild(i) is not RectTransform child || !child.gameObject.activeSelf)
+            if (rt.GetChild(i) is not RectTransform child)
                 continue;
-            var le = UiSystem.Find<LayoutElement>(child);
-            if (le != null && le.enabled && le.ignoreLayout)
-                continue;
-            rectChildren.Add(child);
+            child.layoutArranged = Arranged(child);
+            if (child.layoutArranged)
+                rectChildren.Add(child);
         }
+        _collected = true;
+        childrenVersion++;
     }
 
-    protected static LayoutItem Item(RectTransform child, int axis)
+    protected static LayoutItem Item(RectTransform child, int axis) => Item(child, axis, child.ParentRect());
+
+    /// <summary>A child's layout item, its current size taken inside the group's rectangle <paramref name="groupRect"/>.</summary>
+    private protected static LayoutItem Item(RectTransform child, int axis, Rect groupRect)
     {
         var v = axis == 0 ? child.layoutH : child.layoutV;
-        var size = child.rect.size;
+        var size = child.RectIn(groupRect).size;
         return new LayoutItem(v.X, v.Y, v.Z, axis == 0 ? size.X : size.Y);
     }
 

@@ -78,7 +78,7 @@ public static class LayoutRebuilder
             return false;
         rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
         var before = horizontal ? rt.layoutH : rt.layoutV;
-        CalculateOwn(rt, horizontal);
+        CalculateOwn(rt, horizontal, listedOnly: !own);
         // A rectangle changed itself (moved, resized, shown, hidden) is news to its parent too.
         return Changed(rt, axis, own || before != (horizontal ? rt.layoutH : rt.layoutV));
     }
@@ -186,8 +186,9 @@ public static class LayoutRebuilder
         CalculateOwn(rt, horizontal);
     }
 
-    private static void CalculateOwn(RectTransform rt, bool horizontal)
+    private static void CalculateOwn(RectTransform rt, bool horizontal, bool listedOnly = false)
     {
+        rt.layoutListedOnly = listedOnly;
         var comps = rt.uiComponents;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -199,6 +200,7 @@ public static class LayoutRebuilder
                     e.CalculateLayoutInputVertical();
             }
         }
+        rt.layoutListedOnly = false;
         var values = Gather(rt, horizontal);
         if (horizontal)
             rt.layoutH = values;

@@ -67,6 +67,13 @@ public class RectTransform : Transform
     // Layout input cached by the layout pass: min, preferred, flexible per axis.
     internal Vector3 layoutH;
     internal Vector3 layoutV;
+    // Set by the layout pass while this rectangle's elements gather, when only children it lists
+    // changed (not its own settings or its child list): a group may keep what it has of the others.
+    [NonSerialized] internal bool layoutListedOnly;
+    // Whether its parent's layout group arranges it, as the group last gathered its children, and
+    // the inputs the group's totals counted of it then.
+    [NonSerialized] internal bool layoutArranged;
+    [NonSerialized] internal Vector3 layoutCountedH, layoutCountedV;
 
     // Filled by the canvas pass: canvas-to-screen placement of this rectangle.
     internal Matrix3x2 localToScreen = Matrix3x2.Identity;

@@ -25,6 +25,9 @@ public class UiRebuildTests
         // Labels three levels under a group, two to a box, for changes the pass must find deep down.
         public readonly List<RectTransform> boxes = [];
         public readonly List<Text> deepLabels = [];
+        // A column as wide as its widest entry: a fitter reads its group's totals across.
+        public readonly List<Text> entries = [];
+        public readonly VerticalLayoutGroup columnGroup;
 
         public Screen()
         {
@@ -85,6 +88,20 @@ public class UiRebuildTests
                 }
                 boxes.Add(box);
             }
+            var column = f.Add("column", null, new Vector2(-800, -380), new Vector2(100, 200));
+            column.gameObject.AddComponent<Image>().color = new Color(0.3f, 0.1f, 0.1f, 1f);
+            columnGroup = column.gameObject.AddComponent<VerticalLayoutGroup>();
+            (columnGroup.childForceExpandWidth, columnGroup.childForceExpandHeight) = (false, false);
+            column.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
+            foreach (var text in new[] { "Entry 0", "The widest entry", "Entry 2" })
+            {
+                var entry = f.AddWith<Text>("entry" + entries.Count, column, Vector2.Zero, Vector2.Zero);
+                entry.text = text;
+                entries.Add(entry);
+            }
+            // The first pass places what groups and fitters size, which the next one settles;
+            // changes then start from a screen with nothing left to do.
+            f.ui.Rebuild();
             f.ui.Rebuild();
         }
 
@@ -121,6 +138,15 @@ public class UiRebuildTests
         ["padding"] = s => s.group.padding.left = 30,
         ["spacing"] = s => s.group.spacing = 20,
         ["layout element"] = s => s.firstRow.preferredHeight = 120,
+        ["row taken out of layout"] = s => s.firstRow.ignoreLayout = true,
+        ["layout element of a row turned off"] = s => s.firstRow.enabled = false,
+        ["widest entry of a fitted column grows"] = s => s.entries[1].text = "The widest entry, and longer",
+        ["widest entry of a fitted column shrinks"] = s => s.entries[1].text = "Short",
+        ["narrow entry of a fitted column grows past the widest"] = s => s.entries[0].text = "Entry 0, now the widest of them",
+        ["narrow entry of a fitted column changes and stays narrower"] = s => s.entries[2].text = "Entry 2b",
+        ["widest entry of a fitted column hidden"] = s => s.entries[1].gameObject.SetActive(false),
+        ["widest entry of a fitted column taken out of layout"] = s => s.entries[1].gameObject.AddComponent<LayoutElement>().ignoreLayout = true,
+        ["padding of a fitted column"] = s => s.columnGroup.padding.left = 24,
         ["rows as wide as they want"] = s => s.group.childForceExpandWidth = false,
         // The title is one of the group's own children: only it is placed again across.
         ["title of a group that sizes its children"] = s => (s.group.childForceExpandWidth, s.title.text) = (false, "Loadout, skills and more"),
@@ -226,6 +252,9 @@ public class UiRebuildTests
         public readonly List<RectTransform> rows = [];
         public readonly List<Text> labels = [];
         public readonly Canvas nested;
+        // Beside the list: a column as wide as its widest entry and a strip as tall as its tallest
+        // one, so the groups' totals across follow changes of single children.
+        public readonly List<Text> entries = [];
 
         public Rows()
         {
@@ -247,6 +276,26 @@ public class UiRebuildTests
             }
             nested = rows[5].gameObject.AddComponent<Canvas>();
             nested.overrideSorting = true;
+            var column = f.Add("column", null, new Vector2(-700, 200), new Vector2(100, 100));
+            var strip = f.Add("strip", null, new Vector2(-700, -300), new Vector2(300, 10));
+            foreach (var (holder, vertical) in new[] { (column, true), (strip, false) })
+            {
+                holder.gameObject.AddComponent<Image>().color = new Color(0.4f, 0.2f, 0.1f, 1f);
+                HorizontalOrVerticalLayoutGroup group = vertical ? holder.gameObject.AddComponent<VerticalLayoutGroup>() : holder.gameObject.AddComponent<HorizontalLayoutGroup>();
+                (group.childForceExpandWidth, group.childForceExpandHeight) = (false, false);
+                var fitter = holder.gameObject.AddComponent<ContentSizeFitter>();
+                if (vertical)
+                    fitter.horizontalFit = FitMode.PreferredSize;
+                else
+                    fitter.verticalFit = FitMode.PreferredSize;
+                for (int k = 0; k < 4; k++)
+                {
+                    var entry = f.AddWith<Text>("entry" + entries.Count, holder, Vector2.Zero, Vector2.Zero);
+                    entry.text = "Entry " + k;
+                    entry.gameObject.AddComponent<LayoutElement>();
+                    entries.Add(entry);
+                }
+            }
             f.ui.Rebuild();
         }
 
@@ -257,7 +306,7 @@ public class UiRebuildTests
     // siblings after them move in the list frame after frame.
     private static void Step(Rows s, Random random)
     {
-        int kind = random.Next(8);
+        int kind = random.Next(11);
         var label = s.labels[random.Next(s.labels.Count)];
         var row = s.rows[random.Next(s.rows.Count)];
         switch (kind)
@@ -275,8 +324,25 @@ public class UiRebuildTests
                 label.text = "first of two " + random.Next(100);
                 s.labels[random.Next(s.labels.Count)].text = new string('m', random.Next(1, 6));
                 break;
-            default:
+            case 7:
                 s.nested.overrideSorting = !s.nested.overrideSorting;
+                break;
+            case 8:
+                // Wider or narrower, taller or shorter than the others, or the same size.
+                var entry = s.entries[random.Next(s.entries.Count)];
+                entry.text = new string('w', random.Next(1, 12));
+                entry.fontSize = 10 + 4 * random.Next(6);
+                break;
+            case 9:
+                var shown = s.entries[random.Next(s.entries.Count)].gameObject;
+                shown.SetActive(!shown.activeSelf);
+                break;
+            default:
+                var element = s.entries[random.Next(s.entries.Count)].GetComponent<LayoutElement>()!;
+                if (random.Next(2) == 0)
+                    element.ignoreLayout = !element.ignoreLayout;
+                else
+                    element.minWidth = element.minWidth < 0 ? 90 : -1;
                 break;
         }
     }
