@@ -27,5 +27,13 @@ if (args is ["ks-effects", ..])
     return KillStreakEffectsAlloc.Run(Console.Out, frames);
 }
 
+if (args is ["ui", ..])
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30_000;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5;
+    int? only = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null;
+    return UiLayoutBench.RunStopwatch(Console.Out, frames, rounds, only);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

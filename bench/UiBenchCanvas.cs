@@ -53,6 +53,9 @@ internal sealed class UiBenchCanvas : IDisposable
 
     public List<Text> labels { get; } = [];
 
+    /// <summary>Makes this canvas's engine the current one (several canvases live side by side in the timing run).</summary>
+    public void MakeCurrent() => _host.context.MakeCurrent();
+
     private static RectTransform Child(Transform parent, string name, Vector2 size)
     {
         var go = new GameObject(name, typeof(RectTransform));
