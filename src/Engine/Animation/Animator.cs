@@ -73,13 +73,21 @@ public sealed class Animator : Behaviour
     public void Rebind()
     {
         _runtime?.Rebind();
-        _rig = null;
+        _rebindRig = _rig != null;
     }
+
+    // A rebind finds the bones again into the same rig: a bot's body is rebound at every respawn.
+    private bool _rebindRig;
 
     private HumanoidRig? Rig()
     {
-        if (_rig == null && gameObject != null)
+        if (gameObject == null)
+            return _rig;
+        if (_rig == null)
             _rig = new HumanoidRig(transform);
+        else if (_rebindRig)
+            _rig.Bind(transform);
+        _rebindRig = false;
         return _rig;
     }
 

@@ -13,6 +13,9 @@ public sealed class HumanoidRig
     private readonly Quaternion[] _rest = new Quaternion[HumanPose.BoneCount];
     private Vector3 _hipsRest;
 
+    // The bone names, made once: naming an enum value boxes it.
+    private static readonly string[] s_boneNames = Enumerable.Range(0, HumanPose.BoneCount).Select(i => ((HumanBodyBones)i).ToString()).ToArray();
+
     public HumanoidRig(Transform root) => Bind(root);
 
     public int boundCount { get; private set; }
@@ -24,7 +27,7 @@ public sealed class HumanoidRig
         boundCount = 0;
         for (var i = 0; i < HumanPose.BoneCount; i++)
         {
-            var name = ((HumanBodyBones)i).ToString();
+            var name = s_boneNames[i];
             var bone = root.name == name ? root : root.FindDeep(name);
             _bones[i] = bone;
             if (bone == null)

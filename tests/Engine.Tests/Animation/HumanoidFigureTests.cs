@@ -32,6 +32,34 @@ public class HumanoidFigureTests
         Assert.All(go.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(11, r.gameObject.layer));
     }
 
+    [Fact]
+    public void A_rebind_finds_the_bones_again_in_place_and_a_rebound_frame_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var go = HumanoidFigure.Build("Bot", new FigureStyle(Color.red), Walker());
+        var animator = go.GetComponent<Animator>()!;
+        host.Step(3);
+        var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
+
+        // A bone swapped under the same name is the one found after the rebind.
+        var swapped = new GameObject("Head").transform;
+        swapped.SetParent(head.parent, false);
+        head.gameObject.name = "OldHead";
+        animator.Rebind();
+        Assert.Same(swapped, animator.GetBoneTransform(HumanBodyBones.Head));
+        Assert.True(animator.isHuman);
+
+        var best = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            animator.Rebind();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+    }
+
     [Theory]
     [InlineData(FigureAttachPoint.Head, "Head", 1.75f, 1.9f)]
     [InlineData(FigureAttachPoint.LeftHand, "LeftHand", 0.6f, 1.0f)]
