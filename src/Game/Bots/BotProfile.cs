@@ -262,6 +262,11 @@ public sealed class BotProfile
     public int SumEquip(EquipmentParamType stat)
         => (int)Math.Round(Value(Armor, ArmorLevel, stat) + Value(Helmet, HelmetLevel, stat) + Value(Gloves, GlovesLevel, stat), MidpointRounding.ToEven);
 
+    /// <summary><see cref="GetEquipParam"/> as one delegate, so a hit on the bot builds none.</summary>
+    public Func<EquipmentParamType, float?> EquipParamLookup => _equipParamLookup ??= GetEquipParam;
+
+    private Func<EquipmentParamType, float?>? _equipParamLookup;
+
     /// <summary>The stat summed over the gear that has it; no value when none has.</summary>
     public float? GetEquipParam(EquipmentParamType stat)
     {

@@ -227,7 +227,7 @@ public sealed class HealthScript : Behaviour, IHealth
 
         var damage = data.Damage;
         if (agent.Equipments?.Profile is { } profile)
-            damage = EquipmentProtection.ApplyForBot(damage, data, profile.GetEquipParam);
+            damage = EquipmentProtection.ApplyForBot(damage, data, profile.EquipParamLookup);
         myTargetScript?.CheckForLOSAwareness(true);
         ReduceHealthAndShields(damage);
         myAIBaseScript.CheckToSeeIfWeShouldDodge();
@@ -395,9 +395,10 @@ public sealed class HealthScript : Behaviour, IHealth
     private IEnumerator Protect()
     {
         SendMessage("OnProtectEnable");
+        var second = new WaitForSeconds(1f);
         while (protectTime > 0)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             protectTime--;
         }
         SendMessage("OnProtectDisable");
