@@ -34,6 +34,7 @@ internal sealed class RoutineScheduler(EngineContext context)
     private List<Coroutine> _fixed = [];
     private List<Coroutine> _fixedSpare = [];
     private readonly List<DelayedCall> _invokes = [];
+    private readonly Stack<DelayedCall> _spareInvokes = new();
 
     public int activeCount => _frame.Count + _endOfFrame.Count + _fixed.Count;
 
@@ -306,12 +307,15 @@ internal sealed class RoutineScheduler(EngineContext context)
 
     public void Invoke(Behaviour owner, string methodName, Func<object, object?> call, float delay, float repeatRate)
     {
-        _invokes.Add(new DelayedCall(owner, methodName, call)
-        {
-            due = _context.loop.timeAsDouble + Math.Max(0f, delay),
-            rate = repeatRate,
-            readyFrame = ReadyFrame,
-        });
+        var made = _spareInvokes.Count > 0 ? _spareInvokes.Pop() : new DelayedCall();
+        made.owner = owner;
+        made.methodName = methodName;
+        made.call = call;
+        made.due = _context.loop.timeAsDouble + Math.Max(0f, delay);
+        made.rate = repeatRate;
+        made.readyFrame = ReadyFrame;
+        made.cancelled = false;
+        _invokes.Add(made);
         owner._invokeCount++;
     }
 
@@ -383,14 +387,33 @@ internal sealed class RoutineScheduler(EngineContext context)
             }
         }
         if (anyCancelled)
-            _invokes.RemoveAll(static c => c.cancelled);
+            SweepCancelled();
     }
 
-    private sealed class DelayedCall(Behaviour owner, string methodName, Func<object, object?> call)
+    // Cancelled calls leave the list for the spares, so a bot's respawn timer makes no new call record.
+    private void SweepCancelled()
     {
-        public readonly Behaviour owner = owner;
-        public readonly string methodName = methodName;
-        public readonly Func<object, object?> call = call;
+        var kept = 0;
+        for (var i = 0; i < _invokes.Count; i++)
+        {
+            var call = _invokes[i];
+            if (call.cancelled)
+            {
+                call.owner = null!;
+                call.call = null!;
+                _spareInvokes.Push(call);
+                continue;
+            }
+            _invokes[kept++] = call;
+        }
+        _invokes.RemoveRange(kept, _invokes.Count - kept);
+    }
+
+    private sealed class DelayedCall
+    {
+        public Behaviour owner = null!;
+        public string methodName = "";
+        public Func<object, object?> call = null!;
         public double due;
         public float rate;
         public long readyFrame;

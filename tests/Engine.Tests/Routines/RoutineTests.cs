@@ -275,6 +275,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_delayed_call_asked_again_after_the_last_one_fired_or_was_cancelled_allocates_nothing()
+    {
+        var (host, b) = Make(0.25);
+        using var _ = host;
+        host.loop.fixedDeltaTime = 0.05f;
+        b.Invoke("Ping", 0.25f);
+        host.Step(2);
+
+        var best = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            b.Invoke("Ping", 0.25f);
+            host.Step(2);
+            b.Invoke("Ping", 5f);
+            b.CancelInvoke("Ping");
+            host.Step(1);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, best);
+        Assert.Equal(6, b.pings);
+        Assert.False(b.IsInvoking());
+    }
+
+    [Fact]
     public void Nested_routines_that_end_at_once_continue_the_parent_once_and_disabling_stops_the_whole_chain()
     {
         var (host, b) = Make();
