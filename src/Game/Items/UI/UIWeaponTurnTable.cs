@@ -23,10 +23,11 @@ public sealed class UIWeaponTurnTable : UITurnTable
     private EquipmentItemData? _data;
     private GameObject? _currentWeaponObject;
     private GameObject? _currentAdditionalObject;
-    private IUpgradable? _subscribed;
-    private Action<int, int>? _onUpgraded;
     private Coroutine? _blink;
-    private readonly Dictionary<EquipmentItemData, (GameObject? Model, GameObject? Additional)> _models = [];
+    private readonly Dictionary<EquipmentItemData, Kept> _models = [];
+
+    /// <summary>An item's models, and its upgrade handler, kept subscribed while the turntable lives.</summary>
+    private readonly record struct Kept(GameObject? Model, GameObject? Additional, IUpgradable? Upgradable, Action<int, int>? OnUpgraded);
 
     public EquipmentItemData? Data => _data;
 
@@ -53,12 +54,6 @@ public sealed class UIWeaponTurnTable : UITurnTable
         if (item != null && !ReferenceEquals(item, _data))
         {
             Show(item);
-            if (item is IUpgradable upgradable)
-            {
-                _onUpgraded ??= OnUpgraded;
-                upgradable.Upgraded += _onUpgraded;
-                _subscribed = upgradable;
-            }
             ResetRotation();
         }
         if (item != null)
@@ -73,7 +68,10 @@ public sealed class UIWeaponTurnTable : UITurnTable
         if (!_models.TryGetValue(item, out var models) || models.Model is { } gone && gone.IsDestroyed())
         {
             var table = _table ?? transform;
-            models = (PlaceOnTable(ItemModels.BuildStore(item), table), PlaceOnTable(ItemModels.BuildStore(item, additional: true), table));
+            // Subscribed once per item: an event add at every showing would allocate its delegate list each time.
+            var upgradable = models.Upgradable ?? item as IUpgradable;
+            var onUpgraded = models.OnUpgraded ?? (upgradable != null ? Subscribe(item, upgradable) : null);
+            models = new Kept(PlaceOnTable(ItemModels.BuildStore(item), table), PlaceOnTable(ItemModels.BuildStore(item, additional: true), table), upgradable, onUpgraded);
             _models[item] = models;
         }
         _currentWeaponObject = models.Model;
@@ -83,6 +81,17 @@ public sealed class UIWeaponTurnTable : UITurnTable
         stage?.FrameTable();
     }
 
+    // Its own method: a closure over a parameter of Show would be allocated at every showing.
+    private Action<int, int> Subscribe(EquipmentItemData item, IUpgradable upgradable)
+    {
+        Action<int, int> onUpgraded = (oldLevel, newLevel) =>
+        {
+            if (ReferenceEquals(_data, item) && isActiveAndEnabled)
+                OnUpgraded(oldLevel, newLevel);
+        };
+        upgradable.Upgraded += onUpgraded;
+        return onUpgraded;
+    }
 
     /// <summary>−1 paints the item's current skin (the first one when the saved index names none).</summary>
     public void UpdateSkin(int index)
@@ -90,11 +99,28 @@ public sealed class UIWeaponTurnTable : UITurnTable
         if (_data is not ISkinable { Skined: true } skinable)
             return;
         var skin = index == -1 ? skinable.CurrentSkinItem : skinable.GetSkinByIndex(index);
-        if (skin != null && _currentWeaponObject?.GetComponent<SkinInstance>() is { } instance)
+        if (skin != null && _currentWeaponObject?.GetComponent<SkinInstance>() is { } instance && !Painted(instance, skin))
             instance.SetSkin(skin);
     }
 
-    /// <summary>Takes the shown models off the table (kept for the item's next showing) and lets go of the item's upgrades.</summary>
+    // Painting copies each renderer's material array; a kept model that already wears the skin is left as it is.
+    private static bool Painted(SkinInstance instance, ISkinItem skin)
+    {
+        if (!ReferenceEquals(instance.SkinItem, skin))
+            return false;
+        var material = skin.SkinMaterial;
+        foreach (var renderer in instance.meshRenderers)
+        {
+            if (renderer == null || renderer.IsDestroyed())
+                continue;
+            var slot = renderer.materialCount > 1 ? instance.materialIndex : 0;
+            if (!ReferenceEquals(renderer.GetDrawnMaterial(slot), material))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Takes the shown models off the table (kept for the item's next showing).</summary>
     public void DestroyObjects()
     {
         if (_currentWeaponObject != null && !_currentWeaponObject.IsDestroyed())
@@ -103,9 +129,6 @@ public sealed class UIWeaponTurnTable : UITurnTable
             _currentAdditionalObject.SetActive(false);
         _currentWeaponObject = null;
         _currentAdditionalObject = null;
-        if (_subscribed != null && _onUpgraded != null)
-            _subscribed.Upgraded -= _onUpgraded;
-        _subscribed = null;
     }
 
     private void OnUpgraded(int oldLevel, int newLevel)
@@ -182,5 +205,16 @@ public sealed class UIWeaponTurnTable : UITurnTable
         _data = null;
         _blink = null;
         base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var kept in _models.Values)
+        {
+            if (kept.Upgradable != null && kept.OnUpgraded != null)
+                kept.Upgradable.Upgraded -= kept.OnUpgraded;
+        }
+        _models.Clear();
+        base.OnDestroy();
     }
 }

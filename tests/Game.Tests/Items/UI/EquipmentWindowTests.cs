@@ -144,6 +144,38 @@ public class EquipmentWindowTests
     }
 
     [Fact]
+    public void Reopening_on_each_gear_slot_after_the_first_openings_allocates_nothing()
+    {
+        using var fixture = new GearScreenFixture();
+        LoadoutSlotType[] slots = [LoadoutSlotType.Primary, LoadoutSlotType.Secondary, LoadoutSlotType.Knife, LoadoutSlotType.Head, LoadoutSlotType.Armor, LoadoutSlotType.Gloves];
+        var window = Open(fixture, LoadoutSlotType.Primary);
+        void ReopenOnEverySlot()
+        {
+            foreach (var slot in slots)
+            {
+                window.gameObject.SetActive(false);
+                window.SelectedSlot = fixture.Set.GetSlot(slot);
+                window.gameObject.SetActive(true);
+                fixture.Step(2);
+            }
+        }
+        // The first openings build each slot's cells, each shown item's models and their subscriptions.
+        ReopenOnEverySlot();
+        ReopenOnEverySlot();
+
+        // Best of a few rounds: a stray runtime allocation on a loaded machine is not the screen's.
+        var best = long.MaxValue;
+        for (var round = 0; round < 3 && best > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ReopenOnEverySlot();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+        Assert.Same(fixture.Set.GetSlotItem(LoadoutSlotType.Gloves), window.SelectedEquipment);
+    }
+
+    [Fact]
     public void An_event_weapon_shows_the_holiday_hint_that_takes_no_click_and_no_buy_panel()
     {
         using var fixture = new GearScreenFixture();

@@ -245,6 +245,19 @@ public class GearWidgetTests
         turntable.enabled = false;
         armor.Upgrade(1);
         Assert.Equal(1, turntable.UpgradeEffectsPlayed);
+
+        // Shown again it follows the item; an item kept off the table plays nothing.
+        var helmet = GearFixtures.Armor("helmet", 20, 5, 5);
+        helmet._prefabStore = "models/helmet";
+        helmet.Amount = 1;
+        turntable.enabled = true;
+        turntable.Set(helmet, null);
+        turntable.Set(armor, null);
+        helmet.Upgrade(1);
+        Assert.Equal(1, turntable.UpgradeEffectsPlayed);
+        armor.CurrentLevel = 0;
+        armor.Upgrade(1);
+        Assert.Equal(2, turntable.UpgradeEffectsPlayed);
     }
 
     /// <summary>How far the table has turned from rest, in degrees.</summary>
