@@ -47,13 +47,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Core.EngineContext context, int screenWidth, int screenHeight)
         => Render(RenderWorld.Of(context).Collect(screenWidth, screenHeight));
 
-    public void Render(IReadOnlyList<CameraDrawList> cameras)
+    public void Render(IReadOnlyList<CameraDrawList> cameras) => Render(cameras, 0, cameras.Count);
+
+    /// <summary>Draws <paramref name="count"/> of the lists from <paramref name="start"/> (the draw counts are theirs alone).</summary>
+    public void Render(IReadOnlyList<CameraDrawList> cameras, int start, int count)
     {
         EnsureReady();
         textures.Sweep();
         lastDrawCalls = 0;
         lastInstancedItems = 0;
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = start; i < start + count; i++)
             RenderCamera(cameras[i]);
         // Not the library's framebuffer size: drawing into a texture leaves that at the texture's.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());

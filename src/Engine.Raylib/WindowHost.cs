@@ -109,9 +109,11 @@ public sealed class WindowHost : IDisposable
                 loop.RunFrame(Raylib_cs.Raylib.GetFrameTime() * _options.TimeScale);
 
                 Raylib_cs.Raylib.BeginDrawing();
+                foreach (var layer in _layers)
+                    DrawLayer(layer, offscreen: true);
                 Raylib_cs.Raylib.ClearBackground(new Color(12, 14, 20, 255));
                 foreach (var layer in _layers)
-                    DrawLayer(layer);
+                    DrawLayer(layer, offscreen: false);
                 frames++;
                 var last = _options.Frames is int limit && frames >= limit;
                 if (last && _options.ScreenshotPath is { } path)
@@ -178,11 +180,14 @@ public sealed class WindowHost : IDisposable
             loop.RestoreFocus();
     }
 
-    private void DrawLayer(IWindowLayer layer)
+    private void DrawLayer(IWindowLayer layer, bool offscreen)
     {
         try
         {
-            layer.Draw(context);
+            if (offscreen)
+                layer.DrawOffscreen(context);
+            else
+                layer.Draw(context);
         }
         catch (Exception ex)
         {
