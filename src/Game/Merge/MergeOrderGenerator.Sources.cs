@@ -7,13 +7,20 @@ public static partial class MergeOrderGenerator
     public static HashSet<string> ProducibleChains(MergeStationData? data, MergeStationConfig? config)
     {
         var set = new HashSet<string>(StringComparer.Ordinal);
-        if (data == null || config == null)
-            return set;
-        for (var cell = 0; cell < data.CellCount; cell++)
-            CollectDrops(data.GetItem(cell), data.Level, config, set);
-        foreach (var item in data.Storage)
-            CollectDrops(item, data.Level, config, set);
+        ProducibleChains(data, config, set);
         return set;
+    }
+
+    /// <summary>As <see cref="ProducibleChains(MergeStationData?, MergeStationConfig?)"/>, into a set the caller keeps (cleared first).</summary>
+    public static void ProducibleChains(MergeStationData? data, MergeStationConfig? config, HashSet<string> into)
+    {
+        into.Clear();
+        if (data == null || config == null)
+            return;
+        for (var cell = 0; cell < data.CellCount; cell++)
+            CollectDrops(data.GetItem(cell), data.Level, config, into);
+        foreach (var item in data.Storage)
+            CollectDrops(item, data.Level, config, into);
     }
 
     public static void CollectDrops(MergeItem? item, int stationLevel, MergeStationConfig? config, HashSet<string>? set)

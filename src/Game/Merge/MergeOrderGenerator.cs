@@ -17,7 +17,7 @@ public static partial class MergeOrderGenerator
     public const string OpeningGenerator = "gen_pay";
 
     /// <summary>Adds orders until the slots are full (or nothing can be asked for); returns how many were added.</summary>
-    public static int FillSlots(MergeStationData? data, MergeStationConfig? config, Random? rng)
+    public static int FillSlots(MergeStationData? data, MergeStationConfig? config, Random? rng, MergeOrderScratch? scratch = null)
     {
         if (data == null || config == null)
             return 0;
@@ -30,7 +30,7 @@ public static partial class MergeOrderGenerator
         }
         var added = 0;
         var target = config.OrderSlots(data.Level);
-        while (data.Orders.Count < target && Generate(data, config, rng) is { } order)
+        while (data.Orders.Count < target && Generate(data, config, rng, scratch) is { } order)
         {
             data.Orders.Add(order);
             added++;
@@ -52,15 +52,17 @@ public static partial class MergeOrderGenerator
         return order;
     }
 
-    public static MergeOrder? Generate(MergeStationData? data, MergeStationConfig? config, Random? rng)
+    public static MergeOrder? Generate(MergeStationData? data, MergeStationConfig? config, Random? rng, MergeOrderScratch? scratch = null)
     {
         if (data == null || config == null)
             return null;
-        var producible = ProducibleChains(data, config);
+        var producible = scratch?.Producible ?? new HashSet<string>(StringComparer.Ordinal);
+        ProducibleChains(data, config, producible);
         var order = NewbieOrder(data, config, rng, producible);
         if (order == null)
         {
-            var eligible = new List<string>();
+            var eligible = scratch?.Eligible ?? [];
+            eligible.Clear();
             foreach (var id in producible)
             {
                 if (config.GetChain(id) is { UsedInOrders: true, MaxLevel: >= 2 })
@@ -114,7 +116,7 @@ public static partial class MergeOrderGenerator
                 var hi = config.OrderLevelMax(data.Level, config.ChainMaxLevel(chain));
                 var lo = config.OrderLevelMin(data.Level);
                 var level = rng.Next(Math.Min(lo, hi), hi + 1);
-                if (order.Requirements.Exists(r => r.Level == level && string.Equals(r.ChainId, chain, StringComparison.Ordinal)))
+                if (Count(order.Requirements, chain, level) > 0)
                     continue;
                 order.Requirements.Add(new MergeOrderRequirement(chain, level));
                 break;
@@ -198,14 +200,27 @@ public static partial class MergeOrderGenerator
     {
         if (order == null || config == null)
             return false;
-        var all = order.AllPrizes();
-        var kinds = new List<MergeOrderPrize>();
+        // On the stack: every delivery's new order passes here, and most keep all their prizes.
+        var extras = order.ExtraPrizes?.Count ?? 0;
+        Span<MergeOrderPrize> all = extras < 16 ? stackalloc MergeOrderPrize[1 + extras] : new MergeOrderPrize[1 + extras];
+        Span<MergeOrderPrize> kinds = extras < 16 ? stackalloc MergeOrderPrize[1 + extras] : new MergeOrderPrize[1 + extras];
+        var allCount = 0;
+        if (order.RewardPrize != MergeOrderPrize.None)
+            all[allCount++] = order.RewardPrize;
+        for (var i = 0; i < extras; i++)
+        {
+            if (order.ExtraPrizes![i] != MergeOrderPrize.None)
+                all[allCount++] = order.ExtraPrizes[i];
+        }
+        all = all[..allCount];
+        var kindCount = 0;
         foreach (var prize in all)
         {
-            if (!kinds.Contains(prize))
-                kinds.Add(prize);
+            if (kinds[..kindCount].IndexOf(prize) < 0)
+                kinds[kindCount++] = prize;
         }
-        var keep = kinds.Count;
+        kinds = kinds[..kindCount];
+        var keep = kindCount;
         int dropped;
         while (true)
         {
@@ -221,9 +236,14 @@ public static partial class MergeOrderGenerator
                 break;
             keep--;
         }
-        if (keep == kinds.Count)
+        if (keep == kindCount)
             return false;
-        var kept = all.FindAll(p => kinds.IndexOf(p) < keep);
+        var kept = new List<MergeOrderPrize>(allCount);
+        foreach (var prize in all)
+        {
+            if (kinds.IndexOf(prize) < keep)
+                kept.Add(prize);
+        }
         order.RewardPrize = kept.Count > 0 ? kept[0] : MergeOrderPrize.None;
         order.ExtraPrizes = kept.Count > 1 ? kept.GetRange(1, kept.Count - 1) : [];
         order.RewardCoins = Saturate(order.RewardCoins + (long)dropped * config.OrderPrizeValue);
@@ -293,25 +313,32 @@ public static partial class MergeOrderGenerator
         return false;
     }
 
+    /// <summary>The same chains and levels, each as often, in any order.</summary>
     public static bool SameRequirements(MergeOrder? a, MergeOrder? b)
     {
         if (a == null || b == null || a.Requirements.Count != b.Requirements.Count)
             return false;
-        var left = Texts(a);
-        var right = Texts(b);
-        return left.SequenceEqual(right, StringComparer.Ordinal);
+        foreach (var req in a.Requirements)
+        {
+            if (req != null && Count(a.Requirements, req.ChainId, req.Level) != Count(b.Requirements, req.ChainId, req.Level))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The running number the next new order gets.</summary>
     public static int NextOrdinal(MergeStationData data) => Saturate((long)data.OrdersDelivered + data.Orders.Count + 1);
 
-    private static List<string> Texts(MergeOrder order)
+    // A walk rather than a capturing predicate, so building and comparing orders allocates nothing.
+    private static int Count(List<MergeOrderRequirement> reqs, string? chainId, int level)
     {
-        var texts = new List<string>(order.Requirements.Count);
-        foreach (var req in order.Requirements)
-            texts.Add(req.ChainId + ":" + req.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        texts.Sort(StringComparer.Ordinal);
-        return texts;
+        var n = 0;
+        foreach (var req in reqs)
+        {
+            if (req != null && req.Level == level && string.Equals(req.ChainId, chainId, StringComparison.Ordinal))
+                n++;
+        }
+        return n;
     }
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

@@ -72,7 +72,7 @@ public sealed partial class MergeStationService
         var config = Config!;
         var data = Data;
         if (data.Orders.Count == 0)
-            MergeOrderGenerator.FillSlots(data, config, _rng);
+            MergeOrderGenerator.FillSlots(data, config, _rng, _orderScratch);
         if (data.Orders.Count == 0)
             return false;
         var chains = new List<string>(2);
@@ -107,7 +107,7 @@ public sealed partial class MergeStationService
             if (!changed)
                 break;
             changedAny = true;
-            MergeOrderGenerator.FillSlots(data, config, _rng);
+            MergeOrderGenerator.FillSlots(data, config, _rng, _orderScratch);
         }
         if (changedAny)
         {

@@ -7,6 +7,7 @@ public sealed partial class MergeStationService
 {
     private readonly List<MergeGrantResult> _prizes = [];
     private readonly MergeRewardDef _scratchReward = new();
+    private readonly MergeOrderScratch _orderScratch = new();
 
     /// <summary>Delivers an order: consumes its items, pays its rewards and XP, refills the slots and saves at once.</summary>
     public bool DeliverOrder(int index, out MergeOrder? order, out List<MergeGrantResult> grants)
@@ -61,7 +62,7 @@ public sealed partial class MergeStationService
         MergeAnalytics.OrderDone(data.Level, value, itemLevel, order.RewardKeys, OrderRewardType(order, prizes), prizeCount,
             order.Kind == MergeOrderKind.Refill ? "refill" : "normal", order.RewardSp);
         AddXp(config, data, order.RewardXp);
-        MergeOrderGenerator.FillSlots(data, config, _rng);
+        MergeOrderGenerator.FillSlots(data, config, _rng, _orderScratch);
         SaveNow();
         RaiseChanged();
         RaiseOrdersDelivered(1);
@@ -131,7 +132,7 @@ public sealed partial class MergeStationService
         MergeProduction.EnsureDay(data, TodayKey());
         if (!MergeOrderGenerator.Discard(data, config, index, true))
             return false;
-        MergeOrderGenerator.FillSlots(data, config, _rng);
+        MergeOrderGenerator.FillSlots(data, config, _rng, _orderScratch);
         _dirty = true;
         RaiseChanged();
         return true;
@@ -189,7 +190,7 @@ public sealed partial class MergeStationService
                 _sessVideos++;
                 var at = d.Orders.IndexOf(target);
                 if (at >= 0 && MergeOrderGenerator.Discard(d, c, at, false))
-                    MergeOrderGenerator.FillSlots(d, c, _rng);
+                    MergeOrderGenerator.FillSlots(d, c, _rng, _orderScratch);
                 MergeAnalytics.Video(placement, late ? "rewarded_late" : "rewarded");
                 SaveNow();
                 RaiseChanged();

@@ -61,7 +61,7 @@ public sealed partial class MergeStationService
         if (playable)
         {
             Tick();
-            MergeOrderGenerator.FillSlots(data, config, _rng);
+            MergeOrderGenerator.FillSlots(data, config, _rng, _orderScratch);
         }
         _sessionOpen = true;
         _sessionTime = 0;

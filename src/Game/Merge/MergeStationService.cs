@@ -386,7 +386,7 @@ public sealed partial class MergeStationService
         d.StorageKeyTiers = 0;
         MergeBoard.ApplySeasonLayout(d, c, season);
         ApplyLevel(c, d, 1, "season");
-        MergeOrderGenerator.FillSlots(d, c, _rng);
+        MergeOrderGenerator.FillSlots(d, c, _rng, _orderScratch);
     }
 
     /// <summary>The first unlock: no supply yet, level 1, the season's board, the daily counters at today.</summary>
@@ -407,7 +407,7 @@ public sealed partial class MergeStationService
         d.LastSeenUnix = now;
         MergeProduction.EnsureDay(d, TodayKey());
         ApplyLevel(c, d, 1, "unlock");
-        MergeOrderGenerator.FillSlots(d, c, _rng);
+        MergeOrderGenerator.FillSlots(d, c, _rng, _orderScratch);
     }
 
     /// <summary>

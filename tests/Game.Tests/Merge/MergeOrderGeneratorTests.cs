@@ -250,6 +250,11 @@ public class MergeOrderGeneratorTests
         var b = new MergeOrder { Requirements = [new("explo", 3), new("parts", 2)] };
         Assert.True(MergeOrderGenerator.SameRequirements(a, b));
         Assert.False(MergeOrderGenerator.SameRequirements(a, new MergeOrder { Requirements = [new("parts", 2)] }));
+        Assert.False(MergeOrderGenerator.SameRequirements(a, new MergeOrder { Requirements = [new("parts", 3), new("explo", 3)] }));
+        // Each requirement as often: a twice-asked item is not the same as two different ones.
+        var twice = new MergeOrder { Requirements = [new("parts", 2), new("parts", 2), new("explo", 3)] };
+        Assert.False(MergeOrderGenerator.SameRequirements(twice, new MergeOrder { Requirements = [new("parts", 2), new("explo", 3), new("explo", 3)] }));
+        Assert.True(MergeOrderGenerator.SameRequirements(twice, new MergeOrder { Requirements = [new("explo", 3), new("parts", 2), new("parts", 2)] }));
 
         var config = Config(c => c._freeDiscardPerDay = 1);
         var data = State(config);
