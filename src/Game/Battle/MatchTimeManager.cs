@@ -41,6 +41,8 @@ public sealed class MatchTimeManager : Singleton<MatchTimeManager>
         if (room != null && room.CustomProperties.TryGetValue(PropertiesKeys.RoomTimeKey, out var value) && value != null)
         {
             RoundDuration = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+            // The clock label then ticks through texts made once.
+            ClockText.Warm(RoundDuration);
             room.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, PropertyValues.Box(RoundDuration - CurrentTime));
         }
         _reference = Time.time;
