@@ -27,6 +27,21 @@ public sealed class HUDPlayerHitMaker : Behaviour
 
     private Tween? _flash;
 
+    // Shown markers fade here, then wait hidden for the next hit of their kind: a hit makes no UI objects.
+    private readonly List<Shown> _shown = [];
+    private readonly Stack<CanvasGroup> _spare = new();
+    private readonly Stack<CanvasGroup> _spareKilled = new();
+
+    private struct Shown
+    {
+        public CanvasGroup group;
+        public bool killed;
+        public float age;
+    }
+
+    /// <summary>Markers on screen now (hidden spares not counted).</summary>
+    public int ShownMarkers => _shown.Count;
+
     protected override void OnEnable() => LocalPlayerHooks.Current.HitMarker = CreateHitMarker;
 
     protected override void OnDisable()
@@ -40,16 +55,58 @@ public sealed class HUDPlayerHitMaker : Behaviour
     {
         if (player == null || shotOrigin == null || _parent == null)
             return;
-        var template = killed ? _prefabKilled : _prefab;
-        if (template != null)
+        if (TakeMarker(killed) is { } group)
         {
-            var marker = template();
-            marker.transform.SetParent(_parent, false);
+            var marker = group.gameObject;
             marker.transform.localEulerAngles = new Vector3(0f, 0f, MarkerRotation(player, shotOrigin));
-            var group = marker.GetComponent<CanvasGroup>() ?? marker.AddComponent<CanvasGroup>();
-            group.DOFade(0f, MarkerSeconds).SetEase(Ease.InQuad).OnComplete(() => Destroy(marker));
+            group.alpha = 1f;
+            marker.SetActive(true);
+            _shown.Add(new Shown { group = group, killed = killed });
         }
         RestartFlash();
+    }
+
+    private CanvasGroup? TakeMarker(bool killed)
+    {
+        var spare = killed ? _spareKilled : _spare;
+        while (spare.Count > 0)
+        {
+            var kept = spare.Pop();
+            if (!kept.IsDestroyed())
+                return kept;
+        }
+        var template = killed ? _prefabKilled : _prefab;
+        if (template == null || _parent == null)
+            return null;
+        var made = template();
+        made.transform.SetParent(_parent, false);
+        return made.GetComponent<CanvasGroup>() ?? made.AddComponent<CanvasGroup>();
+    }
+
+    // Each marker fades out over its seconds, easing in, as a fade tween would.
+    protected override void LateUpdate()
+    {
+        var dt = Time.deltaTime;
+        for (var i = _shown.Count - 1; i >= 0; i--)
+        {
+            var shown = _shown[i];
+            if (shown.group.IsDestroyed())
+            {
+                _shown.RemoveAt(i);
+                continue;
+            }
+            shown.age += dt;
+            if (shown.age < MarkerSeconds)
+            {
+                shown.group.alpha = 1f - Easing.Evaluate(Ease.InQuad, shown.age / MarkerSeconds);
+                _shown[i] = shown;
+                continue;
+            }
+            shown.group.alpha = 0f;
+            shown.group.gameObject.SetActive(false);
+            (shown.killed ? _spareKilled : _spare).Push(shown.group);
+            _shown.RemoveAt(i);
+        }
     }
 
     /// <summary>Degrees about the screen normal: 0 for a shot from ahead, −90 from the right, +90 from the left.</summary>

@@ -45,9 +45,41 @@ public sealed class HitMarkerTests : IDisposable
 
         Assert.Equal(2, maker.FlashCount);
         Assert.Equal(2, maker._parent!.childCount);
+        Assert.Equal(2, maker.ShownMarkers);
         Assert.True(maker._bloodFlash!.alpha > 0f);
         _host.RunFor(1.0);
-        Assert.Equal(0, maker._parent.childCount);
+        Assert.Equal(0, maker.ShownMarkers);
+        Assert.DoesNotContain(maker._parent.GetComponentsInChildren<Transform>(), t => t != maker._parent && t.gameObject.activeSelf && t.parent == maker._parent);
         Assert.Equal(0f, maker._bloodFlash.alpha, 3);
+    }
+
+    [Fact]
+    public void A_marker_fades_like_an_eased_in_fade_and_the_next_hits_reuse_the_faded_markers()
+    {
+        var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
+        _host.Step();
+        var player = new GameObject("player").transform;
+        var attacker = new GameObject("attacker").transform;
+        attacker.position = new Vector3(5f, 0f, 0f);
+
+        maker.CreateHitMarker(player, attacker, false);
+        var group = maker._parent!.GetChild(0).GetComponent<CanvasGroup>()!;
+        _host.RunFor(0.4);
+        Assert.InRange(group.alpha, 0.6f, 0.9f);
+        _host.RunFor(0.6);
+        Assert.False(group.gameObject.activeSelf);
+
+        maker.CreateHitMarker(player, attacker, true);
+        _host.RunFor(1.0);
+        var children = maker._parent.childCount;
+        for (var i = 0; i < 4; i++)
+        {
+            maker.CreateHitMarker(player, attacker, i % 2 == 0);
+            Assert.Equal(1, maker.ShownMarkers);
+            _host.RunFor(1.0);
+            Assert.Equal(0, maker.ShownMarkers);
+        }
+        Assert.Equal(2, children);
+        Assert.Equal(children, maker._parent.childCount);
     }
 }
