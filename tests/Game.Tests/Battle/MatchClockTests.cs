@@ -33,6 +33,9 @@ public class MatchClockTests
         var end = Assert.Single(ends);
         Assert.InRange(end - started, 180f, 180.03f);
         Assert.True(clock.IsFinished);
+        // The labels were made when the round length was read: ticking made none.
+        Assert.Same(ClockText.Of(179), ClockText.Of(179));
+        Assert.Equal("03:00", ClockText.Of(180));
     }
 
     [Fact]
