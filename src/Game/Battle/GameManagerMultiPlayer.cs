@@ -381,7 +381,16 @@ public sealed class GameManagerMultiPlayer : Behaviour
 
     public void OnRemoteActorChange(string name, MultiPlayer? record, bool spawning)
     {
-        var index = OtherActorsInScene.FindIndex(actor => actor.Name == name);
+        // A plain walk: a predicate capturing the name would be made at every spawn and death.
+        var index = -1;
+        for (var i = 0; i < OtherActorsInScene.Count; i++)
+        {
+            if (OtherActorsInScene[i].Name == name)
+            {
+                index = i;
+                break;
+            }
+        }
         if (index >= 0)
         {
             if (spawning)
