@@ -9,16 +9,31 @@ public static class BattleHudBars
 {
     public const string BarsName = "HealthBars";
 
-    /// <summary>Removes the bars of the last body.</summary>
+    /// <summary>Takes the bars off the last body: hidden, they wait for the next body's.</summary>
     public static void Remove(Transform? canvas)
     {
-        if (canvas?.Find(BarsName) is { } bars)
+        if (canvas?.Find(BarsName) is not { } bars)
+            return;
+        if (bars.GetComponent<HUDHealth>() is not { } kept)
+        {
             EngineObject.Destroy(bars.gameObject);
+            return;
+        }
+        bars.gameObject.SetActive(false);
+        kept.health = null;
     }
 
     /// <summary>Bottom left: the health band with the armour band above it, and the value text beside them.</summary>
     public static HUDHealth Bars(Transform canvas, FPHealth health)
     {
+        // Every life is a new body; its bars are the last body's, shown again on it.
+        if (canvas.Find(BarsName) is { } existing && existing.GetComponent<HUDHealth>() is { } kept)
+        {
+            existing.gameObject.SetActive(false);
+            kept.health = health;
+            existing.gameObject.SetActive(true);
+            return kept;
+        }
         var root = SceneKit.Rect(canvas, BarsName, new Vector2(-640f, -440f), new Vector2(440f, 64f));
         root.gameObject.SetActive(false);
         var healthSlot = Band(root, "HealthSlot", new Color(0.3f, 0.85f, 0.4f), out var healthFill);

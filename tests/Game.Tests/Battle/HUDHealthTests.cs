@@ -31,6 +31,32 @@ public class HUDHealthTests
     }
 
     [Fact]
+    public void The_next_bodys_bars_are_the_last_ones_shown_again_and_follow_only_the_new_body()
+    {
+        using var rig = new PlayerRig();
+        var canvas = SceneKit.Canvas("Hud");
+        var first = BattleHudBars.Bars(canvas.transform, rig.Health);
+        rig.Step();
+        var children = canvas.transform.childCount;
+
+        BattleHudBars.Remove(canvas.transform);
+        Assert.False(first.gameObject.activeSelf);
+        Assert.Null(first.health);
+
+        using var next = new PlayerRig();
+        var again = BattleHudBars.Bars(canvas.transform, next.Health);
+        next.Step();
+        Assert.Same(first, again);
+        Assert.True(again.gameObject.activeSelf);
+        Assert.Equal(children, canvas.transform.childCount);
+
+        next.Health.SetHealth(40);
+        Assert.Equal("40", again.txtHealth!.text);
+        rig.Health.SetHealth(90);
+        Assert.Equal("40", again.txtHealth.text);
+    }
+
+    [Fact]
     public void A_band_of_60_with_gap_2_splits_into_two_of_29_and_no_armour_capacity_gives_one_full_band()
     {
         using var rig = new PlayerRig();
