@@ -378,6 +378,34 @@ public class UiRebuildTests
     }
 
     [Fact]
+    public void Labels_changed_frame_after_frame_allocate_nothing_once_warm()
+    {
+        var library = new FontLibrary();
+        using var fonts = FontLibrary.Use(library);
+        using var s = new Rows();
+        // Labels in turn, to texts of different lengths: the rows after them move in the lists,
+        // whose stores are written out again now and then.
+        void Frames(int from, int count)
+        {
+            for (int frame = from; frame < from + count; frame++)
+            {
+                s.labels[frame * 7 % s.labels.Count].text = frame % 2 == 0 ? "changed" : "<b>changed</b> again";
+                s.f.ui.Rebuild();
+            }
+        }
+        Frames(0, 600);
+        // The best of a few rounds: a busy machine must not turn a clean round into a failure.
+        long best = long.MaxValue;
+        for (int round = 0; round < 3 && best > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(600 + round * 300, 300);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+    }
+
+    [Fact]
     public void The_showcase_under_a_sweeping_pointer_is_drawn_frame_by_frame_as_full_rebuilds_draw_it()
     {
         using var host = new HeadlessHost();
