@@ -10,10 +10,14 @@ using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Bench;
 
-/// <summary>The kill-streak benches' match: fifteen bots of both teams on a radar, settled for two seconds. The new host is the current one.</summary>
+/// <summary>
+/// The kill-streak benches' match: fifteen bots of both teams on a radar, settled for two seconds. The new
+/// host is the current one. Without a bot controller the bots stand with their brains stopped; with
+/// <paramref name="brains"/> they perceive, roam and fight on a floor.
+/// </summary>
 internal static class KillStreakBenchMatch
 {
-    public static HeadlessHost Create()
+    public static HeadlessHost Create(bool brains = false)
     {
         var host = new HeadlessHost();
         Resources.Install(new ResourceRegistry());
@@ -26,6 +30,11 @@ internal static class KillStreakBenchMatch
             var point = new GameObject($"Spawn_Team{1 + i % 2}_{i}");
             point.transform.position = new Vector3(-12f + 3f * i, 0f, i % 2 == 0 ? -15f : 15f);
             points.Add(point.transform);
+        }
+        if (brains)
+        {
+            SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), Color.gray);
+            BoxMapBotData.AddController(null!);
         }
         new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 2f, -30f);
         QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 16, SceneName = "Bench" });

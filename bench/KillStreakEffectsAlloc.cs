@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Bench;
@@ -18,11 +19,14 @@ internal static class KillStreakEffectsAlloc
         KillStreakSkillData.SkillType.Artillery,
     ];
 
-    public static int Run(TextWriter output, int frames)
+    public static int Run(TextWriter output, int frames, bool brains)
     {
-        using var host = KillStreakBenchMatch.Create();
+        using var host = KillStreakBenchMatch.Create(brains);
+        // Decision lines are a trace; at warnings they are never built, as in the bots' fight bench.
+        var level = Log.MinLevel;
+        Log.MinLevel = LogLevel.Warning;
         KSPadIntroPlayer.Config.Duration = 0f;
-        output.WriteLine($"kill-streak effects, {frames} frames a skill, 15 bots (bytes on this thread)");
+        output.WriteLine($"kill-streak effects, {frames} frames a skill, 15 bots{(brains ? " with brains" : "")} (bytes on this thread)");
         output.WriteLine($"{"skill",-18}{"starts",8}{"B/start",10}{"ends",6}{"B/end",8}{"B/tick",8}{"B/frame",10}{"whole B/frame",15}");
         var delta = (float)host.frameDuration;
         var plainBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -74,6 +78,7 @@ internal static class KillStreakEffectsAlloc
                 $"{kind,-18}{starts,8}{Per(startBytes, starts),10:F0}{ends,6}{Per(endBytes, ends),8:F0}{Per(tickBytes, ticks),8:F1}{Per(startBytes + endBytes + tickBytes, frames),10:F2}{Per(whole, frames),15:F2}"));
             runtime.ForceCleanup();
         }
+        Log.MinLevel = level;
         return 0;
     }
 

@@ -24,7 +24,7 @@ if (args is ["draw", ..])
 if (args is ["ks-effects", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30000;
-    return KillStreakEffectsAlloc.Run(Console.Out, frames);
+    return KillStreakEffectsAlloc.Run(Console.Out, frames, args is [_, _, "brains"]);
 }
 
 if (args is ["ui", ..])

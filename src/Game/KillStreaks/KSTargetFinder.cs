@@ -77,13 +77,22 @@ public static class KSTargetFinder
     {
         if (ControllerScript.currentController is not { } controller)
             return null;
-        var hostile = new List<HealthScript>();
-        foreach (var target in controller.GetCurrentTargetsWithIDs(AnyTeam))
+        // Every shell of a barrage picks one: the registry and the candidates go into reused lists.
+        var scratch = EngineContext.Current.GetService(static _ => new Scratch());
+        var targets = scratch.targets;
+        var hostile = scratch.hostile;
+        targets.Clear();
+        hostile.Clear();
+        controller.FillTargetsWithIDs(AnyTeam, targets);
+        foreach (var target in targets)
         {
             if (HealthOf(target) is { } health && IsHostile(health, owner))
                 hostile.Add(health);
         }
-        return hostile.Count == 0 ? null : hostile[RandomSource.Shared.Range(0, hostile.Count)];
+        targets.Clear();
+        var picked = hostile.Count == 0 ? null : hostile[RandomSource.Shared.Range(0, hostile.Count)];
+        hostile.Clear();
+        return picked;
     }
 
     /// <summary>Nothing is in the way from just above the blast to the victim's chest, or the first thing hit is the victim's own hit zone.</summary>
@@ -108,6 +117,7 @@ public static class KSTargetFinder
     private sealed class Scratch
     {
         public readonly List<Target> targets = [];
+        public readonly List<HealthScript> hostile = [];
     }
 
     private static HealthScript? HealthOf(Target target)

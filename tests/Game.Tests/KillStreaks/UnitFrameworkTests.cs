@@ -170,6 +170,27 @@ public sealed class UnitFrameworkTests
         Assert.Null(KSTargetFinder.FindNearestEnemy(Vector3.Zero, null, 0.5f, 5f, null, null));
     }
 
+    [Fact]
+    public void A_random_enemy_is_any_of_the_hostile_bots_and_picking_again_allocates_nothing()
+    {
+        using var match = new BotMatchFixture();
+        var hostile = new[] { BotMatchFixture.Health(match.SpawnOne(Team.Team2)), BotMatchFixture.Health(match.SpawnOne(Team.Team2)) };
+        var picked = new HashSet<BrindleAI.HealthScript>();
+        for (var i = 0; i < 40; i++)
+            picked.Add(KSTargetFinder.PickRandomEnemy(null)!);
+        Assert.Equal(hostile.ToHashSet(), picked);
+
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+                KSTargetFinder.PickRandomEnemy(null);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Theory]
     [InlineData(GameMode.FFA, true, true, false)]
     [InlineData(GameMode.TDM, true, false, false)]
