@@ -120,17 +120,7 @@ public sealed partial class PhysicsWorld
             _joints[i].ApplyForces(deltaTime);
         if (_joints.Count > 0)
         {
-            // Up to eight passes, fewer once a pass finds every joint closed.
-            var moved = true;
-            for (var iteration = 0; iteration < 8 && moved; iteration++)
-            {
-                moved = false;
-                for (var i = 0; i < _joints.Count; i++)
-                {
-                    if (_joints[i].Binds && _joints[i].SolvePosition(deltaTime))
-                        moved = true;
-                }
-            }
+            SolveJoints(deltaTime);
             for (var i = 0; i < _bodies.Count; i++)
                 RefreshBody(_bodies[i]);
         }
@@ -155,14 +145,9 @@ public sealed partial class PhysicsWorld
             var body = _bodies[i];
             if (!body.IsDynamic)
                 continue;
-            for (var p = body.transform.parent; p != null; p = p.parent)
-            {
-                if (p.gameObject.GetComponent<Rigidbody>() is not { } above || above.World != this)
-                    continue;
-                if (above.IsDynamic)
-                    above.Nested.Add(body);
-                break;
-            }
+            body.Above = NearestBodyAbove(body);
+            if (body.Above is { IsDynamic: true } above)
+                above.Nested.Add(body);
         }
         for (var i = 0; i < _joints.Count; i++)
         {
@@ -173,6 +158,16 @@ public sealed partial class PhysicsWorld
             b.JointPartners.Add(a);
         }
         LinkIslands();
+    }
+
+    private Rigidbody? NearestBodyAbove(Rigidbody body)
+    {
+        for (var p = body.transform.parent; p != null; p = p.parent)
+        {
+            if (p.gameObject.GetComponent<Rigidbody>() is { } above && above.World == this)
+                return above;
+        }
+        return null;
     }
 
     private void Integrate(float dt)

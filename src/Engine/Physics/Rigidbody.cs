@@ -32,6 +32,8 @@ public sealed class Rigidbody : Behaviour
     // its own, so moving this one must not drag them along (a ragdoll's bones are nested).
     internal readonly List<Rigidbody> Nested = [];
     private readonly List<(Vector3 Position, Quaternion Rotation)> _nestedPoses = [];
+    // The nearest body up the hierarchy, taken with the nesting at each step (dynamic bodies only).
+    internal Rigidbody? Above;
     // Bodies tied to this one by a joint that does not collide its bodies.
     internal readonly List<Rigidbody> JointPartners = [];
 

@@ -1,0 +1,136 @@
+namespace Quillmoor.Engine.Physics;
+
+/// <summary>
+/// The joints' position passes. Joints fall into groups by the dynamic bodies they can move: the
+/// bodies they tie, and the dynamic bodies above those in the hierarchy, whose moves carry them
+/// along. A group none of whose joints moved in a pass reads the same poses in the next one and
+/// would find nothing again, so it sits out the passes that follow; the rest run as before.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private const int JointPasses = 8;
+
+    // Per joint: its group (a body index), or -1 for a joint that binds nothing this step.
+    private readonly List<int> _jointGroup = [];
+    // Union-find over the bodies' indices, and per group whether it moved in this pass or is done.
+    private readonly List<int> _groupParent = [];
+    private readonly List<bool> _groupMoved = [];
+    private readonly List<bool> _groupDone = [];
+
+    /// <summary>Off, every joint runs every pass (the tests compare both ways).</summary>
+    internal bool GroupJointPasses { get; set; } = true;
+
+    private void SolveJoints(float dt)
+    {
+        var grouped = GroupJointPasses && GroupJoints();
+        // Up to eight passes, fewer once a pass finds every joint closed.
+        var moved = true;
+        for (var iteration = 0; iteration < JointPasses && moved; iteration++)
+        {
+            moved = false;
+            for (var i = 0; i < _joints.Count; i++)
+            {
+                var group = grouped ? _jointGroup[i] : -1;
+                if (group >= 0 && _groupDone[group])
+                    continue;
+                if (_joints[i].Binds && _joints[i].SolvePosition(dt))
+                {
+                    moved = true;
+                    if (group >= 0)
+                        _groupMoved[group] = true;
+                }
+            }
+            if (!grouped)
+                continue;
+            for (var i = 0; i < _joints.Count; i++)
+            {
+                var group = _jointGroup[i];
+                if (group >= 0 && !_groupMoved[group])
+                    _groupDone[group] = true;
+            }
+            for (var i = 0; i < _joints.Count; i++)
+            {
+                if (_jointGroup[i] >= 0)
+                    _groupMoved[_jointGroup[i]] = false;
+            }
+        }
+    }
+
+    /// <summary>Sorts the joints into groups; false when one ties something the groups cannot follow (all joints then run every pass).</summary>
+    private bool GroupJoints()
+    {
+        _jointGroup.Clear();
+        _groupParent.Clear();
+        _groupMoved.Clear();
+        _groupDone.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _groupParent.Add(i);
+            _groupMoved.Add(false);
+            _groupDone.Add(false);
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic && DynamicAbove(body.Above) is { } above)
+                Join(i, above.Index);
+        }
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            var a = joint.Body;
+            var b = joint.connectedBody;
+            var dynamicA = a is { IsDynamic: true };
+            var dynamicB = b is { IsDynamic: true };
+            if (!dynamicA && !dynamicB)
+            {
+                // Neither side can move or wake this step: the joint never binds.
+                _jointGroup.Add(-1);
+                continue;
+            }
+            if (a == null || (dynamicA && a.World != this) || (dynamicB && b!.World != this))
+                return false;
+            var moverA = MoverOf(a);
+            var moverB = b == null ? null : MoverOf(b);
+            if (moverA != null && moverB != null)
+                Join(moverA.Index, moverB.Index);
+            _jointGroup.Add((moverA ?? moverB)!.Index);
+        }
+        for (var i = 0; i < _jointGroup.Count; i++)
+        {
+            if (_jointGroup[i] >= 0)
+                _jointGroup[i] = GroupOf(_jointGroup[i]);
+        }
+        return true;
+    }
+
+    /// <summary>The body itself when it moves in the passes, else the nearest dynamic body above it.</summary>
+    private Rigidbody? MoverOf(Rigidbody body)
+        => body.IsDynamic && body.World == this ? body : DynamicAbove(NearestBodyAbove(body));
+
+    private Rigidbody? DynamicAbove(Rigidbody? body)
+    {
+        while (body != null && !body.IsDynamic)
+            body = NearestBodyAbove(body);
+        return body;
+    }
+
+    private int GroupOf(int i)
+    {
+        while (_groupParent[i] != i)
+        {
+            var up = _groupParent[_groupParent[i]];
+            _groupParent[i] = up;
+            i = up;
+        }
+        return i;
+    }
+
+    private void Join(int a, int b)
+    {
+        a = GroupOf(a);
+        b = GroupOf(b);
+        if (a != b)
+            _groupParent[b] = a;
+    }
+}

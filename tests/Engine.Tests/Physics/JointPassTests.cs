@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
+
+namespace Quillmoor.Engine.Tests.Physics;
+
+/// <summary>
+/// Joint groups that came to rest sit out the later position passes of a step; the poses must come
+/// out exactly as when every joint runs every pass, also where one group's moves carry another's
+/// bodies or anchors along through the hierarchy.
+/// </summary>
+public class JointPassTests
+{
+    public static TheoryData<string> Layouts => ["apart", "hung from a carried body", "dragged through a carried body"];
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Groups_sitting_out_passes_end_where_running_every_joint_would(string layout)
+    {
+        var everyJoint = Run(layout, grouped: false);
+        var grouped = Run(layout, grouped: true);
+        Assert.Equal(everyJoint, grouped);
+    }
+
+    private static List<(Vector3 Position, Quaternion Rotation)> Run(string layout, bool grouped)
+    {
+        using var scene = new PhysicsScene();
+        scene.World.GroupJointPasses = grouped;
+        scene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
+        var hook = scene.Ball(new Vector3(0, 6, 0), radius: 0.1f, name: "hook");
+        hook.isKinematic = true;
+        // Hung level from a fixed hook, this chain swings and pulls at its joints every pass.
+        var swinging = Chain(scene, new Vector3(0.3f, 6, 0), hook);
+        var bodies = new List<Rigidbody>(swinging);
+        switch (layout)
+        {
+            case "apart":
+                // Lying on the floor far off, this one settles within a pass or two.
+                bodies.AddRange(Chain(scene, new Vector3(10, 0.1f, 0), null));
+                break;
+            case "hung from a carried body":
+            {
+                var carried = Carried(scene, swinging[^1]);
+                bodies.AddRange(Chain(scene, carried.transform.position + new Vector3(0.3f, 0, 0), carried));
+                break;
+            }
+            default:
+            {
+                // The second chain's first bone sits under the carried body, which drags it along.
+                var carried = Carried(scene, swinging[^1]);
+                var chain = Chain(scene, carried.transform.position + new Vector3(0, -0.3f, 0.3f), null);
+                chain[0].transform.SetParent(carried.transform, true);
+                bodies.AddRange(chain);
+                break;
+            }
+        }
+        scene.Steps(40);
+        return bodies.Select(b => (b.transform.position, b.transform.rotation)).ToList();
+    }
+
+    // A kinematic body riding on a bone, as a weapon or a planted part rides on a ragdoll.
+    private static Rigidbody Carried(PhysicsScene scene, Rigidbody bone)
+    {
+        var carried = scene.Ball(bone.transform.position + new Vector3(0, -0.3f, 0), radius: 0.05f, name: "carried");
+        carried.isKinematic = true;
+        carried.transform.SetParent(bone.transform, true);
+        return carried;
+    }
+
+    // Three boxes in a row along x, each tied by a ball joint to the one before (the first to hangFrom).
+    private static List<Rigidbody> Chain(PhysicsScene scene, Vector3 start, Rigidbody? hangFrom)
+    {
+        var bones = new List<Rigidbody>();
+        var previous = hangFrom;
+        for (var i = 0; i < 3; i++)
+        {
+            var box = scene.Box(start + new Vector3(i * 0.5f, 0f, 0f), new Vector3(0.45f, 0.2f, 0.2f), name: "bone" + i);
+            var bone = box.gameObject.AddComponent<Rigidbody>();
+            bone.mass = 3f;
+            if (previous != null)
+            {
+                var joint = bone.gameObject.AddComponent<CharacterJoint>();
+                joint.anchor = new Vector3(-0.25f, 0f, 0f);
+                joint.connectedBody = previous;
+            }
+            bones.Add(bone);
+            previous = bone;
+        }
+        return bones;
+    }
+}
