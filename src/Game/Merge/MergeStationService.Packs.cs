@@ -60,19 +60,67 @@ public sealed partial class MergeStationService
     {
         if (Config is not { } config || Data is not { Unlocked: true } data)
             return;
+        var remember = !KnownStillHolds(data);
+        if (remember)
+            ForgetKnown(data.CellCount);
         List<(string Chain, int Level)>? found = null;
         for (var cell = 0; cell < data.CellCount; cell++)
         {
-            if (!data.IsNetted(cell))
-                NoteDiscovery(config, data, data.GetItem(cell), ref found);
+            if (data.IsNetted(cell) || data.GetItem(cell) is not { } item)
+                continue;
+            if (ReferenceEquals(item.ContentId, _knownChain[cell]) && item.Level == _knownLevel[cell])
+                continue;
+            NoteDiscovery(config, data, item, ref found);
+            if (!item.IsGenerator && data.IsDiscovered(item.ContentId, item.Level))
+            {
+                _knownChain[cell] = item.ContentId;
+                _knownLevel[cell] = item.Level;
+            }
         }
         foreach (var item in data.Storage)
             NoteDiscovery(config, data, item, ref found);
+        if (remember || found != null)
+        {
+            _knownData = data;
+            _knownAgainst.Clear();
+            _knownAgainst.AddRange(data.Discovered);
+        }
         if (found == null)
             return;
         _dirty = true;
         foreach (var (chain, level) in found)
             RaiseDiscoveryFound(chain, level);
+    }
+
+    // The kind each cell last showed that was already discovered, so the scan every change event
+    // runs looks up only cells that changed. It holds while the discovered list keeps the very
+    // entries it was checked against; anything else (a new season, a load, an edit) starts over.
+    private string?[] _knownChain = [];
+    private int[] _knownLevel = [];
+    private readonly List<string> _knownAgainst = [];
+    private MergeStationData? _knownData;
+
+    private bool KnownStillHolds(MergeStationData data)
+    {
+        if (!ReferenceEquals(data, _knownData) || _knownChain.Length != data.CellCount || data.Discovered.Count != _knownAgainst.Count)
+            return false;
+        for (var i = 0; i < _knownAgainst.Count; i++)
+        {
+            if (!ReferenceEquals(data.Discovered[i], _knownAgainst[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private void ForgetKnown(int cellCount)
+    {
+        if (_knownChain.Length != cellCount)
+        {
+            _knownChain = new string?[cellCount];
+            _knownLevel = new int[cellCount];
+        }
+        Array.Clear(_knownChain);
+        Array.Fill(_knownLevel, int.MinValue);
     }
 
     public int DiscoveryReward(int level) => Config?.DiscoverySp(level) ?? 0;

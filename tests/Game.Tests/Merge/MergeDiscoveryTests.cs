@@ -43,6 +43,32 @@ public sealed class MergeDiscoveryTests
     }
 
     [Fact]
+    public void Kinds_the_last_scan_saw_are_announced_again_once_the_discovered_list_lost_them()
+    {
+        using var f = Fixture();
+        f.Data.SetItem(0, MergeFixtures.Item("parts", 2));
+        f.Data.SetItem(1, MergeFixtures.Item("explo", 3));
+        f.Service.RaiseChanged();
+        var found = new List<string>();
+        f.Service.DiscoveryFound += (chain, level) => found.Add(chain + ":" + level);
+        f.Service.RaiseChanged();
+        Assert.Empty(found);
+
+        // Same count, another entry in its place, as an edit or a load could leave it.
+        var at = f.Data.Discovered.IndexOf("parts:2");
+        f.Data.Discovered[at] = "explo:4";
+        f.Service.RaiseChanged();
+        Assert.Equal(["parts:2"], found);
+
+        f.Data.Discovered.Clear();
+        f.Service.RaiseChanged();
+        Assert.Equal(["parts:2", "parts:2", "explo:3"], found);
+        f.Data.GetItem(1)!.Level = 4;
+        f.Service.RaiseChanged();
+        Assert.Equal("explo:4", found[^1]);
+    }
+
+    [Fact]
     public void A_level_1_discovery_is_recorded_but_pays_nothing()
     {
         using var f = Fixture();
