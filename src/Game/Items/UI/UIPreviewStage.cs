@@ -16,6 +16,7 @@ public sealed class UIPreviewStage : Behaviour
     public static readonly Vector3 StageOrigin = new(0f, -500f, 0f);
 
     public int stageIndex;
+    /// <summary>The texture's shape; it is drawn scaled to the pixels its image covers on the screen.</summary>
     public int textureWidth = 512;
     public int textureHeight = 512;
     public float fieldOfView = 30f;
@@ -29,6 +30,7 @@ public sealed class UIPreviewStage : Behaviour
     private Transform? _table;
     private RenderTexture? _texture;
     private readonly List<Renderer> _renderers = [];
+    private Canvas? _canvas;
     private int _drawnSignature;
     private bool _mustDraw = true;
 
@@ -121,6 +123,7 @@ public sealed class UIPreviewStage : Behaviour
 
     protected override void OnEnable()
     {
+        _canvas = GetComponentInParent<Canvas>();
         Build();
         // Drawn now, and once more at the frame's end whatever changed, so a showing never keeps an old picture.
         _mustDraw = true;
@@ -136,12 +139,32 @@ public sealed class UIPreviewStage : Behaviour
     {
         if (_camera == null || _stage == null)
             return;
+        FitTexture();
         var signature = Signature();
         var draw = _mustDraw || signature != _drawnSignature;
         _mustDraw = false;
         _drawnSignature = signature;
         if (_camera.enabled != draw)
             _camera.enabled = draw;
+    }
+
+    /// <summary>
+    /// Scales the texture to the pixels the image covers on a screen canvas (its own scale tweens
+    /// aside), keeping the set size's shape: a larger texture only costs fill, a smaller one is
+    /// blurred up.
+    /// </summary>
+    private void FitTexture()
+    {
+        if (_texture == null || _canvas == null || _canvas.rootCanvas.renderMode == RenderMode.WorldSpace || transform is not RectTransform rect)
+            return;
+        var shown = rect.rect.size * _canvas.scaleFactor;
+        var scale = MathF.Min(shown.X / Math.Max(1, textureWidth), shown.Y / Math.Max(1, textureHeight));
+        var width = (int)MathF.Round(textureWidth * scale);
+        var height = (int)MathF.Round(textureHeight * scale);
+        if (width < 1 || height < 1 || (width == _texture.width && height == _texture.height))
+            return;
+        _texture.Resize(width, height);
+        _mustDraw = true;
     }
 
     /// <summary>Everything the camera's picture depends on: its own place, and each renderer's place, visibility and materials.</summary>

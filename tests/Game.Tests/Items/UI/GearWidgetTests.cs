@@ -47,6 +47,41 @@ public class GearWidgetTests
         Assert.False(stage.Drawing);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 560, 380)]
+    [InlineData(640, 360, 280, 190)]
+    [InlineData(1920, 1080, 840, 570)]
+    public void A_preview_draws_at_the_pixels_its_image_covers_and_draws_again_when_the_window_changes(int screenWidth, int screenHeight, int width, int height)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetResolution(1280, 720);
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().referenceResolution = new System.Numerics.Vector2(1280f, 720f);
+        var panel = new GameObject("Preview", typeof(RectTransform));
+        panel.transform.SetParent(canvas.transform, false);
+        ((RectTransform)panel.transform).sizeDelta = new System.Numerics.Vector2(560f, 380f);
+        panel.AddComponent<RawImage>();
+        var stage = panel.AddComponent<UIPreviewStage>();
+        stage.textureWidth = 560;
+        stage.textureHeight = 380;
+        host.Step(3);
+        Assert.False(stage.Drawing);
+
+        Screen.SetResolution(screenWidth, screenHeight);
+        var drawn = false;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            host.Step();
+            drawn |= stage.Drawing;
+        }
+        Assert.Equal((width, height), (stage.Texture!.width, stage.Texture.height));
+        // A new size is drawn once, then the preview rests again.
+        Assert.Equal(screenWidth != 1280, drawn);
+        host.Step();
+        Assert.False(stage.Drawing);
+    }
+
     private static UIUpgradeStars Stars()
     {
         var root = new GameObject("Stars", typeof(RectTransform));
