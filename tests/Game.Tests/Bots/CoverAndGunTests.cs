@@ -205,6 +205,27 @@ public class CoverAndGunTests
     }
 
     [Fact]
+    public void A_revived_gun_refills_its_one_bullet_record_with_the_new_lifes_values()
+    {
+        var (f, gun, _) = Armed();
+        using var __ = f;
+        gun.damageOverride = 20;
+        var first = gun.BuildBulletData()!;
+        var hit = first.HitRecord();
+
+        gun.Revive();
+        Assert.Null(gun.BulletSetting);
+        gun.damageOverride = 30;
+        var again = gun.BuildBulletData()!;
+
+        Assert.Same(first, again);
+        Assert.Same(again, gun.BulletSetting);
+        Assert.Equal(30f, again.Damage);
+        Assert.Same(hit, again.HitRecord());
+        Assert.Equal(30, hit.Damage);
+    }
+
+    [Fact]
     public void A_gun_without_a_damage_value_still_hurts_instead_of_healing()
     {
         var (f, gun, _) = Armed();

@@ -85,6 +85,7 @@ public sealed class GunScript : Behaviour
     public Transform? leftHandIK;
 
     private BulletData? _bulletSetting;
+    private BulletData? _bulletRecord;
     private Phase _phase;
     private float _timer;
     private int _bursts;
@@ -187,15 +188,16 @@ public sealed class GunScript : Behaviour
         // A weapon without a damage value would hand out negative hits, which heal: such a gun
         // deals the rank-0 bot cap instead.
         var damage = damageOverride is > 0 ? (float)damageOverride.Value : weapon is { Params.Damage: > 0 } w ? w.Params.Damage : FallbackDamage;
-        return _bulletSetting = new BulletData
-        {
-            Damage = damage,
-            isNetwork = false,
-            Position = transform.position,
-            WeaponName = weapon?.Title ?? "",
-            VEVOActor = actor,
-            WeaponId = weapon?.UniqueId ?? "",
-        };
+        // One record for the gun's whole life, refilled at each respawn: the last life's bullets and
+        // grenades are spent long before the bot is back.
+        var record = _bulletRecord ??= new BulletData();
+        record.Damage = damage;
+        record.isNetwork = false;
+        record.Position = transform.position;
+        record.WeaponName = weapon?.Title ?? "";
+        record.VEVOActor = actor;
+        record.WeaponId = weapon?.UniqueId ?? "";
+        return _bulletSetting = record;
     }
 
     protected override void LateUpdate()
