@@ -10,8 +10,11 @@ namespace Quillmoor.Engine.UI;
 internal sealed class UiRunList<T>
 {
     // Past this many runs, or this much left-over beyond twice the list, the list is written out.
+    // The left-over allowed grows with the list (a write-out copies the list, so it stays rare), so
+    // a small list, such as a screen's few hit targets, keeps a small store instead of growing it
+    // to thousands of entries over a long session.
     internal const int MaxRuns = 64;
-    private const int Slack = 1024;
+    internal const int Slack = 64;
 
     // start: where the run begins in the list; at: where its items are in the store.
     private struct Run
@@ -36,6 +39,9 @@ internal sealed class UiRunList<T>
     public int count { get; private set; }
 
     public int runCount => _runCount;
+
+    // How many items the store has room for (what the list costs in memory).
+    internal int storeLength => _store.Length;
 
     /// <summary>The items of one run, in list order.</summary>
     public ReadOnlySpan<T> RunItems(int index)

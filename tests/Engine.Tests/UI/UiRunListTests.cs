@@ -122,4 +122,25 @@ public class UiRunListTests
         Assert.Equal(500, list.count);
         Assert.Equal("again", list[3_999 * 70 % 490]);
     }
+
+    [Fact]
+    public void A_small_list_changed_pass_after_pass_keeps_a_store_the_size_of_the_list()
+    {
+        // A screen's few hit targets: fifteen items, one redrawn each pass.
+        var list = new UiRunList<int>(4);
+        for (int i = 0; i < 15; i++)
+            list.Add() = i;
+        for (int pass = 0; pass < 20_000; pass++)
+        {
+            list.BeginRebuild();
+            int at = pass % 15;
+            list.AddFromPrevious(0, at);
+            list.Add() = pass;
+            list.AddFromPrevious(at + 1, 14 - at);
+        }
+        Assert.Equal(15, list.count);
+        Assert.Equal(19_999, list[19_999 % 15]);
+        // Room for a few lists and the allowed left-over, not thousands of items.
+        Assert.InRange(list.storeLength, 15, 256);
+    }
 }
