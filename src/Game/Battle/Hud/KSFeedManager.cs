@@ -137,11 +137,27 @@ public sealed class KSFeedManager : Behaviour
             ? skill.UniqueId + "|" + type + "|" + userName
             : skill.UniqueId + "|" + type;
 
+    // The same skill, kind and user come back all match long: their key is made once.
+    private readonly Dictionary<(string skill, KSFeedType type, string? user), string> _keys = [];
+    private const int MaxKeptKeys = 256;
+
+    private string KeyFor(KillStreakSkillData skill, KSFeedType type, string? userName)
+    {
+        var user = type == KSFeedType.TeammateUsing && !string.IsNullOrEmpty(userName) ? userName : null;
+        if (_keys.TryGetValue((skill.UniqueId, type, user), out var key))
+            return key;
+        if (_keys.Count >= MaxKeptKeys)
+            _keys.Clear();
+        key = DedupKey(skill, type, userName);
+        _keys[(skill.UniqueId, type, user)] = key;
+        return key;
+    }
+
     private void PushInternal(KillStreakSkillData skill, KSFeedType type, string? messageKey, string? userName)
     {
         if (_panel == null || _panel.ItemTemplate is not { } template)
             return;
-        var key = DedupKey(skill, type, userName);
+        var key = KeyFor(skill, type, userName);
         _items.RemoveAll(static item => item == null || item.IsDestroyed());
         foreach (var item in _items)
         {

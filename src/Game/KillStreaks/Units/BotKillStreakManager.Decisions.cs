@@ -145,7 +145,9 @@ public sealed partial class BotKillStreakManager
                 SpawnUnit(state, skill, stats, now);
                 break;
         }
-        Log.Info($"[BotKillStreakManager] {state.Name} ({(state.Hostile ? "hostile" : "friendly")}, rank {state.RankIndex}) released {skill.UniqueId} level {level}");
+        // A maintainer's trace: not even built when the log is quieter.
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info($"[BotKillStreakManager] {state.Name} ({(state.Hostile ? "hostile" : "friendly")}, rank {state.RankIndex}) released {skill.UniqueId} level {level}");
         KSFeedManager.PushUsed(skill, state.Team, false, state.Name);
     }
 }
