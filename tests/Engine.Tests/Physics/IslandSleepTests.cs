@@ -7,28 +7,9 @@ namespace Quillmoor.Engine.Tests.Physics;
 /// <summary>Bodies tied by joints sleep and wake as one island.</summary>
 public class IslandSleepTests
 {
-    // Three boxes in a row, each hung from the one before by a ball joint, dropped flat on a floor.
+    // The chain of the scene's helper, with drag so a dropped one comes to rest.
     private static List<Rigidbody> Chain(PhysicsScene scene, Vector3 start, Rigidbody? hangFrom = null)
-    {
-        var bones = new List<Rigidbody>();
-        var previous = hangFrom;
-        for (var i = 0; i < 3; i++)
-        {
-            var box = scene.Box(start + new Vector3(i * 0.5f, 0f, 0f), new Vector3(0.45f, 0.2f, 0.2f), name: "bone" + i);
-            var bone = box.gameObject.AddComponent<Rigidbody>();
-            bone.mass = 3f;
-            bone.angularDrag = 2f;
-            if (previous != null)
-            {
-                var joint = bone.gameObject.AddComponent<CharacterJoint>();
-                joint.anchor = new Vector3(-0.25f, 0f, 0f);
-                joint.connectedBody = previous;
-            }
-            bones.Add(bone);
-            previous = bone;
-        }
-        return bones;
-    }
+        => scene.JointChain(start, hangFrom, angularDrag: 2f);
 
     [Fact]
     public void A_chain_at_rest_falls_asleep_whole_and_one_push_wakes_every_part()

@@ -30,25 +30,25 @@ public class JointPassTests
         var hook = scene.Ball(new Vector3(0, 6, 0), radius: 0.1f, name: "hook");
         hook.isKinematic = true;
         // Hung level from a fixed hook, this chain swings and pulls at its joints every pass.
-        var swinging = Chain(scene, new Vector3(0.3f, 6, 0), hook);
+        var swinging = scene.JointChain(new Vector3(0.3f, 6, 0), hook);
         var bodies = new List<Rigidbody>(swinging);
         switch (layout)
         {
             case "apart":
                 // Lying on the floor far off, this one settles within a pass or two.
-                bodies.AddRange(Chain(scene, new Vector3(10, 0.1f, 0), null));
+                bodies.AddRange(scene.JointChain(new Vector3(10, 0.1f, 0), null));
                 break;
             case "hung from a carried body":
             {
                 var carried = Carried(scene, swinging[^1]);
-                bodies.AddRange(Chain(scene, carried.transform.position + new Vector3(0.3f, 0, 0), carried));
+                bodies.AddRange(scene.JointChain(carried.transform.position + new Vector3(0.3f, 0, 0), carried));
                 break;
             }
             default:
             {
                 // The second chain's first bone sits under the carried body, which drags it along.
                 var carried = Carried(scene, swinging[^1]);
-                var chain = Chain(scene, carried.transform.position + new Vector3(0, -0.3f, 0.3f), null);
+                var chain = scene.JointChain(carried.transform.position + new Vector3(0, -0.3f, 0.3f), null);
                 chain[0].transform.SetParent(carried.transform, true);
                 bodies.AddRange(chain);
                 break;
@@ -65,27 +65,5 @@ public class JointPassTests
         carried.isKinematic = true;
         carried.transform.SetParent(bone.transform, true);
         return carried;
-    }
-
-    // Three boxes in a row along x, each tied by a ball joint to the one before (the first to hangFrom).
-    private static List<Rigidbody> Chain(PhysicsScene scene, Vector3 start, Rigidbody? hangFrom)
-    {
-        var bones = new List<Rigidbody>();
-        var previous = hangFrom;
-        for (var i = 0; i < 3; i++)
-        {
-            var box = scene.Box(start + new Vector3(i * 0.5f, 0f, 0f), new Vector3(0.45f, 0.2f, 0.2f), name: "bone" + i);
-            var bone = box.gameObject.AddComponent<Rigidbody>();
-            bone.mass = 3f;
-            if (previous != null)
-            {
-                var joint = bone.gameObject.AddComponent<CharacterJoint>();
-                joint.anchor = new Vector3(-0.25f, 0f, 0f);
-                joint.connectedBody = previous;
-            }
-            bones.Add(bone);
-            previous = bone;
-        }
-        return bones;
     }
 }

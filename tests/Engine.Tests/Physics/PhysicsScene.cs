@@ -61,6 +61,30 @@ internal sealed class PhysicsScene : IDisposable
         return body;
     }
 
+    /// <summary>Three boxes in a row along x, each tied by a ball joint to the one before (the first to <paramref name="hangFrom"/>).</summary>
+    public List<Rigidbody> JointChain(Vector3 start, Rigidbody? hangFrom = null, float? angularDrag = null)
+    {
+        var bones = new List<Rigidbody>();
+        var previous = hangFrom;
+        for (var i = 0; i < 3; i++)
+        {
+            var box = Box(start + new Vector3(i * 0.5f, 0f, 0f), new Vector3(0.45f, 0.2f, 0.2f), name: "bone" + i);
+            var bone = box.gameObject.AddComponent<Rigidbody>();
+            bone.mass = 3f;
+            if (angularDrag is { } drag)
+                bone.angularDrag = drag;
+            if (previous != null)
+            {
+                var joint = bone.gameObject.AddComponent<CharacterJoint>();
+                joint.anchor = new Vector3(-0.25f, 0f, 0f);
+                joint.connectedBody = previous;
+            }
+            bones.Add(bone);
+            previous = bone;
+        }
+        return bones;
+    }
+
     public void Steps(int count, float dt = 0.02f)
     {
         for (var i = 0; i < count; i++)
