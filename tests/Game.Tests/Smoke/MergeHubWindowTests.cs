@@ -30,36 +30,22 @@ public class MergeHubWindowTests
         => Shoot("merge-top-bar.png", UIScreenType.MergeStation);
 
     private static void Shoot(string fileName, UIScreenType screen, bool guideSeen = false)
-    {
-        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
-        File.Delete(path);
-        var context = new EngineContext();
-        using (context.Use())
-        using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
-        using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
+        => WindowShot.ShootShipped(fileName, () =>
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = 150, ScreenshotPath = path }, context);
-            var code = host.Run(() =>
-            {
-                var config = ItemContent.LoadShipped().GameData.MergeStationConfig!;
-                var station = new FakeStationHost { Config = config, SoftCurrency = 2400, HardCurrency = 120 };
-                var service = PlayableStation.Start(station, seed: 3);
-                station.Data!.Level = 3;
-                station.Data.HomeGuideShown = guideSeen;
-                station.Data.Xp = 12;
-                var control = HubScene.Build(static () => { }, new AppHubServices());
-                var entry = MergeHomeLink.Attach(control)!;
-                entry.Svc = service;
-                entry.UpdateUI();
-                Component.FindObjectOfType<UIMergeStationWindow>(true)!.Svc = service;
-                if (screen != UIScreenType.Home)
-                    new GameObject("ShowLater").AddComponent<ShowLater>().screen = screen;
-            });
-            Assert.Equal(0, code);
-        }
-        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.1, fileName + " looks empty");
-    }
+            var config = ItemContent.LoadShipped().GameData.MergeStationConfig!;
+            var station = new FakeStationHost { Config = config, SoftCurrency = 2400, HardCurrency = 120 };
+            var service = PlayableStation.Start(station, seed: 3);
+            station.Data!.Level = 3;
+            station.Data.HomeGuideShown = guideSeen;
+            station.Data.Xp = 12;
+            var control = HubScene.Build(static () => { }, new AppHubServices());
+            var entry = MergeHomeLink.Attach(control)!;
+            entry.Svc = service;
+            entry.UpdateUI();
+            Component.FindObjectOfType<UIMergeStationWindow>(true)!.Svc = service;
+            if (screen != UIScreenType.Home)
+                new GameObject("ShowLater").AddComponent<ShowLater>().screen = screen;
+        }, frames: 150, notBackground: 0.1);
 
     /// <summary>Switches screens once the hub has finished its entry.</summary>
     private sealed class ShowLater : Behaviour

@@ -131,30 +131,16 @@ public class OfferScreensWindowTests
     }
 
     private static void Shoot(string fileName, Action<Transform, Transform, ItemCatalog> show)
-    {
-        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
-        File.Delete(path);
-        var context = new EngineContext();
-        using (context.Use())
-        using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
-        using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
+        => WindowShot.ShootShipped(fileName, () =>
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
-            var code = host.Run(() =>
-            {
-                var content = ItemContent.LoadShipped();
-                content.Register(Resources.Current);
-                var items = new FakeItemHost { PlayedCount = 5 };
-                items.SoftCurrencyItem = content.Catalog.Find("soft_coins");
-                items.HardCurrencyItem = content.Catalog.Find("hard_gems");
-                DailyBonus.Current.RootValid = static () => true;
-                DailyBonus.Current.PlayedCount = static () => 5;
-                var (canvas, popups) = ScreenCanvases.Make("OfferCanvas");
-                show(canvas, popups, content.Catalog);
-            });
-            Assert.Equal(0, code);
-        }
-        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
-    }
+            var content = ItemContent.LoadShipped();
+            content.Register(Resources.Current);
+            var items = new FakeItemHost { PlayedCount = 5 };
+            items.SoftCurrencyItem = content.Catalog.Find("soft_coins");
+            items.HardCurrencyItem = content.Catalog.Find("hard_gems");
+            DailyBonus.Current.RootValid = static () => true;
+            DailyBonus.Current.PlayedCount = static () => 5;
+            var (canvas, popups) = ScreenCanvases.Make("OfferCanvas");
+            show(canvas, popups, content.Catalog);
+        }, frames: 45, notBackground: 0.05);
 }

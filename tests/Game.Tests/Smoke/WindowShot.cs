@@ -9,15 +9,41 @@ internal static class WindowShot
 {
     public static void Shoot(string fileName, Action build, int frames = 60)
     {
-        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
-        File.Delete(path);
+        var path = Start(fileName);
         var context = new EngineContext();
         using (context.Use())
         {
             var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
             Assert.Equal(0, host.Run(build));
         }
+        Check(path, fileName, 0.05);
+    }
+
+    /// <summary>The same with the shipped resources and translations in the context, as the game has them.</summary>
+    public static void ShootShipped(string fileName, Action build, int frames, double notBackground)
+    {
+        var path = Start(fileName);
+        var context = new EngineContext();
+        using (context.Use())
+        using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
+        using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
+        {
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            Assert.Equal(0, host.Run(build));
+        }
+        Check(path, fileName, notBackground);
+    }
+
+    private static string Start(string fileName)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        return path;
+    }
+
+    private static void Check(string path, string fileName, double notBackground)
+    {
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > notBackground, fileName + " looks empty");
     }
 }
