@@ -16,6 +16,8 @@ public static class ScreenCrosshairBuilder
         var root = SceneKit.Rect(canvas, Name, Vector2.Zero, new Vector2(60f, 60f));
         root.gameObject.SetActive(false);
         var crosshair = root.gameObject.AddComponent<UGUICrosshair>();
+        // Registered now: hidden at a death, it would not be found by a search of the active objects.
+        UGUICrosshair.Instance = crosshair;
         crosshair.rootContent = root;
         crosshair.styles.Add(Cross(root, Crosshair.Preset.Default, 14f, 3f));
         crosshair.styles.Add(Cross(root, Crosshair.Preset.Shotgun, 8f, 4f));

@@ -70,8 +70,9 @@ public static class LocalPlayerWeapons
         var bomb = catalogue?.OfType<PowerupBomb>().FirstOrDefault();
         if (bomb != null)
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
-        if (hud != null && UGUICrosshair.Instance == null)
-            ScreenCrosshairBuilder.Build(hud);
+        // One crosshair serves every life: a death hides it, so it is shown again rather than built anew.
+        if (hud != null)
+            (UGUICrosshair.Instance ?? ScreenCrosshairBuilder.Build(hud)).OnPlayerSpawn();
         // The prompt and the pick-up notices live on the battle HUD.
         if (hud != null)
             player.pickupItemSystem.hud = hud.GetComponent<UIHUDManager>();

@@ -1,0 +1,54 @@
+using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Scenes;
+using VantageFPS.Runtime;
+using VantageFPS.UI;
+
+namespace Quillmoor.Game.Tests.Battle;
+
+public sealed class PlayerRespawnTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly GameManagerMultiPlayer _driver;
+
+    public PlayerRespawnTests()
+    {
+        BoxMapScene.Register([new SceneInfo { SceneName = "Map_Respawn", ShowName = "Respawn" }]);
+        SceneManager.LoadScene("Map_Respawn");
+        Assert.True(_host.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 600));
+        _host.Step(5);
+        _driver = GameManagerMultiPlayer.Instance!;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private FPHealth Health => _driver.LocalPlayer!.GetComponent<FPHealth>()!;
+
+    private void DieAndRespawn()
+    {
+        var health = Health;
+        health.ProtectTime = 0;
+        Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
+        _host.Step(2);
+        Assert.True(_driver.SpawnPlayer(Team.Team1));
+        _host.Step(2);
+    }
+
+    [Fact]
+    public void Deaths_and_respawns_keep_one_screen_crosshair_shown_again_each_life()
+    {
+        for (var life = 0; life < 3; life++)
+            DieAndRespawn();
+
+        var crosshairs = EngineObject.FindObjectsOfType<UGUICrosshair>(includeInactive: true);
+        var crosshair = Assert.Single(crosshairs);
+        Assert.Same(crosshair, UGUICrosshair.Instance);
+        Assert.True(crosshair.rootContent!.gameObject.activeInHierarchy);
+        Assert.True(crosshair.hitmarkerContent!.gameObject.activeInHierarchy);
+        // Shown again, it hides at the next death as the first one did.
+        Health.ProtectTime = 0;
+        Health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" });
+        _host.Step(1);
+        Assert.False(crosshair.rootContent.gameObject.activeSelf);
+    }
+}
