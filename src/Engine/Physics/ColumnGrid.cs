@@ -12,6 +12,11 @@ namespace Quillmoor.Engine.Physics;
 /// one list every ray checks. Each column also keeps the height span of its entries, so a ray
 /// passing over or under everything in a column skips its list, and one that has climbed above
 /// (or sunk below) the whole grid stops walking.
+/// <para>
+/// A column that empties hands its list back to a spare stack, and the next column to fill takes
+/// one from there: bodies wander into columns they never touched before all match long, and a
+/// fresh list for each would keep allocating.
+/// </para>
 /// </summary>
 internal sealed class ColumnGrid(float cellSize)
 {
@@ -22,6 +27,7 @@ internal sealed class ColumnGrid(float cellSize)
     public const int MaxQueryColumns = 64;
 
     private readonly List<ColumnEntry> _oversized = [];
+    private readonly Stack<List<ColumnEntry>> _spare = new();
     private List<ColumnEntry>?[] _cells = [];
     private float[] _bottoms = [];
     private float[] _tops = [];
@@ -55,7 +61,7 @@ internal sealed class ColumnGrid(float cellSize)
             {
                 var i = (z - _minZ) * _width + (x - _minX);
                 ref var list = ref _cells[i];
-                list ??= [];
+                list ??= _spare.Count > 0 ? _spare.Pop() : [];
                 list.Add(entry);
                 _bottoms[i] = MathF.Min(_bottoms[i], box.Min.Y);
                 _tops[i] = MathF.Max(_tops[i], box.Max.Y);
@@ -80,8 +86,14 @@ internal sealed class ColumnGrid(float cellSize)
             {
                 var i = (z - _minZ) * _width + (x - _minX);
                 var list = _cells[i];
-                if (list != null && RemoveFrom(list, c))
-                    Span(i, list);
+                if (list == null || !RemoveFrom(list, c))
+                    continue;
+                Span(i, list);
+                if (list.Count == 0)
+                {
+                    _cells[i] = null;
+                    _spare.Push(list);
+                }
             }
         }
     }

@@ -54,4 +54,37 @@ public class ColumnRemovalTests
         Assert.True(scene.World.Raycast(new Vector3(1, 5, 1), -Vector3.UnitY, out var hit, 10f));
         Assert.Equal(boxes[0], hit.collider);
     }
+
+    [Fact]
+    public void A_body_roaming_into_new_columns_reuses_the_lists_it_left_behind()
+    {
+        using var scene = new PhysicsScene();
+        // Two far corner posts make the grid cover the whole route up front.
+        scene.Box(new Vector3(-5, 0, -5), Vector3.One, name: "corner");
+        scene.Box(new Vector3(905, 0, 5), Vector3.One, name: "corner");
+        var crate = scene.Box(Vector3.Zero, Vector3.One, name: "crate");
+        var x = 0f;
+        void Roam(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                x += 1.1f;
+                crate.transform.position = new Vector3(x, 0, 0);
+                scene.World.SyncTransforms();
+            }
+        }
+        Roam(50);
+        // Every lap enters columns never touched before; best of a few rounds rides out a one-off recompile.
+        long least = long.MaxValue;
+        for (var round = 0; round < 5 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Roam(100);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.True(scene.World.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(crate, hit.collider);
+        Assert.False(scene.World.Raycast(new Vector3(x - 30f, 5, 0), -Vector3.UnitY, out _, 10f));
+    }
 }
