@@ -14,6 +14,13 @@ if (args is ["match"])
     return 0;
 }
 
+if (args is ["physics-step", ..])
+{
+    var steps = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5;
+    return PhysicsStepRun.Run(Console.Out, steps, rounds);
+}
+
 if (args is ["draw", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
