@@ -51,4 +51,17 @@ public sealed class PlayerRespawnTests : IDisposable
         _host.Step(1);
         Assert.False(crosshair.rootContent.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Every_life_arms_with_the_first_life_s_tracer_and_shell_templates()
+    {
+        static int Templates<T>(string name) where T : Component
+            => EngineObject.FindObjectsOfType<T>(includeInactive: true).Count(c => c.gameObject.name == name && c.transform.parent == null);
+
+        DieAndRespawn();
+        DieAndRespawn();
+
+        Assert.Equal(1, Templates<WeaponShootingBullet>("Tracer"));
+        Assert.Equal(1, Templates<Shell>("Shell"));
+    }
 }

@@ -27,8 +27,7 @@ public static class LocalPlayerWeapons
         layerCamera.nearClipPlane = 0.01f;
         eye.cullingMask &= ~(1 << Layers.Weapon);
 
-        var tracer = WeaponObjects.BuildTracer();
-        var shell = WeaponObjects.BuildShell();
+        var (tracer, shell) = KeptTemplates();
         foreach (var data in weapons)
         {
             if (data?.Weapon == null)
@@ -82,6 +81,24 @@ public static class LocalPlayerWeapons
         var inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
         player.gameObject.AddComponent<GrenadeKey>().grenade = bomb;
         return inventory;
+    }
+
+    // The guns' pools are keyed by these templates: kept for the scene, every life reuses the tracers and shells
+    // already made instead of leaving two templates and their pools behind at each death.
+    private static (GameObject Tracer, GameObject Shell) KeptTemplates()
+    {
+        var kept = EngineContext.Current.GetService(static _ => new WeaponTemplates());
+        if (kept.tracer == null || kept.tracer.IsDestroyed())
+            kept.tracer = WeaponObjects.BuildTracer();
+        if (kept.shell == null || kept.shell.IsDestroyed())
+            kept.shell = WeaponObjects.BuildShell();
+        return (kept.tracer, kept.shell);
+    }
+
+    private sealed class WeaponTemplates
+    {
+        public GameObject? tracer;
+        public GameObject? shell;
     }
 
     private static void Bind(GameObject weapon, FPController player, Camera layerCamera)
