@@ -25,7 +25,8 @@ public sealed class HUDPlayerHitMaker : Behaviour
     /// <summary>Restarts of the blood flash, so a test can tell both marker kinds restart it.</summary>
     public int FlashCount { get; private set; }
 
-    private Tween? _flash;
+    // One fade for the marker's life, rewound at each hit: a hit makes no tween.
+    private Tweener<float>? _flash;
 
     // Shown markers fade here, then wait hidden for the next hit of their kind: a hit makes no UI objects.
     private readonly List<Shown> _shown = [];
@@ -124,10 +125,18 @@ public sealed class HUDPlayerHitMaker : Behaviour
         FlashCount++;
         if (_bloodFlash == null)
             return;
-        _flash?.Kill();
         _bloodFlash.alpha = bloodFlashAlpha;
-        _flash = _bloodFlash.DOFade(0f, bloodFlashSeconds).SetEase(Ease.OutQuad);
+        if (_flash is { } kept && kept.IsActive() && kept.Duration() == bloodFlashSeconds)
+        {
+            kept.From(bloodFlashAlpha);
+            kept.Restart();
+            return;
+        }
+        _flash?.Kill();
+        _flash = _bloodFlash.DOFade(0f, bloodFlashSeconds).SetEase(Ease.OutQuad).SetAutoKill(false);
     }
+
+    protected override void OnDestroy() => _flash?.Kill();
 
     /// <summary>The markers' layer and the blood flash over a battle canvas.</summary>
     public static HUDPlayerHitMaker Create(Transform canvas, UiSprites sprites)

@@ -82,4 +82,35 @@ public sealed class HitMarkerTests : IDisposable
         Assert.Equal(2, children);
         Assert.Equal(children, maker._parent.childCount);
     }
+
+    [Fact]
+    public void A_hit_mid_flash_restarts_it_full_and_once_warm_a_hit_makes_nothing()
+    {
+        var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
+        _host.Step();
+        var player = new GameObject("player").transform;
+        var attacker = new GameObject("attacker").transform;
+        attacker.position = new Vector3(0f, 0f, 5f);
+
+        maker.CreateHitMarker(player, attacker, false);
+        _host.RunFor(0.3);
+        var faded = maker._bloodFlash!.alpha;
+        Assert.InRange(faded, 0.01f, maker.bloodFlashAlpha - 0.05f);
+        maker.CreateHitMarker(player, attacker, false);
+        Assert.Equal(maker.bloodFlashAlpha, maker._bloodFlash.alpha);
+        _host.Step();
+        Assert.True(maker._bloodFlash.alpha > faded);
+        _host.RunFor(1.0);
+        Assert.Equal(0f, maker._bloodFlash.alpha, 3);
+
+        var best = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            maker.CreateHitMarker(player, attacker, round % 2 == 0);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+            _host.RunFor(1.0);
+        }
+        Assert.Equal(0, best);
+    }
 }
