@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle;
@@ -22,6 +23,7 @@ public sealed class HUDHealth : Behaviour
     private bool _fullCaptured;
     private int _splitState = -1;
     private FPHealth? _subscribed;
+    private readonly NumberTexts _numbers = new(1000);
 
     protected override void OnEnable()
     {
@@ -73,7 +75,7 @@ public sealed class HUDHealth : Behaviour
         }
         else
         {
-            txtHealth.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txtHealth.text = _numbers.Get(value);
         }
     }
 

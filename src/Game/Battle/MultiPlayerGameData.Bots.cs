@@ -35,6 +35,17 @@ public sealed partial class MultiPlayerGameData
         };
         if (list == null)
             return null;
-        return id == -1 ? BotsSample(list) : list.Find(t => t != null && t.Id == id);
+        return id == -1 ? BotsSample(list) : WithId(list, id);
+    }
+
+    // A plain walk: a predicate capturing the id would be made at every bot's respawn.
+    private static BotTemplate? WithId(List<BotTemplate> list, int id)
+    {
+        foreach (var template in list)
+        {
+            if (template != null && template.Id == id)
+                return template;
+        }
+        return null;
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle;
 
@@ -10,6 +10,8 @@ public sealed class UITeamDeathMatch : QMMonoBehaviour, IRoomCallback
     public Text? team1Score;
     public Text? team2Score;
 
+    private readonly NumberTexts _numbers = new(1000);
+
     public void ShowUp() => content?.SetActive(true);
 
     public void Hide() => content?.SetActive(false);
@@ -17,9 +19,9 @@ public sealed class UITeamDeathMatch : QMMonoBehaviour, IRoomCallback
     public void SetScores(int t1, int t2)
     {
         if (team1Score != null)
-            team1Score.text = t1.ToString(CultureInfo.InvariantCulture);
+            team1Score.text = _numbers.Get(t1);
         if (team2Score != null)
-            team2Score.text = t2.ToString(CultureInfo.InvariantCulture);
+            team2Score.text = _numbers.Get(t2);
     }
 
     public void OnCustomPropertiesUpdate(PropertyTable changed)

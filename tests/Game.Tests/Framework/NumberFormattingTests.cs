@@ -131,4 +131,19 @@ public class NumberFormattingTests
         Assert.True(1f.AproximatelyEquals(1.05f, 0.1f));
         Assert.False(1f.AproximatelyEquals(1.2f, 0.1f));
     }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(7, "7")]
+    [InlineData(1000, "1000")]
+    [InlineData(1001, "1001")]   // beyond the kept range: formatted, never kept
+    [InlineData(-3, "-3")]
+    public void Number_texts_are_invariant_and_kept_only_within_their_range(int value, string expected)
+    {
+        using var _ = new CultureScope("ar-SA");
+        var texts = new NumberTexts(1000);
+        var first = texts.Get(value);
+        Assert.Equal(expected, first);
+        Assert.Equal(value is >= 0 and <= 1000, ReferenceEquals(first, texts.Get(value)));
+    }
 }
