@@ -97,6 +97,7 @@ public sealed class HealthScript : Behaviour, IHealth
     public void Revive()
     {
         StopAllCoroutines();
+        CancelInvoke(ProtectTickMethod);
         for (var i = 0; i < rigidbodies.Length; i++)
         {
             if (rigidbodies[i] is not { } body)
@@ -129,9 +130,14 @@ public sealed class HealthScript : Behaviour, IHealth
 
     protected override void Start()
     {
-        if (protectTime >= 1)
-            StartCoroutine(Protect());
+        if (protectTime < 1)
+            return;
+        SendMessage("OnProtectEnable");
+        Invoke(ProtectTickMethod, 1f);
     }
+
+    // Disabling ends the protection's countdown, as it stops the body's routines.
+    protected override void OnDisable() => CancelInvoke(ProtectTickMethod);
 
     protected override void Update()
     {
@@ -392,15 +398,15 @@ public sealed class HealthScript : Behaviour, IHealth
             host?.AwardAssist(victim.AIName);
     }
 
-    private IEnumerator Protect()
+    public const string ProtectTickMethod = nameof(ProtectTick);
+
+    // One second of spawn protection gone; a timed call instead of a routine, so a respawn allocates nothing.
+    private void ProtectTick()
     {
-        SendMessage("OnProtectEnable");
-        var second = new WaitForSeconds(1f);
-        while (protectTime > 0)
-        {
-            yield return second;
-            protectTime--;
-        }
-        SendMessage("OnProtectDisable");
+        protectTime--;
+        if (protectTime > 0)
+            Invoke(ProtectTickMethod, 1f);
+        else
+            SendMessage("OnProtectDisable");
     }
 }

@@ -207,8 +207,12 @@ public class BrainTests
         brain.KillAI();
         f.Step();
         Assert.Equal(["death: perception off, brain on"], order);
-        Assert.Null(brain.GetComponent<ChargeTarget>());
-        Assert.Null(brain.GetComponent<Wander>());
+        // The slot behaviours rest, disabled, for the body's next life.
+        Assert.False(brain.GetComponent<ChargeTarget>()!.enabled);
+        Assert.False(brain.GetComponent<Wander>()!.enabled);
+        Assert.Null(brain.combatBehaviour);
+        Assert.Null(brain.idleBehaviour);
+        Assert.Null(brain.currentBehaviour);
         Assert.False(brain.enabled);
         Assert.False(brain.navI!.enabled);
         Assert.DoesNotContain(f.Controller!.currentTargets, t => t.targetScript == target);

@@ -8,6 +8,9 @@ public sealed class ChargeTarget : CustomAIBehaviour
     /// <summary>Squared at initiation from the brain's distance.</summary>
     public float minDistToTargetIfNotInCover = 5f;
 
+    // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();

@@ -24,9 +24,15 @@ public sealed class Cover : CustomAIBehaviour
     /// <summary>Cover moves made: each node taken counts one.</summary>
     public int CoverMoves { get; private set; }
 
+    // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();
+        _leaveTimer = _safetyTimer = 0f;
+        _spot = Vector3.Zero;
+        CoverMoves = 0;
         if (baseScript != null)
         {
             maxTimeInCover = baseScript.maxTimeInCover;

@@ -50,8 +50,9 @@ public abstract class CustomAIBehaviour : Behaviour
     }
 
     /// <summary>
-    /// An override a fighting bot takes again and again (a dodge, a stagger, a throw) keeps its component between
-    /// uses, disabled, and its <see cref="Initiate"/> starts it over: a fight adds no component per event.
+    /// An override a fighting bot takes again and again (a dodge, a stagger, a throw), and a slot behaviour a bot
+    /// takes up again at each respawn, keeps its component between uses, disabled, and its <see cref="Initiate"/>
+    /// starts it over as a new one: neither a fight nor a respawn adds a component.
     /// </summary>
     public virtual bool KeptBetweenUses => false;
 

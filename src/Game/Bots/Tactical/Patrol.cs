@@ -8,9 +8,13 @@ public sealed class Patrol : CustomAIBehaviour
 {
     public int currentPatrolIndex;
 
+    // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();
+        currentPatrolIndex = 0;
         if (baseScript is { patrolNodes.Count: > 0 } b)
             targetVector = b.patrolNodes[0];
     }

@@ -5,6 +5,9 @@ public sealed class Search : CustomAIBehaviour
 {
     public float radiusToCallOffSearch = 5f;
 
+    // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();

@@ -12,6 +12,15 @@ public sealed class Skirmish : CustomAIBehaviour
 {
     private float _wait = -1f;
 
+    // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
+    public override bool KeptBetweenUses => true;
+
+    public override void Initiate()
+    {
+        base.Initiate();
+        _wait = -1f;
+    }
+
     public override void AICycle()
     {
         if (baseScript == null || Enemy is not { } enemy)

@@ -8,6 +8,9 @@ public sealed class Wander : CustomAIBehaviour
 {
     public Vector3 centre;
 
+    // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();

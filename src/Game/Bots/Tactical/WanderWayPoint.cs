@@ -10,6 +10,15 @@ public sealed class WanderWayPoint : CustomAIBehaviour
 {
     public WayPoint? currentWaypoint;
 
+    // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
+    public override bool KeptBetweenUses => true;
+
+    public override void Initiate()
+    {
+        base.Initiate();
+        currentWaypoint = null;
+    }
+
     public override void AICycle()
     {
         if (baseScript == null)
