@@ -66,6 +66,55 @@ public class BodyReuseTests
         Assert.True(BotMatchFixture.Health(back).IsAlive());
     }
 
+    [Fact]
+    public void A_warmed_respawn_adds_no_component_and_leaves_no_routine_and_protection_still_counts_down()
+    {
+        using var match = new BotMatchFixture(protectTime: 2);
+        var bot = match.SpawnOne(Team.Team2);
+        match.RunFor(2.5f);
+        // Built lines would count as the respawn's bytes; the roster's are traces.
+        match.Log.Dispose();
+        var level = Quillmoor.Engine.Logging.Log.MinLevel;
+        Quillmoor.Engine.Logging.Log.MinLevel = Quillmoor.Engine.Logging.LogLevel.Warning;
+        try
+        {
+            var part = BotMatchFixture.Part(bot, 1);
+            var shot = match.Shot(0, new MultiPlayer { Name = "Stranger", IsRealPlayer = false, Team = Team.All }, DamageCause.Explosion);
+            var health = BotMatchFixture.Health(bot);
+            long Life()
+            {
+                shot.Damage = 10000;
+                Assert.True(part.ApplyDamage(shot));
+                match.Engine.Step();
+                match.Roster!.CancelInvoke(AIManager.SpawnPendingBotMethod);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                match.Roster.SpawnPendingBot();
+                var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(health.IsProtectEnable);
+                match.RunFor(2.5f);
+                Assert.False(health.IsProtectEnable);
+                return spent;
+            }
+            Life();
+            Life();
+            var components = bot.GetComponents<Component>().Length;
+            var least = long.MaxValue;
+            for (var round = 0; round < 3; round++)
+                least = Math.Min(least, Life());
+
+            Assert.Equal(components, bot.GetComponents<Component>().Length);
+            var brain = bot.baseScript!;
+            Assert.Equal([brain.combatBehaviour!, brain.idleBehaviour!], bot.GetComponents<CustomAIBehaviour>());
+            // What is left is the new life's actor record and its entry in the sight registry; a behaviour
+            // component or a routine would add a few hundred bytes more.
+            Assert.InRange(least, 0, 160);
+        }
+        finally
+        {
+            Quillmoor.Engine.Logging.Log.MinLevel = level;
+        }
+    }
+
     private static TargetScript PlayerTarget()
     {
         var player = new GameObject("Player");
