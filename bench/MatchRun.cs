@@ -35,22 +35,8 @@ public static class MatchRun
 
     private static void Play(TextWriter output)
     {
-        using var host = new HeadlessHost(1.0 / 60.0);
-        Resources.Install(new ResourceRegistry());
-        BenchContent.InstallShippedWithBots();
-        QMNetwork.NickName = "Bench";
-        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions
-        {
-            MaxPlayers = Combatants,
-            SceneName = "Map_Bench",
-            CustomRoomProperties = new PropertyTable { [PropertiesKeys.RoomTimeKey] = RoundSeconds, [PropertiesKeys.GameModeKey] = nameof(GameMode.TDM) },
-        });
-        BoxMapScene.Register([new SceneInfo { SceneName = "Map_Bench", ShowName = "Bench" }]);
-        var wall = Stopwatch.StartNew();
-        SceneManager.LoadScene("Map_Bench");
-        host.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 3600);
-        // Steady state: every bot of the room has joined (one each 2.5 to 5 s per team).
-        host.RunFor(60);
+        var wall = new Stopwatch();
+        using var host = StartFull(wall);
         var frames = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         while (GameManagerMultiPlayer.Instance is { GameFinish: false } && frames < RoundSeconds * 60)
@@ -61,5 +47,27 @@ public static class MatchRun
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         wall.Stop();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match: {wall.Elapsed.TotalSeconds:0.0} s wall, {(frames == 0 ? 0 : bytes / frames)} B/frame"));
+    }
+
+    /// <summary>The room filled and in steady state, the host current, as the timed part of the match starts; <paramref name="wall"/> runs from the map's loading.</summary>
+    internal static HeadlessHost StartFull(Stopwatch? wall = null)
+    {
+        var host = new HeadlessHost(1.0 / 60.0);
+        Resources.Install(new ResourceRegistry());
+        BenchContent.InstallShippedWithBots();
+        QMNetwork.NickName = "Bench";
+        QMNetwork.CreateRoom("OfflineRoom", new RoomOptions
+        {
+            MaxPlayers = Combatants,
+            SceneName = "Map_Bench",
+            CustomRoomProperties = new PropertyTable { [PropertiesKeys.RoomTimeKey] = RoundSeconds, [PropertiesKeys.GameModeKey] = nameof(GameMode.TDM) },
+        });
+        BoxMapScene.Register([new SceneInfo { SceneName = "Map_Bench", ShowName = "Bench" }]);
+        wall?.Start();
+        SceneManager.LoadScene("Map_Bench");
+        host.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 3600);
+        // Steady state: every bot of the room has joined (one each 2.5 to 5 s per team).
+        host.RunFor(60);
+        return host;
     }
 }

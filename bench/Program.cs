@@ -21,6 +21,16 @@ if (args is ["physics-step", ..])
     return PhysicsStepRun.Run(Console.Out, steps, rounds);
 }
 
+if (args is ["match-ui", ..])
+    return UiMatchShare.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : MatchRun.RoundSeconds * 60);
+
+if (args is ["ui-hud", ..])
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3_000;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9;
+    return UiHudBench.Run(Console.Out, frames, rounds);
+}
+
 if (args is ["draw", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;

@@ -219,6 +219,8 @@ public sealed class UiSystem
                 LayoutRebuilder.RebuildChanged(c.rectTransform, redoAll);
                 if (c.renderMode != RenderMode.WorldSpace)
                     _order.Add(c);
+                else
+                    MarkLaidOut(c.rectTransform);
             }
             else if (c.overrideSorting && c.rootCanvas.renderMode != RenderMode.WorldSpace)
             {
@@ -226,6 +228,25 @@ public sealed class UiSystem
             }
         }
         _order.Sort(s_bySorting);
+    }
+
+    // A world canvas is drawn by the 3D pass, not walked here, so nothing else tells the next
+    // layout pass that its caches are current; without this every pass lays it out whole.
+    private static void MarkLaidOut(RectTransform rt)
+    {
+        if (!rt.gameObject.activeSelf)
+        {
+            rt.uiValid = false; // changes below it while hidden were not followed
+            return;
+        }
+        if (rt.uiValid && !rt.uiNeedsWork)
+            return;
+        rt.uiValid = true;
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is RectTransform child)
+                MarkLaidOut(child);
+        }
     }
 
     private void Draw(bool redoAll)

@@ -378,6 +378,74 @@ public class UiRebuildTests
     }
 
     [Fact]
+    public void A_world_canvas_changed_frame_after_frame_lays_out_as_a_full_rebuild_does()
+    {
+        var library = new FontLibrary();
+        using var fonts = FontLibrary.Use(library);
+        using var tracked = new Rows();
+        using var full = new Rows();
+        tracked.f.canvas.renderMode = RenderMode.WorldSpace;
+        full.f.canvas.renderMode = RenderMode.WorldSpace;
+        var (trackedRandom, fullRandom) = (new Random(29), new Random(29));
+        var (trackedList, fullList) = (new UiDrawList(), new UiDrawList());
+        for (int frame = 0; frame < 150; frame++)
+        {
+            tracked.f.host.context.MakeCurrent();
+            Step(tracked, trackedRandom);
+            tracked.f.ui.Rebuild();
+            tracked.f.ui.BuildWorldCanvas(tracked.f.canvas, trackedList);
+            full.f.host.context.MakeCurrent();
+            Step(full, fullRandom);
+            full.f.ui.RebuildAll();
+            full.f.ui.BuildWorldCanvas(full.f.canvas, fullList);
+            Assert.True(fullList.commands.SequenceEqual(trackedList.commands), $"frame {frame}");
+        }
+    }
+
+    private sealed class CountingElement : UIBehaviour, ILayoutElement
+    {
+        public int gathered;
+
+        public void CalculateLayoutInputHorizontal() => gathered++;
+        public void CalculateLayoutInputVertical() { }
+        public float minWidth => -1;
+        public float preferredWidth => 40;
+        public float flexibleWidth => -1;
+        public float minHeight => -1;
+        public float preferredHeight => 20;
+        public float flexibleHeight => -1;
+        public int layoutPriority => 0;
+    }
+
+    [Fact]
+    public void An_unchanged_world_canvas_is_not_laid_out_again_while_another_canvas_changes()
+    {
+        using var f = new UiFixture();
+        var busy = f.AddWith<Image>("busy", null, Vector2.Zero, new Vector2(10, 10));
+        var plate = new GameObject("plate", typeof(RectTransform));
+        plate.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        plate.AddComponent<VerticalLayoutGroup>();
+        var label = new GameObject("label", typeof(RectTransform));
+        label.transform.SetParent(plate.transform, false);
+        var element = label.AddComponent<CountingElement>();
+        f.ui.Rebuild();
+        f.ui.Rebuild();
+        var settled = element.gathered;
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            busy.color = new Color(0.1f * frame, 0f, 0f, 1f);
+            f.ui.Rebuild();
+        }
+        Assert.Equal(settled, element.gathered);
+
+        // A change inside it is still laid out.
+        label.GetComponent<RectTransform>()!.sizeDelta = new Vector2(5, 5);
+        f.ui.Rebuild();
+        Assert.Equal(settled + 1, element.gathered);
+    }
+
+    [Fact]
     public void Labels_changed_frame_after_frame_allocate_nothing_once_warm()
     {
         var library = new FontLibrary();
