@@ -24,6 +24,12 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _order = [];
     private int _drawPass;
+    // The draw commands are built only while something reads them: a headless host never does,
+    // and hit-testing needs only the hit list. A read of a list not kept current builds it first.
+    internal const int DrawReadGrace = 60;
+    private readonly UiDrawList _drawList = new();
+    private int _drawReadPass;
+    private bool _drawing = true;
     private readonly UiRunList<HitRecord> _hits = new(64);
     private readonly UiMeshSink _sink = new();
     // The changed children of the rectangles the walk is in, each level's after its parent's.
@@ -74,7 +80,32 @@ public sealed class UiSystem
         set => _screenSize = value;
     }
 
-    public UiDrawList drawList { get; } = new();
+    /// <summary>
+    /// What the canvases show, as of the last rebuild. Kept current by each rebuild while it is read
+    /// (every frame by a window); left unbuilt when nobody has read it for a while, and then built
+    /// whole by the first read.
+    /// </summary>
+    public UiDrawList drawList
+    {
+        get
+        {
+            if (!_drawing && _rebuildDepth == 0)
+            {
+                _drawReadPass = _drawPass + 1;
+                _rebuildDepth++;
+                try
+                {
+                    RebuildNow();
+                }
+                finally
+                {
+                    _rebuildDepth--;
+                }
+            }
+            _drawReadPass = _drawPass;
+            return _drawList;
+        }
+    }
 
     public EventSystem eventSystem { get; }
 
@@ -251,7 +282,11 @@ public sealed class UiSystem
 
     private void Draw(bool redoAll)
     {
-        drawList.BeginRebuild();
+        // Starting or stopping the commands changes every count the walk keeps: walk it all once.
+        var drawing = _drawPass + 1 - _drawReadPass <= DrawReadGrace;
+        redoAll |= drawing != _drawing;
+        _drawing = drawing;
+        _drawList.BeginRebuild();
         _hits.BeginRebuild();
         _drawPass++;
         for (int i = 0; i < _order.Count; i++)
@@ -368,7 +403,7 @@ public sealed class UiSystem
     // where its commands and hits started last pass.
     private void WalkCached(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, WalkContext ctx, Canvas root, bool redo, WalkPlace parent, (int command, int hit) previous)
     {
-        int command = drawList.count;
+        int command = _drawList.count;
         int hit = _hits.count;
         if (!rt.gameObject.activeSelf)
         {
@@ -383,23 +418,23 @@ public sealed class UiSystem
         {
             // Its offsets belong to its own place in the order.
             rt.drewInParent = false;
-            Walk(rt, parentMatrix, parentRect, ctx, root, drawList);
+            Walk(rt, parentMatrix, parentRect, ctx, root, _drawList);
             return;
         }
         var key = new UiWalkKey(parentMatrix, parentRect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root);
         if (!redo && rt.uiValid && !rt.uiNeedsWork && rt.walkKey == key)
         {
-            drawList.AddFromPrevious(previous.command, rt.cmdCount);
+            _drawList.AddFromPrevious(previous.command, rt.cmdCount);
             _hits.AddFromPrevious(previous.hit, rt.hitCount);
         }
         else
         {
             redo |= !rt.uiValid;
             var place = new WalkPlace(previous.command, previous.hit, command, hit);
-            if (WalkSelf(rt, parentMatrix, parentRect, ref ctx, root, drawList, worldLocal: false, out var m, out var rect))
+            if (WalkSelf(rt, parentMatrix, parentRect, ref ctx, root, _drawList, worldLocal: false, out var m, out var rect))
                 WalkChildren(rt, new UiWalkKey(m, rect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root), ctx, root, redo, place);
             rt.walkKey = key;
-            rt.cmdCount = drawList.count - command;
+            rt.cmdCount = _drawList.count - command;
             rt.hitCount = _hits.count - hit;
             rt.uiValid = true;
         }
@@ -422,7 +457,7 @@ public sealed class UiSystem
     {
         var copy = !redo && rt.childWalkKey == childKey;
         rt.childWalkKey = childKey;
-        int ownCommands = drawList.count - place.command, ownHits = _hits.count - place.hit;
+        int ownCommands = _drawList.count - place.command, ownHits = _hits.count - place.hit;
         if (!copy || rt.uiChildrenMoved || !WalkChangedChildren(rt, childKey, ctx, root, place, ownCommands, ownHits))
             WalkAllChildren(rt, childKey, ctx, root, redo, copy, place);
         rt.ownCmdCount = ownCommands;
@@ -467,7 +502,7 @@ public sealed class UiSystem
                     CopyRun(runCommand, runCommands, runHit, runHits);
                     (runCommand, runCommands, runHit, runHits) = (previousCommand, 0, previousHit, 0);
                 }
-                child.cmdOffset = drawList.count + runCommands - place.command;
+                child.cmdOffset = _drawList.count + runCommands - place.command;
                 child.hitOffset = _hits.count + runHits - place.hit;
                 runCommands += child.cmdCount;
                 runHits += child.hitCount;
@@ -517,7 +552,7 @@ public sealed class UiSystem
             hit = startHit + child.hitCount;
             WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo: false, place, (start, startHit));
             // What the unchanged siblings after it move by, beyond what the ones before it moved.
-            int after = drawList.count - place.command - (command - place.previousCommand);
+            int after = _drawList.count - place.command - (command - place.previousCommand);
             int afterHits = _hits.count - place.hit - (hit - place.previousHit);
             if (after != shift || afterHits != shiftHits)
                 shifts.Add((index, after - shift, afterHits - shiftHits));
@@ -554,7 +589,7 @@ public sealed class UiSystem
 
     private void CopyRun(int command, int commands, int hit, int hits)
     {
-        drawList.AddFromPrevious(command, commands);
+        _drawList.AddFromPrevious(command, commands);
         _hits.AddFromPrevious(hit, hits);
     }
 
@@ -650,7 +685,7 @@ public sealed class UiSystem
     private void Draw(RectTransform rt, Graphic graphic, Rect rect, Matrix3x2 m, WalkContext ctx, UiDrawList list)
     {
         var hidden = graphic.GetType() != typeof(Mask) && Find<Mask>(rt) is { enabled: true, showMaskGraphic: false };
-        if (!hidden)
+        if (!hidden && (_drawing || !ReferenceEquals(list, _drawList)))
         {
             var screenClip = ctx.hasClip ? FlipY(ctx.clip, ctx.screenHeight) : default;
             _sink.Begin(list, m, ctx.screenHeight, screenClip, ctx.hasClip, ctx.alpha);
@@ -681,7 +716,7 @@ public sealed class UiSystem
             }
         }
         // A target wholly outside its mask can never be hit; leaving it out keeps long lists cheap.
-        if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, drawList) && !(ctx.hasClip && Outside(ScreenBounds(rect, m), ctx.clip)))
+        if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, _drawList) && !(ctx.hasClip && Outside(ScreenBounds(rect, m), ctx.clip)))
             _hits.Add() = new HitRecord { graphic = graphic, matrix = m, rect = rect, clip = ctx.clip, hasClip = ctx.hasClip, sortingOrder = ctx.sortingOrder };
     }
 

@@ -402,6 +402,66 @@ public class UiRebuildTests
         }
     }
 
+    [Fact]
+    public void A_draw_list_nobody_read_for_a_while_hits_as_before_and_is_drawn_whole_by_the_next_read()
+    {
+        var library = new FontLibrary();
+        using var fonts = FontLibrary.Use(library);
+        using var tracked = new Rows();
+        using var full = new Rows();
+        var (trackedRandom, fullRandom) = (new Random(41), new Random(41));
+        var hits = new List<RaycastResult>();
+        // Unread stretches longer than the list is kept for, then read frames, twice over.
+        for (int frame = 0; frame < 2 * (UiSystem.DrawReadGrace + 40); frame++)
+        {
+            bool read = frame % (UiSystem.DrawReadGrace + 40) >= UiSystem.DrawReadGrace + 10;
+            tracked.f.host.context.MakeCurrent();
+            Step(tracked, trackedRandom);
+            tracked.f.ui.Rebuild();
+            full.f.host.context.MakeCurrent();
+            Step(full, fullRandom);
+            full.f.ui.RebuildAll();
+            var fullDraws = full.f.ui.drawList.commands.ToArray();
+            if (read)
+                Assert.True(fullDraws.SequenceEqual(tracked.f.ui.drawList.commands.ToArray()), $"frame {frame}");
+            for (int y = 100; y < 1000; y += 130)
+            {
+                tracked.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
+                var seen = hits.Select(h => h.gameObject!.name).ToList();
+                full.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
+                Assert.True(hits.Select(h => h.gameObject!.name).SequenceEqual(seen), $"frame {frame}, y {y}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Graphics_are_not_drawn_while_nobody_reads_the_list_and_are_again_once_it_is_read()
+    {
+        using var f = new UiFixture();
+        var g = f.AddWith<CountingGraphic>("g", null, Vector2.Zero, new Vector2(50, 50));
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                g.color = new Color(i % 2, 0f, 0f, 1f);
+                f.ui.Rebuild();
+            }
+        }
+        Frames(UiSystem.DrawReadGrace + 5);
+        var unread = g.populated;
+        Frames(20);
+        Assert.Equal(unread, g.populated);
+
+        Assert.Equal(1, f.ui.drawList.count);
+        Assert.Equal(g.color, f.ui.drawList.commands[0].color);
+        var read = g.populated;
+        Assert.True(read > unread);
+        g.color = Color.green;
+        f.ui.Rebuild();
+        Assert.Equal(read + 1, g.populated);
+        Assert.Equal(Color.green, f.ui.drawList.commands[0].color);
+    }
+
     private sealed class CountingElement : UIBehaviour, ILayoutElement
     {
         public int gathered;
