@@ -347,6 +347,29 @@ public class UiRebuildTests
         }
     }
 
+    // The same step on both screens: the tracked one rebuilt from its changes, the other in full.
+    private static void StepBoth(Rows tracked, Random trackedRandom, Rows full, Random fullRandom)
+    {
+        // A canvas enabled again joins the current engine's UI.
+        tracked.f.host.context.MakeCurrent();
+        Step(tracked, trackedRandom);
+        tracked.f.ui.Rebuild();
+        full.f.host.context.MakeCurrent();
+        Step(full, fullRandom);
+        full.f.ui.RebuildAll();
+    }
+
+    private static void AssertSameHits(Rows tracked, Rows full, List<RaycastResult> hits, int frame)
+    {
+        for (int y = 100; y < 1000; y += 130)
+        {
+            tracked.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
+            var seen = hits.Select(h => h.gameObject!.name).ToList();
+            full.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
+            Assert.True(hits.Select(h => h.gameObject!.name).SequenceEqual(seen), $"frame {frame}, y {y}");
+        }
+    }
+
     [Fact]
     public void Rows_changed_frame_after_frame_draw_and_hit_as_full_rebuilds_do()
     {
@@ -359,21 +382,9 @@ public class UiRebuildTests
         // Long enough for the moves logged in the list to be written out again more than once.
         for (int frame = 0; frame < 150; frame++)
         {
-            // A canvas enabled again joins the current engine's UI.
-            tracked.f.host.context.MakeCurrent();
-            Step(tracked, trackedRandom);
-            tracked.f.ui.Rebuild();
-            full.f.host.context.MakeCurrent();
-            Step(full, fullRandom);
-            full.f.ui.RebuildAll();
+            StepBoth(tracked, trackedRandom, full, fullRandom);
             Assert.True(full.f.ui.drawList.commands.SequenceEqual(tracked.f.ui.drawList.commands), $"frame {frame}");
-            for (int y = 100; y < 1000; y += 130)
-            {
-                tracked.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
-                var seen = hits.Select(h => h.gameObject!.name).ToList();
-                full.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
-                Assert.True(hits.Select(h => h.gameObject!.name).SequenceEqual(seen), $"frame {frame}, y {y}");
-            }
+            AssertSameHits(tracked, full, hits, frame);
         }
     }
 
@@ -390,13 +401,8 @@ public class UiRebuildTests
         var (trackedList, fullList) = (new UiDrawList(), new UiDrawList());
         for (int frame = 0; frame < 150; frame++)
         {
-            tracked.f.host.context.MakeCurrent();
-            Step(tracked, trackedRandom);
-            tracked.f.ui.Rebuild();
+            StepBoth(tracked, trackedRandom, full, fullRandom);
             tracked.f.ui.BuildWorldCanvas(tracked.f.canvas, trackedList);
-            full.f.host.context.MakeCurrent();
-            Step(full, fullRandom);
-            full.f.ui.RebuildAll();
             full.f.ui.BuildWorldCanvas(full.f.canvas, fullList);
             Assert.True(fullList.commands.SequenceEqual(trackedList.commands), $"frame {frame}");
         }
@@ -415,22 +421,11 @@ public class UiRebuildTests
         for (int frame = 0; frame < 2 * (UiSystem.DrawReadGrace + 40); frame++)
         {
             bool read = frame % (UiSystem.DrawReadGrace + 40) >= UiSystem.DrawReadGrace + 10;
-            tracked.f.host.context.MakeCurrent();
-            Step(tracked, trackedRandom);
-            tracked.f.ui.Rebuild();
-            full.f.host.context.MakeCurrent();
-            Step(full, fullRandom);
-            full.f.ui.RebuildAll();
+            StepBoth(tracked, trackedRandom, full, fullRandom);
             var fullDraws = full.f.ui.drawList.commands.ToArray();
             if (read)
                 Assert.True(fullDraws.SequenceEqual(tracked.f.ui.drawList.commands.ToArray()), $"frame {frame}");
-            for (int y = 100; y < 1000; y += 130)
-            {
-                tracked.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
-                var seen = hits.Select(h => h.gameObject!.name).ToList();
-                full.f.ui.RaycastAll(new Vector2(700 + y % 300, y), hits);
-                Assert.True(hits.Select(h => h.gameObject!.name).SequenceEqual(seen), $"frame {frame}, y {y}");
-            }
+            AssertSameHits(tracked, full, hits, frame);
         }
     }
 
