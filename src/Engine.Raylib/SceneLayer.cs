@@ -3,7 +3,10 @@ using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Engine.Raylib;
 
-/// <summary>Draws every enabled camera of the context's render world: those with a target texture before the screen is cleared.</summary>
+/// <summary>
+/// Draws every enabled camera of the context's render world: those with a target texture before the
+/// screen is cleared, except those drawn in place, which wait for the canvas pass.
+/// </summary>
 public sealed class SceneLayer(bool instancing = true) : IWindowLayer
 {
     private readonly SceneRenderer _renderer = new() { instancing = instancing };
@@ -15,6 +18,7 @@ public sealed class SceneLayer(bool instancing = true) : IWindowLayer
 
     public void DrawOffscreen(EngineContext context)
     {
+        textures.ClearInPlace();
         var lists = RenderWorld.Of(context).Collect(Screen.width, Screen.height);
         // Cameras with a target texture come first in draw order.
         var targets = 0;
@@ -28,6 +32,8 @@ public sealed class SceneLayer(bool instancing = true) : IWindowLayer
 
     public void Draw(EngineContext context)
     {
+        if (_collected == null)
+            textures.ClearInPlace();
         var lists = _collected ?? RenderWorld.Of(context).Collect(Screen.width, Screen.height);
         var start = _collected != null ? _drawnAhead : 0;
         _collected = null;

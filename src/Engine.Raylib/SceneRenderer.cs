@@ -32,7 +32,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Fewest items of one mesh, material and light set drawn as one instanced call.</summary>
     public const int MinInstancedRun = 2;
 
-    public SceneTextures textures { get; } = new();
+    public SceneTextures textures { get; }
+
+    public SceneRenderer() => textures = new SceneTextures { renderer = this };
 
     /// <summary>Device draw calls issued by the last <see cref="Render"/> (batched quads and instanced runs count once).</summary>
     public int lastDrawCalls { get; private set; }
@@ -57,7 +59,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         lastDrawCalls = 0;
         lastInstancedItems = 0;
         for (var i = start; i < start + count; i++)
-            RenderCamera(cameras[i]);
+        {
+            // Left for the canvas pass, which draws it where the texture shows.
+            if (cameras[i].targetTexture is { drawInPlace: true })
+                textures.HoldInPlace(cameras[i]);
+            else
+                RenderCamera(cameras[i]);
+        }
         // Not the library's framebuffer size: drawing into a texture leaves that at the texture's.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
@@ -109,6 +117,43 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(list, x, y, w, h);
 
+        DrawView(list, w, h);
+        if (toTexture)
+            RL.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Draws a held camera onto the screen in place of its texture: its picture stretched over the
+    /// viewport as the texture would be, only inside the scissor box (GL pixels, y up), which is
+    /// cleared first. Colour, depth and scissor state are left for the caller to restore.
+    /// </summary>
+    internal void RenderInPlace(CameraDrawList list, int x, int y, int w, int h, int clipX, int clipY, int clipW, int clipH)
+    {
+        EnsureReady();
+        var p = list.projection;
+        Rlgl.DrawRenderBatchActive();
+        Clear(list, clipX, clipY, clipW, clipH);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(clipX, clipY, clipW, clipH);
+        // The texture's shape, not the viewport's, so the look matches the texture drawn over the same rectangle.
+        DrawView(list, Math.Max(1, (int)p.pixelWidth), Math.Max(1, (int)p.pixelHeight));
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    /// <summary>Draws a held camera into its texture after all (where it cannot draw in place).</summary>
+    internal void RenderToTexture(CameraDrawList list)
+    {
+        EnsureReady();
+        RenderCamera(list);
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    /// <summary>The camera's things in the current viewport, for a picture of w by h pixels.</summary>
+    private void DrawView(CameraDrawList list, int w, int h)
+    {
+        var p = list.projection;
         var camera = BeginCamera(p, w, h);
         _shader?.SetCamera(camera.Position, list.lights, list.settings);
         _instancedShader?.SetCamera(camera.Position, list.lights, list.settings);
@@ -128,8 +173,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         EndCamera();
-        if (toTexture)
-            RL.EndTextureMode();
     }
 
     /// <summary>Loads the camera's projection and view for a viewport of w by h pixels, depth test on.</summary>

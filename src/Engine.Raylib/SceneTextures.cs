@@ -18,6 +18,8 @@ public sealed class SceneTextures : IDisposable
     private readonly ConditionalWeakTable<RenderTexture, Target> _targets = [];
     private readonly List<Target> _all = [];
     private readonly UiTextureCache _pictures = new();
+    // Cameras whose target is drawn where the canvas pass shows it, this frame.
+    private readonly List<CameraDrawList> _inPlace = [];
     private RlTexture _white;
     private RlTexture _dot;
     private bool _loaded;
@@ -28,6 +30,26 @@ public sealed class SceneTextures : IDisposable
         public int version = -1;
         public bool valid;
     }
+
+    /// <summary>The scene pass that draws the cameras held for the canvas pass.</summary>
+    internal SceneRenderer? renderer { get; set; }
+
+    internal void ClearInPlace() => _inPlace.Clear();
+
+    internal void HoldInPlace(CameraDrawList list) => _inPlace.Add(list);
+
+    /// <summary>The held camera that draws into <paramref name="texture"/> this frame, if any.</summary>
+    internal CameraDrawList? InPlace(RenderTexture texture)
+    {
+        foreach (var list in _inPlace)
+        {
+            if (list.targetTexture == texture)
+                return list;
+        }
+        return null;
+    }
+
+    internal void Release(CameraDrawList list) => _inPlace.Remove(list);
 
     internal RlTexture white
     {

@@ -15,7 +15,7 @@ public sealed class UiLayer : IWindowLayer
 
     public UiLayer() => _renderer = new UiRenderer();
 
-    public UiLayer(SceneTextures sceneTextures) => _renderer = new UiRenderer(sceneTextures);
+    public UiLayer(SceneTextures sceneTextures) => _renderer = new UiRenderer(sceneTextures, screen: true);
 
     public void Draw(EngineContext context)
     {

@@ -26,6 +26,14 @@ public sealed class RenderTexture : Texture
     /// <summary>Moves when the size changes or the target is released.</summary>
     public override int version => _version;
 
+    /// <summary>
+    /// While set, the camera drawing into this texture draws straight onto the screen where a screen
+    /// canvas shows the texture (clipped as the texture would be), and the texture keeps its last
+    /// picture: a picture that changes every frame then costs no texture pass. The window falls back
+    /// to the texture where it cannot (a tinted, turned or cropped image).
+    /// </summary>
+    public bool drawInPlace { get; set; }
+
     /// <summary>False once released; the host then frees its copy.</summary>
     public bool isCreated { get; private set; } = true;
 

@@ -7,7 +7,8 @@ namespace Quillmoor.Items.UI;
 /// on the 3D-model layer, far from the hub's origin. The camera draws only while the image is
 /// shown, and then only in a frame where what it sees has changed (a model turned, swapped, hidden
 /// or recoloured, or the camera moved): the texture keeps the last picture, so a still preview
-/// costs nothing.
+/// costs nothing. While it keeps changing (a turning table) it draws straight onto the screen
+/// inside the image, and into the texture again once it comes to rest.
 /// </summary>
 public sealed class UIPreviewStage : Behaviour
 {
@@ -33,6 +34,8 @@ public sealed class UIPreviewStage : Behaviour
     private Canvas? _canvas;
     private int _drawnSignature;
     private bool _mustDraw = true;
+    private bool _moving;
+    private bool _changedLastFrame;
 
     public static int Layer => Layers.NameToLayer(LayerName);
 
@@ -137,16 +140,30 @@ public sealed class UIPreviewStage : Behaviour
 
     private void Refresh()
     {
-        if (_camera == null || _stage == null)
+        if (_camera == null || _stage == null || _texture == null)
             return;
         FitTexture();
         var signature = Signature();
-        var draw = _mustDraw || signature != _drawnSignature;
+        var changed = _moving || signature != _drawnSignature;
+        // Turning (a change two frames running) draws straight where the image shows; a single change,
+        // and the frame the table comes to rest in, draw into the texture, which a still preview shows.
+        var inPlace = changed && _changedLastFrame && !_mustDraw && OnScreen();
+        var draw = _mustDraw || changed || _texture.drawInPlace;
         _mustDraw = false;
+        _changedLastFrame = changed;
         _drawnSignature = signature;
+        _texture.drawInPlace = inPlace;
         if (_camera.enabled != draw)
             _camera.enabled = draw;
     }
+
+    /// <summary>The camera draws this frame straight onto the screen, where the image shows, instead of into the texture.</summary>
+    public bool DrawingInPlace => Drawing && _texture is { drawInPlace: true };
+
+    // Only the stage's own image on a screen canvas is drawn where it shows.
+    private bool OnScreen()
+        => _canvas != null && _canvas.rootCanvas.renderMode != RenderMode.WorldSpace
+           && GetComponent<RawImage>() is { } image && image.texture == _texture;
 
     /// <summary>
     /// Scales the texture to the pixels the image covers on a screen canvas (its own scale tweens
@@ -170,6 +187,7 @@ public sealed class UIPreviewStage : Behaviour
     /// <summary>Everything the camera's picture depends on: its own place, and each renderer's place, visibility and materials.</summary>
     private int Signature()
     {
+        _moving = false;
         var hash = new HashCode();
         hash.Add(_camera!.transform.localToWorldMatrix);
         hash.Add(_camera.backgroundColor);
@@ -178,7 +196,7 @@ public sealed class UIPreviewStage : Behaviour
         {
             // Particles, trails, lines and skinned bodies move without their renderer moving: draw while one shows.
             if (renderer.enabled && renderer is not (MeshRenderer or SpriteRenderer))
-                _mustDraw = true;
+                _moving = true;
             if (renderer is MeshRenderer)
                 hash.Add(renderer.GetComponent<MeshFilter>()?.sharedMesh);
             hash.Add(renderer.enabled);
@@ -198,6 +216,10 @@ public sealed class UIPreviewStage : Behaviour
     {
         if (_camera != null && !_camera.IsDestroyed())
             _camera.enabled = false;
+        // Shown again, it starts from a picture in its texture.
+        if (_texture != null)
+            _texture.drawInPlace = false;
+        _changedLastFrame = false;
     }
 
     protected override void OnDestroy()

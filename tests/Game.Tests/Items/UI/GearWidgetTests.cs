@@ -48,6 +48,56 @@ public class GearWidgetTests
     }
 
     [Theory]
+    [InlineData(RenderMode.ScreenSpaceOverlay)]
+    [InlineData(RenderMode.WorldSpace)]
+    public void A_turning_preview_draws_where_its_image_shows_and_into_its_texture_once_it_rests(RenderMode mode)
+    {
+        using var host = new HeadlessHost();
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>().renderMode = mode;
+        var panel = new GameObject("Preview", typeof(RectTransform));
+        panel.transform.SetParent(canvas.transform, false);
+        ((RectTransform)panel.transform).sizeDelta = new Vector2(300f, 200f);
+        panel.AddComponent<RawImage>();
+        var stage = panel.AddComponent<UIPreviewStage>();
+        var box = new GameObject("Box");
+        box.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube();
+        box.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Standard);
+        box.transform.SetParent(stage.Table, false);
+        var drawn = new List<(bool, bool)>();
+        void Frame(bool turn)
+        {
+            if (turn)
+                stage.Table!.Rotate(0f, 5f, 0f);
+            host.Step();
+            drawn.Add((stage.Drawing, stage.DrawingInPlace));
+        }
+
+        Frame(false);
+        Frame(false);
+        Frame(true);
+        Frame(true);
+        Frame(true);
+        Frame(false);
+        Frame(false);
+        Frame(true);
+        Frame(true);
+        // Hidden mid-turn: shown again, it starts from its texture. Off the screen it never draws in place, so it has nothing to catch up when it rests.
+        panel.SetActive(false);
+        Assert.False(stage.Texture!.drawInPlace);
+        panel.SetActive(true);
+        Frame(true);
+        Frame(false);
+
+        var screen = mode != RenderMode.WorldSpace;
+        Assert.Equal(
+        [
+            (true, false), (false, false), (true, false), (true, screen), (true, screen), (screen, false), (false, false),
+            (true, false), (true, screen), (true, false), (false, false),
+        ], drawn);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 560, 380)]
     [InlineData(640, 360, 280, 190)]
     [InlineData(1920, 1080, 840, 570)]
