@@ -60,16 +60,18 @@ public class GearScreensWindowTests
     /// A turning preview draws straight onto the screen; the frame it comes to rest in draws the same
     /// picture into its texture. The two screenshots (turning, then resting at the same angle) match,
     /// while one from a few degrees earlier does not. A dressed body moves on its own (a skinned
-    /// mesh), so it keeps drawing in place while shown.
+    /// mesh), so it keeps drawing in place while shown. A tinted image cannot be drawn in place: its
+    /// turning picture goes through the texture after all.
     /// </summary>
     [WindowTheory]
-    [InlineData(TurningScreen.Equipment, false)]
-    [InlineData(TurningScreen.Skins, false)]
-    [InlineData(TurningScreen.Characters, true)]
-    public void A_turning_preview_drawn_where_it_shows_looks_as_its_texture_does(TurningScreen screen, bool movesOnItsOwn)
+    [InlineData(TurningScreen.Equipment, false, false)]
+    [InlineData(TurningScreen.Equipment, false, true)]
+    [InlineData(TurningScreen.Skins, false, false)]
+    [InlineData(TurningScreen.Characters, true, false)]
+    public void A_turning_preview_drawn_where_it_shows_looks_as_its_texture_does(TurningScreen screen, bool movesOnItsOwn, bool tinted)
     {
         var folder = BootSmokeTests.ScreenshotFolder();
-        var name = "gear-" + screen.ToString().ToLowerInvariant();
+        var name = "gear-" + screen.ToString().ToLowerInvariant() + (tinted ? "-tinted" : "");
         string Shot(string what) => Path.Combine(folder, $"{name}-{what}.png");
         var context = new EngineContext();
         GearScreenFixture? fixture = null;
@@ -102,6 +104,8 @@ public class GearScreensWindowTests
                         stage = fixture.Screens.Characters._characterTurnTable!.stage!;
                         break;
                 }
+                if (tinted)
+                    stage.GetComponent<Quillmoor.Engine.UI.RawImage>()!.color = new Color(0.8f, 0.9f, 1f, 1f);
                 driver = new GameObject("TurnDriver").AddComponent<TurnDriver>();
                 driver.stage = stage;
                 driver.shots = [Shot("earlier"), Shot("turning"), Shot("still")];
