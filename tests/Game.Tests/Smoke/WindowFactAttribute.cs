@@ -5,9 +5,9 @@ namespace Quillmoor.Game.Tests.Smoke;
 /// <summary>A test that opens a real window; skipped, with the reason, where no display exists.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!WindowHost.DisplayAvailable())
-            Skip = "No display (set DISPLAY or run under xvfb-run) - window smoke run skipped.";
-    }
+    public WindowFactAttribute() => Skip = NoDisplay();
+
+    /// <summary>Why a window test cannot run here, or null when a display exists.</summary>
+    internal static string? NoDisplay()
+        => WindowHost.DisplayAvailable() ? null : "No display (set DISPLAY or run under xvfb-run) - window smoke run skipped.";
 }

@@ -1,13 +1,7 @@
-using Quillmoor.Engine.Raylib;
-
 namespace Quillmoor.Game.Tests.Smoke;
 
-/// <summary>A table of tests that open a real window; skipped, with the reason, where no display exists.</summary>
+/// <summary>A table of window tests, skipped as <see cref="WindowFactAttribute"/> is.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
-    {
-        if (!WindowHost.DisplayAvailable())
-            Skip = "No display (set DISPLAY or run under xvfb-run) - window smoke run skipped.";
-    }
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.NoDisplay();
 }
