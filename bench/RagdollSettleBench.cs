@@ -23,6 +23,9 @@ public class RagdollSettleBench
     private EngineContext _context = null!;
     private PhysicsWorld _world = null!;
 
+    /// <summary>The figures' ragdoll bodies, for a run that checks where they ended up.</summary>
+    public List<Rigidbody> Bodies { get; } = [];
+
     [GlobalSetup(Target = nameof(EightStanding))]
     public void SetupStanding() => Build(limp: false);
 
@@ -36,7 +39,7 @@ public class RagdollSettleBench
         _world = PhysicsWorld.For(_context);
         _world.sleepThreshold = -1f;
         ScatteredBoxes.Build(500, 20f, 95f);
-        var bodies = new List<Rigidbody>();
+        var bodies = Bodies;
         for (var i = 0; i < Figures; i++)
         {
             var figure = HumanoidFigure.Build("Figure " + i, new FigureStyle(new Color(0.3f, 0.4f, 0.8f)));

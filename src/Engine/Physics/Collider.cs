@@ -25,6 +25,13 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal PhysicsWorld? World;
     internal WorldShape Shape;
     internal Rigidbody? Body;
+    // What the tree gave this collider in the step's first contact pass, over a box a little
+    // larger than its own, so the later passes need not walk the tree again.
+    internal int ContactStamp;
+    internal int ContactVersion;
+    internal int ContactStart;
+    internal int ContactCount;
+    internal Aabb ContactBox;
 
     /// <summary>Triggers report overlaps instead of blocking; switchable at run time.</summary>
     public bool isTrigger

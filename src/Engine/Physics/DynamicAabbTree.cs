@@ -43,6 +43,9 @@ internal sealed class DynamicAabbTree
 
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
+    /// <summary>Changes whenever a leaf goes in or out: until then every leaf keeps its box and its place in a query's walk.</summary>
+    public int Version { get; private set; }
+
     private void ChainFree(int from)
     {
         for (var i = from; i < _nodes.Length - 1; i++)
@@ -216,6 +219,7 @@ internal sealed class DynamicAabbTree
 
     private void InsertLeaf(int leaf)
     {
+        Version++;
         if (_root == Null)
         {
             _root = leaf;
@@ -265,6 +269,7 @@ internal sealed class DynamicAabbTree
 
     private void RemoveLeaf(int leaf)
     {
+        Version++;
         if (leaf == _root)
         {
             _root = Null;

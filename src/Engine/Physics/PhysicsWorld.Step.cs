@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private const int ContactIterations = 3;
     private const float PenetrationSlop = 0.002f;
     private const float TouchMargin = 0.01f;
+    // How far a collider may be pushed in one step's contact passes and still reuse its first
+    // pass's candidates.
+    private const float CandidateMargin = 0.05f;
 
     private sealed class Pair
     {
@@ -61,6 +64,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _endedPairs = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<Collider> _candidates = [];
+    private readonly List<Collider> _stepCandidates = [];
     private int _stamp;
 
     /// <summary>Contact calls produced by the last step, in the order they are delivered.</summary>
@@ -211,6 +215,8 @@ public sealed partial class PhysicsWorld
 
     private void SolveContacts(float dt, bool recordPairs)
     {
+        if (recordPairs)
+            _stepCandidates.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -221,9 +227,8 @@ public sealed partial class PhysicsWorld
                 var own = body.Colliders[k];
                 if (own.World != this || own.isTrigger)
                     continue;
-                _candidates.Clear();
                 var box = own.Shape.Bounds.Expanded(new Vector3(TouchMargin));
-                QueryCandidates(box, _candidates);
+                ContactCandidates(own, box);
                 var ownLayer = own.Layer;
                 // The cheap tests first: most candidates are the body's own ragdoll bones.
                 for (var j = 0; j < _candidates.Count; j++)
@@ -251,6 +256,33 @@ public sealed partial class PhysicsWorld
                         Resolve(body, otherBody, own, other, n, depth, dt);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The tree's answer for <paramref name="box"/>, in the tree's order. The first pass asks for a
+    /// slightly larger box and keeps the answer; a later pass whose box still fits inside, with
+    /// no leaf moved in the tree since, filters that answer instead: the same leaves in the same
+    /// order, as the walk visits leaves in a fixed order while the tree stands still.
+    /// </summary>
+    private void ContactCandidates(Collider own, in Aabb box)
+    {
+        _candidates.Clear();
+        if (own.ContactStamp != _stamp || own.ContactVersion != _tree.Version || !own.ContactBox.Contains(box))
+        {
+            own.ContactStamp = _stamp;
+            own.ContactVersion = _tree.Version;
+            own.ContactBox = box.Expanded(new Vector3(CandidateMargin));
+            own.ContactStart = _stepCandidates.Count;
+            QueryCandidates(own.ContactBox, _stepCandidates);
+            own.ContactCount = _stepCandidates.Count - own.ContactStart;
+        }
+        var end = own.ContactStart + own.ContactCount;
+        for (var i = own.ContactStart; i < end; i++)
+        {
+            var c = _stepCandidates[i];
+            if (_tree.FatBox(c.Proxy).Overlaps(box))
+                _candidates.Add(c);
         }
     }
 
