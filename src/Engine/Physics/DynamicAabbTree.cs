@@ -114,23 +114,26 @@ internal sealed class DynamicAabbTree
     /// <summary>Appends the items whose fat boxes overlap <paramref name="box"/>.</summary>
     public void Query(in Aabb box, List<int> items)
     {
-        if (_root == Null)
+        if (_root == Null || !_nodes[_root].Box.Overlaps(box))
             return;
+        var nodes = _nodes;
         var top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
-            var id = _stack[--top];
-            ref var node = ref _nodes[id];
-            if (!node.Box.Overlaps(box))
-                continue;
+            ref var node = ref nodes[_stack[--top]];
             if (node.IsLeaf)
             {
                 items.Add(node.Item);
                 continue;
             }
-            Push(ref top, node.Child1);
-            Push(ref top, node.Child2);
+            // Children are tested before they go on the stack; the second still comes off first.
+            var c1 = node.Child1;
+            var c2 = node.Child2;
+            if (nodes[c1].Box.Overlaps(box))
+                Push(ref top, c1);
+            if (nodes[c2].Box.Overlaps(box))
+                Push(ref top, c2);
         }
     }
 
