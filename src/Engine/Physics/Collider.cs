@@ -32,6 +32,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal int ContactStart;
     internal int ContactCount;
     internal Aabb ContactBox;
+    // The step in which this mover last looked for its trigger pairs.
+    internal int TriggerStamp;
 
     /// <summary>Triggers report overlaps instead of blocking; switchable at run time.</summary>
     public bool isTrigger

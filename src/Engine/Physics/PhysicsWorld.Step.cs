@@ -362,6 +362,7 @@ public sealed partial class PhysicsWorld
             var mover = _movers[i];
             if (mover.World != this)
                 continue;
+            mover.TriggerStamp = _stamp;
             _candidates.Clear();
             // The columns answer a mover's box whatever the map's size; engine order keeps the
             // enter events the same whichever broad phase found them. A mover that is no trigger
@@ -372,12 +373,13 @@ public sealed partial class PhysicsWorld
             else if (!_grid.Query(bounds, ++_rayStamp, _candidates))
                 QueryCandidates(bounds, _candidates);
             // Only trigger pairs are found here: the rest leave before the sort, which most steps
-            // then has nothing to do.
+            // then has nothing to do. A mover already walked this step has tested its pair with
+            // this one: it found it if the two touch at all, as each shape lies in its fat box.
             var kept = 0;
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];
-                if (!(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover) || GetIgnoreLayerCollision(mover.Layer, other.Layer))
+                if (other.TriggerStamp == _stamp || !(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover) || GetIgnoreLayerCollision(mover.Layer, other.Layer))
                     continue;
                 _candidates[kept++] = other;
             }
