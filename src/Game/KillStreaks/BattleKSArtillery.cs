@@ -141,7 +141,7 @@ public sealed class BattleKSArtillery : BattleKSBase
             if (now < roduve.DetonateAt)
                 continue;
             if (!string.IsNullOrEmpty(_data?.UnitTemplate) && Engine.Content.Resources.Load<Template>(_data.UnitTemplate) is { } template)
-                EngineObject.Destroy(EngineObject.Instantiate(template, roduve.Pos, Quaternion.Identity), VfxLifetime);
+                Units.KSExplosionFx.Show(template, roduve.Pos, VfxLifetime);
             ApplyBlast(roduve.Pos);
             KSArtilleryRoduveFx.DetonationFeedback(roduve.Pos);
             Detonations++;

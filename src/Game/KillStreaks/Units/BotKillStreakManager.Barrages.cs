@@ -14,20 +14,19 @@ public sealed partial class BotKillStreakManager
             return;
         var roduves = stats.Ammo > 0 ? stats.Ammo : DefaultRoduves;
         var interval = stats.Duration > 0f ? stats.Duration / roduves : DefaultRoduveInterval;
-        _barrages.Add(new Barrage
-        {
-            Owner = owner,
-            OwnerName = state.Name,
-            OwnerTeam = state.Team,
-            Hostile = state.Hostile,
-            GunId = skill.KsWeaponId,
-            ExplosionTemplate = string.IsNullOrEmpty(skill.UnitTemplate) ? null : Engine.Content.Resources.Load<Template>(skill.UnitTemplate),
-            Stats = stats,
-            RoduvesRemaining = roduves,
-            Interval = interval,
-            NextRoduveAt = now + interval * 0.5f,
-            LastCenter = GameObject.FindGameObjectWithTag(TNC.PLAYER)?.transform.position ?? Vector3.Zero,
-        });
+        var barrage = _spareBarrages.Count > 0 ? _spareBarrages.Pop() : new Barrage();
+        barrage.Owner = owner;
+        barrage.OwnerName = state.Name;
+        barrage.OwnerTeam = state.Team;
+        barrage.Hostile = state.Hostile;
+        barrage.GunId = skill.KsWeaponId;
+        barrage.ExplosionTemplate = string.IsNullOrEmpty(skill.UnitTemplate) ? null : Engine.Content.Resources.Load<Template>(skill.UnitTemplate);
+        barrage.Stats = stats;
+        barrage.RoduvesRemaining = roduves;
+        barrage.Interval = interval;
+        barrage.NextRoduveAt = now + interval * 0.5f;
+        barrage.LastCenter = GameObject.FindGameObjectWithTag(TNC.PLAYER)?.transform.position ?? Vector3.Zero;
+        _barrages.Add(barrage);
     }
 
     private void TickBarrages()
@@ -41,24 +40,46 @@ public sealed partial class BotKillStreakManager
                 barrage.RoduvesRemaining--;
                 barrage.NextRoduveAt = now + barrage.Interval;
                 var point = PickRoduvePosition(barrage);
-                barrage.Pending.Add(new PendingRoduve
-                {
-                    Pos = point,
-                    DetonateAt = now + WarningLeadTime,
-                    Fx = KSArtilleryRoduveFx.Begin(point, WarningLeadTime, WarningRingRadius),
-                });
+                var roduve = _spareRoduves.Count > 0 ? _spareRoduves.Pop() : new PendingRoduve();
+                roduve.Pos = point;
+                roduve.DetonateAt = now + WarningLeadTime;
+                roduve.Fx = KSArtilleryRoduveFx.Begin(point, WarningLeadTime, WarningRingRadius);
+                barrage.Pending.Add(roduve);
             }
             for (var i = barrage.Pending.Count - 1; i >= 0; i--)
             {
-                if (barrage.Pending[i].DetonateAt > now)
+                var roduve = barrage.Pending[i];
+                if (roduve.DetonateAt > now)
                     continue;
-                var pos = barrage.Pending[i].Pos;
+                var pos = roduve.Pos;
                 barrage.Pending.RemoveAt(i);
+                Retire(roduve);
                 Detonate(barrage, pos);
             }
             if (barrage.RoduvesRemaining <= 0 && barrage.Pending.Count == 0)
+            {
                 _barrages.RemoveAt(b);
+                Retire(barrage);
+            }
         }
+    }
+
+    // A landed or cleared shell's record waits for the next shell; its look went back to the handles' shelf.
+    private void Retire(PendingRoduve roduve)
+    {
+        roduve.Fx = null;
+        _spareRoduves.Push(roduve);
+    }
+
+    // An ended or cleared barrage's record waits for the next release, holding nothing of its owner.
+    private void Retire(Barrage barrage)
+    {
+        foreach (var roduve in barrage.Pending)
+            Retire(roduve);
+        barrage.Pending.Clear();
+        barrage.Owner = null;
+        barrage.ExplosionTemplate = null;
+        _spareBarrages.Push(barrage);
     }
 
     /// <summary>3 to 6 m from the centre (the player for a hostile barrage, a random enemy bot for a friendly one), dropped onto the ground.</summary>
@@ -85,7 +106,7 @@ public sealed partial class BotKillStreakManager
     private void Detonate(Barrage barrage, Vector3 pos)
     {
         if (barrage.ExplosionTemplate != null)
-            Destroy(barrage.ExplosionTemplate.Instantiate(pos, Quaternion.Identity), VfxLifetime);
+            KSExplosionFx.Show(barrage.ExplosionTemplate, pos, VfxLifetime);
         ApplyBlastDamage(barrage, pos);
         KSArtilleryRoduveFx.DetonationFeedback(pos);
         Detonations++;
@@ -98,21 +119,12 @@ public sealed partial class BotKillStreakManager
     public void ApplyBlastDamage(Barrage barrage, Vector3 pos)
     {
         var baseDamage = barrage.Stats.Damage > 0f ? barrage.Stats.Damage : DefaultShellDamage;
-        var record = _botBlastRecord;
         foreach (var zone in _blast.Collect(pos, BlastRadius))
         {
             if (zone.myScript != null && !KSTargetFinder.HasBlastLos(pos, zone.myScript))
                 continue;
             var at = zone.transform.position;
-            record.Cause = DamageCause.Bot;
-            record.Actor = null;
-            record.From = barrage.OwnerName;
-            record.GunId = barrage.GunId;
-            record.VEVOPlayer = barrage.Owner;
-            record.HitboxIndex = -1;
-            record.Damage = KSUnitDamage.Round(baseDamage * FalloffRatio(Vector3.Distance(pos, at)));
-            record.Dirction = KSUnitDamage.Direction(pos, at);
-            zone.ApplyDamage(record);
+            zone.ApplyDamage(Fill(_botBlastRecord, barrage, baseDamage * FalloffRatio(Vector3.Distance(pos, at)), pos, at));
         }
         if (!barrage.Hostile || GameObject.FindGameObjectWithTag(TNC.PLAYER) is not { } player)
             return;
@@ -122,16 +134,22 @@ public sealed partial class BotKillStreakManager
         var health = player.GetComponent<FPHealth>() ?? player.GetComponentInChildren<FPHealth>();
         if (health == null || !health.IsAlive())
             return;
-        health.TakeDamage(new DamageData
-        {
-            Cause = DamageCause.Bot,
-            Actor = null,
-            From = barrage.OwnerName,
-            GunId = barrage.GunId,
-            VEVOPlayer = barrage.Owner,
-            Damage = KSUnitDamage.Round(baseDamage * FalloffRatio(distance)),
-            Dirction = KSUnitDamage.Direction(pos, player.transform.position),
-        });
+        // The player's health reads the record and keeps none of it, as the bots' zones do.
+        health.TakeDamage(Fill(_playerBlastRecord, barrage, baseDamage * FalloffRatio(distance), pos, player.transform.position));
+    }
+
+    // Every field of a kept record written afresh: the owning bot's shell hitting at `at`.
+    private static DamageData Fill(DamageData record, Barrage barrage, float damage, Vector3 pos, Vector3 at)
+    {
+        record.Cause = DamageCause.Bot;
+        record.Actor = null;
+        record.From = barrage.OwnerName;
+        record.GunId = barrage.GunId;
+        record.VEVOPlayer = barrage.Owner;
+        record.HitboxIndex = -1;
+        record.Damage = KSUnitDamage.Round(damage);
+        record.Dirction = KSUnitDamage.Direction(pos, at);
+        return record;
     }
 
     /// <summary>The unit comes out just ahead of the live bot, owned by it, and is tracked until it expires.</summary>

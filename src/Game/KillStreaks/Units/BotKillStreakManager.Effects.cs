@@ -143,6 +143,7 @@ public sealed partial class BotKillStreakManager
         {
             foreach (var roduve in barrage.Pending)
                 roduve.Fx?.Cancel();
+            Retire(barrage);
         }
         _barrages.Clear();
         foreach (var unit in _activeUnits)

@@ -47,6 +47,9 @@ public sealed partial class BotKillStreakManager : Behaviour
     private readonly Dictionary<string, BotState> _states = new(StringComparer.Ordinal);
     private readonly List<BotState> _order = [];
     private readonly List<Barrage> _barrages = [];
+    // Ended barrages' and landed shells' records, taken again by the next ones.
+    private readonly Stack<Barrage> _spareBarrages = new();
+    private readonly Stack<PendingRoduve> _spareRoduves = new();
     private readonly List<KillStreakSkillData> _candidateBuf = new(3);
     private KillStreakSkillData? _antiRadarSkill;
     private KillStreakSkillData? _uavSkill;
@@ -76,6 +79,7 @@ public sealed partial class BotKillStreakManager : Behaviour
     private readonly object _friendlyUavToken = new();
     private readonly KSBlastZones _blast = new();
     private readonly DamageData _botBlastRecord = new();
+    private readonly DamageData _playerBlastRecord = new();
 
     // Its own stream, so whether bots release skills leaves the rest of the match's dice alone.
     private readonly RandomSource _random = new(RandomSeed);

@@ -219,7 +219,7 @@ public sealed class KSCopterBehavior : KSGunUnitBehavior
             return;
         _crashed = true;
         if (crashExplosionTemplate != null)
-            Destroy(crashExplosionTemplate.Instantiate(point, Quaternion.Identity), crashVfxLifetime);
+            KSExplosionFx.Show(crashExplosionTemplate, point, crashVfxLifetime);
         if (crashDamage > 0f)
         {
             var record = KSUnitDamage.LocalPlayerRecord(DamageCause.Explosion, attributionGunId);

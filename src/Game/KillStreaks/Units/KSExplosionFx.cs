@@ -1,10 +1,14 @@
 using Quillmoor.Engine.Audio;
-using Quillmoor.Framework.UI;
+using Quillmoor.Engine.Pooling;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.KillStreaks.Units;
 
-/// <summary>A unit blast's look and sound: a fireball that swells and shrinks away; whoever placed it removes it.</summary>
-public sealed class KSExplosionFx : Behaviour
+/// <summary>
+/// A unit blast's look and sound: a fireball that swells and shrinks away; whoever placed it removes it. Shown from the
+/// spawn pool it starts over at each spawn, so shells and wrecks reuse the blasts that faded.
+/// </summary>
+public sealed class KSExplosionFx : Behaviour, IPoolable
 {
     public const float GrowTime = 0.12f;
     public const float FadeTime = 0.45f;
@@ -13,11 +17,46 @@ public sealed class KSExplosionFx : Behaviour
     public float size = 3f;
 
     private float _age;
+    private bool _shown;
+    private AudioSource? _voice;
+
+    /// <summary>The blast of <paramref name="template"/> at <paramref name="at"/> from the spawn pool, back in it after <paramref name="lifetime"/> s.</summary>
+    public static GameObject Show(Template template, Vector3 at, float lifetime)
+    {
+        var blast = Pool.Spawn(template, at, Quaternion.Identity);
+        Pool.Despawn(blast, lifetime);
+        return blast;
+    }
 
     protected override void Start()
     {
+        if (!_shown)
+            Begin();
+    }
+
+    public void OnSpawned()
+    {
+        _age = 0f;
+        if (ball != null)
+            ball.gameObject.SetActive(true);
+        Begin();
+    }
+
+    public void OnDespawned() => _shown = false;
+
+    private void Begin()
+    {
+        _shown = true;
+        // The blast's own source: a pooled blast plays its bang again without a new sound object.
         if (SoundBank.Current.TryGet("explosion", out var clip))
-            SoundManager.PlayClipAt(clip, transform.position, 1f);
+        {
+            if (_voice == null)
+            {
+                _voice = gameObject.AddComponent<AudioSource>();
+                _voice.spatialBlend = 1f;
+            }
+            _voice.PlayOneShotExt(clip, 1f);
+        }
         Resize();
     }
 

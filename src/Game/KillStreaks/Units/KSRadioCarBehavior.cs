@@ -82,7 +82,7 @@ public sealed class KSRadioCarBehavior : KSGroundUnitBehavior
         _exploded = true;
         var point = transform.position;
         if (blastTemplate != null)
-            Destroy(blastTemplate.Instantiate(point, Quaternion.Identity), vfxLifetime);
+            KSExplosionFx.Show(blastTemplate, point, vfxLifetime);
         var owner = Owner;
         var record = KSUnitDamage.For(owner, attributionGunId, DamageCause.Explosion);
         foreach (var zone in _blast.Collect(point, blowRadius))

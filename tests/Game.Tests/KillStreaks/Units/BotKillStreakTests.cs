@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
@@ -271,6 +272,49 @@ public sealed class BotKillStreakTests
         Assert.Empty(ks.Barrages);
         Assert.Empty(ks.States);
         Assert.Empty(EngineObject.FindObjectsOfType<KSArtilleryWarningFx>());
+    }
+
+    [Fact]
+    public void A_warmed_barrage_calls_lands_and_shows_its_shells_without_allocating()
+    {
+        var (arena, ks) = Match();
+        using var _ = arena;
+        var (_, state) = Bot(arena, ks, rank: 19, points: 1000);
+        state.UsesLeft = 100;
+        state.EntityUsesLeft = 0;
+        state.CooldownUntil[SkillType.RadarInterference] = state.CooldownUntil[SkillType.UAV] = 1e6f;
+        // Shells landing round a dead player hurt nobody: only the barrage's own work is counted.
+        arena.Health.health = 0;
+        arena.Bots.Log.Dispose();
+        var level = Log.MinLevel;
+        Log.MinLevel = LogLevel.Warning;
+        try
+        {
+            long Barrage()
+            {
+                var released = ks.Released;
+                while (ks.Released == released)
+                    arena.Engine.Step();
+                var detonations = ks.Detonations;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                while (ks.Barrages.Count > 0)
+                    arena.Engine.Step();
+                var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(ks.Detonations - detonations >= 4);
+                return spent;
+            }
+            Barrage();
+            Barrage();
+            var least = long.MaxValue;
+            for (var round = 0; round < 3; round++)
+                least = Math.Min(least, Barrage());
+
+            Assert.Equal(0, least);
+        }
+        finally
+        {
+            Log.MinLevel = level;
+        }
     }
 
     [Fact]
