@@ -65,6 +65,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _events = [];
     private readonly List<Collider> _candidates = [];
     private readonly List<Collider> _stepCandidates = [];
+
+    /// <summary>Off, every contact pass walks the tree afresh (the tests compare both ways).</summary>
+    internal bool ReuseContactCandidates { get; set; } = true;
     private int _stamp;
 
     /// <summary>Contact calls produced by the last step, in the order they are delivered.</summary>
@@ -268,6 +271,11 @@ public sealed partial class PhysicsWorld
     private void ContactCandidates(Collider own, in Aabb box)
     {
         _candidates.Clear();
+        if (!ReuseContactCandidates)
+        {
+            QueryCandidates(box, _candidates);
+            return;
+        }
         if (own.ContactStamp != _stamp || own.ContactVersion != _tree.Version || !own.ContactBox.Contains(box))
         {
             own.ContactStamp = _stamp;
