@@ -1,5 +1,6 @@
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Scenes;
 using VantageFPS.Runtime;
 using VantageFPS.UI;
@@ -53,15 +54,23 @@ public sealed class PlayerRespawnTests : IDisposable
     }
 
     [Fact]
-    public void Every_life_arms_with_the_first_life_s_tracer_and_shell_templates()
+    public void Every_life_reuses_the_tracer_and_shell_templates_and_the_grab_dragger()
     {
+        static int Draggers() => EngineObject.FindObjectsOfType<SpringJoint>(includeInactive: true).Count(j => j.gameObject.name == FPGrab.DraggerName);
+
         static int Templates<T>(string name) where T : Component
             => EngineObject.FindObjectsOfType<T>(includeInactive: true).Count(c => c.gameObject.name == name && c.transform.parent == null);
 
+        DieAndRespawn();
+        var draggers = Draggers();
         DieAndRespawn();
         DieAndRespawn();
 
         Assert.Equal(1, Templates<WeaponShootingBullet>("Tracer"));
         Assert.Equal(1, Templates<Shell>("Shell"));
+        // A going player hands its dragger to the next one: at most the two overlapping lives' draggers, never one a life.
+        Assert.InRange(draggers, 1, 2);
+        Assert.Equal(draggers, Draggers());
+        Assert.NotNull(_driver.LocalPlayer!.GetComponent<FPController>()!.grabSystem.GetSpringJoint());
     }
 }

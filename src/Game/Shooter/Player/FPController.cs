@@ -129,6 +129,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     {
         if (_onWeaponChanged != null && inventory != null)
             inventory.OnWeaponChanged -= _onWeaponChanged;
+        grabSystem.Release();
         // The hub and the menus need the cursor back once the player is gone.
         if (initialized && cameraLook.lockCursor)
             cameraLook.SetCursorLock(false);

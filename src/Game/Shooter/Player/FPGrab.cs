@@ -39,6 +39,14 @@ public class FPGrab
         inventoryCallbacks = inventory;
         if (springJoint != null)
             return;
+        // The last life's dragger, handed back when its player went, serves this one.
+        var spare = Spare();
+        if (spare.joint != null && !spare.joint.IsDestroyed())
+        {
+            springJoint = spare.joint;
+            spare.joint = null;
+            return;
+        }
         var dragger = new GameObject(DraggerName);
         var body = dragger.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -116,6 +124,36 @@ public class FPGrab
             springJoint.connectedBody = null;
         if (health == null || health.IsAlive())
             inventoryCallbacks?.HideWeapon(false);
+    }
+
+    /// <summary>
+    /// The player is going: a held body is let go with its drag back, and the dragger is kept for the next
+    /// player's grab instead of staying in the scene for good.
+    /// </summary>
+    public void Release()
+    {
+        if (springJoint == null)
+            return;
+        isGrabbing = false;
+        if (held != null)
+        {
+            held.drag = oldDrag;
+            held.angularDrag = oldAngularDrag;
+            held = null;
+        }
+        if (!springJoint.IsDestroyed())
+        {
+            springJoint.connectedBody = null;
+            Spare().joint = springJoint;
+        }
+        springJoint = null;
+    }
+
+    private static SpareDragger Spare() => EngineContext.Current.GetService(static _ => new SpareDragger());
+
+    private sealed class SpareDragger
+    {
+        public SpringJoint? joint;
     }
 
     public bool IsGrabbing() => isGrabbing;
