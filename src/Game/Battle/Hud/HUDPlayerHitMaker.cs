@@ -15,6 +15,9 @@ public sealed class HUDPlayerHitMaker : Behaviour
     public const string RootName = "HitMarkers";
     public const float MarkerSeconds = 0.8f;
 
+    /// <summary>Markers of one kind on screen at most: a burst of hits turns the oldest again rather than making more.</summary>
+    public const int MaxShownPerKind = 6;
+
     public Func<GameObject>? _prefab;
     public Func<GameObject>? _prefabKilled;
     public RectTransform? _parent;
@@ -69,6 +72,22 @@ public sealed class HUDPlayerHitMaker : Behaviour
 
     private CanvasGroup? TakeMarker(bool killed)
     {
+        var oldest = -1;
+        var shownOfKind = 0;
+        for (var i = 0; i < _shown.Count; i++)
+        {
+            if (_shown[i].killed != killed || _shown[i].group.IsDestroyed())
+                continue;
+            if (oldest < 0)
+                oldest = i;
+            shownOfKind++;
+        }
+        if (shownOfKind >= MaxShownPerKind)
+        {
+            var reused = _shown[oldest].group;
+            _shown.RemoveAt(oldest);
+            return reused;
+        }
         var spare = killed ? _spareKilled : _spare;
         while (spare.Count > 0)
         {

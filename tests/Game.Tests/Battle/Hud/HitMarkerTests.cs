@@ -113,4 +113,26 @@ public sealed class HitMarkerTests : IDisposable
         }
         Assert.Equal(0, best);
     }
+
+    [Fact]
+    public void A_burst_of_hits_turns_the_oldest_markers_again_instead_of_making_more()
+    {
+        var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
+        _host.Step();
+        var player = new GameObject("player").transform;
+        var attacker = new GameObject("attacker").transform;
+        attacker.position = new Vector3(5f, 0f, 0f);
+
+        for (var i = 0; i < HUDPlayerHitMaker.MaxShownPerKind + 4; i++)
+            maker.CreateHitMarker(player, attacker, false);
+        maker.CreateHitMarker(player, attacker, true);
+
+        Assert.Equal(HUDPlayerHitMaker.MaxShownPerKind + 1, maker.ShownMarkers);
+        Assert.Equal(HUDPlayerHitMaker.MaxShownPerKind + 1, maker._parent!.childCount);
+        // The turned-again markers start their fade over: all still show half-way through one.
+        _host.RunFor(HUDPlayerHitMaker.MarkerSeconds / 2f);
+        Assert.Equal(HUDPlayerHitMaker.MaxShownPerKind + 1, maker.ShownMarkers);
+        _host.RunFor(HUDPlayerHitMaker.MarkerSeconds);
+        Assert.Equal(0, maker.ShownMarkers);
+    }
 }
