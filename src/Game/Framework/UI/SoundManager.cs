@@ -15,6 +15,7 @@ public sealed class SoundManager : Manager<SoundManager>
     private const float QuickFadeSeconds = 0.5f;
 
     private OneShotAudioPool? _pool;
+    private OneShotAudioPool? _worldPool;
 
     public AudioClipInfo? MusicClip { get; set; }
     public AudioClipInfo? ClickClip { get; set; }
@@ -119,11 +120,20 @@ public sealed class SoundManager : Manager<SoundManager>
             PlayClipAt(info.Clip, position, info.Volume);
     }
 
+    /// <summary>Plays a clip once at a world position, on a pooled spatial source while a manager runs.</summary>
     public static void PlayClipAt(AudioClip? clip, Vector3 position, float volume)
     {
-        if (clip != null && AppSettings.Current.AudioEnabled)
+        if (clip == null || !AppSettings.Current.AudioEnabled)
+            return;
+        // A blast or a shell's clink reuses a source: a temporary one is an object made and destroyed per sound.
+        if (Instance is { } manager && !manager.IsDestroyed())
+            manager.EnsureWorldPool().Play(clip, volume, position);
+        else
             AudioSource.PlayClipAtPoint(clip, position, volume);
     }
+
+    /// <summary>How many pooled world-sound copies exist.</summary>
+    public int PooledWorldSources => _worldPool?.createdCount ?? 0;
 
     private void PlayPooled(AudioClip? clip, float volume, float pitch)
     {
@@ -148,6 +158,19 @@ public sealed class SoundManager : Manager<SoundManager>
         }
         _pool = OneShotAudioPool.FromTemplate(SoundSource.gameObject, transform);
         return _pool;
+    }
+
+    // The world sounds keep the default output, as the temporary sources did; only the interface sounds go to the UI group.
+    private OneShotAudioPool EnsureWorldPool()
+    {
+        if (_worldPool != null)
+            return _worldPool;
+        var template = new GameObject("__WorldSoundPrefab");
+        template.transform.SetParent(transform, false);
+        template.AddComponent<AudioSource>().spatialBlend = 1f;
+        template.SetActive(false);
+        _worldPool = OneShotAudioPool.FromTemplate(template, transform);
+        return _worldPool;
     }
 
     private sealed record MenusProbe(Func<bool>? Showing);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Settings;
@@ -135,6 +136,29 @@ public sealed class SoundManagerTests : IDisposable
     public SoundManagerTests() => AppSettings.Install(_settings);
 
     public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void World_sounds_play_spatially_at_their_point_on_reused_sources_and_never_with_sound_off()
+    {
+        var probe = SoundProbe.Install();
+        _host.Step(1);
+        var clip = probe.manager.ClickClip!.Clip!;
+
+        SoundManager.PlayClipAt(clip, new Vector3(4f, 0f, 2f), 0.5f);
+        var source = probe.manager.GetComponentsInChildren<AudioSource>().Single(s => s.isPlaying);
+        Assert.Equal(new Vector3(4f, 0f, 2f), source.position);
+        Assert.Equal(1f, source.spatialBlend);
+        Assert.Equal(0.5f, source.volume);
+        _host.RunFor(1);
+        SoundManager.PlayClipAt(clip, new Vector3(-1f, 0f, 0f), 1f);
+        _host.RunFor(1);
+
+        Assert.Equal(1, probe.manager.PooledWorldSources);
+        Assert.Null(GameObject.Find("One shot audio"));
+        _settings.AudioEnabled = false;
+        SoundManager.PlayClipAt(clip, Vector3.Zero, 1f);
+        Assert.DoesNotContain(probe.manager.GetComponentsInChildren<AudioSource>(), s => s.isPlaying);
+    }
 
     [Fact]
     public void Interface_sounds_play_on_pooled_sources_that_are_reused_and_nothing_plays_with_sound_off()
