@@ -36,11 +36,13 @@ public sealed class SkinInstance : Behaviour
         {
             if (renderer == null || renderer.IsDestroyed())
                 continue;
-            var shared = renderer.sharedMaterials;
-            if (shared.Length > 1)
+            var count = renderer.materialCount;
+            if (count > 1)
             {
-                if ((uint)materialIndex < (uint)shared.Length)
+                // A body wearing its skin already (a bot's next life) keeps its materials: no copies made.
+                if ((uint)materialIndex < (uint)count && !ReferenceEquals(renderer.GetDrawnMaterial(materialIndex), material))
                 {
+                    var shared = renderer.sharedMaterials;
                     shared[materialIndex] = material;
                     renderer.sharedMaterials = shared;
                 }
