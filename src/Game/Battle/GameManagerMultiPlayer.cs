@@ -81,6 +81,8 @@ public sealed class GameManagerMultiPlayer : Behaviour
 
     public GameObject? KillCameraCache { get; set; }
 
+    private KillCamera? _spareKillCamera;
+
     public string? ChallengeReceipt { get; set; }
 
     public IGameModeLogic? GameModeLogic { get; set; }
@@ -161,7 +163,7 @@ public sealed class GameManagerMultiPlayer : Behaviour
                 driver.KillCameraCache = camera;
         };
         hooks.SetBotKill = static killer => Bots.AIManager.Instance?.SetBotKill(killer);
-        hooks.CreateKillCamera = static (position, rotation) => KillCamera.Create(position, rotation);
+        hooks.CreateKillCamera = static (position, rotation) => KillCamera.Create(position, rotation, Existing?._spareKillCamera);
         // Whatever the camera does, the death screen opens 2 s after the death, so a watching camera never strands the player.
         hooks.SetDeathScreen = static (killer, gunId) => UIReference.Instance?.KillCam?.SetDeath(killer, gunId);
     }
@@ -355,7 +357,18 @@ public sealed class GameManagerMultiPlayer : Behaviour
     public void SetKillCam(bool active)
     {
         if (KillCameraCache != null)
-            Destroy(KillCameraCache);
+        {
+            // Put away for the next death rather than destroyed: a death makes no camera.
+            if (KillCameraCache.GetComponent<KillCamera>() is { } camera && !camera.IsDestroyed())
+            {
+                KillCameraCache.SetActive(false);
+                _spareKillCamera = camera;
+            }
+            else
+            {
+                Destroy(KillCameraCache);
+            }
+        }
         KillCameraCache = null;
         UIReference.Instance?.KillCam?.Hide();
     }

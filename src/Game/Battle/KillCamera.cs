@@ -15,7 +15,9 @@ public sealed class KillCamera : Behaviour, IKillCamera
 
     public Transform? target;
     public Vector3 zoomOffset = new(0f, 1f, 0f);
-    public float distance = 10f;
+    public const float StartDistance = 10f;
+
+    public float distance = StartDistance;
     public float distanceMax = 15f;
     public float distanceMin = 0.5f;
     public float orbitY = 1.5f;
@@ -33,13 +35,37 @@ public sealed class KillCamera : Behaviour, IKillCamera
 
     private Coroutine? _pullBack;
 
-    public static IKillCamera Create(Vector3 position, Quaternion rotation)
+    public static IKillCamera Create(Vector3 position, Quaternion rotation) => Create(position, rotation, null);
+
+    /// <summary>The camera of the last death, put away at the respawn, serves again when given; else a new one.</summary>
+    public static IKillCamera Create(Vector3 position, Quaternion rotation, KillCamera? kept)
     {
+        if (kept != null && !kept.IsDestroyed())
+        {
+            kept.Reuse(position, rotation);
+            return kept;
+        }
         var go = new GameObject("KillCamera");
         go.transform.position = position + new Vector3(0f, 0.6f, 0f);
         go.transform.rotation = rotation;
         go.AddComponent<Camera>().depth = 5f;
         return go.AddComponent<KillCamera>();
+    }
+
+    // As a new camera at this pose: no target, no orbit and no pull-back left from the last death.
+    private void Reuse(Vector3 position, Quaternion rotation)
+    {
+        if (_pullBack != null)
+            StopCoroutine(_pullBack);
+        _pullBack = null;
+        target = null;
+        canManipulate = false;
+        x = y = 0f;
+        distance = StartDistance;
+        transform.position = position + new Vector3(0f, 0.6f, 0f);
+        transform.rotation = rotation;
+        cameraType = MultiPlayerGameData.Instance?.killCameraType ?? KillCameraType.OrbitTarget;
+        gameObject.SetActive(true);
     }
 
     protected override void Start()

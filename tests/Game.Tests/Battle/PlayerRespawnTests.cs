@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
@@ -72,5 +73,31 @@ public sealed class PlayerRespawnTests : IDisposable
         Assert.InRange(draggers, 1, 2);
         Assert.Equal(draggers, Draggers());
         Assert.NotNull(_driver.LocalPlayer!.GetComponent<FPController>()!.grabSystem.GetSpringJoint());
+    }
+
+    [Fact]
+    public void Each_death_wakes_the_last_death_s_kill_camera_as_new_and_a_respawn_puts_it_away()
+    {
+        DieAndRespawn();
+        var kept = Assert.Single(EngineObject.FindObjectsOfType<KillCamera>(includeInactive: true));
+        Assert.False(kept.gameObject.activeSelf);
+        kept.canManipulate = true;
+        kept.distance = 2f;
+        kept.x = 40f;
+
+        var health = Health;
+        health.ProtectTime = 0;
+        var at = _driver.LocalPlayer!.transform.position;
+        health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" });
+        _host.Step(1);
+
+        Assert.Same(kept, Assert.Single(EngineObject.FindObjectsOfType<KillCamera>(includeInactive: true)));
+        Assert.True(kept.gameObject.activeSelf);
+        Assert.Same(kept.gameObject, _driver.KillCameraCache);
+        Assert.Equal((KillCamera.StartDistance, 0f), (kept.distance, kept.x));
+        Assert.True(Vector3.Distance(at, kept.transform.position) < 5f, $"at {kept.transform.position}");
+        Assert.True(_driver.SpawnPlayer(Team.Team1));
+        _host.Step(1);
+        Assert.False(kept.gameObject.activeSelf);
     }
 }
