@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Quillmoor.Engine.Json;
 using Quillmoor.Engine.Logging;
@@ -19,6 +20,9 @@ public sealed class ResourceRegistry
     private readonly object _gate = new();
     private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    // The same entries, read without the gate: screens and match rules look their tables up every
+    // frame. Written only under the gate, next to _loaded, which keeps the load order for releases.
+    private readonly ConcurrentDictionary<string, object> _held = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<System.Collections.IEnumerable>> _sheetFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object[]> _sheets = new(StringComparer.Ordinal);
     // Paths with neither a factory nor a file, by the type asked: screens ask for missing
@@ -111,8 +115,7 @@ public sealed class ResourceRegistry
     /// <summary>True while a shared instance for <paramref name="path"/> is held.</summary>
     public bool IsLoaded(string path)
     {
-        lock (_gate)
-            return _loaded.ContainsKey(Normalise(path));
+        return _held.ContainsKey(Normalise(path));
     }
 
     /// <summary>The shared instance for <paramref name="path"/>, built on first use; null when none exists or it is not a <typeparamref name="T"/>.</summary>
@@ -121,9 +124,11 @@ public sealed class ResourceRegistry
         if (string.IsNullOrWhiteSpace(path))
             return null;
         var key = Normalise(path);
+        if (_held.TryGetValue(key, out var held))
+            return As<T>(held, key);
         lock (_gate)
         {
-            if (_loaded.TryGetValue(key, out var held))
+            if (_loaded.TryGetValue(key, out held))
                 return As<T>(held, key);
             if (_missing.Contains((key, typeof(T))))
                 return null;
@@ -145,6 +150,7 @@ public sealed class ResourceRegistry
             if (_loaded.TryGetValue(key, out var winner))
                 return As<T>(winner, key);
             _loaded[key] = built;
+            _held[key] = built;
         }
         if (built is DataAsset asset)
         {
@@ -166,6 +172,7 @@ public sealed class ResourceRegistry
             var sheet = _sheets.Remove(key);
             if (!_loaded.Remove(key, out held))
                 return sheet;
+            _held.TryRemove(key, out _);
         }
         Unloaded(key, held);
         return true;
@@ -182,6 +189,7 @@ public sealed class ResourceRegistry
             if (key == null)
                 return false;
             _loaded.Remove(key);
+            _held.TryRemove(key, out _);
         }
         Unloaded(key, asset);
         return true;
@@ -195,6 +203,7 @@ public sealed class ResourceRegistry
         {
             held = [.. _loaded];
             _loaded.Clear();
+            _held.Clear();
             _missing.Clear();
             _sheets.Clear();
         }

@@ -113,6 +113,7 @@ internal sealed class Destroyer(EngineContext context)
     private void MarkDestroyed(GameObject go)
     {
         go._destroyed = true;
+        _context.tags.Remove(go, go.tag);
         foreach (var c in go._components)
         {
             c._destroyed = true;

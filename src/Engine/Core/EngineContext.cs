@@ -33,6 +33,7 @@ public sealed class EngineContext
         mainThread = new MainThreadQueue();
         synchronizationContext = new EngineSynchronizationContext(this);
         scenes = new SceneRegistry(this);
+        tags = new TagIndex(scenes);
         application = new ApplicationState();
         screen = new ScreenState();
         Lifecycle = new Lifecycle(this);
@@ -64,6 +65,8 @@ public sealed class EngineContext
     internal RoutineScheduler routines { get; }
 
     internal SceneRegistry scenes { get; }
+
+    internal TagIndex tags { get; }
 
     internal ApplicationState application { get; }
 

@@ -41,8 +41,11 @@ public sealed partial class GameObject
     /// <summary>The first active object with this tag; an unknown tag is simply never found.</summary>
     public static GameObject? FindWithTag(string tag)
     {
-        var visitor = new FirstMatch(tag, byTag: true);
-        SceneTraversal.Walk(EngineContext.Current, ref visitor);
+        var ctx = EngineContext.Current;
+        if (tag != null && ctx.tags.TryFindOnly(tag, out var only))
+            return only;
+        var visitor = new FirstMatch(tag!, byTag: true);
+        SceneTraversal.Walk(ctx, ref visitor);
         return visitor.Found;
     }
 

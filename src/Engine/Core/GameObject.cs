@@ -91,7 +91,12 @@ public sealed partial class GameObject : EngineObject
     public string tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var old = _tag;
+            _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+            _context.tags.Retag(this, old, _tag);
+        }
     }
 
     /// <summary>The layer, 0–31; other values are refused with an error.</summary>

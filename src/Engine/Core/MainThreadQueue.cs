@@ -13,17 +13,12 @@ public sealed class MainThreadQueue
     private readonly object _lock = new();
     private List<(SendOrPostCallback Callback, object? State)> _pending = [];
     private List<(SendOrPostCallback Callback, object? State)> _running = [];
+    // Mirrors _pending.Count so the per-frame pump of an empty queue takes no lock.
+    private volatile int _pendingCount;
 
     private static readonly SendOrPostCallback s_runAction = static state => ((Action)state!)();
 
-    public int pendingCount
-    {
-        get
-        {
-            lock (_lock)
-                return _pending.Count;
-        }
-    }
+    public int pendingCount => _pendingCount;
 
     public bool isIdle => pendingCount == 0;
 
@@ -37,12 +32,17 @@ public sealed class MainThreadQueue
     {
         ArgumentNullException.ThrowIfNull(callback);
         lock (_lock)
+        {
             _pending.Add((callback, state));
+            _pendingCount = _pending.Count;
+        }
     }
 
     /// <summary>Runs the queued items; returns how many ran.</summary>
     public int Pump()
     {
+        if (_pendingCount == 0)
+            return 0;
         List<(SendOrPostCallback Callback, object? State)> batch;
         lock (_lock)
         {
@@ -51,6 +51,7 @@ public sealed class MainThreadQueue
             batch = _pending;
             _pending = _running;
             _running = batch;
+            _pendingCount = 0;
         }
         var count = batch.Count;
         for (var i = 0; i < count; i++)

@@ -54,10 +54,11 @@ public sealed class UIKillCam : Behaviour
         if (!_open)
             return;
         var shown = _sinceDeath - OpenDelay;
+        var barSeconds = BarSeconds;
         if (respawnBar != null)
-            respawnBar.fillAmount = Math.Clamp(shown / BarSeconds, 0f, 1f);
+            respawnBar.fillAmount = Math.Clamp(shown / barSeconds, 0f, 1f);
         btnRespawn?.SetActive(shown >= ButtonDelay);
-        if (shown >= BarSeconds)
+        if (shown >= barSeconds)
             Respawn();
     }
 

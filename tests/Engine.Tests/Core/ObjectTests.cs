@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Scenes;
 
 namespace Quillmoor.Engine.Tests.Core;
 
@@ -199,6 +200,60 @@ public class ObjectTests
         hidden.SetActive(true);
         Assert.Same(hidden, GameObject.Find("first/hidden"));
         Assert.Same(hidden, GameObject.Find("hidden"));
+    }
+
+    public class TagSeeker : Behaviour
+    {
+        public List<GameObject?> seen = [];
+
+        protected override void OnDestroy() => seen.Add(GameObject.FindWithTag("Eye"));
+    }
+
+    // The tag search answers from an index when at most one object can match; these are the cases
+    // where that answer must equal the scene walk's.
+    [Fact]
+    public void A_tag_search_follows_retagging_activity_destruction_and_scene_unloads()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(GameObject.FindWithTag("Eye"));
+        var eye = new GameObject("eye") { tag = "Eye" };
+        Assert.Same(eye, GameObject.FindWithTag("Eye"));
+        eye.SetActive(false);
+        Assert.Null(GameObject.FindWithTag("Eye"));
+        eye.SetActive(true);
+
+        var child = new GameObject("child");
+        child.transform.SetParent(eye.transform);
+        child.tag = "Eye";
+        Assert.Same(eye, GameObject.FindWithTag("Eye"));
+        eye.tag = "Other";
+        Assert.Same(child, GameObject.FindWithTag("Eye"));
+        Assert.Same(eye, GameObject.FindWithTag("Other"));
+        eye.tag = null!;
+        Assert.Null(GameObject.FindWithTag("Other"));
+        Assert.Same(eye, GameObject.FindWithTag(GameObject.Untagged));
+
+        var copy = EngineObject.Instantiate(child);
+        EngineObject.DestroyImmediate(child);
+        Assert.Same(copy, GameObject.FindWithTag("Eye"));
+        EngineObject.Destroy(copy);
+        host.Step();
+        Assert.Null(GameObject.FindWithTag("Eye"));
+
+        // While a scene unloads, its objects are no longer searched, though some are not destroyed yet.
+        TagSeeker? seeker = null;
+        SceneManager.Register("Level", scene =>
+        {
+            seeker = new GameObject("seeker").AddComponent<TagSeeker>();
+            _ = new GameObject("target") { tag = "Eye" };
+        });
+        SceneManager.LoadSceneAsync("Level", LoadSceneMode.Additive);
+        host.Step();
+        Assert.Equal("target", GameObject.FindWithTag("Eye")?.name);
+        SceneManager.UnloadSceneAsync("Level");
+        host.Step();
+        Assert.Equal([null], seeker!.seen);
+        Assert.Null(GameObject.FindWithTag("Eye"));
     }
 
     [Fact]
