@@ -31,6 +31,12 @@ if (args is ["ui-hud", ..])
     return UiHudBench.Run(Console.Out, frames, rounds);
 }
 
+if (args is ["match-cpu"])
+{
+    MatchCpu.Run(Console.Out);
+    return 0;
+}
+
 if (args is ["draw", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
