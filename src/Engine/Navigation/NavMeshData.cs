@@ -196,18 +196,29 @@ public sealed class NavMeshData
         var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, width * cellSize + depth * cellSize) / cellSize) + 1;
         var cx = (int)MathF.Floor((source.X - origin.X) / cellSize);
         var cz = (int)MathF.Floor((source.Z - origin.Z) / cellSize);
+        // No point of a column lies nearer than the column's flat distance, so the column under the
+        // source, which usually holds the answer, bounds the scan; the margin keeps it conservative.
+        var limit = MathF.Min(maxDistance, NearestIn(ColumnIndex(cx, cz), cx, cz, source));
+        limit += limit * 1e-4f + 1e-4f;
+        var span = limit < reach * cellSize ? (int)MathF.Ceiling(limit / cellSize) + 1 : reach;
         var best = -1;
         var bestDist = maxDistance;
         var bestPos = source;
-        for (var z = Math.Max(0, cz - reach); z <= Math.Min(depth - 1, cz + reach); z++)
+        for (var z = Math.Max(0, cz - span); z <= Math.Min(depth - 1, cz + span); z++)
         {
-            for (var x = Math.Max(0, cx - reach); x <= Math.Min(width - 1, cx + reach); x++)
+            var minZ = origin.Z + z * cellSize;
+            var dz = Gap(source.Z, minZ, minZ + cellSize);
+            if (dz > limit)
+                continue;
+            for (var x = Math.Max(0, cx - span); x <= Math.Min(width - 1, cx + span); x++)
             {
                 var column = z * width + x;
                 if (_columnStart[column] == _columnStart[column + 1])
                     continue;
                 var minX = origin.X + x * cellSize;
-                var minZ = origin.Z + z * cellSize;
+                var dx = Gap(source.X, minX, minX + cellSize);
+                if (dx * dx + dz * dz > limit * limit)
+                    continue;
                 var px = Math.Clamp(source.X, minX, minX + cellSize);
                 var pz = Math.Clamp(source.Z, minZ, minZ + cellSize);
                 for (var i = _columnStart[column]; i < _columnStart[column + 1]; i++)
@@ -228,6 +239,23 @@ public sealed class NavMeshData
         hit = new NavMeshHit { position = bestPos, normal = _normals[best], distance = bestDist, mask = 1, hit = true };
         return true;
     }
+
+    // The distance from the source to the nearest surface of one column, as the scan measures it.
+    private float NearestIn(int column, int x, int z, Vector3 source)
+    {
+        var nearest = float.PositiveInfinity;
+        if (column < 0)
+            return nearest;
+        var minX = origin.X + x * cellSize;
+        var minZ = origin.Z + z * cellSize;
+        var px = Math.Clamp(source.X, minX, minX + cellSize);
+        var pz = Math.Clamp(source.Z, minZ, minZ + cellSize);
+        for (var i = _columnStart[column]; i < _columnStart[column + 1]; i++)
+            nearest = MathF.Min(nearest, Vector3.Distance(new Vector3(px, _heights[i], pz), source));
+        return nearest;
+    }
+
+    private static float Gap(float value, float min, float max) => value < min ? min - value : value > max ? value - max : 0f;
 
     private int NodeOf(Vector3 p)
     {

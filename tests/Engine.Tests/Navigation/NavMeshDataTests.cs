@@ -66,6 +66,76 @@ public class NavMeshDataTests
         Assert.False(hit.hit);
     }
 
+    // The scan bounds its window by the column under the source; it must still pick exactly the
+    // point a scan of every column picks, ties (the last in row order) included.
+    [Fact]
+    public void Sample_matches_a_scan_of_every_column_on_a_layered_grid()
+    {
+        const float cell = 0.5f;
+        var origin = new Vector3(-3f, 0f, 2f);
+        var random = new Random(7);
+        float[] levels = [0f, 0.25f, 0.5f, 1.5f, 3f];
+        var columns = new List<(float Y, Vector3 Normal)>[16, 16];
+        var builder = new NavGridBuilder(origin, 16, 16, new NavMeshBuildSettings { cellSize = cell });
+        for (var z = 0; z < 16; z++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                var layers = levels.OrderBy(_ => random.Next()).Take(random.Next(4)).Order().ToList();
+                columns[x, z] = [];
+                foreach (var y in layers)
+                {
+                    var normal = Vector3.Normalize(new Vector3(x % 3 - 1, 4f, z % 2));
+                    builder.AddSurface(x, z, y, normal);
+                    columns[x, z].Add((y, normal));
+                }
+            }
+        }
+        var mesh = builder.Build();
+        float[] reaches = [0f, 0.3f, 1f, 2.5f, 40f];
+        for (var n = 0; n < 3000; n++)
+        {
+            var sx = origin.X - 1f + (float)random.NextDouble() * 10f;
+            var sz = origin.Z - 1f + (float)random.NextDouble() * 10f;
+            // Points on cell borders make equally near candidates in two columns.
+            if (n % 3 == 0)
+                sx = origin.X + random.Next(-1, 18) * cell;
+            if (n % 5 == 0)
+                sz = origin.Z + random.Next(-1, 18) * cell;
+            var source = new Vector3(sx, -1f + (float)random.NextDouble() * 5f, sz);
+            var reach = reaches[n % reaches.Length];
+
+            var found = -1f;
+            var expected = new NavMeshHit { distance = reach };
+            for (var z = 0; z < 16; z++)
+            {
+                for (var x = 0; x < 16; x++)
+                {
+                    var minX = origin.X + x * cell;
+                    var minZ = origin.Z + z * cell;
+                    foreach (var (y, normal) in columns[x, z])
+                    {
+                        var p = new Vector3(Math.Clamp(sx, minX, minX + cell), y, Math.Clamp(sz, minZ, minZ + cell));
+                        var d = Vector3.Distance(p, source);
+                        if (d <= expected.distance)
+                        {
+                            expected = new NavMeshHit { position = p, normal = normal, distance = d, hit = true };
+                            found = d;
+                        }
+                    }
+                }
+            }
+
+            var sampled = mesh.SamplePosition(source, out var hit, reach);
+            Assert.Equal(found >= 0f, sampled);
+            if (!sampled)
+                continue;
+            Assert.Equal(expected.position, hit.position);
+            Assert.Equal(expected.normal, hit.normal);
+            Assert.Equal(expected.distance, hit.distance);
+        }
+    }
+
     [Fact]
     public void Mesh_ray_stops_at_the_wall()
     {
