@@ -312,15 +312,15 @@ public sealed class AnimatorRuntime
         for (var n = 0; n < any.Count; n++)
         {
             var t = any[n];
-            var target = l.def.FindState(t.destinationState);
+            // Conditions first: testing them reads state only, and most fail on most frames.
+            if (!Holds(t, l))
+                continue;
+            var target = l.def.FindState(t.destinationHash);
             if (target == null || (target == l.current && !t.canTransitionToSelf))
                 continue;
-            if (Holds(t, l))
-            {
-                Consume(t);
-                l.Begin(target, t.duration, t.offset);
-                return;
-            }
+            Consume(t);
+            l.Begin(target, t.duration, t.offset);
+            return;
         }
         if (l.fadeFrom != null || l.current == null)
             return;
@@ -330,10 +330,10 @@ public sealed class AnimatorRuntime
             var t = own[n];
             if (!Holds(t, l))
                 continue;
-            var target = l.def.FindState(t.destinationState);
+            var target = l.def.FindState(t.destinationHash);
             if (target == null)
             {
-                if (_warned.Add(AnimatorHash.Of(t.destinationState)))
+                if (_warned.Add(t.destinationHash))
                     Log.Warning($"{_logPrefix} transition to unknown state '{t.destinationState}'");
                 continue;
             }

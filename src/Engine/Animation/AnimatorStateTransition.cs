@@ -10,6 +10,9 @@ public sealed class AnimatorStateTransition(string destinationState)
     private readonly List<AnimatorCondition> _conditions = [];
 
     public string destinationState { get; } = destinationState;
+
+    // Hashed once: the runtime looks the destination up on every frame a transition holds.
+    internal int destinationHash { get; } = AnimatorHash.Of(destinationState);
     public IReadOnlyList<AnimatorCondition> conditions => _conditions;
 
     /// <summary>Cross-fade length in seconds.</summary>

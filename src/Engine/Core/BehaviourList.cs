@@ -11,15 +11,31 @@ internal sealed class BehaviourList
     public void Add(Behaviour b) => items.Add(b);
 
     /// <summary>Calls every started, enabled behaviour that was in the list when the pass began.</summary>
+    /// <remarks>
+    /// One guarded region for the whole pass rather than one per call: hundreds of calls a frame each
+    /// paid for a guard that is not inlined. A call that throws is logged and the pass goes on after it.
+    /// </remarks>
     public void Run(Action<Behaviour> call, string what)
     {
         var count = items.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var b = items[i];
-            if (!b._started || !b._onEnabled || b._destroyed)
-                continue;
-            Lifecycle.Guard(b, what, call);
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = items[i];
+                    if (!b._started || !b._onEnabled || b._destroyed)
+                        continue;
+                    call(b);
+                }
+            }
+            catch (Exception ex)
+            {
+                Lifecycle.Report(items[i], what, ex);
+                i++;
+            }
         }
     }
 

@@ -242,9 +242,12 @@ internal sealed class Lifecycle(EngineContext context)
         }
         catch (Exception ex)
         {
-            Log.Error($"[Lifecycle] {what} of {b.GetType().Name} on '{b._gameObject?.name}' threw: {ex}");
+            Report(b, what, ex);
         }
     }
+
+    public static void Report(Behaviour b, string what, Exception ex)
+        => Log.Error($"[Lifecycle] {what} of {b.GetType().Name} on '{b._gameObject?.name}' threw: {ex}");
 
     internal readonly struct WakeScope(Lifecycle owner) : IDisposable
     {

@@ -196,9 +196,21 @@ public class LifecycleTests
         var journal = new List<string>();
         var bad = Recorder.On(new GameObject("bad"), "bad", journal);
         bad.onUpdate = _ => throw new InvalidOperationException("boom");
+        // Throwers back to back and one at the end of the pass: each is logged once, every other
+        // behaviour is called exactly once.
+        Recorder.On(new GameObject("next"), "next", journal).onUpdate = _ => throw new InvalidOperationException("boom");
         Recorder.On(new GameObject("good"), "good", journal);
+        Recorder.On(new GameObject("last"), "last", journal).onUpdate = _ => throw new InvalidOperationException("boom");
         host.Step();
-        Assert.Contains("good.Update", journal);
-        Assert.True(log.Contains("[Lifecycle] Update of Recorder on 'bad' threw"));
+        journal.Clear();
+        var before = log.Lines.Count;
+        host.Step();
+        Assert.Equal(["bad.Update", "next.Update", "good.Update", "last.Update", "bad.LateUpdate", "next.LateUpdate", "good.LateUpdate", "last.LateUpdate"],
+            journal.Where(j => j.EndsWith("Update", StringComparison.Ordinal) && !j.Contains("Fixed", StringComparison.Ordinal)));
+        var threw = log.Messages.Skip(before).Where(m => m.Contains("threw", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, threw.Count);
+        Assert.Contains("[Lifecycle] Update of Recorder on 'bad' threw", threw[0], StringComparison.Ordinal);
+        Assert.Contains("[Lifecycle] Update of Recorder on 'next' threw", threw[1], StringComparison.Ordinal);
+        Assert.Contains("[Lifecycle] Update of Recorder on 'last' threw", threw[2], StringComparison.Ordinal);
     }
 }
