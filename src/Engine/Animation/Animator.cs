@@ -221,7 +221,7 @@ public sealed class Animator : Behaviour
 
     private void RunIk(HumanoidRig rig)
     {
-        for (var layer = 0; layer < _runtime!.layerCount; layer++)
+        for (var layer = 0; HasIkReceiver() && layer < _runtime!.layerCount; layer++)
         {
             _behaviours.Clear();
             gameObject.GetComponents(_behaviours);
@@ -244,6 +244,18 @@ public sealed class Animator : Behaviour
         Limb(rig, AvatarIKGoal.LeftFoot, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftFoot, 1f);
         Limb(rig, AvatarIKGoal.RightFoot, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg, HumanBodyBones.RightFoot, 1f);
         LookAt(rig);
+    }
+
+    // Most figures carry no behaviour with an IK hook; calling the empty base hook does nothing.
+    private bool HasIkReceiver()
+    {
+        var components = gameObject._components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && b != this && (b._callbacks & BehaviourCallbacks.OnAnimatorIK) != 0)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Elbows bend back and knees forward, relative to the figure.</summary>

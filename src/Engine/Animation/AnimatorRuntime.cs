@@ -262,19 +262,18 @@ public sealed class AnimatorRuntime
             if (l.current?.clip == null || (i > 0 && l.weight <= 0f))
                 continue;
             l.current.clip.SampleAt(l.time, _to);
+            // Without a fade the sampled pose is the layer's pose; no copy in between.
+            var layerPose = _to;
             if (l.fadeFrom?.clip != null)
             {
                 l.fadeFrom.clip.SampleAt(l.fadeFromTime, _from);
                 _layerPose.Blend(_from, _to, l.FadeWeight);
-            }
-            else
-            {
-                _layerPose.CopyFrom(_to);
+                layerPose = _layerPose;
             }
             if (i == 0)
-                result.CopyFrom(_layerPose);
+                result.CopyFrom(layerPose);
             else
-                result.Override(_layerPose, l.weight, l.def.mask);
+                result.Override(layerPose, l.weight, l.def.mask);
         }
     }
 

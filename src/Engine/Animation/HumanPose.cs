@@ -30,7 +30,7 @@ public sealed class HumanPose
 
     public void CopyFrom(HumanPose other)
     {
-        Array.Copy(other.rotations, rotations, BoneCount);
+        other.rotations.AsSpan().CopyTo(rotations);
         hipsOffset = other.hipsOffset;
     }
 

@@ -12,6 +12,7 @@ internal enum BehaviourCallbacks
     Update = 2,
     LateUpdate = 4,
     OnGUI = 8,
+    OnAnimatorIK = 16,
 }
 
 internal static class BehaviourCallbackTable
@@ -31,12 +32,14 @@ internal static class BehaviourCallbackTable
             result |= BehaviourCallbacks.LateUpdate;
         if (Overrides(type, "OnGUI"))
             result |= BehaviourCallbacks.OnGUI;
+        if (Overrides(type, "OnAnimatorIK", typeof(int)))
+            result |= BehaviourCallbacks.OnAnimatorIK;
         return result;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return info != null && info.DeclaringType != typeof(Behaviour);
     }
 }
