@@ -16,6 +16,8 @@ public sealed class NavMeshData
     private readonly float[] _heights;
     private readonly Vector3[] _normals;
     private readonly int[] _nodeColumn;
+    // Node positions made once: the search asks for one per neighbour it weighs.
+    private readonly Vector3[] _nodePositions;
     private readonly int[] _neighbours;
     private readonly float _maxSlopeTan;
 
@@ -50,6 +52,14 @@ public sealed class NavMeshData
             for (var i = columnStart[c]; i < columnStart[c + 1]; i++)
                 _nodeColumn[i] = c;
         }
+        _nodePositions = new Vector3[n];
+        for (var i = 0; i < n; i++)
+        {
+            var c = _nodeColumn[i];
+            var x = c % width;
+            var z = c / width;
+            _nodePositions[i] = new Vector3(origin.X + (x + 0.5f) * cellSize, heights[i], origin.Z + (z + 0.5f) * cellSize);
+        }
         _neighbours = new int[n * 8];
         _g = new float[n];
         _parent = new int[n];
@@ -67,13 +77,7 @@ public sealed class NavMeshData
     public int nodeCount => _heights.Length;
 
     /// <summary>World position of a node: its cell centre at the surface height.</summary>
-    internal Vector3 NodePosition(int node)
-    {
-        var c = _nodeColumn[node];
-        var x = c % width;
-        var z = c / width;
-        return new Vector3(origin.X + (x + 0.5f) * cellSize, _heights[node], origin.Z + (z + 0.5f) * cellSize);
-    }
+    internal Vector3 NodePosition(int node) => _nodePositions[node];
 
     private float AllowedClimb(int a, int b, float run)
     {
