@@ -47,6 +47,38 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.False(second.picked);
     }
 
+    // Held instances are also read without the lock; every way of letting one go must forget it there too.
+    [Theory]
+    [InlineData("asset")]
+    [InlineData("path")]
+    [InlineData("all")]
+    public void Every_release_makes_the_next_load_build_afresh(string how)
+    {
+        var registry = Registry();
+        registry.Register("Weapons/Rifle", () => new WeaponIdentity());
+        var first = registry.Load<WeaponIdentity>("Weapons/Rifle")!;
+        Assert.True(registry.IsLoaded("Weapons/Rifle"));
+
+        switch (how)
+        {
+            case "asset":
+                Assert.True(registry.Release(first));
+                break;
+            case "path":
+                Assert.True(registry.Release("Weapons/Rifle"));
+                break;
+            default:
+                registry.ReleaseAll();
+                break;
+        }
+
+        Assert.False(registry.IsLoaded("Weapons/Rifle"));
+        var second = registry.Load<WeaponIdentity>("Weapons/Rifle");
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(second, registry.Load<WeaponIdentity>("Weapons/Rifle"));
+    }
+
     [Fact]
     public void Missing_paths_and_wrong_types_give_null()
     {
