@@ -16,7 +16,7 @@ internal sealed class RichTextParser
     // Once per tag: a line redrawn with a missing flag would otherwise log (and allocate) at every change.
     private readonly HashSet<string> _missingSprites = new(StringComparer.Ordinal);
 
-    public void Parse(string text, bool richText, Color baseColor, float baseSize, bool baseBold,
+    public void Parse(ReadOnlySpan<char> text, bool richText, Color baseColor, float baseSize, bool baseBold,
         TextSpriteLibrary? sprites, List<TextElement> output)
     {
         output.Clear();
@@ -33,7 +33,9 @@ internal sealed class RichTextParser
                 // Text between <noparse> and </noparse> is shown as written, so typed names cannot restyle a line.
                 if (StartsWithTag(text, i, NoParseOpen))
                 {
-                    int end = text.IndexOf(NoParseClose, i + NoParseOpen.Length, StringComparison.OrdinalIgnoreCase);
+                    int end = text[(i + NoParseOpen.Length)..].IndexOf(NoParseClose, StringComparison.OrdinalIgnoreCase);
+                    if (end >= 0)
+                        end += i + NoParseOpen.Length;
                     int stop = end < 0 ? text.Length : end;
                     for (int j = i + NoParseOpen.Length; j < stop; j++)
                     {
@@ -45,8 +47,10 @@ internal sealed class RichTextParser
                     i = end < 0 ? text.Length : end + NoParseClose.Length - 1;
                     continue;
                 }
-                int close = text.IndexOf('>', i + 1);
-                if (close > i + 1 && TryApplyTag(text.AsSpan(i + 1, close - i - 1), baseColor, baseSize, sprites,
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0)
+                    close += i + 1;
+                if (close > i + 1 && TryApplyTag(text.Slice(i + 1, close - i - 1), baseColor, baseSize, sprites,
                         ref color, ref size, ref boldDepth, out var sprite))
                 {
                     if (sprite != null)
@@ -66,8 +70,8 @@ internal sealed class RichTextParser
     private const string NoParseOpen = "<noparse>";
     private const string NoParseClose = "</noparse>";
 
-    private static bool StartsWithTag(string text, int index, string tag)
-        => string.Compare(text, index, tag, 0, tag.Length, StringComparison.OrdinalIgnoreCase) == 0;
+    private static bool StartsWithTag(ReadOnlySpan<char> text, int index, string tag)
+        => text[index..].StartsWith(tag, StringComparison.OrdinalIgnoreCase);
 
     private bool TryApplyTag(ReadOnlySpan<char> tag, Color baseColor, float baseSize, TextSpriteLibrary? sprites,
         ref Color color, ref float size, ref int boldDepth, out Sprite? sprite)

@@ -12,17 +12,54 @@ public class Text : Graphic, ILayoutElement
     // Layout caches are per label: a clone lays itself out afresh.
     [NonSerialized] private readonly TextGenerator _generator = new();
     [NonSerialized] private readonly TextGenerator _measure = new();
-    private string _text = "";
+    // The text as a string, or null while it is held only in _chars (set from a span, made into a
+    // string when read): a label fed from parts each change allocates nothing.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _charCount;
+    // Counts changes of the text; the layout caches are keyed on it.
+    [NonSerialized] private int _textVersion = 1;
 
     [NonSerialized] private TextGenerationSettings _laidOut;
-    [NonSerialized] private string? _laidOutText;
+    [NonSerialized] private int _laidOutTextVersion;
     [NonSerialized] private int _laidOutFontVersion = -1;
     private Font? _font;
 
     public string text
     {
-        get => _text;
-        set => SetUiField(ref _text, value ?? "");
+        get => _text ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (_text != null ? _text == value : value.AsSpan().SequenceEqual(content))
+                return;
+            _text = value;
+            TextChanged();
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters, copied into a buffer the label keeps for the next change:
+    /// no string is made unless <see cref="text"/> is read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(content))
+            return;
+        if (_chars.Length < value.Length)
+            _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+        TextChanged();
+    }
+
+    private ReadOnlySpan<char> content => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    private void TextChanged()
+    {
+        _textVersion++;
+        SetAllDirty();
     }
 
     /// <summary>The face; unset or any built-in name resolves to <see cref="FontLibrary.defaultFont"/>.</summary>
@@ -94,10 +131,10 @@ public class Text : Graphic, ILayoutElement
     private float Measure(TextGenerationSettings s, bool horizontal)
     {
         ref var cache = ref horizontal ? ref _measureW : ref _measureH;
-        if (ReferenceEquals(cache.text, _text) && cache.fontVersion == s.font.version && cache.settings == s)
+        if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && cache.settings == s)
             return cache.value;
-        cache.value = horizontal ? _measure.GetPreferredWidth(_text, s) : _measure.GetPreferredHeight(_text, s);
-        cache.text = _text;
+        cache.value = horizontal ? _measure.GetPreferredWidth(content, s) : _measure.GetPreferredHeight(content, s);
+        cache.textVersion = _textVersion;
         cache.settings = s;
         cache.fontVersion = s.font.version;
         return cache.value;
@@ -105,7 +142,7 @@ public class Text : Graphic, ILayoutElement
 
     private struct MeasureCache
     {
-        public string? text;
+        public int textVersion;
         public TextGenerationSettings settings;
         public int fontVersion;
         public float value;
@@ -115,11 +152,11 @@ public class Text : Graphic, ILayoutElement
     {
         var s = Settings(rect);
         var f = s.font;
-        if (ReferenceEquals(_laidOutText, _text) && _laidOutFontVersion == f.version && s == _laidOut)
+        if (_laidOutTextVersion == _textVersion && _laidOutFontVersion == f.version && s == _laidOut)
             return;
-        _generator.Populate(_text, s);
+        _generator.Populate(content, s);
         _laidOut = s;
-        _laidOutText = _text;
+        _laidOutTextVersion = _textVersion;
         _laidOutFontVersion = f.version;
     }
 

@@ -21,7 +21,7 @@ public static class TextCharacters
     public static bool IsBreakingSpace(int c) => c is ' ' or '\t' or '\u3000' or '\u200B';
 
     /// <summary>The codepoint at <paramref name="i"/>; leaves <paramref name="i"/> on the last UTF-16 unit it used.</summary>
-    public static int ReadCodepoint(string s, ref int i)
+    public static int ReadCodepoint(ReadOnlySpan<char> s, ref int i)
     {
         char c = s[i];
         if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))

@@ -40,7 +40,10 @@ public sealed class TextGenerator
     public Vector2 extents { get; private set; }
 
     /// <summary>Lays <paramref name="text"/> out; the results stay until the next call.</summary>
-    public void Populate(string text, in TextGenerationSettings settings)
+    public void Populate(string text, in TextGenerationSettings settings) => Populate(text.AsSpan(), settings);
+
+    /// <summary>Lays <paramref name="text"/> out; the results stay until the next call.</summary>
+    public void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
         Parse(text, settings);
         int size = ChooseSize(settings);
@@ -52,14 +55,20 @@ public sealed class TextGenerator
     }
 
     /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
-    public float GetPreferredWidth(string text, in TextGenerationSettings settings)
+    public float GetPreferredWidth(string text, in TextGenerationSettings settings) => GetPreferredWidth(text.AsSpan(), settings);
+
+    /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
+    public float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
         Parse(text, settings);
         return BreakLines(settings.font, 1f, false, 0f, settings.lineSpacing, settings.fontSize).X;
     }
 
     /// <summary>Height of the text at its own size, wrapped to the settings' width when wrapping.</summary>
-    public float GetPreferredHeight(string text, in TextGenerationSettings settings)
+    public float GetPreferredHeight(string text, in TextGenerationSettings settings) => GetPreferredHeight(text.AsSpan(), settings);
+
+    /// <summary>Height of the text at its own size, wrapped to the settings' width when wrapping.</summary>
+    public float GetPreferredHeight(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
         Parse(text, settings);
         bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
@@ -70,10 +79,10 @@ public sealed class TextGenerator
     public static float GetNoBreakSpaceWidth(Font font, float size, bool bold = false)
         => font.FaceFor(TextCharacters.NoBreakSpace).metrics.GetAdvance(TextCharacters.NoBreakSpace, size, bold);
 
-    private void Parse(string text, in TextGenerationSettings s)
+    private void Parse(ReadOnlySpan<char> text, in TextGenerationSettings s)
     {
         bool bold = s.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        _parser.Parse(text ?? "", s.richText, s.color, s.fontSize, bold, s.sprites, _elements);
+        _parser.Parse(text, s.richText, s.color, s.fontSize, bold, s.sprites, _elements);
     }
 
     // Largest whole size in [min, max] that fits; the minimum when none does.
