@@ -26,7 +26,18 @@ public sealed class UIKillFeedItem : Behaviour
         {
             txtMessage.supportRichText = true;
             txtMessage.spriteLibrary = EmojiSprites.Current.library;
-            txtMessage.text = feed.messageType == KillFeedMessageType.TeamHighlightMessage ? TeamLine(feed) : KillLine(feed);
+            if (feed.messageType == KillFeedMessageType.TeamHighlightMessage)
+            {
+                txtMessage.text = TeamLine(feed);
+            }
+            else
+            {
+                // Written into a pooled buffer and copied into the label's own: a kill makes no string.
+                var line = new DefaultInterpolatedStringHandler(0, 0, CultureInfo.InvariantCulture);
+                WriteKillLine(ref line, feed);
+                txtMessage.SetText(line.Text);
+                line.Clear();
+            }
         }
         if (canvasGroup != null)
             canvasGroup.alpha = 1f;
@@ -38,10 +49,16 @@ public sealed class UIKillFeedItem : Behaviour
     /// <summary>Killer (with flag), weapon glyph, headshot mark, killed (with flag).</summary>
     public static string KillLine(KillFeed feed)
     {
-        // Written piece by piece into one pooled buffer: a line allocates only its own text.
+        var line = new DefaultInterpolatedStringHandler(0, 0, CultureInfo.InvariantCulture);
+        WriteKillLine(ref line, feed);
+        return line.ToStringAndClear();
+    }
+
+    // Written piece by piece into one pooled buffer.
+    private static void WriteKillLine(ref DefaultInterpolatedStringHandler line, KillFeed feed)
+    {
         var killerCode = feed.KillerCountryCode?.ToLowerInvariant() ?? "";
         var killedCode = feed.KilledCountryCode?.ToLowerInvariant() ?? "";
-        var line = new DefaultInterpolatedStringHandler(0, 0, CultureInfo.InvariantCulture);
         if (killerCode.Length > 0)
         {
             line.AppendLiteral("<sprite=\"EmojiFlags\" name=\"");
@@ -56,7 +73,7 @@ public sealed class UIKillFeedItem : Behaviour
         else
         {
             line.AppendLiteral("<sprite=\"EmojiWeapons\" index=");
-            line.AppendFormatted(EmojiIndex(feed.GunID));
+            AppendEmojiIndex(ref line, feed.GunID);
             line.AppendLiteral(">");
             if (feed.HeadShot)
                 line.AppendLiteral("<sprite=\"EmojiWeapons\" index=0>");
@@ -68,7 +85,6 @@ public sealed class UIKillFeedItem : Behaviour
             line.AppendLiteral("\"> ");
         }
         AppendName(ref line, feed.Killed, feed.KilledTeam);
-        return line.ToStringAndClear();
     }
 
     // "<color=#RRGGBB>name</color>", the colour written straight into the line.
@@ -112,8 +128,24 @@ public sealed class UIKillFeedItem : Behaviour
             return "";
         if (!string.IsNullOrEmpty(weapon.EmojiIndex))
             return weapon.EmojiIndex;
+        return KindIndex(weapon).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The same index written into a line, with no string made for a kind's glyph.
+    private static void AppendEmojiIndex(ref DefaultInterpolatedStringHandler line, WeaponID? weapon)
+    {
+        if (weapon == null)
+            return;
+        if (!string.IsNullOrEmpty(weapon.EmojiIndex))
+            line.AppendFormatted(weapon.EmojiIndex);
+        else
+            line.AppendFormatted(KindIndex(weapon));
+    }
+
+    private static int KindIndex(WeaponID weapon)
+    {
         if (weapon.id == LocalPlayerWeapons.GrenadeId)
-            return EmojiSprites.GrenadeIndex.ToString(CultureInfo.InvariantCulture);
+            return EmojiSprites.GrenadeIndex;
         var index = EquipmentProtection.TryGetCategory(weapon, out var category) ? category switch
         {
             WeaponCatagory.Pistol => EmojiSprites.PistolIndex,
@@ -123,7 +155,7 @@ public sealed class UIKillFeedItem : Behaviour
             WeaponCatagory.Melee => EmojiSprites.MeleeIndex,
             _ => EmojiSprites.AssaultIndex,
         } : EmojiSprites.AssaultIndex;
-        return index.ToString(CultureInfo.InvariantCulture);
+        return index;
     }
 
     // Shown, then faded out at a unit of alpha a second.

@@ -56,16 +56,34 @@ public sealed class KillFeedTests : IDisposable
     }
 
     [Fact]
-    public void A_line_on_a_warmed_feed_reuses_a_faded_line_and_allocates_little_more_than_its_text()
+    public void A_line_on_a_warmed_feed_reuses_a_faded_line_and_allocates_nothing()
     {
         var gun = new WeaponID { id = "viper", emojiIndex = "3" };
-        void Post() => _feed.SendKillMessageEvent("Ann", "Bob", gun, Team.Team1, Team.Team2, true, "de", "fr");
+        // No index of its own: the glyph of its kind is written as a number.
+        var knife = new WeaponID { id = "no_such_knife" };
+        var posted = 0;
+        // Three kills in turn over two kept lines, so each reused line takes a new text.
+        void Post()
+        {
+            switch (posted++ % 3)
+            {
+                case 0:
+                    _feed.SendKillMessageEvent("Ann", "Bob", gun, Team.Team1, Team.Team2, true, "de", "fr");
+                    break;
+                case 1:
+                    _feed.SendKillMessageEvent("Bob", "Ann", knife, Team.Team2, Team.Team1, false, "fr", "");
+                    break;
+                default:
+                    _feed.SendKillMessageEvent("Cy", "Bob", gun, Team.Team1, Team.Team2, false, "", "fr");
+                    break;
+            }
+        }
         Post();
         Post();
         _host.RunFor(7);
         var lines = _feed.root!.childCount;
         var best = long.MaxValue;
-        for (var round = 0; round < 5; round++)
+        for (var round = 0; round < 6; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             Post();
@@ -74,8 +92,14 @@ public sealed class KillFeedTests : IDisposable
         }
 
         Assert.Equal(lines, _feed.root.childCount);
-        // The text itself is about 300 bytes; a message table, a line record or a format pass each add hundreds.
-        Assert.True(best <= 512, $"a kill line allocated {best} B");
+        Assert.Equal(0, best);
+        // The kept line shows the new kill's text, read back as a string.
+        Post();
+        Assert.Equal(UIKillFeedItem.KillLine(new KillFeed
+        {
+            messageType = KillFeedMessageType.WeaponKillEvent, Killer = "Cy", Killed = "Bob", GunID = gun, KillerTeam = Team.Team1,
+            KilledTeam = Team.Team2, KilledCountryCode = "fr",
+        }), Line(0).text);
     }
 
     [Theory]
