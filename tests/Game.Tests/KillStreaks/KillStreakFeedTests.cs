@@ -33,10 +33,11 @@ public sealed class KillStreakFeedTests
         Assert.Same(line, KSFeedManager.Instance.Items.Single());
         Assert.Equal(1f, line.Alpha);
         match.Engine.RunFor(3.0);
-        Assert.False(line.IsDestroyed());
+        Assert.True(line.gameObject.activeSelf);
         Assert.Equal(1f, line.Alpha);
         match.Engine.RunFor(1.0);
-        Assert.True(line.IsDestroyed());
+        Assert.False(line.gameObject.activeSelf);
+        Assert.Empty(KSFeedManager.Instance.Items);
     }
 
     [Fact]
@@ -77,8 +78,33 @@ public sealed class KillStreakFeedTests
         KSFeedManager.Push(Dog, KSFeedType.Ready, "", "");
         KSFeedManager.PushUsed(Dog, Team.Team2, false, "Foe");
         Assert.Equal(["dog|Ready", "dog|EnemyUsing"], KSFeedManager.Instance.Items.Select(i => i.DedupKey));
-        match.Engine.Step();
-        Assert.True(oldest.IsDestroyed());
+        // The oldest line made room at once and was taken for the newest.
+        Assert.Same(oldest, KSFeedManager.Instance.Items[1]);
+        var container = KSFeedManager.Instance.GetComponent<KSFeedPanel>()!.Container;
+        Assert.Equal(2, Enumerable.Range(0, container.childCount).Count(i => container.GetChild(i).gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_faded_line_is_shown_again_for_the_next_one_fading_in_below_the_shown_lines()
+    {
+        using var match = new KillStreakMatch();
+        Config(5, 3f);
+        KSFeedManager.Push(Uav, KSFeedType.Ready, "", "");
+        var first = KSFeedManager.Instance!.Items[0];
+        match.Engine.RunFor(2.0);
+        KSFeedManager.Push(Dog, KSFeedType.Ready, "", "");
+        var shown = KSFeedManager.Instance.Items[1];
+        match.Engine.RunFor(2.0);
+        Assert.False(first.gameObject.activeSelf);
+        KSFeedManager.PushUsed(Uav, Team.Team2, false, "Foe");
+
+        Assert.Same(first, KSFeedManager.Instance.Items[1]);
+        Assert.True(first.gameObject.activeSelf);
+        Assert.Equal("uav|EnemyUsing", first.DedupKey);
+        Assert.Equal(0f, first.Alpha);
+        Assert.True(first.transform.GetSiblingIndex() > shown.transform.GetSiblingIndex());
+        match.Engine.RunFor(0.5);
+        Assert.Equal(1f, first.Alpha);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class KSFeedItem : Behaviour
     private float _timer;
     private bool _fadingOut;
 
+    // The feed that keeps the faded line for the next one; none: the line goes.
+    internal KSFeedManager? Keeper;
+
     public bool IsFadingOut => _fadingOut;
 
     public string DedupKey { get; private set; } = "";
@@ -37,6 +40,9 @@ public sealed class KSFeedItem : Behaviour
         _holdTime = holdTime;
         _timer = 0f;
         _fadingOut = false;
+        // A kept line starts its fade-in from nothing, as a new one does.
+        if (_group != null)
+            _group.alpha = 0f;
         if (_icon != null)
         {
             _icon.sprite = icon;
@@ -76,7 +82,15 @@ public sealed class KSFeedItem : Behaviour
             var b = _fadeOutTime <= 0f ? 1f : (_timer - _fadeInTime - _holdTime) / _fadeOutTime;
             alpha = Math.Clamp(1f - b, 0f, 1f);
             if (b >= 1f)
-                Destroy(gameObject);
+            {
+                if (_group != null)
+                    _group.alpha = 0f;
+                if (Keeper != null && !Keeper.IsDestroyed())
+                    Keeper.Keep(this);
+                else
+                    Destroy(gameObject);
+                return;
+            }
         }
         if (_group != null)
             _group.alpha = alpha;

@@ -24,6 +24,8 @@ public sealed class KSFeedManager : Behaviour
 
     private KSFeedPanel? _panel;
     private readonly List<KSFeedItem> _items = [];
+    // Faded lines, hidden in the panel, for the next lines.
+    private readonly Stack<KSFeedItem> _kept = new();
 
     /// <summary>The feed of this battle screen, or none before its first line.</summary>
     public static KSFeedManager? Instance => Slot.instance is { } feed && !feed.IsDestroyed() ? feed : null;
@@ -170,16 +172,37 @@ public sealed class KSFeedManager : Behaviour
         var data = MultiPlayerGameData.Instance;
         var max = data?.KSFeedMaxVisible ?? 2;
         while (_items.Count >= max)
+            Keep(_items[0]);
+        var feedItem = TakeKept();
+        if (feedItem == null)
         {
-            var oldest = _items[0];
-            _items.RemoveAt(0);
-            Destroy(oldest.gameObject);
+            feedItem = Instantiate(template.gameObject, _panel.Container, false).GetComponent<KSFeedItem>()!;
+            feedItem.Keeper = this;
         }
-        var line = Instantiate(template.gameObject, _panel.Container, false);
-        line.SetActive(true);
-        var feedItem = line.GetComponent<KSFeedItem>()!;
+        // Newest last, as a new line would be.
+        feedItem.transform.SetAsLastSibling();
+        feedItem.gameObject.SetActive(true);
         feedItem.Setup(skill.FeedIcon, BuildText(skill, type, messageKey, userName), ResolveColor(type), data?.KSFeedHoldTime ?? 3f, key);
         _items.Add(feedItem);
+    }
+
+    private KSFeedItem? TakeKept()
+    {
+        while (_kept.Count > 0)
+        {
+            var kept = _kept.Pop();
+            if (!kept.IsDestroyed() && _panel != null && kept.transform.parent == _panel.Container)
+                return kept;
+        }
+        return null;
+    }
+
+    /// <summary>A line that faded out or made room waits hidden for the next one.</summary>
+    internal void Keep(KSFeedItem item)
+    {
+        _items.Remove(item);
+        item.gameObject.SetActive(false);
+        _kept.Push(item);
     }
 
     private static string Localized(string key, string fallback)
