@@ -59,8 +59,8 @@ public sealed class KillFeedTests : IDisposable
     public void A_line_on_a_warmed_feed_reuses_a_faded_line_and_allocates_nothing()
     {
         var gun = new WeaponID { id = "viper", emojiIndex = "3" };
-        // No index of its own: the glyph of its kind is written as a number.
-        var knife = new WeaponID { id = "no_such_knife" };
+        // No index of its own: the grenade's glyph is written as a number.
+        var grenade = new WeaponID { id = LocalPlayerWeapons.GrenadeId };
         var posted = 0;
         // Three kills in turn over two kept lines, so each reused line takes a new text.
         void Post()
@@ -71,7 +71,7 @@ public sealed class KillFeedTests : IDisposable
                     _feed.SendKillMessageEvent("Ann", "Bob", gun, Team.Team1, Team.Team2, true, "de", "fr");
                     break;
                 case 1:
-                    _feed.SendKillMessageEvent("Bob", "Ann", knife, Team.Team2, Team.Team1, false, "fr", "");
+                    _feed.SendKillMessageEvent("Bob", "Ann", grenade, Team.Team2, Team.Team1, false, "fr", "");
                     break;
                 default:
                     _feed.SendKillMessageEvent("Cy", "Bob", gun, Team.Team1, Team.Team2, false, "", "fr");
