@@ -28,6 +28,22 @@ public static class KSArtilleryRoduveFx
         return handle;
     }
 
+    /// <summary>
+    /// Builds handles on the shelf until it holds <paramref name="count"/>: the first barrage of a match then lays its
+    /// rings and drops its shells without making objects or the ring and glow sprites mid-fight.
+    /// </summary>
+    public static void Prepare(int count)
+    {
+        var live = 0;
+        foreach (var kept in Free)
+        {
+            if (!kept.IsDestroyed())
+                live++;
+        }
+        for (; live < count; live++)
+            new GameObject(KSRoduveHandle.ObjectName).AddComponent<KSRoduveHandle>().Build();
+    }
+
     /// <summary>A landed or cleared shell's handle, hidden, waits here for the next shell.</summary>
     internal static void Keep(KSRoduveHandle handle) => Free.Push(handle);
 

@@ -57,6 +57,17 @@ public sealed class KSRoduveHandle : Behaviour
         }
     }
 
+    /// <summary>A handle made ahead of the first shell: ring, shell, trail and whistle built, all hidden on the shelf.</summary>
+    internal void Build()
+    {
+        _ring = KSArtilleryWarningFx.Spawn(Vector3.Zero, 1f, 0f);
+        _ring.Kept = true;
+        if (MultiPlayerGameData.Instance?.KSArtilleryWhistleSfx != null)
+            _whistle ??= WhistleSource();
+        BuildShell(Vector3.Zero, -Vector3.UnitY);
+        Keep();
+    }
+
     /// <summary>The barrage was cleared before impact: the ring and the shell go.</summary>
     public void Cancel() => Keep();
 
@@ -144,11 +155,16 @@ public sealed class KSRoduveHandle : Behaviour
             _shell.gameObject.SetActive(true);
             return;
         }
+        BuildShell(_spawnPos, direction);
+    }
+
+    private void BuildShell(Vector3 at, Vector3 direction)
+    {
         GameObject shell;
         _templateShell = MultiPlayerGameData.Instance?.KSArtilleryShellPrefab is not null;
         if (MultiPlayerGameData.Instance?.KSArtilleryShellPrefab is { } template)
         {
-            shell = EngineObject.Instantiate(template, _spawnPos, QuaternionMath.LookRotation(direction));
+            shell = EngineObject.Instantiate(template, at, QuaternionMath.LookRotation(direction));
             shell.transform.SetParent(transform, true);
             shell.transform.localScale = new Vector3(ShellModelScale);
         }
@@ -156,7 +172,7 @@ public sealed class KSRoduveHandle : Behaviour
         {
             shell = new GameObject("Shell");
             shell.transform.SetParent(transform, false);
-            shell.transform.position = _spawnPos;
+            shell.transform.position = at;
             var sprite = shell.AddComponent<SpriteRenderer>();
             sprite.sprite = KSFxSprites.Glow();
             sprite.color = new Color(1f, 0.85f, 0.55f, 1f);

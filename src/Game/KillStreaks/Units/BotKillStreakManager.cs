@@ -37,6 +37,7 @@ public sealed partial class BotKillStreakManager : Behaviour
     public const float DefaultRoduveInterval = 2f;
     public const float MinUnitLifetime = 5f;
     public const float MinCooldown = 1f;
+    public const int PreparedShells = 2;
     public const string MissingSkillWarning = "[BotKillStreakManager] 技能资产缺失:Resources/";
     public const string WrongTypeWarning = "[BotKillStreakManager] {0} 类型 {1} 与预期 {2} 不符,已忽略";
 
@@ -122,6 +123,9 @@ public sealed partial class BotKillStreakManager : Behaviour
         _turretSkill = LoadSkill(BotKillStreakSkills.TurretPath, KillStreakSkillData.SkillType.Turret);
         _dogSkill = LoadSkill(BotKillStreakSkills.DogPath, KillStreakSkillData.SkillType.BattleDog);
         _radioCarSkill = LoadSkill(BotKillStreakSkills.RadioCarPath, KillStreakSkillData.SkillType.RadioCar);
+        // A barrage's shells are in the air two at a time: their looks are made with the match, not at the first call.
+        if (_artillerySkill != null)
+            KSArtilleryRoduveFx.Prepare(PreparedShells);
     }
 
     protected override void OnEnable() => BattleEvents.OnRoundEnd += OnRoundEnd;

@@ -318,6 +318,31 @@ public sealed class BotKillStreakTests
     }
 
     [Fact]
+    public void The_shells_looks_are_made_with_the_match_and_the_first_barrage_takes_them_without_making_more()
+    {
+        var (arena, ks) = Match();
+        using var _ = arena;
+        var made = EngineObject.FindObjectsOfType<KSRoduveHandle>(includeInactive: true);
+        Assert.Equal(BotKillStreakManager.PreparedShells, made.Length);
+        Assert.All(made, h => Assert.False(h.gameObject.activeSelf));
+        Assert.All(made, h => Assert.False(h.Ring!.gameObject.activeSelf));
+        var (_, state) = Bot(arena, ks, rank: 19, points: 6);
+        state.CooldownUntil[SkillType.RadarInterference] = state.CooldownUntil[SkillType.UAV] = 1e6f;
+        state.EntityUsesLeft = 0;
+
+        var falling = 0;
+        while (Time.time < 30f && (ks.Released == 0 || ks.Barrages.Count > 0))
+        {
+            arena.Engine.Step();
+            falling = Math.Max(falling, made.Count(h => h.Shell != null));
+        }
+
+        Assert.True(ks.Detonations >= 4);
+        Assert.True(falling >= 1);
+        Assert.Equal(made.OrderBy(h => h.GetInstanceID()), EngineObject.FindObjectsOfType<KSRoduveHandle>(includeInactive: true).OrderBy(h => h.GetInstanceID()));
+    }
+
+    [Fact]
     public void Bot_kills_earn_points_and_without_configuration_a_bot_gets_two_uses_one_unit_use_and_a_point_per_kill()
     {
         var (arena, ks) = Match();
