@@ -50,6 +50,12 @@ if (args is ["ks-effects", ..])
     return KillStreakEffectsAlloc.Run(Console.Out, frames, args is [_, _, "brains"]);
 }
 
+if (args is ["bot-respawn", ..])
+{
+    var lives = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 150;
+    return BotRespawnAlloc.Run(Console.Out, lives);
+}
+
 if (args is ["ui", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30_000;
