@@ -26,6 +26,10 @@ internal sealed class ColumnGrid(float cellSize)
     /// <summary>Most columns a box query reads; a larger box is left to the tree.</summary>
     public const int MaxQueryColumns = 64;
 
+    // Room a new column list starts with: a crowd of figures in one column holds a few dozen
+    // colliders, and growing there from four, mid-match, allocated each time a crowd first gathered.
+    private const int FirstCapacity = 32;
+
     private readonly List<ColumnEntry> _oversized = [];
     private readonly Stack<List<ColumnEntry>> _spare = new();
     private List<ColumnEntry>?[] _cells = [];
@@ -61,7 +65,7 @@ internal sealed class ColumnGrid(float cellSize)
             {
                 var i = (z - _minZ) * _width + (x - _minX);
                 ref var list = ref _cells[i];
-                list ??= _spare.Count > 0 ? _spare.Pop() : [];
+                list ??= _spare.Count > 0 ? _spare.Pop() : new List<ColumnEntry>(FirstCapacity);
                 list.Add(entry);
                 _bottoms[i] = MathF.Min(_bottoms[i], box.Min.Y);
                 _tops[i] = MathF.Max(_tops[i], box.Max.Y);
