@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
 
     // Per joint: its group (a body index), or -1 for a joint that binds nothing this step.
     private readonly List<int> _jointGroup = [];
+    // The joints with a group, in joint order: most joints of a match tie bodies an animation
+    // drives, and walking them every pass only to skip them cost as much as solving the rest.
+    private readonly List<int> _groupedJoints = [];
     // Union-find over the bodies' indices, and per group whether it moved in this pass or is done.
     private readonly List<int> _groupParent = [];
     private readonly List<bool> _groupMoved = [];
@@ -23,13 +26,15 @@ public sealed partial class PhysicsWorld
     private void SolveJoints(float dt)
     {
         var grouped = GroupJointPasses && GroupJoints();
+        var count = grouped ? _groupedJoints.Count : _joints.Count;
         // Up to eight passes, fewer once a pass finds every joint closed.
         var moved = true;
         for (var iteration = 0; iteration < JointPasses && moved; iteration++)
         {
             moved = false;
-            for (var i = 0; i < _joints.Count; i++)
+            for (var k = 0; k < count; k++)
             {
+                var i = grouped ? _groupedJoints[k] : k;
                 var group = grouped ? _jointGroup[i] : -1;
                 if (group >= 0 && _groupDone[group])
                     continue;
@@ -42,17 +47,14 @@ public sealed partial class PhysicsWorld
             }
             if (!grouped)
                 continue;
-            for (var i = 0; i < _joints.Count; i++)
+            for (var k = 0; k < count; k++)
             {
-                var group = _jointGroup[i];
-                if (group >= 0 && !_groupMoved[group])
+                var group = _jointGroup[_groupedJoints[k]];
+                if (!_groupMoved[group])
                     _groupDone[group] = true;
             }
-            for (var i = 0; i < _joints.Count; i++)
-            {
-                if (_jointGroup[i] >= 0)
-                    _groupMoved[_jointGroup[i]] = false;
-            }
+            for (var k = 0; k < count; k++)
+                _groupMoved[_jointGroup[_groupedJoints[k]]] = false;
         }
     }
 
@@ -60,6 +62,7 @@ public sealed partial class PhysicsWorld
     private bool GroupJoints()
     {
         _jointGroup.Clear();
+        _groupedJoints.Clear();
         _groupParent.Clear();
         _groupMoved.Clear();
         _groupDone.Clear();
@@ -98,8 +101,10 @@ public sealed partial class PhysicsWorld
         }
         for (var i = 0; i < _jointGroup.Count; i++)
         {
-            if (_jointGroup[i] >= 0)
-                _jointGroup[i] = GroupOf(_jointGroup[i]);
+            if (_jointGroup[i] < 0)
+                continue;
+            _jointGroup[i] = GroupOf(_jointGroup[i]);
+            _groupedJoints.Add(i);
         }
         return true;
     }
