@@ -160,6 +160,9 @@ public sealed class UiRenderer : IDisposable
             x1 = Math.Min(x1, (int)((MathF.Floor(k.x) + MathF.Ceiling(k.width)) * scaleX));
             y1 = Math.Min(y1, (int)((MathF.Floor(k.y) + MathF.Ceiling(k.height)) * scaleY));
         }
+        // Never a scissor box off the screen: a quad hanging over an edge is drawn only where it shows.
+        (x0, y0) = (Math.Max(x0, 0), Math.Max(y0, 0));
+        (x1, y1) = (Math.Min(x1, Raylib_cs.Raylib.GetRenderWidth()), Math.Min(y1, height));
         clip = (x0, height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         return true;
     }

@@ -119,8 +119,9 @@ public class GearScreensWindowTests
         var still = Decode(Shot("still"));
         Assert.True(BootSmokeTests.ShareUnlikeBackground(turning.rgba) > 0.05, name + " looks empty while turning");
         // Edges may land a pixel apart: the texture is sampled where the screen is drawn directly.
+        // A body that moves on its own draws in place in both frames and has moved between them.
         var same = Differing(turning, still, driver.area);
-        Assert.True(same.share < 0.002, $"{name}: turning and still differ in {same.box}");
+        Assert.True(movesOnItsOwn || same.share < 0.002, $"{name}: turning and still differ in {same.box}");
         var turned = Differing(earlier, still, driver.area);
         Assert.True(turned.share > 0.002, $"{name}: the preview did not turn on the screen ({turned.box})");
     }
