@@ -16,7 +16,8 @@ namespace Quillmoor.Bench;
 /// switched off. The three take turns in short blocks inside one window, so a shared machine's load
 /// falls on all of them alike; the first frames of a block (the change itself) are not counted.
 /// Per round the p50 frame of each; the median difference turning - still is the redraw, printed
-/// against the 1 ms goal, and still - off what a preview costs at rest. Run under a display:
+/// against the 1 ms goal, and still - off what a preview costs at rest; also the processor time of
+/// the whole process and of the drawing thread alone. Run under a display:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet bench/bin/Release/net10.0/Bench.dll preview [frames] [rounds]
 /// </summary>
 internal static class PreviewRedrawBench
@@ -45,6 +46,7 @@ internal static class PreviewRedrawBench
         var still = new List<double>();
         var turningCpu = new List<double>();
         var stillCpu = new List<double>();
+        var turningThread = new List<double>();
         for (var round = 0; round < rounds; round++)
         {
             var driver = Round(frames);
@@ -55,8 +57,9 @@ internal static class PreviewRedrawBench
             still.Add(rest - off);
             turningCpu.Add(driver.CpuPerFrame(Mode.Turning) - driver.CpuPerFrame(Mode.Still));
             stillCpu.Add(driver.CpuPerFrame(Mode.Still) - driver.CpuPerFrame(Mode.Off));
+            turningThread.Add(driver.ThreadPerFrame(Mode.Turning) - driver.ThreadPerFrame(Mode.Still));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"[Preview] round {round + 1}: p50 turning {turn:0.000} ms, still {rest:0.000} ms, stage off {off:0.000} ms; processor time a frame (all threads) {driver.CpuPerFrame(Mode.Turning):0.000}, {driver.CpuPerFrame(Mode.Still):0.000}, {driver.CpuPerFrame(Mode.Off):0.000} ms"));
+                $"[Preview] round {round + 1}: p50 turning {turn:0.000} ms, still {rest:0.000} ms, stage off {off:0.000} ms; processor time a frame (all threads) {driver.CpuPerFrame(Mode.Turning):0.000}, {driver.CpuPerFrame(Mode.Still):0.000}, {driver.CpuPerFrame(Mode.Off):0.000} ms; the drawing thread's {driver.ThreadPerFrame(Mode.Turning):0.000}, {driver.ThreadPerFrame(Mode.Still):0.000}, {driver.ThreadPerFrame(Mode.Off):0.000} ms"));
         }
         var redraw = DrawRatioBench.Median(turning);
         var idle = DrawRatioBench.Median(still);
@@ -65,6 +68,10 @@ internal static class PreviewRedrawBench
         // The software renderer spreads a frame over threads; their processor time hardly moves with the machine's load.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"[Preview] processor time of a redraw {DrawRatioBench.Median(turningCpu):0.000} ms (all threads; spread {turningCpu.Min():0.000} .. {turningCpu.Max():0.000}), of a still preview {DrawRatioBench.Median(stillCpu):0.000} ms"));
+        // The thread's own clock in nanoseconds: with LP_NUM_THREADS=0 the software renderer draws on it, so this is the redraw's whole work.
+        if (turningThread.Count > 0 && !double.IsNaN(turningThread[0]))
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"[Preview] processor time of a redraw on the drawing thread {DrawRatioBench.Median(turningThread):0.000} ms (spread {turningThread.Min():0.000} .. {turningThread.Max():0.000}; goal <= {GoalMilliseconds:0.0} ms)"));
         return 0;
     }
 
@@ -100,6 +107,8 @@ internal static class PreviewRedrawBench
         private long _last = -1;
         private int _frame;
         private readonly double[] _cpu = new double[3];
+        private readonly double[] _thread = new double[3];
+        private double _threadStart = -1;
         private readonly int[] _cpuFrames = new int[3];
         private double _cpuStart = -1;
         private Mode _mode = Mode.Off;
@@ -107,6 +116,9 @@ internal static class PreviewRedrawBench
 
         /// <summary>Processor time of the whole process (every thread) a counted frame of the mode, in ms.</summary>
         public double CpuPerFrame(Mode mode) => _cpu[(int)mode] / Math.Max(1, _cpuFrames[(int)mode]);
+
+        /// <summary>Processor time of the thread that runs the loop and draws, a counted frame of the mode, in ms (NaN off Linux).</summary>
+        public double ThreadPerFrame(Mode mode) => _thread[(int)mode] / Math.Max(1, _cpuFrames[(int)mode]);
 
         protected override void Update()
         {
@@ -120,6 +132,7 @@ internal static class PreviewRedrawBench
                 if (_cpuStart >= 0)
                 {
                     _cpu[(int)_mode] += ProcessorMilliseconds() - _cpuStart;
+                    _thread[(int)_mode] += ThreadMilliseconds() - _threadStart;
                     _cpuFrames[(int)_mode] += BlockFrames - SettleFrames;
                 }
                 Switch((Mode)(_frame / BlockFrames % 3));
@@ -127,6 +140,7 @@ internal static class PreviewRedrawBench
             else if (inBlock == SettleFrames)
             {
                 _cpuStart = ProcessorMilliseconds();
+                _threadStart = ThreadMilliseconds();
             }
             _counted = inBlock >= SettleFrames;
             _frame++;
@@ -139,6 +153,24 @@ internal static class PreviewRedrawBench
             using var process = Process.GetCurrentProcess();
             return process.TotalProcessorTime.TotalMilliseconds;
         }
+
+        private static double ThreadMilliseconds()
+        {
+            if (!OperatingSystem.IsLinux())
+                return double.NaN;
+            return clock_gettime(ThreadClock, out var now) == 0 ? now.seconds * 1000.0 + now.nanoseconds / 1e6 : double.NaN;
+        }
+
+        private const int ThreadClock = 3;
+
+        private struct TimeSpec
+        {
+            public long seconds;
+            public long nanoseconds;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int clock_gettime(int clock, out TimeSpec time);
 
         private void Switch(Mode mode)
         {
