@@ -8,6 +8,12 @@ if (args is ["preview", ..])
     return PreviewRedrawBench.Run(Console.Out, frames, rounds);
 }
 
+if (args is ["player-bytes", ..])
+{
+    var rounds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 31;
+    return PlayerBytesRun.Run(Console.Out, rounds);
+}
+
 if (args is ["match"])
 {
     MatchRun.Run(Console.Out);
