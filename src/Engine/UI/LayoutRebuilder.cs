@@ -59,26 +59,29 @@ public static class LayoutRebuilder
             return Changed(rt, axis, rt.uiNeedsWork);
         force |= !rt.uiValid;
         var own = force || rt.uiPassOwnChanged;
-        var redo = own;
+        // Moved only: what its own elements report stays, though its parent still places it.
+        var inputs = force || rt.uiPassOwnInputsChanged;
+        var children = false;
         if (force)
         {
             for (int i = 0; i < rt.childCount; i++)
             {
                 if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force))
-                    redo = true;
+                    children = true;
             }
         }
         else
         {
             // The other children did not change and keep what they gathered last time.
-            redo |= CalculateListed(rt, rt.uiPassChildren, horizontal);
-            redo |= CalculateListed(rt, rt.uiChangedChildren, horizontal);
+            children |= CalculateListed(rt, rt.uiPassChildren, horizontal);
+            children |= CalculateListed(rt, rt.uiChangedChildren, horizontal);
         }
-        if (!redo)
+        if (!own && !children)
             return false;
         rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
         var before = horizontal ? rt.layoutH : rt.layoutV;
-        CalculateOwn(rt, horizontal, listedOnly: !own);
+        if (inputs || children)
+            CalculateOwn(rt, horizontal, listedOnly: !inputs);
         // A rectangle changed itself (moved, resized, shown, hidden) is news to its parent too.
         return Changed(rt, axis, own || before != (horizontal ? rt.layoutH : rt.layoutV));
     }

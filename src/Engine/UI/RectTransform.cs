@@ -32,6 +32,10 @@ public class RectTransform : Transform
     // The same for this rectangle itself, not what is below it: its parent's layout must look at it.
     [NonSerialized] internal bool uiOwnChanged = true;
     [NonSerialized] internal bool uiPassOwnChanged;
+    // The same for changes that may alter what its own layout elements report: a move (position,
+    // rotation, scale) does not, so a marker moved every frame is not measured again.
+    [NonSerialized] internal bool uiOwnInputsChanged = true;
+    [NonSerialized] internal bool uiPassOwnInputsChanged;
     // Set by the layout pass per axis (bit 0 across, bit 1 down): this rectangle's own layout
     // or a child's inputs changed, so its controllers place again.
     [NonSerialized] internal byte layoutRedoAxes;
@@ -108,7 +112,7 @@ public class RectTransform : Transform
                 return;
             _anchoredPosition = value;
             Sync();
-            MarkUiDirty();
+            MarkUiDirty(inputs: false);
         }
     }
 
@@ -292,10 +296,13 @@ public class RectTransform : Transform
     /// Notes that this rectangle's drawing or layout changed: the canvas pass redoes it. Marks every
     /// ancestor too, so the pass finds it from its canvas and an unchanged canvas costs nothing.
     /// </summary>
-    internal void MarkUiDirty()
+    internal void MarkUiDirty() => MarkUiDirty(inputs: true);
+
+    private void MarkUiDirty(bool inputs)
     {
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
         uiOwnChanged = true;
+        uiOwnInputsChanged |= inputs;
         for (RectTransform? t = this; t != null;)
         {
             t.uiChanged = true;
@@ -313,6 +320,7 @@ public class RectTransform : Transform
     internal void MarkUiPass()
     {
         uiPassOwnChanged = true;
+        uiPassOwnInputsChanged = true;
         for (RectTransform? t = this; t != null;)
         {
             var p = t.parent as RectTransform;
@@ -367,6 +375,8 @@ public class RectTransform : Transform
         uiPassChanged = true;
         uiPassOwnChanged |= uiOwnChanged;
         uiOwnChanged = false;
+        uiPassOwnInputsChanged |= uiOwnInputsChanged;
+        uiOwnInputsChanged = false;
         ListForPass(parent as RectTransform);
         var listed = _uiChangedChildren;
         if (listed != null)
@@ -400,6 +410,7 @@ public class RectTransform : Transform
             return;
         uiPassChanged = false;
         uiPassOwnChanged = false;
+        uiPassOwnInputsChanged = false;
         var listed = _uiPassChildren;
         if (listed == null)
             return;
@@ -414,7 +425,7 @@ public class RectTransform : Transform
         listed.Clear();
     }
 
-    private protected override void OnLocalValuesChanged() => MarkUiDirty();
+    private protected override void OnLocalValuesChanged() => MarkUiDirty(inputs: false);
 
     protected override void OnParentChanged(Transform? oldParent)
     {

@@ -574,8 +574,9 @@ public sealed class UiSystem
     {
         int first = _changed.Count;
         // Those the pass works on, and those the pass itself changed so far (a group placing them).
-        if (!ListChanged(rt, root, place, first, rt.uiPassChildren) || !ListChanged(rt, root, place, first, rt.uiChangedChildren))
+        if (!ListChanged(rt, root, place, rt.uiPassChildren) || !ListChanged(rt, root, place, rt.uiChangedChildren))
             return false;
+        InSiblingOrder(first);
         for (int i = first; i < _changed.Count; i++)
         {
             var (_, child, start, startHit) = _changed[i];
@@ -593,7 +594,7 @@ public sealed class UiSystem
         _hits.AddFromPrevious(hit, hits);
     }
 
-    private bool ListChanged(RectTransform rt, Canvas root, WalkPlace place, int first, List<RectTransform>? listed)
+    private bool ListChanged(RectTransform rt, Canvas root, WalkPlace place, List<RectTransform>? listed)
     {
         for (int i = 0; listed != null && i < listed.Count; i++)
         {
@@ -602,16 +603,41 @@ public sealed class UiSystem
                 continue;
             if (!child.drewInParent || StartsOwnSorting(child, root))
                 return false;
-            int index = child.SiblingIndexFast();
-            int at = _changed.Count;
-            while (at > first && _changed[at - 1].index > index)
-                at--;
-            if (at > first && _changed[at - 1].index == index)
-                continue; // listed twice
             var (offset, hitOffset) = PreviousOffsets(child, rt);
-            _changed.Insert(at, (index, child, place.previousCommand + offset, place.previousHit + hitOffset));
+            _changed.Add((child.SiblingIndexFast(), child, place.previousCommand + offset, place.previousHit + hitOffset));
         }
         return true;
+    }
+
+    private static readonly Comparison<(int index, RectTransform child, int command, int hit)> s_bySibling = static (a, b) => a.index.CompareTo(b.index);
+
+    // Puts the entries from first on in sibling order, once each. Changes come in the order they
+    // were made, most often in sibling order or against it (a loop run backwards).
+    private void InSiblingOrder(int first)
+    {
+        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changed)[first..];
+        bool ascending = true, descending = true;
+        for (int i = 1; i < entries.Length; i++)
+        {
+            ascending &= entries[i - 1].index <= entries[i].index;
+            descending &= entries[i - 1].index >= entries[i].index;
+        }
+        if (!ascending)
+        {
+            if (descending)
+                entries.Reverse();
+            else
+                entries.Sort(s_bySibling);
+        }
+        // A child listed twice (changed, and changed again by the pass) is walked once.
+        int kept = 0;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (kept > 0 && entries[kept - 1].index == entries[i].index)
+                continue;
+            entries[kept++] = entries[i];
+        }
+        _changed.RemoveRange(first + kept, entries.Length - kept);
     }
 
     private static bool StartsOwnSorting(RectTransform rt, Canvas root)

@@ -389,6 +389,55 @@ public class UiRebuildTests
     }
 
     [Fact]
+    public void Markers_moved_every_frame_in_any_order_draw_and_hit_as_full_rebuilds_do()
+    {
+        using var tracked = new UiFixture();
+        using var full = new UiFixture();
+        List<RectTransform> Radar(UiFixture f)
+        {
+            var radar = f.AddWith<Image>("radar", null, new Vector2(-600, 300), new Vector2(300, 300)).rectTransform;
+            var markers = new List<RectTransform>();
+            for (int i = 0; i < 20; i++)
+                markers.Add(f.AddWith<Image>("marker" + i, radar, Vector2.Zero, new Vector2(10 + i % 3, 10)).rectTransform);
+            f.ui.Rebuild();
+            return markers;
+        }
+        var (trackedMarkers, fullMarkers) = (Radar(tracked), Radar(full));
+        var random = new Random(5);
+        var order = Enumerable.Range(0, 20).ToArray();
+        var hits = new List<RaycastResult>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            // Forwards, backwards as a loop run down the list would, or shuffled; some of them each time.
+            int kind = frame % 3;
+            if (kind == 2)
+                random.Shuffle(order);
+            else
+                Array.Sort(order, (a, b) => kind == 0 ? a.CompareTo(b) : b.CompareTo(a));
+            var moved = order.Where(_ => random.Next(4) > 0).ToArray();
+            foreach (var i in moved)
+            {
+                var at = new Vector3(random.Next(-140, 140), random.Next(-140, 140), i);
+                trackedMarkers[i].localPosition = at;
+                fullMarkers[i].localPosition = at;
+            }
+            tracked.host.context.MakeCurrent();
+            tracked.ui.Rebuild();
+            full.host.context.MakeCurrent();
+            full.ui.RebuildAll();
+            Assert.True(full.ui.drawList.commands.SequenceEqual(tracked.ui.drawList.commands), $"frame {frame}");
+            for (int x = 820; x < 1120; x += 37)
+            {
+                var point = new Vector2(x, 840 - (x - 820));
+                tracked.ui.RaycastAll(point, hits);
+                var seen = hits.Select(h => h.gameObject!.name).ToList();
+                full.ui.RaycastAll(point, hits);
+                Assert.True(hits.Select(h => h.gameObject!.name).SequenceEqual(seen), $"frame {frame}, x {x}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_world_canvas_changed_frame_after_frame_lays_out_as_a_full_rebuild_does()
     {
         var library = new FontLibrary();
@@ -470,6 +519,29 @@ public class UiRebuildTests
         public float preferredHeight => 20;
         public float flexibleHeight => -1;
         public int layoutPriority => 0;
+    }
+
+    [Fact]
+    public void A_moved_element_is_not_measured_again_but_a_resized_one_is()
+    {
+        using var f = new UiFixture();
+        var marker = f.Add("marker", null, Vector2.Zero, new Vector2(10, 10));
+        var element = marker.gameObject.AddComponent<CountingElement>();
+        f.ui.Rebuild();
+        var settled = element.gathered;
+
+        marker.localPosition = new Vector3(30, 40, 2);
+        f.ui.Rebuild();
+        marker.anchoredPosition = new Vector2(-20, 5);
+        f.ui.Rebuild();
+        marker.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        f.ui.Rebuild();
+        Assert.Equal(settled, element.gathered);
+        Assert.Equal(new Vector2(-20, 5), marker.anchoredPosition);
+
+        marker.sizeDelta = new Vector2(20, 20);
+        f.ui.Rebuild();
+        Assert.Equal(settled + 1, element.gathered);
     }
 
     [Fact]
