@@ -1,5 +1,6 @@
 using BrindleAI;
 using Quillmoor.Engine.Audio;
+using Quillmoor.Engine.Pooling;
 using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.KillStreaks.Units;
@@ -140,9 +141,10 @@ public abstract class KSGunUnitBehavior : Behaviour
     /// <summary>The damage of a shot that hit <paramref name="collider"/>.</summary>
     protected abstract void ApplyHit(Collider collider, Vector3 direction);
 
+    // Tracers come from the spawn pool: a firing turret or helicopter makes one line object per shot in the air, not per shot.
     private void Tracer(Vector3 from, Vector3 to, Vector3 direction)
     {
-        var tracer = tracerTemplate!.Instantiate(from, Quaternion.LookRotation(direction));
+        var tracer = Pool.Spawn(tracerTemplate!, from, Quaternion.LookRotation(direction));
         if (tracer.GetComponentInChildren<LineRenderer>() is { } line)
         {
             line.useWorldSpace = true;
@@ -150,7 +152,7 @@ public abstract class KSGunUnitBehavior : Behaviour
             line.SetPosition(0, from);
             line.SetPosition(1, to);
         }
-        Destroy(tracer, TracerLifetime);
+        Pool.Despawn(tracer, TracerLifetime);
     }
 
     /// <summary>Turns <paramref name="part"/>'s world rotation toward <paramref name="target"/> by at most <paramref name="maxDegrees"/>.</summary>

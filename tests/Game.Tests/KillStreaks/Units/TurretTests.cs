@@ -30,6 +30,28 @@ public sealed class TurretTests
     }
 
     [Fact]
+    public void A_firing_turrets_tracers_come_back_to_the_pool()
+    {
+        using var arena = new UnitArena();
+        arena.Dummy(new Vector3(0f, 0f, 8f));
+        var turret = Turret(arena, Vector3.Zero);
+        turret.ammo = 0;
+        arena.Run(1f);
+        var shots = turret.ShotsFired;
+        var seen = new HashSet<Quillmoor.Engine.Rendering.LineRenderer>();
+
+        for (var t = 0f; t < 2f; t += (float)arena.Engine.frameDuration)
+        {
+            arena.Engine.Step();
+            seen.UnionWith(Quillmoor.Engine.Core.EngineObject.FindObjectsOfType<Quillmoor.Engine.Rendering.LineRenderer>());
+        }
+
+        // A shot's tracer shows for a few frames; the next shots take the faded ones again.
+        Assert.True(turret.ShotsFired - shots > 10, $"{turret.ShotsFired - shots} shots in 2 s");
+        Assert.InRange(seen.Count, 1, 3);
+    }
+
+    [Fact]
     public void A_bot_hidden_for_0_8_s_is_dropped_and_ignored_for_2_s_then_picked_again()
     {
         using var arena = new UnitArena();
