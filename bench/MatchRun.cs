@@ -11,7 +11,8 @@ namespace Quillmoor.Bench;
 
 /// <summary>
 /// <c>-- match</c>: five minutes of game time of a full room (the player and fifteen bots) on the box map, headless,
-/// as fast as the CPU allows. Prints the wall time and the bytes allocated per frame once the room is full. The
+/// as fast as the CPU allows. Prints the wall time and the bytes allocated per frame once the room is full, up to the
+/// frame that ends the round (that one builds the finish screens). The
 /// match runs with the log at warnings: the bots' decision lines are a maintainer's trace, never built then.
 /// </summary>
 public static class MatchRun
@@ -38,13 +39,17 @@ public static class MatchRun
         var wall = new Stopwatch();
         using var host = StartFull(wall);
         var frames = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         while (GameManagerMultiPlayer.Instance is { GameFinish: false } && frames < RoundSeconds * 60)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            // The frame that ends the round builds the finish screens: the end of the match, not a steady frame.
+            if (GameManagerMultiPlayer.Instance is { GameFinish: true })
+                break;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
         }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         wall.Stop();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match: {wall.Elapsed.TotalSeconds:0.0} s wall, {(frames == 0 ? 0 : bytes / frames)} B/frame"));
     }
