@@ -1,4 +1,5 @@
 using Quillmoor.Battle;
+using Quillmoor.Engine.Core;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Items;
@@ -13,10 +14,15 @@ public static class EquipmentProtection
     public const float MaxReductionPercent = 90f;
 
     // Both tables are keyed by the identity's id text, which is what identity equality compares.
-    // Each remembers its source, so a different configuration or inventory (another test's, a
-    // fresh root) builds its own instead of reading a stale one.
-    private static volatile OverrideTable? s_overrides;
-    private static volatile CategoryTable? s_categories;
+    // They live with the engine context, so contexts side by side keep their own; each also
+    // remembers its source, so a new configuration or inventory in the same context builds afresh.
+    private sealed class Tables
+    {
+        public volatile OverrideTable? Overrides;
+        public volatile CategoryTable? Categories;
+    }
+
+    private static Tables Cache => EngineContext.Current.GetService(static _ => new Tables());
 
     /// <summary>The protection kind of a weapon category; none for non-weapon categories.</summary>
     public static EquipmentParamType? ProtectionParamFor(WeaponCatagory category) => category switch
@@ -80,8 +86,9 @@ public static class EquipmentProtection
     /// <summary>Empties both tables; the next lookup builds them again.</summary>
     public static void ResetCache()
     {
-        s_overrides = null;
-        s_categories = null;
+        var cache = Cache;
+        cache.Overrides = null;
+        cache.Categories = null;
     }
 
     /// <summary>The defender's protection against the record's weapon, in percent; 0 for damage that gear never reduces.</summary>
@@ -154,7 +161,8 @@ public static class EquipmentProtection
         // Without a configuration there is nothing to cache: the next call looks again.
         if (config == null)
             return EmptyOverrides;
-        var table = s_overrides;
+        var cache = Cache;
+        var table = cache.Overrides;
         if (table != null && ReferenceEquals(table.Source, config))
             return table.ById;
         var byId = new Dictionary<string, EquipmentParamType>(StringComparer.Ordinal);
@@ -164,7 +172,7 @@ public static class EquipmentProtection
             if (!string.IsNullOrEmpty(id))
                 byId.TryAdd(id, row!.protection);
         }
-        s_overrides = new OverrideTable(config, byId);
+        cache.Overrides = new OverrideTable(config, byId);
         return byId;
     }
 
@@ -173,7 +181,8 @@ public static class EquipmentProtection
         var inventory = ItemHost.Current?.Inventory;
         if (inventory == null)
             return null;
-        var table = s_categories;
+        var cache = Cache;
+        var table = cache.Categories;
         if (table != null && ReferenceEquals(table.Source, inventory))
             return table;
         var byId = new Dictionary<string, WeaponData>(StringComparer.Ordinal);
@@ -184,7 +193,7 @@ public static class EquipmentProtection
                 byId.TryAdd(id, weapon!);
         }
         table = new CategoryTable(inventory, byId);
-        s_categories = table;
+        cache.Categories = table;
         return table;
     }
 

@@ -148,6 +148,46 @@ public sealed class EquipmentRulesTests
         Assert.Equal(4f, controller.walkSpeed);
     }
 
+    [Fact]
+    public void Contexts_side_by_side_each_keep_their_own_weapon_table()
+    {
+        // One context's table must neither answer for the other nor be rebuilt each time they take turns.
+        var pistols = new EngineContext();
+        var snipers = new EngineContext();
+        var weaponId = "";
+        using (pistols.Use())
+        {
+            var weapon = GearFixture.Weapon("g1", WeaponCatagory.Pistol);
+            weaponId = weapon.Weapon!.id;
+            new GearFixture().Stock(weapon);
+        }
+        using (snipers.Use())
+            new GearFixture().Stock(GearFixture.Weapon("g1", WeaponCatagory.Sniper));
+
+        // Taking turns costs the scopes something by itself; only what the lookups add is counted.
+        var seen = (Pistols: default(WeaponCatagory), Snipers: default(WeaponCatagory));
+        var found = 0;
+        long Round(bool look)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            using (pistols.Use())
+                if (look && EquipmentProtection.TryGetCategory(weaponId, out seen.Pistols))
+                    found++;
+            using (snipers.Use())
+                if (look && EquipmentProtection.TryGetCategory(weaponId, out seen.Snipers))
+                    found++;
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var added = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+            added = Math.Min(added, Round(look: true) - Round(look: false));
+        Assert.Equal(10, found);
+        Assert.Equal((WeaponCatagory.Pistol, WeaponCatagory.Sniper), seen);
+        // A table rebuilt at every turn costs a dictionary each time.
+        Assert.True(added <= 0, $"alternating lookups allocated {added} B beyond the scopes");
+    }
+
     private sealed class SpeedController : Behaviour, IMovementSpeeds
     {
         public float walkSpeed { get; set; } = 4f;
