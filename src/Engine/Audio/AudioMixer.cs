@@ -76,6 +76,8 @@ public sealed class AudioMixer
 
     public int voiceCount => _voices.Count;
 
+    internal IReadOnlyList<AudioVoice> voices => _voices;
+
     public AudioMixerGroup? FindGroup(string name)
         => new[] { master, music, effects, ui }.FirstOrDefault(g => string.Equals(g.name, name, StringComparison.OrdinalIgnoreCase));
 
@@ -90,13 +92,17 @@ public sealed class AudioMixer
         MixFrames(frames);
     }
 
-    /// <summary>Mixes <paramref name="frames"/> frames and throws the sound away (keeps the clock and voices moving).</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of the mix with nobody listening: the clock, each voice's place and
+    /// gains, finished voices and their events move exactly as a <see cref="Mix"/> in blocks of the same size
+    /// would move them, but no sample is summed.
+    /// </summary>
     public void MixFrames(long frames)
     {
         while (frames > 0)
         {
-            var n = (int)Math.Min(frames, _scratch.Length / Channels);
-            Mix(_scratch.AsSpan(0, n * Channels));
+            var n = (int)Math.Min(frames, DiscardBlockFrames);
+            Run([], n);
             frames -= n;
         }
     }
@@ -108,6 +114,18 @@ public sealed class AudioMixer
         var frames = interleavedStereo.Length / Channels;
         if (frames == 0)
             return;
+        Run(interleavedStereo, frames);
+        // The device would clip anyway; clipping here keeps what tests and the device see the same.
+        for (var i = 0; i < interleavedStereo.Length; i++)
+            interleavedStereo[i] = Math.Clamp(interleavedStereo[i], -1f, 1f);
+    }
+
+    /// <summary>Block size of the listener-less mix; its events land on these block ends, as a host pulling blocks this long would see them.</summary>
+    public const int DiscardBlockFrames = 1024;
+
+    // An empty output advances the voices without summing samples.
+    private void Run(Span<float> output, int frames)
+    {
         var blockStart = mixedFrames;
         var audible = _voices.Count <= maxVoices ? int.MaxValue : PriorityCutoff();
         for (var i = 0; i < _voices.Count; i++)
@@ -116,11 +134,8 @@ public sealed class AudioMixer
             if (v.finished || v.paused)
                 continue;
             var silent = (listenerPaused && !v.source.ignoreListenerPause) || v.source.priority > audible;
-            MixVoice(v, interleavedStereo, frames, blockStart, silent);
+            MixVoice(v, output, frames, blockStart, silent);
         }
-        // The device would clip anyway; clipping here keeps what tests and the device see the same.
-        for (var i = 0; i < interleavedStereo.Length; i++)
-            interleavedStereo[i] = Math.Clamp(interleavedStereo[i], -1f, 1f);
         mixedFrames += frames;
         Reap();
     }
@@ -171,6 +186,11 @@ public sealed class AudioMixer
         var count = last - first;
         var cursor = v.cursor;
         var loop = src.loop && !v.isOneShot;
+        if (output.IsEmpty)
+        {
+            cursor = Skip(v, cursor, step, count, length, loop);
+            count = 0;
+        }
         for (var f = 0; f < count; f++)
         {
             if (cursor >= length)
@@ -213,6 +233,77 @@ public sealed class AudioMixer
             v.finished = true;
         if (!loop && v.cursor >= length)
             v.finished = true;
+    }
+
+    // The place of the mixing loop after `count` frames: the same checks at each frame start and the same
+    // doubles as adding `step` once a frame, with whole runs of additions taken at once where they are exact.
+    private static double Skip(AudioVoice v, double cursor, double step, int count, int length, bool loop)
+    {
+        var f = 0;
+        while (f < count)
+        {
+            if (cursor >= length)
+            {
+                if (!loop || length == 0)
+                {
+                    v.finished = true;
+                    break;
+                }
+                cursor %= length;
+            }
+            var run = ExactRun(cursor, step, count - f, length, out var delta);
+            if (run > 0)
+            {
+                cursor += run * delta;
+                f += run;
+            }
+            else
+            {
+                cursor += step;
+                f++;
+            }
+        }
+        return cursor;
+    }
+
+    /// <summary>
+    /// How many of the next additions of <paramref name="step"/> each add exactly <paramref name="delta"/>, with
+    /// no frame after the first starting at or past <paramref name="length"/>; 0 when the next one must be taken
+    /// alone. While a sum stays in the binade of the cursor (doubles spaced one ulp apart), rounding
+    /// cursor + step to the nearest ulp adds the same multiple of the ulp every time, unless step falls
+    /// exactly halfway, where the rounding follows the parity of the cursor.
+    /// </summary>
+    internal static int ExactRun(double cursor, double step, int remaining, int length, out double delta)
+    {
+        delta = 0;
+        if (!(cursor > 0) || !(step > 0) || double.IsInfinity(cursor) || double.IsInfinity(step))
+            return 0;
+        var exponent = (int)((BitConverter.DoubleToInt64Bits(cursor) >> 52) & 0x7FF);
+        if (exponent <= 52 || exponent >= 2046)
+            return 0;
+        var ulp = BitConverter.Int64BitsToDouble((long)(exponent - 52) << 52);
+        var top = BitConverter.Int64BitsToDouble((long)(exponent + 1) << 52);
+        var units = step / ulp;
+        var whole = Math.Floor(units);
+        var rest = units - whole;
+        if (rest == 0.5 || whole >= 1L << 52)
+            return 0;
+        delta = (rest > 0.5 ? whole + 1 : whole) * ulp;
+        if (delta == 0)
+            return remaining; // each addition rounds back to the cursor
+        // Up to top - ulp the exact sum (within half an ulp of it) cannot reach the next binade.
+        var limit = top - ulp;
+        var room = limit - cursor;
+        if (room < delta)
+            return 0;
+        var k = (long)Math.Min(remaining, room / delta);
+        while (k > 0 && cursor + k * delta > limit)
+            k--;
+        // Frame j of the run starts at cursor + j * delta; all but frame 0 must start before the end.
+        k = Math.Min(k, (long)Math.Ceiling((length - cursor) / delta) + 1);
+        while (k > 1 && cursor + (k - 1) * delta >= length)
+            k--;
+        return (int)k;
     }
 
     /// <summary>Left and right gain of a voice: volume, groups, listener, distance roll-off and pan.</summary>
