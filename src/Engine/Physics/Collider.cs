@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal bool SyncQueued;
     internal PhysicsWorld? World;
     internal WorldShape Shape;
+    // Changes with every rebuild of the shape: a pair whose versions match its last test needs no new one.
+    internal int ShapeVersion;
     internal Rigidbody? Body;
     // What the tree gave this collider in the step's first contact pass, over a box a little
     // larger than its own, so the later passes need not walk the tree again.
@@ -82,6 +84,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
         _cachedRotation = t.rotation;
         _cachedScale = t.lossyScale;
         Shape = BuildShape();
+        ShapeVersion++;
         _reachKnown = false;
     }
 

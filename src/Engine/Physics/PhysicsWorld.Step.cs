@@ -43,6 +43,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A collider a body may push against in this step, with the last test of the two shapes.</summary>
+    private struct ContactCandidate
+    {
+        public Collider Other;
+        public int OwnVersion;
+        public int OtherVersion;
+        public bool Touching;
+        public float Depth;
+        public Vector3 Normal;
+        public Vector3 Point;
+    }
+
     /// <summary>
     /// A pair key holds two creation numbers; the default hash of a long XORs its halves, which
     /// sends most pairs of nearby numbers to a few buckets. Multiplying spreads them.
@@ -64,9 +76,10 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _endedPairs = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<Collider> _candidates = [];
-    private readonly List<Collider> _stepCandidates = [];
+    private ContactCandidate[] _stepCandidates = new ContactCandidate[64];
+    private int _stepCandidateCount;
 
-    /// <summary>Off, every contact pass walks the tree afresh (the tests compare both ways).</summary>
+    /// <summary>Off, every contact pass walks the tree afresh and tests every pair again (the tests compare both ways).</summary>
     internal bool ReuseContactCandidates { get; set; } = true;
     private int _stamp;
 
@@ -123,6 +136,8 @@ public sealed partial class PhysicsWorld
         Integrate(deltaTime);
         for (var i = 0; i < ContactIterations; i++)
             SolveContacts(deltaTime, recordPairs: i == 0);
+        // The candidates are kept only for this step's passes; let go of the colliders.
+        Array.Clear(_stepCandidates, 0, _stepCandidateCount);
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].ApplyForces(deltaTime);
         if (_joints.Count > 0)
@@ -219,7 +234,7 @@ public sealed partial class PhysicsWorld
     private void SolveContacts(float dt, bool recordPairs)
     {
         if (recordPairs)
-            _stepCandidates.Clear();
+            _stepCandidateCount = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -231,29 +246,34 @@ public sealed partial class PhysicsWorld
                 if (own.World != this || own.isTrigger)
                     continue;
                 var box = own.Shape.Bounds.Expanded(new Vector3(TouchMargin));
-                ContactCandidates(own, box);
-                var ownLayer = own.Layer;
-                // The cheap tests first: most candidates are the body's own ragdoll bones.
-                for (var j = 0; j < _candidates.Count; j++)
+                ContactCandidates(body, own, box);
+                var end = own.ContactStart + own.ContactCount;
+                for (var j = own.ContactStart; j < end; j++)
                 {
-                    var other = _candidates[j];
-                    var otherOwner = other.Body;
-                    if (other.isTrigger || other.SharesBodyWith(own))
+                    ref var candidate = ref _stepCandidates[j];
+                    var other = candidate.Other;
+                    if (!_tree.FatBox(other.Proxy).Overlaps(box))
                         continue;
-                    // Each pair of dynamic bodies is solved once, from the earlier body.
-                    if (otherOwner is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && ob.Index < i)
+                    // Each pair of dynamic bodies is solved once, from the earlier body; a pass may
+                    // have woken the other since the candidates were taken.
+                    if (other.Body is { IsDynamic: true } ob && !ob.IsSleeping() && ob.World == this && ob.Index < i)
                         continue;
-                    if (otherOwner != null && (!otherOwner.detectCollisions || Holds(body.JointPartners, otherOwner)))
+                    // Two shapes that did not change since their last test this step touch as they did then.
+                    if (!ReuseContactCandidates || candidate.OwnVersion != own.ShapeVersion || candidate.OtherVersion != other.ShapeVersion)
+                    {
+                        candidate.Touching = ShapeQueries.Penetration(own.Shape, other.Shape, out candidate.Normal, out candidate.Depth, out candidate.Point);
+                        candidate.OwnVersion = own.ShapeVersion;
+                        candidate.OtherVersion = other.ShapeVersion;
+                    }
+                    var depth = candidate.Depth;
+                    if (!candidate.Touching && depth < -TouchMargin)
                         continue;
-                    if (GetIgnoreLayerCollision(ownLayer, other.Layer) || own.Ignores(other))
-                        continue;
-                    if (!ShapeQueries.Penetration(own.Shape, other.Shape, out var n, out var depth, out var point) && depth < -TouchMargin)
-                        continue;
+                    var n = candidate.Normal;
                     var otherBody = other.Body is { IsDynamic: true } b ? b : null;
                     if (recordPairs)
                     {
                         var rel = body.velocity - (otherBody?.velocity ?? Vector3.Zero);
-                        Touch(own, other, false, point, n, rel);
+                        Touch(own, other, false, candidate.Point, n, rel);
                     }
                     if (depth > 0f)
                         Resolve(body, otherBody, own, other, n, depth, dt);
@@ -263,35 +283,40 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The tree's answer for <paramref name="box"/>, in the tree's order. The first pass asks for a
-    /// slightly larger box and keeps the answer; a later pass whose box still fits inside, with
-    /// no leaf moved in the tree since, filters that answer instead: the same leaves in the same
-    /// order, as the walk visits leaves in a fixed order while the tree stands still.
+    /// The colliders <paramref name="own"/> may push against this pass, as a range of the step's
+    /// candidates, in the tree's order. The first pass asks the tree for a slightly larger box and
+    /// keeps the answer, less what the step never solves (triggers, the body's own colliders,
+    /// joint partners, ignored layers and pairs); a later pass whose box still fits inside, with
+    /// no leaf moved in the tree since, filters that answer by box instead: the same leaves in the
+    /// same order, as the walk visits leaves in a fixed order while the tree stands still.
     /// </summary>
-    private void ContactCandidates(Collider own, in Aabb box)
+    private void ContactCandidates(Rigidbody body, Collider own, in Aabb box)
     {
-        _candidates.Clear();
-        if (!ReuseContactCandidates)
-        {
-            QueryCandidates(box, _candidates);
+        if (ReuseContactCandidates && own.ContactStamp == _stamp && own.ContactVersion == _tree.Version && own.ContactBox.Contains(box))
             return;
-        }
-        if (own.ContactStamp != _stamp || own.ContactVersion != _tree.Version || !own.ContactBox.Contains(box))
+        own.ContactStamp = _stamp;
+        own.ContactVersion = _tree.Version;
+        own.ContactBox = ReuseContactCandidates ? box.Expanded(new Vector3(CandidateMargin)) : box;
+        _candidates.Clear();
+        QueryCandidates(own.ContactBox, _candidates);
+        own.ContactStart = _stepCandidateCount;
+        var ownLayer = own.Layer;
+        // The cheap tests first: most candidates are the body's own ragdoll bones.
+        for (var j = 0; j < _candidates.Count; j++)
         {
-            own.ContactStamp = _stamp;
-            own.ContactVersion = _tree.Version;
-            own.ContactBox = box.Expanded(new Vector3(CandidateMargin));
-            own.ContactStart = _stepCandidates.Count;
-            QueryCandidates(own.ContactBox, _stepCandidates);
-            own.ContactCount = _stepCandidates.Count - own.ContactStart;
+            var other = _candidates[j];
+            var otherOwner = other.Body;
+            if (other.isTrigger || other.SharesBodyWith(own))
+                continue;
+            if (otherOwner != null && (!otherOwner.detectCollisions || Holds(body.JointPartners, otherOwner)))
+                continue;
+            if (GetIgnoreLayerCollision(ownLayer, other.Layer) || own.Ignores(other))
+                continue;
+            if (_stepCandidateCount == _stepCandidates.Length)
+                Array.Resize(ref _stepCandidates, _stepCandidates.Length * 2);
+            _stepCandidates[_stepCandidateCount++] = new ContactCandidate { Other = other, OwnVersion = -1, OtherVersion = -1 };
         }
-        var end = own.ContactStart + own.ContactCount;
-        for (var i = own.ContactStart; i < end; i++)
-        {
-            var c = _stepCandidates[i];
-            if (_tree.FatBox(c.Proxy).Overlaps(box))
-                _candidates.Add(c);
-        }
+        own.ContactCount = _stepCandidateCount - own.ContactStart;
     }
 
     /// <summary>Whether <paramref name="list"/> holds this very object: a plain walk, without the equality comparer's calls.</summary>

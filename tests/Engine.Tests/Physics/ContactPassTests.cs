@@ -4,17 +4,18 @@ using Quillmoor.Engine.Physics;
 namespace Quillmoor.Engine.Tests.Physics;
 
 /// <summary>
-/// The later contact passes of a step reuse what the tree answered in the first; bodies must end
-/// exactly where walking the tree in every pass puts them, also when a pass pushes a body far
-/// out of its first box or out of its leaf in the tree.
+/// The later contact passes of a step reuse what the tree answered in the first and the tests of
+/// shapes that did not change; bodies must move exactly as walking the tree and testing every
+/// pair in every pass moves them, also when a pass pushes a body far out of its first box or out
+/// of its leaf in the tree.
 /// </summary>
 public class ContactPassTests
 {
-    public static TheoryData<string> Layouts => ["pile", "deep overlaps"];
+    public static TheoryData<string> Layouts => ["pile", "deep overlaps", "chains", "pushed neighbour"];
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Reused_candidates_end_where_walking_the_tree_every_pass_would(string layout)
+    public void Reused_candidates_and_tests_move_bodies_as_walking_the_tree_every_pass_would(string layout)
     {
         var fresh = Run(layout, reuse: false);
         var reused = Run(layout, reuse: true);
@@ -39,6 +40,32 @@ public class ContactPassTests
                 bodies.Add(i % 2 == 0 ? scene.Ball(at, radius: 0.2f, name: "ball") : Crate(scene, at));
             }
         }
+        else if (layout == "chains")
+        {
+            // Jointed chains dropped across each other and a post, one bone passing through the
+            // post and one ball through a chain by their rules: what the step never solves is left
+            // out of the kept candidates, yet a pass must still see bodies woken or moved since.
+            var post = scene.Box(new Vector3(0.5f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 0.3f), name: "post");
+            for (var i = 0; i < 4; i++)
+                bodies.AddRange(scene.JointChain(new Vector3(-0.4f + i * 0.1f, 1f + i * 0.45f, -0.3f + i * 0.2f)));
+            PhysicsWorld.IgnoreCollision(bodies[4].GetComponent<BoxCollider>()!, post);
+            scene.World.IgnoreLayerCollision(0, 5);
+            var ball = scene.Ball(new Vector3(0.2f, 3f, 0f), radius: 0.25f, name: "ball");
+            ball.gameObject.layer = 5;
+            bodies.Add(ball);
+            var resting = scene.Ball(new Vector3(-1.5f, 0.3f, 0f), radius: 0.3f, name: "resting");
+            resting.Sleep();
+            bodies.Add(resting);
+        }
+        else if (layout == "pushed neighbour")
+        {
+            // Two floating balls barely touching, the second deep in a wall that pushes it into the
+            // first: in the later passes the first ball's shape is as it was, its neighbour's is not.
+            scene.World.gravity = Vector3.Zero;
+            bodies.Add(scene.Ball(new Vector3(0f, 2f, 0f), radius: 0.3f, name: "resting"));
+            bodies.Add(scene.Ball(new Vector3(0.599f, 2f, 0f), radius: 0.3f, name: "pushed"));
+            scene.Box(new Vector3(1f, 2f, 0f), new Vector3(0.4f, 1f, 1f), name: "wall");
+        }
         else
         {
             // Bodies born deep inside the floor, walls and each other: the first pass throws them
@@ -51,9 +78,15 @@ public class ContactPassTests
                 bodies.Add(i % 3 == 0 ? Crate(scene, at) : scene.Ball(at, radius: 0.3f, name: "ball"));
             }
         }
-        scene.Steps(60);
+        // Every step's poses: bodies that settle may meet again where they would have ended anyway.
+        var poses = new List<(Vector3 Position, Quaternion Rotation)>();
+        for (var i = 0; i < 60; i++)
+        {
+            scene.Steps(1);
+            poses.AddRange(bodies.Select(b => (b.transform.position, b.transform.rotation)));
+        }
         Assert.Contains(bodies, b => b.transform.position.Y > 0.1f);
-        return bodies.Select(b => (b.transform.position, b.transform.rotation)).ToList();
+        return poses;
     }
 
     private static Rigidbody Crate(PhysicsScene scene, Vector3 at)
