@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 
@@ -500,15 +501,44 @@ public class Transform : Component, IEnumerable<Transform>
             for (var i = 0; i < _watchers.Count; i++)
                 _watchers[i].TransformMoved();
         }
-        for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkDirty();
+        // A dirty child's whole subtree is dirty already: it only needs its flag, not a walk.
+        foreach (var child in CollectionsMarshal.AsSpan(_children))
+        {
+            if (child._dirty)
+                child.hasChanged = true;
+            else
+                child.MarkDirty();
+        }
+    }
+
+    // Scale, then rotation, then translation, built in place: the same values as multiplying the
+    // three matrices, without two full matrix products per refresh.
+    private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        if (scale != Vector3.One)
+        {
+            m.M11 *= scale.X;
+            m.M12 *= scale.X;
+            m.M13 *= scale.X;
+            m.M21 *= scale.Y;
+            m.M22 *= scale.Y;
+            m.M23 *= scale.Y;
+            m.M31 *= scale.Z;
+            m.M32 *= scale.Z;
+            m.M33 *= scale.Z;
+        }
+        m.M41 = position.X;
+        m.M42 = position.Y;
+        m.M43 = position.Z;
+        return m;
     }
 
     private void Refresh()
     {
         if (!_dirty)
             return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)
         {
             _localToWorld = local;

@@ -98,6 +98,49 @@ public class TransformTests
         Near(new Vector3(4, 0, 0), child.position);
     }
 
+    public static TheoryData<Vector3, Vector3> Poses => new()
+    {
+        { new Vector3(0, 0, 0), new Vector3(1, 1, 1) },
+        { new Vector3(3, -2, 7), new Vector3(1, 1, 1) },
+        { new Vector3(-1, 4, 0.5f), new Vector3(2, 0.5f, 3) },
+        { new Vector3(0.25f, 0, -9), new Vector3(-1, 1, 0.01f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void World_matrices_are_scale_then_rotation_then_translation_under_a_moved_parent(Vector3 position, Vector3 scale)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p").transform;
+        var child = new GameObject("c").transform;
+        var grandchild = new GameObject("g").transform;
+        child.SetParent(parent);
+        grandchild.SetParent(child);
+        var turn = QuaternionMath.Euler(30, -70, 15);
+        child.localPosition = position;
+        child.localRotation = turn;
+        child.localScale = scale;
+        grandchild.localPosition = new Vector3(0.5f, 1, -2);
+        _ = grandchild.position;
+
+        // The child is still dirty from the first move when the parent moves again: it hears of it all the same.
+        parent.position = new Vector3(1, 2, 3);
+        _ = parent.position;
+        child.hasChanged = false;
+        parent.position = new Vector3(-4, 0, 6);
+        Assert.True(child.hasChanged);
+
+        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(child.localRotation) * Matrix4x4.CreateTranslation(position);
+        var expected = local * Matrix4x4.CreateTranslation(new Vector3(-4, 0, 6));
+        var actual = child.localToWorldMatrix;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+                Assert.Equal(expected[row, column], actual[row, column], 5);
+        }
+        Near(Vector3.Transform(new Vector3(0.5f, 1, -2), expected), grandchild.position);
+    }
+
     [Fact]
     public void Rotate_around_moves_and_turns()
     {
