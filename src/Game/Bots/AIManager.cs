@@ -1,5 +1,6 @@
 // Bots: the bots that join a match, their bodies, aim, names and equipment.
 using System.Collections;
+using BrindleAI;
 using Quillmoor.Battle;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
@@ -18,6 +19,7 @@ public sealed class AIManager : Singleton<AIManager>
     public const string SpawnPendingBotMethod = nameof(SpawnPendingBot);
     public const string JoinMessageKey = "kf_msg_join";
     public const float DefaultRespawnTime = 5f;
+    public const int PreparedBullets = 16;
 
     public int numberOfBots = 5;
     public readonly List<PlayersSlot> Team1PlayerSlots = [];
@@ -53,6 +55,8 @@ public sealed class AIManager : Singleton<AIManager>
         _subscribed = true;
         if (MultiPlayerGameData.Instance is { BotKsEnabled: true })
             gameObject.AddComponent<BotKillStreakManager>();
+        // A full room's bursts keep this many tracers in flight at their busiest.
+        BulletScript.Prepare(PreparedBullets);
     }
 
     protected override void OnDestroy()

@@ -46,6 +46,30 @@ public class BodyReuseTests
     }
 
     [Fact]
+    public void A_respawned_body_registers_again_with_its_one_entry_under_a_new_id()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne(Team.Team2);
+        var other = match.SpawnOne(Team.Team1);
+        match.RunFor(1f);
+        var entry = match.Controller.currentTargets.Single(t => t.targetScript == bot.targetScript);
+        var firstId = entry.uniqueIdentifier;
+
+        AIManagerTests.Kill(match, bot);
+        match.Engine.Step();
+        Assert.DoesNotContain(entry, match.Controller.currentTargets);
+        Assert.DoesNotContain(entry, other.targetScript!.enemyTargets);
+        match.Roster!.CancelInvoke(AIManager.SpawnPendingBotMethod);
+        match.Roster.SpawnPendingBot();
+        match.Engine.Step();
+
+        Assert.Same(entry, match.Controller.currentTargets.Single(t => t.targetScript == bot.targetScript));
+        Assert.NotEqual(firstId, entry.uniqueIdentifier);
+        Assert.Equal(bot.targetScript!.myUniqueID, entry.uniqueIdentifier);
+        Assert.Contains(entry, other.targetScript.enemyTargets);
+    }
+
+    [Fact]
     public void A_dead_body_nothing_brings_back_is_removed_after_the_body_time_and_a_respawn_keeps_it()
     {
         using var match = new BotMatchFixture();

@@ -3,6 +3,7 @@ using BrindleAI;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Pooling;
 using Quillmoor.Items;
 using VantageFPS.Runtime;
 
@@ -263,6 +264,50 @@ public class CoverAndGunTests
         Assert.Same(weapon.Weapon, pickup.GetWeapon());
         Assert.Equal([20, 60, 4, -1], pickup.GetData());
         Assert.Equal(PickableItem.ItemType.Weapon, pickup.objectType);
+    }
+
+    [Fact]
+    public void A_pooled_pick_up_dropped_again_writes_the_new_lifes_rounds_into_its_one_record()
+    {
+        var (f, gun, _) = Armed();
+        using var __ = f;
+        var weapon = new WeaponData { gunId = "bot_rifle", _catagory = WeaponCatagory.Assault };
+        weapon.Link(_ => null);
+        weapon.Params.MaxBullet = 90;
+        weapon.Params.ClipSize = 30;
+        gun.weapon = weapon;
+        gun.fireCount = 10;
+        gun.weaponLevelOverride = 4;
+        var first = gun.DropGun()!;
+        var record = first.GetData();
+        Pool.Despawn(first.gameObject);
+
+        gun.gameObject.SetActive(true);
+        gun.fireCount = 45;
+        gun.weaponLevelOverride = 2;
+        var again = gun.DropGun()!;
+
+        Assert.Same(first, again);
+        Assert.Same(record, again.GetData());
+        Assert.Equal([15, 30, 2, -1], again.GetData());
+    }
+
+    [Fact]
+    public void Prepared_tracers_serve_a_guns_fire_without_a_new_one()
+    {
+        var (f, gun, _) = Armed();
+        using var __ = f;
+        BulletScript.Prepare(8);
+        var template = BulletScript.SharedTemplate();
+        Assert.Equal(8, PoolSpawner.Current.CountFree(template));
+        BulletScript.Prepare(8);
+        Assert.Equal(8, Component.FindObjectsOfType<BulletScript>(true).Length);
+
+        gun.enabled = true;
+        f.RunFor(4f);
+
+        Assert.True(gun.fireCount > 0);
+        Assert.Equal(8, Component.FindObjectsOfType<BulletScript>(true).Length);
     }
 
     [Fact]

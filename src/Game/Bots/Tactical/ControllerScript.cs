@@ -85,8 +85,29 @@ public sealed class ControllerScript : Behaviour
 
     public int AddTarget(int teamId, Transform transform, TargetScript script)
     {
+        Target? none = null;
+        return AddTarget(teamId, transform, script, ref none);
+    }
+
+    /// <summary>
+    /// Registers the body with the entry it kept from an earlier life when that entry is out of the list: a
+    /// respawn makes no new entry. Once removed, nothing keeps an entry past the refresh of every body's lists.
+    /// </summary>
+    internal int AddTarget(int teamId, Transform transform, TargetScript script, ref Target? kept)
+    {
         currentID++;
-        currentTargets.Add(new Target(currentID, teamId, transform, script));
+        if (kept == null || currentTargets.Contains(kept))
+        {
+            kept = new Target(currentID, teamId, transform, script);
+        }
+        else
+        {
+            kept.uniqueIdentifier = currentID;
+            kept.teamID = teamId;
+            kept.transform = transform;
+            kept.targetScript = script;
+        }
+        currentTargets.Add(kept);
         UpdateAllEnemiesEnemyLists();
         return currentID;
     }

@@ -497,13 +497,21 @@ public sealed class GunScript : Behaviour
         gameObject.SetActive(false);
         if (weapon?.Weapon is not { } id)
             return null;
-        return WeaponDrops.DropWeapon(id, position, forward, DropData(weapon.Params.MaxBullet, weapon.Params.ClipSize));
+        if (WeaponDrops.Spawn(id, position, Quaternion.Identity, forward, null) is not { } pickup)
+            return null;
+        // A pooled pick-up writes into the record of its last life: whoever picks a gun up reads the record there
+        // and keeps none of it, so a death makes no record.
+        var kept = pickup.GetData();
+        pickup.SetData(FillDropData(kept.Length == 4 ? kept : new int[4], weapon.Params.MaxBullet, weapon.Params.ClipSize));
+        return pickup;
     }
 
     /// <summary>What the dropped gun holds: [magazine, reserve, level, skin].</summary>
-    public int[] DropData(int maxBullet, int clipSize)
+    public int[] DropData(int maxBullet, int clipSize) => FillDropData(new int[4], maxBullet, clipSize);
+
+    private int[] FillDropData(int[] data, int maxBullet, int clipSize)
     {
-        var data = new int[4];
+        Array.Clear(data);
         var fired = Math.Max(fireCount, 1);
         if (fireCount < maxBullet)
         {

@@ -53,6 +53,8 @@ public sealed class TargetScript : Behaviour
     public int awarenessChecks;
 
     private ControllerScript? _controller;
+    // The registry's entry for this body, kept across lives.
+    private Target? _entry;
     private bool _registered;
     private bool _created;
     private float _losTimer = -1f;
@@ -112,7 +114,7 @@ public sealed class TargetScript : Behaviour
         // Sight and target choice start at a random offset so bodies do not all check in one frame.
         _losTimer = RandomSource.Shared.value;
         _choiceTimer = RandomSource.Shared.value + NextChoiceWait();
-        myUniqueID = _controller.AddTarget(myTeamID, AimTransform, this);
+        myUniqueID = _controller.AddTarget(myTeamID, AimTransform, this, ref _entry);
         _registered = true;
     }
 

@@ -38,6 +38,7 @@ public sealed partial class BotKillStreakManager : Behaviour
     public const float MinUnitLifetime = 5f;
     public const float MinCooldown = 1f;
     public const int PreparedShells = 2;
+    public const int PreparedBlasts = 8;
     public const string MissingSkillWarning = "[BotKillStreakManager] 技能资产缺失:Resources/";
     public const string WrongTypeWarning = "[BotKillStreakManager] {0} 类型 {1} 与预期 {2} 不符,已忽略";
 
@@ -124,8 +125,16 @@ public sealed partial class BotKillStreakManager : Behaviour
         _dogSkill = LoadSkill(BotKillStreakSkills.DogPath, KillStreakSkillData.SkillType.BattleDog);
         _radioCarSkill = LoadSkill(BotKillStreakSkills.RadioCarPath, KillStreakSkillData.SkillType.RadioCar);
         // A barrage's shells are in the air two at a time: their looks are made with the match, not at the first call.
+        // The jam's noise frames are drawn once; the first jam of a match then only shows them.
+        if (_antiRadarSkill != null)
+            KSMiniMapStaticFx.EnsureFrames(KSMiniMapStaticFx.Config);
         if (_artillerySkill != null)
+        {
             KSArtilleryRoduveFx.Prepare(PreparedShells);
+            // Each blast stays for its 8 s: a barrage's shells and the other side's keep this many at once.
+            if (!string.IsNullOrEmpty(_artillerySkill.UnitTemplate) && Resources.Load<Template>(_artillerySkill.UnitTemplate) is { } blast)
+                KSExplosionFx.Prepare(blast, PreparedBlasts);
+        }
     }
 
     protected override void OnEnable() => BattleEvents.OnRoundEnd += OnRoundEnd;

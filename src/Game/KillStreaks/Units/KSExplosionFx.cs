@@ -28,9 +28,35 @@ public sealed class KSExplosionFx : Behaviour, IPoolable
         return blast;
     }
 
+    /// <summary>
+    /// Puts blasts of <paramref name="template"/> in the spawn pool until <paramref name="count"/> wait there, each with
+    /// its sound source, silent: a barrage's blasts then come from the pool from its first shell.
+    /// </summary>
+    public static void Prepare(Template template, int count)
+    {
+        var spawner = PoolSpawner.Current;
+        var missing = count - spawner.CountFree(template);
+        if (missing <= 0)
+            return;
+        var made = new GameObject[missing];
+        var quiet = Quiet;
+        quiet.preparing = true;
+        try
+        {
+            for (var i = 0; i < missing; i++)
+                made[i] = spawner.Spawn(template);
+        }
+        finally
+        {
+            quiet.preparing = false;
+        }
+        foreach (var blast in made)
+            spawner.Despawn(blast);
+    }
+
     protected override void Start()
     {
-        if (!_shown)
+        if (!_shown && !Quiet.preparing)
             Begin();
     }
 
@@ -39,6 +65,11 @@ public sealed class KSExplosionFx : Behaviour, IPoolable
         _age = 0f;
         if (ball != null)
             ball.gameObject.SetActive(true);
+        if (Quiet.preparing)
+        {
+            Voice();
+            return;
+        }
         Begin();
     }
 
@@ -49,15 +80,26 @@ public sealed class KSExplosionFx : Behaviour, IPoolable
         _shown = true;
         // The blast's own source: a pooled blast plays its bang again without a new sound object.
         if (SoundBank.Current.TryGet("explosion", out var clip))
-        {
-            if (_voice == null)
-            {
-                _voice = gameObject.AddComponent<AudioSource>();
-                _voice.spatialBlend = 1f;
-            }
-            _voice.PlayOneShotExt(clip, 1f);
-        }
+            Voice().PlayOneShotExt(clip, 1f);
         Resize();
+    }
+
+    private AudioSource Voice()
+    {
+        if (_voice == null)
+        {
+            _voice = gameObject.AddComponent<AudioSource>();
+            _voice.spatialBlend = 1f;
+        }
+        return _voice;
+    }
+
+    private static Preparing Quiet => EngineContext.Current.GetService(static _ => new Preparing());
+
+    // Set while blasts are put in the pool ahead of use: they neither bang nor show.
+    private sealed class Preparing
+    {
+        public bool preparing;
     }
 
     protected override void Update()

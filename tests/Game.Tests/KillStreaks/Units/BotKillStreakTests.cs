@@ -343,6 +343,28 @@ public sealed class BotKillStreakTests
     }
 
     [Fact]
+    public void The_blasts_and_the_jam_frames_are_made_silently_with_the_match_and_barrages_make_no_more()
+    {
+        var (arena, ks) = Match();
+        using var _ = arena;
+        Assert.NotNull(KSMiniMapStaticFx.Config.frames);
+        var made = EngineObject.FindObjectsOfType<KSExplosionFx>(includeInactive: true);
+        Assert.Equal(BotKillStreakManager.PreparedBlasts, made.Length);
+        Assert.All(made, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(made, b => Assert.False(b.GetComponent<Quillmoor.Engine.Audio.AudioSource>()!.isPlaying));
+        var (_, state) = Bot(arena, ks, rank: 19, points: 1000);
+        state.UsesLeft = 2;
+        state.EntityUsesLeft = 0;
+        state.CooldownUntil[SkillType.RadarInterference] = state.CooldownUntil[SkillType.UAV] = 1e6f;
+
+        while (Time.time < 60f && (ks.Released < 2 || ks.Barrages.Count > 0))
+            arena.Engine.Step();
+
+        Assert.True(ks.Detonations >= 8);
+        Assert.Equal(made.OrderBy(b => b.GetInstanceID()), EngineObject.FindObjectsOfType<KSExplosionFx>(includeInactive: true).OrderBy(b => b.GetInstanceID()));
+    }
+
+    [Fact]
     public void Bot_kills_earn_points_and_without_configuration_a_bot_gets_two_uses_one_unit_use_and_a_point_per_kill()
     {
         var (arena, ks) = Match();
