@@ -245,11 +245,9 @@ public class CoverAndGunTests
         Assert.Equal([20, 60, 4, -1], gun.DropData(90, 30));
     }
 
-    [Fact]
-    public void A_dying_bot_hides_its_gun_and_drops_it_as_a_pick_up_with_what_is_left()
+    // A 90-round rifle in 30-round magazines, ten shots fired, at level 4.
+    private static WeaponData GiveRifle(GunScript gun)
     {
-        var (f, gun, _) = Armed();
-        using var __ = f;
         var weapon = new WeaponData { gunId = "bot_rifle", _catagory = WeaponCatagory.Assault };
         weapon.Link(_ => null);
         weapon.Params.MaxBullet = 90;
@@ -257,6 +255,15 @@ public class CoverAndGunTests
         gun.weapon = weapon;
         gun.fireCount = 10;
         gun.weaponLevelOverride = 4;
+        return weapon;
+    }
+
+    [Fact]
+    public void A_dying_bot_hides_its_gun_and_drops_it_as_a_pick_up_with_what_is_left()
+    {
+        var (f, gun, _) = Armed();
+        using var __ = f;
+        var weapon = GiveRifle(gun);
         var pickup = gun.DropGun()!;
 
         Assert.Same(pickup, Component.FindObjectsOfType<PickableItem>().Single());
@@ -271,13 +278,7 @@ public class CoverAndGunTests
     {
         var (f, gun, _) = Armed();
         using var __ = f;
-        var weapon = new WeaponData { gunId = "bot_rifle", _catagory = WeaponCatagory.Assault };
-        weapon.Link(_ => null);
-        weapon.Params.MaxBullet = 90;
-        weapon.Params.ClipSize = 30;
-        gun.weapon = weapon;
-        gun.fireCount = 10;
-        gun.weaponLevelOverride = 4;
+        GiveRifle(gun);
         var first = gun.DropGun()!;
         var record = first.GetData();
         Pool.Despawn(first.gameObject);
