@@ -182,20 +182,43 @@ public sealed class AudioSource : Behaviour
         SetPaused(false);
     }
 
-    /// <summary>Plays a clip at a point on a temporary "One shot audio" object destroyed when the clip ends.</summary>
+    /// <summary>
+    /// Plays a clip at a point on a "One shot audio" object that goes inactive when the clip ends and carries a
+    /// later sound of the same engine context, set back to a fresh source's settings and handlers.
+    /// </summary>
     public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+        => clip == null ? null : PointSounds.Of(EngineContext.Current).Play(clip, volume, position);
+
+    /// <summary>The carriers of one context's sounds played at a point.</summary>
+    private sealed class PointSounds
     {
-        if (clip == null)
-            return null;
-        var holder = new GameObject("One shot audio");
-        holder.transform.position = position;
-        var source = holder.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.volume = volume;
-        source.spatialBlend = 1f;
-        source.finished += static s => Destroy(s.gameObject);
-        source.Play();
-        return source;
+        private readonly OneShotAudioPool _pool = new(
+            static () => new GameObject("One shot audio").AddComponent<AudioSource>(),
+            onTake: static s => s.gameObject.SetActive(true),
+            onReturn: static s =>
+            {
+                if (!s.IsDestroyed())
+                    s.gameObject.SetActive(false);
+            },
+            resetTaken: true);
+
+        public static OneShotAudioPool Of(EngineContext context) => context.GetService(static _ => new PointSounds())._pool;
+    }
+
+    /// <summary>Back to a new source's settings, its only finished handler <paramref name="keep"/> (a reused carrier forgets its last sound's caller).</summary>
+    internal void ResetForReuse(Action<AudioSource> keep)
+    {
+        finishedHandlers = keep;
+        clip = null;
+        _volume = 1f;
+        pitch = 1f;
+        loop = mute = playOnAwake = bypassEffects = bypassListenerEffects = ignoreListenerPause = false;
+        spatialBlend = panStereo = 0f;
+        _minDistance = 1f;
+        _maxDistance = 500f;
+        priority = 128;
+        outputAudioMixerGroup = null;
+        _pendingCursor = null;
     }
 
     protected override void OnEnable()

@@ -16,9 +16,17 @@ public sealed class OneShotAudioPool
     private readonly HashSet<AudioSource> _busy = [];
     private readonly Dictionary<AudioSource, float> _templateBlend = [];
     private readonly Action<AudioSource> _onFinished;
+    private readonly bool _resetTaken;
 
     public OneShotAudioPool(Func<AudioSource> create, Action<AudioSource>? onTake = null, Action<AudioSource>? onReturn = null)
+        : this(create, onTake, onReturn, resetTaken: false)
     {
+    }
+
+    /// <summary>With <paramref name="resetTaken"/>, a reused copy starts from a new source's settings and drops handlers its last user added.</summary>
+    internal OneShotAudioPool(Func<AudioSource> create, Action<AudioSource>? onTake, Action<AudioSource>? onReturn, bool resetTaken)
+    {
+        _resetTaken = resetTaken;
         _create = create;
         this.onTake = onTake;
         this.onReturn = onReturn;
@@ -82,7 +90,11 @@ public sealed class OneShotAudioPool
             var candidate = _free.Pop();
             if (!candidate.IsDestroyed())
                 source = candidate;
+            else
+                _templateBlend.Remove(candidate); // gone with its scene: nothing may keep it
         }
+        if (source != null && _resetTaken)
+            source.ResetForReuse(_onFinished);
         source ??= Create();
         _busy.Add(source);
         onTake?.Invoke(source);

@@ -39,7 +39,7 @@ public class AudioLoopTests
     }
 
     [Fact]
-    public void Disabling_a_source_stops_it_and_play_clip_at_point_cleans_up_after_the_clip()
+    public void Disabling_a_source_stops_it_and_play_clip_at_point_puts_its_carrier_away_after_the_clip()
     {
         using var host = new HeadlessHost(0.05);
         var go = new GameObject("music");
@@ -55,8 +55,48 @@ public class AudioLoopTests
         var temp = AudioSource.PlayClipAtPoint(Tone(0.2f), new Vector3(1, 2, 3))!;
         Assert.Equal("One shot audio", temp.gameObject.name);
         Assert.Equal(new Vector3(1, 2, 3), temp.position);
+        Assert.Equal(1f, temp.spatialBlend);
+        // What the last caller did to its carrier does not follow the carrier to the next sound.
+        var heard = 0;
+        temp.finished += _ => heard++;
+        temp.maxDistance = 3f;
+        temp.mute = true;
         host.Step(6);
-        Assert.True(temp.gameObject.IsDestroyed());
+        Assert.Equal(1, heard);
+        Assert.False(temp.gameObject.activeSelf);
+        Assert.False(temp.IsDestroyed());
+
+        var next = AudioSource.PlayClipAtPoint(Tone(0.2f), new Vector3(4, 5, 6), 0.5f)!;
+        Assert.Same(temp, next);
+        Assert.True(next.gameObject.activeSelf && next.isPlaying);
+        Assert.Equal(new Vector3(4, 5, 6), next.position);
+        Assert.Equal((0.5f, 500f, false, 1f), (next.volume, next.maxDistance, next.mute, next.spatialBlend));
+        var other = AudioSource.PlayClipAtPoint(Tone(0.2f), Vector3.Zero)!;
+        Assert.NotSame(next, other); // the first one still plays
+        host.Step(6);
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void Warm_sounds_at_a_point_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        var clip = Tone(0.05f);
+        long Round()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 8; i++)
+                AudioSource.PlayClipAtPoint(clip, new Vector3(i, 0, 0));
+            host.Step(6);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        Round();
+        var least = long.MaxValue;
+        for (var r = 0; r < 5; r++)
+            least = Math.Min(least, Round());
+        // A new carrier each sound would be an object, a transform and a source: far over 100 bytes apiece.
+        Assert.True(least < 8 * 100, $"{least} bytes for 8 warm sounds");
     }
 
     [Fact]
