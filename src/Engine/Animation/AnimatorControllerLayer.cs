@@ -9,6 +9,7 @@ public sealed class AnimatorControllerLayer(string name)
     public string name { get; } = name;
     public IReadOnlyList<AnimatorState> states => _states;
     public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => _anyState;
+    internal List<AnimatorStateTransition> anyStateList => _anyState;
 
     /// <summary>The entry state; the first one added unless set.</summary>
     public string? defaultState { get; set; }

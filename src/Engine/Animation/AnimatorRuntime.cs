@@ -307,7 +307,7 @@ public sealed class AnimatorRuntime
 
     private void TakeTransition(Layer l)
     {
-        var any = l.def.anyStateTransitions;
+        var any = l.def.anyStateList;
         for (var n = 0; n < any.Count; n++)
         {
             var t = any[n];
@@ -323,7 +323,7 @@ public sealed class AnimatorRuntime
         }
         if (l.fadeFrom != null || l.current == null)
             return;
-        var own = l.current.transitions;
+        var own = l.current.transitionList;
         for (var n = 0; n < own.Count; n++)
         {
             var t = own[n];
@@ -344,15 +344,18 @@ public sealed class AnimatorRuntime
 
     private bool Holds(AnimatorStateTransition t, Layer l)
     {
-        if (!t.hasExitTime && t.conditions.Count == 0)
+        var conditions = t.conditionList;
+        if (!t.hasExitTime && conditions.Count == 0)
             return false;
         if (t.hasExitTime && !ExitReached(t.exitTime, l.previousTime, l.time))
             return false;
-        var conditions = t.conditions;
-        for (var n = 0; n < conditions.Count; n++)
+        if (conditions.Count == 0)
+            return true;
+        var slots = t.Slots(_controller, _types.Length, _index);
+        for (var n = 0; n < slots.Length; n++)
         {
-            var c = conditions[n];
-            if (!_index.TryGetValue(c.parameterHash, out var i) || !Test(c, i))
+            var i = slots[n];
+            if (i < 0 || !Test(conditions[n], i))
                 return false;
         }
         return true;
@@ -382,11 +385,11 @@ public sealed class AnimatorRuntime
 
     private void Consume(AnimatorStateTransition t)
     {
-        var conditions = t.conditions;
-        for (var n = 0; n < conditions.Count; n++)
+        var slots = t.Slots(_controller, _types.Length, _index);
+        for (var n = 0; n < slots.Length; n++)
         {
-            var c = conditions[n];
-            if (_index.TryGetValue(c.parameterHash, out var i) && _types[i] == AnimatorControllerParameterType.Trigger)
+            var i = slots[n];
+            if (i >= 0 && _types[i] == AnimatorControllerParameterType.Trigger)
                 _bools[i] = false;
         }
     }

@@ -19,6 +19,7 @@ public sealed class AnimatorState
     public AnimationClip? clip { get; set; }
     public float speed { get; set; } = 1f;
     public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
+    internal List<AnimatorStateTransition> transitionList => _transitions;
 
     public AnimatorStateTransition AddTransition(string destinationState)
     {

@@ -15,6 +15,27 @@ public sealed class AnimatorStateTransition(string destinationState)
     internal int destinationHash { get; } = AnimatorHash.Of(destinationState);
     public IReadOnlyList<AnimatorCondition> conditions => _conditions;
 
+    internal List<AnimatorCondition> conditionList => _conditions;
+
+    // The parameter slot each condition tests, for the parameter table it was last looked up in: a
+    // runtime tests its transitions every frame, and every runtime of one controller has the same table.
+    private Resolution? _resolution;
+
+    private sealed record Resolution(AnimatorController Controller, int Parameters, int[] Slots);
+
+    /// <summary>The slot of each condition's parameter (-1: none) in the first <paramref name="parameters"/> parameters of <paramref name="controller"/>, as <paramref name="index"/> maps them.</summary>
+    internal int[] Slots(AnimatorController controller, int parameters, Dictionary<int, int> index)
+    {
+        var r = _resolution;
+        if (r != null && r.Controller == controller && r.Parameters == parameters && r.Slots.Length == _conditions.Count)
+            return r.Slots;
+        var slots = new int[_conditions.Count];
+        for (var n = 0; n < slots.Length; n++)
+            slots[n] = index.TryGetValue(_conditions[n].parameterHash, out var i) ? i : -1;
+        _resolution = new Resolution(controller, parameters, slots);
+        return slots;
+    }
+
     /// <summary>Cross-fade length in seconds.</summary>
     public float duration { get; set; } = 0.25f;
     public bool hasExitTime { get; set; }

@@ -43,6 +43,35 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
+    public void Conditions_follow_each_runtime_s_parameters_and_conditions_added_later()
+    {
+        var c = new AnimatorController("Late");
+        c.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        var layer = c.AddLayer("Base Layer");
+        layer.AddState("Idle", HumanoidClips.Idle());
+        layer.AddState("Walk", HumanoidClips.Walk());
+        var go = layer.states[0].AddTransition("Walk").When(AnimatorConditionMode.Greater, "Speed", 0.1f).WithDuration(0f);
+        var before = new AnimatorRuntime(c);
+        before.Update(0.02f, null);
+        before.SetFloat(Speed, 1f);
+        // A condition added after the transition was last tested still has to hold.
+        go.When(AnimatorConditionMode.If, "Crouching");
+        before.Update(0.02f, null);
+        Assert.True(before.GetCurrentStateInfo(0).IsName("Idle"));
+
+        // A parameter added later exists for runtimes made after it only; both runtimes take turns on one transition.
+        c.AddParameter("Crouching", AnimatorControllerParameterType.Bool);
+        var after = new AnimatorRuntime(c);
+        after.SetFloat(Speed, 1f);
+        after.SetBool(Crouching, true);
+        before.Update(0.02f, null);
+        after.Update(0.02f, null);
+        before.Update(0.02f, null);
+        Assert.True(before.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(after.GetCurrentStateInfo(0).IsName("Walk"));
+    }
+
+    [Fact]
     public void Bools_and_floats_drive_transitions_with_a_fade()
     {
         var rt = new AnimatorRuntime(Rig());
