@@ -27,12 +27,12 @@ public static class HumanoidClips
     {
         pose.Reset();
         var sway = MathF.Sin(t / 2f * MathF.Tau);
-        pose[HumanBodyBones.LeftUpperLeg] = Euler(-75f);
-        pose[HumanBodyBones.RightUpperLeg] = Euler(-60f);
-        pose[HumanBodyBones.LeftLowerLeg] = Euler(100f);
-        pose[HumanBodyBones.RightLowerLeg] = Euler(110f);
-        pose[HumanBodyBones.LeftFoot] = Euler(-25f);
-        pose[HumanBodyBones.RightFoot] = Euler(-50f);
+        pose[HumanBodyBones.LeftUpperLeg] = s_crouchLeftUpperLeg;
+        pose[HumanBodyBones.RightUpperLeg] = s_crouchRightUpperLeg;
+        pose[HumanBodyBones.LeftLowerLeg] = s_crouchLeftLowerLeg;
+        pose[HumanBodyBones.RightLowerLeg] = s_crouchRightLowerLeg;
+        pose[HumanBodyBones.LeftFoot] = s_crouchLeftFoot;
+        pose[HumanBodyBones.RightFoot] = s_crouchRightFoot;
         pose[HumanBodyBones.Spine] = Euler(20f + sway);
         pose.hipsOffset = new Vector3(0f, -0.35f, 0f);
     });
@@ -138,11 +138,13 @@ public static class HumanoidClips
     {
         var crouch = Crouch();
         var side = right ? 1f : -1f;
+        var spine = Euler(15f, 0f, -22f * side);
+        var chest = Euler(0f, 10f * side, -8f * side);
         return new(right ? "CoverRight" : "CoverLeft", 2f, true, (t, pose) =>
         {
             crouch.sample(t, pose);
-            pose[HumanBodyBones.Spine] = Euler(15f, 0f, -22f * side);
-            pose[HumanBodyBones.Chest] = Euler(0f, 10f * side, -8f * side);
+            pose[HumanBodyBones.Spine] = spine;
+            pose[HumanBodyBones.Chest] = chest;
             AimArms(pose, MathF.Sin(t / 2f * MathF.Tau) * 0.5f);
         });
     }
@@ -151,7 +153,9 @@ public static class HumanoidClips
     public static IReadOnlyList<AnimationClip> All() => [Idle(), Walk(), Run(), Crouch(), Aim(), Reload(), Throw(), Death(), GetUp()];
 
     private static AnimationClip Gait(string name, float length, float legSwing, float armSwing, float lean, float bob, float knee)
-        => new(name, length, true, (t, pose) =>
+    {
+        var spine = Euler(lean);
+        return new(name, length, true, (t, pose) =>
         {
             pose.Reset();
             var phase = t / length * MathF.Tau;
@@ -164,23 +168,37 @@ public static class HumanoidClips
             pose[HumanBodyBones.RightLowerLeg] = Euler(knee * liftOther);
             pose[HumanBodyBones.LeftUpperArm] = Euler(armSwing * s, 0f, -5f);
             pose[HumanBodyBones.RightUpperArm] = Euler(-armSwing * s, 0f, 5f);
-            pose[HumanBodyBones.LeftLowerArm] = Euler(-20f);
-            pose[HumanBodyBones.RightLowerArm] = Euler(-20f);
-            pose[HumanBodyBones.Spine] = Euler(lean);
+            pose[HumanBodyBones.LeftLowerArm] = s_gaitLowerArm;
+            pose[HumanBodyBones.RightLowerArm] = s_gaitLowerArm;
+            pose[HumanBodyBones.Spine] = spine;
             pose[HumanBodyBones.Chest] = Euler(0f, 6f * s);
             // Two steps per cycle, so the hips bob twice.
             pose.hipsOffset = new Vector3(0f, -bob * MathF.Abs(MathF.Cos(phase)), 0f);
         });
+    }
 
     private static void AimArms(HumanPose pose, float sway)
     {
         pose[HumanBodyBones.RightUpperArm] = Euler(-85f + sway, -10f, 0f);
-        pose[HumanBodyBones.RightLowerArm] = Euler(-10f);
+        pose[HumanBodyBones.RightLowerArm] = s_aimRightLowerArm;
         pose[HumanBodyBones.LeftUpperArm] = Euler(-80f + sway, 35f, 0f);
-        pose[HumanBodyBones.LeftLowerArm] = Euler(-30f, 0f, 0f);
-        pose[HumanBodyBones.Head] = Euler(5f);
-        pose[HumanBodyBones.Chest] = Euler(0f, 15f);
+        pose[HumanBodyBones.LeftLowerArm] = s_aimLeftLowerArm;
+        pose[HumanBodyBones.Head] = s_aimHead;
+        pose[HumanBodyBones.Chest] = s_aimChest;
     }
+
+    // Bone angles that never move, turned into rotations once: every figure samples these clips every frame.
+    private static readonly Quaternion s_crouchLeftUpperLeg = Euler(-75f);
+    private static readonly Quaternion s_crouchRightUpperLeg = Euler(-60f);
+    private static readonly Quaternion s_crouchLeftLowerLeg = Euler(100f);
+    private static readonly Quaternion s_crouchRightLowerLeg = Euler(110f);
+    private static readonly Quaternion s_crouchLeftFoot = Euler(-25f);
+    private static readonly Quaternion s_crouchRightFoot = Euler(-50f);
+    private static readonly Quaternion s_gaitLowerArm = Euler(-20f);
+    private static readonly Quaternion s_aimRightLowerArm = Euler(-10f);
+    private static readonly Quaternion s_aimLeftLowerArm = Euler(-30f, 0f, 0f);
+    private static readonly Quaternion s_aimHead = Euler(5f);
+    private static readonly Quaternion s_aimChest = Euler(0f, 15f);
 
     private static float Smooth(float t)
     {
