@@ -25,6 +25,7 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 _nextPosition;
     private int _linkCorner = -1;
     private int _request;
+    private NavMeshWorld? _world;
 
     public float speed { get; set; } = 3.5f;
     public float angularSpeed { get; set; } = 120f;
@@ -108,17 +109,20 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    private NavMeshData? Mesh => NavMeshWorld.For(context).Ready;
+    // An object never changes context; its agent asks the world several times a frame.
+    private NavMeshWorld World => _world ??= NavMeshWorld.For(context);
+
+    private NavMeshData? Mesh => World.Ready;
 
     protected override void OnEnable()
     {
-        NavMeshWorld.For(context).Add(this);
+        World.Add(this);
         _onMesh = Snap(transform.position - Vector3.UnitY * baseOffset, Mesh?.settings.endpointSnap ?? 2f);
     }
 
     protected override void OnDisable()
     {
-        NavMeshWorld.For(context).Remove(this);
+        World.Remove(this);
         ClearPath();
         velocity = Vector3.Zero;
     }
@@ -144,7 +148,7 @@ public sealed class NavMeshAgent : Behaviour
         destination = target;
         // A new destination while waiting keeps the request's place in the queue.
         if (!pathPending)
-            _request = NavMeshWorld.For(context).RequestPath(this);
+            _request = World.RequestPath(this);
         pathPending = true;
         return true;
     }
@@ -274,7 +278,7 @@ public sealed class NavMeshAgent : Behaviour
         if (!_onMesh)
             return;
         if (pathPending)
-            NavMeshWorld.For(context).RunPathSearches();
+            World.RunPathSearches();
         Steer(dt);
     }
 
@@ -369,7 +373,7 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 Avoid(Vector3 desired)
     {
         // Indexed: the interface's enumerator would be a fresh object each frame for each agent.
-        var agents = NavMeshWorld.For(context).Agents;
+        var agents = World.Agents;
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];

@@ -348,7 +348,7 @@ public sealed class NavMeshData
                 _parentLink[next] = -1;
                 HeapPush(g + Vector3.Distance(nextPos, goalPos), next);
             }
-            if (_linksFrom.TryGetValue(node, out var outgoing))
+            if (_links.Count > 0 && _linksFrom.TryGetValue(node, out var outgoing))
             {
                 foreach (var index in outgoing)
                 {
