@@ -34,6 +34,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal int ContactStart;
     internal int ContactCount;
     internal Aabb ContactBox;
+    // Who gets this collider's contact calls, while its object's components stay as they were.
+    internal ContactReceivers? Receivers;
     // The step in which this mover last looked for its trigger pairs.
     internal int TriggerStamp;
 

@@ -7,24 +7,18 @@ namespace Quillmoor.Engine.Physics;
 /// Delivery of contact calls. Each call goes to every behaviour on the collider's object and, when
 /// the collider belongs to a rigid body on another object, on the body's object too; disabled
 /// behaviours get them as well (so a receiver can enable itself), inactive or destroyed objects do
-/// not. The collision passed to stay and exit calls is reused: keep what you need, not the object.
+/// not. A behaviour whose type does not override a call is passed over, as the call would do
+/// nothing. The collision passed to stay and exit calls is reused: keep what you need, not the object.
 /// The one passed to an enter call holds its contact until that pair has ended and a later contact reuses it.
 /// A receiver that throws is logged and the others still run.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    // Receivers may move controllers or step physics from inside a call, so each delivery rents its own list.
-    private readonly Stack<List<Behaviour>> _receiverLists = new();
-    private readonly List<Behaviour> _componentScratch = [];
     private readonly Collision _reusedCollision = new();
+    // Which contact calls each behaviour type overrides: a call nobody overrides is not made.
+    private readonly Dictionary<Type, ContactCallbacks> _callbacksByType = [];
 
-    private List<Behaviour> RentReceivers() => _receiverLists.Count > 0 ? _receiverLists.Pop() : [];
-
-    private void ReturnReceivers(List<Behaviour> list)
-    {
-        list.Clear();
-        _receiverLists.Push(list);
-    }
+    private ContactReceivers ReceiversOf(Collider c) => c.Receivers = ContactReceivers.For(c, c.Receivers, _callbacksByType);
 
     /// <summary>
     /// The physics world of an engine context, made on first use and stepped by its loop once per
@@ -47,13 +41,19 @@ public sealed partial class PhysicsWorld
     {
         if (controller.HitCount == 0)
             return;
-        var receivers = RentReceivers();
-        CollectReceivers(controller, receivers);
-        for (var i = 0; i < controller.HitCount && receivers.Count > 0; i++)
+        var receivers = ReceiversOf(controller);
+        if ((receivers.Any & ContactCallbacks.ControllerHit) == 0)
+            return;
+        var behaviours = receivers.Behaviours;
+        var calls = receivers.Calls;
+        for (var i = 0; i < controller.HitCount; i++)
         {
             var hit = controller.HitAt(i);
-            foreach (var receiver in receivers)
+            for (var r = 0; r < behaviours.Length; r++)
             {
+                if ((calls[r] & ContactCallbacks.ControllerHit) == 0)
+                    continue;
+                var receiver = behaviours[r];
                 try
                 {
                     receiver.CallOnControllerColliderHit(hit);
@@ -64,20 +64,19 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        ReturnReceivers(receivers);
     }
 
     /// <summary>Delivers the contact calls the last step queued, in order.</summary>
     public void DeliverContacts()
     {
-        var receivers = RentReceivers();
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
             if (e.Self.IsDestroyed() || e.Other.IsDestroyed() || !e.Self.gameObject.activeInHierarchy)
                 continue;
-            CollectReceivers(e.Self, receivers);
-            if (receivers.Count == 0)
+            var receivers = ReceiversOf(e.Self);
+            var call = (ContactCallbacks)(1 << (int)e.Kind);
+            if ((receivers.Any & call) == 0)
                 continue;
             Collision? collision = null;
             if (e.Kind is ContactKind.CollisionEnter or ContactKind.CollisionStay or ContactKind.CollisionExit)
@@ -89,8 +88,13 @@ public sealed partial class PhysicsWorld
                 if (e.Kind != ContactKind.CollisionExit)
                     collision.AddContact(new ContactPoint { point = e.Point, normal = e.Normal, thisCollider = e.Self, otherCollider = e.Other });
             }
-            foreach (var receiver in receivers)
+            var behaviours = receivers.Behaviours;
+            var calls = receivers.Calls;
+            for (var r = 0; r < behaviours.Length; r++)
             {
+                if ((calls[r] & call) == 0)
+                    continue;
+                var receiver = behaviours[r];
                 try
                 {
                     switch (e.Kind)
@@ -120,26 +124,6 @@ public sealed partial class PhysicsWorld
                     Log.Exception(ex, $"[Physics] {e.Kind} of {receiver.name} threw:");
                 }
             }
-        }
-        ReturnReceivers(receivers);
-    }
-
-    private void CollectReceivers(Collider self, List<Behaviour> into)
-    {
-        into.Clear();
-        AppendBehaviours(self.gameObject, into);
-        var body = self.attachedRigidbody;
-        if (body != null && body.gameObject != self.gameObject)
-            AppendBehaviours(body.gameObject, into);
-    }
-
-    private void AppendBehaviours(GameObject go, List<Behaviour> into)
-    {
-        go.GetComponents(_componentScratch);
-        foreach (var b in _componentScratch)
-        {
-            if (b is not Collider and not Rigidbody and not Joint)
-                into.Add(b);
         }
     }
 }
