@@ -7,33 +7,24 @@ namespace Quillmoor.Engine.Physics;
 /// The behaviours that receive a collider's contact calls, worked out from the component lists
 /// of its object and its body's object and kept while both lists hold the same components in the
 /// same order. Each delivery compares the lists, so a component added or removed, even by a
-/// receiver, is seen at the next call. Never changed once built: a delivery started inside a call
-/// keeps walking the receivers it began with.
+/// receiver, is seen at the next call. Rebuilt in place, so a body reused for a new life costs
+/// nothing, except while a delivery walks it: a delivery started inside a call then gets a new
+/// one and the outer keeps walking the receivers it began with.
 /// </summary>
 internal sealed class ContactReceivers
 {
-    private readonly Component[] _own;
-    private readonly GameObject? _bodyObject;
-    private readonly Component[] _body;
+    private readonly List<Component> _own = [];
+    private readonly List<Component> _body = [];
+    private GameObject? _bodyObject;
+    private int _walkers;
 
-    private ContactReceivers(GameObject own, GameObject? bodyObject, List<Behaviour> behaviours, List<ContactCallbacks> calls)
-    {
-        _own = [.. own._components];
-        _bodyObject = bodyObject;
-        _body = bodyObject != null ? [.. bodyObject._components] : [];
-        Behaviours = [.. behaviours];
-        Calls = [.. calls];
-        foreach (var c in Calls)
-            Any |= c;
-    }
-
-    public Behaviour[] Behaviours { get; }
+    public List<Behaviour> Behaviours { get; } = [];
 
     /// <summary>What each of <see cref="Behaviours"/> overrides.</summary>
-    public ContactCallbacks[] Calls { get; }
+    public List<ContactCallbacks> Calls { get; } = [];
 
     /// <summary>Every call some receiver overrides.</summary>
-    public ContactCallbacks Any { get; }
+    public ContactCallbacks Any { get; private set; }
 
     /// <summary>The receivers of <paramref name="self"/>'s calls, <paramref name="cached"/> while it still holds.</summary>
     public static ContactReceivers For(Collider self, ContactReceivers? cached, Dictionary<Type, ContactCallbacks> byType)
@@ -43,22 +34,24 @@ internal sealed class ContactReceivers
         var bodyObject = body != null && body.gameObject != own ? body.gameObject : null;
         if (cached != null && cached.Holds(own, bodyObject))
             return cached;
-        var behaviours = new List<Behaviour>();
-        var calls = new List<ContactCallbacks>();
-        Append(own, behaviours, calls, byType);
-        if (bodyObject != null)
-            Append(bodyObject, behaviours, calls, byType);
-        return new ContactReceivers(own, bodyObject, behaviours, calls);
+        var receivers = cached is { _walkers: 0 } ? cached : new ContactReceivers();
+        receivers.Fill(own, bodyObject, byType);
+        return receivers;
     }
+
+    /// <summary>Marks a walk over the receivers; a rebuild meanwhile goes to a new set.</summary>
+    public void BeginWalk() => _walkers++;
+
+    public void EndWalk() => _walkers--;
 
     private bool Holds(GameObject own, GameObject? bodyObject)
         => bodyObject == _bodyObject && Same(own._components, _own) && (bodyObject == null || Same(bodyObject._components, _body));
 
-    private static bool Same(List<Component> now, Component[] then)
+    private static bool Same(List<Component> now, List<Component> then)
     {
-        if (now.Count != then.Length)
+        if (now.Count != then.Count)
             return false;
-        for (var i = 0; i < then.Length; i++)
+        for (var i = 0; i < then.Count; i++)
         {
             if (!ReferenceEquals(now[i], then[i]))
                 return false;
@@ -66,17 +59,34 @@ internal sealed class ContactReceivers
         return true;
     }
 
-    private static void Append(GameObject go, List<Behaviour> behaviours, List<ContactCallbacks> calls, Dictionary<Type, ContactCallbacks> byType)
+    private void Fill(GameObject own, GameObject? bodyObject, Dictionary<Type, ContactCallbacks> byType)
     {
-        foreach (var c in go._components)
+        _bodyObject = bodyObject;
+        _own.Clear();
+        _own.AddRange(own._components);
+        _body.Clear();
+        if (bodyObject != null)
+            _body.AddRange(bodyObject._components);
+        Behaviours.Clear();
+        Calls.Clear();
+        Append(_own, byType);
+        Append(_body, byType);
+        Any = ContactCallbacks.None;
+        foreach (var c in Calls)
+            Any |= c;
+    }
+
+    private void Append(List<Component> components, Dictionary<Type, ContactCallbacks> byType)
+    {
+        foreach (var c in components)
         {
             if (c is not Behaviour b || b is Collider or Rigidbody or Joint)
                 continue;
-            behaviours.Add(b);
+            Behaviours.Add(b);
             var type = b.GetType();
             if (!byType.TryGetValue(type, out var flags))
                 byType[type] = flags = Inspect(type);
-            calls.Add(flags);
+            Calls.Add(flags);
         }
     }
 

@@ -46,23 +46,31 @@ public sealed partial class PhysicsWorld
             return;
         var behaviours = receivers.Behaviours;
         var calls = receivers.Calls;
-        for (var i = 0; i < controller.HitCount; i++)
+        receivers.BeginWalk();
+        try
         {
-            var hit = controller.HitAt(i);
-            for (var r = 0; r < behaviours.Length; r++)
+            for (var i = 0; i < controller.HitCount; i++)
             {
-                if ((calls[r] & ContactCallbacks.ControllerHit) == 0)
-                    continue;
-                var receiver = behaviours[r];
-                try
+                var hit = controller.HitAt(i);
+                for (var r = 0; r < behaviours.Count; r++)
                 {
-                    receiver.CallOnControllerColliderHit(hit);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, $"[Physics] OnControllerColliderHit of {receiver.name} threw:");
+                    if ((calls[r] & ContactCallbacks.ControllerHit) == 0)
+                        continue;
+                    var receiver = behaviours[r];
+                    try
+                    {
+                        receiver.CallOnControllerColliderHit(hit);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"[Physics] OnControllerColliderHit of {receiver.name} threw:");
+                    }
                 }
             }
+        }
+        finally
+        {
+            receivers.EndWalk();
         }
     }
 
@@ -90,39 +98,47 @@ public sealed partial class PhysicsWorld
             }
             var behaviours = receivers.Behaviours;
             var calls = receivers.Calls;
-            for (var r = 0; r < behaviours.Length; r++)
+            receivers.BeginWalk();
+            try
             {
-                if ((calls[r] & call) == 0)
-                    continue;
-                var receiver = behaviours[r];
-                try
+                for (var r = 0; r < behaviours.Count; r++)
                 {
-                    switch (e.Kind)
+                    if ((calls[r] & call) == 0)
+                        continue;
+                    var receiver = behaviours[r];
+                    try
                     {
-                        case ContactKind.TriggerEnter:
-                            receiver.CallOnTriggerEnter(e.Other);
-                            break;
-                        case ContactKind.TriggerStay:
-                            receiver.CallOnTriggerStay(e.Other);
-                            break;
-                        case ContactKind.TriggerExit:
-                            receiver.CallOnTriggerExit(e.Other);
-                            break;
-                        case ContactKind.CollisionEnter:
-                            receiver.CallOnCollisionEnter(collision!);
-                            break;
-                        case ContactKind.CollisionStay:
-                            receiver.CallOnCollisionStay(collision!);
-                            break;
-                        default:
-                            receiver.CallOnCollisionExit(collision!);
-                            break;
+                        switch (e.Kind)
+                        {
+                            case ContactKind.TriggerEnter:
+                                receiver.CallOnTriggerEnter(e.Other);
+                                break;
+                            case ContactKind.TriggerStay:
+                                receiver.CallOnTriggerStay(e.Other);
+                                break;
+                            case ContactKind.TriggerExit:
+                                receiver.CallOnTriggerExit(e.Other);
+                                break;
+                            case ContactKind.CollisionEnter:
+                                receiver.CallOnCollisionEnter(collision!);
+                                break;
+                            case ContactKind.CollisionStay:
+                                receiver.CallOnCollisionStay(collision!);
+                                break;
+                            default:
+                                receiver.CallOnCollisionExit(collision!);
+                                break;
+                        }
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"[Physics] {e.Kind} of {receiver.name} threw:");
                     }
                 }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, $"[Physics] {e.Kind} of {receiver.name} threw:");
-                }
+            }
+            finally
+            {
+                receivers.EndWalk();
             }
         }
     }
