@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal WorldShape Shape;
     // Changes with every rebuild of the shape: a pair whose versions match its last test needs no new one.
     internal int ShapeVersion;
+    // The shape's world box, worked out once per rebuild: the step asks for it in every pass.
+    internal Aabb ShapeBox;
     internal Rigidbody? Body;
     // What the tree gave this collider in the step's first contact pass, over a box a little
     // larger than its own, so the later passes need not walk the tree again.
@@ -38,6 +40,10 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal ContactReceivers? Receivers;
     // The step in which this mover last looked for its trigger pairs.
     internal int TriggerStamp;
+    // The triggers near this mover: what the trigger tree (at that version) answered over the box.
+    internal List<Collider>? NearbyTriggers;
+    internal Aabb TriggerQueryBox;
+    internal int TriggerQueryVersion = -1;
 
     /// <summary>Triggers report overlaps instead of blocking; switchable at run time.</summary>
     public bool isTrigger
@@ -70,7 +76,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     {
         get
         {
-            var box = World != null ? Shape.Bounds : BuildShape().Bounds;
+            var box = World != null ? ShapeBox : BuildShape().Bounds;
             return Bounds.FromMinMax(box.Min, box.Max);
         }
     }
@@ -86,6 +92,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
         _cachedRotation = t.rotation;
         _cachedScale = t.lossyScale;
         Shape = BuildShape();
+        ShapeBox = Shape.Bounds;
         ShapeVersion++;
         _reachKnown = false;
     }
@@ -100,7 +107,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
         {
             if (!_reachKnown)
             {
-                _reach = Shape.Bounds.Extents.Length();
+                _reach = ShapeBox.Extents.Length();
                 _reachKnown = true;
             }
             return _reach;

@@ -29,10 +29,26 @@ public sealed partial class PhysicsWorld
         public Vector3 Point;
         public Vector3 Normal;
         public Vector3 RelativeVelocity;
+        // The shapes' versions when a trigger test last found the pair touching, lower order first.
+        public int TestedLo = -1;
+        public int TestedHi = -1;
 
         // One per side, handed to the enter calls and refilled only when the pooled pair is reused.
         public readonly Collision EnterA = new();
         public readonly Collision EnterB = new();
+
+        /// <summary>Whether neither shape changed since a trigger test found the two touching.</summary>
+        public bool TestedAsIs(Collider a, Collider b)
+            => a.Order < b.Order
+                ? TestedLo == a.ShapeVersion && TestedHi == b.ShapeVersion
+                : TestedLo == b.ShapeVersion && TestedHi == a.ShapeVersion;
+
+        public void RememberTest(Collider a, Collider b)
+        {
+            var (lo, hi) = a.Order < b.Order ? (a, b) : (b, a);
+            TestedLo = lo.ShapeVersion;
+            TestedHi = hi.ShapeVersion;
+        }
 
         public void Refresh(int stamp, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
         {
@@ -245,7 +261,7 @@ public sealed partial class PhysicsWorld
                 var own = body.Colliders[k];
                 if (own.World != this || own.isTrigger)
                     continue;
-                var box = own.Shape.Bounds.Expanded(new Vector3(TouchMargin));
+                var box = own.ShapeBox.Expanded(new Vector3(TouchMargin));
                 ContactCandidates(body, own, box);
                 var end = own.ContactStart + own.ContactCount;
                 for (var j = own.ContactStart; j < end; j++)
@@ -400,9 +416,9 @@ public sealed partial class PhysicsWorld
             // The columns answer a mover's box whatever the map's size; engine order keeps the
             // enter events the same whichever broad phase found them. A mover that is no trigger
             // pairs only with triggers, which have a tree of their own.
-            var bounds = mover.Shape.Bounds;
+            var bounds = mover.ShapeBox;
             if (!mover.isTrigger)
-                QueryTriggers(bounds, _candidates);
+                NearbyTriggers(mover, bounds, _candidates);
             else if (!_grid.Query(bounds, ++_rayStamp, _candidates))
                 QueryCandidates(bounds, _candidates);
             // Only trigger pairs are found here: the rest leave before the sort, which most steps
@@ -422,9 +438,38 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];
-                if (ShapeQueries.Overlap(mover.Shape, other.Shape))
-                    Touch(mover, other, true, default, default, default);
+                // A pair already touched this step needs no test, nor a trigger pair whose shapes
+                // stayed as they were when a test last found them touching.
+                var key = PairKey(mover, other);
+                _pairs.TryGetValue(key, out var pair);
+                if (pair != null && pair.Stamp == _stamp)
+                    continue;
+                if (pair is { Trigger: true } && pair.TestedAsIs(mover, other) || ShapeQueries.Overlap(mover.Shape, other.Shape))
+                    Touch(key, pair, mover, other, true, default, default, default).RememberTest(mover, other);
             }
+        }
+    }
+
+    /// <summary>
+    /// The triggers whose boxes touch <paramref name="bounds"/>, in the trigger tree's order. Each
+    /// mover keeps what the tree answered over a box round it until it leaves that box or a
+    /// trigger leaf moves, and filters that answer by its bounds: most movers have no trigger near.
+    /// </summary>
+    private void NearbyTriggers(Collider mover, in Aabb bounds, List<Collider> into)
+    {
+        if (mover.TriggerQueryVersion != _triggerTree.Version || !mover.TriggerQueryBox.Contains(bounds))
+        {
+            var fat = _tree.FatBox(mover.Proxy);
+            mover.TriggerQueryBox = fat.Contains(bounds) ? fat : bounds.Expanded(new Vector3(_tree.Margin));
+            mover.TriggerQueryVersion = _triggerTree.Version;
+            var found = mover.NearbyTriggers ??= [];
+            found.Clear();
+            QueryTriggers(mover.TriggerQueryBox, found);
+        }
+        foreach (var trigger in mover.NearbyTriggers!)
+        {
+            if (_triggerTree.FatBox(trigger.TriggerProxy).Overlaps(bounds))
+                into.Add(trigger);
         }
     }
 
@@ -438,21 +483,31 @@ public sealed partial class PhysicsWorld
     private void Touch(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         var key = PairKey(a, b);
-        if (_pairs.TryGetValue(key, out var pair))
+        _pairs.TryGetValue(key, out var pair);
+        Touch(key, pair, a, b, trigger, point, normal, relativeVelocity);
+    }
+
+    /// <summary>Stays or begins the pair under <paramref name="key"/>; <paramref name="pair"/> is what the table holds for it, if anything.</summary>
+    private Pair Touch(long key, Pair? pair, Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        if (pair != null)
         {
             if (pair.Stamp == _stamp)
-                return;
+                return pair;
             pair.Refresh(_stamp, point, normal, relativeVelocity);
             Emit(trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, pair);
-            return;
+            return pair;
         }
         pair = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
         pair.A = a;
         pair.B = b;
         pair.Trigger = trigger;
+        pair.TestedLo = -1;
+        pair.TestedHi = -1;
         pair.Refresh(_stamp, point, normal, relativeVelocity);
         _pairs.Add(key, pair);
         Emit(trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, pair);
+        return pair;
     }
 
     private void EndPairs()

@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         collider.RefreshShape();
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
-        collider.Proxy = _tree.Add(collider.Shape.Bounds, collider.Slot);
+        collider.Proxy = _tree.Add(collider.ShapeBox, collider.Slot);
         _grid.Add(collider, _tree.FatBox(collider.Proxy));
         if (collider.isTrigger)
             AddTriggerLeaf(collider);
@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
     private void UpdateBroadPhase(Collider c)
     {
         var old = _tree.FatBox(c.Proxy);
-        if (_tree.Update(c.Proxy, c.Shape.Bounds))
+        if (_tree.Update(c.Proxy, c.ShapeBox))
         {
             _grid.Remove(c, old);
             _grid.Add(c, _tree.FatBox(c.Proxy));
