@@ -181,5 +181,6 @@ public abstract class Collider : Behaviour, ITransformWatcher
             World.AddMover(this);
         else
             World.RemoveMover(this);
+        World.WarmReceivers(this);
     }
 }

@@ -13,15 +13,15 @@ namespace Quillmoor.Engine.Physics;
 /// </summary>
 internal sealed class ContactReceivers
 {
-    private readonly List<Component> _own = [];
-    private readonly List<Component> _body = [];
+    private readonly List<Component> _own = new(8);
+    private readonly List<Component> _body = new(8);
     private GameObject? _bodyObject;
     private int _walkers;
 
-    public List<Behaviour> Behaviours { get; } = [];
+    public List<Behaviour> Behaviours { get; } = new(4);
 
     /// <summary>What each of <see cref="Behaviours"/> overrides.</summary>
-    public List<ContactCallbacks> Calls { get; } = [];
+    public List<ContactCallbacks> Calls { get; } = new(4);
 
     /// <summary>Every call some receiver overrides.</summary>
     public ContactCallbacks Any { get; private set; }

@@ -21,6 +21,12 @@ public sealed partial class PhysicsWorld
     private ContactReceivers ReceiversOf(Collider c) => c.Receivers = ContactReceivers.For(c, c.Receivers, _callbacksByType);
 
     /// <summary>
+    /// Works out a collider's receivers as it joins or changes body, rather than at its first
+    /// contact mid-match: the types' first look and the lists are paid for with the object.
+    /// </summary>
+    internal void WarmReceivers(Collider c) => ReceiversOf(c);
+
+    /// <summary>
     /// The physics world of an engine context, made on first use and stepped by its loop once per
     /// fixed step (after <c>FixedUpdate</c>), contact calls delivered right after.
     /// </summary>

@@ -128,6 +128,7 @@ public sealed partial class PhysicsWorld
     {
         if (!_movers.Contains(c))
             _movers.Add(c);
+        c.NearbyTriggers ??= new List<Collider>(4);
     }
 
     internal void RemoveMover(Collider c) => _movers.Remove(c);
