@@ -18,18 +18,29 @@ internal struct WorldShape
     public Vector3 P1;
     /// <summary>Unrotated boxes (most map pieces) skip the quaternion in every query.</summary>
     public bool AxisAligned;
+    /// <summary>A box's own axes in world space, turned once per shape rather than in every box test.</summary>
+    public Vector3 AxisX;
+    public Vector3 AxisY;
+    public Vector3 AxisZ;
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) => new()
+    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
-        Kind = ShapeKind.Box,
-        Center = center,
-        Rotation = rotation,
-        InverseRotation = Quaternion.Conjugate(rotation),
-        HalfExtents = Vector3.Abs(halfExtents),
-        P0 = center,
-        P1 = center,
-        AxisAligned = rotation == Quaternion.Identity,
-    };
+        var box = new WorldShape
+        {
+            Kind = ShapeKind.Box,
+            Center = center,
+            Rotation = rotation,
+            InverseRotation = Quaternion.Conjugate(rotation),
+            HalfExtents = Vector3.Abs(halfExtents),
+            P0 = center,
+            P1 = center,
+            AxisAligned = rotation == Quaternion.Identity,
+        };
+        box.AxisX = box.ToWorldDirection(Vector3.UnitX);
+        box.AxisY = box.ToWorldDirection(Vector3.UnitY);
+        box.AxisZ = box.ToWorldDirection(Vector3.UnitZ);
+        return box;
+    }
 
     public static WorldShape Sphere(Vector3 center, float radius) => new()
     {
