@@ -5,6 +5,7 @@ using Quillmoor.Battle;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks.Units;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;
 
@@ -20,6 +21,7 @@ public sealed class AIManager : Singleton<AIManager>
     public const string JoinMessageKey = "kf_msg_join";
     public const float DefaultRespawnTime = 5f;
     public const int PreparedBullets = 16;
+    public const int PreparedDrops = 40;
 
     public int numberOfBots = 5;
     public readonly List<PlayersSlot> Team1PlayerSlots = [];
@@ -29,6 +31,7 @@ public sealed class AIManager : Singleton<AIManager>
     public readonly List<AIAgent> SpawningBots = [];
 
     private readonly HashSet<string> _usedNames = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<GameObject> _preparedDrops = new(ReferenceEqualityComparer.Instance);
     private bool _subscribed;
 
     /// <summary>Bots that came back from the dead this match.</summary>
@@ -260,7 +263,18 @@ public sealed class AIManager : Singleton<AIManager>
         Log.Info($"[AIManager] {agent.AIName} ({agent.AICountryCode}) joined {team}: new bot, {profile.RankName} tier {profile.BotRankIndex}, "
             + $"{profile.Weapon?.UniqueId ?? "no weapon"} level {profile.WeaponLevel}, {profile.TotalHP} health, {profile.TotalArmor} armour");
         Enter(agent);
+        PrepareDrops(agent);
         return agent;
+    }
+
+    // A dead bot's gun lies for the drop's lifetime; at a full room's rate of deaths this many lie at once.
+    // The pick-ups are made as the bots join, not at the deaths.
+    private void PrepareDrops(AIAgent agent)
+    {
+        if (agent.ActiveGun?.weapon?.Weapon is not { } id)
+            return;
+        if (WeaponDrops.EnsureDropProperties(id).dropObject is { } drop && _preparedDrops.Add(drop))
+            PoolFill.Fill(drop, PreparedDrops);
     }
 
     private AIAgent? Respawn(AIAgent dead)

@@ -4,6 +4,8 @@ using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Pooling;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -67,6 +69,29 @@ public class BodyReuseTests
         Assert.NotEqual(firstId, entry.uniqueIdentifier);
         Assert.Equal(bot.targetScript!.myUniqueID, entry.uniqueIdentifier);
         Assert.Contains(entry, other.targetScript.enemyTargets);
+    }
+
+    [Fact]
+    public void The_gun_pick_ups_are_made_as_the_first_bot_joins_and_its_deaths_take_them_from_the_pool()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne(Team.Team2);
+        var drop = WeaponDrops.EnsureDropProperties(bot.ActiveGun!.weapon!.Weapon!).dropObject!;
+        Assert.Equal(AIManager.PreparedDrops, PoolSpawner.Current.CountFree(drop));
+        match.SpawnOne(Team.Team2);
+        Assert.Equal(AIManager.PreparedDrops, PoolSpawner.Current.CountFree(drop));
+        var made = EngineObject.FindObjectsOfType<PickableItem>(includeInactive: true).Length;
+
+        for (var life = 0; life < 3; life++)
+        {
+            AIManagerTests.Kill(match, bot);
+            match.Roster!.CancelInvoke(AIManager.SpawnPendingBotMethod);
+            match.Roster.SpawnPendingBot();
+            match.Engine.Step();
+        }
+
+        Assert.Equal(AIManager.PreparedDrops - 3, PoolSpawner.Current.CountFree(drop));
+        Assert.Equal(made, EngineObject.FindObjectsOfType<PickableItem>(includeInactive: true).Length);
     }
 
     [Fact]

@@ -92,19 +92,7 @@ public sealed class BulletScript : Behaviour
     /// Puts tracers in the pool until <paramref name="count"/> wait there, so a room's fire is served from the
     /// pool from its first shot instead of growing it mid-fight.
     /// </summary>
-    public static void Prepare(int count)
-    {
-        var template = SharedTemplate();
-        var spawner = PoolSpawner.Current;
-        var missing = count - spawner.CountFree(template);
-        if (missing <= 0)
-            return;
-        var made = new GameObject[missing];
-        for (var i = 0; i < missing; i++)
-            made[i] = spawner.Spawn(template);
-        foreach (var bullet in made)
-            spawner.Despawn(bullet);
-    }
+    public static void Prepare(int count) => PoolFill.Fill(SharedTemplate(), count);
 
     /// <summary>A thin bright tracer with the bullet on it; one per context, spawned from the pool.</summary>
     public static Template SharedTemplate() => EngineContext.Current.GetService(static _ => new Holder()).template;

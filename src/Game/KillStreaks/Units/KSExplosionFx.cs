@@ -1,3 +1,4 @@
+using Quillmoor.Bots;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.Framework.Utilities;
@@ -34,24 +35,16 @@ public sealed class KSExplosionFx : Behaviour, IPoolable
     /// </summary>
     public static void Prepare(Template template, int count)
     {
-        var spawner = PoolSpawner.Current;
-        var missing = count - spawner.CountFree(template);
-        if (missing <= 0)
-            return;
-        var made = new GameObject[missing];
         var quiet = Quiet;
         quiet.preparing = true;
         try
         {
-            for (var i = 0; i < missing; i++)
-                made[i] = spawner.Spawn(template);
+            PoolFill.Fill(template, count);
         }
         finally
         {
             quiet.preparing = false;
         }
-        foreach (var blast in made)
-            spawner.Despawn(blast);
     }
 
     protected override void Start()
