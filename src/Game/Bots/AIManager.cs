@@ -342,7 +342,11 @@ public sealed class AIManager : Singleton<AIManager>
         agent.VEVOActor = record;
         Quillmoor.Battle.EventHandler.OnRemoteActorChange(agent.AIName, record, true);
         AllBots.Add(agent);
-        BotKillStreakManager.Instance?.RegisterBot(agent.AIName, agent.AITeam, agent.AICountryCode, agent.Equipments?.Profile?.BotDisplayIndex ?? 0);
+        if (BotKillStreakManager.Instance is { } streaks)
+        {
+            streaks.RegisterBot(agent.AIName, agent.AITeam, agent.AICountryCode, agent.Equipments?.Profile?.BotDisplayIndex ?? 0);
+            streaks.PrepareBody(agent.gameObject);
+        }
     }
 
     /// <summary>The first score row of that name, or none.</summary>

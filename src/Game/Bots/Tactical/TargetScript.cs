@@ -15,6 +15,7 @@ public sealed class TargetScript : Behaviour
 {
     public const int AllTeams = -1;
     public const string NoControllerWarning = "No AI Controller Found!";
+    private const int RoomSize = 16;
 
     public int myTeamID;
     public int myUniqueID;
@@ -43,10 +44,11 @@ public sealed class TargetScript : Behaviour
     public float distToLoseAwareness = 35f;
     public bool engaging;
 
-    public readonly List<Target> listOfCurrentlyNoticedTargets = [];
-    public readonly List<Vector3> lastKnownTargetPositions = [];
-    public readonly List<int> targetIDs = [];
-    public readonly List<Target> enemyTargets = [];
+    // Sized for a full room, so a body first facing many enemies mid-match grows none of them.
+    public readonly List<Target> listOfCurrentlyNoticedTargets = new(RoomSize);
+    public readonly List<Vector3> lastKnownTargetPositions = new(RoomSize);
+    public readonly List<int> targetIDs = new(RoomSize);
+    public readonly List<Target> enemyTargets = new(RoomSize);
     public Target? currentEnemyTarget;
 
     /// <summary>Times the body was made aware of an attacker (the perception reacts to it).</summary>

@@ -18,6 +18,7 @@ public sealed partial class BotKillStreakManager
 
         /// <summary>When the scheduled release is due; −1 for none.</summary>
         public float PendingReleaseAt = -1f;
-        public readonly Dictionary<KillStreakSkillData.SkillType, float> CooldownUntil = [];
+        // Room for the six kinds a bot releases from the start: a first release mid-match grows nothing.
+        public readonly Dictionary<KillStreakSkillData.SkillType, float> CooldownUntil = new(6);
     }
 }

@@ -137,6 +137,16 @@ public sealed partial class BotKillStreakManager : Behaviour
         }
     }
 
+    // The jam's overlay is put on the minimap hidden once the HUD is up, so the first jam only shows it.
+    protected override void Start()
+    {
+        if (_antiRadarSkill != null && KSMiniMapStaticFx.Active == null && KSMiniMap.Root() is { } root)
+        {
+            KSMiniMapStaticFx.Attach(root);
+            KSMiniMapStaticFx.Detach();
+        }
+    }
+
     protected override void OnEnable() => BattleEvents.OnRoundEnd += OnRoundEnd;
 
     protected override void OnDisable() => BattleEvents.OnRoundEnd -= OnRoundEnd;
@@ -162,6 +172,16 @@ public sealed partial class BotKillStreakManager : Behaviour
             return null;
         }
         return skill;
+    }
+
+    /// <summary>
+    /// A bot's body as it comes into the match: with a UAV to release, its radar item gets the reveal record a
+    /// friendly UAV writes to, so the first reveal of that body adds nothing mid-fight.
+    /// </summary>
+    public void PrepareBody(GameObject body)
+    {
+        if (_uavSkill != null && body.GetComponent<RadarableObject>() is { } item && item.GetComponent<KSRadarReveal>() == null)
+            item.gameObject.AddComponent<KSRadarReveal>();
     }
 
     /// <summary>A bot's first spawn; a respawned bot keeps its state.</summary>
