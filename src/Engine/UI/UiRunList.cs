@@ -23,7 +23,9 @@ internal sealed class UiRunList<T>
     }
 
     private T[] _store;
-    private T[] _spare = [];
+    // What a write-out copies into: made with the store, so the pass that first writes out (mid-match,
+    // after the list has grown) allocates nothing.
+    private T[] _spare;
     private int _used;
     private Run[] _runs = new Run[8];
     private int _runCount;
@@ -34,7 +36,11 @@ internal sealed class UiRunList<T>
     private T[] _flat = [];
     private bool _flatValid;
 
-    public UiRunList(int capacity) => _store = new T[capacity];
+    public UiRunList(int capacity)
+    {
+        _store = new T[capacity];
+        _spare = new T[capacity];
+    }
 
     public int count { get; private set; }
 
@@ -157,7 +163,10 @@ internal sealed class UiRunList<T>
     public ref T Add()
     {
         if (_used == _store.Length)
+        {
             Array.Resize(ref _store, _store.Length * 2);
+            _spare = new T[_store.Length];
+        }
         int at = _used++;
         Append(at, 1);
         return ref _store[at];

@@ -124,6 +124,26 @@ public class UiRunListTests
     }
 
     [Fact]
+    public void The_first_write_out_after_the_store_grew_allocates_nothing()
+    {
+        // A screen of many targets grew the store; once it closed, the few left are redrawn pass
+        // after pass, and the left-over forces the first write-out long after the growth.
+        var list = new UiRunList<string>(8);
+        for (int i = 0; i < 200; i++)
+            list.Add() = "target";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int pass = 0; pass < 50; pass++)
+        {
+            list.BeginRebuild();
+            list.AddFromPrevious(0, 19);
+            list.Add() = "redrawn";
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, list.count);
+        Assert.Equal("redrawn", list[19]);
+    }
+
+    [Fact]
     public void A_small_list_changed_pass_after_pass_keeps_a_store_the_size_of_the_list()
     {
         // A screen's few hit targets: fifteen items, one redrawn each pass.
