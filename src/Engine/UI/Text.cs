@@ -11,7 +11,6 @@ public class Text : Graphic, ILayoutElement
 {
     // Layout caches are per label: a clone lays itself out afresh.
     [NonSerialized] private readonly TextGenerator _generator = new();
-    [NonSerialized] private readonly TextGenerator _measure = new();
     // The text as a string, or null while it is held only in _chars (set from a span, made into a
     // string when read): a label fed from parts each change allocates nothing.
     private string? _text = "";
@@ -133,11 +132,19 @@ public class Text : Graphic, ILayoutElement
         ref var cache = ref horizontal ? ref _measureW : ref _measureH;
         if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && cache.settings == s)
             return cache.value;
-        cache.value = horizontal ? _measure.GetPreferredWidth(content, s) : _measure.GetPreferredHeight(content, s);
+        var measure = context.GetService(static _ => new MeasureScratch()).generator;
+        cache.value = horizontal ? measure.GetPreferredWidth(content, s) : measure.GetPreferredHeight(content, s);
         cache.textVersion = _textVersion;
         cache.settings = s;
         cache.fontVersion = s.font.version;
         return cache.value;
+    }
+
+    // Measuring keeps only the answer, so the labels of a context share one generator: its lists
+    // grow once for the longest text, not once per label (a new kill line's first measure).
+    private sealed class MeasureScratch
+    {
+        public readonly TextGenerator generator = new();
     }
 
     private struct MeasureCache

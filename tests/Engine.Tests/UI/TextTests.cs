@@ -114,4 +114,31 @@ public class TextTests
         }
         Assert.Equal(0, best);
     }
+
+    [Fact]
+    public void A_new_label_measures_its_first_text_with_no_allocation_once_a_longer_one_was_measured()
+    {
+        // A kill line shown for the first time mid-match: the lines before it measured longer texts.
+        using var f = new UiFixture();
+        var first = f.AddWith<Text>("first", null, Vector2.Zero, new Vector2(900, 40));
+        first.text = "<color=#FF8800>[CLAN] A long player name</color> <b>[Rifle]</b> <color=#44AAFF>Another long name</color>";
+        var width = first.preferredWidth;
+        _ = first.preferredHeight;
+        var fresh = f.AddWith<Text>("fresh", null, Vector2.Zero, new Vector2(900, 40));
+        fresh.SetText("<color=#44AAFF>Bot 12</color> [Pistol] <color=#FF8800>Bench</color>".AsSpan());
+        var twin = f.AddWith<Text>("twin", null, Vector2.Zero, new Vector2(900, 40));
+        twin.text = first.text;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var freshWidth = fresh.preferredWidth;
+        var freshHeight = fresh.preferredHeight;
+        var twinWidth = twin.preferredWidth;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Sharing the measuring changes no answer: each label measures as it would alone.
+        Assert.Equal(width, twinWidth);
+        Assert.InRange(freshWidth, 1f, width - 1f);
+        Assert.True(freshHeight > 0f);
+        Assert.Equal(width, first.preferredWidth);
+    }
 }
