@@ -87,14 +87,12 @@ public sealed class UIKillFeedItem : Behaviour
         AppendName(ref line, feed.Killed, feed.KilledTeam);
     }
 
-    // "<color=#RRGGBB>name</color>", the colour written straight into the line.
+    // "<color=#RRGGBB>name</color>".
     private static void AppendName(ref DefaultInterpolatedStringHandler line, string? name, Team team)
     {
         line.AppendLiteral("<color=#");
-        if (IsLocalPlayerName(name))
-            line.AppendFormatted(MultiPlayerGameData.Instance?.HighlightColorRGB ?? "FFFFFF");
-        else
-            team.AppendHtmlRGBColor(ref line, 0f);
+        var colors = EngineContext.Current.GetService(static _ => new LineColors());
+        line.AppendFormatted(IsLocalPlayerName(name) ? colors.Highlight(MultiPlayerGameData.Instance) : colors.Of(team));
         line.AppendLiteral(">");
         line.AppendFormatted(RichText.Literal(name));
         line.AppendLiteral("</color>");
@@ -131,15 +129,57 @@ public sealed class UIKillFeedItem : Behaviour
         return KindIndex(weapon).ToString(CultureInfo.InvariantCulture);
     }
 
-    // The same index written into a line, with no string made for a kind's glyph.
+    // The same index written into a line, with no string made for a kind's glyph. The digits go
+    // through a span: the generic number append boxes until its code has warmed up, which a
+    // match's few hundred kills never reach.
     private static void AppendEmojiIndex(ref DefaultInterpolatedStringHandler line, WeaponID? weapon)
     {
         if (weapon == null)
             return;
         if (!string.IsNullOrEmpty(weapon.EmojiIndex))
+        {
             line.AppendFormatted(weapon.EmojiIndex);
-        else
-            line.AppendFormatted(KindIndex(weapon));
+            return;
+        }
+        Span<char> digits = stackalloc char[11];
+        KindIndex(weapon).TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        line.AppendFormatted((ReadOnlySpan<char>)digits[..written]);
+    }
+
+    // The names' colours as "RRGGBB", made again only when a colour changes: written channel by
+    // channel into each line they boxed until that code warmed up, some 70 bytes a name.
+    private sealed class LineColors
+    {
+        private readonly Color[] _colors = new Color[4];
+        private readonly string?[] _hex = new string?[4];
+        private Color _highlight;
+        private string? _highlightHex;
+
+        public string Of(Team team)
+        {
+            if ((uint)team >= (uint)_hex.Length)
+                return team.GetHtmlRGBColor(0f);
+            var color = team.GetColor(0f);
+            ref var hex = ref _hex[(int)team];
+            if (hex == null || _colors[(int)team] != color)
+            {
+                hex = team.GetHtmlRGBColor(0f);
+                _colors[(int)team] = color;
+            }
+            return hex;
+        }
+
+        public string Highlight(MultiPlayerGameData? data)
+        {
+            if (data == null)
+                return "FFFFFF";
+            if (_highlightHex == null || _highlight != data.HighlightColor)
+            {
+                _highlightHex = data.HighlightColorRGB;
+                _highlight = data.HighlightColor;
+            }
+            return _highlightHex;
+        }
     }
 
     private static int KindIndex(WeaponID weapon)

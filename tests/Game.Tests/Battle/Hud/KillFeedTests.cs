@@ -102,6 +102,38 @@ public sealed class KillFeedTests : IDisposable
         }), Line(0).text);
     }
 
+    [Fact]
+    public void The_local_players_lines_allocate_nothing_once_warm_and_a_changed_colour_shows_in_the_next_line()
+    {
+        var gun = new WeaponID { id = "viper", emojiIndex = "3" };
+        var posted = 0;
+        void Post()
+        {
+            if (posted++ % 2 == 0)
+                _feed.SendKillMessageEvent("Me", "Bob", gun, Team.Team1, Team.Team2, false, "de", "fr");
+            else
+                _feed.SendKillMessageEvent("Bob", "Me", gun, Team.Team2, Team.Team1, true, "fr", "de");
+        }
+        Post();
+        Post();
+        _host.RunFor(7);
+        var best = long.MaxValue;
+        for (var round = 0; round < 6; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Post();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+            _host.RunFor(7);
+        }
+        Assert.Equal(0, best);
+
+        var config = MultiPlayerGameData.Instance!;
+        config.HighlightColor = new Color(0f, 1f, 0f);
+        config.Team2Color = new Color(0.5f, 0f, 1f);
+        _feed.SendKillMessageEvent("Me", "Bob", gun, Team.Team1, Team.Team2, false, "", "");
+        Assert.Equal("<color=#00FF00>Me</color><sprite=\"EmojiWeapons\" index=3><color=#8000FF>Bob</color>", Line(0).text);
+    }
+
     [Theory]
     [InlineData(false, "", "", "<color=#0066FF>Ann</color><sprite=\"EmojiWeapons\" index=3><color=#FF0000>Bob</color>")]
     [InlineData(false, null, "us", "<color=#0066FF>Ann</color><sprite=\"EmojiWeapons\" index=3> <sprite=\"EmojiFlags\" name=\"us\"> <color=#FF0000>Bob</color>")]
