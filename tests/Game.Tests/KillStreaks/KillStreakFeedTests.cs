@@ -85,6 +85,46 @@ public sealed class KillStreakFeedTests
     }
 
     [Fact]
+    public void Lines_that_come_back_on_a_warmed_feed_allocate_nothing_and_read_as_formatted()
+    {
+        using var match = new KillStreakMatch();
+        Config(2, 0.5f);
+        QMNetwork.LocalPlayer.SetPlayerTeam(Team.Team1);
+        var posted = 0;
+        // An enemy and a teammate in turn, each line faded out and kept before the next.
+        void Post()
+        {
+            if (posted++ % 2 == 0)
+                KSFeedManager.PushUsed(Uav, Team.Team2, false, "Foe");
+            else
+                KSFeedManager.PushUsed(Dog, Team.Team1, false, "Ally1");
+            match.Engine.RunFor(1.5);
+        }
+        Post();
+        Post();
+        var best = long.MaxValue;
+        for (var round = 0; round < 6; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (posted++ % 2 == 0)
+                KSFeedManager.PushUsed(Uav, Team.Team2, false, "Foe");
+            else
+                KSFeedManager.PushUsed(Dog, Team.Team1, false, "Ally1");
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(posted % 2 == 1 ? "ENEMY IS USING UAV!" : "Ally1 IS USING DOG!", KSFeedManager.Instance!.Items.Single().Text);
+            match.Engine.RunFor(1.5);
+        }
+        Assert.Equal(0, best);
+
+        // New words (another language) make the line again.
+        var catalog = new LocalizationCatalog();
+        catalog.AddTable("English", new Dictionary<string, string> { [KSFeedManager.EnemyUsingKey] = "{0} AGAINST US!" });
+        using var texts = Localization.Use(catalog);
+        KSFeedManager.PushUsed(Uav, Team.Team2, false, "Foe");
+        Assert.Equal("UAV AGAINST US!", KSFeedManager.Instance!.Items.Single().Text);
+    }
+
+    [Fact]
     public void A_faded_line_is_shown_again_for_the_next_one_fading_in_below_the_shown_lines()
     {
         using var match = new KillStreakMatch();

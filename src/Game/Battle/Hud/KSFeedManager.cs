@@ -182,8 +182,32 @@ public sealed class KSFeedManager : Behaviour
         // Newest last, as a new line would be.
         feedItem.transform.SetAsLastSibling();
         feedItem.gameObject.SetActive(true);
-        feedItem.Setup(skill.FeedIcon, BuildText(skill, type, messageKey, userName), ResolveColor(type), data?.KSFeedHoldTime ?? 3f, key);
+        feedItem.Setup(skill.FeedIcon, TextFor(skill, type, messageKey, userName, key), ResolveColor(type), data?.KSFeedHoldTime ?? 3f, key);
         _items.Add(feedItem);
+    }
+
+    // A user's line reads the same each time it comes back: formatted once while its words stay.
+    private readonly Dictionary<string, (string format, string title, string text)> _texts = new(StringComparer.Ordinal);
+
+    private string TextFor(KillStreakSkillData skill, KSFeedType type, string? messageKey, string? userName, string key)
+    {
+        var format = type switch
+        {
+            KSFeedType.TeammateUsing => Localized(AllyUsingKey, AllyUsingFallback),
+            KSFeedType.EnemyUsing => Localized(EnemyUsingKey, EnemyUsingFallback),
+            _ => null,
+        };
+        // The other kinds' lines are texts that exist already.
+        if (format == null)
+            return BuildText(skill, type, messageKey, userName);
+        var title = skill.Title;
+        if (_texts.TryGetValue(key, out var made) && made.format == format && made.title == title)
+            return made.text;
+        if (_texts.Count >= MaxKeptKeys)
+            _texts.Clear();
+        var text = BuildText(skill, type, messageKey, userName);
+        _texts[key] = (format, title, text);
+        return text;
     }
 
     private KSFeedItem? TakeKept()
