@@ -541,9 +541,8 @@ public sealed class UiSystem
             return false;
         }
         int shift = ownCommands - rt.ownCmdCount, shiftHits = ownHits - rt.ownHitCount;
-        shifts ??= rt.walkShifts = new(MaxWalkShifts);
         if (shift != 0 || shiftHits != 0)
-            shifts.Add((-1, shift, shiftHits));
+            LogShift(rt, (-1, shift, shiftHits));
         for (int i = first; i < _changed.Count; i++)
         {
             var (index, child, start, startHit) = _changed[i];
@@ -555,15 +554,21 @@ public sealed class UiSystem
             int after = _drawList.count - place.command - (command - place.previousCommand);
             int afterHits = _hits.count - place.hit - (hit - place.previousHit);
             if (after != shift || afterHits != shiftHits)
-                shifts.Add((index, after - shift, afterHits - shiftHits));
+                LogShift(rt, (index, after - shift, afterHits - shiftHits));
             (shift, shiftHits) = (after, afterHits);
         }
         CopyRun(command, endCommand - command, hit, endHit - hit);
+        int mark = rt.walkShifts?.Count ?? 0;
         for (int i = first; i < _changed.Count; i++)
-            _changed[i].child.walkShiftMark = shifts.Count;
+            _changed[i].child.walkShiftMark = mark;
         _changed.RemoveRange(first, _changed.Count - first);
         return true;
     }
+
+    // The log is made at its full size at its first move, not before: most rectangles whose
+    // children change (a bar's fill, a slot's icon) never shift a sibling and need none.
+    private static void LogShift(RectTransform rt, (int index, int commands, int hits) shift)
+        => (rt.walkShifts ??= new(MaxWalkShifts)).Add(shift);
 
     /// <summary>
     /// Puts the changed children with where they drew last pass on <see cref="_changed"/> from

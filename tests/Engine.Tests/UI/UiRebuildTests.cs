@@ -573,6 +573,30 @@ public class UiRebuildTests
     }
 
     [Fact]
+    public void A_bar_changed_for_the_first_time_after_the_screen_was_built_allocates_nothing()
+    {
+        // A death screen's fill, first changed mid-match: the first walk of only its changed
+        // child moves no sibling and needs no log of moves.
+        using var f = new UiFixture();
+        long best = long.MaxValue;
+        for (int round = 0; round < 3 && best > 0; round++)
+        {
+            var screen = f.Add("Screen" + round, null, Vector2.Zero, new Vector2(400, 100));
+            var images = new List<Image>();
+            for (int i = 0; i < 3; i++)
+                images.Add(f.AddWith<Image>("Part", screen, new Vector2(0, i * 30), new Vector2(400, 20)));
+            f.ui.Rebuild();
+            _ = f.ui.drawList.count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            images[1].fillAmount = 0.5f;
+            f.ui.Rebuild();
+            _ = f.ui.drawList.count;
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+    }
+
+    [Fact]
     public void Labels_changed_frame_after_frame_allocate_nothing_once_warm()
     {
         var library = new FontLibrary();

@@ -127,20 +127,26 @@ public class UiRunListTests
     public void The_first_write_out_after_the_store_grew_allocates_nothing()
     {
         // A screen of many targets grew the store; once it closed, the few left are redrawn pass
-        // after pass, and the left-over forces the first write-out long after the growth.
-        var list = new UiRunList<string>(8);
-        for (int i = 0; i < 200; i++)
-            list.Add() = "target";
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int pass = 0; pass < 50; pass++)
+        // after pass, and the left-over forces the first write-out long after the growth. The best
+        // of a few fresh lists: the first may pay for code made on first use.
+        long best = long.MaxValue;
+        for (int round = 0; round < 3 && best > 0; round++)
         {
-            list.BeginRebuild();
-            list.AddFromPrevious(0, 19);
-            list.Add() = "redrawn";
+            var list = new UiRunList<string>(8);
+            for (int i = 0; i < 200; i++)
+                list.Add() = "target";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int pass = 0; pass < 50; pass++)
+            {
+                list.BeginRebuild();
+                list.AddFromPrevious(0, 19);
+                list.Add() = "redrawn";
+            }
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(20, list.count);
+            Assert.Equal("redrawn", list[19]);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(20, list.count);
-        Assert.Equal("redrawn", list[19]);
+        Assert.Equal(0, best);
     }
 
     [Fact]
