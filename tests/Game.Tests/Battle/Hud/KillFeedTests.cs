@@ -42,6 +42,21 @@ public sealed class KillFeedTests : IDisposable
 
     private Text Line(int index) => _feed.root!.GetChild(index).GetComponent<UIKillFeedItem>()!.txtMessage!;
 
+    // The fewest bytes one post took over a few rounds, each after the lines before it faded: a busy
+    // machine must not turn a clean round into a failure.
+    private long BestBytes(Action post)
+    {
+        var best = long.MaxValue;
+        for (var round = 0; round < 6; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            post();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+            _host.RunFor(7);
+        }
+        return best;
+    }
+
     [Fact]
     public void A_local_headshot_kill_reads_highlight_weapon_mark_then_the_bot_in_its_team_colour_with_both_flags()
     {
@@ -82,14 +97,7 @@ public sealed class KillFeedTests : IDisposable
         Post();
         _host.RunFor(7);
         var lines = _feed.root!.childCount;
-        var best = long.MaxValue;
-        for (var round = 0; round < 6; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Post();
-            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
-            _host.RunFor(7);
-        }
+        var best = BestBytes(Post);
 
         Assert.Equal(lines, _feed.root.childCount);
         Assert.Equal(0, best);
@@ -117,15 +125,7 @@ public sealed class KillFeedTests : IDisposable
         Post();
         Post();
         _host.RunFor(7);
-        var best = long.MaxValue;
-        for (var round = 0; round < 6; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Post();
-            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
-            _host.RunFor(7);
-        }
-        Assert.Equal(0, best);
+        Assert.Equal(0, BestBytes(Post));
 
         var config = MultiPlayerGameData.Instance!;
         config.HighlightColor = new Color(0f, 1f, 0f);
