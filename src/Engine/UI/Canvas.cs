@@ -56,7 +56,27 @@ public sealed class Canvas : UIBehaviour
     /// <summary>The draw pass that last drew this sorting root.</summary>
     internal int drawnPass = -1;
 
+    // The nearest enabled canvas above, kept while no canvas of the system came or went and the
+    // tree above stayed: the pass asks every canvas every frame. Only kept while this canvas is
+    // enabled; its ancestors then are active, so any canvas among them comes or goes through the system.
+    [NonSerialized] private Canvas? _parentCanvas;
+    [NonSerialized] private int _parentFoundAt = -1;
+
     internal Canvas? ParentCanvas()
+    {
+        var system = _system;
+        if (system != null && _parentFoundAt == system.canvasVersion)
+            return _parentCanvas;
+        var found = FindParentCanvas();
+        if (system != null)
+        {
+            _parentCanvas = found;
+            _parentFoundAt = system.canvasVersion;
+        }
+        return found;
+    }
+
+    private Canvas? FindParentCanvas()
     {
         for (var t = transform.parent; t != null; t = t.parent)
         {
@@ -79,6 +99,12 @@ public sealed class Canvas : UIBehaviour
         _system?.Unregister(this);
         _system = null;
         base.OnDisable();
+    }
+
+    protected override void OnTransformParentChanged()
+    {
+        base.OnTransformParentChanged();
+        _parentFoundAt = -1;
     }
 
     /// <summary>Lays out and rebuilds every canvas now, for code that measures right after a change.</summary>

@@ -114,8 +114,12 @@ public sealed class UiSystem
     /// <summary>The input of the frame being ticked (text fields read typed characters from it).</summary>
     internal Input.InputManager? frameInput { get; private set; }
 
+    /// <summary>Counts canvases coming and going, so a canvas knows when its parent canvas may differ.</summary>
+    internal int canvasVersion { get; private set; }
+
     internal void Register(Canvas canvas)
     {
+        canvasVersion++;
         if (_canvases.Contains(canvas))
             return;
         canvas.registration = _registrations++;
@@ -123,7 +127,11 @@ public sealed class UiSystem
         _canvasesChanged = true;
     }
 
-    internal void Unregister(Canvas canvas) => _canvasesChanged |= _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvasVersion++;
+        _canvasesChanged |= _canvases.Remove(canvas);
+    }
 
     /// <summary>Routes this frame's pointer input and moves scroll views (what the loop does in two phases).</summary>
     public void Tick(Input.InputManager input, float unscaledDeltaTime)
@@ -631,6 +639,8 @@ public sealed class UiSystem
         {
             if (descending)
                 entries.Reverse();
+            else if (entries.Length <= 32)
+                SortBySibling(entries);
             else
                 entries.Sort(s_bySibling);
         }
@@ -643,6 +653,20 @@ public sealed class UiSystem
             entries[kept++] = entries[i];
         }
         _changed.RemoveRange(first + kept, entries.Length - kept);
+    }
+
+    // A few entries, most of them in order (markers of bodies tracked again out of turn): an
+    // insertion sort is cheaper than the general one and its comparer.
+    private static void SortBySibling(Span<(int index, RectTransform child, int command, int hit)> entries)
+    {
+        for (int i = 1; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            int j = i - 1;
+            for (; j >= 0 && entries[j].index > entry.index; j--)
+                entries[j + 1] = entries[j];
+            entries[j + 1] = entry;
+        }
     }
 
     private static bool StartsOwnSorting(RectTransform rt, Canvas root)

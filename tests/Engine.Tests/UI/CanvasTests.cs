@@ -237,4 +237,39 @@ public class CanvasTests
         f.ui.Rebuild();
         Assert.Equal(new Vector3(960 + 100 + 200, 540 + 50 + 200, 0), item.position);
     }
+
+    [Fact]
+    public void A_nested_canvas_finds_its_root_again_after_every_change_above_it()
+    {
+        using var f = new UiFixture();
+        var holder = f.Add("holder", null, Vector2.Zero, new Vector2(100, 100));
+        var nested = f.Add("nested", holder, Vector2.Zero, new Vector2(50, 50)).gameObject.AddComponent<Canvas>();
+        Assert.False(nested.isRootCanvas);
+        Assert.Same(f.canvas, nested.rootCanvas);
+
+        // Moved out from under any canvas, then back under the screen canvas.
+        var loose = new GameObject("loose");
+        holder.SetParent(loose.transform, false);
+        Assert.True(nested.isRootCanvas);
+        holder.SetParent(f.root, false);
+        Assert.Same(f.canvas, nested.rootCanvas);
+
+        // A canvas put between them, switched off, on again, then gone.
+        var middle = holder.gameObject.AddComponent<Canvas>();
+        Assert.Same(f.canvas, nested.rootCanvas);
+        Assert.False(middle.isRootCanvas);
+        f.canvas.enabled = false;
+        Assert.True(middle.isRootCanvas);
+        Assert.Same(middle, nested.rootCanvas);
+        f.canvas.enabled = true;
+        Assert.Same(f.canvas, nested.rootCanvas);
+        EngineObject.DestroyImmediate(middle);
+        Assert.Same(f.canvas, nested.rootCanvas);
+
+        // The screen canvas's object moved under another canvas.
+        var outer = new GameObject("Outer", typeof(RectTransform)).AddComponent<Canvas>();
+        f.root.SetParent(outer.transform, false);
+        Assert.Same(outer, nested.rootCanvas);
+        Assert.False(f.canvas.isRootCanvas);
+    }
 }
