@@ -110,7 +110,11 @@ public sealed class Radar : Behaviour
             var rect = entry.CreatedRectTransform;
             if (rect == null)
                 continue;
-            rect.localPosition = MarkerPosition(center, yaw, entry.transform.position, _radarRadius, _radarImageHalfHeight - entry.ImageHalfHeight);
+            // Set only when it moved: a set marks the canvas for the pass even with the same value,
+            // and a still pick-up under a still player stays where it is.
+            var position = MarkerPosition(center, yaw, entry.transform.position, _radarRadius, _radarImageHalfHeight - entry.ImageHalfHeight);
+            if (rect.localPosition != position)
+                rect.localPosition = position;
         }
     }
 

@@ -62,6 +62,30 @@ public sealed class RadarTests : IDisposable
         Assert.Equal(expected, position.Y, 3);
     }
 
+    [Fact]
+    public void A_still_marker_leaves_the_canvas_unchanged_and_one_that_moves_is_placed_again()
+    {
+        BuildRadar();
+        var still = Tracked(new Vector3(0f, 0f, 20f));
+        var moving = Tracked(new Vector3(20f, 0f, 0f));
+        _host.Step(3);
+        var stillRect = still.CreatedRectTransform!;
+        var placed = stillRect.localPosition;
+
+        stillRect.hasChanged = false;
+        moving.CreatedRectTransform!.hasChanged = false;
+        _host.Step();
+        Assert.False(stillRect.hasChanged);
+        Assert.False(moving.CreatedRectTransform.hasChanged);
+
+        moving.transform.position = new Vector3(0f, 0f, -20f);
+        _host.Step();
+        Assert.True(moving.CreatedRectTransform.hasChanged);
+        Assert.False(stillRect.hasChanged);
+        Assert.Equal(placed, stillRect.localPosition);
+        Assert.Equal(-38f, moving.CreatedRectTransform.localPosition.Y, 3);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 0f, 1f)]
     [InlineData(0f, 10f, 0f, 1f, 0f)]
