@@ -148,6 +148,24 @@ public sealed class KillStreakFeedTests
     }
 
     [Fact]
+    public void The_feed_is_made_with_as_many_lines_as_it_shows_so_a_full_feed_copies_none()
+    {
+        using var match = new KillStreakMatch();
+        Config(3, 3f);
+        KSFeedManager.Push(Uav, KSFeedType.Ready, "", "");
+        var container = KSFeedManager.Instance!.GetComponent<KSFeedPanel>()!.Container;
+        var lines = container.GetComponentsInChildren<KSFeedItem>(true).Length;
+        // The hidden template and three lines.
+        Assert.Equal(4, lines);
+
+        KSFeedManager.Push(Dog, KSFeedType.Ready, "", "");
+        KSFeedManager.PushUsed(Dog, Team.Team2, false, "Foe");
+        KSFeedManager.PushUsed(Uav, Team.Team2, false, "Foe");
+        Assert.Equal(lines, container.GetComponentsInChildren<KSFeedItem>(true).Length);
+        Assert.Equal(["dog|Ready", "dog|EnemyUsing", "uav|EnemyUsing"], KSFeedManager.Instance.Items.Select(i => i.DedupKey));
+    }
+
+    [Fact]
     public void Stored_limits_are_read_as_at_least_one_line_and_half_a_second()
     {
         using var match = new KillStreakMatch();

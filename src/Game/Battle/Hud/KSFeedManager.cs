@@ -86,6 +86,7 @@ public sealed class KSFeedManager : Behaviour
         panelObject.transform.SetAsLastSibling();
         var feed = panelObject.AddComponent<KSFeedManager>();
         feed._panel = panelObject.GetComponent<KSFeedPanel>();
+        feed.MakeLines(MultiPlayerGameData.Instance?.KSFeedMaxVisible ?? 2);
         Slot.instance = feed;
         return feed;
     }
@@ -208,6 +209,20 @@ public sealed class KSFeedManager : Behaviour
         var text = BuildText(skill, type, messageKey, userName);
         _texts[key] = (format, title, text);
         return text;
+    }
+
+    // As many lines as can show at once wait hidden from the start: a busy moment mid-match copies none.
+    private void MakeLines(int count)
+    {
+        if (_panel == null || _panel.ItemTemplate is not { } template)
+            return;
+        for (var i = 0; i < count; i++)
+        {
+            var line = Instantiate(template.gameObject, _panel.Container, false).GetComponent<KSFeedItem>()!;
+            line.Keeper = this;
+            line.gameObject.SetActive(false);
+            _kept.Push(line);
+        }
     }
 
     private KSFeedItem? TakeKept()
