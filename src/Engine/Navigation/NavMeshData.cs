@@ -27,10 +27,11 @@ public sealed class NavMeshData
     private readonly int[] _seen;
     private readonly int[] _closed;
     private int _stamp;
-    private (float F, int Node)[] _heap = new (float, int)[256];
+    // Sized for a round's longest searches up front, so the scratch grows at load and not mid-round.
+    private (float F, int Node)[] _heap = new (float, int)[2048];
     private int _heapCount;
-    private readonly List<int> _nodePath = [];
-    private readonly List<int> _nodeArrivalLink = [];
+    private readonly List<int> _nodePath = new(256);
+    private readonly List<int> _nodeArrivalLink = new(256);
     private readonly int[] _parentLink;
     private readonly List<(int From, int To, Vector3 Start, Vector3 End, OffMeshLink Link)> _links = [];
     private readonly Dictionary<int, List<int>> _linksFrom = [];
