@@ -97,7 +97,11 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 position
     {
-        get => localToWorldMatrix.Translation;
+        get
+        {
+            Refresh();
+            return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
+        }
         set => localPosition = _parent == null ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
     }
 
@@ -171,7 +175,11 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        Refresh();
+        return Vector3.Transform(point, _localToWorld);
+    }
 
     public Vector3 TransformPoint(float x, float y, float z) => TransformPoint(new Vector3(x, y, z));
 
@@ -495,7 +503,9 @@ public class Transform : Component, IEnumerable<Transform>
             return;
         _dirty = true;
         _inverseDirty = true;
-        OnTransformChanged();
+        // Plain transforms, nearly all of a scene, have nothing to hear: only derived types take the call.
+        if (GetType() != typeof(Transform))
+            OnTransformChanged();
         if (_watchers != null)
         {
             for (var i = 0; i < _watchers.Count; i++)
@@ -547,9 +557,11 @@ public class Transform : Component, IEnumerable<Transform>
         }
         else
         {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-            _lossyScale = _parent.lossyScale * _localScale;
+            var parent = _parent;
+            parent.Refresh();
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
         }
         _dirty = false;
         _inverseDirty = true;
