@@ -307,16 +307,16 @@ public sealed class GameManagerMultiPlayer : Behaviour
         Bots.BotMatchHost.Current?.SendTeamHighlightMessage(QMNetwork.NickName, LocalCountry, JoinMessageKey, Team.Team1);
     }
 
-    /// <summary>A new body for the local player; false once the match is over or being left.</summary>
+    /// <summary>The local player in the match again (the kept body of the last life, or a new one); false once the match is over or being left.</summary>
     public bool SpawnPlayer(Team team)
     {
         // Once leaving has begun the fade home owns the screen: a respawn now would keep the player in the match.
         if (SpawnInQueque || _leaving || MapRefusal != null)
             return false;
-        if (LocalPlayer != null)
-            DestroyPlayer(false);
         if (GameFinish)
         {
+            if (LocalPlayer != null)
+                DestroyPlayer(false);
             SetRoomCamera(true);
             return false;
         }
@@ -338,7 +338,9 @@ public sealed class GameManagerMultiPlayer : Behaviour
         GetSpawnPoint(list, out var position, out var rotation);
         // The body's origin is its centre, so it stands on the ground at the drawn height.
         position.Y += LocalPlayerTemplate.CentreAboveGround - SpawnRaise;
-        var body = EngineObject.Instantiate(LocalPlayerTemplate.Create(footsteps), position, rotation);
+        // Every life after the first stands the same body up again: a respawn builds nothing.
+        var revived = LocalPlayer is { } kept && !kept.IsDestroyed() && LocalPlayerRespawn.Revive(kept, position, rotation);
+        var body = revived ? LocalPlayer! : EngineObject.Instantiate(LocalPlayerTemplate.Create(footsteps), position, rotation);
         body.name = LocalActor.Name ?? LocalPlayerTemplate.Name;
         LocalPlayer = body;
         LocalActor.Actor = body.transform;
@@ -350,6 +352,8 @@ public sealed class GameManagerMultiPlayer : Behaviour
         BoxMapBotData.AddPlayerTarget(body, IsOneTeamMode);
         if (hud != null && body.GetComponent<FPHealth>() is { } health)
             BattleHudBars.Bars(hud, health);
+        if (revived)
+            LocalPlayerRespawn.Begin(body);
         EventHandler.FirePlayerSpawnEvent();
         SetKillCam(false);
     }

@@ -8,7 +8,7 @@ namespace VantageFPS.UI;
 /// The crosshair numbers of one weapon: spread, angle, colour and the hit marker, handed to the
 /// screen crosshair on every GUI pass; also the aim assist's confirmed-target verdict.
 /// </summary>
-public class Crosshair : Behaviour
+public class Crosshair : Behaviour, ISpawnReset
 {
     public enum Mode
     {
@@ -166,6 +166,17 @@ public class Crosshair : Behaviour
     }
 
     protected override void Awake() => defaultHitEffectSpread = hitEffectSpread;
+
+    /// <summary>The hit effect at its start and no target tracked, as a newly made weapon's crosshair has them.</summary>
+    public void ResetForSpawn()
+    {
+        hitEffectColor.a = 1f;
+        if (defaultHitEffectSpread != 0f)
+            hitEffectSpread = defaultHitEffectSpread;
+        tracked = false;
+        goalInRange = false;
+        timeWhenGoalInRange = -1f;
+    }
 
     // Looked up when taken out, not on every GUI pass: a missing screen crosshair is a scene search.
     private UGUICrosshair? Screen => screen != null && !screen.IsDestroyed() ? screen : null;

@@ -11,7 +11,7 @@ namespace VantageFPS.Runtime;
 /// the crosshair's target verdict (auto-fire hangs on it) and tracked colour, and with the assist
 /// setting on turns the player toward what it found.
 /// </summary>
-public class FPAssassitAim : Behaviour
+public class FPAssassitAim : Behaviour, ISpawnReset
 {
     private const float MaxRay = 100f;
 
@@ -37,6 +37,9 @@ public class FPAssassitAim : Behaviour
 
     /// <summary>Checks made since the weapon was made; tests and the pilot read it.</summary>
     public int CheckCount { get; private set; }
+
+    /// <summary>No check counted, as a newly made weapon's aim assist.</summary>
+    public void ResetForSpawn() => CheckCount = 0;
 
     protected override void OnEnable() => aimCoroutine = StartCoroutine(AimProcessing());
 

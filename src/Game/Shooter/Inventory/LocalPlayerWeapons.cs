@@ -66,7 +66,7 @@ public static class LocalPlayerWeapons
             return null;
         var user = App.User;
         var catalogue = App.Inventory;
-        var bomb = catalogue?.OfType<PowerupBomb>().FirstOrDefault();
+        var bomb = Grenade(catalogue);
         if (bomb != null)
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
         // One crosshair serves every life: a death hides it, so it is shown again rather than built anew.
@@ -77,10 +77,34 @@ public static class LocalPlayerWeapons
             player.pickupItemSystem.hud = hud.GetComponent<UIHUDManager>();
         // An armed player's crosshair shows, and the aim assist may look for targets.
         GameRuntime.showCrosshair = true;
-        IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];
-        var inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
-        player.gameObject.AddComponent<GrenadeKey>().grenade = bomb;
+        SimpleInventoryMobile inventory;
+        // A kept body of the last life has its weapons under the camera already: they are taken up again.
+        if (player.GetComponent<SimpleInventoryMobile>() is { } kept && player._FPCamera.transform.Find(WeaponCameraName) != null)
+        {
+            bomb?.ResetThrow();
+            kept.Rearm(user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon);
+            inventory = kept;
+        }
+        else
+        {
+            IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];
+            inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
+        }
+        (player.GetComponent<GrenadeKey>() ?? player.gameObject.AddComponent<GrenadeKey>()).grenade = bomb;
         return inventory;
+    }
+
+    // A plain walk: the catalogue's grenade without a new list at each spawn.
+    private static PowerupBomb? Grenade(Inventory? catalogue)
+    {
+        if (catalogue == null)
+            return null;
+        foreach (var item in catalogue.Items)
+        {
+            if (item is PowerupBomb bomb)
+                return bomb;
+        }
+        return null;
     }
 
     // The guns' pools are keyed by these templates: kept for the scene, every life reuses the tracers and shells

@@ -30,6 +30,13 @@ public class PickupItemSystem : IPickupItemSystem
         this.health = health;
     }
 
+    /// <summary>Touching nothing and no press pending, as a new life starts.</summary>
+    public void ResetForSpawn()
+    {
+        item = null;
+        PickPressedLastFrame = false;
+    }
+
     public IInventory? GetInventory() => inventory;
 
     public void SetInventory(IInventory? value) => inventory = value;

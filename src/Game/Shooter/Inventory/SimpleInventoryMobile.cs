@@ -16,6 +16,7 @@ public class SimpleInventoryMobile : Behaviour, IInventory
     public Transform? _FPCamera;
 
     private readonly Dictionary<WeaponID, GameObject> cacheIDToTransform = [];
+    private readonly List<ISpawnReset> _resets = [];
     private WeaponID? currentWeaponId;
     private WeaponID? lastWeaponId;
     private Coroutine? switchWeaponAnimation;
@@ -72,6 +73,29 @@ public class SimpleInventoryMobile : Behaviour, IInventory
             else
                 ResetForSpawn(id);
         }
+    }
+
+    /// <summary>
+    /// The kept body's next life: no change under way, nothing in hand and none before it, every weapon object put
+    /// away, the loadout taken again, and its primary taken out, as a new body's inventory starts.
+    /// </summary>
+    public void Rearm(WeaponData? primary, WeaponData? secondary, WeaponData? melee)
+    {
+        StopAllCoroutines();
+        switchWeaponAnimation = hideWeaponAnimation = dropWeaponAnimation = null;
+        currentWeaponId = lastWeaponId = null;
+        foreach (var weapon in cacheIDToTransform.Values)
+        {
+            if (weapon.IsDestroyed())
+                continue;
+            weapon.SetActive(false);
+            weapon.GetComponents(_resets);
+            foreach (var part in _resets)
+                part.ResetForSpawn();
+            _resets.Clear();
+        }
+        WakeUp(primary, secondary, melee);
+        ActivateWeapon(primaryWeapon);
     }
 
     // The ids are shared records: a pick-up of the last life must not leave its mark, level or skin on this one.

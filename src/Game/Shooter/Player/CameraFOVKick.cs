@@ -15,7 +15,15 @@ public class CameraFOVKick
 
     private Camera? _FPCamera;
     private float targetFOV;
-    private float currentSpeed = 10f;
+    private const float StartSpeed = 10f;
+    private float currentSpeed = StartSpeed;
+
+    /// <summary>No kick under way, as a new body starts.</summary>
+    public void ResetForSpawn()
+    {
+        currentSpeed = StartSpeed;
+        targetFOV = originalFov;
+    }
 
     /// <summary>False, with the message naming the empty field, when there is no camera.</summary>
     public virtual bool Initialize(Camera? camera)

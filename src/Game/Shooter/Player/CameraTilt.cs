@@ -14,6 +14,9 @@ public class CameraTilt
     private float originalAngle;
     private float originalOutput;
 
+    /// <summary>Upright, as a new body starts.</summary>
+    public void ResetForSpawn() => isTilt = false;
+
     public virtual void Initialize(Transform camera, FPCameraLook cameraLook)
     {
         this.camera = camera;

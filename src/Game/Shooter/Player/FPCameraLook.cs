@@ -30,6 +30,13 @@ public class FPCameraLook
     private Quaternion targetRot = Quaternion.Identity;
     private Transform? lookat;
 
+    /// <summary>No turn asked and nothing to look at, as a new body starts.</summary>
+    public void ResetForSpawn()
+    {
+        targetRot = Quaternion.Identity;
+        lookat = null;
+    }
+
     public virtual void Initialize(Transform player, Transform camera)
     {
         this.player = player;

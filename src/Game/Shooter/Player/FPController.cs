@@ -62,6 +62,9 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
     private float lastActionTime;
     private bool initialized;
     private Action? _onWeaponChanged;
+    private Quaternion _spawnCameraRotation = Quaternion.Identity;
+    private float _spawnFieldOfView;
+    private float _spawnHeight;
 
     /// <summary>The health on the same object, looked up once.</summary>
     public IHealth? Health => health ??= GetComponent<IHealth>();
@@ -84,7 +87,13 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
         if (characterController != null)
             characterController.enabled = false;
         if (_FPCamera != null)
+        {
             originalCameraPosition = _FPCamera.transform.localPosition;
+            _spawnCameraRotation = _FPCamera.transform.localRotation;
+            _spawnFieldOfView = _FPCamera.fieldOfView;
+        }
+        if (characterController != null)
+            _spawnHeight = characterController.height;
         nextStep = stepCycle = 0f;
         isJumping = false;
         moveDirection = Vector3.Zero;
@@ -97,13 +106,65 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
             Initialize();
     }
 
-    /// <summary>Wires the sub-systems once per life; stops at the first that cannot start.</summary>
+    /// <summary>Wires the sub-systems once for the body's lives; stops at the first that cannot start.</summary>
     public virtual void Initialize()
     {
         if (initialized)
             return;
-        if (!fovKickSystem.Initialize(_FPCamera))
+        if (!InitializeSystems())
             return;
+        if (Invertory is { } weapons)
+        {
+            _onWeaponChanged = () => lastActionTime = Time.time;
+            weapons.OnWeaponChanged += _onWeaponChanged;
+        }
+        initialized = true;
+    }
+
+    /// <summary>
+    /// The kept body's next life: the camera and capsule back in their built pose, no movement, jump, crouch, climb,
+    /// grab, tilt, bob or kick under way, and the sub-systems started again from that pose, as a new body's first
+    /// frame starts them. The weapon-change subscription stays: the inventory is the same.
+    /// </summary>
+    public void Respawn()
+    {
+        StopAllCoroutines();
+        grabSystem.Release();
+        crouchSystem.Stand();
+        if (characterController != null)
+            characterController.height = _spawnHeight;
+        if (_FPCamera != null)
+        {
+            _FPCamera.transform.SetLocalPositionAndRotation(originalCameraPosition, _spawnCameraRotation);
+            _FPCamera.fieldOfView = _spawnFieldOfView;
+        }
+        cameraLook.ResetForSpawn();
+        fovKickSystem.ResetForSpawn();
+        curveControlledBobSystem.ResetForSpawn();
+        jumpBobSystem.Rest();
+        cameraTilt.ResetForSpawn();
+        climbSystem.ResetForSpawn();
+        pickupItemSystem.ResetForSpawn();
+        nextStep = stepCycle = 0f;
+        isJumping = isWalking = isRunning = isSprinting = isReloading = false;
+        speed = 0f;
+        input = Vector2.Zero;
+        moveDirection = Vector3.Zero;
+        collisionFlags = CollisionFlags.None;
+        previouslyGrounded = sprintReturned = _jumpPressed = false;
+        lastActionTime = Time.time;
+        if (!initialized)
+        {
+            Initialize();
+            return;
+        }
+        InitializeSystems();
+    }
+
+    private bool InitializeSystems()
+    {
+        if (!fovKickSystem.Initialize(_FPCamera))
+            return false;
         var cameraTransform = _FPCamera!.transform;
         curveControlledBobSystem.Initialize(_FPCamera);
         cameraLook.Initialize(transform, cameraTransform);
@@ -116,13 +177,8 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
             climbSystem.Initialize(transform, cameraLook, characterController, audioSource);
             characterController.enabled = true;
         }
-        if (Invertory is { } weapons)
-        {
-            _onWeaponChanged = () => lastActionTime = Time.time;
-            weapons.OnWeaponChanged += _onWeaponChanged;
-        }
         EquipmentMoveSpeed.Apply(this);
-        initialized = true;
+        return true;
     }
 
     protected override void OnDestroy()

@@ -52,6 +52,15 @@ public class FPCrouch
 
     public bool IsCrouch() => isCrouch;
 
+    /// <summary>Standing again at the height taken at initialisation, as a new life starts.</summary>
+    public void Stand()
+    {
+        isCrouch = false;
+        targetHeight = wasControllerHeight;
+        if (characterController != null && wasControllerHeight > 0f)
+            characterController.height = wasControllerHeight;
+    }
+
     /// <summary>The capsule's standing height, taken at initialisation.</summary>
     public float StandingHeight => wasControllerHeight;
 

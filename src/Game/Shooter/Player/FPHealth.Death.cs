@@ -13,8 +13,7 @@ public partial class FPHealth
             QMNetwork.LocalPlayer.PostDeath(1);
         for (var i = 0; i < transform.childCount; i++)
             transform.GetChild(i).gameObject.SetActive(false);
-        foreach (var collider in GetComponents<Collider>())
-            collider.enabled = false;
+        SetCollidersEnabled(false);
         soundScript?.PlayDeathClip();
         hooks.SetLocalRagdoll?.Invoke(this);
         hooks.DisableTargetMarker?.Invoke(gameObject);

@@ -36,6 +36,9 @@ public partial class FPHealth : Behaviour, IHealth
     private float _shieldDamageReduction;
     private int _ksArmor;
     private int _equipArmor;
+    private readonly MovableDeadline _protectWait = new();
+    private Coroutine? _protection;
+    private readonly List<Collider> _colliders = [];
 
     public event Action<IHealth, int>? OnHealthChanged;
 
@@ -102,11 +105,38 @@ public partial class FPHealth : Behaviour, IHealth
         protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? DefaultProtectTime;
     }
 
-    protected override void Start()
+    protected override void Start() => BeginLife();
+
+    /// <summary>The part of a life that starts once the body stands armed in the match: alive, and protected for its seconds.</summary>
+    public void BeginLife()
     {
         LocalPlayerHooks.Current.SetLocalAlive?.Invoke(true);
-        if (protectTime >= 1)
-            StartCoroutine(ProtectionRoutine());
+        if (protectTime < 1)
+            return;
+        gameObject.BroadcastMessage("OnProtectEnable");
+        _protectWait.From(1f);
+        if (_protection is not { isDone: false })
+            _protection = StartCoroutine(ProtectionRoutine());
+    }
+
+    /// <summary>
+    /// The kept body's next life: health, armour, shield, protection, fall tracking and regeneration as a newly
+    /// built body has them; <see cref="BeginLife"/> then starts it.
+    /// </summary>
+    public void Respawn()
+    {
+        regenerationSystem.Stop();
+        _protectWait.Never();
+        _shieldDamageReduction = 0f;
+        _ksArmor = MaxKsArmor = 0;
+        damageFactor = -1f;
+        lastHeightPosition = 0f;
+        canShowEffect = false;
+        SetInitialHealth();
+        canShowEffect = true;
+        _deathHandled = false;
+        SetCollidersEnabled(true);
+        protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? DefaultProtectTime;
     }
 
     protected override void LateUpdate()
@@ -217,16 +247,30 @@ public partial class FPHealth : Behaviour, IHealth
         }
     }
 
+    // The body's own colliders, read into a kept list: a death or a respawn makes no array.
+    private void SetCollidersEnabled(bool enabled)
+    {
+        GetComponents(_colliders);
+        foreach (var collider in _colliders)
+            collider.enabled = enabled;
+        _colliders.Clear();
+    }
+
+    // One routine for every life: each second of protection is a move of its deadline, not a new routine.
     private IEnumerator ProtectionRoutine()
     {
-        gameObject.BroadcastMessage("OnProtectEnable");
-        var second = new WaitForSeconds(1f);
-        while (protectTime > 0)
+        while (true)
         {
-            yield return second;
+            yield return _protectWait;
             protectTime--;
+            if (protectTime > 0)
+            {
+                _protectWait.From(1f);
+                continue;
+            }
+            _protectWait.Never();
+            gameObject.BroadcastMessage("OnProtectDisable");
         }
-        gameObject.BroadcastMessage("OnProtectDisable");
     }
 
     private void RestoreFeedback()

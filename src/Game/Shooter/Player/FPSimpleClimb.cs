@@ -43,6 +43,16 @@ public class FPSimpleClimb : ISimpleClimb
         isClimbing = false;
     }
 
+    /// <summary>A new life of a kept body touches no ladder, whatever the last one died on.</summary>
+    public void ResetForSpawn()
+    {
+        isClimbing = false;
+        canClimb = false;
+        laddeMaterial = null;
+        verticalMove = lateralMove = Vector3.Zero;
+        jumpPressed = false;
+    }
+
     /// <summary>
     /// A jump pressed in a frame that ran no physics step; the controller notes it so the next climb step
     /// still lets go.

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace VantageFPS.Runtime;
 
-/// <summary>Brings health back after a hit, tick by tick, on a routine of its owner.</summary>
+/// <summary>
+/// Brings health back after a hit, tick by tick, on one routine of its owner that lives as long as the owner:
+/// a hit only moves its next tick, so a hit starts no routine.
+/// </summary>
 public class HealthRegenerationSystem
 {
     public HealthRegenirationProperties regenerationProperties;
@@ -10,17 +13,18 @@ public class HealthRegenerationSystem
     private IHealth? health;
     private Behaviour? owner;
     private Coroutine? routine;
-    private WaitForSeconds? _delayWait;
-    private WaitForSeconds? _rateWait;
+    private readonly MovableDeadline _wait = new();
+    private bool _active;
 
     public virtual void Initialize(IHealth health, Behaviour owner)
     {
         this.health = health;
         this.owner = owner;
-        routine = null;
+        Stop();
     }
 
-    public bool IsRunning => routine != null;
+    /// <summary>Waiting out the delay after a hit or ticking back up.</summary>
+    public bool IsRunning => _active;
 
     /// <summary>Starts over: regeneration begins <c>delay</c> seconds after the last call.</summary>
     public virtual void StartRegeneraionProcessing()
@@ -28,27 +32,41 @@ public class HealthRegenerationSystem
         // A tick that adds nothing would spin until the player dies.
         if (health == null || owner == null || !health.IsAlive() || regenerationProperties.value <= 0)
             return;
-        if (routine != null)
-            owner.StopCoroutine(routine);
+        _active = true;
+        _wait.From(regenerationProperties.delay);
+        if (routine is { isDone: false })
+            return;
         routine = owner.StartCoroutine(RegenerationCoroutine(regenerationProperties));
+    }
+
+    /// <summary>No regeneration pending (a new life); the routine stays to serve the next hit.</summary>
+    public void Stop()
+    {
+        _active = false;
+        _wait.Never();
     }
 
     public virtual IEnumerator RegenerationCoroutine(HealthRegenirationProperties properties)
     {
-        // The waits are kept, so a running regeneration allocates nothing per tick.
-        yield return Wait(ref _delayWait, properties.delay);
-        while (health != null && health.IsAlive())
+        while (true)
         {
+            yield return _wait;
+            if (!_active)
+                continue;
+            if (health == null || !health.IsAlive())
+            {
+                Stop();
+                continue;
+            }
             if (health.GetHealth() + properties.value < health.GetMaxHealth())
             {
                 health.SetHealth(health.GetHealth() + properties.value);
-                yield return Wait(ref _rateWait, properties.rate);
+                _wait.From(properties.rate);
                 continue;
             }
             health.SetHealth(health.GetMaxHealth());
-            break;
+            Stop();
         }
-        routine = null;
     }
 
     public HealthRegenirationProperties GetRegenerationProperties() => regenerationProperties;
@@ -58,11 +76,4 @@ public class HealthRegenerationSystem
     public IHealth? GetHealthInstance() => health;
 
     public Behaviour? GetOwner() => owner;
-
-    private static WaitForSeconds Wait(ref WaitForSeconds? cached, float seconds)
-    {
-        if (cached == null || cached.seconds != seconds)
-            cached = new WaitForSeconds(seconds);
-        return cached;
-    }
 }

@@ -20,6 +20,9 @@ public class UCurveControlledBob
         => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(0.5f, 1f, 0f, 0f), new Keyframe(1f, 0f, 0f, 0f),
             new Keyframe(1.5f, -1f, 0f, 0f), new Keyframe(2f, 0f, 0f, 0f));
 
+    /// <summary>The cycle from its start, as a new body has it.</summary>
+    public void ResetForSpawn() => m_CyclePositionX = m_CyclePositionY = 0f;
+
     public virtual void Initialize(Camera camera)
     {
         m_OriginalCameraPosition = camera.transform.localPosition;

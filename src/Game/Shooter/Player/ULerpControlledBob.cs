@@ -13,6 +13,9 @@ public class ULerpControlledBob
 
     public float Offset() => m_Offset;
 
+    /// <summary>At rest, as a stopped cycle leaves nothing to finish it.</summary>
+    public void Rest() => m_Offset = 0f;
+
     /// <summary>Down over the duration, back up over the same, then rest; resumed after each physics step.</summary>
     public virtual IEnumerator DoBobCycle()
     {

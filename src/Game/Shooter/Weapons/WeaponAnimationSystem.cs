@@ -9,7 +9,7 @@ namespace VantageFPS.Runtime;
 /// Drives the look of one first-person weapon: the animator's speed, attack, reload and sight
 /// values, the roll kick of each shot, aiming, sway and the action state other parts key on.
 /// </summary>
-public class WeaponAnimationSystem : Behaviour, IWeaponAnimator
+public class WeaponAnimationSystem : Behaviour, IWeaponAnimator, ISpawnReset
 {
     public const string SPEED = "Speed";
     public const string FIRE = "Fire";
@@ -58,6 +58,7 @@ public class WeaponAnimationSystem : Behaviour, IWeaponAnimator
     private bool _isScoping;
     private bool shooting;
     private float randZKick;
+    private bool _posed;
 
     public float GetTakeTime() => takeTime;
 
@@ -153,12 +154,25 @@ public class WeaponAnimationSystem : Behaviour, IWeaponAnimator
         audioSource = GetComponent<AudioSource>();
         originalPostion = transform.localPosition;
         currentPosition = originalPostion;
+        _posed = true;
         if (controller == null)
         {
             Log.Error($"Vantage FPS Runtime Error: Weapon[{name}], Component[{GetType().FullName}]\nField [1. Controller] is empty!");
             return;
         }
         characterController = controller.GetCharacterController();
+    }
+
+    /// <summary>In its hand pose with no kick or aim under way, as a newly made weapon; one never taken out has nothing to undo.</summary>
+    public void ResetForSpawn()
+    {
+        if (!_posed)
+            return;
+        transform.localPosition = originalPostion;
+        currentPosition = originalPostion;
+        randZKick = 0f;
+        shooting = false;
+        _isScoping = false;
     }
 
     /// <summary>Binds the player after creation, for weapons built before their player.</summary>

@@ -13,7 +13,7 @@ namespace VantageFPS.Runtime;
 /// The gun of a firearm weapon object. While enabled, one routine watches the trigger and fires
 /// by the weapon's mode: automatic, single, burst or sniper (zoom while held, fire on release).
 /// </summary>
-public partial class WeaponShootingSystem : Behaviour, IWeaponAttack
+public partial class WeaponShootingSystem : Behaviour, IWeaponAttack, ISpawnReset
 {
     public enum Mode
     {
@@ -103,6 +103,18 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack
             delay = 1f / rate;
         else if (delay <= 0f)
             delay = 1f;
+    }
+
+    /// <summary>No shot, click or fire time counted and the sound at its own pitch, as a newly made weapon has them.</summary>
+    public void ResetForSpawn()
+    {
+        ShotCount = 0;
+        DryClicks = 0;
+        _lastFireTime = 0f;
+        isShooting = false;
+        _canShoot = true;
+        if (audioSource != null)
+            audioSource.pitch = 1f;
     }
 
     /// <summary>Binds the player after creation, for weapons built before their player.</summary>
