@@ -48,11 +48,17 @@ public static class PlayerBytesRun
             }
 
             Report(output, "frame", rounds, () => host.Step());
+            // The room's bot may have killed the player by now: the hits land on a standing body.
+            if (!driver.IsLocalAlive)
+            {
+                driver.SpawnPlayer(Team.Team1);
+                host.Step();
+            }
             Report(output, "hit", rounds, () =>
             {
                 var health = Health();
                 if (health.health < 20)
-                    health.health = health.maxHealth;
+                    health.SetHealth(health.maxHealth);
                 health.TakeDamage(scratch);
                 host.Step();
             });

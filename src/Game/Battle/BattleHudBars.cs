@@ -12,7 +12,7 @@ public static class BattleHudBars
     /// <summary>Takes the bars off the last body: hidden, they wait for the next body's.</summary>
     public static void Remove(Transform? canvas)
     {
-        if (canvas?.Find(BarsName) is not { } bars)
+        if (canvas?.ChildNamed(BarsName) is not { } bars)
             return;
         if (bars.GetComponent<HUDHealth>() is not { } kept)
         {
@@ -26,9 +26,15 @@ public static class BattleHudBars
     /// <summary>Bottom left: the health band with the armour band above it, and the value text beside them.</summary>
     public static HUDHealth Bars(Transform canvas, FPHealth health)
     {
-        // Every life is a new body; its bars are the last body's, shown again on it.
-        if (canvas.Find(BarsName) is { } existing && existing.GetComponent<HUDHealth>() is { } kept)
+        // The bars serve every life: the kept body's own are refreshed, a new body's are the last body's shown again on it.
+        if (canvas.ChildNamed(BarsName) is { } existing && existing.GetComponent<HUDHealth>() is { } kept)
         {
+            if (kept.health == health && kept.isActiveAndEnabled)
+            {
+                kept.OnArmorChanged(health);
+                kept.OnHealthChanged(health, 0);
+                return kept;
+            }
             existing.gameObject.SetActive(false);
             kept.health = health;
             existing.gameObject.SetActive(true);

@@ -33,7 +33,10 @@ public sealed class KillCamera : Behaviour, IKillCamera
     public bool canManipulate;
     public KillCameraType cameraType = KillCameraType.ObserveDeath;
 
-    private Coroutine? _pullBack;
+    // The pull-back is stepped each frame from these, so a death starts no routine.
+    private bool _pulling;
+    private float _pullElapsed;
+    private Vector3 _pullGoal;
 
     public static IKillCamera Create(Vector3 position, Quaternion rotation) => Create(position, rotation, null);
 
@@ -55,9 +58,7 @@ public sealed class KillCamera : Behaviour, IKillCamera
     // As a new camera at this pose: no target, no orbit and no pull-back left from the last death.
     private void Reuse(Vector3 position, Quaternion rotation)
     {
-        if (_pullBack != null)
-            StopCoroutine(_pullBack);
-        _pullBack = null;
+        _pulling = false;
         target = null;
         canManipulate = false;
         x = y = 0f;
@@ -84,28 +85,41 @@ public sealed class KillCamera : Behaviour, IKillCamera
             transform.LookAt(body.position);
         }
         canManipulate = false;
-        if (_pullBack != null)
-            StopCoroutine(_pullBack);
-        _pullBack = StartCoroutine(PullBack());
-    }
-
-    private System.Collections.IEnumerator PullBack()
-    {
         var start = transform.position;
         var goal = start - transform.forward * PullBackMetres + zoomOffset;
         var toGoal = goal - start;
         var length = toGoal.Length();
         if (length > 0.00001f && Physics.Raycast(start, toGoal / length, out var hit, length, layers, QueryTriggerInteraction.Ignore))
             goal = hit.point;
-        for (var elapsed = 0f; elapsed < PullBackSeconds; elapsed += Time.deltaTime)
+        _pullGoal = goal;
+        _pullElapsed = 0f;
+        _pulling = true;
+        PullBackStep();
+    }
+
+    /// <summary>True while the camera still pulls back from the body.</summary>
+    public bool IsPullingBack => _pulling;
+
+    protected override void Update()
+    {
+        if (!_pulling)
+            return;
+        _pullElapsed += Time.deltaTime;
+        PullBackStep();
+    }
+
+    // One frame of the pull-back: eased toward the goal, turned to the killer; once its seconds are out, the orbit is the player's.
+    private void PullBackStep()
+    {
+        if (_pullElapsed >= PullBackSeconds)
         {
-            transform.position = Vector3.Lerp(transform.position, goal, Math.Clamp(Time.deltaTime * fSpeed, 0f, 1f));
-            if (target != null && !target.IsDestroyed())
-                transform.LookAt(target.position);
-            yield return null;
+            _pulling = false;
+            canManipulate = true;
+            return;
         }
-        canManipulate = true;
-        _pullBack = null;
+        transform.position = Vector3.Lerp(transform.position, _pullGoal, Math.Clamp(Time.deltaTime * fSpeed, 0f, 1f));
+        if (target != null && !target.IsDestroyed())
+            transform.LookAt(target.position);
     }
 
     /// <summary>Sits 2.5 m behind the body (closer when a wall is in the way), looking at it.</summary>

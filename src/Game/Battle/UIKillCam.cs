@@ -28,11 +28,21 @@ public sealed class UIKillCam : Behaviour
     public void SetDeath(string killer, string gunId)
     {
         if (txtKiller != null)
-            txtKiller.text = string.IsNullOrEmpty(killer) ? "YOU DIED" : "KILLED BY " + killer;
+            txtKiller.text = string.IsNullOrEmpty(killer) ? "YOU DIED" : KilledBy(killer);
         _sinceDeath = 0f;
         _open = false;
         content?.SetActive(false);
     }
+
+    // The line for each killer is made once: the same bots kill the player again and again.
+    private string KilledBy(string killer)
+    {
+        if (!_killedBy.TryGetValue(killer, out var line))
+            _killedBy[killer] = line = "KILLED BY " + killer;
+        return line;
+    }
+
+    private readonly Dictionary<string, string> _killedBy = [];
 
     public void Hide()
     {

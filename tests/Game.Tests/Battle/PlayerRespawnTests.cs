@@ -36,6 +36,55 @@ public sealed class PlayerRespawnTests : IDisposable
         _host.Step(2);
     }
 
+    // Best of several rounds: a stray allocation elsewhere in the frame never fails it, one per call always does.
+    private static long FewestBytes(Action op, int rounds = 5)
+    {
+        var fewest = long.MaxValue;
+        for (var i = 0; i < rounds; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            op();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+
+    [Fact]
+    public void A_respawn_stands_the_same_body_up_and_once_warm_builds_nothing()
+    {
+        var body = _driver.LocalPlayer!;
+        DieAndRespawn();
+        Assert.Same(body, _driver.LocalPlayer);
+        Assert.True(_driver.IsLocalAlive);
+        Assert.Equal(Health.maxHealth, Health.health);
+        Assert.True(body.transform.GetChild(0).gameObject.activeSelf, "the camera shows again");
+        Assert.True(body.GetComponent<CharacterController>()!.enabled);
+        for (var i = 0; i < 3; i++)
+            Assert.True(_driver.SpawnPlayer(Team.Team1));
+
+        Assert.Equal(0, FewestBytes(() => _driver.SpawnPlayer(Team.Team1)));
+        Assert.Single(EngineObject.FindObjectsOfType<FPController>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Once_warm_a_hit_on_the_player_starts_no_regeneration_routine_and_allocates_nothing()
+    {
+        var health = Health;
+        health.ProtectTime = 0;
+        var hit = new DamageData { Damage = 1, Cause = DamageCause.Self, From = "Wall" };
+        void Hit()
+        {
+            health.SetHealth(health.maxHealth);
+            health.TakeDamage(hit);
+            _host.Step();
+        }
+        for (var i = 0; i < 10; i++)
+            Hit();
+
+        Assert.Equal(0, FewestBytes(Hit));
+        Assert.True(health.regenerationSystem.IsRunning);
+    }
+
     [Fact]
     public void Deaths_and_respawns_keep_one_screen_crosshair_shown_again_each_life()
     {

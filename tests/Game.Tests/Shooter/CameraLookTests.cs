@@ -157,6 +157,31 @@ public class CameraLookTests
     }
 
     [Fact]
+    public void The_stepped_landing_dip_matches_the_routine_one_step_for_step_and_a_second_landing_starts_it_over()
+    {
+        using var host = new HeadlessHost();
+        var runner = new GameObject("Runner").AddComponent<Runner>();
+        var routine = new ULerpControlledBob();
+        var stepped = runner.gameObject.AddComponent<SteppedDip>();
+        runner.StartCoroutine(routine.DoBobCycle());
+        stepped.dip.Begin();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            Assert.Equal(routine.Offset(), stepped.dip.Offset());
+            if (i == 5)
+            {
+                // A second landing mid-dip: the later routine writes last at every step, so it is the one seen.
+                routine = new ULerpControlledBob();
+                runner.StartCoroutine(routine.DoBobCycle());
+                stepped.dip.Begin();
+            }
+        }
+        Assert.False(stepped.dip.IsBobbing);
+        Assert.Equal(0f, stepped.dip.Offset());
+    }
+
+    [Fact]
     public void The_cursor_locks_at_spawn_escape_frees_it_a_click_on_the_view_locks_it_and_leaving_frees_it()
     {
         using var rig = FPControllerTests.Grounded();
@@ -185,5 +210,12 @@ public class CameraLookTests
 
     private sealed class Runner : Behaviour
     {
+    }
+
+    private sealed class SteppedDip : Behaviour
+    {
+        public readonly ULerpControlledBob dip = new();
+
+        protected override void FixedUpdate() => dip.FixedStep();
     }
 }

@@ -29,7 +29,7 @@ public sealed class UIHUDManager : Behaviour
         EventHandler.onLocalPlayerSpawn -= OnLocalPlayerSpawn;
     }
 
-    // Every life is a new player object with its own inventory.
+    // The player's body is kept between lives, but a new one (the first life, or after a lost body) has its own inventory.
     private void OnLocalPlayerSpawn()
     {
         var player = GameObject.FindWithTag(TNC.PLAYER);
@@ -41,6 +41,14 @@ public sealed class UIHUDManager : Behaviour
     {
         foreach (var slot in slots)
         {
+            // Already listening to this inventory: a refresh, with no unsubscribe and subscribe again.
+            if (slot.inventory == inventory && slot.isActiveAndEnabled)
+            {
+                slot.weapon = null;
+                slot.weaponReloading = null;
+                slot.OnWeaponChanged();
+                continue;
+            }
             var go = slot.gameObject;
             var wasActive = go.activeSelf;
             go.SetActive(false);

@@ -47,6 +47,8 @@ public partial class FPController
     {
         if (initialized && GameRuntime.GamePlaying && IsAlive && !IsClimbing)
             CharacterMovementSystem();
+        // After the movement has read it, as a routine resumed after the physics step would.
+        jumpBobSystem.FixedStep();
     }
 
     /// <summary>On touching down (not crouching or climbing): the landing dip, the landing sound, the fall ends.</summary>
@@ -54,7 +56,8 @@ public partial class FPController
     {
         if (previouslyGrounded || !IsGrounded() || IsCrouching() || IsClimbing)
             return;
-        StartCoroutine(jumpBobSystem.DoBobCycle());
+        // A later landing starts the dip over; the dip of a second routine would have won every step anyway.
+        jumpBobSystem.Begin();
         audioSource.PlayOneShotExt(GetLandSound());
         moveDirection.Y = 0f;
         isJumping = false;
