@@ -15,7 +15,7 @@ public sealed class PlayerRespawnStateTests
     private static readonly string[] Bookkeeping =
     [
         // The engine's own numbering and caches: update order, physics proxies and slots, query stamps, scratch lists.
-        "._sequence", "._order", ".Order", ".Proxy", ".Slot", "Stamp", "._cachedPosition", "._overlapScratch", "._family", "._mixer",
+        "._sequence", "._order", ".Order", ".Proxy", ".Slot", "Stamp", "ShapeVersion", "._cachedPosition", "._overlapScratch", "._family", "._mixer",
         // Where the body stands: each life spawns at a drawn point.
         "CharacterController[0].Shape.", "Hits[0].point", "Hits[0].normal",
         // The bots' registry numbers a target once and draws its own timers.
