@@ -24,6 +24,22 @@ public sealed class HUDHealth : Behaviour
     private int _splitState = -1;
     private FPHealth? _subscribed;
     private readonly NumberTexts _numbers = new(1000);
+    private readonly Dictionary<long, string> _armoured = [];
+    private Color _armouredColor;
+
+    // Each health and armour pair is written once: a hit on an armoured player shows a text made before.
+    private string ArmouredText(int value, int armor, Color color)
+    {
+        if (color != _armouredColor)
+        {
+            _armoured.Clear();
+            _armouredColor = color;
+        }
+        var key = ((long)value << 32) | (uint)armor;
+        if (!_armoured.TryGetValue(key, out var text))
+            _armoured[key] = text = $"{value} <color=#{Hex(color)}>+{armor}</color>";
+        return text;
+    }
 
     protected override void OnEnable()
     {
@@ -71,7 +87,7 @@ public sealed class HUDHealth : Behaviour
         if (health.Armor > 0 && armorBar != null)
         {
             txtHealth.supportRichText = true;
-            txtHealth.text = $"{value} <color=#{Hex(armorBar.color)}>+{health.Armor}</color>";
+            txtHealth.text = ArmouredText(value, health.Armor, armorBar.color);
         }
         else
         {

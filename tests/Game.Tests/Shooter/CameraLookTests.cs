@@ -157,7 +157,7 @@ public class CameraLookTests
     }
 
     [Fact]
-    public void The_stepped_landing_dip_matches_the_routine_one_step_for_step_and_a_second_landing_starts_it_over()
+    public void The_stepped_landing_dip_matches_the_routine_step_for_step_a_second_landing_starts_it_over_and_a_halt_holds_it()
     {
         using var host = new HeadlessHost();
         var runner = new GameObject("Runner").AddComponent<Runner>();
@@ -176,9 +176,15 @@ public class CameraLookTests
                 runner.StartCoroutine(routine.DoBobCycle());
                 stepped.dip.Begin();
             }
+            if (i == 12)
+            {
+                // The controller stops its routines when the sprint changes: the dip stays where it was.
+                runner.StopAllCoroutines();
+                stepped.dip.Halt();
+                Assert.NotEqual(0f, stepped.dip.Offset());
+            }
         }
         Assert.False(stepped.dip.IsBobbing);
-        Assert.Equal(0f, stepped.dip.Offset());
     }
 
     [Fact]

@@ -71,9 +71,35 @@ internal static class PlayerStateSnapshot
         }
     }
 
+    // What the engine's own parts show of their state: their settings and switches, never their private bookkeeping.
+    private static readonly HashSet<string> EngineState =
+    [
+        "enabled", "height", "radius", "center", "stepOffset", "slopeLimit", "skinWidth", "isTrigger",
+        "fieldOfView", "depth", "cullingMask", "nearClipPlane", "farClipPlane", "clearFlags",
+        "volume", "pitch", "mute", "loop", "clip",
+    ];
+
+    private static void EngineProperties(Transform root, object owner, string prefix, SortedDictionary<string, string> lines, Func<string, bool> skip, HashSet<object> visited)
+    {
+        foreach (var property in owner.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var path = $"{prefix}.{property.Name}";
+            if (EngineState.Contains(property.Name) && property.GetIndexParameters().Length == 0 && property.CanRead && !skip(path))
+                Value(root, property.GetValue(owner), path, lines, skip, visited, MaxDepth);
+        }
+    }
+
     private static void Fields(Transform root, object owner, Type type, string prefix, SortedDictionary<string, string> lines, Func<string, bool> skip, HashSet<object> visited, int depth)
     {
-        for (var t = type; t != null && t != typeof(object) && t != typeof(EngineObject); t = t.BaseType)
+        var engine = typeof(EngineObject).Assembly;
+        if (owner is Component && type.Assembly == engine)
+        {
+            EngineProperties(root, owner, prefix, lines, skip, visited);
+            return;
+        }
+        if (owner is Component)
+            EngineProperties(root, owner, prefix, lines, skip, visited);
+        for (var t = type; t != null && t != typeof(object) && t != typeof(EngineObject) && t.Assembly != engine; t = t.BaseType)
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

@@ -127,6 +127,12 @@ public class PickableItem : Behaviour, IPickableItem, IPoolable
         skinInstance.SetSkin(weaponData.GetSkinByIndex(values[3]));
     }
 
+    /// <summary>
+    /// An array for this pick-up's next record: the one it holds from its last drop when the length matches (whoever
+    /// took that drop read it and kept none of it), else a new one. Filled and stored, a pooled drop makes no array.
+    /// </summary>
+    public int[] RecordOfLength(int length) => data is { } kept && kept.Length == length ? kept : new int[length];
+
     /// <summary>The stored record; without one, two zeros (not stored).</summary>
     public int[] GetData() => data ?? [0, 0];
 

@@ -332,15 +332,22 @@ public class SimpleInventoryMobile : Behaviour, IInventory
         var drop = WeaponDrops.EnsureDropProperties(id);
         var position = camera.position + (camera.forward * drop.distance);
         var rotation = Quaternion.CreateFromYawPitchRoll(drop.rotation.Y * Deg, drop.rotation.X * Deg, drop.rotation.Z * Deg);
-        int[]? data = null;
+        if (WeaponDrops.Spawn(id, position, rotation, camera.forward, null) is not { } pickup)
+            return;
         if (reload != null)
         {
-            data = weaponObject.GetComponent<Weapon>() is { } weapon
-                ? [reload.GetBulletCount(), reload.GetClipCount(), weapon.CurrentLevel, weapon.CurrentSkinIndex]
-                : [reload.GetBulletCount(), reload.GetClipCount()];
+            var weapon = weaponObject.GetComponent<Weapon>();
+            var data = pickup.RecordOfLength(weapon != null ? 4 : 2);
+            data[0] = reload.GetBulletCount();
+            data[1] = reload.GetClipCount();
+            if (weapon != null)
+            {
+                data[2] = weapon.CurrentLevel;
+                data[3] = weapon.CurrentSkinIndex;
+            }
+            pickup.SetData(data);
         }
-        if (WeaponDrops.Spawn(id, position, rotation, camera.forward, data) is { } pickup)
-            Dropped?.Invoke(pickup);
+        Dropped?.Invoke(pickup);
     }
 
     private const float Deg = MathF.PI / 180f;

@@ -111,10 +111,14 @@ public partial class FPController
         UpdateMovementStates(speed);
         var step = Time.fixedDeltaTime;
         var desired = transform.forward * input.Y + transform.right * input.X;
-        var hits = Physics.SphereCastNonAlloc(transform.position, characterController.radius, -Vector3.UnitY, _groundHits,
-            characterController.height / 2f, ~(1 << gameObject.layer), QueryTriggerInteraction.Ignore);
-        if (hits > 0)
-            desired = ProjectOnPlane(desired, _groundHits[0].normal);
+        // Standing still wants no direction: the ground's slope would tilt nothing, so it is not looked for.
+        if (desired != Vector3.Zero)
+        {
+            var hits = Physics.SphereCastNonAlloc(transform.position, characterController.radius, -Vector3.UnitY, _groundHits,
+                characterController.height / 2f, ~(1 << gameObject.layer), QueryTriggerInteraction.Ignore);
+            if (hits > 0)
+                desired = ProjectOnPlane(desired, _groundHits[0].normal);
+        }
         desired = Normalized(desired);
         moveDirection.X = desired.X * speed;
         moveDirection.Z = desired.Z * speed;
@@ -189,12 +193,14 @@ public partial class FPController
         if (isSprinting && sprintReturned)
         {
             StopAllCoroutines();
+            jumpBobSystem.Halt();
             fovKickSystem.Increase();
             sprintReturned = false;
         }
         else if (!isSprinting && !sprintReturned)
         {
             StopAllCoroutines();
+            jumpBobSystem.Halt();
             fovKickSystem.Decrease();
             sprintReturned = true;
         }

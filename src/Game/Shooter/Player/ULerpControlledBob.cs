@@ -34,6 +34,9 @@ public class ULerpControlledBob
         Advance();
     }
 
+    /// <summary>Stopped where it is, the offset left as it stands, as a stopped routine leaves it.</summary>
+    public void Halt() => _phase = 0;
+
     /// <summary>One physics step of a started cycle: what the routine does each time it resumes.</summary>
     public void FixedStep()
     {
