@@ -119,7 +119,18 @@ public static class BoxMapBotData
     /// <summary>The local player's body joins the registry on its side: team 1 in a team match, everyone's enemy in a free-for-all.</summary>
     public static TargetScript AddPlayerTarget(GameObject player, bool freeForAll)
     {
-        var target = player.GetComponent<TargetScript>() ?? player.AddComponent<TargetScript>();
+        var target = player.GetComponent<TargetScript>();
+        if (target == null)
+        {
+            target = player.AddComponent<TargetScript>();
+        }
+        else if (target.enabled)
+        {
+            // The kept body of the last life joins the registry again as a new body would: last in the list, its
+            // sight and choice offsets drawn again from the same stream.
+            target.enabled = false;
+            target.enabled = true;
+        }
         target.enemyTeamIDs.Clear();
         if (freeForAll)
         {

@@ -19,7 +19,7 @@ public sealed class PlayerRespawnStateTests
         // Where the body stands: each life spawns at a drawn point.
         "CharacterController[0].Shape.", "Hits[0].point", "Hits[0].normal",
         // The bots' registry numbers a target once and draws its own timers.
-        "TargetScript[0].myUniqueID", "TargetScript[0]._choiceTimer", "TargetScript[0]._losTimer",
+        "TargetScript[0].myUniqueID", "TargetScript[0]._entry.uniqueIdentifier", "TargetScript[0]._choiceTimer", "TargetScript[0]._losTimer",
         // A new body's first step settles it onto the ground by a hair, which starts the head bob's cycle; a kept body stands settled.
         "curveControlledBobSystem.m_CyclePosition",
         // Clock readings taken at the spawn: the same time after it, a later time of day.
