@@ -147,8 +147,10 @@ public class BodyReuseTests
             Life();
             Life();
             var components = bot.GetComponents<Component>().Length;
+            // Best of up to eight lives: on a loaded machine the first optimised code can come late, and
+            // until then a call may box what the optimised one does not.
             var least = long.MaxValue;
-            for (var round = 0; round < 3; round++)
+            for (var round = 0; round < 8 && least > 160; round++)
                 least = Math.Min(least, Life());
 
             Assert.Equal(components, bot.GetComponents<Component>().Length);
