@@ -340,12 +340,19 @@ public class Transform : Component, IEnumerable<Transform>
     {
         ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked segment by segment over the text: called for HUD and weapon parts at every respawn.
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
+            if (part.IsEmpty)
+                continue;
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child._gameObject.name == part)
+                if (part.SequenceEqual(child._gameObject.name))
                 {
                     next = child;
                     break;

@@ -12,7 +12,7 @@ public static class BattleHudBars
     /// <summary>Takes the bars off the last body: hidden, they wait for the next body's.</summary>
     public static void Remove(Transform? canvas)
     {
-        if (canvas?.ChildNamed(BarsName) is not { } bars)
+        if (canvas?.Find(BarsName) is not { } bars)
             return;
         if (bars.GetComponent<HUDHealth>() is not { } kept)
         {
@@ -27,7 +27,7 @@ public static class BattleHudBars
     public static HUDHealth Bars(Transform canvas, FPHealth health)
     {
         // The bars serve every life: the kept body's own are refreshed, a new body's are the last body's shown again on it.
-        if (canvas.ChildNamed(BarsName) is { } existing && existing.GetComponent<HUDHealth>() is { } kept)
+        if (canvas.Find(BarsName) is { } existing && existing.GetComponent<HUDHealth>() is { } kept)
         {
             if (kept.health == health && kept.isActiveAndEnabled)
             {

@@ -213,6 +213,28 @@ public class TransformTests
         Assert.Same(swapped, swapped.GetChild(0).parent);
     }
 
+    [Theory]
+    [InlineData("Panel", "Panel")]
+    [InlineData("Panel/Title", "Title")]
+    [InlineData("/Panel//Title/", "Title")]
+    [InlineData("", "root")]
+    [InlineData("Title", null)]
+    [InlineData("Panel/Missing", null)]
+    [InlineData("Panel/Tit", null)]
+    public void Find_walks_a_path_of_direct_children_and_allocates_nothing(string path, string? expected)
+    {
+        var root = new GameObject("root").transform;
+        var panel = new GameObject("Panel").transform;
+        panel.SetParent(root, false);
+        new GameObject("Title").transform.SetParent(panel, false);
+
+        Assert.Equal(expected, root.Find(path)?.gameObject.name);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        root.Find(path);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, spent);
+    }
+
     public class MarkedTransform : Transform
     {
     }

@@ -10,18 +10,6 @@ public static class TransformExtension
         transform.localRotation = Quaternion.Identity;
     }
 
-    /// <summary>The first direct child of that name, else none: a plain walk, where a path lookup would split the name each call.</summary>
-    public static Transform? ChildNamed(this Transform transform, string name)
-    {
-        for (var i = 0; i < transform.childCount; i++)
-        {
-            var child = transform.GetChild(i);
-            if (child.gameObject.name == name)
-                return child;
-        }
-        return null;
-    }
-
     /// <summary>Destroys every child's object, last child first.</summary>
     public static void RemoveAllChildren(this Transform? transform)
     {

@@ -80,7 +80,7 @@ public static class LocalPlayerWeapons
         GameRuntime.showCrosshair = true;
         SimpleInventoryMobile inventory;
         // A kept body of the last life has its weapons under the camera already: they are taken up again.
-        if (player.GetComponent<SimpleInventoryMobile>() is { } kept && player._FPCamera.transform.ChildNamed(WeaponCameraName) != null)
+        if (player.GetComponent<SimpleInventoryMobile>() is { } kept && player._FPCamera.transform.Find(WeaponCameraName) != null)
         {
             bomb?.ResetThrow();
             kept.Rearm(user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon);
