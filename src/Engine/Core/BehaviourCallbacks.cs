@@ -37,7 +37,8 @@ internal static class BehaviourCallbackTable
         return result;
     }
 
-    private static bool Overrides(Type type, string method, params Type[] parameters)
+    /// <summary>Whether <paramref name="type"/> declares its own body for a call <see cref="Behaviour"/> leaves empty.</summary>
+    internal static bool Overrides(Type type, string method, params Type[] parameters)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return info != null && info.DeclaringType != typeof(Behaviour);

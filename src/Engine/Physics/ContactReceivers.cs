@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Engine.Physics;
@@ -93,26 +92,20 @@ internal sealed class ContactReceivers
     private static ContactCallbacks Inspect(Type type)
     {
         var flags = ContactCallbacks.None;
-        if (Overrides(type, "OnTriggerEnter", typeof(Collider)))
+        if (BehaviourCallbackTable.Overrides(type, "OnTriggerEnter", typeof(Collider)))
             flags |= ContactCallbacks.TriggerEnter;
-        if (Overrides(type, "OnTriggerStay", typeof(Collider)))
+        if (BehaviourCallbackTable.Overrides(type, "OnTriggerStay", typeof(Collider)))
             flags |= ContactCallbacks.TriggerStay;
-        if (Overrides(type, "OnTriggerExit", typeof(Collider)))
+        if (BehaviourCallbackTable.Overrides(type, "OnTriggerExit", typeof(Collider)))
             flags |= ContactCallbacks.TriggerExit;
-        if (Overrides(type, "OnCollisionEnter", typeof(Collision)))
+        if (BehaviourCallbackTable.Overrides(type, "OnCollisionEnter", typeof(Collision)))
             flags |= ContactCallbacks.CollisionEnter;
-        if (Overrides(type, "OnCollisionStay", typeof(Collision)))
+        if (BehaviourCallbackTable.Overrides(type, "OnCollisionStay", typeof(Collision)))
             flags |= ContactCallbacks.CollisionStay;
-        if (Overrides(type, "OnCollisionExit", typeof(Collision)))
+        if (BehaviourCallbackTable.Overrides(type, "OnCollisionExit", typeof(Collision)))
             flags |= ContactCallbacks.CollisionExit;
-        if (Overrides(type, "OnControllerColliderHit", typeof(ControllerColliderHit)))
+        if (BehaviourCallbackTable.Overrides(type, "OnControllerColliderHit", typeof(ControllerColliderHit)))
             flags |= ContactCallbacks.ControllerHit;
         return flags;
-    }
-
-    private static bool Overrides(Type type, string method, Type parameter)
-    {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter]);
-        return info != null && info.DeclaringType != typeof(Behaviour);
     }
 }
