@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
 
 namespace BrindleAI;
 
@@ -34,6 +35,16 @@ public sealed class ControllerScript : Behaviour
     private TargetScript[] _owners = new TargetScript[64];
     private Target[] _seen = new Target[64];
     private int _segments;
+
+    private RandomSource? _detourRandom;
+
+    /// <summary>
+    /// The draws of bots that give up a point they cannot reach: their own stream, so a detour leaves the
+    /// shared stream's other draws where they were.
+    /// </summary>
+    public RandomSource DetourRandom => _detourRandom ??= NewDetourRandom();
+
+    internal static RandomSource NewDetourRandom() => new(unchecked(RandomSource.Shared.seed * 31 + 0x5C1));
 
     /// <summary>Segments cast in the last perception pass (one batch).</summary>
     public int LastBatchSize { get; private set; }

@@ -59,6 +59,22 @@ public class NavmeshInterface : Behaviour
 
     public virtual bool PathPartial() => agent != null && agent.pathStatus == NavMeshPathStatus.PathPartial;
 
+    /// <summary>
+    /// Whether the path asked for to <paramref name="point"/> will not take the body there: none was found,
+    /// or it ends short and the body has walked it to its end.
+    /// </summary>
+    public virtual bool CannotReach(Vector3 point)
+    {
+        if (agent == null || !agent.isActiveAndEnabled || agent.pathPending || Vector3.DistanceSquared(agent.destination, point) > 1e-6f)
+            return false;
+        return agent.pathStatus switch
+        {
+            NavMeshPathStatus.PathInvalid => true,
+            NavMeshPathStatus.PathPartial => agent.remainingDistance <= agent.stoppingDistance + 0.3f,
+            _ => false,
+        };
+    }
+
     public virtual Vector3 GetDesiredVelocity() => returnVel;
 
     public virtual bool PathPending() => agent != null && agent.pathPending;

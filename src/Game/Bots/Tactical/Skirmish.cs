@@ -10,7 +10,19 @@ namespace BrindleAI;
 /// </summary>
 public sealed class Skirmish : CustomAIBehaviour
 {
+    /// <summary>Seconds a moving bot may go without coming half a metre further before it gives its point up.</summary>
+    public const float NoProgressSeconds = 3f;
+
+    private const float ProgressStep = 0.5f;
+
+    // Given-up points are not given up again at once: a body off the mesh finds no path to any point.
+    private const float DetourPause = 1f;
+
     private float _wait = -1f;
+    private Vector3 _progressFrom;
+    private float _still;
+    private float _detourHold;
+    private RandomSource? _ownDetourRandom;
 
     // A bot's slot behaviour outlives its deaths: the respawn takes it up again through Initiate.
     public override bool KeptBetweenUses => true;
@@ -19,6 +31,9 @@ public sealed class Skirmish : CustomAIBehaviour
     {
         base.Initiate();
         _wait = -1f;
+        _still = 0f;
+        _detourHold = 0f;
+        _progressFrom = transform.position;
     }
 
     public override void AICycle()
@@ -27,17 +42,43 @@ public sealed class Skirmish : CustomAIBehaviour
             return;
         if (_wait < 0f && navI != null && navI.ReachedDestination())
             _wait = RandomSource.Shared.Range(0f, baseScript.maxTimeToWaitAtEachSkirmishPoint);
-        if (_wait > 0f || (_wait < 0f && Vector3.DistanceSquared(targetVector, transform.position) > 1f))
+        if (_wait > 0f)
             return;
+        if (_wait < 0f && Vector3.DistanceSquared(targetVector, transform.position) > 1f)
+        {
+            if (_detourHold > 0f || !(_still >= NoProgressSeconds || navI != null && navI.CannotReach(targetVector)))
+                return;
+            // The point is out of reach or the bot is held: another one, drawn apart so the usual picks stay as they were.
+            targetVector = PickPoint(enemy.position, transform.position, DetourRandom);
+            _detourHold = DetourPause;
+            RestartProgress();
+            return;
+        }
         targetVector = PickPoint(enemy.position, transform.position, RandomSource.Shared);
         _wait = -1f;
     }
 
     public override void EachFrame()
     {
+        var dt = Time.deltaTime;
         if (_wait > 0f)
-            _wait = MathF.Max(0f, _wait - Time.deltaTime);
+            _wait = MathF.Max(0f, _wait - dt);
+        if (_detourHold > 0f)
+            _detourHold = MathF.Max(0f, _detourHold - dt);
+        if (_wait >= 0f || baseScript is { isMeleeing: true } || Vector3.DistanceSquared(transform.position, _progressFrom) > ProgressStep * ProgressStep)
+            RestartProgress();
+        else
+            _still += dt;
     }
+
+    private void RestartProgress()
+    {
+        _still = 0f;
+        _progressFrom = transform.position;
+    }
+
+    private RandomSource DetourRandom
+        => ControllerScript.currentController?.DetourRandom ?? (_ownDetourRandom ??= ControllerScript.NewDetourRandom());
 
     /// <summary>A point at a skirmish distance from the enemy; one that may not cross stays on the bot's side.</summary>
     public Vector3 PickPoint(Vector3 enemy, Vector3 me, RandomSource random)
