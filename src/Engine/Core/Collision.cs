@@ -6,7 +6,8 @@ namespace Quillmoor.Engine.Core;
 /// <summary>What a collision call receives: the other collider, the contacts and the relative velocity. Filled by physics.</summary>
 public class Collision
 {
-    private readonly List<ContactPoint> _contacts = [];
+    // Physics hands each call one contact: room for it up front, so a first delivery grows nothing.
+    private readonly List<ContactPoint> _contacts = new(1);
 
     /// <summary>The other collider.</summary>
     public Collider? collider { get; set; }

@@ -30,8 +30,17 @@ internal sealed class ColumnGrid(float cellSize)
     // colliders, and growing there from four, mid-match, allocated each time a crowd first gathered.
     private const int FirstCapacity = 32;
 
+    // A column a crowd overflows swaps its list for a wide one from its own stack, and hands it
+    // back once the crowd has mostly left: a few wide lists go round the columns instead of each
+    // crowded column growing its own list for good. A small stock is made at the first crowd.
+    private const int WideCapacity = 4 * FirstCapacity;
+    private const int WideStock = 4;
+
     private readonly List<ColumnEntry> _oversized = [];
     private readonly Stack<List<ColumnEntry>> _spare = new();
+    private readonly Stack<List<ColumnEntry>> _wideSpare = new();
+    private int _wideMade;
+    private int _narrowMade;
     private List<ColumnEntry>?[] _cells = [];
     private float[] _bottoms = [];
     private float[] _tops = [];
@@ -65,7 +74,9 @@ internal sealed class ColumnGrid(float cellSize)
             {
                 var i = (z - _minZ) * _width + (x - _minX);
                 ref var list = ref _cells[i];
-                list ??= _spare.Count > 0 ? _spare.Pop() : new List<ColumnEntry>(FirstCapacity);
+                list ??= _spare.Count > 0 ? _spare.Pop() : NewList();
+                if (list.Count == FirstCapacity && list.Capacity == FirstCapacity)
+                    list = Widen(list);
                 list.Add(entry);
                 _bottoms[i] = MathF.Min(_bottoms[i], box.Min.Y);
                 _tops[i] = MathF.Max(_tops[i], box.Max.Y);
@@ -96,10 +107,42 @@ internal sealed class ColumnGrid(float cellSize)
                 if (list.Count == 0)
                 {
                     _cells[i] = null;
-                    _spare.Push(list);
+                    (list.Capacity > FirstCapacity ? _wideSpare : _spare).Push(list);
+                }
+                else if (list.Count <= FirstCapacity / 2 && list.Capacity > FirstCapacity && _spare.TryPop(out var narrow))
+                {
+                    narrow.AddRange(list);
+                    list.Clear();
+                    _wideSpare.Push(list);
+                    _cells[i] = narrow;
                 }
             }
         }
+    }
+
+    // The spare stacks get room for every list made, so handing one back never grows them.
+    private List<ColumnEntry> NewList()
+    {
+        _spare.EnsureCapacity(++_narrowMade);
+        return new List<ColumnEntry>(FirstCapacity);
+    }
+
+    /// <summary>A wide list holding <paramref name="full"/>'s entries in their order; the full one goes back to the spares.</summary>
+    private List<ColumnEntry> Widen(List<ColumnEntry> full)
+    {
+        if (_wideSpare.Count == 0)
+        {
+            for (var made = Math.Max(1, WideStock - _wideMade); made > 0; made--, _wideMade++)
+            {
+                _wideSpare.EnsureCapacity(_wideMade + 1);
+                _wideSpare.Push(new List<ColumnEntry>(WideCapacity));
+            }
+        }
+        var wide = _wideSpare.Pop();
+        wide.AddRange(full);
+        full.Clear();
+        _spare.Push(full);
+        return wide;
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     // How far a collider may be pushed in one step's contact passes and still reuse its first
     // pass's candidates.
     private const float CandidateMargin = 0.05f;
+    // Room for the triggers near one mover: grown from four, it allocated as movers first came
+    // near a few triggers at once.
+    private const int NearbyTriggerRoom = 16;
 
     private sealed class Pair
     {
@@ -128,7 +131,7 @@ public sealed partial class PhysicsWorld
     {
         if (!_movers.Contains(c))
             _movers.Add(c);
-        c.NearbyTriggers ??= new List<Collider>(4);
+        c.NearbyTriggers ??= new List<Collider>(NearbyTriggerRoom);
     }
 
     internal void RemoveMover(Collider c) => _movers.Remove(c);
@@ -463,7 +466,7 @@ public sealed partial class PhysicsWorld
             var fat = _tree.FatBox(mover.Proxy);
             mover.TriggerQueryBox = fat.Contains(bounds) ? fat : bounds.Expanded(new Vector3(_tree.Margin));
             mover.TriggerQueryVersion = _triggerTree.Version;
-            var found = mover.NearbyTriggers ??= [];
+            var found = mover.NearbyTriggers ??= new List<Collider>(NearbyTriggerRoom);
             found.Clear();
             QueryTriggers(mover.TriggerQueryBox, found);
         }
@@ -499,7 +502,11 @@ public sealed partial class PhysicsWorld
             Emit(trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, pair);
             return pair;
         }
-        pair = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
+        if (!_pairPool.TryPop(out pair))
+        {
+            pair = new Pair();
+            _pairsMade++;
+        }
         pair.A = a;
         pair.B = b;
         pair.Trigger = trigger;

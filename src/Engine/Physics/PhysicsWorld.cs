@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         if (collider.isTrigger)
             AddTriggerLeaf(collider);
         collider.transform.AddWatcher(collider);
+        Reserve();
     }
 
     internal void Remove(Collider collider)

@@ -87,4 +87,37 @@ public class ColumnRemovalTests
         Assert.Equal(crate, hit.collider);
         Assert.False(scene.World.Raycast(new Vector3(x - 30f, 5, 0), -Vector3.UnitY, out _, 10f));
     }
+
+    [Fact]
+    public void A_crowd_visiting_columns_that_never_empty_takes_one_wide_list_round_with_it()
+    {
+        using var scene = new PhysicsScene();
+        const int columns = 12;
+        // A post in each 3 m column keeps its list from ever emptying.
+        var posts = Enumerable.Range(0, columns).Select(c => scene.Box(new Vector3(c * 3f + 0.2f, 0, 0.2f), new Vector3(0.2f, 1f, 0.2f), name: "post")).ToList();
+        var crowd = Enumerable.Range(0, 40).Select(i => scene.Box(new Vector3(i % 8 * 0.3f + 0.4f, 0, i / 8 * 0.3f + 0.8f), new Vector3(0.1f), name: "crowd")).ToList();
+        var column = 0;
+        void Visit()
+        {
+            column++;
+            for (var i = 0; i < crowd.Count; i++)
+                crowd[i].transform.position = new Vector3(column * 3f + i % 8 * 0.3f + 0.4f, 0, i / 8 * 0.3f + 0.8f);
+            scene.World.SyncTransforms();
+        }
+        Visit();
+        Visit();
+        long least = long.MaxValue;
+        for (var round = 0; round < 4 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Visit();
+            Visit();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        // Every member is found where the crowd stands, and nothing where it was.
+        for (var i = 0; i < crowd.Count; i++)
+            Assert.Equal(crowd[i], Assert.Single(scene.World.OverlapSphere(crowd[i].transform.position, 0.01f)));
+        Assert.Equal(posts[column - 1], Assert.Single(scene.World.OverlapBox(new Vector3((column - 1) * 3f + 1.5f, 0, 1.5f), new Vector3(1.4f, 0.4f, 1.4f), Quaternion.Identity)));
+    }
 }
