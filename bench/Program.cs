@@ -51,6 +51,9 @@ if (args is ["ui-hud", ..])
     return UiHudBench.Run(Console.Out, frames, rounds);
 }
 
+if (args is ["match-transforms"])
+    return MatchTransformsRun.Run(Console.Out);
+
 if (args is ["match-cpu"])
 {
     MatchCpu.Run(Console.Out);
