@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
@@ -63,7 +64,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localPosition = value;
             MarkDirty();
-            OnLocalValuesChanged();
+            LocalValuesChanged();
         }
     }
 
@@ -74,7 +75,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
-            OnLocalValuesChanged();
+            LocalValuesChanged();
         }
     }
 
@@ -85,7 +86,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localScale = value;
             MarkDirty();
-            OnLocalValuesChanged();
+            LocalValuesChanged();
         }
     }
 
@@ -99,7 +100,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Refresh();
+            if (_dirty)
+                Refresh();
             return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
         }
         set => localPosition = _parent == null ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
@@ -109,7 +111,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Refresh();
+            if (_dirty)
+                Refresh();
             return _worldRotation;
         }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
@@ -127,7 +130,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Refresh();
+            if (_dirty)
+                Refresh();
             return _lossyScale;
         }
     }
@@ -155,7 +159,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Refresh();
+            if (_dirty)
+                Refresh();
             return _localToWorld;
         }
     }
@@ -164,7 +169,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Refresh();
+            if (_dirty)
+                Refresh();
             if (_inverseDirty)
             {
                 if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal))
@@ -177,7 +183,8 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 TransformPoint(Vector3 point)
     {
-        Refresh();
+        if (_dirty)
+            Refresh();
         return Vector3.Transform(point, _localToWorld);
     }
 
@@ -206,7 +213,7 @@ public class Transform : Component, IEnumerable<Transform>
         _localPosition = localPos;
         _localRotation = Quaternion.Normalize(localRot);
         MarkDirty();
-        OnLocalValuesChanged();
+        LocalValuesChanged();
     }
 
     public void GetPositionAndRotation(out Vector3 worldPosition, out Quaternion worldRotation)
@@ -317,7 +324,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localPosition = newParent == null ? worldPos : Vector3.Transform(worldPos, newParent.worldToLocalMatrix);
         }
         MarkDirty();
-        OnLocalValuesChanged();
+        LocalValuesChanged();
 
         _context.Lifecycle.RefreshActive(_gameObject);
         NotifyParentChanged(oldParent);
@@ -456,6 +463,14 @@ public class Transform : Component, IEnumerable<Transform>
 
     internal void NotifyActiveChanged() => OnLocalValuesChanged();
 
+    // Plain transforms have nothing to hear; the call is skipped for them on every write.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void LocalValuesChanged()
+    {
+        if (GetType() != typeof(Transform))
+            OnLocalValuesChanged();
+    }
+
     internal void NotifyChildrenChanged()
     {
         if (_destroyed)
@@ -496,18 +511,26 @@ public class Transform : Component, IEnumerable<Transform>
         _watchers = old._watchers;
         old._watchers = null;
         MarkDirty();
-        OnLocalValuesChanged();
+        LocalValuesChanged();
     }
 
     internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= []).Add(watcher);
 
     internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
 
+    // The common case inline: a transform already dirty only takes the flag.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void MarkDirty()
     {
-        hasChanged = true;
         if (_dirty)
-            return;
+            hasChanged = true;
+        else
+            MarkSubtree();
+    }
+
+    private void MarkSubtree()
+    {
+        hasChanged = true;
         _dirty = true;
         _inverseDirty = true;
         // Plain transforms, nearly all of a scene, have nothing to hear: only derived types take the call.
@@ -524,7 +547,7 @@ public class Transform : Component, IEnumerable<Transform>
             if (child._dirty)
                 child.hasChanged = true;
             else
-                child.MarkDirty();
+                child.MarkSubtree();
         }
     }
 
@@ -551,10 +574,9 @@ public class Transform : Component, IEnumerable<Transform>
         return m;
     }
 
+    // Callers test _dirty first: most reads find the cached values current and should not pay a call.
     private void Refresh()
     {
-        if (!_dirty)
-            return;
         var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)
         {
@@ -565,7 +587,8 @@ public class Transform : Component, IEnumerable<Transform>
         else
         {
             var parent = _parent;
-            parent.Refresh();
+            if (parent._dirty)
+                parent.Refresh();
             _localToWorld = local * parent._localToWorld;
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;
