@@ -16,34 +16,37 @@ public abstract class Collider : Behaviour, ITransformWatcher
     private Quaternion _cachedRotation;
     private Vector3 _cachedScale;
 
-    internal int Order = -1;
-    internal int Slot = -1;
-    internal int Proxy = -1;
-    internal int TriggerProxy = -1;
-    internal int RayStamp;
-    internal bool SyncQueued;
-    internal PhysicsWorld? World;
-    internal WorldShape Shape;
+    // Everything below is this collider's place in a world and the step's caches: a copy made by
+    // Instantiate starts without them, or copies of a once-live template would share its pair
+    // keys and receivers.
+    [NonSerialized] internal int Order = -1;
+    [NonSerialized] internal int Slot = -1;
+    [NonSerialized] internal int Proxy = -1;
+    [NonSerialized] internal int TriggerProxy = -1;
+    [NonSerialized] internal int RayStamp;
+    [NonSerialized] internal bool SyncQueued;
+    [NonSerialized] internal PhysicsWorld? World;
+    [NonSerialized] internal WorldShape Shape;
     // Changes with every rebuild of the shape: a pair whose versions match its last test needs no new one.
-    internal int ShapeVersion;
+    [NonSerialized] internal int ShapeVersion;
     // The shape's world box, worked out once per rebuild: the step asks for it in every pass.
-    internal Aabb ShapeBox;
-    internal Rigidbody? Body;
+    [NonSerialized] internal Aabb ShapeBox;
+    [NonSerialized] internal Rigidbody? Body;
     // What the tree gave this collider in the step's first contact pass, over a box a little
     // larger than its own, so the later passes need not walk the tree again.
-    internal int ContactStamp;
-    internal int ContactVersion;
-    internal int ContactStart;
-    internal int ContactCount;
-    internal Aabb ContactBox;
+    [NonSerialized] internal int ContactStamp;
+    [NonSerialized] internal int ContactVersion;
+    [NonSerialized] internal int ContactStart;
+    [NonSerialized] internal int ContactCount;
+    [NonSerialized] internal Aabb ContactBox;
     // Who gets this collider's contact calls, while its object's components stay as they were.
-    internal ContactReceivers? Receivers;
+    [NonSerialized] internal ContactReceivers? Receivers;
     // The step in which this mover last looked for its trigger pairs.
-    internal int TriggerStamp;
+    [NonSerialized] internal int TriggerStamp;
     // The triggers near this mover: what the trigger tree (at that version) answered over the box.
-    internal List<Collider>? NearbyTriggers;
-    internal Aabb TriggerQueryBox;
-    internal int TriggerQueryVersion = -1;
+    [NonSerialized] internal List<Collider>? NearbyTriggers;
+    [NonSerialized] internal Aabb TriggerQueryBox;
+    [NonSerialized] internal int TriggerQueryVersion = -1;
 
     /// <summary>Triggers report overlaps instead of blocking; switchable at run time.</summary>
     public bool isTrigger

@@ -99,6 +99,31 @@ public class ContactDeliveryTests
     }
 
     [Fact]
+    public void Copies_of_a_once_live_template_each_get_their_own_pairs_and_receivers()
+    {
+        var (scene, zone, _) = ZoneWithBall();
+        using var _ = scene;
+        // A template built live and then put away, as pools keep theirs: it has been in the world once.
+        zone.gameObject.AddComponent<StayLog>();
+        scene.Steps(1);
+        zone.gameObject.SetActive(false);
+        var copies = new[] { Copy(new Vector3(0.5f, 0, 0)), Copy(new Vector3(-0.5f, 0, 0)) };
+        scene.Steps(2);
+        foreach (var copy in copies)
+            Assert.Equal(["enter", "stay"], copy.Calls);
+        Assert.NotSame(copies[0].GetComponent<BoxCollider>()!.Receivers, copies[1].GetComponent<BoxCollider>()!.Receivers);
+
+        StayLog Copy(Vector3 at)
+        {
+            var copy = EngineObject.Instantiate(zone.gameObject, at, Quaternion.Identity);
+            copy.SetActive(true);
+            var log = copy.GetComponent<StayLog>()!;
+            log.Calls.Clear();
+            return log;
+        }
+    }
+
+    [Fact]
     public void Steady_stay_calls_allocate_nothing()
     {
         var (scene, zone, _) = ZoneWithBall();
