@@ -32,6 +32,10 @@ public sealed class AIAgent : Behaviour
 
     private bool _connected;
     private bool _reused;
+    // Two actor records taken in turn by the lives of this body: the record of the life just ended stays as it
+    // was for whatever still holds it (a shell or a unit of that life, the feed), the one before it is filled again.
+    private MultiPlayer? _lifeRecord;
+    private MultiPlayer? _lastLifeRecord;
 
     public string AIName
     {
@@ -75,6 +79,25 @@ public sealed class AIAgent : Behaviour
     {
         get => vEVOActor ??= BotMatchHost.Current?.GetVEVOPlayer(aiName);
         set => vEVOActor = value;
+    }
+
+    /// <summary>The record for the life now starting, as a new one: the one before last when this body has one, else a new one.</summary>
+    public MultiPlayer NextLifeRecord()
+    {
+        var record = _lastLifeRecord ?? new MultiPlayer();
+        _lastLifeRecord = _lifeRecord;
+        _lifeRecord = record;
+        record.Name = null;
+        record.CountryCode = null;
+        record.Actor = null;
+        record.AimPosition = null;
+        record.IsRealPlayer = true;
+        record.IsAlive = true;
+        record.Team = Team.None;
+        record.weaponID = null;
+        record.weaponLevel = 0;
+        record.weaponSkinIndex = 0;
+        return record;
     }
 
     public bool IsTeamMate => AITeam != Team.None && AITeam == QMNetwork.LocalPlayer.GetPlayerTeam();
@@ -158,7 +181,9 @@ public sealed class AIAgent : Behaviour
         else
         {
             _attchment ??= GetComponent<Attachment>();
-            _attchment?.SetAttachment(AttachmentType.Head, helmet);
+            // No helmet mounts nothing; the mount's lookup would still cost each respawn.
+            if (helmet != null)
+                _attchment?.SetAttachment(AttachmentType.Head, helmet);
         }
     }
 

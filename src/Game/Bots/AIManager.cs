@@ -329,16 +329,13 @@ public sealed class AIManager : Singleton<AIManager>
     private void Enter(AIAgent agent)
     {
         agent.Init();
-        var record = new MultiPlayer
-        {
-            Name = agent.AIName,
-            CountryCode = agent.AICountryCode,
-            Team = agent.AITeam,
-            Actor = agent.transform,
-            AimPosition = agent.AimTarget,
-            IsRealPlayer = false,
-            IsAlive = true,
-        };
+        var record = agent.NextLifeRecord();
+        record.Name = agent.AIName;
+        record.CountryCode = agent.AICountryCode;
+        record.Team = agent.AITeam;
+        record.Actor = agent.transform;
+        record.AimPosition = agent.AimTarget;
+        record.IsRealPlayer = false;
         agent.VEVOActor = record;
         Quillmoor.Battle.EventHandler.OnRemoteActorChange(agent.AIName, record, true);
         AllBots.Add(agent);

@@ -48,6 +48,40 @@ public class BodyReuseTests
     }
 
     [Fact]
+    public void A_body_takes_its_two_actor_records_in_turn_and_each_life_starts_with_a_clean_one()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne(Team.Team2);
+        match.RunFor(1f);
+        var first = bot.VEVOActor!;
+        // Marks a holder of the record could leave on it.
+        (first.weaponLevel, first.weaponSkinIndex, first.AimPosition, first.IsRealPlayer) = (3, 2, null, true);
+        MultiPlayer Relive()
+        {
+            AIManagerTests.Kill(match, bot);
+            match.RunFor(1f);
+            match.Roster!.SpawnPendingBot();
+            match.Engine.Step();
+            return bot.VEVOActor!;
+        }
+
+        var second = Relive();
+        Assert.NotSame(first, second);
+        // The life just ended keeps its record as the death left it, for a shell or unit of that life.
+        Assert.False(first.IsAlive);
+        Assert.Same(first, Relive());
+        Assert.False(second.IsAlive);
+        var fresh = new MultiPlayer
+        {
+            Name = bot.AIName, CountryCode = bot.AICountryCode, Team = bot.AITeam, Actor = bot.transform,
+            AimPosition = bot.AimTarget, IsRealPlayer = false,
+        };
+        foreach (var property in typeof(MultiPlayer).GetProperties())
+            Assert.Equal(property.GetValue(fresh), property.GetValue(first));
+        Assert.Same(second, Relive());
+    }
+
+    [Fact]
     public void A_respawned_body_registers_again_with_its_one_entry_under_a_new_id()
     {
         using var match = new BotMatchFixture();
@@ -150,15 +184,15 @@ public class BodyReuseTests
             // Best of up to eight lives: on a loaded machine the first optimised code can come late, and
             // until then a call may box what the optimised one does not.
             var least = long.MaxValue;
-            for (var round = 0; round < 8 && least > 160; round++)
+            for (var round = 0; round < 8 && least > 0; round++)
                 least = Math.Min(least, Life());
 
             Assert.Equal(components, bot.GetComponents<Component>().Length);
             var brain = bot.baseScript!;
             Assert.Equal([brain.combatBehaviour!, brain.idleBehaviour!], bot.GetComponents<CustomAIBehaviour>());
-            // What is left is the new life's actor record and its entry in the sight registry; a behaviour
-            // component or a routine would add a few hundred bytes more.
-            Assert.InRange(least, 0, 160);
+            // The body's two actor records are taken in turn and its sight entry is kept: a new record, a
+            // behaviour component or a routine would show here.
+            Assert.Equal(0, least);
         }
         finally
         {
