@@ -106,6 +106,38 @@ public class GrenadeTests
     }
 
     [Fact]
+    public void A_reused_blast_messages_each_object_its_own_amount_and_allocates_nothing()
+    {
+        using var f = new TacticalFixture();
+        // A crowd: more loose bodies and message receivers than a fresh list holds.
+        var sinks = new List<DamageSink>();
+        for (var i = 0; i < 40; i++)
+        {
+            // Around the centre at growing distances, none in another's line.
+            var angle = i * MathF.PI / 20f;
+            var sink = Sink(new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (1.5f + 0.08f * i));
+            sink.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+            sinks.Add(sink);
+        }
+        var blast = new GameObject("Blast").AddComponent<ExplosionScript>();
+        Physics.SyncTransforms();
+        f.Step();
+        var once = sinks.Select(s => s.taken).ToArray();
+        Assert.Equal(40, once.Distinct().Count());
+        var least = long.MaxValue;
+        for (var round = 0; round < 4 && least > 0; round++)
+        {
+            blast.OnSpawned();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            blast.Explode();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < sinks.Count; i++)
+                Assert.Equal((round + 2) * once[i], sinks[i].taken, 3);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_wall_between_the_blast_and_a_body_shields_it()
     {
         using var f = new TacticalFixture();

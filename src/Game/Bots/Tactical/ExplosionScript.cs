@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
@@ -33,8 +34,11 @@ public sealed class ExplosionScript : Behaviour, IPoolable
     /// <summary>Who threw it; none for a barrel or a bare blast.</summary>
     public BulletData? owner;
 
-    private readonly List<Rigidbody> _bodies = [];
-    private readonly List<object> _struck = [];
+    // Room for a crowd's limbs and healths from the start: a pooled blast grows nothing mid-fight.
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<object> _struck = new(32);
+    // The amount a message carries, boxed once and refilled per object: a blast messages every wall it touches.
+    private readonly object _amountBox = 0f;
     private bool _exploded;
     private bool _pushed;
     private int _explodedFrame;
@@ -44,7 +48,7 @@ public sealed class ExplosionScript : Behaviour, IPoolable
     private Collider[] _inRange = new Collider[128];
 
     /// <summary>What the blast did: (object struck, amount) in the order dealt.</summary>
-    public readonly List<(GameObject Struck, float Amount)> dealt = [];
+    public readonly List<(GameObject Struck, float Amount)> dealt = new(64);
 
     // Start, not creation: whoever spawned it sets the owner first.
     protected override void Start()
@@ -129,7 +133,7 @@ public sealed class ExplosionScript : Behaviour, IPoolable
             if (owner != null)
                 box.ApplyDamage(Record(amount));
             else
-                struck.SendMessage(shouldDoSingleHitboxDamage ? "SingleHitBoxDamage" : damageMethodName, amount, SendMessageOptions.DontRequireReceiver);
+                Message(struck, amount);
             if (wasAlive && !box.IsAlive && owner != null)
                 BotFightStats.For().killsByBots++;
         }
@@ -148,9 +152,16 @@ public sealed class ExplosionScript : Behaviour, IPoolable
         }
         else
         {
-            struck.SendMessage(shouldDoSingleHitboxDamage ? "SingleHitBoxDamage" : damageMethodName, amount, SendMessageOptions.DontRequireReceiver);
+            Message(struck, amount);
         }
         dealt.Add((struck, amount));
+    }
+
+    // Receivers take the amount as a float during the call and keep nothing of the box.
+    private void Message(GameObject struck, float amount)
+    {
+        Unsafe.Unbox<float>(_amountBox) = amount;
+        struck.SendMessage(shouldDoSingleHitboxDamage ? "SingleHitBoxDamage" : damageMethodName, _amountBox, SendMessageOptions.DontRequireReceiver);
     }
 
     private Quillmoor.Battle.DamageData Record(float amount)

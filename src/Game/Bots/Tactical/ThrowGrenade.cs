@@ -98,7 +98,11 @@ public sealed class ThrowGrenade : CustomAIBehaviour
         if (currentGrenade != null && !currentGrenade.IsDestroyed())
         {
             currentGrenade.transform.SetParent(null, true);
-            currentGrenade.SendMessage("DropGrenade", SendMessageOptions.DontRequireReceiver);
+            // Told directly, as the throw is: the message's first use looks the method up, mid-fight.
+            if (currentGrenade.GetComponent<GrenadeScript>() is { } grenade)
+                grenade.DropGrenade();
+            else
+                currentGrenade.SendMessage("DropGrenade", SendMessageOptions.DontRequireReceiver);
         }
         currentGrenade = null;
         Restore();
