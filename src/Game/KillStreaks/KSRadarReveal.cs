@@ -8,7 +8,8 @@ namespace Quillmoor.KillStreaks;
 /// </summary>
 public sealed class KSRadarReveal : Behaviour
 {
-    private readonly List<object> _showers = [];
+    // Made with the body, so the first reveal mid-fight grows nothing.
+    private readonly List<object> _showers = new(4);
 
     public int Count => _showers.Count;
 

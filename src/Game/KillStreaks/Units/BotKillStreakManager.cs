@@ -45,6 +45,7 @@ public sealed partial class BotKillStreakManager : Behaviour
     public const int RandomSeed = 0x6B53;
     private const int DefaultUses = 2;
     private const int DefaultEntityUses = 1;
+    private const int RoomForBodies = 32;
 
     private readonly Dictionary<string, BotState> _states = new(StringComparer.Ordinal);
     private readonly List<BotState> _order = [];
@@ -64,15 +65,16 @@ public sealed partial class BotKillStreakManager : Behaviour
     private bool _jamApplied;
     private float _uavUntil;
     private float _uavRescanTimer;
-    private readonly HashSet<TargetScript> _uavBuffed = [];
+    // The effects' sets and lists have room for a full room's bodies from the start: a first effect mid-match grows nothing.
+    private readonly HashSet<TargetScript> _uavBuffed = new(RoomForBodies);
     private float _friendlyUavUntil;
     private float _friendlyUavRescanTimer;
-    private readonly List<RadarableObject> _friendlyUavRevealed = [];
+    private readonly List<RadarableObject> _friendlyUavRevealed = new(RoomForBodies);
     // The reveal's scan, kept so a rescan every second allocates nothing.
-    private readonly List<RadarableObject> _revealScan = [];
+    private readonly List<RadarableObject> _revealScan = new(2 * RoomForBodies);
     private float _friendlyJamUntil;
     private float _friendlyJamRescanTimer;
-    private readonly HashSet<TargetScript> _friendlyJamDebuffed = [];
+    private readonly HashSet<TargetScript> _friendlyJamDebuffed = new(RoomForBodies);
     private float _decisionTimer;
 
     // The owners under which this manager's effects sit in the shared factor stack and marker count.
