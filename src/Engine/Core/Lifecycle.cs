@@ -22,6 +22,7 @@ internal sealed class Lifecycle(EngineContext context)
 
     public void Register(Component component)
     {
+        MessageMethods.Warm(component.GetType());
         if (component is not Behaviour b)
             return;
         b._callbacks = BehaviourCallbackTable.For(b.GetType());

@@ -5,39 +5,70 @@ using System.Reflection;
 namespace Quillmoor.Engine.Core;
 
 /// <summary>
-/// Methods found by name, once per (type, name), compiled into delegates so calling them by name
-/// costs no reflection. A method qualifies when it is an instance method (any visibility, inherited
-/// ones included) with no parameter or one.
+/// Methods found by name, compiled into delegates so calling them by name costs no reflection. A
+/// method qualifies when it is an instance method (any visibility, inherited ones included) with
+/// no parameter or one. Each type's qualifying methods are listed once, when a component of the
+/// type first joins an object, so asking for a name the type lacks costs a lookup, not a walk of
+/// its methods; a method is compiled at its first call.
 /// </summary>
 internal static class MessageMethods
 {
-    private static readonly ConcurrentDictionary<(Type, string), MessageMethod?> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, TypeMessages> s_byType = new();
 
-    public static MessageMethod? Find(Type type, string name) => s_cache.GetOrAdd((type, name), static key => Resolve(key.Item1, key.Item2));
+    public static MessageMethod? Find(Type type, string name) => Of(type).Find(name);
 
-    private static MessageMethod? Resolve(Type type, string name)
+    /// <summary>Lists the type's methods now, so a first message to it later finds them listed.</summary>
+    public static void Warm(Type type) => Of(type);
+
+    private static TypeMessages Of(Type type)
+        => s_byType.TryGetValue(type, out var found) ? found : s_byType.GetOrAdd(type, static t => new TypeMessages(t));
+
+    /// <summary>The qualifying methods of one type by name: the first of each form, nearest the type first.</summary>
+    private sealed class TypeMessages
     {
-        MethodInfo? none = null;
-        MethodInfo? one = null;
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
+
+        public TypeMessages(Type type)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             {
-                if (m.Name != name || m.IsGenericMethodDefinition)
-                    continue;
-                var parameters = m.GetParameters();
-                if (parameters.Length == 0)
-                    none ??= m;
-                else if (parameters.Length == 1 && !parameters[0].ParameterType.IsByRef)
-                    one ??= m;
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (m.IsGenericMethodDefinition)
+                        continue;
+                    var parameters = m.GetParameters();
+                    if (parameters.Length > 1 || (parameters.Length == 1 && parameters[0].ParameterType.IsByRef))
+                        continue;
+                    if (!_byName.TryGetValue(m.Name, out var entry))
+                        _byName[m.Name] = entry = new Entry();
+                    if (parameters.Length == 0)
+                        entry.none ??= m;
+                    else
+                        entry.one ??= m;
+                }
             }
         }
-        if (none == null && one == null)
-            return null;
-        return new MessageMethod(
-            none == null ? null : CompileNone(none),
-            one == null ? null : CompileOne(one),
-            one?.GetParameters()[0].ParameterType);
+
+        public MessageMethod? Find(string name)
+        {
+            if (!_byName.TryGetValue(name, out var entry))
+                return null;
+            if (entry.compiled is { } made)
+                return made;
+            made = new MessageMethod(
+                entry.none == null ? null : CompileNone(entry.none),
+                entry.one == null ? null : CompileOne(entry.one),
+                entry.one?.GetParameters()[0].ParameterType);
+            // Two threads may compile at once; either result calls the same methods.
+            return Interlocked.CompareExchange(ref entry.compiled, made, null) ?? made;
+        }
+
+        private sealed class Entry
+        {
+            public MethodInfo? none;
+            public MethodInfo? one;
+            public MessageMethod? compiled;
+        }
     }
 
     private static Func<object, object?> CompileNone(MethodInfo method)

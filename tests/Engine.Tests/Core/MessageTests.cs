@@ -22,6 +22,67 @@ public class MessageTests
 #pragma warning restore IDE0051
     }
 
+    private class Shell : Behaviour
+    {
+        public readonly List<string> got = [];
+
+        public void Hit() => got.Add("shell");
+
+        public virtual void Spin() => got.Add("shell spin");
+    }
+
+    private sealed class Core : Shell
+    {
+        public new void Hit() => got.Add("core");
+
+#pragma warning disable IDE0051 // private on purpose: messages reach them by name
+        private void Hit(int times) => got.Add($"core {times}");
+#pragma warning restore IDE0051
+
+        public override void Spin() => got.Add("core spin");
+    }
+
+    // Joins no other test's object, so its methods are listed here first.
+    private sealed class Quiet : Behaviour
+    {
+        public int heard;
+
+        public void Listen() => heard++;
+    }
+
+    [Fact]
+    public void A_message_calls_the_method_nearest_the_type_in_the_form_the_argument_fits()
+    {
+        using var host = new HeadlessHost();
+        var core = new GameObject("core").AddComponent<Core>();
+        core.SendMessage("Hit");
+        core.SendMessage("Hit", 3);
+        core.SendMessage("Spin");
+        Assert.Equal(["core", "core 3", "core spin"], core.got);
+    }
+
+    [Fact]
+    public void Names_no_component_has_cost_nothing_once_the_types_have_joined_an_object()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("quiet");
+        var quiet = go.AddComponent<Quiet>();
+        string[] absent = ["Absent0", "Absent1", "Absent2", "Absent3", "Absent4", "Absent5"];
+        go.SendMessage(absent[0]);
+        go.SendMessage("Listen");
+        // Best of a few new names: a one-off recompile under load allocates once, a walk of the methods every name.
+        long least = long.MaxValue;
+        for (var i = 1; i < absent.Length && least > 0; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            go.SendMessage(absent[i]);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        go.SendMessage("Listen");
+        Assert.Equal(2, quiet.heard);
+    }
+
     [Fact]
     public void Send_reaches_disabled_behaviours_of_active_objects_and_broadcast_skips_inactive_children()
     {
