@@ -271,13 +271,20 @@ internal sealed class RoutineScheduler(EngineContext context)
             return;
         // Mark every routine first, so finishing a nested one never resumes a parent that is
         // about to be stopped too.
-        var all = routines.ToArray();
-        foreach (var co in all)
+        foreach (var co in routines)
             co._stopped = true;
-        for (var i = all.Length - 1; i >= 0; i--)
+        // Latest first, on the list itself: finishing one takes it, and the parents it ends, off
+        // the list; those sit before it, so the walk meets every other one still, and one still
+        // running (left for its step to end) is met again at most.
+        for (var i = routines.Count - 1; i >= 0; i--)
         {
-            if (!all[i]._executing)
-                Finish(all[i]);
+            if (i >= routines.Count)
+            {
+                i = routines.Count;
+                continue;
+            }
+            if (!routines[i]._executing)
+                Finish(routines[i]);
         }
     }
 

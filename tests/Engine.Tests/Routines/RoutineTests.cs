@@ -205,6 +205,42 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stopping_all_ends_nested_routines_without_resuming_a_parent_and_allocates_nothing()
+    {
+        var (host, b) = Make();
+        using var _ = host;
+        var journal = new List<string>();
+        IEnumerator Inner(string label)
+        {
+            yield return null;
+            yield return null;
+            journal.Add(label + " inner never");
+        }
+        IEnumerator Outer(string label)
+        {
+            yield return Inner(label);
+            journal.Add(label + " outer never");
+        }
+        long least = long.MaxValue;
+        for (var round = 0; round < 4 && least > 0; round++)
+        {
+            // Made before measuring: the routines' own objects are the caller's.
+            IEnumerator[] started = [Outer("a"), Steps(journal, new WaitForSeconds(5f), "b"), Outer("c")];
+            foreach (var routine in started)
+                b.StartCoroutine(routine);
+            host.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            b.StopAllCoroutines();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            host.Step(3);
+        }
+        Assert.Equal(0, least);
+        Assert.DoesNotContain(journal, line => line.Contains("never"));
+        Assert.DoesNotContain(journal, line => line.StartsWith("b 2", StringComparison.Ordinal));
+        Assert.Equal(0, host.context.routines.activeCount);
+    }
+
+    [Fact]
     public void A_stop_from_inside_a_step_takes_effect_at_its_yield_and_other_routines_go_on()
     {
         var (host, b) = Make();
