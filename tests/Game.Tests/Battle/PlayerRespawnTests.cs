@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Scenes;
 using VantageFPS.Runtime;
 using VantageFPS.UI;
@@ -26,11 +27,13 @@ public sealed class PlayerRespawnTests : IDisposable
 
     private FPHealth Health => _driver.LocalPlayer!.GetComponent<FPHealth>()!;
 
+    private readonly DamageData _fatal = new() { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" };
+
     private void DieAndRespawn()
     {
         var health = Health;
         health.ProtectTime = 0;
-        Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
+        Assert.True(health.TakeDamage(_fatal));
         _host.Step(2);
         Assert.True(_driver.SpawnPlayer(Team.Team1));
         _host.Step(2);
@@ -64,6 +67,21 @@ public sealed class PlayerRespawnTests : IDisposable
 
         Assert.Equal(0, FewestBytes(() => _driver.SpawnPlayer(Team.Team1)));
         Assert.Single(EngineObject.FindObjectsOfType<FPController>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Once_warm_a_death_and_its_respawn_allocate_nothing()
+    {
+        // The feed's last lines fade before the next death, so each death takes a kept line as in a match.
+        void Life()
+        {
+            DieAndRespawn();
+            _host.RunFor(UIKillFeedItem.ShowSeconds + 2f);
+        }
+        for (var i = 0; i < 3; i++)
+            Life();
+
+        Assert.Equal(0, FewestBytes(DieAndRespawn, rounds: 3));
     }
 
     [Fact]

@@ -21,18 +21,19 @@ public sealed partial class ShakeCamera : Utility.Singleton<ShakeCamera>
 
     public int EventCount => shakeEvents.Count;
 
-    protected override void Awake() => originalPosition = transform.localPosition;
-
-    protected override void OnEnable()
+    // Before the canvases' layout, after every LateUpdate of the frame. Registered for the camera's whole life
+    // (the pass skips while disabled): a death hides the camera, and registering again each life made garbage.
+    protected override void Awake()
     {
-        // Before the canvases' layout, after every LateUpdate of the frame.
+        originalPosition = transform.localPosition;
         _latePass ??= context.loop.AddPhaseCallback(FramePhase.Layout, LatePass, order: -1000);
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         _latePass?.Dispose();
         _latePass = null;
+        base.OnDestroy();
     }
 
     public void AddShakeEvent(ShakeProperties properties)

@@ -142,15 +142,32 @@ public class UGUICrosshair : Singleton<UGUICrosshair>
         hitmarkerContent?.gameObject.SetActive(false);
     }
 
-    protected override void OnEnable()
+    // Subscribed for the crosshair's whole life and heard only while enabled, as an enable-time subscription
+    // would be: a death hides the crosshair, and joining and leaving the hub again made delegates each life.
+    private Action? _onSpawn;
+    private Action? _onDeath;
+
+    protected override void Awake()
     {
-        BattleEvents.onLocalPlayerSpawn += OnPlayerSpawn;
-        BattleEvents.OnLocalPlayerDeath += OnLocalPlayerDeath;
+        base.Awake();
+        _onSpawn = () =>
+        {
+            if (isActiveAndEnabled)
+                OnPlayerSpawn();
+        };
+        _onDeath = () =>
+        {
+            if (isActiveAndEnabled)
+                OnLocalPlayerDeath();
+        };
+        BattleEvents.onLocalPlayerSpawn += _onSpawn;
+        BattleEvents.OnLocalPlayerDeath += _onDeath;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
-        BattleEvents.onLocalPlayerSpawn -= OnPlayerSpawn;
-        BattleEvents.OnLocalPlayerDeath -= OnLocalPlayerDeath;
+        BattleEvents.onLocalPlayerSpawn -= _onSpawn;
+        BattleEvents.OnLocalPlayerDeath -= _onDeath;
+        base.OnDestroy();
     }
 }

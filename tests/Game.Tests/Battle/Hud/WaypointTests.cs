@@ -129,6 +129,37 @@ public sealed class WaypointTests : IDisposable
     }
 
     [Fact]
+    public void The_distance_label_is_exact_and_walking_through_the_shown_distances_allocates_nothing()
+    {
+        System();
+        var item = Marker(new Vector3(0f, 0f, 12.4f), close: 5f, far: 40f);
+        item.hudInfo.text = "Crate";
+        _host.Step();
+        item.hudInfo.text = "";
+        Icons();
+        Assert.Equal("<color=white>[12m]</color>", GUI.drawList.Single(c => c.kind == GUIDrawKind.Label).text);
+        item.hudInfo.text = "Crate";
+        Icons();
+        Assert.Equal("Crate\n<color=white>[12m]</color>", GUI.drawList.Single(c => c.kind == GUIDrawKind.Label).text);
+
+        // The labels of the metres a marker shows at are made as it joins: a walk draws only kept ones.
+        var walker = Marker(new Vector3(0f, 0f, 6f), close: 5f, far: 40f);
+        _host.Step();
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var z = 6f; z < 40f; z += 0.7f)
+            {
+                walker.transform.position = new Vector3(0f, 0f, z);
+                _host.Step();
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
     public void A_marker_whose_target_went_away_leaves_the_list_and_the_next_is_still_drawn()
     {
         var system = System();

@@ -72,7 +72,11 @@ public sealed class HUDSystem : Behaviour
     /// <summary>The level driver's playing state; nothing subscribes it yet.</summary>
     public void OnGameStateChanged(bool playing) => showHUD = playing;
 
-    public void CreateHud(HudInfo info) => huds.Add(info);
+    public void CreateHud(HudInfo info)
+    {
+        huds.Add(info);
+        WarmLabels(info);
+    }
 
     public void RemoveHud(HudInfo info)
     {
@@ -169,20 +173,72 @@ public sealed class HUDSystem : Behaviour
         var style = TextStyle ?? GUI.skin.label;
         if (info.showDistance)
         {
-            var fresh = info.label;
-            var label = Label(info, distance);
-            if (!ReferenceEquals(fresh, label) || info.labelSize == Vector2.Zero)
-                info.labelSize = style.CalcSize(new GUIContent(label));
-            var size = info.labelSize;
+            var label = Kept(info, distance, style);
+            var size = label.size;
             var o = (iconHeight / 2f) + 10f;
-            GUI.Label(new Rect(x - (size.X / 2f) + 10f, y - (size.Y / 2f) - o, size.X, size.Y), label, style);
+            GUI.Label(new Rect(x - (size.X / 2f) + 10f, y - (size.Y / 2f) - o, size.X, size.Y), label.text, style);
         }
         else if (!string.IsNullOrEmpty(info.text))
         {
-            var size = style.CalcSize(new GUIContent(info.text));
+            if (!ReferenceEquals(info.sizedText, info.text) || !ReferenceEquals(info.sizedStyle, style))
+            {
+                info.textSize = style.CalcSize(new GUIContent(info.text));
+                info.sizedText = info.text;
+                info.sizedStyle = style;
+            }
+            var size = info.textSize;
             GUI.Label(new Rect(x - (size.X / 2f) + 10f, y - iconHeight - 10f, size.X, size.Y), info.text);
         }
     }
+
+    // The marker's label for its whole metres, taken from the kept ones when the metres or the text changed.
+    private KeptLabel Kept(HudInfo info, float distance, GUIStyle style)
+    {
+        var metres = Metres(distance);
+        var label = info.label;
+        if (label == null || metres != info.labelMetres || !ReferenceEquals(info.labelText, info.text))
+        {
+            label = Kept(info.text, metres);
+            info.label = label;
+            info.labelMetres = metres;
+            info.labelText = info.text;
+        }
+        label.Measure(style);
+        return label;
+    }
+
+    private KeptLabel Kept(string? text, int metres)
+    {
+        text ??= "";
+        if (!_labels.TryGetValue(text, out var byMetres))
+        {
+            // Texts that keep changing would keep every one: past a bound the kept labels start again.
+            if (_labels.Count >= MaxLabelTexts)
+                _labels.Clear();
+            _labels[text] = byMetres = [];
+        }
+        if (!byMetres.TryGetValue(metres, out var label))
+            byMetres[metres] = label = new KeptLabel(Label(text, metres));
+        return label;
+    }
+
+    // A marker hidden beyond a distance has its labels for the metres it shows at written and measured
+    // now, so the match itself only looks them up.
+    private void WarmLabels(HudInfo info)
+    {
+        if (!info.showDistance || info.hideOnLargeDistance <= 0f)
+            return;
+        var style = TextStyle ?? GUI.skin.label;
+        var from = Math.Max(0, (int)MathF.Floor(info.hideOnCloseDistance));
+        var to = Math.Min((int)MathF.Ceiling(info.hideOnLargeDistance), from + MaxWarmMetres);
+        for (var metres = from; metres <= to; metres++)
+            Kept(info.text, metres).Measure(style);
+    }
+
+    private const int MaxLabelTexts = 64;
+    private const int MaxWarmMetres = 1000;
+
+    private readonly Dictionary<string, Dictionary<int, KeptLabel>> _labels = new(StringComparer.Ordinal);
 
     /// <summary>The icon's pixel size at a distance: the type's scale of the texture, capped at <c>maxSize</c>.</summary>
     public static (float Width, float Height) IconSize(HudInfo info, float distance, float noneScale)
@@ -210,20 +266,17 @@ public sealed class HUDSystem : Behaviour
         info.color = new Color(c.r, c.g, c.b, (close / d) + 0.3f);
     }
 
-    /// <summary>The label in whole metres, made again only when the metres change.</summary>
-    public static string Label(HudInfo info, float distance)
+    /// <summary>The label of a distance in whole metres, under the marker's text when it has one.</summary>
+    public static string Label(string? text, int metres)
     {
-        var metres = (int)MathF.Round(distance, MidpointRounding.AwayFromZero);
-        if (info.label != null && metres == info.labelMetres && ReferenceEquals(info.labelText, info.text))
-            return info.label;
         var shown = string.Format(CultureInfo.InvariantCulture, "{0:N0}m", metres);
-        info.label = string.IsNullOrEmpty(info.text)
+        return string.IsNullOrEmpty(text)
             ? "<color=white>[" + shown + "]</color>"
-            : info.text + "\n<color=white>[" + shown + "]</color>";
-        info.labelMetres = metres;
-        info.labelText = info.text;
-        return info.label;
+            : text + "\n<color=white>[" + shown + "]</color>";
     }
+
+    /// <summary>Whole metres of a distance, as the label shows them.</summary>
+    public static int Metres(float distance) => (int)MathF.Round(distance, MidpointRounding.AwayFromZero);
 
     private sealed class SystemHolder
     {

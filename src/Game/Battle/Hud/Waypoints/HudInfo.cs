@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Gui;
+
 namespace Quillmoor.Battle.Hud.Waypoints;
 
 /// <summary>One waypoint marker: what it follows, its icon and arrow, its label, and when it hides.</summary>
@@ -31,10 +33,14 @@ public sealed class HudInfo
     public bool Hide;
 
     // The drawn label, kept while the whole metres and the text stay the same.
-    internal string? label;
+    internal KeptLabel? label;
     internal int labelMetres = -1;
     internal string? labelText;
-    internal Vector2 labelSize;
+
+    // The measured text of a marker without distance, kept while the text and the style stay the same.
+    internal string? sizedText;
+    internal GUIStyle? sizedStyle;
+    internal Vector2 textSize;
 
     public Vector3 RelativePosition => (target != null ? target.position : Vector3.Zero) + offset;
 }
