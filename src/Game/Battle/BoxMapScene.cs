@@ -81,7 +81,8 @@ public static class BoxMapScene
         driverObject.SetActive(true);
         Controls.TouchControls.Build(canvas.transform);
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
-        Hud.KillFeedManager.Create(canvas.transform);
+        // As many lines as the feed shows at once, made with the map rather than at the first kills.
+        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.WarmLines);
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
         Hud.RadarHud.Build(canvas.transform);

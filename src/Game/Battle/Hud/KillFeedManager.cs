@@ -16,6 +16,9 @@ public sealed class KillFeedManager : Behaviour
     public const string JoinMessageKey = "kf_msg_join";
     public const string RootName = "KillFeed";
 
+    /// <summary>The lines a map's feed makes ahead: as many as its 360 px show at 40 px and 4 px apart.</summary>
+    public const int WarmLines = 8;
+
     /// <summary>Builds one line; without it a plain label line is made.</summary>
     public Func<GameObject>? killFeedPrefab;
     public Transform? root;
@@ -196,15 +199,39 @@ public sealed class KillFeedManager : Behaviour
         }
         else
         {
-            line = killFeedPrefab != null ? killFeedPrefab() : DefaultLine();
-            line.transform.SetParent(root, false);
-            item = line.GetComponent<UIKillFeedItem>();
-            if (item != null)
-                item.Keeper = this;
+            line = NewLine(out item);
         }
         line.transform.SetAsFirstSibling();
         LinesPosted++;
         item?.Setup(feed);
+    }
+
+    private GameObject NewLine(out UIKillFeedItem? item)
+    {
+        var line = killFeedPrefab != null ? killFeedPrefab() : DefaultLine();
+        line.transform.SetParent(root, false);
+        item = line.GetComponent<UIKillFeedItem>();
+        if (item != null)
+        {
+            item.Keeper = this;
+            item.ReserveText();
+        }
+        return line;
+    }
+
+    /// <summary>Makes lines ahead, hidden and kept, so the match's first kills and its busy moments make none.</summary>
+    public void Warm(int lines)
+    {
+        if (root == null)
+            return;
+        for (var i = _kept.Count; i < lines; i++)
+        {
+            NewLine(out var item);
+            // A line with no item could never be taken again: one is enough to see that.
+            if (item == null)
+                return;
+            Keep(item);
+        }
     }
 
     /// <summary>A faded line waits hidden behind the shown ones.</summary>

@@ -192,6 +192,34 @@ public sealed class KillFeedTests : IDisposable
     }
 
     [Fact]
+    public void A_warmed_feed_shows_a_burst_of_long_lines_with_the_lines_it_made_ahead_and_allocates_nothing()
+    {
+        _feed.Warm(KillFeedManager.WarmLines);
+        var lines = _feed.root!.childCount;
+        Assert.Equal(KillFeedManager.WarmLines, lines);
+        Assert.Equal(0, _feed.LineCount);
+        var gun = new WeaponID { id = "viper", emojiIndex = "3" };
+        const string Long = "A_very_long_player_nickname";
+        void Burst()
+        {
+            for (var i = 0; i < KillFeedManager.WarmLines; i++)
+                _feed.SendKillMessageEvent(Long, i % 2 == 0 ? "Bob" : Long, gun, Team.Team1, Team.Team2, true, "de", "fr");
+        }
+        // A short line runs the code once; the long burst then lands on lines only made ahead, never laid out long.
+        _feed.SendKillMessageEvent("A", "B", gun, Team.Team1, Team.Team2, true, "de", "fr");
+        _host.RunFor(7);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.Step();
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(lines, _feed.root.childCount);
+        Assert.Equal(KillFeedManager.WarmLines, _feed.LineCount);
+        Assert.Contains(">" + Long + "<", Line(0).text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_faded_line_is_shown_again_for_the_next_kill_fully_opaque_at_the_top()
     {
         _feed.SendKillMessageEvent("A", "B", null, Team.Team1, Team.Team2, false, "", "");
