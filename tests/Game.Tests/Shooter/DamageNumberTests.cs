@@ -63,7 +63,41 @@ public sealed class DamageNumberTests : IDisposable
         Assert.Single(HUDDamage.texts);
         _host.RunFor(0.2);
         Assert.Empty(HUDDamage.texts);
-        Assert.True(number.IsDestroyed());
+        Assert.False(number.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_faded_number_is_shown_again_for_the_next_hit_as_a_new_one_and_a_warm_hit_allocates_nothing()
+    {
+        var bot = Bot(new Vector3(0f, 0f, 5f));
+        void Hit()
+        {
+            HUDDamage.Show(25, bot, new Vector3(0f, 1f, 5f), 1f);
+            _host.RunFor(2.5);
+        }
+        HUDDamage.Show(40, bot, new Vector3(0f, 1f, 5f), 2.5f);
+        var first = HUDDamage.texts.Single();
+        _host.RunFor(2.5);
+        Hit();
+
+        HUDDamage.Show(7, bot, new Vector3(0f, 1f, 5f), 1f);
+        var again = HUDDamage.texts.Single();
+        Assert.Same(first, again);
+        Assert.Equal(("7", 26, 1f), (again.m_text, again.m_Size, again.m_Color.a));
+        Assert.Equal((0f, 0f), (again.Xcountervail, again.Ycountervail));
+        _host.Step();
+        Assert.Equal("7", again.m_Text!.text);
+        _host.RunFor(2.5);
+
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Hit();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Single(EngineObject.FindObjectsOfType<HUDDamageText>(includeInactive: true));
     }
 
     [Fact]

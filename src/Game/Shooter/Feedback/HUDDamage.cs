@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
@@ -65,7 +64,7 @@ public sealed class HUDDamage : Behaviour
         var size = def?.Size ?? 22;
         var color = def?.color ?? Color.white;
         var direction = RandomSource.Shared.Range(0, 2) == 1 ? HUDDamageGuidance.LeftDown : HUDDamageGuidance.RightDown;
-        hud.NewText(damage.ToString(CultureInfo.InvariantCulture), target, point, color, size, 10f, -1f, 2.2f, direction);
+        hud.NewText(hud._numbers.Get(damage), target, point, color, size, 10f, -1f, 2.2f, direction);
     }
 
     public static void Show(int damage, Transform? target, Vector3 point, bool crit)
@@ -73,7 +72,7 @@ public sealed class HUDDamage : Behaviour
         if (Instance is not { } hud)
             return;
         var direction = RandomSource.Shared.Range(0, 2) == 1 ? HUDDamageGuidance.LeftDown : HUDDamageGuidance.RightDown;
-        hud.NewText(damage.ToString(CultureInfo.InvariantCulture), target, point, crit ? new Color(1f, 0f, 0f, 1f) : Color.white, crit ? 26 : 22, 10f, -1f, 2.2f, direction);
+        hud.NewText(hud._numbers.Get(damage), target, point, crit ? new Color(1f, 0f, 0f, 1f) : Color.white, crit ? 26 : 22, 10f, -1f, 2.2f, direction);
     }
 
     public static void Show(int damage, Transform? target, bool crit)
@@ -99,8 +98,23 @@ public sealed class HUDDamage : Behaviour
     {
         if (_textPrefab == null)
             return null;
-        var go = _textPrefab();
-        var number = go.GetComponent<HUDDamageText>() ?? go.AddComponent<HUDDamageText>();
+        var number = TakeSpare();
+        GameObject go;
+        if (number != null)
+        {
+            go = number.gameObject;
+            go.SetActive(true);
+        }
+        else
+        {
+            go = _textPrefab();
+            number = go.GetComponent<HUDDamageText>() ?? go.AddComponent<HUDDamageText>();
+            number.Keeper = this;
+            if (go.transform is RectTransform rest)
+                (number.restAnchorMin, number.restAnchorMax) = (rest.anchorMin, rest.anchorMax);
+        }
+        if (!ReferenceEquals(number.m_text, text))
+            number.measured = false;
         number.m_text = text;
         number.m_Transform = target;
         number.targetCollider = target != null ? target.GetComponent<Collider>() : null;
@@ -177,10 +191,35 @@ public sealed class HUDDamage : Behaviour
         }
     }
 
-    private static void Remove(List<HUDDamageText> list, int index, HUDDamageText number)
+    private void Remove(List<HUDDamageText> list, int index, HUDDamageText number)
     {
-        Destroy(number.gameObject);
         list.RemoveAt(index);
+        // This layer's own numbers wait hidden for the next hits; a hit makes no object.
+        if (ReferenceEquals(number.Keeper, this))
+        {
+            // Back as a new one stands: no text, anchored where the template anchors it.
+            if (number.m_Text != null)
+                number.m_Text.text = "";
+            if (number.Rect != null)
+            {
+                number.Rect.anchorMin = number.restAnchorMin;
+                number.Rect.anchorMax = number.restAnchorMax;
+            }
+            number.gameObject.SetActive(false);
+            _spare.Push(number);
+            return;
+        }
+        Destroy(number.gameObject);
+    }
+
+    private HUDDamageText? TakeSpare()
+    {
+        while (_spare.TryPop(out var spare))
+        {
+            if (!spare.IsDestroyed() && spare.transform.parent == _canvas)
+                return spare;
+        }
+        return null;
     }
 
     private static void Move(HUDDamageText number, float k)
@@ -231,12 +270,12 @@ public sealed class HUDDamage : Behaviour
         return angle <= MaxViewAngle;
     }
 
-    private static void Place(Camera camera, HUDDamageText number)
+    private void Place(Camera camera, HUDDamageText number)
     {
         var v = camera.WorldToViewportPoint(number.Position);
         if (!number.measured)
         {
-            number.labelSize = GUI.skin.label.CalcSize(new GUIContent(number.m_text));
+            number.labelSize = LabelSize(number.m_text);
             number.measured = true;
         }
         if (number.m_Text != null)
@@ -252,6 +291,30 @@ public sealed class HUDDamage : Behaviour
         number.Rect.anchorMax = anchor;
         number.Rect.anchoredPosition = new Vector2(v.X - (number.labelSize.X / 2f) + number.Xcountervail, number.labelSize.Y + number.Ycountervail - v.Y);
     }
+
+    // Each number's text measured once in the label style, again only when the way of measuring changes.
+    private Vector2 LabelSize(string text)
+    {
+        var measurer = GUI.textMeasurer;
+        if (!ReferenceEquals(measurer, _sizedWith))
+        {
+            _sizes.Clear();
+            _sizedWith = measurer;
+        }
+        if (_sizes.Count >= MaxSizedTexts)
+            _sizes.Clear();
+        if (!_sizes.TryGetValue(text, out var size))
+            _sizes[text] = size = GUI.skin.label.CalcSize(new GUIContent(text));
+        return size;
+    }
+
+    // Numbers are the texts shown: past this many others the sizes start again.
+    private const int MaxSizedTexts = 2048;
+
+    private readonly NumberTexts _numbers = new(1000);
+    private readonly Stack<HUDDamageText> _spare = new();
+    private readonly Dictionary<string, Vector2> _sizes = new(StringComparer.Ordinal);
+    private Func<string, int, Vector2>? _sizedWith;
 
     /// <summary>The numbers' layer over a battle canvas, with a white body style and a larger gold one for head hits.</summary>
     public static HUDDamage Create(Transform canvas)

@@ -24,4 +24,9 @@ public sealed class HUDDamageText : Behaviour
     internal Collider? targetCollider;
     internal Vector2 labelSize;
     internal bool measured;
+
+    // The layer that hides the faded number for its next hit; none: the number goes.
+    internal HUDDamage? Keeper;
+    internal Vector2 restAnchorMin;
+    internal Vector2 restAnchorMax;
 }
