@@ -51,6 +51,13 @@ if (args is ["ui-hud", ..])
     return UiHudBench.Run(Console.Out, frames, rounds);
 }
 
+if (args is ["nav-paths", ..])
+{
+    var paths = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 500;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9;
+    return NavPathsRun.Run(Console.Out, paths, rounds);
+}
+
 if (args is ["match-transforms"])
     return MatchTransformsRun.Run(Console.Out);
 
