@@ -22,17 +22,14 @@ public sealed class NavMeshData
     private readonly float _maxSlopeTan;
 
     // A* scratch, reused by every search.
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
+    // One record per node, so a search touches one place for each cell it looks at.
+    private readonly SearchNode[] _search;
     private int _stamp;
     // Sized for a round's longest searches up front, so the scratch grows at load and not mid-round.
     private (float F, int Node)[] _heap = new (float, int)[2048];
     private int _heapCount;
     private readonly List<int> _nodePath = new(256);
     private readonly List<int> _nodeArrivalLink = new(256);
-    private readonly int[] _parentLink;
     private readonly List<(int From, int To, Vector3 Start, Vector3 End, OffMeshLink Link)> _links = [];
     private readonly Dictionary<int, List<int>> _linksFrom = [];
 
@@ -62,11 +59,7 @@ public sealed class NavMeshData
             _nodePositions[i] = new Vector3(origin.X + (x + 0.5f) * cellSize, heights[i], origin.Z + (z + 0.5f) * cellSize);
         }
         _neighbours = new int[n * 8];
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        _parentLink = new int[n];
+        _search = new SearchNode[n];
         Connect();
     }
 
@@ -311,22 +304,27 @@ public sealed class NavMeshData
     {
         _stamp++;
         _heapCount = 0;
+        var nodes = _search;
         var goalPos = NodePosition(goal);
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _parentLink[start] = -1;
-        _seen[start] = _stamp;
-        HeapPush(Vector3.Distance(NodePosition(start), goalPos), start);
+        ref var first = ref nodes[start];
+        first.G = 0f;
+        first.Parent = -1;
+        first.ParentLink = -1;
+        first.Seen = _stamp;
+        first.H = Vector3.Distance(NodePosition(start), goalPos);
+        HeapPush(first.H, start);
         var closest = start;
         var closestH = float.MaxValue;
         while (_heapCount > 0)
         {
             var node = HeapPop();
-            if (_closed[node] == _stamp)
+            ref var current = ref nodes[node];
+            if (current.Closed == _stamp)
                 continue;
-            _closed[node] = _stamp;
+            current.Closed = _stamp;
             var pos = NodePosition(node);
-            var h = Vector3.Distance(pos, goalPos);
+            // Worked out when the node was first reached in this search, from the same two points.
+            var h = current.H;
             if (h < closestH)
             {
                 closestH = h;
@@ -337,48 +335,76 @@ public sealed class NavMeshData
             for (var d = 0; d < 8; d++)
             {
                 var next = _neighbours[node * 8 + d];
-                if (next < 0 || _closed[next] == _stamp)
+                if (next < 0)
+                    continue;
+                ref var other = ref nodes[next];
+                if (other.Closed == _stamp)
                     continue;
                 var nextPos = NodePosition(next);
-                var g = _g[node] + Vector3.Distance(pos, nextPos);
-                if (_seen[next] == _stamp && g >= _g[next])
-                    continue;
-                _seen[next] = _stamp;
-                _g[next] = g;
-                _parent[next] = node;
-                _parentLink[next] = -1;
-                HeapPush(g + Vector3.Distance(nextPos, goalPos), next);
+                var g = current.G + Vector3.Distance(pos, nextPos);
+                if (other.Seen == _stamp)
+                {
+                    if (g >= other.G)
+                        continue;
+                }
+                else
+                {
+                    other.H = Vector3.Distance(nextPos, goalPos);
+                    other.Seen = _stamp;
+                }
+                other.G = g;
+                other.Parent = node;
+                other.ParentLink = -1;
+                HeapPush(g + other.H, next);
             }
             if (_links.Count > 0 && _linksFrom.TryGetValue(node, out var outgoing))
             {
                 foreach (var index in outgoing)
                 {
                     var link = _links[index];
-                    if (_closed[link.To] == _stamp || !link.Link.activated)
+                    ref var other = ref nodes[link.To];
+                    if (other.Closed == _stamp || !link.Link.activated)
                         continue;
                     var cost = link.Link.costOverride >= 0f ? link.Link.costOverride : Vector3.Distance(link.Start, link.End);
-                    var g = _g[node] + Vector3.Distance(pos, link.Start) + cost;
-                    if (_seen[link.To] == _stamp && g >= _g[link.To])
-                        continue;
-                    _seen[link.To] = _stamp;
-                    _g[link.To] = g;
-                    _parent[link.To] = node;
-                    _parentLink[link.To] = index;
-                    HeapPush(g + Vector3.Distance(NodePosition(link.To), goalPos), link.To);
+                    var g = current.G + Vector3.Distance(pos, link.Start) + cost;
+                    if (other.Seen == _stamp)
+                    {
+                        if (g >= other.G)
+                            continue;
+                    }
+                    else
+                    {
+                        other.H = Vector3.Distance(NodePosition(link.To), goalPos);
+                        other.Seen = _stamp;
+                    }
+                    other.G = g;
+                    other.Parent = node;
+                    other.ParentLink = index;
+                    HeapPush(g + other.H, link.To);
                 }
             }
         }
-        var reached = _closed[goal] == _stamp ? goal : closest;
+        var reached = nodes[goal].Closed == _stamp ? goal : closest;
         _nodePath.Clear();
         _nodeArrivalLink.Clear();
-        for (var n = reached; n >= 0; n = _parent[n])
+        for (var n = reached; n >= 0; n = nodes[n].Parent)
         {
             _nodePath.Add(n);
-            _nodeArrivalLink.Add(_parentLink[n]);
+            _nodeArrivalLink.Add(nodes[n].ParentLink);
         }
         _nodePath.Reverse();
         _nodeArrivalLink.Reverse();
         return reached;
+    }
+
+    private struct SearchNode
+    {
+        public int Seen;
+        public int Closed;
+        public float G;
+        public float H;
+        public int Parent;
+        public int ParentLink;
     }
 
     /// <summary>String pulling: keep a corner only where the straight line to the next stop leaves the walkable cells.</summary>
