@@ -49,6 +49,33 @@ public class NavMeshDataTests
         Assert.Equal(9.5f, path.corners[^1].X, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_search_finds_the_same_route_whatever_was_searched_on_the_mesh_before(bool gap)
+    {
+        var from = new Vector3(2.5f, 0, 2.5f);
+        var to = new Vector3(17.5f, 0, 2.5f);
+        var fresh = new NavMeshPath();
+        Assert.True(WalledFloor(gap).CalculatePath(from, to, fresh));
+
+        // The search keeps its per-cell state between calls: other goals, and partial searches that
+        // close every reachable cell, must leave nothing behind that steers the next one (without the
+        // gap, the cell nearest the goal is picked by its distance to this goal alone).
+        var mesh = WalledFloor(gap);
+        var path = new NavMeshPath();
+        var random = new Random(7);
+        for (var i = 0; i < 40; i++)
+        {
+            var a = new Vector3(random.Next(20) + 0.5f, 0, random.Next(20) + 0.5f);
+            var b = new Vector3(random.Next(20) + 0.5f, 0, random.Next(20) + 0.5f);
+            mesh.CalculatePath(a, b, path);
+        }
+        Assert.True(mesh.CalculatePath(from, to, path));
+        Assert.Equal(fresh.status, path.status);
+        Assert.Equal(fresh.corners, path.corners);
+    }
+
     [Fact]
     public void Sample_finds_the_nearest_surface_point_within_reach()
     {
