@@ -26,20 +26,28 @@ public sealed class CharacterJoint : Joint
 
     internal override bool SolvePosition(float dt)
     {
-        var moved = Correct(WorldConnectedAnchor - WorldAnchor, dt);
+        var connectedAt = WorldConnectedAnchor;
+        var anchorAt = WorldAnchor;
+        var moved = Correct(connectedAt - anchorAt, anchorAt, connectedAt, dt);
         if (Body is not { IsDynamic: true } body || axis.LengthSquared() < 1e-12f)
             return moved;
         var unit = Vector3.Normalize(axis);
-        moved |= LimitSwing(body, unit, dt);
-        return LimitTwist(body, unit, dt) || moved;
+        // The twist reads the swing's relative turn again only when the swing moved the bone.
+        var relative = Relative();
+        if (LimitSwing(body, unit, relative, dt))
+        {
+            moved = true;
+            relative = Relative();
+        }
+        return LimitTwist(body, unit, relative, dt) || moved;
     }
 
-    private bool LimitSwing(Rigidbody body, Vector3 unit, float dt)
+    private bool LimitSwing(Rigidbody body, Vector3 unit, Quaternion relative, float dt)
     {
         var limit = MathF.Max(MathF.Abs(swing1Limit.limit), MathF.Abs(swing2Limit.limit)) * MathF.PI / 180f;
         if (limit <= 0f || limit >= MathF.PI)
             return false;
-        var now = Vector3.Transform(unit, Relative());
+        var now = Vector3.Transform(unit, relative);
         var rest = Vector3.Transform(unit, _restRelative);
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(now, rest), -1f, 1f));
         if (angle <= limit)
@@ -54,14 +62,14 @@ public sealed class CharacterJoint : Joint
     }
 
     /// <summary>The bone's turn about its own axis, measured from its rest pose, clamped to the twist limits.</summary>
-    private bool LimitTwist(Rigidbody body, Vector3 unit, float dt)
+    private bool LimitTwist(Rigidbody body, Vector3 unit, Quaternion relative, float dt)
     {
         var low = MathF.Min(lowTwistLimit.limit, highTwistLimit.limit) * MathF.PI / 180f;
         var high = MathF.Max(lowTwistLimit.limit, highTwistLimit.limit) * MathF.PI / 180f;
         if (low <= -MathF.PI && high >= MathF.PI)
             return false;
         // The turn since rest in the bone's own axes, split into swing and twist about the axis.
-        var delta = Quaternion.Normalize(Quaternion.Conjugate(_restRelative) * Relative());
+        var delta = Quaternion.Normalize(Quaternion.Conjugate(_restRelative) * relative);
         var along = Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), unit);
         var twist = 2f * MathF.Atan2(along, delta.W);
         if (twist > MathF.PI)

@@ -24,12 +24,14 @@ public sealed class ConfigurableJoint : Joint
 
     internal override bool SolvePosition(float dt)
     {
-        var error = WorldConnectedAnchor - WorldAnchor;
+        var connectedAt = WorldConnectedAnchor;
+        var anchorAt = WorldAnchor;
+        var error = connectedAt - anchorAt;
         var rotation = configuredInWorldSpace ? Quaternion.Identity : transform.rotation;
         var local = Vector3.Transform(error, Quaternion.Conjugate(rotation));
         var limit = MathF.Max(0f, linearLimit.limit);
         var constrained = new Vector3(Axis(local.X, xMotion, limit), Axis(local.Y, yMotion, limit), Axis(local.Z, zMotion, limit));
-        return Correct(Vector3.Transform(constrained, rotation), dt);
+        return Correct(Vector3.Transform(constrained, rotation), anchorAt, connectedAt, dt);
     }
 
     private static float Axis(float offset, ConfigurableJointMotion motion, float limit) => motion switch

@@ -89,9 +89,10 @@ public abstract class Joint : Behaviour
     /// <summary>
     /// Closes <paramref name="error"/> (from this anchor to the connected one) the position-based
     /// way: both bodies move and turn about their centres in proportion to their inverse mass and
-    /// inertia, and the correction is carried into their velocities.
+    /// inertia, and the correction is carried into their velocities. The anchors are where the
+    /// caller just read them, so each pass reads them once.
     /// </summary>
-    internal bool Correct(Vector3 error, float dt)
+    internal bool Correct(Vector3 error, Vector3 worldAnchor, Vector3 worldConnectedAnchor, float dt)
     {
         var c = error.Length();
         if (c < Slop)
@@ -99,8 +100,8 @@ public abstract class Joint : Behaviour
         var n = error / c;
         var a = Body;
         var b = _connectedBody;
-        var ra = WorldAnchor - (a?.worldCenterOfMass ?? Vector3.Zero);
-        var rb = WorldConnectedAnchor - (b?.worldCenterOfMass ?? Vector3.Zero);
+        var ra = worldAnchor - (a?.worldCenterOfMass ?? Vector3.Zero);
+        var rb = worldConnectedAnchor - (b?.worldCenterOfMass ?? Vector3.Zero);
         var (invMa, invIa) = Inverse(a);
         var (invMb, invIb) = Inverse(b);
         var wa = invMa + invIa * Vector3.Cross(ra, n).LengthSquared();
