@@ -53,6 +53,9 @@ public sealed class AIManager : Singleton<AIManager>
             _usedNames.Add(QMNetwork.NickName);
         if (QMNetwork.CurrentRoom is { } room)
             numberOfBots = room.MaxPlayers;
+        // Room for the whole roster dead or alive at once, so deaths and respawns grow neither list.
+        AllBots.EnsureCapacity(numberOfBots);
+        SpawningBots.EnsureCapacity(numberOfBots);
         Quillmoor.Battle.EventHandler.OnMatchStart += OnMatchStart;
         Quillmoor.Battle.EventHandler.OnRoundEnd += OnRoundEnd;
         _subscribed = true;

@@ -280,7 +280,10 @@ public sealed class BotProfile
     public float? GetGlovesParam(EquipmentParamType stat) => Gloves?.SharedParamsAtLvl(GlovesLevel)?.GetParamValue(stat);
 
     public float GlovesDamageMultiplierFor(WeaponData? weapon)
-        => Gloves == null || weapon == null ? 1f : EquipmentDamageBonus.Multiplier(weapon, GetGlovesParam);
+        => Gloves == null || weapon == null ? 1f : EquipmentDamageBonus.Multiplier(weapon, _glovesParamLookup ??= GetGlovesParam);
+
+    // Made once: each respawn reads the gloves' bonus again.
+    private Func<EquipmentParamType, float?>? _glovesParamLookup;
 
     private static int LevelAlong(int steps, float span, int maxLevel)
         => Math.Clamp((int)Math.Round(Math.Clamp(steps / span, 0f, 1f) * maxLevel, MidpointRounding.ToEven), 0, Math.Max(0, maxLevel));

@@ -76,13 +76,13 @@ public sealed class NameDrawer : Behaviour
         _healthScript = GetComponentInParent<IHealth>();
         _botHealth = _healthScript as HealthScript;
         // Heard for the plate's whole life, not per enable: a plate goes off and on at every death.
-        Quillmoor.Battle.EventHandler.OnRoundEnd += OnRoundEnd;
+        Plates.For().live.Add(this);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        Quillmoor.Battle.EventHandler.OnRoundEnd -= OnRoundEnd;
+        Plates.For().live.Remove(this);
     }
 
     protected override void OnEnable() => content?.SetActive(true);
@@ -211,5 +211,25 @@ public sealed class NameDrawer : Behaviour
     {
         if (isActiveAndEnabled)
             isFinish = true;
+    }
+
+    // One round-end listener for the context's plates: a plate that goes only leaves this list, where taking its
+    // own handler off the event would build the event's list anew for each body removed at round end.
+    private sealed class Plates
+    {
+        public readonly List<NameDrawer> live = [];
+
+        public static Plates For() => EngineContext.Current.GetService(static _ =>
+        {
+            var plates = new Plates();
+            Quillmoor.Battle.EventHandler.OnRoundEnd += plates.RoundEnd;
+            return plates;
+        });
+
+        private void RoundEnd()
+        {
+            for (var i = 0; i < live.Count; i++)
+                live[i].OnRoundEnd();
+        }
     }
 }
