@@ -439,6 +439,11 @@ public class RectTransform : Transform
     {
         base.OnChildrenChanged();
         uiChildrenMoved = true;
+        // Room for every child to be listed at once, taken as children join (a screen being
+        // built), not at their first change mid-match.
+        var count = childCount;
+        (_uiChangedChildren ??= new(count)).EnsureCapacity(count);
+        (_uiPassChildren ??= new(count)).EnsureCapacity(count);
         MarkUiDirty();
     }
 

@@ -34,6 +34,12 @@ public sealed class UiSystem
     private readonly UiMeshSink _sink = new();
     // The changed children of the rectangles the walk is in, each level's after its parent's.
     private readonly List<(int index, RectTransform child, int command, int hit)> _changed = [];
+    // Shift logs a full walk of their rectangle's children has written out, for the next rectangle
+    // whose children shift: a few go round the screens instead of each rectangle keeping its own.
+    // A small stock is made at the first shift.
+    private const int ShiftLogStock = 4;
+    private readonly Stack<List<(int index, int commands, int hits)>> _spareShiftLogs = new();
+    private int _shiftLogsMade;
     private readonly List<Behaviour> _behaviours = [];
     private int _rebuildDepth;
     internal readonly List<IUiTickable> tickables = [];
@@ -521,7 +527,12 @@ public sealed class UiSystem
             WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo, place, (place.previousCommand + offset, place.previousHit + hitOffset));
         }
         CopyRun(runCommand, runCommands, runHit, runHits);
-        rt.walkShifts?.Clear();
+        if (rt.walkShifts is { } log)
+        {
+            log.Clear();
+            _spareShiftLogs.Push(log);
+            rt.walkShifts = null;
+        }
         rt.uiChildrenMoved = false;
     }
 
@@ -573,10 +584,23 @@ public sealed class UiSystem
         return true;
     }
 
-    // The log is made at its full size at its first move, not before: most rectangles whose
-    // children change (a bar's fill, a slot's icon) never shift a sibling and need none.
-    private static void LogShift(RectTransform rt, (int index, int commands, int hits) shift)
-        => (rt.walkShifts ??= new(MaxWalkShifts)).Add(shift);
+    // The log is taken at its first move, not before: most rectangles whose children change (a
+    // bar's fill, a slot's icon) never shift a sibling and need none.
+    private void LogShift(RectTransform rt, (int index, int commands, int hits) shift)
+        => (rt.walkShifts ??= TakeShiftLog()).Add(shift);
+
+    private List<(int index, int commands, int hits)> TakeShiftLog()
+    {
+        if (_spareShiftLogs.Count == 0)
+        {
+            for (var made = Math.Max(1, ShiftLogStock - _shiftLogsMade); made > 0; made--, _shiftLogsMade++)
+            {
+                _spareShiftLogs.EnsureCapacity(_shiftLogsMade + 1);
+                _spareShiftLogs.Push(new(MaxWalkShifts));
+            }
+        }
+        return _spareShiftLogs.Pop();
+    }
 
     /// <summary>
     /// Puts the changed children with where they drew last pass on <see cref="_changed"/> from

@@ -597,6 +597,65 @@ public class UiRebuildTests
     }
 
     [Fact]
+    public void Rows_first_moved_by_a_changed_sibling_after_the_screens_were_built_allocate_nothing()
+    {
+        // A feed's line, first hidden mid-match, moves the lines after it in the lists: the log of
+        // those moves, and the lists of changed rows, are ready before it.
+        using var f = new UiFixture();
+        var screens = new List<List<Image>>();
+        for (int s = 0; s < 4; s++)
+        {
+            var screen = f.Add("Feed" + s, null, new Vector2(0, s * 100), new Vector2(400, 100));
+            screens.Add([.. Enumerable.Range(0, 3).Select(i => f.AddWith<Image>("Row", screen, new Vector2(0, i * 30), new Vector2(400, 20)))]);
+        }
+        f.ui.Rebuild();
+        long best = long.MaxValue;
+        for (int round = 0; round < screens.Count && best > 0; round++)
+        {
+            int drawn = f.ui.drawList.count;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            screens[round][0].enabled = false;
+            f.ui.Rebuild();
+            _ = f.ui.drawList.count;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Assert.Equal(drawn - 1, f.ui.drawList.count);
+            // The first round also meets the code for the first time.
+            if (round > 0)
+                best = Math.Min(best, bytes);
+            // Drawn whole again, so each round starts from the same lists.
+            screens[round][0].enabled = true;
+            f.ui.RebuildAll();
+        }
+        Assert.Equal(0, best);
+    }
+
+    [Fact]
+    public void A_screen_built_row_by_row_then_changed_whole_allocates_nothing()
+    {
+        // Rows added one pass at a time never list more than one changed row; the lists of
+        // changed rows still have room for all of them changing at once.
+        using var f = new UiFixture();
+        long best = long.MaxValue;
+        for (int round = 0; round < 3 && best > 0; round++)
+        {
+            var board = f.Add("Board" + round, null, new Vector2(0, round * 10), new Vector2(400, 300));
+            var rows = new List<Image>();
+            for (int i = 0; i < 12; i++)
+            {
+                rows.Add(f.AddWith<Image>("Row", board, new Vector2(0, i * 20), new Vector2(400, 18)));
+                f.ui.Rebuild();
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var row in rows)
+                row.GetComponent<RectTransform>()!.sizeDelta = new Vector2(390, 18);
+            f.ui.Rebuild();
+            _ = f.ui.drawList.count;
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        Assert.Equal(0, best);
+    }
+
+    [Fact]
     public void Labels_changed_frame_after_frame_allocate_nothing_once_warm()
     {
         var library = new FontLibrary();
