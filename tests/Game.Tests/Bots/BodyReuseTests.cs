@@ -189,7 +189,8 @@ public class BodyReuseTests
 
             Assert.Equal(components, bot.GetComponents<Component>().Length);
             var brain = bot.baseScript!;
-            Assert.Equal([brain.combatBehaviour!, brain.idleBehaviour!], bot.GetComponents<CustomAIBehaviour>());
+            // In use: the two slots; the resting overrides wait disabled.
+            Assert.Equal([brain.combatBehaviour!, brain.idleBehaviour!], bot.GetComponents<CustomAIBehaviour>().Where(b => b.enabled));
             // The body's two actor records are taken in turn and its sight entry is kept: a new record, a
             // behaviour component or a routine would show here.
             Assert.Equal(0, least);

@@ -53,6 +53,41 @@ public class PerceptionTests
     }
 
     [Fact]
+    public void A_long_life_forgets_the_ids_of_enemies_that_came_back_but_not_of_one_lost_alive()
+    {
+        using var f = new TacticalFixture();
+        var bot = f.Body("Bot", Vector3.Zero, 1, [2]);
+        var anchor = f.Body("Anchor", new Vector3(0, 0, 5), 2, [1], brain: false);
+        var lost = f.Body("Lost", new Vector3(0, 0, 10), 2, [1], brain: false);
+        var comer = f.Body("Comer", new Vector3(5, 0, 0), 2, [1], brain: false);
+        f.Controller!.UpdateAllEnemiesEnemyLists();
+        // Out of sight far off: lost once 35 m from where last seen.
+        f.Sight.IsBlocked = static (_, to) => to.Length() > 50f;
+        Target Entry(TargetScript body) => f.Controller.currentTargets.First(t => t.targetScript == body);
+        bot.NoticeATarget(Entry(anchor));
+        bot.NoticeATarget(Entry(lost));
+        lost.transform.position = new Vector3(0, 0, 100);
+        bot.ChooseTarget();
+        Assert.DoesNotContain(bot.listOfCurrentlyNoticedTargets, t => t.targetScript == lost);
+        for (var life = 0; life < 40; life++)
+        {
+            bot.NoticeATarget(Entry(comer));
+            comer.transform.position = new Vector3(5, 0, -100);
+            bot.ChooseTarget();
+            // Back under a new id.
+            comer.enabled = false;
+            comer.enabled = true;
+            comer.transform.position = new Vector3(5, 0, 0);
+        }
+        Assert.Equal(16, bot.targetIDs.Capacity);
+        // The one lost alive keeps its id: seen again, it is not noticed anew.
+        bot.NoticeATarget(Entry(lost));
+        Assert.DoesNotContain(bot.listOfCurrentlyNoticedTargets, t => t.targetScript == lost);
+        Assert.Contains(bot.listOfCurrentlyNoticedTargets, t => t.targetScript == anchor);
+        Assert.True(bot.engaging);
+    }
+
+    [Fact]
     public void With_nothing_noticed_the_fallback_with_one_enemy_always_picks_it()
     {
         using var f = new TacticalFixture();

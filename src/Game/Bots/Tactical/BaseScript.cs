@@ -178,6 +178,11 @@ public sealed class BaseScript : Behaviour
         navI ??= GetComponent<NavmeshInterface>() ?? gameObject.AddComponent<NavmeshInterface>();
         animationScript ??= GetComponent<AnimationScript>() ?? gameObject.AddComponent<AnimationScript>();
         coverFinderScript ??= GetComponent<CoverFinderScript>() ?? gameObject.AddComponent<CoverFinderScript>();
+        // The overrides a fighting bot takes again and again come with the body, resting: its first dodge,
+        // stagger or throw in the match makes no component.
+        Resting<Dodge>();
+        Resting<Stagger>();
+        Resting<ThrowGrenade>();
         idleSpeed = MathF.Min(idleSpeed, runSpeed);
         _fireFromCover = shouldFireFromCover;
         _grenadeRunDistance = distToRunFromGrenades;
@@ -313,6 +318,12 @@ public sealed class BaseScript : Behaviour
         made.behaveLevel = level;
         made.Initiate();
         return made;
+    }
+
+    private void Resting<T>() where T : CustomAIBehaviour, new()
+    {
+        if (GetComponent<T>() == null)
+            gameObject.AddComponent<T>().enabled = false;
     }
 
     // The body's resting component of a kept kind, enabled again; a new one when every one is in use.

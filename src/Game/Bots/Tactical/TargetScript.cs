@@ -260,12 +260,27 @@ public sealed class TargetScript : Behaviour
             return;
         lastKnownTargetPositions.Add(target.transform.position);
         listOfCurrentlyNoticedTargets.Add(target);
+        if (targetIDs.Count == targetIDs.Capacity)
+            DropStaleIDs();
         targetIDs.Add(target.uniqueIdentifier);
         ChooseTarget();
         if (!engaging && myAIBaseScript != null)
         {
             engaging = true;
             myAIBaseScript.StartEngage();
+        }
+    }
+
+    // A long life sees enemies die and come back under new IDs: an ID no entry carries any more can never match again.
+    private void DropStaleIDs()
+    {
+        if (_controller == null)
+            return;
+        for (var i = targetIDs.Count - 1; i >= 0; i--)
+        {
+            var id = targetIDs[i];
+            if (!Contains(listOfCurrentlyNoticedTargets, id) && !Contains(_controller.currentTargets, id))
+                targetIDs.RemoveAt(i);
         }
     }
 
