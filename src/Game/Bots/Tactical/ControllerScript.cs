@@ -21,7 +21,8 @@ public sealed class ControllerScript : Behaviour
     public readonly List<CoverNodeScript> coverNodeScripts = [];
     public readonly List<Target> currentTargets = [];
     public int currentID;
-    public readonly List<Vector3> currentDynamicCoverSpots = [];
+    // One spot per fighter at most: sized for a full room, the first spot taken in a match grows nothing.
+    public readonly List<Vector3> currentDynamicCoverSpots = new(16);
     public float minDistForDynamicCoverSimilarity = 3f;
     public int layerMask = DefaultSightMask;
     public bool usePerformanceMode;
