@@ -61,6 +61,9 @@ if (args is ["nav-paths", ..])
 if (args is ["match-transforms"])
     return MatchTransformsRun.Run(Console.Out);
 
+if (args is ["bot-sight"])
+    return BotSightRun.Run(Console.Out);
+
 if (args is ["match-cpu"])
 {
     MatchCpu.Run(Console.Out);
