@@ -88,6 +88,29 @@ public class PerceptionTests
     }
 
     [Fact]
+    public void A_target_choice_casts_one_line_to_each_noticed_target_and_keeps_the_nearest_visible()
+    {
+        using var f = new TacticalFixture();
+        var bot = f.Body("Bot", Vector3.Zero, 1, [2]);
+        var far = f.Body("Far", new Vector3(0, 0, 20), 2, [1], brain: false);
+        var near = f.Body("Near", new Vector3(0, 0, 8), 2, [1], brain: false);
+        var hidden = f.Body("Hidden", new Vector3(0, 0, 3), 2, [1], brain: false);
+        f.Controller!.UpdateAllEnemiesEnemyLists();
+        var casts = 0;
+        f.Sight.IsBlocked = (_, to) =>
+        {
+            casts++;
+            return to == hidden.transform.position;
+        };
+        foreach (var body in new[] { far, near, hidden })
+            bot.NoticeATarget(f.Controller.currentTargets.First(t => t.targetScript == body));
+        casts = 0;
+        bot.ChooseTarget();
+        Assert.Equal(3, casts);
+        Assert.Same(near, bot.currentEnemyTarget!.targetScript);
+    }
+
+    [Fact]
     public void With_nothing_noticed_the_fallback_with_one_enemy_always_picks_it()
     {
         using var f = new TacticalFixture();

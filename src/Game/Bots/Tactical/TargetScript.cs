@@ -65,6 +65,8 @@ public sealed class TargetScript : Behaviour
     private bool _losDue;
     private bool _los360;
     private IHealth? _health;
+    // The awareness pass's answer for each noticed target, in the list's order.
+    private readonly List<bool> _visible = new(RoomSize);
     private bool _healthLooked;
 
     public Transform AimTransform => targetObjectTransform != null ? targetObjectTransform : transform;
@@ -290,18 +292,24 @@ public sealed class TargetScript : Behaviour
     /// <summary>Keeps noticed targets while seen or near their last sighting; all lost ends the engagement.</summary>
     public void CheckIfWeStillHaveAwareness()
     {
+        _visible.Clear();
         for (var i = 0; i < listOfCurrentlyNoticedTargets.Count; i++)
         {
             var target = listOfCurrentlyNoticedTargets[i];
             if (target.transform != null && target.IsLive && Visible(target))
             {
                 lastKnownTargetPositions[i] = target.transform.position;
+                _visible.Add(true);
             }
             else if (target.transform != null && (!target.IsLive || Vector3.Distance(target.transform.position, lastKnownTargetPositions[i]) > distToLoseAwareness))
             {
                 listOfCurrentlyNoticedTargets.RemoveAt(i);
                 lastKnownTargetPositions.RemoveAt(i);
                 i--;
+            }
+            else
+            {
+                _visible.Add(false);
             }
         }
         if (listOfCurrentlyNoticedTargets.Count == 0 && targetIDs.Count > 0)
@@ -312,6 +320,7 @@ public sealed class TargetScript : Behaviour
             listOfCurrentlyNoticedTargets.Clear();
             lastKnownTargetPositions.Clear();
             targetIDs.Clear();
+            _visible.Clear();
         }
     }
 
@@ -325,12 +334,14 @@ public sealed class TargetScript : Behaviour
         var best = 0f;
         var seen = false;
         var position = transform.position;
-        foreach (var target in listOfCurrentlyNoticedTargets)
+        for (var i = 0; i < listOfCurrentlyNoticedTargets.Count; i++)
         {
+            var target = listOfCurrentlyNoticedTargets[i];
             if (!target.IsLive)
                 continue;
             var d2 = Vector3.DistanceSquared(position, target.transform.position);
-            if (Visible(target))
+            // The awareness pass just cast this very line: nothing has moved since.
+            if (_visible[i])
             {
                 var score = d2 / target.targetScript.targetPriority;
                 if (best == 0f || score < best || !seen)
