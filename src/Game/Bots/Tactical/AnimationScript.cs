@@ -41,6 +41,13 @@ public sealed class AnimationScript : Behaviour
     public int coverFaceDirection;
     public bool enteredCover;
 
+    private bool _parametersRead;
+    private Animator? _parametersOf;
+    private AnimatorController? _parametersController;
+    private bool _hasForwards;
+    private bool _hasHorizontal;
+    private bool _hasCrouching;
+
     protected override void Awake()
     {
         animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
@@ -149,20 +156,33 @@ public sealed class AnimationScript : Behaviour
         var forwards = Vector3.Dot(velocity, transform.forward) / speed;
         var horizontal = Vector3.Dot(velocity, transform.right) / speed;
         var damp = myBaseScript.inCover ? 0.01f : animationDampTime;
-        if (animator != null)
-        {
-            if (float.IsFinite(forwards) && animator.HasParameter(Forwards))
-                animator.SetFloat(Forwards, forwards, damp, dt);
-            if (float.IsFinite(horizontal) && animator.HasParameter(Horizontal))
-                animator.SetFloat(Horizontal, horizontal, damp, dt);
-        }
+        ReadLocomotionParameters();
+        if (float.IsFinite(forwards) && _hasForwards)
+            animator!.SetFloat(Forwards, forwards, damp, dt);
+        if (float.IsFinite(horizontal) && _hasHorizontal)
+            animator!.SetFloat(Horizontal, horizontal, damp, dt);
         var crouch = myBaseScript.inCover && !(myBaseScript.gunScript?.IsFiring ?? false)
             && Vector3.DistanceSquared(transform.position, myBaseScript.currentCoverNodePos) < minDistToCrouch
             && velocity.LengthSquared() < 0.09f * speed * speed;
-        SetBool(Crouching, crouch && !useAdvancedCover);
+        if (_hasCrouching)
+            animator!.SetBool(Crouching, crouch && !useAdvancedCover);
         if (useAdvancedCover)
             AdvancedCoverPose(myBaseScript);
         TurnToEnemy(dt);
+    }
+
+    // The parameters set every frame are looked up again only when the animator or its controller changes.
+    private void ReadLocomotionParameters()
+    {
+        var controller = animator?.runtimeAnimatorController;
+        if (_parametersRead && ReferenceEquals(animator, _parametersOf) && ReferenceEquals(controller, _parametersController))
+            return;
+        _parametersRead = true;
+        _parametersOf = animator;
+        _parametersController = controller;
+        _hasForwards = Has(Forwards);
+        _hasHorizontal = Has(Horizontal);
+        _hasCrouching = Has(Crouching);
     }
 
     // The navigation agent turns the root while it walks; when an enemy is in front the body faces it.

@@ -162,7 +162,12 @@ public sealed class BaseScript : Behaviour
 
     public bool CanStartCommand() => !isStaggered && !isDodging && !inParkour && !usingDynamicObject;
 
-    private bool Performance => ControllerScript.pMode;
+    private bool Performance => Registry is { usePerformanceMode: true };
+
+    private ControllerScript.Holder? _registry;
+
+    /// <summary>The scene's registry, through the handle looked up once.</summary>
+    internal ControllerScript? Registry => (_registry ??= ControllerScript.HolderOf(context)).controller;
 
     protected override void Awake() => Create();
 
@@ -545,7 +550,7 @@ public sealed class BaseScript : Behaviour
         if (!shouldTryAndDodge || targetTransform == null || inCover || isDodging || isSprinting || isStaggered || Performance)
             return;
         var from = transform.position + Vector3.UnitY * dodgingClearHeight;
-        if (ControllerScript.currentController?.sight is { } sight && sight.Blocked(from, targetTransform.position, layerMask))
+        if (Registry?.sight is { } sight && sight.Blocked(from, targetTransform.position, layerMask))
             return;
         if (Vector3.DistanceSquared(transform.position, targetTransform.position) <= minDistToDodge * minDistToDodge)
             return;

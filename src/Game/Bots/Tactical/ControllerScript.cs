@@ -56,11 +56,22 @@ public sealed class ControllerScript : Behaviour
     public static ControllerScript? currentController
         => EngineContext.Current.TryGetService<Holder>(out var holder) ? holder!.controller : null;
 
+    /// <summary>
+    /// The context's lasting handle on its registry: it stays when a scene's registry goes and the next one comes,
+    /// so a body looks it up once and reads the registry of the moment through it.
+    /// </summary>
+    internal static Holder HolderOf(EngineContext context)
+    {
+        if (!context.TryGetService<Holder>(out var holder))
+            context.SetService(holder = new Holder());
+        return holder!;
+    }
+
     public static bool pMode => currentController is { usePerformanceMode: true };
 
     protected override void Awake()
     {
-        EngineContext.Current.SetService(new Holder { controller = this });
+        HolderOf(EngineContext.Current).controller = this;
         gameObject.tag = ControllerTag;
         foreach (var cover in GameObject.FindGameObjectsWithTag(CoverTag))
         {
@@ -277,7 +288,7 @@ public sealed class ControllerScript : Behaviour
         }
     }
 
-    private sealed class Holder
+    internal sealed class Holder
     {
         public ControllerScript? controller;
     }

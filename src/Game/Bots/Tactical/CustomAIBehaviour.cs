@@ -75,7 +75,7 @@ public abstract class CustomAIBehaviour : Behaviour
 
     protected Transform? Enemy => baseScript?.targetTransform;
 
-    protected ISightQuery? Sight => ControllerScript.currentController?.sight;
+    protected ISightQuery? Sight => (baseScript != null ? baseScript.Registry : ControllerScript.currentController)?.sight;
 
     protected bool LineClear(Vector3 from, Vector3 to) => Sight is not { } sight || !sight.Blocked(from, to, layerMask);
 }

@@ -230,6 +230,8 @@ public sealed class GunScript : Behaviour
         }
     }
 
+    private ControllerScript? Registry => myAIBaseScript != null ? myAIBaseScript.Registry : ControllerScript.currentController;
+
     private bool Brain(out BaseScript brain)
     {
         brain = myAIBaseScript!;
@@ -251,7 +253,7 @@ public sealed class GunScript : Behaviour
                 {
                     GrenadeStep();
                     if (soundRadius > 0f && bulletSpawn != null && brain.myTargetScript != null)
-                        ControllerScript.currentController?.CreateSound(bulletSpawn.position, soundRadius, brain.myTargetScript.enemyTeamIDs);
+                        Registry?.CreateSound(bulletSpawn.position, soundRadius, brain.myTargetScript.enemyTeamIDs);
                     StartVolley();
                 }
                 else
@@ -302,7 +304,7 @@ public sealed class GunScript : Behaviour
     {
         if (LOSTargetTransform == null || targetTransform == null || (myAIBaseScript?.isSprinting ?? false))
             return;
-        var sight = ControllerScript.currentController?.sight;
+        var sight = Registry?.sight;
         var clear = sight == null || !sight.Blocked(Muzzle, LOSTargetTransform.position, LOSLayermask);
         if (clear || !locatedNewGrenadeTargetYet)
         {
@@ -409,7 +411,7 @@ public sealed class GunScript : Behaviour
         var distance = Vector3.Distance(from, to);
         var rayDist = MathF.Max(distance - distInFrontOfTargetAllowedForCover, 1e-5f);
         var end = from + (to - from) / MathF.Max(distance, 1e-5f) * rayDist;
-        var sight = ControllerScript.currentController?.sight;
+        var sight = Registry?.sight;
         return sight != null && sight.Blocked(from, end, LOSLayermask);
     }
 
