@@ -53,19 +53,16 @@ public sealed class NameDrawer : Behaviour
     public float MaxArmorNow => _botHealth != null ? _botHealth.MaxEquipArmor : 0f;
 
     /// <summary>Degrees between the render camera's forward and the way from it to the plate; 0 without a driver.</summary>
-    public float CameraAngle
+    public float CameraAngle => BotMatchHost.Current?.CameraRendered is { } camera ? AngleFrom(camera) : 0f;
+
+    private float AngleFrom(Camera camera)
     {
-        get
-        {
-            if (BotMatchHost.Current?.CameraRendered is not { } camera)
-                return 0f;
-            var forward = camera.transform.forward;
-            var to = Position - camera.transform.position;
-            var lengths = forward.Length() * to.Length();
-            if (lengths < 1e-15f)
-                return 0f;
-            return MathF.Acos(Math.Clamp(Vector3.Dot(forward, to) / lengths, -1f, 1f)) * 180f / MathF.PI;
-        }
+        var forward = camera.transform.forward;
+        var to = Position - camera.transform.position;
+        var lengths = forward.Length() * to.Length();
+        if (lengths < 1e-15f)
+            return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(forward, to) / lengths, -1f, 1f)) * 180f / MathF.PI;
     }
 
     private Vector3 Position => (_myTransform ??= transform).position;
@@ -124,7 +121,8 @@ public sealed class NameDrawer : Behaviour
     public void Refresh()
     {
         var host = BotMatchHost.Current;
-        if (host == null || host.CameraRendered == null || isFinish)
+        var camera = host?.CameraRendered;
+        if (camera == null || isFinish)
         {
             Show(friendlyGroup, false);
             Show(enemyGroup, false);
@@ -138,7 +136,7 @@ public sealed class NameDrawer : Behaviour
             var autoHide = config?.AutoHideNameByAngle ?? true;
             var hideAngle = config?.NameHideAngle ?? 5f;
             if (friendlyNameText != null)
-                Show(friendlyNameText.gameObject, !autoHide || MathF.Abs(CameraAngle) < hideAngle);
+                Show(friendlyNameText.gameObject, !autoHide || MathF.Abs(AngleFrom(camera)) < hideAngle);
         }
         else
         {
