@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
@@ -10,7 +11,8 @@ namespace Quillmoor.Bench;
 
 /// <summary>
 /// <c>-- player-bytes [rounds]</c>: the bytes the local player's events make on the box map once warm: a frame
-/// with none, a hit, a respawn while alive, and a death with its respawn. Each is the median of its rounds.
+/// with none, a hit, a respawn while alive, a death with its respawn, a whole life's end as in a match (the death screen's
+/// respawn, the feed's line faded), and a damage number on a bot. Each is the median of its rounds.
 /// </summary>
 public static class PlayerBytesRun
 {
@@ -73,6 +75,23 @@ public static class PlayerBytesRun
                 host.Step();
                 driver.SpawnPlayer(Team.Team1);
                 host.Step();
+            });
+            // As in a match, the kill feed's lines have faded by the next death, and the respawn comes by the death screen.
+            Report(output, "life", rounds, () =>
+            {
+                Health().TakeDamage(fatal);
+                host.RunFor(UIKillCam.OpenDelay + 1f);
+                UIReference.Instance?.KillCam?.Respawn();
+                host.RunFor(UIKillFeedItem.ShowSeconds + 2f);
+            });
+            // The player's hit on a bot: its floating number, shown until it has faded.
+            var bot = new GameObject("BenchBot");
+            bot.AddComponent<Quillmoor.Engine.Physics.BoxCollider>();
+            bot.transform.position = driver.LocalPlayer!.transform.position + new System.Numerics.Vector3(0f, 0f, 6f);
+            Report(output, "number", rounds, () =>
+            {
+                HUDDamage.Show(25, bot.transform, bot.transform.position, 1f);
+                host.RunFor(2.5);
             });
             return 0;
         }

@@ -39,9 +39,12 @@ public static partial class Extensions
     public static void AppendHtmlRGBColor(this Team team, ref DefaultInterpolatedStringHandler text, float alpha)
     {
         var color = team.GetColor(alpha);
-        text.AppendFormatted(Channel(color.r), "X2");
-        text.AppendFormatted(Channel(color.g), "X2");
-        text.AppendFormatted(Channel(color.b), "X2");
+        // Through a span: the generic number append boxes each channel until its code has warmed up.
+        Span<char> hex = stackalloc char[6];
+        Channel(color.r).TryFormat(hex, out _, "X2", CultureInfo.InvariantCulture);
+        Channel(color.g).TryFormat(hex[2..], out _, "X2", CultureInfo.InvariantCulture);
+        Channel(color.b).TryFormat(hex[4..], out _, "X2", CultureInfo.InvariantCulture);
+        text.AppendFormatted((ReadOnlySpan<char>)hex);
     }
 
     private static int Channel(float value) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);

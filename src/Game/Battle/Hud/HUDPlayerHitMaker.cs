@@ -32,9 +32,10 @@ public sealed class HUDPlayerHitMaker : Behaviour
     private Tweener<float>? _flash;
 
     // Shown markers fade here, then wait hidden for the next hit of their kind: a hit makes no UI objects.
-    private readonly List<Shown> _shown = [];
-    private readonly Stack<CanvasGroup> _spare = new();
-    private readonly Stack<CanvasGroup> _spareKilled = new();
+    // Sized for every marker of both kinds at once, so the first busy moment grows no list.
+    private readonly List<Shown> _shown = new(2 * MaxShownPerKind);
+    private readonly Stack<CanvasGroup> _spare = new(MaxShownPerKind);
+    private readonly Stack<CanvasGroup> _spareKilled = new(MaxShownPerKind);
 
     private struct Shown
     {

@@ -44,21 +44,17 @@ public sealed class UIKillFeedItem : Behaviour
         _shownFor = 0f;
     }
 
-    // Longer than a kill line with both flags, a weapon and a headshot mark and two long names.
+    // Room in the label's buffer for a kill line with both flags, a weapon, a headshot mark and two long names.
     internal const int ReservedChars = 320;
 
-    /// <summary>
-    /// Lays the label out once with a long text and empties it: its buffer and its layout's lists then have
-    /// room for any line, so a line longer than the ones before grows nothing mid-match.
-    /// </summary>
+    /// <summary>Gives the label's buffer room for a long line and empties it: a line longer than the ones before grows nothing mid-match.</summary>
     internal void ReserveText()
     {
         if (txtMessage == null)
             return;
         Span<char> room = stackalloc char[ReservedChars];
-        room.Fill('W');
+        room.Fill(' ');
         txtMessage.SetText(room);
-        _ = txtMessage.cachedTextGenerator;
         txtMessage.text = "";
     }
 
