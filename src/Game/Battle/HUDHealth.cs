@@ -1,5 +1,5 @@
+using System.Globalization;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle;
@@ -23,24 +23,6 @@ public sealed class HUDHealth : Behaviour
     private bool _fullCaptured;
     private int _splitState = -1;
     private FPHealth? _subscribed;
-    private readonly NumberTexts _numbers = new(1000);
-    private readonly Dictionary<long, string> _armoured = [];
-    private Color _armouredColor;
-
-    // Each health and armour pair is written once: a hit on an armoured player shows a text made before.
-    private string ArmouredText(int value, int armor, Color color)
-    {
-        if (color != _armouredColor)
-        {
-            _armoured.Clear();
-            _armouredColor = color;
-        }
-        var key = ((long)value << 32) | (uint)armor;
-        if (!_armoured.TryGetValue(key, out var text))
-            _armoured[key] = text = $"{value} <color=#{Hex(color)}>+{armor}</color>";
-        return text;
-    }
-
     protected override void OnEnable()
     {
         if (health == null)
@@ -84,15 +66,43 @@ public sealed class HUDHealth : Behaviour
         if (txtHealth == null || health == null)
             return;
         var value = health.GetHealth();
+        // Written into the label's own buffer: a hit shows its new numbers without making a string.
+        Span<char> line = stackalloc char[64];
+        int written;
         if (health.Armor > 0 && armorBar != null)
         {
             txtHealth.supportRichText = true;
-            txtHealth.text = ArmouredText(value, health.Armor, armorBar.color);
+            written = WriteArmoured(line, value, health.Armor, armorBar.color);
         }
         else
         {
-            txtHealth.text = _numbers.Get(value);
+            value.TryFormat(line, out written, default, CultureInfo.InvariantCulture);
         }
+        txtHealth.SetText(line[..written]);
+    }
+
+    // "75 <color=#3366FF>+30</color>".
+    private static int WriteArmoured(Span<char> line, int value, int armor, Color color)
+    {
+        value.TryFormat(line, out var n, default, CultureInfo.InvariantCulture);
+        n += Append(line[n..], " <color=#");
+        Channel(color.r).TryFormat(line[n..], out var w, "X2", CultureInfo.InvariantCulture);
+        n += w;
+        Channel(color.g).TryFormat(line[n..], out w, "X2", CultureInfo.InvariantCulture);
+        n += w;
+        Channel(color.b).TryFormat(line[n..], out w, "X2", CultureInfo.InvariantCulture);
+        n += w;
+        n += Append(line[n..], ">+");
+        armor.TryFormat(line[n..], out w, default, CultureInfo.InvariantCulture);
+        n += w;
+        n += Append(line[n..], "</color>");
+        return n;
+    }
+
+    private static int Append(Span<char> line, string text)
+    {
+        text.AsSpan().CopyTo(line);
+        return text.Length;
     }
 
     /// <summary>Splits the health band's space between health and armour, or gives it all to health; only when that changes.</summary>
@@ -129,9 +139,6 @@ public sealed class HUDHealth : Behaviour
         rect.sizeDelta = new Vector2(rect.sizeDelta.X, height);
         rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, centerY);
     }
-
-    private static string Hex(Color color)
-        => $"{Channel(color.r):X2}{Channel(color.g):X2}{Channel(color.b):X2}";
 
     private static int Channel(float value) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f, MidpointRounding.AwayFromZero);
 }

@@ -43,7 +43,8 @@ public sealed class MatchTimeManager : Singleton<MatchTimeManager>
             RoundDuration = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
             // The clock label then ticks through texts made once.
             ClockText.Warm(RoundDuration);
-            room.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, PropertyValues.Box(RoundDuration - CurrentTime));
+            WarmBoxes(RoundDuration);
+            room.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, Boxed(RoundDuration - CurrentTime));
         }
         _reference = Time.time;
         if (_initialized)
@@ -51,6 +52,25 @@ public sealed class MatchTimeManager : Singleton<MatchTimeManager>
         _initialized = true;
         if (GameManagerMultiPlayer.Instance is { } driver)
             driver.GameMatchSate = GameMatchState.Playing;
+    }
+
+    // The seconds left of a round longer than the shared boxes reach, boxed once as the clock starts, so a long
+    // round ticks without garbage too.
+    private object[] _longBoxes = [];
+
+    private object Boxed(int seconds) => (uint)seconds < (uint)_longBoxes.Length ? _longBoxes[seconds] : PropertyValues.Box(seconds);
+
+    private void WarmBoxes(int seconds)
+    {
+        if (seconds <= PropertyValues.Highest)
+            return;
+        var count = Math.Min(seconds, ClockText.MaxWarmedSeconds) + 1;
+        if (count <= _longBoxes.Length)
+            return;
+        var boxes = new object[count];
+        for (var i = 0; i < count; i++)
+            boxes[i] = PropertyValues.Box(i);
+        _longBoxes = boxes;
     }
 
     public void SetTimeState(RoomTimeState state)
@@ -69,7 +89,7 @@ public sealed class MatchTimeManager : Singleton<MatchTimeManager>
         if (Time.time - _reference - CurrentTime >= 1f)
         {
             CurrentTime++;
-            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, PropertyValues.Box(RoundDuration - CurrentTime));
+            room?.SetCustomProperty(PropertiesKeys.RoomTimeRemainKey, Boxed(RoundDuration - CurrentTime));
         }
         if (RoundDuration - CurrentTime <= 0)
         {

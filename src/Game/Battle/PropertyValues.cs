@@ -7,7 +7,8 @@ namespace Quillmoor.Battle;
 public static class PropertyValues
 {
     private const int Lowest = -128;
-    private const int Highest = 1023;
+    /// <summary>The highest value with a shared box.</summary>
+    public const int Highest = 1023;
 
     private static readonly object[] s_ints = Build();
 

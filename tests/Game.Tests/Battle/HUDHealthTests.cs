@@ -31,6 +31,36 @@ public class HUDHealthTests
     }
 
     [Fact]
+    public void Health_and_armour_values_never_shown_before_make_no_string()
+    {
+        using var rig = new PlayerRig();
+        var bars = BattleHudBars.Bars(SceneKit.Canvas("Hud").transform, rig.Health);
+        bars.armorBar!.color = new Color(0.2f, 0.4f, 1f);
+        rig.Step();
+        rig.Health.SetEquipArmor(60);
+        rig.Health.SetHealth(99);
+        rig.Health.SetEquipArmor(0);
+        rig.Health.SetHealth(98);
+
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var value = 90 - (round * 20); value > 70 - (round * 20); value--)
+            {
+                rig.Health.SetEquipArmor(value / 2);
+                rig.Health.SetHealth(value);
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+        Assert.Equal("31 <color=#3366FF>+15</color>", bars.txtHealth!.text);
+        rig.Health.SetEquipArmor(0);
+        Assert.Equal("31", bars.txtHealth.text);
+    }
+
+    [Fact]
     public void The_next_bodys_bars_are_the_last_ones_shown_again_and_follow_only_the_new_body()
     {
         using var rig = new PlayerRig();

@@ -39,6 +39,25 @@ public class MatchClockTests
     }
 
     [Fact]
+    public void A_round_longer_than_the_shared_boxes_reach_still_ticks_without_garbage()
+    {
+        var (host, _, remaining, _) = Start(new PropertyTable { ["rTk"] = 3000 });
+        using var __ = host;
+        host.RunFor(20);
+
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFor(2);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+        Assert.Equal(Enumerable.Range(3000 - remaining.Count + 1, remaining.Count).Reverse(), remaining);
+    }
+
+    [Fact]
     public void Without_a_round_time_the_round_ends_at_the_first_step()
     {
         var (host, clock, _, ends) = Start([]);
