@@ -34,6 +34,13 @@ if (args is ["physics-triggers", ..])
     return TriggerStepRun.Run(Console.Out, steps, rounds);
 }
 
+if (args is ["physics-triggers-pooled", ..])
+{
+    var steps = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5;
+    return TriggerStepRun.Run(Console.Out, steps, rounds, pooled: true);
+}
+
 if (args is ["figure-move", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;

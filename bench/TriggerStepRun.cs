@@ -14,7 +14,8 @@ namespace Quillmoor.Bench;
 /// box figures walk to and fro across a floor strewn with dropped-weapon triggers (their ragdoll bones kinematic
 /// movers, as a living bot's are), four more lie limp in them, and every trigger and figure carries a behaviour
 /// that listens to nothing next to one that counts stays. Prints the median and spread of the time per step, the
-/// bytes per step and the stay calls per step.
+/// bytes per step and the stay calls per step. <c>-- physics-triggers-pooled</c> makes the triggers as the game's
+/// pool does, as copies of one template that was live once and then put away.
 /// </summary>
 public static class TriggerStepRun
 {
@@ -32,7 +33,7 @@ public static class TriggerStepRun
         protected override void OnTriggerStay(Collider other) => Stays++;
     }
 
-    public static int Run(TextWriter output, int steps, int rounds)
+    public static int Run(TextWriter output, int steps, int rounds, bool pooled = false)
     {
         var context = new EngineContext();
         using var scope = context.Use();
@@ -41,15 +42,18 @@ public static class TriggerStepRun
         ScatteredBoxes.Build(500, 20f, 95f);
         var random = new Random(16);
         var counters = new List<StayCounter>();
+        var template = pooled ? Pickup("Pickup", Vector3.Zero) : null;
+        if (template != null)
+        {
+            world.Step(0.02f);
+            template.SetActive(false);
+        }
         for (var i = 0; i < 24; i++)
         {
-            var pickup = new GameObject("Pickup " + i);
-            pickup.transform.position = new Vector3(random.NextSingle() * 16f - 8f, 0.3f, random.NextSingle() * 16f - 8f);
-            var box = pickup.AddComponent<BoxCollider>();
-            box.size = new Vector3(1.2f, 0.6f, 1.2f);
-            box.isTrigger = true;
-            pickup.AddComponent<Deaf>();
-            counters.Add(pickup.AddComponent<StayCounter>());
+            var at = new Vector3(random.NextSingle() * 16f - 8f, 0.3f, random.NextSingle() * 16f - 8f);
+            var pickup = template != null ? EngineObject.Instantiate(template, at, Quaternion.Identity) : Pickup("Pickup " + i, at);
+            pickup.SetActive(true);
+            counters.Add(pickup.GetComponent<StayCounter>()!);
         }
         var walkers = new List<Transform>();
         for (var i = 0; i < Walkers + Fallen; i++)
@@ -100,7 +104,19 @@ public static class TriggerStepRun
         }
         times.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics-triggers: {times[times.Count / 2]:0.0} us/step (min {times[0]:0.0}, max {times[^1]:0.0}), {bytes / steps} B/step, {stays / (double)steps:0.0} stays/step"));
+            $"{(pooled ? "physics-triggers-pooled" : "physics-triggers")}: {times[times.Count / 2]:0.0} us/step (min {times[0]:0.0}, max {times[^1]:0.0}), {bytes / steps} B/step, {stays / (double)steps:0.0} stays/step"));
         return 0;
+    }
+
+    private static GameObject Pickup(string name, Vector3 at)
+    {
+        var pickup = new GameObject(name);
+        pickup.transform.position = at;
+        var box = pickup.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.2f, 0.6f, 1.2f);
+        box.isTrigger = true;
+        pickup.AddComponent<Deaf>();
+        pickup.AddComponent<StayCounter>();
+        return pickup;
     }
 }
