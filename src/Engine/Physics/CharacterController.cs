@@ -16,10 +16,11 @@ public sealed class CharacterController : Collider
     private float _height = 2f;
     private float _radius = 0.5f;
     private Vector3 _center;
-    private readonly List<ControllerColliderHit> _hitPool = [];
-    private int _hitCount;
-    private readonly List<Collider> _overlapScratch = [];
-    private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> _motorHits = [];
+    // The last move's hits and the move's scratch are this controller's own, never copied by Instantiate.
+    [NonSerialized] private readonly List<ControllerColliderHit> _hitPool = [];
+    [NonSerialized] private int _hitCount;
+    [NonSerialized] private readonly List<Collider> _overlapScratch = [];
+    [NonSerialized] private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> _motorHits = [];
 
     public float height
     {

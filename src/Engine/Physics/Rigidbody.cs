@@ -23,19 +23,21 @@ public sealed class Rigidbody : Behaviour
     // parts are judged by how far they drift rather than by their speed.
     internal Vector3 RestPosition;
     internal Quaternion RestRotation = Quaternion.Identity;
-    internal PhysicsWorld? World;
+    // The world's and the step's bookkeeping, below, is never copied by Instantiate: a copy of a
+    // live body joins the world as a body of its own.
+    [NonSerialized] internal PhysicsWorld? World;
     // Place in the world's body list, so the contact solver orders pairs without a search.
-    internal int Index = -1;
-    internal readonly List<Collider> Colliders = [];
-    private readonly List<Collider> _enableScratch = [];
+    [NonSerialized] internal int Index = -1;
+    [NonSerialized] internal readonly List<Collider> Colliders = [];
+    [NonSerialized] private readonly List<Collider> _enableScratch = [];
     // Dynamic bodies whose nearest body up the hierarchy is this one: physics moves each body on
     // its own, so moving this one must not drag them along (a ragdoll's bones are nested).
-    internal readonly List<Rigidbody> Nested = [];
-    private readonly List<(Vector3 Position, Quaternion Rotation)> _nestedPoses = [];
+    [NonSerialized] internal readonly List<Rigidbody> Nested = [];
+    [NonSerialized] private readonly List<(Vector3 Position, Quaternion Rotation)> _nestedPoses = [];
     // The nearest body up the hierarchy, taken with the nesting at each step (dynamic bodies only).
-    internal Rigidbody? Above;
+    [NonSerialized] internal Rigidbody? Above;
     // Bodies tied to this one by a joint that does not collide its bodies.
-    internal readonly List<Rigidbody> JointPartners = [];
+    [NonSerialized] internal readonly List<Rigidbody> JointPartners = [];
 
     public float mass
     {

@@ -47,6 +47,20 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void A_copy_of_a_live_controller_keeps_hits_of_its_own()
+    {
+        var (scene, cc) = Standing(Vector3.Zero);
+        using var _s = scene;
+        cc.Move(new Vector3(0, -0.2f, 0));
+        var copy = EngineObject.Instantiate(cc.gameObject, new Vector3(5, 1.08f, 0), Quaternion.Identity).GetComponent<CharacterController>()!;
+        copy.Move(new Vector3(0, -0.2f, 0));
+        cc.Move(new Vector3(0, -0.2f, 0));
+        Assert.Equal(1, copy.HitCount);
+        Assert.NotSame(cc.HitAt(0), copy.HitAt(0));
+        Assert.Equal(5f, copy.HitAt(0).point.X, 3);
+    }
+
+    [Fact]
     public void Falls_and_lands_grounded_with_only_below()
     {
         var (scene, cc) = Standing(new Vector3(0, 2f, 0));

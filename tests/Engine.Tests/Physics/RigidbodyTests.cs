@@ -57,6 +57,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_copy_of_a_live_body_falls_on_its_own()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball(new Vector3(0, 10, 0), radius: 0.25f);
+        scene.Steps(5);
+        var copy = EngineObject.Instantiate(ball.gameObject, new Vector3(5, 10, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        scene.Steps(5);
+        Assert.Contains(copy, scene.World.Bodies);
+        Assert.True(copy.transform.position.Y < 10f);
+        Assert.Single(copy.Colliders);
+        Assert.Equal(scene.World.Bodies.Count, scene.World.Bodies.Distinct().Count());
+    }
+
+    [Fact]
     public void Frozen_axes_do_not_move()
     {
         using var scene = new PhysicsScene();
