@@ -2,7 +2,6 @@ using System.Globalization;
 using BrindleAI;
 using Quillmoor.Battle;
 using Quillmoor.Bots;
-using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Bench;
 
@@ -15,14 +14,8 @@ namespace Quillmoor.Bench;
 internal static class BotRespawnAlloc
 {
     public static int Run(TextWriter output, int lives)
-    {
-        // Decision lines are a trace; at warnings they are never built, as in the match bench.
-        var level = Log.MinLevel;
-        Log.MinLevel = LogLevel.Warning;
-        try
+        => QuietBotMatch.Run((host, roster) =>
         {
-            using var host = KillStreakBenchMatch.Create(brains: true);
-            var roster = AIManager.Instance!;
             var killer = new MultiPlayer { Name = "Bench", IsRealPlayer = false, Team = Team.All };
             var blast = new DamageData { Cause = DamageCause.Explosion, From = killer.Name, VEVOPlayer = killer };
             var warm = 2 * roster.AllBots.Count;
@@ -47,10 +40,5 @@ internal static class BotRespawnAlloc
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bot respawn: {deaths / Math.Max(1, lives)} B/death, {respawns / Math.Max(1, lives)} B/respawn over {lives} lives"));
             return 0;
-        }
-        finally
-        {
-            Log.MinLevel = level;
-        }
-    }
+        });
 }

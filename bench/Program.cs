@@ -96,6 +96,12 @@ if (args is ["bot-respawn", ..])
     return BotRespawnAlloc.Run(Console.Out, lives);
 }
 
+if (args is ["bot-hits", ..])
+{
+    var rounds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60;
+    return BotHitAlloc.Run(Console.Out, rounds);
+}
+
 if (args is ["ui", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30_000;

@@ -234,16 +234,19 @@ public sealed class AIAgent : Behaviour
         GetComponent<RadarableObject>()?.OnAIDeath();
     }
 
-    public MultiPlayer BuildPlayer(bool alive) => new()
+    public MultiPlayer BuildPlayer(bool alive) => Fill(new MultiPlayer(), alive);
+
+    private MultiPlayer Fill(MultiPlayer record, bool alive)
     {
-        Actor = transform,
-        Name = aiName,
-        CountryCode = aiCountryCode,
-        IsAlive = alive,
-        IsRealPlayer = false,
-        Team = AITeam,
-        AimPosition = AimTarget,
-    };
+        record.Actor = transform;
+        record.Name = aiName;
+        record.CountryCode = aiCountryCode;
+        record.IsAlive = alive;
+        record.IsRealPlayer = false;
+        record.Team = AITeam;
+        record.AimPosition = AimTarget;
+        return record;
+    }
 
     protected override void OnDisable()
     {
@@ -255,7 +258,9 @@ public sealed class AIAgent : Behaviour
     protected override void OnDestroy()
     {
         if (!string.IsNullOrEmpty(aiName))
-            Quillmoor.Battle.EventHandler.OnRemoteActorChange(aiName, BuildPlayer(false), false);
+            // The record of the life before this one names the same body: filled as dead it says the body left, so a
+            // round's end builds none.
+            Quillmoor.Battle.EventHandler.OnRemoteActorChange(aiName, _lastLifeRecord is { } spent ? Fill(spent, false) : BuildPlayer(false), false);
     }
 
     private void SetupTeams()

@@ -79,6 +79,15 @@ public class BodyReuseTests
         foreach (var property in typeof(MultiPlayer).GetProperties())
             Assert.Equal(property.GetValue(fresh), property.GetValue(first));
         Assert.Same(second, Relive());
+
+        // Removed, the body announces its leave on the spent record and leaves the live one as it was.
+        var live = bot.VEVOActor!;
+        EngineObject.Destroy(bot.gameObject);
+        match.Engine.Step();
+        var gone = match.ActorChanges.Last();
+        Assert.Same(first, gone.Actor);
+        Assert.Equal((bot.AIName, false, false, Team.Team2), (gone.Name, gone.Spawning, gone.Actor.IsAlive, gone.Actor.Team));
+        Assert.True(live.IsAlive);
     }
 
     [Fact]
