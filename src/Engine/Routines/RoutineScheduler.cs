@@ -35,6 +35,7 @@ internal sealed class RoutineScheduler(EngineContext context)
     private List<Coroutine> _fixedSpare = [];
     private readonly List<DelayedCall> _invokes = [];
     private readonly Stack<DelayedCall> _spareInvokes = new();
+    private int _invokesMade;
 
     public int activeCount => _frame.Count + _endOfFrame.Count + _fixed.Count;
 
@@ -314,7 +315,12 @@ internal sealed class RoutineScheduler(EngineContext context)
 
     public void Invoke(Behaviour owner, string methodName, Func<object, object?> call, float delay, float repeatRate)
     {
-        var made = _spareInvokes.Count > 0 ? _spareInvokes.Pop() : new DelayedCall();
+        if (!_spareInvokes.TryPop(out var made))
+        {
+            made = new DelayedCall();
+            // Room for every record made, so handing one back never grows the spares.
+            _spareInvokes.EnsureCapacity(++_invokesMade);
+        }
         made.owner = owner;
         made.methodName = methodName;
         made.call = call;

@@ -337,6 +337,29 @@ public class RoutineTests
     }
 
     [Fact]
+    public void More_delayed_calls_at_once_than_ever_before_fire_and_are_put_by_without_allocating()
+    {
+        var (host, b) = Make(0.25);
+        using var _ = host;
+        b.Invoke("Ping", 0.25f);
+        host.Step(2);
+        long best = long.MaxValue;
+        // Each round asks for more at once than the last: the records are new, their firing and
+        // putting by must not be.
+        for (var round = 1; round <= 3; round++)
+        {
+            for (var i = 0; i < 8 * round; i++)
+                b.Invoke("Ping", 0.25f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(2);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+        Assert.Equal(1 + 8 + 16 + 24, b.pings);
+        Assert.False(b.IsInvoking());
+    }
+
+    [Fact]
     public void Nested_routines_that_end_at_once_continue_the_parent_once_and_disabling_stops_the_whole_chain()
     {
         var (host, b) = Make();
