@@ -27,6 +27,12 @@ if (args is ["physics-step", ..])
     return PhysicsStepRun.Run(Console.Out, steps, rounds);
 }
 
+if (args is ["engine-firsts", ..])
+{
+    var rounds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5;
+    return EngineFirstsRun.Run(Console.Out, Math.Clamp(rounds, 1, 7));
+}
+
 if (args is ["physics-triggers", ..])
 {
     var steps = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
