@@ -37,6 +37,8 @@ public sealed class KSFeedPanel : Behaviour
         line.transform.SetParent(root.transform, false);
         ((RectTransform)line.transform).sizeDelta = new Vector2(620f, 44f);
         line.AddComponent<Image>().color = new Color(0.05f, 0.06f, 0.08f, 0.6f);
+        // Made with the template: a kept line would otherwise add its fade group when first shown mid-match.
+        line.AddComponent<CanvasGroup>();
         var item = line.AddComponent<KSFeedItem>();
         var icon = Framework.Utilities.SceneKit.Rect(line.transform, "Icon", new Vector2(-282f, 0f), new Vector2(40f, 40f)).gameObject.AddComponent<Image>();
         icon.raycastTarget = false;
