@@ -67,24 +67,15 @@ public class ULerpControlledBob
         _phase = 0;
     }
 
-    /// <summary>Down over the duration, back up over the same, then rest; resumed after each physics step.</summary>
+    /// <summary>The same cycle as a routine resumed after each physics step.</summary>
     public virtual IEnumerator DoBobCycle()
     {
-        var t = 0f;
-        while (t < bobDuration)
+        Begin();
+        while (IsBobbing)
         {
-            m_Offset = bobAmount * Math.Clamp(t / bobDuration, 0f, 1f);
-            t += Time.fixedDeltaTime;
             yield return _step;
+            FixedStep();
         }
-        t = 0f;
-        while (t < bobDuration)
-        {
-            m_Offset = bobAmount * (1f - Math.Clamp(t / bobDuration, 0f, 1f));
-            t += Time.fixedDeltaTime;
-            yield return _step;
-        }
-        m_Offset = 0f;
     }
 
     public float GetBobDuration() => bobDuration;
