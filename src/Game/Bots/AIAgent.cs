@@ -81,7 +81,10 @@ public sealed class AIAgent : Behaviour
         set => vEVOActor = value;
     }
 
-    /// <summary>The record for the life now starting, as a new one: the one before last when this body has one, else a new one.</summary>
+    /// <summary>
+    /// The record for the life now starting, filled as a new living body's: the one before last when this body has
+    /// one, else a new one.
+    /// </summary>
     public MultiPlayer NextLifeRecord()
     {
         var record = _lastLifeRecord ?? new MultiPlayer();
@@ -97,7 +100,7 @@ public sealed class AIAgent : Behaviour
         record.weaponID = null;
         record.weaponLevel = 0;
         record.weaponSkinIndex = 0;
-        return record;
+        return Fill(record, alive: true);
     }
 
     public bool IsTeamMate => AITeam != Team.None && AITeam == QMNetwork.LocalPlayer.GetPlayerTeam();

@@ -333,12 +333,6 @@ public sealed class AIManager : Singleton<AIManager>
     {
         agent.Init();
         var record = agent.NextLifeRecord();
-        record.Name = agent.AIName;
-        record.CountryCode = agent.AICountryCode;
-        record.Team = agent.AITeam;
-        record.Actor = agent.transform;
-        record.AimPosition = agent.AimTarget;
-        record.IsRealPlayer = false;
         agent.VEVOActor = record;
         Quillmoor.Battle.EventHandler.OnRemoteActorChange(agent.AIName, record, true);
         AllBots.Add(agent);
