@@ -275,7 +275,7 @@ public sealed class HUDDamage : Behaviour
         var v = camera.WorldToViewportPoint(number.Position);
         if (!number.measured)
         {
-            number.labelSize = LabelSize(number.m_text);
+            number.labelSize = _sizes.Of(GUI.skin.label, number.m_text);
             number.measured = true;
         }
         if (number.m_Text != null)
@@ -292,29 +292,12 @@ public sealed class HUDDamage : Behaviour
         number.Rect.anchoredPosition = new Vector2(v.X - (number.labelSize.X / 2f) + number.Xcountervail, number.labelSize.Y + number.Ycountervail - v.Y);
     }
 
-    // Each number's text measured once in the label style, again only when the way of measuring changes.
-    private Vector2 LabelSize(string text)
-    {
-        var measurer = GUI.textMeasurer;
-        if (!ReferenceEquals(measurer, _sizedWith))
-        {
-            _sizes.Clear();
-            _sizedWith = measurer;
-        }
-        if (_sizes.Count >= MaxSizedTexts)
-            _sizes.Clear();
-        if (!_sizes.TryGetValue(text, out var size))
-            _sizes[text] = size = GUI.skin.label.CalcSize(new GUIContent(text));
-        return size;
-    }
-
-    // Numbers are the texts shown: past this many others the sizes start again.
+    // Numbers are the texts shown: each is measured once, and past this many others the sizes start again.
     private const int MaxSizedTexts = 2048;
 
     private readonly NumberTexts _numbers = new(1000);
     private readonly Stack<HUDDamageText> _spare = new();
-    private readonly Dictionary<string, Vector2> _sizes = new(StringComparer.Ordinal);
-    private Func<string, int, Vector2>? _sizedWith;
+    private readonly TextSizes _sizes = new(MaxSizedTexts);
 
     /// <summary>The numbers' layer over a battle canvas, with a white body style and a larger gold one for head hits.</summary>
     public static HUDDamage Create(Transform canvas)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud.Waypoints;
@@ -173,26 +174,20 @@ public sealed class HUDSystem : Behaviour
         var style = TextStyle ?? GUI.skin.label;
         if (info.showDistance)
         {
-            var label = Kept(info, distance, style);
-            var size = label.size;
+            var label = Kept(info, distance);
+            var size = _sizes.Of(style, label);
             var o = (iconHeight / 2f) + 10f;
-            GUI.Label(new Rect(x - (size.X / 2f) + 10f, y - (size.Y / 2f) - o, size.X, size.Y), label.text, style);
+            GUI.Label(new Rect(x - (size.X / 2f) + 10f, y - (size.Y / 2f) - o, size.X, size.Y), label, style);
         }
         else if (!string.IsNullOrEmpty(info.text))
         {
-            if (!ReferenceEquals(info.sizedText, info.text) || !ReferenceEquals(info.sizedStyle, style))
-            {
-                info.textSize = style.CalcSize(new GUIContent(info.text));
-                info.sizedText = info.text;
-                info.sizedStyle = style;
-            }
-            var size = info.textSize;
+            var size = _sizes.Of(style, info.text);
             GUI.Label(new Rect(x - (size.X / 2f) + 10f, y - iconHeight - 10f, size.X, size.Y), info.text);
         }
     }
 
     // The marker's label for its whole metres, taken from the kept ones when the metres or the text changed.
-    private KeptLabel Kept(HudInfo info, float distance, GUIStyle style)
+    private string Kept(HudInfo info, float distance)
     {
         var metres = Metres(distance);
         var label = info.label;
@@ -203,11 +198,10 @@ public sealed class HUDSystem : Behaviour
             info.labelMetres = metres;
             info.labelText = info.text;
         }
-        label.Measure(style);
         return label;
     }
 
-    private KeptLabel Kept(string? text, int metres)
+    private string Kept(string? text, int metres)
     {
         text ??= "";
         if (!_labels.TryGetValue(text, out var byMetres))
@@ -218,7 +212,7 @@ public sealed class HUDSystem : Behaviour
             _labels[text] = byMetres = [];
         }
         if (!byMetres.TryGetValue(metres, out var label))
-            byMetres[metres] = label = new KeptLabel(Label(text, metres));
+            byMetres[metres] = label = Label(text, metres);
         return label;
     }
 
@@ -232,13 +226,15 @@ public sealed class HUDSystem : Behaviour
         var from = Math.Max(0, (int)MathF.Floor(info.hideOnCloseDistance));
         var to = Math.Min((int)MathF.Ceiling(info.hideOnLargeDistance), from + MaxWarmMetres);
         for (var metres = from; metres <= to; metres++)
-            Kept(info.text, metres).Measure(style);
+            _sizes.Of(style, Kept(info.text, metres));
     }
 
     private const int MaxLabelTexts = 64;
     private const int MaxWarmMetres = 1000;
 
-    private readonly Dictionary<string, Dictionary<int, KeptLabel>> _labels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<int, string>> _labels = new(StringComparer.Ordinal);
+    // Every kept label's size and the plain texts': room for as many as the labels kept.
+    private readonly TextSizes _sizes = new(MaxLabelTexts * (MaxWarmMetres + 1));
 
     /// <summary>The icon's pixel size at a distance: the type's scale of the texture, capped at <c>maxSize</c>.</summary>
     public static (float Width, float Height) IconSize(HudInfo info, float distance, float noneScale)

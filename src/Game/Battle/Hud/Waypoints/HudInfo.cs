@@ -33,14 +33,9 @@ public sealed class HudInfo
     public bool Hide;
 
     // The drawn label, kept while the whole metres and the text stay the same.
-    internal KeptLabel? label;
+    internal string? label;
     internal int labelMetres = -1;
     internal string? labelText;
-
-    // The measured text of a marker without distance, kept while the text and the style stay the same.
-    internal string? sizedText;
-    internal GUIStyle? sizedStyle;
-    internal Vector2 textSize;
 
     public Vector3 RelativePosition => (target != null ? target.position : Vector3.Zero) + offset;
 }
