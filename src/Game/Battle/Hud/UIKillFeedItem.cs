@@ -105,8 +105,7 @@ public sealed class UIKillFeedItem : Behaviour
     private static void AppendName(ref DefaultInterpolatedStringHandler line, string? name, Team team)
     {
         line.AppendLiteral("<color=#");
-        var colors = EngineContext.Current.GetService(static _ => new LineColors());
-        line.AppendFormatted(IsLocalPlayerName(name) ? colors.Highlight(MultiPlayerGameData.Instance) : colors.Of(team));
+        line.AppendFormatted(NameColor(name, team));
         line.AppendLiteral(">");
         line.AppendFormatted(RichText.Literal(name));
         line.AppendLiteral("</color>");
@@ -130,8 +129,12 @@ public sealed class UIKillFeedItem : Behaviour
         return Localization.Exists(name) ? Localization.Get(name) : name;
     }
 
+    // The local player's name in the highlight colour, anyone else's in their side's, from the kept "RRGGBB" texts.
     private static string NameColor(string? name, Team team)
-        => IsLocalPlayerName(name) ? MultiPlayerGameData.Instance?.HighlightColorRGB ?? "FFFFFF" : team.GetHtmlRGBColor(0f);
+    {
+        var colors = EngineContext.Current.GetService(static _ => new LineColors());
+        return IsLocalPlayerName(name) ? colors.Highlight(MultiPlayerGameData.Instance) : colors.Of(team);
+    }
 
     /// <summary>The weapon's own sprite index, else the glyph of its kind.</summary>
     public static string EmojiIndex(WeaponID? weapon)
