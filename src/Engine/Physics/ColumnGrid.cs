@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Quillmoor.Engine.Pooling;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -37,10 +38,8 @@ internal sealed class ColumnGrid(float cellSize)
     private const int WideStock = 4;
 
     private readonly List<ColumnEntry> _oversized = [];
-    private readonly Stack<List<ColumnEntry>> _spare = new();
-    private readonly Stack<List<ColumnEntry>> _wideSpare = new();
-    private int _wideMade;
-    private int _narrowMade;
+    private readonly ListStock<ColumnEntry> _spare = new(FirstCapacity);
+    private readonly ListStock<ColumnEntry> _wideSpare = new(WideCapacity, WideStock);
     private List<ColumnEntry>?[] _cells = [];
     private float[] _bottoms = [];
     private float[] _tops = [];
@@ -74,7 +73,7 @@ internal sealed class ColumnGrid(float cellSize)
             {
                 var i = (z - _minZ) * _width + (x - _minX);
                 ref var list = ref _cells[i];
-                list ??= _spare.Count > 0 ? _spare.Pop() : NewList();
+                list ??= _spare.Take();
                 if (list.Count == FirstCapacity && list.Capacity == FirstCapacity)
                     list = Widen(list);
                 list.Add(entry);
@@ -107,41 +106,26 @@ internal sealed class ColumnGrid(float cellSize)
                 if (list.Count == 0)
                 {
                     _cells[i] = null;
-                    (list.Capacity > FirstCapacity ? _wideSpare : _spare).Push(list);
+                    (list.Capacity > FirstCapacity ? _wideSpare : _spare).Return(list);
                 }
-                else if (list.Count <= FirstCapacity / 2 && list.Capacity > FirstCapacity && _spare.TryPop(out var narrow))
+                else if (list.Count <= FirstCapacity / 2 && list.Capacity > FirstCapacity && _spare.TryTake(out var narrow))
                 {
                     narrow.AddRange(list);
                     list.Clear();
-                    _wideSpare.Push(list);
+                    _wideSpare.Return(list);
                     _cells[i] = narrow;
                 }
             }
         }
     }
 
-    // The spare stacks get room for every list made, so handing one back never grows them.
-    private List<ColumnEntry> NewList()
-    {
-        _spare.EnsureCapacity(++_narrowMade);
-        return new List<ColumnEntry>(FirstCapacity);
-    }
-
     /// <summary>A wide list holding <paramref name="full"/>'s entries in their order; the full one goes back to the spares.</summary>
     private List<ColumnEntry> Widen(List<ColumnEntry> full)
     {
-        if (_wideSpare.Count == 0)
-        {
-            for (var made = Math.Max(1, WideStock - _wideMade); made > 0; made--, _wideMade++)
-            {
-                _wideSpare.EnsureCapacity(_wideMade + 1);
-                _wideSpare.Push(new List<ColumnEntry>(WideCapacity));
-            }
-        }
-        var wide = _wideSpare.Pop();
+        var wide = _wideSpare.Take();
         wide.AddRange(full);
         full.Clear();
-        _spare.Push(full);
+        _spare.Return(full);
         return wide;
     }
 

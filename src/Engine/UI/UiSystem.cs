@@ -2,6 +2,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Pooling;
 
 namespace Quillmoor.Engine.UI;
 
@@ -38,8 +39,7 @@ public sealed class UiSystem
     // whose children shift: a few go round the screens instead of each rectangle keeping its own.
     // A small stock is made at the first shift.
     private const int ShiftLogStock = 4;
-    private readonly Stack<List<(int index, int commands, int hits)>> _spareShiftLogs = new();
-    private int _shiftLogsMade;
+    private readonly ListStock<(int index, int commands, int hits)> _spareShiftLogs = new(MaxWalkShifts, ShiftLogStock);
     private readonly List<Behaviour> _behaviours = [];
     private int _rebuildDepth;
     internal readonly List<IUiTickable> tickables = [];
@@ -530,7 +530,7 @@ public sealed class UiSystem
         if (rt.walkShifts is { } log)
         {
             log.Clear();
-            _spareShiftLogs.Push(log);
+            _spareShiftLogs.Return(log);
             rt.walkShifts = null;
         }
         rt.uiChildrenMoved = false;
@@ -587,20 +587,7 @@ public sealed class UiSystem
     // The log is taken at its first move, not before: most rectangles whose children change (a
     // bar's fill, a slot's icon) never shift a sibling and need none.
     private void LogShift(RectTransform rt, (int index, int commands, int hits) shift)
-        => (rt.walkShifts ??= TakeShiftLog()).Add(shift);
-
-    private List<(int index, int commands, int hits)> TakeShiftLog()
-    {
-        if (_spareShiftLogs.Count == 0)
-        {
-            for (var made = Math.Max(1, ShiftLogStock - _shiftLogsMade); made > 0; made--, _shiftLogsMade++)
-            {
-                _spareShiftLogs.EnsureCapacity(_shiftLogsMade + 1);
-                _spareShiftLogs.Push(new(MaxWalkShifts));
-            }
-        }
-        return _spareShiftLogs.Pop();
-    }
+        => (rt.walkShifts ??= _spareShiftLogs.Take()).Add(shift);
 
     /// <summary>
     /// Puts the changed children with where they drew last pass on <see cref="_changed"/> from
