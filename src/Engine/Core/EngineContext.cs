@@ -76,6 +76,9 @@ public sealed class EngineContext
 
     internal Destroyer Destroyer { get; }
 
+    /// <summary>Changes whenever a transform changes parent: what is derived from the hierarchy is kept until then.</summary>
+    internal int hierarchyVersion;
+
     /// <summary>Makes this context current for the calling async flow until the scope is disposed.</summary>
     public IDisposable Use()
     {

@@ -32,7 +32,9 @@ public sealed partial class PhysicsWorld
         _islandParent.EnsureCapacity(room);
         _islandSize.EnsureCapacity(room);
         _islandStill.EnsureCapacity(room);
-        _islandAwake.EnsureCapacity(room);
+        _islandParts.EnsureCapacity(room);
+        _islandEnds.EnsureCapacity(room);
+        _islandRunStart.EnsureCapacity(room);
         for (; _pairsMade < room; _pairsMade++)
             _pairPool.Push(new Pair());
     }

@@ -88,6 +88,10 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<Rigidbody> _bodies = [];
+    // What the links between bodies were last worked out from; see LinkBodies.
+    private int _bodiesVersion;
+    private int _linkedBodies = -1;
+    private int _linkedHierarchy = -1;
     private readonly List<Collider> _movers = [];
     private readonly List<Joint> _joints = [];
     private readonly Dictionary<long, Pair> _pairs = new(PairKeyComparer.Instance);
@@ -102,6 +106,9 @@ public sealed partial class PhysicsWorld
     internal bool ReuseContactCandidates { get; set; } = true;
     private int _stamp;
 
+    /// <summary>Off, the links between bodies are worked out afresh at every step (the tests compare both ways).</summary>
+    internal bool KeepLinks { get; set; } = true;
+
     /// <summary>Contact calls produced by the last step, in the order they are delivered.</summary>
     internal IReadOnlyList<ContactEvent> Events => _events;
 
@@ -114,6 +121,7 @@ public sealed partial class PhysicsWorld
         body.World = this;
         body.Index = _bodies.Count;
         _bodies.Add(body);
+        BodiesChanged();
     }
 
     internal void RemoveBody(Rigidbody body)
@@ -125,6 +133,7 @@ public sealed partial class PhysicsWorld
         for (var i = body.Index; i < _bodies.Count; i++)
             _bodies[i].Index = i;
         body.Index = -1;
+        BodiesChanged();
     }
 
     internal void AddMover(Collider c)
@@ -140,9 +149,20 @@ public sealed partial class PhysicsWorld
     {
         if (!_joints.Contains(joint))
             _joints.Add(joint);
+        joint.World = this;
+        BodiesChanged();
     }
 
-    internal void RemoveJoint(Joint joint) => _joints.Remove(joint);
+    internal void RemoveJoint(Joint joint)
+    {
+        _joints.Remove(joint);
+        if (joint.World == this)
+            joint.World = null;
+        BodiesChanged();
+    }
+
+    /// <summary>A body joined or left, turned kinematic or dynamic, or a joint came, went or changed what it ties.</summary>
+    internal void BodiesChanged() => _bodiesVersion++;
 
     /// <summary>Runs one physics step of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
@@ -172,11 +192,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Who is nested under whom and which bodies a joint keeps from colliding, taken afresh each
-    /// step since bones are re-parented and joints come and go at run time.
+    /// Who is nested under whom and which bodies a joint keeps from colliding. Bones are
+    /// re-parented and joints come and go at run time, so it is taken afresh at the first step
+    /// after any of that changed, and kept while nothing did: most steps of a match change none of it.
     /// </summary>
     private void LinkBodies()
     {
+        var hierarchy = _context?.hierarchyVersion ?? 0;
+        if (KeepLinks && _context != null && _linkedBodies == _bodiesVersion && _linkedHierarchy == hierarchy)
+        {
+            WakeIslands();
+            return;
+        }
+        _linkedBodies = _bodiesVersion;
+        _linkedHierarchy = hierarchy;
+        _groupsLinked = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].Nested.Clear();

@@ -80,6 +80,8 @@ public sealed class Rigidbody : Behaviour
         get => _isKinematic;
         set
         {
+            if (_isKinematic != value)
+                World?.BodiesChanged();
             _isKinematic = value;
             if (value)
             {
