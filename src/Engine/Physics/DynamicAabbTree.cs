@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -23,7 +25,19 @@ internal sealed class DynamicAabbTree
         public readonly bool IsLeaf => Child1 == Null;
     }
 
+    /// <summary>A node's box again as two vectors, spare lanes zero: what a query walk reads, without the node around it.</summary>
+    private struct Corners
+    {
+        public Vector128<float> Min;
+        public Vector128<float> Max;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Overlaps(Vector128<float> min, Vector128<float> max)
+            => Vector128.LessThanOrEqualAll(Min, max) && Vector128.LessThanOrEqualAll(min, Max);
+    }
+
     private Node[] _nodes = new Node[16];
+    private Corners[] _corners = new Corners[16];
     private int _root = Null;
     private int _free;
     private int _count;
@@ -64,6 +78,7 @@ internal sealed class DynamicAabbTree
         {
             var old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
+            Array.Resize(ref _corners, old * 2);
             ChainFree(old);
         }
         var id = _free;
@@ -82,7 +97,7 @@ internal sealed class DynamicAabbTree
     public int Add(in Aabb box, int item, bool fattened = false)
     {
         var id = Allocate();
-        _nodes[id].Box = fattened ? box : box.Expanded(new Vector3(Margin));
+        SetBox(id, fattened ? box : box.Expanded(new Vector3(Margin)));
         _nodes[id].Item = item;
         InsertLeaf(id);
         _count++;
@@ -102,7 +117,7 @@ internal sealed class DynamicAabbTree
         if (_nodes[id].Box.Contains(box))
             return false;
         RemoveLeaf(id);
-        _nodes[id].Box = box.Expanded(new Vector3(Margin));
+        SetBox(id, box.Expanded(new Vector3(Margin)));
         InsertLeaf(id);
         return true;
     }
@@ -114,27 +129,65 @@ internal sealed class DynamicAabbTree
     /// <summary>Appends the items whose fat boxes overlap <paramref name="box"/>.</summary>
     public void Query(in Aabb box, List<int> items)
     {
-        if (_root == Null || !_nodes[_root].Box.Overlaps(box))
+        var into = new ItemList { Items = items };
+        Query(box, ref into);
+    }
+
+    /// <summary>
+    /// Hands the visitor each item whose fat box overlaps <paramref name="box"/>, in the walk's
+    /// fixed order (the second child's subtree before the first's): the same order for the same
+    /// tree, whoever asks.
+    /// </summary>
+    public void Query<TVisitor>(in Aabb box, ref TVisitor visitor)
+        where TVisitor : struct, ITreeItemVisitor
+    {
+        if (_root == Null)
             return;
+        var min = box.Min.AsVector128();
+        var max = box.Max.AsVector128();
+        var corners = _corners;
+        if (!corners[_root].Overlaps(min, max))
+            return;
+        // One pending sibling a level at most, and the node in hand: the stack never outgrows this.
+        var room = _nodes[_root].Height + 2;
+        if (_stack.Length < room)
+        {
+            Array.Resize(ref _stack, room);
+            Array.Resize(ref _rayT, room);
+        }
+        var stack = _stack;
         var nodes = _nodes;
         var top = 0;
-        _stack[top++] = _root;
+        stack[top++] = _root;
         while (top > 0)
         {
-            ref var node = ref nodes[_stack[--top]];
-            if (node.IsLeaf)
+            ref readonly var node = ref nodes[stack[--top]];
+            var c1 = node.Child1;
+            if (c1 == Null)
             {
-                items.Add(node.Item);
+                visitor.Visit(node.Item);
                 continue;
             }
             // Children are tested before they go on the stack; the second still comes off first.
-            var c1 = node.Child1;
             var c2 = node.Child2;
-            if (nodes[c1].Box.Overlaps(box))
-                Push(ref top, c1);
-            if (nodes[c2].Box.Overlaps(box))
-                Push(ref top, c2);
+            if (corners[c1].Overlaps(min, max))
+                stack[top++] = c1;
+            if (corners[c2].Overlaps(min, max))
+                stack[top++] = c2;
         }
+    }
+
+    private struct ItemList : ITreeItemVisitor
+    {
+        public List<int> Items;
+
+        public readonly void Visit(int item) => Items.Add(item);
+    }
+
+    private void SetBox(int id, in Aabb box)
+    {
+        _nodes[id].Box = box;
+        _corners[id] = new Corners { Min = box.Min.AsVector128(), Max = box.Max.AsVector128() };
     }
 
     /// <summary>
@@ -210,16 +263,6 @@ internal sealed class DynamicAabbTree
         top++;
     }
 
-    private void Push(ref int top, int id)
-    {
-        if (top == _stack.Length)
-        {
-            Array.Resize(ref _stack, _stack.Length * 2);
-            Array.Resize(ref _rayT, _stack.Length);
-        }
-        _stack[top++] = id;
-    }
-
     private void InsertLeaf(int leaf)
     {
         Version++;
@@ -249,7 +292,7 @@ internal sealed class DynamicAabbTree
         var oldParent = _nodes[sibling].Parent;
         var newParent = Allocate();
         _nodes[newParent].Parent = oldParent;
-        _nodes[newParent].Box = Aabb.Union(leafBox, _nodes[sibling].Box);
+        SetBox(newParent, Aabb.Union(leafBox, _nodes[sibling].Box));
         _nodes[newParent].Height = _nodes[sibling].Height + 1;
         _nodes[newParent].Child1 = sibling;
         _nodes[newParent].Child2 = leaf;
@@ -305,7 +348,7 @@ internal sealed class DynamicAabbTree
             var c1 = _nodes[index].Child1;
             var c2 = _nodes[index].Child2;
             _nodes[index].Height = 1 + Math.Max(_nodes[c1].Height, _nodes[c2].Height);
-            _nodes[index].Box = Aabb.Union(_nodes[c1].Box, _nodes[c2].Box);
+            SetBox(index, Aabb.Union(_nodes[c1].Box, _nodes[c2].Box));
             index = _nodes[index].Parent;
         }
     }
@@ -359,8 +402,8 @@ internal sealed class DynamicAabbTree
         else
             _nodes[a].Child1 = move;
         _nodes[move].Parent = a;
-        _nodes[a].Box = Aabb.Union(_nodes[other].Box, _nodes[move].Box);
-        _nodes[up].Box = Aabb.Union(_nodes[a].Box, _nodes[keep].Box);
+        SetBox(a, Aabb.Union(_nodes[other].Box, _nodes[move].Box));
+        SetBox(up, Aabb.Union(_nodes[a].Box, _nodes[keep].Box));
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[move].Height);
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
         return up;

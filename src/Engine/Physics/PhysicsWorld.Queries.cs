@@ -12,7 +12,6 @@ namespace Quillmoor.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<RaycastHit> _hitScratch = [];
-    private readonly List<int> _itemScratch = [];
     private readonly List<Collider> _colliderScratch = [];
     private readonly List<Collider> _overlapCandidates = [];
 
@@ -421,9 +420,16 @@ public sealed partial class PhysicsWorld
 
     private void Collect(DynamicAabbTree tree, in Aabb box, List<Collider> into)
     {
-        _itemScratch.Clear();
-        tree.Query(box, _itemScratch);
-        foreach (var item in _itemScratch)
-            into.Add(_colliders[item]);
+        var found = new ColliderList { Colliders = _colliders, Into = into };
+        tree.Query(box, ref found);
+    }
+
+    /// <summary>The tree's items as the colliders in those slots, appended in the walk's order.</summary>
+    private struct ColliderList : ITreeItemVisitor
+    {
+        public List<Collider> Colliders;
+        public List<Collider> Into;
+
+        public readonly void Visit(int item) => Into.Add(Colliders[item]);
     }
 }

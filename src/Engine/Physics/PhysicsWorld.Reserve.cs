@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld
         _pairPool.EnsureCapacity(room);
         _endedPairs.EnsureCapacity(room);
         _candidates.EnsureCapacity(room);
-        _itemScratch.EnsureCapacity(room);
         _syncQueue.EnsureCapacity(room);
         _islandParent.EnsureCapacity(room);
         _islandSize.EnsureCapacity(room);
