@@ -9,7 +9,7 @@ namespace Quillmoor.Engine.Physics;
 /// enabled and its object is active; its shape follows the transform at each physics step (and
 /// at once when its own size or centre changes, or when <see cref="Physics.SyncTransforms"/> runs).
 /// </summary>
-public abstract class Collider : Behaviour, ITransformWatcher
+public abstract class Collider : Behaviour, ITransformWatcher, ILayerWatcher
 {
     private bool _isTrigger;
     private Vector3 _cachedPosition;
@@ -128,6 +128,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
         if (!SyncQueued && World != null)
             World.QueueSync(this);
     }
+
+    void ILayerWatcher.LayerChanged() => World?.LayerChanged(this);
 
     /// <summary>Called when the shape's own parameters change.</summary>
     protected void ShapeChanged() => World?.Refresh(this);

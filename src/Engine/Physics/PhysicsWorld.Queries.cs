@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
         {
             foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
             {
-                if (!new Aabb(entry.Min, entry.Max).RayOverlapFinite(Origin, InverseDirection, best))
+                // Most of a crowded column is figures' bones, which sight and shot masks leave out.
+                if ((entry.LayerBit & Mask) == 0 || !new Aabb(entry.Min, entry.Max).RayOverlapFinite(Origin, InverseDirection, best))
                     continue;
                 var c = entry.Collider;
                 if (c.RayStamp == Stamp)
@@ -103,7 +104,7 @@ public sealed partial class PhysicsWorld
         {
             foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
             {
-                if (!new Aabb(entry.Min - Inflate, entry.Max + Inflate).RayOverlapFinite(Centre, InverseDirection, best))
+                if ((entry.LayerBit & Mask) == 0 || !new Aabb(entry.Min - Inflate, entry.Max + Inflate).RayOverlapFinite(Centre, InverseDirection, best))
                     continue;
                 var c = entry.Collider;
                 if (c.RayStamp == Stamp)

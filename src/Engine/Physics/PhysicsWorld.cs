@@ -122,6 +122,14 @@ public sealed partial class PhysicsWorld
         c.TriggerProxy = -1;
     }
 
+    /// <summary>A collider of this world moved to another layer: its grid entries carry the layer.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (c.World != this)
+            return;
+        _grid.Relayer(c, _tree.FatBox(c.Proxy));
+    }
+
     /// <summary>A collider of this world became a trigger or stopped being one.</summary>
     internal void TriggerSwitched(Collider c)
     {
