@@ -136,6 +136,8 @@ public abstract class Collider : Behaviour, ITransformWatcher, ILayerWatcher
 
     // Colliders this one never touches in the physics step (a ragdoll's own bones), set in pairs.
     internal List<Collider>? IgnoredColliders;
+    // The colliders of its world that all ignore this one and each other, if it is one of them.
+    [NonSerialized] internal PhysicsWorld.IgnoreClique? Clique;
 
     internal bool Ignores(Collider other) => IgnoredColliders != null && PhysicsWorld.Holds(IgnoredColliders, other);
 

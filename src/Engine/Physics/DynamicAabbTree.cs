@@ -38,6 +38,11 @@ internal sealed class DynamicAabbTree
 
     private Node[] _nodes = new Node[16];
     private Corners[] _corners = new Corners[16];
+    // Per node, the group every leaf below shares (see Add), NoGroup when they share none, Mixed when they differ.
+    private int[] _groups = new int[16];
+
+    public const int NoGroup = 0;
+    private const int Mixed = -1;
     private int _root = Null;
     private int _free;
     private int _count;
@@ -79,6 +84,7 @@ internal sealed class DynamicAabbTree
             var old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
             Array.Resize(ref _corners, old * 2);
+            Array.Resize(ref _groups, old * 2);
             ChainFree(old);
         }
         var id = _free;
@@ -94,11 +100,17 @@ internal sealed class DynamicAabbTree
         _free = id;
     }
 
-    public int Add(in Aabb box, int item, bool fattened = false)
+    /// <summary>
+    /// Adds a leaf for <paramref name="item"/>. A <paramref name="group"/> other than
+    /// <see cref="NoGroup"/> marks leaves a query may pass over together: a subtree whose leaves
+    /// all share the group a query skips is not walked.
+    /// </summary>
+    public int Add(in Aabb box, int item, bool fattened = false, int group = NoGroup)
     {
         var id = Allocate();
         SetBox(id, fattened ? box : box.Expanded(new Vector3(Margin)));
         _nodes[id].Item = item;
+        _groups[id] = group;
         InsertLeaf(id);
         _count++;
         return id;
@@ -124,6 +136,18 @@ internal sealed class DynamicAabbTree
 
     public int ItemOf(int id) => _nodes[id].Item;
 
+    public int GroupOf(int id) => _groups[id];
+
+    /// <summary>Moves a leaf to another group; the subtrees above it follow.</summary>
+    public void SetGroup(int leaf, int group)
+    {
+        _groups[leaf] = group;
+        for (var p = _nodes[leaf].Parent; p != Null; p = _nodes[p].Parent)
+            _groups[p] = Shared(_nodes[p].Child1, _nodes[p].Child2);
+    }
+
+    private int Shared(int c1, int c2) => _groups[c1] == _groups[c2] ? _groups[c1] : Mixed;
+
     public Aabb FatBox(int id) => _nodes[id].Box;
 
     /// <summary>Appends the items whose fat boxes overlap <paramref name="box"/>.</summary>
@@ -138,7 +162,7 @@ internal sealed class DynamicAabbTree
     /// fixed order (the second child's subtree before the first's): the same order for the same
     /// tree, whoever asks.
     /// </summary>
-    public void Query<TVisitor>(in Aabb box, ref TVisitor visitor)
+    public void Query<TVisitor>(in Aabb box, ref TVisitor visitor, int skipGroup = NoGroup)
         where TVisitor : struct, ITreeItemVisitor
     {
         if (_root == Null)
@@ -146,7 +170,10 @@ internal sealed class DynamicAabbTree
         var min = box.Min.AsVector128();
         var max = box.Max.AsVector128();
         var corners = _corners;
-        if (!corners[_root].Overlaps(min, max))
+        // No node carries NoGroup as a group to skip: a query without one walks everything.
+        var skip = skipGroup == NoGroup ? Mixed - 1 : skipGroup;
+        var groups = _groups;
+        if (!corners[_root].Overlaps(min, max) || groups[_root] == skip)
             return;
         // One pending sibling a level at most, and the node in hand: the stack never outgrows this.
         var room = _nodes[_root].Height + 2;
@@ -170,9 +197,9 @@ internal sealed class DynamicAabbTree
             }
             // Children are tested before they go on the stack; the second still comes off first.
             var c2 = node.Child2;
-            if (corners[c1].Overlaps(min, max))
+            if (corners[c1].Overlaps(min, max) && groups[c1] != skip)
                 stack[top++] = c1;
-            if (corners[c2].Overlaps(min, max))
+            if (corners[c2].Overlaps(min, max) && groups[c2] != skip)
                 stack[top++] = c2;
         }
     }
@@ -348,6 +375,7 @@ internal sealed class DynamicAabbTree
             var c1 = _nodes[index].Child1;
             var c2 = _nodes[index].Child2;
             _nodes[index].Height = 1 + Math.Max(_nodes[c1].Height, _nodes[c2].Height);
+            _groups[index] = Shared(c1, c2);
             SetBox(index, Aabb.Union(_nodes[c1].Box, _nodes[c2].Box));
             index = _nodes[index].Parent;
         }
@@ -406,6 +434,8 @@ internal sealed class DynamicAabbTree
         SetBox(up, Aabb.Union(_nodes[a].Box, _nodes[keep].Box));
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[move].Height);
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
+        _groups[a] = Shared(other, move);
+        _groups[up] = Shared(a, keep);
         return up;
     }
 }

@@ -414,15 +414,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Candidates whose broad-phase boxes touch <paramref name="box"/>, into a caller's list (for the step and the mover).</summary>
-    internal void QueryCandidates(in Aabb box, List<Collider> into) => Collect(_tree, box, into);
+    internal void QueryCandidates(in Aabb box, List<Collider> into, int skipGroup = DynamicAabbTree.NoGroup) => Collect(_tree, box, into, skipGroup);
 
     /// <summary>The trigger colliders whose broad-phase boxes touch <paramref name="box"/>.</summary>
     private void QueryTriggers(in Aabb box, List<Collider> into) => Collect(_triggerTree, box, into);
 
-    private void Collect(DynamicAabbTree tree, in Aabb box, List<Collider> into)
+    private void Collect(DynamicAabbTree tree, in Aabb box, List<Collider> into, int skipGroup = DynamicAabbTree.NoGroup)
     {
         var found = new ColliderList { Colliders = _colliders, Into = into };
-        tree.Query(box, ref found);
+        tree.Query(box, ref found, skipGroup);
     }
 
     /// <summary>The tree's items as the colliders in those slots, appended in the walk's order.</summary>

@@ -106,6 +106,9 @@ public sealed partial class PhysicsWorld
     internal bool ReuseContactCandidates { get; set; } = true;
     private int _stamp;
 
+    /// <summary>Off, a body's contact query walks its own clique's subtrees too (the tests compare both ways).</summary>
+    internal bool SkipOwnClique { get; set; } = true;
+
     /// <summary>Off, the links between bodies are worked out afresh at every step (the tests compare both ways).</summary>
     internal bool KeepLinks { get; set; } = true;
 
@@ -348,7 +351,8 @@ public sealed partial class PhysicsWorld
         own.ContactVersion = _tree.Version;
         own.ContactBox = ReuseContactCandidates ? box.Expanded(new Vector3(CandidateMargin)) : box;
         _candidates.Clear();
-        QueryCandidates(own.ContactBox, _candidates);
+        // Own clique's subtrees hold only colliders the filter below drops.
+        QueryCandidates(own.ContactBox, _candidates, SkipOwnClique ? CliqueOf(own) : DynamicAabbTree.NoGroup);
         own.ContactStart = _stepCandidateCount;
         var ownLayer = own.Layer;
         // The cheap tests first: most candidates are the body's own ragdoll bones.
