@@ -186,8 +186,7 @@ public sealed partial class PhysicsWorld
         if (_joints.Count > 0)
         {
             SolveJoints(deltaTime);
-            for (var i = 0; i < _bodies.Count; i++)
-                RefreshBody(_bodies[i]);
+            RefreshMovedBodies();
         }
         UpdateSleep(deltaTime);
         FindTriggerPairs();
@@ -272,6 +271,25 @@ public sealed partial class PhysicsWorld
             var t = body.transform;
             body.Place(t.position + v * dt, w != Vector3.Zero ? GeometryMath.Turn(t.rotation, w * dt) : t.rotation);
             RefreshBody(body);
+        }
+    }
+
+    /// <summary>
+    /// Refreshes, in body order, the bodies whose colliders' transforms moved since the step's
+    /// sync: every collider was in line with its transform then, and each one moved since has
+    /// queued itself for the next sync, so the rest would find nothing to refresh.
+    /// </summary>
+    private void RefreshMovedBodies()
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(_syncQueue))
+        {
+            if (c.Body is { } body && body.World == this)
+                body.RefreshStamp = _stamp;
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].RefreshStamp == _stamp)
+                RefreshBody(_bodies[i]);
         }
     }
 
