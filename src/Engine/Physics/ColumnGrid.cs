@@ -259,8 +259,11 @@ internal sealed class ColumnGrid(float cellSize)
     {
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
         {
+            // The box first: it sits in the entry, the stamp in the collider.
+            if (!new Aabb(entry.Min, entry.Max).Overlaps(box))
+                continue;
             var c = entry.Collider;
-            if (c.RayStamp == stamp || !new Aabb(entry.Min, entry.Max).Overlaps(box))
+            if (c.RayStamp == stamp)
                 continue;
             c.RayStamp = stamp;
             into.Add(c);

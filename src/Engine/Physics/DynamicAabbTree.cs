@@ -204,6 +204,37 @@ internal sealed class DynamicAabbTree
         }
     }
 
+    /// <summary>
+    /// Whether a query that finds both leaves hands out <paramref name="a"/> before <paramref name="b"/>:
+    /// below the node where their paths part, the walk takes the second child's subtree first.
+    /// </summary>
+    public bool WalksBefore(int a, int b)
+    {
+        var nodes = _nodes;
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        for (; depthA > depthB; depthA--)
+            a = nodes[a].Parent;
+        for (; depthB > depthA; depthB--)
+            b = nodes[b].Parent;
+        if (a == b)
+            return false;
+        while (nodes[a].Parent != nodes[b].Parent)
+        {
+            a = nodes[a].Parent;
+            b = nodes[b].Parent;
+        }
+        return nodes[nodes[a].Parent].Child2 == a;
+    }
+
+    private int Depth(int id)
+    {
+        var depth = 0;
+        for (var p = _nodes[id].Parent; p != Null; p = _nodes[p].Parent)
+            depth++;
+        return depth;
+    }
+
     private struct ItemList : ITreeItemVisitor
     {
         public List<int> Items;

@@ -106,6 +106,9 @@ public sealed partial class PhysicsWorld
     internal bool ReuseContactCandidates { get; set; } = true;
     private int _stamp;
 
+    /// <summary>Off, a body's contact candidates always come from the tree (the tests compare both ways).</summary>
+    internal bool GridCandidates { get; set; } = true;
+
     /// <summary>Off, a body's contact query walks its own clique's subtrees too (the tests compare both ways).</summary>
     internal bool SkipOwnClique { get; set; } = true;
 
@@ -369,16 +372,22 @@ public sealed partial class PhysicsWorld
         own.ContactVersion = _tree.Version;
         own.ContactBox = ReuseContactCandidates ? box.Expanded(new Vector3(CandidateMargin)) : box;
         _candidates.Clear();
+        // The columns answer a small box with a scan of a few lists, where the tree walks many of
+        // its nodes for a few leaves; both hold the same broad-phase boxes. The tree's walk order
+        // is the order the pairs are solved in, so what the columns found is put in that order.
+        var fromColumns = GridCandidates && _grid.Query(own.ContactBox, ++_rayStamp, _candidates);
         // Own clique's subtrees hold only colliders the filter below drops.
-        QueryCandidates(own.ContactBox, _candidates, SkipOwnClique ? CliqueOf(own) : DynamicAabbTree.NoGroup);
+        if (!fromColumns)
+            QueryCandidates(own.ContactBox, _candidates, SkipOwnClique ? CliqueOf(own) : DynamicAabbTree.NoGroup);
         own.ContactStart = _stepCandidateCount;
         var ownLayer = own.Layer;
+        var clique = own.Clique;
         // The cheap tests first: most candidates are the body's own ragdoll bones.
         for (var j = 0; j < _candidates.Count; j++)
         {
             var other = _candidates[j];
             var otherOwner = other.Body;
-            if (other.isTrigger || other.SharesBodyWith(own))
+            if ((clique != null && other.Clique == clique) || other.isTrigger || other.SharesBodyWith(own))
                 continue;
             if (otherOwner != null && (!otherOwner.detectCollisions || Holds(body.JointPartners, otherOwner)))
                 continue;
@@ -389,6 +398,25 @@ public sealed partial class PhysicsWorld
             _stepCandidates[_stepCandidateCount++] = new ContactCandidate { Other = other, OwnVersion = -1, OtherVersion = -1 };
         }
         own.ContactCount = _stepCandidateCount - own.ContactStart;
+        if (fromColumns && own.ContactCount > 1)
+            SortByWalk(own.ContactStart, own.ContactCount);
+    }
+
+    /// <summary>Puts a run of the step's candidates in the order a tree query would hand them out (a few at most: an insertion sort).</summary>
+    private void SortByWalk(int start, int count)
+    {
+        var run = _stepCandidates.AsSpan(start, count);
+        for (var i = 1; i < run.Length; i++)
+        {
+            var item = run[i];
+            var j = i - 1;
+            while (j >= 0 && _tree.WalksBefore(item.Other.Proxy, run[j].Other.Proxy))
+            {
+                run[j + 1] = run[j];
+                j--;
+            }
+            run[j + 1] = item;
+        }
     }
 
     /// <summary>Whether <paramref name="list"/> holds this very object: a plain walk, without the equality comparer's calls.</summary>
