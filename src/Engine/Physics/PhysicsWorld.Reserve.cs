@@ -31,7 +31,10 @@ public sealed partial class PhysicsWorld
         _islandParent.EnsureCapacity(room);
         _islandSize.EnsureCapacity(room);
         _islandStill.EnsureCapacity(room);
+        _islandStillStamp.EnsureCapacity(room);
         _islandParts.EnsureCapacity(room);
+        _activeJoints.EnsureCapacity(room);
+        _doneGroups.EnsureCapacity(room);
         _islandEnds.EnsureCapacity(room);
         _islandRunStart.EnsureCapacity(room);
         for (; _pairsMade < room; _pairsMade++)
