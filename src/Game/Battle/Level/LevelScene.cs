@@ -69,6 +69,7 @@ public static class LevelScene
         var hud = LevelScreensTemplate.Hud(hudCanvas.transform);
         VantageFPS.Runtime.HUDDamage.Create(hudCanvas.transform);
         var controls = Controls.TouchControls.Build(hudCanvas.transform);
+        Hud.PowerupHud.Build(hudCanvas.transform);
 
         var driverObject = new GameObject(nameof(GameManager));
         driverObject.SetActive(false);
