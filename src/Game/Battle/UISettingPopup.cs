@@ -21,7 +21,9 @@ public sealed class UISettingPopup : Behaviour
     public void Hide()
     {
         content?.SetActive(false);
-        if (GameManagerMultiPlayer.Instance?.LocalPlayer != null)
+        if (UIReference.Instance is { } hub)
+            hub.SettleCursor();
+        else if (GameManagerMultiPlayer.Instance?.LocalPlayer != null)
             Cursor.lockState = CursorLockMode.Locked;
     }
 
