@@ -1,6 +1,11 @@
+using ArchUnitNET.Domain;
+
 namespace Quillmoor.Game.Tests.Architecture;
 
-/// <summary>The game's parts as the dependency rules see them: each is a set of namespaces.</summary>
+/// <summary>
+/// The game's parts as the dependency rules see them: each is a set of namespaces, plus single types
+/// whose namespace is fixed elsewhere but which belong to another part.
+/// </summary>
 internal static class GameModules
 {
     /// <summary>The kernel: save format and files, persistence base, settings, utilities, bridges, screen kit and audio.</summary>
@@ -31,6 +36,19 @@ internal static class GameModules
         ["CloudSave"] = ["Quillmoor.CloudSave"],
         ["Merge"] = ["Quillmoor.Merge", "QMFramework.Framework.Season"],
     };
+
+    /// <summary>Types that sit in a part other than their namespace's, by full name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Types = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>The part that owns <paramref name="type"/>: its own entry (or its outer type's), else its namespace's part.</summary>
+    public static string? Of(IType type)
+    {
+        var name = type.FullName;
+        var nested = name.IndexOf('+', StringComparison.Ordinal);
+        if (nested >= 0)
+            name = name[..nested];
+        return Types.TryGetValue(name, out var part) ? part : Of(type.Namespace.FullName);
+    }
 
     /// <summary>The part that owns <paramref name="ns"/>: its longest matching namespace wins; none outside the game.</summary>
     public static string? Of(string? ns)
