@@ -119,6 +119,24 @@ if (given != null)
                 Console.WriteLine($"    {line}");
 }
 
+// --deps PREFIX: what the types whose full name starts with PREFIX use in other parts (and the kernel-free root).
+if (Arg("--deps") is { } prefix)
+{
+    foreach (var type in gameTypes.Where(t => t.FullName.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(t => t.FullName, StringComparer.Ordinal))
+    {
+        var from = GameModules.Of(type);
+        var targets = type.Dependencies.Select(d => d.Target)
+            .Where(t => t is not GenericParameter && t.Assembly.FullName == game.FullName)
+            .Select(t => (Name: Outer(t), Part: GameModules.Of(t)))
+            .Where(t => (Flag("--all") || t.Part != from) && t.Part != GameModules.Kernel && t.Name != Outer(type))
+            .Distinct()
+            .OrderBy(t => t.Name, StringComparer.Ordinal)
+            .ToList();
+        if (targets.Count > 0)
+            Console.WriteLine($"{type.FullName} [{from}] -> {string.Join(", ", targets.Select(t => $"{t.Name} ({t.Part})"))}");
+    }
+}
+
 // Uses of the root's static members from subsystem files, read from the source: constants and nameof
 // leave nothing in compiled code, so only the source shows them all.
 var appUse = new Regex(@"\bApp\.([A-Z]\w*)", RegexOptions.Compiled);

@@ -14,6 +14,9 @@ internal static class GameModules
     /// <summary>The composition root: the program and the application root, which may know every part.</summary>
     public const string Composition = "Composition";
 
+    /// <summary>The match core: the offline room, match records and events, and the vocabulary every subsystem passes around.</summary>
+    public const string MatchCore = "MatchCore";
+
     /// <summary>Each part with the namespaces it owns.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Namespaces = new Dictionary<string, string[]>
     {
@@ -27,6 +30,7 @@ internal static class GameModules
         ["Profile"] = ["Quillmoor.Profile"],
         ["Items"] = ["Quillmoor.Items"],
         ["Shooter"] = ["VantageFPS", "QMFramework.Framework.Runtime", "QMFramework.Framework.RagdollSystem", "Quillmoor.Shooter"],
+        [MatchCore] = ["Quillmoor.Battle.Core"],
         ["Battle"] = ["Quillmoor.Battle"],
         ["Bots"] = ["Quillmoor.Bots", "BrindleAI"],
         ["KillStreaks"] = ["Quillmoor.KillStreaks"],
@@ -38,7 +42,12 @@ internal static class GameModules
     };
 
     /// <summary>Types that sit in a part other than their namespace's, by full name.</summary>
-    public static readonly IReadOnlyDictionary<string, string> Types = new Dictionary<string, string>(StringComparer.Ordinal);
+    public static readonly IReadOnlyDictionary<string, string> Types = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        // The shooter runtime's shared contracts keep its namespace but are the match's vocabulary.
+        ["VantageFPS.Runtime.IHealth"] = MatchCore,
+        ["VantageFPS.Runtime.IWeaponID"] = MatchCore,
+    };
 
     /// <summary>The part that owns <paramref name="type"/>: its own entry (or its outer type's), else its namespace's part.</summary>
     public static string? Of(IType type)
