@@ -3,6 +3,9 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.UI;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud;

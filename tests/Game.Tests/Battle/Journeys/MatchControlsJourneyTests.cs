@@ -1,11 +1,14 @@
 using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Powerups;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;

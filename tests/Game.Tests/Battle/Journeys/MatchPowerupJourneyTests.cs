@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
@@ -8,7 +10,8 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Powerups;
 using Quillmoor.Items.UI;
 using Quillmoor.Menus;
 using VantageFPS.Runtime;
