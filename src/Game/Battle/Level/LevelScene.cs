@@ -81,7 +81,8 @@ public static class LevelScene
         var driver = driverObject.AddComponent<GameManager>();
         driver._continue = LevelScreensTemplate.Continue(screens.transform);
         driver._selectWeaponPopup = LevelScreensTemplate.WeaponChoice(screens.transform);
-        driver._pauseUI = PauseTemplate.Build(screens.transform);
+        // The level's pause stops the clock (time scale 0): it says so, and leads back to the fight or to the map.
+        driver._pauseUI = PauseTemplate.Build(screens.transform, "PAUSED", "RESUME", Vector2.Zero, mainMenu: true);
         driver._endScreen = EndScreenTemplate.Build(screens.transform);
         // Over the end screen: its first follow-up announces a feature that unlocked.
         MenuPopups.Unlocked(screens.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));

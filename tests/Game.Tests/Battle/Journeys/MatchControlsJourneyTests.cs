@@ -2,11 +2,16 @@ using Quillmoor.Battle;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Level;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Menus;
+using Quillmoor.Menus.Home;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using VantageFPS.Runtime;
@@ -62,6 +67,86 @@ public class MatchControlsJourneyTests
         player.RunFor(2);
         Assert.False(body.IsCrouching());
         Assert.Equal(standing, eye.position.Y - (body.transform.position.Y - capsule.height / 2f), 0.05f);
+        Assert.Empty(player.Errors);
+    }
+
+    [Theory]
+    [InlineData(GameMode.TDM)]
+    [InlineData(GameMode.FFA)]
+    public void Escape_opens_a_battle_menu_over_a_fight_that_goes_on_and_says_no_pause(GameMode mode)
+    {
+        var (player, _) = MatchJourney.NewPlayerIn(mode);
+        using var session = player;
+        var clock = MatchTimeManager.Instance!;
+        player.PressKey(KeyCode.Escape);
+        player.RunUntil(() => player.CanClick(UISettingPopup.ResumeButtonName), 2, "the battle menu");
+        var title = MatchJourney.Caption("SettingPopup");
+        Assert.DoesNotContain("PAUSE", title, StringComparison.OrdinalIgnoreCase);
+
+        var before = clock.CurrentTime;
+        player.RunFor(3);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.InRange(clock.CurrentTime - before, 2, 4);
+
+        player.Click(UISettingPopup.ResumeButtonName);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void Dead_with_the_battle_menu_open_the_whole_death_screen_stays_in_sight_and_its_battle_button_respawns()
+    {
+        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        using var session = player;
+        var health = body.GetComponent<FPHealth>()!;
+        player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
+        Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
+        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + UIKillCam.ButtonDelay + 2, "the death screen's battle button");
+
+        player.PressKey(KeyCode.Escape);
+        player.RunUntil(() => player.CanClick(UISettingPopup.ResumeButtonName), 2, "the battle menu");
+        var screen = PlayerSession.Find("DeathScreen")!;
+        var rect = player.DrawnRect(screen);
+        for (var i = 0; i <= 4; i++)
+        {
+            for (var j = 0; j <= 4; j++)
+            {
+                var point = new System.Numerics.Vector2(rect.x + rect.width * (0.05f + 0.225f * i), rect.y + rect.height * (0.05f + 0.225f * j));
+                var top = player.TopAt(point);
+                Assert.True(top == null || top == screen || top.transform.IsChildOf(screen.transform), $"{top?.name} covers the death screen at {point}");
+            }
+        }
+
+        player.Click(UIKillCam.RespawnButtonName);
+        player.RunUntil(() => GameManagerMultiPlayer.Instance!.IsLocalAlive, 3, "the player back in the fight");
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact(Skip = "the campaign's region cards answer no click yet: the way into a level by clicks lands with the campaign mend")]
+    public void Escape_in_a_campaign_level_pauses_it_says_so_and_resume_lets_the_clock_run_again()
+    {
+        using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.Map));
+        player.Click("Region_1");
+        player.Click(MapScreen.PlayButtonName);
+        player.RunUntil(() => GameManager.Instance is { Playing: true }, 40, "the level under way");
+        var level = GameManager.Instance!;
+        player.RunUntil(() => Cursor.lockState == CursorLockMode.Locked, 10, "mouse look in the level");
+
+        player.PressKey(KeyCode.Escape);
+        player.RunUntil(() => player.CanClick(UIPause.ResumeButtonName), 2, "the pause window");
+        Assert.Equal("PAUSED", MatchJourney.Caption("Settings"));
+        Assert.Equal(0f, Time.timeScale);
+        var left = level.TimeLeft;
+        player.RunFor(3);
+        Assert.Equal(left, level.TimeLeft);
+        Assert.True(player.CanClick(UIPause.MainMenuButtonName));
+
+        player.Click(UIPause.ResumeButtonName);
+        Assert.Equal(1f, Time.timeScale);
+        player.RunFor(3);
+        Assert.True(level.TimeLeft < left);
         Assert.Empty(player.Errors);
     }
 }
