@@ -21,11 +21,11 @@ public static class PowerupHud
     private static readonly Color Panel = new(0.08f, 0.09f, 0.11f, 0.75f);
     private static readonly Color Hint = new(1f, 1f, 1f, 0.55f);
 
-    /// <summary>Each button: the loadout slot it shows, the virtual button of its key, the key's caption and its place.</summary>
-    public static readonly (LoadoutSlotType Slot, string Input, string Key, Vector2 Position)[] Layout =
+    /// <summary>Each button: the loadout slot it shows, the virtual button of its key, the key's caption, its place, name and colour.</summary>
+    public static readonly (LoadoutSlotType Slot, string Input, string Key, Vector2 Position, string Name, Color Tint)[] Layout =
     [
-        (LoadoutSlotType.AidKits, InputNames.Medkit, "H", new Vector2(820f, 230f)),
-        (LoadoutSlotType.Exlosive, InputNames.Grenade, "T", new Vector2(680f, 230f)),
+        (LoadoutSlotType.AidKits, InputNames.Medkit, "H", new Vector2(820f, 230f), "MEDKIT", new Color(0.9f, 0.3f, 0.28f)),
+        (LoadoutSlotType.Exlosive, InputNames.Grenade, "T", new Vector2(680f, 230f), "GRENADE", new Color(0.55f, 0.68f, 0.32f)),
     ];
 
     public static string ButtonName(LoadoutSlotType slot) => "Powerup_" + slot;
@@ -39,8 +39,8 @@ public static class PowerupHud
             manager._powerupIds = [.. catalogue.OfType<PowerupData>().Select(p => p.UniqueId)];
         var root = SceneKit.Rect(canvas, RootName, Vector2.Zero, Vector2.Zero);
         var kept = canvas.gameObject.AddComponent<Buttons>();
-        foreach (var (slot, input, key, position) in Layout)
-            kept.bySlot.Add((slot, Button(root, slot, input, key, position)));
+        foreach (var line in Layout)
+            kept.bySlot.Add((line.Slot, Button(root, line)));
     }
 
     /// <summary>
@@ -67,16 +67,20 @@ public static class PowerupHud
         public readonly List<(LoadoutSlotType Slot, UIPowerupButton Button)> bySlot = [];
     }
 
-    private static UIPowerupButton Button(Transform root, LoadoutSlotType slot, string input, string key, Vector2 position)
+    private static UIPowerupButton Button(Transform root, (LoadoutSlotType Slot, string Input, string Key, Vector2 Position, string Name, Color Tint) line)
     {
         var size = new Vector2(110f, 110f);
-        var rect = SceneKit.Rect(root, ButtonName(slot), position, size);
+        var rect = SceneKit.Rect(root, ButtonName(line.Slot), line.Position, size);
         rect.gameObject.SetActive(false);
         rect.gameObject.AddComponent<Image>().color = Panel;
         var button = rect.gameObject.AddComponent<UIPowerupButton>();
-        button.inputButton = input;
-        button._powerupIconDisabledColor = new Color(1f, 1f, 1f, 0.3f);
-        var icon = KillStreakHud.Layer(rect, "Icon", new Vector2(76f, 76f), Color.white);
+        button.inputButton = line.Input;
+        // Without a picture of its own the powerup shows as a disc of its colour, dimmed while it cannot be used.
+        button._powerupIconNormalColor = line.Tint;
+        button._powerupIconDisabledColor = line.Tint with { a = 0.3f };
+        var icon = KillStreakHud.Layer(rect, "Icon", new Vector2(56f, 56f), line.Tint);
+        ((RectTransform)icon.transform).anchoredPosition = new Vector2(0f, 6f);
+        icon.sprite = EngineContext.Current.GetService(static _ => UiSprites.Create()).circle;
         icon.preserveAspect = true;
         button._powerupIcon = icon;
         var cooldown = SceneKit.Rect(rect, "Cooldown", Vector2.Zero, size);
@@ -88,8 +92,9 @@ public static class PowerupHud
         cooldown.gameObject.SetActive(false);
         button._powerupCoolDownObject = cooldown.gameObject;
         button._powerupCoolDownFill = fill;
-        button._powerupCount = SceneKit.Label(rect, "Count", new Vector2(32f, -34f), new Vector2(48f, 40f), "0", 30);
-        SceneKit.Label(rect, "Key", new Vector2(-38f, 38f), new Vector2(32f, 30f), key, 22).color = Hint;
+        SceneKit.Label(rect, "Key", new Vector2(-38f, 38f), new Vector2(32f, 30f), line.Key, 22).color = Hint;
+        button._powerupCount = SceneKit.Label(rect, "Count", new Vector2(36f, 36f), new Vector2(40f, 34f), "0", 28);
+        SceneKit.Label(rect, "Name", new Vector2(0f, -40f), new Vector2(106f, 26f), line.Name, 17).color = Hint;
         rect.gameObject.AddComponent<Button>().onClick.AddListener(button.OnPressed);
         return button;
     }

@@ -101,8 +101,9 @@ public sealed class UIPowerupButton : Behaviour
     {
         if (_powerupData == null)
             return;
-        if (_powerupIcon != null)
-            _powerupIcon.sprite = _powerupData.Icon;
+        // A powerup without a picture keeps the one the button was built with.
+        if (_powerupIcon != null && _powerupData.Icon is { } picture)
+            _powerupIcon.sprite = picture;
         _powerupData.AmountChanged += OnAmountChanged;
         _powerupData.Activated += OnActivated;
         _subscribedTo = _powerupData;
