@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
@@ -35,7 +34,7 @@ public static class PowerupHud
     {
         var manager = new GameObject(nameof(PowerupManager)).AddComponent<PowerupManager>();
         // Every powerup of the catalogue, so the one a set brings is always handed out.
-        if (App.Inventory is { } catalogue)
+        if (ItemHost.Current?.Inventory is { } catalogue)
             manager._powerupIds = [.. catalogue.OfType<PowerupData>().Select(p => p.UniqueId)];
         var root = SceneKit.Rect(canvas, RootName, Vector2.Zero, Vector2.Zero);
         var kept = canvas.gameObject.AddComponent<Buttons>();
@@ -51,7 +50,7 @@ public static class PowerupHud
     {
         if (canvas == null || canvas.GetComponent<Buttons>() is not { } kept)
             return;
-        var set = App.User?.Loadout?.SelectSet;
+        var set = ItemHost.Current?.Loadout?.SelectSet;
         foreach (var (slot, button) in kept.bySlot)
         {
             var powerup = set?.GetSlotItem(slot) as PowerupData;

@@ -131,6 +131,7 @@ public static class LevelScene
         driver.armPlayer = body =>
         {
             LocalPlayerWeapons.ArmFromProfile(body, hudCanvas.transform, surfaces.Decals);
+            Hud.PowerupHud.BeginLife(hudCanvas.transform, body.Health);
             BoxMapBotData.AddPlayerTarget(body.gameObject, false);
             hud.player = body;
             hud.enabled = true;

@@ -64,8 +64,8 @@ public static class LocalPlayerWeapons
 
     /// <summary>
     /// Arms the spawned local player from the profile: every catalogue weapon under the camera,
-    /// the loadout's three in their slots, the set's grenade in hand's reach, the powerup buttons
-    /// and the screen crosshair on the HUD.
+    /// the loadout's three in their slots, the set's grenade in hand's reach, and the screen
+    /// crosshair on the HUD.
     /// </summary>
     public static SimpleInventoryMobile? ArmFromProfile(FPController? player, Transform? hud, DecalProperties? decals = null)
     {
@@ -97,7 +97,6 @@ public static class LocalPlayerWeapons
             IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];
             inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
         }
-        PowerupHud.BeginLife(hud, player.Health);
         return inventory;
     }
 
