@@ -14,6 +14,9 @@ if (args is ["player-bytes", ..])
     return PlayerBytesRun.Run(Console.Out, rounds);
 }
 
+if (args is ["weapons"])
+    return WeaponsRun.Run(Console.Out);
+
 if (args is ["first-matches", ..])
 {
     var seeds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : FirstMatchesRun.DefaultSeeds;
