@@ -51,7 +51,9 @@ public static class WeaponsRun
         foreach (var weapon in content.Catalog.weapons)
         {
             weapon.Amount = 1;
-            var skill = content.Catalog.killStreakSkills.FirstOrDefault(s => s.KsWeaponId == weapon.GunId);
+            // The flamethrower's and the launcher's skills hand out their own weapon (the shield gun lends the pistol).
+            var skill = content.Catalog.killStreakSkills.FirstOrDefault(s => s.KsWeaponId == weapon.GunId
+                && s.Type is KillStreakSkillData.SkillType.Flamethrower or KillStreakSkillData.SkillType.RocketLauncher);
             var (low, high) = skill != null ? (1, skill.MaxLevel) : (0, weapon.MaxLevel);
             var t0 = TimeToKill(weapon, low, skill, plain, tracer, shell);
             var top = TimeToKill(weapon, high, skill, plain, tracer, shell);

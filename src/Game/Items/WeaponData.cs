@@ -33,6 +33,10 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData
     [JsonPropertyName("selectedSkin")]
     public int selectedSkinIndex;
 
+    /// <summary>Reload times, swings and projectile damage of the weapon's object; none: the object's own.</summary>
+    [JsonPropertyName("weaponObject")]
+    public WeaponObjectContent? objectContent;
+
     [JsonIgnore]
     public WeaponChipData? ChipData => _chipData;
 
