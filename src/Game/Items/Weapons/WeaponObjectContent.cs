@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Quillmoor.Items;
+namespace Quillmoor.Items.Weapons;
 
 /// <summary>
 /// What a weapon's object is built with beside its stat block: how long its reloads take, what its swings do and
