@@ -1,7 +1,13 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
 
@@ -159,7 +165,7 @@ public sealed class AIAgent : Behaviour
             {
                 var damage = weapon.SharedParamsAtLvl(profile.WeaponLevel)?.GetParamValue(EquipmentParamType.Damage) ?? weapon.Params.Damage;
                 var cap = 20f + 2.5f * profile.BotRankIndex;
-                gun.damageOverride = (int)Math.Round(Math.Min(damage * profile.GlovesDamageMultiplier, cap), MidpointRounding.ToEven);
+                gun.damageOverride = Math.Min(damage * profile.GlovesDamageMultiplier, cap);
                 gun.weaponLevelOverride = profile.WeaponLevel;
             }
         }
@@ -263,7 +269,7 @@ public sealed class AIAgent : Behaviour
         if (!string.IsNullOrEmpty(aiName))
             // The record of the life before this one names the same body: filled as dead it says the body left, so a
             // round's end builds none.
-            Quillmoor.Battle.EventHandler.OnRemoteActorChange(aiName, _lastLifeRecord is { } spent ? Fill(spent, false) : BuildPlayer(false), false);
+            EventHandler.OnRemoteActorChange(aiName, _lastLifeRecord is { } spent ? Fill(spent, false) : BuildPlayer(false), false);
     }
 
     private void SetupTeams()

@@ -9,8 +9,15 @@ using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Framework;
 
@@ -252,8 +259,8 @@ public class AppRootTests
         App.GoToMenu(Quillmoor.Framework.UI.UIScreenType.Home);
         harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 5, "the menu");
         AppHarness.Press(MenuScene.BattleButtonName);
-        Assert.Equal(user.Profile.DisplayName, Quillmoor.Battle.QMNetwork.NickName);
-        Assert.Equal(harness.Config.AllScenes[0].SceneName, Quillmoor.Battle.QMNetwork.CurrentRoom!.SceneName);
+        Assert.Equal(user.Profile.DisplayName, Quillmoor.Battle.Core.Network.QMNetwork.NickName);
+        Assert.Equal(harness.Config.AllScenes[0].SceneName, Quillmoor.Battle.Core.Network.QMNetwork.CurrentRoom!.SceneName);
         harness.RunUntil(() => File.Exists(harness.MainSavePath), 30, "the save");
 
         var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!;
@@ -275,7 +282,7 @@ public class AppRootTests
 
         using var harness = new AppHarness(config: null, shippedContent: true);
         harness.CreateRoot();
-        var data = Quillmoor.Battle.MultiPlayerGameData.Instance!;
+        var data = Quillmoor.Battle.Config.MultiPlayerGameData.Instance!;
 
         Assert.Equal(
             (data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency),
@@ -312,7 +319,7 @@ public class AppRootTests
     }
 
     [Fact]
-    public void Gloves_sets_and_a_replaced_profile_reset_the_weapon_caches_other_slots_only_request_a_save()
+    public void Worn_gear_sets_and_a_replaced_profile_reset_the_weapon_caches_other_slots_only_request_a_save()
     {
         using var harness = new AppHarness(config: null, shippedContent: true);
         var app = harness.CreateRoot();
@@ -321,15 +328,22 @@ public class AppRootTests
         var set = loadout.SelectSet!;
         var gloves = App.Inventory.AllGloves[0];
         var armor = App.Inventory.Items.OfType<ArmorData>().First();
+        var helmet = App.Inventory.AllHelmet[0];
+        var rifle = set.GetSlotItem(LoadoutSlotType.Primary);
 
         var cached = weapon.ParamsMod;
         app.Persistence.MarkSaved();
-        set.Equip(LoadoutSlotType.Armor, armor);
+        set.Equip(LoadoutSlotType.Primary, rifle);
         Assert.Same(cached, weapon.ParamsMod);
         Assert.True(app.Persistence.HasUnsavedBusinessChange);
 
-        set.Equip(LoadoutSlotType.Gloves, gloves);
-        Assert.NotSame(cached, weapon.ParamsMod);
+        // Gloves, armour and a helmet all add to the set's damage bonus.
+        foreach (var (slot, item) in new (LoadoutSlotType, Quillmoor.Items.ItemData)[] { (LoadoutSlotType.Gloves, gloves), (LoadoutSlotType.Armor, armor), (LoadoutSlotType.Head, helmet) })
+        {
+            set.Equip(slot, item);
+            Assert.NotSame(cached, weapon.ParamsMod);
+            cached = weapon.ParamsMod;
+        }
 
         cached = weapon.ParamsMod;
         CloudSaveManager.RaiseProfileReplaced();
@@ -341,7 +355,7 @@ public class AppRootTests
     }
 
     [Fact]
-    public void Talent_levels_and_gloves_upgrades_reset_the_weapon_caches_profile_changes_only_mark_dirty()
+    public void Talent_levels_and_worn_gear_upgrades_reset_the_weapon_caches_profile_changes_only_mark_dirty()
     {
         using var harness = new AppHarness(config: null, shippedContent: true);
         var app = harness.CreateRoot();
@@ -355,10 +369,17 @@ public class AppRootTests
         Assert.NotSame(cached, weapon.ParamsMod);
         Assert.True(app.Persistence.IsDirty);
 
-        var gloves = App.Inventory.AllGloves.First(g => g.CanUpgrade(1));
-        cached = weapon.ParamsMod;
-        gloves.Upgrade(1);
-        Assert.NotSame(cached, weapon.ParamsMod);
+        // Gloves, armour and helmets may all carry a damage bonus.
+        foreach (var gear in new UpgradableEquipmentItemData[]
+                 {
+                     App.Inventory.AllGloves.First(g => g.CanUpgrade(1)), App.Inventory.Items.OfType<ArmorData>().First(a => a.CanUpgrade(1)),
+                     App.Inventory.AllHelmet.First(h => h.CanUpgrade(1)),
+                 })
+        {
+            cached = weapon.ParamsMod;
+            gear.Upgrade(1);
+            Assert.NotSame(cached, weapon.ParamsMod);
+        }
 
         // Display name, currencies and regions only mark the save dirty: no business write.
         app.Persistence.MarkSaved();

@@ -4,6 +4,9 @@ using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Items.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Smoke;
@@ -23,6 +26,20 @@ public class GearScreensWindowTests
     {
         Shoot("gear-equipment.png", fixture =>
         {
+            var window = fixture.Screens.Equipment;
+            window.SelectedSlot = fixture.Set.GetSlot(LoadoutSlotType.Primary);
+            window.gameObject.SetActive(true);
+        });
+    }
+
+    [WindowFact]
+    public void Equipment_window_shows_the_upgraded_rifle_against_its_maximum()
+    {
+        Shoot("gear-equipment-upgraded.png", fixture =>
+        {
+            var rifle = fixture.Item<WeaponData>("w_ar_kestrel");
+            rifle.Amount = 1;
+            rifle.CurrentLevel = 2;
             var window = fixture.Screens.Equipment;
             window.SelectedSlot = fixture.Set.GetSlot(LoadoutSlotType.Primary);
             window.gameObject.SetActive(true);

@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
@@ -57,6 +58,23 @@ public class OfferScreensWindowTests
             var popup = OfferScreens.DailyOfferPopup(popups, null);
             OfferScreens.DailyOfferCarousel(canvas, new System.Numerics.Vector2(-415f, -160f), popup);
             popup.Show(offer.CurrentOffer, null);
+        });
+    }
+
+    [WindowFact]
+    public void Weapon_try_popup_draws_the_weapons_base_stats()
+    {
+        Shoot("offers-weapon-try.png", (canvas, popups, catalog) =>
+        {
+            var inventory = new GameObject("Inventory").AddComponent<Inventory>();
+            inventory.Data = new InventoryData(catalog.weapons.Where(w => w.UniqueId == "w_ar_halberd"));
+            ((FakeItemHost)ItemHost.Current!).Inventory = inventory;
+            var offer = new WeaponTry { LevelNumber = static () => 3 };
+            for (var i = 0; i < 2; i++)
+                offer.OnLevelLoaded();
+            var popup = OfferScreens.WeaponTryPopup(popups);
+            popup.Offer = offer;
+            popup.Show(null);
         });
     }
 

@@ -1,5 +1,7 @@
 // Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Launch;
 using Quillmoor.CloudSave;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
@@ -9,12 +11,20 @@ using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
 using Quillmoor.Platform.Purchases;
 using Quillmoor.Profile;
 using Quillmoor.Profile.Goals;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.Notifications;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Framework.Root;
 
@@ -284,7 +294,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         base.Load(root, document);
     }
 
-    protected override SavePersistence CreatePersistence() => _environment.CreatePersistence?.Invoke() ?? base.CreatePersistence();
+    protected override SavePersistence CreatePersistence() => _environment.CreatePersistence?.Invoke() ?? SavePersistence.CreateForProcess(CustomPrefsSettings.Instance);
 
     protected override void Awake()
     {
@@ -583,13 +593,13 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
-            loadout.OnLoadoutEquippedChanged += OnGlovesEquipped;
+            loadout.OnLoadoutEquippedChanged += OnGearEquipped;
             loadout.OnSelectedIndexChanged += OnSelectedSetChanged;
         }
         if (InventoryComponent is { } items)
         {
-            foreach (var gloves in items.AllGloves)
-                gloves.Upgraded += OnGlovesUpgraded;
+            foreach (var gear in BonusGear(items))
+                gear.Upgraded += OnGearUpgraded;
         }
         CloudSaveManager.OnProfileReplaced += ResetWeaponParamMods;
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
@@ -616,14 +626,14 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
-            loadout.OnLoadoutEquippedChanged -= OnGlovesEquipped;
+            loadout.OnLoadoutEquippedChanged -= OnGearEquipped;
             loadout.OnSelectedIndexChanged -= OnSelectedSetChanged;
         }
         if (_inventory != null)
         {
             _inventory.ItemAmountChanged -= OnItemAmountChanged;
-            foreach (var gloves in _inventory.AllGloves)
-                gloves.Upgraded -= OnGlovesUpgraded;
+            foreach (var gear in BonusGear(_inventory))
+                gear.Upgraded -= OnGearUpgraded;
         }
         CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
         if (_talents != null)
@@ -654,15 +664,19 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>Equipping requests a save (which also releases the cloud start-up hold).</summary>
     private static void OnLoadoutEquippedChanged(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem) => AppBase.SaveGame();
 
-    private void OnGlovesEquipped(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
+    // Every item of a set adds its stats to the set's damage bonus: gloves, and a helmet or armour that carries one.
+    private void OnGearEquipped(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
     {
-        if (slot == LoadoutSlotType.Gloves)
+        if (slot is LoadoutSlotType.Gloves or LoadoutSlotType.Head or LoadoutSlotType.Armor)
             ResetWeaponParamMods();
     }
 
+    private static IEnumerable<UpgradableEquipmentItemData> BonusGear(Inventory items)
+        => items.AllGloves.Concat<UpgradableEquipmentItemData>(items.AllHelmet).Concat(items.AllEquipments.OfType<ArmorData>());
+
     private void OnSelectedSetChanged(int oldIndex, int newIndex) => ResetWeaponParamMods();
 
-    private void OnGlovesUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
+    private void OnGearUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
 
     // Talents feed every weapon's effective stats.
     private void OnTalentLevelChanged()
@@ -715,7 +729,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
 
     int IItemHost.HardCurrency => _userData.HardCurrency;
 
-    int IItemHost.GetItemVideoViewed(Economy.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
+    int IItemHost.GetItemVideoViewed(Battle.Core.Vocabulary.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
 
     void IItemHost.OnEquipmentUpgraded() => _userData.Statistics.Upgraded();
 
