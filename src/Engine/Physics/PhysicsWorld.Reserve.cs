@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
         _endedPairs.EnsureCapacity(room);
         _candidates.EnsureCapacity(room);
         _syncQueue.EnsureCapacity(room);
+        if (_slotKeys.Length < room)
+            _slotKeys = new int[room];
         _islandParent.EnsureCapacity(room);
         _islandSize.EnsureCapacity(room);
         _islandStill.EnsureCapacity(room);
