@@ -1,9 +1,8 @@
 // Bots: the bots that join a match, their bodies, aim, names and equipment.
 using System.Collections;
 using BrindleAI;
-using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks.Units;
@@ -48,7 +47,7 @@ public sealed class AIManager : Singleton<AIManager>
 
     private bool OneTeam => Host?.IsOneTeamMode ?? false;
 
-    private static float RespawnTime => MultiPlayerGameData.Instance?.PlayerRespawnTime ?? DefaultRespawnTime;
+    private static float RespawnTime => MatchConfig.View<IMatchSettings>()?.PlayerRespawnTime ?? DefaultRespawnTime;
 
     protected override void Awake()
     {
@@ -62,7 +61,7 @@ public sealed class AIManager : Singleton<AIManager>
         EventHandler.OnMatchStart += OnMatchStart;
         EventHandler.OnRoundEnd += OnRoundEnd;
         _subscribed = true;
-        if (MultiPlayerGameData.Instance is { BotKsEnabled: true })
+        if (MatchConfig.View<IBotsConfig>() is { BotKsEnabled: true })
             gameObject.AddComponent<BotKillStreakManager>();
         // A full room's bursts keep this many tracers in flight at their busiest.
         BulletScript.Prepare(PreparedBullets);
@@ -244,7 +243,7 @@ public sealed class AIManager : Singleton<AIManager>
 
     private AIAgent? SpawnNew(Team team)
     {
-        var template = MultiPlayerGameData.Instance?.GetBot(team, -1);
+        var template = MatchConfig.View<IBotsConfig>()?.GetBot(team, -1);
         if (template == null)
         {
             Log.Error($"[AIManager] no bot template for team {team}; no bot joins");
@@ -295,7 +294,7 @@ public sealed class AIManager : Singleton<AIManager>
             Log.Info($"[AIManager] {dead.AIName} left: no place in {team}");
             return null;
         }
-        var template = MultiPlayerGameData.Instance?.GetBot(team, dead.Id);
+        var template = MatchConfig.View<IBotsConfig>()?.GetBot(team, dead.Id);
         if (template == null)
         {
             Log.Error($"[AIManager] no bot template {dead.Id} for team {team}; {dead.AIName} stays out");

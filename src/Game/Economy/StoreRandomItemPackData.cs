@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;

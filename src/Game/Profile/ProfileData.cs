@@ -1,5 +1,4 @@
 // Profile: the player profile and its save, currencies, regions, statistics and leaderboards.
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.UI;
@@ -7,13 +6,13 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 using Quillmoor.KillStreaks;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
+using Quillmoor.Merge;
 
 namespace Quillmoor.Profile;
 
@@ -114,7 +113,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
     /// <summary>The match configuration the profile reads (the central one unless set); none skips those steps.</summary>
     public IProfileConfig? Config
     {
-        get => _config ?? MultiPlayerGameData.Instance;
+        get => _config ?? MatchConfig.View<IProfileConfig>();
         set => _config = value;
     }
 

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
@@ -33,7 +33,7 @@ public class RankData : ISaveable, IRestoreResettable
     public Action<int, int>? RewardSink { get; set; }
 
     /// <summary>The rank table: the match configuration's when it sets one, else the resource "RankConfig".</summary>
-    public static RankConfigData? Config => MultiPlayerGameData.Instance?.RankConfig ?? Resources.Load<RankConfigData>(RankConfigData.ResourcePath);
+    public static RankConfigData? Config => MatchConfig.View<IProfileRules>()?.RankConfig ?? Resources.Load<RankConfigData>(RankConfigData.ResourcePath);
 
     public static int MaxRankIndex => Config is not { } config ? DefaultRankCount - 1 : config.Count - 1;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Profile;
@@ -82,7 +82,7 @@ public class StatisticsData : ISaveable, IRestoreResettable
         else
             ScenesStatistics.Add(scene);
         MaxKills = scene.Kills;
-        var config = MultiPlayerGameData.Instance;
+        var config = MatchConfig.View<IProfileRules>();
         winStreak += scene.WinTimes >= 1
             ? config?.StreakWhenGameWin ?? DefaultStreakWhenGameWin
             : config?.StreakWhenGameLose ?? DefaultStreakWhenGameLose;
@@ -98,7 +98,7 @@ public class StatisticsData : ISaveable, IRestoreResettable
     /// <summary>An equipment or talent upgrade subtracts the configured step (by default −5, so it adds 5), never below 0.</summary>
     public void Upgraded()
     {
-        var step = MultiPlayerGameData.Instance?.StreakWhenUpgradeOrBuyWeapon ?? DefaultStreakWhenUpgradeOrBuyWeapon;
+        var step = MatchConfig.View<IProfileRules>()?.StreakWhenUpgradeOrBuyWeapon ?? DefaultStreakWhenUpgradeOrBuyWeapon;
         winStreak = (int)Math.Max(0L, (long)winStreak - step);
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.MatchFlow;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
@@ -17,7 +16,7 @@ public sealed class AchievementVictory : AchievementData
     public override AchievementType AchievementType => AchievementType.Victory;
 
     public override string Descrition()
-        => FormatDescription(requireAmount, MultiPlayerGameData.Instance?.GetGameModeData(gameMode)?.GameModeName ?? gameMode.ToString());
+        => FormatDescription(requireAmount, MatchConfig.View<IProfileRules>()?.GameModeName(gameMode) ?? gameMode.ToString());
 
     public void OnRoundEnd()
     {

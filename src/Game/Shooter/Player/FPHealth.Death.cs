@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.MatchFlow;
 
 namespace VantageFPS.Runtime;
@@ -23,7 +23,7 @@ public partial class FPHealth
         var killCamera = hooks.CreateKillCamera?.Invoke(transform.position, transform.rotation);
         if (killCamera != null)
         {
-            var type = MultiPlayerGameData.Instance?.killCameraType ?? KillCameraType.OrbitTarget;
+            var type = MatchConfig.View<IMatchSettings>()?.KillCameraType ?? KillCameraType.OrbitTarget;
             if (type == KillCameraType.ObserveDeath)
                 killCamera.PositionedAndLookAt(transform);
             else

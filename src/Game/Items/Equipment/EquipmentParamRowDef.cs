@@ -1,7 +1,7 @@
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 
-namespace Quillmoor.Battle.Config;
+namespace Quillmoor.Items.Equipment;
 
 /// <summary>How the screens show one equipment stat.</summary>
 public sealed class EquipmentParamRowDef

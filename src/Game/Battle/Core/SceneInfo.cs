@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Quillmoor.Battle.Config;
+namespace Quillmoor.Battle.Core;
 
 /// <summary>One map: its display name (also the analytics name), the scene to load, players and round time.</summary>
 public sealed class SceneInfo

@@ -2,7 +2,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 
-namespace Quillmoor.Battle.Config;
+namespace Quillmoor.Items;
 
 /// <summary>Icon and title of each item type, loaded from the resource "ItemConfigData". The first row of a type wins.</summary>
 public sealed class ItemConfigData : DataAsset, IConfigDefinition<ItemConfigData>

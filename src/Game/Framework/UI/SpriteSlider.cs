@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.Framework.UI;
 
 /// <summary>A bar that shows <see cref="fillAmount"/> (0..1) through its horizontally filled image.</summary>
 public sealed class SpriteSlider : Behaviour

@@ -1,4 +1,4 @@
-namespace Quillmoor.Battle.MatchFlow;
+namespace Quillmoor.Battle.Core;
 
 /// <summary>How the death camera behaves.</summary>
 public enum KillCameraType

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;
 
-namespace Quillmoor.Battle.Config;
+namespace Quillmoor.Items;
 
 /// <summary>Foreground and background colour of each item tier, loaded from the resource "ColorData".</summary>
 public sealed class ColorData : DataAsset, IConfigDefinition<ColorData>

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 
-namespace Quillmoor.Battle.MatchFlow;
+namespace Quillmoor.Bots;
 
 /// <summary>Armour that bots of a rank range may wear.</summary>
 public sealed class BotArmorCandidate

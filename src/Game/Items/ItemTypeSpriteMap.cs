@@ -3,7 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 
-namespace Quillmoor.Battle.Config;
+namespace Quillmoor.Items;
 
 /// <summary>The icon and title of one item type.</summary>
 public sealed class ItemTypeSpriteMap : ITitled

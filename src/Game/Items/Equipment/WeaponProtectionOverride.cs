@@ -3,7 +3,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
 
-namespace Quillmoor.Battle.MatchFlow;
+namespace Quillmoor.Items.Equipment;
 
 /// <summary>Which protection stat counts against a given weapon.</summary>
 public sealed class WeaponProtectionOverride
