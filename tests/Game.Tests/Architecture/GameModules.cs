@@ -86,6 +86,8 @@ internal static class GameModules
         // The shooter runtime's shared contracts keep its namespace but are the match's vocabulary.
         ["VantageFPS.Runtime.IHealth"] = MatchCore,
         ["VantageFPS.Runtime.IWeaponID"] = MatchCore,
+        ["VantageFPS.Runtime.WeaponID"] = MatchCore,
+        ["VantageFPS.Runtime.DropProperties"] = MatchCore,
     };
 
     /// <summary>The part that owns <paramref name="type"/>: its own entry (or its outer type's), else its namespace's part.</summary>

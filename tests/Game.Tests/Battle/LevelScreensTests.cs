@@ -13,6 +13,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Menus.PlayerInfo;
 using Quillmoor.Platform.Purchases;
 using VantageFPS.Runtime;
 

@@ -148,7 +148,7 @@ public sealed class StartupBannerPopupTests : IDisposable
     {
         _control.StarterPackTimeGate = new TimeGate { timeSpan = new TimeSpanWrapper(3, 0, 0, 0) };
         _service.AutoAnswer = PurchaseAnswer.Success;
-        _goals.Host.Store!.Buy(_startPack, Quillmoor.Economy.Currency.Iap, 1, _results.Add);
+        _goals.Host.Store!.Buy(_startPack, Quillmoor.Battle.Core.Vocabulary.Currency.Iap, 1, _results.Add);
         Pump(() => _results.Count > 0);
         Assert.Equal(Start, _control.BannerTypeToShow);
 

@@ -37,7 +37,7 @@ public class StoreWindowTests
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.1, "the odds popup looks empty");
     }
 
-    private static DecodedPicture Shoot(string fileName, Action<StoreScreens.Built, Quillmoor.Items.ItemCatalog> show)
+    private static DecodedPicture Shoot(string fileName, Action<StoreScreens.Built, Quillmoor.Battle.Config.ItemCatalog> show)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);

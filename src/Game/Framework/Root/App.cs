@@ -444,7 +444,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         daily.RootValid = static () => Root != null;
         daily.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
         daily.FirstSession = static () => AppBase<App>.FirstSession;
-        if (Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
+        if (Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
         {
             catalog.Link();
             daily.Sequences = catalog.dailyBonus;
@@ -457,7 +457,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     private void BindStartupPromos()
     {
         var promos = PromoComponent;
-        promos._promos = Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource)?.startupPromos ?? [];
+        promos._promos = Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource)?.startupPromos ?? [];
         promos.Situation = static () => User is { Statistics: { } s }
             ? new Economy.StartupPromoController.PlayerSituation(s.PlayedCount, s.Kills, s.Deaths, s.WinStreak)
             : null;
@@ -488,7 +488,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             usePlayingTime = MultiPlayerGameData.Instance?.StarterPackWindowPlayingTime ?? false,
             account = new UserAccountAge(),
         };
-        if (Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
+        if (Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
             banners.StarterPackData = catalog.FindPack(Menus.Goals.NewbieScreen.OfferPackId);
     }
 

@@ -76,7 +76,7 @@ public class AppHubServices : NoHubServices
     /// <summary>The shipped catalogue's bundles, then its cases.</summary>
     /// <summary>The bundles and pools; the daily deals sell only through their own offer.</summary>
     public override IReadOnlyList<IBuyable> StoreCatalogue
-        => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog
+        => Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog
             ? [.. catalog.packs.Where(p => !catalog.discountPacks.Contains(p)), .. catalog.pools]
             : [];
 

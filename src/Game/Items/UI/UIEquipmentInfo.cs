@@ -82,7 +82,7 @@ public sealed class UIEquipmentInfo : Behaviour
     {
         if (weapon.Catagory == WeaponCatagory.Melee)
             return new EquipmentParams([new(EquipmentParamType.Damage, MeleeDamage)]);
-        var (clip, reserve, rate, damage) = VantageFPS.Runtime.WeaponObjects.DefaultsOf(weapon.Catagory);
+        var (clip, reserve, rate, damage) = WeaponCatagoryModels.DefaultsOf(weapon.Catagory);
         return new EquipmentParams(
         [
             new(EquipmentParamType.Damage, damage),

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.MatchFlow;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Profile.Goals;
@@ -20,7 +19,7 @@ public sealed class AchievementVictory : AchievementData
 
     public void OnRoundEnd()
     {
-        if (GameManagerMultiPlayer.Instance is { IsLocalPlayerWin: true } match && match.GameMode == gameMode)
+        if (MatchDriver.Current is { IsLocalPlayerWin: true } match && match.GameMode == gameMode)
             Count();
     }
 

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
@@ -77,7 +76,7 @@ public static class LocalPlayerWeapons
             (UGUICrosshair.Instance ?? ScreenCrosshairBuilder.Build(hud)).OnPlayerSpawn();
         // The prompt and the pick-up notices live on the battle HUD.
         if (hud != null)
-            player.pickupItemSystem.hud = hud.GetComponent<UIHUDManager>();
+            player.pickupItemSystem.hud = hud.GetComponent<IPickupHud>();
         // An armed player's crosshair shows, and the aim assist may look for targets.
         GameRuntime.showCrosshair = true;
         SimpleInventoryMobile inventory;

@@ -124,7 +124,7 @@ public class PickableItem : Behaviour, IPickableItem, IPoolable
     public void SetData(int[]? values)
     {
         data = values;
-        if (skinInstance == null || values is not { Length: >= 4 } || values[3] < 0 || weapon?.WeaponData is not { } weaponData)
+        if (skinInstance == null || values is not { Length: >= 4 } || values[3] < 0 || weapon?.WeaponData is not WeaponData weaponData)
             return;
         skinInstance.SetSkin(weaponData.GetSkinByIndex(values[3]));
     }

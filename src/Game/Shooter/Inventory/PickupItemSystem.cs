@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
@@ -13,7 +12,7 @@ namespace VantageFPS.Runtime;
 [Serializable]
 public class PickupItemSystem : IPickupItemSystem
 {
-    public UIHUDManager? hud;
+    public IPickupHud? hud;
 
     private IInventory? inventory;
     private IHealth? health;
@@ -46,9 +45,9 @@ public class PickupItemSystem : IPickupItemSystem
 
     public void SetHealth(IHealth? value) => health = value;
 
-    public UIHUDManager? GetHUD() => hud;
+    public IPickupHud? GetHUD() => hud;
 
-    public void SetHUD(UIHUDManager? value) => hud = value;
+    public void SetHUD(IPickupHud? value) => hud = value;
 
     /// <summary>The player's auto pick-up setting.</summary>
     public Func<bool> AutoPickupSource { get; set; } = static () => App.Settings?.AutoPickupWeapon ?? false;

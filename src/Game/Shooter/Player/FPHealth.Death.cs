@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.MatchFlow;
 
 namespace VantageFPS.Runtime;
 

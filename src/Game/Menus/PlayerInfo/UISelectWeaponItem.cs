@@ -1,10 +1,11 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 
-namespace Quillmoor.Battle.Screens;
+namespace Quillmoor.Menus.PlayerInfo;
 
 /// <summary>
 /// One weapon of the weapon popup: its picture, name and trial marker; a tap takes an owned or trial weapon,

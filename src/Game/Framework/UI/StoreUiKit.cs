@@ -2,7 +2,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
-namespace Quillmoor.Economy.UI;
+namespace Quillmoor.Framework.UI;
 
 /// <summary>The store screens' drawing helpers and colours (the hub's palette).</summary>
 public static class StoreUiKit

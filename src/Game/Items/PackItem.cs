@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Items;
 
-namespace Quillmoor.Economy;
+namespace Quillmoor.Items;
 
 /// <summary>One entry of a pack or a receipt: an item and an amount.</summary>
 public class PackItem

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
+using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
@@ -8,14 +10,14 @@ using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 
-namespace Quillmoor.Items;
+namespace Quillmoor.Battle.Config;
 
 /// <summary>
 /// The shipped catalogue (assets/config/items.json): every item by kind, the new-game grant,
 /// the loadout sets and the store packs. Items name each other by unique id; the links are
 /// resolved once, when the file is checked after loading.
 /// </summary>
-public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
+public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>, IStoreCatalog
 {
     public static ItemCatalog Default => new();
 
@@ -78,6 +80,8 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>
     /// <summary>The inventory's items in catalogue order: each typed list follows it.</summary>
     [JsonIgnore]
     public IEnumerable<ItemData> Items => Lists().SelectMany(l => l.Items);
+
+    IReadOnlyList<Economy.StoreItemPackData> IStoreCatalog.Packs => packs;
 
     public ItemData? Find(string? id)
     {

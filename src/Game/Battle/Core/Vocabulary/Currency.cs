@@ -1,4 +1,4 @@
-namespace Quillmoor.Economy;
+namespace Quillmoor.Battle.Core.Vocabulary;
 
 /// <summary>How a purchase is paid; the member name is what analytics report.</summary>
 public enum Currency

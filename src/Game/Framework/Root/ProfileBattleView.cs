@@ -3,8 +3,9 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Profile;
 
-namespace Quillmoor.Profile;
+namespace Quillmoor.Framework.Root;
 
 /// <summary>The battle start's and the sign-in's view of the player's profile.</summary>
 public sealed class ProfileBattleView(ProfileData profile) : IBattleProfile, ISignInProfile
