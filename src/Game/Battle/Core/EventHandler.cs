@@ -57,18 +57,18 @@ public static class EventHandler
         remove => Hub.leaderBoard -= value;
     }
 
-    public static void FirePlayerSpawnEvent() => SafeInvoke.Raise(Hub.spawn, nameof(EventHandler));
+    public static void FirePlayerSpawnEvent() => EventUtil.InvokeEach(Hub.spawn, nameof(EventHandler));
 
-    public static void FireLocalPlayerDeath() => SafeInvoke.Raise(Hub.death, nameof(EventHandler));
+    public static void FireLocalPlayerDeath() => EventUtil.InvokeEach(Hub.death, nameof(EventHandler));
 
     public static void OnRemoteActorChange(string actorName, MultiPlayer actor, bool spawning)
-        => SafeInvoke.Raise(Hub.actors, actorName, actor, spawning, nameof(EventHandler));
+        => EventUtil.InvokeEach(Hub.actors, actorName, actor, spawning, nameof(EventHandler));
 
     public static void FireLocalKillEvent(KillInfo info) => EventUtil.InvokeEach(Hub.kill, info);
 
-    public static void CallOnMatchStart() => SafeInvoke.Raise(Hub.matchStart, nameof(EventHandler));
+    public static void CallOnMatchStart() => EventUtil.InvokeEach(Hub.matchStart, nameof(EventHandler));
 
-    public static void CallOnRoundEnd() => SafeInvoke.Raise(Hub.roundEnd, nameof(EventHandler));
+    public static void CallOnRoundEnd() => EventUtil.InvokeEach(Hub.roundEnd, nameof(EventHandler));
 
     public static void CallOnWeaponPicked(WeaponID weapon) => EventUtil.InvokeEach(Hub.weaponPicked, weapon);
 
