@@ -45,6 +45,13 @@ public static class EventHandler
         remove => Hub.roundEnd -= value;
     }
 
+    /// <summary>A bot killed a player or another bot: the killer's name.</summary>
+    public static event Action<string>? OnBotKill
+    {
+        add => Hub.botKill += value;
+        remove => Hub.botKill -= value;
+    }
+
     public static event Action<WeaponID>? OnWeaponPicked
     {
         add => Hub.weaponPicked += value;
@@ -66,6 +73,8 @@ public static class EventHandler
 
     public static void FireLocalKillEvent(KillInfo info) => EventUtil.InvokeEach(Hub.kill, info);
 
+    public static void FireBotKill(string killer) => EventUtil.InvokeEach(Hub.botKill, killer, nameof(EventHandler));
+
     public static void CallOnMatchStart() => EventUtil.InvokeEach(Hub.matchStart, nameof(EventHandler));
 
     public static void CallOnRoundEnd() => EventUtil.InvokeEach(Hub.roundEnd, nameof(EventHandler));
@@ -82,6 +91,7 @@ public static class EventHandler
         public Action? death;
         public Action<string, MultiPlayer, bool>? actors;
         public Action<KillInfo>? kill;
+        public Action<string>? botKill;
         public Action? matchStart;
         public Action? roundEnd;
         public Action<WeaponID>? weaponPicked;
