@@ -210,7 +210,7 @@ public sealed class AIManager : Singleton<AIManager>
         row.Kills++;
         Host?.SetPoint(1, GameMode.TDM, row.Team);
         Host?.SetPoint(1, GameMode.FFA, Team.All);
-        BotKillStreakManager.Instance?.OnBotKill(killer);
+        EventHandler.FireBotKill(killer);
     }
 
     public void SetBotDeath(string killed)

@@ -362,7 +362,7 @@ public sealed class HealthScript : Behaviour, IHealth
             SendMessage("PlayDeathAnimation");
         if (gunScript != null)
             gunScript.enabled = false;
-        SafeInvoke.Raise(OnDeath, gameObject, headShot, "[HealthScript]");
+        EventUtil.InvokeEach(OnDeath, gameObject, headShot, "[HealthScript]");
         if (AIManager.Instance is { } roster && Agent is { } agent)
             roster.OnBotDeath(agent);
         enabled = false;

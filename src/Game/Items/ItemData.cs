@@ -154,7 +154,7 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     public virtual Sprite? GetThumbnailForAmount(int amount) => Thumbnail;
 
     protected virtual void OnAmountChanged(int oldAmount, int newAmount)
-        => SafeInvoke.Raise(AmountChanged, oldAmount, newAmount, "ItemData");
+        => EventUtil.InvokeEach(AmountChanged, oldAmount, newAmount, "ItemData");
 
     public virtual SaveValue? Save(SaveDocument document)
     {

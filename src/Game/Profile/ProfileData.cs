@@ -220,7 +220,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
             if (value == ctlCustomizeNotify)
                 return;
             ctlCustomizeNotify = value;
-            SafeInvoke.Raise(CtlCustomizeNotified, "ProfileData");
+            EventUtil.InvokeEach(CtlCustomizeNotified, "ProfileData");
         }
     }
 
@@ -233,7 +233,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
                 return;
             var old = selectedGameMode;
             selectedGameMode = value;
-            SafeInvoke.Raise(OnSelectedGameModeChanged, old, value, "ProfileData");
+            EventUtil.InvokeEach(OnSelectedGameModeChanged, old, value, "ProfileData");
         }
     }
 
@@ -299,9 +299,9 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
             return;
         _awake = true;
         if (_softCurrencyData != null)
-            _softCurrencyData.AmountChanged += (o, n) => SafeInvoke.Raise(OnSoftCurrencyChanged, o, n, "ProfileData");
+            _softCurrencyData.AmountChanged += (o, n) => EventUtil.InvokeEach(OnSoftCurrencyChanged, o, n, "ProfileData");
         if (_hardCurrencyData != null)
-            _hardCurrencyData.AmountChanged += (o, n) => SafeInvoke.Raise(OnHardCurrencyChanged, o, n, "ProfileData");
+            _hardCurrencyData.AmountChanged += (o, n) => EventUtil.InvokeEach(OnHardCurrencyChanged, o, n, "ProfileData");
         if (_creationDateTime.Ticks == 0)
         {
             _creationDateTime = AppDateTime.UtcNow;
@@ -315,7 +315,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
                 if (!item.Owned)
                     return;
                 item.AmountChanged -= _allWeaponHandler;
-                SafeInvoke.Raise(OnAllWeaponUnlocked, "ProfileData");
+                EventUtil.InvokeEach(OnAllWeaponUnlocked, "ProfileData");
             };
             item.AmountChanged += _allWeaponHandler;
         }

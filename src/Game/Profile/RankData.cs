@@ -170,7 +170,7 @@ public class RankData : ISaveable, IRestoreResettable
     /// <summary>Ranks gained and not yet shown.</summary>
     public int PendingRankUps => _pendingRankUps.Count;
 
-    protected internal void RaiseRankUp(int newRankIndex) => SafeInvoke.Raise(OnRankUp, newRankIndex, "RankData");
+    protected internal void RaiseRankUp(int newRankIndex) => EventUtil.InvokeEach(OnRankUp, newRankIndex, "RankData");
 
     public virtual SaveValue? Save(SaveDocument document)
         => new SaveObject { [SaveTag.RankIndex] = _rankIndex, [SaveTag.TotalXP] = _totalXP };

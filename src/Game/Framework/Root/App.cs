@@ -702,7 +702,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (credits <= 0)
             return;
         _userData.GainReward(0, credits);
-        SafeInvoke.Raise(Events.buyThanks, 0, credits, nameof(App));
+        EventUtil.InvokeEach(Events.buyThanks, 0, credits, nameof(App));
     }
 
     public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;

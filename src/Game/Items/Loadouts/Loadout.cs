@@ -62,7 +62,7 @@ public sealed class Loadout : ISaveable
                 return;
             var old = selectSetIndex;
             selectSetIndex = value;
-            SafeInvoke.Raise(OnSelectedIndexChanged, old, value, "Loadout");
+            EventUtil.InvokeEach(OnSelectedIndexChanged, old, value, "Loadout");
         }
     }
 
@@ -114,5 +114,5 @@ public sealed class Loadout : ISaveable
     }
 
     private void RaiseEquippedChanged(LoadoutSet set, LoadoutSlotType type, ItemData? oldItem, ItemData? newItem)
-        => SafeInvoke.Raise(OnLoadoutEquippedChanged, set, type, oldItem, newItem, "Loadout");
+        => EventUtil.InvokeEach(OnLoadoutEquippedChanged, set, type, oldItem, newItem, "Loadout");
 }

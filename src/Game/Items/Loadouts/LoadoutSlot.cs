@@ -49,7 +49,7 @@ public sealed class LoadoutSlot
             set = ItemHost.Current?.Loadout?.SelectSet;
         }
         set?.OnEquippedChangedEvt(slotType, old, newItem);
-        SafeInvoke.Raise(OnEquippedChanged, old, newItem, "LoadoutSlot");
+        EventUtil.InvokeEach(OnEquippedChanged, old, newItem, "LoadoutSlot");
         return true;
     }
 

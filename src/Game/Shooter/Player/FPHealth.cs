@@ -63,7 +63,7 @@ public partial class FPHealth : Behaviour, IHealth
             // Back to life (a level's revive): the next death runs its whole sequence again.
             if (value >= 1)
                 _deathHandled = false;
-            SafeInvoke.Raise(OnHealthChanged, this, value - old, nameof(FPHealth));
+            EventUtil.InvokeEach(OnHealthChanged, this, value - old, nameof(FPHealth));
             if (value > old)
                 RestoreFeedback();
         }
@@ -187,7 +187,7 @@ public partial class FPHealth : Behaviour, IHealth
         RaiseArmorChanged();
     }
 
-    public void RaiseArmorChanged() => SafeInvoke.Raise(OnArmorChanged, this, nameof(FPHealth));
+    public void RaiseArmorChanged() => EventUtil.InvokeEach(OnArmorChanged, this, nameof(FPHealth));
 
     public bool RegenirationIsActive() => useRegeniration;
 
