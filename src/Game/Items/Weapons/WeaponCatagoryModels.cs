@@ -14,7 +14,10 @@ public static class WeaponCatagoryModels
         _ => GunShape.Assault,
     };
 
-    /// <summary>The stats a weapon object carries for data that names none: magazine, reserve, shots a second, damage a pellet.</summary>
+    /// <summary>
+    /// The stats a weapon object carries for a weapon the catalogue does not describe: magazine, reserve, shots a
+    /// second, damage a pellet. Only a guard: every shipped weapon names its own (see <see cref="WeaponData.FightStats"/>).
+    /// </summary>
     public static (int Clip, int Reserve, float Rate, int Damage) DefaultsOf(WeaponCatagory category) => category switch
     {
         WeaponCatagory.Pistol => (12, 48, 4f, 25),
