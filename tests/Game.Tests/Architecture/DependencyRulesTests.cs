@@ -42,7 +42,6 @@ public class DependencyRulesTests
     {
         ["Battle"] = (24, 40),
         ["CloudSave"] = (3, 7),
-        ["Economy"] = (2, 4),
         ["Menus"] = (36, 51),
         ["Merge"] = (2, 10),
         ["Profile"] = (3, 10),

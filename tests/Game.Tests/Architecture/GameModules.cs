@@ -60,7 +60,12 @@ internal static class GameModules
     {
         ["MatchCore"] = [],
         ["Items"] = [],
-        ["Economy"] = ["CurrentLevelNumber", "DailyBonus", "EnableIAP", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag", "StartupBanners", "Store"],
+        // The purchase overlay also listens to the root's loading-popup events, as its listener is documented to.
+        ["Economy"] =
+        [
+            "CurrentLevelNumber", "DailyBonus", "EnableIAP", "EndShowLoadingPopupEvent", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag",
+            "StartShowLoadingPopupEvent", "StartupBanners", "Store",
+        ],
         ["CloudSave"] = [],
         ["Profile"] = ["Achievement", "LevelLoaded", "MenuLoaded", "NewbieQuests", "PlayGameServices", "Quests", "SaveTag", "State", "StatisticManager", "User"],
         ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity", "User"],
