@@ -41,14 +41,11 @@ public class DependencyRulesTests
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
         ["Battle"] = (24, 40),
-        ["Bots"] = (1, 1),
         ["CloudSave"] = (3, 7),
-        ["Economy"] = (2, 4),
         ["Menus"] = (36, 51),
         ["Merge"] = (2, 10),
         ["Profile"] = (3, 10),
         ["Services"] = (3, 6),
-        ["Shooter"] = (2, 2),
     };
 
     public static TheoryData<string> Parts()

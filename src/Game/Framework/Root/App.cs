@@ -69,7 +69,6 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     private readonly List<string> _wakeSteps = [];
     private AppState _appState = AppState.Splash;
     private bool _firstSession;
-    private List<SaveableEntry>? _saveables;
     private AppEnvironment _environment = new();
     private IBattleProfile _profile = null!;
     private AppSettings _settings = null!;
@@ -218,24 +217,30 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     protected override int CurrentLevelNumber => _userData.Regions.Count > 0 ? _userData.Regions[0].CurrentLevel : 0;
 
     /// <summary>
-    /// The root's own saveables in their stored order; entry n has the place n × <see cref="SaveRegistry.RootSlotSpacing"/>.
-    /// The slots of subsystems not built yet hold none: such a subsystem registers itself with
-    /// <see cref="SaveRegistry"/> at its slot's place instead of editing this list.
+    /// The save document's top-level entries register with <see cref="SaveRegistry"/> in their stored
+    /// order, each at place n × <see cref="SaveRegistry.RootSlotSpacing"/>: the persistence base, the cloud
+    /// restore and the new-game reset all read that one list. Each is looked up at every save and load,
+    /// so a manager component that is not on the root answers none.
     /// </summary>
-    public override IReadOnlyList<SaveableEntry> Saveables => _saveables ??=
-    [
-        new(SaveTag.EquipmentChallenge, challenge),
-        new(SaveTag.Inventory, InventoryComponent),
-        new(SaveTag.User, _userData),
-        new(SaveTag.DailyBonus, Economy.DailyBonus.Current),
-        new(SaveTag.Talents, TalentsComponent),
-        new(SaveTag.Offers, Economy.Offers.Current),
-        new(SaveTag.Quests, QuestsComponent),
-        new(SaveTag.Achievement, AchievementsComponent),
-        new(SaveTag.StartupBanner, Economy.StartupBannerControl.Current),
-        new(SaveTag.NewbieQuest, NewbieQuestsComponent),
-        new(SaveTag.StartupPromo, PromoComponent),
-    ];
+    private void RegisterSaveables()
+    {
+        (SaveTag Key, Func<ISaveable?> Live)[] stored =
+        [
+            (SaveTag.EquipmentChallenge, () => challenge),
+            (SaveTag.Inventory, () => InventoryComponent),
+            (SaveTag.User, () => _userData),
+            (SaveTag.DailyBonus, static () => Economy.DailyBonus.Current),
+            (SaveTag.Talents, () => TalentsComponent),
+            (SaveTag.Offers, static () => Economy.Offers.Current),
+            (SaveTag.Quests, () => QuestsComponent),
+            (SaveTag.Achievement, () => AchievementsComponent),
+            (SaveTag.StartupBanner, static () => Economy.StartupBannerControl.Current),
+            (SaveTag.NewbieQuest, () => NewbieQuestsComponent),
+            (SaveTag.StartupPromo, () => PromoComponent),
+        ];
+        for (var i = 0; i < stored.Length; i++)
+            SaveRegistry.Register(stored[i].Key, i * SaveRegistry.RootSlotSpacing, stored[i].Live);
+    }
 
     /// <summary>The startup promotions live on the root, so their counts and records last the whole run.</summary>
     private Economy.StartupPromoController PromoComponent
@@ -300,6 +305,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     protected override void Awake()
     {
         _environment = AppEnvironment.Current;
+        RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
         base.Awake();

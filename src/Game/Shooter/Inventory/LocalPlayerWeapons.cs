@@ -71,7 +71,7 @@ public static class LocalPlayerWeapons
         if (player == null || player._FPCamera == null)
             return null;
         var user = App.User;
-        var catalogue = App.Inventory;
+        var catalogue = ItemHost.Current?.Inventory;
         var bomb = user?.Loadout?.SelectSet?.GetSlotItem(LoadoutSlotType.Exlosive) as PowerupBomb;
         if (bomb != null)
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };

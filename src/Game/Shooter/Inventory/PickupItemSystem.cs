@@ -1,6 +1,7 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Settings;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;
@@ -50,7 +51,7 @@ public class PickupItemSystem : IPickupItemSystem
     public void SetHUD(IPickupHud? value) => hud = value;
 
     /// <summary>The player's auto pick-up setting.</summary>
-    public Func<bool> AutoPickupSource { get; set; } = static () => App.Settings?.AutoPickupWeapon ?? false;
+    public Func<bool> AutoPickupSource { get; set; } = static () => AppSettings.Current.AutoPickupWeapon;
 
     private bool AutoPickup => AutoPickupSource();
 
