@@ -13,14 +13,21 @@ namespace Quillmoor.Game.Tests.Items.UI;
 /// <summary>Gear upgraded as a player does it: home, the loadout, a slot, the upgrade popup's price button.</summary>
 public sealed class GearUpgradeJourneyTests
 {
-    [Fact]
-    public void The_armours_upgrade_popup_shows_its_price_and_buys_the_step()
+    /// <summary>A new player at the equipment screen of the selected set's armour, reached from home.</summary>
+    internal static PlayerSession OpenArmour()
     {
-        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
         player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
         player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Armor));
         player.RunUntil(() => UIControl.Instance?.CurrentScreen?.ScreenType == UIScreenType.Equipment, 5, "the equipment screen");
+        return player;
+    }
+
+    [Fact]
+    public void The_armours_upgrade_popup_shows_its_price_and_buys_the_step()
+    {
+        using var player = OpenArmour();
         var loadout = App.User!.Loadout!;
         var armour = Assert.IsAssignableFrom<UpgradableEquipmentItemData>(loadout.Get(loadout.SelectSetIndex)!.GetSlot(LoadoutSlotType.Armor)!.Item);
         var level = armour.CurrentLevel;
@@ -45,10 +52,7 @@ public sealed class GearUpgradeJourneyTests
     [Fact]
     public void The_upgrade_popup_closes_by_its_close_button_and_the_equipment_screen_by_escape()
     {
-        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
-        player.ReachHome();
-        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
-        player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Armor));
+        using var player = OpenArmour();
         player.Click("UpgradeButton");
         var popup = UIControl.Instance!.GetPopup<UIEquipmentUpgradePopup>()!;
         player.Click(popup.transform.Find("Panel/CloseButton")!.gameObject);
