@@ -1,10 +1,11 @@
-using Quillmoor.Economy;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 using Quillmoor.Menus;
 
