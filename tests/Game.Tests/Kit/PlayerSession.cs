@@ -283,7 +283,8 @@ public sealed class PlayerSession : IDisposable
         return $"{(top != null ? PathOf(top) : "nothing")} at the centre; screen {current}";
     }
 
-    private static string PathOf(GameObject target)
+    /// <summary>The object's names from its root down, for messages.</summary>
+    public static string PathOf(GameObject target)
     {
         var names = new List<string>();
         for (var t = target.transform; t != null; t = t.parent)

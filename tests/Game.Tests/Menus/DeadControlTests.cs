@@ -157,7 +157,7 @@ public sealed partial class DeadControlTests
         foreach (var button in root.GetComponentsInChildren<Button>())
         {
             if (button.IsActive() && button.IsInteractable() && Listeners(button) == 0 && !Allowed(button))
-                dead.Add(PathOf(button.gameObject) + " (button)");
+                dead.Add(PlayerSession.PathOf(button.gameObject) + " (button)");
         }
         var toggles = root.GetComponentsInChildren<Toggle>();
         foreach (var toggle in toggles)
@@ -166,7 +166,7 @@ public sealed partial class DeadControlTests
             var answered = toggle.onValueChanged.listenerCount > 0 || OtherClickHandler(toggle)
                 || (toggle.group != null && toggles.Any(t => t != toggle && t.group == toggle.group && t.onValueChanged.listenerCount > 0));
             if (toggle.IsActive() && toggle.IsInteractable() && !answered && !Allowed(toggle))
-                dead.Add(PathOf(toggle.gameObject) + " (toggle)");
+                dead.Add(PlayerSession.PathOf(toggle.gameObject) + " (toggle)");
         }
     }
 
@@ -179,7 +179,7 @@ public sealed partial class DeadControlTests
 
     private static bool Allowed(Selectable control)
     {
-        var path = PathOf(control.gameObject);
+        var path = PlayerSession.PathOf(control.gameObject);
         return s_quiet.Any(q => path.EndsWith(q.Path, StringComparison.Ordinal));
     }
 
@@ -215,14 +215,5 @@ public sealed partial class DeadControlTests
                 return point;
         }
         return player.CanClick(button) ? player.Centre(button) : null;
-    }
-
-    private static string PathOf(GameObject target)
-    {
-        var names = new List<string>();
-        for (var t = target.transform; t != null; t = t.parent)
-            names.Add(t.gameObject.name);
-        names.Reverse();
-        return string.Join("/", names);
     }
 }
