@@ -52,6 +52,7 @@ public static class Journeys
     }
 
     /// <summary>Waits for the home screen, settled and on top.</summary>
-    public static void AssertHome(PlayerSession player)
-        => player.RunUntil(() => Hub.CurrentScreen?.ScreenType == UIScreenType.Home && Hub.fadeScreen is not { IsFading: true } && player.CanClick(HubScene.BattleButtonName), 5, "the home screen");
+    public static void AssertHome(PlayerSession player, double seconds = 5)
+        => player.RunUntil(() => UIControl.Instance is { CurrentScreen.ScreenType: UIScreenType.Home, fadeScreen: not { IsFading: true } } && player.CanClick(HubScene.BattleButtonName),
+            seconds, "the home screen");
 }

@@ -10,9 +10,9 @@ namespace Quillmoor.Game.Tests.Kit;
 /// <summary>Whole matches played with the kit's hands: the player stands where it spawns, taps respawn when killed and clicks through the end screens.</summary>
 public static class PlayerMatches
 {
-    /// <summary>The end screens' buttons, in the order they come up.</summary>
+    /// <summary>The end screens' buttons; the rank-up popup's before the reward screen's, which waits under it.</summary>
     private static readonly string[] s_finishButtons =
-        [UITDMFinish.ContinueButtonName, UITDMFinish.Step2ContinueButtonName, UIFinishReward.ContinueButtonName, UIRankUpPopup.OkButtonName];
+        [UITDMFinish.ContinueButtonName, UITDMFinish.Step2ContinueButtonName, UIRankUpPopup.SkipButtonName, UIRankUpPopup.OkButtonName, UIFinishReward.ContinueButtonName];
 
     /// <summary>From the settled home screen: the battle button, the round to its end, the end screens, home again.</summary>
     public static void PlayQuickBattleToTheEnd(this PlayerSession player, double roundSeconds = 400)
@@ -37,7 +37,8 @@ public static class PlayerMatches
         deadline = Time.unscaledTime + 120;
         while (App.State != AppState.Menus || UIControl.Instance == null)
         {
-            Assert.True(Time.unscaledTime < deadline, $"the end screens did not lead home; on top: {player.DescribeTop()}");
+            Assert.True(Time.unscaledTime < deadline, $"the end screens did not lead home; on top: {player.DescribeTop()}; buttons: "
+                + string.Join(", ", EngineObject.FindObjectsOfType<Engine.UI.Button>().Select(b => $"{b.gameObject.name}{(player.CanClick(b.gameObject) ? "" : " (covered)")}")));
             var clicked = false;
             foreach (var name in s_finishButtons)
             {
