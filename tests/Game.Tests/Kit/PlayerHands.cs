@@ -47,9 +47,14 @@ public sealed class PlayerHands(HeadlessHost host)
         return top != null && (top == target || top.transform.IsChildOf(target.transform));
     }
 
-    /// <summary>Presses and releases at the widget's centre; fails the test when something else is on top there.</summary>
+    /// <summary>
+    /// Presses and releases at the widget's centre once a press there reaches it (a widget shown this
+    /// frame is drawn, and hit, from the next); fails the test when it stays covered or hidden for a second.
+    /// </summary>
     public void Click(GameObject target)
     {
+        for (var frame = 0; frame < 60 && !CanClick(target); frame++)
+            host.Step();
         Assert.True(CanClick(target), $"'{target.name}' cannot be pressed: {(target.activeInHierarchy ? "covered by " + (TopAt(Centre(target))?.name ?? "nothing") : "not shown")}");
         ClickAt(Centre(target));
     }
