@@ -55,8 +55,32 @@ public sealed class PlayerHands(HeadlessHost host)
     {
         for (var frame = 0; frame < 60 && !CanClick(target); frame++)
             host.Step();
-        Assert.True(CanClick(target), $"'{target.name}' cannot be pressed: {(target.activeInHierarchy ? "covered by " + (TopAt(Centre(target))?.name ?? "nothing") : "not shown")}");
+        Assert.True(CanClick(target), $"'{PlayerSession.PathOf(target)}' cannot be pressed: {Why(target)}");
         ClickAt(Centre(target));
+    }
+
+    private string Why(GameObject target)
+    {
+        if (!target.activeInHierarchy)
+            return "not shown";
+        if (!Input.mousePresent)
+            return "the cursor is locked for mouse look";
+        return "covered by " + (TopAt(Centre(target)) is { } top ? PlayerSession.PathOf(top) : "nothing");
+    }
+
+    /// <summary>The active widget of that name a press reaches, else the first active one of that name, else none.</summary>
+    public GameObject? Find(string name)
+    {
+        GameObject? first = null;
+        foreach (var rect in EngineObject.FindObjectsOfType<RectTransform>())
+        {
+            if (rect.gameObject.name != name)
+                continue;
+            if (CanClick(rect.gameObject))
+                return rect.gameObject;
+            first ??= rect.gameObject;
+        }
+        return first;
     }
 
     /// <summary>A press and release at a screen point, whatever is there: the pointer moves there, presses for a frame, releases, and one more frame runs the click's effects.</summary>
