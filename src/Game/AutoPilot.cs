@@ -108,7 +108,6 @@ public sealed partial class AutoPilot : IDisposable
         StoreBuy,
         StoreClose,
         OpenCampaign,
-        StartLevel,
         WaitForLevel,
         FightLevel,
         LevelEnd,
@@ -378,9 +377,6 @@ public sealed partial class AutoPilot : IDisposable
                 break;
             case Step.OpenCampaign:
                 OpenCampaign();
-                break;
-            case Step.StartLevel:
-                StartLevel();
                 break;
             case Step.WaitForLevel when LevelDriver is { Playing: true } level:
                 Report($"level {LevelName(level)} started: {level.TotalEnemiesCount} enemies, {level.TimeLeft} s");

@@ -258,7 +258,7 @@ public class AppRootTests
 
         App.GoToMenu(Quillmoor.Framework.UI.UIScreenType.Home);
         harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 5, "the menu");
-        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.Press(MenuScene.BattleButtonName);
         Assert.Equal(user.Profile.DisplayName, Quillmoor.Battle.Core.Network.QMNetwork.NickName);
         Assert.Equal(harness.Config.AllScenes[0].SceneName, Quillmoor.Battle.Core.Network.QMNetwork.CurrentRoom!.SceneName);
         harness.RunUntil(() => File.Exists(harness.MainSavePath), 30, "the save");

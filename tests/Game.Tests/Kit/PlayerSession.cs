@@ -29,8 +29,7 @@ public sealed class PlayerSession : IDisposable
     private readonly GameSession _session;
     private readonly LogCapture _log;
     private readonly SaveTestFolder? _ownedFolder;
-    private readonly List<RaycastResult> _hits = [];
-    private readonly Vector3[] _corners = new Vector3[4];
+    private readonly PlayerHands _hands;
 
     private PlayerSession(HeadlessHost host, GameSession session, LogCapture log, string dataDir, SaveTestFolder? ownedFolder, StringWriter output)
     {
@@ -40,6 +39,7 @@ public sealed class PlayerSession : IDisposable
         DataDir = dataDir;
         _ownedFolder = ownedFolder;
         Output = output;
+        _hands = new PlayerHands(host);
     }
 
     public string DataDir { get; }
@@ -113,34 +113,15 @@ public sealed class PlayerSession : IDisposable
     }
 
     /// <summary>Where the widget is drawn on screen, in the event system's pixels.</summary>
-    public Rect DrawnRect(GameObject target)
-    {
-        var rect = target.transform as RectTransform ?? throw new InvalidOperationException(target.name + " is not a widget");
-        rect.GetWorldCorners(_corners);
-        var min = Vector2.Min(new Vector2(_corners[0].X, _corners[0].Y), new Vector2(_corners[2].X, _corners[2].Y));
-        var max = Vector2.Max(new Vector2(_corners[0].X, _corners[0].Y), new Vector2(_corners[2].X, _corners[2].Y));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
+    public Rect DrawnRect(GameObject target) => _hands.DrawnRect(target);
 
-    public Vector2 Centre(GameObject target) => DrawnRect(target).center;
+    public Vector2 Centre(GameObject target) => _hands.Centre(target);
 
     /// <summary>The top-most target the event system finds at <paramref name="point"/>.</summary>
-    public GameObject? TopAt(Vector2 point)
-    {
-        _hits.Clear();
-        UiSystem.current.RaycastAll(point, _hits);
-        return _hits.Count > 0 ? _hits[0].gameObject : null;
-    }
+    public GameObject? TopAt(Vector2 point) => _hands.TopAt(point);
 
     /// <summary>Whether a press at the widget's centre reaches it (or a child of it) rather than something drawn over it.</summary>
-    public bool CanClick(GameObject target)
-    {
-        // A cursor locked for mouse look reaches no widget: the player frees it with Escape first.
-        if (!target.activeInHierarchy || target.transform is not RectTransform || !Input.mousePresent)
-            return false;
-        var top = TopAt(Centre(target));
-        return top != null && (top == target || top.transform.IsChildOf(target.transform));
-    }
+    public bool CanClick(GameObject target) => _hands.CanClick(target);
 
     public bool CanClick(string name) => Find(name) is { } target && CanClick(target);
 
@@ -167,35 +148,10 @@ public sealed class PlayerSession : IDisposable
     }
 
     /// <summary>A press and release at a screen point, whatever is there.</summary>
-    public void ClickAt(Vector2 point)
-    {
-        var input = Input;
-        input.SetMousePosition(point);
-        Step();
-        input.SetMouseButton(0, true);
-        Step();
-        input.SetMouseButton(0, false);
-        Step();
-        Step();
-    }
+    public void ClickAt(Vector2 point) => _hands.ClickAt(point);
 
     /// <summary>A drag with the left button from one point to another over <paramref name="frames"/> frames.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 10)
-    {
-        var input = Input;
-        input.SetMousePosition(from);
-        Step();
-        input.SetMouseButton(0, true);
-        Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            input.SetMousePosition(Vector2.Lerp(from, to, i / (float)frames));
-            Step();
-        }
-        input.SetMouseButton(0, false);
-        Step();
-        Step();
-    }
+    public void Drag(Vector2 from, Vector2 to, int frames = 10) => _hands.Drag(from, to, frames);
 
     /// <summary>A key tapped: down for one frame, up the next.</summary>
     public void PressKey(KeyCode key)
@@ -283,7 +239,8 @@ public sealed class PlayerSession : IDisposable
         return $"{(top != null ? PathOf(top) : "nothing")} at the centre; screen {current}";
     }
 
-    private static string PathOf(GameObject target)
+    /// <summary>The object's names from its root down, for messages.</summary>
+    public static string PathOf(GameObject target)
     {
         var names = new List<string>();
         for (var t = target.transform; t != null; t = t.parent)

@@ -100,7 +100,12 @@ public static class StoreScreens
             var gate = page.gameObject.AddComponent<UIStoreOfferGate>();
             gate._placement = "shop_" + type;
             for (var c = 0; c < shelf.Count; c++)
-                gate._rules.Add(Rule(Card(page, shelf[c], c, shelf.Count, reference, popups), shelf[c]));
+            {
+                var card = Card(page, shelf[c], c, shelf.Count, reference, popups);
+                // The page's gate counts a tap on the card as an offer click; a case card has no such tap.
+                card.AddComponent<Button>();
+                gate._rules.Add(Rule(card, shelf[c]));
+            }
             page.gameObject.SetActive(false);
         }
         rect.gameObject.SetActive(false);
@@ -141,7 +146,6 @@ public static class StoreScreens
         var y = 250f - row * (s_card.Y + 12f) - s_card.Y / 2f;
         var id = (buyable as IUniqued)?.UniqueId ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var card = StoreUiKit.Panel9(page, CardPrefix + id, new Vector2(x, y), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
-        card.gameObject.AddComponent<Button>();
         var title = (buyable as ITitled)?.Title ?? id;
         StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(186f, 44f), title, 19, bold: true);
         var panel = card.gameObject.AddComponent<UIBuyPanel>();

@@ -46,7 +46,8 @@ internal static class LoadoutScreen
         var back = StoreUiKit.Panel9(parent, SetButtonPrefix, Vector2.Zero, new Vector2(200f, 70f), GearKit.Panel, raycast: true);
         var menu = back.gameObject.AddComponent<UILoadoutSetMenu>();
         menu.window = window;
-        back.gameObject.AddComponent<Button>().onClick.AddListener(menu.OnClick);
+        // One copy of this template per set: a bound call travels with each copy.
+        back.gameObject.AddComponent<Button>().onClick.AddPersistentListener(menu, nameof(UILoadoutSetMenu.OnClick));
         var rect = back.rectTransform;
         var normal = GearKit.Picture(rect, "Normal", Vector2.Zero, new Vector2(200f, 70f), new Color(1f, 1f, 1f, 0.04f));
         var select = GearKit.Picture(rect, "Selected", Vector2.Zero, new Vector2(206f, 76f), GearKit.Gold, StoreUiKit.Sprites.panelOutline);

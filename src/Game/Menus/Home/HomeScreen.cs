@@ -20,9 +20,10 @@ public static class HomeScreen
     public const string SkipHintButtonName = "SkipHint";
 
     // The left block (gear and progress), then the right block (events, options and the two map roads).
+    // Gear is reached through the loadout's slots: the equipment screen always fills one slot.
     private static readonly UIScreenType[] s_leftButtons =
     [
-        UIScreenType.Shop, UIScreenType.PackStore, UIScreenType.Cases, UIScreenType.Loadout, UIScreenType.Equipment,
+        UIScreenType.Shop, UIScreenType.PackStore, UIScreenType.Cases, UIScreenType.Loadout,
         UIScreenType.WeaponSkin, UIScreenType.Character, UIScreenType.Skills, UIScreenType.KillStreak, UIScreenType.Achievement,
     ];
 
