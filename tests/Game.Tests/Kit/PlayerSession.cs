@@ -31,6 +31,10 @@ public sealed class PlayerSession : IDisposable
     private readonly SaveTestFolder? _ownedFolder;
     private readonly List<RaycastResult> _hits = [];
     private readonly Vector3[] _corners = new Vector3[4];
+    private readonly List<string> _adsSeen = [];
+    private readonly HashSet<AdPlaceholder> _adsCounted = [];
+    private readonly IDisposable _adWatch;
+    private bool _rectangleShown;
 
     private PlayerSession(HeadlessHost host, GameSession session, LogCapture log, string dataDir, SaveTestFolder? ownedFolder, StringWriter output)
     {
@@ -40,6 +44,24 @@ public sealed class PlayerSession : IDisposable
         DataDir = dataDir;
         _ownedFolder = ownedFolder;
         Output = output;
+        _adWatch = host.loop.AddPhaseCallback(FramePhase.PostUpdate, WatchAds);
+    }
+
+    /// <summary>Every stand-in ad that came on screen, in order: "rewarded", "interstitial", "app-open" or "rectangle".</summary>
+    public IReadOnlyList<string> AdsSeen => _adsSeen;
+
+    private void WatchAds()
+    {
+        if (Quillmoor.Services.PlatformServices.AdsSdk is not LocalAdsSdk sdk)
+            return;
+        foreach (var shown in sdk.Showing)
+        {
+            if (_adsCounted.Add(shown))
+                _adsSeen.Add(AdOverlayView.FormatName(shown.Format));
+        }
+        if (sdk.RectangleVisible && !_rectangleShown)
+            _adsSeen.Add("rectangle");
+        _rectangleShown = sdk.RectangleVisible;
     }
 
     public string DataDir { get; }
@@ -79,6 +101,9 @@ public sealed class PlayerSession : IDisposable
         {
             session = GameSession.Open(host.context, options, output, out var refusal)
                 ?? throw new InvalidOperationException($"the game refused to start ({refusal}): {output}");
+            // A bare headless run has nobody to close its ads; this one has a player, whose hands close them.
+            if (Quillmoor.Services.PlatformServices.AdsSdk is LocalAdsSdk sdk)
+                sdk.AutoCloseAtCountdownEnd = false;
             StartupScene.Load();
             return new PlayerSession(host, session, log, dir, owned, output);
         }
@@ -296,6 +321,7 @@ public sealed class PlayerSession : IDisposable
     {
         try
         {
+            _adWatch.Dispose();
             _host.Quit();
             _session.SavePreferences();
         }
