@@ -169,6 +169,37 @@ public sealed class PlayerSession : IDisposable
 
     public bool CanClick(string name) => Find(name) is { } target && CanClick(target);
 
+    /// <summary>
+    /// Whether <paramref name="picture"/> is drawn this frame with nothing opaque drawn over its centre
+    /// (text aside): what the player sees there, whatever a press would reach.
+    /// </summary>
+    public static bool IsSeen(RawImage picture)
+    {
+        if (picture.texture == null || !picture.isActiveAndEnabled)
+            return false;
+        var commands = UiSystem.current.drawList.commands;
+        var at = -1;
+        for (var i = 0; i < commands.Length && at < 0; i++)
+        {
+            if (commands[i].kind == UiDrawKind.Quad && commands[i].texture == picture.texture)
+                at = i;
+        }
+        if (at < 0)
+            return false;
+        var centre = (commands[at].p0 + commands[at].p2) / 2f;
+        for (var i = at + 1; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.kind != UiDrawKind.Quad || c.color.a < 0.5f || (c.hasClip && !c.clip.Contains(centre)))
+                continue;
+            var min = Vector2.Min(Vector2.Min(c.p0, c.p1), Vector2.Min(c.p2, c.p3));
+            var max = Vector2.Max(Vector2.Max(c.p0, c.p1), Vector2.Max(c.p2, c.p3));
+            if (centre.X >= min.X && centre.X <= max.X && centre.Y >= min.Y && centre.Y <= max.Y)
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>True when <paramref name="name"/> is active and not covered at its centre.</summary>
     public bool IsShown(string name) => CanClick(name);
 
