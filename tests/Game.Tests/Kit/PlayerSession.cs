@@ -71,6 +71,9 @@ public sealed class PlayerSession : IDisposable
 
     public HeadlessHost Host => _host;
 
+    /// <summary>The --autoplay pilot of this run, when it was started with one.</summary>
+    public AutoPilot? Pilot => _session.Pilot;
+
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log.Lines;
 
     public IEnumerable<string> Errors => _log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message);
