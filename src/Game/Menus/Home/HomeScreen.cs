@@ -26,10 +26,11 @@ public static class HomeScreen
         UIScreenType.WeaponSkin, UIScreenType.Character, UIScreenType.Skills, UIScreenType.KillStreak, UIScreenType.Achievement,
     ];
 
+    // The Merge Station has no button of its own: its dock entry shows while the station can be played.
     private static readonly UIScreenType[] s_rightButtons =
     [
         UIScreenType.DailyBonus, UIScreenType.NewbieQuest, UIScreenType.LeadBoard, UIScreenType.PlayerInfo,
-        UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.MergeStation, UIScreenType.Option,
+        UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.Option,
     ];
 
     public static UIHomeWindow Build(Transform canvas, UiSprites sprites, float top, Action startBattle)
