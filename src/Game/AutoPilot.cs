@@ -417,7 +417,8 @@ public sealed partial class AutoPilot : IDisposable
         }
         if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f) + (_step == Step.FightLevel ? LevelSeconds : 0f))
         {
-            Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s" + (LevelDriver is { } lv ? $" (level {lv.GameState}, {lv.TimeLeft} s left, player alive {GameObject.FindGameObjectWithTag(Battle.Level.GameManager.PlayerTag)?.GetComponent<FPController>()?.IsAlive})" : ""));
+            Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s" + (LevelDriver is { } lv ? $" (level {lv.GameState}, {lv.TimeLeft} s left, player alive {GameObject.FindGameObjectWithTag(Battle.Level.GameManager.PlayerTag)?.GetComponent<FPController>()?.IsAlive})" : "")
+                + $"; on top at the centre: {TopAtCentre()}, screen {Menus.UIControl.Instance?.CurrentScreen?.ScreenType.ToString() ?? "none"}");
             _step = Step.Failed;
             Application.Quit();
         }
@@ -846,6 +847,21 @@ public sealed partial class AutoPilot : IDisposable
         UiSystem.current.RaycastAll(centre, _hits);
         var top = _hits.Count > 0 ? _hits[0].gameObject : null;
         return top != null && (top == target || top.transform.IsChildOf(target.transform)) ? target : null;
+    }
+
+    // What a tap in the middle of the screen would reach, for the give-up line.
+    private string TopAtCentre()
+    {
+        _hits.Clear();
+        UiSystem.current.RaycastAll(new Vector2(Screen.width / 2f, Screen.height / 2f), _hits);
+        var top = _hits.Count > 0 ? _hits[0].gameObject : null;
+        _hits.Clear();
+        if (top == null)
+            return "nothing";
+        var path = top.name;
+        for (var t = top.transform.parent; t != null; t = t.parent)
+            path = t.gameObject.name + "/" + path;
+        return path;
     }
 
     private Vector2 Centre(RectTransform rect)
