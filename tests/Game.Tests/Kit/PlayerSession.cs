@@ -318,10 +318,11 @@ public sealed class PlayerSession : IDisposable
         RunUntil(() => MatchTimeManager.Instance != null, 60, "the match");
         var round = MatchTimeManager.Instance!.RoundDuration;
         RunUntil(() => CanClick(UITDMFinish.ContinueButtonName) || CanClick(UIFFAFinish.ContinueButtonName), round + 60, "the finish screen");
+        // The popups over the finish screens come first: the rank-up stands over the reward screen.
         string[] onTheWay =
         [
+            UIRankUpPopup.OkButtonName, UIRankUpPopup.SkipButtonName, UIVictoryBoxPopup.CloseButtonName,
             UITDMFinish.ContinueButtonName, UITDMFinish.Step2ContinueButtonName, UIFinishReward.ContinueButtonName,
-            UIRankUpPopup.OkButtonName, UIVictoryBoxPopup.CloseButtonName,
         ];
         RunUntil(() =>
         {
