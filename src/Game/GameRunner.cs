@@ -98,8 +98,10 @@ public static class GameRunner
 
     /// <summary>
     /// The stand-in ads SDK and consent: the shipped settings under the data folder's "ads.json",
-    /// drawn on the overlay canvas. A bare headless run has nobody to press close, so its ads
-    /// close themselves when their countdown ends.
+    /// drawn on the overlay canvas. As shipped only the rewarded videos a player asks for fill; the
+    /// app-open, interstitial and rectangle formats fill only when "ads.json" sets "forcedFill".
+    /// A bare headless run has nobody to press close, so its ads close themselves when their
+    /// countdown ends.
     /// </summary>
     internal static void InstallAds(GameOptions options, string dataFolder)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
@@ -30,6 +32,10 @@ public sealed class PlayerSession : IDisposable
     private readonly LogCapture _log;
     private readonly SaveTestFolder? _ownedFolder;
     private readonly PlayerHands _hands;
+    private readonly List<string> _adsSeen = [];
+    private readonly HashSet<AdPlaceholder> _adsCounted = [];
+    private readonly IDisposable _adWatch;
+    private bool _rectangleShown;
 
     private PlayerSession(HeadlessHost host, GameSession session, LogCapture log, string dataDir, SaveTestFolder? ownedFolder, StringWriter output)
     {
@@ -40,6 +46,24 @@ public sealed class PlayerSession : IDisposable
         _ownedFolder = ownedFolder;
         Output = output;
         _hands = new PlayerHands(host);
+        _adWatch = host.loop.AddPhaseCallback(FramePhase.PostUpdate, WatchAds);
+    }
+
+    /// <summary>Every stand-in ad that came on screen, in order: "rewarded", "interstitial", "app-open" or "rectangle".</summary>
+    public IReadOnlyList<string> AdsSeen => _adsSeen;
+
+    private void WatchAds()
+    {
+        if (Quillmoor.Services.PlatformServices.AdsSdk is not LocalAdsSdk sdk)
+            return;
+        foreach (var shown in sdk.Showing)
+        {
+            if (_adsCounted.Add(shown))
+                _adsSeen.Add(AdOverlayView.FormatName(shown.Format));
+        }
+        if (sdk.RectangleVisible && !_rectangleShown)
+            _adsSeen.Add("rectangle");
+        _rectangleShown = sdk.RectangleVisible;
     }
 
     public string DataDir { get; }
@@ -48,6 +72,9 @@ public sealed class PlayerSession : IDisposable
     public StringWriter Output { get; }
 
     public HeadlessHost Host => _host;
+
+    /// <summary>The --autoplay pilot of this run, when it was started with one.</summary>
+    public AutoPilot? Pilot => _session.Pilot;
 
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log.Lines;
 
@@ -79,6 +106,9 @@ public sealed class PlayerSession : IDisposable
         {
             session = GameSession.Open(host.context, options, output, out var refusal)
                 ?? throw new InvalidOperationException($"the game refused to start ({refusal}): {output}");
+            // A bare headless run has nobody to close its ads; this one has a player, whose hands close them.
+            if (Quillmoor.Services.PlatformServices.AdsSdk is LocalAdsSdk sdk)
+                sdk.AutoCloseAtCountdownEnd = false;
             StartupScene.Load();
             return new PlayerSession(host, session, log, dir, owned, output);
         }
@@ -124,6 +154,37 @@ public sealed class PlayerSession : IDisposable
     public bool CanClick(GameObject target) => _hands.CanClick(target);
 
     public bool CanClick(string name) => Find(name) is { } target && CanClick(target);
+
+    /// <summary>
+    /// Whether <paramref name="picture"/> is drawn this frame with nothing opaque drawn over its centre
+    /// (text aside): what the player sees there, whatever a press would reach.
+    /// </summary>
+    public static bool IsSeen(RawImage picture)
+    {
+        if (picture.texture == null || !picture.isActiveAndEnabled)
+            return false;
+        var commands = UiSystem.current.drawList.commands;
+        var at = -1;
+        for (var i = 0; i < commands.Length && at < 0; i++)
+        {
+            if (commands[i].kind == UiDrawKind.Quad && commands[i].texture == picture.texture)
+                at = i;
+        }
+        if (at < 0)
+            return false;
+        var centre = (commands[at].p0 + commands[at].p2) / 2f;
+        for (var i = at + 1; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.kind != UiDrawKind.Quad || c.color.a < 0.5f || (c.hasClip && !c.clip.Contains(centre)))
+                continue;
+            var min = Vector2.Min(Vector2.Min(c.p0, c.p1), Vector2.Min(c.p2, c.p3));
+            var max = Vector2.Max(Vector2.Max(c.p0, c.p1), Vector2.Max(c.p2, c.p3));
+            if (centre.X >= min.X && centre.X <= max.X && centre.Y >= min.Y && centre.Y <= max.Y)
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>True when <paramref name="name"/> is active and not covered at its centre.</summary>
     public bool IsShown(string name) => CanClick(name);
@@ -202,6 +263,33 @@ public sealed class PlayerSession : IDisposable
         Assert.Fail($"the home screen did not settle within {seconds} s; on top: {DescribeTop()}");
     }
 
+    /// <summary>
+    /// A quick match from the home screen's battle button, sat out until its clock ends (the bots do the
+    /// fighting), then the finish screens clicked through (continue, rank-ups, the victory box declined)
+    /// and the home screen's popups met on the way back, until the home screen is settled again.
+    /// </summary>
+    public void PlayQuickMatch()
+    {
+        Click(MenuScene.BattleButtonName);
+        RunUntil(() => MatchTimeManager.Instance != null, 60, "the match");
+        var round = MatchTimeManager.Instance!.RoundDuration;
+        RunUntil(() => CanClick(UITDMFinish.ContinueButtonName) || CanClick(UIFFAFinish.ContinueButtonName), round + 60, "the finish screen");
+        // The popups over the finish screens come first: the rank-up stands over the reward screen.
+        string[] onTheWay =
+        [
+            UIRankUpPopup.OkButtonName, UIRankUpPopup.SkipButtonName, UIVictoryBoxPopup.CloseButtonName,
+            UITDMFinish.ContinueButtonName, UITDMFinish.Step2ContinueButtonName, UIFinishReward.ContinueButtonName,
+        ];
+        RunUntil(() =>
+        {
+            if (onTheWay.FirstOrDefault(CanClick) is { } next)
+                ClickAt(Centre(Find(next)!));
+            return App.State == AppState.Menus && Find(MenuScene.BattleButtonName) != null;
+        }, 60, "the home screen after the match");
+        // The hub's return brings its own popups, as a start-up does.
+        ReachHome();
+    }
+
     /// <summary>Closes or takes the first start-up popup found, by its own button; false when none is up.</summary>
     public bool DismissOneStartupThing()
     {
@@ -253,6 +341,7 @@ public sealed class PlayerSession : IDisposable
     {
         try
         {
+            _adWatch.Dispose();
             _host.Quit();
             _session.SavePreferences();
         }

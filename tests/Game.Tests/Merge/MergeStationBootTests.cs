@@ -59,7 +59,9 @@ public class MergeStationBootTests
     public void A_damaged_state_leaves_a_copy_of_the_save_as_it_was_read()
     {
         using var data = new TempDir();
-        Prepare(data.path, new SaveObject { ["V"] = 2, ["Unlocked"] = true, ["Level"] = 5, ["Orders"] = "lost", ["Crates"] = new SaveArray { 3 } }, softCurrency: 4321);
+        // Of the running season, so the menu's season change (which would start the station over) has nothing to do.
+        var season = QMFramework.Framework.Season.SeasonClock.IndexAt(new Quillmoor.Merge.Config.MergeStationConfig().SeasonPlan, TimeProvider.System.GetUtcNow().ToUnixTimeSeconds());
+        Prepare(data.path, new SaveObject { ["V"] = 2, ["Unlocked"] = true, ["Level"] = 5, ["Season"] = season, ["Orders"] = "lost", ["Crates"] = new SaveArray { 3 } }, softCurrency: 4321);
         var main = MainFile(data.path);
         var original = File.ReadAllBytes(main);
 

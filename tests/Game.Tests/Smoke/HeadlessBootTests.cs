@@ -46,6 +46,9 @@ public class HeadlessBootTests
         Assert.Contains("[Autoplay] merge: station not playable", run.Output);
         // Back from the first match the new player is offered the starter pack, and the pilot declines it.
         Assert.Contains("[Autoplay] startup banner: StartPack shown, declined", run.Output);
+        // The second battle, a free-for-all, is fought to its end and left through its finish screens.
+        Assert.Matches(@"\[Autoplay\] second match over: place \d+, kills \d+, deaths \d+, coins \+\d+, xp \+\d+", run.Output);
+        Assert.Contains("[Autoplay] back on the hub after the second match", run.Output);
         Assert.Contains("[Autoplay] done", run.Output);
     }
 

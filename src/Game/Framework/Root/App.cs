@@ -431,7 +431,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Economy.Store.CatalogUniqueIdResolver = static id => MultiPlayerGameData.Instance?.FindIapBuyableByUniqueId(id);
         Economy.Store.CatalogOrphanResolver = static id => MultiPlayerGameData.Instance?.FindIapDefaultByIapId(id);
         if (!EngineContext.Current.TryGetService<IPurchaseService>(out _))
-            StorePurchases.Service = new LocalPurchaseService(StoreProductTable.Instance?.Products() ?? [], new PrefsPurchaseOrderStore());
+            StorePurchases.Service = new LocalPurchaseService(StoreProductTable.Instance?.Products() ?? [], new PrefsPurchaseOrderStore())
+            {
+                // The store's own sheet, above every popup of the game (the purchase's progress popup too).
+                Dialog = new LocalPurchaseDialog().Ask,
+            };
     }
 
     /// <summary>The video bonus's blueprint option from the central configuration, its video check and the hub's receipts.</summary>
