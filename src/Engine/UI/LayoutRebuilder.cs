@@ -30,13 +30,18 @@ public static class LayoutRebuilder
     /// children's layout inputs stayed the same keeps its children's places: one changed label
     /// does not re-place the rows beside its own.
     /// </summary>
-    internal static void RebuildChanged(RectTransform root, bool force)
+    /// <remarks>
+    /// <paramref name="stages"/> counts the pass's steps for the caller: a child listed twice (one the
+    /// pass works on that it also changed itself) is visited once a step, not once a list, which
+    /// at every level of a tree would double the work below it.
+    /// </remarks>
+    internal static void RebuildChanged(RectTransform root, bool force, ref int stages)
     {
         var parentRect = root.ParentRect();
-        CalculateChanged(root, horizontal: true, force);
-        SetChanged(root, parentRect, horizontal: true, force, parentResized: false);
-        CalculateChanged(root, horizontal: false, force);
-        SetChanged(root, parentRect, horizontal: false, force, parentResized: false);
+        CalculateChanged(root, horizontal: true, force, ++stages);
+        SetChanged(root, parentRect, horizontal: true, force, parentResized: false, ++stages);
+        CalculateChanged(root, horizontal: false, force, ++stages);
+        SetChanged(root, parentRect, horizontal: false, force, parentResized: false, ++stages);
     }
 
     // Bits of RectTransform.layoutRedoAxes, shifted by the axis (0 across, 1 down).
@@ -47,9 +52,10 @@ public static class LayoutRebuilder
     private static byte Bits(int bit, int axis) => (byte)(bit << axis);
 
     /// <summary>Gathers the changed inputs; true when what the parent's layout reads of this rectangle may differ.</summary>
-    private static bool CalculateChanged(RectTransform rt, bool horizontal, bool force)
+    private static bool CalculateChanged(RectTransform rt, bool horizontal, bool force, int stage)
     {
         int axis = horizontal ? 0 : 1;
+        rt.layoutStage = stage;
         rt.layoutRedoAxes &= (byte)~Bits(RedoBit | OwnBit | ChangedBit, axis);
         // Checked first: most children of a changed parent did not change.
         if (!force && !rt.uiNeedsWork && rt.uiValid)
@@ -66,15 +72,15 @@ public static class LayoutRebuilder
         {
             for (int i = 0; i < rt.childCount; i++)
             {
-                if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force))
+                if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force, stage))
                     children = true;
             }
         }
         else
         {
             // The other children did not change and keep what they gathered last time.
-            children |= CalculateListed(rt, rt.uiPassChildren, horizontal);
-            children |= CalculateListed(rt, rt.uiChangedChildren, horizontal);
+            children |= CalculateListed(rt, rt.uiPassChildren, horizontal, stage);
+            children |= CalculateListed(rt, rt.uiChangedChildren, horizontal, stage);
         }
         if (!own && !children)
             return false;
@@ -96,8 +102,9 @@ public static class LayoutRebuilder
     /// <summary>Whether the last gather found that what a parent reads of <paramref name="child"/> on the axis may differ.</summary>
     internal static bool InputsChanged(RectTransform child, int axis) => (child.layoutRedoAxes & Bits(ChangedBit, axis)) != 0;
 
-    private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized)
+    private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized, int stage)
     {
+        rt.layoutStage = stage;
         // An unchanged child of a parent that kept its size keeps its own: its size on this axis
         // follows only its own settings (which mark it) and its parent's size.
         if (!force && !parentResized && !rt.uiNeedsWork && rt.uiValid)
@@ -125,35 +132,38 @@ public static class LayoutRebuilder
             for (int i = 0; i < rt.childCount; i++)
             {
                 if (rt.GetChild(i) is RectTransform child)
-                    SetChanged(child, rect, horizontal, force, resized);
+                    SetChanged(child, rect, horizontal, force, resized, stage);
             }
         }
         else
         {
-            SetListed(rt, rt.uiPassChildren, rect, horizontal);
-            SetListed(rt, rt.uiChangedChildren, rect, horizontal);
+            SetListed(rt, rt.uiPassChildren, rect, horizontal, stage);
+            SetListed(rt, rt.uiChangedChildren, rect, horizontal, stage);
         }
     }
 
     // The children the pass works on and those it changed itself so far (sizes its groups set);
     // a child may be in both, and a moved one in neither.
-    private static bool CalculateListed(RectTransform rt, List<RectTransform>? listed, bool horizontal)
+    // A child in both lists is visited at its first entry.
+    private static bool CalculateListed(RectTransform rt, List<RectTransform>? listed, bool horizontal, int stage)
     {
         bool changed = false;
         for (int i = 0; listed != null && i < listed.Count; i++)
         {
-            if (listed[i].parent == rt && CalculateChanged(listed[i], horizontal, force: false))
+            var child = listed[i];
+            if (child.layoutStage != stage && child.parent == rt && CalculateChanged(child, horizontal, force: false, stage))
                 changed = true;
         }
         return changed;
     }
 
-    private static void SetListed(RectTransform rt, List<RectTransform>? listed, Rect rect, bool horizontal)
+    private static void SetListed(RectTransform rt, List<RectTransform>? listed, Rect rect, bool horizontal, int stage)
     {
         for (int i = 0; listed != null && i < listed.Count; i++)
         {
-            if (listed[i].parent == rt)
-                SetChanged(listed[i], rect, horizontal, force: false, parentResized: false);
+            var child = listed[i];
+            if (child.layoutStage != stage && child.parent == rt)
+                SetChanged(child, rect, horizontal, force: false, parentResized: false, stage);
         }
     }
 

@@ -32,6 +32,10 @@ public class RectTransform : Transform
     // The same for this rectangle itself, not what is below it: its parent's layout must look at it.
     [NonSerialized] internal bool uiOwnChanged = true;
     [NonSerialized] internal bool uiPassOwnChanged;
+    // The same for changes the pass that made them has not drawn: a change its layout made itself
+    // is drawn by it, and the next pass only lays it out again.
+    [NonSerialized] internal bool uiDrawChanged = true;
+    [NonSerialized] internal bool uiPassDrawChanged;
     // The same for changes that may alter what its own layout elements report: a move (position,
     // rotation, scale) does not, so a marker moved every frame is not measured again.
     [NonSerialized] internal bool uiOwnInputsChanged = true;
@@ -40,6 +44,8 @@ public class RectTransform : Transform
     // or a child's inputs changed, so its controllers place again.
     [NonSerialized] internal byte layoutRedoAxes;
     [NonSerialized] internal bool uiValid;
+    // The layout pass's step that last visited it.
+    [NonSerialized] internal int layoutStage;
     // Children with a change since the pass took them, and children the running pass works on, so
     // the pass visits only those and not every sibling. An entry counts while the child names this
     // rectangle as where it is listed; a moved child leaves a dead entry behind.
@@ -303,9 +309,11 @@ public class RectTransform : Transform
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
         uiOwnChanged = true;
         uiOwnInputsChanged |= inputs;
+        var draw = !_context.uiLayingOut;
         for (RectTransform? t = this; t != null;)
         {
             t.uiChanged = true;
+            t.uiDrawChanged |= draw;
             var p = t.parent as RectTransform;
             if (p != null && t._uiListedIn != p)
             {
@@ -360,6 +368,9 @@ public class RectTransform : Transform
     /// <summary>Whether the pass has work here or below.</summary>
     internal bool uiNeedsWork => uiChanged || uiPassChanged;
 
+    /// <summary>Whether what was drawn here or below may differ: changed since the last pass drew, or during the running one.</summary>
+    internal bool uiNeedsDraw => uiChanged || uiPassDrawChanged;
+
     private void MarkUiDirtyIfMoved(Vector2 position, Vector2 size)
     {
         if (position != _anchoredPosition || size != _sizeDelta)
@@ -373,6 +384,8 @@ public class RectTransform : Transform
             return;
         uiChanged = false;
         uiPassChanged = true;
+        uiPassDrawChanged |= uiDrawChanged;
+        uiDrawChanged = false;
         uiPassOwnChanged |= uiOwnChanged;
         uiOwnChanged = false;
         uiPassOwnInputsChanged |= uiOwnInputsChanged;
@@ -409,6 +422,7 @@ public class RectTransform : Transform
         if (!uiPassChanged)
             return;
         uiPassChanged = false;
+        uiPassDrawChanged = false;
         uiPassOwnChanged = false;
         uiPassOwnInputsChanged = false;
         var listed = _uiPassChildren;

@@ -42,6 +42,8 @@ public sealed class UiSystem
     private readonly ListStock<(int index, int commands, int hits)> _spareShiftLogs = new(MaxWalkShifts, ShiftLogStock);
     private readonly List<Behaviour> _behaviours = [];
     private int _rebuildDepth;
+    // Numbers the layout pass's steps, so a rectangle knows it was visited in the running one.
+    private int _layoutStages;
     internal readonly List<IUiTickable> tickables = [];
     private readonly EngineContext? _context;
     private Vector2? _screenSize;
@@ -261,7 +263,7 @@ public sealed class UiSystem
             if (c.isRootCanvas)
             {
                 PlaceRoot(c);
-                LayoutRebuilder.RebuildChanged(c.rectTransform, redoAll);
+                LayOutCanvas(c.rectTransform, redoAll);
                 if (c.renderMode != RenderMode.WorldSpace)
                     _order.Add(c);
                 else
@@ -273,6 +275,23 @@ public sealed class UiSystem
             }
         }
         _order.Sort(s_bySorting);
+    }
+
+    // What the pass's own layout changes is drawn by this pass's walk, which comes after; a
+    // layout asked for from inside the walk (a resize handler) changes what may be drawn already.
+    private void LayOutCanvas(RectTransform rt, bool redoAll)
+    {
+        var context = rt._context;
+        var layingOut = context.uiLayingOut;
+        context.uiLayingOut = _rebuildDepth <= 1;
+        try
+        {
+            LayoutRebuilder.RebuildChanged(rt, redoAll, ref _layoutStages);
+        }
+        finally
+        {
+            context.uiLayingOut = layingOut;
+        }
     }
 
     // A world canvas is drawn by the 3D pass, not walked here, so nothing else tells the next
@@ -436,7 +455,7 @@ public sealed class UiSystem
             return;
         }
         var key = new UiWalkKey(parentMatrix, parentRect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root);
-        if (!redo && rt.uiValid && !rt.uiNeedsWork && rt.walkKey == key)
+        if (!redo && rt.uiValid && !rt.uiNeedsDraw && rt.walkKey == key)
         {
             _drawList.AddFromPrevious(previous.command, rt.cmdCount);
             _hits.AddFromPrevious(previous.hit, rt.hitCount);
@@ -507,7 +526,7 @@ public sealed class UiSystem
                 continue;
             var (offset, hitOffset) = PreviousOffsets(child, rt);
             child.walkShiftMark = 0;
-            if (copy && child.drewInParent && child.gameObject.activeSelf && child.uiValid && !child.uiNeedsWork && !StartsOwnSorting(child, root))
+            if (copy && child.drewInParent && child.gameObject.activeSelf && child.uiValid && !child.uiNeedsDraw && !StartsOwnSorting(child, root))
             {
                 var previousCommand = place.previousCommand + offset;
                 var previousHit = place.previousHit + hitOffset;
