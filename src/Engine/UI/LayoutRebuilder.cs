@@ -175,12 +175,12 @@ public static class LayoutRebuilder
     private static bool PlaceChangedChildren(RectTransform rt, int axis)
     {
         HorizontalOrVerticalLayoutGroup? group = null;
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var (owners, _) = rt.layoutControllers;
+        for (int i = 0; i < owners.Length; i++)
         {
-            if (comps[i] is not ILayoutController || !comps[i].enabled)
+            if (!owners[i].enabled)
                 continue;
-            if (group != null || comps[i] is not HorizontalOrVerticalLayoutGroup g)
+            if (group != null || owners[i] is not HorizontalOrVerticalLayoutGroup g)
                 return false;
             group = g;
         }
@@ -202,16 +202,15 @@ public static class LayoutRebuilder
     private static void CalculateOwn(RectTransform rt, bool horizontal, bool listedOnly = false)
     {
         rt.layoutListedOnly = listedOnly;
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var (owners, elements) = rt.layoutElements;
+        for (int i = 0; i < owners.Length; i++)
         {
-            if (comps[i] is ILayoutElement e && comps[i].enabled)
-            {
-                if (horizontal)
-                    e.CalculateLayoutInputHorizontal();
-                else
-                    e.CalculateLayoutInputVertical();
-            }
+            if (!owners[i].enabled)
+                continue;
+            if (horizontal)
+                elements[i].CalculateLayoutInputHorizontal();
+            else
+                elements[i].CalculateLayoutInputVertical();
         }
         rt.layoutListedOnly = false;
         var values = Gather(rt, horizontal);
@@ -235,12 +234,13 @@ public static class LayoutRebuilder
 
     private static void SetOwn(RectTransform rt, bool horizontal)
     {
-        var comps = rt.uiComponents;
+        var (owners, controllers) = rt.layoutControllers;
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < owners.Length; i++)
             {
-                if (comps[i] is ILayoutController c && comps[i].enabled && c.drivesSelf == (pass == 0))
+                var c = controllers[i];
+                if (owners[i].enabled && c.drivesSelf == (pass == 0))
                 {
                     if (horizontal)
                         c.SetLayoutHorizontal();
@@ -257,11 +257,12 @@ public static class LayoutRebuilder
     {
         float min = -1, pref = -1, flex = -1;
         int pMin = int.MinValue, pPref = int.MinValue, pFlex = int.MinValue;
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var (owners, elements) = rt.layoutElements;
+        for (int i = 0; i < owners.Length; i++)
         {
-            if (comps[i] is not ILayoutElement e || !comps[i].enabled)
+            if (!owners[i].enabled)
                 continue;
+            var e = elements[i];
             int p = e.layoutPriority;
             Pick(horizontal ? e.minWidth : e.minHeight, p, ref min, ref pMin);
             Pick(horizontal ? e.preferredWidth : e.preferredHeight, p, ref pref, ref pPref);

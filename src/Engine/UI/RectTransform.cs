@@ -23,6 +23,12 @@ public class RectTransform : Transform
     private Vector2 _lastSize = new(float.NaN, float.NaN);
 
     internal readonly List<UIBehaviour> uiComponents = [];
+    // Those of them that report sizes and those that set rectangles, in component order, found
+    // again only when components come or go: the layout pass asks several times a frame.
+    private UIBehaviour[] _elementOwners = [], _controllerOwners = [];
+    private ILayoutElement[] _elements = [];
+    private ILayoutController[] _controllers = [];
+    private bool _layoutRolesFound;
 
     // Change tracking for the canvas pass. uiChanged: something here or below changed since the
     // pass took the changes; uiPassChanged: what the running pass works on. uiValid: the caches
@@ -363,6 +369,65 @@ public class RectTransform : Transform
         if ((uint)_siblingHint < (uint)siblings.Count && ReferenceEquals(siblings[_siblingHint], this))
             return _siblingHint;
         return _siblingHint = siblings.IndexOf(this);
+    }
+
+    internal void AddUiComponent(UIBehaviour component)
+    {
+        if (uiComponents.Contains(component))
+            return;
+        uiComponents.Add(component);
+        _layoutRolesFound = false;
+    }
+
+    internal void RemoveUiComponent(UIBehaviour component)
+    {
+        uiComponents.Remove(component);
+        _layoutRolesFound = false;
+    }
+
+    /// <summary>The components that report layout sizes, with the behaviours they are (to ask whether enabled).</summary>
+    internal (UIBehaviour[] owners, ILayoutElement[] elements) layoutElements
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return (_elementOwners, _elements);
+        }
+    }
+
+    /// <summary>The components that set rectangles during layout, with the behaviours they are.</summary>
+    internal (UIBehaviour[] owners, ILayoutController[] controllers) layoutControllers
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return (_controllerOwners, _controllers);
+        }
+    }
+
+    private void FindLayoutRoles()
+    {
+        int elements = 0, controllers = 0;
+        foreach (var c in uiComponents)
+        {
+            elements += c is ILayoutElement ? 1 : 0;
+            controllers += c is ILayoutController ? 1 : 0;
+        }
+        if (_elements.Length != elements)
+            (_elementOwners, _elements) = (new UIBehaviour[elements], new ILayoutElement[elements]);
+        if (_controllers.Length != controllers)
+            (_controllerOwners, _controllers) = (new UIBehaviour[controllers], new ILayoutController[controllers]);
+        (elements, controllers) = (0, 0);
+        foreach (var c in uiComponents)
+        {
+            if (c is ILayoutElement e)
+                (_elementOwners[elements], _elements[elements++]) = (c, e);
+            if (c is ILayoutController l)
+                (_controllerOwners[controllers], _controllers[controllers++]) = (c, l);
+        }
+        _layoutRolesFound = true;
     }
 
     /// <summary>Whether the pass has work here or below.</summary>

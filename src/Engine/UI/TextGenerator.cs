@@ -79,10 +79,30 @@ public sealed class TextGenerator
     public static float GetNoBreakSpaceWidth(Font font, float size, bool bold = false)
         => font.FaceFor(TextCharacters.NoBreakSpace).metrics.GetAdvance(TextCharacters.NoBreakSpace, size, bold);
 
+    // What the elements were last read from: a label laid out again at another size (its row
+    // re-placed) keeps its text and style, and need not read its tags again. Inline sprites are
+    // looked up by name in a library that may change, so a text with one is always read afresh.
+    private char[] _parsedText = [];
+    private int _parsedLength = -1;
+    private (bool rich, Rendering.Color color, int size, bool bold) _parsedStyle;
+
     private void Parse(ReadOnlySpan<char> text, in TextGenerationSettings s)
     {
         bool bold = s.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var style = (s.richText, s.color, s.fontSize, bold);
+        if (s.sprites == null && _parsedLength == text.Length && _parsedStyle == style && text.SequenceEqual(_parsedText.AsSpan(0, _parsedLength)))
+            return;
         _parser.Parse(text, s.richText, s.color, s.fontSize, bold, s.sprites, _elements);
+        if (s.sprites != null)
+        {
+            _parsedLength = -1;
+            return;
+        }
+        if (_parsedText.Length < text.Length)
+            _parsedText = new char[Math.Max(text.Length, _parsedText.Length * 2)];
+        text.CopyTo(_parsedText);
+        _parsedLength = text.Length;
+        _parsedStyle = style;
     }
 
     // Largest whole size in [min, max] that fits; the minimum when none does.
