@@ -45,10 +45,7 @@ public class Text : Graphic, ILayoutElement
     {
         if (value.SequenceEqual(content))
             return;
-        if (_chars.Length < value.Length)
-            _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
-        value.CopyTo(_chars);
-        _charCount = value.Length;
+        _charCount = TextCharacters.CopyInto(ref _chars, value);
         _text = null;
         TextChanged();
     }

@@ -98,10 +98,7 @@ public sealed class TextGenerator
             _parsedLength = -1;
             return;
         }
-        if (_parsedText.Length < text.Length)
-            _parsedText = new char[Math.Max(text.Length, _parsedText.Length * 2)];
-        text.CopyTo(_parsedText);
-        _parsedLength = text.Length;
+        _parsedLength = TextCharacters.CopyInto(ref _parsedText, text);
         _parsedStyle = style;
     }
 
