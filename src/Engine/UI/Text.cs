@@ -127,14 +127,25 @@ public class Text : Graphic, ILayoutElement
     private float Measure(TextGenerationSettings s, bool horizontal)
     {
         ref var cache = ref horizontal ? ref _measureW : ref _measureH;
-        if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && cache.settings == s)
+        if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && (cache.settings == s || (!horizontal && SameHeight(cache, s))))
             return cache.value;
         var measure = context.GetService(static _ => new MeasureScratch()).generator;
         cache.value = horizontal ? measure.GetPreferredWidth(content, s) : measure.GetPreferredHeight(content, s);
+        cache.fitWidth = measure.fitWidth;
         cache.textVersion = _textVersion;
         cache.settings = s;
         cache.fontVersion = s.font.version;
         return cache.value;
+    }
+
+    // The height reads the rectangle's width only, and only to break lines: another width that
+    // breaks none of them (a row that re-placed its labels) measures the same.
+    private static bool SameHeight(in MeasureCache cache, in TextGenerationSettings s)
+    {
+        if ((cache.settings with { rect = s.rect }) != s)
+            return false;
+        float was = cache.settings.rect.width, now = s.rect.width;
+        return was == now || s.horizontalOverflow != HorizontalWrapMode.Wrap || cache.fitWidth <= now + TextGenerator.Epsilon;
     }
 
     // Measuring keeps only the answer, so the labels of a context share one generator: its lists
@@ -150,6 +161,8 @@ public class Text : Graphic, ILayoutElement
         public TextGenerationSettings settings;
         public int fontVersion;
         public float value;
+        // The least width breaking the lines as measured (see TextGenerator.fitWidth).
+        public float fitWidth;
     }
 
     internal void EnsureLayout(Rect rect)

@@ -10,7 +10,7 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class TextGenerator
 {
-    private const float Epsilon = 0.001f;
+    internal const float Epsilon = 0.001f;
 
     private readonly RichTextParser _parser = new();
     private readonly List<TextElement> _elements = [];
@@ -93,6 +93,7 @@ public sealed class TextGenerator
         if (s.sprites == null && _parsedLength == text.Length && _parsedStyle == style && text.SequenceEqual(_parsedText.AsSpan(0, _parsedLength)))
             return;
         _parser.Parse(text, s.richText, s.color, s.fontSize, bold, s.sprites, _elements);
+        _broken = false;
         if (s.sprites != null)
         {
             _parsedLength = -1;
@@ -128,8 +129,42 @@ public sealed class TextGenerator
         return best;
     }
 
+    // What the elements were last broken into lines with, and the least width (less the epsilon)
+    // at which no line breaks for width (infinite when one did): laid out again at another width
+    // that still breaks none (a label whose row re-placed it), the lines stay as they are.
+    private bool _broken;
+    private (int fonts, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize) _brokenWith;
+    private float _fitWidth;
+    private Vector2 _brokenExtents;
+
+    /// <summary>
+    /// The least width the last measure or layout could have had and broken its lines the same
+    /// way: infinite when a line broke for width (then only the same width does).
+    /// </summary>
+    internal float fitWidth => _fitWidth;
+
     // Greedy line breaking. Returns (widest line, total height).
     private Vector2 BreakLines(Font font, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize)
+    {
+        var key = (font.ChainStamp(), scale, wrap, maxWidth, lineSpacing, baseSize);
+        if (_broken && SameBreaks(key))
+            return _brokenExtents;
+        _brokenWith = key;
+        _broken = true;
+        _fitWidth = 0f;
+        return _brokenExtents = BreakLinesNow(font, scale, wrap, maxWidth, lineSpacing, baseSize);
+    }
+
+    private bool SameBreaks((int fonts, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize) key)
+    {
+        var was = _brokenWith;
+        if (was.fonts != key.fonts || was.scale != key.scale || was.wrap != key.wrap || was.lineSpacing != key.lineSpacing || was.baseSize != key.baseSize)
+            return false;
+        // The same sum the breaking compares, so the same answer for every line.
+        return !key.wrap || was.maxWidth == key.maxWidth || _fitWidth <= key.maxWidth + Epsilon;
+    }
+
+    private Vector2 BreakLinesNow(Font font, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize)
     {
         var metrics = font.metrics;
         var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
@@ -169,11 +204,16 @@ public sealed class TextGenerator
                     break;
                 }
                 bool space = TextCharacters.IsBreakingSpace(e.codepoint);
-                if (wrap && !space && end > start && width + e.advance > maxWidth + Epsilon)
+                if (!space && end > start)
                 {
-                    if (!TextCharacters.IsCjk(e.codepoint) && lastBreak >= start)
-                        end = lastBreak + 1;
-                    break;
+                    if (wrap && width + e.advance > maxWidth + Epsilon)
+                    {
+                        if (!TextCharacters.IsCjk(e.codepoint) && lastBreak >= start)
+                            end = lastBreak + 1;
+                        _fitWidth = float.PositiveInfinity;
+                        break;
+                    }
+                    _fitWidth = MathF.Max(_fitWidth, width + e.advance);
                 }
                 if (space || TextCharacters.IsCjk(e.codepoint))
                     lastBreak = end;
