@@ -89,7 +89,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
     {
         if (!child.gameObject.activeSelf)
             return false;
-        var le = UiSystem.Find<LayoutElement>(child);
+        var le = child.layoutElement;
         return le == null || !le.enabled || !le.ignoreLayout;
     }
 

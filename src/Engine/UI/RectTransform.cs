@@ -28,6 +28,8 @@ public class RectTransform : Transform
     private UIBehaviour[] _elementOwners = [], _controllerOwners = [];
     private ILayoutElement[] _elements = [];
     private ILayoutController[] _controllers = [];
+    private Canvas[] _canvasComponents = [];
+    private LayoutElement? _layoutElement;
     private bool _layoutRolesFound;
 
     // Change tracking for the canvas pass. uiChanged: something here or below changed since the
@@ -407,25 +409,54 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>Its canvas components (most rectangles have none).</summary>
+    internal Canvas[] canvasComponents
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _canvasComponents;
+        }
+    }
+
+    /// <summary>Its first layout element component, if any.</summary>
+    internal LayoutElement? layoutElement
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _layoutElement;
+        }
+    }
+
     private void FindLayoutRoles()
     {
-        int elements = 0, controllers = 0;
+        int elements = 0, controllers = 0, canvases = 0;
         foreach (var c in uiComponents)
         {
             elements += c is ILayoutElement ? 1 : 0;
             controllers += c is ILayoutController ? 1 : 0;
+            canvases += c is Canvas ? 1 : 0;
         }
         if (_elements.Length != elements)
             (_elementOwners, _elements) = (new UIBehaviour[elements], new ILayoutElement[elements]);
         if (_controllers.Length != controllers)
             (_controllerOwners, _controllers) = (new UIBehaviour[controllers], new ILayoutController[controllers]);
-        (elements, controllers) = (0, 0);
+        if (_canvasComponents.Length != canvases)
+            _canvasComponents = new Canvas[canvases];
+        (elements, controllers, canvases) = (0, 0, 0);
+        _layoutElement = null;
         foreach (var c in uiComponents)
         {
             if (c is ILayoutElement e)
                 (_elementOwners[elements], _elements[elements++]) = (c, e);
             if (c is ILayoutController l)
                 (_controllerOwners[controllers], _controllers[controllers++]) = (c, l);
+            if (c is Canvas canvas)
+                _canvasComponents[canvases++] = canvas;
+            _layoutElement ??= c as LayoutElement;
         }
         _layoutRolesFound = true;
     }

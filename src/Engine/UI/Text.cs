@@ -168,18 +168,34 @@ public class Text : Graphic, ILayoutElement
     internal void EnsureLayout(Rect rect)
     {
         var s = Settings(rect);
-        var f = s.font;
-        if (_laidOutTextVersion == _textVersion && _laidOutFontVersion == f.version && s == _laidOut)
+        if (LaidOutFor(s))
             return;
         _generator.Populate(content, s);
+        LaidOut(s);
+    }
+
+    private bool LaidOutFor(in TextGenerationSettings s) => _laidOutTextVersion == _textVersion && _laidOutFontVersion == s.font.version && s == _laidOut;
+
+    private void LaidOut(in TextGenerationSettings s)
+    {
         _laidOut = s;
         _laidOutTextVersion = _textVersion;
-        _laidOutFontVersion = f.version;
+        _laidOutFontVersion = s.font.version;
     }
 
     protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color)
     {
-        EnsureLayout(rect);
+        var s = Settings(rect);
+        if (!LaidOutFor(s))
+        {
+            // Wholly outside its mask it draws nothing: its characters are placed when it is
+            // drawn (or read) again. Inline sprites are drawn as boxes of their own, not glyphs.
+            _generator.Prepare(content, s);
+            if (spriteLibrary == null && (!_generator.GlyphCorners(s, out var corners, out var largest) || sink.LeavesOutGlyphs(corners, largest)))
+                return;
+            _generator.Place(s);
+            LaidOut(s);
+        }
         var chars = _generator.characters;
         var f = font;
         var tint = tintColor;

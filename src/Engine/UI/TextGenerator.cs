@@ -45,13 +45,55 @@ public sealed class TextGenerator
     /// <summary>Lays <paramref name="text"/> out; the results stay until the next call.</summary>
     public void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
+        Prepare(text, settings);
+        Place(settings);
+    }
+
+    /// <summary>
+    /// Reads and breaks the text as <see cref="Populate(ReadOnlySpan{char}, in TextGenerationSettings)"/>
+    /// does, without placing the characters: <see cref="GlyphCorners"/> then tells where they would go,
+    /// and <see cref="Place"/> finishes the layout.
+    /// </summary>
+    internal void Prepare(ReadOnlySpan<char> text, in TextGenerationSettings settings)
+    {
         Parse(text, settings);
         int size = ChooseSize(settings);
         fontSizeUsedForBestFit = size;
         float scale = settings.fontSize > 0 ? (float)size / settings.fontSize : 1f;
         bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
         extents = BreakLines(settings.font, scale, wrap, settings.rect.width, settings.lineSpacing, size);
-        Place(settings);
+    }
+
+    /// <summary>
+    /// After <see cref="Prepare"/>: the box holding every character's line-box corner as
+    /// <see cref="Place"/> would put it, and the largest character size; false when there is none.
+    /// </summary>
+    internal bool GlyphCorners(in TextGenerationSettings s, out Rect corners, out float largest)
+    {
+        var rect = s.rect;
+        float h = AlignFactorX(s.alignment);
+        float blockTop = rect.yMax - (rect.height - extents.Y) * AlignFactorY(s.alignment);
+        float sizeScale = (float)fontSizeUsedForBestFit / Math.Max(1, s.fontSize);
+        float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMin = float.PositiveInfinity, yMax = float.NegativeInfinity;
+        largest = 0f;
+        var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
+        for (int l = 0; l < _spans.Count; l++)
+        {
+            var span = _spans[l];
+            if (span.end <= span.start)
+                continue;
+            float lineTop = blockTop - span.top;
+            float x = rect.x + (rect.width - span.width) * h, end = x;
+            for (int k = span.start; k < span.end; k++)
+            {
+                end += elements[k].advance;
+                largest = MathF.Max(largest, MathF.Abs(elements[k].size * sizeScale));
+            }
+            (xMin, xMax) = (MathF.Min(xMin, x), MathF.Max(xMax, end));
+            (yMin, yMax) = (MathF.Min(yMin, lineTop), MathF.Max(yMax, lineTop));
+        }
+        corners = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return xMin <= xMax;
     }
 
     /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
@@ -263,7 +305,8 @@ public sealed class TextGenerator
         return span;
     }
 
-    private void Place(in TextGenerationSettings s)
+    /// <summary>Places the characters of the text <see cref="Prepare"/> read and broke.</summary>
+    internal void Place(in TextGenerationSettings s)
     {
         _chars.Clear();
         _lines.Clear();

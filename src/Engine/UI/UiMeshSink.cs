@@ -106,6 +106,24 @@ public sealed class UiMeshSink
         cmd.hasClip = _hasClip;
     }
 
+    /// <summary>
+    /// Whether <see cref="AddGlyph"/> would leave out, as wholly outside the mask, every glyph whose
+    /// corner lies in <paramref name="corners"/> (local) at a size up to <paramref name="largest"/>:
+    /// a label scrolled out of view need not be laid out to be left out. A pixel of margin covers
+    /// the rounding of corners turned with the rectangle.
+    /// </summary>
+    internal bool LeavesOutGlyphs(Rect corners, float largest)
+    {
+        if (!_hasClip)
+            return false;
+        var a = ToScreen(corners.min);
+        var b = ToScreen(corners.max);
+        var c = ToScreen(new Vector2(corners.xMin, corners.yMax));
+        var d = ToScreen(new Vector2(corners.xMax, corners.yMin));
+        var reach = new Vector2(2f * MathF.Abs(largest * _scale) + 1f);
+        return OutsideClip(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)) - reach, Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)) + reach);
+    }
+
     // Shapes wholly outside the mask are left out of the list rather than scissored away.
     private bool OutsideClip(Vector2 min, Vector2 max)
         => max.X < _clip.xMin || min.X > _clip.xMax || max.Y < _clip.yMin || min.Y > _clip.yMax;

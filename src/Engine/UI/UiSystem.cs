@@ -701,10 +701,11 @@ public sealed class UiSystem
 
     private static bool StartsOwnSorting(RectTransform rt, Canvas root)
     {
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var canvases = rt.canvasComponents;
+        for (int i = 0; i < canvases.Length; i++)
         {
-            if (comps[i] is Canvas nested && !ReferenceEquals(nested, root) && nested.enabled && nested.overrideSorting)
+            var nested = canvases[i];
+            if (!ReferenceEquals(nested, root) && nested.enabled && nested.overrideSorting)
                 return true;
         }
         return false;
