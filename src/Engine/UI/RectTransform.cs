@@ -29,7 +29,12 @@ public class RectTransform : Transform
     private ILayoutElement[] _elements = [];
     private ILayoutController[] _controllers = [];
     private Canvas[] _canvasComponents = [];
+    private CanvasGroup[] _canvasGroups = [];
+    private Graphic[] _graphics = [];
+    private Shadow[] _shadows = [];
+    private RectMask2D[] _rectMasks = [];
     private LayoutElement? _layoutElement;
+    private Mask? _mask;
     private bool _layoutRolesFound;
 
     // Change tracking for the canvas pass. uiChanged: something here or below changed since the
@@ -431,34 +436,73 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>Its first mask component, if any.</summary>
+    internal Mask? mask
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _mask;
+        }
+    }
+
+    /// <summary>Its graphics, canvas groups, shadow effects and rectangle masks, each in component order.</summary>
+    internal (Graphic[] graphics, CanvasGroup[] groups, Shadow[] shadows, RectMask2D[] masks) drawRoles
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return (_graphics, _canvasGroups, _shadows, _rectMasks);
+        }
+    }
+
+    private T[] Collect<T>(T[] kept) where T : class
+    {
+        int n = 0;
+        foreach (var c in uiComponents)
+            n += c is T ? 1 : 0;
+        if (kept.Length != n)
+            kept = new T[n];
+        n = 0;
+        foreach (var c in uiComponents)
+        {
+            if (c is T t)
+                kept[n++] = t;
+        }
+        return kept;
+    }
+
     private void FindLayoutRoles()
     {
-        int elements = 0, controllers = 0, canvases = 0;
-        foreach (var c in uiComponents)
-        {
-            elements += c is ILayoutElement ? 1 : 0;
-            controllers += c is ILayoutController ? 1 : 0;
-            canvases += c is Canvas ? 1 : 0;
-        }
-        if (_elements.Length != elements)
-            (_elementOwners, _elements) = (new UIBehaviour[elements], new ILayoutElement[elements]);
-        if (_controllers.Length != controllers)
-            (_controllerOwners, _controllers) = (new UIBehaviour[controllers], new ILayoutController[controllers]);
-        if (_canvasComponents.Length != canvases)
-            _canvasComponents = new Canvas[canvases];
-        (elements, controllers, canvases) = (0, 0, 0);
+        _elements = Collect(_elements);
+        _controllers = Collect(_controllers);
+        _elementOwners = Owners(_elements, _elementOwners);
+        _controllerOwners = Owners(_controllers, _controllerOwners);
+        _canvasComponents = Collect(_canvasComponents);
+        _canvasGroups = Collect(_canvasGroups);
+        _graphics = Collect(_graphics);
+        _shadows = Collect(_shadows);
+        _rectMasks = Collect(_rectMasks);
         _layoutElement = null;
+        _mask = null;
         foreach (var c in uiComponents)
         {
-            if (c is ILayoutElement e)
-                (_elementOwners[elements], _elements[elements++]) = (c, e);
-            if (c is ILayoutController l)
-                (_controllerOwners[controllers], _controllers[controllers++]) = (c, l);
-            if (c is Canvas canvas)
-                _canvasComponents[canvases++] = canvas;
             _layoutElement ??= c as LayoutElement;
+            _mask ??= c as Mask;
         }
         _layoutRolesFound = true;
+    }
+
+    // The behaviours the components of a role are, to ask whether each is enabled without a cast.
+    private static UIBehaviour[] Owners<T>(T[] components, UIBehaviour[] kept) where T : class
+    {
+        if (kept.Length != components.Length)
+            kept = new UIBehaviour[components.Length];
+        for (int i = 0; i < components.Length; i++)
+            kept[i] = (UIBehaviour)(object)components[i];
+        return kept;
     }
 
     /// <summary>Whether the pass has work here or below.</summary>

@@ -65,8 +65,8 @@ public sealed class TextGenerator
     }
 
     /// <summary>
-    /// After <see cref="Prepare"/>: the box holding every character's line-box corner as
-    /// <see cref="Place"/> would put it, and the largest character size; false when there is none.
+    /// After <see cref="Prepare"/>: the box holding the line-box corner of every character
+    /// <see cref="Place"/> would leave visible, and the largest character size; false when there is none.
     /// </summary>
     internal bool GlyphCorners(in TextGenerationSettings s, out Rect corners, out float largest)
     {
@@ -74,13 +74,15 @@ public sealed class TextGenerator
         float h = AlignFactorX(s.alignment);
         float blockTop = rect.yMax - (rect.height - extents.Y) * AlignFactorY(s.alignment);
         float sizeScale = (float)fontSizeUsedForBestFit / Math.Max(1, s.fontSize);
+        bool truncate = s.verticalOverflow == VerticalWrapMode.Truncate;
         float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMin = float.PositiveInfinity, yMax = float.NegativeInfinity;
         largest = 0f;
         var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
         for (int l = 0; l < _spans.Count; l++)
         {
             var span = _spans[l];
-            if (span.end <= span.start)
+            // Lines cut off by the rectangle's height are not drawn.
+            if (span.end <= span.start || (truncate && span.top + span.height > rect.height + Epsilon))
                 continue;
             float lineTop = blockTop - span.top;
             float x = rect.x + (rect.width - span.width) * h, end = x;

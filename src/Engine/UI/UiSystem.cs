@@ -734,30 +734,25 @@ public sealed class UiSystem
         rt.localToScreen = m;
         // A resize handler may force another rebuild; that one gets its own list.
         rt.NotifyIfResized(rect.size, _rebuildDepth > 1 ? [] : _behaviours);
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        if (StartsOwnSorting(rt, root))
+            return false; // drawn in its own place in the order
+        var (graphics, groups, _, masks) = rt.drawRoles;
+        for (int i = 0; i < groups.Length; i++)
         {
-            var ui = comps[i];
-            if (!ui.enabled)
+            var g = groups[i];
+            if (!g.enabled)
                 continue;
-            if (ui is CanvasGroup g)
-            {
-                ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
-                ctx.blocks = g.ignoreParentGroups ? g.blocksRaycasts : ctx.blocks && g.blocksRaycasts;
-            }
-            else if (ui is Canvas nested && !ReferenceEquals(nested, root) && nested.overrideSorting)
-            {
-                return false; // drawn in its own place in the order
-            }
+            ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
+            ctx.blocks = g.ignoreParentGroups ? g.blocksRaycasts : ctx.blocks && g.blocksRaycasts;
         }
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < graphics.Length; i++)
         {
-            if (comps[i] is Graphic graphic && graphic.enabled)
-                Draw(rt, graphic, rect, m, ctx, list);
+            if (graphics[i].enabled)
+                Draw(rt, graphics[i], rect, m, ctx, list);
         }
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < masks.Length; i++)
         {
-            if (comps[i] is RectMask2D mask && mask.enabled)
+            if (masks[i].enabled)
             {
                 var box = ScreenBounds(rect, m);
                 ctx.clip = ctx.hasClip ? Rect.Intersect(ctx.clip, box) : box;
@@ -770,7 +765,7 @@ public sealed class UiSystem
 
     private void Draw(RectTransform rt, Graphic graphic, Rect rect, Matrix3x2 m, WalkContext ctx, UiDrawList list)
     {
-        var hidden = graphic.GetType() != typeof(Mask) && Find<Mask>(rt) is { enabled: true, showMaskGraphic: false };
+        var hidden = graphic.GetType() != typeof(Mask) && rt.mask is { enabled: true, showMaskGraphic: false };
         if (!hidden && (_drawing || !ReferenceEquals(list, _drawList)))
         {
             var screenClip = ctx.hasClip ? FlipY(ctx.clip, ctx.screenHeight) : default;
@@ -778,10 +773,11 @@ public sealed class UiSystem
             var color = graphic.EffectiveColor();
             try
             {
-                var comps = rt.uiComponents;
-                for (int i = 0; i < comps.Count; i++)
+                var shadows = rt.drawRoles.shadows;
+                for (int i = 0; i < shadows.Length; i++)
                 {
-                    if (comps[i] is not Shadow fx || !fx.enabled)
+                    var fx = shadows[i];
+                    if (!fx.enabled)
                         continue;
                     // The sink multiplies the effect's alpha by the graphic's; undo that when asked not to.
                     var ec = fx.effectColor;
