@@ -82,6 +82,9 @@ public sealed class EngineContext
     /// </summary>
     internal bool uiLayingOut;
 
+    /// <summary>Set while, in that pass, a layout group places a child: the child's own settings did not change.</summary>
+    internal bool uiPlacing;
+
     /// <summary>Makes this context current for the calling async flow until the scope is disposed.</summary>
     public IDisposable Use()
     {

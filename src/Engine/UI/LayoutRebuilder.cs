@@ -64,9 +64,12 @@ public static class LayoutRebuilder
         if (!rt.gameObject.activeSelf)
             return Changed(rt, axis, rt.uiNeedsWork);
         force |= !rt.uiValid;
-        var own = force || rt.uiPassOwnChanged;
-        // Moved only: what its own elements report stays, though its parent still places it.
-        var inputs = force || rt.uiPassOwnInputsChanged;
+        // Placed by its parent's group last pass, after which that pass laid it and what it holds
+        // out: it is news to its parent only if what it reports changed with its new size.
+        var placedOnly = !force && rt.uiPassOwnPlacedOnly && FollowsPlacement(rt);
+        var own = force || (rt.uiPassOwnChanged && !placedOnly);
+        // Moved only, or placed with elements that report their content: what they report stays.
+        var inputs = force || (rt.uiPassOwnInputsChanged && !(placedOnly && ReportsContent(rt)));
         var children = false;
         if (force)
         {
@@ -82,14 +85,42 @@ public static class LayoutRebuilder
             children |= CalculateListed(rt, rt.uiPassChildren, horizontal, stage);
             children |= CalculateListed(rt, rt.uiChangedChildren, horizontal, stage);
         }
-        if (!own && !children)
+        if (!own && !children && !(placedOnly && inputs))
             return false;
-        rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
+        if (own || children)
+            rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
         var before = horizontal ? rt.layoutH : rt.layoutV;
         if (inputs || children)
             CalculateOwn(rt, horizontal, listedOnly: !inputs);
         // A rectangle changed itself (moved, resized, shown, hidden) is news to its parent too.
         return Changed(rt, axis, own || before != (horizontal ? rt.layoutH : rt.layoutV));
+    }
+
+    /// <summary>
+    /// Whether what this rectangle's own controllers did last pass still stands once only its
+    /// parent's group placed it since: they ran after that placing on each axis and read only its
+    /// size on that axis and its children (a fitter or another controller may read more).
+    /// </summary>
+    private static bool FollowsPlacement(RectTransform rt)
+    {
+        var (owners, controllers) = rt.layoutControllers;
+        for (int i = 0; i < owners.Length; i++)
+        {
+            if (owners[i].enabled && (controllers[i].drivesSelf || owners[i] is not HorizontalOrVerticalLayoutGroup))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool ReportsContent(RectTransform rt)
+    {
+        var (owners, elements) = rt.layoutElements;
+        for (int i = 0; i < owners.Length; i++)
+        {
+            if (owners[i].enabled && elements[i] is not IContentSizedElement { reportsContentOnly: true })
+                return false;
+        }
+        return true;
     }
 
     private static bool Changed(RectTransform rt, int axis, bool changed)

@@ -45,6 +45,10 @@ public class RectTransform : Transform
     // The same for this rectangle itself, not what is below it: its parent's layout must look at it.
     [NonSerialized] internal bool uiOwnChanged = true;
     [NonSerialized] internal bool uiPassOwnChanged;
+    // Whether those changes of its own were all its parent's group placing it in a pass: what it
+    // reports then tells its parent whether to place it again (see LayoutRebuilder).
+    [NonSerialized] internal bool uiOwnPlacedOnly;
+    [NonSerialized] internal bool uiPassOwnPlacedOnly;
     // The same for changes the pass that made them has not drawn: a change its layout made itself
     // is drawn by it, and the next pass only lays it out again.
     [NonSerialized] internal bool uiDrawChanged = true;
@@ -320,6 +324,7 @@ public class RectTransform : Transform
     private void MarkUiDirty(bool inputs)
     {
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
+        uiOwnPlacedOnly = _context.uiPlacing && (uiOwnPlacedOnly || !uiOwnChanged);
         uiOwnChanged = true;
         uiOwnInputsChanged |= inputs;
         var draw = !_context.uiLayingOut;
@@ -340,6 +345,7 @@ public class RectTransform : Transform
     /// <summary>Marks this subtree for the running pass only (a size that followed its parent's).</summary>
     internal void MarkUiPass()
     {
+        uiPassOwnPlacedOnly = false;
         uiPassOwnChanged = true;
         uiPassOwnInputsChanged = true;
         for (RectTransform? t = this; t != null;)
@@ -526,8 +532,10 @@ public class RectTransform : Transform
         uiPassChanged = true;
         uiPassDrawChanged |= uiDrawChanged;
         uiDrawChanged = false;
+        uiPassOwnPlacedOnly = uiPassOwnChanged ? uiPassOwnPlacedOnly && (!uiOwnChanged || uiOwnPlacedOnly) : uiOwnChanged && uiOwnPlacedOnly;
         uiPassOwnChanged |= uiOwnChanged;
         uiOwnChanged = false;
+        uiOwnPlacedOnly = false;
         uiPassOwnInputsChanged |= uiOwnInputsChanged;
         uiOwnInputsChanged = false;
         ListForPass(parent as RectTransform);
@@ -564,6 +572,7 @@ public class RectTransform : Transform
         uiPassChanged = false;
         uiPassDrawChanged = false;
         uiPassOwnChanged = false;
+        uiPassOwnPlacedOnly = false;
         uiPassOwnInputsChanged = false;
         var listed = _uiPassChildren;
         if (listed == null)

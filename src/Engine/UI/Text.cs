@@ -7,7 +7,7 @@ namespace Quillmoor.Engine.UI;
 /// A label. Lays itself out only when its text, settings, rectangle or font change; an unchanged
 /// label costs nothing per frame. Inline sprites come from <see cref="spriteLibrary"/>.
 /// </summary>
-public class Text : Graphic, ILayoutElement
+public class Text : Graphic, IContentSizedElement
 {
     // Layout caches are per label: a clone lays itself out afresh.
     [NonSerialized] private readonly TextGenerator _generator = new();
@@ -120,6 +120,7 @@ public class Text : Graphic, ILayoutElement
     public float preferredHeight => Measure(Settings(rectTransform.rect), horizontal: false);
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
+    bool IContentSizedElement.reportsContentOnly => true;
 
     // Preferred sizes are asked every layout pass; remember the last answer per axis.
     [NonSerialized] private MeasureCache _measureW, _measureH;
