@@ -11,7 +11,7 @@ namespace Quillmoor.Engine.UI;
 /// code (a world-space move) is adopted back into the anchored position. Canvas space is y up; for a
 /// screen canvas one canvas unit times the scale factor is one screen pixel.
 /// </summary>
-public class RectTransform : Transform
+public sealed class RectTransform : Transform
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
