@@ -20,14 +20,20 @@ public sealed class UiMeshSink
     private float _alpha;
     private Vector2 _offset;
     private Color? _effectColor;
+    private bool _placed;
 
     internal void Begin(UiDrawList list, Matrix3x2 localToWorld, float screenHeight, Rect clip, bool hasClip, float alpha)
     {
         _list = list;
+        // Most graphics of a pass share their scale and turn: worked out again only when they differ.
+        if (localToWorld.M11 != _toScreen.M11 || localToWorld.M12 != _toScreen.M12 || !_placed)
+        {
+            _scale = new Vector2(localToWorld.M11, localToWorld.M12).Length();
+            _rotationDeg = -MathF.Atan2(localToWorld.M12, localToWorld.M11) * 180f / MathF.PI;
+            _placed = true;
+        }
         _toScreen = localToWorld;
         _screenHeight = screenHeight;
-        _scale = new Vector2(localToWorld.M11, localToWorld.M12).Length();
-        _rotationDeg = -MathF.Atan2(localToWorld.M12, localToWorld.M11) * 180f / MathF.PI;
         _clip = clip;
         _hasClip = hasClip;
         _alpha = alpha;
