@@ -171,7 +171,7 @@ public class Text : Graphic, IContentSizedElement
         var s = Settings(rect);
         if (LaidOutFor(s))
             return;
-        _generator.Populate(content, s);
+        _generator.Populate(content, s, _textVersion);
         LaidOut(s);
     }
 
@@ -191,7 +191,7 @@ public class Text : Graphic, IContentSizedElement
         {
             // Wholly outside its mask it draws nothing: its characters are placed when it is
             // drawn (or read) again. Inline sprites are drawn as boxes of their own, not glyphs.
-            _generator.Prepare(content, s);
+            _generator.Prepare(content, s, _textVersion);
             if (spriteLibrary == null && (!_generator.GlyphCorners(s, out var corners, out var largest) || sink.LeavesOutGlyphs(corners, largest)))
                 return;
             _generator.Place(s);

@@ -43,20 +43,27 @@ public sealed class TextGenerator
     public void Populate(string text, in TextGenerationSettings settings) => Populate(text.AsSpan(), settings);
 
     /// <summary>Lays <paramref name="text"/> out; the results stay until the next call.</summary>
-    public void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings)
+    public void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings) => Populate(text, settings, textKey: 0);
+
+    /// <summary>
+    /// Lays the text out, as the public form does; <paramref name="textKey"/>, when not 0, names
+    /// the text (a label's version of it), so the same key again reads it as before without
+    /// reading it again.
+    /// </summary>
+    internal void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
     {
-        Prepare(text, settings);
+        Prepare(text, settings, textKey);
         Place(settings);
     }
 
     /// <summary>
-    /// Reads and breaks the text as <see cref="Populate(ReadOnlySpan{char}, in TextGenerationSettings)"/>
+    /// Reads and breaks the text as <see cref="Populate(ReadOnlySpan{char}, in TextGenerationSettings, long)"/>
     /// does, without placing the characters: <see cref="GlyphCorners"/> then tells where they would go,
     /// and <see cref="Place"/> finishes the layout.
     /// </summary>
-    internal void Prepare(ReadOnlySpan<char> text, in TextGenerationSettings settings)
+    internal void Prepare(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
     {
-        Parse(text, settings);
+        Parse(text, settings, textKey);
         int size = ChooseSize(settings);
         fontSizeUsedForBestFit = size;
         float scale = settings.fontSize > 0 ? (float)size / settings.fontSize : 1f;
@@ -104,7 +111,7 @@ public sealed class TextGenerator
     /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
     public float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
-        Parse(text, settings);
+        Parse(text, settings, textKey: 0);
         return BreakLines(settings.font, 1f, false, 0f, settings.lineSpacing, settings.fontSize).X;
     }
 
@@ -114,7 +121,7 @@ public sealed class TextGenerator
     /// <summary>Height of the text at its own size, wrapped to the settings' width when wrapping.</summary>
     public float GetPreferredHeight(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
-        Parse(text, settings);
+        Parse(text, settings, textKey: 0);
         bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
         return BreakLines(settings.font, 1f, wrap, settings.rect.width, settings.lineSpacing, settings.fontSize).Y;
     }
@@ -126,24 +133,18 @@ public sealed class TextGenerator
     // What the elements were last read from: a label laid out again at another size (its row
     // re-placed) keeps its text and style, and need not read its tags again. Inline sprites are
     // looked up by name in a library that may change, so a text with one is always read afresh.
-    private char[] _parsedText = [];
-    private int _parsedLength = -1;
+    private long _parsedKey;
     private (bool rich, Rendering.Color color, int size, bool bold) _parsedStyle;
 
-    private void Parse(ReadOnlySpan<char> text, in TextGenerationSettings s)
+    private void Parse(ReadOnlySpan<char> text, in TextGenerationSettings s, long textKey)
     {
         bool bold = s.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         var style = (s.richText, s.color, s.fontSize, bold);
-        if (s.sprites == null && _parsedLength == text.Length && _parsedStyle == style && text.SequenceEqual(_parsedText.AsSpan(0, _parsedLength)))
+        if (textKey != 0 && s.sprites == null && _parsedKey == textKey && _parsedStyle == style)
             return;
         _parser.Parse(text, s.richText, s.color, s.fontSize, bold, s.sprites, _elements);
         _broken = false;
-        if (s.sprites != null)
-        {
-            _parsedLength = -1;
-            return;
-        }
-        _parsedLength = TextCharacters.CopyInto(ref _parsedText, text);
+        _parsedKey = s.sprites == null ? textKey : 0;
         _parsedStyle = style;
     }
 
