@@ -135,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(list, x, y, w, h);
 
-        DrawView(list, w, h, (x, y, w, h), (x, y, w, h));
+        DrawView(list, w, h);
         if (toTexture)
             RL.EndTextureMode();
     }
@@ -155,7 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(clipX, clipY, clipW, clipH);
         // The texture's shape, not the viewport's, so the look matches the texture drawn over the same rectangle.
-        DrawView(list, Math.Max(1, (int)p.pixelWidth), Math.Max(1, (int)p.pixelHeight), (clipX, clipY, clipW, clipH), (x, y, w, h));
+        DrawView(list, Math.Max(1, (int)p.pixelWidth), Math.Max(1, (int)p.pixelHeight));
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
@@ -168,24 +168,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
-    /// <summary>
-    /// The camera's things in the current viewport (<paramref name="view"/>), for a picture of w by
-    /// h pixels; a sky, when the camera has one, over <paramref name="sky"/> where nothing opaque is.
-    /// </summary>
-    private void DrawView(CameraDrawList list, int w, int h, (int x, int y, int w, int h) sky, (int x, int y, int w, int h) view)
+    /// <summary>The camera's things in the current viewport, for a picture of w by h pixels.</summary>
+    private void DrawView(CameraDrawList list, int w, int h)
     {
         var p = list.projection;
         var camera = BeginCamera(p, w, h);
         _shader?.SetCamera(camera.Position, list.lights, list.settings);
         _instancedShader?.SetCamera(camera.Position, list.lights, list.settings);
         DrawMeshes(list.opaque, instance: instancing && _instancedShader != null);
-        // Behind everything opaque, so only the pixels it shows through are filled; before
-        // anything blended, which it shows through.
-        if (list.clearFlags == CameraClearFlags.Skybox)
-        {
-            Sky(list.backgroundColor, sky.x, sky.y, sky.w, sky.h);
-            Rlgl.Viewport(view.x, view.y, view.w, view.h);
-        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -241,60 +231,31 @@ public sealed unsafe class SceneRenderer : IDisposable
             RL.ClearBackground(ToRl(list.backgroundColor));
         }
         Rlgl.DisableScissorTest();
+        if (list.clearFlags == CameraClearFlags.Skybox)
+            Sky(list.backgroundColor, x, y, w, h);
     }
 
-    // Where the sky sits in the depth range: behind anything a camera can see, in front of the
-    // cleared depth, so the depth test leaves it out wherever something opaque was drawn.
-    private const float SkyDepth = 0.999998f;
-
-    /// <summary>
-    /// A simple sky: the background colour at the horizon paling toward the top of the view, drawn
-    /// at the back of the depth range after the opaque pass. Leaves the depth test on and writes
-    /// no depth; the camera's matrices are put back.
-    /// </summary>
+    /// <summary>A simple sky: the background colour at the horizon paling toward the top of the view.</summary>
     private static void Sky(EngineColor horizon, int x, int y, int w, int h)
     {
         var zenith = EngineColor.Lerp(horizon, new EngineColor(0.85f, 0.9f, 1f), 0.35f);
         zenith = new EngineColor(zenith.r * 0.8f, zenith.g * 0.85f, zenith.b, 1f);
-        Rlgl.DrawRenderBatchActive();
         // In the 2-D pass y runs down from the top of the surface, while the viewport's runs up.
         Rlgl.Viewport(x, y, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        // Depth 0 to 1 onto the whole clip range, so a vertex at -SkyDepth lands at SkyDepth there.
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, h, 0, 0, 1)));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, h, 0, -1, 1)));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        // The quad a vertical gradient rectangle is: top corners in the zenith colour, bottom ones
-        // in the horizon's, on the plain white texture.
-        var top = ToRl(zenith);
-        var bottom = ToRl(horizon);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        SkyVertex(top, 0f, 0f, 0, 0);
-        SkyVertex(bottom, 0f, 1f, 0, h);
-        SkyVertex(bottom, 1f, 1f, w, h);
-        SkyVertex(top, 1f, 0f, w, 0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.DisableDepthTest();
+        RL.DrawRectangleGradientV(0, 0, w, h, ToRl(zenith), ToRl(horizon));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-    }
-
-    private static void SkyVertex(RlColor color, float u, float v, float x, float y)
-    {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(x, y, -SkyDepth);
     }
 
     /// <summary>
