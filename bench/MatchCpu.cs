@@ -17,7 +17,7 @@ public static class MatchCpu
     }
 
     // utime and stime of /proc/thread-self/stat, in clock ticks (100 a second on Linux).
-    private static double ThreadCpuSeconds()
+    internal static double ThreadCpuSeconds()
     {
         const string stat = "/proc/thread-self/stat";
         if (!File.Exists(stat))

@@ -6,20 +6,20 @@ using Quillmoor.Engine.Logging;
 namespace Quillmoor.Bench;
 
 /// <summary>
-/// <c>-- match-transforms</c>: the <c>match</c> run to the frame that ends the round, then a checksum of every
+/// <c>-- match-transforms [combatants]</c>: the <c>match</c> run to the frame that ends the round, then a checksum of every
 /// transform left (world position, world rotation and local scale, in hierarchy order). Two builds that print the
 /// same checksum moved every figure, ragdoll and gun through the match alike: the check that a change to how
 /// transforms are kept or written leaves the results bit for bit as they were.
 /// </summary>
 public static class MatchTransformsRun
 {
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, int combatants)
     {
         var level = Log.MinLevel;
         Log.MinLevel = LogLevel.Warning;
         try
         {
-            using var host = MatchRun.StartFull();
+            using var host = MatchRun.StartFull(combatants: combatants);
             var frames = 0;
             while (GameManagerMultiPlayer.Instance is { GameFinish: false } && frames < MatchRun.RoundSeconds * 60)
             {

@@ -24,9 +24,11 @@ if (args is ["first-matches", ..])
     return FirstMatchesRun.Run(Console.Out, seeds, firstSeed);
 }
 
-if (args is ["match"])
+if (args is ["match"] or ["match", _])
 {
-    MatchRun.Run(Console.Out);
+    if (!MatchRun.TryCombatants(args, Console.Error, out var combatants))
+        return 2;
+    MatchRun.Run(Console.Out, combatants);
     return 0;
 }
 
@@ -81,8 +83,8 @@ if (args is ["nav-paths", ..])
     return NavPathsRun.Run(Console.Out, paths, rounds);
 }
 
-if (args is ["match-transforms"])
-    return MatchTransformsRun.Run(Console.Out);
+if (args is ["match-transforms"] or ["match-transforms", _])
+    return MatchRun.TryCombatants(args, Console.Error, out var counted) ? MatchTransformsRun.Run(Console.Out, counted) : 2;
 
 if (args is ["bot-sight"])
     return BotSightRun.Run(Console.Out);

@@ -79,6 +79,7 @@ internal sealed class Destroyer(EngineContext context)
         CallOnDestroy(go);
 
         var parent = go._transform._parent;
+        _context.hierarchyVersion++;
         if (parent != null)
             parent._children.Remove(go._transform);
         else

@@ -85,6 +85,9 @@ public sealed class EngineContext
     /// <summary>Set while, in that pass, a layout group places a child: the child's own settings did not change.</summary>
     internal bool uiPlacing;
 
+    /// <summary>Changes whenever a transform changes parent: what is derived from the hierarchy is kept until then.</summary>
+    internal int hierarchyVersion;
+
     /// <summary>Makes this context current for the calling async flow until the scope is disposed.</summary>
     public IDisposable Use()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Scenes;
 
@@ -51,11 +52,17 @@ public abstract class EngineObject
 
     public override string ToString() => $"{name} ({GetType().Name})";
 
+    // The check inline, the throw out of line: every transform and component read passes here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void ThrowIfDestroyed()
     {
         if (_destroyed)
-            throw new ObjectDestroyedException($"The {GetType().Name} '{name}' has been destroyed but is still being accessed.");
+            ThrowDestroyed();
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ThrowDestroyed()
+        => throw new ObjectDestroyedException($"The {GetType().Name} '{name}' has been destroyed but is still being accessed.");
 
     /// <summary>Destroys <paramref name="obj"/> at the end of the frame, or once <paramref name="t"/> seconds of game time passed.</summary>
     public static void Destroy(EngineObject? obj, float t = 0f)

@@ -110,7 +110,14 @@ public sealed partial class GameObject : EngineObject
                 Log.Error($"[GameObject] Layer {value} on '{name}' is outside 0–31; kept {_layer}.");
                 return;
             }
+            if (_layer == value)
+                return;
             _layer = value;
+            foreach (var component in _components)
+            {
+                if (component is ILayerWatcher watcher)
+                    watcher.LayerChanged();
+            }
         }
     }
 

@@ -311,6 +311,7 @@ public class Transform : Component, IEnumerable<Transform>
             scenes.RemoveRoot(_gameObject);
 
         _parent = newParent;
+        _context.hierarchyVersion++;
         if (newParent != null)
             newParent._children.Add(this);
         else
@@ -499,6 +500,7 @@ public class Transform : Component, IEnumerable<Transform>
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
+        _context.hierarchyVersion++;
         if (_parent != null)
             _parent._children[_parent._children.IndexOf(old)] = this;
         foreach (var child in old._children)

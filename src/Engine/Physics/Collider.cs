@@ -9,7 +9,7 @@ namespace Quillmoor.Engine.Physics;
 /// enabled and its object is active; its shape follows the transform at each physics step (and
 /// at once when its own size or centre changes, or when <see cref="Physics.SyncTransforms"/> runs).
 /// </summary>
-public abstract class Collider : Behaviour, ITransformWatcher
+public abstract class Collider : Behaviour, ITransformWatcher, ILayerWatcher
 {
     private bool _isTrigger;
     private Vector3 _cachedPosition;
@@ -129,11 +129,15 @@ public abstract class Collider : Behaviour, ITransformWatcher
             World.QueueSync(this);
     }
 
+    void ILayerWatcher.LayerChanged() => World?.LayerChanged(this);
+
     /// <summary>Called when the shape's own parameters change.</summary>
     protected void ShapeChanged() => World?.Refresh(this);
 
     // Colliders this one never touches in the physics step (a ragdoll's own bones), set in pairs.
     internal List<Collider>? IgnoredColliders;
+    // The colliders of its world that all ignore this one and each other, if it is one of them.
+    [NonSerialized] internal PhysicsWorld.IgnoreClique? Clique;
 
     internal bool Ignores(Collider other) => IgnoredColliders != null && PhysicsWorld.Holds(IgnoredColliders, other);
 

@@ -61,7 +61,7 @@ internal sealed class ColumnGrid(float cellSize)
     public void Add(Collider c, in Aabb box)
     {
         var (x0, z0, x1, z1) = Range(box);
-        var entry = new ColumnEntry(c, box.Min, box.Max);
+        var entry = new ColumnEntry(c, box.Min, box.Max, 1 << c.Layer);
         if (TooWide(x0, z0, x1, z1) || !Cover(x0, z0, x1, z1))
         {
             _oversized.Add(entry);
@@ -116,6 +116,32 @@ internal sealed class ColumnGrid(float cellSize)
                     _cells[i] = narrow;
                 }
             }
+        }
+    }
+
+    /// <summary>Rewrites the layer bit of a collider's entries in place, where it already lies under <paramref name="box"/>.</summary>
+    public void Relayer(Collider c, in Aabb box)
+    {
+        var bit = 1 << c.Layer;
+        Relayer(_oversized, c, bit);
+        var (x0, z0, x1, z1) = Range(box);
+        for (var z = Math.Max(z0, _minZ); z <= Math.Min(z1, _minZ + _depth - 1); z++)
+        {
+            for (var x = Math.Max(x0, _minX); x <= Math.Min(x1, _minX + _width - 1); x++)
+            {
+                if (_cells[(z - _minZ) * _width + (x - _minX)] is { } list)
+                    Relayer(list, c, bit);
+            }
+        }
+    }
+
+    private static void Relayer(List<ColumnEntry> list, Collider c, int bit)
+    {
+        var entries = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Collider == c)
+                entries[i] = entries[i] with { LayerBit = bit };
         }
     }
 
@@ -233,8 +259,11 @@ internal sealed class ColumnGrid(float cellSize)
     {
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
         {
+            // The box first: it sits in the entry, the stamp in the collider.
+            if (!new Aabb(entry.Min, entry.Max).Overlaps(box))
+                continue;
             var c = entry.Collider;
-            if (c.RayStamp == stamp || !new Aabb(entry.Min, entry.Max).Overlaps(box))
+            if (c.RayStamp == stamp)
                 continue;
             c.RayStamp = stamp;
             into.Add(c);

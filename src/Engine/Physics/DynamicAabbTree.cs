@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -23,7 +25,24 @@ internal sealed class DynamicAabbTree
         public readonly bool IsLeaf => Child1 == Null;
     }
 
+    /// <summary>A node's box again as two vectors, spare lanes zero: what a query walk reads, without the node around it.</summary>
+    private struct Corners
+    {
+        public Vector128<float> Min;
+        public Vector128<float> Max;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Overlaps(Vector128<float> min, Vector128<float> max)
+            => Vector128.LessThanOrEqualAll(Min, max) && Vector128.LessThanOrEqualAll(min, Max);
+    }
+
     private Node[] _nodes = new Node[16];
+    private Corners[] _corners = new Corners[16];
+    // Per node, the group every leaf below shares (see Add), NoGroup when they share none, Mixed when they differ.
+    private int[] _groups = new int[16];
+
+    public const int NoGroup = 0;
+    private const int Mixed = -1;
     private int _root = Null;
     private int _free;
     private int _count;
@@ -64,6 +83,8 @@ internal sealed class DynamicAabbTree
         {
             var old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
+            Array.Resize(ref _corners, old * 2);
+            Array.Resize(ref _groups, old * 2);
             ChainFree(old);
         }
         var id = _free;
@@ -79,11 +100,17 @@ internal sealed class DynamicAabbTree
         _free = id;
     }
 
-    public int Add(in Aabb box, int item, bool fattened = false)
+    /// <summary>
+    /// Adds a leaf for <paramref name="item"/>. A <paramref name="group"/> other than
+    /// <see cref="NoGroup"/> marks leaves a query may pass over together: a subtree whose leaves
+    /// all share the group a query skips is not walked.
+    /// </summary>
+    public int Add(in Aabb box, int item, bool fattened = false, int group = NoGroup)
     {
         var id = Allocate();
-        _nodes[id].Box = fattened ? box : box.Expanded(new Vector3(Margin));
+        SetBox(id, fattened ? box : box.Expanded(new Vector3(Margin)));
         _nodes[id].Item = item;
+        _groups[id] = group;
         InsertLeaf(id);
         _count++;
         return id;
@@ -102,39 +129,123 @@ internal sealed class DynamicAabbTree
         if (_nodes[id].Box.Contains(box))
             return false;
         RemoveLeaf(id);
-        _nodes[id].Box = box.Expanded(new Vector3(Margin));
+        SetBox(id, box.Expanded(new Vector3(Margin)));
         InsertLeaf(id);
         return true;
     }
 
     public int ItemOf(int id) => _nodes[id].Item;
 
+    public int GroupOf(int id) => _groups[id];
+
+    /// <summary>Moves a leaf to another group; the subtrees above it follow.</summary>
+    public void SetGroup(int leaf, int group)
+    {
+        _groups[leaf] = group;
+        for (var p = _nodes[leaf].Parent; p != Null; p = _nodes[p].Parent)
+            _groups[p] = Shared(_nodes[p].Child1, _nodes[p].Child2);
+    }
+
+    private int Shared(int c1, int c2) => _groups[c1] == _groups[c2] ? _groups[c1] : Mixed;
+
     public Aabb FatBox(int id) => _nodes[id].Box;
 
     /// <summary>Appends the items whose fat boxes overlap <paramref name="box"/>.</summary>
     public void Query(in Aabb box, List<int> items)
     {
-        if (_root == Null || !_nodes[_root].Box.Overlaps(box))
+        var into = new ItemList { Items = items };
+        Query(box, ref into);
+    }
+
+    /// <summary>
+    /// Hands the visitor each item whose fat box overlaps <paramref name="box"/>, in the walk's
+    /// fixed order (the second child's subtree before the first's): the same order for the same
+    /// tree, whoever asks.
+    /// </summary>
+    public void Query<TVisitor>(in Aabb box, ref TVisitor visitor, int skipGroup = NoGroup)
+        where TVisitor : struct, ITreeItemVisitor
+    {
+        if (_root == Null)
             return;
+        var min = box.Min.AsVector128();
+        var max = box.Max.AsVector128();
+        var corners = _corners;
+        // No node carries NoGroup as a group to skip: a query without one walks everything.
+        var skip = skipGroup == NoGroup ? Mixed - 1 : skipGroup;
+        var groups = _groups;
+        if (!corners[_root].Overlaps(min, max) || groups[_root] == skip)
+            return;
+        // One pending sibling a level at most, and the node in hand: the stack never outgrows this.
+        var room = _nodes[_root].Height + 2;
+        if (_stack.Length < room)
+        {
+            Array.Resize(ref _stack, room);
+            Array.Resize(ref _rayT, room);
+        }
+        var stack = _stack;
         var nodes = _nodes;
         var top = 0;
-        _stack[top++] = _root;
+        stack[top++] = _root;
         while (top > 0)
         {
-            ref var node = ref nodes[_stack[--top]];
-            if (node.IsLeaf)
+            ref readonly var node = ref nodes[stack[--top]];
+            var c1 = node.Child1;
+            if (c1 == Null)
             {
-                items.Add(node.Item);
+                visitor.Visit(node.Item);
                 continue;
             }
             // Children are tested before they go on the stack; the second still comes off first.
-            var c1 = node.Child1;
             var c2 = node.Child2;
-            if (nodes[c1].Box.Overlaps(box))
-                Push(ref top, c1);
-            if (nodes[c2].Box.Overlaps(box))
-                Push(ref top, c2);
+            if (corners[c1].Overlaps(min, max) && groups[c1] != skip)
+                stack[top++] = c1;
+            if (corners[c2].Overlaps(min, max) && groups[c2] != skip)
+                stack[top++] = c2;
         }
+    }
+
+    /// <summary>
+    /// Whether a query that finds both leaves hands out <paramref name="a"/> before <paramref name="b"/>:
+    /// below the node where their paths part, the walk takes the second child's subtree first.
+    /// </summary>
+    public bool WalksBefore(int a, int b)
+    {
+        var nodes = _nodes;
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        for (; depthA > depthB; depthA--)
+            a = nodes[a].Parent;
+        for (; depthB > depthA; depthB--)
+            b = nodes[b].Parent;
+        if (a == b)
+            return false;
+        while (nodes[a].Parent != nodes[b].Parent)
+        {
+            a = nodes[a].Parent;
+            b = nodes[b].Parent;
+        }
+        return nodes[nodes[a].Parent].Child2 == a;
+    }
+
+    private int Depth(int id)
+    {
+        var depth = 0;
+        for (var p = _nodes[id].Parent; p != Null; p = _nodes[p].Parent)
+            depth++;
+        return depth;
+    }
+
+    private struct ItemList : ITreeItemVisitor
+    {
+        public List<int> Items;
+
+        public readonly void Visit(int item) => Items.Add(item);
+    }
+
+    private void SetBox(int id, in Aabb box)
+    {
+        _nodes[id].Box = box;
+        _corners[id] = new Corners { Min = box.Min.AsVector128(), Max = box.Max.AsVector128() };
     }
 
     /// <summary>
@@ -210,16 +321,6 @@ internal sealed class DynamicAabbTree
         top++;
     }
 
-    private void Push(ref int top, int id)
-    {
-        if (top == _stack.Length)
-        {
-            Array.Resize(ref _stack, _stack.Length * 2);
-            Array.Resize(ref _rayT, _stack.Length);
-        }
-        _stack[top++] = id;
-    }
-
     private void InsertLeaf(int leaf)
     {
         Version++;
@@ -249,7 +350,7 @@ internal sealed class DynamicAabbTree
         var oldParent = _nodes[sibling].Parent;
         var newParent = Allocate();
         _nodes[newParent].Parent = oldParent;
-        _nodes[newParent].Box = Aabb.Union(leafBox, _nodes[sibling].Box);
+        SetBox(newParent, Aabb.Union(leafBox, _nodes[sibling].Box));
         _nodes[newParent].Height = _nodes[sibling].Height + 1;
         _nodes[newParent].Child1 = sibling;
         _nodes[newParent].Child2 = leaf;
@@ -305,7 +406,8 @@ internal sealed class DynamicAabbTree
             var c1 = _nodes[index].Child1;
             var c2 = _nodes[index].Child2;
             _nodes[index].Height = 1 + Math.Max(_nodes[c1].Height, _nodes[c2].Height);
-            _nodes[index].Box = Aabb.Union(_nodes[c1].Box, _nodes[c2].Box);
+            _groups[index] = Shared(c1, c2);
+            SetBox(index, Aabb.Union(_nodes[c1].Box, _nodes[c2].Box));
             index = _nodes[index].Parent;
         }
     }
@@ -359,10 +461,12 @@ internal sealed class DynamicAabbTree
         else
             _nodes[a].Child1 = move;
         _nodes[move].Parent = a;
-        _nodes[a].Box = Aabb.Union(_nodes[other].Box, _nodes[move].Box);
-        _nodes[up].Box = Aabb.Union(_nodes[a].Box, _nodes[keep].Box);
+        SetBox(a, Aabb.Union(_nodes[other].Box, _nodes[move].Box));
+        SetBox(up, Aabb.Union(_nodes[a].Box, _nodes[keep].Box));
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[move].Height);
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
+        _groups[a] = Shared(other, move);
+        _groups[up] = Shared(a, keep);
         return up;
     }
 }

@@ -12,12 +12,24 @@ namespace Quillmoor.Engine.Physics;
 public abstract class Joint : Behaviour
 {
     private Rigidbody? _connectedBody;
+    private bool _enableCollision;
+
+    // The world whose joint list holds this joint, told when what the joint ties changes.
+    [NonSerialized] internal PhysicsWorld? World;
 
     public Vector3 anchor { get; set; }
     public Vector3 connectedAnchor { get; set; }
 
     /// <summary>Whether the two bodies still collide with each other; off, as ragdoll bones need.</summary>
-    public bool enableCollision { get; set; }
+    public bool enableCollision
+    {
+        get => _enableCollision;
+        set
+        {
+            _enableCollision = value;
+            World?.BodiesChanged();
+        }
+    }
 
     /// <summary>When set, the connected anchor is taken from where the anchor is when the body is connected.</summary>
     public bool autoConfigureConnectedAnchor { get; set; } = true;
@@ -28,6 +40,7 @@ public abstract class Joint : Behaviour
         set
         {
             _connectedBody = value;
+            World?.BodiesChanged();
             if (autoConfigureConnectedAnchor)
                 ConfigureConnectedAnchor();
             OnConnected();

@@ -15,6 +15,7 @@ namespace Quillmoor.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Collision _reusedCollision = new();
+    private EngineContext? _context;
     // Which contact calls each behaviour type overrides: a call nobody overrides is not made.
     private readonly Dictionary<Type, ContactCallbacks> _callbacksByType = [];
 
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public static PhysicsWorld For(EngineContext context) => context.GetService(static ctx =>
     {
-        var world = new PhysicsWorld();
+        var world = new PhysicsWorld { _context = ctx };
         var loop = ctx.loop;
         // The world lives as long as its context, so its step is never unhooked.
         _ = loop.AddPhaseCallback(FramePhase.PhysicsStep, () =>

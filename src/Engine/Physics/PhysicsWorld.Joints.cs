@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quillmoor.Engine.Physics;
 
 /// <summary>
@@ -19,6 +21,10 @@ public sealed partial class PhysicsWorld
     private readonly List<int> _groupParent = [];
     private readonly List<bool> _groupMoved = [];
     private readonly List<bool> _groupDone = [];
+
+    // Whether the groups below are those of the links as they stand, and whether they could follow every joint.
+    private bool _groupsLinked;
+    private bool _groupsFollow;
 
     /// <summary>Off, every joint runs every pass (the tests compare both ways).</summary>
     internal bool GroupJointPasses { get; set; } = true;
@@ -58,8 +64,25 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Sorts the joints into groups; false when one ties something the groups cannot follow (all joints then run every pass).</summary>
+    /// <summary>
+    /// The joints' groups, sorted afresh only when the links between bodies were; false when one
+    /// ties something the groups cannot follow (all joints then run every pass).
+    /// </summary>
     private bool GroupJoints()
+    {
+        if (_groupsLinked)
+        {
+            // Every group starts the step with its passes to run.
+            foreach (var i in CollectionsMarshal.AsSpan(_groupedJoints))
+                _groupDone[_jointGroup[i]] = false;
+            return _groupsFollow;
+        }
+        _groupsLinked = true;
+        _groupsFollow = SortJointGroups();
+        return _groupsFollow;
+    }
+
+    private bool SortJointGroups()
     {
         _jointGroup.Clear();
         _groupedJoints.Clear();

@@ -12,7 +12,6 @@ namespace Quillmoor.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<RaycastHit> _hitScratch = [];
-    private readonly List<int> _itemScratch = [];
     private readonly List<Collider> _colliderScratch = [];
     private readonly List<Collider> _overlapCandidates = [];
 
@@ -35,7 +34,8 @@ public sealed partial class PhysicsWorld
         {
             foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
             {
-                if (!new Aabb(entry.Min, entry.Max).RayOverlapFinite(Origin, InverseDirection, best))
+                // Most of a crowded column is figures' bones, which sight and shot masks leave out.
+                if ((entry.LayerBit & Mask) == 0 || !new Aabb(entry.Min, entry.Max).RayOverlapFinite(Origin, InverseDirection, best))
                     continue;
                 var c = entry.Collider;
                 if (c.RayStamp == Stamp)
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
         {
             foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
             {
-                if (!new Aabb(entry.Min - Inflate, entry.Max + Inflate).RayOverlapFinite(Centre, InverseDirection, best))
+                if ((entry.LayerBit & Mask) == 0 || !new Aabb(entry.Min - Inflate, entry.Max + Inflate).RayOverlapFinite(Centre, InverseDirection, best))
                     continue;
                 var c = entry.Collider;
                 if (c.RayStamp == Stamp)
@@ -414,16 +414,23 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Candidates whose broad-phase boxes touch <paramref name="box"/>, into a caller's list (for the step and the mover).</summary>
-    internal void QueryCandidates(in Aabb box, List<Collider> into) => Collect(_tree, box, into);
+    internal void QueryCandidates(in Aabb box, List<Collider> into, int skipGroup = DynamicAabbTree.NoGroup) => Collect(_tree, box, into, skipGroup);
 
     /// <summary>The trigger colliders whose broad-phase boxes touch <paramref name="box"/>.</summary>
     private void QueryTriggers(in Aabb box, List<Collider> into) => Collect(_triggerTree, box, into);
 
-    private void Collect(DynamicAabbTree tree, in Aabb box, List<Collider> into)
+    private void Collect(DynamicAabbTree tree, in Aabb box, List<Collider> into, int skipGroup = DynamicAabbTree.NoGroup)
     {
-        _itemScratch.Clear();
-        tree.Query(box, _itemScratch);
-        foreach (var item in _itemScratch)
-            into.Add(_colliders[item]);
+        var found = new ColliderList { Colliders = _colliders, Into = into };
+        tree.Query(box, ref found, skipGroup);
+    }
+
+    /// <summary>The tree's items as the colliders in those slots, appended in the walk's order.</summary>
+    private struct ColliderList : ITreeItemVisitor
+    {
+        public List<Collider> Colliders;
+        public List<Collider> Into;
+
+        public readonly void Visit(int item) => Into.Add(Colliders[item]);
     }
 }

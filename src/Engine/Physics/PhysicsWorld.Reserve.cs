@@ -27,12 +27,13 @@ public sealed partial class PhysicsWorld
         _pairPool.EnsureCapacity(room);
         _endedPairs.EnsureCapacity(room);
         _candidates.EnsureCapacity(room);
-        _itemScratch.EnsureCapacity(room);
         _syncQueue.EnsureCapacity(room);
         _islandParent.EnsureCapacity(room);
         _islandSize.EnsureCapacity(room);
         _islandStill.EnsureCapacity(room);
-        _islandAwake.EnsureCapacity(room);
+        _islandParts.EnsureCapacity(room);
+        _islandEnds.EnsureCapacity(room);
+        _islandRunStart.EnsureCapacity(room);
         for (; _pairsMade < room; _pairsMade++)
             _pairPool.Push(new Pair());
     }

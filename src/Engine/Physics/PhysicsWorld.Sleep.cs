@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -13,11 +14,15 @@ public sealed partial class PhysicsWorld
 {
     private const float SleepDelay = 0.5f;
 
-    // Union-find over the bodies' indices, rebuilt each step with the joints.
+    // Union-find over the bodies' indices, rebuilt with the joints whenever the links are.
     private readonly List<int> _islandParent = [];
     private readonly List<int> _islandSize = [];
     private readonly List<float> _islandStill = [];
-    private readonly List<bool> _islandAwake = [];
+    // The dynamic parts of each island of more than one body, island by island: the wake-up pass
+    // of each step walks these instead of every body of the world.
+    private readonly List<int> _islandParts = [];
+    private readonly List<int> _islandEnds = [];
+    private readonly List<int> _islandRunStart = [];
 
     private int IslandOf(int i)
     {
@@ -57,18 +62,67 @@ public sealed partial class PhysicsWorld
                 && a.World == this && b.World == this && a != b)
                 Union(a.Index, b.Index);
         }
-        // An island with one part awake wakes whole before it moves.
-        FillIslands(_islandAwake, false);
+        ListIslandParts();
+        WakeIslands();
+    }
+
+    /// <summary>Sorts the dynamic parts of the islands of more than one body into runs, one run per island.</summary>
+    private void ListIslandParts()
+    {
+        _islandParts.Clear();
+        _islandEnds.Clear();
+        // Each root's run starts where its count so far says; the parts of a run keep body order.
+        var starts = _islandRunStart;
+        FillIslands(starts, 0);
+        var total = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
-            if (_islandSize[IslandOf(i)] > 1 && _bodies[i].IsDynamic && !_bodies[i].IsSleeping())
-                _islandAwake[IslandOf(i)] = true;
+            var root = IslandOf(i);
+            if (_islandSize[root] > 1 && _bodies[i].IsDynamic)
+            {
+                starts[root]++;
+                total++;
+            }
         }
+        var next = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
-            var body = _bodies[i];
-            if (body.IsDynamic && body.IsSleeping() && _islandAwake[IslandOf(i)])
-                body.WakeUp();
+            if (IslandOf(i) != i || starts[i] == 0)
+                continue;
+            var count = starts[i];
+            starts[i] = next;
+            next += count;
+            _islandEnds.Add(next);
+        }
+        for (var i = 0; i < total; i++)
+            _islandParts.Add(-1);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var root = IslandOf(i);
+            if (_islandSize[root] > 1 && _bodies[i].IsDynamic)
+                _islandParts[starts[root]++] = i;
+        }
+    }
+
+    /// <summary>An island with one part awake wakes whole before it moves.</summary>
+    private void WakeIslands()
+    {
+        var start = 0;
+        foreach (var end in CollectionsMarshal.AsSpan(_islandEnds))
+        {
+            var awake = false;
+            for (var k = start; k < end && !awake; k++)
+                awake = !_bodies[_islandParts[k]].IsSleeping();
+            if (awake)
+            {
+                for (var k = start; k < end; k++)
+                {
+                    var body = _bodies[_islandParts[k]];
+                    if (body.IsSleeping())
+                        body.WakeUp();
+                }
+            }
+            start = end;
         }
     }
 

@@ -88,6 +88,10 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<Rigidbody> _bodies = [];
+    // What the links between bodies were last worked out from; see LinkBodies.
+    private int _bodiesVersion;
+    private int _linkedBodies = -1;
+    private int _linkedHierarchy = -1;
     private readonly List<Collider> _movers = [];
     private readonly List<Joint> _joints = [];
     private readonly Dictionary<long, Pair> _pairs = new(PairKeyComparer.Instance);
@@ -102,6 +106,15 @@ public sealed partial class PhysicsWorld
     internal bool ReuseContactCandidates { get; set; } = true;
     private int _stamp;
 
+    /// <summary>Off, a body's contact candidates always come from the tree (the tests compare both ways).</summary>
+    internal bool GridCandidates { get; set; } = true;
+
+    /// <summary>Off, a body's contact query walks its own clique's subtrees too (the tests compare both ways).</summary>
+    internal bool SkipOwnClique { get; set; } = true;
+
+    /// <summary>Off, the links between bodies are worked out afresh at every step (the tests compare both ways).</summary>
+    internal bool KeepLinks { get; set; } = true;
+
     /// <summary>Contact calls produced by the last step, in the order they are delivered.</summary>
     internal IReadOnlyList<ContactEvent> Events => _events;
 
@@ -114,6 +127,7 @@ public sealed partial class PhysicsWorld
         body.World = this;
         body.Index = _bodies.Count;
         _bodies.Add(body);
+        BodiesChanged();
     }
 
     internal void RemoveBody(Rigidbody body)
@@ -125,6 +139,7 @@ public sealed partial class PhysicsWorld
         for (var i = body.Index; i < _bodies.Count; i++)
             _bodies[i].Index = i;
         body.Index = -1;
+        BodiesChanged();
     }
 
     internal void AddMover(Collider c)
@@ -140,9 +155,20 @@ public sealed partial class PhysicsWorld
     {
         if (!_joints.Contains(joint))
             _joints.Add(joint);
+        joint.World = this;
+        BodiesChanged();
     }
 
-    internal void RemoveJoint(Joint joint) => _joints.Remove(joint);
+    internal void RemoveJoint(Joint joint)
+    {
+        _joints.Remove(joint);
+        if (joint.World == this)
+            joint.World = null;
+        BodiesChanged();
+    }
+
+    /// <summary>A body joined or left, turned kinematic or dynamic, or a joint came, went or changed what it ties.</summary>
+    internal void BodiesChanged() => _bodiesVersion++;
 
     /// <summary>Runs one physics step of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
@@ -163,8 +189,7 @@ public sealed partial class PhysicsWorld
         if (_joints.Count > 0)
         {
             SolveJoints(deltaTime);
-            for (var i = 0; i < _bodies.Count; i++)
-                RefreshBody(_bodies[i]);
+            RefreshMovedBodies();
         }
         UpdateSleep(deltaTime);
         FindTriggerPairs();
@@ -172,11 +197,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Who is nested under whom and which bodies a joint keeps from colliding, taken afresh each
-    /// step since bones are re-parented and joints come and go at run time.
+    /// Who is nested under whom and which bodies a joint keeps from colliding. Bones are
+    /// re-parented and joints come and go at run time, so it is taken afresh at the first step
+    /// after any of that changed, and kept while nothing did: most steps of a match change none of it.
     /// </summary>
     private void LinkBodies()
     {
+        var hierarchy = _context?.hierarchyVersion ?? 0;
+        if (KeepLinks && _context != null && _linkedBodies == _bodiesVersion && _linkedHierarchy == hierarchy)
+        {
+            WakeIslands();
+            return;
+        }
+        _linkedBodies = _bodiesVersion;
+        _linkedHierarchy = hierarchy;
+        _groupsLinked = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].Nested.Clear();
@@ -239,6 +274,25 @@ public sealed partial class PhysicsWorld
             var t = body.transform;
             body.Place(t.position + v * dt, w != Vector3.Zero ? GeometryMath.Turn(t.rotation, w * dt) : t.rotation);
             RefreshBody(body);
+        }
+    }
+
+    /// <summary>
+    /// Refreshes, in body order, the bodies whose colliders' transforms moved since the step's
+    /// sync: every collider was in line with its transform then, and each one moved since has
+    /// queued itself for the next sync, so the rest would find nothing to refresh.
+    /// </summary>
+    private void RefreshMovedBodies()
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(_syncQueue))
+        {
+            if (c.Body is { } body && body.World == this)
+                body.RefreshStamp = _stamp;
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].RefreshStamp == _stamp)
+                RefreshBody(_bodies[i]);
         }
     }
 
@@ -318,15 +372,22 @@ public sealed partial class PhysicsWorld
         own.ContactVersion = _tree.Version;
         own.ContactBox = ReuseContactCandidates ? box.Expanded(new Vector3(CandidateMargin)) : box;
         _candidates.Clear();
-        QueryCandidates(own.ContactBox, _candidates);
+        // The columns answer a small box with a scan of a few lists, where the tree walks many of
+        // its nodes for a few leaves; both hold the same broad-phase boxes. The tree's walk order
+        // is the order the pairs are solved in, so what the columns found is put in that order.
+        var fromColumns = GridCandidates && _grid.Query(own.ContactBox, ++_rayStamp, _candidates);
+        // Own clique's subtrees hold only colliders the filter below drops.
+        if (!fromColumns)
+            QueryCandidates(own.ContactBox, _candidates, SkipOwnClique ? CliqueOf(own) : DynamicAabbTree.NoGroup);
         own.ContactStart = _stepCandidateCount;
         var ownLayer = own.Layer;
+        var clique = own.Clique;
         // The cheap tests first: most candidates are the body's own ragdoll bones.
         for (var j = 0; j < _candidates.Count; j++)
         {
             var other = _candidates[j];
             var otherOwner = other.Body;
-            if (other.isTrigger || other.SharesBodyWith(own))
+            if ((clique != null && other.Clique == clique) || other.isTrigger || other.SharesBodyWith(own))
                 continue;
             if (otherOwner != null && (!otherOwner.detectCollisions || Holds(body.JointPartners, otherOwner)))
                 continue;
@@ -337,6 +398,25 @@ public sealed partial class PhysicsWorld
             _stepCandidates[_stepCandidateCount++] = new ContactCandidate { Other = other, OwnVersion = -1, OtherVersion = -1 };
         }
         own.ContactCount = _stepCandidateCount - own.ContactStart;
+        if (fromColumns && own.ContactCount > 1)
+            SortByWalk(own.ContactStart, own.ContactCount);
+    }
+
+    /// <summary>Puts a run of the step's candidates in the order a tree query would hand them out (a few at most: an insertion sort).</summary>
+    private void SortByWalk(int start, int count)
+    {
+        var run = _stepCandidates.AsSpan(start, count);
+        for (var i = 1; i < run.Length; i++)
+        {
+            var item = run[i];
+            var j = i - 1;
+            while (j >= 0 && _tree.WalksBefore(item.Other.Proxy, run[j].Other.Proxy))
+            {
+                run[j + 1] = run[j];
+                j--;
+            }
+            run[j + 1] = item;
+        }
     }
 
     /// <summary>Whether <paramref name="list"/> holds this very object: a plain walk, without the equality comparer's calls.</summary>

@@ -50,11 +50,12 @@ public sealed partial class PhysicsWorld
         collider.RefreshShape();
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
-        collider.Proxy = _tree.Add(collider.ShapeBox, collider.Slot);
+        collider.Proxy = _tree.Add(collider.ShapeBox, collider.Slot, group: CliqueOf(collider));
         _grid.Add(collider, _tree.FatBox(collider.Proxy));
         if (collider.isTrigger)
             AddTriggerLeaf(collider);
         collider.transform.AddWatcher(collider);
+        JoinClique(collider);
         Reserve();
     }
 
@@ -76,7 +77,7 @@ public sealed partial class PhysicsWorld
             // The tree stores slots; the moved collider's leaf must follow it.
             var fat = _tree.FatBox(last.Proxy);
             _tree.Remove(last.Proxy);
-            last.Proxy = _tree.Add(fat, slot, fattened: true);
+            last.Proxy = _tree.Add(fat, slot, fattened: true, group: CliqueOf(last));
             if (last.TriggerProxy >= 0)
             {
                 RemoveTriggerLeaf(last);
@@ -120,6 +121,14 @@ public sealed partial class PhysicsWorld
             return;
         _triggerTree.Remove(c.TriggerProxy);
         c.TriggerProxy = -1;
+    }
+
+    /// <summary>A collider of this world moved to another layer: its grid entries carry the layer.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (c.World != this)
+            return;
+        _grid.Relayer(c, _tree.FatBox(c.Proxy));
     }
 
     /// <summary>A collider of this world became a trigger or stopped being one.</summary>
@@ -193,6 +202,14 @@ public sealed partial class PhysicsWorld
             return;
         Pair(collider1, collider2, ignore);
         Pair(collider2, collider1, ignore);
+        if (!ignore)
+        {
+            if (collider1.Clique is { } clique && clique == collider2.Clique)
+                BreakUp(clique);
+            return;
+        }
+        collider1.World?.JoinClique(collider1);
+        collider2.World?.JoinClique(collider2);
 
         static void Pair(Collider own, Collider other, bool ignore)
         {

@@ -28,6 +28,8 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal PhysicsWorld? World;
     // Place in the world's body list, so the contact solver orders pairs without a search.
     [NonSerialized] internal int Index = -1;
+    // The step in which one of its colliders moved after the step's sync.
+    [NonSerialized] internal int RefreshStamp;
     [NonSerialized] internal readonly List<Collider> Colliders = [];
     [NonSerialized] private readonly List<Collider> _enableScratch = [];
     // Dynamic bodies whose nearest body up the hierarchy is this one: physics moves each body on
@@ -80,6 +82,8 @@ public sealed class Rigidbody : Behaviour
         get => _isKinematic;
         set
         {
+            if (_isKinematic != value)
+                World?.BodiesChanged();
             _isKinematic = value;
             if (value)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quillmoor.Engine.Physics;
 
@@ -207,56 +208,110 @@ internal static class ShapeQueries
 
     public static bool Overlap(in WorldShape a, in WorldShape b) => Penetration(a, b, out _, out _, out _);
 
-    /// <summary>Separating-axis test of two boxes with the least-overlap axis.</summary>
+    /// <summary>
+    /// Separating-axis test of two boxes with the least-overlap axis: the faces of a, the faces of
+    /// b, then the cross products of their edges, in that order (the first gap found is the depth
+    /// reported). The dot products of the face axes are taken once and shared by the axes that use
+    /// them; each axis sums the same products in the same order as a projection of its own would.
+    /// </summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
     {
-        Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
-        Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
+        var a0 = a.AxisX;
+        var a1 = a.AxisY;
+        var a2 = a.AxisZ;
+        var b0 = b.AxisX;
+        var b1 = b.AxisY;
+        var b2 = b.AxisZ;
+        var ha = a.HalfExtents;
+        var hb = b.HalfExtents;
         var between = a.Center - b.Center;
         depth = float.MaxValue;
         normal = Vector3.UnitY;
-        for (var i = 0; i < 15; i++)
-        {
-            Vector3 axis;
-            if (i < 3)
-                axis = axesA[i];
-            else if (i < 6)
-                axis = axesB[i - 3];
-            else
-            {
-                axis = Vector3.Cross(axesA[(i - 6) / 3], axesB[(i - 6) % 3]);
-                var len = axis.Length();
-                if (len < 1e-5f)
-                    continue;
-                axis /= len;
-            }
-            var ra = Project(a.HalfExtents, axesA, axis);
-            var rb = Project(b.HalfExtents, axesB, axis);
-            var dist = Vector3.Dot(between, axis);
-            var overlap = ra + rb - MathF.Abs(dist);
-            if (overlap < 0f)
-            {
-                depth = overlap;
-                point = default;
-                return false;
-            }
-            // Face axes win ties so resting boxes get clean normals.
-            if (overlap < depth - 1e-5f)
-            {
-                depth = overlap;
-                normal = dist < 0f ? -axis : axis;
-            }
-        }
+        point = default;
+        // |dot| of each pair of face axes; a dot product reads the same either way round.
+        var a00 = MathF.Abs(Vector3.Dot(a0, a0));
+        var a01 = MathF.Abs(Vector3.Dot(a0, a1));
+        var a02 = MathF.Abs(Vector3.Dot(a0, a2));
+        var a11 = MathF.Abs(Vector3.Dot(a1, a1));
+        var a12 = MathF.Abs(Vector3.Dot(a1, a2));
+        var a22 = MathF.Abs(Vector3.Dot(a2, a2));
+        var b00 = MathF.Abs(Vector3.Dot(b0, b0));
+        var b01 = MathF.Abs(Vector3.Dot(b0, b1));
+        var b02 = MathF.Abs(Vector3.Dot(b0, b2));
+        var b11 = MathF.Abs(Vector3.Dot(b1, b1));
+        var b12 = MathF.Abs(Vector3.Dot(b1, b2));
+        var b22 = MathF.Abs(Vector3.Dot(b2, b2));
+        var r00 = MathF.Abs(Vector3.Dot(a0, b0));
+        var r01 = MathF.Abs(Vector3.Dot(a0, b1));
+        var r02 = MathF.Abs(Vector3.Dot(a0, b2));
+        var r10 = MathF.Abs(Vector3.Dot(a1, b0));
+        var r11 = MathF.Abs(Vector3.Dot(a1, b1));
+        var r12 = MathF.Abs(Vector3.Dot(a1, b2));
+        var r20 = MathF.Abs(Vector3.Dot(a2, b0));
+        var r21 = MathF.Abs(Vector3.Dot(a2, b1));
+        var r22 = MathF.Abs(Vector3.Dot(a2, b2));
+        if (Gap(ha.X * a00 + ha.Y * a01 + ha.Z * a02, hb.X * r00 + hb.Y * r01 + hb.Z * r02, Vector3.Dot(between, a0), a0, ref depth, ref normal)
+            || Gap(ha.X * a01 + ha.Y * a11 + ha.Z * a12, hb.X * r10 + hb.Y * r11 + hb.Z * r12, Vector3.Dot(between, a1), a1, ref depth, ref normal)
+            || Gap(ha.X * a02 + ha.Y * a12 + ha.Z * a22, hb.X * r20 + hb.Y * r21 + hb.Z * r22, Vector3.Dot(between, a2), a2, ref depth, ref normal)
+            || Gap(ha.X * r00 + ha.Y * r10 + ha.Z * r20, hb.X * b00 + hb.Y * b01 + hb.Z * b02, Vector3.Dot(between, b0), b0, ref depth, ref normal)
+            || Gap(ha.X * r01 + ha.Y * r11 + ha.Z * r21, hb.X * b01 + hb.Y * b11 + hb.Z * b12, Vector3.Dot(between, b1), b1, ref depth, ref normal)
+            || Gap(ha.X * r02 + ha.Y * r12 + ha.Z * r22, hb.X * b02 + hb.Y * b12 + hb.Z * b22, Vector3.Dot(between, b2), b2, ref depth, ref normal)
+            || EdgeGap(a, b, between, a0, b0, ref depth, ref normal)
+            || EdgeGap(a, b, between, a0, b1, ref depth, ref normal)
+            || EdgeGap(a, b, between, a0, b2, ref depth, ref normal)
+            || EdgeGap(a, b, between, a1, b0, ref depth, ref normal)
+            || EdgeGap(a, b, between, a1, b1, ref depth, ref normal)
+            || EdgeGap(a, b, between, a1, b2, ref depth, ref normal)
+            || EdgeGap(a, b, between, a2, b0, ref depth, ref normal)
+            || EdgeGap(a, b, between, a2, b1, ref depth, ref normal)
+            || EdgeGap(a, b, between, a2, b2, ref depth, ref normal))
+            return false;
         // The deepest corner of a along the push-out direction stands in for the contact point.
         var corner = a.Center;
-        for (var k = 0; k < 3; k++)
-            corner -= axesA[k] * (a.HalfExtents[k] * MathF.Sign(Vector3.Dot(axesA[k], normal)));
+        corner -= a0 * (ha.X * MathF.Sign(Vector3.Dot(a0, normal)));
+        corner -= a1 * (ha.Y * MathF.Sign(Vector3.Dot(a1, normal)));
+        corner -= a2 * (ha.Z * MathF.Sign(Vector3.Dot(a2, normal)));
         point = corner + normal * (depth * 0.5f);
         return true;
     }
 
-    private static float Project(Vector3 half, ReadOnlySpan<Vector3> axes, Vector3 axis)
-        => half.X * MathF.Abs(Vector3.Dot(axes[0], axis))
-         + half.Y * MathF.Abs(Vector3.Dot(axes[1], axis))
-         + half.Z * MathF.Abs(Vector3.Dot(axes[2], axis));
+    /// <summary>The axis across an edge of each box, unless the two edges are parallel; see <see cref="Gap"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool EdgeGap(in WorldShape a, in WorldShape b, Vector3 between, Vector3 edgeA, Vector3 edgeB, ref float depth, ref Vector3 normal)
+    {
+        var axis = Vector3.Cross(edgeA, edgeB);
+        var len = axis.Length();
+        if (len < 1e-5f)
+            return false;
+        axis /= len;
+        return Gap(Project(a, axis), Project(b, axis), Vector3.Dot(between, axis), axis, ref depth, ref normal);
+    }
+
+    /// <summary>
+    /// One axis of the test: true when the boxes' projections (radii <paramref name="ra"/> and
+    /// <paramref name="rb"/>, centres <paramref name="dist"/> apart) leave a gap, which becomes the depth;
+    /// otherwise a shallower overlap than any so far becomes the depth and the normal.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Gap(float ra, float rb, float dist, Vector3 axis, ref float depth, ref Vector3 normal)
+    {
+        var overlap = ra + rb - MathF.Abs(dist);
+        if (overlap < 0f)
+        {
+            depth = overlap;
+            return true;
+        }
+        // Face axes win ties so resting boxes get clean normals.
+        if (overlap < depth - 1e-5f)
+        {
+            depth = overlap;
+            normal = dist < 0f ? -axis : axis;
+        }
+        return false;
+    }
+
+    private static float Project(in WorldShape box, Vector3 axis)
+        => box.HalfExtents.X * MathF.Abs(Vector3.Dot(box.AxisX, axis))
+         + box.HalfExtents.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis))
+         + box.HalfExtents.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
 }

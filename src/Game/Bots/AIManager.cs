@@ -25,6 +25,9 @@ public sealed class AIManager : Singleton<AIManager>
     public const int PreparedBullets = 16;
     public const int PreparedDrops = 40;
 
+    /// <summary>The room size <see cref="PreparedBullets"/> and <see cref="PreparedDrops"/> are counted for; a larger room prepares in proportion.</summary>
+    public const int PreparedRoom = 16;
+
     public int numberOfBots = 5;
     public readonly List<PlayersSlot> Team1PlayerSlots = [];
     public readonly List<PlayersSlot> Team2PlayerSlots = [];
@@ -64,7 +67,7 @@ public sealed class AIManager : Singleton<AIManager>
         if (MatchConfig.View<IBotsConfig>() is { BotKsEnabled: true })
             gameObject.AddComponent<BotKillStreakManager>();
         // A full room's bursts keep this many tracers in flight at their busiest.
-        BulletScript.Prepare(PreparedBullets);
+        BulletScript.Prepare(ForRoom(PreparedBullets));
     }
 
     protected override void OnDestroy()
@@ -272,6 +275,13 @@ public sealed class AIManager : Singleton<AIManager>
         return agent;
     }
 
+    /// <summary>
+    /// What a room of <see cref="PreparedRoom"/> prepares, for this room: deaths and bursts come
+    /// with the combatants, and a room four times as full keeps four times as many guns on the
+    /// ground and tracers in the air.
+    /// </summary>
+    public int ForRoom(int count) => numberOfBots <= PreparedRoom ? count : (count * numberOfBots + PreparedRoom - 1) / PreparedRoom;
+
     // A dead bot's gun lies for the drop's lifetime; at a full room's rate of deaths this many lie at once.
     // The pick-ups are made as the bots join, not at the deaths.
     private void PrepareDrops(AIAgent agent)
@@ -279,7 +289,7 @@ public sealed class AIManager : Singleton<AIManager>
         if (agent.ActiveGun?.weapon?.Weapon is not { } id)
             return;
         if (WeaponDrops.EnsureDropProperties(id).dropObject is { } drop && _preparedDrops.Add(drop))
-            PoolFill.Fill(drop, PreparedDrops);
+            PoolFill.Fill(drop, ForRoom(PreparedDrops));
     }
 
     private AIAgent? Respawn(AIAgent dead)

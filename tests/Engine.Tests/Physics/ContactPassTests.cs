@@ -22,10 +22,21 @@ public class ContactPassTests
         Assert.Equal(fresh, reused);
     }
 
-    private static List<(Vector3 Position, Quaternion Rotation)> Run(string layout, bool reuse)
+    /// <summary>The columns' answers, put in the tree's walk order, must solve and report the same pairs in the same order.</summary>
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Candidates_from_the_columns_move_bodies_and_report_contacts_as_the_tree_would(string layout)
+    {
+        var tree = Run(layout, reuse: true, columns: false);
+        var columns = Run(layout, reuse: true, columns: true);
+        Assert.Equal(tree, columns);
+    }
+
+    private static List<(Vector3 Position, Quaternion Rotation, string Contacts)> Run(string layout, bool reuse, bool columns = true)
     {
         using var scene = new PhysicsScene();
         scene.World.ReuseContactCandidates = reuse;
+        scene.World.GridCandidates = columns;
         scene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
         var bodies = new List<Rigidbody>();
         var random = new Random(5);
@@ -79,11 +90,13 @@ public class ContactPassTests
             }
         }
         // Every step's poses: bodies that settle may meet again where they would have ended anyway.
-        var poses = new List<(Vector3 Position, Quaternion Rotation)>();
+        var poses = new List<(Vector3 Position, Quaternion Rotation, string Contacts)>();
         for (var i = 0; i < 60; i++)
         {
-            scene.Steps(1);
-            poses.AddRange(bodies.Select(b => (b.transform.position, b.transform.rotation)));
+            scene.World.Step(0.02f);
+            var contacts = string.Join(" ", scene.World.Events.Select(e => $"{e.Kind}:{e.Self.GetInstanceID()}/{e.Other.GetInstanceID()}"));
+            scene.World.DeliverContacts();
+            poses.AddRange(bodies.Select(b => (b.transform.position, b.transform.rotation, contacts)));
         }
         Assert.Contains(bodies, b => b.transform.position.Y > 0.1f);
         return poses;

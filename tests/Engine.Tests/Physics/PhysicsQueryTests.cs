@@ -164,6 +164,24 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_collider_moved_to_another_layer_is_cast_against_as_its_new_layer()
+    {
+        var (scene, sphere, box, _) = Row();
+        using var _s = scene;
+        const int mask = 1 << 1;
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, mask));
+        Assert.Equal(sphere, hit.collider);
+        sphere.gameObject.layer = 3;
+        box.gameObject.layer = 1;
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 100f, mask));
+        Assert.Equal(box, hit.collider);
+        Assert.True(scene.World.SphereCast(new Vector3(0, 0, 0), 0.1f, Vector3.UnitX, out hit, 100f, mask));
+        Assert.Equal(box, hit.collider);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 100f, 1 << 3));
+        Assert.Equal(sphere, hit.collider);
+    }
+
+    [Fact]
     public void Disabled_moved_and_retriggered_colliders_are_seen_as_they_are_now()
     {
         var (scene, sphere, box, _) = Row();

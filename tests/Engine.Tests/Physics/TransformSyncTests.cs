@@ -114,4 +114,33 @@ public class TransformSyncTests
         scene.Steps(1);
         Assert.Equal(4.5f, HitDistance(scene), 3);
     }
+
+    [Fact]
+    public void Every_collider_of_bodies_the_joints_moved_ends_the_step_where_its_transform_is()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
+        var hook = scene.Ball(new Vector3(0, 3, 0), radius: 0.1f, name: "hook");
+        hook.isKinematic = true;
+        var chain = scene.JointChain(new Vector3(0.3f, 3, 0), hook);
+        // A bone nested under another, and a collider of its own on a child of the last bone.
+        chain[1].transform.SetParent(chain[0].transform, true);
+        var knobObject = new GameObject("knob");
+        knobObject.transform.SetParent(chain[2].transform, false);
+        knobObject.transform.localPosition = new Vector3(0.2f, 0.1f, 0);
+        var knob = knobObject.AddComponent<BoxCollider>();
+        knob.size = new Vector3(0.1f, 0.1f, 0.1f);
+        var colliders = chain.Select(b => (Collider)b.GetComponent<BoxCollider>()!).Append(knob).ToList();
+        for (var step = 0; step < 30; step++)
+        {
+            scene.Steps(1);
+            // A shape rebuilt from the same pose may differ in its last bit (the matrix against the
+            // pose it was read as); a collider left behind would be off by the bone's move.
+            foreach (var c in colliders)
+            {
+                var now = c.BuildShape().Bounds;
+                Assert.True(Vector3.Distance(now.Min, c.bounds.min) < 1e-5f && Vector3.Distance(now.Max, c.bounds.max) < 1e-5f, $"{c.name} at step {step}");
+            }
+        }
+    }
 }

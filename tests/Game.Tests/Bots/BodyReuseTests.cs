@@ -138,6 +138,20 @@ public class BodyReuseTests
         Assert.Equal(made, EngineObject.FindObjectsOfType<PickableItem>(includeInactive: true).Length);
     }
 
+    [Theory]
+    [InlineData(8, AIManager.PreparedDrops)]
+    [InlineData(16, AIManager.PreparedDrops)]
+    [InlineData(17, 43)]
+    [InlineData(64, 4 * AIManager.PreparedDrops)]
+    public void A_room_larger_than_sixteen_prepares_gun_pick_ups_in_proportion(int places, int prepared)
+    {
+        using var match = new BotMatchFixture();
+        match.CreateRoster(places).SetupSlots();
+        var bot = match.SpawnOne(Team.Team2);
+        var drop = WeaponDrops.EnsureDropProperties(bot.ActiveGun!.weapon!.Weapon!).dropObject!;
+        Assert.Equal(prepared, PoolSpawner.Current.CountFree(drop));
+    }
+
     [Fact]
     public void A_dead_body_nothing_brings_back_is_removed_after_the_body_time_and_a_respawn_keeps_it()
     {
