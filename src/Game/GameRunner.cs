@@ -52,36 +52,13 @@ public static class GameRunner
 
     private static int Run(EngineContext context, GameOptions options, TextWriter output, Func<(int Code, FrameTimeStats? Stats)> drive)
     {
-        var contentErrors = Prepare(context, options);
-        if (contentErrors.Count > 0)
-            return Refuse(options, output, "The game cannot start: a shipped configuration file did not load.",
-                [.. contentErrors.Select(m => m.ToString())]);
-        var dataFolder = Application.persistentDataPath;
-        using var folderLock = LockDataFolder(dataFolder, out var lockStatus);
-        if (lockStatus == FileLockStatus.InUse)
-            return Refuse(options, output, "Quillmoor Skirmish is already running on this data folder.",
-                [dataFolder, "Close the other game first, or start this one with another --data-dir."]);
-        using var prefs = Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance,
-            Path.Combine(Application.persistentDataPath, Prefs.FileName)));
-        // Analytics lines go to the data folder, appended off the frame once a second and at pause and quit.
-        using var analytics = new LocalAnalyticsService(PhysicalFileSystem.Instance,
-            Path.Combine(dataFolder, LocalAnalyticsService.FileName), static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1));
-        AnalyticsPlatform.Service = analytics;
-        // The remote-configuration server is a file in the data folder; editing it pushes an update.
-        using var remoteConfig = new LocalRemoteConfigService(PhysicalFileSystem.Instance,
-            Path.Combine(dataFolder, LocalRemoteConfigService.FileName), watch: true);
-        Services.PlatformServices.RemoteConfig = remoteConfig;
-        InstallAds(options, dataFolder);
-        InstallGameServices(options, dataFolder);
-        var seed = options.Seed ?? Environment.TickCount;
-        using var random = RandomSource.Use(new RandomSource(seed));
-        Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
-
+        using var session = GameSession.Open(context, options, output, out var refused);
+        if (session == null)
+            return refused;
         var mapShot = options.Frames == null && !options.Headless ? options.Screenshot : null;
         using var pilot = options.Autoplay ? new AutoPilot(context, output, mapShot) : null;
         var (code, stats) = drive();
-        if (!Prefs.Save())
-            Log.Warning("[Boot] The preferences could not be saved.");
+        session.SavePreferences();
         if (stats != null)
             output.WriteLine(stats.Summary());
         if (pilot != null)
@@ -126,7 +103,7 @@ public static class GameRunner
     /// drawn on the overlay canvas. A bare headless run has nobody to press close, so its ads
     /// close themselves when their countdown ends.
     /// </summary>
-    private static void InstallAds(GameOptions options, string dataFolder)
+    internal static void InstallAds(GameOptions options, string dataFolder)
     {
         var config = AdsStandInConfig.Load(PhysicalFileSystem.Instance, Path.Combine(options.ConfigFolder ?? AssetPaths.ConfigFolder, AdsStandInConfig.ShippedFileName),
             Path.Combine(dataFolder, AdsStandInConfig.FileName));
@@ -146,7 +123,7 @@ public static class GameRunner
     /// With a cloud folder, the local game-services platform over it, signed in as the asked-for
     /// account; without one there is no platform and sign-in reports that the player is not signed in.
     /// </summary>
-    private static void InstallGameServices(GameOptions options, string dataFolder)
+    internal static void InstallGameServices(GameOptions options, string dataFolder)
     {
         if (options.CloudDir == null)
             return;
@@ -170,7 +147,7 @@ public static class GameRunner
     /// preferences. The operating system drops the lock when the process dies, so a crash
     /// never leaves the folder locked. A folder that cannot be written cannot be raced on.
     /// </summary>
-    private static IDisposable? LockDataFolder(string folder, out FileLockStatus status)
+    internal static IDisposable? LockDataFolder(string folder, out FileLockStatus status)
     {
         var files = PhysicalFileSystem.Instance;
         try
@@ -192,7 +169,7 @@ public static class GameRunner
     /// Stops before anything runs or is written: the lines go to the error stream and the log,
     /// and a window run shows them on a plain screen until the player closes it. Exit code 1.
     /// </summary>
-    private static int Refuse(GameOptions options, TextWriter output, string headline, IReadOnlyList<string> lines)
+    internal static int Refuse(GameOptions options, TextWriter output, string headline, IReadOnlyList<string> lines)
     {
         Log.Error("[Boot] " + headline);
         foreach (var line in lines)
@@ -236,7 +213,7 @@ public static class GameRunner
         Action onMenu = () => hubFrames = 0;
         App.MenuLoaded += onMenu;
         StartupScene.Load();
-        var stats = options.Frames is int n ? new FrameTimeStats(n) : null;
+        var stats = options.Frames is int ? new FrameTimeStats() : null;
         var frames = 0;
         while (!loop.hasQuit && (options.Frames is not int limit || frames < limit))
         {

@@ -275,7 +275,7 @@ public sealed class CloudSaveState
             fileSystem.CreateDirectory(directory);
         var path = Path.Combine(directory, InstallIdFileName);
         var temp = path + SaveDocument.TempExtension;
-        fileSystem.WriteAllBytes(temp, Encoding.UTF8.GetBytes(id ?? string.Empty));
+        AtomicFile.WriteTemp(fileSystem, temp, Encoding.UTF8.GetBytes(id ?? string.Empty));
         fileSystem.Move(temp, path, overwrite: true);
         fileSystem.FlushDirectory(directory);
     }

@@ -28,8 +28,8 @@ public class SaveKeepingTests : PersistenceTestBase
         Assert.Equal(newer, File.ReadAllBytes(aside));
         Assert.Contains(LogLines.Messages, m => m.Contains("kept it as " + Path.GetFileName(aside), StringComparison.Ordinal));
         Assert.Equal(5, ValueOf(F.Read(F.MainFile), "User"));
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.BackupFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.BackupFile), Key);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class SaveKeepingTests : PersistenceTestBase
         Assert.Single(LogLines.Messages, m => m.StartsWith("[AppBase] saved node \"" + part + "\"", StringComparison.Ordinal));
         Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.loadfailed_*"))));
         Assert.Equal(good, File.ReadAllBytes(F.BackupFile));
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key);
 
         // Once a whole write has landed, rotation is back to normal.
         Assert.True(P.SaveGameImmediate());
@@ -95,7 +95,7 @@ public class SaveKeepingTests : PersistenceTestBase
         var aside = Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.toolarge_*"));
         Assert.Equal(SaveDocument.MaxFileBytes + 1, new FileInfo(aside).Length);
         Assert.Equal(good, File.ReadAllBytes(F.BackupFile));
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class SaveKeepingTests : PersistenceTestBase
         var read = SaveDocument.FromBytes(document.ToBytes(Key), Key).Document!;
 
         Assert.Equal(7, (int)((SaveObject)read.Root["second"]!)[key]);
-        Assert.Contains(key + ":7", SaveFileReaderTests.Decode(document.ToBytes(Key)!, Key));
+        Assert.Contains(key + ":7", IndependentSaveReader.Decode(document.ToBytes(Key)!, Key));
     }
 
     private sealed class LiteralKeySaveable(string key) : ISaveable
