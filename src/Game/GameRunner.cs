@@ -24,9 +24,8 @@ public static class GameRunner
 
     public static int Run(GameOptions options, TextWriter output)
     {
-        // Every service of a run belongs to its engine context or to this flow, so several runs in
-        // one process (the tests) never share them.
-        using var resources = Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder));
+        // Every service of a run belongs to its engine context or to this flow (the session owns
+        // the flow's), so several runs in one process (the tests) never share them.
         if (options.Headless)
         {
             using var host = new HeadlessHost(HeadlessFrameSeconds * options.TimeScale);
@@ -52,16 +51,14 @@ public static class GameRunner
 
     private static int Run(EngineContext context, GameOptions options, TextWriter output, Func<(int Code, FrameTimeStats? Stats)> drive)
     {
-        using var session = GameSession.Open(context, options, output, out var refused);
+        using var session = GameSession.Open(context, options, output, out var refusal);
         if (session == null)
-            return refused;
-        var mapShot = options.Frames == null && !options.Headless ? options.Screenshot : null;
-        using var pilot = options.Autoplay ? new AutoPilot(context, output, mapShot) : null;
+            return refusal;
         var (code, stats) = drive();
         session.SavePreferences();
         if (stats != null)
             output.WriteLine(stats.Summary());
-        if (pilot != null)
+        if (session.Pilot is { } pilot)
         {
             output.WriteLine(pilot.succeeded ? "[Autoplay] done" : "[Autoplay] did not finish its round");
             if (code == 0 && !pilot.succeeded)

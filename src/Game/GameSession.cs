@@ -1,4 +1,7 @@
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.RemoteConfig;
@@ -6,12 +9,10 @@ using Quillmoor.Platform.RemoteConfig;
 namespace Quillmoor;
 
 /// <summary>
-/// What one run of the game holds while it runs, set up as a player's start sets it up: the
-/// options applied to the engine context and the shipped content, the data folder's lock, the
-/// preferences, the log file, analytics, remote configuration, the stand-in ads and game services,
-/// and the random stream. Every piece belongs to the context or to the async flow that opened it,
-/// so two sessions in one process (two devices in a test) share nothing; disposing ends them in
-/// reverse order.
+/// The game as a player's run composes it on one engine context: the shipped content, the locked
+/// data folder, preferences, analytics, remote configuration, ads, game services, the seeded random
+/// stream and, with --autoplay, the pilot; the log goes to a file in the data folder as well. The window, the headless runner and the tests all open
+/// this one composition, so a test plays the game a player gets.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -21,70 +22,46 @@ public sealed class GameSession : IDisposable
     /// <summary>analytics.jsonl is rotated when it would grow past this, keeping one older file.</summary>
     public const long AnalyticsMaxBytes = 4L * 1024 * 1024;
 
-    private readonly List<IDisposable> _scopes = [];
+    private readonly Stack<IDisposable> _owned = new();
+    private bool _disposed;
 
-    private GameSession()
+    private GameSession(EngineContext context, GameOptions options)
     {
+        Context = context;
+        Options = options;
     }
+
+    public EngineContext Context { get; }
+
+    public GameOptions Options { get; }
 
     /// <summary>The data folder the run uses.</summary>
     public string DataFolder { get; private set; } = "";
 
+    /// <summary>The run's log file.</summary>
     public string LogFilePath => Path.Combine(DataFolder, LogFileName);
 
+    /// <summary>The seed every random stream of this run starts from.</summary>
+    public int Seed { get; private set; }
+
+    public AutoPilot? Pilot { get; private set; }
+
     /// <summary>
-    /// Prepares <paramref name="context"/> for <paramref name="options"/>; none (with the exit code in
-    /// <paramref name="refusedCode"/>) when the game must not start: broken shipped tables, or the
-    /// data folder already in use.
+    /// Composes the run on <paramref name="context"/>, in the current flow; null when the game must
+    /// not start (broken shipped tables, or the data folder is in use), with the exit code in
+    /// <paramref name="refusal"/>. Resources scoped to the flow are owned by the session.
     /// </summary>
-    public static GameSession? Open(EngineContext context, GameOptions options, TextWriter output, out int refusedCode)
+    public static GameSession? Open(EngineContext context, GameOptions options, TextWriter output, out int refusal)
     {
-        refusedCode = 0;
-        var session = new GameSession();
+        refusal = 0;
+        var session = new GameSession(context, options);
         try
         {
-            var contentErrors = GameRunner.Prepare(context, options);
-            if (contentErrors.Count > 0)
+            if (!session.Compose(output, out refusal))
             {
-                refusedCode = GameRunner.Refuse(options, output, "The game cannot start: a shipped configuration file did not load.",
-                    [.. contentErrors.Select(m => m.ToString())]);
                 session.Dispose();
                 return null;
             }
-            var dataFolder = Application.persistentDataPath;
-            session.DataFolder = dataFolder;
-            var folderLock = GameRunner.LockDataFolder(dataFolder, out var lockStatus);
-            if (folderLock != null)
-                session._scopes.Add(folderLock);
-            if (lockStatus == FileLockStatus.InUse)
-            {
-                refusedCode = GameRunner.Refuse(options, output, "Quillmoor Skirmish is already running on this data folder.",
-                    [dataFolder, "Close the other game first, or start this one with another --data-dir."]);
-                session.Dispose();
-                return null;
-            }
-            // The log file is the second folder file the lock covers: one writer per folder.
-            if (lockStatus == FileLockStatus.Held)
-            {
-                var logFile = new FileLogSink(Path.Combine(dataFolder, LogFileName), static () => Framework.Utilities.AppDateTime.UtcNow);
-                session._scopes.Add(logFile);
-                session._scopes.Add(Log.AlsoTo(logFile));
-            }
-            session._scopes.Add(Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance, Path.Combine(dataFolder, Prefs.FileName))));
-            // Analytics lines go to the data folder, appended off the frame once a second and at pause and quit.
-            var analytics = new LocalAnalyticsService(PhysicalFileSystem.Instance, Path.Combine(dataFolder, LocalAnalyticsService.FileName),
-                static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1)) { MaxFileBytes = AnalyticsMaxBytes };
-            session._scopes.Add(analytics);
-            AnalyticsPlatform.Service = analytics;
-            // The remote-configuration server is a file in the data folder; editing it pushes an update.
-            var remoteConfig = new LocalRemoteConfigService(PhysicalFileSystem.Instance, Path.Combine(dataFolder, LocalRemoteConfigService.FileName), watch: true);
-            session._scopes.Add(remoteConfig);
-            Services.PlatformServices.RemoteConfig = remoteConfig;
-            GameRunner.InstallAds(options, dataFolder);
-            GameRunner.InstallGameServices(options, dataFolder);
-            var seed = options.Seed ?? Environment.TickCount;
-            session._scopes.Add(RandomSource.Use(new RandomSource(seed)));
-            Log.Info($"[Boot] Data folder {Application.persistentDataPath}, seed {seed}");
             return session;
         }
         catch
@@ -94,17 +71,76 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>Writes the preferences at the end of a run.</summary>
+    private bool Compose(TextWriter output, out int refusal)
+    {
+        refusal = 0;
+        var options = Options;
+        Own(Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)));
+        var contentErrors = GameRunner.Prepare(Context, options);
+        if (contentErrors.Count > 0)
+        {
+            refusal = GameRunner.Refuse(options, output, "The game cannot start: a shipped configuration file did not load.",
+                [.. contentErrors.Select(m => m.ToString())]);
+            return false;
+        }
+        using var scope = Context.Use();
+        var dataFolder = Application.persistentDataPath;
+        DataFolder = dataFolder;
+        var folderLock = GameRunner.LockDataFolder(dataFolder, out var lockStatus);
+        if (folderLock != null)
+            Own(folderLock);
+        if (lockStatus == FileLockStatus.InUse)
+        {
+            refusal = GameRunner.Refuse(options, output, "Quillmoor Skirmish is already running on this data folder.",
+                [dataFolder, "Close the other game first, or start this one with another --data-dir."]);
+            return false;
+        }
+        // The log file is one more file the folder's lock covers: one writer per folder.
+        if (lockStatus == FileLockStatus.Held)
+            Own(Log.AlsoTo(Own(new FileLogSink(LogFilePath, static () => Framework.Utilities.AppDateTime.UtcNow))));
+        Own(Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance, Path.Combine(dataFolder, Prefs.FileName))));
+        // Analytics lines go to the data folder, appended off the frame once a second and at pause and quit.
+        var analytics = Own(new LocalAnalyticsService(PhysicalFileSystem.Instance,
+            Path.Combine(dataFolder, LocalAnalyticsService.FileName), static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1))
+        {
+            MaxFileBytes = AnalyticsMaxBytes,
+        });
+        AnalyticsPlatform.Service = analytics;
+        // The remote-configuration server is a file in the data folder; editing it pushes an update.
+        var remoteConfig = Own(new LocalRemoteConfigService(PhysicalFileSystem.Instance,
+            Path.Combine(dataFolder, LocalRemoteConfigService.FileName), watch: true));
+        Services.PlatformServices.RemoteConfig = remoteConfig;
+        GameRunner.InstallAds(options, dataFolder);
+        GameRunner.InstallGameServices(options, dataFolder);
+        Seed = options.Seed ?? Environment.TickCount;
+        Own(RandomSource.Use(new RandomSource(Seed)));
+        Log.Info($"[Boot] Data folder {dataFolder}, seed {Seed}");
+        var mapShot = options.Frames == null && !options.Headless ? options.Screenshot : null;
+        if (options.Autoplay)
+            Pilot = Own(new AutoPilot(Context, output, mapShot));
+        return true;
+    }
+
+    /// <summary>Writes the preferences as the run ends.</summary>
     public void SavePreferences()
     {
+        using var scope = Context.Use();
         if (!Prefs.Save())
             Log.Warning("[Boot] The preferences could not be saved.");
     }
 
+    private T Own<T>(T owned) where T : IDisposable
+    {
+        _owned.Push(owned);
+        return owned;
+    }
+
     public void Dispose()
     {
-        for (var i = _scopes.Count - 1; i >= 0; i--)
-            _scopes[i].Dispose();
-        _scopes.Clear();
+        if (_disposed)
+            return;
+        _disposed = true;
+        while (_owned.Count > 0)
+            _owned.Pop().Dispose();
     }
 }

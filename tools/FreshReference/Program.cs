@@ -65,7 +65,6 @@ public static class Program
     /// <summary>The live save a new game's first reconcile compared; none (said on the error stream) when it never came.</summary>
     private static SaveObject? FirstReconcileSave(GameOptions options)
     {
-        using var resources = Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder));
         using var host = new HeadlessHost(GameRunner.HeadlessFrameSeconds);
         using var session = GameSession.Open(host.context, options, Console.Error, out var refused);
         if (session == null)

@@ -2,6 +2,7 @@ using Quillmoor.CloudSave;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Smoke;
 
 namespace Quillmoor.Game.Tests.CloudSave;
@@ -52,11 +53,13 @@ public class FreshReferenceTests
     public void A_new_installation_at_its_first_reconcile_equals_the_shipped_reference()
     {
         // No stand-in app-open ad delays the hub; an empty cloud folder, so the first round reconciles.
-        using var data = new TempDir().WithoutAds();
         using var cloud = new TempDir();
-        using var game = new RunningGame(new GameOptions { DataDir = data.path, CloudDir = cloud.path, Seed = 4242 });
-        game.RunUntil(static () => App.CloudSave?.FirstReconcileLocalRoot != null, 30, "the first reconcile");
-        var live = game.Run(() => App.CloudSave!.FirstReconcileLocalRoot!);
+        SaveObject live;
+        using (var player = PlayerSession.Start(null, 4242, """{"fill":"none"}""", "--cloud-dir", cloud.path))
+        {
+            player.RunUntil(static () => App.CloudSave?.FirstReconcileLocalRoot != null, 30, "the first reconcile");
+            live = App.CloudSave!.FirstReconcileLocalRoot!;
+        }
         var reference = ShippedReference();
 
         Assert.True(CloudFreshBaseline.HasNoProgress(live, out var reason), "a new installation shows progress: " + reason);

@@ -1,40 +1,18 @@
 using System.Text.Json.Nodes;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Game.Tests.Smoke;
+using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;
-
-/// <summary>One running game on the hub, shared by the cases; each changes one saved value.</summary>
-public sealed class HubGameFixture : IDisposable
-{
-    private readonly TempDir _data = new TempDir().WithoutAds();
-
-    public HubGameFixture()
-    {
-        Game = new RunningGame(new GameOptions { DataDir = _data.path, Seed = 21 });
-        Game.WaitForHub();
-    }
-
-    internal RunningGame Game { get; }
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        _data.Dispose();
-    }
-}
 
 /// <summary>
 /// A saved value that an event changes reaches the file on its own: each case changes one value
 /// (nothing else, no coins), lets the game step, and finds the new value in the save file,
 /// decoded by the independent reader.
 /// </summary>
-public sealed class SavedValueChangeTests(HubGameFixture fixture) : IClassFixture<HubGameFixture>
+public sealed class SavedValueChangeTests
 {
-    private readonly RunningGame _game = fixture.Game;
-
     public static TheoryData<string> Values =>
     [
         "xp alone",
@@ -52,20 +30,21 @@ public sealed class SavedValueChangeTests(HubGameFixture fixture) : IClassFixtur
     [MemberData(nameof(Values))]
     public void A_value_changed_alone_is_in_the_file_after_the_next_steps(string value)
     {
+        using var player = PlayerSession.Start(seed: 21, adsJson: """{"fill":"none"}""");
+        player.ReachHome();
+        var main = Path.Combine(player.DataDir, "save", "savegame.bin");
         var (prepare, change, read) = Case(value);
-        if (prepare != null)
-            _game.Run(prepare);
-        _game.RunUntil(static () => App.Root!.Persistence is { IsDirty: false } && File.Exists(Path.Combine(Quillmoor.Framework.Save.AppBase.Persistence!.ResolvedSaveDirectory, "savegame.bin")),
-            10, "a written, clean save");
-        var coins = _game.Run(static () => App.User!.SoftCurrency);
-        var before = read(IndependentSaveReader.ReadFile(_game.MainSave));
+        prepare?.Invoke();
+        player.RunUntil(() => App.Root!.Persistence is { IsDirty: false } && File.Exists(main), 10, "a written, clean save");
+        var coins = App.User!.SoftCurrency;
+        var before = read(IndependentSaveReader.ReadFile(main));
 
-        var expected = _game.Run(change);
-        _game.Step(10);
+        var expected = change();
+        player.Step(10);
 
-        Assert.Equal(coins, _game.Run(static () => App.User!.SoftCurrency));
+        Assert.Equal(coins, App.User!.SoftCurrency);
         Assert.NotEqual(expected, before);
-        Assert.Equal(expected, read(IndependentSaveReader.ReadFile(_game.MainSave)));
+        Assert.Equal(expected, read(IndependentSaveReader.ReadFile(main)));
     }
 
     // What to set up first (written before the change), what to change (on the game's thread; it

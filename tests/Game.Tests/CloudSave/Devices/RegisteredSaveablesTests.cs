@@ -1,6 +1,6 @@
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Smoke;
+using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.CloudSave.Devices;
 
@@ -13,16 +13,14 @@ public sealed class RegisteredSaveablesTests
     [Fact]
     public void Every_saveable_the_running_game_registers_can_be_reset_for_a_restore()
     {
-        using var data = new TempDir().WithoutAds();
-        using var game = new RunningGame(new GameOptions { DataDir = data.path, Seed = 5 });
-        game.WaitForHub();
+        using var player = PlayerSession.Start(seed: 5, adsJson: """{"fill":"none"}""");
+        player.ReachHome();
 
-        var entries = game.Run(() => App.Root!.Persistence.Saveables.Select(e => (e.Name, e.Saveable)).ToList());
+        var entries = App.Root!.Persistence.Saveables.Select(e => (e.Name, e.Saveable)).ToList();
 
-        Assert.NotEmpty(entries);
         Assert.Contains(entries, e => e.Name == "User");
         var unresettable = entries.Where(e => e.Saveable is not null and not IRestoreResettable).Select(e => e.Name).ToList();
         Assert.True(unresettable.Count == 0, "not resettable for a restore: " + string.Join(", ", unresettable));
-        Assert.True(game.Run(() => App.Root!.Persistence.AreSaveablesRestoreClassified()));
+        Assert.True(App.Root.Persistence.AreSaveablesRestoreClassified());
     }
 }
