@@ -53,7 +53,7 @@ public class SaveKeepingTests : PersistenceTestBase
     [Theory]
     [InlineData("User", "number")]
     [InlineData("Inventory", "text")]
-    public void A_part_stored_in_the_wrong_shape_keeps_the_file_and_the_backup(string part, string kind)
+    public void A_part_stored_in_the_wrong_shape_keeps_the_file_and_the_backup_and_the_game_goes_on_from_the_backup(string part, string kind)
     {
         F.Seed(inventory: 3, user: 4, path: F.BackupFile);
         var good = File.ReadAllBytes(F.BackupFile);
@@ -70,13 +70,17 @@ public class SaveKeepingTests : PersistenceTestBase
         Assert.True(P.SaveGameImmediate());
 
         Assert.Single(LogLines.Messages, m => m.StartsWith("[AppBase] saved node \"" + part + "\"", StringComparison.Ordinal));
+        // The backup loads whole: the game goes on from it, not from the partly read main.
+        Assert.True(P.LastLoadedFromBackup);
+        Assert.Equal((3, 4), (F.Root.Inventory.Value, F.Root.User.Value));
         Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.loadfailed_*"))));
         Assert.Equal(good, File.ReadAllBytes(F.BackupFile));
         IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key);
 
-        // Once a whole write has landed, rotation is back to normal.
+        // Once a whole write has landed, rotation is back to normal: that write becomes the backup.
+        var first = File.ReadAllBytes(F.MainFile);
         Assert.True(P.SaveGameImmediate());
-        Assert.NotEqual(good, File.ReadAllBytes(F.BackupFile));
+        Assert.Equal(first, File.ReadAllBytes(F.BackupFile));
     }
 
     [Fact]
