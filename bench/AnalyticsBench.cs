@@ -4,6 +4,7 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.RemoteConfig;
 using Quillmoor.Services;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Bench;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using BrindleAI;
-using Quillmoor.Battle;
 using Quillmoor.Bots;
 
 namespace Quillmoor.Bench;

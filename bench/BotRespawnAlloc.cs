@@ -1,6 +1,6 @@
 using System.Globalization;
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
 
 namespace Quillmoor.Bench;

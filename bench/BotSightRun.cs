@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Bench;

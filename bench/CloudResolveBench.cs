@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Quillmoor.CloudSave;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Bench;
 

@@ -4,6 +4,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 using EngineInput = Quillmoor.Engine.Input.Input;
 

@@ -1,8 +1,11 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Bench;

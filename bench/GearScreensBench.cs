@@ -3,6 +3,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 
 namespace Quillmoor.Bench;

@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Bench;
 

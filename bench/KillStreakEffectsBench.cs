@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Battle;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.Level;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.Core;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Bench;
 

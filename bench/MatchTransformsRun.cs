@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Battle;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 

@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Framework.Save;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Bench;
 

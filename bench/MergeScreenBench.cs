@@ -3,6 +3,10 @@ using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Bench;

@@ -1,7 +1,15 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Bench;
 

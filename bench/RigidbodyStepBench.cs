@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Bench;
 

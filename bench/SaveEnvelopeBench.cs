@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Bench;
 

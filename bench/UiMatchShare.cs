@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Quillmoor.Battle;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Bench;

@@ -2,6 +2,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor;
@@ -61,7 +62,7 @@ public sealed partial class AutoPilot
             return;
         }
         // An unlocked station waits for trusted time, within the step limit.
-        bool waiting = station.Data is { Unlocked: true } && Services.RemoteConfig.TrustedUtcNow == null;
+        bool waiting = station.Data is { Unlocked: true } && Services.RemoteConfiguration.RemoteConfig.TrustedUtcNow == null;
         if (waiting && Time.time - _stepStarted < StepTimeLimitSeconds - 1f)
             return;
         Report("merge: station not playable");

@@ -1,4 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
@@ -920,7 +924,7 @@ public sealed partial class AutoPilot : IDisposable
     {
         var skill = PilotSkillData;
         var slot = KillStreaks.UI.KillStreakScreenState.EquippedSlot(skill);
-        if (slot != Items.LoadoutSlotType.Empty)
+        if (slot != Items.Loadouts.LoadoutSlotType.Empty)
         {
             Report($"kill-streak screen: unlocked {PilotSkill} for {_unlockCoins} Soft, equipped in slot {(int)slot - 8}");
             Next(Step.KillStreakBack);

@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Framework.Analytics;

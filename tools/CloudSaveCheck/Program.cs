@@ -11,6 +11,7 @@ namespace Quillmoor.Tools.CloudSaveCheck;
 ///   show FILE...      one line per file: clock, coins, gems, XP; exit 1 when one does not decode
 ///   order A B         how A's clock relates to B's (Equal, Ancestor, Descendant, Concurrent)
 ///   distinct FILE...  exit 1 when two files carry the same clock over different contents
+///   tree FILE...      each file's whole decoded tree as JSON, one file a line
 /// </summary>
 public static class Program
 {
@@ -18,9 +19,9 @@ public static class Program
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length < 2 || (args[0] == "order" && args.Length != 3) || args[0] is not ("show" or "order" or "distinct"))
+        if (args.Length < 2 || (args[0] == "order" && args.Length != 3) || args[0] is not ("show" or "order" or "distinct" or "tree"))
         {
-            error.WriteLine("usage: CloudSaveCheck show FILE... | order A B | distinct FILE...");
+            error.WriteLine("usage: CloudSaveCheck show FILE... | order A B | distinct FILE... | tree FILE...");
             return 2;
         }
         var key = new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>().Value.GetKey();
@@ -43,6 +44,10 @@ public static class Program
                 return 0;
             case "distinct":
                 return Distinct(saves, output);
+            case "tree":
+                foreach (var (_, document, _) in saves)
+                    output.WriteLine(document.Root.ToString());
+                return 0;
             default:
                 foreach (var (path, document, clock) in saves)
                 {

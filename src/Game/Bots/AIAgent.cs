@@ -1,7 +1,13 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
 
@@ -263,7 +269,7 @@ public sealed class AIAgent : Behaviour
         if (!string.IsNullOrEmpty(aiName))
             // The record of the life before this one names the same body: filled as dead it says the body left, so a
             // round's end builds none.
-            Quillmoor.Battle.EventHandler.OnRemoteActorChange(aiName, _lastLifeRecord is { } spent ? Fill(spent, false) : BuildPlayer(false), false);
+            EventHandler.OnRemoteActorChange(aiName, _lastLifeRecord is { } spent ? Fill(spent, false) : BuildPlayer(false), false);
     }
 
     private void SetupTeams()

@@ -1,11 +1,14 @@
 // Bots: the bots that join a match, their bodies, aim, names and equipment.
 using System.Collections;
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks.Units;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
 
@@ -56,8 +59,8 @@ public sealed class AIManager : Singleton<AIManager>
         // Room for the whole roster dead or alive at once, so deaths and respawns grow neither list.
         AllBots.EnsureCapacity(numberOfBots);
         SpawningBots.EnsureCapacity(numberOfBots);
-        Quillmoor.Battle.EventHandler.OnMatchStart += OnMatchStart;
-        Quillmoor.Battle.EventHandler.OnRoundEnd += OnRoundEnd;
+        EventHandler.OnMatchStart += OnMatchStart;
+        EventHandler.OnRoundEnd += OnRoundEnd;
         _subscribed = true;
         if (MultiPlayerGameData.Instance is { BotKsEnabled: true })
             gameObject.AddComponent<BotKillStreakManager>();
@@ -70,8 +73,8 @@ public sealed class AIManager : Singleton<AIManager>
         base.OnDestroy();
         if (!_subscribed)
             return;
-        Quillmoor.Battle.EventHandler.OnMatchStart -= OnMatchStart;
-        Quillmoor.Battle.EventHandler.OnRoundEnd -= OnRoundEnd;
+        EventHandler.OnMatchStart -= OnMatchStart;
+        EventHandler.OnRoundEnd -= OnRoundEnd;
         _subscribed = false;
     }
 
@@ -334,7 +337,7 @@ public sealed class AIManager : Singleton<AIManager>
         agent.Init();
         var record = agent.NextLifeRecord();
         agent.VEVOActor = record;
-        Quillmoor.Battle.EventHandler.OnRemoteActorChange(agent.AIName, record, true);
+        EventHandler.OnRemoteActorChange(agent.AIName, record, true);
         AllBots.Add(agent);
         if (BotKillStreakManager.Instance is { } streaks)
         {

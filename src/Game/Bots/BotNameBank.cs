@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 
 namespace Quillmoor.Bots;
 

@@ -1,7 +1,10 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Bots;

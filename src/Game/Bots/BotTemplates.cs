@@ -1,11 +1,15 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using QMFramework.Framework.RagdollSystem;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
-using QMFramework.Framework.RagdollSystem;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;

@@ -1,12 +1,16 @@
 using System.Collections;
+using QMFramework.Framework.RagdollSystem;
 using QMFramework.Framework.Runtime;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
-using QMFramework.Framework.RagdollSystem;
+using Quillmoor.Items.Equipment;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace BrindleAI;
 
@@ -377,7 +381,7 @@ public sealed class HealthScript : Behaviour, IHealth
         }
         host?.SendKillMessage(QMNetwork.NickName, victim.AIName, data.GunId, host.LocalPlayerTeam, victim.AITeam, data.IsHeadShot,
             local.CountryCode ?? "", victim.AICountryCode);
-        Quillmoor.Battle.EventHandler.FireLocalKillEvent(new KillInfo
+        EventHandler.FireLocalKillEvent(new KillInfo
         {
             Killer = QMNetwork.NickName,
             Killed = victim.VEVOActor?.Name ?? victim.AIName,

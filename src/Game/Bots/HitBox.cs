@@ -1,8 +1,8 @@
 using System.Collections;
-using QMFramework.Framework.Runtime;
-using Quillmoor.Battle;
-using Quillmoor.Bots;
 using QMFramework.Framework.RagdollSystem;
+using QMFramework.Framework.Runtime;
+using Quillmoor.Battle.Core;
+using Quillmoor.Bots;
 using VantageFPS.Runtime;
 
 namespace BrindleAI;

@@ -1,8 +1,11 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
 
@@ -220,7 +223,7 @@ public sealed class NameDrawer : Behaviour
         public static Plates For() => EngineContext.Current.GetService(static _ =>
         {
             var plates = new Plates();
-            Quillmoor.Battle.EventHandler.OnRoundEnd += plates.RoundEnd;
+            EventHandler.OnRoundEnd += plates.RoundEnd;
             return plates;
         });
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Battle.Core.Vocabulary;
 
 namespace Quillmoor.Economy;
 

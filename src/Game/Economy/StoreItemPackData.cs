@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;

@@ -1,7 +1,8 @@
-using Quillmoor.Battle;
-using EventHandler = Quillmoor.Battle.EventHandler;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Economy;
 

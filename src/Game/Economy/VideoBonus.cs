@@ -1,6 +1,7 @@
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
 
 namespace Quillmoor.Economy;
 

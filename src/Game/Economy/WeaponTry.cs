@@ -1,5 +1,6 @@
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy;
 

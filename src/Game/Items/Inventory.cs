@@ -1,6 +1,9 @@
 // Items: the item catalogue and inventory, weapons, gear, loadouts, talents and powerups, and their rules.
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items;

@@ -1,5 +1,11 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Engine.Content;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items;

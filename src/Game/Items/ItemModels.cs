@@ -1,5 +1,9 @@
 using Quillmoor.Engine.Animation;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.UI;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items;
 

@@ -1,5 +1,5 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks;

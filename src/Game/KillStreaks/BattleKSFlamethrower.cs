@@ -1,5 +1,5 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
 using VantageFPS.Runtime;
 using VantageFPS.UI;

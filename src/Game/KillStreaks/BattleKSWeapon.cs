@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core.Network;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Audio;
 using Quillmoor.KillStreaks.UI;
 using VantageFPS.Runtime;

@@ -1,5 +1,5 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using VantageFPS.Runtime;
 

@@ -1,4 +1,6 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.MatchFlow;
 
 namespace Quillmoor.KillStreaks;
 

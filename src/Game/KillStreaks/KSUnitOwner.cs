@@ -1,6 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.MatchFlow;
 using VantageFPS.Runtime;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.KillStreaks;
 
@@ -57,6 +59,6 @@ public class KSUnitOwner : Behaviour
         local.PostKill(1);
         if (!driver.IsOneTeamMode)
             driver.SetPoint(1, GameMode.TDM, local.GetPlayerTeam());
-        BattleEvents.FireLocalKillEvent(new KillInfo { Killer = QMNetwork.NickName, Killed = unitName, ByHeadshot = false, KillMethod = KillMethod.Gun, KillMethodId = "" });
+        EventHandler.FireLocalKillEvent(new KillInfo { Killer = QMNetwork.NickName, Killed = unitName, ByHeadshot = false, KillMethod = KillMethod.Gun, KillMethodId = "" });
     }
 }

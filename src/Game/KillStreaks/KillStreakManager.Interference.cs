@@ -1,5 +1,7 @@
 using System.Globalization;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.KillStreaks;

@@ -1,9 +1,13 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using VantageFPS.Runtime;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.KillStreaks;
 
@@ -129,9 +133,9 @@ public sealed partial class KillStreakManager : Behaviour
 
     protected override void OnEnable()
     {
-        BattleEvents.OnLocalKill += OnLocalKill;
-        BattleEvents.OnLocalPlayerDeath += OnLocalPlayerDeath;
-        BattleEvents.OnRoundEnd += OnRoundEnd;
+        EventHandler.OnLocalKill += OnLocalKill;
+        EventHandler.OnLocalPlayerDeath += OnLocalPlayerDeath;
+        EventHandler.OnRoundEnd += OnRoundEnd;
         LocalPlayerHooks.Current.NoteLocalDeath = XPSourceTracker.NoteLocalDeath;
         RefreshEquippedSkills();
         XPSourceTracker.Current.ResetMatch();
@@ -139,9 +143,9 @@ public sealed partial class KillStreakManager : Behaviour
 
     protected override void OnDisable()
     {
-        BattleEvents.OnLocalKill -= OnLocalKill;
-        BattleEvents.OnLocalPlayerDeath -= OnLocalPlayerDeath;
-        BattleEvents.OnRoundEnd -= OnRoundEnd;
+        EventHandler.OnLocalKill -= OnLocalKill;
+        EventHandler.OnLocalPlayerDeath -= OnLocalPlayerDeath;
+        EventHandler.OnRoundEnd -= OnRoundEnd;
         var hooks = LocalPlayerHooks.Current;
         if (hooks.NoteLocalDeath == XPSourceTracker.NoteLocalDeath)
             hooks.NoteLocalDeath = null;

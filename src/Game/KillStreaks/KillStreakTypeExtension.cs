@@ -1,3 +1,5 @@
+using Quillmoor.Battle.Core.Vocabulary;
+
 namespace Quillmoor.KillStreaks;
 
 /// <summary>The award type of a player-property key of the match's award counters.</summary>

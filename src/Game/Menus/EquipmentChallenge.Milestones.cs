@@ -2,7 +2,10 @@ using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Json;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Menus;
 

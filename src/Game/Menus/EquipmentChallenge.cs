@@ -3,7 +3,9 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Menus;
 

@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;

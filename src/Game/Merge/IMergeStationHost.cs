@@ -1,4 +1,8 @@
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Merge;
 

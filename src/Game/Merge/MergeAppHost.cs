@@ -1,8 +1,12 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Merge;
 

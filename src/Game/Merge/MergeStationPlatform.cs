@@ -1,5 +1,7 @@
 using Quillmoor.Merge.UI;
 using Quillmoor.Services;
+using Quillmoor.Services.Notifications;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Merge;
 

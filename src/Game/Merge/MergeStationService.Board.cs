@@ -1,4 +1,8 @@
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Pass;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Merge;
 

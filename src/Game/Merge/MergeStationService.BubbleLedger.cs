@@ -1,3 +1,5 @@
+using Quillmoor.Merge.Board;
+
 namespace Quillmoor.Merge;
 
 public sealed partial class MergeStationService

@@ -1,4 +1,9 @@
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Merge;
 

@@ -1,4 +1,6 @@
+using Quillmoor.Merge.Rewards;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Merge;
 

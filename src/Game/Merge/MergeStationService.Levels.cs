@@ -1,4 +1,8 @@
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge;
 

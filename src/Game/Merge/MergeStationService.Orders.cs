@@ -1,4 +1,10 @@
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Merge;
 

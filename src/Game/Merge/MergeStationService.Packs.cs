@@ -1,3 +1,8 @@
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge;
 
 // Packs for the pack dialog, discoveries with their supply rewards, and nets opened with keys.

@@ -1,3 +1,9 @@
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge;
 
 // The season pass on the service: claims with their analytics and saving, the posters that sell

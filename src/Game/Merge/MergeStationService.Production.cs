@@ -1,4 +1,8 @@
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge;
 

@@ -1,3 +1,9 @@
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge;
 
 // Screen sessions, the per-frame driver, the one-second tick and the bubble bookkeeping they share.

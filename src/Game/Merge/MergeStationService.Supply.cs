@@ -1,3 +1,6 @@
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Pass;
+
 namespace Quillmoor.Merge;
 
 // The supply a finished match pays, its video multiplier, and the supply-full notice.

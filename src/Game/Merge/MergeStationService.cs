@@ -2,7 +2,14 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Merge;
 

@@ -1,6 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 
 namespace Quillmoor.Profile;
 

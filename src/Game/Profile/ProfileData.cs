@@ -1,5 +1,6 @@
 // Profile: the player profile and its save, currencies, regions, statistics and leaderboards.
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
@@ -7,8 +8,12 @@ using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Profile;
 

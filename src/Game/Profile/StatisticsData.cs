@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 

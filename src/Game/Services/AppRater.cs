@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Review;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Services;
 

@@ -3,6 +3,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Platform.RemoteConfig;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Services;
 

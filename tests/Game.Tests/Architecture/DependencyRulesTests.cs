@@ -15,6 +15,8 @@ public class DependencyRulesTests
     /// <summary>Which parts each part may use besides itself and the kernel.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> AllowedEdges = new Dictionary<string, string[]>
     {
+        // The match core: the damage record's weapon, the match flags' level weapon and the team colours from the central configuration.
+        [GameModules.MatchCore] = ["Battle", "Items", "Shooter"],
         ["Shooter"] = ["Battle", "Bots", "Items", "KillStreaks", "Profile"],
         ["Items"] = ["Battle", "Economy", "KillStreaks", "Profile", "Shooter"],
         ["Economy"] = ["Battle", "Items"],
@@ -85,7 +87,7 @@ public class DependencyRulesTests
         var broken = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var type in s_game.Value.Types)
         {
-            if (GameModules.Of(type.Namespace.FullName) != part)
+            if (GameModules.Of(type) != part)
                 continue;
             foreach (var dependency in type.Dependencies)
             {
@@ -93,8 +95,8 @@ public class DependencyRulesTests
                 // A generic parameter names no type of its own.
                 if (target is GenericParameter)
                     continue;
-                var targetPart = GameModules.Of(target.Namespace.FullName);
-                if (targetPart == null || targetPart == part || targetPart == GameModules.Kernel || allowed(targetPart, target))
+                var targetPart = GameModules.Of(target);
+                if (targetPart == null || targetPart == part || targetPart == GameModules.Kernel || targetPart == GameModules.MatchCore || allowed(targetPart, target))
                     continue;
                 broken.Add($"  {type.FullName} -> {target.FullName} ({targetPart})");
             }

@@ -1,6 +1,11 @@
+using ArchUnitNET.Domain;
+
 namespace Quillmoor.Game.Tests.Architecture;
 
-/// <summary>The game's parts as the dependency rules see them: each is a set of namespaces.</summary>
+/// <summary>
+/// The game's parts as the dependency rules see them: each is a set of namespaces, plus single types
+/// whose namespace is fixed elsewhere but which belong to another part.
+/// </summary>
 internal static class GameModules
 {
     /// <summary>The kernel: save format and files, persistence base, settings, utilities, bridges, screen kit and audio.</summary>
@@ -8,6 +13,9 @@ internal static class GameModules
 
     /// <summary>The composition root: the program and the application root, which may know every part.</summary>
     public const string Composition = "Composition";
+
+    /// <summary>The match core: the offline room, match records and events, and the vocabulary every subsystem passes around.</summary>
+    public const string MatchCore = "MatchCore";
 
     /// <summary>Each part with the namespaces it owns.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Namespaces = new Dictionary<string, string[]>
@@ -22,6 +30,7 @@ internal static class GameModules
         ["Profile"] = ["Quillmoor.Profile"],
         ["Items"] = ["Quillmoor.Items"],
         ["Shooter"] = ["VantageFPS", "QMFramework.Framework.Runtime", "QMFramework.Framework.RagdollSystem", "Quillmoor.Shooter"],
+        [MatchCore] = ["Quillmoor.Battle.Core"],
         ["Battle"] = ["Quillmoor.Battle"],
         ["Bots"] = ["Quillmoor.Bots", "BrindleAI"],
         ["KillStreaks"] = ["Quillmoor.KillStreaks"],
@@ -31,6 +40,24 @@ internal static class GameModules
         ["CloudSave"] = ["Quillmoor.CloudSave"],
         ["Merge"] = ["Quillmoor.Merge", "QMFramework.Framework.Season"],
     };
+
+    /// <summary>Types that sit in a part other than their namespace's, by full name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Types = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        // The shooter runtime's shared contracts keep its namespace but are the match's vocabulary.
+        ["VantageFPS.Runtime.IHealth"] = MatchCore,
+        ["VantageFPS.Runtime.IWeaponID"] = MatchCore,
+    };
+
+    /// <summary>The part that owns <paramref name="type"/>: its own entry (or its outer type's), else its namespace's part.</summary>
+    public static string? Of(IType type)
+    {
+        var name = type.FullName;
+        var nested = name.IndexOf('+', StringComparison.Ordinal);
+        if (nested >= 0)
+            name = name[..nested];
+        return Types.TryGetValue(name, out var part) ? part : Of(type.Namespace.FullName);
+    }
 
     /// <summary>The part that owns <paramref name="ns"/>: its longest matching namespace wins; none outside the game.</summary>
     public static string? Of(string? ns)

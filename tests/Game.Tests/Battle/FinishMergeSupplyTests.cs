@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;
@@ -16,7 +17,7 @@ public sealed class FinishMergeSupplyTests
         using var harness = new AppHarness(shippedContent: true);
         AppDateTime.Install(new FakeTimeProvider(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero)));
         harness.CreateRoot();
-        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        harness.RunUntil(static () => Quillmoor.Services.RemoteConfiguration.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
         var user = App.User!;
         for (var i = 0; i < 4; i++)
             user.Statistics.PlayedScene(new SceneStatisticData { PlayedTimes = 1, SceneName = "Depot" }, false);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;

@@ -1,4 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
@@ -8,6 +12,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 using VantageFPS.Runtime;
 

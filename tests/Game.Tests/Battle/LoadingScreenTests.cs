@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Scenes;
 

@@ -1,5 +1,9 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle;
 
@@ -13,7 +17,7 @@ public class MatchClockTests
         var target = new GameObject("Timer").AddComponent<RemainingRecorder>();
         target.seen = remaining;
         var ends = new List<float>();
-        Quillmoor.Battle.EventHandler.OnRoundEnd += () => ends.Add(Time.time);
+        EventHandler.OnRoundEnd += () => ends.Add(Time.time);
         var clock = new GameObject("Clock").AddComponent<MatchTimeManager>();
         host.Step(1);
         return (host, clock, remaining, ends);

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
@@ -11,6 +15,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle;
 
@@ -123,7 +128,7 @@ public class MatchDriverTests
         driver.IsGameMode(GameMode.TDM, new Logic(false));
         host.Step(1);
 
-        Quillmoor.Battle.EventHandler.CallOnMatchStart();
+        EventHandler.CallOnMatchStart();
         Assert.NotNull(driver.LocalPlayer);
         Assert.Equal(Team.Team1, driver.LocalActor.Team);
         Assert.Same(driver.LocalActor, driver.GetVEVOPlayer("Hunter"));
@@ -153,7 +158,7 @@ public class MatchDriverTests
         var feed = KillFeedManager.Create(SceneKit.Canvas("Hud").transform);
         host.Step(1);
 
-        Quillmoor.Battle.EventHandler.CallOnMatchStart();
+        EventHandler.CallOnMatchStart();
         Assert.NotNull(driver.LocalPlayer);
         Assert.Equal(1, feed.LineCount);
         var line = feed.root!.GetChild(0).GetComponent<UIKillFeedItem>()!.txtMessage!.text;

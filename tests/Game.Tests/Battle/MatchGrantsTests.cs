@@ -1,4 +1,10 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Launch;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;

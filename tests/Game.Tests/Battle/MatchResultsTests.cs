@@ -1,4 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.KillStreaks;

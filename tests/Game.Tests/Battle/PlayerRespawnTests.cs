@@ -1,8 +1,11 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Launch;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Scenes;
 using VantageFPS.Runtime;
 using VantageFPS.UI;

@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core.Network;
 
 namespace Quillmoor.Game.Tests.Battle;
 

@@ -1,7 +1,9 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
 
 namespace Quillmoor.Game.Tests.Battle;

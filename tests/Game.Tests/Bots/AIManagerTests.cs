@@ -1,8 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -147,7 +147,7 @@ public sealed class AIManagerTests
         var live = roster.AllBots.ToList();
         var rows = roster.BotsStatistics.Count;
 
-        BattleEvents.CallOnRoundEnd();
+        EventHandler.CallOnRoundEnd();
         match.RunFor(30f);
 
         Assert.Empty(roster.AllBots);

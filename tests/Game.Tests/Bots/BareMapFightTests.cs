@@ -1,5 +1,5 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 

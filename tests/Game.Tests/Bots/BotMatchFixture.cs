@@ -1,13 +1,15 @@
 using System.Numerics;
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Rendering;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -47,7 +49,7 @@ internal sealed class BotMatchFixture : IDisposable
         // Sight is walled off, so the roster's bots stand without fighting unless a test opens it.
         Controller = new GameObject(ControllerScript.ControllerTag).AddComponent<ControllerScript>();
         Controller.sight = new FakeSight { IsBlocked = static (_, _) => true };
-        BattleEvents.RemoteActorsChange += (name, actor, spawning) => ActorChanges.Add((Time.time, name, actor, spawning));
+        EventHandler.RemoteActorsChange += (name, actor, spawning) => ActorChanges.Add((Time.time, name, actor, spawning));
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 1.7f, -20);
         Host.CameraRendered = camera;
@@ -82,7 +84,7 @@ internal sealed class BotMatchFixture : IDisposable
     public AIManager StartMatch(int places, GameMode mode = GameMode.TDM)
     {
         var roster = CreateRoster(places, mode);
-        BattleEvents.CallOnMatchStart();
+        EventHandler.CallOnMatchStart();
         return roster;
     }
 

@@ -122,9 +122,9 @@ public sealed class BotNameBankTests
     public void Configured_asset_is_used_when_no_override_is_installed()
     {
         using var scope = new BotTestScope();
-        var config = new Quillmoor.Battle.MultiPlayerGameData();
+        var config = new Quillmoor.Battle.Config.MultiPlayerGameData();
         var asset = new BotNameBankData { Regions = [new RegionBank { Region = CultureRegion.Europe, Weight = 1, Countries = ["de"], Cores = ["Klaus"] }] };
-        scope.Registry.Register(Quillmoor.Battle.MultiPlayerGameData.ResourcePath, () => config);
+        scope.Registry.Register(Quillmoor.Battle.Config.MultiPlayerGameData.ResourcePath, () => config);
         scope.Registry.Register(BotNameBankData.ResourcePath, () => asset);
 
         Assert.Same(asset, BotNameBank.Asset);

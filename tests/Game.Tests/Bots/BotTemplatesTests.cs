@@ -1,12 +1,14 @@
-using QMFramework.Framework.RagdollSystem;
 using BrindleAI;
-using Quillmoor.Battle;
+using QMFramework.Framework.RagdollSystem;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Bots;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Bots;

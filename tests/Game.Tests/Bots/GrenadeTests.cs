@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrindleAI;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Core;
-using Quillmoor.Battle;
 using Quillmoor.Engine.Physics;
 
 namespace Quillmoor.Game.Tests.Bots;

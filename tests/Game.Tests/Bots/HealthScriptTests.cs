@@ -1,10 +1,13 @@
 using BrindleAI;
 using QMFramework.Framework.RagdollSystem;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Items;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -44,7 +47,7 @@ public sealed class HealthScriptTests
         BotMatchFixture.Health(bot).SetEquipArmor(0);
         BotMatchFixture.Health(bot).shields = 0f;
         var kills = new List<KillInfo>();
-        BattleEvents.OnLocalKill += kills.Add;
+        EventHandler.OnLocalKill += kills.Add;
 
         Assert.True(BotMatchFixture.Part(bot, HitBox.HeadIndex).ApplyDamage(match.Shot(27, gun: "kestrel")));
 
@@ -187,7 +190,7 @@ public sealed class HealthScriptTests
         var bot = match.SpawnOne(Team.Team1);
         BotMatchFixture.Health(bot).SetMaxHealth(10);
         var kills = new List<KillInfo>();
-        BattleEvents.OnLocalKill += kills.Add;
+        EventHandler.OnLocalKill += kills.Add;
 
         Assert.True(BotMatchFixture.Part(bot, 1).ApplyDamage(match.Shot(500, cause: DamageCause.Explosion, gun: "grenade")));
 

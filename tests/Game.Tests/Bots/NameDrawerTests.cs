@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -105,7 +105,7 @@ public sealed class NameDrawerTests
         }
         off.enabled = false;
 
-        BattleEvents.CallOnRoundEnd();
+        EventHandler.CallOnRoundEnd();
 
         Assert.True(shown.isFinish);
         Assert.False(off.isFinish);
@@ -127,7 +127,7 @@ public sealed class NameDrawerTests
         plate.Refresh();
         Assert.True(plate.enemyGroup.activeSelf);
 
-        BattleEvents.CallOnRoundEnd();
+        EventHandler.CallOnRoundEnd();
         var other = match.SpawnOne(Team.Team1);
         plate.Refresh();
         Assert.True(plate.isFinish);

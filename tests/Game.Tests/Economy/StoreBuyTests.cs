@@ -1,9 +1,11 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Game.Tests.Economy;

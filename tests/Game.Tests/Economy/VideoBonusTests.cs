@@ -5,6 +5,8 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Economy;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
@@ -8,6 +8,7 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Services;
+using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Game.Tests.Framework;
 

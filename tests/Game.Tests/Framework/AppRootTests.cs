@@ -10,7 +10,13 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Framework;
 
@@ -252,8 +258,8 @@ public class AppRootTests
         App.GoToMenu(Quillmoor.Framework.UI.UIScreenType.Home);
         harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 5, "the menu");
         AppHarness.Press(MenuScene.BattleButtonName);
-        Assert.Equal(user.Profile.DisplayName, Quillmoor.Battle.QMNetwork.NickName);
-        Assert.Equal(harness.Config.AllScenes[0].SceneName, Quillmoor.Battle.QMNetwork.CurrentRoom!.SceneName);
+        Assert.Equal(user.Profile.DisplayName, Quillmoor.Battle.Core.Network.QMNetwork.NickName);
+        Assert.Equal(harness.Config.AllScenes[0].SceneName, Quillmoor.Battle.Core.Network.QMNetwork.CurrentRoom!.SceneName);
         harness.RunUntil(() => File.Exists(harness.MainSavePath), 30, "the save");
 
         var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, harness.MainSavePath, PersistenceFixture.Key).Document!;
@@ -275,7 +281,7 @@ public class AppRootTests
 
         using var harness = new AppHarness(config: null, shippedContent: true);
         harness.CreateRoot();
-        var data = Quillmoor.Battle.MultiPlayerGameData.Instance!;
+        var data = Quillmoor.Battle.Config.MultiPlayerGameData.Instance!;
 
         Assert.Equal(
             (data.StartupBannerWeightOperatorPack, data.StartupBannerWeightXmasPack, data.StartupBannerWeightCurrency),

@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;

@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;

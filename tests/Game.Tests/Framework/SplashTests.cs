@@ -3,6 +3,8 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Game.Tests.Framework;
 

@@ -1,6 +1,9 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 using static Quillmoor.Game.Tests.Items.GearFixtures;
 
 namespace Quillmoor.Game.Tests.Items;

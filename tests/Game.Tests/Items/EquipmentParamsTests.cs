@@ -1,4 +1,6 @@
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items;
 

@@ -1,7 +1,11 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -1,5 +1,8 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items;
 

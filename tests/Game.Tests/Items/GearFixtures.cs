@@ -1,5 +1,7 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Game.Tests.Items;
 

@@ -4,6 +4,10 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 using static Quillmoor.Game.Tests.Items.GearFixtures;
 

@@ -1,8 +1,13 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items;
 

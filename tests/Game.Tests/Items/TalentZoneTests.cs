@@ -2,6 +2,8 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.UI;
 
 namespace Quillmoor.Game.Tests.Items;
 

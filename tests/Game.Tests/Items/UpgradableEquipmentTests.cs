@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
@@ -5,6 +6,7 @@ using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using static Quillmoor.Game.Tests.Items.GearFixtures;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -1,15 +1,17 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
-using BattleEvents = Quillmoor.Battle.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 
@@ -102,7 +104,7 @@ public sealed class ArtilleryTests
             var arty = Fire(match, ammo: 3, duration: 9f, intro: 2f);
             match.Engine.RunFor(1.0);
             Assert.True(arty.IntroPlaying);
-            BattleEvents.FireLocalPlayerDeath();
+            EventHandler.FireLocalPlayerDeath();
             Assert.Equal(KillStreakState.Cooldown, arty.State);
             Assert.False(KSPadIntroPlayer.IsPlaying);
             match.Engine.RunFor(10.0);
@@ -113,7 +115,7 @@ public sealed class ArtilleryTests
             var arty = Fire(match, ammo: 3, duration: 9f);
             match.Engine.RunFor(3.0);
             Assert.Equal(1, arty.Detonations);
-            BattleEvents.FireLocalPlayerDeath();
+            EventHandler.FireLocalPlayerDeath();
             Assert.True(arty.IsActive);
             match.Engine.RunFor(8.0);
             Assert.Equal(3, arty.Detonations);
@@ -131,7 +133,7 @@ public sealed class ArtilleryTests
         var handles = arty.Pending.Select(p => p.Fx!).ToList();
         var rings = handles.Select(h => h.Ring!).ToList();
 
-        BattleEvents.CallOnRoundEnd();
+        EventHandler.CallOnRoundEnd();
         match.Engine.RunFor(2.0);
 
         Assert.Equal(0, arty.Detonations);

@@ -1,12 +1,15 @@
 using System.Numerics;
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
 using EngineInput = Quillmoor.Engine.Input.Input;

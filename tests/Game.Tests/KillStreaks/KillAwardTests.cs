@@ -1,4 +1,7 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Hud;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.KillStreaks;

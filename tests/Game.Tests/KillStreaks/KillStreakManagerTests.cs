@@ -1,9 +1,11 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
-using BattleEvents = Quillmoor.Battle.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 
@@ -122,7 +124,7 @@ public sealed class KillStreakManagerTests
         var radar = match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1)!;
         Assert.True(radar.IsActive);
 
-        BattleEvents.FireLocalPlayerDeath();
+        EventHandler.FireLocalPlayerDeath();
 
         Assert.Equal(0, match.Manager.CurrentStreak);
         Assert.Equal(2, match.Manager.CurrentSkillPoints);
@@ -143,7 +145,7 @@ public sealed class KillStreakManagerTests
         var radar = match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1)!;
         Assert.NotEmpty(KSFeedManager.Instance!.Items);
 
-        BattleEvents.CallOnRoundEnd();
+        EventHandler.CallOnRoundEnd();
         match.Engine.Step();
 
         Assert.Equal(KillStreakState.None, radar.State);

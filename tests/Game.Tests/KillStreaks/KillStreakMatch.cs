@@ -1,14 +1,17 @@
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Engine.Core;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 
@@ -75,7 +78,7 @@ internal sealed class KillStreakMatch : IDisposable
     public void Kill(string victim = "Bot", bool headshot = false, KillMethod method = KillMethod.Gun, string weapon = "rifle", int times = 1)
     {
         for (var i = 0; i < times; i++)
-            BattleEvents.FireLocalKillEvent(new KillInfo { Killer = Nick, Killed = victim, ByHeadshot = headshot, KillMethod = method, KillMethodId = weapon });
+            EventHandler.FireLocalKillEvent(new KillInfo { Killer = Nick, Killed = victim, ByHeadshot = headshot, KillMethod = method, KillMethodId = weapon });
     }
 
     public int Property(string key) => Extensions.GetKeyValue<int>(QMNetwork.LocalPlayer.CustomProperties, key);

@@ -1,10 +1,13 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.KillStreaks;
 using Quillmoor.Game.Tests.Services;
+using Quillmoor.KillStreaks;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 using static Quillmoor.KillStreaks.KillStreakUpgradeService;
 
 namespace Quillmoor.Game.Tests.KillStreaks;

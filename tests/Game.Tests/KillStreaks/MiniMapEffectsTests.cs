@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;

@@ -1,6 +1,7 @@
 using BrindleAI;
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Bots;

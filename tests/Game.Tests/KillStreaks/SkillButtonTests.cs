@@ -1,9 +1,10 @@
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Input;
-using EngineInput = Quillmoor.Engine.Input.Input;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
+using EngineInput = Quillmoor.Engine.Input.Input;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 
@@ -55,7 +56,7 @@ public sealed class UnitFrameworkTests
         var points = new Points();
         Assert.True(match.Driver.IsGameMode(GameMode.TDM, points));
         var kills = new List<KillInfo>();
-        BattleEvents.OnLocalKill += kills.Add;
+        EventHandler.OnLocalKill += kills.Add;
         var unit = Unit(Vector3.Zero, hostile: true);
 
         Assert.Same(unit, WeaponDamage.UnitTarget(unit.gameObject));
@@ -79,7 +80,7 @@ public sealed class UnitFrameworkTests
     {
         using var match = new KillStreakMatch();
         var kills = 0;
-        BattleEvents.OnLocalKill += _ => kills++;
+        EventHandler.OnLocalKill += _ => kills++;
         var byReset = Unit(Vector3.Zero, hostile: true);
         byReset.TakeDamage(5);
         byReset.SetHealth(0);

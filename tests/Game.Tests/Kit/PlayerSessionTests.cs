@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;

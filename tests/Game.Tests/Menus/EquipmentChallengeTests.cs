@@ -1,9 +1,12 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Save;
-using Quillmoor.Items;
-using Quillmoor.Menus;
 using Quillmoor.Game.Tests.Services;
+using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Menus;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Menus;
 

@@ -3,11 +3,12 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items;
-using Quillmoor.Menus.Goals;
-using Quillmoor.Profile.Goals;
 using Quillmoor.Game.Tests.Framework.UI;
 using Quillmoor.Game.Tests.Profile.Goals;
+using Quillmoor.Items;
+using Quillmoor.Items.Talents;
+using Quillmoor.Menus.Goals;
+using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Game.Tests.Menus;
 

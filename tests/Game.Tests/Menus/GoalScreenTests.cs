@@ -6,11 +6,12 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Profile.Goals;
-using Quillmoor.Game.Tests.Profile.Goals;
 
 namespace Quillmoor.Game.Tests.Menus;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Profile.Goals;
-using Quillmoor.Game.Tests.Profile.Goals;
 
 namespace Quillmoor.Game.Tests.Menus;
 

@@ -1,5 +1,7 @@
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;
 

@@ -1,7 +1,11 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -1,4 +1,7 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;
 

@@ -1,5 +1,8 @@
 using System.Reflection;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
 using static Quillmoor.Game.Tests.Merge.MergeFixtures;
 
 namespace Quillmoor.Game.Tests.Merge;

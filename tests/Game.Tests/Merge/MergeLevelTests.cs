@@ -1,4 +1,7 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;
 

@@ -1,4 +1,8 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
 using static Quillmoor.Game.Tests.Merge.MergeFixtures;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -1,4 +1,6 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;
 

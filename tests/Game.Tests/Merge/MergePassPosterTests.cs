@@ -1,4 +1,5 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Pass;
 using static Quillmoor.Game.Tests.Merge.PassFixtures;
 
 namespace Quillmoor.Game.Tests.Merge;

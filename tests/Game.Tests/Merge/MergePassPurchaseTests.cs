@@ -1,6 +1,10 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 using static Quillmoor.Game.Tests.Merge.PassFixtures;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -1,5 +1,9 @@
 using QMFramework.Framework.Season;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Rewards;
 using static Quillmoor.Game.Tests.Merge.PassFixtures;
 
 namespace Quillmoor.Game.Tests.Merge;

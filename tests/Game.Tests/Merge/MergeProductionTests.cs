@@ -1,4 +1,6 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
 
 namespace Quillmoor.Game.Tests.Merge;
 

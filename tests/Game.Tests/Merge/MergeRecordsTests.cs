@@ -1,5 +1,8 @@
 using Quillmoor.Framework.Save;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Game.Tests.Merge;
 

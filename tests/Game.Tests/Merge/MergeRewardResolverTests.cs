@@ -1,5 +1,10 @@
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Rewards;
 using static Quillmoor.Game.Tests.Merge.MergeFixtures;
 
 namespace Quillmoor.Game.Tests.Merge;

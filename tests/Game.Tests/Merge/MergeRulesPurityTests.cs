@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Game.Tests.Merge;
 
@@ -21,7 +23,8 @@ public class MergeRulesPurityTests
     public void Merge_rules_and_data_use_no_engine_type_but_the_log()
     {
         var types = typeof(MergeStationData).Assembly.GetTypes()
-            .Where(t => t.Namespace == "Quillmoor.Merge" && !s_holders.Contains(Outermost(t).Name))
+            .Where(t => t.Namespace is { } ns && (ns == "Quillmoor.Merge" || (ns.StartsWith("Quillmoor.Merge.", StringComparison.Ordinal) && !ns.StartsWith("Quillmoor.Merge.UI", StringComparison.Ordinal)))
+                && !s_holders.Contains(Outermost(t).Name))
             .ToList();
         Assert.Contains(typeof(MergeBoard), types);
 

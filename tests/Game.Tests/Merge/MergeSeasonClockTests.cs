@@ -1,5 +1,6 @@
 using QMFramework.Framework.Season;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Game.Tests.Merge;
 

@@ -1,4 +1,6 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Game.Tests.Merge;
 

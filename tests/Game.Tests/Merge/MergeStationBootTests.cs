@@ -82,7 +82,7 @@ public class MergeStationBootTests
         // Long enough to reach the menu, whose load settles the legacy season and starts the clock's.
         RunGame(data.path, 900);
 
-        var season = QMFramework.Framework.Season.SeasonClock.IndexAt(new Quillmoor.Merge.MergeStationConfig().SeasonPlan, now);
+        var season = QMFramework.Framework.Season.SeasonClock.IndexAt(new Quillmoor.Merge.Config.MergeStationConfig().SeasonPlan, now);
         var text = StationText(data.path);
         foreach (var part in new[] { "Level:1,", "Sp:12,", "OpeningStep:1,", "Season:" + season + ",", "SeasonSummary:{Season:0,", "Chain:\"parts\",Lv:2", "Npc:\"engineer\"", "Id:\"assembly\"" })
             Assert.True(text.Contains(part, StringComparison.Ordinal), part + " not in " + text);

@@ -1,4 +1,6 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
 using static Quillmoor.Game.Tests.Merge.MergeFixtures;
 
 namespace Quillmoor.Game.Tests.Merge;

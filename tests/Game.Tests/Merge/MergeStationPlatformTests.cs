@@ -1,6 +1,8 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Merge;
 using Quillmoor.Services;
+using Quillmoor.Services.Notifications;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Merge;
 

@@ -1,4 +1,8 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;
 

@@ -6,6 +6,7 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
 
 namespace Quillmoor.Game.Tests.Merge;
 
@@ -19,7 +20,7 @@ public sealed class MergeStationVisibleBootTests
         var harness = new AppHarness(shippedContent: true);
         AppDateTime.Install(new FakeTimeProvider(Now));
         harness.CreateRoot();
-        harness.RunUntil(static () => Quillmoor.Services.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
+        harness.RunUntil(static () => Quillmoor.Services.RemoteConfiguration.RemoteConfig.TrustedUtcNow != null, 5, "trusted time");
         return harness;
     }
 

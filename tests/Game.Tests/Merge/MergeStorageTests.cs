@@ -1,4 +1,5 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
 
 namespace Quillmoor.Game.Tests.Merge;
 

@@ -1,8 +1,15 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Merge;
 

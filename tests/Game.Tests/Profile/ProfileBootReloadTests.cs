@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
@@ -6,6 +6,8 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
 
 namespace Quillmoor.Game.Tests.Profile;
 

@@ -1,8 +1,9 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
@@ -12,6 +13,8 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Native;
 using Quillmoor.Profile;
 

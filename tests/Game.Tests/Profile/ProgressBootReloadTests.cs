@@ -4,6 +4,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

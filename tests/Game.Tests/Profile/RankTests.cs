@@ -143,9 +143,9 @@ public sealed class RankTests : IDisposable
         var table = new RankXPConfig();
 
         Assert.Equal(28, RankXPConfig.DefaultEntries.Length);
-        Assert.Equal(15, table.GetXP(Quillmoor.KillStreaks.KillStreakType.Knife));
-        Assert.Equal(0, table.GetXP(Quillmoor.KillStreaks.KillStreakType.SmokeKill));
-        Assert.Equal(0, table.GetXP((Quillmoor.KillStreaks.KillStreakType)24));
+        Assert.Equal(15, table.GetXP(Quillmoor.Battle.Core.Vocabulary.KillStreakType.Knife));
+        Assert.Equal(0, table.GetXP(Quillmoor.Battle.Core.Vocabulary.KillStreakType.SmokeKill));
+        Assert.Equal(0, table.GetXP((Quillmoor.Battle.Core.Vocabulary.KillStreakType)24));
         Assert.Equal(0, RankXPCalculator.Calculate(null, true, 0, null, table));
         using var log = Log.Capture();
         Assert.Equal(0, RankXPCalculator.Calculate(new SceneStatisticData(), true, 0, null, null));
@@ -240,7 +240,7 @@ public sealed class RankTests : IDisposable
         StandardTable();
         var own = new RankConfigData { ranks = [Entry(0), Entry(10)] };
         var xp = new RankXPConfig { _entries = [new(RankXPSource.Participation, 7)] };
-        _registry.Register(Quillmoor.Battle.MultiPlayerGameData.ResourcePath, () => new Quillmoor.Battle.MultiPlayerGameData { RankConfig = own, RankXPConfig = xp });
+        _registry.Register(Quillmoor.Battle.Config.MultiPlayerGameData.ResourcePath, () => new Quillmoor.Battle.Config.MultiPlayerGameData { RankConfig = own, RankXPConfig = xp });
 
         Assert.Equal(1, RankData.MaxRankIndex);
         Assert.Equal(7 + 0, RankXPCalculator.Calculate(new SceneStatisticData { Deaths = 1 }, true, -1, null));

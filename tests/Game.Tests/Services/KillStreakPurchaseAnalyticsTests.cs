@@ -1,9 +1,12 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.KillStreaks;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 using static Quillmoor.KillStreaks.KillStreakUpgradeService;
 
 namespace Quillmoor.Game.Tests.Services;

@@ -1,9 +1,12 @@
+using Microsoft.Extensions.Time.Testing;
 using QMFramework.Framework.Season;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Config;
 using Quillmoor.Services;
-using Microsoft.Extensions.Time.Testing;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Services;
 

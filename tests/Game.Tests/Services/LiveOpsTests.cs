@@ -1,5 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Services;
 
@@ -255,8 +257,8 @@ public sealed class LiveOpsTests : IDisposable
     public void A_new_context_or_configuration_generation_rebuilds_and_remote_values_win()
     {
         var source = new RemoteKeySource();
-        Quillmoor.Services.RemoteConfig.Initialize(source);
-        Quillmoor.Services.RemoteConfig.SetWhitelist(["liveops_", "ev_"]);
+        Quillmoor.Services.RemoteConfiguration.RemoteConfig.Initialize(source);
+        Quillmoor.Services.RemoteConfiguration.RemoteConfig.SetWhitelist(["liveops_", "ev_"]);
         Serve(("a", Event("a", "announce")));
         Assert.Equal(["a"], LiveOps.AllEvents.Select(e => e.id));
 

@@ -4,6 +4,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Notifications;
 using Quillmoor.Services;
+using Quillmoor.Services.Notifications;
 
 namespace Quillmoor.Game.Tests.Services;
 

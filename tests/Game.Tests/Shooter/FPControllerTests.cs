@@ -6,6 +6,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

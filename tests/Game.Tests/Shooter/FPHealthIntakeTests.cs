@@ -1,8 +1,13 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Shooter;
 
@@ -153,7 +158,7 @@ public sealed class FPHealthIntakeTests : IDisposable
         var health = Spawn();
         health.SetHealth(10);
         var deaths = 0;
-        Quillmoor.Battle.EventHandler.OnLocalPlayerDeath += () => deaths++;
+        EventHandler.OnLocalPlayerDeath += () => deaths++;
 
         Assert.True(health.TakeDamage(Hit(10)));
         Assert.False(health.TakeDamage(Hit(10)));

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Platform.Haptics;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Shooter;
 
@@ -116,7 +118,7 @@ public sealed class FPHealthLifeTests
         hooks.HitMarker = (_, _, kill) => steps.Add($"marker kill={kill}");
         var inventory = rig.Player.AddComponent<RecordingInventory>();
         inventory.steps = steps;
-        Quillmoor.Battle.EventHandler.OnLocalPlayerDeath += () => steps.Add("death event");
+        EventHandler.OnLocalPlayerDeath += () => steps.Add("death event");
         rig.Health.OnHealthChanged += (_, change) => steps.Add($"health {change}");
         rig.Step();
         steps.Clear();
@@ -170,7 +172,7 @@ public sealed class FPHealthLifeTests
         LocalPlayerHooks.Current.PostKillFeed = line => steps.Add($"feed '{line.Killer}'");
         var killCamera = new RecordingKillCamera(steps);
         LocalPlayerHooks.Current.CreateKillCamera = (_, _) => killCamera;
-        Quillmoor.Battle.EventHandler.OnLocalPlayerDeath += () => steps.Add("death event");
+        EventHandler.OnLocalPlayerDeath += () => steps.Add("death event");
         rig.Step();
         steps.Clear();
         rig.Health.SetHealth(5);

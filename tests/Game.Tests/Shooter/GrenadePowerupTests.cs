@@ -1,5 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

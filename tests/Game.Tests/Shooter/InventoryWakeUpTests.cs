@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

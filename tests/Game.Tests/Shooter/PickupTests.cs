@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
@@ -10,6 +10,7 @@ using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Shooter;
 
@@ -70,7 +71,7 @@ public sealed class PickupTests : IDisposable
         _rifle.CurreentWeaponLevel = 3;
         var picked = new List<WeaponID>();
         Action<WeaponID> listener = picked.Add;
-        Quillmoor.Battle.EventHandler.OnWeaponPicked += listener;
+        EventHandler.OnWeaponPicked += listener;
         try
         {
             var pickup = Pickup(PickableItem.ItemType.Weapon, weapon: _smg);
@@ -89,7 +90,7 @@ public sealed class PickupTests : IDisposable
         }
         finally
         {
-            Quillmoor.Battle.EventHandler.OnWeaponPicked -= listener;
+            EventHandler.OnWeaponPicked -= listener;
         }
     }
 

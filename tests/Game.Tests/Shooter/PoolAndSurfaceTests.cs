@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;

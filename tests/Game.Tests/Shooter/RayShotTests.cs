@@ -5,8 +5,9 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.KillStreaks;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
+using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
 using EngineTime = Quillmoor.Engine.Core.Time;
 

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 using VantageFPS.UI;
 using EngineInput = Quillmoor.Engine.Input.Input;

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Core;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

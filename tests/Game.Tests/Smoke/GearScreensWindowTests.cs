@@ -4,6 +4,9 @@ using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Items.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Smoke;

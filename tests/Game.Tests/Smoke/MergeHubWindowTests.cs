@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
@@ -6,9 +6,10 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Merge;
+using Quillmoor.Game.Tests.Merge.UI;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
-using Quillmoor.Game.Tests.Merge.UI;
+using Quillmoor.Merge.Config;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Smoke;

@@ -1,5 +1,6 @@
 using Quillmoor.Game.Tests.Merge;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Smoke;

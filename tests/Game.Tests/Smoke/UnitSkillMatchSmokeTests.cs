@@ -1,13 +1,16 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 using Quillmoor.Menus;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
@@ -33,7 +36,7 @@ public class UnitSkillMatchSmokeTests
         harness.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null && KillStreakManager.Instance != null, 40, "the player in the map");
         var manager = KillStreakManager.Instance!;
         for (var i = 0; i < skill.RequiredSkillPoints; i++)
-            BattleEvents.FireLocalKillEvent(new KillInfo { Killer = QMNetwork.NickName, Killed = "Bot" + i, KillMethod = KillMethod.Gun, KillMethodId = "ar" });
+            EventHandler.FireLocalKillEvent(new KillInfo { Killer = QMNetwork.NickName, Killed = "Bot" + i, KillMethod = KillMethod.Gun, KillMethodId = "ar" });
         Assert.True(manager.IsSlotReady(slot));
 
         manager.TryActivateSkill(slot);

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud;

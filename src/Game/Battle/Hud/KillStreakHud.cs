@@ -1,6 +1,8 @@
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 
 namespace Quillmoor.Battle.Hud;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 

@@ -1,5 +1,7 @@
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Battle.Hud;
 

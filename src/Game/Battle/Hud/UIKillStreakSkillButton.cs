@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Battle.Hud;

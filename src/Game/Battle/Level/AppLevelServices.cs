@@ -3,6 +3,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Popups;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Battle.Level;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 

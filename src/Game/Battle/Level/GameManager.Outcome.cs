@@ -2,8 +2,10 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
 using Quillmoor.Profile;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Battle.Level;
 

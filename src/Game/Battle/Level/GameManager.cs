@@ -1,10 +1,17 @@
 // Battle.Level: the single-player level match of the campaign, its enemies, drops, HUD and end screen.
 using BrindleAI;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Profile;
 using VantageFPS.Runtime;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Battle.Level;
 

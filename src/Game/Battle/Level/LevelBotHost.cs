@@ -1,4 +1,6 @@
 using BrindleAI;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 
 namespace Quillmoor.Battle.Level;

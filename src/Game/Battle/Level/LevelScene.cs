@@ -1,8 +1,13 @@
 using BrindleAI;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Launch;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Bots;
-using Quillmoor.Menus.Popups;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Menus.Popups;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Level;

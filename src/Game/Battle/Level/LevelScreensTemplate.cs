@@ -1,3 +1,6 @@
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;

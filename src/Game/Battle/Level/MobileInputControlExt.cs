@@ -1,5 +1,8 @@
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Battle.Level;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 
 namespace BrindleAI;
 

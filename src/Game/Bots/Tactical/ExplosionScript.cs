@@ -164,7 +164,7 @@ public sealed class ExplosionScript : Behaviour, IPoolable
         struck.SendMessage(shouldDoSingleHitboxDamage ? "SingleHitBoxDamage" : damageMethodName, _amountBox, SendMessageOptions.DontRequireReceiver);
     }
 
-    private Quillmoor.Battle.DamageData Record(float amount)
+    private Quillmoor.Battle.Core.DamageData Record(float amount)
     {
         var data = owner!.HitRecord();
         data.Damage = (int)MathF.Round(amount);

@@ -1,5 +1,7 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;
 

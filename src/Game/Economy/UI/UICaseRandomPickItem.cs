@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,7 +1,9 @@
 using System.Collections;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy.UI;

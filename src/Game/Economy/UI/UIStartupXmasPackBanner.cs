@@ -2,6 +2,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Economy.UI;

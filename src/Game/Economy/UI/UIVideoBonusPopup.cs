@@ -3,6 +3,8 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;
 

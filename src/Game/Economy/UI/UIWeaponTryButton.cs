@@ -1,5 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Launch;
 using Quillmoor.Framework.Save;
 
 namespace Quillmoor.Framework.Root;

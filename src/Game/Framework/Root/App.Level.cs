@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Framework.Root;

@@ -1,8 +1,10 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Launch;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Framework.Root;
 

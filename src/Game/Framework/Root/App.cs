@@ -1,5 +1,7 @@
 // Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Launch;
 using Quillmoor.CloudSave;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
@@ -9,12 +11,19 @@ using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
 using Quillmoor.Platform.Purchases;
 using Quillmoor.Profile;
 using Quillmoor.Profile.Goals;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.Notifications;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Framework.Root;
 
@@ -747,7 +756,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
 
     int IItemHost.HardCurrency => _userData.HardCurrency;
 
-    int IItemHost.GetItemVideoViewed(Economy.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
+    int IItemHost.GetItemVideoViewed(Battle.Core.Vocabulary.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
 
     void IItemHost.OnEquipmentUpgraded() => _userData.Statistics.Upgraded();
 

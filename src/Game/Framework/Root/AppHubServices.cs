@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Save;
@@ -67,7 +68,7 @@ public class AppHubServices : NoHubServices
     public override Store? Store => App.Store;
 
     /// <summary>The maps the battle start picks from.</summary>
-    public override IReadOnlyList<Battle.SceneInfo> BattleMaps => App.Root?.BattleMaps ?? [];
+    public override IReadOnlyList<Battle.Config.SceneInfo> BattleMaps => App.Root?.BattleMaps ?? [];
 
     public override IReadOnlyList<Profile.StatisticItemData?> LeaderboardStatistics
         => App.StatisticManager is { } statistics ? [statistics.Victories, statistics.Kills, statistics.Headshots] : [];
@@ -128,10 +129,10 @@ public class AppHubServices : NoHubServices
 
     public override bool CanAskForRating => Services.AppRater.CanAskForRating;
 
-    public override bool PrivacyOptionsRequired => Services.AppOpenAdManager.PrivacyOptionsRequired;
+    public override bool PrivacyOptionsRequired => Services.Ads.AppOpenAdManager.PrivacyOptionsRequired;
 
     /// <summary>The form belongs to the consent step, which runs only where the app-open manager exists.</summary>
-    public override void ShowPrivacyOptionsForm() => Services.AppOpenAdManager.Instance?.ShowPrivacyOptionsForm();
+    public override void ShowPrivacyOptionsForm() => Services.Ads.AppOpenAdManager.Instance?.ShowPrivacyOptionsForm();
 
     /// <summary>
     /// The kill-streak screen with its upgrade popup (opened from the home button and the loadout's
@@ -174,5 +175,5 @@ public class AppHubServices : NoHubServices
     }
 
     /// <summary>The first fetch is still out and there is no trusted time yet.</summary>
-    public override bool WaitingForRemoteConfig => Services.RemoteConfig.IsInitialFetchPending && Services.RemoteConfig.TrustedUtcNow == null;
+    public override bool WaitingForRemoteConfig => Services.RemoteConfiguration.RemoteConfig.IsInitialFetchPending && Services.RemoteConfiguration.RemoteConfig.TrustedUtcNow == null;
 }

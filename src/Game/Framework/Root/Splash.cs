@@ -2,6 +2,8 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Framework.Root;
 

@@ -3,9 +3,13 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Profile;
 using Quillmoor.Profile.Goals;
 using Quillmoor.Services;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Framework.Root;
 

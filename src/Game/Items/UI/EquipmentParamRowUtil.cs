@@ -1,7 +1,8 @@
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
-using Quillmoor.Battle;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Items.UI;
 

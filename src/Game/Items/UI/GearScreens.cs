@@ -1,5 +1,8 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
 
 namespace Quillmoor.Items.UI;
 

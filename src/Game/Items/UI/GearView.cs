@@ -1,4 +1,7 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,3 +1,6 @@
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Loadouts;
+
 namespace Quillmoor.Items.UI;
 
 /// <summary>One character of the character screen; its current mark follows the loadout's character.</summary>

@@ -1,4 +1,8 @@
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

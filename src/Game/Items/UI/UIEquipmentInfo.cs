@@ -1,6 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
-using Quillmoor.Battle;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,3 +1,5 @@
+using Quillmoor.Items.Loadouts;
+
 namespace Quillmoor.Items.UI;
 
 /// <summary>A tab of the equipment screen for one slot of the set; a click switches the screen to it.</summary>

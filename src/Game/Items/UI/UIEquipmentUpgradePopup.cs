@@ -1,9 +1,10 @@
 using System.Globalization;
-using Quillmoor.Engine.Content;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Items.UI;
 

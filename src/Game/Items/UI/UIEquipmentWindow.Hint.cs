@@ -1,5 +1,7 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,8 +1,13 @@
 using System.Collections;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Loadouts;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items.UI;

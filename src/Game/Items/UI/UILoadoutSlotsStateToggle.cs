@@ -1,3 +1,5 @@
+using Quillmoor.Items.Loadouts;
+
 namespace Quillmoor.Items.UI;
 
 /// <summary>Shows whether any of its slots of the selected set holds something (by default the first two kill-streak slots).</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks.UI;
 
 namespace Quillmoor.Items.UI;

@@ -1,3 +1,5 @@
+using Quillmoor.Items.Characters;
+
 namespace Quillmoor.Items.UI;
 
 /// <summary>One skin of the skin screen; it redraws when the skin is bought or its weapon's selection moves.</summary>

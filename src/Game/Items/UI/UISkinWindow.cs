@@ -4,6 +4,8 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Items.UI;
 

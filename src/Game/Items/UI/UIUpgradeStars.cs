@@ -1,5 +1,6 @@
-using Quillmoor.Framework.UI;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Items.Equipment;
 namespace Quillmoor.Items.UI;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Items.Weapons;
+
 namespace Quillmoor.Items.UI;
 
 /// <summary>A category mark: its check shows when the shown category is its own.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,7 +1,10 @@
 using System.Collections;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

@@ -61,7 +61,7 @@ public static class KillStreakScreens
         return new Built(window, popup);
     }
 
-    private static string LoadoutSlotTypeText(int slot) => Items.LoadoutSlotTypeExt.GetKillStreakSlotLabel((Items.LoadoutSlotType)(slot + 8));
+    private static string LoadoutSlotTypeText(int slot) => Items.Loadouts.LoadoutSlotTypeExt.GetKillStreakSlotLabel((Items.Loadouts.LoadoutSlotType)(slot + 8));
 
     private static GameObject TabMarker(Transform parent, Vector2 position)
         => StoreUiKit.Panel9(parent, "Selected", position, new Vector2(150f, 5f), StoreUiKit.Orange).gameObject;

@@ -1,6 +1,8 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.UI;
 
 namespace Quillmoor.KillStreaks.UI;

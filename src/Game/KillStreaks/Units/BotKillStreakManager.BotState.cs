@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 
 namespace Quillmoor.KillStreaks.Units;
 

@@ -1,4 +1,5 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Bots;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;

@@ -1,10 +1,13 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using VantageFPS.Runtime;
-using BattleEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.KillStreaks.Units;
 
@@ -149,9 +152,9 @@ public sealed partial class BotKillStreakManager : Behaviour
         }
     }
 
-    protected override void OnEnable() => BattleEvents.OnRoundEnd += OnRoundEnd;
+    protected override void OnEnable() => EventHandler.OnRoundEnd += OnRoundEnd;
 
-    protected override void OnDisable() => BattleEvents.OnRoundEnd -= OnRoundEnd;
+    protected override void OnDisable() => EventHandler.OnRoundEnd -= OnRoundEnd;
 
     protected override void OnDestroy()
     {

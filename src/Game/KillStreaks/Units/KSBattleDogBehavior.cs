@@ -1,5 +1,6 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Animation;
 
 namespace Quillmoor.KillStreaks.Units;

@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Rendering;
 using VantageFPS.Runtime;
 

@@ -1,5 +1,6 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks.Units;

@@ -4,6 +4,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
 
 namespace Quillmoor.Menus.Goals;
 

@@ -1,7 +1,10 @@
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;

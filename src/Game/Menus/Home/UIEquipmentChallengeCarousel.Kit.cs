@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Menus.Home;
 

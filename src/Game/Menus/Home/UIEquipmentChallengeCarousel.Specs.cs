@@ -2,7 +2,11 @@ using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Menus.Home;
 

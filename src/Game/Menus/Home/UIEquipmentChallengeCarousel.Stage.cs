@@ -1,5 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Items.UI;
 
 namespace Quillmoor.Menus.Home;

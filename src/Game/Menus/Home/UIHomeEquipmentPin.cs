@@ -1,6 +1,8 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;

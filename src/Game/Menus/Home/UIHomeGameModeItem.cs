@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 
 namespace Quillmoor.Menus.Home;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;

@@ -3,6 +3,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
 
 namespace Quillmoor.Menus.Home;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;

@@ -1,6 +1,7 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Screens;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Menus.PlayerInfo;
 

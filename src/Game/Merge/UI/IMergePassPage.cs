@@ -1,3 +1,5 @@
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge.UI;
 
 /// <summary>What the merge window needs of the season pass page: open and close it, and show grants it did not claim itself.</summary>

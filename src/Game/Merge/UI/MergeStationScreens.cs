@@ -1,4 +1,6 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
 
 namespace Quillmoor.Merge.UI;
 

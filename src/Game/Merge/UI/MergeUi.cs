@@ -1,7 +1,9 @@
-using Quillmoor.Engine.UI;
 using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
 
 namespace Quillmoor.Merge.UI;
 

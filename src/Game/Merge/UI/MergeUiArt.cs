@@ -1,4 +1,6 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

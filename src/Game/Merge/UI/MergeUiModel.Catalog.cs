@@ -1,4 +1,7 @@
 using System.Globalization;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Merge.UI;
 

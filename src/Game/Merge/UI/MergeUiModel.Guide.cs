@@ -1,3 +1,5 @@
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge.UI;
 
 // What the guide overlay and the tutorial ask of the model: the icon row under a guide text and the

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Merge.Board;
 
 namespace Quillmoor.Merge.UI;
 

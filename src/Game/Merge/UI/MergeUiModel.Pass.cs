@@ -1,3 +1,9 @@
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge.UI;
 
 // The pass page's arithmetic: column layout, cell states and tints, the reward grid of a cell,

@@ -1,4 +1,5 @@
 using System.Text;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Merge.UI;
 

@@ -1,4 +1,6 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
 using static Quillmoor.Merge.UI.MergeUiModel;
 
 namespace Quillmoor.Merge.UI;

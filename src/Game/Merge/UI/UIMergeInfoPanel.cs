@@ -1,4 +1,6 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Rewards;
 using static Quillmoor.Merge.UI.MergeUiModel;
 
 namespace Quillmoor.Merge.UI;

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

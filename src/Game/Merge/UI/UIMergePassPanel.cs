@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
@@ -6,6 +7,10 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

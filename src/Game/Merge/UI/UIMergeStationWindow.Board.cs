@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Board;
 
 namespace Quillmoor.Merge.UI;
 
@@ -374,7 +375,7 @@ public sealed partial class UIMergeStationWindow
         int drops = svc.SupplyDropsLeftToday;
         bool ready = svc.VideoReady;
         if (drops > 0 && !ready)
-            svc.NoteVideoUnavailable(proactive ? Services.VideoLocation.BuyEnergy : Services.VideoLocation.NotEnoughEnergy);
+            svc.NoteVideoUnavailable(proactive ? Services.Ads.VideoLocation.BuyEnergy : Services.Ads.VideoLocation.NotEnoughEnergy);
         var body = drops <= 0
             ? MergeUi.T("merge_drop_body_none", "No more supply drops today. Play matches to earn SP!")
             : MergeUi.F("merge_drop_body", "Watch a short video to get {0} SP. Drops left today: {1}", svc.Config?.VideoDropAmount ?? 0, drops);

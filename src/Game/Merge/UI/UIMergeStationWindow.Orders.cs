@@ -1,3 +1,6 @@
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge.UI;
 
 public sealed partial class UIMergeStationWindow
@@ -107,7 +110,7 @@ public sealed partial class UIMergeStationWindow
         }
         bool ready = svc.VideoReady;
         if (!ready)
-            svc.NoteVideoUnavailable(Services.VideoLocation.MergeOrderRefresh);
+            svc.NoteVideoUnavailable(Services.Ads.VideoLocation.MergeOrderRefresh);
         ShowDialog(new UIMergeDialog.Spec
         {
             Title = MergeUi.T("merge_refresh_title", "Swap with a video?"),

@@ -2,6 +2,9 @@ using System.Globalization;
 using Quillmoor.Economy;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
 using static Quillmoor.Merge.UI.MergeUiModel;
 
 namespace Quillmoor.Merge.UI;

@@ -1,3 +1,6 @@
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Rewards;
+
 namespace Quillmoor.Merge.UI;
 
 public sealed partial class UIMergeStationWindow
@@ -20,7 +23,7 @@ public sealed partial class UIMergeStationWindow
         bool ready = svc.VideoReady;
         int videos = svc.BubbleVideosLeftToday;
         if (!ready && videos > 0)
-            svc.NoteVideoUnavailable(Services.VideoLocation.MergeBubble);
+            svc.NoteVideoUnavailable(Services.Ads.VideoLocation.MergeBubble);
         int free = svc.PassFreeBubblesLeft;
         ShowDialog(new UIMergeDialog.Spec
         {

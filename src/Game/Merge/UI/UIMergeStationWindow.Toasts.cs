@@ -1,5 +1,8 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

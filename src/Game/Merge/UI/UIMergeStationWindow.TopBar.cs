@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Merge.UI;
 

@@ -1,5 +1,10 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Merge.UI;
 

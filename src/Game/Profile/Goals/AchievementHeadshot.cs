@@ -1,5 +1,6 @@
-using Quillmoor.Battle;
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using Quillmoor.Battle.Core;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
+
 
 namespace Quillmoor.Profile.Goals;
 
@@ -17,7 +18,7 @@ public class AchievementHeadshot : AchievementData
             Count();
     }
 
-    protected override void Subscribe() => MatchEvents.OnLocalKill += _handler ??= OnLocalKill;
+    protected override void Subscribe() => EventHandler.OnLocalKill += _handler ??= OnLocalKill;
 
-    protected override void Unsubscribe() => MatchEvents.OnLocalKill -= _handler;
+    protected override void Unsubscribe() => EventHandler.OnLocalKill -= _handler;
 }

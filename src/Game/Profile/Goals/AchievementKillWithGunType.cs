@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Profile.Goals;
 

@@ -1,5 +1,6 @@
-using Quillmoor.Battle;
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using Quillmoor.Battle.Core;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
+
 
 namespace Quillmoor.Profile.Goals;
 
@@ -13,7 +14,7 @@ public class AchievementKills : AchievementData
     /// <summary>The kill handler; the weapon-category kind narrows it.</summary>
     public virtual void OnLocalKilled(KillInfo info) => Count();
 
-    protected override void Subscribe() => MatchEvents.OnLocalKill += _handler ??= OnLocalKilled;
+    protected override void Subscribe() => EventHandler.OnLocalKill += _handler ??= OnLocalKilled;
 
-    protected override void Unsubscribe() => MatchEvents.OnLocalKill -= _handler;
+    protected override void Unsubscribe() => EventHandler.OnLocalKill -= _handler;
 }

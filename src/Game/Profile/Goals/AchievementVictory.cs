@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle;
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -23,7 +25,7 @@ public sealed class AchievementVictory : AchievementData
             Count();
     }
 
-    protected override void Subscribe() => MatchEvents.OnRoundEnd += _handler ??= OnRoundEnd;
+    protected override void Subscribe() => EventHandler.OnRoundEnd += _handler ??= OnRoundEnd;
 
-    protected override void Unsubscribe() => MatchEvents.OnRoundEnd -= _handler;
+    protected override void Unsubscribe() => EventHandler.OnRoundEnd -= _handler;
 }

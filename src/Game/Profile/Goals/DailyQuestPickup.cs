@@ -1,5 +1,5 @@
 using VantageFPS.Runtime;
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -16,7 +16,7 @@ public sealed class DailyQuestPickup : DailyQuestLevelData
             NotifyCompleted(1);
     }
 
-    protected override void Subscribe() => MatchEvents.OnWeaponPicked += _handler ??= OnWeaponPicked;
+    protected override void Subscribe() => EventHandler.OnWeaponPicked += _handler ??= OnWeaponPicked;
 
-    protected override void Unsubscribe() => MatchEvents.OnWeaponPicked -= _handler;
+    protected override void Unsubscribe() => EventHandler.OnWeaponPicked -= _handler;
 }

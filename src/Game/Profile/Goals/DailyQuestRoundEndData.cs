@@ -1,4 +1,4 @@
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -9,7 +9,7 @@ public abstract class DailyQuestRoundEndData : DailyQuestLevelData
 
     public abstract void OnRoundEnd();
 
-    protected override void Subscribe() => MatchEvents.OnRoundEnd += _handler ??= OnRoundEnd;
+    protected override void Subscribe() => EventHandler.OnRoundEnd += _handler ??= OnRoundEnd;
 
-    protected override void Unsubscribe() => MatchEvents.OnRoundEnd -= _handler;
+    protected override void Unsubscribe() => EventHandler.OnRoundEnd -= _handler;
 }

@@ -3,6 +3,7 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Profile.Goals;
 

@@ -1,8 +1,10 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Profile.Goals;

@@ -1,6 +1,7 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Profile.Goals;
 

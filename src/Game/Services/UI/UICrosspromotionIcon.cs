@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Services.UI;
 

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Managers;
+using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Services.UI;
 

@@ -1,5 +1,6 @@
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Services.UI;
 

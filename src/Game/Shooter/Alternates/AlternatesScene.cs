@@ -118,7 +118,7 @@ public static class AlternatesScene
 
         public void TakeDamage(int damage, Transform? from) => TakeDamage(damage);
 
-        public bool TakeDamage(Quillmoor.Battle.DamageData damage)
+        public bool TakeDamage(Quillmoor.Battle.Core.DamageData damage)
         {
             TakeDamage(damage.Damage);
             return true;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Settings;
 using Quillmoor.KillStreaks;
 using VantageFPS.UI;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Managers;
-using BattleEvents = Quillmoor.Battle.EventHandler;
 using EngineTime = Quillmoor.Engine.Core.Time;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.UI;
 
@@ -160,14 +160,14 @@ public class UGUICrosshair : Singleton<UGUICrosshair>
             if (isActiveAndEnabled)
                 OnLocalPlayerDeath();
         };
-        BattleEvents.onLocalPlayerSpawn += _onSpawn;
-        BattleEvents.OnLocalPlayerDeath += _onDeath;
+        EventHandler.onLocalPlayerSpawn += _onSpawn;
+        EventHandler.OnLocalPlayerDeath += _onDeath;
     }
 
     protected override void OnDestroy()
     {
-        BattleEvents.onLocalPlayerSpawn -= _onSpawn;
-        BattleEvents.OnLocalPlayerDeath -= _onDeath;
+        EventHandler.onLocalPlayerSpawn -= _onSpawn;
+        EventHandler.OnLocalPlayerDeath -= _onDeath;
         base.OnDestroy();
     }
 }

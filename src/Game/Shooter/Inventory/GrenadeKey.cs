@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
 
 namespace VantageFPS.Runtime;
 

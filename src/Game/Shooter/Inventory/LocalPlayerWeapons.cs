@@ -1,8 +1,10 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;

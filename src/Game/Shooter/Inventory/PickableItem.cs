@@ -3,6 +3,8 @@ using Quillmoor.Engine.Pooling;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Weapons;
 
 namespace VantageFPS.Runtime;
 

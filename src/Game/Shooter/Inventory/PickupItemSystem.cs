@@ -1,7 +1,8 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;
 
@@ -131,7 +132,7 @@ public class PickupItemSystem : IPickupItemSystem
             }
             id.CurrentWeaponSkinIndex = data.Length >= 4 ? data[3] : -1;
             id.CurreentWeaponLevel = data.Length >= 3 ? data[2] : 0;
-            Quillmoor.Battle.EventHandler.CallOnWeaponPicked(id);
+            EventHandler.CallOnWeaponPicked(id);
         }
         pickup.IsUsed(true);
     }

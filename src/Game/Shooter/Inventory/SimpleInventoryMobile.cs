@@ -1,6 +1,7 @@
 using System.Collections;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace VantageFPS.Runtime;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 
 namespace VantageFPS.Runtime;
 
@@ -102,7 +103,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
 
     protected override void Start()
     {
-        if (Quillmoor.Battle.GameRuntime.IsMultiplayer)
+        if (Quillmoor.Battle.Core.GameRuntime.IsMultiplayer)
             Initialize();
     }
 

@@ -1,4 +1,6 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.MatchFlow;
 
 namespace VantageFPS.Runtime;
 

@@ -1,7 +1,10 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Platform.Haptics;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;
 
@@ -115,7 +118,7 @@ public partial class FPHealth
             return;
         _deathHandled = true;
         LocalPlayerHooks.Current.SetLocalAlive?.Invoke(false);
-        Quillmoor.Battle.EventHandler.FireLocalPlayerDeath();
+        EventHandler.FireLocalPlayerDeath();
         Die(death);
     }
 

@@ -1,8 +1,9 @@
 using System.Collections;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Powerups;
 
 namespace VantageFPS.Runtime;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;

@@ -1,5 +1,6 @@
-using Quillmoor.Battle;
 using BrindleAI;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.KillStreaks;
 
 namespace VantageFPS.Runtime;

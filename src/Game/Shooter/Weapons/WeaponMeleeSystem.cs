@@ -1,5 +1,6 @@
 using System.Collections;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.KillStreaks;
 using VantageFPS.UI;

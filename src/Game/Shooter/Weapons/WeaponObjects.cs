@@ -1,4 +1,8 @@
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;

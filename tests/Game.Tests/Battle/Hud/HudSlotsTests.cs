@@ -1,4 +1,4 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
@@ -7,6 +7,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Shooter;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle.Hud;
 
@@ -80,9 +81,9 @@ public sealed class HudSlotsTests : IDisposable
     [Fact]
     public void The_hud_fades_out_under_the_scoreboard_and_back_when_it_closes()
     {
-        Quillmoor.Battle.EventHandler.CallOnLeaderBoardShown(true);
+        EventHandler.CallOnLeaderBoardShown(true);
         Assert.Equal(0f, _hud._canvasGroup!.alpha);
-        Quillmoor.Battle.EventHandler.CallOnLeaderBoardShown(false);
+        EventHandler.CallOnLeaderBoardShown(false);
         Assert.Equal(1f, _hud._canvasGroup.alpha);
     }
 

@@ -6,6 +6,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle.Hud;
 
@@ -91,7 +92,7 @@ public sealed class WaypointTests : IDisposable
         system.showHUD = false;
         Marker(new Vector3(0f, 0f, 10f));
         Assert.Empty(Icons());
-        Quillmoor.Battle.EventHandler.CallOnMatchStart();
+        EventHandler.CallOnMatchStart();
         Assert.Single(Icons());
 
         // In front of the camera, behind the player (a third-person view, say).

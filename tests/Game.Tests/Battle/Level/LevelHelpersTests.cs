@@ -1,5 +1,6 @@
 using BrindleAI;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
@@ -7,6 +8,7 @@ using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle.Level;
 
@@ -163,16 +165,16 @@ public class LevelHelpersTests
         canvas.SetActive(true);
         Assert.True(controls.aim.gameObject.activeSelf);
 
-        Quillmoor.Battle.EventHandler.CallOnLeaderBoardShown(true);
+        EventHandler.CallOnLeaderBoardShown(true);
         Assert.Equal(0f, group.alpha);
-        Quillmoor.Battle.EventHandler.CallOnLeaderBoardShown(false);
+        EventHandler.CallOnLeaderBoardShown(false);
         Assert.Equal(1f, group.alpha);
 
         hand.weapon = shotgun.transform;
         hand.Changed();
         Assert.False(controls.aim.gameObject.activeSelf);
         canvas.SetActive(false);
-        Quillmoor.Battle.EventHandler.CallOnLeaderBoardShown(true);
+        EventHandler.CallOnLeaderBoardShown(true);
         Assert.Equal(1f, group.alpha);
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
@@ -9,6 +12,7 @@ using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Talents;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Battle.Level;

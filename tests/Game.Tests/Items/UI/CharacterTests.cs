@@ -1,12 +1,16 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Items.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 

@@ -1,9 +1,14 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Game.Tests.Items.UI;

@@ -1,10 +1,11 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 
 namespace Quillmoor.Game.Tests.Items.UI;

@@ -1,11 +1,11 @@
-using Quillmoor.Framework.UI;
 using System.Numerics;
-using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Items.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.UI;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Battle;
-using Quillmoor.Engine.Content;
 using System.Numerics;
+using Quillmoor.Battle.Config;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;

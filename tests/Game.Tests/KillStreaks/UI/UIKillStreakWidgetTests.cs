@@ -5,11 +5,12 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Services;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.UI;
-using Quillmoor.Game.Tests.Services;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.UI;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 

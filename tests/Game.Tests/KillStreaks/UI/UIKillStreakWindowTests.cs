@@ -1,13 +1,17 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
+using Quillmoor.Game.Tests.Services;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.UI;
-using Quillmoor.Game.Tests.Services;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services.RemoteConfiguration;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks.UI;

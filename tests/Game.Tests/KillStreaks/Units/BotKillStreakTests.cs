@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
@@ -7,8 +9,8 @@ using Quillmoor.Engine.Maths;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
-using BattleEvents = Quillmoor.Battle.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks.Units;
 
@@ -264,7 +266,7 @@ public sealed class BotKillStreakTests
         var unit = Assert.Single(ks.ActiveUnits).Go!;
         Assert.NotEmpty(ks.Barrages);
 
-        BattleEvents.CallOnRoundEnd();
+        EventHandler.CallOnRoundEnd();
         arena.Engine.Step();
 
         Assert.True(unit.IsDestroyed());

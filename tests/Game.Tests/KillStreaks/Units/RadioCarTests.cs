@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 

@@ -9,6 +9,7 @@ using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 using VantageFPS.Runtime;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks.Units;
 
@@ -134,7 +135,7 @@ public sealed class UnitSkillTests
         using var arena = new UnitArena();
         var runtime = Start(new BattleKSTurret(), Skill(SkillType.Turret, KSUnitTemplates.TurretPath, duration: 30f, cooldown: 10f));
         Run(arena, runtime, 5f);
-        runtime.Unit!.GetComponent<KSAIUnitController>()!.TakeDamage(new Quillmoor.Battle.DamageData { Damage = 500, Cause = Quillmoor.Battle.DamageCause.Bot });
+        runtime.Unit!.GetComponent<KSAIUnitController>()!.TakeDamage(new Quillmoor.Battle.Core.DamageData { Damage = 500, Cause = Quillmoor.Battle.Core.DamageCause.Bot });
         Assert.Equal(KillStreakState.Cooldown, runtime.State);
         Assert.Null(runtime.Unit);
         Assert.Equal(10f, runtime.CooldownRemaining);
@@ -174,13 +175,13 @@ public sealed class UnitSkillTests
         using var match = new KillStreakMatch();
         KSUnitTemplates.Register(Quillmoor.Engine.Content.Resources.Current);
         KSPadIntroPlayer.Config.Duration = 0f;
-        match.Equip(Quillmoor.Items.LoadoutSlotType.KillStreak2, Skill(SkillType.Turret, KSUnitTemplates.TurretPath, duration: 10f));
+        match.Equip(Quillmoor.Items.Loadouts.LoadoutSlotType.KillStreak2, Skill(SkillType.Turret, KSUnitTemplates.TurretPath, duration: 10f));
         match.Kill();
         match.Manager.TryActivateSkill2();
-        var runtime = (BattleKSTurret)match.Manager.GetSlotInstance(Quillmoor.Items.LoadoutSlotType.KillStreak2)!;
+        var runtime = (BattleKSTurret)match.Manager.GetSlotInstance(Quillmoor.Items.Loadouts.LoadoutSlotType.KillStreak2)!;
         var unit = runtime.Unit!;
 
-        Quillmoor.Battle.EventHandler.FireLocalPlayerDeath();
+        EventHandler.FireLocalPlayerDeath();
         match.Engine.Step();
 
         Assert.True(runtime.IsActive);

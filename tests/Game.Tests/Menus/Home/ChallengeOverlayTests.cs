@@ -11,6 +11,7 @@ using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
 using Quillmoor.Services;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Menus.Home;
 

@@ -3,6 +3,7 @@ using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus.PlayerInfo;
 using Quillmoor.Profile;
 

@@ -1,4 +1,6 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

@@ -1,4 +1,5 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

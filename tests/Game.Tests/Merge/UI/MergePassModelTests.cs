@@ -1,4 +1,9 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Pass;
+using Quillmoor.Merge.Records;
+using Quillmoor.Merge.Rewards;
 using Quillmoor.Merge.UI;
 using static Quillmoor.Merge.UI.MergeUiModel;
 

@@ -1,4 +1,7 @@
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Rewards;
 using Quillmoor.Merge.UI;
 using static Quillmoor.Merge.UI.MergeUiModel;
 

@@ -1,5 +1,9 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Board;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Orders;
+using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

@@ -5,6 +5,8 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.UI;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Config;
+using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

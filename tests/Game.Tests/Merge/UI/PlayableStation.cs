@@ -1,8 +1,9 @@
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Merge;
 using Quillmoor.Menus;
+using Quillmoor.Merge;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Game.Tests.Merge.UI;
 

@@ -1,11 +1,12 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Economy;
+using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile.Goals;
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Profile.Goals;
 
@@ -19,7 +20,7 @@ public class AchievementTests
         pgsId = pgs,
     };
 
-    private static void Kill(bool headshot = false, string gun = "") => MatchEvents.FireLocalKillEvent(new KillInfo { ByHeadshot = headshot, KillMethodId = gun });
+    private static void Kill(bool headshot = false, string gun = "") => EventHandler.FireLocalKillEvent(new KillInfo { ByHeadshot = headshot, KillMethodId = gun });
 
     [Fact]
     public void Two_starts_and_one_finish_leave_it_unsubscribed_and_a_finish_without_a_start_does_nothing()

@@ -1,5 +1,7 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.KillStreaks;
 using Quillmoor.Profile.Goals;
 using Kind = Quillmoor.Profile.Goals.ObjStorePurchase.Kind;

@@ -1,10 +1,10 @@
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Core;
-using Quillmoor.Battle;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Save;
 using Quillmoor.Merge;
 using Quillmoor.Profile.Goals;
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Profile.Goals;
 
@@ -23,7 +23,7 @@ public class DailyQuestTests
     private static void Kills(int n)
     {
         for (var i = 0; i < n; i++)
-            MatchEvents.FireLocalKillEvent(new KillInfo());
+            EventHandler.FireLocalKillEvent(new KillInfo());
     }
 
     [Fact]

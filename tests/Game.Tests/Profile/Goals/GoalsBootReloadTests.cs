@@ -1,7 +1,6 @@
-using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
-using Quillmoor.Items;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
@@ -9,8 +8,9 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Items;
 using Quillmoor.Profile.Goals;
-using MatchEvents = Quillmoor.Battle.EventHandler;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Profile.Goals;
 
@@ -43,7 +43,7 @@ public sealed class GoalsBootReloadTests
             App.Achievement.OnLevelLoaded();
             quests.CurrentQuest.OnLevelLoaded();
             for (var i = 0; i < 3; i++)
-                MatchEvents.FireLocalKillEvent(new KillInfo { Killer = "Hunter", Killed = "bot" + i });
+                EventHandler.FireLocalKillEvent(new KillInfo { Killer = "Hunter", Killed = "bot" + i });
             Assert.Equal(3, quests.CurrentQuest.CompletedAmount);
             Assert.True(AppBase.SaveGameImmediate());
         }

@@ -1,8 +1,9 @@
-using Quillmoor.Engine.Logging;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Profile.Goals;
 using State = Quillmoor.Profile.Goals.NewbieQuestManager.State;
 

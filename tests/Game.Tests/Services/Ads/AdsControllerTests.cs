@@ -1,6 +1,8 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Services;
-using Facade = Quillmoor.Services.RemoteConfig;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.RemoteConfiguration;
+using Facade = Quillmoor.Services.RemoteConfiguration.RemoteConfig;
 
 namespace Quillmoor.Game.Tests.Services.Ads;
 

@@ -1,7 +1,8 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Services;
-using Decision = Quillmoor.Services.RemoteConfigFetchState.RefreshDecision;
+using Quillmoor.Services.RemoteConfiguration;
+using Decision = Quillmoor.Services.RemoteConfiguration.RemoteConfigFetchState.RefreshDecision;
 
 namespace Quillmoor.Game.Tests.Services.RemoteConfig;
 

@@ -3,7 +3,8 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.RemoteConfig;
 using Quillmoor.Services;
-using Facade = Quillmoor.Services.RemoteConfig;
+using Quillmoor.Services.RemoteConfiguration;
+using Facade = Quillmoor.Services.RemoteConfiguration.RemoteConfig;
 
 namespace Quillmoor.Game.Tests.Services.RemoteConfig;
 

@@ -1,7 +1,8 @@
 using Quillmoor.Engine.Logging;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Services;
-using Facade = Quillmoor.Services.RemoteConfig;
+using Quillmoor.Services.RemoteConfiguration;
+using Facade = Quillmoor.Services.RemoteConfiguration.RemoteConfig;
 
 namespace Quillmoor.Game.Tests.Services.RemoteConfig;
 
@@ -49,7 +50,7 @@ public class RemoteConfigTests
     [Fact]
     public void The_shipped_configuration_opens_the_service_keys()
     {
-        var data = new global::Quillmoor.Battle.MultiPlayerGameData();
+        var data = new global::Quillmoor.Battle.Config.MultiPlayerGameData();
         Assert.Equal(["liveops_", "ev_"], data.RemoteConfigWhitelist);
         var shipped = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Engine.Content.AssetPaths.ConfigFolder, "multiplayer.json")));
         Assert.Equal(["liveops_", "ev_", "QMAds", "QMNotifications", "CrossPromotion", "AppRate"],

@@ -1,4 +1,5 @@
 using Quillmoor.Services;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Services.RemoteConfig;
 

@@ -4,6 +4,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Platform.Native;
 using Quillmoor.Services;
+using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Game.Tests.Services.Retention;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Services;
+using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.Services.Retention;
 
@@ -21,8 +22,8 @@ internal sealed class KeyedRemoteConfig : IRemoteConfigSource
     public static KeyedRemoteConfig Install()
     {
         var source = new KeyedRemoteConfig();
-        Quillmoor.Services.RemoteConfig.Initialize(source);
-        Quillmoor.Services.RemoteConfig.SetWhitelist(["QMNotifications", "CrossPromotion", "AppRate"]);
+        Quillmoor.Services.RemoteConfiguration.RemoteConfig.Initialize(source);
+        Quillmoor.Services.RemoteConfiguration.RemoteConfig.SetWhitelist(["QMNotifications", "CrossPromotion", "AppRate"]);
         return source;
     }
 

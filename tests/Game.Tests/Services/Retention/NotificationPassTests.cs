@@ -5,6 +5,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework.Analytics;
 using Quillmoor.Platform.Notifications;
 using Quillmoor.Services;
+using Quillmoor.Services.Notifications;
 
 namespace Quillmoor.Game.Tests.Services.Retention;
 

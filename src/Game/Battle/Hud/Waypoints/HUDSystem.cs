@@ -1,8 +1,11 @@
 using System.Globalization;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Battle.Hud.Waypoints;
 

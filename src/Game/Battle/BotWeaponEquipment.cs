@@ -1,6 +1,0 @@
-using Quillmoor.Items;
-
-namespace Quillmoor.Battle;
-
-/// <summary>A bot's weapon with its rolled upgrade level and skin index (−1 without skins).</summary>
-public sealed record BotWeaponEquipment(WeaponData Weapon, int Level, int SkinIndex);

@@ -1,0 +1,90 @@
+using Quillmoor.Framework.Utilities;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle.Core;
+
+/// <summary>
+/// The static match event hub. Subscribers are called in subscription order; one that throws is
+/// logged and the others still run. The lists belong to the engine context.
+/// </summary>
+public static class EventHandler
+{
+    public static event Action? onLocalPlayerSpawn
+    {
+        add => Hub.spawn += value;
+        remove => Hub.spawn -= value;
+    }
+
+    public static event Action? OnLocalPlayerDeath
+    {
+        add => Hub.death += value;
+        remove => Hub.death -= value;
+    }
+
+    public static event Action<string, MultiPlayer, bool>? RemoteActorsChange
+    {
+        add => Hub.actors += value;
+        remove => Hub.actors -= value;
+    }
+
+    public static event Action<KillInfo>? OnLocalKill
+    {
+        add => Hub.kill += value;
+        remove => Hub.kill -= value;
+    }
+
+    public static event Action? OnMatchStart
+    {
+        add => Hub.matchStart += value;
+        remove => Hub.matchStart -= value;
+    }
+
+    public static event Action? OnRoundEnd
+    {
+        add => Hub.roundEnd += value;
+        remove => Hub.roundEnd -= value;
+    }
+
+    public static event Action<WeaponID>? OnWeaponPicked
+    {
+        add => Hub.weaponPicked += value;
+        remove => Hub.weaponPicked -= value;
+    }
+
+    public static event Action<bool>? OnLeaderBoardShown
+    {
+        add => Hub.leaderBoard += value;
+        remove => Hub.leaderBoard -= value;
+    }
+
+    public static void FirePlayerSpawnEvent() => SafeInvoke.Raise(Hub.spawn, nameof(EventHandler));
+
+    public static void FireLocalPlayerDeath() => SafeInvoke.Raise(Hub.death, nameof(EventHandler));
+
+    public static void OnRemoteActorChange(string actorName, MultiPlayer actor, bool spawning)
+        => SafeInvoke.Raise(Hub.actors, actorName, actor, spawning, nameof(EventHandler));
+
+    public static void FireLocalKillEvent(KillInfo info) => EventUtil.InvokeEach(Hub.kill, info);
+
+    public static void CallOnMatchStart() => SafeInvoke.Raise(Hub.matchStart, nameof(EventHandler));
+
+    public static void CallOnRoundEnd() => SafeInvoke.Raise(Hub.roundEnd, nameof(EventHandler));
+
+    public static void CallOnWeaponPicked(WeaponID weapon) => EventUtil.InvokeEach(Hub.weaponPicked, weapon);
+
+    public static void CallOnLeaderBoardShown(bool shown) => EventUtil.InvokeEach(Hub.leaderBoard, shown);
+
+    private static Lists Hub => EngineContext.Current.GetService(static _ => new Lists());
+
+    private sealed class Lists
+    {
+        public Action? spawn;
+        public Action? death;
+        public Action<string, MultiPlayer, bool>? actors;
+        public Action<KillInfo>? kill;
+        public Action? matchStart;
+        public Action? roundEnd;
+        public Action<WeaponID>? weaponPicked;
+        public Action<bool>? leaderBoard;
+    }
+}

@@ -1,9 +1,0 @@
-namespace Quillmoor.Battle;
-
-public enum GameMatchState
-{
-    Starting = 0,
-    Playing = 1,
-    Waiting = 2,
-    Finishing = 3,
-}

@@ -1,8 +1,0 @@
-namespace Quillmoor.Battle;
-
-/// <summary>Stored in the room by member name ("rGm").</summary>
-public enum GameMode
-{
-    TDM = 0,
-    FFA = 1,
-}

@@ -1,0 +1,86 @@
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>
+/// The death screen: 2 s after a death (while the camera pulls back) it names the killer and fills a bar over three
+/// respawn times; the battle button, shown after 4 s, respawns at once, and a full bar respawns by itself.
+/// </summary>
+public sealed class UIKillCam : Behaviour
+{
+    public const float OpenDelay = 2f;
+    public const float ButtonDelay = 4f;
+    public const string RespawnButtonName = "RespawnButton";
+
+    public GameObject? content;
+    public Text? txtKiller;
+    public Image? respawnBar;
+    public GameObject? btnRespawn;
+
+    private float _sinceDeath = -1f;
+    private bool _open;
+
+    public bool IsOpen => _open;
+
+    public static float BarSeconds => 3f * (MultiPlayerGameData.Instance?.PlayerRespawnTime ?? 5f);
+
+    /// <summary>Starts the screen for a death by <paramref name="killer"/>.</summary>
+    public void SetDeath(string killer, string gunId)
+    {
+        if (txtKiller != null)
+            txtKiller.text = string.IsNullOrEmpty(killer) ? "YOU DIED" : KilledBy(killer);
+        _sinceDeath = 0f;
+        _open = false;
+        content?.SetActive(false);
+    }
+
+    // The line for each killer is made once: the same bots kill the player again and again.
+    private string KilledBy(string killer)
+    {
+        if (!_killedBy.TryGetValue(killer, out var line))
+            _killedBy[killer] = line = "KILLED BY " + killer;
+        return line;
+    }
+
+    private readonly Dictionary<string, string> _killedBy = [];
+
+    public void Hide()
+    {
+        _sinceDeath = -1f;
+        _open = false;
+        content?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (_sinceDeath < 0f)
+            return;
+        _sinceDeath += Time.deltaTime;
+        if (!_open && _sinceDeath >= OpenDelay)
+        {
+            _open = true;
+            content?.SetActive(true);
+        }
+        if (!_open)
+            return;
+        var shown = _sinceDeath - OpenDelay;
+        var barSeconds = BarSeconds;
+        if (respawnBar != null)
+            respawnBar.fillAmount = Math.Clamp(shown / barSeconds, 0f, 1f);
+        btnRespawn?.SetActive(shown >= ButtonDelay);
+        if (shown >= barSeconds)
+            Respawn();
+    }
+
+    /// <summary>The battle button: back into the match now.</summary>
+    public void Respawn()
+    {
+        if (GameManagerMultiPlayer.Instance is not { } driver)
+            return;
+        Hide();
+        driver.SpawnPlayer(driver.LocalPlayerTeam == Team.None ? Team.Team1 : driver.LocalPlayerTeam);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>The remaining round time as minutes and seconds, from the room's "rTrk".</summary>
+public sealed class UIMatchTimer : QMMonoBehaviour, IRoomCallback
+{
+    public Text? txtTime;
+
+    public int currentTime { get; private set; }
+
+    public static string Format(int seconds) => ClockText.Of(seconds);
+
+    public void OnCustomPropertiesUpdate(PropertyTable changed)
+    {
+        if (!changed.TryGetValue(PropertiesKeys.RoomTimeRemainKey, out var value) || value == null)
+            return;
+        currentTime = Convert.ToInt32(value, CultureInfo.InvariantCulture);
+        if (txtTime != null)
+            txtTime.text = Format(currentTime);
+    }
+
+    public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)
+    {
+    }
+}

@@ -1,0 +1,73 @@
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Screens;
+using Quillmoor.Framework;
+using Quillmoor.Framework.Managers;
+using Quillmoor.Framework.UI;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
+
+namespace Quillmoor.Battle.Hud;
+
+/// <summary>The battle screens every match script reaches: fade, death screen, mode panels, scoreboard, settings and finish windows.</summary>
+public sealed class UIReference : Singleton<UIReference>
+{
+    public UIFadeScreen? fadeScreen;
+    public UIKillCam? killCam;
+    public UITeamDeathMatch? teamDeathMatch;
+    public UIScoreboard? scoreboard;
+    public UIFreeForAll? freeForAll;
+    public UITDMFinish? finishTDM;
+    public UIFFAFinish? finishFFA;
+    public UISettingPopup? settingPopup;
+    public UIPause? settings;
+    public GameObject? leaveButton;
+
+    public UIFadeScreen? FadeScreen => fadeScreen;
+
+    public UIKillCam? KillCam => killCam;
+
+    public UITeamDeathMatch? TeamDeathMatch => teamDeathMatch;
+
+    public UIFreeForAll? FreeForAll => freeForAll;
+
+    public bool ScoreboardState => scoreboard != null && !scoreboard.IsDestroyed() && scoreboard.isActiveAndEnabled;
+
+    /// <summary>The live board.</summary>
+    public void ShowScoreboard(bool active) => ShowScoreboard(active, false);
+
+    public void ShowScoreboard(bool active, bool isStatic)
+    {
+        scoreboard?.Show(active, isStatic);
+        EventHandler.CallOnLeaderBoardShown(active);
+    }
+
+    public void ShowSettingPopup(bool active)
+    {
+        if (active)
+            settingPopup?.Show();
+    }
+
+    /// <summary>The settings window, with nothing to hand back: it only hides itself.</summary>
+    public void ShowSetting() => settings?.Show(null, null);
+
+    public void ShowGameFinishUI(IGameModeLogic? logic)
+    {
+        settingPopup?.Hide();
+        if (settings != null && settings.Showing)
+            settings.OnResume();
+        Cursor.lockState = CursorLockMode.None;
+        // The fight is over: its crosshair and leave button go.
+        leaveButton?.SetActive(false);
+        GameRuntime.showCrosshair = false;
+        switch (logic)
+        {
+            case Battle.MatchFlow.TeamDeathMatch:
+                finishTDM?.Show();
+                break;
+            case Battle.MatchFlow.FreeForAll:
+                finishFFA?.Show();
+                break;
+        }
+    }
+}

@@ -1,0 +1,149 @@
+// Battle: the central configuration, the room, the match events, the battle start and loading, and the box-built maps.
+using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Utilities;
+
+namespace Quillmoor.Battle.Launch;
+
+/// <summary>
+/// A map built from boxes: floor, four walls, crates for cover and the two teams' spawn points,
+/// with physics colliders. The build is spread over frames so the loading bar is real.
+/// </summary>
+public static class BoxMapScene
+{
+    public const string SpawnTag = "Respawn";
+    public const float HalfSize = 20f;
+
+    public static void Register(IEnumerable<SceneInfo> maps)
+    {
+        foreach (var map in maps)
+        {
+            var seed = StableSeed(map.SceneName);
+            SceneManager.Register(map.SceneName, scene => Build(scene, seed));
+        }
+    }
+
+    private static IEnumerable<float> Build(Scene _, int seed)
+    {
+        var random = new RandomSource(seed);
+        var surfaces = new BoxMapSurfaces(SoundBank.Current);
+        var root = new GameObject("Map");
+        // One cube and one material per colour, so the host draws each colour's boxes as one run.
+        var palette = new MaterialPalette();
+        var cube = Primitives.Cube();
+        Yard(root.transform, HalfSize, surfaces, palette, cube, new Color(0.35f, 0.37f, 0.33f), new Color(0.55f, 0.5f, 0.42f));
+        yield return 0.4f;
+        var crates = new GameObject("Crates");
+        crates.transform.SetParent(root.transform, false);
+        var placed = new List<(Vector3 At, float Size)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var size = random.Range(1f, 2.5f);
+            var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
+            surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), cube, palette.Lit(new Color(0.6f, 0.42f, 0.2f))), size);
+            BoxMapBotData.AddCoverNodes(crates.transform, position, size);
+            placed.Add((position, size));
+            if (i % 4 == 3)
+                yield return 0.4f + 0.4f * i / 12f;
+        }
+        // The walkable mesh is baked from the boxes a slice per loading frame.
+        foreach (var done in BoxMapBotData.BakeNavigation())
+            yield return 0.55f + 0.3f * done;
+        BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed);
+        BoxMapBotData.AddController(root.transform);
+        AddLadder(root.transform, cube, palette.Lit(new Color(0.3f, 0.3f, 0.32f)));
+        var spawns = new GameObject("SpawnPoints");
+        spawns.transform.SetParent(root.transform, false);
+        for (var team = 1; team <= 2; team++)
+        {
+            var z = team == 1 ? -HalfSize + 3f : HalfSize - 3f;
+            for (var i = 0; i < 4; i++)
+            {
+                var point = new GameObject($"Spawn_Team{team}_{i}") { tag = SpawnTag };
+                point.transform.SetParent(spawns.transform, false);
+                point.transform.localPosition = new Vector3(-6f + 4f * i, 0f, z);
+                point.transform.LookAt(new Vector3(point.transform.position.X, 0f, 0f));
+                point.AddComponent<SpwanPoint>().Team = team == 1 ? Team.Team1 : Team.Team2;
+            }
+        }
+        Hud.Waypoints.WaypointMarkers.Build();
+        MapPickups.Place(new GameObject("Pickups").transform, HalfSize);
+        var overview = SceneKit.Camera(new Vector3(0f, 14f, -26f), new Vector3(0f, 0f, 0f), new Color(0.5f, 0.65f, 0.8f));
+        SceneKit.Sun();
+        new GameObject("OfflineRoom").AddComponent<OfflineRoom>();
+        var canvas = SceneKit.Canvas("BattleCanvas");
+        var driverObject = new GameObject(nameof(GameManagerMultiPlayer));
+        driverObject.SetActive(false);
+        var driver = driverObject.AddComponent<GameManagerMultiPlayer>();
+        driver.RoomCamera = overview;
+        driver.footsteps = surfaces.Footsteps;
+        driver.decals = surfaces.Decals;
+        driver.hud = canvas.transform;
+        driverObject.SetActive(true);
+        Controls.TouchControls.Build(canvas.transform);
+        var hub = BattleHudTemplate.Build(canvas.transform, driver);
+        // As many lines as the feed shows at once, made with the map rather than at the first kills.
+        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.WarmLines);
+        Hud.BattleHud.Build(canvas.transform, null);
+        Hud.KillStreakHud.Build(canvas.transform);
+        Hud.RadarHud.Build(canvas.transform);
+        VantageFPS.Runtime.HUDDamage.Create(canvas.transform);
+        Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
+        ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
+        ModeLogic<FreeForAll>(null, hub.freeForAll);
+        driverObject.AddComponent<Bots.BotMatchSession>();
+        driverObject.AddComponent<MatchTimeManager>();
+        driverObject.AddComponent<KillStreaks.KillStreakManager>().content = canvas.transform;
+        yield return 1f;
+    }
+
+    /// <summary>A square floor of <paramref name="halfSize"/> each way from the centre, walled in 4 m high.</summary>
+    internal static void Yard(Transform root, float halfSize, BoxMapSurfaces surfaces, MaterialPalette palette, Mesh cube, Color floor, Color wall)
+    {
+        surfaces.Floor(SceneKit.Box("Floor", root, new Vector3(0f, -0.5f, 0f), new Vector3(halfSize * 2f, 1f, halfSize * 2f), cube, palette.Lit(floor)));
+        var wallMaterial = palette.Lit(wall);
+        surfaces.Wall(SceneKit.Box("WallNorth", root, new Vector3(0f, 2f, halfSize), new Vector3(halfSize * 2f, 4f, 1f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallSouth", root, new Vector3(0f, 2f, -halfSize), new Vector3(halfSize * 2f, 4f, 1f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallEast", root, new Vector3(halfSize, 2f, 0f), new Vector3(1f, 4f, halfSize * 2f), cube, wallMaterial));
+        surfaces.Wall(SceneKit.Box("WallWest", root, new Vector3(-halfSize, 2f, 0f), new Vector3(1f, 4f, halfSize * 2f), cube, wallMaterial));
+    }
+
+    // The logic object wakes with its panel set, so a refused logic hides the panel it owns.
+    private static void ModeLogic<T>(UITeamDeathMatch? tdm, UIFreeForAll? ffa) where T : Behaviour, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.SetActive(false);
+        var logic = go.AddComponent<T>();
+        if (logic is TeamDeathMatch team)
+            team.panel = tdm;
+        if (logic is FreeForAll all)
+            all.panel = ffa;
+        go.SetActive(true);
+    }
+
+    /// <summary>A seed from the scene name, the same on every run.</summary>
+    // A ladder up the west wall: the rungs are only drawn; the trigger in front of them is what the player climbs.
+    private static void AddLadder(Transform root, Mesh cube, Material material)
+    {
+        var at = new Vector3(-HalfSize + 0.6f, 2.25f, 0f);
+        SceneKit.Box("Ladder", root, at, new Vector3(0.1f, 4.5f, 1f), cube, material, collider: false);
+        var climb = new GameObject("LadderClimb") { tag = VantageFPS.Runtime.TNC.CLIMB };
+        climb.transform.SetParent(root, false);
+        climb.transform.position = at + new Vector3(0.4f, 0f, 0f);
+        var trigger = climb.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(0.8f, 4.5f, 1f);
+        trigger.isTrigger = true;
+    }
+
+    private static int StableSeed(string name)
+    {
+        var hash = 17;
+        foreach (var c in name)
+            hash = unchecked(hash * 31 + c);
+        return hash;
+    }
+}

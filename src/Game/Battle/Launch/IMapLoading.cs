@@ -1,0 +1,14 @@
+namespace Quillmoor.Battle.Launch;
+
+/// <summary>The scene flow the loading screen preloads and then activates the battle's map through.</summary>
+public interface IMapLoading
+{
+    /// <summary>Load progress 0..1; a map held for activation stops at 0.9.</summary>
+    event Action<float>? Progress;
+
+    /// <summary>Preloads the map of <see cref="BattleLaunch.Current"/> with its activation held.</summary>
+    void PreloadMap();
+
+    /// <summary>Lets the preloaded map activate.</summary>
+    void ActivateMap();
+}

@@ -1,0 +1,45 @@
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Hud.Waypoints;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Battle.MatchFlow;
+
+/// <summary>The box maps' own pick-ups along the side walls, clear of the crates: health boxes, ammunition and a few coins, each back a while after use.</summary>
+public static class MapPickups
+{
+    public const int HealthPoints = 50;
+    public const int AmmoRounds = 30;
+    public const int Coins = 10;
+
+    public static void Place(Transform parent, float wallX)
+    {
+        var x = wallX - 2f;
+        Add(parent, "HealthBox_East", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(x, 0f, 0f));
+        Add(parent, "HealthBox_West", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(-x, 0f, 0f));
+        Add(parent, "Ammo_East", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(x, 0f, 9f));
+        Add(parent, "Ammo_West", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(-x, 0f, -9f));
+        Add(parent, "Coins_East", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(x, 0f, -9f));
+        Add(parent, "Coins_West", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(-x, 0f, 9f));
+    }
+
+    private static void Add(Transform parent, string name, PickableItem.ItemType kind, int value, float delay, Vector3 position)
+    {
+        var (size, color) = kind switch
+        {
+            PickableItem.ItemType.HealthBox => (new Vector3(0.6f, 0.4f, 0.6f), new Color(0.9f, 0.2f, 0.2f)),
+            PickableItem.ItemType.Ammo => (new Vector3(0.7f, 0.35f, 0.4f), new Color(0.35f, 0.5f, 0.25f)),
+            _ => (new Vector3(0.35f, 0.35f, 0.08f), new Color(1f, 0.85f, 0.1f)),
+        };
+        var go = PickupObjects.Build(name, kind, size, color);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        var pickup = go.GetComponent<PickableItem>()!;
+        pickup.pickupType = PickupType.Auto;
+        pickup.value = value;
+        pickup.isReusable = true;
+        pickup.reusableDelay = delay;
+        RadarHud.Track(go, RadarMarkerKind.Pickup).pickable = pickup;
+        if (kind == PickableItem.ItemType.HealthBox)
+            WaypointMarkers.Place(go, new Color(1f, 0.35f, 0.35f));
+    }
+}

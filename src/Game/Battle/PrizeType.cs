@@ -1,9 +1,0 @@
-namespace Quillmoor.Battle;
-
-public enum PrizeType
-{
-    SoftCurrency = 0,
-    Key = 1,
-    XP = 2,
-    Weapon = 3,
-}

@@ -1,0 +1,48 @@
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
+
+namespace Quillmoor.Battle.Screens;
+
+/// <summary>The in-battle menu: the live scoreboard, the settings window, back to the fight, or leave the match.</summary>
+public sealed class UISettingPopup : Behaviour
+{
+    public const string LeaveButtonName = "LeaveBattle";
+    public const string ResumeButtonName = "ResumeBattle";
+    public const string ScoreboardButtonName = "ShowScoreboard";
+    public const string SettingsButtonName = "ShowSettings";
+
+    public GameObject? content;
+
+    public bool Showing => content != null && content.activeSelf;
+
+    public void Show()
+    {
+        content?.SetActive(true);
+        Cursor.lockState = CursorLockMode.None;
+    }
+
+    public void Hide()
+    {
+        content?.SetActive(false);
+        if (GameManagerMultiPlayer.Instance?.LocalPlayer != null)
+            Cursor.lockState = CursorLockMode.Locked;
+    }
+
+    public void ShowLeardboard()
+    {
+        UIReference.Instance?.ShowScoreboard(true, false);
+        Hide();
+    }
+
+    public void ShowSetting()
+    {
+        UIReference.Instance?.ShowSetting();
+        content?.SetActive(false);
+    }
+
+    public void LeaveBattle()
+    {
+        GameManagerMultiPlayer.Instance?.Leave();
+        content?.SetActive(false);
+    }
+}

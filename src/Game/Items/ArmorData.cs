@@ -1,6 +1,0 @@
-namespace Quillmoor.Items;
-
-/// <summary>Body armour.</summary>
-public sealed class ArmorData : UpgradableEquipmentItemData
-{
-}

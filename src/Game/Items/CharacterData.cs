@@ -1,6 +1,0 @@
-namespace Quillmoor.Items;
-
-/// <summary>A player character; its attachments and preview come with the character screens.</summary>
-public class CharacterData : EquipmentItemData
-{
-}

@@ -1,0 +1,38 @@
+namespace Quillmoor.Items.Equipment;
+
+/// <summary>Kinds of gear stats. Stat blocks are data, so the values never reach the save.</summary>
+public enum EquipmentParamType
+{
+    Damage = 0,
+    FireRate = 1,
+    Piercing = 2,
+    ReloadTime = 3,
+    Range = 4,
+    Accuracy = 5,
+    Weight = 6,
+    ClipSize = 7,
+    HealthPoint = 8,
+    ArmorPoint = 9,
+    HeadshotProtection = 10,
+    RunningSpeed = 11,
+    MaxBullet = 12,
+    Zoom = 13,
+    ShotCount = 14,
+    DamageBonus = 15,
+    AssaultRifleProtection = 16,
+    PistolProtection = 17,
+    SniperProtection = 18,
+    ShotgunProtection = 19,
+    SubmachineGunProtection = 20,
+    MachineGunProtection = 21,
+    MeleeProtection = 22,
+    PiercingBonus = 23,
+    GrenadeDamageBonus = 24,
+    AssaultRifleDamageBonus = 25,
+    PistolDamageBonus = 26,
+    SniperDamageBonus = 27,
+    ShotgunDamageBonus = 28,
+    SubmachineGunDamageBonus = 29,
+    MachineGunDamageBonus = 30,
+    MeleeDamageBonus = 31,
+}

@@ -1,7 +1,0 @@
-namespace Quillmoor.Items;
-
-/// <summary>Chips that exchange into another item once all are collected.</summary>
-public interface IItemChip
-{
-    ItemData? ChipOwner { get; }
-}

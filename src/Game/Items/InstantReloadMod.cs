@@ -1,6 +1,0 @@
-namespace Quillmoor.Items;
-
-public sealed class InstantReloadMod : ModData
-{
-    public override void ApplyMode(IParams param, float multiply) => param.ReloadTime = (1f - multiply) * param.ReloadTime;
-}

@@ -1,6 +1,0 @@
-namespace Quillmoor.Items;
-
-public sealed class MorePowerMod : ModData
-{
-    public override void ApplyMode(IParams param, float multiply) => param.Damage = (int)MathF.Ceiling((1f + multiply) * param.Damage);
-}

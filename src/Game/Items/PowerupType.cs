@@ -1,9 +1,0 @@
-namespace Quillmoor.Items;
-
-/// <summary>Kinds of consumable powerups.</summary>
-public enum PowerupType
-{
-    Grenade = 0,
-    Medkit = 1,
-    KillStreakSkill = 2,
-}

@@ -1,6 +1,0 @@
-namespace Quillmoor.Items;
-
-public sealed class RapidFireMod : ModData
-{
-    public override void ApplyMode(IParams param, float multiply) => param.FireRate = (1f + multiply) * param.FireRate;
-}

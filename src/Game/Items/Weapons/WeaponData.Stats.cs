@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Quillmoor.Engine.UI;
+using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Loadouts;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Items.Weapons;
+
+// The effective stat block a match uses: upgrades, then mods, then owned talents, then the
+// selected set's damage bonus, built once per cache lifetime.
+public sealed partial class WeaponData
+{
+    [JsonPropertyName("mods")]
+    public List<ModItem> _modItems = [];
+
+    [JsonIgnore]
+    public WeaponID? _weapon;
+
+    [JsonIgnore]
+    public IParams? _paramsMod;
+
+    [JsonIgnore]
+    public float _shotDamageFraction;
+
+    [JsonIgnore]
+    public float _shotCarry = EquipmentDamageBonus.InitialCarry;
+
+    public WeaponData() => Upgraded += (_, _) => ResetParamMod();
+
+    /// <summary>The weapon's run-time identity; the item links itself into it.</summary>
+    [JsonIgnore]
+    public WeaponID? Weapon => _weapon;
+
+    [JsonIgnore]
+    public IReadOnlyList<ModItem> ModItems => _modItems;
+
+    [JsonIgnore]
+    public IParams Params => BaseParams;
+
+    /// <summary>The upgraded damage, without mods, talents or loadout bonus.</summary>
+    [JsonIgnore]
+    public float Damage => UpgradedParam.Damage;
+
+    [JsonIgnore]
+    public int ClipSize => UpgradedParam.ClipSize;
+
+    [JsonIgnore]
+    public float FireRate => UpgradedParam.FireRate;
+
+    [JsonIgnore]
+    public float ShootFrequency => FireRate > 0f ? 1f / FireRate : 0f;
+
+    /// <summary>The level is stored without an event; the effective stats follow it.</summary>
+    [JsonIgnore]
+    public override int CurrentLevel
+    {
+        get => base.CurrentLevel;
+        set
+        {
+            var old = currentLevel;
+            base.CurrentLevel = value;
+            if (currentLevel != old)
+                ResetParamMod();
+        }
+    }
+
+    /// <summary>The effective stats, built on first use and cached.</summary>
+    [JsonIgnore]
+    public IParams ParamsMod
+    {
+        get
+        {
+            if (_paramsMod != null)
+                return _paramsMod;
+            var stats = UpgradedParam.Clone();
+            foreach (var mod in _modItems)
+                mod?.Apply(stats);
+            _paramsMod = stats;
+            if (ItemHost.Current?.Talents is { } talents)
+            {
+                foreach (var talent in talents.AllTalents)
+                {
+                    if (talent != null && talent.Owned)
+                        talent.Apply(stats);
+                }
+            }
+            _shotDamageFraction = 0f;
+            _shotCarry = EquipmentDamageBonus.InitialCarry;
+            ApplyLoadoutDamageBonus(this, stats);
+            return stats;
+        }
+    }
+
+    [JsonIgnore]
+    public float ExactShotDamage => ParamsMod.Damage + _shotDamageFraction;
+
+    /// <summary>The damage of the next ray-cast shot; the carried fraction gives some shots one more.</summary>
+    [JsonIgnore]
+    public int NextShotDamage
+    {
+        get
+        {
+            var whole = ParamsMod.Damage;
+            return EquipmentDamageBonus.NextShot(whole, _shotDamageFraction, ref _shotCarry, out _);
+        }
+    }
+
+    public void ResetParamMod() => _paramsMod = null;
+
+    /// <summary>The skin's picture when it has one, else the weapon's.</summary>
+    public Sprite? GetThumbnail(int skinIndex) => GetSkinByIndex(skinIndex)?.Thumbnail ?? Thumbnail;
+
+    /// <summary>The selected set's damage bonus for this weapon, split into a whole damage and a per-shot fraction.</summary>
+    public static void ApplyLoadoutDamageBonus(WeaponData? weapon, IParams? stats)
+    {
+        if (weapon == null || stats == null)
+            return;
+        var host = ItemHost.Current;
+        var set = host is { HasProfile: true } ? host.Loadout?.SelectSet : null;
+        if (set == null)
+            return;
+        var percent = EquipmentDamageBonus.Percent(weapon, set.GetParamValue);
+        if (percent <= 0f)
+            return;
+        var baseDamage = stats.Damage;
+        var (whole, fraction) = EquipmentDamageBonus.SplitExact(baseDamage, percent);
+        stats.Damage = whole;
+        weapon._shotDamageFraction = fraction;
+        var kind = EquipmentDamageBonus.TryGetDamageParam(weapon, out var bonus) ? bonus.ToString() : "-";
+        var gloves = set.GetSlotItem(LoadoutSlotType.Gloves)?.ToString();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Gloves] DamageBonus {0}% ({1}) → {2} {3} damage {4}→{5:0.##}",
+            percent, kind, string.IsNullOrEmpty(gloves) ? "?" : gloves, weapon, baseDamage, whole + fraction));
+    }
+
+    // The identity is named by the item's gun id; the item links itself into it.
+    private void LinkIdentity()
+    {
+        if (string.IsNullOrEmpty(gunId))
+            return;
+        if (_weapon == null || !string.Equals(_weapon.id, gunId, StringComparison.Ordinal))
+            _weapon = new WeaponID { id = gunId, name = gunId };
+        _weapon.WeaponData = this;
+    }
+}

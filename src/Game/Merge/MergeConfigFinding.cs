@@ -1,4 +1,0 @@
-namespace Quillmoor.Merge;
-
-/// <summary>One problem found in the station's configuration: the entry and field it concerns, and what is wrong.</summary>
-public sealed record MergeConfigFinding(string? Entry, string? Field, string Text, bool IsError = true);

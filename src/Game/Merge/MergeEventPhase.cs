@@ -1,9 +1,0 @@
-namespace Quillmoor.Merge;
-
-/// <summary>Where the live season stands for this player.</summary>
-public enum MergeEventPhase
-{
-    Closed = 0,
-    Playable = 1,
-    Settlement = 2,
-}

@@ -1,9 +1,0 @@
-namespace Quillmoor.Merge;
-
-/// <summary>Counts what a station load had to skip, so the loss is reported instead of going silently.</summary>
-internal sealed class MergeLoadDamage
-{
-    public int Skipped { get; private set; }
-
-    public void Skip(int count = 1) => Skipped += count;
-}

@@ -1,7 +1,0 @@
-namespace Quillmoor.Merge;
-
-/// <summary>One scripted newbie order.</summary>
-public sealed class MergeNewbieOrderDef
-{
-    public List<MergeNewbieReqDef>? Requirements = [];
-}

@@ -1,8 +1,0 @@
-namespace Quillmoor.Merge;
-
-/// <summary>One requirement of a scripted newbie order.</summary>
-public sealed class MergeNewbieReqDef
-{
-    public string? ChainId;
-    public int Level = 2;
-}

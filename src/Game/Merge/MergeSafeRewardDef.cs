@@ -1,9 +1,0 @@
-namespace Quillmoor.Merge;
-
-/// <summary>A weighted reward of a safe.</summary>
-public sealed class MergeSafeRewardDef
-{
-    public MergeRewardDef? Reward = new();
-    public MergeOrderPrize Prize = MergeOrderPrize.None;
-    public int Weight = 1;
-}

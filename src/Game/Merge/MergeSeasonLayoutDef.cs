@@ -1,7 +1,0 @@
-namespace Quillmoor.Merge;
-
-/// <summary>A start layout for seasons.</summary>
-public sealed class MergeSeasonLayoutDef
-{
-    public List<MergeInitialCellDef>? Cells = [];
-}

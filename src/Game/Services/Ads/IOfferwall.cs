@@ -1,0 +1,10 @@
+namespace Quillmoor.Services.Ads;
+
+public interface IOfferwall : IProvider
+{
+    void GetOWCredits();
+
+    bool IsReady();
+
+    void ShowOfferwall(string placement);
+}

@@ -1,0 +1,12 @@
+namespace Quillmoor.Services.Ads;
+
+public interface IRectangleBanner : IProvider
+{
+    void Cache();
+
+    bool IsReady();
+
+    void Show(BannerPosition position);
+
+    void Hide();
+}

@@ -1,0 +1,6 @@
+namespace Quillmoor.Services.Ads;
+
+public interface IVideoCloseNotifier
+{
+    event Action? VideoClosed;
+}

@@ -1,6 +1,0 @@
-namespace Quillmoor.Services;
-
-public enum BannerPosition
-{
-    Top = 0, Bottom = 1, Center = 2,
-}

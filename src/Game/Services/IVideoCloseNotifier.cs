@@ -1,6 +1,0 @@
-namespace Quillmoor.Services;
-
-public interface IVideoCloseNotifier
-{
-    event Action? VideoClosed;
-}

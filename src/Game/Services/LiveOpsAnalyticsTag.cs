@@ -1,7 +1,0 @@
-namespace Quillmoor.Services;
-
-/// <summary>An event's analytics tag.</summary>
-public sealed class LiveOpsAnalyticsTag
-{
-    public string tag = "";
-}

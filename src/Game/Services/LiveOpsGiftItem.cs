@@ -1,8 +1,0 @@
-namespace Quillmoor.Services;
-
-/// <summary>One item of a gift event.</summary>
-public sealed class LiveOpsGiftItem
-{
-    public string id = "";
-    public int amount;
-}

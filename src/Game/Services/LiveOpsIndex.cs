@@ -1,7 +1,0 @@
-namespace Quillmoor.Services;
-
-/// <summary>The event ids to read ("ev_index"), in order.</summary>
-public sealed class LiveOpsIndex
-{
-    public string[] ids = [];
-}

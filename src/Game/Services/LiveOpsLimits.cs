@@ -1,7 +1,0 @@
-namespace Quillmoor.Services;
-
-/// <summary>An event's claim limits.</summary>
-public sealed class LiveOpsLimits
-{
-    public int claimsPerUser;
-}

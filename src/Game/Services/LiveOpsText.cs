@@ -1,8 +1,0 @@
-namespace Quillmoor.Services;
-
-/// <summary>An event's localisation keys.</summary>
-public sealed class LiveOpsText
-{
-    public string titleKey = "";
-    public string descKey = "";
-}
