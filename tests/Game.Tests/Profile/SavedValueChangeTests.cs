@@ -74,7 +74,7 @@ public sealed class SavedValueChangeTests
         }, static root => Text(IndependentSaveReader.Number(root, "User.PlayerStatic.WinStreak"))),
         "selected game mode" => (null, static () =>
         {
-            App.User!.SelectedGameMode = App.User.SelectedGameMode == Quillmoor.Battle.GameMode.TDM ? Quillmoor.Battle.GameMode.FFA : Quillmoor.Battle.GameMode.TDM;
+            App.User!.SelectedGameMode = App.User.SelectedGameMode == Quillmoor.Battle.Core.GameMode.TDM ? Quillmoor.Battle.Core.GameMode.FFA : Quillmoor.Battle.Core.GameMode.TDM;
             return Text((int)App.User.SelectedGameMode);
         }, static root => Text(IndependentSaveReader.Number(root, "User.SelectedGameMode"))),
         "control layout notice" => (null, static () =>

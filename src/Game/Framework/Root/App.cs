@@ -1,5 +1,6 @@
 // Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Launch;
 using Quillmoor.CloudSave;
