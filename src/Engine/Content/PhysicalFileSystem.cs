@@ -98,7 +98,7 @@ public sealed class PhysicalFileSystem : IFileSystem
             status = FileLockStatus.Held;
             return stream;
         }
-        catch (IOException) when (existed || File.Exists(path))
+        catch (IOException ex) when (IsHeldElsewhere(ex) && (existed || File.Exists(path)))
         {
             // The file is there but will not open exclusively: someone holds it.
             status = FileLockStatus.InUse;
@@ -144,6 +144,10 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public IReadOnlyList<string> GetDirectoryNames(string directory)
         => Directory.Exists(directory) ? [.. Directory.GetDirectories(directory).Select(Path.GetFileName).OfType<string>()] : [];
+
+    // Only a lock held by another opener is "in use"; a read-only folder or disk is no lock to wait for.
+    private static bool IsHeldElsewhere(IOException ex)
+        => ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     private static void RefuseLink(string path)
     {
