@@ -340,8 +340,12 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
     public void AddPlayingTime(float unscaledDeltaTime)
         => _totalPlayingTime += TimeSpan.FromMilliseconds(Math.Round(unscaledDeltaTime * 1000.0, MidpointRounding.AwayFromZero));
 
-    /// <summary>A new game.</summary>
-    public void Initialize() => CheckProfile();
+    /// <summary>A new game: a public profile, and the loadout's default items (a reset for a restore leaves its slots empty).</summary>
+    public void Initialize()
+    {
+        _loadout?.RestoreDefaults();
+        CheckProfile();
+    }
 
     // A load or a restore makes a new public profile: its changes reach the profile's listeners all the same.
     private PlayerProfile AdoptPublicProfile(PlayerProfile profile)

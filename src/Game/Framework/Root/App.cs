@@ -283,6 +283,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         _firstSession = true;
         _userData.Initialize();
         InventoryComponent?.Initial();
+        NewbieQuestsComponent?.DecideForNewGame();
     }
 
     /// <summary>The challenge first: reset, and a save from before it (a profile, no challenge) keeps the legacy flag.</summary>
