@@ -1,25 +1,11 @@
-using System.Text.RegularExpressions;
-using ArchUnitNET.Domain;
-using ArchUnitNET.Loader;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Architecture;
 
-// Measures how the game's parts depend on each other, with the architecture test's part map:
-//   dotnet run --project tools/LayerReport [-- --order Part1,Part2,... (lowest first)] [--src src/Game]
-// Without --order it measures the test's layer order when the map has one, and always the best order.
+// Measures how the game's parts depend on each other, with the architecture test's part map and graph:
+//   dotnet run --project tools/LayerReport [-- --order Part1,Part2,... (lowest first)] [--pairs] [--deps PREFIX [--all]]
+// Without --order it measures the map's layer order; it always finds the best order too.
 var orderArg = Arg("--order");
-var sourceRoot = Arg("--src") ?? FindSourceRoot();
-
-var game = typeof(App).Assembly;
-var architecture = new ArchLoader().LoadAssemblies(game).Build();
-var gameTypes = architecture.Types.Where(t => t.Assembly.FullName == game.FullName).ToList();
-// A nested type (closures, iterators and small helpers included) counts as part of the type around it.
-static string Outer(IType type)
-{
-    var name = type.FullName;
-    var nested = name.IndexOf('+', StringComparison.Ordinal);
-    return nested >= 0 ? name[..nested] : name;
-}
+var graph = new PartGraph(typeof(App).Assembly, FindSourceRoot());
 
 var parts = GameModules.Namespaces.Keys
     .Where(p => p != GameModules.Kernel && p != GameModules.Composition)
@@ -27,38 +13,11 @@ var parts = GameModules.Namespaces.Keys
     .ToList();
 var index = parts.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => x.i);
 var n = parts.Count;
-
-// Type pairs: distinct (user, used) types of two different subsystems.
 var weight = new int[n, n];
-var typeEdges = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
-var typesPerPart = new int[n];
-var wrongWayPairs = new Dictionary<(int, int), SortedSet<string>>();
-foreach (var type in gameTypes)
-{
-    var from = GameModules.Of(type);
-    if (from == null || !index.TryGetValue(from, out var a))
-        continue;
-    var source = Outer(type);
-    if (!typeEdges.TryGetValue(source, out var set))
-    {
-        typeEdges[source] = set = new HashSet<string>(StringComparer.Ordinal);
-        typesPerPart[a]++;
-    }
-    foreach (var dependency in type.Dependencies)
-    {
-        var target = dependency.Target;
-        if (target is GenericParameter || target.Assembly.FullName != game.FullName)
-            continue;
-        var to = GameModules.Of(target);
-        var used = Outer(target);
-        if (to == null || !index.TryGetValue(to, out var b) || used == source || !set.Add(used) || a == b)
-            continue;
-        weight[a, b]++;
-        if (!wrongWayPairs.TryGetValue((a, b), out var list))
-            wrongWayPairs[(a, b)] = list = new SortedSet<string>(StringComparer.Ordinal);
-        list.Add($"{source} -> {used}");
-    }
-}
+foreach (var ((from, to), pairs) in graph.Pairs)
+    if (index.TryGetValue(from, out var a) && index.TryGetValue(to, out var b))
+        weight[a, b] = pairs.Count;
+var typesPerPart = parts.Select(p => graph.TypesOf.GetValueOrDefault(p)?.Count ?? 0).ToArray();
 
 var crossPairs = 0;
 for (var a = 0; a < n; a++)
@@ -86,6 +45,18 @@ foreach (var component in partComponents.Where(c => c.Count > 1 && c != largest)
     Console.WriteLine($"  another cycle: {string.Join(", ", component.Select(i => parts[i]).Order(StringComparer.Ordinal))}");
 
 // Largest type-level cycle among subsystem types.
+var typeEdges = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+foreach (var type in graph.GameTypes)
+{
+    if (GameModules.Of(type) is not { } from || !index.ContainsKey(from))
+        continue;
+    var source = PartGraph.Outer(type);
+    if (!typeEdges.TryGetValue(source, out var set))
+        typeEdges[source] = set = new HashSet<string>(StringComparer.Ordinal);
+    foreach (var dependency in type.Dependencies)
+        if (dependency.Target is not ArchUnitNET.Domain.GenericParameter && GameModules.Of(dependency.Target) is { } to && index.ContainsKey(to) && PartGraph.Outer(dependency.Target) is var used && used != source)
+            set.Add(used);
+}
 var typeNames = typeEdges.Keys.Concat(typeEdges.Values.SelectMany(v => v)).Distinct(StringComparer.Ordinal).ToList();
 var typeIndex = typeNames.Select((t, i) => (t, i)).ToDictionary(x => x.t, x => x.i, StringComparer.Ordinal);
 var typeComponents = Components(typeNames.Count, i =>
@@ -95,8 +66,7 @@ Console.WriteLine($"largest type cycle: {typeComponents.Max(c => c.Count)} of {t
 // Wrong-way pairs: a lower part using a higher one.
 var best = BestOrder();
 Console.WriteLine($"best order ({WrongWay(best)} of {crossPairs} wrong-way): {string.Join(" < ", best.Select(i => parts[i]))}");
-var given = orderArg?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-    ?? (LayerOrder() is { } layers ? layers : null);
+var given = orderArg?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? LayerOrder();
 if (given != null)
 {
     var unknown = given.Where(p => !index.ContainsKey(p)).ToList();
@@ -111,24 +81,26 @@ if (given != null)
     var position = new int[n];
     for (var i = 0; i < n; i++)
         position[order[i]] = i;
-    foreach (var ((a, b), list) in wrongWayPairs.Where(e => position[e.Key.Item1] < position[e.Key.Item2]).OrderByDescending(e => e.Value.Count))
-        Console.WriteLine($"  upward {parts[a]} -> {parts[b]}: {list.Count}");
-    if (Flag("--pairs"))
-        foreach (var ((a, b), list) in wrongWayPairs.Where(e => position[e.Key.Item1] < position[e.Key.Item2]))
-            foreach (var line in list)
+    foreach (var ((from, to), pairs) in graph.Pairs.Where(e => index.ContainsKey(e.Key.From) && index.ContainsKey(e.Key.To)
+        && position[index[e.Key.From]] < position[index[e.Key.To]]).OrderByDescending(e => e.Value.Count))
+    {
+        Console.WriteLine($"  upward {from} -> {to}: {pairs.Count}");
+        if (Flag("--pairs"))
+            foreach (var line in pairs)
                 Console.WriteLine($"    {line}");
+    }
 }
 
-// --deps PREFIX: what the types whose full name starts with PREFIX use in other parts (and the kernel-free root).
+// --deps PREFIX: what the types whose full name starts with PREFIX use in other parts (--all: in their own too).
 if (Arg("--deps") is { } prefix)
 {
-    foreach (var type in gameTypes.Where(t => t.FullName.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(t => t.FullName, StringComparer.Ordinal))
+    foreach (var type in graph.GameTypes.Where(t => t.FullName.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(t => t.FullName, StringComparer.Ordinal))
     {
         var from = GameModules.Of(type);
         var targets = type.Dependencies.Select(d => d.Target)
-            .Where(t => t is not GenericParameter && t.Assembly.FullName == game.FullName)
-            .Select(t => (Name: Outer(t), Part: GameModules.Of(t)))
-            .Where(t => (Flag("--all") || t.Part != from) && t.Part != GameModules.Kernel && t.Name != Outer(type))
+            .Where(t => t is not ArchUnitNET.Domain.GenericParameter && graph.GameTypes.Contains(t))
+            .Select(t => (Name: PartGraph.Outer(t), Part: GameModules.Of(t)))
+            .Where(t => (Flag("--all") || t.Part != from) && t.Part != GameModules.Kernel && t.Name != PartGraph.Outer(type))
             .Distinct()
             .OrderBy(t => t.Name, StringComparer.Ordinal)
             .ToList();
@@ -137,36 +109,25 @@ if (Arg("--deps") is { } prefix)
     }
 }
 
-// Uses of the root's static members from subsystem files, read from the source: constants and nameof
-// leave nothing in compiled code, so only the source shows them all.
-var appUse = new Regex(@"\bApp\.([A-Z]\w*)", RegexOptions.Compiled);
-var namespaceLine = new Regex(@"^namespace\s+([\w.]+)", RegexOptions.Multiline | RegexOptions.Compiled);
-var usesPerPart = new SortedDictionary<string, (int Files, int Uses)>(StringComparer.Ordinal);
-var usesPerMember = new SortedDictionary<string, int>(StringComparer.Ordinal);
-foreach (var file in Directory.EnumerateFiles(sourceRoot, "*.cs", SearchOption.AllDirectories))
+// Reads of the root's static members from subsystem files. The source shows them all (constants and
+// nameof leave nothing in compiled code); compiled code shows the reads an alias or a helper hides.
+var sourceFiles = graph.Sources.Where(f => f.Part != null && index.ContainsKey(f.Part) && f.RootReads.Count > 0).ToList();
+Console.WriteLine($"App.X uses from subsystem files: {sourceFiles.Sum(f => f.RootReads.Count)} in {sourceFiles.Count} files");
+Console.WriteLine("  by part: " + string.Join(", ", sourceFiles.GroupBy(f => f.Part!).OrderBy(g => g.Key, StringComparer.Ordinal)
+    .Select(g => $"{g.Key} {g.Sum(f => f.RootReads.Count)}/{g.Count()}")));
+Console.WriteLine("  by member: " + string.Join(", ", sourceFiles.SelectMany(f => f.RootReads).GroupBy(r => r)
+    .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count()}")));
+Console.WriteLine("  compiled (type, App member) pairs: " + string.Join(", ", graph.RootReads.Where(r => index.ContainsKey(r.Key))
+    .OrderBy(r => r.Key, StringComparer.Ordinal).Select(r => $"{r.Key} {r.Value.Count}")));
+Console.WriteLine("  beyond each part's own root members (compiled pairs / source uses):");
+foreach (var part in parts)
 {
-    if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-        || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-        continue;
-    var text = File.ReadAllText(file);
-    var ns = namespaceLine.Match(text);
-    var part = ns.Success ? GameModules.Of(ns.Groups[1].Value) : null;
-    if (part == null || !index.ContainsKey(part))
-        continue;
-    var matches = appUse.Matches(text);
-    if (matches.Count == 0)
-        continue;
-    usesPerPart.TryGetValue(part, out var sum);
-    usesPerPart[part] = (sum.Files + 1, sum.Uses + matches.Count);
-    foreach (Match match in matches)
-        usesPerMember[match.Groups[1].Value] = usesPerMember.GetValueOrDefault(match.Groups[1].Value) + 1;
+    var allowed = GameModules.RootFacades.GetValueOrDefault(part) ?? [];
+    var compiled = graph.RootReads.GetValueOrDefault(part)?.Count(r => Array.IndexOf(allowed, r.Member) < 0) ?? 0;
+    var source = graph.Sources.Where(f => f.Part == part).Sum(f => f.RootReads.Count(r => Array.IndexOf(allowed, r) < 0));
+    if (compiled + source > 0)
+        Console.WriteLine($"    [\"{part}\"] = ({compiled}, {source}),");
 }
-Console.WriteLine($"App.X uses from subsystem files: {usesPerPart.Values.Sum(v => v.Uses)} in {usesPerPart.Values.Sum(v => v.Files)} files");
-Console.WriteLine("  by part: " + string.Join(", ", usesPerPart.Select(p => $"{p.Key} {p.Value.Uses}/{p.Value.Files}")));
-Console.WriteLine("  by member: " + string.Join(", ", usesPerMember.OrderByDescending(m => m.Value).Select(m => $"{m.Key} {m.Value}")));
-var compiledAppUsers = gameTypes.Count(t => GameModules.Of(t) is { } p && index.ContainsKey(p)
-    && t.Dependencies.Any(d => d.Target.FullName == typeof(App).FullName));
-Console.WriteLine($"  subsystem types whose compiled code reaches App: {compiledAppUsers}");
 return 0;
 
 // Lowest first; dynamic programming over subsets: the part placed last among a set pays for every
@@ -269,12 +230,7 @@ static List<List<int>> Components(int count, Func<int, IEnumerable<int>> next)
     return result;
 }
 
-static string[]? LayerOrder()
-{
-    // The map's layer order, once it has one (read by reflection so the report runs on older maps too).
-    var field = typeof(GameModules).GetField("Layers");
-    return field?.GetValue(null) is IEnumerable<string> layers ? [.. layers] : null;
-}
+static string[] LayerOrder() => GameModules.Layers;
 
 string? Arg(string name)
 {

@@ -1,79 +1,174 @@
-using ArchUnitNET.Domain;
-using ArchUnitNET.Loader;
 using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Game.Tests.Architecture;
 
 /// <summary>
-/// The game's dependency rule, read from the compiled game: the kernel uses no other part of the
-/// game; the composition root may use every part; every other part uses the kernel, the root's
-/// static facades on <see cref="App"/>, and only the parts the table below allows. A new edge is a
-/// decision: add it to <see cref="AllowedEdges"/> with the change that needs it.
+/// The game's layer rule, read from the compiled game and its source: the kernel uses no other part
+/// and has no cycle between its namespaces; the composition root may use every part; every other part
+/// uses the kernel and the parts below it in <see cref="GameModules.Layers"/>. An upward edge that
+/// remains is a debt in <see cref="Debts"/>, with its size in type pairs: a new upward edge fails, and
+/// so does a debt that grows. A subsystem reads only the root's static members listed for it in
+/// <see cref="GameModules.RootFacades"/>; the other reads that remain are counted in <see cref="RootDebts"/>.
+/// Constants and <c>nameof</c> leave nothing in compiled code, so they slip past the compiled checks:
+/// the source checks catch them by each file's imports and its "App." reads.
 /// </summary>
 public class DependencyRulesTests
 {
-    /// <summary>Which parts each part may use besides itself and the kernel.</summary>
-    public static readonly IReadOnlyDictionary<string, string[]> AllowedEdges = new Dictionary<string, string[]>
+    public sealed record Debt(int TypePairs, string Reason);
+
+    /// <summary>The upward edges that remain, (user, used), with today's type pairs: they may only shrink.</summary>
+    public static readonly IReadOnlyDictionary<(string User, string Used), Debt> Debts = new Dictionary<(string, string), Debt>
     {
-        // The match core: the damage record's weapon, the match flags' level weapon and the team colours from the central configuration.
-        [GameModules.MatchCore] = ["Battle", "Items", "Shooter"],
-        ["Shooter"] = ["Battle", "Bots", "Items", "KillStreaks", "Profile"],
-        ["Items"] = ["Battle", "Economy", "KillStreaks", "Profile", "Shooter"],
-        ["Economy"] = ["Battle", "Items"],
-        // Battle: the XP sources compare killers with the room's local nick name.
-        // Services: skill unlocks are sold under live-operations discounts, confirmed by the remote configuration.
-        ["KillStreaks"] = ["Battle", "Bots", "Economy", "Items", "Services", "Shooter"],
-        // Menus: a match takes and settles the equipment-challenge round and shows the rank-up popup; Services: it logs "battle_end".
-        ["Battle"] = ["Bots", "Economy", "Items", "KillStreaks", "Menus", "Merge", "Profile", "Services", "Shooter"],
-        // Shooter: the pick-up quest hears the picked weapon's identity.
-        ["Profile"] = ["Battle", "CloudSave", "Economy", "Items", "KillStreaks", "Merge", "Shooter"],
-        // Items: the goal screens show reward items and the talents window shows the talent grid.
-        // Battle: the map selection offers the configured maps and the home shows the selected game mode.
-        // Services: the equipment challenge's rounds are live-operations events, its milestones a remote value.
-        ["Menus"] = ["Battle", "Economy", "Items", "Profile", "Services"],
-        ["CloudSave"] = ["Services"],
-        // The analytics catalogue adds the player's counts (Profile), names the skill activated (KillStreaks, Items) and the map and mode (Battle).
-        // Economy: the catalogue's skill purchase events follow the store's completed purchase and name its currency.
-        ["Services"] = ["Battle", "Economy", "Items", "KillStreaks", "Profile"],
-        // Services: the live season, rewarded videos, remote values and notifications; CloudSave: a restored profile resets the station's run-time records.
-        ["Merge"] = ["Battle", "CloudSave", "Economy", "Items", "Profile", "Services"],
-        // Bots: an assist is a kill-streak award, counted and announced by the award tracker.
-        ["Bots"] = ["Battle", "Items", "KillStreaks", "Profile", "Shooter"],
+        [("MatchCore", "Shooter")] = new(3, "the damage record, the match hub's weapon-picked event and the player record carry the weapon identity"),
+        [("MatchCore", "Items")] = new(1, "the match flags hold the level's weapon"),
+        [("MatchCore", "Battle")] = new(1, "team colours and names come from the central configuration"),
+        [("Items", "Economy")] = new(48, "the catalogue holds the store's pack items; item screens buy through the store's panels"),
+        [("Items", "Battle")] = new(15, "equipment and item screens read the central configuration and its item colours and stat rows"),
+        [("Items", "KillStreaks")] = new(12, "kill-streak skills are items of the catalogue and loadout slots"),
+        [("Items", "Shooter")] = new(7, "weapons and powerups name the weapon identity and the weapon objects"),
+        [("Items", "Profile")] = new(1, "an item reads the player's profile"),
+        [("Economy", "Battle")] = new(2, "the victory box hears the match result; random packs read the item colours"),
+        [("CloudSave", "Services")] = new(1, "the cloud save asks the game services for saved games"),
+        [("Profile", "Battle")] = new(9, "goals and ranks read the match result and the central configuration"),
+        [("Profile", "KillStreaks")] = new(4, "the profile keeps kill-streak progress; goals count skill activations and purchases"),
+        [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
+        [("Profile", "Shooter")] = new(1, "the pick-up goal hears the picked weapon's identity"),
+        [("Shooter", "KillStreaks")] = new(10, "weapons hit kill-streak units and read their owner"),
+        [("Shooter", "Battle")] = new(5, "the player reads the central configuration, the kill camera kind and the HUD"),
+        [("Shooter", "Bots")] = new(3, "hits find a bot's hit box"),
+        [("Services", "KillStreaks")] = new(3, "the analytics catalogue names the skill activated and the player's skill progress"),
+        [("Services", "Battle")] = new(1, "the analytics catalogue names the map"),
+        [("Merge", "Battle")] = new(2, "the station's host reads the central configuration"),
+        [("Menus", "Battle")] = new(9, "the map selection offers the configured maps; weapon and control screens reuse battle widgets"),
+        [("Bots", "Battle")] = new(15, "bots show on the radar, report to the match driver and the kill feed, and read the central configuration"),
+        [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; an assist is a kill-streak award"),
+        [("Battle", "KillStreaks")] = new(15, "the HUD shows the kill-streak buttons, points, pad and feed"),
     };
 
-    private static readonly Lazy<ArchUnitNET.Domain.Architecture> s_game =
-        new(() => new ArchLoader().LoadAssemblies(typeof(App).Assembly).Build());
+    /// <summary>
+    /// The other root reads that remain, per part: (reading type, member) pairs in compiled code, and
+    /// "App.X" reads in the source. They go as the parts get host interfaces; they may only shrink.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
+    {
+        ["Battle"] = (24, 40),
+        ["Bots"] = (1, 1),
+        ["CloudSave"] = (3, 7),
+        ["Economy"] = (2, 4),
+        ["Menus"] = (36, 51),
+        ["Merge"] = (2, 10),
+        ["Profile"] = (3, 10),
+        ["Services"] = (3, 6),
+        ["Shooter"] = (2, 2),
+    };
 
     public static TheoryData<string> Parts()
     {
         var parts = new TheoryData<string>();
-        foreach (var part in AllowedEdges.Keys)
+        foreach (var part in GameModules.Layers)
             parts.Add(part);
         return parts;
     }
 
+    private static PartGraph Graph => PartGraph.Game;
+
     [Fact]
     public void The_kernel_uses_no_other_part_of_the_game()
     {
-        var broken = Violations(GameModules.Kernel, static (_, _) => false);
+        var broken = Graph.Pairs.Where(p => p.Key.From == GameModules.Kernel).SelectMany(p => p.Value.Select(v => $"  {v} ({p.Key.To})")).ToList();
         Assert.True(broken.Count == 0, "kernel types use game parts:\n" + string.Join("\n", broken));
+    }
+
+    [Fact]
+    public void The_kernel_namespaces_form_no_cycle()
+    {
+        var edges = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var type in Graph.GameTypes.Where(t => GameModules.Of(t) == GameModules.Kernel))
+        {
+            var from = type.Namespace.FullName;
+            foreach (var dependency in type.Dependencies)
+            {
+                var to = dependency.Target.Namespace.FullName;
+                if (to != from && GameModules.Of(dependency.Target) == GameModules.Kernel)
+                {
+                    if (!edges.TryGetValue(from, out var set))
+                        edges[from] = set = new HashSet<string>(StringComparer.Ordinal);
+                    set.Add(to);
+                }
+            }
+        }
+        var cycles = edges.SelectMany(e => e.Value.Where(to => Reaches(edges, to, e.Key)).Select(to => $"  {e.Key} -> {to}")).ToList();
+        Assert.True(cycles.Count == 0, "kernel namespaces that use each other round a cycle:\n" + string.Join("\n", cycles));
     }
 
     [Theory]
     [MemberData(nameof(Parts))]
-    public void A_part_uses_only_the_kernel_the_root_facades_and_the_parts_it_is_allowed(string part)
+    public void A_part_uses_only_the_kernel_and_lower_layers_but_its_named_debts(string part)
     {
-        var allowed = AllowedEdges[part];
-        var broken = Violations(part, (target, type) =>
-            Array.IndexOf(allowed, target) >= 0 || (target == GameModules.Composition && IsRootFacade(type)));
-        Assert.True(broken.Count == 0, $"{part} uses parts outside its allowed edges:\n" + string.Join("\n", broken));
+        var broken = new List<string>();
+        foreach (var ((from, to), pairs) in Graph.Pairs.Where(p => p.Key.From == part))
+        {
+            if (to == GameModules.Kernel || to == GameModules.Composition || GameModules.LayerOf(to) < GameModules.LayerOf(part))
+                continue;
+            if (!Debts.TryGetValue((from, to), out var debt))
+                broken.Add($"new upward edge {from} -> {to} ({pairs.Count} type pairs):\n" + string.Join("\n", pairs.Select(p => "    " + p)));
+            else if (pairs.Count > debt.TypePairs)
+                broken.Add($"debt {from} -> {to} grew from {debt.TypePairs} to {pairs.Count} type pairs:\n" + string.Join("\n", pairs.Select(p => "    " + p)));
+        }
+        Assert.True(broken.Count == 0, string.Join("\n", broken));
+    }
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void A_part_uses_of_the_root_only_its_listed_static_members(string part)
+    {
+        // Only App itself: the root's other types are no part's business.
+        var other = Graph.Pairs.Where(p => p.Key.From == part && p.Key.To == GameModules.Composition)
+            .SelectMany(p => p.Value).Where(p => !p.EndsWith(" -> " + typeof(App).FullName, StringComparison.Ordinal)).ToList();
+        Assert.True(other.Count == 0, $"{part} uses root types:\n" + string.Join("\n", other));
+
+        var allowed = GameModules.RootFacades[part];
+        var reads = Graph.RootReads.GetValueOrDefault(part)?.Where(r => Array.IndexOf(allowed, r.Member) < 0).ToList() ?? [];
+        var debt = RootDebts.GetValueOrDefault(part).Compiled;
+        Assert.True(reads.Count <= debt,
+            $"{part} reads {reads.Count} root members beyond its own, more than the {debt} left:\n" + string.Join("\n", reads.Select(r => $"  {r.Type}: App.{r.Member}")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void A_part_source_imports_no_higher_part_and_reads_no_other_root_member(string part)
+    {
+        Assert.True(Graph.Sources.Count > 0, "the game's source was not found above the tests");
+        var files = Graph.Sources.Where(s => s.Part == part).ToList();
+        var upward = files.SelectMany(f => f.Imports.Select(ns => (f.Path, Ns: ns, To: GameModules.OfImport(ns))))
+            .Where(i => i.To != null && i.To != GameModules.Kernel && i.To != GameModules.Composition && i.To != part
+                && GameModules.LayerOf(i.To) > GameModules.LayerOf(part) && !Debts.ContainsKey((part, i.To)))
+            .Select(i => $"  {i.Path}: using {i.Ns} ({i.To})").ToList();
+        Assert.True(upward.Count == 0, $"{part} files import higher parts with no debt:\n" + string.Join("\n", upward));
+
+        var statically = files.Where(f => f.ImportsRootStatically).Select(f => "  " + f.Path).ToList();
+        Assert.True(statically.Count == 0, "files import the root's members statically, so their reads hide:\n" + string.Join("\n", statically));
+
+        var allowed = GameModules.RootFacades[part];
+        var reads = files.SelectMany(f => f.RootReads.Where(r => Array.IndexOf(allowed, r) < 0).Select(r => $"  {f.Path}: App.{r}")).ToList();
+        var debt = RootDebts.GetValueOrDefault(part).Source;
+        Assert.True(reads.Count <= debt, $"{part} source reads {reads.Count} root members beyond its own, more than the {debt} left:\n" + string.Join("\n", reads));
+    }
+
+    [Fact]
+    public void Every_debt_is_an_upward_edge_with_a_reason()
+    {
+        var wrong = Debts.Where(d => GameModules.LayerOf(d.Key.User) >= GameModules.LayerOf(d.Key.Used) || string.IsNullOrWhiteSpace(d.Value.Reason))
+            .Select(d => $"  {d.Key.User} -> {d.Key.Used}").ToList();
+        Assert.True(wrong.Count == 0, "debts that are no upward edge or give no reason:\n" + string.Join("\n", wrong));
+        Assert.All(GameModules.Layers, part => Assert.True(GameModules.RootFacades.ContainsKey(part), part + " has no root facade list"));
     }
 
     [Fact]
     public void Every_game_namespace_belongs_to_a_part()
     {
-        var loose = s_game.Value.Types
-            .Where(t => t.Assembly.FullName == typeof(App).Assembly.FullName && t.Namespace.FullName.Length > 0)
+        var loose = Graph.GameTypes
+            .Where(t => t.Namespace.FullName.Length > 0)
             .Select(t => t.Namespace.FullName)
             .Where(ns => GameModules.Of(ns) == null && !ns.StartsWith("System", StringComparison.Ordinal) && !ns.StartsWith("Microsoft", StringComparison.Ordinal))
             .Distinct()
@@ -81,29 +176,21 @@ public class DependencyRulesTests
         Assert.True(loose.Count == 0, "namespaces no part owns: " + string.Join(", ", loose));
     }
 
-    /// <summary>The uses of game types outside <paramref name="part"/>, the kernel and what <paramref name="allowed"/> accepts.</summary>
-    private static List<string> Violations(string part, Func<string, IType, bool> allowed)
+    private static bool Reaches(Dictionary<string, HashSet<string>> edges, string from, string to)
     {
-        var broken = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var type in s_game.Value.Types)
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var stack = new Stack<string>([from]);
+        while (stack.Count > 0)
         {
-            if (GameModules.Of(type) != part)
-                continue;
-            foreach (var dependency in type.Dependencies)
+            var at = stack.Pop();
+            if (at == to)
+                return true;
+            if (seen.Add(at) && edges.TryGetValue(at, out var next))
             {
-                var target = dependency.Target;
-                // A generic parameter names no type of its own.
-                if (target is GenericParameter)
-                    continue;
-                var targetPart = GameModules.Of(target);
-                if (targetPart == null || targetPart == part || targetPart == GameModules.Kernel || targetPart == GameModules.MatchCore || allowed(targetPart, target))
-                    continue;
-                broken.Add($"  {type.FullName} -> {target.FullName} ({targetPart})");
+                foreach (var n in next)
+                    stack.Push(n);
             }
         }
-        return [.. broken];
+        return false;
     }
-
-    /// <summary>The root's static facades (App.User, App.Inventory, ...) are readable from every part.</summary>
-    private static bool IsRootFacade(IType type) => type.FullName == typeof(App).FullName;
 }

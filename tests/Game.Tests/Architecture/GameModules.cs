@@ -41,6 +41,45 @@ internal static class GameModules
         ["Merge"] = ["Quillmoor.Merge", "QMFramework.Framework.Season"],
     };
 
+    /// <summary>
+    /// The layers, lowest first: a part may use the kernel and the parts below it. The kernel sits
+    /// under all of them and the composition root above.
+    /// </summary>
+    public static readonly string[] Layers =
+    [
+        MatchCore, "Items", "Economy", "CloudSave", "Profile", "Shooter", "Services", "Merge", "Menus", "Bots", "Battle", "KillStreaks",
+    ];
+
+    /// <summary>The root's static members each subsystem's own behaviour is written against.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> RootFacades = new Dictionary<string, string[]>
+    {
+        ["MatchCore"] = [],
+        ["Items"] = [],
+        ["Economy"] = ["CurrentLevelNumber", "DailyBonus", "EnableIAP", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag", "StartupBanners", "Store"],
+        ["CloudSave"] = [],
+        ["Profile"] = ["Achievement", "LevelLoaded", "MenuLoaded", "NewbieQuests", "PlayGameServices", "Quests", "SaveTag", "State", "StatisticManager", "User"],
+        ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity", "User"],
+        ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "ShowLoadingPopup"],
+        ["Merge"] = ["Ads", "SaveGame", "User"],
+        ["Menus"] =
+        [
+            "AssistTarget", "AudioEnabled", "AutoFire", "AutoPickupWeapon", "Challenges", "EndShowLoadingPopupEvent", "GoToMenu", "LoadingLevel",
+            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "Sensitivity", "StartShowLoadingPopupEvent",
+            "TargetFrameRate", "User", "UserId", "Vibrate",
+        ],
+        ["Bots"] = [],
+        ["Battle"] = ["ActivateScene", "AssistTarget", "AudioEnabled", "CurrentLevel", "GoToMenu", "LoadingLevel", "LoadingLevelScene", "MusicEnable", "Sensitivity", "Talents"],
+        ["KillStreaks"] = [],
+    };
+
+    /// <summary>Where <paramref name="part"/> stands: the kernel lowest, the root highest.</summary>
+    public static int LayerOf(string part) => part switch
+    {
+        Kernel => -1,
+        Composition => Layers.Length,
+        _ => Array.IndexOf(Layers, part) is var at and >= 0 ? at : throw new ArgumentException("no layer for " + part, nameof(part)),
+    };
+
     /// <summary>Types that sit in a part other than their namespace's, by full name.</summary>
     public static readonly IReadOnlyDictionary<string, string> Types = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -56,7 +95,20 @@ internal static class GameModules
         var nested = name.IndexOf('+', StringComparison.Ordinal);
         if (nested >= 0)
             name = name[..nested];
-        return Types.TryGetValue(name, out var part) ? part : Of(type.Namespace.FullName);
+        return Types.TryGetValue(name, out var part) ? part : Of(type.Namespace?.FullName);
+    }
+
+    /// <summary>The lowest part an import of <paramref name="ns"/> can reach: its own part, or a lower one that owns some of its types.</summary>
+    public static string? OfImport(string ns)
+    {
+        var part = Of(ns);
+        foreach (var (type, owner) in Types)
+        {
+            if (part != null && type.StartsWith(ns + ".", StringComparison.Ordinal) && type.IndexOf('.', ns.Length + 1) < 0
+                && owner != Composition && LayerOf(owner) < LayerOf(part))
+                part = owner;
+        }
+        return part;
     }
 
     /// <summary>The part that owns <paramref name="ns"/>: its longest matching namespace wins; none outside the game.</summary>

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;
@@ -101,7 +102,7 @@ public class AppBaseRootTests : SaveFolderTest
     {
         using var host = new HeadlessHost();
         FileSystemFinder.Install(Folder.Path);
-        var persistence = SavePersistence.CreateForProcess();
+        var persistence = SavePersistence.CreateForProcess(CustomPrefsSettings.Instance);
         Assert.Equal(16, persistence.CloudSaveEncryptionKey!.Length);
         Assert.Equal(Path.Combine(Folder.Path, "save"), persistence.ResolvedSaveDirectory);
     }

@@ -9,6 +9,7 @@ using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;

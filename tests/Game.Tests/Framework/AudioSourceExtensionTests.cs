@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Game.Tests.Framework;

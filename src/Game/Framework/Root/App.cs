@@ -295,7 +295,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         base.Load(root, document);
     }
 
-    protected override SavePersistence CreatePersistence() => _environment.CreatePersistence?.Invoke() ?? base.CreatePersistence();
+    protected override SavePersistence CreatePersistence() => _environment.CreatePersistence?.Invoke() ?? SavePersistence.CreateForProcess(CustomPrefsSettings.Instance);
 
     protected override void Awake()
     {

@@ -55,8 +55,8 @@ public abstract class AppBase<T> : AutoLoadManager<T>, IPersistenceRoot where T 
         Persistence.LoadGame();
     }
 
-    /// <summary>The persistence base for this process; tests and other hosts override it.</summary>
-    protected virtual SavePersistence CreatePersistence() => SavePersistence.CreateForProcess();
+    /// <summary>The persistence base for this process, with the settings the root keeps in the save.</summary>
+    protected abstract SavePersistence CreatePersistence();
 
     protected override void FixedUpdate()
     {

@@ -1,5 +1,4 @@
 // Save: the save document, its encoding and files, and the persistence base that writes and reads it.
-using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Framework.Save;
@@ -77,10 +76,10 @@ public sealed partial class SavePersistence : ISaveRequests
 
     /// <summary>
     /// The process's persistence base: the real disk, the player's data folder, the save key of
-    /// assets/config/save.json, the settings kept in the save, the engine's real-time clock and
-    /// its quit.
+    /// assets/config/save.json, the <paramref name="settings"/> kept in the save, the engine's
+    /// real-time clock and its quit.
     /// </summary>
-    public static SavePersistence CreateForProcess()
+    public static SavePersistence CreateForProcess(ISaveSettings settings)
     {
         var keyConfig = new Engine.Content.ConfigLoader(Engine.Content.PhysicalFileSystem.Instance, Engine.Content.AssetPaths.ConfigFolder)
             .Load<SaveKeyConfig>().Value;
@@ -88,7 +87,7 @@ public sealed partial class SavePersistence : ISaveRequests
             PhysicalSaveFileSystem.Instance,
             FileSystemFinder.GetFilePath(),
             keyConfig.GetKey(),
-            CustomPrefsSettings.Instance,
+            settings,
             static () => Time.realtimeSinceStartup,
             quitApplication: Application.Quit);
     }

@@ -1,6 +1,7 @@
 using Quillmoor.Bots;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Pooling;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.KillStreaks.Units;

@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Core;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace VantageFPS.Runtime;

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace VantageFPS.Runtime;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Pooling;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace VantageFPS.Runtime;

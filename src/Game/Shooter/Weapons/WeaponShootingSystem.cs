@@ -2,6 +2,7 @@ using System.Collections;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
 using VantageFPS.UI;

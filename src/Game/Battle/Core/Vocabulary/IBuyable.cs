@@ -1,5 +1,3 @@
-using Quillmoor.Economy;
-
 namespace Quillmoor.Battle.Core.Vocabulary;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Quillmoor.Framework.Settings;
+using Quillmoor.Framework.Utilities;
 
-namespace Quillmoor.Framework.Utilities;
+namespace Quillmoor.Framework.UI;
 
 /// <summary>Sound playback that honours the player's sound setting.</summary>
 public static class AudioSourceExtension

@@ -1,6 +1,7 @@
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Settings;
 
-namespace Quillmoor.Framework.Settings;
+namespace Quillmoor.Framework.UI;
 
 /// <summary>What the player's settings act on in the engine: quality level, frame rate, music mute, the save.</summary>
 public sealed class AppSettingsEffects : ISettingsEffects
