@@ -147,4 +147,24 @@ public class SaveKeepingTests : PersistenceTestBase
         {
         }
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_reads_back_differently_is_written_with_the_next_step_and_one_read_as_it_was_is_not(bool migrated)
+    {
+        F.PrepareSaveFolder();
+        // What this build itself writes for the live state, plus (for the migrated case) a member it no longer writes.
+        var document = P.CreateGameSaveDocument();
+        document.Root["Inventory"] = new SaveObject { ["Value"] = 3 };
+        document.Root["User"] = migrated ? new SaveObject { ["Value"] = 4, ["Legacy"] = 1 } : new SaveObject { ["Value"] = 4 };
+        Assert.True(document.SaveToBinary(F.FileSystem, F.MainFile, Key));
+        var stored = File.ReadAllBytes(F.MainFile);
+
+        P.LoadGame();
+        Assert.Equal(migrated, P.IsDirty);
+        P.FixedUpdate();
+
+        Assert.Equal(!migrated, stored.AsSpan().SequenceEqual(File.ReadAllBytes(F.MainFile)));
+        Assert.DoesNotContain("Legacy", IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key), StringComparison.Ordinal);
+    }
 }

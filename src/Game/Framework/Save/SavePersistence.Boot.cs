@@ -105,6 +105,28 @@ public sealed partial class SavePersistence
         }
         BootState = BootLoadState.LocalReady;
         _loaded = true;
+        MarkDirtyWhenReadDifferently(document);
+    }
+
+    /// <summary>
+    /// A load that changed what the file holds (a part migrated to its current version, a value
+    /// repaired) is written back with the next save, as a change; a save read as it was stays as it is.
+    /// </summary>
+    private void MarkDirtyWhenReadDifferently(SaveDocument loaded)
+    {
+        try
+        {
+            var stored = (SaveObject)SaveValueComparer.DeepClone(loaded.Root)!;
+            stored.Remove(CloudMetaKey);
+            if (SaveValueComparer.DeepEquals(CreateGameSaveDocument().Root, stored, out var path))
+                return;
+            Log.Info(LogPrefix + "the save reads back differently at " + path + " (migrated or repaired); it is written with the next save");
+            _dirty = true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "comparing the loaded save failed: " + ex.Message);
+        }
     }
 
     /// <summary>
