@@ -213,7 +213,7 @@ public static class GameRunner
         Action onMenu = () => hubFrames = 0;
         App.MenuLoaded += onMenu;
         StartupScene.Load();
-        var stats = options.Frames is int n ? new FrameTimeStats(n) : null;
+        var stats = options.Frames is int ? new FrameTimeStats() : null;
         var frames = 0;
         while (!loop.hasQuit && (options.Frames is not int limit || frames < limit))
         {

@@ -110,6 +110,9 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
 
     public event Action<GameMode, GameMode>? OnSelectedGameModeChanged;
 
+    /// <summary>The public profile's display name or avatar changed, whichever public profile the profile holds now.</summary>
+    public event Action? OnPublicProfileChanged;
+
     /// <summary>The match configuration the profile reads (the central one unless set); none skips those steps.</summary>
     public IProfileConfig? Config
     {
@@ -336,19 +339,39 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
     public void AddPlayingTime(float unscaledDeltaTime)
         => _totalPlayingTime += TimeSpan.FromMilliseconds(Math.Round(unscaledDeltaTime * 1000.0, MidpointRounding.AwayFromZero));
 
-    /// <summary>A new game.</summary>
-    public void Initialize() => CheckProfile();
+    /// <summary>A new game: a public profile, and the loadout's default items (a reset for a restore leaves its slots empty).</summary>
+    public void Initialize()
+    {
+        _loadout?.RestoreDefaults();
+        CheckProfile();
+    }
+
+    // A load or a restore makes a new public profile: its changes reach the profile's listeners all the same.
+    private PlayerProfile AdoptPublicProfile(PlayerProfile profile)
+    {
+        if (_profile != null)
+        {
+            _profile.OnDisplayNameChanged -= RaisePublicProfileChanged;
+            _profile.OnAvatarChanged -= RaisePublicProfileChanged;
+        }
+        _profile = profile;
+        profile.OnDisplayNameChanged += RaisePublicProfileChanged;
+        profile.OnAvatarChanged += RaisePublicProfileChanged;
+        return profile;
+    }
+
+    private void RaisePublicProfileChanged() => SafeInvoke.Raise(OnPublicProfileChanged, "ProfileData");
 
     /// <summary>Makes sure a public profile with a name, an avatar and a country exists.</summary>
     public void CheckProfile()
     {
         if (_profile != null && !_profileIsBlank)
             return;
-        _profile ??= new PlayerProfile(this);
+        var profile = _profile ?? AdoptPublicProfile(new PlayerProfile(this));
         _profileIsBlank = false;
-        _profile.AvatarIndex = GetRandomAvatar();
-        _profile.DisplayName = Config?.GetPlayerRandomName() ?? FallbackPlayerName();
-        _profile.CountryCode = DeviceRegionCode();
+        profile.AvatarIndex = GetRandomAvatar();
+        profile.DisplayName = Config?.GetPlayerRandomName() ?? FallbackPlayerName();
+        profile.CountryCode = DeviceRegionCode();
     }
 
     // A failing native layer leaves the country empty rather than the new game half made.

@@ -29,6 +29,9 @@ public class RankData : ISaveable, IRestoreResettable
     /// <summary>Once per rank gained, with the new rank index.</summary>
     public event Action<int>? OnRankUp;
 
+    /// <summary>After every XP gain (old total, new total), before the ranks it reaches are announced.</summary>
+    public event Action<long, long>? OnXPChanged;
+
     /// <summary>Pays a rank's currency rewards (soft, hard); the profile sets it. Without it nothing is paid.</summary>
     public Action<int, int>? RewardSink { get; set; }
 
@@ -125,7 +128,9 @@ public class RankData : ISaveable, IRestoreResettable
     {
         if (xp <= 0)
             return;
+        var old = _totalXP;
         _totalXP += xp;
+        SafeInvoke.Raise(OnXPChanged, old, _totalXP, "RankData");
         CheckRankUp();
     }
 

@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Profile;
 
@@ -26,6 +27,9 @@ public class StatisticsData : ISaveable, IRestoreResettable
     public List<SceneStatisticData> ScenesStatistics = [];
 
     public int winStreak;
+
+    /// <summary>After a match is merged in, or an upgrade moved the win streak.</summary>
+    public event Action? OnChanged;
 
     /// <summary>The rank that match XP is added to when a match asks for it; the profile sets it.</summary>
     public RankData? Rank { get; set; }
@@ -87,6 +91,7 @@ public class StatisticsData : ISaveable, IRestoreResettable
             ? config?.StreakWhenGameWin ?? DefaultStreakWhenGameWin
             : config?.StreakWhenGameLose ?? DefaultStreakWhenGameLose;
         StatisticManager.Instance?.SetTotals(Wins, Kills, Headshots);
+        SafeInvoke.Raise(OnChanged, "StatisticsData");
         if (grantRankXP && Rank != null)
         {
             var xp = RankXPCalculator.Calculate(scene, scene.WinTimes > 0, -1, null);
@@ -100,6 +105,7 @@ public class StatisticsData : ISaveable, IRestoreResettable
     {
         var step = MatchConfig.View<IProfileRules>()?.StreakWhenUpgradeOrBuyWeapon ?? DefaultStreakWhenUpgradeOrBuyWeapon;
         winStreak = (int)Math.Max(0L, (long)winStreak - step);
+        SafeInvoke.Raise(OnChanged, "StatisticsData");
     }
 
     public virtual SaveValue? Save(SaveDocument document)

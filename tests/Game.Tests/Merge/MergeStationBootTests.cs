@@ -71,7 +71,7 @@ public class MergeStationBootTests
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(kept)));
         Assert.StartsWith("{V:2,Cohort:\"\",Unlocked:true,Level:5,", StationText(data.path), StringComparison.Ordinal);
         // The rest of the profile loaded as stored.
-        Assert.Contains("SoftCurrency:4321", SaveFileReaderTests.Decode(File.ReadAllBytes(main), ConfiguredKey()), StringComparison.Ordinal);
+        Assert.Contains("SoftCurrency:4321", IndependentSaveReader.Decode(File.ReadAllBytes(main), ConfiguredKey()), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class MergeStationBootTests
     /// <summary>The text of the profile's "MergeStation" value in the save the reader decodes.</summary>
     private static string StationText(string dataDir)
     {
-        var tree = SaveFileReaderTests.Decode(File.ReadAllBytes(MainFile(dataDir)), ConfiguredKey());
+        var tree = IndependentSaveReader.Decode(File.ReadAllBytes(MainFile(dataDir)), ConfiguredKey());
         var start = tree.IndexOf("MergeStation:", StringComparison.Ordinal);
         Assert.True(start >= 0, "the save holds no station: " + tree);
         start += "MergeStation:".Length;

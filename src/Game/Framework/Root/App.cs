@@ -289,6 +289,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         _firstSession = true;
         _userData.Initialize();
         InventoryComponent?.Initial();
+        NewbieQuestsComponent?.DecideForNewGame();
     }
 
     /// <summary>The challenge first: reset, and a save from before it (a profile, no challenge) keeps the legacy flag.</summary>
@@ -554,7 +555,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         {
             if (!profile.DisplayNameChangedLocally && !string.IsNullOrEmpty(services.UserName))
                 profile.DisplayName = services.UserName;
-            profile.GameServicesId = services.UserId ?? string.Empty;
+            var id = services.UserId ?? string.Empty;
+            if (profile.GameServicesId != id)
+            {
+                profile.GameServicesId = id;
+                AppBase.MarkDirty();
+            }
         }
         // One avatar routine at a time: repeated sign-ins do not pile up waiting routines.
         if (!profile.ReceivedPlatformAvatar && _avatarRoutine == null)
@@ -596,11 +602,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             inventory.ItemAmountChanged += OnItemAmountChanged;
         _userData.OnSelectedWeaponChanged += OnWeaponChanged;
         _userData.OnSecondaryWeaponChanged += OnWeaponChanged;
-        if (_userData.Profile is { } player)
-        {
-            player.OnAvatarChanged += AppBase.MarkDirty;
-            player.OnDisplayNameChanged += AppBase.MarkDirty;
-        }
+        _userData.OnPublicProfileChanged += AppBase.MarkDirty;
+        // XP (and the ranks it reaches), the match history, the mode and the layout notice are saved values of their own.
+        _userData.Rank.OnXPChanged += OnXPChanged;
+        _userData.Statistics.OnChanged += AppBase.MarkDirty;
+        _userData.OnSelectedGameModeChanged += OnGameModeChanged;
+        _userData.CtlCustomizeNotified += AppBase.MarkDirty;
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
@@ -616,9 +623,19 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
         if (TalentsComponent is { } talents)
             talents.TalentLevelChanged += OnTalentLevelChanged;
-        // A new, cleared or replaced quest is written with the next save.
+        // A new, cleared or replaced quest is written with the next save, and so is its progress.
         if (QuestsComponent is { } quests)
+        {
             quests.QuestScheduled += AppBase.MarkDirty;
+            quests.QuestCompletedAmountChanged += AppBase.MarkDirty;
+        }
+        if (NewbieQuestsComponent is { } newbie)
+            newbie.Changed += AppBase.MarkDirty;
+        if (AchievementsComponent is { } achievements)
+        {
+            foreach (var achievement in achievements.Achievements)
+                achievement.NotifyCompletedHandler += OnGoalProgress;
+        }
     }
 
     private void UnwireChangeEvents()
@@ -629,11 +646,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         _userData.Regions.RegionUnlocked -= OnRegionChanged;
         _userData.OnSelectedWeaponChanged -= OnWeaponChanged;
         _userData.OnSecondaryWeaponChanged -= OnWeaponChanged;
-        if (_userData.Profile is { } player)
-        {
-            player.OnAvatarChanged -= AppBase.MarkDirty;
-            player.OnDisplayNameChanged -= AppBase.MarkDirty;
-        }
+        _userData.OnPublicProfileChanged -= AppBase.MarkDirty;
+        _userData.Rank.OnXPChanged -= OnXPChanged;
+        _userData.Statistics.OnChanged -= AppBase.MarkDirty;
+        _userData.OnSelectedGameModeChanged -= OnGameModeChanged;
+        _userData.CtlCustomizeNotified -= AppBase.MarkDirty;
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
@@ -650,7 +667,17 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (_talents != null)
             _talents.TalentLevelChanged -= OnTalentLevelChanged;
         if (_quests != null)
+        {
             _quests.QuestScheduled -= AppBase.MarkDirty;
+            _quests.QuestCompletedAmountChanged -= AppBase.MarkDirty;
+        }
+        if (_newbieQuests != null)
+            _newbieQuests.Changed -= AppBase.MarkDirty;
+        if (_achievements != null)
+        {
+            foreach (var achievement in _achievements.Achievements)
+                achievement.NotifyCompletedHandler -= OnGoalProgress;
+        }
         if (_ads != null)
             _ads.OnOfferwallCredited -= OnOfferwallCredited;
         MergeStationService.SessionEnded -= OnMergeSessionEnded;
@@ -667,6 +694,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     }
 
     private static void OnCounterChanged(int oldValue, int newValue) => AppBase.MarkDirty();
+
+    private static void OnXPChanged(long oldXP, long newXP) => AppBase.MarkDirty();
+
+    private static void OnGameModeChanged(GameMode oldMode, GameMode newMode) => AppBase.MarkDirty();
+
+    private static void OnGoalProgress(int amount) => AppBase.MarkDirty();
 
     private static void OnRegionChanged(RegionData region) => AppBase.MarkDirty();
 

@@ -113,6 +113,18 @@ public sealed class Loadout : ISaveable
             set?.ResetForRestore();
     }
 
+    /// <summary>
+    /// A new game's sets: the first one selected, every slot with its default item. A reset for a
+    /// restore empties the slots for the restored document to fill; a new game made after one (an
+    /// account switch to an account without a save here) starts from these.
+    /// </summary>
+    public void RestoreDefaults()
+    {
+        selectSetIndex = 0;
+        foreach (var set in loadoutSets)
+            set?.RestoreDefaults();
+    }
+
     private void RaiseEquippedChanged(LoadoutSet set, LoadoutSlotType type, ItemData? oldItem, ItemData? newItem)
         => EventUtil.InvokeEach(OnLoadoutEquippedChanged, set, type, oldItem, newItem, "Loadout");
 }

@@ -172,13 +172,20 @@ public sealed class LoadoutSet : ItemData, IBuyable
             slot?.ClearForRestore();
     }
 
+    /// <summary>Every slot back to its default item, as a new game has it.</summary>
+    public void RestoreDefaults()
+    {
+        foreach (var slot in slots)
+            slot?.RestoreDefault();
+    }
+
     /// <summary>Resolves the default items of the slots by id.</summary>
     public override void Link(Func<string, ItemData?> find)
     {
         foreach (var slot in slots)
         {
             if (slot != null)
-                slot.item = string.IsNullOrEmpty(slot.defaultItemId) ? null : find(slot.defaultItemId);
+                slot.item = slot.defaultItem = string.IsNullOrEmpty(slot.defaultItemId) ? null : find(slot.defaultItemId);
         }
         Setup();
     }
