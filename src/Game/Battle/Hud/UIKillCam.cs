@@ -7,12 +7,12 @@ namespace Quillmoor.Battle.Hud;
 
 /// <summary>
 /// The death screen: 2 s after a death (while the camera pulls back) it names the killer and fills a bar over three
-/// respawn times; the battle button, shown after 4 s, respawns at once, and a full bar respawns by itself.
+/// respawn times; the battle button, there from the moment the screen opens, respawns at once, and a full bar
+/// respawns by itself.
 /// </summary>
 public sealed class UIKillCam : Behaviour
 {
     public const float OpenDelay = 2f;
-    public const float ButtonDelay = 4f;
     public const string RespawnButtonName = "RespawnButton";
 
     public GameObject? content;
@@ -63,6 +63,7 @@ public sealed class UIKillCam : Behaviour
         {
             _open = true;
             content?.SetActive(true);
+            btnRespawn?.SetActive(true);
         }
         if (!_open)
             return;
@@ -70,7 +71,6 @@ public sealed class UIKillCam : Behaviour
         var barSeconds = BarSeconds;
         if (respawnBar != null)
             respawnBar.fillAmount = Math.Clamp(shown / barSeconds, 0f, 1f);
-        btnRespawn?.SetActive(shown >= ButtonDelay);
         if (shown >= barSeconds)
             Respawn();
     }

@@ -94,6 +94,29 @@ public class MatchControlsJourneyTests
     }
 
     [Fact]
+    public void A_tap_on_the_battle_button_at_2_s_of_the_bar_4_s_after_death_spawns_at_once()
+    {
+        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        using var session = player;
+        var health = body.GetComponent<FPHealth>()!;
+        player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
+        var diedAt = Time.time;
+        Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
+        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + 0.1, "the battle button as the death screen opens");
+
+        // Mouse look still holds the cursor: Escape frees it, as a player does.
+        player.PressKey(KeyCode.Escape);
+        player.RunUntil(() => player.CanClick(UIKillCam.RespawnButtonName), 1, "the battle button in reach");
+        player.RunFor(diedAt + UIKillCam.OpenDelay + 2 - Time.time);
+        var bar = UIReference.Instance!.KillCam!.respawnBar!.fillAmount;
+        Assert.InRange(bar, 1.8f / 15f, 2.2f / 15f);
+        player.Click(UIKillCam.RespawnButtonName);
+        player.Step(1);
+        Assert.True(GameManagerMultiPlayer.Instance!.IsLocalAlive);
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
     public void Dead_with_the_battle_menu_open_the_whole_death_screen_stays_in_sight_and_its_battle_button_respawns()
     {
         var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
@@ -101,7 +124,7 @@ public class MatchControlsJourneyTests
         var health = body.GetComponent<FPHealth>()!;
         player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
         Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
-        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + UIKillCam.ButtonDelay + 2, "the death screen's battle button");
+        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + 2, "the death screen's battle button");
 
         player.PressKey(KeyCode.Escape);
         player.RunUntil(() => player.CanClick(UISettingPopup.ResumeButtonName), 2, "the battle menu");
