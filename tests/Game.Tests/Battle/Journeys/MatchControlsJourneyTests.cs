@@ -93,16 +93,31 @@ public class MatchControlsJourneyTests
         Assert.Empty(player.Errors);
     }
 
+    // A new player in a team match, killed once the spawn protection is over, with the death screen just opened.
+    private static (PlayerSession Player, float DiedAt) DeadInATeamMatch()
+    {
+        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        try
+        {
+            var health = body.GetComponent<FPHealth>()!;
+            player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
+            var diedAt = Time.time;
+            Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
+            player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + 0.1, "the battle button as the death screen opens");
+            return (player, diedAt);
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void A_tap_on_the_battle_button_at_2_s_of_the_bar_4_s_after_death_spawns_at_once()
     {
-        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        var (player, diedAt) = DeadInATeamMatch();
         using var session = player;
-        var health = body.GetComponent<FPHealth>()!;
-        player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
-        var diedAt = Time.time;
-        Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
-        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + 0.1, "the battle button as the death screen opens");
 
         // Mouse look still holds the cursor: Escape frees it, as a player does.
         player.PressKey(KeyCode.Escape);
@@ -119,12 +134,8 @@ public class MatchControlsJourneyTests
     [Fact]
     public void Dead_with_the_battle_menu_open_the_whole_death_screen_stays_in_sight_and_its_battle_button_respawns()
     {
-        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        var (player, _) = DeadInATeamMatch();
         using var session = player;
-        var health = body.GetComponent<FPHealth>()!;
-        player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
-        Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
-        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + 2, "the death screen's battle button");
 
         player.PressKey(KeyCode.Escape);
         player.RunUntil(() => player.CanClick(UISettingPopup.ResumeButtonName), 2, "the battle menu");
