@@ -90,6 +90,13 @@ public static class BattleHudTemplate
         root.gameObject.AddComponent<Image>().color = Panel;
         screen.content = root.gameObject;
         screen.txtKiller = SceneKit.Label(root, "Killer", new Vector2(0f, 80f), new Vector2(680f, 70f), "", 44);
+        // Beside the battle button, clear of it, so the picture never takes a tap meant for the button.
+        var weapon = SceneKit.Rect(root, UIKillCam.KillerWeaponName, new Vector2(250f, -75f), new Vector2(170f, 85f));
+        screen.killerWeapon = weapon.gameObject.AddComponent<Image>();
+        screen.killerWeapon.preserveAspect = true;
+        screen.killerWeapon.raycastTarget = false;
+        screen.killerWeaponObj = weapon.gameObject;
+        weapon.gameObject.SetActive(false);
         var slot = SceneKit.Rect(root, "RespawnSlot", new Vector2(0f, 10f), new Vector2(600f, 24f));
         slot.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.22f);
         var fill = SceneKit.Rect(slot, "Fill", Vector2.Zero, new Vector2(600f, 24f)).gameObject.AddComponent<Image>();

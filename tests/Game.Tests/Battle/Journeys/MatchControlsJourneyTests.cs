@@ -12,8 +12,10 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
+using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
@@ -94,7 +96,7 @@ public class MatchControlsJourneyTests
     }
 
     // A new player in a team match, killed once the spawn protection is over, with the death screen just opened.
-    private static (PlayerSession Player, float DiedAt) DeadInATeamMatch()
+    private static (PlayerSession Player, float DiedAt) DeadInATeamMatch(Func<DamageData>? blow = null)
     {
         var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
         try
@@ -102,7 +104,7 @@ public class MatchControlsJourneyTests
             var health = body.GetComponent<FPHealth>()!;
             player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
             var diedAt = Time.time;
-            Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
+            Assert.True(health.TakeDamage(blow?.Invoke() ?? new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
             player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + 0.1, "the battle button as the death screen opens");
             return (player, diedAt);
         }
@@ -111,6 +113,34 @@ public class MatchControlsJourneyTests
             player.Dispose();
             throw;
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_death_screen_names_the_bot_that_killed_and_shows_its_weapon_only_when_the_weapon_is_known(bool known)
+    {
+        WeaponData? weapon = null;
+        var (player, _) = DeadInATeamMatch(() =>
+        {
+            weapon = ItemHost.Current!.Inventory!.AllWeapons.First(w => w.GunId == "kestrel");
+            return new DamageData { Damage = 10_000, Cause = DamageCause.Bot, From = "Marko14", GunId = known ? weapon.GunId : "no_such_gun" };
+        });
+        using var session = player;
+
+        Assert.Equal("KILLED BY Marko14", MatchJourney.Caption("Killer"));
+        var shown = PlayerSession.Find(UIKillCam.KillerWeaponName);
+        Assert.Equal(known, shown != null);
+        if (shown != null)
+        {
+            // The shipped weapons have no pictures of their own: the kill feed's glyph of the weapon's kind stands in.
+            Assert.Same(weapon!.Thumbnail ?? UIHUDWeaponSlot.KindGlyph(weapon.Weapon!), shown.GetComponent<Image>()!.sprite);
+            Assert.NotNull(shown.GetComponent<Image>()!.sprite);
+            var picture = player.DrawnRect(shown);
+            Assert.True(player.DrawnRect(PlayerSession.Find("DeathScreen")!).Contains(picture.center), "the weapon lies outside the death screen");
+            Assert.False(player.DrawnRect(PlayerSession.Find(UIKillCam.RespawnButtonName)!).Overlaps(picture), "the weapon covers the battle button");
+        }
+        Assert.Empty(player.Errors);
     }
 
     [Fact]
