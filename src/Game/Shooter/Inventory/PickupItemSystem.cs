@@ -166,13 +166,10 @@ public class PickupItemSystem : IPickupItemSystem
         pickup.IsUsed(true);
     }
 
-    // A multiplayer map has no level driver to count the coins; they go straight to the profile.
+    // Coins count only toward a level match's pay-out; on a multiplayer map the pick-up is taken and credits nothing.
     private static void CoinProcessing(PickableItem pickup)
     {
-        if (GameRuntime.LevelPickedCoin is { } levelCoins)
-            levelCoins(pickup.value);
-        else if (pickup.value > 0)
-            App.User?.GainReward(pickup.value, 0);
+        GameRuntime.LevelPickedCoin?.Invoke(pickup.value);
         pickup.IsUsed(true);
     }
 }
