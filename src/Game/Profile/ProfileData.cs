@@ -360,7 +360,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
         return profile;
     }
 
-    private void RaisePublicProfileChanged() => SafeInvoke.Raise(OnPublicProfileChanged, "ProfileData");
+    private void RaisePublicProfileChanged() => EventUtil.InvokeEach(OnPublicProfileChanged, "ProfileData");
 
     /// <summary>Makes sure a public profile with a name, an avatar and a country exists.</summary>
     public void CheckProfile()

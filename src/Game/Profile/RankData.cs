@@ -130,7 +130,7 @@ public class RankData : ISaveable, IRestoreResettable
             return;
         var old = _totalXP;
         _totalXP += xp;
-        SafeInvoke.Raise(OnXPChanged, old, _totalXP, "RankData");
+        EventUtil.InvokeEach(OnXPChanged, old, _totalXP, "RankData");
         CheckRankUp();
     }
 

@@ -91,7 +91,7 @@ public class StatisticsData : ISaveable, IRestoreResettable
             ? config?.StreakWhenGameWin ?? DefaultStreakWhenGameWin
             : config?.StreakWhenGameLose ?? DefaultStreakWhenGameLose;
         StatisticManager.Instance?.SetTotals(Wins, Kills, Headshots);
-        SafeInvoke.Raise(OnChanged, "StatisticsData");
+        EventUtil.InvokeEach(OnChanged, "StatisticsData");
         if (grantRankXP && Rank != null)
         {
             var xp = RankXPCalculator.Calculate(scene, scene.WinTimes > 0, -1, null);
@@ -105,7 +105,7 @@ public class StatisticsData : ISaveable, IRestoreResettable
     {
         var step = MatchConfig.View<IProfileRules>()?.StreakWhenUpgradeOrBuyWeapon ?? DefaultStreakWhenUpgradeOrBuyWeapon;
         winStreak = (int)Math.Max(0L, (long)winStreak - step);
-        SafeInvoke.Raise(OnChanged, "StatisticsData");
+        EventUtil.InvokeEach(OnChanged, "StatisticsData");
     }
 
     public virtual SaveValue? Save(SaveDocument document)
