@@ -108,6 +108,8 @@ public class MergeStationBootTests
         if (softCurrency is { } coins)
             user["SoftCurrency"] = coins;
         File.WriteAllBytes(MainFile(dataDir), document.ToBytes(key)!);
+        // The prepared main is the only copy: with a backup that loads whole, the game would take the backup instead.
+        File.Delete(MainFile(dataDir) + ".bkp");
     }
 
     private static string MainFile(string dataDir) => Path.Combine(dataDir, "save", "savegame.bin");

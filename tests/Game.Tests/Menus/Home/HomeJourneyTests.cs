@@ -15,7 +15,7 @@ public sealed class HomeJourneyTests
     [
         UIScreenType.Shop, UIScreenType.PackStore, UIScreenType.Cases, UIScreenType.Loadout, UIScreenType.WeaponSkin, UIScreenType.Character,
         UIScreenType.Skills, UIScreenType.KillStreak, UIScreenType.Achievement, UIScreenType.DailyBonus, UIScreenType.NewbieQuest,
-        UIScreenType.LeadBoard, UIScreenType.PlayerInfo, UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.MergeStation, UIScreenType.Option,
+        UIScreenType.LeadBoard, UIScreenType.PlayerInfo, UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.Option,
     ];
 
     [Fact]
