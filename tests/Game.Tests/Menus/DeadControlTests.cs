@@ -126,6 +126,49 @@ public sealed partial class DeadControlTests
             $"controls wired to nothing:\n  {string.Join("\n  ", dead)}\nno way out or not shown:\n  {string.Join("\n  ", trapped)}");
     }
 
+    [Fact]
+    public void The_match_hud_and_its_battle_menu_answer_their_controls()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.BattleButtonName);
+        player.RunUntil(() => Quillmoor.Battle.MatchFlow.GameManagerMultiPlayer.Instance?.LocalPlayer != null, 60, "the match");
+        player.RunUntil(() => InputManager.Of(EngineContext.Current).cursorLockState == CursorLockMode.Locked, 20, "mouse look in the fight");
+        var dead = new SortedSet<string>(StringComparer.Ordinal);
+        static int Pressable() => EngineObject.FindObjectsOfType<Button>().Count(b => b.IsActive() && b.IsInteractable());
+        Assert.True(Pressable() >= 3, "the HUD shows fewer buttons than its weapon slots");
+        DeadControlsOnScreen(dead);
+        // The battle menu, as Escape opens it.
+        player.PressKey(KeyCode.Escape);
+        player.RunUntil(() => player.CanClick(Quillmoor.Battle.Screens.UISettingPopup.LeaveButtonName), 3, "the battle menu");
+        DeadControlsOnScreen(dead);
+        Assert.True(dead.Count == 0, "controls wired to nothing:\n  " + string.Join("\n  ", dead));
+    }
+
+    [Fact]
+    public void The_campaign_levels_hud_and_its_pause_window_answer_their_controls()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.Map));
+        player.Click("Region_1");
+        player.Click(Quillmoor.Menus.Home.MapScreen.PlayButtonName);
+        player.RunUntil(() => Quillmoor.Battle.Level.GameManager.Instance is { Playing: true }, 60, "the level");
+        player.RunUntil(() => InputManager.Of(EngineContext.Current).cursorLockState == CursorLockMode.Locked, 20, "mouse look in the level");
+        var dead = new SortedSet<string>(StringComparer.Ordinal);
+        DeadControlsOnScreen(dead);
+        player.PressKey(KeyCode.Escape);
+        player.RunUntil(() => player.CanClick(Quillmoor.Battle.Screens.UIPause.ResumeButtonName), 3, "the pause window");
+        DeadControlsOnScreen(dead);
+        Assert.True(dead.Count == 0, "controls wired to nothing:\n  " + string.Join("\n  ", dead));
+    }
+
+    private static void DeadControlsOnScreen(SortedSet<string> dead)
+    {
+        foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())
+            DeadControls(canvas.gameObject, dead);
+    }
+
     private static void Home(PlayerSession player)
     {
         var control = UIControl.Instance!;

@@ -186,7 +186,7 @@ public class MatchControlsJourneyTests
         Assert.Empty(player.Errors);
     }
 
-    [Fact(Skip = "the campaign's region cards answer no click yet: the way into a level by clicks lands with the campaign mend")]
+    [Fact]
     public void Escape_in_a_campaign_level_pauses_it_says_so_and_resume_lets_the_clock_run_again()
     {
         using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);
