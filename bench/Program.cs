@@ -14,6 +14,16 @@ if (args is ["player-bytes", ..])
     return PlayerBytesRun.Run(Console.Out, rounds);
 }
 
+if (args is ["weapons"])
+    return WeaponsRun.Run(Console.Out);
+
+if (args is ["first-matches", ..])
+{
+    var seeds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : FirstMatchesRun.DefaultSeeds;
+    var firstSeed = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+    return FirstMatchesRun.Run(Console.Out, seeds, firstSeed);
+}
+
 if (args is ["match"])
 {
     MatchRun.Run(Console.Out);

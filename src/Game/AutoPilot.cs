@@ -71,6 +71,8 @@ public sealed partial class AutoPilot : IDisposable
     private bool _uavReported;
     private float _matchStarted;
     private int _unlockCoins;
+    private readonly PilotPlan? _plan;
+    private readonly Reflexes _reflexes = new();
 
     private enum Step
     {
@@ -120,10 +122,11 @@ public sealed partial class AutoPilot : IDisposable
         Failed,
     }
 
-    public AutoPilot(EngineContext context, TextWriter output, string? mapScreenshot = null)
+    public AutoPilot(EngineContext context, TextWriter output, string? mapScreenshot = null, PilotPlan? plan = null)
     {
         _output = output;
         _mapScreenshot = mapScreenshot;
+        _plan = plan;
         // Before the input layer samples (order 0), so the pilot's pointer wins over the real mouse.
         _hook = context.loop.AddPhaseCallback(FramePhase.Input, Tick, order: -10);
     }
@@ -133,6 +136,9 @@ public sealed partial class AutoPilot : IDisposable
     public bool succeeded => _step == Step.Done;
 
     public List<string> seen { get; } = [];
+
+    /// <summary>Each match played, in order: place (1 is first), kills and deaths.</summary>
+    public List<(int Place, int Kills, int Deaths)> matches { get; } = [];
 
     private void Tick()
     {
@@ -187,7 +193,7 @@ public sealed partial class AutoPilot : IDisposable
                 Click(thanks, () => _dailyThanksClosed = true);
                 break;
             // Before the first match: the kill-streak screen, to own and equip a skill to use in it.
-            case Step.WaitForHub when !_killStreakScreenDone && Clickable(Menus.HubScene.NavButtonName(UIScreenType.KillStreak)) is { } screen:
+            case Step.WaitForHub when _plan == null && !_killStreakScreenDone && Clickable(Menus.HubScene.NavButtonName(UIScreenType.KillStreak)) is { } screen:
                 Click(screen, () => Next(Step.KillStreakCard));
                 break;
             case Step.KillStreakCard:
@@ -207,7 +213,7 @@ public sealed partial class AutoPilot : IDisposable
                 });
                 break;
             // A running equipment challenge: its dock entry is tapped, the counter read, and Escape closes it.
-            case Step.WaitForHub when !_challengeDone && Clickable(Menus.Home.UIEquipmentChallengeCarousel.EntryName) is { } entry:
+            case Step.WaitForHub when _plan == null && !_challengeDone && Clickable(Menus.Home.UIEquipmentChallengeCarousel.EntryName) is { } entry:
                 Shot("-dock.png");
                 Click(entry, () => Next(Step.ChallengeRead));
                 break;
@@ -243,7 +249,16 @@ public sealed partial class AutoPilot : IDisposable
                 _matchStarted = Time.time;
                 _coinsBefore = App.User?.SoftCurrency ?? 0;
                 _xpBefore = App.User?.Rank.TotalXP ?? 0;
-                StartDrive();
+                // A planned round fights at once, as a player who came for the match does.
+                if (_plan != null)
+                {
+                    _player = null;
+                    StartFight(input);
+                }
+                else
+                {
+                    StartDrive();
+                }
                 break;
             case Step.Drive:
                 Drive(input);
@@ -287,7 +302,20 @@ public sealed partial class AutoPilot : IDisposable
                 Report(Profile.Goals.GoalReport.Line());
                 if (App.Challenges?.Current() is { } round)
                     Report($"equipment challenge after the match: {App.Challenges.Count(round.Id)} / {round.FinalTarget}");
-                if (Services.PlatformServices.GameServices != null && App.CloudSave is { } sync)
+                if (_plan != null)
+                {
+                    _rewardReported = false;
+                    if (matches.Count < _plan.Matches)
+                    {
+                        Next(Step.WaitForHub);
+                    }
+                    else
+                    {
+                        Next(Step.Done);
+                        Application.Quit();
+                    }
+                }
+                else if (Services.PlatformServices.GameServices != null && App.CloudSave is { } sync)
                 {
                     // The return to the hub syncs as a save would; the run ends after that round.
                     sync.RequestCommit(CloudSave.CommitPriority.Immediate);
@@ -498,6 +526,7 @@ public sealed partial class AutoPilot : IDisposable
             }
             Report(KillStreaks.KillStreakReport.Line());
             Report(KillStreaks.Units.BotKillStreakReport.Line());
+            matches.Add((place + 1, local.GetKills(), local.GetDeaths()));
             Report($"match over: place {place + 1}, kills {local.GetKills()}, deaths {local.GetDeaths()}, coins +{coins}, xp +{xp}");
             Next(Step.Finish);
             return;
@@ -510,12 +539,24 @@ public sealed partial class AutoPilot : IDisposable
             return;
         }
         var body = driver.LocalPlayer.transform;
-        var eye = body.GetComponentInChildren<Camera>()?.transform ?? body;
-        Steer(input, body, eye, NearestEnemy(eye.position));
+        var camera = body.GetComponentInChildren<Camera>();
+        var eye = camera?.transform ?? body;
+        Vector3? target;
+        if (_plan is { HumanReflexes: true })
+        {
+            // A person sees what the screen shows, and for a moment after a hit whatever the damage arrow points at.
+            var view = _reflexes.LooksAround(driver.LocalPlayer.GetComponent<FPHealth>()?.GetHealth() ?? 0) ? null : camera;
+            target = _reflexes.Notice(eye.position, NearestEnemy(eye.position, out var seen, view), seen);
+        }
+        else
+        {
+            target = NearestEnemy(eye.position, out _);
+        }
+        Steer(input, body, eye, target);
     }
 
     // WASD towards the target, the mouse onto it, fire when it is in the sights, R now and then, the skill keys in turn.
-    private static void Steer(InputManager input, Transform body, Transform eye, Vector3? target)
+    private void Steer(InputManager input, Transform body, Transform eye, Vector3? target)
     {
         input.SetKey(KeyCode.W, target == null || Vector3.Distance(target.Value, body.position) > 6f);
         input.SetKey(KeyCode.A, ((int)(Time.time / 3f) & 1) == 0);
@@ -528,12 +569,15 @@ public sealed partial class AutoPilot : IDisposable
             var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
             var dyaw = Mathf.DeltaAngle(body.eulerAngles.Y, yaw);
             var dpitch = Mathf.DeltaAngle(eye.eulerAngles.X, pitch);
-            input.AddMouseDelta(new Vector2(Math.Clamp(dyaw * 2f, -40f, 40f), Math.Clamp(-dpitch * 2f, -20f, 20f)));
+            input.AddMouseDelta(_plan is { HumanReflexes: true }
+                ? _reflexes.Turn(body.eulerAngles.Y, dyaw, dpitch)
+                : new Vector2(Math.Clamp(dyaw * 2f, -40f, 40f), Math.Clamp(-dpitch * 2f, -20f, 20f)));
             aimed = MathF.Abs(dyaw) < 4f;
         }
         else
         {
             input.AddMouseDelta(new Vector2(MousePixelsPerFrame, 0f));
+            _reflexes.Sent(body.eulerAngles.Y, MousePixelsPerFrame);
         }
         input.SetMouseButton(0, aimed);
         input.SetKey(KeyCode.R, !aimed && (Time.frameCount % 400) == 0);
@@ -543,8 +587,10 @@ public sealed partial class AutoPilot : IDisposable
         input.SetKey(KeyCode.Alpha6, (Time.frameCount % 180) == 120);
     }
 
-    private static Vector3? NearestEnemy(Vector3 eye)
+    // The chest of the nearest enemy in sight, and on <paramref name="view"/> when one is given.
+    private static Vector3? NearestEnemy(Vector3 eye, out Transform? body, Camera? view = null)
     {
+        body = null;
         if (Bots.AIManager.Instance is not { } roster)
             return null;
         var oneTeam = GameManagerMultiPlayer.Instance?.IsOneTeamMode ?? false;
@@ -556,7 +602,10 @@ public sealed partial class AutoPilot : IDisposable
                 continue;
             if (!oneTeam && actor.Team == Team.Team1)
                 continue;
-            Closer(eye, bot.transform, ref best, ref bestDistance);
+            if (view != null && !OnScreen(view, Chest(bot.transform)))
+                continue;
+            if (Closer(eye, bot.transform, ref best, ref bestDistance))
+                body = bot.transform;
         }
         return best;
     }
@@ -573,15 +622,32 @@ public sealed partial class AutoPilot : IDisposable
         return best;
     }
 
-    // The chest of a visible body nearer than the best so far becomes the best.
-    private static void Closer(Vector3 eye, Transform body, ref Vector3? best, ref float bestDistance)
+    // The chest of a visible body nearer than the best so far becomes the best; true when it did.
+    private static bool Closer(Vector3 eye, Transform body, ref Vector3? best, ref float bestDistance)
     {
-        var chest = body.position + new Vector3(0f, 1.2f, 0f);
+        var chest = Chest(body);
         var distance = Vector3.Distance(eye, chest);
-        if (distance >= bestDistance || Physics.Linecast(eye + (chest - eye) / distance * 0.6f, chest - (chest - eye) / distance * 0.6f, out var hit) && hit.collider?.GetComponentInParent<Bots.AIAgent>() == null)
-            return;
+        if (distance >= bestDistance || !InView(eye, body, out _))
+            return false;
         bestDistance = distance;
         best = chest;
+        return true;
+    }
+
+    private static Vector3 Chest(Transform body) => body.position + new Vector3(0f, 1.2f, 0f);
+
+    private static bool OnScreen(Camera view, Vector3 point)
+        => view.WorldToViewportPoint(point) is { Z: > 0f, X: >= 0f and <= 1f, Y: >= 0f and <= 1f };
+
+    // Nothing but a bot stands between the eye and the body's chest.
+    private static bool InView(Vector3 eye, Transform body, out Vector3 chest)
+    {
+        chest = Chest(body);
+        var distance = Vector3.Distance(eye, chest);
+        if (distance <= 1.2f)
+            return true;
+        var along = (chest - eye) / distance * 0.6f;
+        return !Physics.Linecast(eye + along, chest - along, out var hit) || hit.collider?.GetComponentInParent<Bots.AIAgent>() != null;
     }
 
     private static void Release(InputManager input)

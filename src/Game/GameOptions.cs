@@ -23,6 +23,9 @@ public sealed record GameOptions
     /// <summary>Where the shipped tables are read from: the build's own folder unless a test points elsewhere.</summary>
     public string? ConfigFolder { get; init; }
 
+    /// <summary>With --autoplay, a narrower round than the pilot's whole tour; set by the benches, not the command line.</summary>
+    public PilotPlan? Plan { get; init; }
+
     /// <summary>Parse outcome: options, or the messages to print and exit code 2; or help was shown (exit 0).</summary>
     public readonly record struct ParseOutcome(GameOptions? Options, IReadOnlyList<string> Errors, bool HelpShown);
 

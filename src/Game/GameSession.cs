@@ -117,7 +117,7 @@ public sealed class GameSession : IDisposable
         Log.Info($"[Boot] Data folder {dataFolder}, seed {Seed}");
         var mapShot = options.Frames == null && !options.Headless ? options.Screenshot : null;
         if (options.Autoplay)
-            Pilot = Own(new AutoPilot(Context, output, mapShot));
+            Pilot = Own(new AutoPilot(Context, output, mapShot, options.Plan));
         return true;
     }
 

@@ -165,7 +165,7 @@ public sealed class AIAgent : Behaviour
             {
                 var damage = weapon.SharedParamsAtLvl(profile.WeaponLevel)?.GetParamValue(EquipmentParamType.Damage) ?? weapon.Params.Damage;
                 var cap = 20f + 2.5f * profile.BotRankIndex;
-                gun.damageOverride = (int)Math.Round(Math.Min(damage * profile.GlovesDamageMultiplier, cap), MidpointRounding.ToEven);
+                gun.damageOverride = Math.Min(damage * profile.GlovesDamageMultiplier, cap);
                 gun.weaponLevelOverride = profile.WeaponLevel;
             }
         }

@@ -3,6 +3,7 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 
@@ -94,7 +95,10 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
     /// <summary>The catalogue items of class <typeparamref name="T"/> (subclasses included), in catalogue order.</summary>
     public List<T> OfType<T>() where T : ItemData => [.. _data._items.OfType<T>()];
 
-    /// <summary>New game: each initial item found in the catalogue gets its amount (announced) and its flag.</summary>
+    /// <summary>
+    /// New game: each initial item found in the catalogue gets its amount (announced) and its flag,
+    /// and each powerup its free starting units, so they are there from the first launch.
+    /// </summary>
     public void Initial()
     {
         foreach (var initial in _data._initialItems)
@@ -106,6 +110,11 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
                 continue;
             item.Amount = initial.Amount;
             item.Initialized();
+        }
+        foreach (var item in _data._items)
+        {
+            if (item is PowerupData powerup)
+                powerup.Initialize();
         }
     }
 

@@ -81,7 +81,8 @@ public static class KSWeaponParts
         var bullet = rocket.AddComponent<PhysicsBullet>();
         bullet.bulletType = PhysicsBullet.BulletType.Rocket;
         bullet.bullet = model;
-        bullet.damage = 100;
+        // The rocket's damage is the weapon's content; the skill may override it per level.
+        bullet.damage = id.WeaponData?.objectContent?.projectileDamage ?? 100;
         bullet.delay = 6f;
         bullet.explosionRadius = 5f;
         bullet.explosionPower = 8f;

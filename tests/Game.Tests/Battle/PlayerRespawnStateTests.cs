@@ -28,6 +28,9 @@ public sealed class PlayerRespawnStateTests
         // Kept for the body's lives: the regeneration routine idles until the next hit, shakes are pooled,
         // and a weapon's shared record keeps the drop look it was given.
         "FPHealth[0]._routines", "regenerationSystem.routine", "ShakeCamera[0]._spare", "ShakeCamera[0]._hitShake", ".dropProperties.",
+        // The weapon item (not the body) carries the fraction of its damage bonus from shot to shot, across lives:
+        // it restarts only when the item's stats are built again.
+        "._shotCarry",
     ];
 
     private static bool Skip(string path)

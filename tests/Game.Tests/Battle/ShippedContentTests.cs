@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
 
@@ -45,6 +46,12 @@ public sealed class ShippedContentTests
         Assert.True(loadout.Get(0)!.Owned);
         Assert.False(loadout.Get(1)!.Owned);
         Assert.Same(catalog.Find("w_ar_kestrel"), loadout.SelectSet!.GetSlotItem(LoadoutSlotType.Primary));
+        // Every set brings the grenade and the medkit the match buttons use.
+        foreach (var set in catalog.loadoutSets)
+        {
+            Assert.Equal(PowerupType.Grenade, Assert.IsAssignableFrom<PowerupData>(set.GetSlotItem(LoadoutSlotType.Exlosive)).PowerupType);
+            Assert.Equal(PowerupType.Medkit, Assert.IsAssignableFrom<PowerupData>(set.GetSlotItem(LoadoutSlotType.AidKits)).PowerupType);
+        }
         Assert.NotNull(content.GameData.DefaultGloves);
         Assert.Same(catalog.FindPool("pool_weapon_blueprints"), ((Quillmoor.Profile.IProfileConfig)content.GameData).VideoBonusBlueprintPool);
         Assert.NotNull(content.GameData.FindIapBuyableByUniqueId("pack_starter"));

@@ -33,6 +33,25 @@ public sealed class AIAgentTests
         Assert.Equal(12, bot.ActiveGun.damageOverride);
     }
 
+    [Theory]
+    // The starter SMG's own 15 stays under the first tier's 20; the pistol's 24 is cut to 20, and reaches the cap of
+    // tier 2 (25) whole; tier 8's rifle at level 2 (22) with work gloves at level 1 (+2 %) deals 22.44, under 40.
+    [InlineData("Weapons/Weapon-SMG", 0, 0, null, 0, 15f)]
+    [InlineData("Weapons/Weapon-USP", 0, 0, null, 0, 20f)]
+    [InlineData("Weapons/Weapon-USP", 2, 0, null, 0, 24f)]
+    [InlineData("Weapons/Weapon-AK47", 8, 2, "Gloves/ShadowGloves", 1, 22.44f)]
+    public void A_bots_gun_deals_its_shipped_weapons_damage_at_its_level_times_the_gloves_under_the_tier_cap(
+        string weaponPath, int tier, int level, string? glovesPath, int glovesLevel, float expected)
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne();
+        var weapon = Quillmoor.Engine.Content.Resources.Load<WeaponData>(weaponPath)!;
+        var gloves = glovesPath != null ? Quillmoor.Engine.Content.Resources.Load<GlovesItemData>(glovesPath) : null;
+        Init(bot, new BotProfile { Weapon = weapon, WeaponLevel = level, BotRankIndex = tier, Gloves = gloves, GlovesLevel = glovesLevel });
+
+        Assert.Equal(expected, bot.ActiveGun!.damageOverride!.Value, 4);
+    }
+
     [Fact]
     public void A_weapon_without_a_gun_on_the_body_falls_back_to_the_first_gun_still_capped()
     {

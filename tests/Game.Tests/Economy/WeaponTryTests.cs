@@ -4,6 +4,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Economy;
@@ -76,6 +77,31 @@ public sealed class WeaponTryTests
             // The only triable weapon was the last given: the next popup closes at once.
             popup.Show(_ => closedCount++);
             Assert.Equal(2, closedCount);
+        }
+    }
+
+    [Fact]
+    public void The_popup_shows_the_weapons_base_stats_as_bars_against_the_screens_maxima()
+    {
+        var rifle = Rifle("a");
+        rifle._baseParams = new EquipmentParams([new(EquipmentParamType.Damage, 30f) { upgradable = true }, new(EquipmentParamType.FireRate, 10f)]);
+        rifle.equipmentUpgrades.upgrades = [new EquipmentUpgrade { upgrParams = new EquipmentParams([new(EquipmentParamType.Damage, 20f)]) }];
+        rifle.Link(_ => null);
+        rifle.currentLevel = 1;
+        var (goals, offer) = Setup(rifle);
+        using (goals)
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var popup = OfferScreens.WeaponTryPopup(canvas.transform);
+            popup.Offer = offer;
+            popup.Show(null);
+
+            var bars = popup.weaponParams.ToDictionary(b => b._paramType);
+            // The base damage, not the stepped one; the block has no magazine, so that bar stays empty.
+            Assert.Equal(("30", 30f / 120f), (bars[Param.Damage]._value!.text, bars[Param.Damage].TargetValue));
+            Assert.Equal(("10/s", 10f / 20f), (bars[Param.FireRate]._value!.text, bars[Param.FireRate].TargetValue));
+            Assert.Equal(0f, bars[Param.ClipSize].TargetValue);
         }
     }
 

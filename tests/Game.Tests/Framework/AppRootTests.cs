@@ -320,7 +320,7 @@ public class AppRootTests
     }
 
     [Fact]
-    public void Gloves_sets_and_a_replaced_profile_reset_the_weapon_caches_other_slots_only_request_a_save()
+    public void Worn_gear_sets_and_a_replaced_profile_reset_the_weapon_caches_other_slots_only_request_a_save()
     {
         using var harness = new AppHarness(config: null, shippedContent: true);
         var app = harness.CreateRoot();
@@ -329,15 +329,22 @@ public class AppRootTests
         var set = loadout.SelectSet!;
         var gloves = App.Inventory.AllGloves[0];
         var armor = App.Inventory.Items.OfType<ArmorData>().First();
+        var helmet = App.Inventory.AllHelmet[0];
+        var rifle = set.GetSlotItem(LoadoutSlotType.Primary);
 
         var cached = weapon.ParamsMod;
         app.Persistence.MarkSaved();
-        set.Equip(LoadoutSlotType.Armor, armor);
+        set.Equip(LoadoutSlotType.Primary, rifle);
         Assert.Same(cached, weapon.ParamsMod);
         Assert.True(app.Persistence.HasUnsavedBusinessChange);
 
-        set.Equip(LoadoutSlotType.Gloves, gloves);
-        Assert.NotSame(cached, weapon.ParamsMod);
+        // Gloves, armour and a helmet all add to the set's damage bonus.
+        foreach (var (slot, item) in new (LoadoutSlotType, Quillmoor.Items.ItemData)[] { (LoadoutSlotType.Gloves, gloves), (LoadoutSlotType.Armor, armor), (LoadoutSlotType.Head, helmet) })
+        {
+            set.Equip(slot, item);
+            Assert.NotSame(cached, weapon.ParamsMod);
+            cached = weapon.ParamsMod;
+        }
 
         cached = weapon.ParamsMod;
         CloudSaveManager.RaiseProfileReplaced();
@@ -349,7 +356,7 @@ public class AppRootTests
     }
 
     [Fact]
-    public void Talent_levels_and_gloves_upgrades_reset_the_weapon_caches_profile_changes_only_mark_dirty()
+    public void Talent_levels_and_worn_gear_upgrades_reset_the_weapon_caches_profile_changes_only_mark_dirty()
     {
         using var harness = new AppHarness(config: null, shippedContent: true);
         var app = harness.CreateRoot();
@@ -363,10 +370,17 @@ public class AppRootTests
         Assert.NotSame(cached, weapon.ParamsMod);
         Assert.True(app.Persistence.IsDirty);
 
-        var gloves = App.Inventory.AllGloves.First(g => g.CanUpgrade(1));
-        cached = weapon.ParamsMod;
-        gloves.Upgrade(1);
-        Assert.NotSame(cached, weapon.ParamsMod);
+        // Gloves, armour and helmets may all carry a damage bonus.
+        foreach (var gear in new UpgradableEquipmentItemData[]
+                 {
+                     App.Inventory.AllGloves.First(g => g.CanUpgrade(1)), App.Inventory.Items.OfType<ArmorData>().First(a => a.CanUpgrade(1)),
+                     App.Inventory.AllHelmet.First(h => h.CanUpgrade(1)),
+                 })
+        {
+            cached = weapon.ParamsMod;
+            gear.Upgrade(1);
+            Assert.NotSame(cached, weapon.ParamsMod);
+        }
 
         // Display name, currencies and regions only mark the save dirty: no business write.
         app.Persistence.MarkSaved();

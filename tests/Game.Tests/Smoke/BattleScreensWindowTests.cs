@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core.Vocabulary;
@@ -12,6 +13,9 @@ using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Powerups;
+using Quillmoor.Items.UI;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Smoke;
@@ -102,7 +106,43 @@ public class BattleScreensWindowTests
     {
         Shoot("battle-settings-popup.png", () => Battle("TDM").ShowSettingPopup(true));
         Shoot("battle-settings.png", () => Battle("TDM").ShowSetting());
+        // Dead with the menu open: the death screen, its countdown and its battle button stay in sight under the menu.
+        Shoot("battle-settings-popup-dead.png", () =>
+        {
+            var hub = Battle("TDM");
+            hub.killCam!.SetDeath("Vex", "");
+            hub.killCam.content!.SetActive(true);
+            hub.killCam.btnRespawn!.SetActive(true);
+            hub.killCam.respawnBar!.fillAmount = 0.4f;
+            hub.ShowSettingPopup(true);
+        });
     }
+
+    [WindowFact]
+    public void The_hud_shows_the_sets_medkit_and_grenade_buttons_and_a_cool_down() => WindowShot.ShootShipped("battle-hud-powerups.png", () =>
+    {
+        var content = ItemContent.LoadShipped();
+        content.Register(Resources.Current);
+        var hub = Battle("TDM");
+        var canvas = hub.transform;
+        Quillmoor.Battle.Controls.TouchControls.Build(canvas);
+        BattleHud.Build(canvas, null);
+        PowerupHud.Build(canvas);
+        var body = new GameObject("Player").AddComponent<VantageFPS.Runtime.FPHealth>();
+        body.SetHealth(25);
+        var catalogue = content.Catalog.CreateInventoryData();
+        foreach (var (slot, id, amount) in new[] { (LoadoutSlotType.AidKits, "pu_medkit", 5), (LoadoutSlotType.Exlosive, "pu_grenade", 1) })
+        {
+            var powerup = (PowerupData)catalogue._items.First(i => i?.UniqueId == id)!;
+            powerup.Amount = amount;
+            var button = canvas.Find(PowerupHud.RootName)!.Find(PowerupHud.ButtonName(slot))!.GetComponent<UIPowerupButton>()!;
+            button.gameObject.SetActive(true);
+            button.BeginLife(powerup, body);
+        }
+        // A grenade just thrown: its button counts down.
+        var grenade = canvas.Find(PowerupHud.RootName)!.Find(PowerupHud.ButtonName(LoadoutSlotType.Exlosive))!.GetComponent<UIPowerupButton>()!;
+        grenade.Data!.Execute(null);
+    }, frames: 45, notBackground: 0.05);
 
     private static FinishUIRewardItem Row(KillStreakType type, int count, int prize) => new()
     {

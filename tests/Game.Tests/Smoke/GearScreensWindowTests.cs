@@ -33,6 +33,20 @@ public class GearScreensWindowTests
     }
 
     [WindowFact]
+    public void Equipment_window_shows_the_upgraded_rifle_against_its_maximum()
+    {
+        Shoot("gear-equipment-upgraded.png", fixture =>
+        {
+            var rifle = fixture.Item<WeaponData>("w_ar_kestrel");
+            rifle.Amount = 1;
+            rifle.CurrentLevel = 2;
+            var window = fixture.Screens.Equipment;
+            window.SelectedSlot = fixture.Set.GetSlot(LoadoutSlotType.Primary);
+            window.gameObject.SetActive(true);
+        });
+    }
+
+    [WindowFact]
     public void Character_window_draws_the_dressed_body()
     {
         Shoot("gear-character.png", fixture =>

@@ -62,6 +62,23 @@ public class OfferScreensWindowTests
     }
 
     [WindowFact]
+    public void Weapon_try_popup_draws_the_weapons_base_stats()
+    {
+        Shoot("offers-weapon-try.png", (canvas, popups, catalog) =>
+        {
+            var inventory = new GameObject("Inventory").AddComponent<Inventory>();
+            inventory.Data = new InventoryData(catalog.weapons.Where(w => w.UniqueId == "w_ar_halberd"));
+            ((FakeItemHost)ItemHost.Current!).Inventory = inventory;
+            var offer = new WeaponTry { LevelNumber = static () => 3 };
+            for (var i = 0; i < 2; i++)
+                offer.OnLevelLoaded();
+            var popup = OfferScreens.WeaponTryPopup(popups);
+            popup.Offer = offer;
+            popup.Show(null);
+        });
+    }
+
+    [WindowFact]
     public void Victory_box_popup_draws_the_shipped_reel()
     {
         Shoot("offers-victory-box.png", (canvas, popups, catalog) =>

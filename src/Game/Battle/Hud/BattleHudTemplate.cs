@@ -104,15 +104,18 @@ public static class BattleHudTemplate
         return screen;
     }
 
+    // The fight goes on while the menu is open (nothing here pauses), so it does not say paused, and it
+    // stands above the death screen, whose countdown and battle button stay in sight and in reach.
     private static UISettingPopup SettingPopup(Transform canvas)
     {
         var popup = canvas.gameObject.AddComponent<UISettingPopup>();
-        var root = Window(canvas, "SettingPopup", new Vector2(520f, 640f));
-        SceneKit.Label(root, "Title", new Vector2(0f, 250f), new Vector2(500f, 80f), "PAUSED", 52);
-        SceneKit.Button(root, UISettingPopup.ResumeButtonName, new Vector2(0f, 130f), new Vector2(360f, 90f), "RESUME", new Color(0.25f, 0.55f, 0.35f), popup.Hide);
-        SceneKit.Button(root, UISettingPopup.ScoreboardButtonName, new Vector2(0f, 20f), new Vector2(360f, 90f), "SCOREBOARD", new Color(0.25f, 0.4f, 0.6f), popup.ShowLeardboard);
-        SceneKit.Button(root, UISettingPopup.SettingsButtonName, new Vector2(0f, -90f), new Vector2(360f, 90f), "SETTINGS", new Color(0.25f, 0.4f, 0.6f), popup.ShowSetting);
-        SceneKit.Button(root, UISettingPopup.LeaveButtonName, new Vector2(0f, -200f), new Vector2(360f, 90f), "LEAVE BATTLE", new Color(0.85f, 0.35f, 0.25f), popup.LeaveBattle);
+        var root = Window(canvas, "SettingPopup", new Vector2(520f, 500f));
+        root.anchoredPosition = PauseTemplate.AboveDeathScreen - new Vector2(0f, 25f);
+        SceneKit.Label(root, "Title", new Vector2(0f, 195f), new Vector2(500f, 80f), UISettingPopup.Title, 52);
+        SceneKit.Button(root, UISettingPopup.ResumeButtonName, new Vector2(0f, 95f), new Vector2(360f, 80f), "BACK TO BATTLE", new Color(0.25f, 0.55f, 0.35f), popup.Hide);
+        SceneKit.Button(root, UISettingPopup.ScoreboardButtonName, new Vector2(0f, 0f), new Vector2(360f, 80f), "SCOREBOARD", new Color(0.25f, 0.4f, 0.6f), popup.ShowLeardboard);
+        SceneKit.Button(root, UISettingPopup.SettingsButtonName, new Vector2(0f, -95f), new Vector2(360f, 80f), "SETTINGS", new Color(0.25f, 0.4f, 0.6f), popup.ShowSetting);
+        SceneKit.Button(root, UISettingPopup.LeaveButtonName, new Vector2(0f, -190f), new Vector2(360f, 80f), "LEAVE BATTLE", new Color(0.85f, 0.35f, 0.25f), popup.LeaveBattle);
         popup.content = root.gameObject;
         root.gameObject.SetActive(false);
         return popup;

@@ -71,7 +71,8 @@ public static class KillStreakHud
         rect.gameObject.SetActive(true);
     }
 
-    private static Image Layer(RectTransform parent, string name, Vector2 size, Color color)
+    /// <summary>A picture over a HUD button that lets presses through to the button.</summary>
+    internal static Image Layer(RectTransform parent, string name, Vector2 size, Color color)
     {
         var image = SceneKit.Rect(parent, name, Vector2.Zero, size).gameObject.AddComponent<Image>();
         image.color = color;

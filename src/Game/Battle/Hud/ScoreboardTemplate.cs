@@ -8,6 +8,7 @@ namespace Quillmoor.Battle.Hud;
 public static class ScoreboardTemplate
 {
     public const string Name = "Scoreboard";
+    public const string TapToCloseName = "TapToClose";
     public const float RowHeight = 40f;
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.08f, 0.92f);
     private static readonly Color Team1 = new(0.3f, 0.6f, 1f);
@@ -41,7 +42,10 @@ public static class ScoreboardTemplate
         board.teamFFAPanel = Column(ffa, "FFAPanel", new Vector2(0f, -90f), 800f);
         board.ffaScoreboardRoot = ffa.gameObject;
 
-        board.talents = SceneKit.Label(root, "Talents", new Vector2(0f, -350f), new Vector2(1200f, 40f), "TAP TO CLOSE", 26).gameObject;
+        // The caption is a target of its own: a tap on it reaches the board, which closes.
+        var tap = SceneKit.Label(root, TapToCloseName, new Vector2(0f, -350f), new Vector2(1200f, 40f), "TAP TO CLOSE", 26);
+        tap.raycastTarget = true;
+        board.talents = tap.gameObject;
         board.scoreBoardUserPrefab = () => Row(580f, false);
         board.scoreBoardFFAUserPrefab = () => Row(800f, true);
         return board;

@@ -40,6 +40,22 @@ public sealed class UIReference : Singleton<UIReference>
     {
         scoreboard?.Show(active, isStatic);
         EventHandler.CallOnLeaderBoardShown(active);
+        // The live board closes on a tap, so it takes the pointer from mouse look while it is open.
+        if (!isStatic)
+            SettleCursor();
+    }
+
+    /// <summary>
+    /// Mouse look holds the cursor while the local player is alive in the fight and no battle
+    /// screen that is worked by the pointer is open (the menu, the settings, the live board);
+    /// otherwise the pointer is free for them.
+    /// </summary>
+    public void SettleCursor()
+    {
+        var pointerScreen = (settingPopup != null && settingPopup.Showing) || (settings != null && settings.Showing)
+            || (scoreboard != null && ScoreboardState && !scoreboard.IsStatic);
+        var fighting = GameManagerMultiPlayer.Instance is { LocalPlayer: not null, IsLocalAlive: true, GameFinish: false };
+        Cursor.lockState = fighting && !pointerScreen ? CursorLockMode.Locked : CursorLockMode.None;
     }
 
     public void ShowSettingPopup(bool active)

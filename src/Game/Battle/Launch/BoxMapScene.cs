@@ -90,6 +90,7 @@ public static class BoxMapScene
         Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.WarmLines);
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
+        Hud.PowerupHud.Build(canvas.transform);
         Hud.RadarHud.Build(canvas.transform);
         VantageFPS.Runtime.HUDDamage.Create(canvas.transform);
         Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));

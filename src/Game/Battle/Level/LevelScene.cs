@@ -74,13 +74,13 @@ public static class LevelScene
         var hud = LevelScreensTemplate.Hud(hudCanvas.transform);
         VantageFPS.Runtime.HUDDamage.Create(hudCanvas.transform);
         var controls = Controls.TouchControls.Build(hudCanvas.transform);
+        Hud.PowerupHud.Build(hudCanvas.transform);
 
         var driverObject = new GameObject(nameof(GameManager));
         driverObject.SetActive(false);
         var driver = driverObject.AddComponent<GameManager>();
         driver._continue = LevelScreensTemplate.Continue(screens.transform);
         driver._selectWeaponPopup = LevelScreensTemplate.WeaponChoice(screens.transform);
-        driver._pauseUI = PauseTemplate.Build(screens.transform);
         driver._endScreen = EndScreenTemplate.Build(screens.transform);
         // Over the end screen: its first follow-up announces a feature that unlocked.
         MenuPopups.Unlocked(screens.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
@@ -88,6 +88,10 @@ public static class LevelScene
         Economy.UI.OfferScreens.WeaponTryPopup(screens.transform);
         Economy.UI.OfferScreens.VideoBonusPopup(screens.transform, null);
         driver.fadeScreen = LevelScreensTemplate.Fade(screens.transform);
+        // The level's pause stops the clock (time scale 0): it says so, and leads back to the fight or to the map.
+        // It stands above the cover, whose game-time fade a pause stops: paused as the level opens, its buttons
+        // would otherwise stay under a frozen cover for good.
+        driver._pauseUI = PauseTemplate.Build(screens.transform, "PAUSED", "RESUME", Vector2.Zero, mainMenu: true);
         driver._endScreen.manager = driver;
         var bank = SoundBank.Current;
         driver._startClip = new AudioClipInfo(bank.Get("popup_open"));
@@ -129,6 +133,7 @@ public static class LevelScene
         driver.armPlayer = body =>
         {
             LocalPlayerWeapons.ArmFromProfile(body, hudCanvas.transform, surfaces.Decals);
+            Hud.PowerupHud.BeginLife(hudCanvas.transform, body.Health);
             BoxMapBotData.AddPlayerTarget(body.gameObject, false);
             hud.player = body;
             hud.enabled = true;

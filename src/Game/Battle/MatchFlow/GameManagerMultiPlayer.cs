@@ -353,7 +353,9 @@ public sealed class GameManagerMultiPlayer : Behaviour
         LocalActor.Team = team;
         LocalActor.AimPosition = body.transform;
         LocalActor.IsAlive = true;
-        LocalPlayerWeapons.ArmFromProfile(body.GetComponent<FPController>(), hud, decals);
+        var controller = body.GetComponent<FPController>();
+        LocalPlayerWeapons.ArmFromProfile(controller, hud, decals);
+        Hud.PowerupHud.BeginLife(hud, controller?.Health);
         BoxMapBotData.AddPlayerTarget(body, IsOneTeamMode);
         if (hud != null && body.GetComponent<FPHealth>() is { } health)
             BattleHudBars.Bars(hud, health);

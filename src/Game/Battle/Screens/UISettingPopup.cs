@@ -11,6 +11,9 @@ public sealed class UISettingPopup : Behaviour
     public const string ScoreboardButtonName = "ShowScoreboard";
     public const string SettingsButtonName = "ShowSettings";
 
+    /// <summary>The menu's caption: a match against the room's players never stops for one of them.</summary>
+    public const string Title = "BATTLE MENU";
+
     public GameObject? content;
 
     public bool Showing => content != null && content.activeSelf;
@@ -24,7 +27,9 @@ public sealed class UISettingPopup : Behaviour
     public void Hide()
     {
         content?.SetActive(false);
-        if (GameManagerMultiPlayer.Instance?.LocalPlayer != null)
+        if (UIReference.Instance is { } hub)
+            hub.SettleCursor();
+        else if (GameManagerMultiPlayer.Instance?.LocalPlayer != null)
             Cursor.lockState = CursorLockMode.Locked;
     }
 

@@ -46,8 +46,8 @@ public sealed class GunScript : Behaviour
     public bool canCurrentlyFire = true;
     public int fireCount;
 
-    /// <summary>Damage per bullet in place of the weapon's own; none keeps the template's.</summary>
-    public int? damageOverride;
+    /// <summary>Damage per bullet in place of the weapon's own; none keeps the template's. A bullet's record truncates it.</summary>
+    public float? damageOverride;
     public int? weaponLevelOverride;
     public bool isReloading;
     public bool isFiring;
@@ -188,7 +188,7 @@ public sealed class GunScript : Behaviour
             return _bulletSetting = null;
         // A weapon without a damage value would hand out negative hits, which heal: such a gun
         // deals the rank-0 bot cap instead.
-        var damage = damageOverride is > 0 ? (float)damageOverride.Value : weapon is { Params.Damage: > 0 } w ? w.Params.Damage : FallbackDamage;
+        var damage = damageOverride is > 0 ? damageOverride.Value : weapon is { Params.Damage: > 0 } w ? w.Params.Damage : FallbackDamage;
         // One record for the gun's whole life, refilled at each respawn: the last life's bullets and
         // grenades are spent long before the bot is back.
         var record = _bulletRecord ??= new BulletData();

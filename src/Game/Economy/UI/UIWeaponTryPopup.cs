@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;
@@ -17,7 +18,8 @@ public class UIWeaponTryPopup : UIPopupWindow
 
     public Text? weaponTitle;
     public Image? weaponIcon;
-    public Text? weaponParams;
+    /// <summary>The weapon's base stats, one bar each.</summary>
+    public List<UIWeaponInfoSlider> weaponParams = [];
     public GameObject? closeX;
     public WeaponData? weapon;
 
@@ -53,8 +55,8 @@ public class UIWeaponTryPopup : UIPopupWindow
             weaponIcon.sprite = thumbnail;
             weaponIcon.preserveAspect = true;
         }
-        if (weaponParams != null)
-            weaponParams.text = weapon.Catagory.ToString();
+        foreach (var bar in weaponParams)
+            bar?.Set(weapon.Params);
         closeX?.SetActive(false);
         if (_delayDisplayX != null)
             StopCoroutine(_delayDisplayX);

@@ -12,6 +12,7 @@ using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
@@ -600,13 +601,13 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
-            loadout.OnLoadoutEquippedChanged += OnGlovesEquipped;
+            loadout.OnLoadoutEquippedChanged += OnGearEquipped;
             loadout.OnSelectedIndexChanged += OnSelectedSetChanged;
         }
         if (InventoryComponent is { } items)
         {
-            foreach (var gloves in items.AllGloves)
-                gloves.Upgraded += OnGlovesUpgraded;
+            foreach (var gear in BonusGear(items))
+                gear.Upgraded += OnGearUpgraded;
         }
         CloudSaveManager.OnProfileReplaced += ResetWeaponParamMods;
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
@@ -643,14 +644,14 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
-            loadout.OnLoadoutEquippedChanged -= OnGlovesEquipped;
+            loadout.OnLoadoutEquippedChanged -= OnGearEquipped;
             loadout.OnSelectedIndexChanged -= OnSelectedSetChanged;
         }
         if (_inventory != null)
         {
             _inventory.ItemAmountChanged -= OnItemAmountChanged;
-            foreach (var gloves in _inventory.AllGloves)
-                gloves.Upgraded -= OnGlovesUpgraded;
+            foreach (var gear in BonusGear(_inventory))
+                gear.Upgraded -= OnGearUpgraded;
         }
         CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
         if (_talents != null)
@@ -697,15 +698,19 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     /// <summary>Equipping requests a save (which also releases the cloud start-up hold).</summary>
     private static void OnLoadoutEquippedChanged(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem) => AppBase.SaveGame();
 
-    private void OnGlovesEquipped(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
+    // Every item of a set adds its stats to the set's damage bonus: gloves, and a helmet or armour that carries one.
+    private void OnGearEquipped(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
     {
-        if (slot == LoadoutSlotType.Gloves)
+        if (slot is LoadoutSlotType.Gloves or LoadoutSlotType.Head or LoadoutSlotType.Armor)
             ResetWeaponParamMods();
     }
 
+    private static IEnumerable<UpgradableEquipmentItemData> BonusGear(Inventory items)
+        => items.AllGloves.Concat<UpgradableEquipmentItemData>(items.AllHelmet).Concat(items.AllEquipments.OfType<ArmorData>());
+
     private void OnSelectedSetChanged(int oldIndex, int newIndex) => ResetWeaponParamMods();
 
-    private void OnGlovesUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
+    private void OnGearUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
 
     // Talents feed every weapon's effective stats.
     private void OnTalentLevelChanged()

@@ -211,6 +211,9 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
             validation.Check(step!.level >= 1, UniqueId, $"upgrades.steps[{i}].level", $"must be at least 1 (is {step.level})");
             validation.Check(step.buyableInfo.SoftCurrencyCost is null or >= 0 && step.buyableInfo.HardCurrencyCost is null or >= 0, UniqueId,
                 $"upgrades.steps[{i}].price", "must not be negative");
+            // A step sold for coins that changes nothing is a fault of the content, not of the buyer.
+            if (!Raises(GetParamsAtLvl(i), GetParamsAtLvl(i + 1)))
+                validation.Warning(UniqueId, $"upgrades.steps[{i}].params", "raises no stat: its increments name no upgradable stat of the item");
         }
         validation.Check(currentLevel >= 0 && currentLevel <= MaxLevel, UniqueId, "level", $"must be within [0, {MaxLevel}] (is {currentLevel})");
     }
@@ -223,6 +226,17 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
     }
 
     // Base stats with steps 0 .. level − 1 applied, in list order.
+    /// <summary>Whether some stat of <paramref name="after"/> is above its value in <paramref name="before"/>, or new.</summary>
+    public static bool Raises(EquipmentParams before, EquipmentParams after)
+    {
+        foreach (var entry in after.parameters)
+        {
+            if (entry != null && (before.GetParamValue(entry.paramType) is not { } was || entry.paramValue > was))
+                return true;
+        }
+        return false;
+    }
+
     private EquipmentParams Build(int level)
     {
         var block = BaseParams.Clone();

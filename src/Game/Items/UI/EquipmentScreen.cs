@@ -103,7 +103,8 @@ internal static class EquipmentScreen
         var row = rect.gameObject.AddComponent<UIEquipmentParam>();
         row.paramType = EquipmentParamType.HealthPoint;
         RowLabel(rect, -222f, new Vector2(-130f, 0f), new Vector2(150f, 28f), 17);
-        var bar = StoreUiKit.Panel9(rect, "Bar", new Vector2(45f, 0f), new Vector2(180f, 12f), GearKit.Panel).rectTransform;
+        // Bar, value and the upgrade maximum side by side, each clear of the next (the value is right-aligned against the maximum).
+        var bar = StoreUiKit.Panel9(rect, "Bar", new Vector2(15f, 0f), new Vector2(150f, 12f), GearKit.Panel).rectTransform;
         var fill = SceneKit.Rect(bar, "Fill", Vector2.Zero, Vector2.Zero);
         fill.Stretch();
         var fillImage = fill.gameObject.AddComponent<Image>();
@@ -115,8 +116,8 @@ internal static class EquipmentScreen
         slider.interactable = false;
         slider.value = 0f;
         row.sliderValue = slider;
-        row.txtValue = GearKit.Label(rect, "Value", new Vector2(172f, 0f), new Vector2(66f, 28f), "", 17, GearKit.Text, bold: true, TextAnchor.MiddleRight);
-        var max = GearKit.Label(rect, "Max", new Vector2(216f, 0f), new Vector2(60f, 28f), "", 12, GearKit.Gold, alignment: TextAnchor.MiddleLeft);
+        row.txtValue = GearKit.Label(rect, "Value", new Vector2(128f, 0f), new Vector2(66f, 28f), "", 17, GearKit.Text, bold: true, TextAnchor.MiddleRight);
+        var max = GearKit.Label(rect, "Max", new Vector2(200f, 0f), new Vector2(70f, 28f), "", 12, GearKit.Gold, alignment: TextAnchor.MiddleLeft);
         row.maxObj = max.gameObject;
         row.txtMaxValue = max;
         return row;
@@ -158,6 +159,8 @@ internal static class EquipmentScreen
         row.txtValueUpgr = GearKit.Label(rect, "Increment", new Vector2(210f, 0f), new Vector2(110f, 28f), "", 18, GearKit.Green, bold: true);
         popup.paramUpgrades.Add(row);
         popup.buyPanel = GearKit.BuyPanel(panel, new Vector2(0f, -110f), thanks, shortage, popup.BuySoftCurrency);
+        // The equipment screen shows its buy panel only for gear not owned; the popup's is always its way to buy.
+        popup.buyPanel.gameObject.SetActive(true);
         GearKit.Button(panel, "CloseButton", new Vector2(0f, -185f), new Vector2(200f, 50f), "gear_close", GearKit.Panel, popup.Dismiss, 20);
         return popup;
     }

@@ -27,8 +27,12 @@ public sealed class UIPowerupButton : Behaviour
     public int usedQuantity;
     public bool inCoolDown;
 
-    private bool _subscribed;
-    private bool _watchingHealth;
+    /// <summary>The virtual button (a desktop key) that presses this button too; none for a touch-only button.</summary>
+    public string? inputButton;
+
+    private bool _started;
+    private PowerupData? _subscribedTo;
+    private IHealth? _watching;
 
     public bool Disabled { get; set; }
 
@@ -41,39 +45,90 @@ public sealed class UIPowerupButton : Behaviour
     {
         if (Disabled || inCoolDown || Amount <= 0)
             return;
+        // A dead player uses nothing: a medkit would stand the body up, a grenade would be thrown from it.
+        if (player != null && !player.IsAlive())
+            return;
         PowerupManager.Instance?.ActivatePowerup(_powerupData);
+    }
+
+    /// <summary>
+    /// A new life's button: it shows <paramref name="powerup"/>, may use its full share again and
+    /// watches the new body's health, as a button made with the body would.
+    /// </summary>
+    public void BeginLife(PowerupData powerup, IHealth? health)
+    {
+        StopAllCoroutines();
+        usedQuantity = 0;
+        inCoolDown = false;
+        Disabled = false;
+        _powerupCoolDownObject?.SetActive(false);
+        // The same body stood up again keeps its subscriptions: a respawn makes nothing new.
+        if (ReferenceEquals(powerup, _powerupData) && ReferenceEquals(health, player) && (_subscribedTo != null || !_started))
+        {
+            if (_watching != null)
+                EvaluateHealth();
+            Refresh();
+            return;
+        }
+        Unsubscribe();
+        _powerupData = powerup;
+        player = health;
+        if (_started)
+            Subscribe();
     }
 
     protected override void Start()
     {
         base.Start();
-        if (_powerupData == null)
-            return;
-        if (_powerupIcon != null)
-            _powerupIcon.sprite = _powerupData.Icon;
-        _powerupData.AmountChanged += OnAmountChanged;
-        _powerupData.Activated += OnActivated;
-        _subscribed = true;
-        if (_powerupData is PowerupMedkit && player != null)
-        {
-            player.OnHealthChanged += OnHealthChanged;
-            _watchingHealth = true;
-            EvaluateHealth();
-        }
-        Refresh();
+        _started = true;
+        Subscribe();
+    }
+
+    protected override void Update()
+    {
+        if (inputButton != null && Input.GetButtonDown(inputButton))
+            OnPressed();
     }
 
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (_subscribed && _powerupData != null)
-        {
-            _powerupData.AmountChanged -= OnAmountChanged;
-            _powerupData.Activated -= OnActivated;
-        }
-        if (_watchingHealth && player != null)
-            player.OnHealthChanged -= OnHealthChanged;
+        Unsubscribe();
         base.OnDestroy();
+    }
+
+    private void Subscribe()
+    {
+        if (_powerupData == null)
+            return;
+        // A powerup without a picture keeps the one the button was built with.
+        if (_powerupIcon != null && _powerupData.Icon is { } picture)
+            _powerupIcon.sprite = picture;
+        _powerupData.AmountChanged += OnAmountChanged;
+        _powerupData.Activated += OnActivated;
+        _subscribedTo = _powerupData;
+        if (_powerupData is PowerupMedkit && player != null)
+        {
+            player.OnHealthChanged += OnHealthChanged;
+            _watching = player;
+            EvaluateHealth();
+        }
+        Refresh();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribedTo != null)
+        {
+            _subscribedTo.AmountChanged -= OnAmountChanged;
+            _subscribedTo.Activated -= OnActivated;
+            _subscribedTo = null;
+        }
+        if (_watching != null)
+        {
+            _watching.OnHealthChanged -= OnHealthChanged;
+            _watching = null;
+        }
     }
 
     public void Refresh()

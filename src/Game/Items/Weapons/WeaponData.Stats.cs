@@ -108,6 +108,15 @@ public sealed partial class WeaponData
 
     public void ResetParamMod() => _paramsMod = null;
 
+    private static readonly EquipmentParamType[] s_gunStats = [EquipmentParamType.Damage, EquipmentParamType.FireRate, EquipmentParamType.ClipSize, EquipmentParamType.MaxBullet];
+    private static readonly EquipmentParamType[] s_meleeStats = [EquipmentParamType.Damage];
+
+    /// <summary>The stats a weapon's object fights with: damage for every weapon, and for guns the fire rate, magazine and reserve.</summary>
+    public static IReadOnlyList<EquipmentParamType> FightStats(WeaponCatagory category) => category == WeaponCatagory.Melee ? s_meleeStats : s_gunStats;
+
+    /// <summary>Those of <see cref="FightStats"/> the base block lacks: empty for a weapon the catalogue describes.</summary>
+    public List<EquipmentParamType> MissingFightStats() => [.. FightStats(Catagory).Where(t => !BaseParams.HasParam(t))];
+
     /// <summary>The skin's picture when it has one, else the weapon's.</summary>
     public Sprite? GetThumbnail(int skinIndex) => GetSkinByIndex(skinIndex)?.Thumbnail ?? Thumbnail;
 
@@ -121,9 +130,10 @@ public sealed partial class WeaponData
         if (set == null)
             return;
         var percent = EquipmentDamageBonus.Percent(weapon, set.GetParamValue);
-        if (percent <= 0f)
-            return;
+        // A block without damage (it reads −1) has nothing for a bonus to raise.
         var baseDamage = stats.Damage;
+        if (percent <= 0f || baseDamage < 0)
+            return;
         var (whole, fraction) = EquipmentDamageBonus.SplitExact(baseDamage, percent);
         stats.Damage = whole;
         weapon._shotDamageFraction = fraction;

@@ -34,6 +34,10 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData
     [JsonPropertyName("selectedSkin")]
     public int selectedSkinIndex;
 
+    /// <summary>Reload times, swings and projectile damage of the weapon's object; none: the object's own.</summary>
+    [JsonPropertyName("weaponObject")]
+    public WeaponObjectContent? objectContent;
+
     [JsonIgnore]
     public WeaponChipData? ChipData => _chipData;
 
@@ -121,5 +125,17 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData
         validation.NotEmpty(gunId, UniqueId, "gunId");
         validation.Check(Catagory is >= WeaponCatagory.Pistol and <= WeaponCatagory.Melee, UniqueId, "category",
             $"must be a weapon category (is {Catagory})");
+        // The object falls back to its category's defaults for these, and the upgrades and bonuses never reach it.
+        foreach (var stat in MissingFightStats())
+            validation.Warning(UniqueId, "baseParams", $"has no {stat}: the weapon's object fights with its category's defaults");
+        if (Catagory == WeaponCatagory.Melee)
+        {
+            var swing = objectContent?.swing;
+            if (swing == null)
+                validation.Warning(UniqueId, "weaponObject.swing", "is missing: the weapon swings with the defaults");
+            else if (BaseParams.GetParamValue(EquipmentParamType.Damage) is { } shown && (int)shown != swing.damage)
+                validation.Warning(UniqueId, "weaponObject.swing.damage", $"is {swing.damage} while the damage stat shows {shown}");
+        }
+        validation.Check(objectContent?.projectileDamage is null or > 0, UniqueId, "weaponObject.projectileDamage", "must be above 0");
     }
 }

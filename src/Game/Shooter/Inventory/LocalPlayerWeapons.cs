@@ -3,6 +3,7 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
 using VantageFPS.UI;
@@ -47,7 +48,9 @@ public static class LocalPlayerWeapons
         {
             // A throw cut short in the last life is forgotten at each spawn.
             grenade.ResetThrow();
-            WeaponObjects.BuildGrenade(grenadeId, grenade).transform.SetParent(eye.transform, false);
+            var thrower = WeaponObjects.BuildGrenade(grenadeId, grenade);
+            thrower.transform.SetParent(eye.transform, false);
+            Bind(thrower, player, layerCamera);
         }
 
         var inventory = player.GetComponent<SimpleInventoryMobile>() ?? player.gameObject.AddComponent<SimpleInventoryMobile>();
@@ -61,7 +64,8 @@ public static class LocalPlayerWeapons
 
     /// <summary>
     /// Arms the spawned local player from the profile: every catalogue weapon under the camera,
-    /// the loadout's three in their slots, the grenade on its key, and the screen crosshair on the HUD.
+    /// the loadout's three in their slots, the set's grenade in hand's reach, and the screen
+    /// crosshair on the HUD.
     /// </summary>
     public static SimpleInventoryMobile? ArmFromProfile(FPController? player, Transform? hud, DecalProperties? decals = null)
     {
@@ -69,7 +73,7 @@ public static class LocalPlayerWeapons
             return null;
         var user = App.User;
         var catalogue = App.Inventory;
-        var bomb = Grenade(catalogue);
+        var bomb = user?.Loadout?.SelectSet?.GetSlotItem(LoadoutSlotType.Exlosive) as PowerupBomb;
         if (bomb != null)
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
         // One crosshair serves every life: a death hides it, so it is shown again rather than built anew.
@@ -93,21 +97,7 @@ public static class LocalPlayerWeapons
             IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];
             inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
         }
-        (player.GetComponent<GrenadeKey>() ?? player.gameObject.AddComponent<GrenadeKey>()).grenade = bomb;
         return inventory;
-    }
-
-    // A plain walk: the catalogue's grenade without a new list at each spawn.
-    private static PowerupBomb? Grenade(Inventory? catalogue)
-    {
-        if (catalogue == null)
-            return null;
-        foreach (var item in catalogue.Items)
-        {
-            if (item is PowerupBomb bomb)
-                return bomb;
-        }
-        return null;
     }
 
     // The guns' pools are keyed by these templates: kept for the scene, every life reuses the tracers and shells

@@ -173,15 +173,18 @@ public partial class FPController
         var current = camera.localPosition;
         var velocity = GetVelocity().Length();
         Vector3 target;
+        // The bob swings about the eye's place, which a crouch lowers.
+        var drop = crouchSystem.EyeDrop;
         if (velocity > 0f && IsGrounded())
         {
             var bob = curveControlledBobSystem.DoHeadBob(velocity + GetStepLength(speed) * speed);
+            bob.Y += drop;
             camera.localPosition = Vector3.Lerp(current, bob, t);
             target = camera.localPosition;
         }
         else
         {
-            target = new Vector3(Lerp(originalCameraPosition.X, current.X, t), originalCameraPosition.Y, Lerp(originalCameraPosition.Z, current.Z, t));
+            target = new Vector3(Lerp(originalCameraPosition.X, current.X, t), originalCameraPosition.Y + drop, Lerp(originalCameraPosition.Z, current.Z, t));
         }
         current = camera.localPosition;
         camera.localPosition = Vector3.Lerp(current, new Vector3(target.X, target.Y - jumpBobSystem.Offset(), target.Z), t);

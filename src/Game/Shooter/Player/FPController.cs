@@ -175,6 +175,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
         if (characterController != null)
         {
             crouchSystem.Initialize(this, transform, characterController);
+            crouchSystem.eye = cameraTransform;
             climbSystem.Initialize(transform, cameraLook, characterController, audioSource);
             characterController.enabled = true;
         }

@@ -2,7 +2,8 @@ namespace VantageFPS.Runtime;
 
 /// <summary>
 /// Shrinks the capsule on "Crouch" and restores it, moving the player by half the change so the feet stay on
-/// the ground. Standing up does not look for a ceiling.
+/// the ground, and the eye by the other half so it stays as far under the top of the body as it stands: a
+/// crouched player sees from low down and can hide behind a crate. Standing up does not look for a ceiling.
 /// </summary>
 public class FPCrouch
 {
@@ -17,6 +18,9 @@ public class FPCrouch
     private float wasControllerHeight;
     private bool isCrouch;
     private float targetHeight;
+
+    /// <summary>The first-person camera, lowered with the top of the body; none leaves the eye where the body takes it.</summary>
+    public Transform? eye;
 
     public virtual void Initialize(Behaviour owner, Transform player, CharacterController characterController)
     {
@@ -48,7 +52,16 @@ public class FPCrouch
         var position = player.position;
         position.Y += (height - h0) * 0.5f;
         player.position = position;
+        if (eye != null)
+        {
+            var local = eye.localPosition;
+            local.Y += (height - h0) * 0.5f;
+            eye.localPosition = local;
+        }
     }
+
+    /// <summary>How far the eye sits under its standing place within the body (0 standing, negative crouched).</summary>
+    public float EyeDrop => characterController == null || wasControllerHeight <= 0f ? 0f : (characterController.height - wasControllerHeight) * 0.5f;
 
     public bool IsCrouch() => isCrouch;
 

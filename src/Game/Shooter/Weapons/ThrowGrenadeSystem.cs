@@ -11,7 +11,7 @@ namespace VantageFPS.Runtime;
 /// The grenade in hand. Its throw, timed like the throw clip's marks, pulls the pin, launches a
 /// new grenade and ends the powerup's throw; leaving the hand before the end cancels the throw.
 /// </summary>
-public class ThrowGrenadeSystem : Behaviour
+public class ThrowGrenadeSystem : Behaviour, IWeaponAttack
 {
     public Transform? attackPoint;
     public Transform? firePoint;
@@ -33,6 +33,12 @@ public class ThrowGrenadeSystem : Behaviour
 
     /// <summary>Grenades launched since the weapon was made.</summary>
     public int ThrowCount { get; private set; }
+
+    /// <summary>Set by the inventory while it takes the grenade out; the throw runs on its own clock.</summary>
+    public bool Switching { get; set; }
+
+    /// <summary>From the take-out to the end of the throw.</summary>
+    public bool IsAttacking() => isActiveAndEnabled && !finished;
 
     protected override void OnEnable()
     {

@@ -32,7 +32,10 @@ public static class WeaponObjects
         _ => GunShape.Assault,
     };
 
-    /// <summary>The stats a weapon object carries for data that names none: magazine, reserve, shots a second, damage a pellet.</summary>
+    /// <summary>
+    /// The stats a weapon object carries for a weapon the catalogue does not describe: magazine, reserve, shots a
+    /// second, damage a pellet. Only a guard: every shipped weapon names its own (see <see cref="WeaponData.FightStats"/>).
+    /// </summary>
     public static (int Clip, int Reserve, float Rate, int Damage) DefaultsOf(WeaponCatagory category) => category switch
     {
         WeaponCatagory.Pistol => (12, 48, 4f, 25),
@@ -88,12 +91,15 @@ public static class WeaponObjects
         animation.canAim = category != WeaponCatagory.Sniper;
         animation.aimPosition = new Vector3(0f, -0.12f, 0.3f);
         root.AddComponent<Crosshair>().preset = category == WeaponCatagory.Shotgun ? Crosshair.Preset.Shotgun : Crosshair.Preset.Default;
+        if (data == null || data.MissingFightStats() is { Count: > 0 })
+            WarnOfDefaults(id, category, data);
+        var content = data?.objectContent;
         if (category == WeaponCatagory.Melee)
         {
             var melee = root.AddComponent<WeaponMeleeSystem>();
             var swing = new WeaponMeleeSystem.AttackProperties { range = 1.2f, damage = 55, impulse = 40f, delay = 0.6f, hitTime = 0.2f };
-            melee.normalAttack = swing;
-            melee.specialAttack = swing with { damage = 90, delay = 1f, hitTime = 0.35f };
+            melee.normalAttack = Swing(content?.swing, data) ?? swing;
+            melee.specialAttack = Swing(content?.specialSwing, data) ?? swing with { damage = 90, delay = 1f, hitTime = 0.35f };
             melee.attackPoint = AttackPoint(root);
             return root;
         }
@@ -103,10 +109,11 @@ public static class WeaponObjects
         reload.maxClipCount = reload.clipCount = defaults.Reserve;
         reload.reloadType = WeaponReloadSystem.ReloadType.Standard;
         reload.reloadMode = category == WeaponCatagory.Shotgun ? WeaponReloadSystem.ReloadMode.Sequential : WeaponReloadSystem.ReloadMode.Default;
-        reload.normalReloadTime = 1.6f;
-        reload.emptyReloadTime = 2f;
-        reload.startTime = 0.4f;
-        reload.iterationTime = 0.35f;
+        var times = content?.reload ?? new WeaponObjectContent.ReloadTimes();
+        reload.normalReloadTime = times.normal;
+        reload.emptyReloadTime = times.empty;
+        reload.startTime = times.start;
+        reload.iterationTime = times.perRound;
         // The ray leaves from the eye so hits land under the crosshair; tracers leave from the muzzle.
         var firePoint = new GameObject("FirePoint");
         firePoint.transform.SetParent(root.transform, false);
@@ -149,6 +156,36 @@ public static class WeaponObjects
         root.AddComponent<FPAssassitAim>();
         Quillmoor.KillStreaks.KSWeaponParts.Fit(root, id);
         return root;
+    }
+
+    /// <summary>
+    /// A swing of the weapon's content, its damage grown as the weapon's own damage grows from its base (upgrades,
+    /// talents, the set's bonus); none without content.
+    /// </summary>
+    public static WeaponMeleeSystem.AttackProperties? Swing(WeaponObjectContent.Swing? swing, WeaponData? data)
+    {
+        if (swing == null)
+            return null;
+        var damage = swing.damage;
+        var baseDamage = data?.BaseParams.Damage ?? -1;
+        if (baseDamage > 0 && data!.ParamsMod.Damage > 0)
+            damage = (int)Math.Round(damage * (float)data.ParamsMod.Damage / baseDamage, MidpointRounding.ToEven);
+        return new WeaponMeleeSystem.AttackProperties { range = swing.range, damage = damage, impulse = swing.impulse, delay = swing.delay, hitTime = swing.hitTime };
+    }
+
+    // Once per weapon a run: the defaults are a guard, and a shipped weapon that needs them is a content fault.
+    private static void WarnOfDefaults(WeaponID? id, WeaponCatagory category, WeaponData? data)
+    {
+        var name = data?.UniqueId ?? id?.GetID() ?? category.ToString();
+        if (!EngineContext.Current.GetService(static _ => new DefaultsWarned()).Names.Add(name))
+            return;
+        var missing = data == null ? "no catalogue item" : "no " + string.Join(", ", data.MissingFightStats());
+        Log.Warning($"[Weapon] {name} has {missing}: it fights with the {category} defaults");
+    }
+
+    private sealed class DefaultsWarned
+    {
+        public HashSet<string> Names { get; } = new(StringComparer.Ordinal);
     }
 
     // The knife's sweep and the grenade's release start at the eye, along the view.

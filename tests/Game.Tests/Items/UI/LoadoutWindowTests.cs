@@ -59,6 +59,8 @@ public class LoadoutWindowTests
     public void A_slot_shows_its_item_amount_stars_and_red_dot_and_an_empty_one_shows_nothing()
     {
         using var fixture = new GearScreenFixture();
+        // The sets bring a grenade; emptied here, its slot is the empty one.
+        fixture.Set.GetSlot(LoadoutSlotType.Exlosive)!.item = null;
         var window = Open(fixture);
         var primary = window.loadoutSlots.Single(s => s.SlotTyp == LoadoutSlotType.Primary);
         var kestrel = fixture.Item<WeaponData>("w_ar_kestrel");

@@ -1,0 +1,9 @@
+namespace Quillmoor;
+
+/// <summary>
+/// A narrower round for the pilot than its whole tour: only a new profile's first <see cref="Matches"/>
+/// matches, each started from the home screen's quick start and fought straight away. With
+/// <see cref="HumanReflexes"/> it fights as a person does: an enemy that comes into view is noticed a
+/// quarter second later, the view turns no faster than a hand turns it, and nothing out of sight is aimed at.
+/// </summary>
+public sealed record PilotPlan(int Matches, bool HumanReflexes);

@@ -1,0 +1,74 @@
+using Quillmoor.Battle;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Menus;
+using Quillmoor.Menus.Home;
+using VantageFPS.Runtime;
+
+namespace Quillmoor.Game.Tests.Battle.Journeys;
+
+/// <summary>The way a player gets into a fight: from the home screen by its battle button, or by the map selection's mode.</summary>
+internal static class MatchJourney
+{
+    public const string NoForcedAds = """{"fill":"none"}""";
+
+    /// <summary>Into a match of <paramref name="mode"/> by clicks, until the player stands in it with mouse look on.</summary>
+    public static FPController Enter(PlayerSession player, GameMode mode)
+    {
+        if (mode == GameMode.FFA)
+        {
+            player.Click(HubScene.NavButtonName(UIScreenType.MapSelection));
+            player.Click(MapSelectionScreen.ModeToggleName(GameMode.FFA));
+            player.Click(MapSelectionScreen.StartButtonName);
+        }
+        else
+        {
+            player.Click(MenuScene.BattleButtonName);
+        }
+        player.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 40, "the player in the map");
+        player.RunUntil(() => Cursor.lockState == CursorLockMode.Locked, 20, "mouse look in the fight");
+        Assert.Equal(mode, GameManagerMultiPlayer.Instance!.GameMode);
+        return GameManagerMultiPlayer.Instance.LocalPlayer!.GetComponent<FPController>()!;
+    }
+
+    /// <summary>A new player on a fresh data folder, on the home screen and then in a match of <paramref name="mode"/>.</summary>
+    public static (PlayerSession Player, FPController Body) NewPlayerIn(GameMode mode) => FromHome(PlayerSession.Start(adsJson: NoForcedAds), mode);
+
+    /// <summary>
+    /// A player coming back: <paramref name="folder"/> was played once to the home screen and left,
+    /// and the game is launched on it again, into a match of <paramref name="mode"/>.
+    /// </summary>
+    public static (PlayerSession Player, FPController Body) ReturningPlayerIn(string folder, GameMode mode)
+    {
+        using (var first = PlayerSession.Start(folder, adsJson: NoForcedAds))
+        {
+            first.ReachHome();
+            first.RunFor(1);
+        }
+        return FromHome(PlayerSession.Start(folder, adsJson: NoForcedAds), mode);
+    }
+
+    // A session that fails on its way in is closed before the failure goes on.
+    private static (PlayerSession Player, FPController Body) FromHome(PlayerSession player, GameMode mode)
+    {
+        try
+        {
+            player.ReachHome();
+            return (player, Enter(player, mode));
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The text a widget's label shows.</summary>
+    public static string Caption(string name) => PlayerSession.Find(name)?.GetComponentInChildren<Text>(true)?.text ?? "";
+}
