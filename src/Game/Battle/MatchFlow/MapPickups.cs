@@ -4,25 +4,29 @@ using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.MatchFlow;
 
-/// <summary>The box maps' own pick-ups along the side walls, clear of the crates: health boxes, ammunition and a few coins, each back a while after use.</summary>
+/// <summary>A map's own pick-ups along the side walls, clear of the crates: health boxes, ammunition and a few coins, each back a while after use.</summary>
 public static class MapPickups
 {
     public const int HealthPoints = 50;
     public const int AmmoRounds = 30;
     public const int Coins = 10;
 
-    public static void Place(Transform parent, float wallX)
+    /// <summary>
+    /// Places the pick-ups; <paramref name="marked"/> puts them on the map's radar and the health boxes under waypoint
+    /// markers, for a scene that has both (a level scene has neither).
+    /// </summary>
+    public static void Place(Transform parent, float wallX, bool marked)
     {
         var x = wallX - 2f;
-        Add(parent, "HealthBox_East", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(x, 0f, 0f));
-        Add(parent, "HealthBox_West", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(-x, 0f, 0f));
-        Add(parent, "Ammo_East", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(x, 0f, 9f));
-        Add(parent, "Ammo_West", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(-x, 0f, -9f));
-        Add(parent, "Coins_East", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(x, 0f, -9f));
-        Add(parent, "Coins_West", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(-x, 0f, 9f));
+        Add(parent, "HealthBox_East", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(x, 0f, 0f), marked);
+        Add(parent, "HealthBox_West", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(-x, 0f, 0f), marked);
+        Add(parent, "Ammo_East", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(x, 0f, 9f), marked);
+        Add(parent, "Ammo_West", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(-x, 0f, -9f), marked);
+        Add(parent, "Coins_East", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(x, 0f, -9f), marked);
+        Add(parent, "Coins_West", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(-x, 0f, 9f), marked);
     }
 
-    private static void Add(Transform parent, string name, PickableItem.ItemType kind, int value, float delay, Vector3 position)
+    private static void Add(Transform parent, string name, PickableItem.ItemType kind, int value, float delay, Vector3 position, bool marked)
     {
         var (size, color) = kind switch
         {
@@ -38,6 +42,8 @@ public static class MapPickups
         pickup.value = value;
         pickup.isReusable = true;
         pickup.reusableDelay = delay;
+        if (!marked)
+            return;
         RadarHud.Track(go, RadarMarkerKind.Pickup).pickable = pickup;
         if (kind == PickableItem.ItemType.HealthBox)
             WaypointMarkers.Place(go, new Color(1f, 0.35f, 0.35f));
