@@ -102,7 +102,9 @@ internal sealed class ColumnGrid(float cellSize)
                 var list = _cells[i];
                 if (list == null || !RemoveFrom(list, c))
                     continue;
-                Span(i, list);
+                // Only an entry at the column's floor or roof can narrow its span.
+                if (box.Min.Y <= _bottoms[i] || box.Max.Y >= _tops[i])
+                    Span(i, list);
                 if (list.Count == 0)
                 {
                     _cells[i] = null;

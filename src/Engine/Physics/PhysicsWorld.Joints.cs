@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
     private readonly List<int> _groupParent = [];
     private readonly List<bool> _groupMoved = [];
     private readonly List<bool> _groupDone = [];
+    private readonly List<int> _activeJoints = [];
+    private readonly List<int> _doneGroups = [];
 
     // Whether the groups below are those of the links as they stand, and whether they could follow every joint.
     private bool _groupsLinked;
@@ -32,36 +34,56 @@ public sealed partial class PhysicsWorld
     private void SolveJoints(float dt)
     {
         var grouped = GroupJointPasses && GroupJoints();
-        var count = grouped ? _groupedJoints.Count : _joints.Count;
-        // Up to eight passes, fewer once a pass finds every joint closed.
+        if (!grouped)
+        {
+            // Up to eight passes, fewer once a pass finds every joint closed.
+            var any = true;
+            for (var iteration = 0; iteration < JointPasses && any; iteration++)
+            {
+                any = false;
+                for (var i = 0; i < _joints.Count; i++)
+                    any |= _joints[i].Binds && _joints[i].SolvePosition(dt);
+            }
+            return;
+        }
+        // The joints whose groups still have passes to run, in joint order: a group done (most
+        // are, after the first pass: asleep or tying bodies an animation drives) leaves the list.
+        var active = _activeJoints;
+        active.Clear();
+        active.AddRange(_groupedJoints);
         var moved = true;
         for (var iteration = 0; iteration < JointPasses && moved; iteration++)
         {
             moved = false;
-            for (var k = 0; k < count; k++)
+            foreach (var i in CollectionsMarshal.AsSpan(active))
             {
-                var i = grouped ? _groupedJoints[k] : k;
-                var group = grouped ? _jointGroup[i] : -1;
-                if (group >= 0 && _groupDone[group])
-                    continue;
                 if (_joints[i].Binds && _joints[i].SolvePosition(dt))
                 {
                     moved = true;
-                    if (group >= 0)
-                        _groupMoved[group] = true;
+                    _groupMoved[_jointGroup[i]] = true;
                 }
             }
-            if (!grouped)
-                continue;
-            for (var k = 0; k < count; k++)
+            var kept = 0;
+            for (var k = 0; k < active.Count; k++)
             {
-                var group = _jointGroup[_groupedJoints[k]];
-                if (!_groupMoved[group])
+                var i = active[k];
+                var group = _jointGroup[i];
+                if (!_groupMoved[group] && !_groupDone[group])
+                {
                     _groupDone[group] = true;
+                    _doneGroups.Add(group);
+                }
+                if (!_groupDone[group])
+                    active[kept++] = i;
             }
-            for (var k = 0; k < count; k++)
-                _groupMoved[_jointGroup[_groupedJoints[k]]] = false;
+            active.RemoveRange(kept, active.Count - kept);
+            foreach (var i in CollectionsMarshal.AsSpan(active))
+                _groupMoved[_jointGroup[i]] = false;
         }
+        // Every group starts the next step with its passes to run.
+        foreach (var group in CollectionsMarshal.AsSpan(_doneGroups))
+            _groupDone[group] = false;
+        _doneGroups.Clear();
     }
 
     /// <summary>
@@ -71,12 +93,7 @@ public sealed partial class PhysicsWorld
     private bool GroupJoints()
     {
         if (_groupsLinked)
-        {
-            // Every group starts the step with its passes to run.
-            foreach (var i in CollectionsMarshal.AsSpan(_groupedJoints))
-                _groupDone[_jointGroup[i]] = false;
             return _groupsFollow;
-        }
         _groupsLinked = true;
         _groupsFollow = SortJointGroups();
         return _groupsFollow;

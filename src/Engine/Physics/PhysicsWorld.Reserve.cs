@@ -28,10 +28,15 @@ public sealed partial class PhysicsWorld
         _endedPairs.EnsureCapacity(room);
         _candidates.EnsureCapacity(room);
         _syncQueue.EnsureCapacity(room);
+        if (_slotKeys.Length < room)
+            _slotKeys = new int[room];
         _islandParent.EnsureCapacity(room);
         _islandSize.EnsureCapacity(room);
         _islandStill.EnsureCapacity(room);
+        _islandStillStamp.EnsureCapacity(room);
         _islandParts.EnsureCapacity(room);
+        _activeJoints.EnsureCapacity(room);
+        _doneGroups.EnsureCapacity(room);
         _islandEnds.EnsureCapacity(room);
         _islandRunStart.EnsureCapacity(room);
         for (; _pairsMade < room; _pairsMade++)

@@ -18,11 +18,16 @@ public sealed partial class PhysicsWorld
     private readonly List<int> _islandParent = [];
     private readonly List<int> _islandSize = [];
     private readonly List<float> _islandStill = [];
+    private readonly List<int> _islandStillStamp = [];
     // The dynamic parts of each island of more than one body, island by island: the wake-up pass
     // of each step walks these instead of every body of the world.
     private readonly List<int> _islandParts = [];
     private readonly List<int> _islandEnds = [];
     private readonly List<int> _islandRunStart = [];
+    private bool _sleepChanged;
+
+    /// <summary>A body of this world fell asleep or woke up.</summary>
+    internal void SleepChanged() => _sleepChanged = true;
 
     private int IslandOf(int i)
     {
@@ -63,6 +68,7 @@ public sealed partial class PhysicsWorld
                 Union(a.Index, b.Index);
         }
         ListIslandParts();
+        _sleepChanged = true;
         WakeIslands();
     }
 
@@ -104,9 +110,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>An island with one part awake wakes whole before it moves.</summary>
+    /// <summary>
+    /// An island with one part awake wakes whole before it moves. Islands fall asleep whole and a
+    /// step leaves each one all asleep or all awake, so only a body put to sleep or woken since
+    /// (by a call, a push or a step) can leave one part awake in a sleeping island.
+    /// </summary>
     private void WakeIslands()
     {
+        if (!_sleepChanged)
+            return;
+        _sleepChanged = false;
         var start = 0;
         foreach (var end in CollectionsMarshal.AsSpan(_islandEnds))
         {
@@ -138,7 +151,12 @@ public sealed partial class PhysicsWorld
         var threshold = sleepThreshold;
         // How far a part may drift in the delay at the speed the threshold allows.
         var drift = MathF.Sqrt(threshold) * SleepDelay;
-        FillIslands(_islandStill, float.MaxValue);
+        // An island's least still time, taken afresh this step from its first moving part on.
+        if (_islandStill.Count != _bodies.Count)
+        {
+            FillIslands(_islandStill, float.MaxValue);
+            FillIslands(_islandStillStamp, 0);
+        }
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -162,13 +180,20 @@ public sealed partial class PhysicsWorld
                 body.RestRotation = t.rotation;
             }
             body.StillTime += dt;
+            if (_islandStillStamp[root] != _stamp)
+            {
+                _islandStillStamp[root] = _stamp;
+                _islandStill[root] = float.MaxValue;
+            }
             _islandStill[root] = MathF.Min(_islandStill[root], body.StillTime);
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            if (!body.IsDynamic || body.IsSleeping())
+                continue;
             var root = IslandOf(i);
-            if (_islandSize[root] > 1 && body.IsDynamic && !body.IsSleeping() && _islandStill[root] >= SleepDelay)
+            if (_islandSize[root] > 1 && _islandStill[root] >= SleepDelay)
                 body.Sleep();
         }
     }

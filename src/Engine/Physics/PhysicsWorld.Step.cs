@@ -284,11 +284,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RefreshMovedBodies()
     {
+        var moved = false;
         foreach (var c in CollectionsMarshal.AsSpan(_syncQueue))
         {
             if (c.Body is { } body && body.World == this)
+            {
                 body.RefreshStamp = _stamp;
+                moved = true;
+            }
         }
+        if (!moved)
+            return;
         for (var i = 0; i < _bodies.Count; i++)
         {
             if (_bodies[i].RefreshStamp == _stamp)
@@ -496,6 +502,10 @@ public sealed partial class PhysicsWorld
             if (mover.World != this)
                 continue;
             mover.TriggerStamp = _stamp;
+            // No trigger near, and neither the mover nor any trigger left its box since: still none.
+            if (!mover.isTrigger && mover.NearbyTriggers is { Count: 0 } && mover.TriggerQueryVersion == _triggerTree.Version
+                && mover.TriggerQueryBox.Contains(mover.ShapeBox))
+                continue;
             _candidates.Clear();
             // The columns answer a mover's box whatever the map's size; engine order keeps the
             // enter events the same whichever broad phase found them. A mover that is no trigger

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Physics;
@@ -22,7 +23,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     // Colliders whose transforms moved since the last sync; an unmoved collider is never visited.
     private readonly List<Collider> _syncQueue = [];
-    private static readonly Comparison<Collider> s_slotOrder = (a, b) => a.Slot.CompareTo(b.Slot);
+    private int[] _slotKeys = new int[64];
     private readonly uint[] _ignoreMatrix = new uint[32];
     private int _nextOrder;
 
@@ -166,7 +167,7 @@ public sealed partial class PhysicsWorld
         // Refreshed in list order, as a walk over every collider would, so the broad phase comes
         // out the same and ties between queries resolve the same way.
         if (changed > 1)
-            _syncQueue.Sort(s_slotOrder);
+            SortBySlot(_syncQueue);
         for (var i = 0; i < _syncQueue.Count; i++)
         {
             var c = _syncQueue[i];
@@ -174,6 +175,18 @@ public sealed partial class PhysicsWorld
             UpdateBroadPhase(c);
         }
         _syncQueue.Clear();
+    }
+
+    // Sorted by key, which the slots are, rather than through a comparison delegate.
+    private void SortBySlot(List<Collider> colliders)
+    {
+        var items = CollectionsMarshal.AsSpan(colliders);
+        if (_slotKeys.Length < items.Length)
+            _slotKeys = new int[Math.Max(items.Length, 2 * _slotKeys.Length)];
+        var keys = _slotKeys.AsSpan(0, items.Length);
+        for (var i = 0; i < items.Length; i++)
+            keys[i] = items[i].Slot;
+        keys.Sort(items);
     }
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

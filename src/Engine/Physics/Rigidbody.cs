@@ -194,6 +194,8 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep()
     {
+        if (!_sleeping)
+            World?.SleepChanged();
         _sleeping = true;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
@@ -203,12 +205,19 @@ public sealed class Rigidbody : Behaviour
 
     public void WakeUp()
     {
+        if (_sleeping)
+            World?.SleepChanged();
         _sleeping = false;
         StillTime = 0f;
     }
 
     /// <summary>A joint moved the body: it wakes, but its still time runs on, since corrections of a resting chain are jitter.</summary>
-    internal void Stir() => _sleeping = false;
+    internal void Stir()
+    {
+        if (_sleeping)
+            World?.SleepChanged();
+        _sleeping = false;
+    }
 
     /// <summary>Moves a kinematic body (or teleports a dynamic one) to a position.</summary>
     public void MovePosition(Vector3 position) => transform.position = position;
