@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;

@@ -136,6 +136,13 @@ if (args is ["bot-hits", ..])
     return BotHitAlloc.Run(Console.Out, rounds);
 }
 
+if (args is ["ui-many", ..])
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200;
+    var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9;
+    return UiManyBench.Run(Console.Out, frames, rounds);
+}
+
 if (args is ["ui", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30_000;

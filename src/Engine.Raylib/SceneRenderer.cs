@@ -63,11 +63,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Left for the canvas pass, which draws it where the texture shows.
             if (cameras[i].targetTexture is { drawInPlace: true })
                 textures.HoldInPlace(cameras[i]);
-            else
+            else if (!Unseen(cameras, i))
                 RenderCamera(cameras[i]);
         }
         // Not the library's framebuffer size: drawing into a texture leaves that at the texture's.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// A screen camera that only clears depth and has nothing to draw this frame (a weapon camera
+    /// with the weapon away) changes nothing anyone sees, unless a later screen camera draws over
+    /// the depth it would have cleared without clearing it itself.
+    /// </summary>
+    private static bool Unseen(IReadOnlyList<CameraDrawList> cameras, int index)
+    {
+        var list = cameras[index];
+        if (list.targetTexture != null || list.clearFlags != CameraClearFlags.Depth || !list.drawsNothing)
+            return false;
+        for (var k = index + 1; k < cameras.Count; k++)
+        {
+            if (cameras[k].clearFlags == CameraClearFlags.Nothing && cameras[k].targetTexture is null or { drawInPlace: true })
+                return false;
+        }
+        return true;
     }
 
     private void EnsureReady()

@@ -16,6 +16,7 @@ public sealed class UiRenderer : IDisposable
     private readonly SceneTextures? _scene;
     private readonly FontAtlasCache _fonts = new();
     private FontFaceMetrics? _metrics;
+    private (Quillmoor.Engine.UI.Font Font, IFontMetrics Previous)? _installedOn;
     private readonly bool _screen;
 
     public UiRenderer()
@@ -40,7 +41,11 @@ public sealed class UiRenderer : IDisposable
     public void InstallFontMetrics(FontLibrary library)
     {
         _metrics ??= new FontFaceMetrics(_fonts.regularFile, _fonts.cjkFile);
-        library.defaultFont.metrics = _metrics;
+        var font = library.defaultFont;
+        if (ReferenceEquals(font.metrics, _metrics))
+            return;
+        _installedOn = (font, font.metrics);
+        font.metrics = _metrics;
     }
 
     /// <summary>Draws everything <paramref name="ui"/> built in its last rebuild.</summary>
@@ -216,6 +221,10 @@ public sealed class UiRenderer : IDisposable
     {
         _textures.Dispose();
         _fonts.Dispose();
+        // The face's metrics die with the window: the font measures as before again, or a later run would read freed glyphs.
+        if (_installedOn is var (font, previous) && ReferenceEquals(font.metrics, _metrics))
+            font.metrics = previous;
+        _installedOn = null;
         _metrics?.Dispose();
     }
 }

@@ -85,7 +85,7 @@ public sealed class WindowHost : IDisposable
             if (audio == null)
                 Log.Info("[Window] No sound device; running silently.");
             var input = new RaylibInput();
-            frameTimes = _options.Frames is int n ? new FrameTimeStats(n) : null;
+            frameTimes = _options.Frames is int ? new FrameTimeStats() : null;
             var appliedFps = -1;
             var frames = 0;
             var requestedShotFailed = false;

@@ -45,21 +45,13 @@ public sealed partial class AutoPilot
             Click(campaign, () => _campaignOpened = Time.time);
         else if (!_backClicked && Find(HubScene.TopBarName)?.transform.Find("BackButton") is { } back && Clickable(back.gameObject) is { } home)
             Click(home, () => _backClicked = true);
-        // A map that offers no playable level is left for the campaign entry the map itself calls.
+        // A player reaches a level only through the map's buttons: a map that offers none is a fault.
         if (_campaignOpened >= 0f && Time.time - _campaignOpened > 10f)
-            Next(Step.StartLevel);
-    }
-
-    private void StartLevel()
-    {
-        Report("battle road: campaign entry, level 1 of region 1");
-        if (!App.LoadingCampaignLevel(0, 0))
         {
-            Report("no campaign level to play");
+            Log.Error("[Autoplay] the campaign map offered no level to play");
+            _backClicked = false;
             Next(Step.OpenMapSelection);
-            return;
         }
-        Next(Step.WaitForLevel);
     }
 
     private void FightLevel(InputManager input)

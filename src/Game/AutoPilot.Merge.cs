@@ -1,6 +1,5 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
@@ -45,8 +44,8 @@ public sealed partial class AutoPilot
     /// <summary>More guide actions than the opening and the tutorial take mean the pilot is going round in circles.</summary>
     private const int GuideActionLimit = 16;
 
-    /// <summary>How long the pilot looks for the dock entry before it takes the hub's own button.</summary>
-    private const float DockEntryWaitSeconds = 3f;
+    /// <summary>How long the pilot looks for an order to deliver before it goes on without one.</summary>
+    private const float DeliveryWaitSeconds = 3f;
 
     private static MergeStationService Station => MergeStationService.Instance;
 
@@ -73,8 +72,6 @@ public sealed partial class AutoPilot
     {
         if (Clickable(UIHomeMergeEntry.EntryName) is { } dock)
             Click(dock, () => Next(then));
-        else if (Time.time - _stepStarted > DockEntryWaitSeconds && Clickable(Menus.HubScene.NavButtonName(UIScreenType.MergeStation)) is { } entry)
-            Click(entry, () => Next(then));
     }
 
     /// <summary>The guide's overlay while it shows a target, else none.</summary>
@@ -169,7 +166,7 @@ public sealed partial class AutoPilot
         }
         var card = window.orderCards.FirstOrDefault(c => c.deliverButton is { } d && d.gameObject.activeInHierarchy);
         var deliver = deliverTarget ?? card?.deliverButton?.gameObject;
-        if (deliver == null && Time.time - _stepStarted > DockEntryWaitSeconds)
+        if (deliver == null && Time.time - _stepStarted > DeliveryWaitSeconds)
         {
             // A returning player may have nothing to deliver: the round goes on without a delivery.
             Report("merge: no order ready to deliver");

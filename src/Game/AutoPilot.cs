@@ -14,11 +14,11 @@ namespace Quillmoor;
 
 /// <summary>
 /// Plays like a new user for <c>--autoplay</c>: waits for the hub, clicks its quick-start battle button, waits for
-/// the map, walks and looks around there (W held, the mouse moved), frees the cursor with Escape, clicks the
-/// way back and checks the hub returns, buys in the store, then starts a second battle from the map selection
-/// in free-for-all on the last map card, printing road, map and mode of each. It clicks through the
-/// input layer (pointer moved over the button, pressed, released), so hit testing and the event system
-/// decide what is pressed, in a window and headless alike. Each step has a game-time limit; a step that
+/// the map, walks and looks around there (W held, the mouse moved), fights the round to its end, clicks through
+/// the finish screens and checks the hub returns, visits the ranking, settings, Merge Station and store, plays a
+/// campaign level, then fights a second battle from the map selection in free-for-all on the last map card to its
+/// end, printing road, map and mode of each. It clicks through the input layer (pointer moved over the button,
+/// pressed, released), so hit testing and the event system decide what is pressed, in a window and headless alike. Each step has a game-time limit; a step that
 /// never completes ends the run with a failure.
 /// </summary>
 public sealed partial class AutoPilot : IDisposable
@@ -70,6 +70,7 @@ public sealed partial class AutoPilot : IDisposable
     private bool _listening;
     private bool _uavReported;
     private float _matchStarted;
+    private bool _secondMatch;
     private int _unlockCoins;
     private readonly PilotPlan? _plan;
     private readonly Reflexes _reflexes = new();
@@ -108,7 +109,6 @@ public sealed partial class AutoPilot : IDisposable
         StoreBuy,
         StoreClose,
         OpenCampaign,
-        StartLevel,
         WaitForLevel,
         FightLevel,
         LevelEnd,
@@ -297,6 +297,12 @@ public sealed partial class AutoPilot : IDisposable
                 else if (Find(MenuScene.BattleButtonName) != null)
                     Next(Step.WaitForHubAgain);
                 break;
+            case Step.WaitForHubAgain when _secondMatch && Find(MenuScene.BattleButtonName) != null:
+                Report($"back on the hub after the second match at {Time.time:0.0} s game time");
+                Report($"coins at exit: {App.User?.SoftCurrency ?? 0}");
+                Next(Step.Done);
+                Application.Quit();
+                break;
             case Step.WaitForHubAgain when Find(MenuScene.BattleButtonName) != null:
                 Report($"back on the hub at {Time.time:0.0} s game time");
                 Report(Profile.Goals.GoalReport.Line());
@@ -379,9 +385,6 @@ public sealed partial class AutoPilot : IDisposable
             case Step.OpenCampaign:
                 OpenCampaign();
                 break;
-            case Step.StartLevel:
-                StartLevel();
-                break;
             case Step.WaitForLevel when LevelDriver is { Playing: true } level:
                 Report($"level {LevelName(level)} started: {level.TotalEnemiesCount} enemies, {level.TimeLeft} s");
                 _coinsBefore = App.User?.SoftCurrency ?? 0;
@@ -427,14 +430,19 @@ public sealed partial class AutoPilot : IDisposable
                 break;
             case Step.WaitForSecondMap when Find(GameManagerMultiPlayer.BackButtonName) != null && GameManagerMultiPlayer.Instance is { } second:
                 Report($"second match started: mode {second.GameMode}, map {SceneManager.GetActiveScene().name}");
-                Report($"coins at exit: {App.User?.SoftCurrency ?? 0}");
-                Next(Step.Done);
-                Application.Quit();
+                // Fought to its end like the first, then back home through its finish screens.
+                _secondMatch = true;
+                _rewardReported = false;
+                _matchStarted = Time.time;
+                _coinsBefore = App.User?.SoftCurrency ?? 0;
+                _xpBefore = App.User?.Rank.TotalXP ?? 0;
+                Next(Step.Fight);
                 break;
         }
         if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f) + (_step == Step.FightLevel ? LevelSeconds : 0f))
         {
-            Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s" + (LevelDriver is { } lv ? $" (level {lv.GameState}, {lv.TimeLeft} s left, player alive {GameObject.FindGameObjectWithTag(Battle.Level.GameManager.PlayerTag)?.GetComponent<FPController>()?.IsAlive})" : ""));
+            Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s" + (LevelDriver is { } lv ? $" (level {lv.GameState}, {lv.TimeLeft} s left, player alive {GameObject.FindGameObjectWithTag(Battle.Level.GameManager.PlayerTag)?.GetComponent<FPController>()?.IsAlive})" : "")
+                + $"; on top at the centre: {TopAtCentre()}, screen {Menus.UIControl.Instance?.CurrentScreen?.ScreenType.ToString() ?? "none"}");
             _step = Step.Failed;
             Application.Quit();
         }
@@ -527,7 +535,7 @@ public sealed partial class AutoPilot : IDisposable
             Report(KillStreaks.KillStreakReport.Line());
             Report(KillStreaks.Units.BotKillStreakReport.Line());
             matches.Add((place + 1, local.GetKills(), local.GetDeaths()));
-            Report($"match over: place {place + 1}, kills {local.GetKills()}, deaths {local.GetDeaths()}, coins +{coins}, xp +{xp}");
+            Report($"{(_secondMatch ? "second match" : "match")} over: place {place + 1}, kills {local.GetKills()}, deaths {local.GetDeaths()}, coins +{coins}, xp +{xp}");
             Next(Step.Finish);
             return;
         }
@@ -901,6 +909,21 @@ public sealed partial class AutoPilot : IDisposable
         UiSystem.current.RaycastAll(centre, _hits);
         var top = _hits.Count > 0 ? _hits[0].gameObject : null;
         return top != null && (top == target || top.transform.IsChildOf(target.transform)) ? target : null;
+    }
+
+    // What a tap in the middle of the screen would reach, for the give-up line.
+    private string TopAtCentre()
+    {
+        _hits.Clear();
+        UiSystem.current.RaycastAll(new Vector2(Screen.width / 2f, Screen.height / 2f), _hits);
+        var top = _hits.Count > 0 ? _hits[0].gameObject : null;
+        _hits.Clear();
+        if (top == null)
+            return "nothing";
+        var path = top.name;
+        for (var t = top.transform.parent; t != null; t = t.parent)
+            path = t.gameObject.name + "/" + path;
+        return path;
     }
 
     private Vector2 Centre(RectTransform rect)

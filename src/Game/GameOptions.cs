@@ -29,6 +29,11 @@ public sealed record GameOptions
     /// <summary>Parse outcome: options, or the messages to print and exit code 2; or help was shown (exit 0).</summary>
     public readonly record struct ParseOutcome(GameOptions? Options, IReadOnlyList<string> Errors, bool HelpShown);
 
+    /// <summary>The fastest game time a run accepts: beyond it a frame's step is too long for the game to simulate.</summary>
+    public const float MaxTimeScale = 100f;
+
+    private const string MaxTimeScaleText = "100";
+
     // The form each option's value takes, for the one line a bad value gets.
     private static readonly Dictionary<string, string> s_forms = new(StringComparer.Ordinal)
     {
@@ -38,7 +43,7 @@ public sealed record GameOptions
         ["--seed"] = "a whole number from -2147483648 to 2147483647: --seed N",
         ["--frames"] = "a whole number, 0 or more: --frames N",
         ["--screenshot"] = "a file name: --screenshot FILE",
-        ["--timescale"] = "a positive number: --timescale X",
+        ["--timescale"] = "a positive number up to " + MaxTimeScaleText + ": --timescale X",
         ["--headless"] = "no value: --headless",
         ["--autoplay"] = "no value: --autoplay",
         ["--draw-compare"] = "no value: --draw-compare",
@@ -52,8 +57,8 @@ public sealed record GameOptions
         var account = new Option<string?>("--account") { Description = "Game-services account to sign in as (default: the last one, else player1)", HelpName = "ID" };
         var seed = new Option<string?>("--seed") { Description = "Seed for every random stream", HelpName = "N" };
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames and print frame-time percentiles", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after the last frame (with --autoplay and no --frames: the map view)", HelpName = "FILE" };
-        var timeScale = new Option<string?>("--timescale") { Description = "Scale game time", HelpName = "X" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after the last frame (with --autoplay and no --frames: the map view); not with --headless", HelpName = "FILE" };
+        var timeScale = new Option<string?>("--timescale") { Description = "Scale game time (above 0, at most 100)", HelpName = "X" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A pilot plays from the home screen through a match and back" };
         var drawCompare = new Option<bool>("--draw-compare") { Description = "Time a match frame in the window against raylib alone drawing the same boxes" };
 
@@ -95,8 +100,13 @@ public sealed record GameOptions
         float scale = 1f;
         var scaleText = result.GetValue(timeScale);
         if (scaleText != null && (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
-                                  || !float.IsFinite(scale) || scale <= 0f))
-            errors.Add($"--timescale expects {s_forms["--timescale"]}, not '{scaleText}'.");
+                                  || !float.IsFinite(scale) || scale <= 0f || scale > MaxTimeScale))
+            errors.Add($"--timescale expects {s_forms["--timescale"]}, not '{Printable(scaleText)}'.");
+        foreach (var (name, folder) in new[] { ("--data-dir", result.GetValue(dataDir)), ("--cloud-dir", result.GetValue(cloudDir)) })
+        {
+            if (folder != null && !IsUsableFolder(folder))
+                errors.Add($"{name} expects {s_forms[name]}, not '{Printable(folder)}'.");
+        }
         var accountText = result.GetValue(account);
         if (accountText != null && !LocalGameServices.IsValidId(accountText))
             errors.Add($"--account expects {s_forms["--account"]}, not '{Printable(accountText)}'.");
@@ -104,7 +114,9 @@ public sealed record GameOptions
             errors.Add("--account needs --cloud-dir DIR: without it there is no game-services platform to sign in to.");
         if (result.GetValue(drawCompare) && (result.GetValue(headless) || result.GetValue(autoplay)))
             errors.Add("--draw-compare needs the window and runs its own match: leave out --headless and --autoplay.");
-        if (result.GetValue(screenshot) != null && frameCount == null && !result.GetValue(autoplay))
+        if (result.GetValue(screenshot) != null && result.GetValue(headless))
+            errors.Add("--screenshot needs the window: a headless run draws no picture to save, so leave out --headless.");
+        else if (result.GetValue(screenshot) != null && frameCount == null && !result.GetValue(autoplay))
             errors.Add("--screenshot needs --frames N to say after which frame.");
         if (errors.Count > 0)
             return new ParseOutcome(null, errors, false);
@@ -129,6 +141,21 @@ public sealed record GameOptions
             Autoplay = result.GetValue(autoplay),
             DrawCompare = result.GetValue(drawCompare),
         }, [], false);
+    }
+
+    // A folder must be named (an empty name would fall back to the default folder unasked) and be a path at all.
+    private static bool IsUsableFolder(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder) || folder.Contains('\0', StringComparison.Ordinal))
+            return false;
+        try
+        {
+            return Path.GetFullPath(folder).Length > 0;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return false;
+        }
     }
 
     // A refused value is echoed; control characters in it must not reach the terminal.

@@ -98,8 +98,10 @@ public static class GameRunner
 
     /// <summary>
     /// The stand-in ads SDK and consent: the shipped settings under the data folder's "ads.json",
-    /// drawn on the overlay canvas. A bare headless run has nobody to press close, so its ads
-    /// close themselves when their countdown ends.
+    /// drawn on the overlay canvas. As shipped only the rewarded videos a player asks for fill; the
+    /// app-open, interstitial and rectangle formats fill only when "ads.json" sets "forcedFill".
+    /// A bare headless run has nobody to press close, so its ads close themselves when their
+    /// countdown ends.
     /// </summary>
     internal static void InstallAds(GameOptions options, string dataFolder)
     {
@@ -211,7 +213,7 @@ public static class GameRunner
         Action onMenu = () => hubFrames = 0;
         App.MenuLoaded += onMenu;
         StartupScene.Load();
-        var stats = options.Frames is int n ? new FrameTimeStats(n) : null;
+        var stats = options.Frames is int ? new FrameTimeStats() : null;
         var frames = 0;
         while (!loop.hasQuit && (options.Frames is not int limit || frames < limit))
         {

@@ -11,11 +11,17 @@ namespace Quillmoor;
 /// <summary>
 /// The game as a player's run composes it on one engine context: the shipped content, the locked
 /// data folder, preferences, analytics, remote configuration, ads, game services, the seeded random
-/// stream and, with --autoplay, the pilot. The window, the headless runner and the tests all open
+/// stream and, with --autoplay, the pilot; the log goes to a file in the data folder as well. The window, the headless runner and the tests all open
 /// this one composition, so a test plays the game a player gets.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    /// <summary>The run's log file in the data folder, rotated at <see cref="FileLogSink.DefaultMaxBytes"/> keeping one older file.</summary>
+    public const string LogFileName = "game.log";
+
+    /// <summary>analytics.jsonl is rotated when it would grow past this, keeping one older file.</summary>
+    public const long AnalyticsMaxBytes = 4L * 1024 * 1024;
+
     private readonly Stack<IDisposable> _owned = new();
     private bool _disposed;
 
@@ -28,6 +34,12 @@ public sealed class GameSession : IDisposable
     public EngineContext Context { get; }
 
     public GameOptions Options { get; }
+
+    /// <summary>The data folder the run uses.</summary>
+    public string DataFolder { get; private set; } = "";
+
+    /// <summary>The run's log file.</summary>
+    public string LogFilePath => Path.Combine(DataFolder, LogFileName);
 
     /// <summary>The seed every random stream of this run starts from.</summary>
     public int Seed { get; private set; }
@@ -73,6 +85,7 @@ public sealed class GameSession : IDisposable
         }
         using var scope = Context.Use();
         var dataFolder = Application.persistentDataPath;
+        DataFolder = dataFolder;
         var folderLock = GameRunner.LockDataFolder(dataFolder, out var lockStatus);
         if (folderLock != null)
             Own(folderLock);
@@ -82,10 +95,16 @@ public sealed class GameSession : IDisposable
                 [dataFolder, "Close the other game first, or start this one with another --data-dir."]);
             return false;
         }
+        // The log file is one more file the folder's lock covers: one writer per folder.
+        if (lockStatus == FileLockStatus.Held)
+            Own(Log.AlsoTo(Own(new FileLogSink(LogFilePath, static () => Framework.Utilities.AppDateTime.UtcNow))));
         Own(Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance, Path.Combine(dataFolder, Prefs.FileName))));
         // Analytics lines go to the data folder, appended off the frame once a second and at pause and quit.
         var analytics = Own(new LocalAnalyticsService(PhysicalFileSystem.Instance,
-            Path.Combine(dataFolder, LocalAnalyticsService.FileName), static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1)));
+            Path.Combine(dataFolder, LocalAnalyticsService.FileName), static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1))
+        {
+            MaxFileBytes = AnalyticsMaxBytes,
+        });
         AnalyticsPlatform.Service = analytics;
         // The remote-configuration server is a file in the data folder; editing it pushes an update.
         var remoteConfig = Own(new LocalRemoteConfigService(PhysicalFileSystem.Instance,

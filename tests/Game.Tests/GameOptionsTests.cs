@@ -6,14 +6,18 @@ public class GameOptionsTests
     public void All_options_are_read()
     {
         var parsed = GameOptions.Parse(["--headless", "--data-dir", "/tmp/d", "--cloud-dir", "/tmp/c", "--seed", "7",
-            "--frames", "300", "--screenshot", "shot.png", "--timescale", "2.5", "--autoplay"]);
+            "--frames", "300", "--timescale", "2.5", "--autoplay"]);
 
         Assert.Empty(parsed.Errors);
         Assert.Equal(new GameOptions
         {
             Headless = true, DataDir = "/tmp/d", CloudDir = "/tmp/c", Seed = 7, Frames = 300,
-            Screenshot = "shot.png", TimeScale = 2.5f, Autoplay = true,
+            TimeScale = 2.5f, Autoplay = true,
         }, parsed.Options);
+        // The picture needs the window.
+        var window = GameOptions.Parse(["--frames", "300", "--screenshot", "shot.png", "--timescale", "100"]);
+        Assert.Empty(window.Errors);
+        Assert.Equal(new GameOptions { Frames = 300, Screenshot = "shot.png", TimeScale = 100f }, window.Options);
     }
 
     [Theory]
@@ -25,6 +29,8 @@ public class GameOptionsTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--draw-compare", "--headless")]
     [InlineData("--draw-compare", "--autoplay")]
+    [InlineData("--headless", "--frames", "10", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--autoplay", "--screenshot", "map.png")]
     public void Bad_command_lines_give_messages_and_no_options(params string[] args)
     {
         var parsed = GameOptions.Parse(args);
@@ -42,6 +48,12 @@ public class GameOptionsTests
     [InlineData("--seed", "--seed")]
     [InlineData("--timescale", "--timescale", "fast")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--data-dir", "--data-dir", "")]
+    [InlineData("--data-dir", "--data-dir", "  ")]
+    [InlineData("--cloud-dir", "--cloud-dir", "")]
+    [InlineData("--cloud-dir", "--cloud-dir", " ")]
+    [InlineData("--timescale", "--timescale", "1e30")]
+    [InlineData("--timescale", "--timescale", "101")]
     [InlineData("--account", "--cloud-dir", "/tmp/c", "--account", "../x")]
     [InlineData("--account", "--cloud-dir", "/tmp/c", "--account", "a b")]
     [InlineData("--account", "--cloud-dir", "/tmp/c", "--account", "")]

@@ -17,7 +17,7 @@ public static class AtomicFile
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder) && !fileSystem.DirectoryExists(folder))
                 fileSystem.CreateDirectory(folder);
-            fileSystem.WriteAllBytes(temp, bytes);
+            WriteTemp(fileSystem, temp, bytes);
             fileSystem.Move(temp, path, overwrite: true);
             return true;
         }
@@ -28,6 +28,17 @@ public static class AtomicFile
             TryDelete(fileSystem, temp);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Writes a temporary file afresh: a leftover (a file, or a link planted in its place) is removed
+    /// first, then the file is created new and exclusively, so no link is ever followed; errors reach the caller.
+    /// </summary>
+    public static void WriteTemp(IFileSystem fileSystem, string temp, ReadOnlySpan<byte> bytes, bool flush = true)
+    {
+        if (fileSystem.FileExists(temp) || fileSystem.IsLink(temp))
+            fileSystem.Delete(temp);
+        fileSystem.WriteNewFile(temp, bytes, flush);
     }
 
     private static void TryDelete(IFileSystem fileSystem, string path)

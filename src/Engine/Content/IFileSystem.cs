@@ -59,6 +59,24 @@ public interface IFileSystem
         WriteAllBytes(path, whole);
     }
 
+    /// <summary>
+    /// Creates <paramref name="path"/> new and writes the exact bytes (flushed to disk with
+    /// <paramref name="flush"/>); fails when anything, a link included, is already there, and never
+    /// follows a link. For temporary files a planted link must not redirect.
+    /// </summary>
+    void WriteNewFile(string path, ReadOnlySpan<byte> bytes, bool flush = true)
+    {
+        if (FileExists(path) || IsLink(path))
+            throw new IOException(path + " already exists");
+        if (flush)
+            WriteAllBytes(path, bytes);
+        else
+            WriteAllBytesUnflushed(path, bytes);
+    }
+
+    /// <summary>Whether <paramref name="path"/> is a symbolic link (dangling or not); a seam without links says no.</summary>
+    bool IsLink(string path) => false;
+
     void Delete(string path);
     void CreateDirectory(string path);
     IReadOnlyList<string> GetFiles(string directory, string searchPattern);

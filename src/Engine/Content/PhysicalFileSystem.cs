@@ -3,7 +3,11 @@ using System.Text;
 
 namespace Quillmoor.Engine.Content;
 
-/// <summary>The real disk.</summary>
+/// <summary>
+/// The real disk. Writes never go through a symbolic link: a link where the game keeps a file of
+/// its own (a planted one, or one left by a tool) is refused rather than followed, so a write can
+/// never land on the link's target.
+/// </summary>
 public sealed class PhysicalFileSystem : IFileSystem
 {
     // The disk's own queue of folder flushes: every writer through this seam waits on the same one.
@@ -22,8 +26,33 @@ public sealed class PhysicalFileSystem : IFileSystem
     // Unbuffered: its readers bring their own chunk, so the stream needs no array of its own.
     public Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
 
+    /// <summary>Whether <paramref name="path"/> is a symbolic link, dangling or not.</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    bool IFileSystem.IsLink(string path) => IsLink(path);
+
+    public void WriteNewFile(string path, ReadOnlySpan<byte> bytes, bool flush = true)
+    {
+        // CreateNew fails on anything already there, a dangling link included, and follows none.
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(bytes);
+        if (flush)
+            stream.Flush(flushToDisk: true);
+    }
+
     public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        RefuseLink(path);
         // Unbuffered: the bytes go out in one write, so the stream needs no array of its own.
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
@@ -32,6 +61,7 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void WriteAllBytesUnflushed(string path, ReadOnlySpan<byte> bytes)
     {
+        RefuseLink(path);
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
     }
@@ -44,6 +74,7 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void AppendAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        RefuseLink(path);
         using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
@@ -55,6 +86,11 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public IDisposable? TryLock(string path, out FileLockStatus status)
     {
+        if (IsLink(path))
+        {
+            status = FileLockStatus.Unavailable;
+            return null;
+        }
         var existed = File.Exists(path);
         try
         {
@@ -62,7 +98,7 @@ public sealed class PhysicalFileSystem : IFileSystem
             status = FileLockStatus.Held;
             return stream;
         }
-        catch (IOException) when (existed || File.Exists(path))
+        catch (IOException ex) when (IsHeldElsewhere(ex) && (existed || File.Exists(path)))
         {
             // The file is there but will not open exclusively: someone holds it.
             status = FileLockStatus.InUse;
@@ -108,6 +144,16 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public IReadOnlyList<string> GetDirectoryNames(string directory)
         => Directory.Exists(directory) ? [.. Directory.GetDirectories(directory).Select(Path.GetFileName).OfType<string>()] : [];
+
+    // Only a lock held by another opener is "in use"; a read-only folder or disk is no lock to wait for.
+    private static bool IsHeldElsewhere(IOException ex)
+        => ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    private static void RefuseLink(string path)
+    {
+        if (IsLink(path))
+            throw new IOException(path + " is a link, not a file of its own: not written through");
+    }
 
     private static class Native
     {

@@ -76,6 +76,15 @@ public sealed class EngineContext
 
     internal Destroyer Destroyer { get; }
 
+    /// <summary>
+    /// Set while the canvas pass lays out: what changes then is drawn by the same pass, so the
+    /// next one lays it out again but need not draw it again.
+    /// </summary>
+    internal bool uiLayingOut;
+
+    /// <summary>Set while, in that pass, a layout group places a child: the child's own settings did not change.</summary>
+    internal bool uiPlacing;
+
     /// <summary>Changes whenever a transform changes parent: what is derived from the hierarchy is kept until then.</summary>
     internal int hierarchyVersion;
 

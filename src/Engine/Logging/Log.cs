@@ -8,6 +8,7 @@ namespace Quillmoor.Engine.Logging;
 public static class Log
 {
     private static readonly AsyncLocal<CaptureSink?> s_capture = new();
+    private static readonly AsyncLocal<ILogSink?> s_also = new();
     private static ILogSink s_sink = new ConsoleLogSink();
 
     public static LogLevel MinLevel { get; set; } = LogLevel.Info;
@@ -32,6 +33,17 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        if (s_also.Value is { } also && level >= MinLevel && level != LogLevel.None)
+        {
+            try
+            {
+                also.Write(level, message);
+            }
+            catch (Exception)
+            {
+                // As below: a broken sink never takes the caller down.
+            }
+        }
         var capture = s_capture.Value;
         if (capture != null)
         {
@@ -48,6 +60,25 @@ public static class Log
         {
             // A broken sink must never take the caller down with it.
         }
+    }
+
+    /// <summary>
+    /// Sends the lines of the current async flow (from <see cref="MinLevel"/> up) to <paramref name="sink"/>
+    /// as well, until disposed: one run's log file, beside the console or a test's capture.
+    /// </summary>
+    public static IDisposable AlsoTo(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        var previous = s_also.Value;
+        s_also.Value = sink;
+        return new Restore(() => s_also.Value = previous);
+    }
+
+    private sealed class Restore(Action restore) : IDisposable
+    {
+        private Action? _restore = restore;
+
+        public void Dispose() => Interlocked.Exchange(ref _restore, null)?.Invoke();
     }
 
     /// <summary>Collects every line (all levels) of the current async flow until disposed.</summary>

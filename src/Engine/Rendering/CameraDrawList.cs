@@ -30,6 +30,10 @@ public sealed class CameraDrawList
     public List<BillboardItem> billboards { get; } = [];
     public List<WorldCanvasItem> worldCanvases { get; } = [];
 
+    /// <summary>Whether the camera has nothing to draw this frame (all of it culled or hidden).</summary>
+    public bool drawsNothing => opaque.Count == 0 && transparent.Count == 0 && ribbons.Count == 0 && particles.Count == 0
+        && billboards.Count == 0 && worldCanvases.Count == 0;
+
     /// <summary>Renderers left out by the frustum this frame.</summary>
     public int culled { get; set; }
 

@@ -3,8 +3,7 @@ namespace Quillmoor.Engine.UI;
 /// <summary>Raises <see cref="onClick"/> on a left click while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    // Listeners belong to the instance they were added to; a clone starts with none.
-    [field: NonSerialized]
+    // A clone keeps the bound calls (pointed at its own components); run-time listeners stay with the instance.
     public UiEvent onClick { get; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)

@@ -33,6 +33,14 @@ public sealed class Font
         }
     }
 
+    /// <summary>Differs when this face, a fallback or the metrics of any of them change (what layouts made with it depend on).</summary>
+    internal int ChainStamp(int stamp = 0)
+    {
+        for (Font? f = this; f != null; f = f.fallback)
+            stamp = HashCode.Combine(stamp, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(f), f.version);
+        return stamp;
+    }
+
     /// <summary>The face that draws a character: this one when it has the glyph, else the first fallback that does.</summary>
     public Font FaceFor(int codepoint)
     {

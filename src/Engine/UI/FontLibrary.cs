@@ -26,16 +26,9 @@ public sealed class FontLibrary
     /// <summary>Changes when any font here (or a fallback) is replaced or gets new metrics, so laid-out text knows to redo its work.</summary>
     internal int VersionStamp()
     {
-        var stamp = Stamp(0, defaultFont);
+        var stamp = defaultFont.ChainStamp();
         foreach (var font in _fonts.Values)
-            stamp = Stamp(stamp, font);
-        return stamp;
-    }
-
-    private static int Stamp(int stamp, Font font)
-    {
-        for (Font? f = font; f != null; f = f.fallback)
-            stamp = HashCode.Combine(stamp, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(f), f.version);
+            stamp = font.ChainStamp(stamp);
         return stamp;
     }
 }

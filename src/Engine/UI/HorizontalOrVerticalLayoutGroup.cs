@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quillmoor.Engine.UI;
 
 /// <summary>Children in a row or a column with spacing, alignment, and optional size control and expansion per axis.</summary>
-public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
+public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSizedElement
 {
     private LayoutItem[] _items = new LayoutItem[16];
     private float[] _pos = new float[16];
@@ -16,6 +16,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool childControlHeight { get; set => SetUiField(ref field, value); } = true;
 
     protected abstract bool isVertical { get; }
+
+    // A child whose size it does not set counts with its current size, which may follow the
+    // group's own (stretched anchors): then the totals may change when the group is placed.
+    bool IContentSizedElement.reportsContentOnly => childControlWidth && childControlHeight;
 
     // What the totals on each axis last counted: which gathering of the children, and across the
     // group the largest child values before padding, so a change of one child's inputs updates

@@ -8,7 +8,7 @@ namespace Quillmoor.Engine.UI;
 /// filled. Fill origins: horizontal from the left (origin 1: from the right), vertical from the bottom
 /// (origin 1: from the top), radial from the top going clockwise. Tiled draws as sliced.
 /// </summary>
-public class Image : Graphic, ILayoutElement
+public class Image : Graphic, IContentSizedElement
 {
     private float _fillAmount = 1f;
 
@@ -64,6 +64,7 @@ public class Image : Graphic, ILayoutElement
     public float preferredHeight => activeSprite is { } s ? s.rect.height / NativePpu() : 0f;
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
+    bool IContentSizedElement.reportsContentOnly => true;
 
     private float NativePpu() => (activeSprite?.pixelsPerUnit ?? 100f) / (canvas?.referencePixelsPerUnit ?? 100f);
 

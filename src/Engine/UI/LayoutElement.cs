@@ -1,7 +1,7 @@
 namespace Quillmoor.Engine.UI;
 
 /// <summary>Overrides the sizes an object reports to layout (values below 0 leave them alone), or takes it out of layout.</summary>
-public sealed class LayoutElement : UIBehaviour, ILayoutElement
+public sealed class LayoutElement : UIBehaviour, IContentSizedElement
 {
     public bool ignoreLayout { get; set => SetUiField(ref field, value); }
     public float minWidth { get; set => SetUiField(ref field, value); } = -1;
@@ -14,4 +14,5 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
 
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
+    bool IContentSizedElement.reportsContentOnly => true;
 }

@@ -89,7 +89,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
     {
         if (!child.gameObject.activeSelf)
             return false;
-        var le = UiSystem.Find<LayoutElement>(child);
+        var le = child.layoutElement;
         return le == null || !le.enabled || !le.ignoreLayout;
     }
 
@@ -129,6 +129,21 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
 
     /// <summary>Places a child: <paramref name="pos"/> from the group's left (axis 0) or top (axis 1) edge; a negative size keeps the child's own.</summary>
     protected void SetChildAlongAxis(RectTransform child, int axis, float pos, float size)
+    {
+        var context = child._context;
+        var placing = context.uiPlacing;
+        context.uiPlacing = context.uiLayingOut;
+        try
+        {
+            Place(child, axis, pos, size);
+        }
+        finally
+        {
+            context.uiPlacing = placing;
+        }
+    }
+
+    private static void Place(RectTransform child, int axis, float pos, float size)
     {
         var aMin = child.anchorMin;
         var aMax = child.anchorMax;

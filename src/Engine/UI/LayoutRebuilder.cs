@@ -30,13 +30,18 @@ public static class LayoutRebuilder
     /// children's layout inputs stayed the same keeps its children's places: one changed label
     /// does not re-place the rows beside its own.
     /// </summary>
-    internal static void RebuildChanged(RectTransform root, bool force)
+    /// <remarks>
+    /// <paramref name="stages"/> counts the pass's steps for the caller: a child listed twice (one the
+    /// pass works on that it also changed itself) is visited once a step, not once a list, which
+    /// at every level of a tree would double the work below it.
+    /// </remarks>
+    internal static void RebuildChanged(RectTransform root, bool force, ref int stages)
     {
         var parentRect = root.ParentRect();
-        CalculateChanged(root, horizontal: true, force);
-        SetChanged(root, parentRect, horizontal: true, force, parentResized: false);
-        CalculateChanged(root, horizontal: false, force);
-        SetChanged(root, parentRect, horizontal: false, force, parentResized: false);
+        CalculateChanged(root, horizontal: true, force, ++stages);
+        SetChanged(root, parentRect, horizontal: true, force, parentResized: false, ++stages);
+        CalculateChanged(root, horizontal: false, force, ++stages);
+        SetChanged(root, parentRect, horizontal: false, force, parentResized: false, ++stages);
     }
 
     // Bits of RectTransform.layoutRedoAxes, shifted by the axis (0 across, 1 down).
@@ -47,9 +52,10 @@ public static class LayoutRebuilder
     private static byte Bits(int bit, int axis) => (byte)(bit << axis);
 
     /// <summary>Gathers the changed inputs; true when what the parent's layout reads of this rectangle may differ.</summary>
-    private static bool CalculateChanged(RectTransform rt, bool horizontal, bool force)
+    private static bool CalculateChanged(RectTransform rt, bool horizontal, bool force, int stage)
     {
         int axis = horizontal ? 0 : 1;
+        rt.layoutStage = stage;
         rt.layoutRedoAxes &= (byte)~Bits(RedoBit | OwnBit | ChangedBit, axis);
         // Checked first: most children of a changed parent did not change.
         if (!force && !rt.uiNeedsWork && rt.uiValid)
@@ -58,32 +64,63 @@ public static class LayoutRebuilder
         if (!rt.gameObject.activeSelf)
             return Changed(rt, axis, rt.uiNeedsWork);
         force |= !rt.uiValid;
-        var own = force || rt.uiPassOwnChanged;
-        // Moved only: what its own elements report stays, though its parent still places it.
-        var inputs = force || rt.uiPassOwnInputsChanged;
+        // Placed by its parent's group last pass, after which that pass laid it and what it holds
+        // out: it is news to its parent only if what it reports changed with its new size.
+        var placedOnly = !force && rt.uiPassOwnPlacedOnly && FollowsPlacement(rt);
+        var own = force || (rt.uiPassOwnChanged && !placedOnly);
+        // Moved only, or placed with elements that report their content: what they report stays.
+        var inputs = force || (rt.uiPassOwnInputsChanged && !(placedOnly && ReportsContent(rt)));
         var children = false;
         if (force)
         {
             for (int i = 0; i < rt.childCount; i++)
             {
-                if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force))
+                if (rt.GetChild(i) is RectTransform child && CalculateChanged(child, horizontal, force, stage))
                     children = true;
             }
         }
         else
         {
             // The other children did not change and keep what they gathered last time.
-            children |= CalculateListed(rt, rt.uiPassChildren, horizontal);
-            children |= CalculateListed(rt, rt.uiChangedChildren, horizontal);
+            children |= CalculateListed(rt, rt.uiPassChildren, horizontal, stage);
+            children |= CalculateListed(rt, rt.uiChangedChildren, horizontal, stage);
         }
-        if (!own && !children)
+        if (!own && !children && !(placedOnly && inputs))
             return false;
-        rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
+        if (own || children)
+            rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
         var before = horizontal ? rt.layoutH : rt.layoutV;
         if (inputs || children)
             CalculateOwn(rt, horizontal, listedOnly: !inputs);
         // A rectangle changed itself (moved, resized, shown, hidden) is news to its parent too.
         return Changed(rt, axis, own || before != (horizontal ? rt.layoutH : rt.layoutV));
+    }
+
+    /// <summary>
+    /// Whether what this rectangle's own controllers did last pass still stands once only its
+    /// parent's group placed it since: they ran after that placing on each axis and read only its
+    /// size on that axis and its children (a fitter or another controller may read more).
+    /// </summary>
+    private static bool FollowsPlacement(RectTransform rt)
+    {
+        var (owners, controllers) = rt.layoutControllers;
+        for (int i = 0; i < owners.Length; i++)
+        {
+            if (owners[i].enabled && (controllers[i].drivesSelf || owners[i] is not HorizontalOrVerticalLayoutGroup))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool ReportsContent(RectTransform rt)
+    {
+        var (owners, elements) = rt.layoutElements;
+        for (int i = 0; i < owners.Length; i++)
+        {
+            if (owners[i].enabled && elements[i] is not IContentSizedElement { reportsContentOnly: true })
+                return false;
+        }
+        return true;
     }
 
     private static bool Changed(RectTransform rt, int axis, bool changed)
@@ -96,8 +133,9 @@ public static class LayoutRebuilder
     /// <summary>Whether the last gather found that what a parent reads of <paramref name="child"/> on the axis may differ.</summary>
     internal static bool InputsChanged(RectTransform child, int axis) => (child.layoutRedoAxes & Bits(ChangedBit, axis)) != 0;
 
-    private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized)
+    private static void SetChanged(RectTransform rt, Rect parentRect, bool horizontal, bool force, bool parentResized, int stage)
     {
+        rt.layoutStage = stage;
         // An unchanged child of a parent that kept its size keeps its own: its size on this axis
         // follows only its own settings (which mark it) and its parent's size.
         if (!force && !parentResized && !rt.uiNeedsWork && rt.uiValid)
@@ -125,35 +163,38 @@ public static class LayoutRebuilder
             for (int i = 0; i < rt.childCount; i++)
             {
                 if (rt.GetChild(i) is RectTransform child)
-                    SetChanged(child, rect, horizontal, force, resized);
+                    SetChanged(child, rect, horizontal, force, resized, stage);
             }
         }
         else
         {
-            SetListed(rt, rt.uiPassChildren, rect, horizontal);
-            SetListed(rt, rt.uiChangedChildren, rect, horizontal);
+            SetListed(rt, rt.uiPassChildren, rect, horizontal, stage);
+            SetListed(rt, rt.uiChangedChildren, rect, horizontal, stage);
         }
     }
 
     // The children the pass works on and those it changed itself so far (sizes its groups set);
     // a child may be in both, and a moved one in neither.
-    private static bool CalculateListed(RectTransform rt, List<RectTransform>? listed, bool horizontal)
+    // A child in both lists is visited at its first entry.
+    private static bool CalculateListed(RectTransform rt, List<RectTransform>? listed, bool horizontal, int stage)
     {
         bool changed = false;
         for (int i = 0; listed != null && i < listed.Count; i++)
         {
-            if (listed[i].parent == rt && CalculateChanged(listed[i], horizontal, force: false))
+            var child = listed[i];
+            if (child.layoutStage != stage && child.parent == rt && CalculateChanged(child, horizontal, force: false, stage))
                 changed = true;
         }
         return changed;
     }
 
-    private static void SetListed(RectTransform rt, List<RectTransform>? listed, Rect rect, bool horizontal)
+    private static void SetListed(RectTransform rt, List<RectTransform>? listed, Rect rect, bool horizontal, int stage)
     {
         for (int i = 0; listed != null && i < listed.Count; i++)
         {
-            if (listed[i].parent == rt)
-                SetChanged(listed[i], rect, horizontal, force: false, parentResized: false);
+            var child = listed[i];
+            if (child.layoutStage != stage && child.parent == rt)
+                SetChanged(child, rect, horizontal, force: false, parentResized: false, stage);
         }
     }
 
@@ -165,12 +206,12 @@ public static class LayoutRebuilder
     private static bool PlaceChangedChildren(RectTransform rt, int axis)
     {
         HorizontalOrVerticalLayoutGroup? group = null;
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var (owners, _) = rt.layoutControllers;
+        for (int i = 0; i < owners.Length; i++)
         {
-            if (comps[i] is not ILayoutController || !comps[i].enabled)
+            if (!owners[i].enabled)
                 continue;
-            if (group != null || comps[i] is not HorizontalOrVerticalLayoutGroup g)
+            if (group != null || owners[i] is not HorizontalOrVerticalLayoutGroup g)
                 return false;
             group = g;
         }
@@ -192,16 +233,15 @@ public static class LayoutRebuilder
     private static void CalculateOwn(RectTransform rt, bool horizontal, bool listedOnly = false)
     {
         rt.layoutListedOnly = listedOnly;
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var (owners, elements) = rt.layoutElements;
+        for (int i = 0; i < owners.Length; i++)
         {
-            if (comps[i] is ILayoutElement e && comps[i].enabled)
-            {
-                if (horizontal)
-                    e.CalculateLayoutInputHorizontal();
-                else
-                    e.CalculateLayoutInputVertical();
-            }
+            if (!owners[i].enabled)
+                continue;
+            if (horizontal)
+                elements[i].CalculateLayoutInputHorizontal();
+            else
+                elements[i].CalculateLayoutInputVertical();
         }
         rt.layoutListedOnly = false;
         var values = Gather(rt, horizontal);
@@ -225,12 +265,13 @@ public static class LayoutRebuilder
 
     private static void SetOwn(RectTransform rt, bool horizontal)
     {
-        var comps = rt.uiComponents;
+        var (owners, controllers) = rt.layoutControllers;
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < owners.Length; i++)
             {
-                if (comps[i] is ILayoutController c && comps[i].enabled && c.drivesSelf == (pass == 0))
+                var c = controllers[i];
+                if (owners[i].enabled && c.drivesSelf == (pass == 0))
                 {
                     if (horizontal)
                         c.SetLayoutHorizontal();
@@ -247,11 +288,12 @@ public static class LayoutRebuilder
     {
         float min = -1, pref = -1, flex = -1;
         int pMin = int.MinValue, pPref = int.MinValue, pFlex = int.MinValue;
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var (owners, elements) = rt.layoutElements;
+        for (int i = 0; i < owners.Length; i++)
         {
-            if (comps[i] is not ILayoutElement e || !comps[i].enabled)
+            if (!owners[i].enabled)
                 continue;
+            var e = elements[i];
             int p = e.layoutPriority;
             Pick(horizontal ? e.minWidth : e.minHeight, p, ref min, ref pMin);
             Pick(horizontal ? e.preferredWidth : e.preferredHeight, p, ref pref, ref pPref);

@@ -11,7 +11,7 @@ namespace Quillmoor.Engine.UI;
 /// code (a world-space move) is adopted back into the anchored position. Canvas space is y up; for a
 /// screen canvas one canvas unit times the scale factor is one screen pixel.
 /// </summary>
-public class RectTransform : Transform
+public sealed class RectTransform : Transform
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -23,6 +23,19 @@ public class RectTransform : Transform
     private Vector2 _lastSize = new(float.NaN, float.NaN);
 
     internal readonly List<UIBehaviour> uiComponents = [];
+    // Those of them that report sizes and those that set rectangles, in component order, found
+    // again only when components come or go: the layout pass asks several times a frame.
+    private UIBehaviour[] _elementOwners = [], _controllerOwners = [];
+    private ILayoutElement[] _elements = [];
+    private ILayoutController[] _controllers = [];
+    private Canvas[] _canvasComponents = [];
+    private CanvasGroup[] _canvasGroups = [];
+    private Graphic[] _graphics = [];
+    private Shadow[] _shadows = [];
+    private RectMask2D[] _rectMasks = [];
+    private LayoutElement? _layoutElement;
+    private Mask? _mask;
+    private bool _layoutRolesFound;
 
     // Change tracking for the canvas pass. uiChanged: something here or below changed since the
     // pass took the changes; uiPassChanged: what the running pass works on. uiValid: the caches
@@ -32,6 +45,14 @@ public class RectTransform : Transform
     // The same for this rectangle itself, not what is below it: its parent's layout must look at it.
     [NonSerialized] internal bool uiOwnChanged = true;
     [NonSerialized] internal bool uiPassOwnChanged;
+    // Whether those changes of its own were all its parent's group placing it in a pass: what it
+    // reports then tells its parent whether to place it again (see LayoutRebuilder).
+    [NonSerialized] internal bool uiOwnPlacedOnly;
+    [NonSerialized] internal bool uiPassOwnPlacedOnly;
+    // The same for changes the pass that made them has not drawn: a change its layout made itself
+    // is drawn by it, and the next pass only lays it out again.
+    [NonSerialized] internal bool uiDrawChanged = true;
+    [NonSerialized] internal bool uiPassDrawChanged;
     // The same for changes that may alter what its own layout elements report: a move (position,
     // rotation, scale) does not, so a marker moved every frame is not measured again.
     [NonSerialized] internal bool uiOwnInputsChanged = true;
@@ -40,6 +61,8 @@ public class RectTransform : Transform
     // or a child's inputs changed, so its controllers place again.
     [NonSerialized] internal byte layoutRedoAxes;
     [NonSerialized] internal bool uiValid;
+    // The layout pass's step that last visited it.
+    [NonSerialized] internal int layoutStage;
     // Children with a change since the pass took them, and children the running pass works on, so
     // the pass visits only those and not every sibling. An entry counts while the child names this
     // rectangle as where it is listed; a moved child leaves a dead entry behind.
@@ -301,11 +324,14 @@ public class RectTransform : Transform
     private void MarkUiDirty(bool inputs)
     {
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
+        uiOwnPlacedOnly = _context.uiPlacing && (uiOwnPlacedOnly || !uiOwnChanged);
         uiOwnChanged = true;
         uiOwnInputsChanged |= inputs;
+        var draw = !_context.uiLayingOut;
         for (RectTransform? t = this; t != null;)
         {
             t.uiChanged = true;
+            t.uiDrawChanged |= draw;
             var p = t.parent as RectTransform;
             if (p != null && t._uiListedIn != p)
             {
@@ -319,6 +345,7 @@ public class RectTransform : Transform
     /// <summary>Marks this subtree for the running pass only (a size that followed its parent's).</summary>
     internal void MarkUiPass()
     {
+        uiPassOwnPlacedOnly = false;
         uiPassOwnChanged = true;
         uiPassOwnInputsChanged = true;
         for (RectTransform? t = this; t != null;)
@@ -357,8 +384,138 @@ public class RectTransform : Transform
         return _siblingHint = siblings.IndexOf(this);
     }
 
+    internal void AddUiComponent(UIBehaviour component)
+    {
+        if (uiComponents.Contains(component))
+            return;
+        uiComponents.Add(component);
+        _layoutRolesFound = false;
+    }
+
+    internal void RemoveUiComponent(UIBehaviour component)
+    {
+        uiComponents.Remove(component);
+        _layoutRolesFound = false;
+    }
+
+    /// <summary>The components that report layout sizes, with the behaviours they are (to ask whether enabled).</summary>
+    internal (UIBehaviour[] owners, ILayoutElement[] elements) layoutElements
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return (_elementOwners, _elements);
+        }
+    }
+
+    /// <summary>The components that set rectangles during layout, with the behaviours they are.</summary>
+    internal (UIBehaviour[] owners, ILayoutController[] controllers) layoutControllers
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return (_controllerOwners, _controllers);
+        }
+    }
+
+    /// <summary>Its canvas components (most rectangles have none).</summary>
+    internal Canvas[] canvasComponents
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _canvasComponents;
+        }
+    }
+
+    /// <summary>Its first layout element component, if any.</summary>
+    internal LayoutElement? layoutElement
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _layoutElement;
+        }
+    }
+
+    /// <summary>Its first mask component, if any.</summary>
+    internal Mask? mask
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _mask;
+        }
+    }
+
+    /// <summary>Its graphics, canvas groups, shadow effects and rectangle masks, each in component order.</summary>
+    internal (Graphic[] graphics, CanvasGroup[] groups, Shadow[] shadows, RectMask2D[] masks) drawRoles
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return (_graphics, _canvasGroups, _shadows, _rectMasks);
+        }
+    }
+
+    private T[] Collect<T>(T[] kept) where T : class
+    {
+        int n = 0;
+        foreach (var c in uiComponents)
+            n += c is T ? 1 : 0;
+        if (kept.Length != n)
+            kept = new T[n];
+        n = 0;
+        foreach (var c in uiComponents)
+        {
+            if (c is T t)
+                kept[n++] = t;
+        }
+        return kept;
+    }
+
+    private void FindLayoutRoles()
+    {
+        _elements = Collect(_elements);
+        _controllers = Collect(_controllers);
+        _elementOwners = Owners(_elements, _elementOwners);
+        _controllerOwners = Owners(_controllers, _controllerOwners);
+        _canvasComponents = Collect(_canvasComponents);
+        _canvasGroups = Collect(_canvasGroups);
+        _graphics = Collect(_graphics);
+        _shadows = Collect(_shadows);
+        _rectMasks = Collect(_rectMasks);
+        _layoutElement = null;
+        _mask = null;
+        foreach (var c in uiComponents)
+        {
+            _layoutElement ??= c as LayoutElement;
+            _mask ??= c as Mask;
+        }
+        _layoutRolesFound = true;
+    }
+
+    // The behaviours the components of a role are, to ask whether each is enabled without a cast.
+    private static UIBehaviour[] Owners<T>(T[] components, UIBehaviour[] kept) where T : class
+    {
+        if (kept.Length != components.Length)
+            kept = new UIBehaviour[components.Length];
+        for (int i = 0; i < components.Length; i++)
+            kept[i] = (UIBehaviour)(object)components[i];
+        return kept;
+    }
+
     /// <summary>Whether the pass has work here or below.</summary>
     internal bool uiNeedsWork => uiChanged || uiPassChanged;
+
+    /// <summary>Whether what was drawn here or below may differ: changed since the last pass drew, or during the running one.</summary>
+    internal bool uiNeedsDraw => uiChanged || uiPassDrawChanged;
 
     private void MarkUiDirtyIfMoved(Vector2 position, Vector2 size)
     {
@@ -373,8 +530,12 @@ public class RectTransform : Transform
             return;
         uiChanged = false;
         uiPassChanged = true;
+        uiPassDrawChanged |= uiDrawChanged;
+        uiDrawChanged = false;
+        uiPassOwnPlacedOnly = uiPassOwnChanged ? uiPassOwnPlacedOnly && (!uiOwnChanged || uiOwnPlacedOnly) : uiOwnChanged && uiOwnPlacedOnly;
         uiPassOwnChanged |= uiOwnChanged;
         uiOwnChanged = false;
+        uiOwnPlacedOnly = false;
         uiPassOwnInputsChanged |= uiOwnInputsChanged;
         uiOwnInputsChanged = false;
         ListForPass(parent as RectTransform);
@@ -409,7 +570,9 @@ public class RectTransform : Transform
         if (!uiPassChanged)
             return;
         uiPassChanged = false;
+        uiPassDrawChanged = false;
         uiPassOwnChanged = false;
+        uiPassOwnPlacedOnly = false;
         uiPassOwnInputsChanged = false;
         var listed = _uiPassChildren;
         if (listed == null)

@@ -7,7 +7,7 @@ namespace Quillmoor.Engine.UI;
 /// A label. Lays itself out only when its text, settings, rectangle or font change; an unchanged
 /// label costs nothing per frame. Inline sprites come from <see cref="spriteLibrary"/>.
 /// </summary>
-public class Text : Graphic, ILayoutElement
+public class Text : Graphic, IContentSizedElement
 {
     // Layout caches are per label: a clone lays itself out afresh.
     [NonSerialized] private readonly TextGenerator _generator = new();
@@ -45,10 +45,7 @@ public class Text : Graphic, ILayoutElement
     {
         if (value.SequenceEqual(content))
             return;
-        if (_chars.Length < value.Length)
-            _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
-        value.CopyTo(_chars);
-        _charCount = value.Length;
+        _charCount = TextCharacters.CopyInto(ref _chars, value);
         _text = null;
         TextChanged();
     }
@@ -123,6 +120,7 @@ public class Text : Graphic, ILayoutElement
     public float preferredHeight => Measure(Settings(rectTransform.rect), horizontal: false);
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
+    bool IContentSizedElement.reportsContentOnly => true;
 
     // Preferred sizes are asked every layout pass; remember the last answer per axis.
     [NonSerialized] private MeasureCache _measureW, _measureH;
@@ -130,14 +128,25 @@ public class Text : Graphic, ILayoutElement
     private float Measure(TextGenerationSettings s, bool horizontal)
     {
         ref var cache = ref horizontal ? ref _measureW : ref _measureH;
-        if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && cache.settings == s)
+        if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && (cache.settings == s || (!horizontal && SameHeight(cache, s))))
             return cache.value;
         var measure = context.GetService(static _ => new MeasureScratch()).generator;
         cache.value = horizontal ? measure.GetPreferredWidth(content, s) : measure.GetPreferredHeight(content, s);
+        cache.fitWidth = measure.fitWidth;
         cache.textVersion = _textVersion;
         cache.settings = s;
         cache.fontVersion = s.font.version;
         return cache.value;
+    }
+
+    // The height reads the rectangle's width only, and only to break lines: another width that
+    // breaks none of them (a row that re-placed its labels) measures the same.
+    private static bool SameHeight(in MeasureCache cache, in TextGenerationSettings s)
+    {
+        if ((cache.settings with { rect = s.rect }) != s)
+            return false;
+        float was = cache.settings.rect.width, now = s.rect.width;
+        return was == now || s.horizontalOverflow != HorizontalWrapMode.Wrap || cache.fitWidth <= now + TextGenerator.Epsilon;
     }
 
     // Measuring keeps only the answer, so the labels of a context share one generator: its lists
@@ -153,23 +162,41 @@ public class Text : Graphic, ILayoutElement
         public TextGenerationSettings settings;
         public int fontVersion;
         public float value;
+        // The least width breaking the lines as measured (see TextGenerator.fitWidth).
+        public float fitWidth;
     }
 
     internal void EnsureLayout(Rect rect)
     {
         var s = Settings(rect);
-        var f = s.font;
-        if (_laidOutTextVersion == _textVersion && _laidOutFontVersion == f.version && s == _laidOut)
+        if (LaidOutFor(s))
             return;
-        _generator.Populate(content, s);
+        _generator.Populate(content, s, _textVersion);
+        LaidOut(s);
+    }
+
+    private bool LaidOutFor(in TextGenerationSettings s) => _laidOutTextVersion == _textVersion && _laidOutFontVersion == s.font.version && s == _laidOut;
+
+    private void LaidOut(in TextGenerationSettings s)
+    {
         _laidOut = s;
         _laidOutTextVersion = _textVersion;
-        _laidOutFontVersion = f.version;
+        _laidOutFontVersion = s.font.version;
     }
 
     protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color)
     {
-        EnsureLayout(rect);
+        var s = Settings(rect);
+        if (!LaidOutFor(s))
+        {
+            // Wholly outside its mask it draws nothing: its characters are placed when it is
+            // drawn (or read) again. Inline sprites are drawn as boxes of their own, not glyphs.
+            _generator.Prepare(content, s, _textVersion);
+            if (spriteLibrary == null && (!_generator.GlyphCorners(s, out var corners, out var largest) || sink.LeavesOutGlyphs(corners, largest)))
+                return;
+            _generator.Place(s);
+            LaidOut(s);
+        }
         var chars = _generator.characters;
         var f = font;
         var tint = tintColor;

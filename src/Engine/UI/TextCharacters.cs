@@ -5,6 +5,15 @@ public static class TextCharacters
 {
     public const char NoBreakSpace = '\u00A0';
 
+    /// <summary>Copies <paramref name="value"/> into a kept buffer, grown (doubling) only when too short; returns its length.</summary>
+    internal static int CopyInto(ref char[] buffer, ReadOnlySpan<char> value)
+    {
+        if (buffer.Length < value.Length)
+            buffer = new char[Math.Max(value.Length, buffer.Length * 2)];
+        value.CopyTo(buffer);
+        return value.Length;
+    }
+
     /// <summary>Chinese and Japanese characters (and their punctuation): a line may break before or after any of them.</summary>
     public static bool IsCjk(int c)
         => c is >= 0x3000 and <= 0x30FF      // CJK punctuation, hiragana, katakana

@@ -10,7 +10,7 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 public sealed class TextGenerator
 {
-    private const float Epsilon = 0.001f;
+    internal const float Epsilon = 0.001f;
 
     private readonly RichTextParser _parser = new();
     private readonly List<TextElement> _elements = [];
@@ -43,15 +43,66 @@ public sealed class TextGenerator
     public void Populate(string text, in TextGenerationSettings settings) => Populate(text.AsSpan(), settings);
 
     /// <summary>Lays <paramref name="text"/> out; the results stay until the next call.</summary>
-    public void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings)
+    public void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings) => Populate(text, settings, textKey: 0);
+
+    /// <summary>
+    /// Lays the text out, as the public form does; <paramref name="textKey"/>, when not 0, names
+    /// the text (a label's version of it), so the same key again reads it as before without
+    /// reading it again.
+    /// </summary>
+    internal void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
     {
-        Parse(text, settings);
+        Prepare(text, settings, textKey);
+        Place(settings);
+    }
+
+    /// <summary>
+    /// Reads and breaks the text as <see cref="Populate(ReadOnlySpan{char}, in TextGenerationSettings, long)"/>
+    /// does, without placing the characters: <see cref="GlyphCorners"/> then tells where they would go,
+    /// and <see cref="Place"/> finishes the layout.
+    /// </summary>
+    internal void Prepare(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
+    {
+        Parse(text, settings, textKey);
         int size = ChooseSize(settings);
         fontSizeUsedForBestFit = size;
         float scale = settings.fontSize > 0 ? (float)size / settings.fontSize : 1f;
         bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
         extents = BreakLines(settings.font, scale, wrap, settings.rect.width, settings.lineSpacing, size);
-        Place(settings);
+    }
+
+    /// <summary>
+    /// After <see cref="Prepare"/>: the box holding the line-box corner of every character
+    /// <see cref="Place"/> would leave visible, and the largest character size; false when there is none.
+    /// </summary>
+    internal bool GlyphCorners(in TextGenerationSettings s, out Rect corners, out float largest)
+    {
+        var rect = s.rect;
+        float h = AlignFactorX(s.alignment);
+        float blockTop = rect.yMax - (rect.height - extents.Y) * AlignFactorY(s.alignment);
+        float sizeScale = (float)fontSizeUsedForBestFit / Math.Max(1, s.fontSize);
+        bool truncate = s.verticalOverflow == VerticalWrapMode.Truncate;
+        float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMin = float.PositiveInfinity, yMax = float.NegativeInfinity;
+        largest = 0f;
+        var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
+        for (int l = 0; l < _spans.Count; l++)
+        {
+            var span = _spans[l];
+            // Lines cut off by the rectangle's height are not drawn.
+            if (span.end <= span.start || (truncate && span.top + span.height > rect.height + Epsilon))
+                continue;
+            float lineTop = blockTop - span.top;
+            float x = rect.x + (rect.width - span.width) * h, end = x;
+            for (int k = span.start; k < span.end; k++)
+            {
+                end += elements[k].advance;
+                largest = MathF.Max(largest, MathF.Abs(elements[k].size * sizeScale));
+            }
+            (xMin, xMax) = (MathF.Min(xMin, x), MathF.Max(xMax, end));
+            (yMin, yMax) = (MathF.Min(yMin, lineTop), MathF.Max(yMax, lineTop));
+        }
+        corners = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return xMin <= xMax;
     }
 
     /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
@@ -60,7 +111,7 @@ public sealed class TextGenerator
     /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
     public float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
-        Parse(text, settings);
+        Parse(text, settings, textKey: 0);
         return BreakLines(settings.font, 1f, false, 0f, settings.lineSpacing, settings.fontSize).X;
     }
 
@@ -70,7 +121,7 @@ public sealed class TextGenerator
     /// <summary>Height of the text at its own size, wrapped to the settings' width when wrapping.</summary>
     public float GetPreferredHeight(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
-        Parse(text, settings);
+        Parse(text, settings, textKey: 0);
         bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
         return BreakLines(settings.font, 1f, wrap, settings.rect.width, settings.lineSpacing, settings.fontSize).Y;
     }
@@ -79,10 +130,22 @@ public sealed class TextGenerator
     public static float GetNoBreakSpaceWidth(Font font, float size, bool bold = false)
         => font.FaceFor(TextCharacters.NoBreakSpace).metrics.GetAdvance(TextCharacters.NoBreakSpace, size, bold);
 
-    private void Parse(ReadOnlySpan<char> text, in TextGenerationSettings s)
+    // What the elements were last read from: a label laid out again at another size (its row
+    // re-placed) keeps its text and style, and need not read its tags again. Inline sprites are
+    // looked up by name in a library that may change, so a text with one is always read afresh.
+    private long _parsedKey;
+    private (bool rich, Rendering.Color color, int size, bool bold) _parsedStyle;
+
+    private void Parse(ReadOnlySpan<char> text, in TextGenerationSettings s, long textKey)
     {
         bool bold = s.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var style = (s.richText, s.color, s.fontSize, bold);
+        if (textKey != 0 && s.sprites == null && _parsedKey == textKey && _parsedStyle == style)
+            return;
         _parser.Parse(text, s.richText, s.color, s.fontSize, bold, s.sprites, _elements);
+        _broken = false;
+        _parsedKey = s.sprites == null ? textKey : 0;
+        _parsedStyle = style;
     }
 
     // Largest whole size in [min, max] that fits; the minimum when none does.
@@ -111,8 +174,42 @@ public sealed class TextGenerator
         return best;
     }
 
+    // What the elements were last broken into lines with, and the least width (less the epsilon)
+    // at which no line breaks for width (infinite when one did): laid out again at another width
+    // that still breaks none (a label whose row re-placed it), the lines stay as they are.
+    private bool _broken;
+    private (int fonts, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize) _brokenWith;
+    private float _fitWidth;
+    private Vector2 _brokenExtents;
+
+    /// <summary>
+    /// The least width the last measure or layout could have had and broken its lines the same
+    /// way: infinite when a line broke for width (then only the same width does).
+    /// </summary>
+    internal float fitWidth => _fitWidth;
+
     // Greedy line breaking. Returns (widest line, total height).
     private Vector2 BreakLines(Font font, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize)
+    {
+        var key = (font.ChainStamp(), scale, wrap, maxWidth, lineSpacing, baseSize);
+        if (_broken && SameBreaks(key))
+            return _brokenExtents;
+        _brokenWith = key;
+        _broken = true;
+        _fitWidth = 0f;
+        return _brokenExtents = BreakLinesNow(font, scale, wrap, maxWidth, lineSpacing, baseSize);
+    }
+
+    private bool SameBreaks((int fonts, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize) key)
+    {
+        var was = _brokenWith;
+        if (was.fonts != key.fonts || was.scale != key.scale || was.wrap != key.wrap || was.lineSpacing != key.lineSpacing || was.baseSize != key.baseSize)
+            return false;
+        // The same sum the breaking compares, so the same answer for every line.
+        return !key.wrap || was.maxWidth == key.maxWidth || _fitWidth <= key.maxWidth + Epsilon;
+    }
+
+    private Vector2 BreakLinesNow(Font font, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize)
     {
         var metrics = font.metrics;
         var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
@@ -152,11 +249,16 @@ public sealed class TextGenerator
                     break;
                 }
                 bool space = TextCharacters.IsBreakingSpace(e.codepoint);
-                if (wrap && !space && end > start && width + e.advance > maxWidth + Epsilon)
+                if (!space && end > start)
                 {
-                    if (!TextCharacters.IsCjk(e.codepoint) && lastBreak >= start)
-                        end = lastBreak + 1;
-                    break;
+                    if (wrap && width + e.advance > maxWidth + Epsilon)
+                    {
+                        if (!TextCharacters.IsCjk(e.codepoint) && lastBreak >= start)
+                            end = lastBreak + 1;
+                        _fitWidth = float.PositiveInfinity;
+                        break;
+                    }
+                    _fitWidth = MathF.Max(_fitWidth, width + e.advance);
                 }
                 if (space || TextCharacters.IsCjk(e.codepoint))
                     lastBreak = end;
@@ -206,7 +308,8 @@ public sealed class TextGenerator
         return span;
     }
 
-    private void Place(in TextGenerationSettings s)
+    /// <summary>Places the characters of the text <see cref="Prepare"/> read and broke.</summary>
+    internal void Place(in TextGenerationSettings s)
     {
         _chars.Clear();
         _lines.Clear();

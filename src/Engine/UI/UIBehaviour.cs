@@ -19,8 +19,7 @@ public abstract class UIBehaviour : Behaviour
         if (transform is RectTransform rt)
         {
             _rect = rt;
-            if (!rt.uiComponents.Contains(this))
-                rt.uiComponents.Add(this);
+            rt.AddUiComponent(this);
             rt.MarkUiDirty();
         }
     }
@@ -29,7 +28,7 @@ public abstract class UIBehaviour : Behaviour
     {
         if (_rect != null)
         {
-            _rect.uiComponents.Remove(this);
+            _rect.RemoveUiComponent(this);
             _rect.MarkUiDirty();
         }
         base.OnDestroy();

@@ -20,14 +20,20 @@ public sealed class UiMeshSink
     private float _alpha;
     private Vector2 _offset;
     private Color? _effectColor;
+    private bool _placed;
 
     internal void Begin(UiDrawList list, Matrix3x2 localToWorld, float screenHeight, Rect clip, bool hasClip, float alpha)
     {
         _list = list;
+        // Most graphics of a pass share their scale and turn: worked out again only when they differ.
+        if (localToWorld.M11 != _toScreen.M11 || localToWorld.M12 != _toScreen.M12 || !_placed)
+        {
+            _scale = new Vector2(localToWorld.M11, localToWorld.M12).Length();
+            _rotationDeg = -MathF.Atan2(localToWorld.M12, localToWorld.M11) * 180f / MathF.PI;
+            _placed = true;
+        }
         _toScreen = localToWorld;
         _screenHeight = screenHeight;
-        _scale = new Vector2(localToWorld.M11, localToWorld.M12).Length();
-        _rotationDeg = -MathF.Atan2(localToWorld.M12, localToWorld.M11) * 180f / MathF.PI;
         _clip = clip;
         _hasClip = hasClip;
         _alpha = alpha;
@@ -104,6 +110,24 @@ public sealed class UiMeshSink
         cmd.rotation = _rotationDeg;
         cmd.clip = _clip;
         cmd.hasClip = _hasClip;
+    }
+
+    /// <summary>
+    /// Whether <see cref="AddGlyph"/> would leave out, as wholly outside the mask, every glyph whose
+    /// corner lies in <paramref name="corners"/> (local) at a size up to <paramref name="largest"/>:
+    /// a label scrolled out of view need not be laid out to be left out. A pixel of margin covers
+    /// the rounding of corners turned with the rectangle.
+    /// </summary>
+    internal bool LeavesOutGlyphs(Rect corners, float largest)
+    {
+        if (!_hasClip)
+            return false;
+        var a = ToScreen(corners.min);
+        var b = ToScreen(corners.max);
+        var c = ToScreen(new Vector2(corners.xMin, corners.yMax));
+        var d = ToScreen(new Vector2(corners.xMax, corners.yMin));
+        var reach = new Vector2(2f * MathF.Abs(largest * _scale) + 1f);
+        return OutsideClip(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)) - reach, Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)) + reach);
     }
 
     // Shapes wholly outside the mask are left out of the list rather than scissored away.

@@ -42,6 +42,8 @@ public sealed class UiSystem
     private readonly ListStock<(int index, int commands, int hits)> _spareShiftLogs = new(MaxWalkShifts, ShiftLogStock);
     private readonly List<Behaviour> _behaviours = [];
     private int _rebuildDepth;
+    // Numbers the layout pass's steps, so a rectangle knows it was visited in the running one.
+    private int _layoutStages;
     internal readonly List<IUiTickable> tickables = [];
     private readonly EngineContext? _context;
     private Vector2? _screenSize;
@@ -261,7 +263,7 @@ public sealed class UiSystem
             if (c.isRootCanvas)
             {
                 PlaceRoot(c);
-                LayoutRebuilder.RebuildChanged(c.rectTransform, redoAll);
+                LayOutCanvas(c.rectTransform, redoAll);
                 if (c.renderMode != RenderMode.WorldSpace)
                     _order.Add(c);
                 else
@@ -273,6 +275,23 @@ public sealed class UiSystem
             }
         }
         _order.Sort(s_bySorting);
+    }
+
+    // What the pass's own layout changes is drawn by this pass's walk, which comes after; a
+    // layout asked for from inside the walk (a resize handler) changes what may be drawn already.
+    private void LayOutCanvas(RectTransform rt, bool redoAll)
+    {
+        var context = rt._context;
+        var layingOut = context.uiLayingOut;
+        context.uiLayingOut = _rebuildDepth <= 1;
+        try
+        {
+            LayoutRebuilder.RebuildChanged(rt, redoAll, ref _layoutStages);
+        }
+        finally
+        {
+            context.uiLayingOut = layingOut;
+        }
     }
 
     // A world canvas is drawn by the 3D pass, not walked here, so nothing else tells the next
@@ -436,7 +455,7 @@ public sealed class UiSystem
             return;
         }
         var key = new UiWalkKey(parentMatrix, parentRect, ctx.alpha, ctx.blocks, ctx.clip, ctx.hasClip, ctx.sortingOrder, ctx.screenHeight, root);
-        if (!redo && rt.uiValid && !rt.uiNeedsWork && rt.walkKey == key)
+        if (!redo && rt.uiValid && !rt.uiNeedsDraw && rt.walkKey == key)
         {
             _drawList.AddFromPrevious(previous.command, rt.cmdCount);
             _hits.AddFromPrevious(previous.hit, rt.hitCount);
@@ -507,7 +526,7 @@ public sealed class UiSystem
                 continue;
             var (offset, hitOffset) = PreviousOffsets(child, rt);
             child.walkShiftMark = 0;
-            if (copy && child.drewInParent && child.gameObject.activeSelf && child.uiValid && !child.uiNeedsWork && !StartsOwnSorting(child, root))
+            if (copy && child.drewInParent && child.gameObject.activeSelf && child.uiValid && !child.uiNeedsDraw && !StartsOwnSorting(child, root))
             {
                 var previousCommand = place.previousCommand + offset;
                 var previousHit = place.previousHit + hitOffset;
@@ -682,10 +701,11 @@ public sealed class UiSystem
 
     private static bool StartsOwnSorting(RectTransform rt, Canvas root)
     {
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var canvases = rt.canvasComponents;
+        for (int i = 0; i < canvases.Length; i++)
         {
-            if (comps[i] is Canvas nested && !ReferenceEquals(nested, root) && nested.enabled && nested.overrideSorting)
+            var nested = canvases[i];
+            if (!ReferenceEquals(nested, root) && nested.enabled && nested.overrideSorting)
                 return true;
         }
         return false;
@@ -714,30 +734,25 @@ public sealed class UiSystem
         rt.localToScreen = m;
         // A resize handler may force another rebuild; that one gets its own list.
         rt.NotifyIfResized(rect.size, _rebuildDepth > 1 ? [] : _behaviours);
-        var comps = rt.uiComponents;
-        for (int i = 0; i < comps.Count; i++)
+        if (StartsOwnSorting(rt, root))
+            return false; // drawn in its own place in the order
+        var (graphics, groups, _, masks) = rt.drawRoles;
+        for (int i = 0; i < groups.Length; i++)
         {
-            var ui = comps[i];
-            if (!ui.enabled)
+            var g = groups[i];
+            if (!g.enabled)
                 continue;
-            if (ui is CanvasGroup g)
-            {
-                ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
-                ctx.blocks = g.ignoreParentGroups ? g.blocksRaycasts : ctx.blocks && g.blocksRaycasts;
-            }
-            else if (ui is Canvas nested && !ReferenceEquals(nested, root) && nested.overrideSorting)
-            {
-                return false; // drawn in its own place in the order
-            }
+            ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
+            ctx.blocks = g.ignoreParentGroups ? g.blocksRaycasts : ctx.blocks && g.blocksRaycasts;
         }
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < graphics.Length; i++)
         {
-            if (comps[i] is Graphic graphic && graphic.enabled)
-                Draw(rt, graphic, rect, m, ctx, list);
+            if (graphics[i].enabled)
+                Draw(rt, graphics[i], rect, m, ctx, list);
         }
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < masks.Length; i++)
         {
-            if (comps[i] is RectMask2D mask && mask.enabled)
+            if (masks[i].enabled)
             {
                 var box = ScreenBounds(rect, m);
                 ctx.clip = ctx.hasClip ? Rect.Intersect(ctx.clip, box) : box;
@@ -750,7 +765,7 @@ public sealed class UiSystem
 
     private void Draw(RectTransform rt, Graphic graphic, Rect rect, Matrix3x2 m, WalkContext ctx, UiDrawList list)
     {
-        var hidden = graphic.GetType() != typeof(Mask) && Find<Mask>(rt) is { enabled: true, showMaskGraphic: false };
+        var hidden = graphic.GetType() != typeof(Mask) && rt.mask is { enabled: true, showMaskGraphic: false };
         if (!hidden && (_drawing || !ReferenceEquals(list, _drawList)))
         {
             var screenClip = ctx.hasClip ? FlipY(ctx.clip, ctx.screenHeight) : default;
@@ -758,10 +773,11 @@ public sealed class UiSystem
             var color = graphic.EffectiveColor();
             try
             {
-                var comps = rt.uiComponents;
-                for (int i = 0; i < comps.Count; i++)
+                var shadows = rt.drawRoles.shadows;
+                for (int i = 0; i < shadows.Length; i++)
                 {
-                    if (comps[i] is not Shadow fx || !fx.enabled)
+                    var fx = shadows[i];
+                    if (!fx.enabled)
                         continue;
                     // The sink multiplies the effect's alpha by the graphic's; undo that when asked not to.
                     var ec = fx.effectColor;

@@ -1,12 +1,11 @@
 using BrindleAI;
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
-using Quillmoor.Battle.MatchFlow;
-using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
@@ -215,7 +214,7 @@ public sealed class AIAgent : Behaviour
     {
         if (Radar.Instance == null)
             return;
-        var driver = GameManagerMultiPlayer.Instance;
+        var driver = MatchDriver.Current;
         var enemy = driver == null || driver.IsOneTeamMode || driver.LocalPlayerTeam != AITeam;
         var item = RadarHud.Track(gameObject, enemy ? RadarMarkerKind.Enemy : RadarMarkerKind.Teammate);
         // A new body's marker comes with the item's start; a body that came back makes its marker again now.

@@ -1,9 +1,8 @@
 // Bots: the bots that join a match, their bodies, aim, names and equipment.
 using System.Collections;
 using BrindleAI;
-using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks.Units;
@@ -51,7 +50,7 @@ public sealed class AIManager : Singleton<AIManager>
 
     private bool OneTeam => Host?.IsOneTeamMode ?? false;
 
-    private static float RespawnTime => MultiPlayerGameData.Instance?.PlayerRespawnTime ?? DefaultRespawnTime;
+    private static float RespawnTime => MatchConfig.View<IMatchSettings>()?.PlayerRespawnTime ?? DefaultRespawnTime;
 
     protected override void Awake()
     {
@@ -65,7 +64,7 @@ public sealed class AIManager : Singleton<AIManager>
         EventHandler.OnMatchStart += OnMatchStart;
         EventHandler.OnRoundEnd += OnRoundEnd;
         _subscribed = true;
-        if (MultiPlayerGameData.Instance is { BotKsEnabled: true })
+        if (MatchConfig.View<IBotsConfig>() is { BotKsEnabled: true })
             gameObject.AddComponent<BotKillStreakManager>();
         // A full room's bursts keep this many tracers in flight at their busiest.
         BulletScript.Prepare(ForRoom(PreparedBullets));
@@ -214,7 +213,7 @@ public sealed class AIManager : Singleton<AIManager>
         row.Kills++;
         Host?.SetPoint(1, GameMode.TDM, row.Team);
         Host?.SetPoint(1, GameMode.FFA, Team.All);
-        BotKillStreakManager.Instance?.OnBotKill(killer);
+        EventHandler.FireBotKill(killer);
     }
 
     public void SetBotDeath(string killed)
@@ -247,7 +246,7 @@ public sealed class AIManager : Singleton<AIManager>
 
     private AIAgent? SpawnNew(Team team)
     {
-        var template = MultiPlayerGameData.Instance?.GetBot(team, -1);
+        var template = MatchConfig.View<IBotsConfig>()?.GetBot(team, -1);
         if (template == null)
         {
             Log.Error($"[AIManager] no bot template for team {team}; no bot joins");
@@ -305,7 +304,7 @@ public sealed class AIManager : Singleton<AIManager>
             Log.Info($"[AIManager] {dead.AIName} left: no place in {team}");
             return null;
         }
-        var template = MultiPlayerGameData.Instance?.GetBot(team, dead.Id);
+        var template = MatchConfig.View<IBotsConfig>()?.GetBot(team, dead.Id);
         if (template == null)
         {
             Log.Error($"[AIManager] no bot template {dead.Id} for team {team}; {dead.AIName} stays out");

@@ -8,7 +8,7 @@ namespace Quillmoor.Bots;
 public static class BotContent
 {
     /// <summary>Registers both; returns every finding, each also logged.</summary>
-    public static IReadOnlyList<ConfigMessage> Register(ResourceRegistry registry, ConfigLoader loader, ItemCatalog catalog)
+    public static IReadOnlyList<ConfigMessage> Register(ResourceRegistry registry, ConfigLoader loader, IItemCatalog catalog)
     {
         var gear = loader.Load<BotGearTable>();
         var linking = new ConfigValidation(BotGearTable.FileName);
@@ -24,6 +24,6 @@ public static class BotContent
         return [.. gear.Messages, .. linking.Messages, .. bank.Messages];
     }
 
-    public static IReadOnlyList<ConfigMessage> RegisterShipped(ResourceRegistry registry, ItemCatalog catalog)
+    public static IReadOnlyList<ConfigMessage> RegisterShipped(ResourceRegistry registry, IItemCatalog catalog)
         => Register(registry, new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder), catalog);
 }

@@ -29,7 +29,7 @@ public sealed class BotGearTable : IConfigDefinition<BotGearTable>
     }
 
     /// <summary>Registers every path, reporting one that names no item of the kind its folder says.</summary>
-    public void Register(ResourceRegistry registry, ItemCatalog catalog, ConfigValidation? validation = null)
+    public void Register(ResourceRegistry registry, IItemCatalog catalog, ConfigValidation? validation = null)
     {
         foreach (var row in items ?? [])
         {

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 
 namespace Quillmoor.Bots;
 
@@ -29,7 +29,7 @@ public static class BotNameBank
             if (!state.configFetched)
             {
                 state.configFetched = true;
-                state.fromConfig = MultiPlayerGameData.Instance?.BotNameBankAsset;
+                state.fromConfig = MatchConfig.View<IBotsConfig>()?.BotNameBankAsset;
             }
             return state.fromConfig;
         }

@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Bots;
@@ -109,7 +109,7 @@ public sealed class BotProfile
     /// <summary>The bias curve at the player's win streak; 0 without configuration, keys or a profile.</summary>
     public static float WinStreakBias()
     {
-        if (MultiPlayerGameData.Instance is not { } config || config.WinStreakBiasCurve is not { length: > 0 } curve)
+        if (MatchConfig.View<IBotsConfig>() is not { } config || config.WinStreakBiasCurve is not { length: > 0 } curve)
             return 0f;
         if (App.User?.Statistics is not { } statistics)
             return 0f;
@@ -189,7 +189,7 @@ public sealed class BotProfile
 
     public void TrySwapArmorCandidate()
     {
-        if (MultiPlayerGameData.Instance is not { } config || Armor == null)
+        if (MatchConfig.View<IBotsConfig>() is not { } config || Armor == null)
             return;
         var rows = config.BotArmorCandidates;
         var tier = BotRankIndex;

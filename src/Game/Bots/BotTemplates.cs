@@ -1,15 +1,15 @@
 using BrindleAI;
 using QMFramework.Framework.RagdollSystem;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;
@@ -34,7 +34,7 @@ public static class BotTemplates
     public static readonly Color Team2Color = new(0.82f, 0.26f, 0.2f);
 
     /// <summary>Fills both team lists of the configuration with two bodies each.</summary>
-    public static void Install(MultiPlayerGameData config)
+    public static void Install(IBotsConfig config)
     {
         config.BotsTeam1 = [Make("Bot_Team1_Rifleman", 0, Team1Color, helmet: true), Make("Bot_Team1_Scout", 1, Shade(Team1Color, 0.75f), helmet: false)];
         config.BotsTeam2 = [Make("Bot_Team2_Rifleman", Team2FirstId, Team2Color, helmet: true), Make("Bot_Team2_Scout", Team2FirstId + 1, Shade(Team2Color, 0.75f), helmet: false)];

@@ -1,14 +1,13 @@
 using System.Collections;
 using QMFramework.Framework.RagdollSystem;
 using QMFramework.Framework.Runtime;
-using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
@@ -83,7 +82,7 @@ public sealed class HealthScript : Behaviour, IHealth
         maxHealth = health;
         _spawnHealth = health;
         _firstStaggerWait = timeTillNextStagger;
-        protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? 5;
+        protectTime = MatchConfig.View<IMatchSettings>()?.PlayerSpawnProtectTime ?? 5;
         // Where the falling parts sit in the standing body, for a respawn of this same body.
         _bodyPoses = new (Vector3, Quaternion)[rigidbodies.Length];
         for (var i = 0; i < rigidbodies.Length; i++)
@@ -127,7 +126,7 @@ public sealed class HealthScript : Behaviour, IHealth
         headShot = false;
         lastPlayerDamageTime = NoPlayerDamage;
         equipArmor = MaxEquipArmor = 0f;
-        protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? 5;
+        protectTime = MatchConfig.View<IMatchSettings>()?.PlayerSpawnProtectTime ?? 5;
         enabled = true;
         Start();
     }
@@ -363,7 +362,7 @@ public sealed class HealthScript : Behaviour, IHealth
             SendMessage("PlayDeathAnimation");
         if (gunScript != null)
             gunScript.enabled = false;
-        SafeInvoke.Raise(OnDeath, gameObject, headShot, "[HealthScript]");
+        EventUtil.InvokeEach(OnDeath, gameObject, headShot, "[HealthScript]");
         if (AIManager.Instance is { } roster && Agent is { } agent)
             roster.OnBotDeath(agent);
         enabled = false;

@@ -1,7 +1,6 @@
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
-using Quillmoor.Battle.MatchFlow;
 
 namespace Quillmoor.Bots;
 
@@ -45,7 +44,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
 
     public Transform? GetAnTeamSpawnPoint(Team team, bool sequential)
     {
-        if (GameManagerMultiPlayer.Instance is { } driver)
+        if (MatchDriver.Current is { } driver)
             return driver.GetAnTeamSpawnPoint(team, sequential);
         var (list, slot) = team switch
         {
@@ -63,7 +62,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
 
     public void SetPoint(int points, GameMode mode, Team team)
     {
-        if (GameManagerMultiPlayer.Instance is { } driver)
+        if (MatchDriver.Current is { } driver)
         {
             driver.SetPoint(points, mode, team);
             return;
@@ -81,7 +80,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
     /// <summary>A live bot's record, or the local player's for the local nick (so the player's shots can carry it).</summary>
     public MultiPlayer? GetVEVOPlayer(string name)
     {
-        if (GameManagerMultiPlayer.Instance?.GetVEVOPlayer(name) is { } known)
+        if (MatchDriver.Current?.GetVEVOPlayer(name) is { } known)
             return known;
         if (!string.IsNullOrEmpty(name) && name == QMNetwork.NickName)
         {

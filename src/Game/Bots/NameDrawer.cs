@@ -1,8 +1,8 @@
 using BrindleAI;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
@@ -135,7 +135,7 @@ public sealed class NameDrawer : Behaviour
         {
             Show(friendlyGroup, true);
             Show(enemyGroup, false);
-            var config = MultiPlayerGameData.Instance;
+            var config = MatchConfig.View<IBotsConfig>();
             var autoHide = config?.AutoHideNameByAngle ?? true;
             var hideAngle = config?.NameHideAngle ?? 5f;
             if (friendlyNameText != null)

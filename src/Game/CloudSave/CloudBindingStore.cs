@@ -1,4 +1,5 @@
 using System.Text;
+using Quillmoor.Engine.Content;
 
 namespace Quillmoor.CloudSave;
 
@@ -64,7 +65,7 @@ public static partial class CloudBindingStore
                 fileSystem.CreateDirectory(directory);
             var path = Path.Combine(directory, StateFileName);
             var temp = path + ".tmp";
-            fileSystem.WriteAllBytes(temp, Encoding.UTF8.GetBytes(JsonMapper.ToJson(state)));
+            AtomicFile.WriteTemp(fileSystem, temp, Encoding.UTF8.GetBytes(JsonMapper.ToJson(state)));
             fileSystem.Move(temp, path, overwrite: true);
             fileSystem.FlushDirectory(directory);
             storage.CachedState = state;

@@ -31,6 +31,12 @@ public static class CloudFreshBaseline
     private static readonly string[] s_offerPresentationLeafKeys =
         ["CurrentOfferProduct", "CurrentOfferDiscount", "CurrentOfferExpireString", "OfferResetDay"];
 
+    /// <summary>
+    /// Root members that hold how the hub presented itself, never progress: the startup promotions'
+    /// arrival count and display records differ between two new games by how long each was on the hub.
+    /// </summary>
+    public const string PresentationRootKey = "StartupPromo";
+
     public static IReadOnlyList<string> ProfileExemptKeys => s_profileExemptKeys;
 
     public static IReadOnlyList<string> OfferPresentationLeafKeys => s_offerPresentationLeafKeys;
@@ -61,6 +67,7 @@ public static class CloudFreshBaseline
         var copy = CloudSemanticProjection.Project(root);
         if (copy == null)
             return null;
+        copy.Remove(PresentationRootKey);
         if (copy[UserKey] is SaveObject user)
         {
             user.Remove("CreationDateTime");

@@ -116,6 +116,7 @@ public sealed partial class CloudSaveManager
             _publishWithheld = "control meta persistence failed before resolve";
 
         var local = LocalDocumentForResolve(live, cloudMeta);
+        FirstReconcileLocalRoot ??= (SaveObject?)SaveValueComparer.DeepClone(local.Root);
         var decision = Resolve(local, blob, cloudDoc, cloudMeta);
         ReleaseStartupHold("first reconcile decided: " + decision.Kind);
         if (decision.Kind == CloudDecisionKind.ApplyCloud)
@@ -144,6 +145,12 @@ public sealed partial class CloudSaveManager
         }
         Act(decision, handle, live, cloudDoc, cloudMeta);
     }
+
+    /// <summary>
+    /// A copy of the local save the first reconcile of this run compared with the cloud: what a new
+    /// installation holds at that moment is what the fresh-install reference must equal.
+    /// </summary>
+    public SaveObject? FirstReconcileLocalRoot { get; private set; }
 
     private CloudDecision Resolve(SaveDocument local, CloudBlobState blob, SaveDocument? cloudDoc, CloudMeta? cloudMeta)
         => CloudSaveResolver.Resolve(new ResolverInput(local, _localMetaPersisted ? ReadMetaOf(local) : null, blob, cloudDoc, cloudMeta,

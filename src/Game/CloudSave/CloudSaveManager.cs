@@ -164,7 +164,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     public static void ReplayPendingFrozenPromptOnActive() => Active?.ReplayPendingFrozenPrompt();
 
     internal static void RaiseProfileReplaced()
-        => SafeInvoke.Raise(Events.profileReplaced, LogPrefix + "OnProfileReplaced handler: ", static (ex, prefix) => Log.Error(prefix + ex.Message));
+        => EventUtil.InvokeEach(Events.profileReplaced, LogPrefix + "OnProfileReplaced handler: ", static (ex, prefix) => Log.Error(prefix + ex.Message));
 
     // The prompt popup may subscribe from another thread than the one raising.
     private static void Exchange(ref Action<CloudConflictRequest>? field, Action<CloudConflictRequest>? value, bool add)

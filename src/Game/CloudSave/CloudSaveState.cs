@@ -195,6 +195,9 @@ public sealed class CloudSaveState
         }
     }
 
+    /// <summary>An install-id file larger than this is damaged without being read.</summary>
+    public const int MaxInstallIdFileBytes = 1024;
+
     /// <summary>Writes the id as the install-id file's whole text; false (logged) on failure.</summary>
     public static bool PersistDeviceInstallId(string deviceInstallId)
     {
@@ -224,9 +227,20 @@ public sealed class CloudSaveState
             var path = Path.Combine(directory, InstallIdFileName);
             if (fileSystem.FileExists(path))
             {
-                var stored = fileSystem.ReadAllText(path).Trim();
-                if (stored.Length > 0)
-                    return stored;
+                // Only an id a clock can count under is this device's: anything else (a huge file,
+                // a stray character) is replaced by a new id at once, with one warning, instead of
+                // poisoning every save it ticks.
+                var size = ((Engine.Content.IFileSystem)fileSystem).GetLength(path);
+                var stored = size <= MaxInstallIdFileBytes ? fileSystem.ReadAllText(path).Trim() : null;
+                if (VectorClock.IsValidKey(stored))
+                    return stored!;
+                if (size > 0)
+                {
+                    var made = Ids.NewGuid32();
+                    Log.Warning(LogPrefix + "install id damaged (" + size + " bytes), replaced by a new one: device#" + CloudSaveDiag.ShortHash(made));
+                    WriteInstallId(fileSystem, directory, made);
+                    return made;
+                }
             }
             legacy = ReadLegacyInstallId();
             var id = legacy ?? Ids.NewGuid32();
@@ -275,7 +289,7 @@ public sealed class CloudSaveState
             fileSystem.CreateDirectory(directory);
         var path = Path.Combine(directory, InstallIdFileName);
         var temp = path + SaveDocument.TempExtension;
-        fileSystem.WriteAllBytes(temp, Encoding.UTF8.GetBytes(id ?? string.Empty));
+        AtomicFile.WriteTemp(fileSystem, temp, Encoding.UTF8.GetBytes(id ?? string.Empty));
         fileSystem.Move(temp, path, overwrite: true);
         fileSystem.FlushDirectory(directory);
     }

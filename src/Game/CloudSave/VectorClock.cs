@@ -130,7 +130,8 @@ public sealed class VectorClock
         return bAhead ? VectorClockOrdering.Ancestor : VectorClockOrdering.Equal;
     }
 
-    public static VectorClock Poisoned(SaveValue? rawSource) => new() { Invalid = true, RawSource = rawSource };
+    /// <summary>A poisoned clock keeping <paramref name="rawSource"/> as its evidence, capped in size (<see cref="CloudEvidence"/>).</summary>
+    public static VectorClock Poisoned(SaveValue? rawSource) => new() { Invalid = true, RawSource = CloudEvidence.Cap(rawSource) };
 
     /// <summary>A poisoned clock carrying capacity evidence: the base clock's entries and the refused device.</summary>
     public static VectorClock PoisonedByCandidateCap(VectorClock? baseClock, string? deviceId)
@@ -198,7 +199,7 @@ public sealed class VectorClock
                 clock.Invalid = true;
         }
         if (clock.Invalid)
-            clock.RawSource = node;
+            clock.RawSource = CloudEvidence.Cap(node);
         return clock;
     }
 

@@ -1,3 +1,5 @@
+using Quillmoor.Items;
+
 namespace Quillmoor.Economy;
 
 /// <summary>The granted entries that one thank-you popup lists, in order.</summary>

@@ -132,7 +132,7 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
     {
         _canGetPrize = true;
         AppBase.SaveGame();
-        SafeInvoke.Raise(WillGivePrize, nameof(DailyBonus));
+        EventUtil.InvokeEach(WillGivePrize, nameof(DailyBonus));
     }
 
     public void ScheduleNext()
@@ -167,7 +167,7 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
         ScheduleNext();
         if (!AppBase.SaveGameImmediate())
             Log.Warning("[DailyBonus] the collected prize is not written yet; it stays for the next save");
-        SafeInvoke.Raise(CollectedBonus, nameof(DailyBonus));
+        EventUtil.InvokeEach(CollectedBonus, nameof(DailyBonus));
         QMA.Log(Event, new Dictionary<string, object?> { ["Day"] = _currentDay, ["Week"] = _currentWeek }, false);
         return prize;
     }

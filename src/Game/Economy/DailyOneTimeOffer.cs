@@ -79,7 +79,7 @@ public sealed class DailyOneTimeOffer : IOffer
             _currentOfferCard = value;
             if (value?.Product is { } product)
                 product.BuyApplyChanged += _onProductBuyApply;
-            SafeInvoke.Raise(OfferCardChanged, nameof(DailyOneTimeOffer));
+            EventUtil.InvokeEach(OfferCardChanged, nameof(DailyOneTimeOffer));
         }
     }
 

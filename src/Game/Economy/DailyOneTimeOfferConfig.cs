@@ -3,7 +3,8 @@ namespace Quillmoor.Economy;
 /// <summary>The daily one-time offer's settings.</summary>
 public sealed class DailyOneTimeOfferConfig
 {
-    public static DailyOneTimeOfferConfig Default { get; } = new();
+    /// <summary>The code defaults, a fresh copy each time: a caller that changes its copy changes no one else's.</summary>
+    public static DailyOneTimeOfferConfig Default => new();
 
     public bool Enabled = true;
 

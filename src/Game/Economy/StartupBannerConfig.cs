@@ -1,3 +1,5 @@
+using Quillmoor.Battle.Core.Vocabulary;
+
 namespace Quillmoor.Economy;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Battle.Core.Vocabulary;
+
 namespace Quillmoor.Economy;
 
 /// <summary>The startup banner kinds; the member names are also live-operations banner ids, analytics values and save keys.</summary>

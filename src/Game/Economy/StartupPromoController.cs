@@ -10,9 +10,10 @@ namespace Quillmoor.Economy;
 /// <summary>
 /// Startup promotions: counts the arrivals at the home screen, reads the player's situation, and a moment
 /// after an arrival shows the eligible promotions (those aimed at the situation first) once per session.
-/// Its arrival count and display records are saved under the root's own key.
+/// Its arrival count and display records are saved under the root's own key, so a cloud restore
+/// resets them with the rest of the save before it loads the restored ones.
 /// </summary>
-public class StartupPromoController : Behaviour, ISaveable
+public class StartupPromoController : Behaviour, ISaveable, IRestoreResettable
 {
     public enum SaveTag
     {
@@ -228,6 +229,16 @@ public class StartupPromoController : Behaviour, ISaveable
             _records[id] = record;
         }
         return record;
+    }
+
+    /// <summary>
+    /// The saved state back to a new game's: no arrivals counted, no records. Whether a promotion
+    /// was already shown in this run is not saved and stays, so a restore never shows a second one.
+    /// </summary>
+    public void ResetForRestore()
+    {
+        _currentSessionCount = 0;
+        _records.Clear();
     }
 
     public SaveValue? Save(SaveDocument document)

@@ -191,7 +191,7 @@ public partial class Store
     public void NotifyIapCompensation(IBuyable buyable, int soft, int hard)
     {
         StoreAnalytics.LogIapDuplicateCompensated(buyable, soft, hard);
-        SafeInvoke.Raise(OnIapDuplicateCompensated, buyable, soft, hard, "Store");
+        EventUtil.InvokeEach(OnIapDuplicateCompensated, buyable, soft, hard, "Store");
     }
 
     /// <summary>Quantity (at least 1) times the soft price when it is 1 or more, else times the hard price, else nothing.</summary>

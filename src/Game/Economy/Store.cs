@@ -175,7 +175,7 @@ public partial class Store : Behaviour
         if (deferRewards)
             Log.Info($"[Store] {productId}: rewards deferred by the caller");
         BuyIAPProcessing = true;
-        SafeInvoke.Raise(BuyIAPStart, "Store");
+        EventUtil.InvokeEach(BuyIAPStart, "Store");
         OfferTelemetry.CommitArmedOrClearActiveIapAttempt(productId);
         var answered = false;
         service.Purchase(productId, quantity, payload!, answer =>
@@ -184,7 +184,7 @@ public partial class Store : Behaviour
                 return;
             answered = true;
             BuyIAPProcessing = false;
-            SafeInvoke.Raise(BuyIAPEnd, answer, "Store");
+            EventUtil.InvokeEach(BuyIAPEnd, answer, "Store");
             var result = answer switch
             {
                 PurchaseAnswer.Pending => BuyResult.PendingIap,

@@ -55,7 +55,7 @@ public static class StoreAnalytics
             && OfferTelemetry.TryConsumeActiveIapAttempt(buyable?.IapId, out var placement, out var eventId, OfferTelemetry.AttributionWindowSeconds))
             Attribute(fields, placement, eventId);
         QMA.Log(BuyCompletedEvent, fields, false);
-        SafeInvoke.Raise(Hooks.completed, buyable, currency, "StoreAnalytics");
+        EventUtil.InvokeEach(Hooks.completed, buyable, currency, "StoreAnalytics");
     }
 
     public static void LogStoreBuyFailed(IBuyable? buyable, Currency currency, int quantity, BuyResult result, FailureStage stage)

@@ -163,7 +163,7 @@ public class StoreItemPackData : Engine.Content.DataAsset, IBuyable, IUniqued, I
             host.RecordBundleThanks(this, results);
             LogBundleDraw(drawn);
         }
-        SafeInvoke.Raise(BuyApplyChanged, "StoreItemPackData");
+        EventUtil.InvokeEach(BuyApplyChanged, "StoreItemPackData");
     }
 
     /// <summary>The first fixed entry whose item is a <typeparamref name="T"/>, else none.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -128,7 +127,7 @@ public sealed class StoreRandomItemPackData : RewardedItemDataBase, IBuyable, II
             overflow += DrawUnits(n, items);
         }
         PayOverflow(overflow, items);
-        SafeInvoke.Raise(BuyApplyChanged, "StoreRandomItemPackData");
+        EventUtil.InvokeEach(BuyApplyChanged, "StoreRandomItemPackData");
     }
 
     /// <summary>Draws <paramref name="count"/> units; returns the units that did not fit (overflow mode only).</summary>

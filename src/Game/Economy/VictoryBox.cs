@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
@@ -34,7 +33,7 @@ public sealed class VictoryBox : IOffer
     public int NeedNoticeCount { get; private set; }
 
     /// <summary>Whether the round that just ended was won by the local player; false without a match driver.</summary>
-    public Func<bool> LocalPlayerWon { get; set; } = static () => GameManagerMultiPlayer.Instance is { IsLocalPlayerWin: true };
+    public Func<bool> LocalPlayerWon { get; set; } = static () => MatchDriver.Current is { IsLocalPlayerWin: true };
 
     public bool CanShowOffer => Gate.Armed;
 

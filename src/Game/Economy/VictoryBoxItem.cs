@@ -1,3 +1,5 @@
+using Quillmoor.Items;
+
 namespace Quillmoor.Economy;
 
 /// <summary>One prize of the victory box: its tier, its relative chance of being won and what it grants.</summary>

@@ -3,7 +3,8 @@ namespace Quillmoor.Economy;
 /// <summary>The video bonus's settings: when it counts, how often it arms and what it gives.</summary>
 public sealed class VideoBonusConfig
 {
-    public static VideoBonusConfig Default { get; } = new();
+    /// <summary>The code defaults, a fresh copy each time: a caller that changes its copy changes no one else's.</summary>
+    public static VideoBonusConfig Default => new();
 
     public bool Enabled = true;
 

@@ -174,7 +174,7 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
             if (item == null || _handlers.ContainsKey(item))
                 continue;
             var bound = item;
-            Action<int, int> handler = (oldAmount, newAmount) => SafeInvoke.Raise(ItemAmountChanged, bound, oldAmount, newAmount, "Inventory");
+            Action<int, int> handler = (oldAmount, newAmount) => EventUtil.InvokeEach(ItemAmountChanged, bound, oldAmount, newAmount, "Inventory");
             _handlers[item] = handler;
             item.AmountChanged += handler;
         }

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
@@ -155,7 +154,7 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     public virtual Sprite? GetThumbnailForAmount(int amount) => Thumbnail;
 
     protected virtual void OnAmountChanged(int oldAmount, int newAmount)
-        => SafeInvoke.Raise(AmountChanged, oldAmount, newAmount, "ItemData");
+        => EventUtil.InvokeEach(AmountChanged, oldAmount, newAmount, "ItemData");
 
     public virtual SaveValue? Save(SaveDocument document)
     {

@@ -62,7 +62,7 @@ public static class ItemModels
         var body = Material.Lit(GunBody);
         body.name = BodyPartsName;
         var accent = Material.Lit(Tint(weapon));
-        var root = GunModel.Build(VantageFPS.Runtime.WeaponObjects.ShapeOf(weapon.Catagory), body, accent, firstPerson: false);
+        var root = GunModel.Build(WeaponCatagoryModels.ShapeOf(weapon.Catagory), body, accent, firstPerson: false);
         var skin = root.AddComponent<SkinInstance>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(true))
         {

@@ -79,7 +79,7 @@ public class KSAIUnitController : Behaviour, IHealth
     private void Hurt(int amount)
     {
         _currentHp -= Math.Max(amount, 0);
-        SafeInvoke.Raise(OnHealthChanged, this, _currentHp, nameof(KSAIUnitController));
+        EventUtil.InvokeEach(OnHealthChanged, this, _currentHp, nameof(KSAIUnitController));
         CheckDeath();
     }
 
@@ -91,7 +91,7 @@ public class KSAIUnitController : Behaviour, IHealth
         _currentHp = 0;
         if (_lastDamageByRealPlayer && GetComponent<KSUnitOwner>() is { HostileToLocalPlayer: true })
             KSUnitOwner.AwardLocalPlayerDestroy(gameObject.name.Replace(CloneSuffix, "", StringComparison.Ordinal));
-        SafeInvoke.Raise(OnDied, nameof(KSAIUnitController));
+        EventUtil.InvokeEach(OnDied, nameof(KSAIUnitController));
         if (!deferDestroyOnDeath)
             Destroy(gameObject);
     }

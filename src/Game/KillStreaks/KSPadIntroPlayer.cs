@@ -109,11 +109,7 @@ public sealed class KSPadIntroPlayer : Behaviour
         config.playing = null;
     }
 
-    public static float EaseOutBack(float x)
-    {
-        var t = x - 1f;
-        return 1f + 2.70158f * t * t * t + 1.70158f * t * t;
-    }
+    public static float EaseOutBack(float x) => Easing.Evaluate(Ease.OutBack, x);
 
     private void Begin(KillStreakSkillData? skill, MultiPlayerGameData data)
     {

@@ -20,11 +20,7 @@ public sealed class KSShieldDeploy : Behaviour
     public AudioClip? deployClip;
 
     /// <summary>Back-out easing: 0 at 0, 1 at 1, a little above 1 between.</summary>
-    public static float EaseOutBack(float x)
-    {
-        var t = x - 1f;
-        return 1f + 2.70158f * t * t * t + 1.70158f * t * t;
-    }
+    public static float EaseOutBack(float x) => Easing.Evaluate(Ease.OutBack, x);
 
     protected override void OnEnable()
     {

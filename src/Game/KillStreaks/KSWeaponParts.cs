@@ -1,3 +1,4 @@
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks;
@@ -82,7 +83,7 @@ public static class KSWeaponParts
         bullet.bulletType = PhysicsBullet.BulletType.Rocket;
         bullet.bullet = model;
         // The rocket's damage is the weapon's content; the skill may override it per level.
-        bullet.damage = id.WeaponData?.objectContent?.projectileDamage ?? 100;
+        bullet.damage = (id.WeaponData as WeaponData)?.objectContent?.projectileDamage ?? 100;
         bullet.delay = 6f;
         bullet.explosionRadius = 5f;
         bullet.explosionPower = 8f;

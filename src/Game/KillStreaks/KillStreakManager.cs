@@ -249,7 +249,7 @@ public sealed partial class KillStreakManager : Behaviour
 
         if (QMNetwork.LocalPlayer is { } local)
             KSFeedManager.PushUsed(skill, local.GetPlayerTeam(), true, QMNetwork.NickName);
-        SafeInvoke.Raise(Hub.activated, skill, nameof(KillStreakManager));
+        EventUtil.InvokeEach(Hub.activated, skill, nameof(KillStreakManager));
     }
 
     /// <summary>Outside free-for-all one point to the local team; otherwise the points were spent for nothing.</summary>
@@ -361,7 +361,7 @@ public sealed partial class KillStreakManager : Behaviour
                 continue;
             state.Skill = skill;
             state.IsReady = false;
-            SafeInvoke.Raise(Hub.equipped, nameof(KillStreakManager));
+            EventUtil.InvokeEach(Hub.equipped, nameof(KillStreakManager));
         }
     }
 
@@ -388,7 +388,7 @@ public sealed partial class KillStreakManager : Behaviour
         return state;
     }
 
-    private static void RaisePointsOrReady() => SafeInvoke.Raise(Hub.pointsOrReady, nameof(KillStreakManager));
+    private static void RaisePointsOrReady() => EventUtil.InvokeEach(Hub.pointsOrReady, nameof(KillStreakManager));
 
     private static Events Hub => EngineContext.Current.GetService(static _ => new Events());
 

@@ -76,7 +76,7 @@ public sealed partial class KillStreakSkillData
             }
             progress.SetLevel(_skill.UniqueId, TargetLevel);
             AppBase.SaveGame();
-            SafeInvoke.Raise(BuyApplyChanged, "UpgradeRequirement");
+            EventUtil.InvokeEach(BuyApplyChanged, "UpgradeRequirement");
         }
     }
 }

@@ -323,7 +323,7 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
         }
         progress.Unlock(UniqueId);
         AppBase.SaveGame();
-        SafeInvoke.Raise(BuyApplyChanged, "KillStreakSkillData");
+        EventUtil.InvokeEach(BuyApplyChanged, "KillStreakSkillData");
     }
 
     public override void Link(Func<string, ItemData?> find)

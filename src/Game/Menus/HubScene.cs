@@ -357,13 +357,15 @@ public static class HubScene
         return panel.gameObject;
     }
 
-    internal static Button ActionButton(RectTransform parent, UiSprites sprites, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
+    /// <summary>A labelled button; without <paramref name="onClick"/> the caller binds it (a template's button binds a call its copies keep).</summary>
+    internal static Button ActionButton(RectTransform parent, UiSprites sprites, string name, Vector2 position, Vector2 size, string text, Color color, Action? onClick)
     {
         var image = Picture(parent, sprites.panel, name, position, size, color);
         image.type = ImageType.Sliced;
         image.raycastTarget = true;
         var button = image.gameObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
+        if (onClick != null)
+            button.onClick.AddListener(onClick);
         image.gameObject.AddComponent<UISoundExt>();
         var label = Label(image.rectTransform, "Label", Vector2.Zero, size, text, 28, TextAnchor.MiddleCenter);
         label.fontStyle = FontStyle.Bold;

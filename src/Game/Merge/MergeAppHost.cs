@@ -1,19 +1,19 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
-using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 using Quillmoor.Services.LiveOperations;
+using Quillmoor.Services;
 
 namespace Quillmoor.Merge;
 
 /// <summary>The station's host in the running app: the central configuration, the profile, the app clock, live operations, the save and the ads.</summary>
 public sealed class MergeAppHost : IMergeStationHost
 {
-    public MergeStationConfig? Config => MultiPlayerGameData.Instance?.MergeStationConfig;
+    public MergeStationConfig? Config => MatchConfig.View<IMergeConfig>()?.MergeStationConfig;
 
     public MergeStationData? Data => MergeStationService.State;
 

@@ -143,7 +143,7 @@ public sealed partial class MergeStationService
         }
     }
 
-    public void RaiseLevelUp(int level) => SafeInvoke.Raise(LevelUp, level, nameof(MergeStationService));
+    public void RaiseLevelUp(int level) => EventUtil.InvokeEach(LevelUp, level, nameof(MergeStationService));
 
     /// <summary>Opens a safe: a weighted reward (or none when every weight is 0), counted either way.</summary>
     public void OpenSafe(MergeStationConfig config, MergeStationData data)
@@ -186,7 +186,7 @@ public sealed partial class MergeStationService
         }
         data.SafesOpened++;
         MergeAnalytics.SafeOpen(type, data.SafesOpened);
-        SafeInvoke.Raise(SafeOpened, result, nameof(MergeStationService));
+        EventUtil.InvokeEach(SafeOpened, result, nameof(MergeStationService));
     }
 
     /// <summary>XP toward the next safe at the top level; −1 below it or while the station is not available.</summary>

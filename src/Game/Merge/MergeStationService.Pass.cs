@@ -85,7 +85,7 @@ public sealed partial class MergeStationService
     public void RaisePassGranted(List<MergeGrantResult>? grants)
     {
         if (grants is { Count: > 0 })
-            Framework.Utilities.SafeInvoke.Raise(PassGranted, grants, nameof(MergeStationService));
+            Framework.Utilities.EventUtil.InvokeEach(PassGranted, grants, nameof(MergeStationService));
     }
 
     // Posters.

@@ -348,7 +348,7 @@ public sealed partial class MergeStationService
         }
         var premium = d.Season >= 0 && d.Season == d.PassPremiumSeason;
         summary.PassAutoClaimed += ClaimPassReached(c, d, true, premium, "season_end", null, true);
-        SafeInvoke.Raise(SeasonSettling, summary, nameof(MergeStationService));
+        EventUtil.InvokeEach(SeasonSettling, summary, nameof(MergeStationService));
         d.PendingSeasonSummary = summary;
         MergeAnalytics.SeasonEnd(summary.Season, summary.ItemCoins + summary.BubbleCoins, summary.ItemCount, summary.FinalLevel, summary.SafesOpened);
     }
@@ -456,7 +456,7 @@ public sealed partial class MergeStationService
         {
             RollNewPacks();
             ScanDiscoveries();
-            SafeInvoke.Raise(Changed, nameof(MergeStationService));
+            EventUtil.InvokeEach(Changed, nameof(MergeStationService));
         }
         finally
         {
@@ -471,7 +471,7 @@ public sealed partial class MergeStationService
 
     private bool IsHeld(MergeItem item) => ReferenceEquals(_lastSold?.Item, item) || Data?.Holds(item) == true;
 
-    public void RaiseOrderRefreshOverCap() => SafeInvoke.Raise(OrderRefreshOverCap, nameof(MergeStationService));
+    public void RaiseOrderRefreshOverCap() => EventUtil.InvokeEach(OrderRefreshOverCap, nameof(MergeStationService));
 
     internal void RaiseDiscoveryFound(string chainId, int level) => Guarded(() => DiscoveryFound?.Invoke(chainId, level), "DiscoveryFound");
 
@@ -520,7 +520,7 @@ public sealed partial class MergeStationService
     }
 
     /// <summary>Tells the listeners one by one; a throwing one is logged and the others still hear it.</summary>
-    public void RaiseOrdersDelivered(int count) => SafeInvoke.Raise(_ordersDelivered, count, nameof(MergeStationService));
+    public void RaiseOrdersDelivered(int count) => EventUtil.InvokeEach(_ordersDelivered, count, nameof(MergeStationService));
 
     internal void RaiseSessionEnded() => Guarded(() => _sessionEnded?.Invoke(), "SessionEnded");
 

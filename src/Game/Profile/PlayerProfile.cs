@@ -74,7 +74,7 @@ public class PlayerProfile : ISaveable
             if (string.IsNullOrEmpty(value) || string.Equals(value, _displayName, StringComparison.Ordinal))
                 return;
             _displayName = value;
-            SafeInvoke.Raise(OnDisplayNameChanged, "PlayerProfile");
+            EventUtil.InvokeEach(OnDisplayNameChanged, "PlayerProfile");
         }
     }
 
@@ -87,7 +87,7 @@ public class PlayerProfile : ISaveable
             if (value == _avatar)
                 return;
             _avatar = value;
-            SafeInvoke.Raise(OnAvatarChanged, "PlayerProfile");
+            EventUtil.InvokeEach(OnAvatarChanged, "PlayerProfile");
         }
     }
 
@@ -149,7 +149,7 @@ public class PlayerProfile : ISaveable
             }
             _gpgsAvatarGot = true;
         }
-        SafeInvoke.Raise(OnAvatarChanged, "PlayerProfile");
+        EventUtil.InvokeEach(OnAvatarChanged, "PlayerProfile");
     }
 
     /// <summary>Applies a user-info result directly into the fields.</summary>
@@ -173,7 +173,7 @@ public class PlayerProfile : ISaveable
         }
         if (result.TryGetValue("CountryCode", out var country))
             _countryCode = country ?? "";
-        SafeInvoke.Raise(OnUserInfoUpdated, "PlayerProfile");
+        EventUtil.InvokeEach(OnUserInfoUpdated, "PlayerProfile");
     }
 
     public virtual SaveValue? Save(SaveDocument document)

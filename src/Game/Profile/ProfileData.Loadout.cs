@@ -48,7 +48,7 @@ public partial class ProfileData
                 return;
             var old = selectedCharacter;
             selectedCharacter = value;
-            SafeInvoke.Raise(OnSelectedChatacterChanged, old, value, "ProfileData");
+            EventUtil.InvokeEach(OnSelectedChatacterChanged, old, value, "ProfileData");
         }
     }
 
@@ -83,7 +83,7 @@ public partial class ProfileData
             LoadoutSlotType.Primary => OnSelectedWeaponChanged,
             _ => null,
         };
-        SafeInvoke.Raise(handlers, oldItem as WeaponData, newItem as WeaponData, "ProfileData");
+        EventUtil.InvokeEach(handlers, oldItem as WeaponData, newItem as WeaponData, "ProfileData");
     }
 
     private void OnLoadoutSelectedIndexChanged(int oldIndex, int newIndex)
@@ -98,5 +98,5 @@ public partial class ProfileData
     }
 
     private static void RaiseSlotChange(Action<WeaponData?, WeaponData?>? handlers, LoadoutSet? before, LoadoutSet? after, LoadoutSlotType type)
-        => SafeInvoke.Raise(handlers, before?.GetSlotItem(type) as WeaponData, after?.GetSlotItem(type) as WeaponData, "ProfileData");
+        => EventUtil.InvokeEach(handlers, before?.GetSlotItem(type) as WeaponData, after?.GetSlotItem(type) as WeaponData, "ProfileData");
 }

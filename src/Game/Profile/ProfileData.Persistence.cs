@@ -81,9 +81,9 @@ public partial class ProfileData
             _totalPlayingTime = LoadSpan(node[SaveTag.TotalPlayingTime]);
         if (node.Has(SaveTag.PlayerProfile))
         {
-            _profile = new PlayerProfile(this);
+            var profile = AdoptPublicProfile(new PlayerProfile(this));
             _profileIsBlank = false;
-            _profile.Load(node[SaveTag.PlayerProfile], document);
+            profile.Load(node[SaveTag.PlayerProfile], document);
         }
         if (node.Has(SaveTag.AllWeaponUnlocked))
             _allWeaponUnlocked?.Load(node[SaveTag.AllWeaponUnlocked], document);
@@ -133,7 +133,7 @@ public partial class ProfileData
         _iapPurchases.Clear();
         _creationDateTime = new DateTime(0, DateTimeKind.Utc);
         _totalPlayingTime = TimeSpan.Zero;
-        _profile = new PlayerProfile(this);
+        AdoptPublicProfile(new PlayerProfile(this));
         _profileIsBlank = true;
         ctlCustomizeNotify = false;
         StartPackNotify = false;

@@ -1,5 +1,4 @@
 // Profile: the player profile and its save, currencies, regions, statistics and leaderboards.
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.UI;
@@ -7,13 +6,13 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 using Quillmoor.KillStreaks;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
+using Quillmoor.Merge;
 
 namespace Quillmoor.Profile;
 
@@ -111,10 +110,13 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
 
     public event Action<GameMode, GameMode>? OnSelectedGameModeChanged;
 
+    /// <summary>The public profile's display name or avatar changed, whichever public profile the profile holds now.</summary>
+    public event Action? OnPublicProfileChanged;
+
     /// <summary>The match configuration the profile reads (the central one unless set); none skips those steps.</summary>
     public IProfileConfig? Config
     {
-        get => _config ?? MultiPlayerGameData.Instance;
+        get => _config ?? MatchConfig.View<IProfileConfig>();
         set => _config = value;
     }
 
@@ -221,7 +223,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
             if (value == ctlCustomizeNotify)
                 return;
             ctlCustomizeNotify = value;
-            SafeInvoke.Raise(CtlCustomizeNotified, "ProfileData");
+            EventUtil.InvokeEach(CtlCustomizeNotified, "ProfileData");
         }
     }
 
@@ -234,7 +236,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
                 return;
             var old = selectedGameMode;
             selectedGameMode = value;
-            SafeInvoke.Raise(OnSelectedGameModeChanged, old, value, "ProfileData");
+            EventUtil.InvokeEach(OnSelectedGameModeChanged, old, value, "ProfileData");
         }
     }
 
@@ -300,9 +302,9 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
             return;
         _awake = true;
         if (_softCurrencyData != null)
-            _softCurrencyData.AmountChanged += (o, n) => SafeInvoke.Raise(OnSoftCurrencyChanged, o, n, "ProfileData");
+            _softCurrencyData.AmountChanged += (o, n) => EventUtil.InvokeEach(OnSoftCurrencyChanged, o, n, "ProfileData");
         if (_hardCurrencyData != null)
-            _hardCurrencyData.AmountChanged += (o, n) => SafeInvoke.Raise(OnHardCurrencyChanged, o, n, "ProfileData");
+            _hardCurrencyData.AmountChanged += (o, n) => EventUtil.InvokeEach(OnHardCurrencyChanged, o, n, "ProfileData");
         if (_creationDateTime.Ticks == 0)
         {
             _creationDateTime = AppDateTime.UtcNow;
@@ -316,7 +318,7 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
                 if (!item.Owned)
                     return;
                 item.AmountChanged -= _allWeaponHandler;
-                SafeInvoke.Raise(OnAllWeaponUnlocked, "ProfileData");
+                EventUtil.InvokeEach(OnAllWeaponUnlocked, "ProfileData");
             };
             item.AmountChanged += _allWeaponHandler;
         }
@@ -337,19 +339,39 @@ public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
     public void AddPlayingTime(float unscaledDeltaTime)
         => _totalPlayingTime += TimeSpan.FromMilliseconds(Math.Round(unscaledDeltaTime * 1000.0, MidpointRounding.AwayFromZero));
 
-    /// <summary>A new game.</summary>
-    public void Initialize() => CheckProfile();
+    /// <summary>A new game: a public profile, and the loadout's default items (a reset for a restore leaves its slots empty).</summary>
+    public void Initialize()
+    {
+        _loadout?.RestoreDefaults();
+        CheckProfile();
+    }
+
+    // A load or a restore makes a new public profile: its changes reach the profile's listeners all the same.
+    private PlayerProfile AdoptPublicProfile(PlayerProfile profile)
+    {
+        if (_profile != null)
+        {
+            _profile.OnDisplayNameChanged -= RaisePublicProfileChanged;
+            _profile.OnAvatarChanged -= RaisePublicProfileChanged;
+        }
+        _profile = profile;
+        profile.OnDisplayNameChanged += RaisePublicProfileChanged;
+        profile.OnAvatarChanged += RaisePublicProfileChanged;
+        return profile;
+    }
+
+    private void RaisePublicProfileChanged() => EventUtil.InvokeEach(OnPublicProfileChanged, "ProfileData");
 
     /// <summary>Makes sure a public profile with a name, an avatar and a country exists.</summary>
     public void CheckProfile()
     {
         if (_profile != null && !_profileIsBlank)
             return;
-        _profile ??= new PlayerProfile(this);
+        var profile = _profile ?? AdoptPublicProfile(new PlayerProfile(this));
         _profileIsBlank = false;
-        _profile.AvatarIndex = GetRandomAvatar();
-        _profile.DisplayName = Config?.GetPlayerRandomName() ?? FallbackPlayerName();
-        _profile.CountryCode = DeviceRegionCode();
+        profile.AvatarIndex = GetRandomAvatar();
+        profile.DisplayName = Config?.GetPlayerRandomName() ?? FallbackPlayerName();
+        profile.CountryCode = DeviceRegionCode();
     }
 
     // A failing native layer leaves the country empty rather than the new game half made.

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
@@ -29,11 +29,14 @@ public class RankData : ISaveable, IRestoreResettable
     /// <summary>Once per rank gained, with the new rank index.</summary>
     public event Action<int>? OnRankUp;
 
+    /// <summary>After every XP gain (old total, new total), before the ranks it reaches are announced.</summary>
+    public event Action<long, long>? OnXPChanged;
+
     /// <summary>Pays a rank's currency rewards (soft, hard); the profile sets it. Without it nothing is paid.</summary>
     public Action<int, int>? RewardSink { get; set; }
 
     /// <summary>The rank table: the match configuration's when it sets one, else the resource "RankConfig".</summary>
-    public static RankConfigData? Config => MultiPlayerGameData.Instance?.RankConfig ?? Resources.Load<RankConfigData>(RankConfigData.ResourcePath);
+    public static RankConfigData? Config => MatchConfig.View<IProfileRules>()?.RankConfig ?? Resources.Load<RankConfigData>(RankConfigData.ResourcePath);
 
     public static int MaxRankIndex => Config is not { } config ? DefaultRankCount - 1 : config.Count - 1;
 
@@ -125,7 +128,9 @@ public class RankData : ISaveable, IRestoreResettable
     {
         if (xp <= 0)
             return;
+        var old = _totalXP;
         _totalXP += xp;
+        EventUtil.InvokeEach(OnXPChanged, old, _totalXP, "RankData");
         CheckRankUp();
     }
 
@@ -170,7 +175,7 @@ public class RankData : ISaveable, IRestoreResettable
     /// <summary>Ranks gained and not yet shown.</summary>
     public int PendingRankUps => _pendingRankUps.Count;
 
-    protected internal void RaiseRankUp(int newRankIndex) => SafeInvoke.Raise(OnRankUp, newRankIndex, "RankData");
+    protected internal void RaiseRankUp(int newRankIndex) => EventUtil.InvokeEach(OnRankUp, newRankIndex, "RankData");
 
     public virtual SaveValue? Save(SaveDocument document)
         => new SaveObject { [SaveTag.RankIndex] = _rankIndex, [SaveTag.TotalXP] = _totalXP };

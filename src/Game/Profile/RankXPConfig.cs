@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.KillStreaks;
 
@@ -21,7 +21,7 @@ public sealed class RankXPConfig : DataAsset, IConfigDefinition<RankXPConfig>
     public static string FileName => "rank_xp.json";
 
     /// <summary>The table in use: the match configuration's when it sets one, else the resource "RankXPConfig", or none.</summary>
-    public static RankXPConfig? Instance => MultiPlayerGameData.Instance?.RankXPConfig ?? Resources.Load<RankXPConfig>(ResourcePath);
+    public static RankXPConfig? Instance => MatchConfig.View<IProfileRules>()?.RankXPConfig ?? Resources.Load<RankXPConfig>(ResourcePath);
 
     /// <summary>The code defaults, 28 entries.</summary>
     public static XPEntry[] DefaultEntries =>

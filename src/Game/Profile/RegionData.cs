@@ -108,7 +108,7 @@ public class RegionData : DataAsset, ISaveable
                 return;
             var old = _currentLevel;
             _currentLevel = Math.Clamp(value, 0, Math.Max(0, _totalLevels - 1));
-            SafeInvoke.Raise(OnCurrentLevelChanged, old, _currentLevel, "RegionData");
+            EventUtil.InvokeEach(OnCurrentLevelChanged, old, _currentLevel, "RegionData");
         }
     }
 
@@ -131,7 +131,7 @@ public class RegionData : DataAsset, ISaveable
                 return;
             var old = _selectedLevel;
             _selectedLevel = Math.Clamp(value, 0, Math.Max(0, _currentLevel));
-            SafeInvoke.Raise(OnSelectLevelChanged, old, _selectedLevel, "RegionData");
+            EventUtil.InvokeEach(OnSelectLevelChanged, old, _selectedLevel, "RegionData");
         }
     }
 
@@ -146,7 +146,7 @@ public class RegionData : DataAsset, ISaveable
         if (Unlocked)
             return;
         _unlocked = true;
-        SafeInvoke.Raise(OnUnlocked, this, "RegionData");
+        EventUtil.InvokeEach(OnUnlocked, this, "RegionData");
     }
 
     /// <summary>The player won the level being played: a replay only announces the win; the current level advances.</summary>
@@ -158,14 +158,14 @@ public class RegionData : DataAsset, ISaveable
         }
         else if (_selectedLevel != _currentLevel)
         {
-            SafeInvoke.Raise(OnLevelWin, "RegionData");
+            EventUtil.InvokeEach(OnLevelWin, "RegionData");
             return;
         }
-        SafeInvoke.Raise(OnLevelCompleted, _currentLevel, "RegionData");
+        EventUtil.InvokeEach(OnLevelCompleted, _currentLevel, "RegionData");
         // At the last level the clamp keeps it current and the change is announced with old equal to new.
         CurrentLevel = _currentLevel + 1;
         SelecetdLevel = CurrentLevel;
-        SafeInvoke.Raise(OnLevelWin, "RegionData");
+        EventUtil.InvokeEach(OnLevelWin, "RegionData");
     }
 
     public virtual SaveValue? Save(SaveDocument document)

@@ -36,7 +36,7 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
         {
             var each = region;
             each.NumberProvider = r => _regions.IndexOf(r);
-            each.OnCurrentLevelChanged += (o, n) => SafeInvoke.Raise(CurrentLevelChanged, each, o, n, "RegionList");
+            each.OnCurrentLevelChanged += (o, n) => EventUtil.InvokeEach(CurrentLevelChanged, each, o, n, "RegionList");
             each.OnLevelWin += () => RaiseLevelWin(each);
             each.OnLevelCompleted += level =>
             {
@@ -72,7 +72,7 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
                 throw new ArgumentException("Region not in region list", nameof(value));
             var previous = Selected;
             _selectedIndex = value.Number;
-            SafeInvoke.Raise(SelectedRegionChanged, previous, value, "RegionList");
+            EventUtil.InvokeEach(SelectedRegionChanged, previous, value, "RegionList");
         }
     }
 
@@ -85,9 +85,9 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
         _regions[index + 1].Unlock();
     }
 
-    protected void RaiseLevelWin(RegionData region) => SafeInvoke.Raise(LevelWin, region, "RegionList");
+    protected void RaiseLevelWin(RegionData region) => EventUtil.InvokeEach(LevelWin, region, "RegionList");
 
-    protected void RaiseRegionUnlocked(RegionData region) => SafeInvoke.Raise(RegionUnlocked, region, "RegionList");
+    protected void RaiseRegionUnlocked(RegionData region) => EventUtil.InvokeEach(RegionUnlocked, region, "RegionList");
 
     public IEnumerator<RegionData> GetEnumerator() => _regions.GetEnumerator();
 

@@ -78,7 +78,7 @@ public class StatisticItemData : ItemData
                 return;
             var old = _rank;
             _rank = value;
-            SafeInvoke.Raise(OnRankChanged, old, value, "StatisticItemData");
+            EventUtil.InvokeEach(OnRankChanged, old, value, "StatisticItemData");
         }
     }
 
@@ -137,7 +137,7 @@ public class StatisticItemData : ItemData
     {
         _pendingAmount = newAmount;
         SubmitScore();
-        SafeInvoke.Raise(OnStatisticItemAmountChanged, this, "StatisticItemData");
+        EventUtil.InvokeEach(OnStatisticItemAmountChanged, this, "StatisticItemData");
         base.OnAmountChanged(oldAmount, newAmount);
     }
 

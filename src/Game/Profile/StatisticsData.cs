@@ -1,5 +1,6 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Profile;
 
@@ -26,6 +27,9 @@ public class StatisticsData : ISaveable, IRestoreResettable
     public List<SceneStatisticData> ScenesStatistics = [];
 
     public int winStreak;
+
+    /// <summary>After a match is merged in, or an upgrade moved the win streak.</summary>
+    public event Action? OnChanged;
 
     /// <summary>The rank that match XP is added to when a match asks for it; the profile sets it.</summary>
     public RankData? Rank { get; set; }
@@ -82,11 +86,12 @@ public class StatisticsData : ISaveable, IRestoreResettable
         else
             ScenesStatistics.Add(scene);
         MaxKills = scene.Kills;
-        var config = MultiPlayerGameData.Instance;
+        var config = MatchConfig.View<IProfileRules>();
         winStreak += scene.WinTimes >= 1
             ? config?.StreakWhenGameWin ?? DefaultStreakWhenGameWin
             : config?.StreakWhenGameLose ?? DefaultStreakWhenGameLose;
         StatisticManager.Instance?.SetTotals(Wins, Kills, Headshots);
+        EventUtil.InvokeEach(OnChanged, "StatisticsData");
         if (grantRankXP && Rank != null)
         {
             var xp = RankXPCalculator.Calculate(scene, scene.WinTimes > 0, -1, null);
@@ -98,8 +103,9 @@ public class StatisticsData : ISaveable, IRestoreResettable
     /// <summary>An equipment or talent upgrade subtracts the configured step (by default −5, so it adds 5), never below 0.</summary>
     public void Upgraded()
     {
-        var step = MultiPlayerGameData.Instance?.StreakWhenUpgradeOrBuyWeapon ?? DefaultStreakWhenUpgradeOrBuyWeapon;
+        var step = MatchConfig.View<IProfileRules>()?.StreakWhenUpgradeOrBuyWeapon ?? DefaultStreakWhenUpgradeOrBuyWeapon;
         winStreak = (int)Math.Max(0L, (long)winStreak - step);
+        EventUtil.InvokeEach(OnChanged, "StatisticsData");
     }
 
     public virtual SaveValue? Save(SaveDocument document)

@@ -24,7 +24,8 @@ public static class AppRater
     /// <summary>The prompt's rules; the remote "AppRate" value maps onto a fresh one.</summary>
     public sealed class Config
     {
-        public static Config Default { get; } = new();
+        /// <summary>The code defaults, a fresh copy each time: a caller that changes its copy changes no one else's.</summary>
+        public static Config Default => new();
 
         public bool Enabled = true;
         public string Title = "";

@@ -235,9 +235,9 @@ public sealed class PlayGameServices : Behaviour, ILeaderboardService, IAchievem
                 continue;
             if (waiting.Target is EngineObject receiver && !receiver.IsAlive())
                 continue;
-            SafeInvoke.Raise(waiting, profile, nameof(PlayGameServices));
+            EventUtil.InvokeEach(waiting, profile, nameof(PlayGameServices));
         }
-        SafeInvoke.Raise(OnUserLoaded, nameof(PlayGameServices));
+        EventUtil.InvokeEach(OnUserLoaded, nameof(PlayGameServices));
     }
 
     // Saved games: the cloud save's slot.

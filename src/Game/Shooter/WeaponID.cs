@@ -1,8 +1,7 @@
 // Shooter: the first-person player, weapons, hits and their feedback.
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Items;
-using Quillmoor.Items.Weapons;
 
 namespace VantageFPS.Runtime;
 
@@ -29,7 +28,7 @@ public class WeaponID : DataAsset, IWeaponID, IEquatable<WeaponID>
     public int CurreentWeaponLevel { get; set; }
 
     /// <summary>The weapon's item, linked when the item loads.</summary>
-    public WeaponData? WeaponData { get; set; }
+    public IWeaponItem? WeaponData { get; set; }
 
     public string? EmojiIndex => emojiIndex;
 

@@ -8,7 +8,8 @@ namespace Quillmoor.Platform.Ads;
 
 /// <summary>
 /// Draws the stand-in ads on a canvas above every scene and fade: a full-screen panel per
-/// placeholder (blocking input) with its countdown and a close button, the 300 × 250 rectangle
+/// placeholder (blocking input) with its countdown and a close button that can be pressed (and looks
+/// it) once the countdown has run, the 300 × 250 rectangle
 /// box, and the consent modal. The buttons are real, so a player or the pilot presses them.
 /// </summary>
 public sealed class AdOverlayView : IAdPlaceholderView
@@ -21,7 +22,12 @@ public sealed class AdOverlayView : IAdPlaceholderView
     public const string RectangleName = "AdRectangleBox";
     public const int SortingOrder = 1000;
 
-    private readonly Dictionary<AdPlaceholder, (GameObject Panel, Text Countdown)> _panels = [];
+    /// <summary>The close button's colour once it can be used; while the countdown runs it is greyed out.</summary>
+    public static readonly Color CloseColor = new(0.8f, 0.25f, 0.2f);
+
+    private static readonly Color s_closeWaitingLabel = new(1f, 1f, 1f, 0.45f);
+
+    private readonly Dictionary<AdPlaceholder, (GameObject Panel, Text Countdown, Button Close, Text CloseLabel)> _panels = [];
     private GameObject? _canvas;
     private GameObject? _rectangle;
 
@@ -32,8 +38,10 @@ public sealed class AdOverlayView : IAdPlaceholderView
         Label(panel.transform, "AdTitle", new Vector2(0, 120), new Vector2(1400, 120), FormatName(placeholder.Format) + " ad", 72);
         Label(panel.transform, "AdNote", new Vector2(0, 20), new Vector2(1400, 80), "A stand-in advertisement: nothing leaves this machine.", 32);
         var countdown = Label(panel.transform, "AdCountdown", new Vector2(0, -80), new Vector2(900, 80), "", 40);
-        Button(panel.transform, CloseButtonName, new Vector2(760, 420), new Vector2(260, 110), "Close", new Color(0.8f, 0.25f, 0.2f), placeholder.Close);
-        _panels[placeholder] = (panel, countdown);
+        // A full-screen ad can be left once its countdown has run, as a network's own close button comes up then.
+        var close = Button(panel.transform, CloseButtonName, new Vector2(760, 420), new Vector2(260, 110), "Close", CloseColor, placeholder.Close);
+        close.colors = close.colors with { disabledColor = new Color(0.35f, 0.35f, 0.4f, 0.55f) };
+        _panels[placeholder] = (panel, countdown, close, close.GetComponentInChildren<Text>()!);
         Refresh([placeholder]);
     }
 
@@ -95,6 +103,11 @@ public sealed class AdOverlayView : IAdPlaceholderView
                 : "Ends in " + Math.Ceiling(placeholder.Remaining).ToString(CultureInfo.InvariantCulture) + " s";
             if (shown.Countdown.text != text)
                 shown.Countdown.text = text;
+            if (shown.Close.interactable != placeholder.CountdownEnded)
+            {
+                shown.Close.interactable = placeholder.CountdownEnded;
+                shown.CloseLabel.color = placeholder.CountdownEnded ? Color.white : s_closeWaitingLabel;
+            }
         }
     }
 
@@ -146,7 +159,7 @@ public sealed class AdOverlayView : IAdPlaceholderView
         return label;
     }
 
-    internal static void Button(Transform parent, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
+    internal static Button Button(Transform parent, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
     {
         var go = new GameObject(name, typeof(RectTransform));
         var rect = (RectTransform)go.transform;
@@ -154,7 +167,9 @@ public sealed class AdOverlayView : IAdPlaceholderView
         rect.sizeDelta = size;
         rect.anchoredPosition = position;
         go.AddComponent<Image>().color = color;
-        go.AddComponent<Button>().onClick.AddListener(onClick);
+        var button = go.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
         Label(rect, "Label", Vector2.Zero, size, text, 40);
+        return button;
     }
 }

@@ -18,6 +18,13 @@ public sealed class AdsStandInConfig
     /// <summary>"ready": loads fill; "none": every load answers no fill.</summary>
     public string fill = "ready";
 
+    /// <summary>
+    /// Whether the formats a player never asks for (app-open, interstitial, rectangle) fill too. Off
+    /// on the desktop: only the rewarded videos a player chooses to watch fill, so nothing takes the
+    /// screen unasked; tests of the forced formats turn it on.
+    /// </summary>
+    public bool forcedFill;
+
     /// <summary>"granted", "form" (a consent form is shown first) or "denied".</summary>
     public string consent = "granted";
 
@@ -36,6 +43,9 @@ public sealed class AdsStandInConfig
     public bool networkReachable = true;
 
     public bool Fills => string.Equals(fill, "ready", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Whether a load of <paramref name="format"/> fills: a rewarded video when loads fill, the others only with <see cref="forcedFill"/> too.</summary>
+    public bool FillsFormat(AdFormat format) => Fills && (format == AdFormat.Rewarded || forcedFill);
 
     /// <summary>The shipped file with the override's fields over it; the code defaults for what neither has.</summary>
     public static AdsStandInConfig Load(IFileSystem files, string? shippedPath, string? overridePath)

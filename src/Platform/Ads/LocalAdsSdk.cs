@@ -3,7 +3,8 @@ using Quillmoor.Engine.Core;
 namespace Quillmoor.Platform.Ads;
 
 /// <summary>
-/// The ads SDK on the desktop: loads answer after a delay (filled or not, failures switchable),
+/// The ads SDK on the desktop: loads answer after a delay (filled or not, failures switchable; the
+/// formats a player does not ask for fill only when the settings say so),
 /// ads show as placeholders with a countdown and a close button, the rectangle banner is a box.
 /// Its timed answers run in <see cref="Pump"/>, which a hidden object calls each frame, so every
 /// ad event arrives on the main thread. Initialisation can be made late, missing or off-thread.
@@ -74,7 +75,7 @@ public sealed class LocalAdsSdk : IAdsSdk
 
     public void LoadAd(AdFormat format, string unitId, Action<IFullScreenAd?, AdError?> answered)
     {
-        var failure = NextLoadFailure();
+        var failure = NextLoadFailure(format);
         Schedule(Config.loadDelaySeconds, () =>
         {
             if (failure != null)
@@ -121,7 +122,7 @@ public sealed class LocalAdsSdk : IAdsSdk
         View?.Refresh(_showing);
     }
 
-    private AdError? NextLoadFailure()
+    private AdError? NextLoadFailure(AdFormat format)
     {
         _loads++;
         if (Config.loadFailures > 0)
@@ -129,7 +130,7 @@ public sealed class LocalAdsSdk : IAdsSdk
             Config.loadFailures--;
             return new AdError("stand-in load failure", 0);
         }
-        return Config.Fills ? null : new AdError("No fill.", 3);
+        return Config.FillsFormat(format) ? null : new AdError("No fill.", 3);
     }
 
     private void Schedule(double delaySeconds, Action run)
@@ -164,7 +165,7 @@ public sealed class LocalAdsSdk : IAdsSdk
 
     internal void LoadBanner(LocalBannerView banner)
     {
-        var failure = NextLoadFailure();
+        var failure = NextLoadFailure(AdFormat.Banner);
         Schedule(Config.loadDelaySeconds, () => banner.Answer(failure));
     }
 

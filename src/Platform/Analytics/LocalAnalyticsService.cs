@@ -57,6 +57,12 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
     /// <summary>How often the dependency check was asked for.</summary>
     public int DependencyChecks => Volatile.Read(ref _checks);
 
+    /// <summary>
+    /// When above 0, the file is rotated before an append would take it past this size: it becomes
+    /// "analytics.jsonl.1" (replacing the older one), so the lines on disk stay within about twice this.
+    /// </summary>
+    public long MaxFileBytes { get; init; }
+
     /// <summary>Keeps a copy of every line written, for tests; off by default so a long run does not grow.</summary>
     public bool KeepLines { get; set; }
 
@@ -137,7 +143,10 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
                 var folder = Path.GetDirectoryName(_path);
                 if (!string.IsNullOrEmpty(folder) && !_files.DirectoryExists(folder))
                     _files.CreateDirectory(folder);
-                _files.AppendAllBytes(_path, bytes);
+                if (MaxFileBytes > 0)
+                    RotatingFile.Append(_files, _path, bytes, MaxFileBytes);
+                else
+                    _files.AppendAllBytes(_path, bytes);
                 _writing.Clear();
                 _warned = false;
             }

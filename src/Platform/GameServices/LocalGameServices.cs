@@ -408,7 +408,8 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
         return status switch
         {
             FileLockStatus.InUse => null,
-            FileLockStatus.Unavailable => throw new IOException("the cloud folder cannot be locked: " + _root),
+            // No other game holds it: the folder refuses to be written (read-only, no access), so waiting would not help.
+            FileLockStatus.Unavailable => throw new IOException("the cloud folder cannot be written (read-only or no access): " + _root),
             _ => work(),
         };
     }

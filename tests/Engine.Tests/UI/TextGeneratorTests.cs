@@ -42,6 +42,48 @@ public class TextGeneratorTests
         Assert.Equal(expected, Lines(g));
     }
 
+    // One generator laid out width after width with its text unchanged (a label its row re-places,
+    // naming its text by a key) keeps its lines only while they would break the same; each layout
+    // must equal a fresh generator's.
+    [Theory]
+    [InlineData("hello world", new[] { 200f, 110f, 109.995f, 110f, 109.9f, 100f, 60f, 110f, 300f })]
+    [InlineData("<b>hello</b> big <color=#FF0000>world</color>", new[] { 300f, 130f, 90f, 80f, 300f })]
+    [InlineData("ok 你好世界\nnext line", new[] { 500f, 60f, 61f, 100f, 40f, 500f })]
+    [InlineData("abcdefghij", new[] { 100f, 99.999f, 100f, 99.995f, 50f, 100.0005f, 100f })]
+    public void A_layout_at_another_width_equals_a_fresh_one(string text, float[] widths)
+    {
+        var kept = new TextGenerator();
+        foreach (var width in widths)
+        {
+            var s = Settings(width, 1000, TextAnchor.MiddleCenter);
+            kept.Populate(text, s, textKey: 1);
+            var fresh = new TextGenerator();
+            fresh.Populate(text, s);
+            Assert.Equal(fresh.GetLinesArray(), kept.GetLinesArray());
+            Assert.Equal(fresh.GetCharactersArray(), kept.GetCharactersArray());
+            Assert.Equal(fresh.extents, kept.extents);
+        }
+    }
+
+    // A label's measured height kept across widths that break its lines the same way.
+    [Theory]
+    [InlineData("hello world", new[] { 200f, 110f, 109.995f, 110f, 109.9f, 100f, 60f, 110f, 300f })]
+    [InlineData("ok 你好世界\nnext line", new[] { 500f, 60f, 61f, 100f, 40f, 500f })]
+    public void A_label_measured_at_another_width_measures_as_a_fresh_generator(string text, float[] widths)
+    {
+        using var f = new UiFixture();
+        var label = f.AddWith<Text>("label", null, Vector2.Zero, new Vector2(200, 100));
+        label.font = s_font;
+        label.fontSize = 20;
+        label.text = text;
+        foreach (var width in widths)
+        {
+            label.rectTransform.sizeDelta = new Vector2(width, 100);
+            var s = label.GetGenerationSettings(new Vector2(width, 100));
+            Assert.Equal(new TextGenerator().GetPreferredHeight(text, s), label.preferredHeight);
+        }
+    }
+
     [Fact]
     public void Overflow_mode_never_wraps_and_preferred_width_ignores_the_rect()
     {

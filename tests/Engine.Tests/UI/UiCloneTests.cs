@@ -40,4 +40,36 @@ public class UiCloneTests
         f.Click(new Vector2(960, 540 - 200));
         Assert.Equal((0, 1), (originalClicks, copyClicks));
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public int clicks;
+
+        public void Count() => clicks++;
+    }
+
+    [Fact]
+    public void A_bound_click_travels_with_a_clone_to_the_clones_own_component_and_a_run_time_listener_does_not()
+    {
+        using var f = new UiFixture();
+        var template = f.Add("cell", null, new Vector2(0, 200), new Vector2(300, 60));
+        template.gameObject.AddComponent<Image>();
+        var counter = template.gameObject.AddComponent<Counter>();
+        var button = template.gameObject.AddComponent<Button>();
+        button.onClick.AddPersistentListener(counter, nameof(Counter.Count));
+        var runTime = 0;
+        button.onClick.AddListener(() => runTime++);
+        template.gameObject.SetActive(false);
+
+        var copy = EngineObject.Instantiate(template.gameObject, f.root, false);
+        ((RectTransform)copy.transform).anchoredPosition = new Vector2(0, -200);
+        copy.SetActive(true);
+        f.ui.Rebuild();
+        f.Click(new Vector2(960, 540 - 200));
+
+        var copyButton = copy.GetComponent<Button>()!;
+        Assert.Equal((1, 0), (copyButton.onClick.GetPersistentEventCount(), copyButton.onClick.listenerCount));
+        Assert.Same(copy.GetComponent<Counter>(), copyButton.onClick.persistentCalls[0].target);
+        Assert.Equal((0, 1, 0), (counter.clicks, copy.GetComponent<Counter>()!.clicks, runTime));
+    }
 }

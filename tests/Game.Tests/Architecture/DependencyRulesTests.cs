@@ -19,30 +19,19 @@ public class DependencyRulesTests
     /// <summary>The upward edges that remain, (user, used), with today's type pairs: they may only shrink.</summary>
     public static readonly IReadOnlyDictionary<(string User, string Used), Debt> Debts = new Dictionary<(string, string), Debt>
     {
-        [("MatchCore", "Shooter")] = new(3, "the damage record, the match hub's weapon-picked event and the player record carry the weapon identity"),
-        [("MatchCore", "Items")] = new(1, "the match flags hold the level's weapon"),
-        [("MatchCore", "Battle")] = new(1, "team colours and names come from the central configuration"),
-        [("Items", "Economy")] = new(48, "the catalogue holds the store's pack items; item screens buy through the store's panels"),
-        [("Items", "Battle")] = new(15, "equipment and item screens read the central configuration and its item colours and stat rows"),
-        [("Items", "KillStreaks")] = new(12, "kill-streak skills are items of the catalogue and loadout slots"),
-        [("Items", "Shooter")] = new(7, "weapons and powerups name the weapon identity and the weapon objects"),
-        [("Items", "Profile")] = new(1, "an item reads the player's profile"),
-        [("Economy", "Battle")] = new(2, "the victory box hears the match result; random packs read the item colours"),
+        [("Items", "Economy")] = new(28, "item screens buy through the store's panels and popups; items name the store, its packs and thank-you items"),
+        [("Items", "KillStreaks")] = new(11, "kill-streak skills are items: the inventory, loadout sets and slots hold them and their progress"),
+        [("Items", "Shooter")] = new(2, "the grenade powerup throws through the player's controller and inventory"),
         [("CloudSave", "Services")] = new(1, "the cloud save asks the game services for saved games"),
-        [("Profile", "Battle")] = new(9, "goals and ranks read the match result and the central configuration"),
         [("Profile", "KillStreaks")] = new(4, "the profile keeps kill-streak progress; goals count skill activations and purchases"),
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
-        [("Profile", "Shooter")] = new(1, "the pick-up goal hears the picked weapon's identity"),
-        [("Shooter", "KillStreaks")] = new(10, "weapons hit kill-streak units and read their owner"),
-        [("Shooter", "Battle")] = new(5, "the player reads the central configuration, the kill camera kind and the HUD"),
-        [("Shooter", "Bots")] = new(3, "hits find a bot's hit box"),
+        [("Shooter", "KillStreaks")] = new(10, "weapons hit kill-streak units and read their owner; weapon objects carry the units' parts"),
+        [("Shooter", "Bots")] = new(3, "hits read a bot's hit box"),
         [("Services", "KillStreaks")] = new(3, "the analytics catalogue names the skill activated and the player's skill progress"),
-        [("Services", "Battle")] = new(1, "the analytics catalogue names the map"),
-        [("Merge", "Battle")] = new(2, "the station's host reads the central configuration"),
-        [("Menus", "Battle")] = new(9, "the map selection offers the configured maps; weapon and control screens reuse battle widgets"),
-        [("Bots", "Battle")] = new(15, "bots show on the radar, report to the match driver and the kill feed, and read the central configuration"),
-        [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; an assist is a kill-streak award"),
-        [("Battle", "KillStreaks")] = new(15, "the HUD shows the kill-streak buttons, points, pad and feed"),
+        [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
+        [("Bots", "Battle")] = new(4, "bots show on the battle's radar and report to its kill feed"),
+        [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
+        [("Battle", "KillStreaks")] = new(16, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
     };
 
     /// <summary>
@@ -52,14 +41,11 @@ public class DependencyRulesTests
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
         ["Battle"] = (24, 40),
-        ["Bots"] = (1, 1),
         ["CloudSave"] = (3, 7),
-        ["Economy"] = (2, 4),
         ["Menus"] = (36, 51),
         ["Merge"] = (2, 10),
         ["Profile"] = (3, 10),
         ["Services"] = (3, 6),
-        ["Shooter"] = (2, 2),
     };
 
     public static TheoryData<string> Parts()

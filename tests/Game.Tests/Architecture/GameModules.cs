@@ -50,12 +50,22 @@ internal static class GameModules
         MatchCore, "Items", "Economy", "CloudSave", "Profile", "Shooter", "Services", "Merge", "Menus", "Bots", "Battle", "KillStreaks",
     ];
 
-    /// <summary>The root's static members each subsystem's own behaviour is written against.</summary>
+    /// <summary>
+    /// The root's static members each subsystem's own behaviour is written against: the profile, settings and
+    /// components the root holds, which that subsystem's code is documented to reach through the root
+    /// (the bots read the player's statistics through <c>App.User</c>). Every other read of the root goes
+    /// through a host interface or context service the root installs.
+    /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> RootFacades = new Dictionary<string, string[]>
     {
         ["MatchCore"] = [],
         ["Items"] = [],
-        ["Economy"] = ["CurrentLevelNumber", "DailyBonus", "EnableIAP", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag", "StartupBanners", "Store"],
+        // The purchase overlay also listens to the root's loading-popup events, as its listener is documented to.
+        ["Economy"] =
+        [
+            "CurrentLevelNumber", "DailyBonus", "EnableIAP", "EndShowLoadingPopupEvent", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag",
+            "StartShowLoadingPopupEvent", "StartupBanners", "Store",
+        ],
         ["CloudSave"] = [],
         ["Profile"] = ["Achievement", "LevelLoaded", "MenuLoaded", "NewbieQuests", "PlayGameServices", "Quests", "SaveTag", "State", "StatisticManager", "User"],
         ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity", "User"],
@@ -67,7 +77,7 @@ internal static class GameModules
             "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "Sensitivity", "StartShowLoadingPopupEvent",
             "TargetFrameRate", "User", "UserId", "Vibrate",
         ],
-        ["Bots"] = [],
+        ["Bots"] = ["User"],
         ["Battle"] = ["ActivateScene", "AssistTarget", "AudioEnabled", "CurrentLevel", "GoToMenu", "LoadingLevel", "LoadingLevelScene", "MusicEnable", "Sensitivity", "Talents"],
         ["KillStreaks"] = [],
     };
@@ -86,6 +96,8 @@ internal static class GameModules
         // The shooter runtime's shared contracts keep its namespace but are the match's vocabulary.
         ["VantageFPS.Runtime.IHealth"] = MatchCore,
         ["VantageFPS.Runtime.IWeaponID"] = MatchCore,
+        ["VantageFPS.Runtime.WeaponID"] = MatchCore,
+        ["VantageFPS.Runtime.DropProperties"] = MatchCore,
     };
 
     /// <summary>The part that owns <paramref name="type"/>: its own entry (or its outer type's), else its namespace's part.</summary>

@@ -2,6 +2,7 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Level;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
@@ -10,9 +11,11 @@ using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Menus.PlayerInfo;
 using Quillmoor.Platform.Purchases;
 using VantageFPS.Runtime;
 
@@ -115,13 +118,12 @@ public class LevelScreensTests
         public bool IsFull(object? message) => false;
     }
 
-    private static GameObject Item()
+    private static Func<GameObject> WithTrialMark(Func<GameObject> make) => () =>
     {
-        var go = new GameObject("Item", typeof(RectTransform));
-        go.SetActive(false);
-        go.AddComponent<UISelectWeaponItem>()._trailObj = new GameObject("Trial");
+        var go = make();
+        go.GetComponent<UISelectWeaponItem>()!._trailObj = new GameObject("Trial");
         return go;
-    }
+    };
 
     [Fact]
     public void The_weapon_popup_leaves_out_the_weapon_in_hand_lists_a_trial_weapon_as_owned_and_takes_only_those()
@@ -132,15 +134,14 @@ public class LevelScreensTests
         var inHand = all.First(w => w.Owned && w.Weapon != null);
         var trial = all.First(w => !w.Owned && w.CanTry);
         App.User!.TryingWeapon = trial;
-        var go = new GameObject("Popup", typeof(RectTransform));
-        go.SetActive(false);
-        var popup = go.AddComponent<UISelectWeaponPopup>();
+        // The level's own weapon choice on its screens canvas; each item also carries a trial mark.
+        var popup = LevelScreensTemplate.WeaponChoice(SceneKit.Canvas("Screens").transform);
+        var go = popup.gameObject;
         var hand = new Hand(inHand.Weapon!);
         popup.inventory = hand;
-        popup._ownedScroll = new GameObject("Owned", typeof(RectTransform)).AddComponent<ScrollRect>();
-        popup._notOwnedScroll = new GameObject("NotOwned", typeof(RectTransform)).AddComponent<ScrollRect>();
-        popup._weaponItemPrefab = Item;
-        popup._weaponItemPrefabNotOwned = Item;
+        popup._weaponItemPrefab = WithTrialMark(popup._weaponItemPrefab!);
+        popup._weaponItemPrefabNotOwned = WithTrialMark(popup._weaponItemPrefabNotOwned!);
+        var hands = new Kit.PlayerHands(harness.Host);
 
         popup.Show();
         var owned = popup._weaponOwenedItems.Where(i => i.gameObject.activeSelf).Select(i => i.Data).ToList();
@@ -153,7 +154,7 @@ public class LevelScreensTests
         Assert.True(popup._weaponOwenedItems.Single(i => i.Data == trial)._trailObj!.activeSelf);
 
         var locked = popup._weaponNotOwnedItems.First(i => i.gameObject.activeSelf);
-        locked.OnClicked();
+        hands.Click(locked.gameObject);
         Assert.Null(hand.activated);
         popup.OnSelect(locked.Data!);
         Assert.Null(hand.activated);
@@ -161,7 +162,7 @@ public class LevelScreensTests
 
         var created = popup._weaponOwenedItems.Count + popup._weaponNotOwnedItems.Count;
         popup.Show();
-        popup._weaponOwenedItems.Single(i => i.Data == trial).OnClicked();
+        hands.Click(popup._weaponOwenedItems.Single(i => i.Data == trial).gameObject);
         Assert.Same(trial.Weapon, hand.activated);
         Assert.Equal(created, popup._weaponOwenedItems.Count + popup._weaponNotOwnedItems.Count);
     }
@@ -180,12 +181,15 @@ public class LevelScreensTests
         var started = 0;
         App.Store!.BuyIAPStart += () => started++;
         var taken = new List<WeaponData>();
+        // The level's own weapon items (the one for sale with its price), each shown on the screens canvas.
+        var canvas = SceneKit.Canvas("Screens").transform;
+        var popup = LevelScreensTemplate.WeaponChoice(canvas);
+        var hands = new Kit.PlayerHands(harness.Host);
         UISelectWeaponItem Item(WeaponData data)
         {
-            var go = new GameObject("Item", typeof(RectTransform));
-            var item = go.AddComponent<UISelectWeaponItem>();
-            item._buyPanel = go.AddComponent<UIBuyItemIAP>();
-            item._buyPanel._iapPriceText = new GameObject("Price", typeof(RectTransform)).AddComponent<Text>();
+            var go = (data.Owned ? popup._weaponItemPrefab! : popup._weaponItemPrefabNotOwned!)();
+            go.transform.SetParent(canvas, false);
+            var item = go.GetComponent<UISelectWeaponItem>()!;
             item.Set(data, taken.Add);
             return item;
         }
@@ -193,11 +197,11 @@ public class LevelScreensTests
         var forSale = Item(weapon);
         Assert.Same(weapon, forSale._buyPanel!.Buyable);
         Assert.Equal("$2.99", forSale._buyPanel._iapPriceText!.text);
-        forSale.OnClicked();
+        hands.Click(forSale.gameObject);
         Assert.Equal(1, started);
         Assert.Empty(taken);
 
-        Item(owned).OnClicked();
+        hands.Click(Item(owned).gameObject);
         Assert.Equal(1, started);
         Assert.Equal([owned], taken);
     }
@@ -212,12 +216,15 @@ public class LevelScreensTests
         using var harness = new AppHarness(shippedContent: true);
         harness.CreateRoot();
         var weapon = App.Inventory!.AllWeapons.First(w => !w.Owned && !w.Trial);
-        var item = new GameObject("Item", typeof(RectTransform)).AddComponent<UISelectWeaponItem>();
+        var canvas = SceneKit.Canvas("Screens").transform;
+        var go = LevelScreensTemplate.WeaponChoice(canvas)._weaponItemPrefab!();
+        go.transform.SetParent(canvas, false);
+        var item = go.GetComponent<UISelectWeaponItem>()!;
         var chosen = new List<WeaponData>();
         item.Set(weapon, chosen.Add);
 
         item.OnBuyCallback(result);
-        item.OnClicked();
+        new Kit.PlayerHands(harness.Host).Click(go);
 
         Assert.Equal(taken ? 1 : 0, chosen.Count);
     }

@@ -27,6 +27,8 @@ public class ScoreboardTests
     private static (UIReference Hub, UIScoreboard Board) Board()
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().referenceResolution = new System.Numerics.Vector2(1280f, 720f);
         var hub = canvas.AddComponent<UIReference>();
         UIReference.Instance = hub;
         hub.scoreboard = ScoreboardTemplate.Build(canvas.transform);
@@ -167,12 +169,14 @@ public class ScoreboardTests
         Assert.False(board.IsStatic);
         Assert.Equal(0f, hud._canvasGroup.alpha);
 
-        board.OnPointerClick(new PointerEventData());
+        var hands = new Kit.PlayerHands(host);
+        var tap = Kit.PlayerSession.Find(ScoreboardTemplate.TapToCloseName)!;
+        hands.Click(tap);
         Assert.False(hub.ScoreboardState);
         Assert.Equal(1f, hud._canvasGroup.alpha);
 
         hub.ShowScoreboard(true, true);
-        board.OnPointerClick(new PointerEventData());
+        hands.ClickAt(hands.Centre(tap));
         Assert.True(hub.ScoreboardState);
     }
 

@@ -148,7 +148,7 @@ public sealed class BotNameBankTests
             using var scope = new BotTestScope();
             using var log = Log.Capture();
 
-            var messages = BotContent.Register(scope.Registry, new ConfigLoader(PhysicalFileSystem.Instance, folder), new Quillmoor.Items.ItemCatalog());
+            var messages = BotContent.Register(scope.Registry, new ConfigLoader(PhysicalFileSystem.Instance, folder), new Quillmoor.Battle.Config.ItemCatalog());
 
             Assert.Contains(messages, m => m.IsError && m.File == BotNameBankData.FileName && m.Entry == "Regions[1]" && m.Field == "Countries[0]");
             Assert.Contains(messages, m => m.IsError && m.Entry == "Regions[1]" && m.Field == "Cores[1]");

@@ -93,6 +93,9 @@ public class CloudFreshBaselineTests
         one["Offers"] = new SaveObject { ["DailyOneTimeOffer"] = new SaveObject { ["OfferedToday"] = 0, ["CurrentOfferProduct"] = "a" } };
         two["Offers"] = new SaveObject { ["DailyOneTimeOffer"] = new SaveObject { ["OfferedToday"] = 0, ["CurrentOfferProduct"] = "b" } };
         two["CloudMeta"] = new SaveObject();
+        // How long each was on the hub: the startup promotions' arrivals and records.
+        one["StartupPromo"] = new SaveObject { ["SessionCount"] = 0, ["Records"] = new SaveArray() };
+        two["StartupPromo"] = new SaveObject { ["SessionCount"] = 2, ["Records"] = new SaveArray { new SaveObject { ["PromoId"] = "promo_rookie", ["ShowCount"] = 1 } } };
 
         Assert.True(CloudFreshBaseline.IsFreshBaseline(one, two));
         Assert.True(CloudFreshBaseline.IsFreshBaseline(two, one));

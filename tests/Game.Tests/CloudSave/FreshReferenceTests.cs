@@ -1,13 +1,16 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Content;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Smoke;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 
 /// <summary>
-/// The shipped "CloudFreshReference" must be a current new game: when a new game changes, this
-/// fails until the reference is captured again (tools/FreshReference).
+/// The shipped "CloudFreshReference" must be what a new installation holds when the cloud save
+/// first compares it: when a new game changes, this fails until the reference is captured again
+/// (tools/FreshReference).
 /// </summary>
 public class FreshReferenceTests
 {
@@ -47,19 +50,21 @@ public class FreshReferenceTests
     }
 
     [Fact]
-    public void A_current_new_game_equals_the_shipped_reference()
+    public void A_new_installation_at_its_first_reconcile_equals_the_shipped_reference()
     {
-        // No stand-in app-open ad delays the hub past the frames this run has.
-        using var data = new TempDir().WithoutAds();
-        var result = GameProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--seed", "4242", "--frames", "300", "--data-dir", data.path);
-        Assert.True(result.ExitCode == 0, result.Output + result.Error);
-        var key = new Quillmoor.Engine.Content.ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>().Value.GetKey();
-        var decoded = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, Path.Combine(data.path, "save", "savegame.bin"), key);
-        var newGame = decoded.Document!.Root;
+        // No stand-in app-open ad delays the hub; an empty cloud folder, so the first round reconciles.
+        using var cloud = new TempDir();
+        SaveObject live;
+        using (var player = PlayerSession.Start(null, 4242, """{"fill":"none"}""", "--cloud-dir", cloud.path))
+        {
+            player.RunUntil(static () => App.CloudSave?.FirstReconcileLocalRoot != null, 30, "the first reconcile");
+            live = App.CloudSave!.FirstReconcileLocalRoot!;
+        }
         var reference = ShippedReference();
 
-        Assert.True(SaveValueComparer.DeepEquals(CloudFreshBaseline.ProjectForFreshCompare(newGame), CloudFreshBaseline.ProjectForFreshCompare(reference), out var diff),
-            "a new game no longer equals CloudFreshReference at " + diff + "; capture it again with tools/FreshReference");
-        Assert.True(CloudFreshBaseline.IsFreshBaseline(newGame, reference));
+        Assert.True(CloudFreshBaseline.HasNoProgress(live, out var reason), "a new installation shows progress: " + reason);
+        Assert.True(SaveValueComparer.DeepEquals(CloudFreshBaseline.ProjectForFreshCompare(live), CloudFreshBaseline.ProjectForFreshCompare(reference), out var diff),
+            "a new installation at its first reconcile differs from CloudFreshReference at " + diff + "; capture it again with tools/FreshReference");
+        Assert.True(CloudFreshBaseline.IsFreshBaseline(live, reference));
     }
 }

@@ -68,8 +68,9 @@ public sealed class StartupBannerPopupTests : IDisposable
         StoreItemPackData.LiveOfferProbe = (bannerId, sku) => Config.OfferByIdLookup("xmas_pack", bannerId, sku)?.Id;
         _control = new StartupBannerControl { PlayedCount = static () => 1 };
 
-        var canvas = new GameObject("Canvas");
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().referenceResolution = Quillmoor.Menus.HubScene.ReferenceResolution;
         _dailyPopup = OfferScreens.DailyOfferPopup(canvas.transform, null);
         var thanks = new GameObject("Thanks");
         thanks.transform.SetParent(canvas.transform, false);
@@ -111,7 +112,7 @@ public sealed class StartupBannerPopupTests : IDisposable
         [new StoreDiscountableItemPackData { _uniqueId = "daily", _title = "daily", _buyableInfo = new BuyableInfo { _iapId = "sku.daily" } }])
     { Random = new RandomSource(3) });
 
-    private void Click(UIStartupBanner view, string button) => view.transform.Find(button)!.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+    private void Click(UIStartupBanner view, string button) => new Kit.PlayerHands(_goals.Engine).Click(view.transform.Find(button)!.gameObject);
 
     private void Pump(Func<bool> done)
     {
@@ -148,7 +149,7 @@ public sealed class StartupBannerPopupTests : IDisposable
     {
         _control.StarterPackTimeGate = new TimeGate { timeSpan = new TimeSpanWrapper(3, 0, 0, 0) };
         _service.AutoAnswer = PurchaseAnswer.Success;
-        _goals.Host.Store!.Buy(_startPack, Quillmoor.Economy.Currency.Iap, 1, _results.Add);
+        _goals.Host.Store!.Buy(_startPack, Quillmoor.Battle.Core.Vocabulary.Currency.Iap, 1, _results.Add);
         Pump(() => _results.Count > 0);
         Assert.Equal(Start, _control.BannerTypeToShow);
 
@@ -336,8 +337,9 @@ public sealed class StartupBannerPopupTests : IDisposable
         _control.StarterPackTimeGate = new TimeGate { timeSpan = new TimeSpanWrapper(3, 0, 0, 0) };
         RunXmasSale(AppDateTime.UtcNow.AddHours(5));
         DealDailyCards();
-        var home = new GameObject("Home");
-        home.AddComponent<Canvas>();
+        var home = new GameObject("Home", typeof(RectTransform));
+        home.AddComponent<Canvas>().sortingOrder = -1;
+        home.AddComponent<CanvasScaler>().referenceResolution = Quillmoor.Menus.HubScene.ReferenceResolution;
         home.SetActive(false);
         var carousel = OfferScreens.DailyOfferCarousel(home.transform, default, _dailyPopup);
         carousel.Offer = Currency.Offer;
@@ -361,7 +363,7 @@ public sealed class StartupBannerPopupTests : IDisposable
         Assert.Equal(1, carousel.ActiveIndex);
         Assert.Same(picture, carousel.offerIcon!.sprite);
 
-        carousel.OnClick();
+        new Kit.PlayerHands(_goals.Engine).Click(carousel.GetComponentInChildren<Button>()!.gameObject);
         Assert.True(_popup.IsDisplaying);
         Assert.True(View(Start).gameObject.activeSelf);
         Assert.Empty(Events(StartupBannerAnalytics.ShowEvent));

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Config;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;

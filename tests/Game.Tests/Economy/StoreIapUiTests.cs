@@ -8,7 +8,7 @@ using static Quillmoor.Game.Tests.Economy.StoreBuyTests;
 
 namespace Quillmoor.Game.Tests.Economy;
 
-/// <summary>Real money from the screens: the buy panel under an offer gate, and the local store's dialog.</summary>
+/// <summary>Real money from the screens: the buy panel under an offer gate.</summary>
 public sealed class StoreIapUiTests : IDisposable
 {
     private const string Sku = "sku.gems";
@@ -82,35 +82,5 @@ public sealed class StoreIapUiTests : IDisposable
         Assert.Empty(_gems.Applied);
         var failed = Assert.Single(_f.Events.Events, e => e.EventId == StoreAnalytics.BuyFailedEvent);
         Assert.Equal("shop_gems", (string?)failed.Parameters!["placement"]);
-    }
-
-    public enum Choice { Buy, Cancel, Fail }
-
-    [Theory]
-    [InlineData(Choice.Buy, BuyResult.Succeeded, 1)]
-    [InlineData(Choice.Cancel, BuyResult.FailedIap, 0)]
-    [InlineData(Choice.Fail, BuyResult.FailedIap, 0)]
-    public void The_dialog_names_the_product_and_its_choice_is_the_purchase_result(Choice choice, BuyResult expected, int granted)
-    {
-        var go = new GameObject("dialog");
-        var dialog = go.AddComponent<UILocalStoreDialog>();
-        dialog.productLabel = new GameObject("label").AddComponent<Text>();
-        go.SetActive(false);
-        _service.Dialog = (product, answer) => dialog.Ask(product, answer);
-
-        _f.Store.Buy(_gems, Currency.Iap, 1, _f.Results.Add);
-        Pump(() => false);
-
-        Assert.Empty(_f.Results);
-        Assert.True(_f.Store.BuyIAPProcessing);
-        Assert.Equal("sku.gems  $0.99", dialog.productLabel.text);
-        Action press = choice switch { Choice.Buy => dialog.Buy, Choice.Cancel => dialog.Cancel, _ => dialog.Fail };
-        press();
-        // A second press finds no waiting purchase: one answer per order.
-        press();
-
-        Assert.Equal(expected, Assert.Single(_f.Results));
-        Assert.Equal(granted, _gems.Applied.Count);
-        Assert.False(_f.Store.BuyIAPProcessing);
     }
 }

@@ -29,10 +29,16 @@ public sealed class StoreOfferGateTests : IDisposable
 
     private static (UIStoreOfferGate Gate, GameObject Card) Gate(UIStoreOfferGate.Rule rule, StoreItemPackData? pack = null)
     {
-        var go = new GameObject("gate");
+        // A page on a canvas, its card a pressable panel on it.
+        var go = new GameObject("gate", typeof(RectTransform));
+        go.AddComponent<Canvas>();
+        go.AddComponent<CanvasScaler>().referenceResolution = Quillmoor.Menus.HubScene.ReferenceResolution;
         go.SetActive(false);
         var gate = go.AddComponent<UIStoreOfferGate>();
-        var card = new GameObject("card");
+        var card = new GameObject("card", typeof(RectTransform));
+        card.transform.SetParent(go.transform, false);
+        ((RectTransform)card.transform).sizeDelta = new System.Numerics.Vector2(200f, 260f);
+        card.AddComponent<Image>();
         card.AddComponent<Button>();
         if (pack != null)
         {
@@ -79,7 +85,7 @@ public sealed class StoreOfferGateTests : IDisposable
         gate.gameObject.SetActive(false);
         gate.gameObject.SetActive(true);
 
-        card.GetComponent<Button>()!.onClick.Invoke();
+        _host.Hands.Click(card);
 
         Assert.Equal(2, recording.Events.Count(e => e.EventId == OfferTelemetry.ViewEvent));
         var click = Assert.Single(recording.Events, e => e.EventId == OfferTelemetry.ClickEvent);

@@ -64,7 +64,7 @@ public class AppBaseRootTests : SaveFolderTest
         }
 
         Assert.Equal(8, PersistenceFixture.ValueOf(SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, main, PersistenceFixture.Key).Document, "User"));
-        SaveFileReaderTests.Decode(File.ReadAllBytes(main), PersistenceFixture.Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(main), PersistenceFixture.Key);
     }
 
     [Fact]

@@ -111,11 +111,23 @@ internal sealed class AppHarness : IDisposable
 
     public T? Find<T>() where T : Component => Component.FindObjectOfType<T>();
 
-    public static void Press(string name)
+    /// <summary>A player's press and release at the named widget's drawn centre, through the input layer.</summary>
+    public void Press(string name)
     {
-        var target = GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
-        var button = target.GetComponent<Engine.UI.Button>() ?? throw new InvalidOperationException(name + " is no button");
-        button.OnPointerClick(new Engine.UI.PointerEventData());
+        var hands = new Kit.PlayerHands(Host);
+        hands.Click(hands.Find(name) ?? throw new InvalidOperationException("no object " + name));
+    }
+
+    /// <summary>Out of a running match as a player leaves it: Escape frees the cursor from mouse look and opens the battle menu, whose leave button ends the match.</summary>
+    public void LeaveMatch()
+    {
+        var input = Engine.Input.InputManager.Of(Host.context);
+        RunUntil(() => input.cursorLockState == Engine.Input.CursorLockMode.Locked, 20, "mouse look in the fight");
+        input.SetKey(Engine.Input.KeyCode.Escape, true);
+        Host.Step();
+        input.SetKey(Engine.Input.KeyCode.Escape, false);
+        Host.Step();
+        Press(Quillmoor.Battle.Screens.UISettingPopup.LeaveButtonName);
     }
 
     public void Dispose()

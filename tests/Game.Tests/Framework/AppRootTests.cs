@@ -108,7 +108,7 @@ public class AppRootTests
     }
 
     [Fact]
-    public void Stored_settings_are_applied_through_their_setters_and_the_frame_rate_twice()
+    public void Stored_settings_are_applied_through_their_setters_and_the_frame_rate_twice_without_asking_for_a_save()
     {
         var effects = new CountingEffects();
         using var harness = new AppHarness(effects: effects);
@@ -122,7 +122,8 @@ public class AppRootTests
         Assert.False(App.Settings!.MusicEnable);
         Assert.Equal(0.5f, App.Settings.Sensitivity);
         Assert.True(App.Settings.AudioEnabled);
-        Assert.Equal(3, effects.SaveRequests);
+        // Read back from the save, they are no change: no save is asked for.
+        Assert.Equal(0, effects.SaveRequests);
     }
 
     [Theory]
@@ -258,7 +259,7 @@ public class AppRootTests
 
         App.GoToMenu(Quillmoor.Framework.UI.UIScreenType.Home);
         harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 5, "the menu");
-        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.Press(MenuScene.BattleButtonName);
         Assert.Equal(user.Profile.DisplayName, Quillmoor.Battle.Core.Network.QMNetwork.NickName);
         Assert.Equal(harness.Config.AllScenes[0].SceneName, Quillmoor.Battle.Core.Network.QMNetwork.CurrentRoom!.SceneName);
         harness.RunUntil(() => File.Exists(harness.MainSavePath), 30, "the save");

@@ -28,7 +28,7 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_music_off_mutes_at_wake_up_stores_again_and_saves()
+    public void A_stored_music_off_mutes_at_wake_up_and_asks_for_no_save_as_the_save_holds_it()
     {
         CustomPrefs.SetInt("MusicEnabled", 0);
         var settings = new AppSettings(_effects);
@@ -36,7 +36,7 @@ public sealed class AppSettingsTests : IDisposable
         settings.ReadFromPrefs();
 
         Assert.False(settings.MusicEnable);
-        Assert.Equal(["muted True", "save", "fps 60"], _effects.Calls);
+        Assert.Equal(["muted True", "fps 60"], _effects.Calls);
         Assert.Equal(0, CustomPrefs.GetInt("MusicEnabled", -1));
     }
 

@@ -74,7 +74,7 @@ public class HeadlessSaveTests
 
     private static string AssertDecodes(byte[] bytes, byte[] key)
     {
-        var tree = SaveFileReaderTests.Decode(bytes, key);
+        var tree = IndependentSaveReader.Decode(bytes, key);
         Assert.StartsWith("{CustomPrefs:{Int:{", tree, StringComparison.Ordinal);
         return tree;
     }

@@ -53,7 +53,7 @@ public class HostIsolationTests
             analytics.Events.Count(e => e.EventId.StartsWith("isolation_", StringComparison.Ordinal)),
             AppBase.ResolvedSaveDirectory!,
             AppBase.ResolvedSaveDirectory == Path.Combine(harness.Folder.Path, "save")
-            && SaveFileReaderTests.Decode(File.ReadAllBytes(harness.MainSavePath), PersistenceFixture.Key)
+            && IndependentSaveReader.Decode(File.ReadAllBytes(harness.MainSavePath), PersistenceFixture.Key)
                 .Contains(Coins + ":{Amount:" + amount + ",", StringComparison.Ordinal));
     }
 

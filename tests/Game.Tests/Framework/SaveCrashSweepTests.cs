@@ -48,7 +48,7 @@ public class SaveCrashSweepTests
             // Past the rotation (and the flush, where it counts) the new file is the state to boot into.
             Assert.True((newStateStands ? 5 : 4) == boot.Root.User.Value, $"crash {at} ({string.Join(", ", disk.Log)}): user {boot.Root.User.Value}");
             if (!losesUnflushed)
-                SaveFileReaderTests.Decode(File.ReadAllBytes(boot.MainFile), PersistenceFixture.Key);
+                IndependentSaveReader.Decode(File.ReadAllBytes(boot.MainFile), PersistenceFixture.Key);
             else // an emptied main is passed over for the backup, as the boot did
                 Assert.NotNull(SaveDocument.LoadFromBinary(PhysicalSaveFileSystem.Instance, boot.MainFile, PersistenceFixture.Key));
         }

@@ -355,4 +355,22 @@ public class SaveEnvelopeTests
         body.CopyTo(bytes, 9);
         return bytes;
     }
+    [Theory]
+    [InlineData(250, true)]
+    [InlineData(256, true)]
+    [InlineData(257, false)]
+    [InlineData(300, false)]
+    public void The_writer_refuses_exactly_the_nesting_the_reader_refuses(int depth, bool readable)
+    {
+        SaveValue node = new SaveString("leaf");
+        for (var i = 0; i < depth; i++)
+            node = i % 2 == 0 ? new SaveObject { ["Clock"] = node } : new SaveArray { node };
+        var document = new SaveDocument(new SaveObject { ["CloudMeta"] = node });
+
+        var bytes = document.ToBytes(s_key);
+
+        Assert.Equal(readable, bytes != null);
+        if (bytes != null)
+            Assert.Equal(SaveDocument.EnvelopeDecodeStatus.Success, SaveDocument.FromBytes(bytes, s_key).Status);
+    }
 }

@@ -49,7 +49,7 @@ public class SaveFailureTests : IDisposable
         Assert.False(p.LastWriteFailed);
         Assert.Equal(0f, p.RetryDelay);
         Assert.False(p.IsDirty);
-        SaveFileReaderTests.Decode(File.ReadAllBytes(_f.MainFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(_f.MainFile), Key);
     }
 
     [Fact]

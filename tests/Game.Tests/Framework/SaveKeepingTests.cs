@@ -28,8 +28,8 @@ public class SaveKeepingTests : PersistenceTestBase
         Assert.Equal(newer, File.ReadAllBytes(aside));
         Assert.Contains(LogLines.Messages, m => m.Contains("kept it as " + Path.GetFileName(aside), StringComparison.Ordinal));
         Assert.Equal(5, ValueOf(F.Read(F.MainFile), "User"));
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.BackupFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.BackupFile), Key);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class SaveKeepingTests : PersistenceTestBase
     [Theory]
     [InlineData("User", "number")]
     [InlineData("Inventory", "text")]
-    public void A_part_stored_in_the_wrong_shape_keeps_the_file_and_the_backup(string part, string kind)
+    public void A_part_stored_in_the_wrong_shape_keeps_the_file_and_the_backup_and_the_game_goes_on_from_the_backup(string part, string kind)
     {
         F.Seed(inventory: 3, user: 4, path: F.BackupFile);
         var good = File.ReadAllBytes(F.BackupFile);
@@ -70,13 +70,17 @@ public class SaveKeepingTests : PersistenceTestBase
         Assert.True(P.SaveGameImmediate());
 
         Assert.Single(LogLines.Messages, m => m.StartsWith("[AppBase] saved node \"" + part + "\"", StringComparison.Ordinal));
+        // The backup loads whole: the game goes on from it, not from the partly read main.
+        Assert.True(P.LastLoadedFromBackup);
+        Assert.Equal((3, 4), (F.Root.Inventory.Value, F.Root.User.Value));
         Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.loadfailed_*"))));
         Assert.Equal(good, File.ReadAllBytes(F.BackupFile));
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key);
 
-        // Once a whole write has landed, rotation is back to normal.
+        // Once a whole write has landed, rotation is back to normal: that write becomes the backup.
+        var first = File.ReadAllBytes(F.MainFile);
         Assert.True(P.SaveGameImmediate());
-        Assert.NotEqual(good, File.ReadAllBytes(F.BackupFile));
+        Assert.Equal(first, File.ReadAllBytes(F.BackupFile));
     }
 
     [Fact]
@@ -95,7 +99,7 @@ public class SaveKeepingTests : PersistenceTestBase
         var aside = Assert.Single(Directory.GetFiles(F.SaveFolder, "savegame.bin.toolarge_*"));
         Assert.Equal(SaveDocument.MaxFileBytes + 1, new FileInfo(aside).Length);
         Assert.Equal(good, File.ReadAllBytes(F.BackupFile));
-        SaveFileReaderTests.Decode(File.ReadAllBytes(F.MainFile), Key);
+        IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key);
     }
 
     [Theory]
@@ -132,7 +136,7 @@ public class SaveKeepingTests : PersistenceTestBase
         var read = SaveDocument.FromBytes(document.ToBytes(Key), Key).Document!;
 
         Assert.Equal(7, (int)((SaveObject)read.Root["second"]!)[key]);
-        Assert.Contains(key + ":7", SaveFileReaderTests.Decode(document.ToBytes(Key)!, Key));
+        Assert.Contains(key + ":7", IndependentSaveReader.Decode(document.ToBytes(Key)!, Key));
     }
 
     private sealed class LiteralKeySaveable(string key) : ISaveable
@@ -142,5 +146,25 @@ public class SaveKeepingTests : PersistenceTestBase
         public void Load(SaveValue? value, SaveDocument document)
         {
         }
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_reads_back_differently_is_written_with_the_next_step_and_one_read_as_it_was_is_not(bool migrated)
+    {
+        F.PrepareSaveFolder();
+        // What this build itself writes for the live state, plus (for the migrated case) a member it no longer writes.
+        var document = P.CreateGameSaveDocument();
+        document.Root["Inventory"] = new SaveObject { ["Value"] = 3 };
+        document.Root["User"] = migrated ? new SaveObject { ["Value"] = 4, ["Legacy"] = 1 } : new SaveObject { ["Value"] = 4 };
+        Assert.True(document.SaveToBinary(F.FileSystem, F.MainFile, Key));
+        var stored = File.ReadAllBytes(F.MainFile);
+
+        P.LoadGame();
+        Assert.Equal(migrated, P.IsDirty);
+        P.FixedUpdate();
+
+        Assert.Equal(!migrated, stored.AsSpan().SequenceEqual(File.ReadAllBytes(F.MainFile)));
+        Assert.DoesNotContain("Legacy", IndependentSaveReader.Decode(File.ReadAllBytes(F.MainFile), Key), StringComparison.Ordinal);
     }
 }

@@ -50,7 +50,7 @@ public class SaveRegistryTests
             harness.RunUntil(() => App.User != null, what: "the root's wake-up");
             Assert.True(AppBase.SaveGameImmediate());
 
-            var tree = SaveFileReaderTests.Decode(File.ReadAllBytes(harness.MainSavePath), PersistenceFixture.Key);
+            var tree = IndependentSaveReader.Decode(File.ReadAllBytes(harness.MainSavePath), PersistenceFixture.Key);
             var user = tree.IndexOf(",User:{", StringComparison.Ordinal);
             var newcomer = tree.IndexOf(",Newcomer:{Value:7}", StringComparison.Ordinal);
             var talents = tree.IndexOf(",Talents:{", StringComparison.Ordinal);

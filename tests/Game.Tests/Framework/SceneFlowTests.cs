@@ -8,6 +8,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Scenes;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
@@ -97,7 +98,9 @@ public class SceneFlowTests
         harness.Profile.LoadoutArmor = 50;
         app.Persistence.MarkSaved();
 
-        AppHarness.Press(MenuScene.BattleButtonName);
+        // The press takes a few frames: the hold keeps the requested save from being written meanwhile.
+        using (AppBase.BeginPersistenceScope("test-hold"))
+            harness.Press(MenuScene.BattleButtonName);
 
         var room = QMNetwork.CurrentRoom!;
         Assert.Equal("OfflineRoom", room.Name);
@@ -190,7 +193,7 @@ public class SceneFlowTests
         App.LevelLoaded += () => seenAtLevelLoaded.Add(GameObject.Find(nameof(GameManagerMultiPlayer)) != null);
         var ignoredMenu = false;
 
-        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.Press(MenuScene.BattleButtonName);
         harness.RunUntil(() => seenAtLevelLoaded.Count > 0, 20, "level loaded");
         Assert.Equal([false], seenAtLevelLoaded);
         Assert.Equal(AppState.Menus, App.State);
@@ -206,7 +209,7 @@ public class SceneFlowTests
         Assert.Equal(8, GameObject.FindGameObjectsWithTag(BoxMapScene.SpawnTag).Length);
         Assert.Equal("OfflineRoom", QMNetwork.CurrentRoom!.Name);
 
-        AppHarness.Press(GameManagerMultiPlayer.BackButtonName);
+        harness.LeaveMatch();
         harness.RunUntil(() => App.State == AppState.Menus, 5, "the fade home");
         harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 10, "the menu again");
         Assert.Null(QMNetwork.CurrentRoom);
@@ -220,7 +223,7 @@ public class SceneFlowTests
         using var log = Log.Capture();
         InMenu(harness);
 
-        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.Press(MenuScene.BattleButtonName);
         App.LoadingLevel();
         harness.Host.Step(3);
         App.LoadingLevel();
@@ -238,7 +241,7 @@ public class SceneFlowTests
         var app = InMenu(harness);
         app.Persistence.MarkSaved();
 
-        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.Press(MenuScene.BattleButtonName);
         harness.Host.Step(5);
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("map list is empty"));

@@ -19,6 +19,9 @@ internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
     private readonly HeadlessHost? _ownHost;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "items-tests-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>A player's pointer over the engine this host made for the test.</summary>
+    public Kit.PlayerHands Hands => new(_ownHost ?? throw new InvalidOperationException("the test runs inside another host"));
+
     public FakeItemHost()
     {
         _ownHost = EngineContext.Current == EngineContext.Process ? new HeadlessHost() : null;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
@@ -29,8 +31,11 @@ public sealed class PlayerSession : IDisposable
     private readonly GameSession _session;
     private readonly LogCapture _log;
     private readonly SaveTestFolder? _ownedFolder;
-    private readonly List<RaycastResult> _hits = [];
-    private readonly Vector3[] _corners = new Vector3[4];
+    private readonly PlayerHands _hands;
+    private readonly List<string> _adsSeen = [];
+    private readonly HashSet<AdPlaceholder> _adsCounted = [];
+    private readonly IDisposable _adWatch;
+    private bool _rectangleShown;
 
     private PlayerSession(HeadlessHost host, GameSession session, LogCapture log, string dataDir, SaveTestFolder? ownedFolder, StringWriter output)
     {
@@ -40,6 +45,25 @@ public sealed class PlayerSession : IDisposable
         DataDir = dataDir;
         _ownedFolder = ownedFolder;
         Output = output;
+        _hands = new PlayerHands(host);
+        _adWatch = host.loop.AddPhaseCallback(FramePhase.PostUpdate, WatchAds);
+    }
+
+    /// <summary>Every stand-in ad that came on screen, in order: "rewarded", "interstitial", "app-open" or "rectangle".</summary>
+    public IReadOnlyList<string> AdsSeen => _adsSeen;
+
+    private void WatchAds()
+    {
+        if (Quillmoor.Services.PlatformServices.AdsSdk is not LocalAdsSdk sdk)
+            return;
+        foreach (var shown in sdk.Showing)
+        {
+            if (_adsCounted.Add(shown))
+                _adsSeen.Add(AdOverlayView.FormatName(shown.Format));
+        }
+        if (sdk.RectangleVisible && !_rectangleShown)
+            _adsSeen.Add("rectangle");
+        _rectangleShown = sdk.RectangleVisible;
     }
 
     public string DataDir { get; }
@@ -48,6 +72,9 @@ public sealed class PlayerSession : IDisposable
     public StringWriter Output { get; }
 
     public HeadlessHost Host => _host;
+
+    /// <summary>The --autoplay pilot of this run, when it was started with one.</summary>
+    public AutoPilot? Pilot => _session.Pilot;
 
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log.Lines;
 
@@ -79,6 +106,9 @@ public sealed class PlayerSession : IDisposable
         {
             session = GameSession.Open(host.context, options, output, out var refusal)
                 ?? throw new InvalidOperationException($"the game refused to start ({refusal}): {output}");
+            // A bare headless run has nobody to close its ads; this one has a player, whose hands close them.
+            if (Quillmoor.Services.PlatformServices.AdsSdk is LocalAdsSdk sdk)
+                sdk.AutoCloseAtCountdownEnd = false;
             StartupScene.Load();
             return new PlayerSession(host, session, log, dir, owned, output);
         }
@@ -113,36 +143,48 @@ public sealed class PlayerSession : IDisposable
     }
 
     /// <summary>Where the widget is drawn on screen, in the event system's pixels.</summary>
-    public Rect DrawnRect(GameObject target)
-    {
-        var rect = target.transform as RectTransform ?? throw new InvalidOperationException(target.name + " is not a widget");
-        rect.GetWorldCorners(_corners);
-        var min = Vector2.Min(new Vector2(_corners[0].X, _corners[0].Y), new Vector2(_corners[2].X, _corners[2].Y));
-        var max = Vector2.Max(new Vector2(_corners[0].X, _corners[0].Y), new Vector2(_corners[2].X, _corners[2].Y));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
+    public Rect DrawnRect(GameObject target) => _hands.DrawnRect(target);
 
-    public Vector2 Centre(GameObject target) => DrawnRect(target).center;
+    public Vector2 Centre(GameObject target) => _hands.Centre(target);
 
     /// <summary>The top-most target the event system finds at <paramref name="point"/>.</summary>
-    public GameObject? TopAt(Vector2 point)
-    {
-        _hits.Clear();
-        UiSystem.current.RaycastAll(point, _hits);
-        return _hits.Count > 0 ? _hits[0].gameObject : null;
-    }
+    public GameObject? TopAt(Vector2 point) => _hands.TopAt(point);
 
     /// <summary>Whether a press at the widget's centre reaches it (or a child of it) rather than something drawn over it.</summary>
-    public bool CanClick(GameObject target)
-    {
-        // A cursor locked for mouse look reaches no widget: the player frees it with Escape first.
-        if (!target.activeInHierarchy || target.transform is not RectTransform || !Input.mousePresent)
-            return false;
-        var top = TopAt(Centre(target));
-        return top != null && (top == target || top.transform.IsChildOf(target.transform));
-    }
+    public bool CanClick(GameObject target) => _hands.CanClick(target);
 
     public bool CanClick(string name) => Find(name) is { } target && CanClick(target);
+
+    /// <summary>
+    /// Whether <paramref name="picture"/> is drawn this frame with nothing opaque drawn over its centre
+    /// (text aside): what the player sees there, whatever a press would reach.
+    /// </summary>
+    public static bool IsSeen(RawImage picture)
+    {
+        if (picture.texture == null || !picture.isActiveAndEnabled)
+            return false;
+        var commands = UiSystem.current.drawList.commands;
+        var at = -1;
+        for (var i = 0; i < commands.Length && at < 0; i++)
+        {
+            if (commands[i].kind == UiDrawKind.Quad && commands[i].texture == picture.texture)
+                at = i;
+        }
+        if (at < 0)
+            return false;
+        var centre = (commands[at].p0 + commands[at].p2) / 2f;
+        for (var i = at + 1; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.kind != UiDrawKind.Quad || c.color.a < 0.5f || (c.hasClip && !c.clip.Contains(centre)))
+                continue;
+            var min = Vector2.Min(Vector2.Min(c.p0, c.p1), Vector2.Min(c.p2, c.p3));
+            var max = Vector2.Max(Vector2.Max(c.p0, c.p1), Vector2.Max(c.p2, c.p3));
+            if (centre.X >= min.X && centre.X <= max.X && centre.Y >= min.Y && centre.Y <= max.Y)
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>True when <paramref name="name"/> is active and not covered at its centre.</summary>
     public bool IsShown(string name) => CanClick(name);
@@ -167,35 +209,10 @@ public sealed class PlayerSession : IDisposable
     }
 
     /// <summary>A press and release at a screen point, whatever is there.</summary>
-    public void ClickAt(Vector2 point)
-    {
-        var input = Input;
-        input.SetMousePosition(point);
-        Step();
-        input.SetMouseButton(0, true);
-        Step();
-        input.SetMouseButton(0, false);
-        Step();
-        Step();
-    }
+    public void ClickAt(Vector2 point) => _hands.ClickAt(point);
 
     /// <summary>A drag with the left button from one point to another over <paramref name="frames"/> frames.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 10)
-    {
-        var input = Input;
-        input.SetMousePosition(from);
-        Step();
-        input.SetMouseButton(0, true);
-        Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            input.SetMousePosition(Vector2.Lerp(from, to, i / (float)frames));
-            Step();
-        }
-        input.SetMouseButton(0, false);
-        Step();
-        Step();
-    }
+    public void Drag(Vector2 from, Vector2 to, int frames = 10) => _hands.Drag(from, to, frames);
 
     /// <summary>A key tapped: down for one frame, up the next.</summary>
     public void PressKey(KeyCode key)
@@ -246,6 +263,33 @@ public sealed class PlayerSession : IDisposable
         Assert.Fail($"the home screen did not settle within {seconds} s; on top: {DescribeTop()}");
     }
 
+    /// <summary>
+    /// A quick match from the home screen's battle button, sat out until its clock ends (the bots do the
+    /// fighting), then the finish screens clicked through (continue, rank-ups, the victory box declined)
+    /// and the home screen's popups met on the way back, until the home screen is settled again.
+    /// </summary>
+    public void PlayQuickMatch()
+    {
+        Click(MenuScene.BattleButtonName);
+        RunUntil(() => MatchTimeManager.Instance != null, 60, "the match");
+        var round = MatchTimeManager.Instance!.RoundDuration;
+        RunUntil(() => CanClick(UITDMFinish.ContinueButtonName) || CanClick(UIFFAFinish.ContinueButtonName), round + 60, "the finish screen");
+        // The popups over the finish screens come first: the rank-up stands over the reward screen.
+        string[] onTheWay =
+        [
+            UIRankUpPopup.OkButtonName, UIRankUpPopup.SkipButtonName, UIVictoryBoxPopup.CloseButtonName,
+            UITDMFinish.ContinueButtonName, UITDMFinish.Step2ContinueButtonName, UIFinishReward.ContinueButtonName,
+        ];
+        RunUntil(() =>
+        {
+            if (onTheWay.FirstOrDefault(CanClick) is { } next)
+                ClickAt(Centre(Find(next)!));
+            return App.State == AppState.Menus && Find(MenuScene.BattleButtonName) != null;
+        }, 60, "the home screen after the match");
+        // The hub's return brings its own popups, as a start-up does.
+        ReachHome();
+    }
+
     /// <summary>Closes or takes the first start-up popup found, by its own button; false when none is up.</summary>
     public bool DismissOneStartupThing()
     {
@@ -283,7 +327,8 @@ public sealed class PlayerSession : IDisposable
         return $"{(top != null ? PathOf(top) : "nothing")} at the centre; screen {current}";
     }
 
-    private static string PathOf(GameObject target)
+    /// <summary>The object's names from its root down, for messages.</summary>
+    public static string PathOf(GameObject target)
     {
         var names = new List<string>();
         for (var t = target.transform; t != null; t = t.parent)
@@ -296,6 +341,7 @@ public sealed class PlayerSession : IDisposable
     {
         try
         {
+            _adWatch.Dispose();
             _host.Quit();
             _session.SavePreferences();
         }

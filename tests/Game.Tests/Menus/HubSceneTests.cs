@@ -27,7 +27,7 @@ public sealed class HubSceneTests : IDisposable
     private static Text TopBarTitle()
         => GameObject.Find(HubScene.TopBarName)!.transform.Find("WindowInfo/Title")!.GetComponent<Text>()!;
 
-    private void Click(GameObject target) => target.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+    private void Click(GameObject target) => new Kit.PlayerHands(_harness.Host).Click(target);
 
     [Fact]
     public void Every_screen_has_a_registered_screen_with_windows_and_its_title_is_translated()
@@ -71,7 +71,7 @@ public sealed class HubSceneTests : IDisposable
     public void A_home_button_opens_its_screen_a_placeholder_shows_its_title_and_the_back_buttons_return_home()
     {
         Assert.Equal(UIScreenType.Home, Control.CurrentScreen!.ScreenType);
-        AppHarness.Press(HubScene.NavButtonName(UIScreenType.LeadBoard));
+        _harness.Press(HubScene.NavButtonName(UIScreenType.LeadBoard));
         _harness.RunUntil(() => Control.CurrentScreen?.ScreenType == UIScreenType.LeadBoard, 3, "the leaderboard screen");
         _harness.Host.RunFor(1);
 

@@ -65,7 +65,7 @@ public sealed class PrivacyOptionsTests
         PlatformServices.Consent = service;
         Assert.True(StartupScene.Load());
         harness.RunUntil(() => UIControl.Instance is { EntrySequenceFinished: true }, 20, "the hub");
-        AppHarness.Press(HubScene.NavButtonName(UIScreenType.Option));
+        harness.Press(HubScene.NavButtonName(UIScreenType.Option));
         harness.RunUntil(() => UIControl.Instance!.CurrentScreen?.ScreenType == UIScreenType.Option, 3, "the settings screen");
         harness.Host.RunFor(1);
 
@@ -75,7 +75,7 @@ public sealed class PrivacyOptionsTests
             return;
         using var log = Log.Capture();
         var shown = service.FormsShown;
-        AppHarness.Press(HubScene.PrivacyOptionsButtonName);
+        harness.Press(HubScene.PrivacyOptionsButtonName);
         Assert.Equal(shown + 1, service.FormsShown);
         Assert.True(log.Contains("Privacy options form closed"));
     }

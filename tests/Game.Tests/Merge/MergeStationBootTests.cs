@@ -59,7 +59,9 @@ public class MergeStationBootTests
     public void A_damaged_state_leaves_a_copy_of_the_save_as_it_was_read()
     {
         using var data = new TempDir();
-        Prepare(data.path, new SaveObject { ["V"] = 2, ["Unlocked"] = true, ["Level"] = 5, ["Orders"] = "lost", ["Crates"] = new SaveArray { 3 } }, softCurrency: 4321);
+        // Of the running season, so the menu's season change (which would start the station over) has nothing to do.
+        var season = QMFramework.Framework.Season.SeasonClock.IndexAt(new Quillmoor.Merge.Config.MergeStationConfig().SeasonPlan, TimeProvider.System.GetUtcNow().ToUnixTimeSeconds());
+        Prepare(data.path, new SaveObject { ["V"] = 2, ["Unlocked"] = true, ["Level"] = 5, ["Season"] = season, ["Orders"] = "lost", ["Crates"] = new SaveArray { 3 } }, softCurrency: 4321);
         var main = MainFile(data.path);
         var original = File.ReadAllBytes(main);
 
@@ -69,7 +71,7 @@ public class MergeStationBootTests
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(kept)));
         Assert.StartsWith("{V:2,Cohort:\"\",Unlocked:true,Level:5,", StationText(data.path), StringComparison.Ordinal);
         // The rest of the profile loaded as stored.
-        Assert.Contains("SoftCurrency:4321", SaveFileReaderTests.Decode(File.ReadAllBytes(main), ConfiguredKey()), StringComparison.Ordinal);
+        Assert.Contains("SoftCurrency:4321", IndependentSaveReader.Decode(File.ReadAllBytes(main), ConfiguredKey()), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -106,6 +108,8 @@ public class MergeStationBootTests
         if (softCurrency is { } coins)
             user["SoftCurrency"] = coins;
         File.WriteAllBytes(MainFile(dataDir), document.ToBytes(key)!);
+        // The prepared main is the only copy: with a backup that loads whole, the game would take the backup instead.
+        File.Delete(MainFile(dataDir) + ".bkp");
     }
 
     private static string MainFile(string dataDir) => Path.Combine(dataDir, "save", "savegame.bin");
@@ -113,7 +117,7 @@ public class MergeStationBootTests
     /// <summary>The text of the profile's "MergeStation" value in the save the reader decodes.</summary>
     private static string StationText(string dataDir)
     {
-        var tree = SaveFileReaderTests.Decode(File.ReadAllBytes(MainFile(dataDir)), ConfiguredKey());
+        var tree = IndependentSaveReader.Decode(File.ReadAllBytes(MainFile(dataDir)), ConfiguredKey());
         var start = tree.IndexOf("MergeStation:", StringComparison.Ordinal);
         Assert.True(start >= 0, "the save holds no station: " + tree);
         start += "MergeStation:".Length;

@@ -11,7 +11,7 @@ namespace Quillmoor.Game.Tests.Shooter;
 public sealed class CoinPickupProfileTests
 {
     [Fact]
-    public void Coins_without_a_level_driver_are_credited_to_the_profile()
+    public void Coins_without_a_level_driver_are_taken_and_credit_nothing_to_the_profile()
     {
         using var harness = new AppHarness(shippedContent: true);
         using var _ = Log.Capture();
@@ -24,6 +24,6 @@ public sealed class CoinPickupProfileTests
         new PickupItemSystem().Pickup(pickup);
 
         Assert.True(pickup.IsUsed());
-        Assert.Equal(before + 25, user.SoftCurrency);
+        Assert.Equal(before, user.SoftCurrency);
     }
 }

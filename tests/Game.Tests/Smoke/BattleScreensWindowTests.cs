@@ -119,6 +119,28 @@ public class BattleScreensWindowTests
     }
 
     [WindowFact]
+    public void The_death_screen_draws_the_killer_and_the_weapon_and_the_countdown_its_last_seconds()
+    {
+        WindowShot.ShootShipped("battle-death-screen.png", () =>
+        {
+            var hub = Battle("TDM");
+            hub.killCam!.SetDeath("Vex", "");
+            hub.killCam.content!.SetActive(true);
+            hub.killCam.btnRespawn!.SetActive(true);
+            hub.killCam.respawnBar!.fillAmount = 2f / 15f;
+            // The weapon as the screen shows a shipped rifle: the kill feed's glyph of its kind.
+            hub.killCam.killerWeapon!.sprite = UIHUDWeaponSlot.KindGlyph(new VantageFPS.Runtime.WeaponID { id = "kestrel", name = "Kestrel" });
+            hub.killCam.killerWeaponObj!.SetActive(true);
+        }, frames: 30, notBackground: 0.05);
+        WindowShot.ShootShipped("battle-countdown.png", () =>
+        {
+            var hub = Battle("TDM");
+            var timer = hub.GetComponent<UIMatchTimer>()!;
+            timer.OnCustomPropertiesUpdate(new PropertyTable { [PropertiesKeys.RoomTimeRemainKey] = 7 });
+        }, frames: 40, notBackground: 0.05);
+    }
+
+    [WindowFact]
     public void The_hud_shows_the_sets_medkit_and_grenade_buttons_and_a_cool_down() => WindowShot.ShootShipped("battle-hud-powerups.png", () =>
     {
         var content = ItemContent.LoadShipped();

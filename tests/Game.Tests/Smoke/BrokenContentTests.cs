@@ -31,7 +31,7 @@ public class BrokenContentTests
         Assert.Equal(0, GameRunner.Run(good, TextWriter.Null));
         var before = Snapshot(data.path);
         var key = new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder).Load<SaveKeyConfig>().Value.GetKey()!;
-        Assert.Contains("Inventory:", SaveFileReaderTests.Decode(before[Path.Combine("save", "savegame.bin")], key));
+        Assert.Contains("Inventory:", IndependentSaveReader.Decode(before[Path.Combine("save", "savegame.bin")], key));
 
         File.WriteAllText(Path.Combine(config.path, file), text);
         using var output = new StringWriter();

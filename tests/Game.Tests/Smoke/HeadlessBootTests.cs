@@ -20,6 +20,11 @@ public class HeadlessBootTests
         Assert.Contains(run.Log.Messages, m => m.StartsWith("[Boot] Quillmoor Skirmish v", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Log.Lines, l => l.Level >= LogLevel.Error);
         Assert.True(File.Exists(Path.Combine(data.path, "save", "savegame.bin")), "the first save was not written");
+        // The log lives in the data folder too, line for line what the run logged.
+        var logFile = File.ReadAllText(Path.Combine(data.path, GameSession.LogFileName));
+        Assert.Contains(" [Boot] Data folder " + data.path + ", seed ", logFile, StringComparison.Ordinal);
+        foreach (var line in run.Log.Lines.Where(l => l.Level >= LogLevel.Info))
+            Assert.Contains(line.Message, logFile, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -46,6 +51,9 @@ public class HeadlessBootTests
         Assert.Contains("[Autoplay] merge: station not playable", run.Output);
         // Back from the first match the new player is offered the starter pack, and the pilot declines it.
         Assert.Contains("[Autoplay] startup banner: StartPack shown, declined", run.Output);
+        // The second battle, a free-for-all, is fought to its end and left through its finish screens.
+        Assert.Matches(@"\[Autoplay\] second match over: place \d+, kills \d+, deaths \d+, coins \+\d+, xp \+\d+", run.Output);
+        Assert.Contains("[Autoplay] back on the hub after the second match", run.Output);
         Assert.Contains("[Autoplay] done", run.Output);
     }
 

@@ -29,11 +29,11 @@ public class HubRoundTripSmokeTests
 
             for (var battle = 0; battle < 2; battle++)
             {
-                AppHarness.Press(MenuScene.BattleButtonName);
+                harness.Press(MenuScene.BattleButtonName);
                 harness.RunUntil(() => GameObject.Find(GameManagerMultiPlayer.BackButtonName) != null, 30, "the map");
                 Assert.Equal(AppState.Level, App.State);
                 Assert.NotNull(QMNetwork.CurrentRoom);
-                AppHarness.Press(GameManagerMultiPlayer.BackButtonName);
+                harness.LeaveMatch();
                 harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 10, "the hub again");
             }
             harness.Host.RunFor(1);

@@ -26,7 +26,8 @@ public class HubWindowSmokeTests
     [WindowFact]
     public void After_the_version_screen_a_placeholder_app_open_ad_covers_everything()
     {
-        using var data = new TempDir();
+        // The desktop's default fills no app-open ad: this run asks for one.
+        using var data = new TempDir().WithForcedAds();
         var shot = Path.Combine(BootSmokeTests.ScreenshotFolder(), "ad-app-open.png");
         File.Delete(shot);
 

@@ -37,7 +37,20 @@ public class StoreWindowTests
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.1, "the odds popup looks empty");
     }
 
-    private static DecodedPicture Shoot(string fileName, Action<StoreScreens.Built, Quillmoor.Items.ItemCatalog> show)
+    [WindowFact]
+    public void The_local_store_sheet_draws_over_the_purchase_progress_popup()
+    {
+        var shot = Shoot("store-local-sheet.png", (built, _) =>
+        {
+            UIPackStoreWindow.StoreType = UIPackStoreType.Items;
+            built.PackStore.gameObject.SetActive(true);
+            built.Popups.OfType<UIBuyIapProcessingPopup>().Single().Show(false);
+            new Platform.Purchases.LocalPurchaseDialog().Ask(new Platform.Purchases.PurchaseProduct("com.quillmoor.skirmish.starter", "$4.99", 4.99m, false), static _ => { });
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.1, "the sheet looks empty");
+    }
+
+    private static DecodedPicture Shoot(string fileName, Action<StoreScreens.Built, Quillmoor.Battle.Config.ItemCatalog> show)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);

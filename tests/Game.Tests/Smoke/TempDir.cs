@@ -17,6 +17,13 @@ internal sealed class TempDir : IDisposable
         return this;
     }
 
+    /// <summary>The stand-in ads fill the formats a player never asks for too (app-open, interstitial, rectangle).</summary>
+    public TempDir WithForcedAds()
+    {
+        File.WriteAllText(System.IO.Path.Combine(path, "ads.json"), """{"forcedFill": true}""");
+        return this;
+    }
+
     public void Dispose()
     {
         try

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.MatchFlow;
@@ -32,7 +33,7 @@ public class UnitSkillMatchSmokeTests
         host.KillStreakProgress!.Unlock(skillId);
         host.Loadout!.SelectSet!.Equip(slot, skill);
 
-        AppHarness.Press(MenuScene.BattleButtonName);
+        harness.Press(MenuScene.BattleButtonName);
         harness.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null && KillStreakManager.Instance != null, 40, "the player in the map");
         var manager = KillStreakManager.Instance!;
         for (var i = 0; i < skill.RequiredSkillPoints; i++)

@@ -28,7 +28,7 @@ public class WholeMatchSmokeTests
             App.User!.SelectedGameMode = GameMode.FFA;
             var coinsBefore = App.User.SoftCurrency;
 
-            AppHarness.Press(MenuScene.BattleButtonName);
+            harness.Press(MenuScene.BattleButtonName);
             harness.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 40, "the player in the map");
             var driver = GameManagerMultiPlayer.Instance!;
             Assert.True(driver.IsOneTeamMode);
@@ -44,13 +44,13 @@ public class WholeMatchSmokeTests
             // Rank-ups pay their own rewards on top of the match's.
             Assert.True(App.User.SoftCurrency - coinsBefore >= finish.totalSoftcurrencyReward);
             Assert.True(finish.totalSoftcurrencyReward >= 260);
-            AppHarness.Press(UIFFAFinish.ContinueButtonName);
+            harness.Press(UIFFAFinish.ContinueButtonName);
             harness.RunUntil(() => GameObject.Find(UIFinishReward.ContinueButtonName) != null, 5, "the reward panel");
-            AppHarness.Press(UIFinishReward.ContinueButtonName);
+            harness.Press(UIFinishReward.ContinueButtonName);
             harness.RunUntil(() =>
             {
                 if (GameObject.Find(UIRankUpPopup.OkButtonName) is { activeInHierarchy: true })
-                    AppHarness.Press(UIRankUpPopup.OkButtonName);
+                    harness.Press(UIRankUpPopup.OkButtonName);
                 return GameObject.Find(MenuScene.BattleButtonName) != null;
             }, 20, "home again");
             harness.Host.RunFor(1);

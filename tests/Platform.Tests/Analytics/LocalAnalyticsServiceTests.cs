@@ -96,4 +96,29 @@ public sealed class LocalAnalyticsServiceTests : IDisposable
         public void CreateDirectory(string path) => _disk.CreateDirectory(path);
         public IReadOnlyList<string> GetFiles(string directory, string searchPattern) => _disk.GetFiles(directory, searchPattern);
     }
+    [Fact]
+    public void A_long_run_keeps_the_file_under_its_stated_size_and_one_older_file()
+    {
+        const long max = 4096;
+        using var service = new LocalAnalyticsService(PhysicalFileSystem.Instance, FilePath,
+            () => new DateTime(2026, 12, 27, 1, 2, 3, 45, DateTimeKind.Utc)) { MaxFileBytes = max };
+
+        for (var batch = 0; batch < 40; batch++)
+        {
+            for (var i = 0; i < 10; i++)
+                service.LogEvent("ads_nf", [AnalyticsParameter.Of("placement", "hub_" + batch), AnalyticsParameter.Of("n", (long)i)]);
+            service.Flush();
+        }
+
+        Assert.InRange(new FileInfo(FilePath).Length, 1, max);
+        Assert.InRange(new FileInfo(FilePath + ".1").Length, 1, max);
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+        // Whole lines only: a rotation never cuts one, and the newest is at the end.
+        foreach (var file in new[] { FilePath + ".1", FilePath })
+        {
+            foreach (var line in File.ReadAllLines(file))
+                JsonDocument.Parse(line).Dispose();
+        }
+        Assert.Contains("hub_39", File.ReadAllLines(FilePath)[^1], StringComparison.Ordinal);
+    }
 }

@@ -268,4 +268,58 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal([true, true, false], oks);
         Assert.Contains("\"kills_100\": 7", File.ReadAllText(Path.Combine(_dir, "cloud", "players", "player1", "achievements.json")), StringComparison.Ordinal);
     }
+    [Fact]
+    public void A_cloud_folder_that_cannot_be_written_fails_at_once_and_is_not_called_locked()
+    {
+        Device("pc");
+        var readOnly = new LocalGameServices(new ReadOnlyFolder(), Path.Combine(_dir, "cloud"), "player1", "pc", () => _now);
+        var answers = new List<SignInResult>();
+        using var log = Quillmoor.Engine.Logging.Log.Capture();
+
+        readOnly.SignIn(interactive: false, answers.Add);
+        for (var i = 0; i < 5; i++)
+            readOnly.Tick();
+
+        Assert.False(Assert.Single(answers).SignedIn);
+        Assert.Contains(log.Messages, m => m.Contains("cannot be written (read-only or no access)", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("locked", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_lock_file_that_refuses_for_another_reason_than_another_holder_is_unavailable_not_in_use()
+    {
+        // /sys refuses new files with "access denied": no holder to wait for.
+        if (!OperatingSystem.IsLinux())
+            return;
+        var held = PhysicalFileSystem.Instance.TryLock("/sys/kernel/quillmoor-test.lock", out var status);
+
+        Assert.Null(held);
+        Assert.Equal(FileLockStatus.Unavailable, status);
+    }
+
+    /// <summary>The disk of a folder mounted read-only: reads work, the lock and every write are refused.</summary>
+    private sealed class ReadOnlyFolder : IFileSystem
+    {
+        private readonly PhysicalFileSystem _disk = PhysicalFileSystem.Instance;
+
+        public bool FileExists(string path) => _disk.FileExists(path);
+        public bool DirectoryExists(string path) => _disk.DirectoryExists(path);
+        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => throw new IOException("Read-only file system");
+        public void Move(string source, string destination, bool overwrite) => throw new IOException("Read-only file system");
+        public void FlushDirectory(string directory)
+        {
+        }
+
+        public void Delete(string path) => throw new IOException("Read-only file system");
+        public void CreateDirectory(string path) => throw new IOException("Read-only file system");
+        public IReadOnlyList<string> GetFiles(string directory, string searchPattern) => _disk.GetFiles(directory, searchPattern);
+
+        public IDisposable? TryLock(string path, out FileLockStatus status)
+        {
+            status = FileLockStatus.Unavailable;
+            return null;
+        }
+    }
 }

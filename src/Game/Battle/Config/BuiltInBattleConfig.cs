@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Battle.Config;

@@ -1,3 +1,5 @@
+using Quillmoor.Battle.Core;
+
 namespace Quillmoor.Battle.Config;
 
 /// <summary>What the battle start reads of the match configuration: the maps and the two difficulty curves.</summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Battle.Core;
+
 namespace Quillmoor.Battle.Config;
 
 /// <summary>The battle start's view of the central match configuration asset.</summary>

@@ -5,6 +5,7 @@ using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Bots;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -25,7 +26,7 @@ namespace Quillmoor.Battle.Config;
 /// </summary>
 public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<MultiPlayerGameData>, IProfileConfig
 {
-    public const string ResourcePath = "MultiPlayerGameData";
+    public const string ResourcePath = MatchConfig.ResourcePath;
 
     public static MultiPlayerGameData Default => new();
 

@@ -163,7 +163,7 @@ public sealed class CtlCustomize
         }
         next.isLoaded = true;
         customConfig = next;
-        SafeInvoke.Raise(OnCustomConfigSaved, nameof(CtlCustomize));
+        EventUtil.InvokeEach(OnCustomConfigSaved, nameof(CtlCustomize));
         return true;
     }
 

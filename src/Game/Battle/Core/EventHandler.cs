@@ -45,6 +45,13 @@ public static class EventHandler
         remove => Hub.roundEnd -= value;
     }
 
+    /// <summary>A bot killed a player or another bot: the killer's name.</summary>
+    public static event Action<string>? OnBotKill
+    {
+        add => Hub.botKill += value;
+        remove => Hub.botKill -= value;
+    }
+
     public static event Action<WeaponID>? OnWeaponPicked
     {
         add => Hub.weaponPicked += value;
@@ -57,18 +64,20 @@ public static class EventHandler
         remove => Hub.leaderBoard -= value;
     }
 
-    public static void FirePlayerSpawnEvent() => SafeInvoke.Raise(Hub.spawn, nameof(EventHandler));
+    public static void FirePlayerSpawnEvent() => EventUtil.InvokeEach(Hub.spawn, nameof(EventHandler));
 
-    public static void FireLocalPlayerDeath() => SafeInvoke.Raise(Hub.death, nameof(EventHandler));
+    public static void FireLocalPlayerDeath() => EventUtil.InvokeEach(Hub.death, nameof(EventHandler));
 
     public static void OnRemoteActorChange(string actorName, MultiPlayer actor, bool spawning)
-        => SafeInvoke.Raise(Hub.actors, actorName, actor, spawning, nameof(EventHandler));
+        => EventUtil.InvokeEach(Hub.actors, actorName, actor, spawning, nameof(EventHandler));
 
     public static void FireLocalKillEvent(KillInfo info) => EventUtil.InvokeEach(Hub.kill, info);
 
-    public static void CallOnMatchStart() => SafeInvoke.Raise(Hub.matchStart, nameof(EventHandler));
+    public static void FireBotKill(string killer) => EventUtil.InvokeEach(Hub.botKill, killer, nameof(EventHandler));
 
-    public static void CallOnRoundEnd() => SafeInvoke.Raise(Hub.roundEnd, nameof(EventHandler));
+    public static void CallOnMatchStart() => EventUtil.InvokeEach(Hub.matchStart, nameof(EventHandler));
+
+    public static void CallOnRoundEnd() => EventUtil.InvokeEach(Hub.roundEnd, nameof(EventHandler));
 
     public static void CallOnWeaponPicked(WeaponID weapon) => EventUtil.InvokeEach(Hub.weaponPicked, weapon);
 
@@ -82,6 +91,7 @@ public static class EventHandler
         public Action? death;
         public Action<string, MultiPlayer, bool>? actors;
         public Action<KillInfo>? kill;
+        public Action<string>? botKill;
         public Action? matchStart;
         public Action? roundEnd;
         public Action<WeaponID>? weaponPicked;

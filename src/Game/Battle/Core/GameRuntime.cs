@@ -1,5 +1,4 @@
-using Quillmoor.Items;
-using Quillmoor.Items.Weapons;
+using Quillmoor.Battle.Core.Vocabulary;
 
 namespace Quillmoor.Battle.Core;
 
@@ -17,7 +16,7 @@ public static class GameRuntime
     }
 
     /// <summary>The level's weapon, set by the single-player level driver.</summary>
-    public static WeaponData? SceneOverrideWeapon
+    public static IWeaponItem? SceneOverrideWeapon
     {
         get => State.sceneOverrideWeapon;
         set => State.sceneOverrideWeapon = value;
@@ -63,7 +62,7 @@ public static class GameRuntime
     private sealed class Flags
     {
         public bool isMultiplayer;
-        public WeaponData? sceneOverrideWeapon;
+        public IWeaponItem? sceneOverrideWeapon;
         public bool showCrosshair;
         public Func<bool>? multiplayerPlaying;
         public Func<bool>? levelPlaying;

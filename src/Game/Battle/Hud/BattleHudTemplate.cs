@@ -19,6 +19,7 @@ namespace Quillmoor.Battle.Hud;
 public static class BattleHudTemplate
 {
     public const string TimerName = "MatchTimer";
+    public const string CountdownName = "Countdown";
     private static readonly Color Panel = new(0.08f, 0.09f, 0.11f, 0.85f);
     private static readonly Color Accent = new(1f, 0.4f, 0f);
 
@@ -29,6 +30,7 @@ public static class BattleHudTemplate
 
         var timer = canvas.gameObject.AddComponent<UIMatchTimer>();
         timer.txtTime = SceneKit.Label(canvas, TimerName, new Vector2(0f, 480f), new Vector2(220f, 70f), "00:00", 48);
+        timer.counterdown = Countdown(canvas);
 
         var tdm = canvas.gameObject.AddComponent<UITeamDeathMatch>();
         tdm.content = SceneKit.Rect(canvas, "TDMPanel", new Vector2(0f, 410f), new Vector2(360f, 60f)).gameObject;
@@ -83,6 +85,17 @@ public static class BattleHudTemplate
         return rect;
     }
 
+    // High over the crosshair, clear of the death screen below it; hidden until the last ten seconds.
+    private static UICounterdown Countdown(Transform canvas)
+    {
+        var countdown = canvas.gameObject.AddComponent<UICounterdown>();
+        countdown.text = SceneKit.Label(canvas, CountdownName, new Vector2(0f, 250f), new Vector2(300f, 200f), "", 150);
+        countdown.text.color = Accent;
+        countdown.text.raycastTarget = false;
+        countdown.text.gameObject.SetActive(false);
+        return countdown;
+    }
+
     private static UIKillCam DeathScreen(Transform canvas)
     {
         var screen = canvas.gameObject.AddComponent<UIKillCam>();
@@ -90,6 +103,13 @@ public static class BattleHudTemplate
         root.gameObject.AddComponent<Image>().color = Panel;
         screen.content = root.gameObject;
         screen.txtKiller = SceneKit.Label(root, "Killer", new Vector2(0f, 80f), new Vector2(680f, 70f), "", 44);
+        // Beside the battle button, clear of it, so the picture never takes a tap meant for the button.
+        var weapon = SceneKit.Rect(root, UIKillCam.KillerWeaponName, new Vector2(250f, -75f), new Vector2(170f, 85f));
+        screen.killerWeapon = weapon.gameObject.AddComponent<Image>();
+        screen.killerWeapon.preserveAspect = true;
+        screen.killerWeapon.raycastTarget = false;
+        screen.killerWeaponObj = weapon.gameObject;
+        weapon.gameObject.SetActive(false);
         var slot = SceneKit.Rect(root, "RespawnSlot", new Vector2(0f, 10f), new Vector2(600f, 24f));
         slot.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.22f);
         var fill = SceneKit.Rect(slot, "Fill", Vector2.Zero, new Vector2(600f, 24f)).gameObject.AddComponent<Image>();

@@ -9,7 +9,7 @@ namespace Quillmoor.Battle.Hud;
 /// The battle HUD's entry point for pickups: flying notices of what was taken (or that nothing could be),
 /// and the HUD's fade while the scoreboard shows.
 /// </summary>
-public sealed class UIHUDManager : Behaviour
+public sealed class UIHUDManager : Behaviour, IPickupHud
 {
     public Transform? _pickableSlot;
     public Func<GameObject>? _pickablePrefab;

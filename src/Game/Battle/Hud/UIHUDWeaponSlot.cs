@@ -88,7 +88,8 @@ public sealed class UIHUDWeaponSlot : Behaviour
         UpdateClip();
     }
 
-    private static Sprite? KindGlyph(WeaponID weapon)
+    /// <summary>The kill feed's glyph for the weapon's kind: the picture when a weapon has none of its own.</summary>
+    internal static Sprite? KindGlyph(WeaponID weapon)
         => int.TryParse(UIKillFeedItem.EmojiIndex(weapon), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)
             ? EmojiSprites.Current.library.Find(EmojiSprites.WeaponsAsset)?.Get(index)
             : null;

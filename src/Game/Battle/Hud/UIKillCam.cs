@@ -6,17 +6,20 @@ using Quillmoor.Engine.UI;
 namespace Quillmoor.Battle.Hud;
 
 /// <summary>
-/// The death screen: 2 s after a death (while the camera pulls back) it names the killer and fills a bar over three
-/// respawn times; the battle button, shown after 4 s, respawns at once, and a full bar respawns by itself.
+/// The death screen: 2 s after a death (while the camera pulls back) it names the killer, shows the killer's weapon
+/// and fills a bar over three respawn times; the battle button, there from the moment the screen opens, respawns at
+/// once, and a full bar respawns by itself.
 /// </summary>
 public sealed class UIKillCam : Behaviour
 {
     public const float OpenDelay = 2f;
-    public const float ButtonDelay = 4f;
     public const string RespawnButtonName = "RespawnButton";
+    public const string KillerWeaponName = "KillerWeapon";
 
     public GameObject? content;
     public Text? txtKiller;
+    public GameObject? killerWeaponObj;
+    public Image? killerWeapon;
     public Image? respawnBar;
     public GameObject? btnRespawn;
 
@@ -32,6 +35,11 @@ public sealed class UIKillCam : Behaviour
     {
         if (txtKiller != null)
             txtKiller.text = string.IsNullOrEmpty(killer) ? "YOU DIED" : KilledBy(killer);
+        // An empty or unknown gun id shows no weapon rather than a blank picture.
+        var weapon = string.IsNullOrEmpty(gunId) ? null : MultiPlayerGameData.Instance?.GetWeapon(gunId);
+        if (killerWeapon != null)
+            killerWeapon.sprite = weapon == null ? null : weapon.Thumbnail ?? (weapon.Weapon is { } id ? UIHUDWeaponSlot.KindGlyph(id) : null);
+        killerWeaponObj?.SetActive(weapon != null);
         _sinceDeath = 0f;
         _open = false;
         content?.SetActive(false);
@@ -63,6 +71,7 @@ public sealed class UIKillCam : Behaviour
         {
             _open = true;
             content?.SetActive(true);
+            btnRespawn?.SetActive(true);
         }
         if (!_open)
             return;
@@ -70,7 +79,6 @@ public sealed class UIKillCam : Behaviour
         var barSeconds = BarSeconds;
         if (respawnBar != null)
             respawnBar.fillAmount = Math.Clamp(shown / barSeconds, 0f, 1f);
-        btnRespawn?.SetActive(shown >= ButtonDelay);
         if (shown >= barSeconds)
             Respawn();
     }

@@ -4,10 +4,16 @@ using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Battle.Hud;
 
-/// <summary>The remaining round time as minutes and seconds, from the room's "rTrk".</summary>
+/// <summary>
+/// The remaining round time as minutes and seconds, from the room's "rTrk"; in the last ten seconds it also hands
+/// each number to the countdown display.
+/// </summary>
 public sealed class UIMatchTimer : QMMonoBehaviour, IRoomCallback
 {
+    public const int CountdownFrom = 10;
+
     public Text? txtTime;
+    public UICounterdown? counterdown;
 
     public int currentTime { get; private set; }
 
@@ -20,6 +26,8 @@ public sealed class UIMatchTimer : QMMonoBehaviour, IRoomCallback
         currentTime = Convert.ToInt32(value, CultureInfo.InvariantCulture);
         if (txtTime != null)
             txtTime.text = Format(currentTime);
+        if (currentTime <= CountdownFrom)
+            counterdown?.SetCountdown(currentTime);
     }
 
     public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed)

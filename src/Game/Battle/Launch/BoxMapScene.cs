@@ -71,7 +71,7 @@ public static class BoxMapScene
             }
         }
         Hud.Waypoints.WaypointMarkers.Build();
-        MapPickups.Place(new GameObject("Pickups").transform, HalfSize);
+        MapPickups.Place(new GameObject("Pickups").transform, HalfSize, marked: true);
         var overview = SceneKit.Camera(new Vector3(0f, 14f, -26f), new Vector3(0f, 0f, 0f), new Color(0.5f, 0.65f, 0.8f));
         SceneKit.Sun();
         new GameObject("OfflineRoom").AddComponent<OfflineRoom>();

@@ -172,7 +172,7 @@ public sealed partial class GameManager
         Services.LockTopBar(true);
         _gameSubState = outcome;
         Pay(outcome);
-        SafeInvoke.Raise(OnMatchPaid, outcome, nameof(GameManager));
+        EventUtil.InvokeEach(OnMatchPaid, outcome, nameof(GameManager));
         Log.Info($"[GameManager] level {_currentLevel} over: {outcome}, kills {deathEnemiesCount}/{totalEnemiesCount}, coins +{Reward + _talentReward}");
 
         var pause = Math.Max(_endgameDelay, MinEndPauseSeconds);

@@ -130,7 +130,7 @@ public sealed partial class GameManager : Behaviour
             // Screens over the fight need the pointer; a click on the game view takes it back, as after Escape.
             if (value != GameState.PLAYING && _player != null && !_player.IsDestroyed() && _player.IsInitialized)
                 FreeCursor();
-            SafeInvoke.Raise(OnGameStateChanged, value, nameof(GameManager));
+            EventUtil.InvokeEach(OnGameStateChanged, value, nameof(GameManager));
         }
     }
 
@@ -280,7 +280,7 @@ public sealed partial class GameManager : Behaviour
         StartCoroutine(SpwanEnemies(FirstSpawnDelay));
         GameState = GameState.PLAYING;
         SoundManager.PlayClip(_startClip);
-        SafeInvoke.Raise(OnEnemyDie, 0, totalEnemiesCount, nameof(GameManager));
+        EventUtil.InvokeEach(OnEnemyDie, 0, totalEnemiesCount, nameof(GameManager));
         fadeScreen?.FadeOut(false, null);
         Log.Info($"[GameManager] level {_currentLevel} of region {(_currentRegion?.Number ?? 0) + 1}: {totalEnemiesCount} enemies, {_timeLeft} s");
     }
@@ -395,7 +395,7 @@ public sealed partial class GameManager : Behaviour
             return;
         gameTimeTicket -= 1f;
         _timeLeft--;
-        SafeInvoke.Raise(OnTimeCounterDown, _timeLeft, nameof(GameManager));
+        EventUtil.InvokeEach(OnTimeCounterDown, _timeLeft, nameof(GameManager));
     }
 
     private void ReadInput()
@@ -502,11 +502,11 @@ public sealed partial class GameManager : Behaviour
         _liveEnemies.Remove(enemy);
         if (enemy.GetComponent<HealthScript>() is { } health)
             health.OnDeath -= _onEnemyDeath;
-        SafeInvoke.Raise(OnEnemyDie, deathEnemiesCount, totalEnemiesCount, nameof(GameManager));
+        EventUtil.InvokeEach(OnEnemyDie, deathEnemiesCount, totalEnemiesCount, nameof(GameManager));
         if (!headshot)
             return;
         headshotEnmiesCount++;
-        SafeInvoke.Raise(OnHeadshot, nameof(GameManager));
+        EventUtil.InvokeEach(OnHeadshot, nameof(GameManager));
         SoundManager.PlayClip(_headshotClip);
     }
 

@@ -61,7 +61,8 @@ public static class LevelScene
             yield return 0.4f + 0.4f * done;
         var waypoints = BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed);
         BoxMapBotData.AddController(root.transform);
-        MapPickups.Place(new GameObject("Pickups").transform, HalfSize);
+        // The level's HUD has no radar and no waypoint markers.
+        MapPickups.Place(new GameObject("Pickups").transform, HalfSize, marked: false);
         SceneKit.Sun();
 
         var host = new LevelBotHost();

@@ -5,6 +5,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Menus.PlayerInfo;
 
 namespace Quillmoor.Battle.Level;
 

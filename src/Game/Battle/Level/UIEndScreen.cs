@@ -292,7 +292,7 @@ public sealed partial class UIEndScreen : UIWindow
     {
         if (_rankIcon == null && _txtRankName == null && _rankXPGroup == null)
             return;
-        SafeInvoke.Raise(RankUpPlayed, nameof(UIEndScreen));
+        EventUtil.InvokeEach(RankUpPlayed, nameof(UIEndScreen));
         SoundManager.PlayClip(_rankUpSfx);
         var sequence = Tweens.Sequence();
         if (_rankXPGroup != null)

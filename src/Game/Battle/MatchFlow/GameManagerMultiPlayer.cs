@@ -1,12 +1,12 @@
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Services;
@@ -20,7 +20,7 @@ namespace Quillmoor.Battle.MatchFlow;
 /// logic, keeps the actor records, spawns and respawns the local player, finishes when the clock runs out,
 /// logs the result and hands over to the finish screens, and leaves the room when the map goes.
 /// </summary>
-public sealed class GameManagerMultiPlayer : Behaviour
+public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
 {
     public const string BackButtonName = "BackButton";
     public const string SecondModeMessage = "A GameMode has been assigned before, only 1 game mode can be assigned per match.";
@@ -143,6 +143,7 @@ public sealed class GameManagerMultiPlayer : Behaviour
     protected override void Awake()
     {
         Slot.driver = this;
+        MatchDriver.Install(static () => Instance);
         GameRuntime.IsMultiplayer = true;
         GameRuntime.MultiplayerPlaying = static () => Existing is { GameFinish: false };
         _random = new RandomSource(RandomSource.Shared.Range(0, int.MaxValue));

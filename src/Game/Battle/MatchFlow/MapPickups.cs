@@ -11,18 +11,19 @@ public static class MapPickups
     public const int AmmoRounds = 30;
     public const int Coins = 10;
 
-    public static void Place(Transform parent, float wallX)
+    /// <summary>Places the pick-ups; <paramref name="marked"/> puts them on the radar and the health boxes on the waypoint markers, which only the match HUD has.</summary>
+    public static void Place(Transform parent, float wallX, bool marked = true)
     {
         var x = wallX - 2f;
-        Add(parent, "HealthBox_East", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(x, 0f, 0f));
-        Add(parent, "HealthBox_West", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(-x, 0f, 0f));
-        Add(parent, "Ammo_East", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(x, 0f, 9f));
-        Add(parent, "Ammo_West", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(-x, 0f, -9f));
-        Add(parent, "Coins_East", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(x, 0f, -9f));
-        Add(parent, "Coins_West", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(-x, 0f, 9f));
+        Add(parent, "HealthBox_East", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(x, 0f, 0f), marked);
+        Add(parent, "HealthBox_West", PickableItem.ItemType.HealthBox, HealthPoints, 20f, new Vector3(-x, 0f, 0f), marked);
+        Add(parent, "Ammo_East", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(x, 0f, 9f), marked);
+        Add(parent, "Ammo_West", PickableItem.ItemType.Ammo, AmmoRounds, 15f, new Vector3(-x, 0f, -9f), marked);
+        Add(parent, "Coins_East", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(x, 0f, -9f), marked);
+        Add(parent, "Coins_West", PickableItem.ItemType.SoftCurrency, Coins, 60f, new Vector3(-x, 0f, 9f), marked);
     }
 
-    private static void Add(Transform parent, string name, PickableItem.ItemType kind, int value, float delay, Vector3 position)
+    private static void Add(Transform parent, string name, PickableItem.ItemType kind, int value, float delay, Vector3 position, bool marked)
     {
         var (size, color) = kind switch
         {
@@ -38,6 +39,8 @@ public static class MapPickups
         pickup.value = value;
         pickup.isReusable = true;
         pickup.reusableDelay = delay;
+        if (!marked)
+            return;
         RadarHud.Track(go, RadarMarkerKind.Pickup).pickable = pickup;
         if (kind == PickableItem.ItemType.HealthBox)
             WaypointMarkers.Place(go, new Color(1f, 0.35f, 0.35f));

@@ -4,6 +4,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Menus.PlayerInfo;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Screens;

@@ -251,7 +251,7 @@ public sealed class BaseScript : Behaviour
         enabled = true;
         if (_started)
             Begin();
-        SafeInvoke.Raise(OnAIRevived, "[BaseScript]");
+        EventUtil.InvokeEach(OnAIRevived, "[BaseScript]");
     }
 
     private void Begin()
@@ -722,7 +722,7 @@ public sealed class BaseScript : Behaviour
         if (myTargetScript != null)
             myTargetScript.enabled = false;
         SendMessage("OnAIDeath");
-        SafeInvoke.Raise(OnAIDeath, "[BaseScript]");
+        EventUtil.InvokeEach(OnAIDeath, "[BaseScript]");
         if (spawnerScriptExists && spawnerScript != null)
             spawnerScript.AgentDied();
         // A body nothing brings back goes after a while; a respawn of this body cancels it.

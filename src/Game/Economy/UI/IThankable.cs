@@ -1,3 +1,5 @@
+using Quillmoor.Items;
+
 namespace Quillmoor.Economy.UI;
 
 /// <summary>A buyable whose thank-you popup lists entries of its own (a daily prize).</summary>

@@ -2,6 +2,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
@@ -31,6 +32,8 @@ public static class OfferScreens
         for (var i = 0; i < DailyCardSlots; i++)
             popup._cards.Add(DayCard(row, i));
         StoreUiKit.Button(panel, UIDailyBonusPopup.CollectButtonName, new Vector2(0f, -170f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.OnCollect);
+        // Opened again from home when nothing is due, collecting does nothing: the player needs a way out.
+        StoreUiKit.Button(panel, UIDailyBonusPopup.CloseButtonName, new Vector2(505f, 185f), new Vector2(48f, 48f), "X", StoreUiKit.Blue, () => popup.Dismiss());
         return popup;
     }
 

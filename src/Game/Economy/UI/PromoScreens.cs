@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Economy.UI;

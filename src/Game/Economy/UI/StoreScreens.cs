@@ -4,14 +4,13 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
-using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy.UI;
 
 /// <summary>
 /// Builds the store's screens and popups in code: the pack store with its three tabs of cards,
-/// the cases screen, and the thank-you, shortage, confirmation, odds, reveal, progress and
-/// local-store popups. Every card is made once here; reopening a screen only redraws it.
+/// the cases screen, and the thank-you, shortage, confirmation, odds, reveal and progress popups.
+/// Every card is made once here; reopening a screen only redraws it.
 /// </summary>
 public static class StoreScreens
 {
@@ -54,16 +53,13 @@ public static class StoreScreens
         var confirm = BuildConfirm(popupCanvas);
         var odds = BuildOdds(popupCanvas, thanks, shortage);
         var reveal = BuildReveal(popupCanvas);
-        var dialog = BuildLocalStoreDialog(popupCanvas);
         var (processing, failed) = BuildProcessing(popupCanvas);
         UIBuyPanel.OddsPopupProvider = () => odds != null && !odds.IsDestroyed() ? odds : null;
-        if (StorePurchases.Service is LocalPurchaseService local && local.AutoAnswer == null)
-            local.Dialog = (product, choice) => dialog.Ask(product, choice);
 
         var popups = new Popups(thanks, shortage, confirm, odds, reveal);
         var packStore = BuildPackStore(windowCanvas, top, buyables, popups);
         var cases = BuildCases(windowCanvas, top, buyables.OfType<StoreRandomItemPackData>().ToList(), popups);
-        return new Built(packStore, cases, [thanks, shortage, confirm, odds, reveal, dialog, processing, failed], thanks);
+        return new Built(packStore, cases, [thanks, shortage, confirm, odds, reveal, processing, failed], thanks);
     }
 
     private static bool IsSold(IBuyable b)
@@ -100,7 +96,12 @@ public static class StoreScreens
             var gate = page.gameObject.AddComponent<UIStoreOfferGate>();
             gate._placement = "shop_" + type;
             for (var c = 0; c < shelf.Count; c++)
-                gate._rules.Add(Rule(Card(page, shelf[c], c, shelf.Count, reference, popups), shelf[c]));
+            {
+                var card = Card(page, shelf[c], c, shelf.Count, reference, popups);
+                // The page's gate counts a tap on the card as an offer click; a case card has no such tap.
+                card.AddComponent<Button>();
+                gate._rules.Add(Rule(card, shelf[c]));
+            }
             page.gameObject.SetActive(false);
         }
         rect.gameObject.SetActive(false);
@@ -141,7 +142,6 @@ public static class StoreScreens
         var y = 250f - row * (s_card.Y + 12f) - s_card.Y / 2f;
         var id = (buyable as IUniqued)?.UniqueId ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var card = StoreUiKit.Panel9(page, CardPrefix + id, new Vector2(x, y), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
-        card.gameObject.AddComponent<Button>();
         var title = (buyable as ITitled)?.Title ?? id;
         StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(186f, 44f), title, 19, bold: true);
         var panel = card.gameObject.AddComponent<UIBuyPanel>();
@@ -356,17 +356,6 @@ public static class StoreScreens
         bar.gameObject.SetActive(false);
         rect.gameObject.SetActive(false);
         return card;
-    }
-
-    private static UILocalStoreDialog BuildLocalStoreDialog(Transform canvas)
-    {
-        var popup = StoreUiKit.Popup<UILocalStoreDialog>(canvas, "LocalStoreDialog", new Vector2(640f, 320f), out var panel);
-        StoreUiKit.Label(panel, "Title", new Vector2(0f, 110f), new Vector2(600f, 40f), Localization.Get("store_local_title"), 26, bold: true);
-        popup.productLabel = StoreUiKit.Label(panel, "Product", new Vector2(0f, 40f), new Vector2(600f, 60f), "", 22);
-        StoreUiKit.Button(panel, "Buy", new Vector2(-200f, -90f), new Vector2(180f, 60f), Localization.Get("store_buy"), StoreUiKit.Green, popup.Buy);
-        StoreUiKit.Button(panel, "Cancel", new Vector2(0f, -90f), new Vector2(180f, 60f), Localization.Get("store_cancel"), StoreUiKit.Blue, popup.Cancel);
-        StoreUiKit.Button(panel, "Fail", new Vector2(200f, -90f), new Vector2(180f, 60f), Localization.Get("store_fail"), StoreUiKit.Orange, popup.Fail);
-        return popup;
     }
 
     private static (UIBuyIapProcessingPopup Processing, UIBuyIapFailedPopup Failed) BuildProcessing(Transform canvas)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 
 namespace Quillmoor.Economy.UI;
 

@@ -64,7 +64,7 @@ public class UIBundleContentPreview : Behaviour
         if (oddsOverlay == null || !oddsOverlay.activeSelf)
             return;
         oddsOverlay.SetActive(false);
-        SafeInvoke.Raise(OddsClosed, "UIBundleContentPreview");
+        EventUtil.InvokeEach(OddsClosed, "UIBundleContentPreview");
     }
 
     public void SetOddsNote(string? text)

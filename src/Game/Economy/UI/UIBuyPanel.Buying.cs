@@ -81,7 +81,7 @@ public partial class UIBuyPanel
             callback?.Invoke(BuyResult.FailedCantBuyApply);
             return;
         }
-        SafeInvokeRaise(IapClicked);
+        RaiseEach(IapClicked);
         void Proceed()
         {
             if (IapPurchaseStarting != null)
@@ -212,7 +212,7 @@ public partial class UIBuyPanel
             t.SetSiblingIndex(target);
     }
 
-    private static void SafeInvokeRaise(Action? handlers) => Framework.Utilities.SafeInvoke.Raise(handlers, "UIBuyPanel");
+    private static void RaiseEach(Action? handlers) => Framework.Utilities.EventUtil.InvokeEach(handlers, "UIBuyPanel");
 
     private sealed class OddsHolder
     {

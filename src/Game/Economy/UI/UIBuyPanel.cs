@@ -193,7 +193,7 @@ public partial class UIBuyPanel : Behaviour
             EnabledOption |= BuyOption.Chips;
         if (DrawVideo((allowed & BuyOption.Instant) != 0))
             EnabledOption |= BuyOption.Instant;
-        SafeInvoke.Raise(Updated, "UIBuyPanel");
+        EventUtil.InvokeEach(Updated, "UIBuyPanel");
     }
 
     private bool DrawBattlePass()

@@ -6,6 +6,7 @@ namespace Quillmoor.Economy.UI;
 public class UIDailyBonusPopup : UIPopupWindow
 {
     public const string CollectButtonName = "DailyCollectButton";
+    public const string CloseButtonName = "DailyCloseButton";
 
     public List<UIDailyBonusCard> _cards = [];
     public UIBuyItemThanks? _buyItemThanks;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;

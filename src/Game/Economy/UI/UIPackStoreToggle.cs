@@ -29,7 +29,7 @@ public class UIPackStoreToggle : Behaviour
         _listener = on =>
         {
             if (on)
-                SafeInvoke.Raise(ToggleValueChanged, packStoreType, true, "UIPackStoreToggle");
+                EventUtil.InvokeEach(ToggleValueChanged, packStoreType, true, "UIPackStoreToggle");
         };
         toggle?.onValueChanged.AddListener(_listener);
     }

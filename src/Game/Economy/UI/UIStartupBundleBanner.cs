@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy.UI;

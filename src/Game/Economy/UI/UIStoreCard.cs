@@ -55,10 +55,10 @@ public abstract class UIStoreCard<T> : Behaviour where T : class, IBuyable
     {
         _ = BuyPanel;
         UpdateUI();
-        SafeInvoke.Raise(EnabelChanged, true, GetType().Name);
+        EventUtil.InvokeEach(EnabelChanged, true, GetType().Name);
     }
 
-    protected override void OnDisable() => SafeInvoke.Raise(EnabelChanged, false, GetType().Name);
+    protected override void OnDisable() => EventUtil.InvokeEach(EnabelChanged, false, GetType().Name);
 
     protected override void OnDestroy()
     {

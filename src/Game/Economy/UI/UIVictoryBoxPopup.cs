@@ -2,6 +2,7 @@ using System.Collections;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Framework.Save;
 

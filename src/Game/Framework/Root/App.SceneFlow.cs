@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
@@ -69,7 +70,7 @@ public sealed partial class App
     public bool IsSceneLoading => _isSceneLoading;
 
     public static void ShowLoadingPopup(bool show)
-        => SafeInvoke.Raise(show ? Events.startLoadingPopup : Events.endLoadingPopup, nameof(App));
+        => EventUtil.InvokeEach(show ? Events.startLoadingPopup : Events.endLoadingPopup, nameof(App));
 
     /// <summary>Opens the menu on <paramref name="screen"/>; ignored while a scene load is pending.</summary>
     public static void GoToMenu(UIScreenType screen) => Root?.GoToMenuInternal(screen);
@@ -98,7 +99,7 @@ public sealed partial class App
         yield return StartCoroutine(LoadSceneAsync(_environment.MenuScene, true, AppState.Menus));
         MergeStationPlatform.Install();
         MergeStationService.Instance.OnMenuLoaded();
-        SafeInvoke.Raise(Events.menuLoaded, nameof(App));
+        EventUtil.InvokeEach(Events.menuLoaded, nameof(App));
         LiveOps.SyncUserProperties();
     }
 
@@ -140,7 +141,7 @@ public sealed partial class App
             SceneActivation(state);
         Log.Info("[App] " + state);
         if (state == AppState.Level)
-            SafeInvoke.Raise(Events.levelLoaded, nameof(App));
+            EventUtil.InvokeEach(Events.levelLoaded, nameof(App));
     }
 
     public void SceneActivation(AppState state)

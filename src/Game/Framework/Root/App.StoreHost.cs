@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
+using Quillmoor.Items;
 
 namespace Quillmoor.Framework.Root;
 

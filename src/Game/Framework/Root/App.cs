@@ -1,5 +1,6 @@
 // Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Launch;
 using Quillmoor.CloudSave;
@@ -68,7 +69,6 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     private readonly List<string> _wakeSteps = [];
     private AppState _appState = AppState.Splash;
     private bool _firstSession;
-    private List<SaveableEntry>? _saveables;
     private AppEnvironment _environment = new();
     private IBattleProfile _profile = null!;
     private AppSettings _settings = null!;
@@ -217,24 +217,30 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     protected override int CurrentLevelNumber => _userData.Regions.Count > 0 ? _userData.Regions[0].CurrentLevel : 0;
 
     /// <summary>
-    /// The root's own saveables in their stored order; entry n has the place n × <see cref="SaveRegistry.RootSlotSpacing"/>.
-    /// The slots of subsystems not built yet hold none: such a subsystem registers itself with
-    /// <see cref="SaveRegistry"/> at its slot's place instead of editing this list.
+    /// The save document's top-level entries register with <see cref="SaveRegistry"/> in their stored
+    /// order, each at place n × <see cref="SaveRegistry.RootSlotSpacing"/>: the persistence base, the cloud
+    /// restore and the new-game reset all read that one list. Each is looked up at every save and load,
+    /// so a manager component that is not on the root answers none.
     /// </summary>
-    public override IReadOnlyList<SaveableEntry> Saveables => _saveables ??=
-    [
-        new(SaveTag.EquipmentChallenge, challenge),
-        new(SaveTag.Inventory, InventoryComponent),
-        new(SaveTag.User, _userData),
-        new(SaveTag.DailyBonus, Economy.DailyBonus.Current),
-        new(SaveTag.Talents, TalentsComponent),
-        new(SaveTag.Offers, Economy.Offers.Current),
-        new(SaveTag.Quests, QuestsComponent),
-        new(SaveTag.Achievement, AchievementsComponent),
-        new(SaveTag.StartupBanner, Economy.StartupBannerControl.Current),
-        new(SaveTag.NewbieQuest, NewbieQuestsComponent),
-        new(SaveTag.StartupPromo, PromoComponent),
-    ];
+    private void RegisterSaveables()
+    {
+        (SaveTag Key, Func<ISaveable?> Live)[] stored =
+        [
+            (SaveTag.EquipmentChallenge, () => challenge),
+            (SaveTag.Inventory, () => InventoryComponent),
+            (SaveTag.User, () => _userData),
+            (SaveTag.DailyBonus, static () => Economy.DailyBonus.Current),
+            (SaveTag.Talents, () => TalentsComponent),
+            (SaveTag.Offers, static () => Economy.Offers.Current),
+            (SaveTag.Quests, () => QuestsComponent),
+            (SaveTag.Achievement, () => AchievementsComponent),
+            (SaveTag.StartupBanner, static () => Economy.StartupBannerControl.Current),
+            (SaveTag.NewbieQuest, () => NewbieQuestsComponent),
+            (SaveTag.StartupPromo, () => PromoComponent),
+        ];
+        for (var i = 0; i < stored.Length; i++)
+            SaveRegistry.Register(stored[i].Key, i * SaveRegistry.RootSlotSpacing, stored[i].Live);
+    }
 
     /// <summary>The startup promotions live on the root, so their counts and records last the whole run.</summary>
     private Economy.StartupPromoController PromoComponent
@@ -283,6 +289,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         _firstSession = true;
         _userData.Initialize();
         InventoryComponent?.Initial();
+        NewbieQuestsComponent?.DecideForNewGame();
     }
 
     /// <summary>The challenge first: reset, and a save from before it (a profile, no challenge) keeps the legacy flag.</summary>
@@ -299,6 +306,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     protected override void Awake()
     {
         _environment = AppEnvironment.Current;
+        RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
         base.Awake();
@@ -424,7 +432,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Economy.Store.CatalogUniqueIdResolver = static id => MultiPlayerGameData.Instance?.FindIapBuyableByUniqueId(id);
         Economy.Store.CatalogOrphanResolver = static id => MultiPlayerGameData.Instance?.FindIapDefaultByIapId(id);
         if (!EngineContext.Current.TryGetService<IPurchaseService>(out _))
-            StorePurchases.Service = new LocalPurchaseService(StoreProductTable.Instance?.Products() ?? [], new PrefsPurchaseOrderStore());
+            StorePurchases.Service = new LocalPurchaseService(StoreProductTable.Instance?.Products() ?? [], new PrefsPurchaseOrderStore())
+            {
+                // The store's own sheet, above every popup of the game (the purchase's progress popup too).
+                Dialog = new LocalPurchaseDialog().Ask,
+            };
     }
 
     /// <summary>The video bonus's blueprint option from the central configuration, its video check and the hub's receipts.</summary>
@@ -444,7 +456,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         daily.RootValid = static () => Root != null;
         daily.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
         daily.FirstSession = static () => AppBase<App>.FirstSession;
-        if (Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
+        if (Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
         {
             catalog.Link();
             daily.Sequences = catalog.dailyBonus;
@@ -457,7 +469,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     private void BindStartupPromos()
     {
         var promos = PromoComponent;
-        promos._promos = Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource)?.startupPromos ?? [];
+        promos._promos = Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource)?.startupPromos ?? [];
         promos.Situation = static () => User is { Statistics: { } s }
             ? new Economy.StartupPromoController.PlayerSituation(s.PlayedCount, s.Kills, s.Deaths, s.WinStreak)
             : null;
@@ -488,7 +500,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             usePlayingTime = MultiPlayerGameData.Instance?.StarterPackWindowPlayingTime ?? false,
             account = new UserAccountAge(),
         };
-        if (Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
+        if (Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog)
             banners.StarterPackData = catalog.FindPack(Menus.Goals.NewbieScreen.OfferPackId);
     }
 
@@ -543,7 +555,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         {
             if (!profile.DisplayNameChangedLocally && !string.IsNullOrEmpty(services.UserName))
                 profile.DisplayName = services.UserName;
-            profile.GameServicesId = services.UserId ?? string.Empty;
+            var id = services.UserId ?? string.Empty;
+            if (profile.GameServicesId != id)
+            {
+                profile.GameServicesId = id;
+                AppBase.MarkDirty();
+            }
         }
         // One avatar routine at a time: repeated sign-ins do not pile up waiting routines.
         if (!profile.ReceivedPlatformAvatar && _avatarRoutine == null)
@@ -585,11 +602,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
             inventory.ItemAmountChanged += OnItemAmountChanged;
         _userData.OnSelectedWeaponChanged += OnWeaponChanged;
         _userData.OnSecondaryWeaponChanged += OnWeaponChanged;
-        if (_userData.Profile is { } player)
-        {
-            player.OnAvatarChanged += AppBase.MarkDirty;
-            player.OnDisplayNameChanged += AppBase.MarkDirty;
-        }
+        _userData.OnPublicProfileChanged += AppBase.MarkDirty;
+        // XP (and the ranks it reaches), the match history, the mode and the layout notice are saved values of their own.
+        _userData.Rank.OnXPChanged += OnXPChanged;
+        _userData.Statistics.OnChanged += AppBase.MarkDirty;
+        _userData.OnSelectedGameModeChanged += OnGameModeChanged;
+        _userData.CtlCustomizeNotified += AppBase.MarkDirty;
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
@@ -605,9 +623,19 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
         if (TalentsComponent is { } talents)
             talents.TalentLevelChanged += OnTalentLevelChanged;
-        // A new, cleared or replaced quest is written with the next save.
+        // A new, cleared or replaced quest is written with the next save, and so is its progress.
         if (QuestsComponent is { } quests)
+        {
             quests.QuestScheduled += AppBase.MarkDirty;
+            quests.QuestCompletedAmountChanged += AppBase.MarkDirty;
+        }
+        if (NewbieQuestsComponent is { } newbie)
+            newbie.Changed += AppBase.MarkDirty;
+        if (AchievementsComponent is { } achievements)
+        {
+            foreach (var achievement in achievements.Achievements)
+                achievement.NotifyCompletedHandler += OnGoalProgress;
+        }
     }
 
     private void UnwireChangeEvents()
@@ -618,11 +646,11 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         _userData.Regions.RegionUnlocked -= OnRegionChanged;
         _userData.OnSelectedWeaponChanged -= OnWeaponChanged;
         _userData.OnSecondaryWeaponChanged -= OnWeaponChanged;
-        if (_userData.Profile is { } player)
-        {
-            player.OnAvatarChanged -= AppBase.MarkDirty;
-            player.OnDisplayNameChanged -= AppBase.MarkDirty;
-        }
+        _userData.OnPublicProfileChanged -= AppBase.MarkDirty;
+        _userData.Rank.OnXPChanged -= OnXPChanged;
+        _userData.Statistics.OnChanged -= AppBase.MarkDirty;
+        _userData.OnSelectedGameModeChanged -= OnGameModeChanged;
+        _userData.CtlCustomizeNotified -= AppBase.MarkDirty;
         if (_userData.Loadout is { } loadout)
         {
             loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
@@ -639,7 +667,17 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (_talents != null)
             _talents.TalentLevelChanged -= OnTalentLevelChanged;
         if (_quests != null)
+        {
             _quests.QuestScheduled -= AppBase.MarkDirty;
+            _quests.QuestCompletedAmountChanged -= AppBase.MarkDirty;
+        }
+        if (_newbieQuests != null)
+            _newbieQuests.Changed -= AppBase.MarkDirty;
+        if (_achievements != null)
+        {
+            foreach (var achievement in _achievements.Achievements)
+                achievement.NotifyCompletedHandler -= OnGoalProgress;
+        }
         if (_ads != null)
             _ads.OnOfferwallCredited -= OnOfferwallCredited;
         MergeStationService.SessionEnded -= OnMergeSessionEnded;
@@ -656,6 +694,12 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     }
 
     private static void OnCounterChanged(int oldValue, int newValue) => AppBase.MarkDirty();
+
+    private static void OnXPChanged(long oldXP, long newXP) => AppBase.MarkDirty();
+
+    private static void OnGameModeChanged(GameMode oldMode, GameMode newMode) => AppBase.MarkDirty();
+
+    private static void OnGoalProgress(int amount) => AppBase.MarkDirty();
 
     private static void OnRegionChanged(RegionData region) => AppBase.MarkDirty();
 
@@ -700,7 +744,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (credits <= 0)
             return;
         _userData.GainReward(0, credits);
-        SafeInvoke.Raise(Events.buyThanks, 0, credits, nameof(App));
+        EventUtil.InvokeEach(Events.buyThanks, 0, credits, nameof(App));
     }
 
     public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;

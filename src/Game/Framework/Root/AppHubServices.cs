@@ -68,7 +68,7 @@ public class AppHubServices : NoHubServices
     public override Store? Store => App.Store;
 
     /// <summary>The maps the battle start picks from.</summary>
-    public override IReadOnlyList<Battle.Config.SceneInfo> BattleMaps => App.Root?.BattleMaps ?? [];
+    public override IReadOnlyList<Battle.Core.SceneInfo> BattleMaps => App.Root?.BattleMaps ?? [];
 
     public override IReadOnlyList<Profile.StatisticItemData?> LeaderboardStatistics
         => App.StatisticManager is { } statistics ? [statistics.Victories, statistics.Kills, statistics.Headshots] : [];
@@ -76,7 +76,7 @@ public class AppHubServices : NoHubServices
     /// <summary>The shipped catalogue's bundles, then its cases.</summary>
     /// <summary>The bundles and pools; the daily deals sell only through their own offer.</summary>
     public override IReadOnlyList<IBuyable> StoreCatalogue
-        => Resources.Load<Items.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog
+        => Resources.Load<Battle.Config.ItemCatalog>(StartupScene.ItemCatalogResource) is { } catalog
             ? [.. catalog.packs.Where(p => !catalog.discountPacks.Contains(p)), .. catalog.pools]
             : [];
 

@@ -25,6 +25,12 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 
     public void FlushFile(string path) => _disk.FlushFile(path);
 
+    public void WriteNewFile(string path, ReadOnlySpan<byte> bytes, bool flush = true) => _disk.WriteNewFile(path, bytes, flush);
+
+    public bool IsLink(string path) => PhysicalFileSystem.IsLink(path);
+
+    public void AppendAllBytes(string path, ReadOnlySpan<byte> bytes) => _disk.AppendAllBytes(path, bytes);
+
     public void Move(string source, string destination, bool overwrite) => _disk.Move(source, destination, overwrite);
 
     public void Delete(string path) => _disk.Delete(path);

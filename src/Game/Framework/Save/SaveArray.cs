@@ -24,8 +24,12 @@ public sealed class SaveArray : SaveValue, IBinarizable, IEnumerable<SaveValue?>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    public void WriteBinary(BinaryWriter writer, KeyStore? keyStore)
+    public void WriteBinary(BinaryWriter writer, KeyStore? keyStore) => WriteBinary(writer, keyStore, 0);
+
+    /// <summary>As the reader counts: a tree nested deeper than it follows is an error here too, never a file it refuses.</summary>
+    internal void WriteBinary(BinaryWriter writer, KeyStore? keyStore, int depth)
     {
+        SaveEncoding.CheckDepth(depth);
         var count = 0;
         foreach (var child in _items)
         {
@@ -36,7 +40,7 @@ public sealed class SaveArray : SaveValue, IBinarizable, IEnumerable<SaveValue?>
         foreach (var child in _items)
         {
             if (child != null)
-                SaveEncoding.WriteTagged(writer, child, keyStore);
+                SaveEncoding.WriteTagged(writer, child, keyStore, depth);
         }
     }
 

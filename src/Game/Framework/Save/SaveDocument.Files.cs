@@ -50,7 +50,7 @@ public sealed partial class SaveDocument
             using (var buffer = new PooledBufferStream())
             {
                 EncodeEnvelope(buffer, key, CurrentWireVersion);
-                fileSystem.WriteAllBytesUnflushed(temp, buffer.Written);
+                AtomicFile.WriteTemp(fileSystem, temp, buffer.Written, flush: false);
                 // The encoding decodes (the round trip is tested); what can go wrong is the disk.
                 if (!HoldsExactly(fileSystem, temp, buffer.Written))
                     throw new IOException("tmp verification failed");

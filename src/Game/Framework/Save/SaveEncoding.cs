@@ -8,8 +8,9 @@ namespace Quillmoor.Framework.Save;
 internal static class SaveEncoding
 {
     /// <summary>
-    /// Deepest nesting a reader follows. Real documents are a handful of levels deep; the limit
-    /// turns a crafted file into a read error instead of a stack overflow that kills the process.
+    /// Deepest nesting a reader follows, and a writer writes. Real documents are a handful of levels
+    /// deep; the limit turns a crafted file into a read error instead of a stack overflow that kills
+    /// the process, and a tree that grew too deep into a failed write instead of a file no run reads.
     /// </summary>
     public const int MaxReadDepth = 256;
 
@@ -27,10 +28,21 @@ internal static class SaveEncoding
 
     public static BinaryReader CreateReader(Stream stream) => new(stream, s_lenientUtf8, leaveOpen: true);
 
-    public static void WriteTagged(BinaryWriter writer, SaveValue child, KeyStore? keyStore)
+    public static void WriteTagged(BinaryWriter writer, SaveValue child, KeyStore? keyStore, int depth)
     {
         writer.Write((byte)child.GetSaveValueType());
-        ((IBinarizable)child).WriteBinary(writer, keyStore);
+        switch (child)
+        {
+            case SaveObject obj:
+                obj.WriteBinary(writer, keyStore, depth + 1);
+                break;
+            case SaveArray array:
+                array.WriteBinary(writer, keyStore, depth + 1);
+                break;
+            default:
+                ((IBinarizable)child).WriteBinary(writer, keyStore);
+                break;
+        }
     }
 
     /// <summary>Reads one tagged child; an unknown tag gives no node and reads no payload.</summary>

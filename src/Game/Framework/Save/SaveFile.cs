@@ -67,7 +67,7 @@ public sealed class SaveFile
     private void WriteBytes(byte[] bytes)
     {
         var temp = FullPath + SaveDocument.TempExtension;
-        _fileSystem.WriteAllBytes(temp, bytes);
+        AtomicFile.WriteTemp(_fileSystem, temp, bytes);
         _fileSystem.Move(temp, FullPath, overwrite: true);
     }
 

@@ -59,8 +59,12 @@ public sealed class SaveObject : SaveValue, IBinarizable, IEnumerable<KeyValuePa
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    public void WriteBinary(BinaryWriter writer, KeyStore? keyStore)
+    public void WriteBinary(BinaryWriter writer, KeyStore? keyStore) => WriteBinary(writer, keyStore, 0);
+
+    /// <summary>As the reader counts: a tree nested deeper than it follows is an error here too, never a file it refuses.</summary>
+    internal void WriteBinary(BinaryWriter writer, KeyStore? keyStore, int depth)
     {
+        SaveEncoding.CheckDepth(depth);
         var count = 0;
         foreach (var pair in _items)
         {
@@ -73,7 +77,7 @@ public sealed class SaveObject : SaveValue, IBinarizable, IEnumerable<KeyValuePa
             if (child == null)
                 continue;
             writer.Write(keyStore?.Add(key) ?? key);
-            SaveEncoding.WriteTagged(writer, child, keyStore);
+            SaveEncoding.WriteTagged(writer, child, keyStore, depth);
         }
     }
 

@@ -74,23 +74,28 @@ public sealed partial class SavePersistence
             return;
         }
 
+        var partial = !LoadWhole(document);
+        // A main that loads only partly never goes on over a backup that loads whole: the game
+        // goes on from the backup, and the main is kept aside so no write rotates it into place.
+        if (partial && !LastLoadedFromBackup && DecodeFile(_fileSystem, backup, _saveKey).Document is { } whole)
+        {
+            if (ResetForRestore() && LoadWhole(whole))
+            {
+                Log.Error(LogPrefix + "main save loads only partly, loaded from .bkp");
+                SetAsidePartlyLoaded(main);
+                document = whole;
+                LastLoadedFromBackup = true;
+                partial = false;
+            }
+            else
+            {
+                Log.Error(LogPrefix + "the backup loads only partly too; going on from the main save");
+                ResetForRestore();
+                LoadWhole(document);
+            }
+        }
         LastLoadedCloudMetaPresent = document.Root.Has(CloudMetaKey);
         LastLoadedCloudMetaNode = document.Root[CloudMetaKey];
-        var partial = false;
-        try
-        {
-            Root?.Load(document.Root, document);
-        }
-        catch (Exception ex)
-        {
-            Log.Error(LogPrefix + "loading the save failed: " + ex.Message);
-            partial = true;
-        }
-        if (document.LoadLosses.Count > 0)
-        {
-            Log.Error(LogPrefix + "parts of the save did not load completely: " + string.Join(", ", document.LoadLosses));
-            partial = true;
-        }
         // The part that failed runs on fresh state and the next writes replace the file and
         // then its backup: keep the file as it was, so that progress can still be recovered.
         if (partial)
@@ -100,6 +105,28 @@ public sealed partial class SavePersistence
         }
         BootState = BootLoadState.LocalReady;
         _loaded = true;
+        MarkDirtyWhenReadDifferently(document);
+    }
+
+    /// <summary>
+    /// A load that changed what the file holds (a part migrated to its current version, a value
+    /// repaired) is written back with the next save, as a change; a save read as it was stays as it is.
+    /// </summary>
+    private void MarkDirtyWhenReadDifferently(SaveDocument loaded)
+    {
+        try
+        {
+            var stored = (SaveObject)SaveValueComparer.DeepClone(loaded.Root)!;
+            stored.Remove(CloudMetaKey);
+            if (SaveValueComparer.DeepEquals(CreateGameSaveDocument().Root, stored, out var path))
+                return;
+            Log.Info(LogPrefix + "the save reads back differently at " + path + " (migrated or repaired); it is written with the next save");
+            _dirty = true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "comparing the loaded save failed: " + ex.Message);
+        }
     }
 
     /// <summary>
@@ -175,6 +202,43 @@ public sealed partial class SavePersistence
             }
         }
         TryFlush(ResolvedSaveDirectory);
+    }
+
+    /// <summary>Loads a document into the live state; false (logged) when a part of it threw or reported a loss.</summary>
+    private bool LoadWhole(SaveDocument document)
+    {
+        var losses = document.LoadLosses.Count;
+        try
+        {
+            Root?.Load(document.Root, document);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "loading the save failed: " + ex.Message);
+            return false;
+        }
+        if (document.LoadLosses.Count == losses)
+            return true;
+        Log.Error(LogPrefix + "parts of the save did not load completely: " + string.Join(", ", document.LoadLosses.Skip(losses)));
+        return false;
+    }
+
+    /// <summary>Moves a main save that only partly loaded to "name.loadfailed_TICKS" (then "_1", "_2" ...), out of the rotation.</summary>
+    private void SetAsidePartlyLoaded(string path)
+    {
+        try
+        {
+            var target = FreeName(path + ".loadfailed_" + _utcNow().Ticks.ToString(CultureInfo.InvariantCulture));
+            _fileSystem.Move(path, target, overwrite: false);
+            TryFlush(ResolvedSaveDirectory);
+            Log.Warning(LogPrefix + "kept the partly loaded save as " + Path.GetFileName(target));
+        }
+        catch (Exception ex)
+        {
+            // Still in place, it must not push the backup away at the next write.
+            Log.Error(LogPrefix + "setting aside the partly loaded save failed: " + ex.Message);
+            _keepBackupOnNextWrite = true;
+        }
     }
 
     /// <summary>Copies a save that only partly loaded to "name.loadfailed_TICKS" (then "_1", "_2" ...).</summary>

@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Content;
+
 namespace Quillmoor.Framework.Save;
 
 public sealed partial class SavePersistence
@@ -51,7 +53,7 @@ public sealed partial class SavePersistence
                 }
             }
             var temp = marker + SaveDocument.TempExtension;
-            _fileSystem.WriteAllBytes(temp, "1"u8);
+            AtomicFile.WriteTemp(_fileSystem, temp, "1"u8);
             if (_fileSystem.FileExists(marker))
                 _fileSystem.Delete(marker);
             _fileSystem.Move(temp, marker, overwrite: false);

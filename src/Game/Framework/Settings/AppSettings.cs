@@ -71,6 +71,8 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
             if (_sensitivity == value)
                 return;
             _sensitivity = value;
+            if (CustomPrefs.Floats.TryGetValue(SensitivityKey, out var stored) && stored == value)
+                return;
             CustomPrefs.SetFloat(SensitivityKey, value);
             RequestSave();
         }
@@ -138,8 +140,7 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
             return;
         field = value;
         effect?.Invoke(value);
-        CustomPrefs.SetInt(key, value ? 1 : 0);
-        RequestSave();
+        StoreAndSave(key, value ? 1 : 0);
     }
 
     private void SetInt(ref int field, int value, string key, Action<int> effect)
@@ -148,6 +149,16 @@ public sealed class AppSettings(ISettingsEffects? effects = null)
             return;
         field = value;
         effect(value);
+        StoreAndSave(key, value);
+    }
+
+    // A value the save already holds (the settings read back at start-up) is applied, but it is no
+    // change: asking for a save there would make every start a business write, which before a
+    // cloud restore forks this device's history from the cloud's.
+    private void StoreAndSave(string key, int value)
+    {
+        if (CustomPrefs.GetInt(key, ~value) == value)
+            return;
         CustomPrefs.SetInt(key, value);
         RequestSave();
     }

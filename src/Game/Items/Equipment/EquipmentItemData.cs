@@ -103,7 +103,7 @@ public abstract class EquipmentItemData : ItemData, IBuyable, IEquipment
         RaiseBuyApplyChanged();
     }
 
-    protected void RaiseBuyApplyChanged() => SafeInvoke.Raise(BuyApplyChanged, "EquipmentItemData");
+    protected void RaiseBuyApplyChanged() => EventUtil.InvokeEach(BuyApplyChanged, "EquipmentItemData");
 
     protected override void SaveTo(SaveObject node, SaveDocument document)
     {

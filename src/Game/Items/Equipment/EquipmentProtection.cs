@@ -1,6 +1,5 @@
-using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Core;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
@@ -161,7 +160,7 @@ public static class EquipmentProtection
 
     private static IReadOnlyDictionary<string, EquipmentParamType> OverrideMap()
     {
-        var config = MultiPlayerGameData.Instance;
+        var config = MatchConfig.View<IItemsConfig>();
         // Without a configuration there is nothing to cache: the next call looks again.
         if (config == null)
             return EmptyOverrides;
@@ -203,7 +202,7 @@ public static class EquipmentProtection
 
     private static readonly IReadOnlyDictionary<string, EquipmentParamType> EmptyOverrides = new Dictionary<string, EquipmentParamType>();
 
-    private sealed record OverrideTable(MultiPlayerGameData Source, Dictionary<string, EquipmentParamType> ById);
+    private sealed record OverrideTable(IItemsConfig Source, Dictionary<string, EquipmentParamType> ById);
 
     private sealed record CategoryTable(Inventory Source, Dictionary<string, WeaponData> ById);
 }

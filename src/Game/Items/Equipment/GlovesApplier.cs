@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;
@@ -22,7 +22,7 @@ public sealed class GlovesApplier : Behaviour
     public Func<GlovesItemData?>? GlovesSource { get; set; }
 
     /// <summary>The match configuration that supplies the split arm meshes; the shared asset when unset.</summary>
-    public MultiPlayerGameData? Config { get; set; }
+    public IItemsConfig? Config { get; set; }
 
     public GlovesItemData? Current { get; private set; }
 
@@ -55,7 +55,7 @@ public sealed class GlovesApplier : Behaviour
         Current = gloves;
         var material = gloves?.Material;
         var restoring = material == null;
-        var config = restoring ? null : Config ?? MultiPlayerGameData.Instance;
+        var config = restoring ? null : Config ?? MatchConfig.View<IItemsConfig>();
         int swapped = 0, rifle = 0, melee = 0, restored = 0, missing = 0;
         foreach (var arm in _arms)
         {
@@ -106,7 +106,7 @@ public sealed class GlovesApplier : Behaviour
         var host = ItemHost.Current;
         if (host is not { HasProfile: true })
             return null;
-        return host.Loadout?.SelectSet?.GetSlotItem(LoadoutSlotType.Gloves) as GlovesItemData ?? MultiPlayerGameData.Instance?.DefaultGloves;
+        return host.Loadout?.SelectSet?.GetSlotItem(LoadoutSlotType.Gloves) as GlovesItemData ?? MatchConfig.View<IItemsConfig>()?.DefaultGloves;
     }
 
     /// <summary>One arm part and its look as found.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
@@ -138,7 +139,7 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
         _upgradedParams = null;
         _ = UpgradedParam;
         _nextLevelParams = null;
-        SafeInvoke.Raise(Upgraded, old, currentLevel, "UpgradableEquipmentItemData");
+        EventUtil.InvokeEach(Upgraded, old, currentLevel, "UpgradableEquipmentItemData");
         ItemHost.Current?.OnEquipmentUpgraded();
         AppBase.SaveGame();
         QMA.Log(UpgradeEvent, new Dictionary<string, object?>

@@ -62,7 +62,7 @@ public sealed class Loadout : ISaveable
                 return;
             var old = selectSetIndex;
             selectSetIndex = value;
-            SafeInvoke.Raise(OnSelectedIndexChanged, old, value, "Loadout");
+            EventUtil.InvokeEach(OnSelectedIndexChanged, old, value, "Loadout");
         }
     }
 
@@ -113,6 +113,18 @@ public sealed class Loadout : ISaveable
             set?.ResetForRestore();
     }
 
+    /// <summary>
+    /// A new game's sets: the first one selected, every slot with its default item. A reset for a
+    /// restore empties the slots for the restored document to fill; a new game made after one (an
+    /// account switch to an account without a save here) starts from these.
+    /// </summary>
+    public void RestoreDefaults()
+    {
+        selectSetIndex = 0;
+        foreach (var set in loadoutSets)
+            set?.RestoreDefaults();
+    }
+
     private void RaiseEquippedChanged(LoadoutSet set, LoadoutSlotType type, ItemData? oldItem, ItemData? newItem)
-        => SafeInvoke.Raise(OnLoadoutEquippedChanged, set, type, oldItem, newItem, "Loadout");
+        => EventUtil.InvokeEach(OnLoadoutEquippedChanged, set, type, oldItem, newItem, "Loadout");
 }

@@ -90,7 +90,7 @@ public sealed class LoadoutSet : ItemData, IBuyable
 
     public void UnEquip(LoadoutSlotType type, ItemData? item)
     {
-        SafeInvoke.Raise(OnUnEquipped, type, item, "LoadoutSet");
+        EventUtil.InvokeEach(OnUnEquipped, type, item, "LoadoutSet");
         AppBase.SaveGame();
     }
 
@@ -104,7 +104,7 @@ public sealed class LoadoutSet : ItemData, IBuyable
     }
 
     public void OnEquippedChangedEvt(LoadoutSlotType type, ItemData? oldItem, ItemData? newItem)
-        => SafeInvoke.Raise(OnEquippedChanged, this, type, oldItem, newItem, "LoadoutSet");
+        => EventUtil.InvokeEach(OnEquippedChanged, this, type, oldItem, newItem, "LoadoutSet");
 
     /// <summary>Puts in the other set's item of each slot type, where the player owns it.</summary>
     public void CopyEquipment(LoadoutSet? other)
@@ -135,7 +135,7 @@ public sealed class LoadoutSet : ItemData, IBuyable
     {
         Amount = (int)Math.Clamp((long)Amount + quantity, int.MinValue, int.MaxValue);
         CopyEquipment(ItemHost.Current?.Loadout?.SelectSet);
-        SafeInvoke.Raise(BuyApplyChanged, "LoadoutSet");
+        EventUtil.InvokeEach(BuyApplyChanged, "LoadoutSet");
     }
 
     /// <summary>The item keys, then one key per filled slot: the slot type's name → the item's id.</summary>
@@ -172,13 +172,20 @@ public sealed class LoadoutSet : ItemData, IBuyable
             slot?.ClearForRestore();
     }
 
+    /// <summary>Every slot back to its default item, as a new game has it.</summary>
+    public void RestoreDefaults()
+    {
+        foreach (var slot in slots)
+            slot?.RestoreDefault();
+    }
+
     /// <summary>Resolves the default items of the slots by id.</summary>
     public override void Link(Func<string, ItemData?> find)
     {
         foreach (var slot in slots)
         {
             if (slot != null)
-                slot.item = string.IsNullOrEmpty(slot.defaultItemId) ? null : find(slot.defaultItemId);
+                slot.item = slot.defaultItem = string.IsNullOrEmpty(slot.defaultItemId) ? null : find(slot.defaultItemId);
         }
         Setup();
     }

@@ -17,6 +17,10 @@ public sealed class LoadoutSlot
     [JsonIgnore]
     public ItemData? item;
 
+    /// <summary>The default item resolved from <see cref="defaultItemId"/>: what a new game's slot holds.</summary>
+    [JsonIgnore]
+    public ItemData? defaultItem;
+
     /// <summary>(old, new), raised by <see cref="Equip"/>.</summary>
     public event Action<ItemData?, ItemData?>? OnEquippedChanged;
 
@@ -49,7 +53,7 @@ public sealed class LoadoutSlot
             set = ItemHost.Current?.Loadout?.SelectSet;
         }
         set?.OnEquippedChangedEvt(slotType, old, newItem);
-        SafeInvoke.Raise(OnEquippedChanged, old, newItem, "LoadoutSlot");
+        EventUtil.InvokeEach(OnEquippedChanged, old, newItem, "LoadoutSlot");
         return true;
     }
 
@@ -63,6 +67,9 @@ public sealed class LoadoutSlot
     public void SetItem(string? uniqueId) => SetItem(ItemHost.Current?.Inventory?.Find(uniqueId));
 
     public void ClearForRestore() => item = null;
+
+    /// <summary>Back to what a new game's slot holds, without announcing it.</summary>
+    public void RestoreDefault() => item = defaultItem;
 
     /// <summary>The red dot of the slot.</summary>
     public bool CanShowAlert()

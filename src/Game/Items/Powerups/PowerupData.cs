@@ -93,7 +93,7 @@ public abstract class PowerupData : ItemData, IBuyable
         if (Amount == 0)
             return;
         Amount--;
-        SafeInvoke.Raise(Activated, "PowerupData");
+        EventUtil.InvokeEach(Activated, "PowerupData");
     }
 
     /// <summary>The starting grant, once per item.</summary>
@@ -115,7 +115,7 @@ public abstract class PowerupData : ItemData, IBuyable
     protected override void OnAmountChanged(int oldAmount, int newAmount)
     {
         base.OnAmountChanged(oldAmount, newAmount);
-        SafeInvoke.Raise(BuyApplyChanged, "PowerupData");
+        EventUtil.InvokeEach(BuyApplyChanged, "PowerupData");
     }
 
     // A saved powerup that was never initialized gets its starting units while loading.

@@ -21,7 +21,7 @@ public sealed class PowerupManager : Manager<PowerupManager>
         if (powerup == null)
             return;
         powerup.Execute(this);
-        SafeInvoke.Raise(PowerupUsed, powerup, "PowerupManager");
+        EventUtil.InvokeEach(PowerupUsed, powerup, "PowerupManager");
     }
 
     /// <summary>Resolves the ids against the inventory and gives each powerup its starting grant.</summary>

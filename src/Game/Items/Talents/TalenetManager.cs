@@ -251,7 +251,7 @@ public class TalenetManager : Behaviour, ISaveable, IRestoreResettable
     private void OnItemLevelChanged(TalentItem item, int oldLevel, int newLevel)
     {
         CalcTalentScore();
-        SafeInvoke.Raise(TalentLevelChanged, "TalenetManager");
+        EventUtil.InvokeEach(TalentLevelChanged, "TalenetManager");
     }
 
     private void OnItemAmountChanged(TalentItem item, int oldAmount, int newAmount) => CalcTalentScore();

@@ -57,7 +57,7 @@ public sealed class TalentBuyableInfo : IBuyable
     public void BuyApply(int quantity)
     {
         _upgradedTimes++;
-        SafeInvoke.Raise(BuyApplyChanged, "TalentBuyableInfo");
+        EventUtil.InvokeEach(BuyApplyChanged, "TalentBuyableInfo");
         AppBase.SaveGame();
     }
 }

@@ -59,7 +59,7 @@ public sealed class TalentItem : ISaveable
                 currentAmount = stored - 1;
                 CurrentLevel = 1;
             }
-            SafeInvoke.Raise(OnTalentAmountChanged, this, old, currentAmount, "TalentItem");
+            EventUtil.InvokeEach(OnTalentAmountChanged, this, old, currentAmount, "TalentItem");
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class TalentItem : ISaveable
             info.CalcSpecificStat(currentLevel);
             if (currentLevel >= info.MaxLevel)
                 currentAmount = 0;
-            SafeInvoke.Raise(OnTalentLevelChanged, this, old, currentLevel, "TalentItem");
+            EventUtil.InvokeEach(OnTalentLevelChanged, this, old, currentLevel, "TalentItem");
         }
     }
 

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
@@ -20,7 +20,7 @@ public static class EquipmentParamRowUtil
     public static int EnsureRows<T>(List<T>? rows, Func<T, EquipmentParamType> kindOf, Action<T, EquipmentParamRowDef> configure, IReadOnlyList<EquipmentParamRowDef>? definitions = null)
         where T : Component
     {
-        definitions ??= MultiPlayerGameData.Instance?.EquipmentParamRows;
+        definitions ??= MatchConfig.View<IItemsConfig>()?.EquipmentParamRows;
         if (rows == null || definitions == null)
             return 0;
         var created = 0;

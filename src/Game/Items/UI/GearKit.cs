@@ -112,7 +112,8 @@ internal static class GearKit
         var back = StoreUiKit.Panel9(parent, name, Vector2.Zero, size, Panel, raycast: true);
         back.gameObject.AddComponent<Button>();
         var cell = back.gameObject.AddComponent<T>();
-        back.gameObject.GetComponent<Button>()!.onClick.AddListener(cell.OnClicked);
+        // The grid's cells are copies of this template: a bound call travels with each copy.
+        back.gameObject.GetComponent<Button>()!.onClick.AddPersistentListener(cell, nameof(UIGearCell.OnClicked));
         var color = back.gameObject.AddComponent<UIItemColor>();
         color.imgColor = back;
         color.colorTranTime = 0.2f;

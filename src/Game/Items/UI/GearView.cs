@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
@@ -19,7 +19,7 @@ public static class GearView
     public static HelmetData? Helmet => SelectedSet?.GetSlotItem(LoadoutSlotType.Head) as HelmetData;
 
     /// <summary>The set's gloves, else the configured default gloves.</summary>
-    public static GlovesItemData? Gloves => SelectedSet?.GetSlotItem(LoadoutSlotType.Gloves) as GlovesItemData ?? MultiPlayerGameData.Instance?.DefaultGloves;
+    public static GlovesItemData? Gloves => SelectedSet?.GetSlotItem(LoadoutSlotType.Gloves) as GlovesItemData ?? MatchConfig.View<IItemsConfig>()?.DefaultGloves;
 
     /// <summary>The item the player uses for a category: what the equipment cells mark as current.</summary>
     public static ItemData? CurrentFor(WeaponCatagory category) => category switch

@@ -7,7 +7,7 @@ using Quillmoor.Items.Loadouts;
 
 namespace Quillmoor.Items.UI;
 
-/// <summary>Builds the loadout screen: the set buttons over a grid of slot buttons.</summary>
+/// <summary>Builds the loadout screen: the set buttons over two columns of slot buttons on either side of the 3D character.</summary>
 internal static class LoadoutScreen
 {
     public static readonly LoadoutSlotType[] Slots =
@@ -29,9 +29,15 @@ internal static class LoadoutScreen
         StoreUiKit.Row(sets.gameObject, 14f);
         window.setObject = SetButton(sets, window).gameObject;
 
+        // The menu's 3D character stands in the middle, behind the window: the panel leaves it
+        // uncovered, two columns of slots stand on either side.
+        if (panel.GetComponent<Image>() is { } backing)
+            backing.enabled = false;
         for (var i = 0; i < Slots.Length; i++)
         {
-            var slot = Slot(panel, Slots[i], new Vector2(-435f + i % 4 * 290f, 120f - i / 4 * 140f));
+            var column = i % 4;
+            var x = (column < 2 ? -1f : 1f) * (column is 0 or 3 ? 505f : 280f);
+            var slot = Slot(panel, Slots[i], new Vector2(x, 120f - i / 4 * 140f));
             window.loadoutSlots.Add(slot);
         }
 
@@ -46,7 +52,8 @@ internal static class LoadoutScreen
         var back = StoreUiKit.Panel9(parent, SetButtonPrefix, Vector2.Zero, new Vector2(200f, 70f), GearKit.Panel, raycast: true);
         var menu = back.gameObject.AddComponent<UILoadoutSetMenu>();
         menu.window = window;
-        back.gameObject.AddComponent<Button>().onClick.AddListener(menu.OnClick);
+        // One copy of this template per set: a bound call travels with each copy.
+        back.gameObject.AddComponent<Button>().onClick.AddPersistentListener(menu, nameof(UILoadoutSetMenu.OnClick));
         var rect = back.rectTransform;
         var normal = GearKit.Picture(rect, "Normal", Vector2.Zero, new Vector2(200f, 70f), new Color(1f, 1f, 1f, 0.04f));
         var select = GearKit.Picture(rect, "Selected", Vector2.Zero, new Vector2(206f, 76f), GearKit.Gold, StoreUiKit.Sprites.panelOutline);
@@ -67,23 +74,23 @@ internal static class LoadoutScreen
 
     private static UILoadoutSlot Slot(Transform parent, LoadoutSlotType type, Vector2 position)
     {
-        var size = new Vector2(270f, 124f);
+        var size = new Vector2(210f, 124f);
         var back = StoreUiKit.Panel9(parent, SlotName(type), position, size, GearKit.Panel, raycast: true);
         var slot = back.gameObject.AddComponent<UILoadoutSlot>();
         slot.slotType = type;
         back.gameObject.AddComponent<Button>().onClick.AddListener(slot.OnClick);
         var rect = back.rectTransform;
-        GearKit.Label(rect, "SlotLabel", new Vector2(-55f, 44f), new Vector2(150f, 26f), Localization.Get("slot_" + type), 15, GearKit.TextDim, bold: true, TextAnchor.MiddleLeft);
-        slot.weaponTx = GearKit.Picture(rect, "Tier", new Vector2(-70f, -8f), new Vector2(112f, 70f), GearKit.PanelDeep);
-        slot.weaponIcon = GearKit.Picture(slot.weaponTx.rectTransform, "Icon", Vector2.Zero, new Vector2(96f, 56f), new Color(1f, 1f, 1f, 0.85f), StoreUiKit.Sprites.badge);
+        GearKit.Label(rect, "SlotLabel", new Vector2(-28f, 44f), new Vector2(144f, 26f), Localization.Get("slot_" + type), 15, GearKit.TextDim, bold: true, TextAnchor.MiddleLeft);
+        slot.weaponTx = GearKit.Picture(rect, "Tier", new Vector2(-52f, -8f), new Vector2(96f, 64f), GearKit.PanelDeep);
+        slot.weaponIcon = GearKit.Picture(slot.weaponTx.rectTransform, "Icon", Vector2.Zero, new Vector2(84f, 50f), new Color(1f, 1f, 1f, 0.85f), StoreUiKit.Sprites.badge);
         slot.weaponIcon.type = ImageType.Simple;
-        slot.weaponName = GearKit.Label(rect, "Name", new Vector2(62f, 8f), new Vector2(140f, 48f), "", 17, GearKit.Text, bold: true, TextAnchor.MiddleLeft);
+        slot.weaponName = GearKit.Label(rect, "Name", new Vector2(52f, 8f), new Vector2(100f, 48f), "", 16, GearKit.Text, bold: true, TextAnchor.MiddleLeft);
         slot.weaponName.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var quantity = SceneKit.Rect(rect, "Quantity", new Vector2(95f, 44f), new Vector2(70f, 24f));
+        var quantity = SceneKit.Rect(rect, "Quantity", new Vector2(66f, 44f), new Vector2(64f, 24f));
         slot.quantityGroup = quantity.gameObject;
-        slot.quantity = GearKit.Label(quantity, "Amount", Vector2.Zero, new Vector2(70f, 24f), "", 15, GearKit.TextDim, alignment: TextAnchor.MiddleRight);
-        slot.upgradeStars = GearKit.Stars(rect, new Vector2(62f, -36f), 11f);
-        slot.redDot = GearKit.RedDot(rect, new Vector2(125f, 52f));
+        slot.quantity = GearKit.Label(quantity, "Amount", Vector2.Zero, new Vector2(64f, 24f), "", 15, GearKit.TextDim, alignment: TextAnchor.MiddleRight);
+        slot.upgradeStars = GearKit.Stars(rect, new Vector2(52f, -36f), 11f);
+        slot.redDot = GearKit.RedDot(rect, new Vector2(94f, 52f));
         return slot;
     }
 }

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
@@ -56,7 +56,7 @@ public sealed class UIEquipmentCell : UIGearCell
         _redDot?.SetActive(!owned && _weapon.CanExchangeByChips && _weapon.ChipsAmount >= _weapon.ChipsCost);
         if (_itemColor != null)
         {
-            var backdrop = MultiPlayerGameData.Instance?.GetItemTierBackdrop((int)_weapon.ItemTier);
+            var backdrop = MatchConfig.View<IItemsConfig>()?.GetItemTierBackdrop((int)_weapon.ItemTier);
             _itemColor.SetSprite(backdrop);
             _itemColor.SetColor(backdrop != null ? Color.white : _weapon.ItemTierBGColor);
         }

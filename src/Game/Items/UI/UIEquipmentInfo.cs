@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items.Equipment;
@@ -50,7 +50,7 @@ public sealed class UIEquipmentInfo : Behaviour
     {
         if (_equipment == null)
             return;
-        var definitions = MultiPlayerGameData.Instance?.EquipmentParamRows;
+        var definitions = MatchConfig.View<IItemsConfig>()?.EquipmentParamRows;
         if (definitions == null || !ReferenceEquals(definitions, _rowsOf))
         {
             EquipmentParamRowUtil.EnsureRows(equipmentParams, static r => r.ParamType, static (r, d) => r.Configure(d), definitions);
@@ -82,7 +82,7 @@ public sealed class UIEquipmentInfo : Behaviour
     {
         if (weapon.Catagory == WeaponCatagory.Melee)
             return new EquipmentParams([new(EquipmentParamType.Damage, MeleeDamage)]);
-        var (clip, reserve, rate, damage) = VantageFPS.Runtime.WeaponObjects.DefaultsOf(weapon.Catagory);
+        var (clip, reserve, rate, damage) = WeaponCatagoryModels.DefaultsOf(weapon.Catagory);
         return new EquipmentParams(
         [
             new(EquipmentParamType.Damage, damage),

@@ -43,7 +43,11 @@ public sealed class UIEquipmentUpgradePopup : UIPopupWindow
         EquipmentParamRowUtil.EnsureRows(paramUpgrades, static r => r.ParamType, static (r, d) => r.Configure(d));
         foreach (var row in paramUpgrades)
             row.Set(_upgradable.NextLevelParams, _upgradable.NextUpgrade);
-        buyPanel?.Set(_upgradable.NextUpgrade, null, 1, BuyOption.All, false);
+        if (buyPanel == null)
+            return;
+        buyPanel.Set(_upgradable.NextUpgrade, null, 1, BuyOption.All, false);
+        // The panel is built hidden, as every buy panel is; here it is the popup's one way to buy the step.
+        buyPanel.gameObject.SetActive(true);
     }
 
     /// <summary>Buys the step with coins; a success closes the popup.</summary>

@@ -74,7 +74,7 @@ public abstract class UIGearCell : Behaviour
     {
         if (image == null)
             return;
-        image.sprite = picture ?? Economy.UI.StoreUiKit.Sprites.panel;
+        image.sprite = picture ?? Framework.UI.StoreUiKit.Sprites.panel;
         image.color = picture != null ? Color.white : new Color(tier.r, tier.g, tier.b, 0.45f);
     }
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Characters;
@@ -161,7 +161,7 @@ public sealed class UIWeaponTurnTable : UITurnTable
 
     private IEnumerator Blink(Renderer[] renderers)
     {
-        var from = MultiPlayerGameData.Instance?.PlayerProtectBlinkColorFrom ?? Color.white;
+        var from = MatchConfig.View<IMatchSettings>()?.PlayerProtectBlinkColorFrom ?? Color.white;
         var start = from;
         var target = _buyEffectColor;
         SoundManager.PlayClip(_buyEffectAudio);
@@ -203,7 +203,7 @@ public sealed class UIWeaponTurnTable : UITurnTable
             _table.gameObject.SetActive(false);
         // A blink cut short would leave the kept model in its buy colour.
         if (_blink != null && _currentWeaponObject != null && !_currentWeaponObject.IsDestroyed())
-            SetColor(_currentWeaponObject.GetComponentsInChildren<Renderer>(), MultiPlayerGameData.Instance?.PlayerProtectBlinkColorFrom ?? Color.white);
+            SetColor(_currentWeaponObject.GetComponentsInChildren<Renderer>(), MatchConfig.View<IMatchSettings>()?.PlayerProtectBlinkColorFrom ?? Color.white);
         DestroyObjects();
         _data = null;
         _blink = null;

@@ -49,7 +49,7 @@ public sealed partial class WeaponData : ISkinable
                 return;
             var old = selectedSkinIndex;
             selectedSkinIndex = value;
-            SafeInvoke.Raise(OnSelectSkinIndexChanged, old, value, "WeaponData");
+            EventUtil.InvokeEach(OnSelectSkinIndexChanged, old, value, "WeaponData");
             AppBase.SaveGame();
         }
     }

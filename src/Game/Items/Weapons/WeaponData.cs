@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items.Equipment;
 
@@ -8,7 +9,7 @@ namespace Quillmoor.Items.Weapons;
 /// The item side of a weapon: identity, chips, the event-exclusive flag, ownership and the
 /// selected skin index. The effective stat block and mods are in WeaponData.Stats.cs.
 /// </summary>
-public sealed partial class WeaponData : UpgradableEquipmentItemData
+public sealed partial class WeaponData : UpgradableEquipmentItemData, IWeaponItem
 {
     public new enum SaveTag
     {

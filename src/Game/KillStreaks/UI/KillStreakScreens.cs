@@ -168,7 +168,8 @@ public static class KillStreakScreens
 
     private static void KeysOffer(RectTransform parent, UIKillStreakWindow window)
     {
-        var holder = SceneKit.Rect(parent, KeysOfferName, new Vector2(-330f, -140f), new Vector2(360f, 36f));
+        // Over the preview's lower edge: lower down, the card row would take its presses.
+        var holder = SceneKit.Rect(parent, KeysOfferName, new Vector2(-330f, -100f), new Vector2(360f, 36f));
         var offer = holder.gameObject.AddComponent<UIKeysVideoOffer>();
         var content = StoreUiKit.Button(holder, "Content", Vector2.Zero, new Vector2(360f, 36f), Localization.Get("ks_keys_video"), StoreUiKit.Gem with { a = 0.85f }, static () => { }, out var label, 18);
         label.color = StoreUiKit.PanelDeep;

@@ -152,9 +152,17 @@ public sealed partial class BotKillStreakManager : Behaviour
         }
     }
 
-    protected override void OnEnable() => EventHandler.OnRoundEnd += OnRoundEnd;
+    protected override void OnEnable()
+    {
+        EventHandler.OnRoundEnd += OnRoundEnd;
+        EventHandler.OnBotKill += OnBotKill;
+    }
 
-    protected override void OnDisable() => EventHandler.OnRoundEnd -= OnRoundEnd;
+    protected override void OnDisable()
+    {
+        EventHandler.OnRoundEnd -= OnRoundEnd;
+        EventHandler.OnBotKill -= OnBotKill;
+    }
 
     protected override void OnDestroy()
     {

@@ -25,7 +25,7 @@ public static class BotKillStreakSkills
     ];
 
     /// <summary>Registers each path that names a catalogue skill; the others stay missing, which the bots' manager reports.</summary>
-    public static void Register(ResourceRegistry registry, ItemCatalog catalog)
+    public static void Register(ResourceRegistry registry, IItemCatalog catalog)
     {
         foreach (var (path, id, _) in Shipped)
         {

@@ -115,7 +115,8 @@ public static class TalentScreen
     public static UITalentPin Pin(RectTransform button, UiSprites sprites)
     {
         var pin = button.gameObject.AddComponent<UITalentPin>();
-        pin._btton = button.GetComponent<Button>();
+        // The pin leaves the button pressable while the talents are locked: the home's tap then
+        // answers with the toast that says when they open, and the locked line shows why.
         pin._upgradableObj = GoalScreens.RedDot(button, sprites);
         var locked = GoalScreens.Text(button, "LockedText", new Vector2(50f, -16f), new Vector2(100f, 22f), "", 14, TextAnchor.MiddleRight, HubTheme.TextDim);
         pin._lockedObj = locked.gameObject;

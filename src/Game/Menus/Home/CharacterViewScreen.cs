@@ -17,7 +17,8 @@ internal static class CharacterViewScreen
     {
         var rect = HubScene.Stretch(canvas, WindowName, top: top);
         var window = rect.gameObject.AddComponent<UI3DCharacterViewWindow>();
-        var turntable = GearKit.Preview<UICharacterTurnTable>(rect, "CharacterTurnTable", new Vector2(0f, -20f), new Vector2(380f, 560f), StageIndex, out var stage);
+        // The middle of the screen: the home's mode header stands above it, the loadout's slots beside it.
+        var turntable = GearKit.Preview<UICharacterTurnTable>(rect, "CharacterTurnTable", new Vector2(0f, -30f), new Vector2(360f, 380f), StageIndex, out var stage);
         turntable.stage = stage;
         // Behind the screens only the figure shows: no backdrop of its own, no hint.
         stage.Camera!.backgroundColor = new Color(0f, 0f, 0f, 0f);

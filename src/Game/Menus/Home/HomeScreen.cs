@@ -20,16 +20,18 @@ public static class HomeScreen
     public const string SkipHintButtonName = "SkipHint";
 
     // The left block (gear and progress), then the right block (events, options and the two map roads).
+    // Gear is reached through the loadout's slots: the equipment screen always fills one slot.
     private static readonly UIScreenType[] s_leftButtons =
     [
-        UIScreenType.Shop, UIScreenType.PackStore, UIScreenType.Cases, UIScreenType.Loadout, UIScreenType.Equipment,
+        UIScreenType.Shop, UIScreenType.PackStore, UIScreenType.Cases, UIScreenType.Loadout,
         UIScreenType.WeaponSkin, UIScreenType.Character, UIScreenType.Skills, UIScreenType.KillStreak, UIScreenType.Achievement,
     ];
 
+    // The Merge Station has no button of its own: its dock entry shows while the station can be played.
     private static readonly UIScreenType[] s_rightButtons =
     [
         UIScreenType.DailyBonus, UIScreenType.NewbieQuest, UIScreenType.LeadBoard, UIScreenType.PlayerInfo,
-        UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.MergeStation, UIScreenType.Option,
+        UIScreenType.MapSelection, UIScreenType.Map, UIScreenType.Option,
     ];
 
     public static UIHomeWindow Build(Transform canvas, UiSprites sprites, float top, Action startBattle)
@@ -77,62 +79,67 @@ public static class HomeScreen
         return window;
     }
 
-    /// <summary>The selected mode's card: team deathmatch shows two teams facing each other, free-for-all a ring of fighters.</summary>
+    /// <summary>Where the mode header stands over the figure, in the pin's space.</summary>
+    private static readonly Vector2 s_header = new(0f, 222f);
+
+    /// <summary>
+    /// The selected mode over the 3D character, which stands in the middle of the screen: a header
+    /// with the mode's name, rules and map, the stage under the figure, and the mode's marks beside
+    /// it (the two teams' badges, or the free-for-all's ring). Nothing is drawn over the figure.
+    /// </summary>
     private static void ModePin(RectTransform parent, UiSprites sprites)
     {
-        var card = HubScene.Picture(parent, sprites.panel, ModePinName, new Vector2(0f, 20f), new Vector2(380f, 420f), HubTheme.PanelDeep);
-        card.type = ImageType.Sliced;
-        var pin = card.gameObject.AddComponent<UIHomeGameModePin>();
-        pin.gameModes.Add(TeamMode(card.rectTransform, sprites));
-        pin.gameModes.Add(FreeMode(card.rectTransform, sprites));
-        HubScene.Label(card.rectTransform, "Map", new Vector2(0f, -150f), new Vector2(360f, 30f), Localization.Get(HubText.ModeMap), 20, TextAnchor.MiddleCenter).color = HubTheme.TextDim;
+        var holder = HubScene.Rect(parent, ModePinName, Vector2.Zero, new Vector2(380f, 560f));
+        var pin = holder.gameObject.AddComponent<UIHomeGameModePin>();
+        HubScene.Picture(holder, sprites.ring, "Stage", new Vector2(0f, -200f), new Vector2(240f, 48f), HubTheme.TextDim with { a = 0.55f });
+        HubScene.Picture(holder, sprites.panel, "Header", s_header, new Vector2(380f, 128f), HubTheme.PanelDeep).type = ImageType.Sliced;
+        pin.gameModes.Add(TeamMode(holder, sprites));
+        pin.gameModes.Add(FreeMode(holder, sprites));
+        HubScene.Label(holder, "Map", s_header + new Vector2(0f, -48f), new Vector2(360f, 26f), Localization.Get(HubText.ModeMap), 16, TextAnchor.MiddleCenter).color = HubTheme.TextDim;
     }
 
-    private static UIHomeGameModeItem ModeItem(RectTransform card, GameMode mode, string title, string detail, out RectTransform c)
+    /// <summary>One mode's marks: its title and rules in the header, the rest beside the figure.</summary>
+    private static UIHomeGameModeItem ModeItem(RectTransform holder, GameMode mode, string title, string detail, out RectTransform c)
     {
-        c = HubScene.Rect(card, "Mode_" + mode, Vector2.Zero, card.sizeDelta);
+        c = HubScene.Rect(holder, "Mode_" + mode, Vector2.Zero, holder.sizeDelta);
         var item = c.gameObject.AddComponent<UIHomeGameModeItem>();
         item.gameMode = mode;
-        var label = HubScene.Label(c, "Title", new Vector2(0f, 108f), new Vector2(360f, 50f), Localization.Get(title), 32, TextAnchor.MiddleCenter);
+        var label = HubScene.Label(c, "Title", s_header + new Vector2(0f, 20f), new Vector2(360f, 40f), Localization.Get(title), 28, TextAnchor.MiddleCenter);
         label.fontStyle = FontStyle.Bold;
         // Room for two lines: translated mode rules run longer than the card is wide.
-        var text = HubScene.Label(c, "Detail", new Vector2(0f, 64f), new Vector2(270f, 50f), Localization.Get(detail), 18, TextAnchor.MiddleCenter);
+        var text = HubScene.Label(c, "Detail", s_header + new Vector2(0f, -14f), new Vector2(320f, 38f), Localization.Get(detail), 15, TextAnchor.MiddleCenter);
         text.color = HubTheme.TextDim;
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         return item;
     }
 
-    private static UIHomeGameModeItem TeamMode(RectTransform card, UiSprites sprites)
+    private static UIHomeGameModeItem TeamMode(RectTransform holder, UiSprites sprites)
     {
-        var item = ModeItem(card, GameMode.TDM, HubText.ModeTitle, HubText.ModeDetail, out var c);
-        HubScene.Picture(c, sprites.panel, "BlueTeam", new Vector2(-92f, 150f), new Vector2(176f, 12f), HubTheme.Blue).type = ImageType.Sliced;
-        HubScene.Picture(c, sprites.panel, "OrangeTeam", new Vector2(92f, 150f), new Vector2(176f, 12f), HubTheme.Orange).type = ImageType.Sliced;
-        HubScene.Picture(c, sprites.circle, "BlueBadge", new Vector2(-95f, -30f), new Vector2(120f, 120f), HubTheme.Blue);
-        HubScene.Picture(c, sprites.ring, "BlueRing", new Vector2(-95f, -30f), new Vector2(140f, 140f), HubTheme.Blue with { a = 0.6f });
-        HubScene.Picture(c, sprites.circle, "OrangeBadge", new Vector2(95f, -30f), new Vector2(120f, 120f), HubTheme.Orange);
-        HubScene.Picture(c, sprites.ring, "OrangeRing", new Vector2(95f, -30f), new Vector2(140f, 140f), HubTheme.Orange with { a = 0.6f });
-        var vs = HubScene.Label(c, "Versus", new Vector2(0f, -30f), new Vector2(80f, 60f), "VS", 34, TextAnchor.MiddleCenter);
-        vs.fontStyle = FontStyle.Bold;
-        vs.gameObject.AddComponent<Outline>().effectColor = Color.black;
-        HubScene.Label(c, "BlueName", new Vector2(-95f, -30f), new Vector2(110f, 40f), "BLUE", 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
-        HubScene.Label(c, "OrangeName", new Vector2(95f, -30f), new Vector2(110f, 40f), "ORANGE", 22, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        var item = ModeItem(holder, GameMode.TDM, HubText.ModeTitle, HubText.ModeDetail, out var c);
+        HubScene.Picture(c, sprites.panel, "BlueTeam", s_header + new Vector2(-92f, 52f), new Vector2(176f, 10f), HubTheme.Blue).type = ImageType.Sliced;
+        HubScene.Picture(c, sprites.panel, "OrangeTeam", s_header + new Vector2(92f, 52f), new Vector2(176f, 10f), HubTheme.Orange).type = ImageType.Sliced;
+        foreach (var (side, name, color) in (ReadOnlySpan<(float, string, Color)>)[(-1f, "Blue", HubTheme.Blue), (1f, "Orange", HubTheme.Orange)])
+        {
+            var at = new Vector2(side * 150f, -130f);
+            HubScene.Picture(c, sprites.circle, name + "Badge", at, new Vector2(72f, 72f), color);
+            HubScene.Picture(c, sprites.ring, name + "Ring", at, new Vector2(86f, 86f), color with { a = 0.6f });
+            HubScene.Label(c, name + "Name", at, new Vector2(72f, 30f), name.ToUpperInvariant(), 14, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        }
         return item;
     }
 
-    private static UIHomeGameModeItem FreeMode(RectTransform card, UiSprites sprites)
+    private static UIHomeGameModeItem FreeMode(RectTransform holder, UiSprites sprites)
     {
-        var item = ModeItem(card, GameMode.FFA, HomeText.ModeFfa, HomeText.ModeFfaDetail, out var c);
-        HubScene.Picture(c, sprites.panel, "Strip", new Vector2(0f, 150f), new Vector2(360f, 12f), HubTheme.Gold).type = ImageType.Sliced;
-        HubScene.Picture(c, sprites.ring, "Arena", new Vector2(0f, -30f), new Vector2(190f, 190f), HubTheme.Gold with { a = 0.5f });
-        Color[] colors = [HubTheme.Blue, HubTheme.Orange, HubTheme.Gem, HubTheme.Gold, HubTheme.Warning, HubTheme.TextDim];
+        var item = ModeItem(holder, GameMode.FFA, HomeText.ModeFfa, HomeText.ModeFfaDetail, out var c);
+        HubScene.Picture(c, sprites.panel, "Strip", s_header + new Vector2(0f, 52f), new Vector2(360f, 10f), HubTheme.Gold).type = ImageType.Sliced;
+        HubScene.Picture(c, sprites.ring, "Arena", new Vector2(0f, -200f), new Vector2(300f, 64f), HubTheme.Gold with { a = 0.7f });
+        Color[] colors = [HubTheme.Blue, HubTheme.Orange, HubTheme.Gem, HubTheme.Gold, HubTheme.Warning];
         for (var i = 0; i < colors.Length; i++)
         {
-            var angle = i * MathF.PI * 2f / colors.Length;
-            HubScene.Picture(c, sprites.circle, "Fighter" + i, new Vector2(MathF.Sin(angle) * 95f, -30f + MathF.Cos(angle) * 95f), new Vector2(46f, 46f), colors[i]);
+            // The other fighters stand round the stage's front edge.
+            var angle = MathF.PI * (1.15f + 0.7f * i / (colors.Length - 1));
+            HubScene.Picture(c, sprites.circle, "Fighter" + i, new Vector2(MathF.Cos(angle) * 150f, -200f + MathF.Sin(angle) * 32f), new Vector2(30f, 30f), colors[i]);
         }
-        var all = HubScene.Label(c, "Everyone", new Vector2(0f, -30f), new Vector2(140f, 60f), "ALL", 34, TextAnchor.MiddleCenter);
-        all.fontStyle = FontStyle.Bold;
-        all.gameObject.AddComponent<Outline>().effectColor = Color.black;
         c.gameObject.SetActive(false);
         return item;
     }

@@ -13,6 +13,7 @@ public static class MapScreen
     public const string RowName = "RegionRow";
     public const string PlayButtonName = "MapPlayButton";
     public const string EmptyName = "NoRegions";
+    public const string VideoUnlockName = "VideoUnlock";
 
     private static readonly Vector2 s_card = new(280f, 400f);
     private static readonly Vector2 s_level = new(96f, 96f);
@@ -82,7 +83,8 @@ public static class MapScreen
         image.type = ImageType.Sliced;
         image.raycastTarget = true;
         var card = image.gameObject.AddComponent<UIMapCell>();
-        image.gameObject.AddComponent<Button>().onClick.AddListener(card.OnClicked);
+        // The cards are copies of this template: their clicks are bound calls, which a copy keeps.
+        image.gameObject.AddComponent<Button>().onClick.AddPersistentListener(card, nameof(UIMapCell.OnClicked));
         image.gameObject.AddComponent<UISoundExt>();
         card._canvasGroup = image.gameObject.AddComponent<CanvasGroup>();
         var r = image.rectTransform;
@@ -112,7 +114,9 @@ public static class MapScreen
         card._lockedText.color = HubTheme.TextDim;
         card._lockedText.horizontalOverflow = HorizontalWrapMode.Wrap;
         card._lockedObjects.Add(card._lockedText.gameObject);
-        card._videoUnlockObj = HubScene.ActionButton(r, sprites, "VideoUnlock", new Vector2(0f, -130f), new Vector2(200f, 56f), Localization.Get(HomeText.VideoUnlock), HubTheme.Gem, card.OnVideoUnlockClicked).gameObject;
+        var unlock = HubScene.ActionButton(r, sprites, VideoUnlockName, new Vector2(0f, -130f), new Vector2(200f, 56f), Localization.Get(HomeText.VideoUnlock), HubTheme.Gem, null);
+        unlock.onClick.AddPersistentListener(card, nameof(UIMapCell.OnVideoUnlockClicked));
+        card._videoUnlockObj = unlock.gameObject;
         card._videoUnlockObj.SetActive(false);
         image.gameObject.SetActive(false);
         return card;
@@ -131,7 +135,7 @@ public static class MapScreen
         var cell = template.gameObject.AddComponent<UIMapLevelCell>();
         cell.regions = regions;
         cell._button = template.gameObject.AddComponent<Button>();
-        cell._button.onClick.AddListener(cell.OnClicked);
+        cell._button.onClick.AddPersistentListener(cell, nameof(UIMapLevelCell.OnClicked));
         template.gameObject.AddComponent<UISoundExt>();
         cell._canvasGroup = template.gameObject.AddComponent<CanvasGroup>();
         cell._completedGroup = HubScene.Picture(rect, sprites.circle, "Completed", Vector2.Zero, s_level, HubTheme.Blue).gameObject;

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;

@@ -51,7 +51,9 @@ public class UI3DCharacterViewWindow : UIWindow
         }
         if (characterTurnTable != null)
         {
-            var character = _user?.Loadout?.SelectCharacter;
+            // The set's character, or the one a set without a character fights as: a new player's
+            // empty slot still shows the body that player goes into battle with.
+            var character = _user?.SelectedCharacter;
             if (SetCharacter != null)
                 SetCharacter(character);
             else

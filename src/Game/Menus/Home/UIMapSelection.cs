@@ -1,5 +1,5 @@
 using System.Collections;
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
@@ -42,7 +42,7 @@ public class UIMapSelection : UIWindow
             randomItem.gameObject.SetActive(true);
             randomItem.OnSelected += _selected;
         }
-        var maps = scenes ?? (IReadOnlyList<SceneInfo>?)MultiPlayerGameData.Instance?.AllScenes ?? [];
+        var maps = scenes ?? MatchConfig.View<IMenusConfig>()?.AllScenes ?? [];
         if (itemTemplate != null)
         {
             var parent = itemRoot != null ? itemRoot : (Transform)itemTemplate.transform.parent!;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;

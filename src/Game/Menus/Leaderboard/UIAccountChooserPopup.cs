@@ -40,13 +40,12 @@ public sealed class UIAccountChooserPopup : UIPopupWindow
 
     public void OnCancel() => Answer(null);
 
+    // Cancel closes the chooser even when no sign-in waits on it.
     private void Answer(string? id)
     {
         var chosen = _chosen;
         _chosen = null;
-        if (chosen == null)
-            return;
         Dismiss();
-        chosen(id);
+        chosen?.Invoke(id);
     }
 }

@@ -18,7 +18,7 @@ public sealed class UIStatisticItem : Behaviour
     public void OnToggleValueChanged(bool isOn)
     {
         if (isOn)
-            SafeInvoke.Raise(OnSelected, _data, nameof(UIStatisticItem));
+            EventUtil.InvokeEach(OnSelected, _data, nameof(UIStatisticItem));
     }
 
     /// <summary>Switches the toggle on; already on, nothing happens and nothing is raised.</summary>

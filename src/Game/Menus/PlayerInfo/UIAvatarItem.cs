@@ -27,5 +27,5 @@ public sealed class UIAvatarItem : Behaviour
         set => _selectedObject?.SetActive(value);
     }
 
-    public void OnButtonClick() => SafeInvoke.Raise(OnSelecet, _index, nameof(UIAvatarItem));
+    public void OnButtonClick() => EventUtil.InvokeEach(OnSelecet, _index, nameof(UIAvatarItem));
 }

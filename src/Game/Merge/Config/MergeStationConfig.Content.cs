@@ -76,7 +76,7 @@ public partial class MergeStationConfig
     }
 
     /// <summary>Resolves the grenade, medkit, item and crate references, reporting each one that names nothing.</summary>
-    public void Link(ItemCatalog catalog, List<MergeConfigFinding> findings)
+    public void Link(IStoreCatalog catalog, List<MergeConfigFinding> findings)
     {
         _orderGrenade = LinkItem(catalog, _orderGrenadeId, null, "_orderGrenade", findings);
         _orderMedkit = LinkItem(catalog, _orderMedkitId, null, "_orderMedkit", findings);
@@ -96,7 +96,7 @@ public partial class MergeStationConfig
             LinkReward(catalog, _safeRewards![i]?.Reward, $"_safeRewards[{i}]", "Reward", findings);
     }
 
-    private static void LinkReward(ItemCatalog catalog, MergeRewardDef? reward, string entry, string field, List<MergeConfigFinding> findings)
+    private static void LinkReward(IStoreCatalog catalog, MergeRewardDef? reward, string entry, string field, List<MergeConfigFinding> findings)
     {
         if (reward == null)
             return;
@@ -108,7 +108,7 @@ public partial class MergeStationConfig
             findings.Add(new(entry, field + ".Crate", $"names \"{reward.CrateId}\", which is no buyable of the catalogue"));
     }
 
-    private static ItemData? LinkItem(ItemCatalog catalog, string? id, string? entry, string field, List<MergeConfigFinding> findings)
+    private static ItemData? LinkItem(IStoreCatalog catalog, string? id, string? entry, string field, List<MergeConfigFinding> findings)
     {
         if (string.IsNullOrEmpty(id))
             return null;

@@ -50,7 +50,7 @@ public sealed class MergePassPurchaseData : ItemData, IBuyable
     public void BuyApply(int quantity)
     {
         MergeStationService.Instance.DeliverPassPurchase();
-        Framework.Utilities.SafeInvoke.Raise(BuyApplyChanged, nameof(MergePassPurchaseData));
+        Framework.Utilities.EventUtil.InvokeEach(BuyApplyChanged, nameof(MergePassPurchaseData));
     }
 
     public bool CanBuyApply(int quantity) => MergeStationService.Instance.CanBuyPassPremium;

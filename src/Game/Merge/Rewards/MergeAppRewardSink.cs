@@ -1,9 +1,9 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Core;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Root;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 
 namespace Quillmoor.Merge.Rewards;
 
@@ -54,7 +54,7 @@ public sealed class MergeAppRewardSink : IMergeRewardSink
     public int DrawBlueprint(out int overflowCoins)
     {
         overflowCoins = 0;
-        if (!Ready || MultiPlayerGameData.Instance?.VideoBonusBlueprintSupport?.Pool is not { } pool || pool.RandomItems.Count == 0 || pool.IsExhausted)
+        if (!Ready || MatchConfig.View<IMergeConfig>()?.VideoBonusBlueprintSupport?.Pool is not { } pool || pool.RandomItems.Count == 0 || pool.IsExhausted)
             return 0;
         var results = new List<PackItem>();
         pool.DrawInto(1, results);

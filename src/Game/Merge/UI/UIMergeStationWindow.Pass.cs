@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;

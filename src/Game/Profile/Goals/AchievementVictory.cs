@@ -1,7 +1,5 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.MatchFlow;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Profile.Goals;
@@ -17,11 +15,11 @@ public sealed class AchievementVictory : AchievementData
     public override AchievementType AchievementType => AchievementType.Victory;
 
     public override string Descrition()
-        => FormatDescription(requireAmount, MultiPlayerGameData.Instance?.GetGameModeData(gameMode)?.GameModeName ?? gameMode.ToString());
+        => FormatDescription(requireAmount, MatchConfig.View<IProfileRules>()?.GameModeName(gameMode) ?? gameMode.ToString());
 
     public void OnRoundEnd()
     {
-        if (GameManagerMultiPlayer.Instance is { IsLocalPlayerWin: true } match && match.GameMode == gameMode)
+        if (MatchDriver.Current is { IsLocalPlayerWin: true } match && match.GameMode == gameMode)
             Count();
     }
 

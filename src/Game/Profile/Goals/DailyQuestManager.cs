@@ -79,7 +79,7 @@ public class DailyQuestManager : Behaviour, ISaveable, IRestoreResettable
             currentQuest = value;
             if (value != null)
                 value.QuestCompletedAmountChanged += _forwardProgress;
-            SafeInvoke.Raise(QuestScheduled, "DailyQuestManager");
+            EventUtil.InvokeEach(QuestScheduled, "DailyQuestManager");
         }
     }
 
@@ -110,7 +110,7 @@ public class DailyQuestManager : Behaviour, ISaveable, IRestoreResettable
         if (reward != null)
         {
             reward.BuyApply(1);
-            SafeInvoke.Raise(RewardOpened, reward, "DailyQuestManager");
+            EventUtil.InvokeEach(RewardOpened, reward, "DailyQuestManager");
         }
         QMA.Log(ClaimedEvent, new Dictionary<string, object?>
         {
@@ -216,7 +216,7 @@ public class DailyQuestManager : Behaviour, ISaveable, IRestoreResettable
         currentQuest = null;
     }
 
-    private void ForwardProgress(int oldAmount, int newAmount) => SafeInvoke.Raise(QuestCompletedAmountChanged, "DailyQuestManager");
+    private void ForwardProgress(int oldAmount, int newAmount) => EventUtil.InvokeEach(QuestCompletedAmountChanged, "DailyQuestManager");
 
     public SaveValue? Save(SaveDocument document)
     {

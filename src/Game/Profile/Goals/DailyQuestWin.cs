@@ -1,4 +1,4 @@
-using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Core;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -9,7 +9,7 @@ public sealed class DailyQuestWin : DailyQuestRoundEndData
 
     public override void OnRoundEnd()
     {
-        if (GameManagerMultiPlayer.Instance is { IsLocalPlayerWin: true })
+        if (MatchDriver.Current is { IsLocalPlayerWin: true })
             NotifyCompleted(1);
     }
 }

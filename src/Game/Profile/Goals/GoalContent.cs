@@ -1,3 +1,4 @@
+using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
@@ -8,7 +9,7 @@ namespace Quillmoor.Profile.Goals;
 public static class GoalContent
 {
     /// <summary>Returns every finding, each also logged.</summary>
-    public static IReadOnlyList<ConfigMessage> Register(ResourceRegistry registry, ConfigLoader loader, ItemCatalog catalog)
+    public static IReadOnlyList<ConfigMessage> Register(ResourceRegistry registry, ConfigLoader loader, IStoreCatalog catalog)
     {
         var result = loader.Load<GoalsCatalog>();
         var goals = result.Value;
@@ -21,6 +22,6 @@ public static class GoalContent
     }
 
     /// <summary>The goals shipped beside the executable.</summary>
-    public static IReadOnlyList<ConfigMessage> RegisterShipped(ResourceRegistry registry, ItemCatalog catalog)
+    public static IReadOnlyList<ConfigMessage> RegisterShipped(ResourceRegistry registry, IStoreCatalog catalog)
         => Register(registry, new ConfigLoader(PhysicalFileSystem.Instance, AssetPaths.ConfigFolder), catalog);
 }

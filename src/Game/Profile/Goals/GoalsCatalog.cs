@@ -68,7 +68,7 @@ public sealed class GoalsCatalog : IConfigDefinition<GoalsCatalog>
     }
 
     /// <summary>Resolves every id once: objectives among themselves, rewards and whitelists in the item catalogue.</summary>
-    public void Link(ItemCatalog catalog, ConfigValidation? findings = null)
+    public void Link(IStoreCatalog catalog, ConfigValidation? findings = null)
     {
         if (_linked)
             return;
@@ -97,7 +97,7 @@ public sealed class GoalsCatalog : IConfigDefinition<GoalsCatalog>
                 purchase.assetWhitelist = [];
                 foreach (var id in purchase.assetWhitelistIds)
                 {
-                    object? asset = catalog.Find(id) ?? (object?)catalog.FindPool(id) ?? catalog.packs.Find(p => p != null && p.UniqueId == id);
+                    object? asset = catalog.Find(id) ?? (object?)catalog.FindPool(id) ?? catalog.Packs.FirstOrDefault(p => p != null && p.UniqueId == id);
                     if (asset != null)
                         purchase.assetWhitelist.Add(asset);
                 }

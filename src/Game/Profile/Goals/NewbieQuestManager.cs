@@ -251,6 +251,18 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
         }
     }
 
+    /// <summary>
+    /// A new game decides its campaign at once (a new player is eligible), so a new game holds the
+    /// same state whether or not the hub has shown yet; the save carries it with the new game.
+    /// </summary>
+    public void DecideForNewGame()
+    {
+        if (config is not { enabled: true } || state != State.Undecided || ItemHost.Current is not { HasProfile: true } host)
+            return;
+        state = host.PlayedCount > config.eligiblePlayedCount ? State.NotEligible : State.Eligible;
+        dirty = true;
+    }
+
     /// <summary>Advances the state machine: decide once, begin after the first played match, unlock a day per new date, close.</summary>
     public void Tick()
     {

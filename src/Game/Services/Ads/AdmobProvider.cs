@@ -41,6 +41,9 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
     private double _intersLoadStartTime = -1;
     private bool _intersOpening;
 
+    // A network with nothing to fill answers every retry the same way: those lines are collapsed.
+    private RepeatedLineLog? _retryLog;
+
     private IBannerView? _rectangleBanner;
     private bool _bannerLoaded;
     private bool _bannerLoading;
@@ -66,6 +69,8 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
     public event Action? VideoClosed;
 
     private static IAdsSdk Sdk => PlatformServices.AdsSdk;
+
+    private RepeatedLineLog RetryLog => _retryLog ??= new RepeatedLineLog(() => Clock());
 
     public void Initialize(Behaviour host)
     {
@@ -168,6 +173,7 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
             _rewardedAd = ad;
             _rewardedLastFailed = -1;
             _rewardedFailStreak = 0;
+            RetryLog.End("rewarded");
             LogLoadOk("rewarded", _rewardedLoadStartTime);
         });
     }
@@ -329,6 +335,7 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
             _interstitialAd = ad;
             _lastInterstitialFailed = -1;
             _intersFailStreak = 0;
+            RetryLog.End("interstitial");
             Log.Info("[AdMob] interstitial loaded");
             LogLoadOk("interstitial", _intersLoadStartTime);
         });
@@ -392,6 +399,7 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
 
     private void OnBannerLoaded()
     {
+        RetryLog.End("banner");
         Log.Info("AdMob MREC loaded.");
         _bannerLoaded = true;
         _bannerLoading = false;
@@ -403,7 +411,7 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
     private void OnBannerFailed(AdError? error)
     {
         var (code, message) = ErrorOf(error);
-        Log.Info("AdMob MREC error: " + message + " (code=" + code + ")");
+        RetryLog.Info("banner", "AdMob MREC error: " + message + " (code=" + code + ")");
         _bannerLastFailed = Clock();
         _bannerLoaded = false;
         _bannerLoading = false;
@@ -467,10 +475,10 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
         QMALog("ads_load_ok", new Dictionary<string, object?> { ["provider"] = ProviderId, ["type"] = type, ["latency_ms"] = latency });
     }
 
-    private static void LogLoadFailed(string type, AdError? error, int streak)
+    private void LogLoadFailed(string type, AdError? error, int streak)
     {
         var (code, message) = ErrorOf(error);
-        Log.Info($"AdMob {type} load failed: " + message);
+        RetryLog.Info(type, $"AdMob {type} load failed: " + message);
         try
         {
             QMALog("ads_load_failed", new Dictionary<string, object?>

@@ -29,7 +29,7 @@ public static class AdsConsentGate
         var waiting = state.waiting.ToArray();
         state.waiting.Clear();
         foreach (var waiter in waiting)
-            SafeInvoke.Raise(waiter, "AdsConsentGate");
+            EventUtil.InvokeEach(waiter, "AdsConsentGate");
     }
 
     private static Gate State => EngineContext.Current.GetService(static _ => new Gate());

@@ -11,6 +11,7 @@ public sealed class AppOpenAdInstance : IDisposable
     public static readonly TimeSpan MaxAdAge = TimeSpan.FromHours(4);
 
     private readonly AppOpenAdManager? _owner;
+    private readonly RepeatedLineLog _retryLog;
     private IFullScreenAd? ad;
 
     public AppOpenAdInstance(string unitId, int layer) : this(unitId, layer, null)
@@ -22,6 +23,7 @@ public sealed class AppOpenAdInstance : IDisposable
         AD_UNIT_ID = unitId;
         this.layer = layer;
         _owner = owner;
+        _retryLog = new RepeatedLineLog(() => Now);
         LoadAd();
     }
 
@@ -62,7 +64,7 @@ public sealed class AppOpenAdInstance : IDisposable
             {
                 faildTime++;
                 nextRetryAt = Now + GetRetryDelay(faildTime);
-                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Failed to load the ad t{1}.(resoan:{0})", error?.Message, layer));
+                _retryLog.Info("load", string.Format(System.Globalization.CultureInfo.InvariantCulture, "Failed to load the ad t{1}.(resoan:{0})", error?.Message, layer));
                 isAdLoading = false;
                 return;
             }
@@ -71,6 +73,7 @@ public sealed class AppOpenAdInstance : IDisposable
             DisposeCurrentAd();
             ad = loaded;
             LoadedTime = AppDateTime.UtcNow;
+            _retryLog.End("load");
             Log.Info($"Open ad t{layer} loaded!");
             isAdLoading = false;
         });

@@ -121,7 +121,7 @@ public sealed class Crosspromotion : Manager<Crosspromotion>
         if (_isLoaded)
             return;
         _isLoaded = true;
-        SafeInvoke.Raise(Loaded, nameof(Crosspromotion));
+        EventUtil.InvokeEach(Loaded, nameof(Crosspromotion));
     }
 
     protected override void Update()

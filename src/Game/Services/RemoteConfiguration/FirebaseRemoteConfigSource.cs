@@ -229,6 +229,6 @@ public sealed class FirebaseRemoteConfigSource : IRemoteConfigSource
     {
         Generation++;
         Log.Info(RemoteConfig.LogPrefix + "生效 gen " + Generation + "(" + reason + ")");
-        SafeInvoke.Raise(Updated, "RemoteConfig");
+        EventUtil.InvokeEach(Updated, "RemoteConfig");
     }
 }

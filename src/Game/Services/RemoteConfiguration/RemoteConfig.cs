@@ -164,7 +164,7 @@ public static class RemoteConfig
             cache.Clear();
             warned.Clear();
             cacheGeneration = -1;
-            SafeInvoke.Raise(changed, "RemoteConfig");
+            EventUtil.InvokeEach(changed, "RemoteConfig");
         }
     }
 }

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
@@ -72,7 +71,7 @@ public static class LocalPlayerWeapons
         if (player == null || player._FPCamera == null)
             return null;
         var user = App.User;
-        var catalogue = App.Inventory;
+        var catalogue = ItemHost.Current?.Inventory;
         var bomb = user?.Loadout?.SelectSet?.GetSlotItem(LoadoutSlotType.Exlosive) as PowerupBomb;
         if (bomb != null)
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
@@ -81,7 +80,7 @@ public static class LocalPlayerWeapons
             (UGUICrosshair.Instance ?? ScreenCrosshairBuilder.Build(hud)).OnPlayerSpawn();
         // The prompt and the pick-up notices live on the battle HUD.
         if (hud != null)
-            player.pickupItemSystem.hud = hud.GetComponent<UIHUDManager>();
+            player.pickupItemSystem.hud = hud.GetComponent<IPickupHud>();
         // An armed player's crosshair shows, and the aim assist may look for targets.
         GameRuntime.showCrosshair = true;
         SimpleInventoryMobile inventory;

@@ -124,7 +124,7 @@ public class PickableItem : Behaviour, IPickableItem, IPoolable
     public void SetData(int[]? values)
     {
         data = values;
-        if (skinInstance == null || values is not { Length: >= 4 } || values[3] < 0 || weapon?.WeaponData is not { } weaponData)
+        if (skinInstance == null || values is not { Length: >= 4 } || values[3] < 0 || weapon?.WeaponData is not WeaponData weaponData)
             return;
         skinInstance.SetSkin(weaponData.GetSkinByIndex(values[3]));
     }
@@ -149,7 +149,7 @@ public class PickableItem : Behaviour, IPickableItem, IPoolable
                 timer = StartCoroutine(ReusableTimer(reusableDelay));
                 PlaySoundEffect();
                 item?.gameObject.SetActive(false);
-                SafeInvoke.Raise(PickedCallback, LogName);
+                EventUtil.InvokeEach(PickedCallback, LogName);
             }
         }
         else if (destroyAfterUse && isUsed && destroyItem == null)
@@ -164,7 +164,7 @@ public class PickableItem : Behaviour, IPickableItem, IPoolable
         isUsed = false;
         item?.gameObject.SetActive(true);
         timer = null;
-        SafeInvoke.Raise(ReuseCallback, LogName);
+        EventUtil.InvokeEach(ReuseCallback, LogName);
     }
 
     public virtual IEnumerator DestroyItem(float seconds)
@@ -189,7 +189,7 @@ public class PickableItem : Behaviour, IPickableItem, IPoolable
     public virtual void OnDespawned()
     {
         destroyItem = null;
-        SafeInvoke.Raise(Despawned, LogName);
+        EventUtil.InvokeEach(Despawned, LogName);
     }
 
     protected override void OnDisable()

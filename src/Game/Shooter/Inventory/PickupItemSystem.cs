@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Settings;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;
@@ -13,7 +13,7 @@ namespace VantageFPS.Runtime;
 [Serializable]
 public class PickupItemSystem : IPickupItemSystem
 {
-    public UIHUDManager? hud;
+    public IPickupHud? hud;
 
     private IInventory? inventory;
     private IHealth? health;
@@ -46,12 +46,12 @@ public class PickupItemSystem : IPickupItemSystem
 
     public void SetHealth(IHealth? value) => health = value;
 
-    public UIHUDManager? GetHUD() => hud;
+    public IPickupHud? GetHUD() => hud;
 
-    public void SetHUD(UIHUDManager? value) => hud = value;
+    public void SetHUD(IPickupHud? value) => hud = value;
 
     /// <summary>The player's auto pick-up setting.</summary>
-    public Func<bool> AutoPickupSource { get; set; } = static () => App.Settings?.AutoPickupWeapon ?? false;
+    public Func<bool> AutoPickupSource { get; set; } = static () => AppSettings.Current.AutoPickupWeapon;
 
     private bool AutoPickup => AutoPickupSource();
 
@@ -166,13 +166,10 @@ public class PickupItemSystem : IPickupItemSystem
         pickup.IsUsed(true);
     }
 
-    // A multiplayer map has no level driver to count the coins; they go straight to the profile.
+    // Coins count only toward a level match's pay-out; on a multiplayer map the pick-up is taken and credits nothing.
     private static void CoinProcessing(PickableItem pickup)
     {
-        if (GameRuntime.LevelPickedCoin is { } levelCoins)
-            levelCoins(pickup.value);
-        else if (pickup.value > 0)
-            App.User?.GainReward(pickup.value, 0);
+        GameRuntime.LevelPickedCoin?.Invoke(pickup.value);
         pickup.IsUsed(true);
     }
 }

@@ -104,7 +104,7 @@ public class SimpleInventoryMobile : Behaviour, IInventory
     {
         id.IsPicked = false;
         id.CurreentWeaponLevel = id.WeaponData?.CurrentLevel ?? 0;
-        id.CurrentWeaponSkinIndex = id.WeaponData?.selectedSkinIndex ?? -1;
+        id.CurrentWeaponSkinIndex = id.WeaponData?.CurrentSkinIndex ?? -1;
     }
 
     private static WeaponID? TakeLoadoutWeapon(WeaponData? item)

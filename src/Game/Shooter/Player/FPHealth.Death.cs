@@ -1,6 +1,5 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Core;
 
 namespace VantageFPS.Runtime;
 
@@ -23,7 +22,7 @@ public partial class FPHealth
         var killCamera = hooks.CreateKillCamera?.Invoke(transform.position, transform.rotation);
         if (killCamera != null)
         {
-            var type = MultiPlayerGameData.Instance?.killCameraType ?? KillCameraType.OrbitTarget;
+            var type = MatchConfig.View<IMatchSettings>()?.KillCameraType ?? KillCameraType.OrbitTarget;
             if (type == KillCameraType.ObserveDeath)
                 killCamera.PositionedAndLookAt(transform);
             else

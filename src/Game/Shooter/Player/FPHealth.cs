@@ -1,11 +1,10 @@
 using System.Collections;
-using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items;
 
 namespace VantageFPS.Runtime;
 
@@ -64,7 +63,7 @@ public partial class FPHealth : Behaviour, IHealth
             // Back to life (a level's revive): the next death runs its whole sequence again.
             if (value >= 1)
                 _deathHandled = false;
-            SafeInvoke.Raise(OnHealthChanged, this, value - old, nameof(FPHealth));
+            EventUtil.InvokeEach(OnHealthChanged, this, value - old, nameof(FPHealth));
             if (value > old)
                 RestoreFeedback();
         }
@@ -105,7 +104,7 @@ public partial class FPHealth : Behaviour, IHealth
         deathCamera.Initialize(this);
         damageCameraEffect.Initialize(this);
         soundScript = GetComponent<IPlayerSounds>();
-        protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? DefaultProtectTime;
+        protectTime = MatchConfig.View<IMatchSettings>()?.PlayerSpawnProtectTime ?? DefaultProtectTime;
     }
 
     protected override void Start() => BeginLife();
@@ -139,7 +138,7 @@ public partial class FPHealth : Behaviour, IHealth
         canShowEffect = true;
         _deathHandled = false;
         SetCollidersEnabled(true);
-        protectTime = MultiPlayerGameData.Instance?.PlayerSpawnProtectTime ?? DefaultProtectTime;
+        protectTime = MatchConfig.View<IMatchSettings>()?.PlayerSpawnProtectTime ?? DefaultProtectTime;
     }
 
     protected override void LateUpdate()
@@ -188,7 +187,7 @@ public partial class FPHealth : Behaviour, IHealth
         RaiseArmorChanged();
     }
 
-    public void RaiseArmorChanged() => SafeInvoke.Raise(OnArmorChanged, this, nameof(FPHealth));
+    public void RaiseArmorChanged() => EventUtil.InvokeEach(OnArmorChanged, this, nameof(FPHealth));
 
     public bool RegenirationIsActive() => useRegeniration;
 

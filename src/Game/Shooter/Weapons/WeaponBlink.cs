@@ -1,5 +1,5 @@
 using System.Collections;
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;
@@ -51,9 +51,10 @@ public class WeaponBlink : Behaviour
 
     private IEnumerator Blink()
     {
-        var data = MultiPlayerGameData.Instance ?? MultiPlayerGameData.Default;
-        var a = data.PlayerProtectBlinkColorFrom;
-        var b = data.PlayerProtectBlinkColorTo;
+        // Without a configuration both ends are the code default, white.
+        var data = MatchConfig.View<IMatchSettings>();
+        var a = data?.PlayerProtectBlinkColorFrom ?? Color.white;
+        var b = data?.PlayerProtectBlinkColorTo ?? Color.white;
         var from = a;
         var to = b;
         var t = 0f;

@@ -21,30 +21,6 @@ public static class WeaponObjects
 
     // Where the gun sits in view, relative to the camera.
     private static readonly Vector3 HandOffset = new(0.18f, -0.2f, 0.35f);
-
-    public static GunShape ShapeOf(WeaponCatagory category) => category switch
-    {
-        WeaponCatagory.Pistol => GunShape.Pistol,
-        WeaponCatagory.Sniper => GunShape.Sniper,
-        WeaponCatagory.Shotgun => GunShape.Shotgun,
-        WeaponCatagory.Submachine => GunShape.Submachine,
-        WeaponCatagory.Melee => GunShape.Knife,
-        _ => GunShape.Assault,
-    };
-
-    /// <summary>
-    /// The stats a weapon object carries for a weapon the catalogue does not describe: magazine, reserve, shots a
-    /// second, damage a pellet. Only a guard: every shipped weapon names its own (see <see cref="WeaponData.FightStats"/>).
-    /// </summary>
-    public static (int Clip, int Reserve, float Rate, int Damage) DefaultsOf(WeaponCatagory category) => category switch
-    {
-        WeaponCatagory.Pistol => (12, 48, 4f, 25),
-        WeaponCatagory.Sniper => (5, 20, 1f, 90),
-        WeaponCatagory.Shotgun => (8, 32, 1.2f, 12),
-        WeaponCatagory.Submachine => (32, 128, 13f, 16),
-        _ => (30, 120, 10f, 22),
-    };
-
     public static WeaponShootingSystem.Mode ModeOf(WeaponCatagory category) => category switch
     {
         WeaponCatagory.Pistol or WeaponCatagory.Shotgun => WeaponShootingSystem.Mode.Single,
@@ -63,7 +39,7 @@ public static class WeaponObjects
         var arms = Material.Lit(new Color(0.76f, 0.6f, 0.48f));
         // The gloves find the arms by this name.
         arms.name = GlovesApplier.ArmMaterialName;
-        var root = GunModel.Build(ShapeOf(category), body, accent, firstPerson: true, arms, Layers.Weapon);
+        var root = GunModel.Build(WeaponCatagoryModels.ShapeOf(category), body, accent, firstPerson: true, arms, Layers.Weapon);
         root.AddComponent<GlovesApplier>();
         if (data is { Skined: true })
         {
@@ -103,7 +79,7 @@ public static class WeaponObjects
             melee.attackPoint = AttackPoint(root);
             return root;
         }
-        var defaults = DefaultsOf(category);
+        var defaults = WeaponCatagoryModels.DefaultsOf(category);
         var reload = root.AddComponent<WeaponReloadSystem>();
         reload.maxBulletCount = reload.bulletCount = defaults.Clip;
         reload.maxClipCount = reload.clipCount = defaults.Reserve;

@@ -12,8 +12,10 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
+using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
@@ -93,15 +95,77 @@ public class MatchControlsJourneyTests
         Assert.Empty(player.Errors);
     }
 
+    // A new player in a team match, killed once the spawn protection is over, with the death screen just opened.
+    private static (PlayerSession Player, float DiedAt) DeadInATeamMatch(Func<DamageData>? blow = null)
+    {
+        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        try
+        {
+            var health = body.GetComponent<FPHealth>()!;
+            player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
+            var diedAt = Time.time;
+            Assert.True(health.TakeDamage(blow?.Invoke() ?? new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
+            player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + 0.1, "the battle button as the death screen opens");
+            return (player, diedAt);
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_death_screen_names_the_bot_that_killed_and_shows_its_weapon_only_when_the_weapon_is_known(bool known)
+    {
+        WeaponData? weapon = null;
+        var (player, _) = DeadInATeamMatch(() =>
+        {
+            weapon = ItemHost.Current!.Inventory!.AllWeapons.First(w => w.GunId == "kestrel");
+            return new DamageData { Damage = 10_000, Cause = DamageCause.Bot, From = "Marko14", GunId = known ? weapon.GunId : "no_such_gun" };
+        });
+        using var session = player;
+
+        Assert.Equal("KILLED BY Marko14", MatchJourney.Caption("Killer"));
+        var shown = PlayerSession.Find(UIKillCam.KillerWeaponName);
+        Assert.Equal(known, shown != null);
+        if (shown != null)
+        {
+            // The shipped weapons have no pictures of their own: the kill feed's glyph of the weapon's kind stands in.
+            Assert.Same(weapon!.Thumbnail ?? UIHUDWeaponSlot.KindGlyph(weapon.Weapon!), shown.GetComponent<Image>()!.sprite);
+            Assert.NotNull(shown.GetComponent<Image>()!.sprite);
+            var picture = player.DrawnRect(shown);
+            Assert.True(player.DrawnRect(PlayerSession.Find("DeathScreen")!).Contains(picture.center), "the weapon lies outside the death screen");
+            Assert.False(player.DrawnRect(PlayerSession.Find(UIKillCam.RespawnButtonName)!).Overlaps(picture), "the weapon covers the battle button");
+        }
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void A_tap_on_the_battle_button_at_2_s_of_the_bar_4_s_after_death_spawns_at_once()
+    {
+        var (player, diedAt) = DeadInATeamMatch();
+        using var session = player;
+
+        // Mouse look still holds the cursor: Escape frees it, as a player does.
+        player.PressKey(KeyCode.Escape);
+        player.RunUntil(() => player.CanClick(UIKillCam.RespawnButtonName), 1, "the battle button in reach");
+        player.RunFor(diedAt + UIKillCam.OpenDelay + 2 - Time.time);
+        var bar = UIReference.Instance!.KillCam!.respawnBar!.fillAmount;
+        Assert.InRange(bar, 1.8f / 15f, 2.2f / 15f);
+        player.Click(UIKillCam.RespawnButtonName);
+        player.Step(1);
+        Assert.True(GameManagerMultiPlayer.Instance!.IsLocalAlive);
+        Assert.Empty(player.Errors);
+    }
+
     [Fact]
     public void Dead_with_the_battle_menu_open_the_whole_death_screen_stays_in_sight_and_its_battle_button_respawns()
     {
-        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        var (player, _) = DeadInATeamMatch();
         using var session = player;
-        var health = body.GetComponent<FPHealth>()!;
-        player.RunUntil(() => !health.IsProtectEnable, 8, "the spawn protection to end");
-        Assert.True(health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Self, From = "Wall" }));
-        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, UIKillCam.OpenDelay + UIKillCam.ButtonDelay + 2, "the death screen's battle button");
 
         player.PressKey(KeyCode.Escape);
         player.RunUntil(() => player.CanClick(UISettingPopup.ResumeButtonName), 2, "the battle menu");
@@ -122,7 +186,7 @@ public class MatchControlsJourneyTests
         Assert.Empty(player.Errors);
     }
 
-    [Fact(Skip = "the campaign's region cards answer no click yet: the way into a level by clicks lands with the campaign mend")]
+    [Fact]
     public void Escape_in_a_campaign_level_pauses_it_says_so_and_resume_lets_the_clock_run_again()
     {
         using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);

@@ -37,7 +37,7 @@ public sealed class AppLevelServicesTests
         Assert.Empty(answers);
         Assert.False(string.IsNullOrEmpty(popup._txtContent!.text));
         var press = popup.GetComponentsInChildren<Button>(true).Single(b => b.name == button);
-        press.onClick.Invoke();
+        new Kit.PlayerHands(host).Click(press.gameObject);
         host.Step(60);
 
         Assert.Equal([cancelled], answers);

@@ -185,17 +185,23 @@ public sealed class SoundManagerTests : IDisposable
     public void A_click_sound_component_plays_only_for_an_interactable_button()
     {
         var probe = SoundProbe.Install();
+        var canvas = new GameObject("Canvas", typeof(Quillmoor.Engine.UI.RectTransform));
+        canvas.AddComponent<Quillmoor.Engine.UI.Canvas>();
         var go = new GameObject("Button", typeof(Quillmoor.Engine.UI.RectTransform));
+        go.transform.SetParent(canvas.transform, false);
+        ((Quillmoor.Engine.UI.RectTransform)go.transform).sizeDelta = new System.Numerics.Vector2(200f, 80f);
+        go.AddComponent<Quillmoor.Engine.UI.Image>();
         var button = go.AddComponent<Quillmoor.Engine.UI.Button>();
         var sound = go.AddComponent<UISoundExt>();
+        var hands = new Kit.PlayerHands(_host);
         _host.Step(1);
 
-        sound.OnPointerClick(new Quillmoor.Engine.UI.PointerEventData());
+        hands.Click(go);
         button.interactable = false;
-        sound.OnPointerClick(new Quillmoor.Engine.UI.PointerEventData());
+        hands.Click(go);
         button.interactable = true;
         sound.trigger = UISoundExt.Trigger.OnPress;
-        sound.OnPointerClick(new Quillmoor.Engine.UI.PointerEventData());
+        hands.Click(go);
 
         Assert.Equal(["ui_click"], probe.Played());
     }

@@ -1,5 +1,7 @@
 using Quillmoor.Economy.UI;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
@@ -9,6 +11,7 @@ using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 
@@ -46,6 +49,22 @@ public sealed class EquipmentUpgradeByClicksTests
         Assert.Equal($"MAX {top}", RowText(EquipmentParamType.Damage, "Max"));
         var bar = PlayerSession.Find("WeaponStatItem_" + EquipmentParamType.Damage)!.GetComponent<UIEquipmentParam>()!;
         Assert.Equal(22f / top, bar.targetValue, 4);
+
+        // The next match's rifle deals the stepped damage: 22, and with the work gloves' 1 % a point more every fifth shot.
+        // Back twice, as the player came: equipment, loadout, home.
+        for (var back = 0; back < 2; back++)
+        {
+            player.PressKey(KeyCode.Escape);
+            player.RunFor(0.5);
+        }
+        player.RunUntil(() => player.CanClick(MenuScene.BattleButtonName), 10, "the home screen");
+        player.Click(MenuScene.BattleButtonName);
+        player.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 40, "the player in the map");
+        Transform? InHand() => GameManagerMultiPlayer.Instance?.LocalPlayer?.GetComponent<SimpleInventoryMobile>()?.GetActiveWeaponTransform();
+        player.RunUntil(() => InHand() != null, 10, "the rifle in hand");
+        var inHand = InHand()!.GetComponent<Weapon>()!;
+        Assert.Same(rifle, inHand.Data);
+        Assert.Equal(22.22f, rifle.ExactShotDamage, 4);
         Assert.Empty(player.Errors);
     }
 }

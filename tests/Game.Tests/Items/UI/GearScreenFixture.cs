@@ -38,6 +38,9 @@ internal sealed class GearScreenFixture : IDisposable
         Screens = GearScreens.Build(Canvas.transform, Canvas.transform, null, null);
     }
 
+    /// <summary>A player's pointer over the fixture's own engine.</summary>
+    public Kit.PlayerHands Hands => new(_headless ?? throw new InvalidOperationException("the fixture runs inside another host"));
+
     public FakeItemHost Host { get; }
 
     public ItemContent Content { get; }

@@ -37,8 +37,8 @@ public class LoadoutWindowTests
         var changes = new List<(int, int)>();
         fixture.Loadout.OnSelectedIndexChanged += (o, n) => changes.Add((o, n));
         var rebinds = window.Rebinds;
-        window.OnClickSet(buttons[2]);
-        window.OnClickSet(buttons[0]);
+        fixture.Hands.Click(buttons[2].gameObject);
+        fixture.Hands.Click(buttons[0].gameObject);
         Assert.Equal(rebinds, window.Rebinds);
         Assert.Empty(changes);
         Assert.Equal(0, fixture.Loadout.SelectSetIndex);
@@ -47,7 +47,7 @@ public class LoadoutWindowTests
         var charlie = fixture.Loadout.Get(2)!;
         charlie.BuyApply(1);
         Assert.True(buttons[2].ownedGroup!.activeSelf);
-        window.OnClickSet(buttons[2]);
+        fixture.Hands.Click(buttons[2].gameObject);
         Assert.Equal([(0, 2)], changes);
         Assert.Equal(rebinds + 1, window.Rebinds);
         Assert.Same(charlie.GetSlot(LoadoutSlotType.Primary), window.loadoutSlots.Single(s => s.SlotTyp == LoadoutSlotType.Primary).Slot);
@@ -120,11 +120,11 @@ public class LoadoutWindowTests
         fixture.RecordNavigation();
         var window = Open(fixture);
         UIPackStoreWindow.StoreType = UIPackStoreType.HardCurrency;
-        LoadoutSlot(window, LoadoutSlotType.AidKits).OnClick();
+        fixture.Hands.Click(LoadoutSlot(window, LoadoutSlotType.AidKits).gameObject);
         Assert.Equal(UIPackStoreType.Items, UIPackStoreWindow.StoreType);
-        LoadoutSlot(window, LoadoutSlotType.KillStreak2).OnClick();
-        LoadoutSlot(window, LoadoutSlotType.Character).OnClick();
-        LoadoutSlot(window, LoadoutSlotType.Secondary).OnClick();
+        fixture.Hands.Click(LoadoutSlot(window, LoadoutSlotType.KillStreak2).gameObject);
+        fixture.Hands.Click(LoadoutSlot(window, LoadoutSlotType.Character).gameObject);
+        fixture.Hands.Click(LoadoutSlot(window, LoadoutSlotType.Secondary).gameObject);
         Assert.Equal([UIScreenType.PackStore, UIScreenType.KillStreak, UIScreenType.Character, UIScreenType.Equipment], fixture.Shown);
         Assert.Same(fixture.Set.GetSlot(LoadoutSlotType.Secondary), fixture.Screens.Equipment.SelectedSlot);
         Assert.All(fixture.Screens.Equipment.CurrentCells, c => Assert.Equal(WeaponCatagory.Pistol, c.Weapon!.Catagory));
@@ -140,7 +140,7 @@ public class LoadoutWindowTests
         var window = Open(fixture);
         var armor = LoadoutSlot(window, LoadoutSlotType.Armor);
         Assert.True(log.Contains("[UILoadoutSlot] LoadoutSet 中找不到槽位 Armor,该 UI 槽将显示为空。"));
-        armor.OnClick();
+        fixture.Hands.Click(armor.gameObject);
         Assert.True(log.Contains("[UILoadoutWindow] 槽位 Armor 无对应数据,忽略点击。"));
         Assert.Empty(fixture.Shown);
     }

@@ -221,7 +221,7 @@ public sealed class UIKillStreakWidgetTests
         Assert.True(offer._content.activeSelf);
         Assert.Equal(2, Views());
 
-        offer._content.GetComponent<Button>()!.onClick.Invoke();
+        new Kit.PlayerHands(ks.Engine!).Click(offer._content);
         var click = Assert.Single(events.Events, e => e.EventId == OfferTelemetry.ClickEvent);
         Assert.Equal(("keys_video", "ks_keys", "video"), ((string)click.Parameters!["offer"]!, (string)click.Parameters["placement"]!, (string)click.Parameters["via"]!));
     }

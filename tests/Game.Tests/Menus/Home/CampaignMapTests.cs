@@ -1,7 +1,9 @@
+using System.Numerics;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
 using Quillmoor.Profile;
@@ -12,6 +14,7 @@ namespace Quillmoor.Game.Tests.Menus.Home;
 public sealed class CampaignMapTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly PlayerHands _hands;
     private readonly IDisposable _random = RandomSource.Use(new RandomSource(3));
     private readonly RegionList _regions;
     private readonly UIMapWindow _window;
@@ -23,6 +26,7 @@ public sealed class CampaignMapTests : IDisposable
         go.AddComponent<Canvas>();
         go.AddComponent<CanvasScaler>().referenceResolution = HubScene.ReferenceResolution;
         _window = MapScreen.Build(go.transform, UiSprites.Create(), 84f, _regions);
+        _hands = new PlayerHands(_host);
     }
 
     public void Dispose()
@@ -65,11 +69,11 @@ public sealed class CampaignMapTests : IDisposable
     {
         var scroll = Open();
         var card = scroll.CardOf(_regions[0])!;
-        card.OnClicked();
+        _hands.Click(card.gameObject);
         _host.RunFor(2);
         Assert.Same(_regions[0], scroll.CurrentRegion);
 
-        card.OnClicked();
+        _hands.Click(card.gameObject);
         _host.Step(3);
 
         Assert.Null(scroll.CurrentRegion);
@@ -84,7 +88,7 @@ public sealed class CampaignMapTests : IDisposable
     public void Locked_regions_ignore_taps_and_drags_stop_at_both_ends()
     {
         var scroll = Open();
-        scroll.CardOf(_regions[1])!.OnClicked();
+        _hands.Click(scroll.CardOf(_regions[1])!.gameObject);
         _host.Step(3);
         Assert.Null(scroll.CurrentRegion);
 
@@ -110,7 +114,7 @@ public sealed class CampaignMapTests : IDisposable
         _regions[1].Unlock();
         _regions[1].CurrentLevel = 4;
         scroll._scrollVelocity = 0.01f;
-        scroll.CardOf(_regions[1])!.OnClicked();
+        _hands.Click(scroll.CardOf(_regions[1])!.gameObject);
         _host.Step(3);
         var frames = 0;
         while (scroll.Gliding && frames < 200)
@@ -121,12 +125,14 @@ public sealed class CampaignMapTests : IDisposable
         Assert.False(scroll.Gliding);
         Assert.InRange(frames, 95, 102);
 
-        scroll.OnBeginDrag(new PointerEventData());
-        scroll.Scroll(-20f);
-        scroll.OnEndDrag(new PointerEventData());
+        // A leftward drag over the row; its last step's speed carries on as inertia after the release.
+        var start = _hands.Centre(scroll.gameObject);
         var left = FirstLeft(scroll);
-        _host.Step(2);
+        _hands.Drag(start, start - new Vector2(200f, 0f), frames: 5);
         Assert.True(FirstLeft(scroll) < left);
+        var released = FirstLeft(scroll);
+        _host.Step(2);
+        Assert.True(FirstLeft(scroll) < released);
     }
 
     [Fact]
@@ -135,8 +141,7 @@ public sealed class CampaignMapTests : IDisposable
         var scroll = Open();
         _regions[1].Unlock();
         _regions[1].CurrentLevel = 2;
-        scroll.CardOf(_regions[1])!.OnClicked();
-        _host.Step(3);
+        _hands.Click(scroll.CardOf(_regions[1])!.gameObject);
         var cells = scroll._levelList!.Cells;
 
         Assert.Equal(5, cells.Count);
@@ -185,10 +190,10 @@ public sealed class CampaignMapTests : IDisposable
         Assert.False(card._lockedText.gameObject.activeSelf);
 
         services.Reward = false;
-        card.OnVideoUnlockClicked();
+        _hands.Click(card._videoUnlockObj);
         Assert.False(_regions[2].Unlocked);
         services.Reward = true;
-        card.OnVideoUnlockClicked();
+        _hands.Click(card._videoUnlockObj);
         Assert.True(_regions[2].Unlocked);
         Assert.Equal([MenuVideo.Map, MenuVideo.Map], services.Shown);
     }

@@ -56,7 +56,7 @@ public sealed class ChallengeOverlayTests : IDisposable
     private void Open()
     {
         ShowEntry();
-        AppHarness.Press(UIEquipmentChallengeCarousel.EntryName);
+        _harness.Press(UIEquipmentChallengeCarousel.EntryName);
         _harness.Host.Step(2);
         Assert.True(Carousel.IsOpen);
     }
@@ -77,7 +77,7 @@ public sealed class ChallengeOverlayTests : IDisposable
         Assert.True(entry.RedDot.gameObject.activeSelf);
         Assert.Equal(UIHomeEventDock.FormatShortRemaining(EquipmentChallenge.Remaining(Challenge.Current())), entry.CountdownText.text);
 
-        AppHarness.Press(UIEquipmentChallengeCarousel.EntryName);
+        _harness.Press(UIEquipmentChallengeCarousel.EntryName);
         _harness.Host.Step(1);
         Assert.True(Challenge.IsSeen(EventId));
         Assert.False(entry.RedDot.gameObject.activeSelf);
@@ -161,11 +161,11 @@ public sealed class ChallengeOverlayTests : IDisposable
         Open();
         var coins = App.User!.SoftCurrency;
         using (AppBase.BeginPersistenceScope("test-hold"))
-            AppHarness.Press("Milestone 3");
+            _harness.Press("Milestone 3");
         Assert.Equal(coins, App.User.SoftCurrency);
         Assert.Equal("TAP TO CLAIM", Find("Milestone 3")!.transform.Find("Footer/Text")!.GetComponent<Text>()!.text);
 
-        AppHarness.Press("Milestone 3");
+        _harness.Press("Milestone 3");
         Assert.Equal(coins + 2000, App.User.SoftCurrency);
         Assert.Equal("CLAIMED", Find("Milestone 3")!.transform.Find("Footer/Text")!.GetComponent<Text>()!.text);
         Assert.Equal("3 / 8", Find("Milestone 8")!.transform.Find("Footer/Text")!.GetComponent<Text>()!.text);
@@ -178,7 +178,7 @@ public sealed class ChallengeOverlayTests : IDisposable
         Open();
         var control = UIControl.Instance!;
         Assert.NotNull(Find("Detail chevron"));
-        AppHarness.Press("Nameplate");
+        _harness.Press("Nameplate");
         _harness.RunUntil(() => control.CurrentScreen?.ScreenType == UIScreenType.Equipment && !Carousel.isActiveAndEnabled, 3, "the equipment screen");
         Assert.False(Carousel.IsOpen);
 

@@ -1,5 +1,7 @@
 using Quillmoor.Engine.Core;
+using System.Numerics;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Menus.Leaderboard;
@@ -14,24 +16,24 @@ public sealed class PlayGameServiceButtonTests
         using var harness = new AppHarness();
         harness.CreateRoot();
         harness.Host.Step(2);
-        var signIn = new GameObject("SignIn");
-        var signOut = new GameObject("SignOut");
-        var host = new GameObject("Button");
-        host.SetActive(false);
-        var button = host.AddComponent<PlayGameServiceButton>();
-        button.signInText = signIn;
-        button.signOutText = signOut;
-        host.SetActive(true);
+        // The menus' own sign-in button, on a canvas.
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().referenceResolution = Quillmoor.Menus.HubScene.ReferenceResolution;
+        var button = LeaderboardScreen.SignInButton((RectTransform)canvas.transform, UiSprites.Create(), Vector2.Zero);
+        var (signIn, signOut) = (button.signInText!, button.signOutText!);
+        var hands = new Kit.PlayerHands(harness.Host);
+        harness.Host.Step(1);
         Assert.Equal((true, false), (signIn.activeSelf, signOut.activeSelf));
 
         App.PlayGameServices!.CompleteSignIn("P", "g-1");
         Assert.Equal((false, true), (signIn.activeSelf, signOut.activeSelf));
-        button.OnClick();
+        hands.Click(button.gameObject);
         Assert.False(App.PlayGameServices.Authenticated);
         Assert.Equal((true, false), (signIn.activeSelf, signOut.activeSelf));
 
         using var log = Log.Capture();
-        button.OnClick();
+        hands.Click(button.gameObject);
         harness.Host.Step(2);
         Assert.True(log.Contains("[PlayGameServices] not signed in (manual sign-in: no game-services platform)"));
         Assert.Equal((true, false), (signIn.activeSelf, signOut.activeSelf));

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Menus.Popups;
 using Quillmoor.Platform.Purchases;

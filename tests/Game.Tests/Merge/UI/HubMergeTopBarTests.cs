@@ -75,7 +75,8 @@ public sealed class HubMergeTopBarTests : IDisposable
             Assert.Equal(can, mode.KeyBuyButton.gameObject.activeSelf);
         }
 
-        mode.PlusButton!.onClick.Invoke();
+        var hands = new Kit.PlayerHands(_hub.Harness.Host);
+        hands.Click(mode.PlusButton!.gameObject);
         Assert.True(_window.dialog!.IsOpen);
         Assert.Equal("Supply Drop", _window.dialog.titleText!.text);
 
@@ -83,7 +84,7 @@ public sealed class HubMergeTopBarTests : IDisposable
         _window.Invalidate();
         _window.Refresh();
         _window.dialog.Hide(false);
-        mode.KeyBuyButton.onClick.Invoke();
+        hands.Click(mode.KeyBuyButton.gameObject);
         Assert.Equal("LEVEL UP?", _window.dialog.titleText.text);
     }
 }

@@ -233,11 +233,14 @@ public sealed class MergeGuideOverlayTests : IDisposable
         var overlay = Overlay();
         int skips = 0, oks = 0;
         ShowTap(overlay, Box(0f, 0f), last: true, skip: () => skips++, ok: () => oks++);
-        overlay.SkipButton.onClick.Invoke();
-        overlay.OkButton.onClick.Invoke();
+        var hands = new Kit.PlayerHands(_host);
+        var (skip, ok) = (hands.Centre(overlay.SkipButton.gameObject), hands.Centre(overlay.OkButton.gameObject));
+        hands.Click(overlay.SkipButton.gameObject);
+        hands.Click(overlay.OkButton.gameObject);
         overlay.Hide();
-        overlay.SkipButton.onClick.Invoke();
-        overlay.OkButton.onClick.Invoke();
+        // Hidden, the buttons are gone from where they stood.
+        hands.ClickAt(skip);
+        hands.ClickAt(ok);
         Assert.Equal((1, 1), (skips, oks));
     }
 

@@ -79,8 +79,12 @@ public sealed class MergeTopBarModeTests : IDisposable
         int again = 0;
         Assert.Same(_mode, UIMergeTopBarMode.Attach(_bar, null, null, () => again++, null));
         Assert.Same(root, _mode.Root);
-        _mode.PlusButton!.onClick.Invoke();
-        _mode.KeyBuyButton!.onClick.Invoke();
+        _bar.CurrentScreen = UIScreenType.MergeStation;
+        _mode.SetWanted(true);
+        var hands = new Kit.PlayerHands(_engine);
+        hands.Click(_mode.PlusButton!.gameObject);
+        // The key button, hidden here, answers nothing where it stands; the old key action is gone with it.
+        hands.ClickAt(hands.Centre(_mode.KeyBuyButton!.gameObject));
         Assert.Equal((1, 0, 0), (again, _plusTaps, _keyTaps));
         Assert.Null(UIMergeTopBarMode.Attach(null, null, null, null, null));
     }

@@ -72,9 +72,12 @@ public sealed class MergeWidgetTests
         rig.Data.ClearBoard();
         rig.Data.SetItem(0, MergeFixtures.Item("parts", 1));
         rig.Open();
-        rig.Cell(0).OnPointerClick(new PointerEventData { dragging = true });
+        // A drag that starts and ends on the cell releases there without selecting it; a tap selects it.
+        var cell = (RectTransform)rig.Cell(0).transform;
+        var centre = rig.Centre(cell);
+        rig.Drag(centre, centre + new Vector2(cell.rect.width * 0.3f, 0f));
         Assert.Equal(-1, rig.Window.SelectedCell);
-        rig.Cell(0).OnPointerClick(new PointerEventData());
+        rig.Tap(cell);
         Assert.Equal(0, rig.Window.SelectedCell);
     }
 

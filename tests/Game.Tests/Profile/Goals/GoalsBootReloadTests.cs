@@ -1,4 +1,6 @@
+using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;

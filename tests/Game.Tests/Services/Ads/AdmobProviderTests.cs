@@ -158,7 +158,7 @@ public class AdmobProviderTests
     [Fact]
     public void An_unasked_rectangle_stays_hidden_shows_again_after_a_hide_and_a_failure_blocks_loads_for_20_seconds()
     {
-        using var fixture = new AdsFixture(new AdsStandInConfig { loadDelaySeconds = 0, loadFailures = 2 });
+        using var fixture = new AdsFixture(new AdsStandInConfig { loadDelaySeconds = 0, loadFailures = 2, forcedFill = true });
         var provider = fixture.Provider();
         // Interstitial and rewarded took the two failures; the banner loads.
         fixture.Sdk.Pump();

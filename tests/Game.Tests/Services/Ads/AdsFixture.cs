@@ -20,7 +20,7 @@ internal sealed class AdsFixture : IDisposable
         Host = new HeadlessHost();
         _resources = Engine.Content.Resources.Use(Registry);
         _prefsScope = Prefs.Use(PrefsStore);
-        Config = config ?? new AdsStandInConfig { loadDelaySeconds = 0 };
+        Config = config ?? new AdsStandInConfig { loadDelaySeconds = 0, forcedFill = true };
         Sdk = new LocalAdsSdk(Config, () => Now);
         Consent = new LocalConsentService(Config);
         PlatformServices.AdsSdk = Sdk;

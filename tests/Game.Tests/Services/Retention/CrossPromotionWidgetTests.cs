@@ -47,7 +47,7 @@ public sealed class CrossPromotionWidgetTests : IDisposable
         _host.Step();
         Assert.Equal("com.maker.b", next.Shown?.Id);
 
-        next.OnClicked();
+        new Kit.PlayerHands(_host).Click(next.gameObject);
         Assert.Single(_opened, u => u.Contains("id=com.maker.b&", StringComparison.Ordinal) && u.Contains("utm_medium%3DIcon", StringComparison.Ordinal));
         Assert.Equal("com.maker.c", next.Shown?.Id);
         Assert.Same(manager, Crosspromotion.Instance);
@@ -76,7 +76,7 @@ public sealed class CrossPromotionWidgetTests : IDisposable
         Assert.True(early.Loaded);
         Assert.True(early._group!.activeSelf);
         Assert.Equal(new Vector2(300f, 250f), early._texture!.rectTransform.sizeDelta);
-        early.OnClicked();
+        new Kit.PlayerHands(_host).Click(early.gameObject);
         Assert.Single(_opened, u => u.Contains("utm_medium%3DBanner", StringComparison.Ordinal));
 
         var late = Banner();
@@ -84,25 +84,44 @@ public sealed class CrossPromotionWidgetTests : IDisposable
         Assert.Null(late._currentState);
     }
 
-    private static UICrosspromotionRectBanner Banner()
+    // The widgets as a menu would place them: on a canvas, the root a button whose click is the widget's own.
+    private static GameObject Widget(string name)
     {
-        var root = new GameObject("Banner");
+        var canvas = new GameObject(name + "Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var root = new GameObject(name, typeof(RectTransform));
+        root.transform.SetParent(canvas.transform, false);
+        ((RectTransform)root.transform).sizeDelta = new Vector2(300f, 250f);
+        return root;
+    }
+
+    private static GameObject Group(GameObject root)
+    {
         var group = new GameObject("Group", typeof(RectTransform));
         group.transform.SetParent(root.transform, false);
+        ((RectTransform)group.transform).sizeDelta = new Vector2(300f, 250f);
+        return group;
+    }
+
+    private static UICrosspromotionRectBanner Banner()
+    {
+        var root = Widget("Banner");
+        var group = Group(root);
         var banner = root.AddComponent<UICrosspromotionRectBanner>();
         banner._group = group;
         banner._texture = group.AddComponent<Image>();
+        root.AddComponent<Button>().onClick.AddPersistentListener(banner, nameof(UICrosspromotionRectBanner.OnClicked));
         return banner;
     }
 
     private UICrosspromotionIcon Icon()
     {
-        var root = new GameObject("Icon");
-        var group = new GameObject("Group");
-        group.transform.SetParent(root.transform, false);
+        var root = Widget("Icon");
+        var group = Group(root);
         var icon = root.AddComponent<UICrosspromotionIcon>();
         icon._group = group;
         icon._icon = group.AddComponent<RawImage>();
+        root.AddComponent<Button>().onClick.AddPersistentListener(icon, nameof(UICrosspromotionIcon.OnClicked));
         return icon;
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
 
 namespace Quillmoor.Battle.Core.Network;
 
@@ -10,7 +10,7 @@ public static partial class Extensions
     /// <summary>The team's configured colour with its alpha replaced when <paramref name="alpha"/> is above 0; white for the other teams.</summary>
     public static Color GetColor(this Team team, float alpha)
     {
-        var data = MultiPlayerGameData.Instance;
+        var data = MatchConfig.View<IMatchSettings>();
         Color color;
         switch (team)
         {
@@ -53,7 +53,7 @@ public static partial class Extensions
     /// <summary>The configured team name; <see cref="Team.None"/> and <see cref="Team.All"/> share the neutral one.</summary>
     public static string GetName(this Team team)
     {
-        var data = MultiPlayerGameData.Instance;
+        var data = MatchConfig.View<IMatchSettings>();
         return team switch
         {
             Team.Team1 => data?.Team1Name ?? team.ToString(),

@@ -1,0 +1,57 @@
+using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework.Root;
+using Quillmoor.Menus;
+
+namespace Quillmoor.Game.Tests.Kit;
+
+/// <summary>Whole matches played with the kit's hands: the player stands where it spawns, taps respawn when killed and clicks through the end screens.</summary>
+public static class PlayerMatches
+{
+    /// <summary>The end screens' buttons; the rank-up popup's before the reward screen's, which waits under it.</summary>
+    private static readonly string[] s_finishButtons =
+        [UITDMFinish.ContinueButtonName, UITDMFinish.Step2ContinueButtonName, UIRankUpPopup.SkipButtonName, UIRankUpPopup.OkButtonName, UIFinishReward.ContinueButtonName];
+
+    /// <summary>From the settled home screen: the battle button, the round to its end, the end screens, home again.</summary>
+    public static void PlayQuickBattleToTheEnd(this PlayerSession player, double roundSeconds = 400)
+    {
+        player.Click(MenuScene.BattleButtonName);
+        player.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 60, "the player in the map");
+        PlayRoundOut(player, roundSeconds);
+    }
+
+    /// <summary>Waits out the running round (respawning when killed), then clicks through its end screens to the home screen.</summary>
+    public static void PlayRoundOut(this PlayerSession player, double roundSeconds = 400)
+    {
+        var deadline = Time.unscaledTime + roundSeconds;
+        while (GameManagerMultiPlayer.Instance is not { GameFinish: true })
+        {
+            Assert.True(Time.unscaledTime < deadline, $"the round did not end within {roundSeconds} s; on top: {player.DescribeTop()}");
+            if (player.CanClick(UIKillCam.RespawnButtonName))
+                player.Click(UIKillCam.RespawnButtonName);
+            else
+                player.Step();
+        }
+        deadline = Time.unscaledTime + 120;
+        while (App.State != AppState.Menus || UIControl.Instance == null)
+        {
+            Assert.True(Time.unscaledTime < deadline, $"the end screens did not lead home; on top: {player.DescribeTop()}; buttons: "
+                + string.Join(", ", EngineObject.FindObjectsOfType<Engine.UI.Button>().Select(b => $"{b.gameObject.name}{(player.CanClick(b.gameObject) ? "" : " (covered)")}")));
+            var clicked = false;
+            foreach (var name in s_finishButtons)
+            {
+                if (player.CanClick(name))
+                {
+                    player.Click(name);
+                    clicked = true;
+                    break;
+                }
+            }
+            if (!clicked)
+                player.Step();
+        }
+        player.ReachHome();
+    }
+}

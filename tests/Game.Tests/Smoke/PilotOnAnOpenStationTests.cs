@@ -1,0 +1,31 @@
+using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Game.Tests.Merge;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>The pilot on the data folder of a player whose fifth match opened the Merge Station, its home guide still waiting.</summary>
+public class PilotOnAnOpenStationTests
+{
+    [Fact]
+    public void The_pilot_plays_its_whole_round_through_the_station_and_both_matches()
+    {
+        using var folder = new SaveTestFolder();
+        using (var player = MergeStationJourneyTests.ReturnAfter(folder, 4))
+        {
+            player.PlayQuickMatch();
+            Assert.True(Quillmoor.Merge.MergeStationService.Instance.HomeGuidePending);
+        }
+
+        using var pilot = PlayerSession.Start(folder.Path, extraArgs: "--autoplay");
+        Assert.True(pilot.Host.RunUntil(() => pilot.Pilot!.finished, 60 * 60 * 20), pilot.Output.ToString());
+
+        var output = pilot.Output.ToString();
+        Assert.True(pilot.Pilot!.succeeded, output);
+        Assert.DoesNotContain("gave up", output);
+        foreach (var line in (string[])["[Autoplay] ranking screen:", "[Autoplay] settings screen:", "[Autoplay] merge: board kept after reopening",
+            "[Autoplay] store: bought", "[Autoplay] second match over:", "[Autoplay] back on the hub after the second match"])
+            Assert.Contains(line, output);
+        Assert.Matches(@"\[Autoplay\] merge: (order delivered|no order ready to deliver)", output);
+    }
+}

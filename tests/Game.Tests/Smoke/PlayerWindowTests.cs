@@ -1,0 +1,69 @@
+using Quillmoor.Battle.Level;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Raylib;
+using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
+using Quillmoor.Menus;
+using Quillmoor.Menus.Home;
+
+namespace Quillmoor.Game.Tests.Smoke;
+
+/// <summary>
+/// What a player reaches by clicks, drawn in a real window: the game is played with the kit's hands
+/// up to the moment worth seeing, then the same run is shown in a window for a few frames and kept
+/// as a screenshot.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class PlayerWindowTests
+{
+    [WindowFact]
+    public void Campaign_harbours_first_level_started_from_its_map()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.Map));
+        player.Click("Region_1");
+        player.Click("Level_1");
+        player.RunUntil(() => GameManager.Instance is { Playing: true }, 60, "the level");
+        Show(player, "player-campaign-level.png");
+    }
+
+    [WindowFact]
+    public void Armours_upgrade_popup_with_the_steps_price()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
+        player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Armor));
+        player.Click("UpgradeButton");
+        var popup = Journeys.Hub.GetPopup<UIEquipmentUpgradePopup>()!;
+        var buy = popup.transform.Find("Panel/BuyPanel/" + StoreScreens.SoftButtonName)!.gameObject;
+        player.RunUntil(() => player.CanClick(buy), 5, "the step's price");
+        Show(player, "player-gear-upgrade.png");
+    }
+
+    [WindowFact]
+    public void Daily_bonus_reopened_from_home_with_its_close_button()
+    {
+        using var folder = PlayerFolders.AfterOneMatch();
+        using var player = PlayerSession.Start(folder.Path, adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.DailyBonus));
+        player.RunUntil(() => player.CanClick(UIDailyBonusPopup.CloseButtonName), 5, "the popup's close button");
+        Show(player, "player-daily-bonus.png");
+    }
+
+    /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>
+    private static void Show(PlayerSession player, string fileName)
+    {
+        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
+        File.Delete(path);
+        var window = new WindowHost(new WindowHostOptions { Frames = 20, ScreenshotPath = path }, player.Host.context);
+        Assert.Equal(0, window.Run());
+        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+    }
+}
