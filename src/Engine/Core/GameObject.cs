@@ -18,6 +18,8 @@ public sealed partial class GameObject : EngineObject
     public const string Untagged = "Untagged";
 
     internal readonly List<Component> _components = new(2);
+    // Changes whenever the component list does: what is worked out from the list is kept until then.
+    internal int _componentsVersion;
     internal Transform _transform;
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
@@ -174,6 +176,7 @@ public sealed partial class GameObject : EngineObject
     {
         component.Attach(this);
         _components.Add(component);
+        _componentsVersion++;
         _context.Lifecycle.Register(component);
         return component;
     }
@@ -188,12 +191,17 @@ public sealed partial class GameObject : EngineObject
         replacement.TakeOver(_transform);
         var old = _transform;
         _components[0] = replacement;
+        _componentsVersion++;
         _transform = replacement;
         old._destroyed = true;
         return replacement;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        _componentsVersion++;
+    }
 
     public override string ToString() => name;
 }

@@ -11,6 +11,17 @@ namespace Quillmoor.Engine.Physics;
 public sealed class CharacterJoint : Joint
 {
     private Quaternion _restRelative = Quaternion.Identity;
+    // Worked out from the limits and the axis as they last were, for the passes that read them again and again.
+    private float _swingFor = float.NaN;
+    private float _swingCos;
+    private float _twistLowFor = float.NaN;
+    private float _twistHighFor = float.NaN;
+    private float _twistLowTan;
+    private float _twistHighTan;
+
+    // How far inside a limit, in radians, a turn must lie to pass without its angle being worked out:
+    // far more than the rounding of the cosine or tangent it is compared through.
+    private const float LimitMargin = 1e-4f;
 
     public Vector3 axis { get; set; } = Vector3.UnitX;
     public Vector3 swingAxis { get; set; } = Vector3.UnitY;
@@ -49,7 +60,16 @@ public sealed class CharacterJoint : Joint
             return false;
         var now = Vector3.Transform(unit, relative);
         var rest = Vector3.Transform(unit, _restRelative);
-        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(now, rest), -1f, 1f));
+        var cos = Math.Clamp(Vector3.Dot(now, rest), -1f, 1f);
+        if (limit != _swingFor)
+        {
+            _swingFor = limit;
+            _swingCos = limit > 10f * LimitMargin ? MathF.Cos(limit - LimitMargin) : float.PositiveInfinity;
+        }
+        // Well within the cone: the angle would come out under the limit.
+        if (cos >= _swingCos)
+            return false;
+        var angle = MathF.Acos(cos);
         if (angle <= limit)
             return false;
         var turn = Vector3.Cross(now, rest);
@@ -71,6 +91,19 @@ public sealed class CharacterJoint : Joint
         // The turn since rest in the bone's own axes, split into swing and twist about the axis.
         var delta = Quaternion.Normalize(Quaternion.Conjugate(_restRelative) * relative);
         var along = Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), unit);
+        if (low != _twistLowFor || high != _twistHighFor)
+        {
+            _twistLowFor = low;
+            _twistHighFor = high;
+            // The twist is twice atan(along / w) for w > 0: inside the limits by the margin it
+            // would be left as it is, found by comparing along with w times the half limits' tangents.
+            // Limits near a half turn either way, or too close together, are worked out in full.
+            var usable = low > -MathF.PI + 4f * LimitMargin && high < MathF.PI - 4f * LimitMargin && low + 4f * LimitMargin < high;
+            _twistLowTan = usable ? MathF.Tan(low / 2f + LimitMargin) : float.PositiveInfinity;
+            _twistHighTan = usable ? MathF.Tan(high / 2f - LimitMargin) : float.NegativeInfinity;
+        }
+        if (delta.W > 0f && along > delta.W * _twistLowTan && along < delta.W * _twistHighTan)
+            return false;
         var twist = 2f * MathF.Atan2(along, delta.W);
         if (twist > MathF.PI)
             twist -= 2f * MathF.PI;

@@ -4,17 +4,17 @@ namespace Quillmoor.Engine.Physics;
 
 /// <summary>
 /// The behaviours that receive a collider's contact calls, worked out from the component lists
-/// of its object and its body's object and kept while both lists hold the same components in the
-/// same order. Each delivery compares the lists, so a component added or removed, even by a
-/// receiver, is seen at the next call. Rebuilt in place, so a body reused for a new life costs
+/// of its object and its body's object and kept while neither list changed. Each delivery checks
+/// the lists' versions, so a component added or removed, even by a receiver, is seen at the next call. Rebuilt in place, so a body reused for a new life costs
 /// nothing, except while a delivery walks it: a delivery started inside a call then gets a new
 /// one and the outer keeps walking the receivers it began with.
 /// </summary>
 internal sealed class ContactReceivers
 {
-    private readonly List<Component> _own = new(8);
-    private readonly List<Component> _body = new(8);
+    private GameObject? _ownObject;
     private GameObject? _bodyObject;
+    private int _ownVersion;
+    private int _bodyVersion;
     private int _walkers;
 
     public List<Behaviour> Behaviours { get; } = new(4);
@@ -44,32 +44,20 @@ internal sealed class ContactReceivers
     public void EndWalk() => _walkers--;
 
     private bool Holds(GameObject own, GameObject? bodyObject)
-        => bodyObject == _bodyObject && Same(own._components, _own) && (bodyObject == null || Same(bodyObject._components, _body));
-
-    private static bool Same(List<Component> now, List<Component> then)
-    {
-        if (now.Count != then.Count)
-            return false;
-        for (var i = 0; i < then.Count; i++)
-        {
-            if (!ReferenceEquals(now[i], then[i]))
-                return false;
-        }
-        return true;
-    }
+        => own == _ownObject && bodyObject == _bodyObject && own._componentsVersion == _ownVersion
+            && (bodyObject == null || bodyObject._componentsVersion == _bodyVersion);
 
     private void Fill(GameObject own, GameObject? bodyObject, Dictionary<Type, ContactCallbacks> byType)
     {
+        _ownObject = own;
         _bodyObject = bodyObject;
-        _own.Clear();
-        _own.AddRange(own._components);
-        _body.Clear();
-        if (bodyObject != null)
-            _body.AddRange(bodyObject._components);
+        _ownVersion = own._componentsVersion;
+        _bodyVersion = bodyObject?._componentsVersion ?? 0;
         Behaviours.Clear();
         Calls.Clear();
-        Append(_own, byType);
-        Append(_body, byType);
+        Append(own._components, byType);
+        if (bodyObject != null)
+            Append(bodyObject._components, byType);
         Any = ContactCallbacks.None;
         foreach (var c in Calls)
             Any |= c;

@@ -93,16 +93,7 @@ public class NestedBodyTests
     public void Twist_about_the_bone_axis_stays_within_the_twist_limits(float spin, float low, float high, float expected)
     {
         using var scene = new PhysicsScene();
-        var anchor = scene.Ball(new Vector3(0, 10, 0), radius: 0.1f, name: "anchor");
-        anchor.isKinematic = true;
-        var bone = scene.Ball(new Vector3(0, 9.5f, 0), radius: 0.1f, name: "forearm");
-        bone.useGravity = false;
-        var joint = bone.gameObject.AddComponent<CharacterJoint>();
-        joint.axis = Vector3.UnitY;
-        joint.anchor = new Vector3(0, 0.5f, 0);
-        joint.lowTwistLimit = new SoftJointLimit { limit = low };
-        joint.highTwistLimit = new SoftJointLimit { limit = high };
-        joint.connectedBody = anchor;
+        var (anchor, bone, _) = HungBone(scene, low, high, 40f);
 
         // Spin the bone about its own length by `spin` degrees in one go, then let the joint answer.
         bone.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * MathF.PI / 180f);
@@ -113,6 +104,51 @@ public class NestedBodyTests
         var twist = 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI;
         Assert.Equal(expected, twist, 0);
         Assert.Equal(0.5f, Vector3.Distance(bone.transform.position, anchor.transform.position), 2);
+    }
+
+    /// <summary>Right at a limit: a hundredth of a degree inside is left exactly as it is, as far outside is turned back onto the limit.</summary>
+    [Theory]
+    [InlineData("twist", 29.99f, 29.99f)]
+    [InlineData("twist", 30.01f, 30f)]
+    [InlineData("twist", -9.99f, -9.99f)]
+    [InlineData("twist", -10.01f, -10f)]
+    [InlineData("swing", 39.99f, 39.99f)]
+    [InlineData("swing", 40.01f, 40f)]
+    public void A_turn_just_inside_a_limit_stays_and_one_just_outside_comes_back_to_it(string limit, float degrees, float expected)
+    {
+        using var scene = new PhysicsScene();
+        var (anchor, bone, _) = HungBone(scene, -10f, 30f, 40f);
+        // Turned about the bone's length (a twist) or across it about the anchor (a swing).
+        var turn = Quaternion.CreateFromAxisAngle(limit == "twist" ? Vector3.UnitY : Vector3.UnitZ, degrees * MathF.PI / 180f);
+        bone.transform.SetPositionAndRotation(anchor.transform.position + Vector3.Transform(new Vector3(0, -0.5f, 0), turn), turn);
+        var before = bone.transform.rotation;
+        scene.Steps(1);
+
+        var q = bone.transform.rotation;
+        var angle = limit == "twist"
+            ? 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI
+            : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitY, q), Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(expected, angle, 2);
+        if (expected == degrees)
+            Assert.Equal(before, q);
+    }
+
+    // A weightless bone hanging half a metre under a fixed anchor by a ball joint along its length.
+    private static (Rigidbody Anchor, Rigidbody Bone, CharacterJoint Joint) HungBone(PhysicsScene scene, float lowTwist, float highTwist, float swing)
+    {
+        var anchor = scene.Ball(new Vector3(0, 10, 0), radius: 0.1f, name: "anchor");
+        anchor.isKinematic = true;
+        var bone = scene.Ball(new Vector3(0, 9.5f, 0), radius: 0.1f, name: "forearm");
+        bone.useGravity = false;
+        var joint = bone.gameObject.AddComponent<CharacterJoint>();
+        joint.axis = Vector3.UnitY;
+        joint.anchor = new Vector3(0, 0.5f, 0);
+        joint.lowTwistLimit = new SoftJointLimit { limit = lowTwist };
+        joint.highTwistLimit = new SoftJointLimit { limit = highTwist };
+        joint.swing1Limit = new SoftJointLimit { limit = swing };
+        joint.swing2Limit = new SoftJointLimit { limit = swing };
+        joint.connectedBody = anchor;
+        return (anchor, bone, joint);
     }
 
     [Fact]
