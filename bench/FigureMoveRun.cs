@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using QMFramework.Framework.RagdollSystem;
@@ -41,23 +40,9 @@ public static class FigureMoveRun
             for (var i = 0; i < all.Count; i++)
                 sum += all[i].position.X + all[i].rotation.W;
         }
-        for (var i = 0; i < frames / 4; i++)
-            Frame();
-        var times = new List<double>();
-        long bytes = 0;
-        for (var r = 0; r < rounds; r++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-                Frame();
-            watch.Stop();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            times.Add(watch.Elapsed.TotalMicroseconds / frames);
-        }
-        times.Sort();
+        var times = SteppedTimes.Of(Frame, frames, rounds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"figure-move: {all.Count} transforms, {times[times.Count / 2]:0.0} us/frame (min {times[0]:0.0}, max {times[^1]:0.0}), {bytes / frames} B/frame, sum {sum:0.000}"));
+            $"figure-move: {all.Count} transforms, {times.Median:0.0} us/frame (min {times.Min:0.0}, max {times.Max:0.0}), {times.BytesPerStep} B/frame, sum {sum:0.000}"));
         return 0;
     }
 }

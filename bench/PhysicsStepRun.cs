@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Quillmoor.Bench;
@@ -15,21 +14,7 @@ public static class PhysicsStepRun
     {
         var bench = new RagdollSettleBench();
         bench.SetupRagdolls();
-        for (var i = 0; i < steps / 4; i++)
-            bench.EightRagdollsSettling();
-        var times = new List<double>();
-        long bytes = 0;
-        for (var r = 0; r < rounds; r++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < steps; i++)
-                bench.EightRagdollsSettling();
-            watch.Stop();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            times.Add(watch.Elapsed.TotalMicroseconds / steps);
-        }
-        times.Sort();
+        var times = SteppedTimes.Of(bench.EightRagdollsSettling, steps, rounds);
         // FNV-1a over the bits: the same in every process, unlike HashCode.
         var hash = 2166136261u;
         foreach (var body in bench.Bodies)
@@ -41,7 +26,7 @@ public static class PhysicsStepRun
                 hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 16777619u;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics-step: {times[times.Count / 2]:0.0} us/step (min {times[0]:0.0}, max {times[^1]:0.0}), {bytes / steps} B/step, state {hash:x8}"));
+            $"physics-step: {times.Median:0.0} us/step (min {times.Min:0.0}, max {times.Max:0.0}), {times.BytesPerStep} B/step, state {hash:x8}"));
         return 0;
     }
 }

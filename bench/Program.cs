@@ -39,6 +39,14 @@ if (args is ["physics-step", ..])
     return PhysicsStepRun.Run(Console.Out, steps, rounds);
 }
 
+if (args is ["rigidbody-step", ..])
+{
+    var bodies = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 16;
+    var steps = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 4000;
+    var rounds = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5;
+    return RigidbodyStepRun.Run(Console.Out, bodies, steps, rounds);
+}
+
 if (args is ["physics-sleeping", ..])
 {
     var ragdolls = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 32;

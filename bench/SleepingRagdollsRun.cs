@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using QMFramework.Framework.RagdollSystem;
@@ -57,19 +56,7 @@ public static class SleepingRagdollsRun
             Step(world);
         if (!bodies.TrueForAll(b => b.IsSleeping()))
             return -1;
-        for (var i = 0; i < steps / 4; i++)
-            Step(world);
-        var times = new List<double>();
-        for (var r = 0; r < rounds; r++)
-        {
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < steps; i++)
-                Step(world);
-            watch.Stop();
-            times.Add(watch.Elapsed.TotalMicroseconds / steps);
-        }
-        times.Sort();
-        return times[times.Count / 2];
+        return SteppedTimes.Of(() => Step(world), steps, rounds).Median;
     }
 
     private static void Step(PhysicsWorld world)

@@ -13,9 +13,9 @@ internal sealed class DynamicAabbTree
 {
     private const int Null = -1;
 
+    // A node's place in the tree; its box lives in the corners array beside it.
     private struct Node
     {
-        public Aabb Box;
         public int Parent;
         public int Child1;
         public int Child2;
@@ -25,7 +25,7 @@ internal sealed class DynamicAabbTree
         public readonly bool IsLeaf => Child1 == Null;
     }
 
-    /// <summary>A node's box again as two vectors, spare lanes zero: what a query walk reads, without the node around it.</summary>
+    /// <summary>A node's box as two vectors, spare lanes zero: what a query walk reads, without the node around it.</summary>
     private struct Corners
     {
         public Vector128<float> Min;
@@ -126,7 +126,7 @@ internal sealed class DynamicAabbTree
     /// <summary>Updates a leaf; returns true when it had to be reinserted.</summary>
     public bool Update(int id, in Aabb box)
     {
-        if (_nodes[id].Box.Contains(box))
+        if (BoxOf(id).Contains(box))
             return false;
         RemoveLeaf(id);
         SetBox(id, box.Expanded(new Vector3(Margin)));
@@ -148,7 +148,13 @@ internal sealed class DynamicAabbTree
 
     private int Shared(int c1, int c2) => _groups[c1] == _groups[c2] ? _groups[c1] : Mixed;
 
-    public Aabb FatBox(int id) => _nodes[id].Box;
+    public Aabb FatBox(int id) => BoxOf(id);
+
+    private Aabb BoxOf(int id)
+    {
+        ref readonly var corners = ref _corners[id];
+        return new Aabb(corners.Min.AsVector3(), corners.Max.AsVector3());
+    }
 
     /// <summary>Appends the items whose fat boxes overlap <paramref name="box"/>.</summary>
     public void Query(in Aabb box, List<int> items)
@@ -244,7 +250,6 @@ internal sealed class DynamicAabbTree
 
     private void SetBox(int id, in Aabb box)
     {
-        _nodes[id].Box = box;
         _corners[id] = new Corners { Min = box.Min.AsVector128(), Max = box.Max.AsVector128() };
     }
 
@@ -305,7 +310,7 @@ internal sealed class DynamicAabbTree
 
     private bool Enter(int id, Vector3 origin, Vector3 inv, float maxDistance, bool grow, Vector3 inflate, out float t)
     {
-        ref var box = ref _nodes[id].Box;
+        var box = BoxOf(id);
         return grow ? box.Expanded(inflate).RayOverlap(origin, inv, maxDistance, out t) : box.RayOverlap(origin, inv, maxDistance, out t);
     }
 
@@ -330,14 +335,15 @@ internal sealed class DynamicAabbTree
             _nodes[leaf].Parent = Null;
             return;
         }
-        var leafBox = _nodes[leaf].Box;
+        var leafBox = BoxOf(leaf);
         var index = _root;
         while (!_nodes[index].IsLeaf)
         {
             var c1 = _nodes[index].Child1;
             var c2 = _nodes[index].Child2;
-            var area = _nodes[index].Box.SurfaceArea;
-            var combined = Aabb.Union(_nodes[index].Box, leafBox).SurfaceArea;
+            var indexBox = BoxOf(index);
+            var area = indexBox.SurfaceArea;
+            var combined = Aabb.Union(indexBox, leafBox).SurfaceArea;
             var cost = 2f * combined;
             var inheritance = 2f * (combined - area);
             var cost1 = ChildCost(c1, leafBox) + inheritance;
@@ -350,7 +356,7 @@ internal sealed class DynamicAabbTree
         var oldParent = _nodes[sibling].Parent;
         var newParent = Allocate();
         _nodes[newParent].Parent = oldParent;
-        SetBox(newParent, Aabb.Union(leafBox, _nodes[sibling].Box));
+        SetBox(newParent, Aabb.Union(leafBox, BoxOf(sibling)));
         _nodes[newParent].Height = _nodes[sibling].Height + 1;
         _nodes[newParent].Child1 = sibling;
         _nodes[newParent].Child2 = leaf;
@@ -367,8 +373,9 @@ internal sealed class DynamicAabbTree
 
     private float ChildCost(int child, in Aabb leafBox)
     {
-        var union = Aabb.Union(leafBox, _nodes[child].Box).SurfaceArea;
-        return _nodes[child].IsLeaf ? union : union - _nodes[child].Box.SurfaceArea;
+        var childBox = BoxOf(child);
+        var union = Aabb.Union(leafBox, childBox).SurfaceArea;
+        return _nodes[child].IsLeaf ? union : union - childBox.SurfaceArea;
     }
 
     private void RemoveLeaf(int leaf)
@@ -407,7 +414,7 @@ internal sealed class DynamicAabbTree
             var c2 = _nodes[index].Child2;
             _nodes[index].Height = 1 + Math.Max(_nodes[c1].Height, _nodes[c2].Height);
             _groups[index] = Shared(c1, c2);
-            SetBox(index, Aabb.Union(_nodes[c1].Box, _nodes[c2].Box));
+            SetBox(index, Aabb.Union(BoxOf(c1), BoxOf(c2)));
             index = _nodes[index].Parent;
         }
     }
@@ -461,8 +468,8 @@ internal sealed class DynamicAabbTree
         else
             _nodes[a].Child1 = move;
         _nodes[move].Parent = a;
-        SetBox(a, Aabb.Union(_nodes[other].Box, _nodes[move].Box));
-        SetBox(up, Aabb.Union(_nodes[a].Box, _nodes[keep].Box));
+        SetBox(a, Aabb.Union(BoxOf(other), BoxOf(move)));
+        SetBox(up, Aabb.Union(BoxOf(a), BoxOf(keep)));
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[move].Height);
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
         _groups[a] = Shared(other, move);

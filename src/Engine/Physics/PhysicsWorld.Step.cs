@@ -109,8 +109,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Off, a body's contact candidates always come from the tree (the tests compare both ways).</summary>
     internal bool GridCandidates { get; set; } = true;
 
-    /// <summary>Off, a body's contact query walks its own clique's subtrees too (the tests compare both ways).</summary>
-    internal bool SkipOwnClique { get; set; } = true;
+    /// <summary>Off, a body's contact query neither passes over its own clique's subtrees nor drops its clique's members unread (the tests compare both ways).</summary>
+    internal bool UseCliques { get; set; } = true;
 
     /// <summary>Off, the links between bodies are worked out afresh at every step (the tests compare both ways).</summary>
     internal bool KeepLinks { get; set; } = true;
@@ -384,10 +384,10 @@ public sealed partial class PhysicsWorld
         var fromColumns = GridCandidates && _grid.Query(own.ContactBox, ++_rayStamp, _candidates);
         // Own clique's subtrees hold only colliders the filter below drops.
         if (!fromColumns)
-            QueryCandidates(own.ContactBox, _candidates, SkipOwnClique ? CliqueOf(own) : DynamicAabbTree.NoGroup);
+            QueryCandidates(own.ContactBox, _candidates, UseCliques ? CliqueOf(own) : DynamicAabbTree.NoGroup);
         own.ContactStart = _stepCandidateCount;
         var ownLayer = own.Layer;
-        var clique = own.Clique;
+        var clique = UseCliques ? own.Clique : null;
         // The cheap tests first: most candidates are the body's own ragdoll bones.
         for (var j = 0; j < _candidates.Count; j++)
         {

@@ -4,22 +4,27 @@ using Quillmoor.Engine.Physics;
 namespace Quillmoor.Engine.Tests.Physics;
 
 /// <summary>
-/// Colliders that all ignore one another (a figure's bones) form a clique, and a member's contact
-/// query passes over the tree's subtrees that hold only its clique. Bodies must move exactly as
-/// when every query walks the whole tree: with figures piled on each other, with a collider that
-/// ignores only part of a figure, and when a pair is taken off or a bone leaves the world and
-/// comes back mid-fall.
+/// Colliders that all ignore one another (a figure's bones) form a clique: a member's contact
+/// query passes over the tree's subtrees that hold only its clique, and drops the members the
+/// columns hand it without reading their lists. Bodies must move exactly as without cliques,
+/// from the tree and from the columns alike: with figures piled on each other, with a collider
+/// that ignores only part of a figure, and when a pair is taken off or a bone leaves the world
+/// and comes back mid-fall.
 /// </summary>
 public class CliqueSkipTests
 {
-    public static TheoryData<string> Layouts => ["piled figures", "partial ignorer", "pair taken off mid-fall", "bone disabled and back"];
+    public static TheoryData<string, bool> Layouts => new()
+    {
+        { "piled figures", true }, { "partial ignorer", true }, { "pair taken off mid-fall", true }, { "bone disabled and back", true },
+        { "piled figures", false }, { "partial ignorer", false }, { "pair taken off mid-fall", false }, { "bone disabled and back", false },
+    };
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Skipping_a_clique_moves_bodies_as_walking_the_whole_tree_would(string layout)
+    public void Cliques_move_bodies_as_reading_every_candidate_would(string layout, bool columns)
     {
-        var whole = Run(layout, skip: false);
-        var skipped = Run(layout, skip: true);
+        var whole = Run(layout, cliques: false, columns);
+        var skipped = Run(layout, cliques: true, columns);
         Assert.Equal(whole, skipped);
     }
 
@@ -48,10 +53,11 @@ public class CliqueSkipTests
         Assert.True(Vector3.Distance(boxes[0].transform.position, boxes[2].transform.position) > 0.3f);
     }
 
-    private static List<Vector3> Run(string layout, bool skip)
+    private static List<Vector3> Run(string layout, bool cliques, bool columns)
     {
         using var scene = new PhysicsScene();
-        scene.World.SkipOwnClique = skip;
+        scene.World.UseCliques = cliques;
+        scene.World.GridCandidates = columns;
         scene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
         scene.Box(new Vector3(0.5f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 0.3f), name: "post");
         var figures = new List<List<Rigidbody>>();

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quillmoor.Battle.Finish;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
@@ -261,33 +259,6 @@ public sealed class PlayerSession : IDisposable
             Step();
         }
         Assert.Fail($"the home screen did not settle within {seconds} s; on top: {DescribeTop()}");
-    }
-
-    /// <summary>
-    /// A quick match from the home screen's battle button, sat out until its clock ends (the bots do the
-    /// fighting), then the finish screens clicked through (continue, rank-ups, the victory box declined)
-    /// and the home screen's popups met on the way back, until the home screen is settled again.
-    /// </summary>
-    public void PlayQuickMatch()
-    {
-        Click(MenuScene.BattleButtonName);
-        RunUntil(() => MatchTimeManager.Instance != null, 60, "the match");
-        var round = MatchTimeManager.Instance!.RoundDuration;
-        RunUntil(() => CanClick(UITDMFinish.ContinueButtonName) || CanClick(UIFFAFinish.ContinueButtonName), round + 60, "the finish screen");
-        // The popups over the finish screens come first: the rank-up stands over the reward screen.
-        string[] onTheWay =
-        [
-            UIRankUpPopup.OkButtonName, UIRankUpPopup.SkipButtonName, UIVictoryBoxPopup.CloseButtonName,
-            UITDMFinish.ContinueButtonName, UITDMFinish.Step2ContinueButtonName, UIFinishReward.ContinueButtonName,
-        ];
-        RunUntil(() =>
-        {
-            if (onTheWay.FirstOrDefault(CanClick) is { } next)
-                ClickAt(Centre(Find(next)!));
-            return App.State == AppState.Menus && Find(MenuScene.BattleButtonName) != null;
-        }, 60, "the home screen after the match");
-        // The hub's return brings its own popups, as a start-up does.
-        ReachHome();
     }
 
     /// <summary>Closes or takes the first start-up popup found, by its own button; false when none is up.</summary>

@@ -56,7 +56,7 @@ public class MergeStationJourneyTests
         using var folder = new SaveTestFolder();
         using var player = ReturnAfter(folder, 4);
         // The fifth match opens the station on its finish screen and pays its supply into it.
-        player.PlayQuickMatch();
+        player.PlayQuickBattleToTheEnd();
         Assert.True(MergeStationService.Instance.IsPlayable);
         Assert.True(MergeStationService.Instance.Data!.Sp > 0);
         player.Click(UIHomeMergeEntry.EntryName);

@@ -13,7 +13,7 @@ public class PilotOnAnOpenStationTests
         using var folder = new SaveTestFolder();
         using (var player = MergeStationJourneyTests.ReturnAfter(folder, 4))
         {
-            player.PlayQuickMatch();
+            player.PlayQuickBattleToTheEnd();
             Assert.True(Quillmoor.Merge.MergeStationService.Instance.HomeGuidePending);
         }
 
@@ -27,5 +27,7 @@ public class PilotOnAnOpenStationTests
             "[Autoplay] store: bought", "[Autoplay] second match over:", "[Autoplay] back on the hub after the second match"])
             Assert.Contains(line, output);
         Assert.Matches(@"\[Autoplay\] merge: (order delivered|no order ready to deliver)", output);
+        Assert.Contains("[Autoplay] battle road: campaign map", output);
+        Assert.Empty(pilot.Errors);
     }
 }
