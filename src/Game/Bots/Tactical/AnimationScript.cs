@@ -48,6 +48,7 @@ public sealed class AnimationScript : Behaviour
     public Vector3 startPos;
     public Vector3 lerpTargPos;
     private LinkMove _link;
+    private Quaternion _bodyRotation = Quaternion.Identity;
 
     public float animationDampTime = 0.1f;
     public float maxMovementSpeed = -1f;
@@ -83,6 +84,7 @@ public sealed class AnimationScript : Behaviour
         // A body of its own is held apart from the root from now on; a figure without one moves as the root.
         if (myAIBodyTransform != null)
             bodyOffset = myAIBodyTransform.localPosition * transform.localScale;
+        _bodyRotation = Body.rotation;
     }
 
     /// <summary>Where the body stands off links: the root plus its offset.</summary>
@@ -110,7 +112,11 @@ public sealed class AnimationScript : Behaviour
         onLink = false;
         _link = default;
         if (myAIBodyTransform != null)
+        {
             myAIBodyTransform.position = BodyHome;
+            myAIBodyTransform.rotation = transform.rotation;
+        }
+        _bodyRotation = Body.rotation;
         sprinting = false;
         currentlyRotating = true;
         enteredCover = false;
@@ -201,15 +207,23 @@ public sealed class AnimationScript : Behaviour
         var dt = Time.deltaTime;
         if (onLink)
         {
+            if (myAIBodyTransform != null)
+                myAIBodyTransform.rotation = _bodyRotation;
             StepLink(dt);
+            _bodyRotation = Body.rotation;
             return;
         }
-        if (myAIBodyTransform != null && !myBaseScript.isStaggered && !(useAdvancedCover && enteredCover))
-            myAIBodyTransform.position = BodyHome;
+        if (myAIBodyTransform != null)
+        {
+            // The root's turn along the path does not carry the body.
+            myAIBodyTransform.rotation = _bodyRotation;
+            if (!myBaseScript.isStaggered && !(useAdvancedCover && enteredCover))
+                myAIBodyTransform.position = BodyHome;
+        }
         var velocity = myBaseScript.navI.GetDesiredVelocity();
         var speed = maxMovementSpeed > 0f ? maxMovementSpeed : 1f;
-        var forwards = Vector3.Dot(velocity, transform.forward) / speed;
-        var horizontal = Vector3.Dot(velocity, transform.right) / speed;
+        var forwards = Vector3.Dot(velocity, Body.forward) / speed;
+        var horizontal = Vector3.Dot(velocity, Body.right) / speed;
         var damp = myBaseScript.inCover ? 0.01f : animationDampTime;
         ReadLocomotionParameters();
         if (float.IsFinite(forwards) && _hasForwards)
@@ -224,6 +238,7 @@ public sealed class AnimationScript : Behaviour
         if (useAdvancedCover)
             AdvancedCoverPose(myBaseScript);
         TurnToEnemy(dt);
+        _bodyRotation = Body.rotation;
     }
 
     // Lerp to the link's start, turn to its end, fire the move's trigger, cross, then finish the link.
@@ -251,8 +266,8 @@ public sealed class AnimationScript : Behaviour
                 if (to.LengthSquared() > 1e-6f)
                 {
                     var wanted = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(to.X, to.Z), 0f, 0f);
-                    transform.rotation = Quaternion.Slerp(transform.rotation, wanted, Math.Clamp(turnSpeed * 2f * dt, 0f, 1f));
-                    var forward = transform.forward;
+                    body.rotation = Quaternion.Slerp(body.rotation, wanted, Math.Clamp(turnSpeed * 2f * dt, 0f, 1f));
+                    var forward = body.forward;
                     if (TargetScript.AngleBetween(new Vector3(forward.X, 0f, forward.Z), to) > _link.maxAngle)
                         return;
                 }
@@ -322,16 +337,46 @@ public sealed class AnimationScript : Behaviour
         _hasCrouching = Has(Crouching);
     }
 
-    // The navigation agent turns the root while it walks; when an enemy is in front the body faces it.
+    /// <summary>The animated body, or the root for a figure without one.</summary>
+    public Transform Body => myAIBodyTransform != null ? myAIBodyTransform : transform;
+
+    public float minAngleToRotateBase = 65f;
+
+    /// <summary>Signed degrees from the root's heading to the body's.</summary>
+    public float myAngle;
+
+    // A body of its own turns by itself, yaw only: to the enemy while engaged (away from the root's heading when the
+    // bot backs off), else to the root's heading, which the navigation agent turns along the path. A figure without
+    // one is the root: it only turns to an enemy.
     private void TurnToEnemy(float dt)
     {
-        if (!currentlyRotating || myBaseScript is not { engaging: true, targetTransform: { } enemy })
+        if (!currentlyRotating || myBaseScript == null)
             return;
-        var to = enemy.position - transform.position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-6f)
+        var body = Body;
+        Vector3 face;
+        if (myBaseScript is { engaging: true, targetTransform: { } enemy })
+        {
+            face = enemy.position - body.position;
+            var heading = transform.forward;
+            if (myAIBodyTransform != null && TargetScript.AngleBetween(new Vector3(heading.X, 0f, heading.Z), new Vector3(face.X, 0f, face.Z)) >= 90f
+                && myBaseScript.navI?.GetDesiredVelocity().LengthSquared() > 0.25f)
+                face = -heading;
+        }
+        else if (myAIBodyTransform != null)
+        {
+            face = transform.forward;
+        }
+        else
+        {
             return;
-        var wanted = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(to.X, to.Z), 0f, 0f);
-        transform.rotation = Quaternion.Slerp(transform.rotation, wanted, Math.Clamp(turnSpeed * dt, 0f, 1f));
+        }
+        face.Y = 0f;
+        if (face.LengthSquared() < 1e-6f)
+            return;
+        var wanted = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(face.X, face.Z), 0f, 0f);
+        body.rotation = Quaternion.Slerp(body.rotation, wanted, Math.Clamp(turnSpeed * dt, 0f, 1f));
+        var b = body.forward;
+        var r = transform.forward;
+        myAngle = MathF.Atan2(r.X * b.Z - r.Z * b.X, r.X * b.X + r.Z * b.Z) * -180f / MathF.PI;
     }
 }

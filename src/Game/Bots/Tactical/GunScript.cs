@@ -203,6 +203,14 @@ public sealed class GunScript : Behaviour
 
     protected override void LateUpdate()
     {
+        // A body that bends its spine to aim runs the gun's frame after the bend.
+        if (myAIBaseScript?.headLookScript is not { isActiveAndEnabled: true })
+            FrameStep();
+    }
+
+    /// <summary>One frame of the gun: its counters, then the firing cycle while it has an enemy.</summary>
+    public void FrameStep()
+    {
         timer--;
         if (_grenadeCooldown > 0f)
         {

@@ -57,7 +57,13 @@ public sealed class RotateToAimGunScript : Behaviour
     /// <summary>Takes the live gun's muzzle again (after the body picked its gun).</summary>
     public void RefreshBulletSpawn() => bulletSpawnTransform = baseScript?.gunScript?.bulletSpawn;
 
-    protected override void LateUpdate() => Aim(Time.deltaTime);
+    // The gun's frame comes after the bend, so its shots leave along the barrel as it now points.
+    protected override void LateUpdate()
+    {
+        Aim(Time.deltaTime);
+        if (baseScript?.gunScript is { isActiveAndEnabled: true } gun)
+            gun.FrameStep();
+    }
 
     /// <summary>One frame's bend, after the animation and the body's other solvers.</summary>
     public void Aim(float dt)
