@@ -359,7 +359,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         if (LocalPlayerBody.Of(body) is { } own)
             own.Rest();
         else
-            LocalPlayerBody.Build(body, App.User?.SelectedCharacter, App.User?.Helmet);
+            LocalPlayerBody.Build(body, BattleLaunch.Current?.Profile.SelectedCharacter, BattleLaunch.Current?.Profile.Helmet);
         body.name = LocalActor.Name ?? LocalPlayerTemplate.Name;
         LocalPlayer = body;
         LocalActor.Actor = body.transform;
