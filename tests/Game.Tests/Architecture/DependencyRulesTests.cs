@@ -41,11 +41,7 @@ public class DependencyRulesTests
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
         ["Battle"] = (23, 35),
-        ["CloudSave"] = (3, 7),
         ["Menus"] = (36, 51),
-        ["Merge"] = (2, 10),
-        ["Profile"] = (3, 10),
-        ["Services"] = (3, 6),
     };
 
     public static TheoryData<string> Parts()

@@ -35,7 +35,7 @@ namespace Quillmoor.Framework.Root;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
+public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSaveHost
 {
     public const string TemplateName = "App";
     public const string DefaultMenuScene = "Menu";
@@ -307,6 +307,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     protected override void Awake()
     {
         _environment = AppEnvironment.Current;
+        CloudSaveHost.Install(this);
         RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
@@ -316,7 +317,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("remote config", StartRemoteConfig);
         Step("live ops", () =>
         {
-            LiveOps.Context = new AppLiveOpsContext();
+            LiveOps.Context = new AppLiveOpsContext(static () => User);
             LiveOps.LoadFeed();
         });
         Step("store", BindStore);
