@@ -40,7 +40,6 @@ public class DependencyRulesTests
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
-        ["Battle"] = (23, 35),
         ["Menus"] = (36, 51),
     };
 
