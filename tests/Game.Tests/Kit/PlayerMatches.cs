@@ -28,16 +28,33 @@ public static class PlayerMatches
     /// <summary>Waits out the running round (respawning when killed), then clicks through its end screens to the home screen.</summary>
     public static void PlayRoundOut(this PlayerSession player, double roundSeconds = 400)
     {
+        PlayRoundToItsEnd(player, roundSeconds);
+        ClickThroughEndScreens(player);
+        player.ReachHome();
+    }
+
+    /// <summary>
+    /// Waits out the running round, respawning when killed. <paramref name="atRoundEnd"/> runs before each
+    /// frame of the round, so its last call sees the last frame before the round was over.
+    /// </summary>
+    public static void PlayRoundToItsEnd(this PlayerSession player, double roundSeconds = 400, Action? atRoundEnd = null)
+    {
         var deadline = Time.unscaledTime + roundSeconds;
         while (GameManagerMultiPlayer.Instance is not { GameFinish: true })
         {
             Assert.True(Time.unscaledTime < deadline, $"the round did not end within {roundSeconds} s; on top: {player.DescribeTop()}");
+            atRoundEnd?.Invoke();
             if (player.CanClick(UIKillCam.RespawnButtonName))
                 player.Click(UIKillCam.RespawnButtonName);
             else
                 player.Step();
         }
-        deadline = Time.unscaledTime + 120;
+    }
+
+    /// <summary>From the round's end, the end screens' buttons until the hub is back (its start-up popups left as they come).</summary>
+    public static void ClickThroughEndScreens(this PlayerSession player)
+    {
+        var deadline = Time.unscaledTime + 120;
         while (App.State != AppState.Menus || UIControl.Instance == null)
         {
             Assert.True(Time.unscaledTime < deadline, $"the end screens did not lead home; on top: {player.DescribeTop()}; buttons: "
@@ -55,7 +72,6 @@ public static class PlayerMatches
             if (!clicked)
                 player.Step();
         }
-        player.ReachHome();
     }
 
     /// <summary>From the settled home screen: the campaign button, the first region's card, its play button, until the level is under way.</summary>

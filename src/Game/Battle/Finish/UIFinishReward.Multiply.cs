@@ -30,9 +30,10 @@ public sealed partial class UIFinishReward
             return;
         DoubleRewardsGroup?.SetActive(true);
         var bonus = Offers.MultiplyBonus;
-        if (bonus.canShowOffer)
+        // A bonus without a factor above the plain double is no bonus: it stays armed and the double is offered.
+        if (bonus.canShowOffer && bonus.GetMultiply() is var factor and >= 2)
         {
-            multiplyReward = bonus.GetMultiply();
+            multiplyReward = factor;
             bonus.Shown();
             if (_factorDisplay != null)
                 StopCoroutine(_factorDisplay);

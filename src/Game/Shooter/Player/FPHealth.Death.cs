@@ -17,7 +17,7 @@ public partial class FPHealth
             transform.GetChild(i).gameObject.SetActive(false);
         SetCollidersEnabled(false);
         soundScript?.PlayDeathClip();
-        hooks.SetLocalRagdoll?.Invoke(this);
+        var body = hooks.SetLocalRagdoll?.Invoke(this);
         hooks.DisableTargetMarker?.Invoke(gameObject);
 
         var killCamera = hooks.CreateKillCamera?.Invoke(transform.position, transform.rotation);
@@ -25,7 +25,7 @@ public partial class FPHealth
         {
             var type = MatchConfig.View<IMatchSettings>()?.KillCameraType ?? KillCameraType.OrbitTarget;
             if (type == KillCameraType.ObserveDeath)
-                killCamera.PositionedAndLookAt(transform);
+                killCamera.PositionedAndLookAt(body ?? transform);
             else
                 killCamera.SetTarget(death.Sender, death.Cause, death.Killer);
         }
