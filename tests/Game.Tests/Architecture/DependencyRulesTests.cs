@@ -36,11 +36,12 @@ public class DependencyRulesTests
 
     /// <summary>
     /// The other root reads that remain, per part: (reading type, member) pairs in compiled code, and
-    /// "App.X" reads in the source. They go as the parts get host interfaces; they may only shrink.
+    /// "App.X" reads in the source. They go as the parts get host interfaces; they may only shrink. The hub's
+    /// start-up screen and the bundle thank-you requests are run-long values the root keeps for the hub, root or not.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
-        ["Menus"] = (36, 51),
+        ["Menus"] = (2, 4),
     };
 
     public static TheoryData<string> Parts()

@@ -80,10 +80,11 @@ internal static class GameModules
         ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "SelectedScene", "ShowLoadingPopup", "User"],
         // The station, its reward sink and its screens reach the profile and the inventory only while the root is valid.
         ["Merge"] = ["Ads", "Inventory", "IsVaild", "SaveGame", "User"],
+        // The home quick start clears the chosen map and the map selection sets it.
         ["Menus"] =
         [
             "AssistTarget", "AudioEnabled", "AutoFire", "AutoPickupWeapon", "Challenges", "EndShowLoadingPopupEvent", "GoToMenu", "LoadingLevel",
-            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "Sensitivity", "StartShowLoadingPopupEvent",
+            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "SelectedScene", "Sensitivity", "StartShowLoadingPopupEvent",
             "TargetFrameRate", "User", "UserId", "Vibrate",
         ],
         ["Bots"] = ["User"],

@@ -36,7 +36,7 @@ namespace Quillmoor.Framework.Root;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSaveHost, IBattleHost
+public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSaveHost, IBattleHost, IMenusHost
 {
     public const string TemplateName = "App";
     public const string DefaultMenuScene = "Menu";
@@ -310,6 +310,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         _environment = AppEnvironment.Current;
         CloudSaveHost.Install(this);
         BattleHost.Install(this);
+        MenusHost.Install(this);
         RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
