@@ -31,7 +31,7 @@ public class DependencyRulesTests
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(4, "bots show on the battle's radar and report to its kill feed"),
         [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
-        [("Battle", "KillStreaks")] = new(16, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
+        [("Battle", "KillStreaks")] = new(15, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
     };
 
     /// <summary>
