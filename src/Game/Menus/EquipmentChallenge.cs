@@ -210,7 +210,7 @@ public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
     /// </summary>
     public bool Claim(EquipmentChallengeRound? round, int milestoneIndex)
     {
-        if (!MenusHost.IsValid || App.User is not { } user || round == null)
+        if (App.User is not { } user || round == null)
             return false;
         var current = Current();
         if (current == null || current.Id != round.Id || (uint)milestoneIndex >= (uint)current.Milestones.Count)
