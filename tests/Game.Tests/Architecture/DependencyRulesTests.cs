@@ -31,21 +31,17 @@ public class DependencyRulesTests
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(4, "bots show on the battle's radar and report to its kill feed"),
         [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
-        [("Battle", "KillStreaks")] = new(16, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
+        [("Battle", "KillStreaks")] = new(15, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
     };
 
     /// <summary>
     /// The other root reads that remain, per part: (reading type, member) pairs in compiled code, and
-    /// "App.X" reads in the source. They go as the parts get host interfaces; they may only shrink.
+    /// "App.X" reads in the source. They go as the parts get host interfaces; they may only shrink. The hub's
+    /// start-up screen and the bundle thank-you requests are run-long values the root keeps for the hub, root or not.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
-        ["Battle"] = (23, 35),
-        ["CloudSave"] = (3, 7),
-        ["Menus"] = (36, 51),
-        ["Merge"] = (2, 10),
-        ["Profile"] = (3, 10),
-        ["Services"] = (3, 6),
+        ["Menus"] = (2, 4),
     };
 
     public static TheoryData<string> Parts()
