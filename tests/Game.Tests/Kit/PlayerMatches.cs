@@ -1,9 +1,12 @@
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Level;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Menus;
+using Quillmoor.Menus.Home;
 
 namespace Quillmoor.Game.Tests.Kit;
 
@@ -67,6 +70,33 @@ public static class PlayerMatches
                 }
             }
             if (!clicked)
+                player.Step();
+        }
+    }
+
+    /// <summary>From the settled home screen: the campaign button, the first region's card, its play button, until the level is under way.</summary>
+    public static void StartFirstLevel(this PlayerSession player)
+    {
+        player.Click(HubScene.NavButtonName(UIScreenType.Map));
+        UIMapCell? Card() => EngineObject.FindObjectsOfType<UIMapCell>().FirstOrDefault(c => player.CanClick(c.gameObject));
+        player.RunUntil(() => player.CanClick(MapScreen.PlayButtonName) || Card() != null, 15, "the campaign map");
+        // A region's card opens its level strip, with the play button, when the map does not show it yet.
+        if (!player.CanClick(MapScreen.PlayButtonName))
+            player.Click(Card()!.gameObject);
+        player.Click(MapScreen.PlayButtonName, 15);
+        player.RunUntil(() => GameManager.Instance is { Playing: true }, 60, "the level under way");
+    }
+
+    /// <summary>Stands in the running level until it ends (the revive offer declined), then waits for the end screen's buttons.</summary>
+    public static void LoseLevelStandingStill(this PlayerSession player, double seconds = 600)
+    {
+        var deadline = Time.unscaledTime + seconds;
+        while (!player.CanClick(UIEndScreen.BackButtonName))
+        {
+            Assert.True(Time.unscaledTime < deadline, $"the level did not end within {seconds} s; on top: {player.DescribeTop()}");
+            if (player.CanClick(LevelScreensTemplate.ReviveSkipButtonName))
+                player.Click(LevelScreensTemplate.ReviveSkipButtonName);
+            else
                 player.Step();
         }
     }
