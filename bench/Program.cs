@@ -150,6 +150,9 @@ if (args is ["ui-many", ..])
     return UiManyBench.Run(Console.Out, frames, rounds);
 }
 
+if (args is ["map-build", ..])
+    return MapBuildRun.Run(Console.Out, args.Length > 1 ? Math.Max(1, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)) : 3);
+
 if (args is ["saves", ..])
 {
     var rounds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SavesRun.DefaultRounds;
