@@ -159,7 +159,7 @@ public class AppHubServices : NoHubServices
 
     private static Merge.UI.UIMergeStationWindow MergeWindow(Transform windowCanvas, float top)
     {
-        var window = Merge.UI.MergeStationScreens.Build(windowCanvas, top, Merge.MergeStationService.Instance.Config);
+        var window = Merge.UI.MergeStationScreens.BuildDeferred(windowCanvas, top, Merge.MergeStationService.Instance.Config);
         window.coinCounter = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.SoftCurrencyRect;
         window.keyCounter = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.HardCurrencyRect;
         window.coinsOwned = static () => App.User?.SoftCurrency ?? 0;

@@ -25,10 +25,27 @@ public static class MergeStationScreens
 
     public static UIMergeStationWindow Build(Transform windowCanvas, float top, MergeStationConfig? config = null)
     {
-        var art = MergeUiArt.Create();
+        var window = BuildDeferred(windowCanvas, top, config);
+        window.EnsureContent();
+        return window;
+    }
+
+    /// <summary>
+    /// The window alone, hidden; its content (art, sounds, board and panels) is built the first time it is
+    /// shown, so a hub whose player never opens the station does not pay for it.
+    /// </summary>
+    public static UIMergeStationWindow BuildDeferred(Transform windowCanvas, float top, MergeStationConfig? config = null)
+    {
         var rect = MergeUiBuild.Stretch(MergeUiBuild.Rt(WindowName, windowCanvas), t: top);
         rect.gameObject.SetActive(false);
         var window = rect.gameObject.AddComponent<UIMergeStationWindow>();
+        window.buildContent = w => BuildContent(w, (RectTransform)w.transform, config);
+        return window;
+    }
+
+    private static void BuildContent(UIMergeStationWindow window, RectTransform rect, MergeStationConfig? config)
+    {
+        var art = MergeUiArt.Create();
         window.art = art;
         var bank = SoundBank.Current;
         window.produceSound = bank.Get("ui_click");
@@ -52,7 +69,6 @@ public static class MergeStationScreens
         Dialog(rect, window, art);
         Toast(content, window, art);
         dragLayer.SetAsLastSibling();
-        return window;
     }
 
     private static int MaxOrderSlots(MergeStationConfig? config)
