@@ -182,10 +182,11 @@ public class BattleScreensWindowTests
         var context = new EngineContext();
         using (context.Use())
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             Assert.Equal(0, host.Run(build));
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+        ReferencePictures.Check(path);
     }
 }

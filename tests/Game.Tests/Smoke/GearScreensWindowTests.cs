@@ -229,7 +229,7 @@ public class GearScreensWindowTests
         GearScreenFixture? fixture = null;
         using (context.Use())
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             Assert.Equal(0, host.Run(() =>
             {
                 var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
@@ -242,5 +242,6 @@ public class GearScreensWindowTests
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+        ReferencePictures.Check(path);
     }
 }

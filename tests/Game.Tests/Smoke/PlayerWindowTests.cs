@@ -56,14 +56,41 @@ public class PlayerWindowTests
         Show(player, "player-daily-bonus.png");
     }
 
+    [WindowFact]
+    public void Cases_window_with_its_crates()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.Cases, UIScreenType.Cases);
+        player.RunFor(1);
+        Show(player, "store-cases.png");
+    }
+
+    [WindowFact]
+    public void A_case_bought_with_coins_and_revealed()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.Cases, UIScreenType.Cases);
+        player.Click(Menus.Home.HomeActionJourneyTests.PriceButton(player, StoreScreens.CasesWindowName, StoreScreens.SoftButtonName));
+        if (player.CanClick(StoreScreens.ConfirmButtonName))
+            player.Click(StoreScreens.ConfirmButtonName);
+        var reveal = Journeys.Hub.GetPopup<UIOpenCasesPopup>()!;
+        player.RunUntil(() => reveal.IsDisplaying && reveal.GetComponentsInChildren<Engine.UI.Button>().Any(b => b.gameObject.name == StoreScreens.CloseButtonName && player.CanClick(b.gameObject)),
+            20, "the reveal's close button");
+        player.RunFor(2);
+        Show(player, "store-case-reveal.png");
+    }
+
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>
     private static void Show(PlayerSession player, string fileName)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
-        var window = new WindowHost(new WindowHostOptions { Frames = 20, ScreenshotPath = path }, player.Host.context);
+        var window = new WindowHost(new WindowHostOptions { Frames = 20, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, player.Host.context);
         Assert.Equal(0, window.Run());
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+        ReferencePictures.Check(path);
     }
 }

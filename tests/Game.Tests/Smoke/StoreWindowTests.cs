@@ -59,7 +59,7 @@ public class StoreWindowTests
         using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
         using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             var code = host.Run(() =>
             {
                 var content = ItemContent.LoadShipped();
@@ -76,6 +76,7 @@ public class StoreWindowTests
             Assert.Equal(0, code);
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        ReferencePictures.Check(path);
         return picture!;
     }
 }

@@ -13,7 +13,7 @@ internal static class WindowShot
         var context = new EngineContext();
         using (context.Use())
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             Assert.Equal(0, host.Run(build));
         }
         Check(path, fileName, 0.05);
@@ -28,7 +28,7 @@ internal static class WindowShot
         using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
         using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             Assert.Equal(0, host.Run(build));
         }
         Check(path, fileName, notBackground);
@@ -45,5 +45,6 @@ internal static class WindowShot
     {
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > notBackground, fileName + " looks empty");
+        ReferencePictures.Check(path);
     }
 }

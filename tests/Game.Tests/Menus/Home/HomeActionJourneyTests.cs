@@ -29,7 +29,7 @@ public sealed class HomeActionJourneyTests
     }
 
     /// <summary>The first price button of that name under <paramref name="root"/> a press reaches.</summary>
-    private static GameObject PriceButton(PlayerSession player, string root, string button)
+    internal static GameObject PriceButton(PlayerSession player, string root, string button)
     {
         GameObject? found = null;
         player.RunUntil(() => (found = GameObject.Find(root)?.GetComponentsInChildren<Button>()
