@@ -92,6 +92,7 @@ public class MergeStationWindowTests
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
         var context = new EngineContext();
+        TextAudit? audit = null;
         using (context.Use())
         using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
         using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
@@ -113,11 +114,12 @@ public class MergeStationWindowTests
                 window.Svc = service;
                 window.gameObject.SetActive(true);
                 show(window);
+                audit = TextAudit.Attach();
             });
             Assert.Equal(0, code);
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        ReferencePictures.Check(path);
+        ReferencePictures.Check(path, audit);
         return picture!;
     }
 }

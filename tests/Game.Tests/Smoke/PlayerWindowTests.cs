@@ -88,9 +88,10 @@ public class PlayerWindowTests
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
         var window = new WindowHost(new WindowHostOptions { Frames = 20, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, player.Host.context);
-        Assert.Equal(0, window.Run());
+        TextAudit? audit = null;
+        Assert.Equal(0, window.Run(() => audit = TextAudit.Attach()));
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
-        ReferencePictures.Check(path);
+        ReferencePictures.Check(path, audit);
     }
 }

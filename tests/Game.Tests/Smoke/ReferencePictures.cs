@@ -39,12 +39,17 @@ internal static class ReferencePictures
 
     public static bool Updating => Environment.GetEnvironmentVariable(UpdateVariable) == "1";
 
-    /// <summary>Compares the screenshot at <paramref name="path"/> with its kept picture, when it is one of the kept.</summary>
-    public static void Check(string path)
+    /// <summary>
+    /// For a kept screenshot: no text of its last frame leaves its box or lies over another (<paramref name="audit"/>,
+    /// read while the window drew), and the picture matches its kept one.
+    /// </summary>
+    public static void Check(string path, TextAudit? audit)
     {
         var name = Path.GetFileName(path);
         if (!Kept.Contains(name))
             return;
+        Assert.NotNull(audit);
+        Assert.True(audit.Faults.Count == 0, name + ":\n" + string.Join("\n", audit.Faults));
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var shot, out var error), error);
         var small = Shrink(shot!);
         var kept = Path.Combine(Folder(), name);

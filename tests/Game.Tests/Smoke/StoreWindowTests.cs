@@ -55,6 +55,7 @@ public class StoreWindowTests
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
         var context = new EngineContext();
+        TextAudit? audit = null;
         using (context.Use())
         using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
         using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
@@ -72,11 +73,12 @@ public class StoreWindowTests
                 service.Initialize();
                 var built = StoreScreens.Build(canvas, popups, 84f, [.. content.Catalog.packs, .. content.Catalog.pools]);
                 show(built, content.Catalog);
+                audit = TextAudit.Attach();
             });
             Assert.Equal(0, code);
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        ReferencePictures.Check(path);
+        ReferencePictures.Check(path, audit);
         return picture!;
     }
 }
