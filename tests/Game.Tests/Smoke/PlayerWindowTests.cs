@@ -67,19 +67,14 @@ public class PlayerWindowTests
     }
 
     [WindowFact]
-    public void A_case_bought_with_coins_and_revealed()
+    public void Case_reveal_with_its_first_card_in_its_glow()
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        Journeys.Open(player, UIScreenType.Cases, UIScreenType.Cases);
-        player.Click(Menus.Home.HomeActionJourneyTests.PriceButton(player, StoreScreens.CasesWindowName, StoreScreens.SoftButtonName));
-        if (player.CanClick(StoreScreens.ConfirmButtonName))
-            player.Click(StoreScreens.ConfirmButtonName);
-        var reveal = Journeys.Hub.GetPopup<UIOpenCasesPopup>()!;
-        player.RunUntil(() => reveal.IsDisplaying && reveal.GetComponentsInChildren<Engine.UI.Button>().Any(b => b.gameObject.name == StoreScreens.CloseButtonName && player.CanClick(b.gameObject)),
-            20, "the reveal's close button");
-        player.RunFor(2);
-        Show(player, "store-case-reveal.png");
+        var reveal = Journeys.BuyCaseWithCoins(player);
+        // The glow has just risen; the window's frames carry it into its hold.
+        player.RunUntil(() => reveal.uiPackItems.FirstOrDefault()?.glow is { enabled: true }, 5, "the first card's glow");
+        Show(player, "player-case-reveal.png");
     }
 
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>

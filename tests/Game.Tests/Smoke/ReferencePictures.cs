@@ -28,7 +28,7 @@ internal static class ReferencePictures
     /// <summary>The screenshots that must match a kept picture.</summary>
     public static readonly HashSet<string> Kept =
     [
-        "store-items.png", "store-odds.png", "store-cases.png", "store-case-reveal.png",
+        "store-items.png", "store-odds.png", "store-cases.png", "player-case-reveal.png",
         "gear-loadout.png", "gear-equipment.png", "player-gear-upgrade.png", "gear-skins.png", "gear-character.png",
         "menu-player-info.png",
         "battle-scoreboard.png", "battle-finish-ffa.png", "battle-finish-tdm-step1.png", "battle-finish-tdm-step2.png", "battle-reward.png",

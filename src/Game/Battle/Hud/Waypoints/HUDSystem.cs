@@ -81,7 +81,7 @@ public sealed class HUDSystem : Behaviour
     // The markers are drawn after every canvas, so they would lie over whatever covers the view: they stand down instead.
     private static bool ViewCovered()
         => UIReference.Instance is { CoversView: true } || FullScreenAdGuard.IsShowing || AppOpenAdManager.IsAdShowing
-           || App.Ads is { RectangleShowing: true };
+           || RectangleBannerGuard.IsShowing;
 
     public void CreateHud(HudInfo info)
     {
