@@ -38,6 +38,8 @@ public class RewardFiguresJourneyTests
         var (lines, total) = Read(player, reward);
         Assert.Equal(total, lines);
         Assert.Equal(matchPaid, total);
+        var faults = DrawnTexts.Faults(DrawnTexts.InSight([reward.content!]));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
 
         var factor = reward.MultiplyFactor;
         var before = paid.Count;
