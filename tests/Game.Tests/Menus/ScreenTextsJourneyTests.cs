@@ -2,9 +2,6 @@ using System.Text.RegularExpressions;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
-using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Menus;
 
@@ -57,16 +54,13 @@ public sealed partial class ScreenTextsJourneyTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
-        player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Armor));
+        Journeys.OpenArmour(player);
         player.RunFor(1);
         var equipment = Journeys.Hub.CurrentScreen!.Windows.OfType<UIWindow>().Select(w => w.gameObject).ToList();
         var faults = DrawnTexts.Faults(DrawnTexts.InSight(equipment), Intended);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
 
-        player.Click("UpgradeButton");
-        var popup = Journeys.Hub.GetPopup<UIEquipmentUpgradePopup>()!;
-        player.RunUntil(() => popup.IsDisplaying, 5, "the upgrade popup");
+        var popup = Journeys.OpenUpgrade(player);
         player.RunFor(1);
         faults = DrawnTexts.Faults(DrawnTexts.InSight([popup.gameObject]), Intended);
         Assert.True(faults.Count == 0, string.Join("\n", faults));

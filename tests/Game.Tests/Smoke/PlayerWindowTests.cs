@@ -36,12 +36,8 @@ public class PlayerWindowTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
-        player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Armor));
-        player.Click("UpgradeButton");
-        var popup = Journeys.Hub.GetPopup<UIEquipmentUpgradePopup>()!;
-        var buy = popup.transform.Find("Panel/BuyPanel/" + StoreScreens.SoftButtonName)!.gameObject;
-        player.RunUntil(() => player.CanClick(buy), 5, "the step's price");
+        Journeys.OpenArmour(player);
+        Journeys.OpenUpgrade(player);
         Show(player, "player-gear-upgrade.png");
     }
 
