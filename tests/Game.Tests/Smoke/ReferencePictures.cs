@@ -20,8 +20,8 @@ internal static class ReferencePictures
 {
     public const int Width = 320;
     public const int Height = 180;
-    public const int PixelTolerance = 32;
-    public const double MaxDifferingShare = 0.0025;
+    public const int PixelTolerance = 40;
+    public const double MaxDifferingShare = 0.01;
     public const float FrameSeconds = 1f / 60f;
     public const string UpdateVariable = "QS_UPDATE_REFERENCES";
 

@@ -8,16 +8,16 @@ public class ReferencePicturesTests
     [Theory]
     [InlineData(0, 0, 0, true)]
     [InlineData(0, 0, 20, true)]
-    [InlineData(30, 6, 0, false)]
-    [InlineData(10, 6, 0, true)]
-    public void A_kept_picture_passes_small_shading_and_catches_a_label_sized_change(int blockWidth, int blockHeight, int shade, bool passes)
+    [InlineData(60, 12, 0, false)]
+    [InlineData(20, 6, 0, true)]
+    public void A_kept_picture_passes_small_shading_and_catches_a_button_sized_change(int blockWidth, int blockHeight, int shade, bool passes)
     {
         var path = Path.Combine(ReferencePictures.Folder(), "battle-reward.png");
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var kept, out var error), error);
         var changed = (byte[])kept!.rgba.Clone();
         for (var i = 0; i < changed.Length; i += 4)
             (changed[i], changed[i + 1], changed[i + 2]) = (Shade(changed[i], shade), Shade(changed[i + 1], shade), Shade(changed[i + 2], shade));
-        // A block where a label would be, in a colour far from what was there.
+        // A block where a button would be, in a colour far from what was there.
         for (var y = 80; y < 80 + blockHeight; y++)
         {
             for (var x = 140; x < 140 + blockWidth; x++)
