@@ -59,6 +59,17 @@ public class MergeStationWindowTests
     }
 
     [WindowFact]
+    public void The_storage_popup_draws_fourteen_stored_items()
+    {
+        var shot = Shoot("merge-storage.png", 50, window => window.ToggleStorage(), station =>
+        {
+            for (var i = station.Data!.Storage.Count; i < 14; i++)
+                station.Data.Storage.Add(new MergeItem("parts", 1 + (i % 4), false));
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the storage popup looks empty");
+    }
+
+    [WindowFact]
     public void The_reward_thanks_row_draws_its_cards()
     {
         var shot = Shoot("merge-thanks.png", 90, window =>
@@ -81,11 +92,12 @@ public class MergeStationWindowTests
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
         var context = new EngineContext();
+        TextAudit? audit = null;
         using (context.Use())
         using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
         using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             UIMergeStationWindow? window = null;
             var code = host.Run(() =>
             {
@@ -102,10 +114,12 @@ public class MergeStationWindowTests
                 window.Svc = service;
                 window.gameObject.SetActive(true);
                 show(window);
+                audit = TextAudit.Attach();
             });
             Assert.Equal(0, code);
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        ReferencePictures.Check(path, audit);
         return picture!;
     }
 }
