@@ -227,7 +227,7 @@ public static class StoreScreens
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);
         content.anchoredPosition = Vector2.Zero;
         StoreUiKit.Row(content.gameObject, 14f);
-        content.gameObject.GetComponent<HorizontalLayoutGroup>()!.padding = new RectOffset(10, 10, 0, 0);
+        content.gameObject.GetComponent<HorizontalLayoutGroup>()!.padding = new RectOffset(UIBuyItemThanks.RowEdge, UIBuyItemThanks.RowEdge, 0, 0);
         content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
         scroll.content = content;
         scroll.viewport = view;
