@@ -117,7 +117,11 @@ public class MergeStationWindowTests
         }
     }
 
-    internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show, Action<FakeStationHost>? setup = null)
+    /// <summary>
+    /// The window over the shipped station, as the hub places it: spanning the screen under an 84-unit bar drawn over it.
+    /// Without <paramref name="underHubBar"/> the window starts below the bar's place and nothing stands there.
+    /// </summary>
+    internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show, Action<FakeStationHost>? setup = null, bool underHubBar = true)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
@@ -139,11 +143,14 @@ public class MergeStationWindowTests
                 station.Data.Storage.Add(new MergeItem("parts", 1, false));
                 setup?.Invoke(station);
                 var canvas = HubWindowCanvas.Create();
-                // As in the hub: the window spans the screen and its content measures the hub's 84-unit bar.
-                var bar = MergeUiBuild.Rt("TopBar", canvas);
-                MergeUiBuild.Fixed(bar, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 84f));
-                window = MergeStationScreens.Build(canvas, 0f, config);
-                window.topBarRect = () => bar;
+                // As in the hub: the window spans the screen under the hub's 84-unit bar, drawn over it, and its content measures the bar.
+                window = MergeStationScreens.Build(canvas, underHubBar ? 0f : 84f, config);
+                if (underHubBar)
+                {
+                    var bar = MergeUiBuild.Img(canvas, "TopBar", null, new Color(0.16f, 0.2f, 0.36f, 1f)).rectTransform;
+                    MergeUiBuild.Fixed(bar, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 84f));
+                    window.topBarRect = () => bar;
+                }
                 window.Svc = service;
                 window.gameObject.SetActive(true);
                 show(window);
