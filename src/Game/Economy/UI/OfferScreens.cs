@@ -139,7 +139,7 @@ public static class OfferScreens
     }
 
     // A stat's name, a bar that fills to the stat's share of its maximum, and the value.
-    private static UIWeaponInfoSlider StatBar(RectTransform panel, Vector2 position, Param stat, string label, string format)
+    public static UIWeaponInfoSlider StatBar(RectTransform panel, Vector2 position, Param stat, string label, string format)
     {
         var row = SceneKit.Rect(panel, "Stat_" + stat, position, new Vector2(480f, 24f));
         var title = StoreUiKit.Label(row, "Title", new Vector2(-170f, 0f), new Vector2(140f, 24f), label, 18, StoreUiKit.TextDim);
