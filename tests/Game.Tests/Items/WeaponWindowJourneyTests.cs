@@ -19,7 +19,7 @@ public sealed class WeaponWindowJourneyTests
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
         var canvas = GameObject.Find(Quillmoor.Menus.HubScene.TopBarName)!.transform.parent!;
-        var window = WeaponScreen.Build(canvas, null, null);
+        var window = WeaponScreen.Build(canvas);
         var slot = App.User!.Loadout!.SelectSet!.GetSlot(LoadoutSlotType.Secondary)!;
         window.SelectedSlot = slot;
         window.transform.SetAsLastSibling();

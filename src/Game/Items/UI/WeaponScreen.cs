@@ -1,4 +1,3 @@
-using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
@@ -18,7 +17,8 @@ public static class WeaponScreen
     private static readonly (Param Stat, string Label, string Format)[] s_bars =
         [(Param.Damage, "stat_damage", "{0}"), (Param.FireRate, "stat_fire_rate", "{0}/s"), (Param.ClipSize, "stat_clip_size", "{0}")];
 
-    public static UIWeaponWindow Build(Transform canvas, UIBuyThanks? thanks, UIBuyNotEnoughCurrency? shortage)
+    /// <summary>The window, hidden; whoever shows it hands its buy panel the store's thank-you and shortage popups.</summary>
+    public static UIWeaponWindow Build(Transform canvas)
     {
         var rect = StoreUiKit.Stretch(canvas, WindowName, GearKit.Top);
         var window = rect.gameObject.AddComponent<UIWeaponWindow>();
@@ -34,7 +34,7 @@ public static class WeaponScreen
         var info = infoRect.gameObject.AddComponent<UIWeaponInfo>();
         info._titleText = GearKit.Label(infoRect, "Title", new Vector2(0f, 170f), new Vector2(460f, 44f), "", 28, GearKit.Text, bold: true);
         for (var i = 0; i < s_bars.Length; i++)
-            info._weaponParams.Add(OfferScreens.StatBar(infoRect, new Vector2(0f, 110f - i * 30f), s_bars[i].Stat, Localization.Get(s_bars[i].Label), s_bars[i].Format));
+            info._weaponParams.Add(GearKit.StatBar(infoRect, new Vector2(0f, 110f - i * 30f), s_bars[i].Stat, Localization.Get(s_bars[i].Label), s_bars[i].Format));
         info._catagory = Category(infoRect, new Vector2(0f, 10f));
         for (var i = 0; i < ModRows; i++)
             info._modItems.Add(ModRow(infoRect, new Vector2(0f, -30f - i * 26f)));
@@ -43,7 +43,7 @@ public static class WeaponScreen
 
         window._equip = GearKit.Button(panel, EquipButtonName, new Vector2(230f, -145f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, window.OnEquip, 24).gameObject;
         window._equipped = GearKit.EquippedMark(panel, new Vector2(230f, -145f), new Vector2(200f, 56f));
-        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -145f), thanks, shortage);
+        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -145f), null, null);
         window._equip.SetActive(false);
 
         var (scroll, content) = GearKit.Strip(panel, "Cells", new Vector2(0f, -245f), new Vector2(1180f, 110f));
