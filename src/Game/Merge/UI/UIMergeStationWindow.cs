@@ -95,8 +95,7 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
         _handlingOrderDelivery = false;
         _closing = false;
         _stampValid = false;
-        if (contentRoot != null)
-            contentRoot.offsetMax = new Vector2(contentRoot.offsetMax.X, -topInset);
+        StartInset();
         if (dialog != null)
         {
             dialog.Hide(false);
@@ -203,8 +202,10 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
 
     protected override void Update()
     {
+        TickInset();
         if (!_subscribed)
             return;
+        TickStorageLayout();
         var svc = Svc;
         if (svc.IsAvailable)
         {
