@@ -6,6 +6,8 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
 
@@ -18,7 +20,7 @@ public sealed class ParkourMapTests
     private const float MostSeconds = 720f;
 
     [Fact]
-    public void Bots_vault_the_low_walls_and_leap_onto_and_jump_off_the_ledges_their_bodies_crossing_while_the_root_waits()
+    public void In_a_match_bots_vault_the_low_walls_their_bodies_crossing_while_the_root_waits()
     {
         using var harness = new AppHarness(shippedContent: true);
         using var log = Log.Capture();
@@ -27,7 +29,6 @@ public sealed class ParkourMapTests
         var content = ItemContent.LoadShipped();
         BotContent.RegisterShipped(Quillmoor.Engine.Content.Resources.Current, content.Catalog);
         BotTemplates.Install(MultiPlayerGameData.Instance!);
-        var everywhere = new HashSet<AnimType>();
         foreach (var sceneName in new[] { "Map_Depot", "Map_Yard" })
         {
             App.SelectedScene = harness.Config.AllScenes.First(m => m.SceneName == sceneName);
@@ -38,13 +39,48 @@ public sealed class ParkourMapTests
             foreach (var type in new[] { AnimType.Vault, AnimType.Leap, AnimType.Jump })
                 Assert.Contains(registry.parkourLinks, l => l.animtype == type);
             var crossed = Play(harness, sceneName);
-            everywhere.UnionWith(crossed);
             Assert.Contains(AnimType.Vault, crossed);
-            Assert.True(crossed.Contains(AnimType.Leap) || crossed.Contains(AnimType.Jump), $"{sceneName}: nobody took the ledge");
             GameObject.FindObjectOfType<GameManagerMultiPlayer>()!.Leave();
             harness.RunUntil(() => GameObject.Find(MenuScene.BattleButtonName) != null, 20, "the hub again");
         }
-        Assert.Contains(AnimType.Jump, everywhere);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_bot_sent_past_a_ledge_leaps_onto_it_and_jumps_off_the_far_side()
+    {
+        using var engine = new HeadlessHost();
+        using var random = Quillmoor.Engine.Maths.RandomSource.Use(new Quillmoor.Engine.Maths.RandomSource(7));
+        using var log = Log.Capture();
+        Quillmoor.Framework.Utilities.SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), new Color(0.4f, 0.4f, 0.4f));
+        var pieces = new Quillmoor.Battle.Launch.MapParkour { ledges = [new() { x = 0f, z = 0f, width = 8f, depth = 2f, height = 1.8f }] };
+        var map = new GameObject("Map").transform;
+        pieces.BuildSolids(map, new Quillmoor.Battle.Launch.BoxMapSurfaces(Quillmoor.Engine.Audio.SoundBank.Current), new MaterialPalette(), Primitives.Cube());
+        Physics.SyncTransforms();
+        Quillmoor.Engine.Navigation.NavMesh.data = Quillmoor.Engine.Navigation.NavMeshBaker.Bake(Physics.world);
+        new GameObject(ControllerScript.ControllerTag).AddComponent<ControllerScript>();
+        pieces.BuildLinks(map);
+        var goal = new GameObject("Goal").transform;
+        goal.position = new Vector3(-2f, 0f, 8f);
+        var bot = BotTemplates.Make("Climber", BotTemplates.Team2FirstId, BotTemplates.Team2Color, helmet: false).Template.Instantiate(new Vector3(-2f, 0f, -8f), Quaternion.Identity);
+        var brain = bot.GetComponent<BaseScript>()!;
+        brain.myIdleBehaviour = IdleBehaviour.MoveToTransform;
+        brain.keyTransform = goal;
+        var motion = bot.GetComponent<AnimationScript>()!;
+        var moves = new List<AnimType>();
+        var topmost = 0f;
+        for (var i = 0; i < 1200 && Vector3.Distance(bot.transform.position, goal.position) > 1f; i++)
+        {
+            engine.Step();
+            if (motion.onLink && motion.GetComponent<Parkour>() is { linkObj: { } link } && (moves.Count == 0 || moves[^1] != link.animtype))
+                moves.Add(link.animtype);
+            topmost = MathF.Max(topmost, bot.transform.position.Y);
+        }
+
+        Assert.Equal([AnimType.Leap, AnimType.Jump], moves);
+        Assert.Equal(1.8f, topmost, 1);
+        Assert.True(Vector3.Distance(bot.transform.position, goal.position) <= 1f, $"the bot stopped at {bot.transform.position}");
+        Assert.Equal(motion.BodyHome, motion.Body.position);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 
