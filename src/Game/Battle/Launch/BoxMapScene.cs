@@ -23,11 +23,12 @@ public static class BoxMapScene
         foreach (var map in maps)
         {
             var seed = StableSeed(map.SceneName);
-            SceneManager.Register(map.SceneName, scene => Build(scene, seed));
+            var name = map.SceneName;
+            SceneManager.Register(name, scene => Build(scene, seed, name));
         }
     }
 
-    private static IEnumerable<float> Build(Scene _, int seed)
+    private static IEnumerable<float> Build(Scene _, int seed, string sceneName)
     {
         var random = new RandomSource(seed);
         var surfaces = new BoxMapSurfaces(SoundBank.Current);
@@ -36,6 +37,9 @@ public static class BoxMapScene
         var palette = new MaterialPalette();
         var cube = Primitives.Cube();
         Yard(root.transform, HalfSize, surfaces, palette, cube, new Color(0.35f, 0.37f, 0.33f), new Color(0.55f, 0.5f, 0.42f));
+        // Low walls to vault and ledges to jump from, where the map has them.
+        var parkour = MapParkour.Load(sceneName);
+        parkour.BuildSolids(root.transform, surfaces, palette, cube);
         yield return 0.4f;
         var crates = new GameObject("Crates");
         crates.transform.SetParent(root.transform, false);
@@ -44,6 +48,8 @@ public static class BoxMapScene
         {
             var size = random.Range(1f, 2.5f);
             var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
+            if (parkour.Covers(position, size / 2f + 1f))
+                continue;
             surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), cube, palette.Lit(new Color(0.6f, 0.42f, 0.2f))), size);
             BoxMapBotData.AddCoverNodes(crates.transform, position, size);
             placed.Add((position, size));
@@ -53,8 +59,11 @@ public static class BoxMapScene
         // The walkable mesh is baked from the boxes a slice per loading frame.
         foreach (var done in BoxMapBotData.BakeNavigation())
             yield return 0.55f + 0.3f * done;
-        BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed);
+        BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed, parkour);
         BoxMapBotData.AddController(root.transform);
+        var links = new GameObject("NavLinks");
+        links.transform.SetParent(root.transform, false);
+        parkour.BuildLinks(links.transform);
         AddLadder(root.transform, cube, palette.Lit(new Color(0.3f, 0.3f, 0.32f)));
         var spawns = new GameObject("SpawnPoints");
         spawns.transform.SetParent(root.transform, false);
