@@ -22,6 +22,10 @@ public sealed class UIReference : Singleton<UIReference>
     public UISettingPopup? settingPopup;
     public UIPause? settings;
     public GameObject? leaveButton;
+    public Controls.UICtlCustomize? ctlCustomize;
+
+    /// <summary>Opens the control-layout editor of the match, when it has one.</summary>
+    public void ShowCtlCustomize() => ctlCustomize?.Show();
 
     public UIFadeScreen? FadeScreen => fadeScreen;
 
