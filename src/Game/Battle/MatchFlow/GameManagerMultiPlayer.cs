@@ -361,7 +361,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         if (LocalPlayerBody.Of(body) is { } own)
             own.Rest();
         else
-            LocalPlayerBody.Build(body, App.User?.SelectedCharacter, App.User?.Helmet);
+            LocalPlayerBody.Build(body, BattleLaunch.Current?.Profile.SelectedCharacter, BattleLaunch.Current?.Profile.Helmet);
         if (body.GetComponent<FPController>()?._FPCamera is { } eye && eye.GetComponent<CameraIdentity>() == null)
             eye.gameObject.AddComponent<CameraIdentity>();
         body.name = LocalActor.Name ?? LocalPlayerTemplate.Name;

@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;
 
@@ -34,6 +35,8 @@ public partial class FPHealth
         if (controller is FPController)
             GetComponent<IInventory>()?.Drop();
         var local = QMNetwork.CurrentRoom != null ? QMNetwork.LocalPlayer : null;
+        if (hooks.PostKillFeed != null)
+            EventHandler.FireKill(death.Killer);
         hooks.PostKillFeed?.Invoke(new KillFeedLine(death.Killer, gameObject.name, death.GunId ?? "", death.KillerTeam,
             local.GetPlayerTeam(), death.IsHeadshot, death.KillerCountryCode, local?.CountryCode ?? ""));
         hooks.NoteLocalDeath?.Invoke(death.Killer);
