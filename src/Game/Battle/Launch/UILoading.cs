@@ -5,7 +5,6 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Services.Ads;
@@ -51,9 +50,6 @@ public sealed class UILoading : Behaviour
     public float shown { get; private set; }
 
     public bool searching { get; private set; }
-
-    /// <summary>The ads the search's banner comes from; the root's unless replaced.</summary>
-    public Func<AdsController?> ads { get; set; } = static () => App.Ads;
 
     private float _currentLoadingProgress;
     private float _timePasted;
@@ -101,7 +97,7 @@ public sealed class UILoading : Behaviour
         }
         searching = false;
         SoundManager.StopMusic();
-        ads()?.HideRectangleBanner();
+        loading?.Ads?.HideRectangleBanner();
         UICrosspromotionRectBanner.Instance?.Hide();
         OnStep2();
     }
@@ -111,7 +107,7 @@ public sealed class UILoading : Behaviour
     {
         if (_showingAds)
             return;
-        var controller = ads();
+        var controller = loading?.Ads;
         var promotion = UICrosspromotionRectBanner.Instance;
         var rectangle = controller is { RectangleBannerReady: true };
         if (!rectangle && promotion is not { Loaded: true })
@@ -163,7 +159,7 @@ public sealed class UILoading : Behaviour
             return;
         loading?.ActivateMap();
         UICrosspromotionRectBanner.Instance?.Hide();
-        if (ads() is { } controller)
+        if (loading?.Ads is { } controller)
         {
             controller.HideBanner();
             controller.HideRectangleBanner();

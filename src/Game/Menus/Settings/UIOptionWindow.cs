@@ -156,7 +156,7 @@ public sealed class UIOptionWindow : UIWindow
         if ((_control ?? UIControl.Instance) is { } control)
             control.ShowPopup<UICtlCustomize>();
         else
-            Battle.Hud.UIReference.Instance?.ShowCtlCustomize();
+            MatchControlLayout.Open?.Invoke();
     }
 
     public void OnBack() => (_control ?? UIControl.Instance)?.BackAction();

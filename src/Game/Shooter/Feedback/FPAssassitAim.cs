@@ -1,5 +1,4 @@
 using System.Collections;
-using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Settings;
 using Quillmoor.KillStreaks;
@@ -101,7 +100,7 @@ public class FPAssassitAim : Behaviour, ISpawnReset
 
     /// <summary>Where the turn aims: the bot's own aim point, not the part of it the sphere struck (a foot, a hand).</summary>
     public static Transform AimPointOf(Transform struck)
-        => struck.GetComponent<HitBox>()?.myScript?.myTargetScript?.targetObjectTransform is { } aim && !aim.IsDestroyed() ? aim : struck;
+        => WeaponDamage.BotTarget(struck.gameObject).AimPoint ?? struck;
 
     private static bool IsEnemy(GameObject? struck)
         => WeaponDamage.BotTarget(struck) is { Exists: true } bot && WeaponDamage.IsAlive(bot) && WeaponDamage.IsHostile(bot);
