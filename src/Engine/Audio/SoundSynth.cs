@@ -161,6 +161,9 @@ public sealed class SoundSynth(int seed = 1, int sampleRate = 32000)
 
     public AudioClip Reward() => Arpeggio("reward", [523.25f, 659.25f, 783.99f, 1046.5f], 0.09f);
 
+    /// <summary>Two rising fifths: a match was found.</summary>
+    public AudioClip BattleFound() => Arpeggio("battle_found", [392f, 587.33f, 783.99f, 1174.66f], 0.11f);
+
     /// <summary>A seamless loop of four bars; the style picks tempo, key and drums.</summary>
     public AudioClip MusicLoop(int style)
     {

@@ -41,7 +41,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
 
     public Team LocalPlayerTeam => IsOneTeamMode ? Team.None : Team.Team1;
 
-    public Camera? CameraRendered => Camera.main ?? Camera.current;
+    public Camera? CameraRendered => MatchDriver.Current?.CameraRendered ?? Camera.main ?? Camera.current;
 
     public Transform? GetAnTeamSpawnPoint(Team team, bool sequential)
     {

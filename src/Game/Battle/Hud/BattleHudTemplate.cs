@@ -64,6 +64,7 @@ public static class BattleHudTemplate
         reward.rankUpPopup!.content!.transform.SetAsLastSibling();
         hub.settingPopup = SettingPopup(screens);
         hub.settings = PauseTemplate.Build(screens);
+        hub.ctlCustomize = hub.settings.ctlCustomize;
         hub.fadeScreen = Fade(screens);
 
         hub.leaveButton = SceneKit.Button(canvas, GameManagerMultiPlayer.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "LEAVE",

@@ -131,6 +131,7 @@ public sealed partial class GameManager : Behaviour
             if (value != GameState.PLAYING && _player != null && !_player.IsDestroyed() && _player.IsInitialized)
                 FreeCursor();
             EventUtil.InvokeEach(OnGameStateChanged, value, nameof(GameManager));
+            GameRuntime.RaiseLevelPlayingChanged(value == GameState.PLAYING);
         }
     }
 

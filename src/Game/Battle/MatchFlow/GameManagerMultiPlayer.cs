@@ -157,6 +157,8 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         MapRefusal = SpawnPointProblem(QMNetwork.CurrentRoom?.SceneName is { Length: > 0 } map ? map : SceneManager.GetActiveScene().name, team1SpwanPoints.Count, team2SpwanPoints.Count);
         if (MapRefusal != null)
             Log.Error(MapRefusal);
+        if (RoomCamera != null && RoomCamera.GetComponent<CameraIdentity>() == null)
+            RoomCamera.gameObject.AddComponent<CameraIdentity>();
         var hooks = LocalPlayerHooks.Current;
         hooks.IsOneTeamMode = static () => Existing?.IsOneTeamMode ?? false;
         hooks.SetLocalAlive = static alive =>
@@ -361,6 +363,8 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             own.Rest();
         else
             LocalPlayerBody.Build(body, BattleLaunch.Current?.Profile.SelectedCharacter, BattleLaunch.Current?.Profile.Helmet);
+        if (body.GetComponent<FPController>()?._FPCamera is { } eye && eye.GetComponent<CameraIdentity>() == null)
+            eye.gameObject.AddComponent<CameraIdentity>();
         body.name = LocalActor.Name ?? LocalPlayerTemplate.Name;
         LocalPlayer = body;
         LocalActor.Actor = body.transform;

@@ -150,7 +150,14 @@ public sealed class UIOptionWindow : UIWindow
     }
 
     /// <summary>The control-layout editor: the hub's popup in the menus; nothing elsewhere.</summary>
-    public void OnCustomizeInterface() => (_control ?? UIControl.Instance)?.ShowPopup<UICtlCustomize>();
+    /// <summary>The control-layout editor: the hub's popup in the menus, the battle hub's in a match, else nothing.</summary>
+    public void OnCustomizeInterface()
+    {
+        if ((_control ?? UIControl.Instance) is { } control)
+            control.ShowPopup<UICtlCustomize>();
+        else
+            MatchControlLayout.Open?.Invoke();
+    }
 
     public void OnBack() => (_control ?? UIControl.Instance)?.BackAction();
 

@@ -213,4 +213,20 @@ public class MatchControlsJourneyTests
         Assert.True(level.TimeLeft < left);
         Assert.Empty(player.Errors);
     }
+
+    [Fact]
+    public void Escape_then_settings_then_controls_opens_the_matchs_control_layout_editor()
+    {
+        var (player, _) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        using var session = player;
+        var hub = UIReference.Instance!;
+
+        player.PressKey(KeyCode.Escape);
+        player.Click(UISettingPopup.SettingsButtonName);
+        player.Click(PauseTemplate.ControlsButtonName);
+
+        Assert.NotNull(hub.ctlCustomize);
+        Assert.True(hub.ctlCustomize!.gameObject.activeInHierarchy);
+        Assert.Empty(player.Errors);
+    }
 }
