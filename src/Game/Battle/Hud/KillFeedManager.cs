@@ -22,6 +22,9 @@ public sealed class KillFeedManager : Behaviour
     /// <summary>The lines a map's feed makes ahead: as many as its 360 px show at 40 px and 4 px apart.</summary>
     public const int WarmLines = 8;
 
+    /// <summary>The lines a map's feed keeps ready and holds at most: its shown lines and those still fading in a full room's busiest seconds.</summary>
+    public const int BusyRoomLines = 3 * WarmLines;
+
     /// <summary>Builds one line; without it a plain label line is made.</summary>
     public Func<GameObject>? killFeedPrefab;
     public Transform? root;
@@ -195,6 +198,9 @@ public sealed class KillFeedManager : Behaviour
             if (!kept.IsDestroyed() && kept.transform.parent == root)
                 item = kept;
         }
+        // With every kept line out and the feed at its size, the oldest line (the last) is the one written again.
+        if (item == null && root.childCount >= BusyRoomLines)
+            item = root.GetChild(root.childCount - 1).GetComponent<UIKillFeedItem>();
         if (item != null)
         {
             line = item.gameObject;
