@@ -87,7 +87,7 @@ public static class BoxMapScene
         Controls.TouchControls.Build(canvas.transform);
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
         // The lines a busy room's feed shows and fades at once, made with the map rather than at the first kills.
-        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.BusyRoomLines);
+        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.LinesFor(QMNetwork.CurrentRoom?.MaxPlayers ?? 0));
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
         Hud.PowerupHud.Build(canvas.transform);
