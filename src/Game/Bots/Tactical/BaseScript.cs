@@ -184,10 +184,11 @@ public sealed class BaseScript : Behaviour
         animationScript ??= GetComponent<AnimationScript>() ?? gameObject.AddComponent<AnimationScript>();
         coverFinderScript ??= GetComponent<CoverFinderScript>() ?? gameObject.AddComponent<CoverFinderScript>();
         // The overrides a fighting bot takes again and again come with the body, resting: its first dodge,
-        // stagger or throw in the match makes no component.
+        // stagger, throw or flight from a grenade in the match makes no component.
         Resting<Dodge>();
         Resting<Stagger>();
         Resting<ThrowGrenade>();
+        Resting<RunAwayFromGrenade>();
         idleSpeed = MathF.Min(idleSpeed, runSpeed);
         _fireFromCover = shouldFireFromCover;
         _grenadeRunDistance = distToRunFromGrenades;
@@ -310,7 +311,7 @@ public sealed class BaseScript : Behaviour
             AIBehaviour.Skirmish => Kept<Skirmish>(),
             AIBehaviour.Stagger => Kept<Stagger>(),
             AIBehaviour.WanderWayPoint => Kept<WanderWayPoint>(),
-            AIBehaviour.RunFromGrenade => gameObject.AddComponent<RunAwayFromGrenade>(),
+            AIBehaviour.RunFromGrenade => Kept<RunAwayFromGrenade>(),
             AIBehaviour.ThrowGrenade => Kept<ThrowGrenade>(),
             AIBehaviour.UseDynamicObject => gameObject.AddComponent<DynamicObject>(),
             _ => null,
