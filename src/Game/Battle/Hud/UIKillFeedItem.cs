@@ -124,14 +124,7 @@ public sealed class UIKillFeedItem : Behaviour
         var format = code.Length > 0 ? "<sprite=\"EmojiFlags\" name=\"{5}\"> " + Body : Body;
         return string.Format(CultureInfo.InvariantCulture, format,
             NameColor(feed.Killer, feed.KillerTeam), RichText.Literal(feed.Killer), Localization.Get(feed.Message ?? ""),
-            feed.KillerTeam.GetHtmlRGBColor(0f), RichText.Literal(TeamDisplayName(feed.KillerTeam)), code);
-    }
-
-    // The shipped team names are text keys ("team_blue"); a name that is no key shows as written.
-    private static string TeamDisplayName(Team team)
-    {
-        var name = team.GetName();
-        return Localization.Exists(name) ? Localization.Get(name) : name;
+            feed.KillerTeam.GetHtmlRGBColor(0f), RichText.Literal(feed.KillerTeam.GetDisplayName()), code);
     }
 
     // The local player's name in the highlight colour, anyone else's in their side's, from the kept "RRGGBB" texts.

@@ -53,9 +53,9 @@ public sealed class UIScoreboard : QMMonoBehaviour, IRoomCallback, IPointerClick
     protected override void Awake()
     {
         if (team1Name != null)
-            team1Name.text = Team.Team1.GetName();
+            team1Name.text = Team.Team1.GetDisplayName();
         if (team2Name != null)
-            team2Name.text = Team.Team2.GetName();
+            team2Name.text = Team.Team2.GetDisplayName();
         var plan = BattleLaunch.Current;
         var mode = plan != null ? MultiPlayerGameData.Instance?.GetGameModeData(plan.Profile.SelectedGameMode) : null;
         _captionShown = mode != null;

@@ -143,13 +143,15 @@ public sealed partial class WeaponData
             percent, kind, string.IsNullOrEmpty(gloves) ? "?" : gloves, weapon, baseDamage, whole + fraction));
     }
 
-    // The identity is named by the item's gun id; the item links itself into it.
+    // The identity is named by the item's gun id and shown by the item's title; the item links itself into it.
     private void LinkIdentity()
     {
         if (string.IsNullOrEmpty(gunId))
             return;
         if (_weapon == null || !string.Equals(_weapon.id, gunId, StringComparison.Ordinal))
             _weapon = new WeaponID { id = gunId, name = gunId };
+        if (string.IsNullOrEmpty(_weapon.displayName))
+            _weapon.displayName = RawTitle;
         _weapon.WeaponData = this;
     }
 }

@@ -43,7 +43,7 @@ public sealed class UISelectWeaponItem : Behaviour
             _weaponSprite.enabled = _weaponSprite.sprite != null;
         }
         if (_weaponName != null)
-            _weaponName.text = weapon?.LocalizedDisplayName is { Length: > 0 } name ? name : _data.UniqueId;
+            _weaponName.text = weapon?.LocalizedDisplayName is { Length: > 0 } name ? name : _data.Title;
         _trailObj?.SetActive(_data.Trial);
         _buyPanel?.Set(_data, _buyCallback ??= OnBuyCallback, 1);
     }

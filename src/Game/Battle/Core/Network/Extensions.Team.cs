@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Quillmoor.Battle.Core;
+using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Battle.Core.Network;
 
@@ -61,5 +62,12 @@ public static partial class Extensions
             Team.None or Team.All => data?.TeamAllName ?? nameof(Team.All),
             _ => team.ToString(),
         };
+    }
+
+    /// <summary>The team's name as a player reads it: the configured names are text keys ("team_blue"); a name that is no key shows as written.</summary>
+    public static string GetDisplayName(this Team team)
+    {
+        var name = team.GetName();
+        return Localization.Exists(name) ? Localization.Get(name) : name;
     }
 }
