@@ -115,8 +115,8 @@ public static class BoxMapScene
         driverObject.SetActive(true);
         Controls.TouchControls.Build(canvas.transform);
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
-        // As many lines as the feed shows at once, made with the map rather than at the first kills.
-        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.WarmLines);
+        // The lines a busy room's feed shows and fades at once, made with the map rather than at the first kills.
+        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.LinesFor(QMNetwork.CurrentRoom?.MaxPlayers ?? 0));
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
         Hud.PowerupHud.Build(canvas.transform);
