@@ -100,15 +100,6 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     [JsonIgnore]
     public Color ItemTierBGColor => ColorData.Instance?.GetItemBGColor(ItemTier) ?? Color.white;
 
-    /// <summary>The icons are white shapes: the currencies take their own colours.</summary>
-    [JsonIgnore]
-    public Color IconTint => _itemType switch
-    {
-        ItemType.SoftCurrency => Framework.UI.MenuPalette.Gold,
-        ItemType.HardCurrency => Framework.UI.MenuPalette.Gem,
-        _ => Color.white,
-    };
-
     [JsonIgnore]
     public virtual int MaxQuantity => _maxAmount;
 

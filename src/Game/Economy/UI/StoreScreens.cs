@@ -25,6 +25,9 @@ public static class StoreScreens
     public const string ConfirmButtonName = "ConfirmButton";
 
     private static readonly Vector2 s_card = new(198f, 292f);
+
+    /// <summary>The picture of what a store card sells.</summary>
+    public const string PictureName = "Picture";
     private const int PerRow = 6;
 
     /// <summary>What the build made.</summary>
@@ -144,6 +147,8 @@ public static class StoreScreens
         var card = StoreUiKit.Panel9(page, CardPrefix + id, new Vector2(x, y), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
         var title = (buyable as ITitled)?.Title ?? id;
         StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(186f, 44f), title, 19, bold: true);
+        if (CardPicture(buyable) is { } picture)
+            StoreUiKit.Icon(card, PictureName, new Vector2(0f, 66f), new Vector2(150f, 60f)).sprite = picture;
         var panel = card.gameObject.AddComponent<UIBuyPanel>();
         panel._buyThanks = popups.Thanks;
         panel._notEnoughtCurrencyPopup = popups.Shortage;
@@ -155,13 +160,13 @@ public static class StoreScreens
             crate.openCasesPopup = popups.Reveal;
             panel._buyThanks = null;
             panel._buyConfirm = popups.Odds;
-            StoreUiKit.Label(card, "Range", new Vector2(0f, 40f), new Vector2(186f, 30f), pool.MinItemCount == pool.MaxItemCount
+            StoreUiKit.Label(card, "Range", new Vector2(0f, 14f), new Vector2(186f, 30f), pool.MinItemCount == pool.MaxItemCount
                 ? $"x{pool.MinItemCount}" : $"x{pool.MinItemCount}-{pool.MaxItemCount}", 20, StoreUiKit.TextDim);
         }
         else if (buyable is StoreItemPackData pack)
         {
-            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 50f), new Vector2(186f, 50f), "", 34, StoreUiKit.Gold, bold: true);
-            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, 6f), new Vector2(176f, 30f), StoreUiKit.Orange).gameObject;
+            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 14f), new Vector2(186f, 48f), "", 30, StoreUiKit.Gold, bold: true);
+            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, -24f), new Vector2(176f, 28f), StoreUiKit.Orange).gameObject;
             var cardPack = card.gameObject.AddComponent<UIStoreItemPack>();
             cardPack._currencyAmountLabel = amount;
             cardPack._offLabelObject = off;
@@ -172,7 +177,7 @@ public static class StoreScreens
             if (pack.Items.Count != 1)
             {
                 amount.text = string.Join(", ", pack.Items.Where(e => e?.Item != null).Select(e => e.Item!.Title + " x" + e.Amount));
-                amount.fontSize = 16;
+                amount.fontSize = 14;
                 amount.color = StoreUiKit.Text;
             }
             if (pack.HasRandomDraws)
@@ -187,9 +192,9 @@ public static class StoreScreens
         panel._iapObject = panel._iapButton.gameObject;
         panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);
         panel._freeVideoObject = panel._freeVideoButton.gameObject;
-        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -10f), new Vector2(186f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
+        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -62f), new Vector2(186f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
         panel._loadingObject = StoreUiKit.Label(card, "Loading", new Vector2(0f, -62f), new Vector2(186f, 30f), "...", 20, StoreUiKit.TextDim).gameObject;
-        panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -10f), new Vector2(186f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
+        panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -62f), new Vector2(186f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
         foreach (var go in (ReadOnlySpan<GameObject?>)[panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject, panel._freeVideoObject, panel._soldOutObject, panel._loadingObject, panel._inCaseButton])
             go?.SetActive(false);
         if (card.GetComponent<UIStoreItemPack>() is { } bundleCard)
@@ -198,6 +203,15 @@ public static class StoreScreens
             card.gameObject.AddComponent<UIStoreRandomItemPack>().Data = randomPack;
         return card.gameObject;
     }
+
+    /// <summary>The picture of what a card sells: a case's crate, a pack's own or its leading item's, an item's thumbnail.</summary>
+    public static Sprite? CardPicture(IBuyable buyable) => buyable switch
+    {
+        StoreRandomItemPackData pool => pool.Thumbnail,
+        StoreItemPackData pack => pack.Picture,
+        ItemData item => item.Thumbnail ?? item.Icon,
+        _ => null,
+    };
 
     /// <summary>The thank-you popup alone, for a scene without the store (the finish screen's victory box).</summary>
     public static UIBuyItemThanks BuildThanks(Transform canvas)
