@@ -32,7 +32,7 @@ public sealed class DisplayNameTests
         var goals = Resources.Load<GoalsCatalog>(GoalsCatalog.ResourcePath)!;
         var shown = new List<Shown>();
 
-        foreach (var item in catalog.Items)
+        foreach (var item in catalog.Items.Concat(catalog.weaponSkins))
             shown.Add(new("item", item.UniqueId, item.RawTitle, item.Title));
         foreach (var chain in merge.Chains!)
         {

@@ -6,6 +6,8 @@ using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
+using Quillmoor.Framework.Art;
+
 namespace Quillmoor.Economy.UI;
 
 /// <summary>Builds the offers' popups and pins in code: the daily bonus popup with its week of cards, the home pin, the video bonus popup.</summary>
@@ -51,7 +53,9 @@ public static class OfferScreens
         glow.raycastTarget = false;
         card._currentObject = current.gameObject;
         card._txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 74f), new Vector2(120f, 30f), "", 20, StoreUiKit.Text, bold: true);
+        // A day without a fixed item keeps this picture: a crate of rewards.
         var icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 8f), new Vector2(72f, 72f));
+        icon.sprite = ItemArt.Current.Picture(ItemArt.RewardCratePicture);
         card._iconSprite = icon;
         card._txtAmountOrName = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -56f), new Vector2(120f, 30f), "", 20, StoreUiKit.Gold, bold: true);
         var received = StoreUiKit.Panel9(rect, "Received", Vector2.Zero, s_dayCard, new Color(0.05f, 0.06f, 0.09f, 0.94f));

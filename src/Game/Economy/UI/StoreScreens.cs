@@ -5,6 +5,8 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
+using Quillmoor.Framework.Art;
+
 namespace Quillmoor.Economy.UI;
 
 /// <summary>
@@ -219,8 +221,9 @@ public static class StoreScreens
         var popup = ThanksFrame<UIBuyItemThanks>(canvas, "BuyThanksPopup", UIBuyItemThanks.CollectButtonName, out var content, out var scroll, out var card);
         popup.itemRoot = content;
         popup.itemScroll = scroll;
-        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponChipTemplate = popup.weaponTemplate
-            = popup.powerupTemplate = popup.talentTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.weaponChipTemplate = popup.weaponTemplate = popup.powerupTemplate = popup.talentTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.softCurrencyTemplate = CurrencyCard(card, "ThanksCoinsTemplate", ItemArt.CoinsPicture);
+        popup.hardCurrencyTemplate = CurrencyCard(card, "ThanksGemsTemplate", ItemArt.GemsPicture);
         return popup;
     }
 
@@ -249,6 +252,13 @@ public static class StoreScreens
         card.gameObject.AddComponent<LayoutElement>().preferredWidth = 170f;
         StoreUiKit.Button(panel, collectName, new Vector2(0f, -180f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.Collect);
         return popup;
+    }
+
+    private static UICaseOpenPickItem CurrencyCard(UICaseOpenPickItem frameCard, string name, string picture)
+    {
+        var card = RevealCard(frameCard.transform.parent!, name, picture);
+        card.gameObject.AddComponent<LayoutElement>().preferredWidth = 170f;
+        return card;
     }
 
     private static UINotEnoughCurrency BuildShortage(Transform canvas, UIBuyThanks thanks)
@@ -288,10 +298,11 @@ public static class StoreScreens
         var preview = SceneKit.Rect(panel, "Preview", new Vector2(0f, 60f), new Vector2(1040f, 240f)).gameObject.AddComponent<UIBundleContentPreview>();
         preview.row = (RectTransform)preview.transform;
         StoreUiKit.Row(preview.gameObject);
-        preview.itemTemplate = ContentCell(panel, "ItemCell", StoreUiKit.Panel);
-        preview.softCurrencyTemplate = ContentCell(panel, "SoftCell", StoreUiKit.Panel);
-        preview.hardCurrencyTemplate = ContentCell(panel, "HardCell", StoreUiKit.Panel);
-        preview.randomTemplate = ContentCell(panel, "RandomCell", StoreUiKit.PanelDeep, withInfo: true);
+        // The currency cells keep their own picture, so theirs is drawn in: the coins and the gems.
+        preview.itemTemplate = ContentCell(panel, "ItemCell", StoreUiKit.Panel, ItemArt.Current.fallback);
+        preview.softCurrencyTemplate = ContentCell(panel, "SoftCell", StoreUiKit.Panel, ItemArt.Current.Picture(ItemArt.CoinsPicture));
+        preview.hardCurrencyTemplate = ContentCell(panel, "HardCell", StoreUiKit.Panel, ItemArt.Current.Picture(ItemArt.GemsPicture));
+        preview.randomTemplate = ContentCell(panel, "RandomCell", StoreUiKit.PanelDeep, ItemArt.Current.Picture(ItemArt.RewardCratePicture), withInfo: true);
         var overlay = StoreUiKit.Panel9(panel, "OddsOverlay", new Vector2(0f, 40f), new Vector2(1060f, 400f), StoreUiKit.PanelDeep, raycast: true).rectTransform;
         preview.oddsOverlay = overlay.gameObject;
         preview.oddsRoot = SceneKit.Rect(overlay, "OddsRows", new Vector2(0f, 20f), new Vector2(1040f, 220f));
@@ -325,12 +336,14 @@ public static class StoreScreens
         return row;
     }
 
-    private static UIBundleContentCell ContentCell(Transform parent, string name, Color color, bool withInfo = false)
+    private static UIBundleContentCell ContentCell(Transform parent, string name, Color color, Sprite? picture, bool withInfo = false)
     {
         var rect = StoreUiKit.Panel9(parent, name, Vector2.Zero, new Vector2(170f, 200f), color).rectTransform;
         var cell = rect.gameObject.AddComponent<UIBundleContentCell>();
-        cell.BindLabels(StoreUiKit.Label(rect, "Title", new Vector2(0f, 40f), new Vector2(160f, 60f), "", 16, bold: true), null,
-            StoreUiKit.Label(rect, "Amount", new Vector2(0f, -40f), new Vector2(160f, 40f), "", 24, StoreUiKit.Gold, bold: true));
+        var title = StoreUiKit.Label(rect, "Title", new Vector2(0f, 62f), new Vector2(160f, 44f), "", 16, bold: true);
+        var icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 4f), new Vector2(110f, 64f));
+        icon.sprite = picture ?? icon.sprite;
+        cell.BindLabels(title, icon, StoreUiKit.Label(rect, "Amount", new Vector2(0f, -58f), new Vector2(160f, 36f), "", 24, StoreUiKit.Gold, bold: true));
         if (withInfo)
             cell.infoButton = StoreUiKit.Button(rect, "Info", new Vector2(60f, 75f), new Vector2(36f, 36f), "i", StoreUiKit.Blue, () => { });
         rect.gameObject.SetActive(false);
@@ -344,8 +357,9 @@ public static class StoreScreens
         popup.itemRoot = SceneKit.Rect(panel, "Cards", new Vector2(0f, 30f), new Vector2(1060f, 280f));
         StoreUiKit.Row(popup.itemRoot.gameObject);
         var card = RevealCard(panel);
-        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponBlueprintTemplate = popup.talentTemplate
-            = popup.powerupTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.weaponBlueprintTemplate = popup.talentTemplate = popup.powerupTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.softCurrencyTemplate = RevealCard(panel, "RevealCoinsTemplate", ItemArt.CoinsPicture);
+        popup.hardCurrencyTemplate = RevealCard(panel, "RevealGemsTemplate", ItemArt.GemsPicture);
         popup.cardMoreObject = StoreUiKit.Button(panel, "OneMoreCard", new Vector2(-300f, -210f), new Vector2(240f, 60f), Localization.Get("store_one_more"), StoreUiKit.Gem, popup.OnOneMoreCard).gameObject;
         popup.closeButton = StoreUiKit.Button(panel, CloseButtonName, new Vector2(300f, -210f), new Vector2(200f, 60f), Localization.Get("store_close"), StoreUiKit.Blue, popup.Dismiss);
         var buyNext = SceneKit.Rect(panel, "BuyNext", new Vector2(0f, -210f), new Vector2(240f, 60f));
@@ -355,15 +369,18 @@ public static class StoreScreens
         return popup;
     }
 
-    private static UICaseOpenPickItem RevealCard(Transform parent)
+    /// <summary>A reveal card; a template whose cards keep its picture (the currencies') is given the picture of what it stands for.</summary>
+    private static UICaseOpenPickItem RevealCard(Transform parent, string name = "RevealCardTemplate", string? picture = null)
     {
-        var rect = StoreUiKit.Panel9(parent, "RevealCardTemplate", Vector2.Zero, new Vector2(170f, 250f), StoreUiKit.Panel).rectTransform;
+        var rect = StoreUiKit.Panel9(parent, name, Vector2.Zero, new Vector2(170f, 250f), StoreUiKit.Panel).rectTransform;
         var card = rect.gameObject.AddComponent<UICaseOpenPickItem>();
         card.contentBg = rect.GetComponent<Image>();
-        card.txtItemType = StoreUiKit.Label(rect, "Type", new Vector2(0f, 100f), new Vector2(160f, 30f), "", 14, StoreUiKit.TextDim);
-        card.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 50f), new Vector2(160f, 60f), "", 18, bold: true);
-        card.txtAmount = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -20f), new Vector2(160f, 40f), "", 28, StoreUiKit.Gold, bold: true);
-        var bar = SceneKit.Rect(rect, "Progress", new Vector2(0f, -90f), new Vector2(150f, 24f));
+        card.txtItemType = StoreUiKit.Label(rect, "Type", new Vector2(0f, 104f), new Vector2(160f, 26f), "", 14, StoreUiKit.TextDim);
+        card.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 66f), new Vector2(160f, 44f), "", 18, bold: true);
+        card.icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 2f), new Vector2(120f, 76f));
+        card.icon.sprite = ItemArt.Current.Picture(picture ?? ItemArt.RewardCratePicture);
+        card.txtAmount = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -58f), new Vector2(160f, 36f), "", 28, StoreUiKit.Gold, bold: true);
+        var bar = SceneKit.Rect(rect, "Progress", new Vector2(0f, -98f), new Vector2(150f, 24f));
         card.sliderObject = bar.gameObject;
         card.slider2 = bar.gameObject.AddComponent<Slider>();
         card.sliderValue = StoreUiKit.Label(bar, "Value", Vector2.Zero, new Vector2(150f, 24f), "", 14);

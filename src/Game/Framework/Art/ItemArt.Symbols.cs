@@ -41,6 +41,7 @@ public sealed partial class ItemArt
         "mode_ffa" => Square(c => Mode(new ArtPen(c, 100, 100), false)),
         "field_crate" => Square(c => Crate(new ArtPen(c, 100, 100), Olive, Gold)),
         "blueprints" => Square(c => Blueprint(new ArtPen(c, 100, 100))),
+        "reward_crate" => Square(c => RewardCrate(new ArtPen(c, 100, 100))),
         _ => null,
     };
 
@@ -156,5 +157,12 @@ public sealed partial class ItemArt
         p.Box(12, 16, 70, 68, 6, blue).Dot(82, 24, 10, ArtPen.Shade(blue, 0.7f)).Box(72, 14, 14, 70, 7, ArtPen.Shade(blue, 0.8f));
         PaintWeapon(new ArtPen(p.canvas, 100, 100, 0.16f), WeaponCatagory.Assault, "blueprint", ItemTier.Common, Paper with { a = 0.9f }, 25f);
         p.Stroke(20, 26, 64, 26, 2, Paper).Stroke(20, 74, 50, 74, 2, Paper);
+    }
+
+    private static void RewardCrate(ArtPen p)
+    {
+        p.Glow(50, 50, 50, Gold with { a = 0.35f });
+        Crate(p, new Color(0.3f, 0.4f, 0.62f), Gold);
+        p.Dot(50, 44, 15, Ink with { a = 0.7f }).Ring(50, 49, 6, 3, Paper).Stroke(50, 43, 50, 39, 3, Paper).Dot(50, 33, 1.8f, Paper);
     }
 }

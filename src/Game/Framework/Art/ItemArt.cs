@@ -18,6 +18,9 @@ public sealed partial class ItemArt
     /// <summary>The resource folders whose pictures this art paints.</summary>
     public static readonly string[] Folders = ["icons", "thumbs", "maps", "merge"];
 
+    /// <summary>Pictures the card templates carry for what they stand for: the coins, the gems, a reward crate of unknown content.</summary>
+    public const string CoinsPicture = "icons/coins_pile", GemsPicture = "icons/gems_pile", RewardCratePicture = "icons/reward_crate";
+
     private readonly Dictionary<string, Sprite> _drawn = new(StringComparer.Ordinal);
     private RuntimeSpriteAtlas? _atlas;
     private Sprite? _fallback;
@@ -105,7 +108,7 @@ public sealed partial class ItemArt
         if (!ReferenceEquals(catalog, _indexed))
         {
             var items = new Dictionary<string, ItemData>(StringComparer.Ordinal);
-            foreach (var item in catalog.Items)
+            foreach (var item in catalog.Items.Concat(catalog.weaponSkins))
             {
                 // The first item to name a picture keeps it (chips share their owner's).
                 foreach (var path in new[] { item._icon, item._thumbnail })

@@ -13,6 +13,7 @@ namespace Quillmoor.Merge.UI;
 public sealed class MergeUiArt
 {
     private const int IconSide = 64;
+    private const string GrandPrizePicture = "merge/pass_grand_0";
     private static readonly Color s_white = Color.white;
     private readonly RuntimeSpriteAtlas? _atlas;
     private readonly Dictionary<string, Sprite?> _icons = new(StringComparer.Ordinal);
@@ -22,8 +23,16 @@ public sealed class MergeUiArt
     public Sprite? passTrackPremium, passSafe;
     public Sprite? catalogPanel, storageLock, passLock, tile, tileHighlight, swapIcon, swapVideoIcon, checkMark;
 
-    /// <summary>The pass poster's pictures; none drawn in code, so the poster falls back to its plain background and ribbon bar.</summary>
-    public Sprite? posterBackground, posterShowcase, posterRibbon;
+    /// <summary>The pass poster's pictures: its showcase is the season's grand prize; the background and ribbon fall back to plain ones.</summary>
+    public Sprite? posterBackground, posterRibbon;
+    private Sprite? _posterShowcase;
+
+    /// <summary>Painted when a poster first asks for it; the empty set has none.</summary>
+    public Sprite? posterShowcase
+    {
+        get => _posterShowcase ??= _atlas != null ? ItemArt.Current.Picture(GrandPrizePicture) : null;
+        set => _posterShowcase = value;
+    }
     public Sprite? discoveryBadge, chainCoin, chainParts, chainExplo, chainMedic;
     public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
     public Color checkerDark = new(68f / 255f, 80f / 255f, 54f / 255f, 1f);

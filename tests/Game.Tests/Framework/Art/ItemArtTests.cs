@@ -17,7 +17,7 @@ public sealed class ItemArtTests
     private static List<Named> ShippedPictures(ItemCatalog catalog, MultiPlayerGameData game)
     {
         var named = new List<Named>();
-        foreach (var item in catalog.Items)
+        foreach (var item in catalog.Items.Concat(catalog.weaponSkins))
         {
             foreach (var path in new[] { item._icon, item._thumbnail }.Where(p => !string.IsNullOrEmpty(p)))
                 named.Add(new($"{item.ItemType} '{item.UniqueId}'", path, item.UniqueId));
@@ -49,7 +49,11 @@ public sealed class ItemArtTests
         Assert.Equal(0, art.drawnCount);
         // Whole kinds a table could leave without a picture.
         foreach (var kind in new[] { ItemType.Weapon, ItemType.Armor, ItemType.Helmet, ItemType.Gloves, ItemType.Skin, ItemType.Character, ItemType.Powerup, ItemType.KillStreak, ItemType.Talent, ItemType.SoftCurrency, ItemType.HardCurrency })
-            Assert.All(catalog.Items.Where(i => i.ItemType == kind), item => Assert.True(item.Thumbnail != null || item.Icon != null, $"{item.UniqueId} has no picture"));
+        {
+            var ofKind = catalog.Items.Concat(catalog.weaponSkins).Where(i => i.ItemType == kind).ToList();
+            Assert.True(ofKind.Count > 0, $"no {kind} shipped");
+            Assert.All(ofKind, item => Assert.True(item.Thumbnail != null || item.Icon != null, $"{item.UniqueId} has no picture"));
+        }
         Assert.True(named.Count > 150, $"only {named.Count} pictures named");
 
         var missing = named.Where(n => Resources.Load<Sprite>(n.Path) is not { } sprite || ReferenceEquals(sprite, art.fallback))
