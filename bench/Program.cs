@@ -143,6 +143,12 @@ if (args is ["ui-many", ..])
     return UiManyBench.Run(Console.Out, frames, rounds);
 }
 
+if (args is ["saves", ..])
+{
+    var rounds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SavesRun.DefaultRounds;
+    return SavesRun.Run(Console.Out, Math.Max(1, rounds));
+}
+
 if (args is ["ui", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30_000;

@@ -530,6 +530,7 @@ public sealed partial class AutoPilot : IDisposable
             {
                 Report(Bots.BotReport.Line(roster));
                 Report("bots fought: " + BrindleAI.BotFightStats.For());
+                Report(BrindleAI.BotFightStats.For().OffAimLine());
                 Report(Battle.Hud.HudReport.Line());
             }
             Report(KillStreaks.KillStreakReport.Line());

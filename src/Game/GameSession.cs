@@ -86,6 +86,8 @@ public sealed class GameSession : IDisposable
         using var scope = Context.Use();
         var dataFolder = Application.persistentDataPath;
         DataFolder = dataFolder;
+        // The player's files go through the context's disk: the real one unless a bench or test put another there.
+        var disk = Framework.Utilities.FileSystemFinder.FileSystem;
         var folderLock = GameRunner.LockDataFolder(dataFolder, out var lockStatus);
         if (folderLock != null)
             Own(folderLock);
@@ -98,9 +100,9 @@ public sealed class GameSession : IDisposable
         // The log file is one more file the folder's lock covers: one writer per folder.
         if (lockStatus == FileLockStatus.Held)
             Own(Log.AlsoTo(Own(new FileLogSink(LogFilePath, static () => Framework.Utilities.AppDateTime.UtcNow))));
-        Own(Prefs.Use(new PrefsStore(PhysicalFileSystem.Instance, Path.Combine(dataFolder, Prefs.FileName))));
+        Own(Prefs.Use(new PrefsStore(disk, Path.Combine(dataFolder, Prefs.FileName))));
         // Analytics lines go to the data folder, appended off the frame once a second and at pause and quit.
-        var analytics = Own(new LocalAnalyticsService(PhysicalFileSystem.Instance,
+        var analytics = Own(new LocalAnalyticsService(disk,
             Path.Combine(dataFolder, LocalAnalyticsService.FileName), static () => Framework.Utilities.AppDateTime.UtcNow, TimeSpan.FromSeconds(1))
         {
             MaxFileBytes = AnalyticsMaxBytes,

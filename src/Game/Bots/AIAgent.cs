@@ -319,6 +319,9 @@ public sealed class AIAgent : Behaviour
         }
         live.gameObject.SetActive(true);
         baseScript.gunScript = live;
+        baseScript.headLookScript?.RefreshBulletSpawn();
+        if (GetComponent<WeaponIK>() is { } hands)
+            hands.leftHandIk = live.GetComponent<SkinInstance>()?.LeftHandIK ?? live.leftHandIK;
         // The health stops the live gun at death.
         if (GetComponent<HealthScript>() is { } health)
             health.gunScript = live;

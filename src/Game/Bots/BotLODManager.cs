@@ -16,6 +16,7 @@ public sealed class BotLODManager : Behaviour
 
     private Animator? _animator;
     private BotIKDriver? _ikDriver;
+    private BrindleAI.WeaponIK? _weaponIK;
     private AimIK? _aim;
     private LookAtIK? _lookAt;
     private IKSolverManager? _solverManager;
@@ -60,6 +61,8 @@ public sealed class BotLODManager : Behaviour
             return;
         _lastIKState = on;
         FindParts();
+        if (_weaponIK != null)
+            _weaponIK.enabled = on;
         if (_ikDriver != null)
             _ikDriver.enabled = on;
         if (_aim != null)
@@ -86,6 +89,7 @@ public sealed class BotLODManager : Behaviour
     {
         _animator ??= GetComponentInChildren<Animator>(true);
         _ikDriver ??= GetComponent<BotIKDriver>();
+        _weaponIK ??= GetComponent<BrindleAI.WeaponIK>();
         _aim ??= GetComponent<AimIK>();
         _lookAt ??= GetComponent<LookAtIK>();
         _solverManager ??= GetComponent<IKSolverManager>();

@@ -25,6 +25,7 @@ public static class BotTemplates
     public const int Team2FirstId = 20;
     public const float PlateHeight = 2.2f;
     public const string PlateName = "NamePlate";
+    public const string BodyName = "Body";
 
     // Damage multiplier of each ragdoll part, whose place in the part list is its hit box's index
     // (the head is 2).
@@ -54,11 +55,20 @@ public static class BotTemplates
     {
         var root = HumanoidFigure.Build(name, style, controller);
         var animator = root.GetComponent<Animator>()!;
+        // The animated body hangs under its own node, which follows the navigation root on its own
+        // and can cross a link while the root waits at its start.
+        var body = new GameObject(BodyName);
+        body.transform.SetParent(root.transform, false);
+        Find(root.transform, nameof(HumanBodyBones.Hips))!.SetParent(body.transform, false);
+        animator.Rebind();
         var rig = root.GetComponent<HumanoidFigure>()!;
         var agent = root.AddComponent<AIAgent>();
         agent.Id = id;
         var target = root.AddComponent<TargetScript>();
         var brain = root.AddComponent<BaseScript>();
+        var motion = root.AddComponent<AnimationScript>();
+        motion.myBaseScript = brain;
+        motion.myAIBodyTransform = body.transform;
         // Riflemen fight from cover; scouts keep moving round their enemy.
         var scout = name.Contains("Scout", StringComparison.Ordinal);
         brain.myAIType = scout ? AIType.Skirmish : AIType.Tactical;
@@ -95,7 +105,7 @@ public static class BotTemplates
         health.collidersToEnable = [.. colliders];
 
         AddGuns(agent, rig, gunBody, gunAccent);
-        AddPlate(root.transform);
+        AddPlate(body.transform);
 
         var ik = root.AddComponent<BotIKDriver>();
         ik.aimBone = Find(root.transform, nameof(HumanBodyBones.Spine));
@@ -110,6 +120,14 @@ public static class BotTemplates
         ik.aim = aim;
         ik.lookAt = look;
         root.AddComponent<IKSolverManager>();
+        // After the solvers, so the muzzle is lined up on the pose they leave.
+        var spine = root.AddComponent<RotateToAimGunScript>();
+        spine.spineBone = ik.aimBone;
+        spine.baseScript = brain;
+        brain.headLookScript = spine;
+        var hands = root.AddComponent<WeaponIK>();
+        hands.baseScript = brain;
+        hands.animator = animator;
         root.AddComponent<BotLODManager>();
         return root;
     }
@@ -160,6 +178,11 @@ public static class BotTemplates
         muzzle.transform.SetParent(model.transform, false);
         muzzle.transform.localPosition = new Vector3(0f, 0.05f, 0.6f);
         gun.bulletSpawn = muzzle.transform;
+        var grip = new GameObject("LeftHand IK");
+        grip.transform.SetParent(model.transform, false);
+        grip.transform.localPosition = new Vector3(0f, -0.04f, 0.24f);
+        grip.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        gun.leftHandIK = grip.transform;
         gun.secondaryFireObject = GrenadeTemplates.Grenade();
         gun.grenadeSpawn = hand;
         return gun;

@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 using Quillmoor.Battle.Hud;
 
 namespace Quillmoor.Bots;
@@ -98,7 +99,10 @@ public sealed class MapBotMatchHost : IBotMatchHost
         => KillFeedManager.Instance?.SendTeamHighlightMessageEvent(name, countryCode, messageKey, team);
 
     public void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry)
-        => KillFeedManager.Instance?.SendKillMessageEvent(killer, killed, KillFeedManager.ResolveWeapon(gunId), killerTeam, killedTeam, headshot, killerCountry, killedCountry);
+    {
+        EventHandler.FireKill(killer);
+        KillFeedManager.Instance?.SendKillMessageEvent(killer, killed, KillFeedManager.ResolveWeapon(gunId), killerTeam, killedTeam, headshot, killerCountry, killedCountry);
+    }
 
     public void AwardAssist(string victim) => KillStreaks.XPSourceTracker.AwardAssist();
 

@@ -52,7 +52,11 @@ public static partial class CloudBindingStore
         return state;
     }
 
-    /// <summary>Writes the whole state; true once it is on disk. A failure drops the cache (logged).</summary>
+    /// <summary>
+    /// Writes the whole state; true once its bytes are on disk under its name. The folder flush that makes
+    /// the rename survive a power loss runs off the frame, as the save's does, and the next save and the
+    /// quit wait for it. A failure drops the cache (logged).
+    /// </summary>
     public static bool SaveState(StateFile state)
     {
         ArgumentNullException.ThrowIfNull(state);
@@ -67,7 +71,7 @@ public static partial class CloudBindingStore
             var temp = path + ".tmp";
             AtomicFile.WriteTemp(fileSystem, temp, Encoding.UTF8.GetBytes(JsonMapper.ToJson(state)));
             fileSystem.Move(temp, path, overwrite: true);
-            fileSystem.FlushDirectory(directory);
+            fileSystem.FlushDirectoryLater(directory);
             storage.CachedState = state;
             return true;
         }

@@ -12,9 +12,9 @@ public sealed class CloudDeviceStorage
     public CloudDeviceStorage(ISaveFileSystem fileSystem)
         => FileSystem = fileSystem ?? throw new ArgumentNullException(nameof(fileSystem));
 
-    /// <summary>The storage of the current engine context; the real disk unless one was installed.</summary>
+    /// <summary>The storage of the current engine context; the context's player-data disk unless one was installed.</summary>
     public static CloudDeviceStorage Current
-        => EngineContext.Current.GetService(static _ => new CloudDeviceStorage(PhysicalSaveFileSystem.Instance));
+        => EngineContext.Current.GetService(static _ => new CloudDeviceStorage(PhysicalSaveFileSystem.ForCurrentContext()));
 
     public ISaveFileSystem FileSystem { get; }
 

@@ -16,7 +16,8 @@ public sealed partial class CloudSaveManager
     {
         var candidate = CausalState.PrepareLocalMutation();
         _pendingLocalCandidate = candidate;
-        var meta = BuildMeta(candidate);
+        // The document being written is the live state already: its summary needs no second composition.
+        var meta = BuildMeta(candidate, doc.Root);
         if (!string.IsNullOrEmpty(_localMeta?.OwnerPlayerId))
             meta.OwnerPlayerId = _localMeta!.OwnerPlayerId;
         _pendingLocalMeta = meta;
@@ -43,10 +44,11 @@ public sealed partial class CloudSaveManager
         }
     }
 
-    public CloudMeta BuildMeta(VectorClock clock)
+    /// <summary>The metadata of the live state at <paramref name="clock"/>; <paramref name="liveRoot"/> is that state when the caller has just composed it.</summary>
+    public CloudMeta BuildMeta(VectorClock clock, SaveObject? liveRoot = null)
     {
         var owner = ResolveOwnerForMeta(CloudBindingStore.GetBoundPlayerId(), CurrentPlayerId());
-        var summary = CloudConflictModelBuilder.Summarize(LiveLocalRoot());
+        var summary = CloudConflictModelBuilder.Summarize(liveRoot ?? LiveLocalRoot());
         return new CloudMeta
         {
             SchemaVersion = CloudMeta.CurrentSchemaVersion,

@@ -16,17 +16,31 @@ public sealed class MultiplyBonus : IOffer
 
     private LevelLoadedHook? _levelLoaded;
 
-    public int[] factors = [8, 10];
+    /// <summary>The settings of the shipped asset (the code defaults without one).</summary>
+    public MultiplyBonus() : this(MultiplyBonusConfig.Instance)
+    {
+    }
+
+    public MultiplyBonus(MultiplyBonusConfig config)
+    {
+        factors = [.. config.Multiplys ?? []];
+        Switch = config.Enabled;
+        StartBattleCount = config.StartBattleCount;
+        Gate = new PlayCountGate([.. config.MaxPlayCount ?? []], wraps: true);
+    }
+
+    /// <summary>The factors the armed bonus draws from.</summary>
+    public int[] factors;
 
     /// <summary>The configuration switch.</summary>
-    public bool Switch { get; set; } = true;
+    public bool Switch { get; set; }
 
     /// <summary>Matches played before level loads count.</summary>
-    public int StartBattleCount { get; set; } = 1;
+    public int StartBattleCount { get; set; }
 
     public bool Enabled => Switch && Offers.PlayedCount() >= StartBattleCount;
 
-    public PlayCountGate Gate { get; } = new([4, 3], wraps: true);
+    public PlayCountGate Gate { get; }
 
     /// <summary>The armed flag; the finish screen reads it and tests set it.</summary>
     public bool canShowOffer
@@ -47,8 +61,8 @@ public sealed class MultiplyBonus : IOffer
         set => _random = value;
     }
 
-    /// <summary>A random factor of the list; the plain double when the list is empty (never (0 − 1) × the rewards).</summary>
-    public int GetMultiply() => factors.Length == 0 ? 2 : OfferRandom.Pick(Random, factors);
+    /// <summary>A random factor of the list; 0 when the list is empty (the reward screen then offers its plain double).</summary>
+    public int GetMultiply() => factors.Length == 0 ? 0 : OfferRandom.Pick(Random, factors);
 
     public void Init() => (_levelLoaded ??= new LevelLoadedHook(OnLevelLoaded)).Subscribe();
 

@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Core;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Hud;
@@ -17,6 +18,9 @@ public sealed class XPSourceTracker
     private readonly Dictionary<string, int> _killsPerVictim = new(StringComparer.Ordinal);
 
     public static XPSourceTracker Current => EngineContext.Current.GetService(static _ => new XPSourceTracker());
+
+    // The tracker hears every kill on the match hub, which lives as long as it does.
+    private XPSourceTracker() => EventHandler.OnKill += NoteAnyKill;
 
     /// <summary>A kill has happened in this match.</summary>
     public bool AnyKillHappened { get; private set; }

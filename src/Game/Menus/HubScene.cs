@@ -264,7 +264,8 @@ public static class HubScene
         bar._hardCurrencyText = Counter(rect, sprites, "Gems", new Vector2(465f, 0f), HubTheme.Gem);
         OpensPackStore(bar._softCurrencyText, bar.OnCoinPlus);
         bar._packageObj = OpensPackStore(bar._hardCurrencyText, bar.OnPackage);
-        var plus = Picture(bar._softCurrencyText.transform.parent!, sprites.circle, "CoinPlus", new Vector2(66f, 14f), new Vector2(22f, 22f), HubTheme.Orange);
+        // On the pill's top corner, clear of the amount's letters.
+        var plus = Picture(bar._softCurrencyText.transform.parent!, sprites.circle, "CoinPlus", new Vector2(70f, 24f), new Vector2(22f, 22f), HubTheme.Orange);
         Label(plus.rectTransform, "Plus", Vector2.Zero, new Vector2(22f, 22f), "+", 20, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
         bar._coinPlus = plus.gameObject;
         var settings = BarButton(rect, sprites, "SettingsButton", new Vector2(598f, 0f), new Vector2(60f, 56f), HubTheme.Panel, bar.OnOption);

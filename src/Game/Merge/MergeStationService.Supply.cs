@@ -22,9 +22,10 @@ public sealed partial class MergeStationService
 
     /// <summary>
     /// The supply of a finished match (the win flag and the local player's 0-based place). The
-    /// match that qualifies the player unlocks the station first; nothing while not playable.
+    /// match that qualifies the player unlocks the station first; nothing while not playable. Without
+    /// <paramref name="askSave"/> the caller asks for the save that carries it.
     /// </summary>
-    public int GrantMatchSupply(bool win, int place)
+    public int GrantMatchSupply(bool win, int place, bool askSave = true)
     {
         _lastMatchBase = 0;
         _lastMatchMultiplied = false;
@@ -41,7 +42,7 @@ public sealed partial class MergeStationService
             _lastMatchBase = amount;
             _lastMatchGranted = granted;
             MergeAnalytics.SpGain("match", granted);
-            SaveNow();
+            Saved(askSave);
             return granted;
         }
         catch (Exception ex)
@@ -52,7 +53,7 @@ public sealed partial class MergeStationService
     }
 
     /// <summary>The extra supply of the finish screen's multiplier: the base once more per step, once per match.</summary>
-    public int GrantMatchMultiplier(int multiplier)
+    public int GrantMatchMultiplier(int multiplier, bool askSave = true)
     {
         try
         {
@@ -63,13 +64,25 @@ public sealed partial class MergeStationService
             var extra = multiplier <= 0 ? 0 : _lastMatchBase * (Math.Min(multiplier, cap) - 1);
             _lastMatchBonusGranted = MergeEnergy.Grant(Data, Config, extra);
             MergeAnalytics.SpGain("match_double", _lastMatchBonusGranted);
-            SaveNow();
+            Saved(askSave);
             return _lastMatchBonusGranted;
         }
         catch (Exception ex)
         {
             Log.Exception(ex, LogPrefix + "match multiplier");
             return 0;
+        }
+    }
+
+    // A caller that saves for the station leaves nothing for the station's own flush.
+    private void Saved(bool askSave)
+    {
+        if (askSave)
+            SaveNow();
+        else
+        {
+            _dirty = false;
+            _sinceSave = 0;
         }
     }
 

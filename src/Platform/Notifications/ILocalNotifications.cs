@@ -21,4 +21,19 @@ public interface ILocalNotifications
 
     /// <summary>The notification that last opened the app, or none.</summary>
     PlatformNotification? GetLastNotification();
+
+    /// <summary>
+    /// Changes made until the returned scope ends reach the device as one: a pause's cancel and
+    /// the notices it schedules afresh are one new schedule, not one per notice.
+    /// </summary>
+    IDisposable BatchChanges() => NoBatch.Instance;
+
+    private sealed class NoBatch : IDisposable
+    {
+        public static readonly NoBatch Instance = new();
+
+        public void Dispose()
+        {
+        }
+    }
 }

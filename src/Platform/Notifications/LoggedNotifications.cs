@@ -17,9 +17,12 @@ public sealed class LoggedNotifications : ILocalNotifications
 
     private readonly List<PlatformNotification> _pending = [];
     private readonly List<NotificationChannel> _channels = [];
+    private readonly IFileSystem _disk;
     private readonly string? _file;
     private readonly Func<DateTime> _utcNow;
     private PlatformNotification? _last;
+    private int _batchDepth;
+    private bool _unwritten;
 
     public LoggedNotifications()
         : this(null, static () => DateTime.MinValue)
@@ -29,7 +32,16 @@ public sealed class LoggedNotifications : ILocalNotifications
     /// <param name="file">Where the schedule is kept; none keeps it in memory only.</param>
     /// <param name="utcNow">The game's clock, which decides which notices have fired.</param>
     public LoggedNotifications(string? file, Func<DateTime> utcNow)
+        : this(PhysicalFileSystem.Instance, file, utcNow)
     {
+    }
+
+    /// <param name="disk">The disk the file is read from and written to.</param>
+    /// <param name="file">Where the schedule is kept; none keeps it in memory only.</param>
+    /// <param name="utcNow">The game's clock, which decides which notices have fired.</param>
+    public LoggedNotifications(IFileSystem disk, string? file, Func<DateTime> utcNow)
+    {
+        _disk = disk ?? throw new ArgumentNullException(nameof(disk));
         _file = file;
         _utcNow = utcNow;
         Load();
@@ -79,13 +91,40 @@ public sealed class LoggedNotifications : ILocalNotifications
 
     public PlatformNotification? GetLastNotification() => _last;
 
+    /// <summary>The file is written once, when the outermost batch ends, and only when something changed.</summary>
+    public IDisposable BatchChanges()
+    {
+        _batchDepth++;
+        return new Batch(this);
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0 || !_unwritten)
+            return;
+        Save();
+    }
+
+    private sealed class Batch(LoggedNotifications owner) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended)
+                return;
+            _ended = true;
+            owner.EndBatch();
+        }
+    }
+
     private void Load()
     {
-        if (_file == null || !File.Exists(_file))
+        if (_file == null || !_disk.FileExists(_file))
             return;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(_file)) is not JsonArray items)
+            if (JsonNode.Parse(_disk.ReadAllText(_file)) is not JsonArray items)
                 return;
             foreach (var item in items.OfType<JsonObject>())
             {
@@ -111,6 +150,12 @@ public sealed class LoggedNotifications : ILocalNotifications
     {
         if (_file == null)
             return;
+        if (_batchDepth > 0)
+        {
+            _unwritten = true;
+            return;
+        }
+        _unwritten = false;
         var items = new JsonArray();
         foreach (var pending in _pending)
         {
@@ -122,6 +167,6 @@ public sealed class LoggedNotifications : ILocalNotifications
                 ["fireUtc"] = pending.FireTimeUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
             });
         }
-        AtomicFile.TryWrite(PhysicalFileSystem.Instance, _file, System.Text.Encoding.UTF8.GetBytes(items.ToJsonString(new JsonSerializerOptions { WriteIndented = true })), LogPrefix);
+        AtomicFile.TryWrite(_disk, _file, System.Text.Encoding.UTF8.GetBytes(items.ToJsonString(new JsonSerializerOptions { WriteIndented = true })), LogPrefix);
     }
 }

@@ -40,7 +40,7 @@ public class DependencyRulesTests
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
-        ["Battle"] = (24, 40),
+        ["Battle"] = (23, 35),
         ["CloudSave"] = (3, 7),
         ["Menus"] = (36, 51),
         ["Merge"] = (2, 10),

@@ -162,6 +162,26 @@ public class FinishScreensTests
         Assert.Equal(3, accept.Parameters![MultiplyBonus.FactorParameter]);
     }
 
+    // A bonus whose list is empty draws no factor: the screen offers the plain double and the bonus waits armed.
+    [Theory]
+    [InlineData(new int[0], 2, true)]
+    [InlineData(new[] { 6 }, 6, false)]
+    public void An_armed_bonus_without_factors_offers_the_plain_double_and_stays_armed(int[] factors, int offered, bool stillArmed)
+    {
+        using var harness = new AppHarness(shippedContent: true);
+        harness.CreateRoot();
+        Offers.MultiplyBonus.canShowOffer = true;
+        Offers.MultiplyBonus.factors = factors;
+        var (reward, _) = Panel();
+        reward.CanShowVideo = static () => true;
+
+        reward.Show();
+        reward.Setup(0, 480, 400, 4, null, [], 10);
+
+        Assert.Equal(offered, reward.MultiplyFactor);
+        Assert.Equal(stillArmed, Offers.MultiplyBonus.CanShowOffer);
+    }
+
     // An armed box opens its reel on the way home only when a video can pay for the spin; unused, it stays armed.
     [Theory]
     [InlineData(true)]

@@ -48,6 +48,31 @@ public class RealMoneyPurchaseJourneyTests
         Assert.Empty(player.Errors);
     }
 
+    [Fact]
+    public void The_thank_you_cards_sit_in_the_middle_of_their_row_and_name_each_thing_once()
+    {
+        using var player = PlayerSession.Start();
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.PackStore));
+        player.Click(StoreScreens.TabName(UIPackStoreType.Items));
+        PressPrice(player);
+        player.Click(LocalPurchaseDialog.BuyButtonName);
+        var thanks = EngineObject.FindObjectsOfType<UIBuyItemThanks>().Single(t => t.IsDisplaying);
+        player.RunUntil(() => !thanks.LayingOut && player.CanClick(UIBuyItemThanks.CollectButtonName), 10, "the cards to be dealt");
+        player.RunFor(1);
+
+        var cards = thanks.uiPackItems.Where(c => c.gameObject.activeInHierarchy).ToList();
+        Assert.InRange(cards.Count, 2, 5);
+        var view = player.DrawnRect(thanks.itemRoot!.parent!.gameObject);
+        var (left, right) = (cards.Min(c => player.DrawnRect(c.gameObject).xMin), cards.Max(c => player.DrawnRect(c.gameObject).xMax));
+        Assert.InRange(left - view.xMin - (view.xMax - right), -2f, 2f);
+        // A coin card reads "Currency" over "Coins", not "Coins" twice.
+        Assert.All(cards, c => Assert.NotEqual(c.txtItemType!.text, c.txtTitle!.text, StringComparer.OrdinalIgnoreCase));
+        var faults = DrawnTexts.Faults(DrawnTexts.InSight([thanks.gameObject]));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Empty(player.Errors);
+    }
+
     /// <summary>The price button, then the store's sheet over the progress popup the purchase opened.</summary>
     private static void PressPrice(PlayerSession player)
     {

@@ -252,4 +252,69 @@ public sealed class StoreRevealTests : IDisposable
         Assert.Equal(0, closed);
         Assert.Equal("0", UIBundleContentCell.RangeText(0, 0));
     }
+
+    /// <summary>The game's own reveal card, alone under a root, filled at once (inactive, so it jumps to its end).</summary>
+    private static UICaseOpenPickItem FilledCard(PackItem entry)
+    {
+        var card = Instantiate(StoreScreens.RevealCard(new GameObject("cards").transform));
+        card.Set(entry, 0);
+        return card;
+    }
+
+    [Fact]
+    public void A_skin_card_names_what_it_dresses_where_others_show_a_count()
+    {
+        var weapon = new WeaponData { _uniqueId = "w_kestrel", _title = "Kestrel", _itemType = ItemType.Weapon };
+        var skin = new Quillmoor.Items.Characters.SkinItemData { _uniqueId = "skin_dune", _title = "Dune", _itemType = ItemType.Skin, Skinable = weapon };
+
+        var card = FilledCard(new PackItem(skin, 1));
+
+        Assert.Equal("Kestrel", card.txtAmount!.text);
+        Assert.Equal("Dune", card.txtTitle!.text);
+        Assert.False(card.sliderObject!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(7, 2, 0, 5, 7, true)]   // 7 cards of the 5 the next level takes: the bar is full and the upgrade mark shows
+    [InlineData(4, 2, 1, 1, 3, false)]  // a later card of the same talent brings one more: this card fills 1 to 3 of 5
+    public void A_talent_card_fills_toward_its_next_level_and_marks_an_upgrade(int owned, int delivered, int later, int from, int to, bool upgrade)
+    {
+        var talent = new Quillmoor.Items.Talents.MorePowerTalent { _uniqueId = "t_power", _title = "Power", _itemType = ItemType.Talent, _maxLevel = 5, _upgradeCoefficients = [5f] };
+        var talents = new GameObject("talents").AddComponent<Quillmoor.Items.Talents.TalenetManager>();
+        talents.allTalentItms = [new Quillmoor.Items.Talents.TalentItem(talent, owned, 1)];
+        _host.Talents = talents;
+
+        var card = Instantiate(StoreScreens.RevealCard(new GameObject("cards").transform));
+        card.Set(new PackItem(talent, delivered), later);
+
+        Assert.True(card.sliderObject!.activeSelf);
+        Assert.Equal((from, to, 5), (card.sliderFrom, card.sliderTo, card.sliderMax));
+        Assert.Equal(to, card.Progress);
+        Assert.Equal(upgrade, card.upgradeEffect!.activeSelf);
+    }
+
+    [Fact]
+    public void The_glow_picture_is_one_shared_nine_slice_frame_bright_at_its_band_and_soft_inside()
+    {
+        var sprite = UICaseOpenPickItem.GlowSprite;
+
+        Assert.Same(sprite, UICaseOpenPickItem.GlowSprite);
+        Assert.Equal(UICaseOpenPickItem.GlowSpriteName, sprite.name);
+        Assert.Equal((128, 128), (sprite.texture.width, sprite.texture.height));
+        Assert.Equal(new System.Numerics.Vector4(48, 48, 48, 48), sprite.border);
+        Assert.Equal(100f, sprite.pixelsPerUnit);
+        // Edge distance + 0.5: 0.5 at the rim, 12.5 rising, 30.5 in the fading band, the inside flat.
+        var alphas = new[] { (0, 64), (12, 64), (30, 64), (64, 64), (127, 64) }.Select(p => sprite.texture.rawData[(p.Item2 * 128 + p.Item1) * 4 + 3]);
+        Assert.Equal([0, 69, 195, 140, 0], alphas.Select(a => (int)a));
+        Assert.Equal(Quillmoor.Engine.Rendering.Color.white with { a = 1f }, sprite.texture.GetPixel(30, 64) with { a = 1f });
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.16f, 0.5f)]
+    [InlineData(0.4f, 1f)]
+    [InlineData(0.775f, 0.5f)]
+    [InlineData(1f, 0f)]
+    public void The_glow_rises_holds_and_fades_over_the_landing(float seconds, float alpha)
+        => Assert.Equal(alpha, UICaseOpenPickItem.GlowAlpha(seconds), 3);
 }

@@ -1,6 +1,8 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Maths;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
@@ -36,6 +38,10 @@ internal sealed class LocalBattleProfile : IBattleProfile, ISignInProfile
     public int LoadoutHealth { get; set; }
 
     public int LoadoutArmor { get; set; }
+
+    public CharacterData? SelectedCharacter { get; set; }
+
+    public HelmetData? Helmet { get; set; }
 
     public bool DisplayNameChangedLocally { get; set; }
 

@@ -3,6 +3,7 @@ using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Hud;
 using Quillmoor.KillStreaks;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 
@@ -96,10 +97,8 @@ public sealed class KillAwardTests
     public void First_blood_only_when_no_one_killed_before(bool localFirst, int firstBlood)
     {
         using var match = new KillStreakMatch();
-        if (localFirst)
-            XPSourceTracker.NoteAnyKill(KillStreakMatch.Nick);
-        else
-            XPSourceTracker.NoteAnyKill("SomeBot");
+        // The earlier kill reaches the tracker the way every kill does: as a match event.
+        EventHandler.FireKill(localFirst ? KillStreakMatch.Nick : "SomeBot");
         match.Kill("A");
         match.Kill("B");
         Assert.Equal(firstBlood, match.Property(PropertiesKeys.FirstBloodKey));

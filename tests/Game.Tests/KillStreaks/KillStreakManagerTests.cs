@@ -1,3 +1,4 @@
+using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
@@ -219,6 +220,29 @@ public sealed class KillStreakManagerTests
         Assert.Equal(0, activated);
         Assert.Equal(why == "not ready" ? 1 : 2, match.Manager.CurrentSkillPoints);
         Assert.Equal(feedLines, KSFeedManager.Instance?.Items.Count ?? 0);
+    }
+
+    [Fact]
+    public void Each_award_popup_takes_the_place_of_the_one_before_so_their_names_never_overlap()
+    {
+        using var match = new KillStreakMatch();
+        KillStreakHud.Build(match.Canvas.transform);
+        match.Manager.content = match.Canvas.transform;
+        match.Kill(headshot: true);
+
+        var names = new List<string>();
+        // Three awards half a second apart, for two seconds of frames.
+        for (var t = Engine.Core.Time.time; Engine.Core.Time.time < t + 2f;)
+        {
+            match.Engine.Step();
+            var shown = match.Canvas.GetComponentsInChildren<UIKillNotifier>().Where(n => n.content is { activeInHierarchy: true }).ToList();
+            Assert.InRange(shown.Count, 0, 1);
+            if (shown.Count == 1 && (names.Count == 0 || names[^1] != shown[0].txtName!.text))
+                names.Add(shown[0].txtName!.text);
+            var faults = DrawnTexts.Faults(DrawnTexts.InSight([match.Canvas]));
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        Assert.Equal(3, names.Count);
     }
 
     [Fact]

@@ -51,6 +51,27 @@ public static class Journeys
         return GameObject.Find(HubScene.TopBarName)!.transform.Find("BackButton")!.gameObject;
     }
 
+    /// <summary>The first price button of that name under <paramref name="root"/> a press reaches.</summary>
+    public static GameObject PriceButton(PlayerSession player, string root, string button)
+    {
+        GameObject? found = null;
+        player.RunUntil(() => (found = GameObject.Find(root)?.GetComponentsInChildren<Engine.UI.Button>()
+            .FirstOrDefault(b => b.gameObject.name == button && b.IsInteractable() && player.CanClick(b.gameObject))?.gameObject) != null, 5, button + " under " + root);
+        return found!;
+    }
+
+    /// <summary>From home: the cases screen, a case bought with coins (past its odds), until its reveal shows.</summary>
+    public static Quillmoor.Economy.UI.UIOpenCasesPopup BuyCaseWithCoins(PlayerSession player)
+    {
+        Open(player, UIScreenType.Cases, UIScreenType.Cases);
+        player.Click(PriceButton(player, Quillmoor.Economy.UI.StoreScreens.CasesWindowName, Quillmoor.Economy.UI.StoreScreens.SoftButtonName));
+        if (player.CanClick(Quillmoor.Economy.UI.StoreScreens.ConfirmButtonName))
+            player.Click(Quillmoor.Economy.UI.StoreScreens.ConfirmButtonName);
+        var reveal = Hub.GetPopup<Quillmoor.Economy.UI.UIOpenCasesPopup>()!;
+        player.RunUntil(() => reveal.IsDisplaying, 5, "the case's reveal");
+        return reveal;
+    }
+
     /// <summary>Waits for the home screen, settled and on top.</summary>
     public static void AssertHome(PlayerSession player, double seconds = 5)
         => player.RunUntil(() => UIControl.Instance is { CurrentScreen.ScreenType: UIScreenType.Home, fadeScreen: not { IsFading: true } } && player.CanClick(HubScene.BattleButtonName),

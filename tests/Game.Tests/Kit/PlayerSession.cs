@@ -86,6 +86,13 @@ public sealed class PlayerSession : IDisposable
     /// is written as the folder's ads.json when given and the folder has none.
     /// </summary>
     public static PlayerSession Start(string? dataDir = null, int seed = 3, string? adsJson = null, params string[] extraArgs)
+        => StartOn(null, dataDir, seed, adsJson, extraArgs);
+
+    /// <summary>
+    /// As <see cref="Start"/>, with the player's files going through <paramref name="disk"/> (a
+    /// counting or slow disk over the real one) instead of straight to the real disk.
+    /// </summary>
+    public static PlayerSession StartOn(Engine.Content.IFileSystem? disk, string? dataDir = null, int seed = 3, string? adsJson = null, params string[] extraArgs)
     {
         var owned = dataDir == null ? new SaveTestFolder() : null;
         var dir = dataDir ?? owned!.Path;
@@ -102,6 +109,11 @@ public sealed class PlayerSession : IDisposable
         GameSession? session = null;
         try
         {
+            if (disk != null)
+            {
+                using var scope = host.context.Use();
+                Quillmoor.Framework.Utilities.FileSystemFinder.Install(null, disk);
+            }
             session = GameSession.Open(host.context, options, output, out var refusal)
                 ?? throw new InvalidOperationException($"the game refused to start ({refusal}): {output}");
             // A bare headless run has nobody to close its ads; this one has a player, whose hands close them.

@@ -107,7 +107,7 @@ public sealed class FPHealthLifeTests
         var hooks = LocalPlayerHooks.Current;
         var killCamera = new RecordingKillCamera(steps);
         hooks.SetLocalAlive = alive => steps.Add($"alive {alive}");
-        hooks.SetLocalRagdoll = _ => steps.Add("ragdoll");
+        hooks.SetLocalRagdoll = _ => { steps.Add("ragdoll"); return null; };
         hooks.DisableTargetMarker = _ => steps.Add("target marker off");
         hooks.CreateKillCamera = (_, _) => { steps.Add("kill camera"); return killCamera; };
         hooks.SetDeathScreen = (killer, weapon) => steps.Add($"death screen {killer} {weapon}");
@@ -144,7 +144,7 @@ public sealed class FPHealthLifeTests
         using var rig = new PlayerRig(adjust: root => root.AddComponent<RecordingSounds>().steps = steps);
         var hooks = LocalPlayerHooks.Current;
         hooks.SetLocalAlive = alive => steps.Add($"alive {alive}");
-        hooks.SetLocalRagdoll = _ => steps.Add("ragdoll");
+        hooks.SetLocalRagdoll = _ => { steps.Add("ragdoll"); return null; };
         hooks.CreateKillCamera = (_, _) => { steps.Add("kill camera"); return new RecordingKillCamera(steps); };
         rig.Step();
         steps.Clear();

@@ -9,6 +9,7 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
@@ -138,6 +139,61 @@ public class BattleScreensWindowTests
             var timer = hub.GetComponent<UIMatchTimer>()!;
             timer.OnCustomPropertiesUpdate(new PropertyTable { [PropertiesKeys.RoomTimeRemainKey] = 7 });
         }, frames: 40, notBackground: 0.05);
+    }
+
+    [WindowFact]
+    public void The_death_screen_shows_the_fallen_body_and_the_killer_with_its_weapon() => WindowShot.ShootShipped("battle-death-body.png", () =>
+    {
+        var content = ItemContent.LoadShipped();
+        content.Register(Resources.Current);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
+        sun.AddComponent<Light>().intensity = 0.9f;
+        var hub = Battle("TDM");
+        // The player stood 7 m from the killer, which has turned on to its next target; the view comes to rest behind the killer.
+        var victim = new Vector3(-3f, 0f, 6.5f);
+        foreach (var point in EngineObject.FindObjectsOfType<SpwanPoint>())
+        {
+            point.SpwanSpace = 0f;
+            point.transform.position = victim;
+            point.transform.rotation = QuaternionMath.LookRotation(-victim);
+        }
+        SceneKit.Box("Crate", null, new Vector3(2.5f, 0.6f, 6f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.5f, 0.4f, 0.28f));
+        var killer = BotTemplates.Make("Bot_Team2_Rifleman", BotTemplates.Team2FirstId, BotTemplates.Team2Color, helmet: true).Template
+            .Instantiate(Vector3.Zero, QuaternionMath.LookRotation(victim) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
+        killer.name = "Vex";
+        foreach (var brain in killer.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (brain is BrindleAI.BaseScript or BrindleAI.TargetScript or AIAgent or BrindleAI.HealthScript)
+                brain.enabled = false;
+        }
+        var record = new MultiPlayer { Name = "Vex", Actor = killer.transform, Team = Team.Team2, IsAlive = true };
+        GameManagerMultiPlayer.Instance!.OtherActorsInScene.Add(record);
+        new GameObject("Shot").AddComponent<DeathAfterFrames>().Set(record, hub);
+    }, frames: 200, notBackground: 0.2);
+
+    /// <summary>Spawns the player, then the killer's bullet takes it a few frames later.</summary>
+    private sealed class DeathAfterFrames : Behaviour
+    {
+        private MultiPlayer? _killer;
+        private UIReference? _hub;
+        private int _frame;
+
+        public void Set(MultiPlayer killer, UIReference hub) => (_killer, _hub) = (killer, hub);
+
+        protected override void Update()
+        {
+            var driver = GameManagerMultiPlayer.Instance!;
+            if (++_frame == 2)
+                driver.SpawnPlayer(Team.Team1);
+            if (_frame != 8 || driver.LocalPlayer?.GetComponent<VantageFPS.Runtime.FPHealth>() is not { } health)
+                return;
+            health.ProtectTime = 0;
+            health.TakeDamage(new DamageData { Damage = 10_000, Cause = DamageCause.Bot, From = _killer!.Name!, VEVOPlayer = _killer, GunId = "kestrel" });
+            // No profile's inventory here to look the gun up in: its picture as the screen shows a shipped rifle.
+            _hub!.killCam!.killerWeapon!.sprite = UIHUDWeaponSlot.KindGlyph(new VantageFPS.Runtime.WeaponID { id = "kestrel", name = "Kestrel" });
+            _hub.killCam.killerWeaponObj!.SetActive(true);
+        }
     }
 
     [WindowFact]

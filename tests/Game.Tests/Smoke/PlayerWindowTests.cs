@@ -56,6 +56,17 @@ public class PlayerWindowTests
         Show(player, "player-daily-bonus.png");
     }
 
+    [WindowFact]
+    public void Case_reveal_with_its_first_card_in_its_glow()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        var reveal = Journeys.BuyCaseWithCoins(player);
+        // The glow has just risen; the window's frames carry it into its hold.
+        player.RunUntil(() => reveal.uiPackItems.FirstOrDefault()?.glow is { enabled: true }, 5, "the first card's glow");
+        Show(player, "player-case-reveal.png");
+    }
+
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>
     private static void Show(PlayerSession player, string fileName)
     {

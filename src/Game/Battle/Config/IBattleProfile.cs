@@ -1,4 +1,6 @@
 using Quillmoor.Battle.Core;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Battle.Config;
 
@@ -21,4 +23,9 @@ public interface IBattleProfile
     int LoadoutHealth { get; }
 
     int LoadoutArmor { get; }
+
+    /// <summary>The chosen character and the helmet its loadout wears: the player's own body shows them when it falls.</summary>
+    CharacterData? SelectedCharacter { get; }
+
+    HelmetData? Helmet { get; }
 }

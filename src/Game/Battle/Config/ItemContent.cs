@@ -14,8 +14,9 @@ namespace Quillmoor.Battle.Config;
 /// </summary>
 public sealed class ItemContent
 {
-    private ItemContent(ItemCatalog catalog, MultiPlayerGameData gameData, ItemConfigData itemConfig, ColorData colors, StoreProductTable products, KillNotifierData awards, IReadOnlyList<ConfigMessage> messages)
+    private ItemContent(ItemCatalog catalog, MultiPlayerGameData gameData, ItemConfigData itemConfig, ColorData colors, StoreProductTable products, KillNotifierData awards, MultiplyBonusConfig multiplyBonus, IReadOnlyList<ConfigMessage> messages)
     {
+        MultiplyBonus = multiplyBonus;
         Products = products;
         Catalog = catalog;
         GameData = gameData;
@@ -38,6 +39,9 @@ public sealed class ItemContent
 
     public KillNotifierData Awards { get; }
 
+    /// <summary>The reward screen's multiply bonus settings.</summary>
+    public MultiplyBonusConfig MultiplyBonus { get; }
+
     /// <summary>Every finding of loading, checking and linking the files.</summary>
     public IReadOnlyList<ConfigMessage> Messages { get; }
 
@@ -52,6 +56,7 @@ public sealed class ItemContent
         var colors = loader.Load<ColorData>();
         var products = loader.Load<StoreProductTable>();
         var awards = loader.Load<KillNotifierData>();
+        var multiplyBonus = loader.Load<MultiplyBonusConfig>();
         var linking = new ConfigValidation(MultiPlayerGameData.FileName);
         gameData.Value.Link(catalog.Value, linking);
         var merge = LoadMergeStation(loader, gameData.Value, catalog.Value, linking);
@@ -62,9 +67,10 @@ public sealed class ItemContent
         colors.Value.name = ColorData.ResourcePath;
         products.Value.name = StoreProductTable.ResourcePath;
         awards.Value.name = KillNotifierData.ResourcePath;
+        multiplyBonus.Value.name = MultiplyBonusConfig.ResourcePath;
         var productIds = CheckProductIds(catalog.Value, gameData.Value.MergeStationConfig, products.Value);
-        return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value, products.Value, awards.Value,
-            [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages, .. products.Messages, .. awards.Messages, .. productIds]);
+        return new ItemContent(catalog.Value, gameData.Value, itemConfig.Value, colors.Value, products.Value, awards.Value, multiplyBonus.Value,
+            [.. catalog.Messages, .. gameData.Messages, .. merge, .. linking.Messages, .. itemConfig.Messages, .. colors.Messages, .. products.Messages, .. awards.Messages, .. multiplyBonus.Messages, .. productIds]);
     }
 
     /// <summary>Loads the Merge Station configuration the central asset names and links it to the catalogue.</summary>
@@ -104,6 +110,7 @@ public sealed class ItemContent
         registry.Register(ColorData.ResourcePath, () => Colors);
         registry.Register(StoreProductTable.ResourcePath, () => Products);
         registry.Register(KillNotifierData.ResourcePath, () => Awards);
+        registry.Register(MultiplyBonusConfig.ResourcePath, () => MultiplyBonus);
         KillStreaks.Units.KSUnitTemplates.Register(registry);
         KillStreaks.Units.BotKillStreakSkills.Register(registry, Catalog);
         registry.Register(GlovesArmMeshPath, ItemModels.GlovesSplitMesh);

@@ -45,6 +45,13 @@ public static class EventHandler
         remove => Hub.roundEnd -= value;
     }
 
+    /// <summary>Any kill of the match, the local player's and the bots' alike, before its feed line: the killer's name.</summary>
+    public static event Action<string>? OnKill
+    {
+        add => Hub.anyKill += value;
+        remove => Hub.anyKill -= value;
+    }
+
     /// <summary>A bot killed a player or another bot: the killer's name.</summary>
     public static event Action<string>? OnBotKill
     {
@@ -73,6 +80,8 @@ public static class EventHandler
 
     public static void FireLocalKillEvent(KillInfo info) => EventUtil.InvokeEach(Hub.kill, info);
 
+    public static void FireKill(string killer) => EventUtil.InvokeEach(Hub.anyKill, killer, nameof(EventHandler));
+
     public static void FireBotKill(string killer) => EventUtil.InvokeEach(Hub.botKill, killer, nameof(EventHandler));
 
     public static void CallOnMatchStart() => EventUtil.InvokeEach(Hub.matchStart, nameof(EventHandler));
@@ -91,6 +100,7 @@ public static class EventHandler
         public Action? death;
         public Action<string, MultiPlayer, bool>? actors;
         public Action<KillInfo>? kill;
+        public Action<string>? anyKill;
         public Action<string>? botKill;
         public Action? matchStart;
         public Action? roundEnd;

@@ -32,9 +32,10 @@ public static class RewardTemplate
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
         layout.spacing = 4f;
-        // More awards than fit are clipped rather than drawn over the totals.
+        // More awards than fit shrink together rather than run over the totals.
         rows.gameObject.AddComponent<RectMask2D>();
         reward.streakRewardContent = rows;
+        reward.streakRewardHeight = 230f;
         reward.streakRewardPrefab = AwardRow;
 
         Left(root, "CoinsCaption", new Vector2(-300f, -20f), 200f, "COINS", 36).color = Muted;

@@ -4,6 +4,7 @@ using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Settlement;
 using Quillmoor.Bots;
 using Quillmoor.Framework;
 using Quillmoor.Framework.Root;
@@ -16,7 +17,7 @@ namespace Quillmoor.Battle.Finish;
 
 /// <summary>
 /// The data side of a finish window: reads the local player's results from the room, ranks the player, computes
-/// XP, award prizes and place rewards, and grants them all before the first screen shows.
+/// XP, award prizes and place rewards, and has the match settlement grant them all before the first screen shows.
 /// </summary>
 public class UIFinishBase : UIWindow
 {
@@ -99,11 +100,13 @@ public class UIFinishBase : UIWindow
         if (IsMvp(kills))
             killDatas[PropertiesKeys.MVPKey] = 1;
         xpGained = RankXPCalculator.Calculate(scene, win, myRank, killDatas);
-        var user = App.User;
-        user?.Rank.AddXP(xpGained);
-        user?.Statistics.PlayedScene(scene, false);
         CalcRewards();
+        settled = MatchSettlement.Current.SettleMatch(new MatchOutcome(scene, win, myRank, xpGained, totalSoftcurrencyReward, totalKeyReward));
+        mergeSupplyReward = settled.MergeSupply;
     }
+
+    /// <summary>What the settlement applied for this match; none before the data is collected.</summary>
+    public SettledMatch? settled;
 
     private SceneStatisticData SceneRecord(string sceneName)
     {
@@ -123,7 +126,7 @@ public class UIFinishBase : UIWindow
             FiveKills = Count(PropertiesKeys.FiveKillKey),
             SixKills = Count(PropertiesKeys.SixKillKey),
         };
-        if (App.User?.SelectedWeapon?.UniqueId is { Length: > 0 } weapon)
+        if (MatchSettlement.Current.Player?.SelectedWeapon?.UniqueId is { Length: > 0 } weapon)
             scene.WeaponUsage[weapon] = 1;
         return scene;
     }
@@ -185,8 +188,6 @@ public class UIFinishBase : UIWindow
         foreach (var row in detailRewards)
             totalSoftcurrencyReward += row.SubTotal;
         totalKeyReward = rewards.GetKeyReward(win, myRank);
-        App.User?.GainReward(totalSoftcurrencyReward, totalKeyReward);
-        mergeSupplyReward = MergeStationService.Instance.GrantMatchSupply(win, myRank);
     }
 
     public void CalcStreakReward(KillStreakType type, int amount) => CalcStreakReward(Rewards, type, amount);

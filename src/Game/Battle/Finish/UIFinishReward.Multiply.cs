@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Quillmoor.Battle.Settlement;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Root;
-using Quillmoor.Merge;
 
 namespace Quillmoor.Battle.Finish;
 
@@ -30,9 +30,10 @@ public sealed partial class UIFinishReward
             return;
         DoubleRewardsGroup?.SetActive(true);
         var bonus = Offers.MultiplyBonus;
-        if (bonus.canShowOffer)
+        // A bonus without a factor above the plain double is no bonus: it stays armed and the double is offered.
+        if (bonus.canShowOffer && bonus.GetMultiply() is var factor and >= 2)
         {
-            multiplyReward = bonus.GetMultiply();
+            multiplyReward = factor;
             bonus.Shown();
             if (_factorDisplay != null)
                 StopCoroutine(_factorDisplay);
@@ -95,14 +96,10 @@ public sealed partial class UIFinishReward
         _doubleRewardGranted = true;
         DoubleRewardsGroup?.SetActive(false);
         var m = multiplyReward;
-        App.User?.GainReward((m - 1) * totalSoftcurrencyReward, (m - 1) * totalKeyReward);
+        var added = MatchSettlement.Current.SettleMultiplied(m, totalSoftcurrencyReward, totalKeyReward, _xpGained);
         ShowTotals(m);
-        if ((m - 1) * _xpGained > 0 && App.User?.Rank is { } rank)
-        {
-            rank.AddXP((m - 1) * _xpGained);
+        if (added.Xp > 0)
             UpdateRankXP(_xpGained * m);
-        }
-        MergeStationService.Instance.GrantMatchMultiplier(m);
         RefreshMergeSupply();
     }
 

@@ -41,6 +41,9 @@ public sealed partial class UIFinishReward : Behaviour
     public Image? placeIcon;
     public Func<GameObject>? streakRewardPrefab;
     public Transform? streakRewardContent;
+
+    /// <summary>The height the award rows may fill (0: no limit); more rows shrink together, so every one stays in sight.</summary>
+    public float streakRewardHeight;
     public Text? txtTotalCurrencyReward;
     public Text? txtTotalKeyReward;
     public GameObject? mergeSupplyRow;
@@ -58,6 +61,8 @@ public sealed partial class UIFinishReward : Behaviour
     public GameObject? btnTestXP;
 
     private readonly List<FinishUIRewardItem> detailRewards = [];
+    private readonly List<(UIFinishRewardItem Item, int SubTotal)> _rowsShown = [];
+    private int placeReward;
     private int totalSoftcurrencyReward;
     private int totalKeyReward;
     private int multiplyReward = 2;
@@ -94,7 +99,7 @@ public sealed partial class UIFinishReward : Behaviour
         _xpGained = xpGained;
         UpdateRankXP(xpGained);
         SetText(txtPlacePrizeName, UtilityHelper.GetRankText(myRank));
-        SetText(txtPlacePrizeAmount, Number(placeReward));
+        this.placeReward = placeReward;
         if (placeIcon != null)
         {
             var medal = myRank switch
@@ -111,6 +116,7 @@ public sealed partial class UIFinishReward : Behaviour
         detailRewards.AddRange(rows);
         foreach (var row in rows)
             AddRewardRow(row);
+        FitRewardRows();
         totalSoftcurrencyReward = ttlSoftcurrencyReward;
         totalKeyReward = ttlKeyReward;
         ShowTotals(1);
@@ -132,6 +138,29 @@ public sealed partial class UIFinishReward : Behaviour
             go.transform.SetParent(streakRewardContent, false);
         item.Set(row.Quantity, row.Name, row.SubTotal, KillNotifierData.Instance.GetKillStreakInfo(row.StreakType)?.KillIcon);
         go.SetActive(true);
+        _rowsShown.Add((item, row.SubTotal));
+    }
+
+    // Rows clipped away would leave the total larger than what the player can add up.
+    private void FitRewardRows()
+    {
+        if (streakRewardContent is not RectTransform rows || streakRewardHeight <= 0f)
+            return;
+        var spacing = rows.GetComponent<VerticalLayoutGroup>()?.spacing ?? 0f;
+        float needed = 0f;
+        var count = 0;
+        foreach (var child in rows)
+        {
+            if (child is RectTransform row && row.gameObject.activeSelf)
+            {
+                needed += row.sizeDelta.Y;
+                count++;
+            }
+        }
+        needed += spacing * Math.Max(0, count - 1);
+        var scale = needed > streakRewardHeight ? streakRewardHeight / needed : 1f;
+        rows.sizeDelta = new Vector2(rows.sizeDelta.X, Math.Max(streakRewardHeight, needed));
+        rows.localScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>An award badge; none for a count of 0 or a template without the badge.</summary>
@@ -150,8 +179,12 @@ public sealed partial class UIFinishReward : Behaviour
         badge.Set(type, count, showCount);
     }
 
+    // A multiplied reward multiplies every line, so the lines still add up to the total.
     private void ShowTotals(int factor)
     {
+        SetText(txtPlacePrizeAmount, Number(placeReward * factor));
+        foreach (var (item, subTotal) in _rowsShown)
+            SetText(item.txtAmount, Number(subTotal * factor));
         SetText(txtTotalCurrencyReward, Number(totalSoftcurrencyReward * factor));
         SetText(txtTotalKeyReward, Number(totalKeyReward * factor));
     }

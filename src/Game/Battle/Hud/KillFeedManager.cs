@@ -4,7 +4,6 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud;
@@ -50,12 +49,6 @@ public sealed class KillFeedManager : Behaviour
 
     /// <summary>Lines made since the feed woke.</summary>
     public int LinesPosted { get; private set; }
-
-    protected override void Awake()
-    {
-        // A map scene is one match: its first kill is the first blood.
-        XPSourceTracker.Current.ResetMatch();
-    }
 
     protected override void OnEnable() => LocalPlayerHooks.Current.PostKillFeed = OnLocalPlayerKilled;
 
@@ -162,7 +155,6 @@ public sealed class KillFeedManager : Behaviour
         feed.KillerCountryCode = message[PropertiesKeys.KFKillerCountryCode] as string ?? "";
         feed.KilledCountryCode = message[PropertiesKeys.KFKilledCountryCode] as string ?? "";
         feed.Message = "";
-        XPSourceTracker.NoteAnyKill(feed.Killer);
         SetKillFeed(feed);
     }
 

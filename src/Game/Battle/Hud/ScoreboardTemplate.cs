@@ -103,7 +103,8 @@ public static class ScoreboardTemplate
         row.clrTextDeath = Dead;
         if (ranked)
             row.txtRank = SceneKit.Label(go.transform, "Rank", rank, new Vector2(60f, RowHeight), "", 28);
-        var flag = SceneKit.Rect(go.transform, "Flag", name - new Vector2(ranked ? 175f : 140f, 0f), new Vector2(42f, 28f)).gameObject.AddComponent<Image>();
+        // Left of the name's box with a gap: the flag must not cover the name's first letter.
+        var flag = SceneKit.Rect(go.transform, "Flag", name - new Vector2(160f, 0f), new Vector2(42f, 28f)).gameObject.AddComponent<Image>();
         flag.preserveAspect = true;
         flag.raycastTarget = false;
         row.imgCountryCode = flag;

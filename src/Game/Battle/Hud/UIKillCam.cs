@@ -72,6 +72,8 @@ public sealed class UIKillCam : Behaviour
             _open = true;
             content?.SetActive(true);
             btnRespawn?.SetActive(true);
+            // The dead have no mouse look: the pointer is free for the battle button.
+            UIReference.Instance?.SettleCursor();
         }
         if (!_open)
             return;
@@ -90,5 +92,6 @@ public sealed class UIKillCam : Behaviour
             return;
         Hide();
         driver.SpawnPlayer(driver.LocalPlayerTeam == Team.None ? Team.Team1 : driver.LocalPlayerTeam);
+        UIReference.Instance?.SettleCursor();
     }
 }

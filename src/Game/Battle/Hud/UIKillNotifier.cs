@@ -33,6 +33,20 @@ public sealed class UIKillNotifier : Behaviour
             audioSource?.PlayOneShot(info.KillClip);
         StopAllCoroutines();
         StartCoroutine(Display());
+        ReplaceEarlier();
+    }
+
+    // The awards of one kill follow each other at one spot: the newest takes the place of any still showing,
+    // whose name would otherwise be drawn under this one.
+    private void ReplaceEarlier()
+    {
+        if (transform.parent is not { } parent)
+            return;
+        foreach (var other in parent.GetComponentsInChildren<UIKillNotifier>())
+        {
+            if (other != this && other.transform.parent == parent)
+                Destroy(other.gameObject);
+        }
     }
 
     private IEnumerator Display()

@@ -58,6 +58,10 @@ public sealed class UIReference : Singleton<UIReference>
         Cursor.lockState = fighting && !pointerScreen ? CursorLockMode.Locked : CursorLockMode.None;
     }
 
+    /// <summary>A board, a menu or an end screen of the battle lies over the match view.</summary>
+    public bool CoversView => ScoreboardState || (settingPopup != null && settingPopup.Showing) || (settings != null && settings.Showing)
+        || GameManagerMultiPlayer.Instance is { GameFinish: true };
+
     public void ShowSettingPopup(bool active)
     {
         if (active)

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Settlement;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
@@ -209,21 +210,15 @@ public sealed partial class GameManager
         _inGameCompletedSequence = false;
     }
 
-    /// <summary>Coins with the coin talent (truncated), the kill and headshot counters, the scene record with its rank XP, and the trial weapon cleared.</summary>
+    /// <summary>Coins with the coin talent (truncated), the kill and headshot counters, the scene record with its rank XP, and the trial weapon cleared: all settled in one.</summary>
     private void Pay(GameSubState outcome)
     {
         var reward = Reward;
         if (CoinTalent() is { } talent)
             reward = (int)talent.Apply(TalentType.MoreCoin, reward);
         _talentReward = reward - Reward;
-        var user = Profile;
-        if (user == null)
-            return;
-        user.GainReward(reward);
-        user.EnemyKilled += deathEnemiesCount;
-        user.HeadshotCount += headshotEnmiesCount;
         var scene = _currentRegion?.SceneName is { Length: > 0 } name ? name : gameObject.scene.name;
-        user.Statistics.PlayedScene(new SceneStatisticData
+        Settled = MatchSettlement.Current.SettleLevel(Profile, new LevelOutcome(new SceneStatisticData
         {
             SceneName = scene,
             PlayedTimes = 1,
@@ -231,9 +226,11 @@ public sealed partial class GameManager
             Kills = deathEnemiesCount,
             Deaths = 0,
             Headshots = headshotEnmiesCount,
-        }, true);
-        user.TryingWeapon = null;
+        }, reward, deathEnemiesCount, headshotEnmiesCount));
     }
+
+    /// <summary>What the settlement applied when the level ended; none before.</summary>
+    public SettledMatch? Settled { get; private set; }
 
     private TalentData? CoinTalent()
     {

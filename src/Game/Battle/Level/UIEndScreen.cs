@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.Settlement;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
@@ -17,7 +18,7 @@ namespace Quillmoor.Battle.Level;
 /// The window that closes a level: the outcome, the coin lines, the total and the rank XP bar (with a
 /// rank-up flourish), a double-coins video, and, once the player picks next, retry or back, the follow-up
 /// popups (an unlock, the video bonus, the rate prompt) before the chosen action runs. The coins and XP
-/// were paid by the level before it opens.
+/// were settled by the level before it opens.
 /// </summary>
 public sealed partial class UIEndScreen : UIWindow
 {
@@ -68,8 +69,8 @@ public sealed partial class UIEndScreen : UIWindow
     /// <summary>The profile whose rank shows; the level's when not set.</summary>
     public ProfileData? profile;
 
-    /// <summary>The rank XP of a level's record (won or not): what the level's end granted.</summary>
-    public Func<SceneStatisticData, bool, int> xpOf = static (record, won) => RankXPCalculator.Calculate(record, won, -1, null);
+    /// <summary>The rank XP of a level's record (won or not) when set; else what the level's settlement granted.</summary>
+    public Func<SceneStatisticData, bool, int>? xpOf;
 
     private bool _doubleRewarded;
     private bool _talentEnabled;
@@ -120,7 +121,8 @@ public sealed partial class UIEndScreen : UIWindow
             Deaths = 0,
             WinTimes = won ? 1 : 0,
         };
-        _xpGainedThisMatch = xpOf(record, won);
+        // What the level settled; the formula only for a window shown without a settled level.
+        _xpGainedThisMatch = xpOf?.Invoke(record, won) ?? level?.Settled?.Xp ?? RankXPCalculator.Calculate(record, won, -1, null);
         if (User?.Rank is { } rank)
         {
             var progress = rank.GetProgressInRank();
@@ -334,11 +336,7 @@ public sealed partial class UIEndScreen : UIWindow
     }
 
     /// <summary>Pays a doubled level's coins again (the talent bonus not included).</summary>
-    public static void GrantDoubleReward(int reward, ProfileData? user)
-    {
-        if (reward > 0 && user != null)
-            user.GainReward(reward);
-    }
+    public static void GrantDoubleReward(int reward, ProfileData? user) => MatchSettlement.Current.SettleDoubledLevel(user, reward);
 
     public void OnDoubleClicked()
     {

@@ -169,6 +169,13 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
                 driver.KillCameraCache = camera;
         };
         hooks.SetBotKill = static killer => Bots.AIManager.Instance?.SetBotKill(killer);
+        hooks.SetLocalRagdoll = static health =>
+        {
+            if (LocalPlayerBody.Of(health.gameObject) is not { } body)
+                return null;
+            body.SetLocalRagdoll();
+            return body.transform;
+        };
         hooks.CreateKillCamera = static (position, rotation) => KillCamera.Create(position, rotation, Existing?._spareKillCamera);
         // Whatever the camera does, the death screen opens 2 s after the death, so a watching camera never strands the player.
         hooks.SetDeathScreen = static (killer, gunId) => UIReference.Instance?.KillCam?.SetDeath(killer, gunId);
@@ -191,7 +198,8 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         CacheMatchSeconds();
         if (GameFinish)
             return;
-        if (Input.GetButtonDown(InputNames.Pause))
+        // Escape with the pointer already free (dead, on the death screen) opens the menu as it does from mouse look.
+        if (Input.GetButtonDown(InputNames.Pause) || Input.GetKeyDown(KeyCode.Escape))
             UIReference.Instance?.ShowSettingPopup(true);
         if (Input.GetButtonDown(InputNames.Scoreboard) && UIReference.Instance is { } hub)
             hub.ShowScoreboard(!hub.ScoreboardState);
@@ -347,6 +355,11 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         // Every life after the first stands the same body up again: a respawn builds nothing.
         var revived = LocalPlayer is { } kept && !kept.IsDestroyed() && LocalPlayerRespawn.Revive(kept, position, rotation);
         var body = revived ? LocalPlayer! : EngineObject.Instantiate(LocalPlayerTemplate.Create(footsteps), position, rotation);
+        // The standing player is seen from inside: its own body shows only when it falls.
+        if (LocalPlayerBody.Of(body) is { } own)
+            own.Rest();
+        else
+            LocalPlayerBody.Build(body, BattleLaunch.Current?.Profile.SelectedCharacter, BattleLaunch.Current?.Profile.Helmet);
         body.name = LocalActor.Name ?? LocalPlayerTemplate.Name;
         LocalPlayer = body;
         LocalActor.Actor = body.transform;
@@ -508,6 +521,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         hooks.SetLocalAlive = null;
         hooks.CacheKillCamera = null;
         hooks.SetBotKill = null;
+        hooks.SetLocalRagdoll = null;
         hooks.CreateKillCamera = null;
         hooks.SetDeathScreen = null;
         QMNetwork.LeaveRoom();

@@ -16,6 +16,16 @@ public sealed class KillCamera : Behaviour, IKillCamera
     public const float PullBackMetres = 3f;
     public const string DeadMarker = "(die)";
 
+    /// <summary>What stops the camera: the world, not the bodies of the living or the dead.</summary>
+    public const int WorldLayers = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon) | (0b111 << 10) | (1 << 13) | (0b11 << 15));
+
+    /// <summary>How far the view keeps from a wall or floor, so the near plane never cuts into it.</summary>
+    public const float Clearance = 0.35f;
+
+    /// <summary>The room a standing body takes around its feet, with its gun: the view stays outside it.</summary>
+    public const float BodyRadius = 0.9f;
+    public const float BodyHeight = 2f;
+
     public Transform? target;
     public Vector3 zoomOffset = new(0f, 1f, 0f);
     public const float StartDistance = 10f;
@@ -30,7 +40,7 @@ public sealed class KillCamera : Behaviour, IKillCamera
     public float yMinLimit = -20f;
     public float fSpeed = 10f;
     public Vector3 lookAtOffset = Vector3.Zero;
-    public int layers = Physics.DefaultRaycastLayers;
+    public int layers = WorldLayers;
     public float x;
     public float y;
     public bool canManipulate;
@@ -52,7 +62,7 @@ public sealed class KillCamera : Behaviour, IKillCamera
             return kept;
         }
         var go = new GameObject("KillCamera");
-        go.transform.position = position + new Vector3(0f, 0.6f, 0f);
+        go.transform.position = position;
         go.transform.rotation = rotation;
         go.AddComponent<Camera>().depth = 5f;
         return go.AddComponent<KillCamera>();
@@ -66,7 +76,7 @@ public sealed class KillCamera : Behaviour, IKillCamera
         canManipulate = false;
         x = y = 0f;
         distance = StartDistance;
-        transform.position = position + new Vector3(0f, 0.6f, 0f);
+        transform.position = position;
         transform.rotation = rotation;
         cameraType = MultiPlayerGameData.Instance?.killCameraType ?? KillCameraType.OrbitTarget;
         gameObject.SetActive(true);
@@ -89,12 +99,8 @@ public sealed class KillCamera : Behaviour, IKillCamera
         }
         canManipulate = false;
         var start = transform.position;
-        var goal = start - transform.forward * PullBackMetres + zoomOffset;
-        var toGoal = goal - start;
-        var length = toGoal.Length();
-        if (length > 0.00001f && Physics.Raycast(start, toGoal / length, out var hit, length, layers, QueryTriggerInteraction.Ignore))
-            goal = hit.point;
-        _pullGoal = goal;
+        // Short of a wall behind, never at its face, where the near plane would show what is behind it.
+        _pullGoal = Clear(start, start - transform.forward * PullBackMetres + zoomOffset);
         _pullElapsed = 0f;
         _pulling = true;
         PullBackStep();
@@ -153,20 +159,71 @@ public sealed class KillCamera : Behaviour, IKillCamera
         y = UtilityHelper.ClampAngle(y, yMinLimit, yMaxLimit);
         var rotation = QuaternionMath.Euler(y, x, 0f);
         distance = Math.Clamp(distance - 5f * Input.GetAxis(InputNames.MouseScrollWheel), distanceMin, distanceMax);
-        var offset = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        // The orbit turns in the killer's frame: at rest the view is behind the killer, whichever way it faces.
+        var offset = Vector3.Transform(Vector3.Transform(new Vector3(0f, 0f, -distance), rotation), target.rotation);
         transform.rotation = rotation;
         var goal = target.position + offset + new Vector3(0f, orbitY, 0f);
         var next = Vector3.Lerp(transform.position, goal, Math.Clamp(Time.deltaTime * fSpeed, 0f, 1f));
         LookAtAndPosition(target, next);
     }
 
-    /// <summary>Places the camera at <paramref name="position"/>, or where a wall between it and the target stops it.</summary>
+    /// <summary>
+    /// Places the camera at <paramref name="position"/>, or short of where a wall or the floor between it and the
+    /// target's middle stops it; never inside the target's body: then beside it, in front of it, or over its head.
+    /// </summary>
     public void LookAtAndPosition(Transform lookAt, Vector3 position)
     {
-        var from = lookAt.position;
-        var to = position - from;
-        var length = to.Length();
-        transform.position = length > 0.00001f && Physics.Raycast(from, to / length, out var hit, length, layers, QueryTriggerInteraction.Ignore) ? hit.point : position;
+        // From the body's middle, not its feet: a ray from the feet starts on the floor and runs under it.
+        var centre = lookAt.position + new Vector3(0f, orbitY, 0f);
+        var placed = Clear(centre, position);
+        if (InsideBody(lookAt.position, placed))
+        {
+            var beside = Clear(centre, OutsideBody(lookAt, position));
+            placed = beside;
+            if (InsideBody(lookAt.position, beside))
+            {
+                var mirrored = lookAt.position * 2f - beside;
+                var front = Clear(centre, new Vector3(mirrored.X, beside.Y, mirrored.Z));
+                placed = !InsideBody(lookAt.position, front) ? front : Clear(centre, lookAt.position + new Vector3(0f, BodyHeight + Clearance + 0.5f, 0f));
+            }
+        }
+        transform.position = placed;
         transform.LookAt(lookAt.position + lookAtOffset);
+    }
+
+    // The wanted point, or the point short of the first wall from the middle; kept off the floor beneath it.
+    private Vector3 Clear(Vector3 from, Vector3 wanted)
+    {
+        var to = wanted - from;
+        var length = to.Length();
+        var placed = wanted;
+        if (length > 0.00001f)
+        {
+            var direction = to / length;
+            if (Physics.Raycast(from, direction, out var hit, length + Clearance, layers, QueryTriggerInteraction.Ignore))
+                placed = from + direction * Math.Min(length, Math.Max(0f, hit.distance - Clearance));
+        }
+        if (Physics.Raycast(placed, -Vector3.UnitY, out var floor, Clearance, layers, QueryTriggerInteraction.Ignore))
+            placed.Y = floor.point.Y + Clearance;
+        return placed;
+    }
+
+    private static bool InsideBody(Vector3 feet, Vector3 point)
+    {
+        var dx = point.X - feet.X;
+        var dz = point.Z - feet.Z;
+        return dx * dx + dz * dz < BodyRadius * BodyRadius && point.Y > feet.Y - Clearance && point.Y < feet.Y + BodyHeight + Clearance;
+    }
+
+    // The same height, pushed out from the body's axis to its edge; straight behind it when the point is on the axis.
+    private static Vector3 OutsideBody(Transform body, Vector3 point)
+    {
+        var away = new Vector3(point.X - body.position.X, 0f, point.Z - body.position.Z);
+        if (away.LengthSquared() < 0.0001f)
+            away = new Vector3(-body.forward.X, 0f, -body.forward.Z);
+        if (away.LengthSquared() < 0.0001f)
+            away = -Vector3.UnitZ;
+        away = Vector3.Normalize(away) * (BodyRadius + 0.05f);
+        return new Vector3(body.position.X + away.X, point.Y, body.position.Z + away.Z);
     }
 }

@@ -19,6 +19,9 @@ public sealed class BaseScript : Behaviour
     public GunScript? gunScript;
     public SoundScript? audioScript;
     public AnimationScript? animationScript;
+
+    /// <summary>The spine aiming that turns the body's gun onto the enemy.</summary>
+    public RotateToAimGunScript? headLookScript;
     public CoverFinderScript? coverFinderScript;
     public NavmeshInterface? navI;
     public TargetScript? myTargetScript;
@@ -183,6 +186,8 @@ public sealed class BaseScript : Behaviour
         navI ??= GetComponent<NavmeshInterface>() ?? gameObject.AddComponent<NavmeshInterface>();
         animationScript ??= GetComponent<AnimationScript>() ?? gameObject.AddComponent<AnimationScript>();
         coverFinderScript ??= GetComponent<CoverFinderScript>() ?? gameObject.AddComponent<CoverFinderScript>();
+        headLookScript ??= GetComponent<RotateToAimGunScript>();
+        headLookScript?.Deactivate();
         // The overrides a fighting bot takes again and again come with the body, resting: its first dodge,
         // stagger or throw in the match makes no component.
         Resting<Dodge>();
@@ -232,6 +237,7 @@ public sealed class BaseScript : Behaviour
         _lastBehaviourLogged = "";
         timeUntilNextDodge = RandomSource.Shared.value * timeBetweenLoSDodges;
         isCurrentlyActive = true;
+        headLookScript?.Deactivate();
         if (navI != null)
         {
             navI.enabled = true;
@@ -271,6 +277,7 @@ public sealed class BaseScript : Behaviour
             return;
         }
         layerMask = controller.layerMask;
+        ChooseLinkCrossing();
         // The roster set this body's team after it registered: hand everyone fresh lists.
         controller.UpdateAllEnemiesEnemyLists();
         _cycleTimer = 0f;
@@ -312,6 +319,7 @@ public sealed class BaseScript : Behaviour
             AIBehaviour.WanderWayPoint => Kept<WanderWayPoint>(),
             AIBehaviour.RunFromGrenade => gameObject.AddComponent<RunAwayFromGrenade>(),
             AIBehaviour.ThrowGrenade => Kept<ThrowGrenade>(),
+            AIBehaviour.Parkour => Kept<Parkour>(),
             AIBehaviour.UseDynamicObject => gameObject.AddComponent<DynamicObject>(),
             _ => null,
         };
@@ -419,6 +427,7 @@ public sealed class BaseScript : Behaviour
     {
         targetTransform = currentEnemyTransform;
         losTargetTransform = losTargetTransformIn;
+        headLookScript?.SetTargetTransform(currentEnemyTransform);
         if (gunScript != null)
             gunScript.AssignTarget(currentEnemyTransform, losTargetTransformIn);
     }
@@ -435,12 +444,15 @@ public sealed class BaseScript : Behaviour
         if (canOverrideBehaviour)
             SetBehaviour();
         SetSpeed(alertSpeed);
+        if (!usingDynamicObject && !isMeleeing)
+            headLookScript?.Activate();
     }
 
     public void EndEngage()
     {
         if (engaging && Log.IsEnabled(LogLevel.Info))
             Log.Info($"[BaseScript] {name}: disengage (every enemy lost)");
+        headLookScript?.Deactivate();
         engaging = false;
         animationScript?.SetEngaging(false);
         if (canOverrideBehaviour)
@@ -613,6 +625,7 @@ public sealed class BaseScript : Behaviour
             {
                 animationScript?.SetSprinting(true);
                 SetSprintSpeed();
+                headLookScript?.Deactivate();
             }
         }
         MoveStep();
@@ -627,6 +640,8 @@ public sealed class BaseScript : Behaviour
             isSprinting = false;
             animationScript?.SetSprinting(false);
             SetProperSpeed();
+            if (!usingDynamicObject && !isMeleeing && !inParkour)
+                headLookScript?.Activate();
         }
     }
 
@@ -634,6 +649,10 @@ public sealed class BaseScript : Behaviour
     public void PerformanceAICycle()
     {
         currentBehaviour?.AICycle();
+        if (targetTransform != null && engaging && !usingDynamicObject && !isMeleeing && !inParkour)
+            headLookScript?.Activate();
+        else
+            headLookScript?.Deactivate();
         MoveStep();
     }
 
@@ -667,6 +686,8 @@ public sealed class BaseScript : Behaviour
         {
             currentBehaviour.EachFrame();
         }
+        if (canParkour && !inParkour && (navI?.OnLink ?? false))
+            StartParkour();
         if (inCover || Performance || inParkour || isDodging || isMeleeing || isStaggered || (navI?.OnLink ?? false))
             return;
         if (targetTransform == null || !shouldTryAndDodge || !engaging)
@@ -682,9 +703,34 @@ public sealed class BaseScript : Behaviour
         }
     }
 
+    /// <summary>
+    /// Crosses the link the agent stands on with a move. A bot held by a locked override waits at the link's
+    /// start until it is free, so it never stays in parkour with no move under way.
+    /// </summary>
+    public void StartParkour()
+    {
+        if (isDodging && usingOverrideBehaviour && currentBehaviour is Dodge)
+            KillOverrideBehaviour();
+        if (!canOverrideBehaviour)
+            return;
+        inParkour = true;
+        if (GetNewBehaviour(AIBehaviour.Parkour) is { } parkour)
+            SetOverrideBehaviour(parkour, true);
+        else
+            inParkour = false;
+    }
+
+    /// <summary>Whether the agent crosses links by itself: only a bot without moves, or in a scene without parkour links.</summary>
+    private void ChooseLinkCrossing()
+    {
+        if (navI?.agent is { } agent)
+            agent.autoTraverseOffMeshLink = !canParkour || Registry is not { parkourLinks.Count: > 0 };
+    }
+
     private void StartMelee()
     {
         isMeleeing = true;
+        headLookScript?.Deactivate();
         navI?.SetSpeed(0f);
         animationScript?.Melee();
         _meleeTimer = timeUntilMeleeDamageIsDealt;
@@ -703,6 +749,8 @@ public sealed class BaseScript : Behaviour
     {
         isMeleeing = false;
         SetProperSpeed();
+        if (engaging)
+            headLookScript?.Activate();
     }
 
     /// <summary>
@@ -719,6 +767,7 @@ public sealed class BaseScript : Behaviour
         if (currentBehaviour != null && usingOverrideBehaviour)
             KillSlot(currentBehaviour);
         combatBehaviour = idleBehaviour = currentBehaviour = null;
+        headLookScript?.Deactivate();
         if (myTargetScript != null)
             myTargetScript.enabled = false;
         SendMessage("OnAIDeath");

@@ -6,7 +6,7 @@ using Quillmoor.Engine.Maths;
 namespace BrindleAI;
 
 /// <summary>
-/// The scene's one registry of targetable bodies by team, its cover nodes and dynamic cover spots.
+/// The scene's one registry of targetable bodies by team, its cover nodes, dynamic cover spots and parkour links.
 /// It also runs the perception pass: every frame the bodies whose sight check is due hand in their
 /// segments and the whole frame's casts go to physics as one batch.
 /// </summary>
@@ -26,6 +26,35 @@ public sealed class ControllerScript : Behaviour
     public float minDistForDynamicCoverSimilarity = 3f;
     public int layerMask = DefaultSightMask;
     public bool usePerformanceMode;
+
+    /// <summary>The scene's navigation links that bots cross with a move of their own.</summary>
+    public readonly List<BrindleNavLink> parkourLinks = [];
+    public float maximumtDistForParkour = 3f;
+
+    public void AddParkourLink(BrindleNavLink link)
+    {
+        if (!parkourLinks.Contains(link))
+            parkourLinks.Add(link);
+    }
+
+    public void RemoveParkourLink(BrindleNavLink link) => parkourLinks.Remove(link);
+
+    /// <summary>The link whose start lies nearest <paramref name="position"/>; false when the scene has none.</summary>
+    public bool GetClosestParkourLink(Vector3 position, out BrindleNavLink? link)
+    {
+        link = null;
+        var best = float.MaxValue;
+        foreach (var candidate in parkourLinks)
+        {
+            var d = Vector3.DistanceSquared(candidate.position, position);
+            if (d < best)
+            {
+                best = d;
+                link = candidate;
+            }
+        }
+        return link != null;
+    }
 
     /// <summary>The line casts used for sight; physics unless a test swaps it.</summary>
     public ISightQuery sight = new PhysicsSightQuery();

@@ -203,6 +203,14 @@ public sealed class GunScript : Behaviour
 
     protected override void LateUpdate()
     {
+        // A body that bends its spine to aim runs the gun's frame after the bend.
+        if (myAIBaseScript?.headLookScript is not { isActiveAndEnabled: true })
+            FrameStep();
+    }
+
+    /// <summary>One frame of the gun: its counters, then the firing cycle while it has an enemy.</summary>
+    public void FrameStep()
+    {
         timer--;
         if (_grenadeCooldown > 0f)
         {
@@ -387,20 +395,8 @@ public sealed class GunScript : Behaviour
         EndBurst();
     }
 
-    /// <summary>Where shots leave: the muzzle, raised to shoulder height when the figure holds the gun low.</summary>
-    public Vector3 Muzzle
-    {
-        get
-        {
-            var at = bulletSpawn != null ? bulletSpawn.position : transform.position;
-            var root = myAIBaseScript != null ? myAIBaseScript.transform.position : at;
-            if (at.Y - root.Y < ShoulderHeight)
-                at.Y = root.Y + ShoulderHeight;
-            return at;
-        }
-    }
-
-    public const float ShoulderHeight = 1.4f;
+    /// <summary>Where shots leave: the muzzle, or the gun itself without one.</summary>
+    public Vector3 Muzzle => bulletSpawn != null ? bulletSpawn.position : transform.position;
 
     /// <summary>Something stands in the way before the last few metres in front of the enemy.</summary>
     public bool BlockedShortOfTarget()
@@ -459,14 +455,13 @@ public sealed class GunScript : Behaviour
             return;
         currentBulletsUntilReload--;
         fireCount++;
-        BotFightStats.For().shots++;
         var muzzle = Muzzle;
-        var aimAt = LOSTargetTransform != null ? LOSTargetTransform.position : targetTransform.position;
-        var toEnemy = aimAt - muzzle;
+        var toEnemy = targetTransform.position - muzzle;
         var angle = TargetScript.AngleBetween(bulletSpawn.forward, toEnemy);
-        // The box figures hold the gun low without spine aiming, so the barrel's own heading says
-        // little: shots leave toward the enemy unless the barrel is turned right away from it.
-        var look = angle >= 90f ? bulletSpawn.forward : toEnemy;
+        // Only a barrel already on the enemy shoots straight at it; any other leaves along the barrel.
+        var straight = angle < maxFiringAngle;
+        var look = straight ? toEnemy : bulletSpawn.forward;
+        BotFightStats.For().CountShot(angle, straight);
         for (var i = 0; i < pelletsPerShot; i++)
         {
             var pitch = RandomSource.Shared.Range(-inaccuracy, inaccuracy) * (MathF.PI / 180f);

@@ -99,8 +99,22 @@ public class NavmeshInterface : Behaviour
 
     public virtual float GetRemainingDistance() => agent != null && agent.isActiveAndEnabled ? agent.remainingDistance : 0f;
 
-    /// <summary>Whether the agent stands on a navigation link; the box maps have none.</summary>
+    /// <summary>Whether the agent stands on a navigation link.</summary>
     public bool OnLink => agent != null && agent.isActiveAndEnabled && agent.isOnOffMeshLink;
+
+    public virtual bool OnNavmeshLink() => OnLink;
+
+    /// <summary>The link the agent stands on, its ends in the direction of travel.</summary>
+    public OffMeshLinkData CurrentLink => OnLink ? agent!.currentOffMeshLinkData : default;
+
+    /// <summary>Finishes the link the agent stands on: it is at the far end and walks on.</summary>
+    public virtual void CompleteOffMeshLink()
+    {
+        if (OnLink)
+            agent!.CompleteOffMeshLink();
+    }
+
+    public virtual bool HaveOffMeshLinkInPath() => agent != null && agent.isActiveAndEnabled && agent.nextOffMeshLinkData.valid;
 
     public virtual void DisableAgent()
     {

@@ -203,8 +203,11 @@ public static class OfferScreens
         var icon = StoreUiKit.Icon(offer, "Icon", new Vector2(-56f, 0f), new Vector2(56f, 56f));
         carousel.offerIcon = icon;
         var timer = SceneKit.Rect(offer, "Timer", new Vector2(30f, 0f), new Vector2(120f, 30f));
-        carousel.timerIcon = timer.gameObject;
-        carousel.txtOfferRemain = StoreUiKit.Label(timer, "Remain", Vector2.Zero, new Vector2(120f, 30f), "", 18, StoreUiKit.Text);
+        // The clock is left unassigned: the carousel finds it beside its label by its picture.
+        var clock = StoreUiKit.Icon(timer, "TimerIcon", new Vector2(-48f, 0f), new Vector2(22f, 22f));
+        clock.sprite = TimerSprite;
+        clock.raycastTarget = false;
+        carousel.txtOfferRemain = StoreUiKit.Label(timer, "Remain", new Vector2(12f, 0f), new Vector2(96f, 30f), "", 18, StoreUiKit.Text);
         carousel.lockedGroup = StoreUiKit.Label(rect, "Locked", new Vector2(0f, -12f), new Vector2(190f, 56f), "", 15, StoreUiKit.TextDim).gameObject;
         carousel.lockedText = carousel.lockedGroup.GetComponent<Text>();
         carousel.emptyGroup = StoreUiKit.Label(rect, "Empty", new Vector2(0f, -12f), new Vector2(190f, 56f), "", 15, StoreUiKit.TextDim).gameObject;
@@ -242,5 +245,24 @@ public static class OfferScreens
         }
         pin.showToast = toast;
         return pin;
+    }
+
+    /// <summary>The countdown's clock, drawn once per host.</summary>
+    public static Sprite TimerSprite => EngineContext.Current.GetService(static _ => new TimerArt()).Sprite;
+
+    private sealed class TimerArt
+    {
+        public Sprite Sprite { get; } = Draw();
+
+        private static Sprite Draw()
+        {
+            var atlas = new RuntimeSpriteAtlas("OfferTimer", 64);
+            var white = Color.white;
+            var sprite = atlas.Add(UIDailyOneTimeOffer.TimerSpriteName, 32, 32, c => c.Ring(new Vector2(16, 15), 12, 3, white)
+                .Line(new Vector2(16, 15), new Vector2(16, 23), 2.5f, white).Line(new Vector2(16, 15), new Vector2(21, 12), 2.5f, white)
+                .RoundedRect(new Rect(12, 28, 8, 4), 1.5f, white));
+            atlas.Apply();
+            return sprite;
+        }
     }
 }

@@ -244,7 +244,7 @@ public static class StoreScreens
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);
         content.anchoredPosition = Vector2.Zero;
         StoreUiKit.Row(content.gameObject, 14f);
-        content.gameObject.GetComponent<HorizontalLayoutGroup>()!.padding = new RectOffset(10, 10, 0, 0);
+        content.gameObject.GetComponent<HorizontalLayoutGroup>()!.padding = new RectOffset(UIBuyItemThanks.RowEdge, UIBuyItemThanks.RowEdge, 0, 0);
         content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
         scroll.content = content;
         scroll.viewport = view;
@@ -369,22 +369,47 @@ public static class StoreScreens
         return popup;
     }
 
-    /// <summary>A reveal card; a template whose cards keep its picture (the currencies') is given the picture of what it stands for.</summary>
-    private static UICaseOpenPickItem RevealCard(Transform parent, string name = "RevealCardTemplate", string? picture = null)
+    /// <summary>
+    /// The reveal card: type, title, picture, amount, progress bar with its upgrade mark, and a held landing effect.
+    /// A template whose cards keep its picture (the currencies') is given the picture of what it stands for.
+    /// </summary>
+    public static UICaseOpenPickItem RevealCard(Transform parent, string name = "RevealCardTemplate", string? picture = null)
     {
         var rect = StoreUiKit.Panel9(parent, name, Vector2.Zero, new Vector2(170f, 250f), StoreUiKit.Panel).rectTransform;
         var card = rect.gameObject.AddComponent<UICaseOpenPickItem>();
         card.contentBg = rect.GetComponent<Image>();
-        card.txtItemType = StoreUiKit.Label(rect, "Type", new Vector2(0f, 104f), new Vector2(160f, 26f), "", 14, StoreUiKit.TextDim);
-        card.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 66f), new Vector2(160f, 44f), "", 18, bold: true);
-        card.icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 2f), new Vector2(120f, 76f));
+        card.txtItemType = StoreUiKit.Label(rect, "Type", new Vector2(0f, 106f), new Vector2(160f, 26f), "", 14, StoreUiKit.TextDim);
+        card.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 74f), new Vector2(160f, 40f), "", 17, bold: true);
+        card.icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 12f), new Vector2(84f, 84f));
         card.icon.sprite = ItemArt.Current.Picture(picture ?? ItemArt.RewardCratePicture);
-        card.txtAmount = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -58f), new Vector2(160f, 36f), "", 28, StoreUiKit.Gold, bold: true);
-        var bar = SceneKit.Rect(rect, "Progress", new Vector2(0f, -98f), new Vector2(150f, 24f));
+        card.icon.raycastTarget = false;
+        card.txtAmount = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -52f), new Vector2(160f, 36f), "", 24, StoreUiKit.Gold, bold: true);
+        var bar = StoreUiKit.Panel9(rect, "Progress", new Vector2(0f, -96f), new Vector2(150f, 24f), StoreUiKit.PanelDeep).rectTransform;
         card.sliderObject = bar.gameObject;
+        card.slider = StoreUiKit.Panel9(bar, "Target", Vector2.Zero, new Vector2(150f, 24f), StoreUiKit.Green with { a = 0.35f });
+        card.slider.type = ImageType.Filled;
+        card.slider.fillMethod = FillMethod.Horizontal;
+        var fill = StoreUiKit.Panel9(bar, "Fill", Vector2.Zero, new Vector2(150f, 24f), StoreUiKit.Green);
+        fill.rectTransform.anchorMin = Vector2.Zero;
+        fill.rectTransform.anchorMax = new Vector2(0f, 1f);
+        fill.rectTransform.offsetMin = fill.rectTransform.offsetMax = Vector2.Zero;
         card.slider2 = bar.gameObject.AddComponent<Slider>();
+        card.slider2.fillRect = fill.rectTransform;
+        card.slider2.interactable = false;
         card.sliderValue = StoreUiKit.Label(bar, "Value", Vector2.Zero, new Vector2(150f, 24f), "", 14);
+        card.sliderGroup = bar.gameObject.AddComponent<CanvasGroup>();
         bar.gameObject.SetActive(false);
+        var upgrade = StoreUiKit.Panel9(rect, "UpgradeEffect", new Vector2(64f, -96f), new Vector2(28f, 28f), StoreUiKit.Green);
+        upgrade.sprite = StoreUiKit.Sprites.circle;
+        upgrade.type = ImageType.Simple;
+        StoreUiKit.Label(upgrade.rectTransform, "Arrow", Vector2.Zero, new Vector2(28f, 28f), "^", 18, bold: true);
+        upgrade.gameObject.SetActive(false);
+        card.upgradeEffect = upgrade.gameObject;
+        // The landing beam: held back until the card is revealed; its lens lines stay off.
+        var sparks = SceneKit.Rect(rect, "RevealSparks", Vector2.Zero, Vector2.Zero).gameObject.AddComponent<ParticleSystem>();
+        sparks.emission.enabled = false;
+        var lens = SceneKit.Rect(sparks.transform, UICaseOpenPickItem.LensLinesPrefix, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<ParticleSystem>();
+        lens.emission.enabled = false;
         rect.gameObject.SetActive(false);
         return card;
     }

@@ -123,14 +123,35 @@ public class UIBuyItemThanks : UIBuyThanks
             scroll.content.anchoredPosition = new Vector2(0f, scroll.content.anchoredPosition.Y);
     }
 
+    /// <summary>The edge a row of cards keeps at each end.</summary>
+    public const int RowEdge = 10;
+
+    // A short row rests against the view's left edge: padded out to the view's width, its cards sit in the middle.
+    private static void CentreShortRow(RectTransform content, RectTransform view)
+    {
+        if (content.GetComponent<HorizontalLayoutGroup>() is not { } row)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+            return;
+        }
+        row.padding = new RectOffset(RowEdge, RowEdge, row.padding.top, row.padding.bottom);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        var spare = view.rect.width - content.rect.width;
+        if (spare < 1f)
+            return;
+        var side = RowEdge + (int)(spare / 2f);
+        row.padding = new RectOffset(side, side, row.padding.top, row.padding.bottom);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+    }
+
     /// <summary>Scrolls to the right end over 0.25 s of unscaled time when the cards are wider than the view.</summary>
     public static IEnumerator FollowToEnd(ScrollRect? scroll)
     {
         if (scroll?.content is not { } content)
             yield break;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         var view = scroll.viewport != null ? scroll.viewport : (RectTransform)scroll.transform;
-        if (content.rect.width <= view.rect.width)
+        CentreShortRow(content, view);
+        if (content.rect.width <= view.rect.width + 0.5f)
             yield break;
         var start = scroll.horizontalNormalizedPosition;
         for (var elapsed = 0f; elapsed < FollowDuration; elapsed += Time.unscaledDeltaTime)

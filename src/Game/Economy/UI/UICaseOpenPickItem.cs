@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Quillmoor.Engine.Animation;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;
@@ -21,6 +25,16 @@ public class UICaseOpenPickItem : Behaviour
     public const float IconFadeEnd = 0.65f;
     public const float TextFadeStart = 0.45f;
     public const float TextFadeEnd = 0.85f;
+    public const float GlowRiseStart = 0.12f;
+    public const float GlowFull = 0.2f;
+    public const float GlowHoldEnd = 0.6f;
+    public const float GlowEnd = 0.95f;
+    public const float GlowOutset = 24f;
+    public const string GlowName = "RevealGlow";
+    public const string GlowSpriteName = "CaseRevealGlow";
+
+    /// <summary>Particle objects under a held effect whose names start so stay off for good.</summary>
+    public const string LensLinesPrefix = "P_LensLines";
 
     public Image? contentBg;
     public Image? titleBg;
@@ -36,15 +50,28 @@ public class UICaseOpenPickItem : Behaviour
     public CanvasGroup? sliderGroup;
     public float lerpStartDelay = 2f;
     public float lerpDuration = 0.5f;
+    public GameObject? upgradeEffect;
     public int sliderFrom;
     public int sliderTo;
     public int sliderMax = 1;
     public bool hasSlider;
     public float appearDelay;
+    public Image? glow;
+    public Animator? cardAnimator;
 
     private Coroutine? _revealRoutine;
     private bool _concealed;
-    private CanvasGroup? _group;
+    private bool _captured;
+    private readonly List<Graphic> _cardGraphics = [];
+    private readonly List<float> _cardGraphicAlphas = [];
+    private readonly List<Text> _fadeTexts = [];
+    private readonly List<float> _fadeTextAlphas = [];
+    private float _iconAlpha = -1f;
+    private float _sliderGroupAlpha = 1f;
+    private readonly List<GameObject> _heldParticles = [];
+
+    /// <summary>Particle objects held back until the reveal.</summary>
+    public IReadOnlyList<GameObject> HeldParticles => _heldParticles;
 
     public bool Concealed => _concealed;
 
@@ -71,6 +98,7 @@ public class UICaseOpenPickItem : Behaviour
     {
         hasSlider = false;
         sliderObject?.SetActive(false);
+        upgradeEffect?.SetActive(false);
         UIBuyPanel.SetText(txtItemType, "");
         UIBuyPanel.SetText(txtTitle, title ?? "");
         UIBuyPanel.SetText(txtAmount, BigNumberFormatter.Compact(amount));
@@ -89,6 +117,7 @@ public class UICaseOpenPickItem : Behaviour
         var item = entry.Item;
         hasSlider = false;
         sliderObject?.SetActive(false);
+        upgradeEffect?.SetActive(false);
         if (item == null)
             return;
         UIBuyPanel.SetText(txtItemType, item.ItemTypeTitle);
@@ -107,12 +136,24 @@ public class UICaseOpenPickItem : Behaviour
         {
             Tint(item.ItemTierBGColor);
             SetIcon(item.Icon);
+            if (item is TalentData talent && ItemHost.Current?.Talents?.GetTalentItem(talent) is { } owned)
+            {
+                SetupSlider(owned.CurrentAmount - laterGain - entry.Amount, owned.CurrentAmount - laterGain, owned.AmountToNextLVL);
+                if (sliderObject != null && upgradeEffect != null)
+                    upgradeEffect.SetActive(owned.CanUpgrade);
+            }
             return;
         }
         if (item.ItemType is ItemType.Weapon or ItemType.Helmet)
             SetIcon(item.Icon);
-        else if (item.ItemType is ItemType.Explosion or ItemType.Aidkit or ItemType.Skin)
+        else if (item.ItemType is ItemType.Explosion or ItemType.Aidkit)
             SetIcon(item.Thumbnail);
+        else if (item is SkinItemData skin)
+        {
+            SetIcon(item.Thumbnail);
+            // A skin's card names what it dresses where other cards show a count.
+            UIBuyPanel.SetText(txtAmount, skin.Skinable?.Title ?? "");
+        }
     }
 
     private void Tint(Color color)
@@ -161,7 +202,12 @@ public class UICaseOpenPickItem : Behaviour
     public void Conceal()
     {
         _concealed = true;
+        CaptureFadeTargets();
         ApplyReveal(-1f);
+        cardAnimator ??= GetComponent<Animator>();
+        if (cardAnimator != null)
+            cardAnimator.enabled = false;
+        HoldParticles();
     }
 
     public void Reveal()
@@ -169,18 +215,30 @@ public class UICaseOpenPickItem : Behaviour
         if (!_concealed)
             return;
         _concealed = false;
+        // A card with an effect lets the beam come in first.
+        appearDelay = _heldParticles.Count > 0 ? BeamLead : 0f;
+        foreach (var held in _heldParticles)
+        {
+            if (held != null)
+                held.SetActive(true);
+        }
+        _heldParticles.Clear();
         BeginReveal();
     }
 
     public void BeginReveal()
     {
+        CaptureFadeTargets();
         if (_revealRoutine != null)
         {
             StopCoroutine(_revealRoutine);
             _revealRoutine = null;
         }
         if (isActiveAndEnabled)
+        {
+            EnsureGlow();
             _revealRoutine = StartCoroutine(RevealRoutine());
+        }
         else
         {
             // Nothing plays while inactive: the card jumps to its end.
@@ -202,8 +260,11 @@ public class UICaseOpenPickItem : Behaviour
         var fillStart = appearDelay + Math.Max(lerpStartDelay, 0.85f);
         var fillDuration = Math.Max(lerpDuration, 0.01f);
         var end = Math.Max(appearDelay + 0.95f, hasSlider ? fillStart + fillDuration : 0f);
+        var animationStarted = false;
         for (var t = 0f; t < end; t += Time.deltaTime)
         {
+            if (!animationStarted && t >= appearDelay)
+                animationStarted = StartAnimation();
             ApplyReveal(t);
             if (hasSlider && t >= fillStart)
             {
@@ -212,37 +273,186 @@ public class UICaseOpenPickItem : Behaviour
             }
             yield return null;
         }
+        if (!animationStarted)
+            StartAnimation();
         ApplyReveal(float.MaxValue);
         if (hasSlider)
             ApplyProgress(sliderTo);
         _revealRoutine = null;
     }
 
+    private bool StartAnimation()
+    {
+        if (cardAnimator != null)
+        {
+            cardAnimator.enabled = true;
+            cardAnimator.Rebind();
+        }
+        return true;
+    }
+
     /// <summary>The card at <paramref name="elapsed"/> seconds into its reveal: hidden before, landing, then faded in.</summary>
     public void ApplyReveal(float elapsed)
     {
+        CaptureFadeTargets();
         var a = elapsed == float.MaxValue ? elapsed : elapsed - appearDelay;
-        _group ??= gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         if (a < 0)
         {
             transform.localScale = Vector3.One;
-            _group.alpha = 0f;
+            SetAlphas(0f, 0f, 0f);
+            SetGlow(0f);
             return;
         }
         var p = Math.Clamp(a / LandDuration, 0f, 1f);
         var k = 1f - (1f - p) * (1f - p);
         transform.localScale = Vector3.One * (LandScale - (LandScale - 1f) * Math.Min(k, 1f));
-        _group.alpha = p;
+        SetAlphas(p, Smooth((a - IconFadeStart) / (IconFadeEnd - IconFadeStart)), Smooth((a - TextFadeStart) / (TextFadeEnd - TextFadeStart)));
+        SetGlow(GlowAlpha(a));
+    }
+
+    /// <summary>The glow frame's alpha <paramref name="a"/> seconds after the card began to land: rise, hold, fade.</summary>
+    public static float GlowAlpha(float a)
+    {
+        if (a < GlowRiseStart)
+            return 0f;
+        if (a < GlowFull)
+            return Smooth((a - GlowRiseStart) / (GlowFull - GlowRiseStart));
+        if (a < GlowHoldEnd)
+            return 1f;
+        if (a < GlowEnd)
+            return 1f - Smooth((a - GlowHoldEnd) / (GlowEnd - GlowHoldEnd));
+        return 0f;
+    }
+
+    private void SetAlphas(float card, float iconAlpha, float text)
+    {
+        for (var i = 0; i < _cardGraphics.Count; i++)
+        {
+            if (_cardGraphics[i] != null)
+                _cardGraphics[i].color = _cardGraphics[i].color with { a = card * _cardGraphicAlphas[i] };
+        }
         if (icon != null)
-            icon.color = icon.color with { a = Smooth((a - IconFadeStart) / (IconFadeEnd - IconFadeStart)) };
-        var textAlpha = Smooth((a - TextFadeStart) / (TextFadeEnd - TextFadeStart));
+            icon.color = icon.color with { a = iconAlpha * Math.Max(_iconAlpha, 0f) };
+        for (var i = 0; i < _fadeTexts.Count; i++)
+        {
+            if (_fadeTexts[i] != null)
+                _fadeTexts[i].color = _fadeTexts[i].color with { a = text * _fadeTextAlphas[i] };
+        }
+        if (sliderGroup != null)
+            sliderGroup.alpha = text * _sliderGroupAlpha;
+    }
+
+    private void SetGlow(float alpha)
+    {
+        if (glow == null)
+            return;
+        glow.color = glow.color with { a = alpha };
+        glow.enabled = alpha > 0f;
+    }
+
+    // Each graphic keeps its own alpha as the top of its fade, captured once and reused by every reveal.
+    private void CaptureFadeTargets()
+    {
+        if (_captured)
+            return;
+        _captured = true;
         foreach (var text in (ReadOnlySpan<Text?>)[txtTitle, txtItemType, txtAmount])
         {
             if (text != null)
-                text.color = text.color with { a = textAlpha };
+            {
+                _fadeTexts.Add(text);
+                _fadeTextAlphas.Add(text.color.a);
+            }
         }
-        if (sliderGroup != null)
-            sliderGroup.alpha = textAlpha;
+        if (icon != null)
+            _iconAlpha = icon.color.a;
+        _sliderGroupAlpha = 1f;
+        foreach (var graphic in GetComponentsInChildren<Graphic>(true))
+        {
+            if (ReferenceEquals(graphic, icon) || ReferenceEquals(graphic, glow) || graphic is Text t && _fadeTexts.Contains(t)
+                || graphic.GetComponentInParent<ParticleSystem>(true) != null
+                || sliderGroup != null && graphic.transform.IsChildOf(sliderGroup.transform))
+                continue;
+            _cardGraphics.Add(graphic);
+            _cardGraphicAlphas.Add(graphic.color.a);
+        }
+    }
+
+    private void HoldParticles()
+    {
+        foreach (var system in GetComponentsInChildren<ParticleSystem>())
+        {
+            var go = system.gameObject;
+            if (!go.activeSelf || go.transform.parent?.GetComponentInParent<ParticleSystem>() != null)
+                continue;
+            foreach (var inner in go.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                if (inner.gameObject != go && inner.gameObject.name.StartsWith(LensLinesPrefix, StringComparison.Ordinal))
+                    inner.gameObject.SetActive(false);
+            }
+            go.SetActive(false);
+            _heldParticles.Add(go);
+        }
+    }
+
+    /// <summary>The glow frame over the content background and a little beyond it, made once per card.</summary>
+    private void EnsureGlow()
+    {
+        if (glow != null || contentBg == null)
+            return;
+        var go = new GameObject(GlowName, typeof(RectTransform));
+        var rect = (RectTransform)go.transform;
+        rect.SetParent(contentBg.transform, false);
+        rect.SetAsLastSibling();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.offsetMin = new Vector2(-GlowOutset, -GlowOutset);
+        rect.offsetMax = new Vector2(GlowOutset, GlowOutset);
+        glow = go.AddComponent<Image>();
+        glow.sprite = GlowSprite;
+        glow.type = ImageType.Sliced;
+        glow.raycastTarget = false;
+        glow.color = Color.Lerp(contentBg.color, Color.white, 0.35f) with { a = 0f };
+        glow.enabled = false;
+    }
+
+    /// <summary>The shared glow picture, drawn once per host.</summary>
+    public static Sprite GlowSprite => EngineContext.Current.GetService(static _ => new GlowHolder()).Sprite;
+
+    private sealed class GlowHolder
+    {
+        public Sprite Sprite { get; } = DrawGlow();
+    }
+
+    /// <summary>A white frame whose alpha rises towards the edge band and falls to a soft inside.</summary>
+    public static float GlowPixelAlpha(float d)
+    {
+        if (d < 24f)
+            return Math.Min(d / 24f * (d / 24f), 1f);
+        if (d < 48f)
+            return Math.Clamp(1f - 0.45f * Math.Min(MathF.Sqrt((d - 24f) / 24f), 1f), 0f, 1f);
+        return 0.55f;
+    }
+
+    private static Sprite DrawGlow()
+    {
+        const int side = 128;
+        var texture = new Texture2D(side, side) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp, name = GlowSpriteName };
+        var pixels = new Color[side * side];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var d = Math.Min(Math.Min(x, side - 1 - x), Math.Min(y, side - 1 - y)) + 0.5f;
+                var alpha = (byte)Math.Clamp(Math.Round(GlowPixelAlpha(d) * 255f, MidpointRounding.ToEven), 0, 255);
+                pixels[y * side + x] = Color.FromBytes(255, 255, 255, alpha);
+            }
+        }
+        texture.SetPixels(pixels);
+        texture.Apply();
+        var sprite = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), 100f, new Vector4(48, 48, 48, 48));
+        sprite.name = GlowSpriteName;
+        return sprite;
     }
 
     private static float Smooth(float x)

@@ -218,7 +218,28 @@ public class UIDailyOneTimeOffer : Behaviour
             var container = txtOfferRemain.transform.parent is { } parent && parent.gameObject != offerGroup ? parent.gameObject : txtOfferRemain.gameObject;
             container.SetActive(shown);
         }
-        timerIcon?.SetActive(shown);
+        TimerIcon?.SetActive(shown);
+    }
+
+    /// <summary>The timer sprite a screen may leave unassigned: it is then found by its picture beside the label.</summary>
+    public const string TimerSpriteName = "zd-pnl_19";
+
+    /// <summary><see cref="timerIcon"/>, else the label's first sibling showing the timer sprite (remembered once found).</summary>
+    public GameObject? TimerIcon
+    {
+        get
+        {
+            if (timerIcon != null || txtOfferRemain?.transform.parent is not { } parent)
+                return timerIcon;
+            foreach (var child in parent)
+            {
+                if (child == txtOfferRemain.transform || offerIcon != null && child == offerIcon.transform)
+                    continue;
+                if (child.GetComponent<Image>() is { sprite.name: TimerSpriteName })
+                    return timerIcon = child.gameObject;
+            }
+            return null;
+        }
     }
 
     /// <summary>One dot per entry under the offer group, the active one lit; none for fewer than two entries.</summary>

@@ -3,6 +3,7 @@ using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Launch;
+using Quillmoor.Battle.Settlement;
 using Quillmoor.CloudSave;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
@@ -385,6 +386,8 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     {
         // Loading the profile looks weapons up through the item host.
         ItemHost.Install(this);
+        // Finished matches and levels are applied to this profile in one place, with one save request each.
+        MatchSettlement.Install(new MatchSettlement(() => _userData, static () => AppBase.Saves));
         _userData.Awake();
         _profile = _environment.Profile ?? new ProfileBattleView(_userData);
     }

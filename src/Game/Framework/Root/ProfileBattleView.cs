@@ -2,6 +2,8 @@ using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Profile;
 
@@ -37,6 +39,10 @@ public sealed class ProfileBattleView(ProfileData profile) : IBattleProfile, ISi
     public int LoadoutHealth => Profile.Loadout?.SelectSet.GetHealth() ?? 0;
 
     public int LoadoutArmor => Profile.Loadout?.SelectSet.GetArmor() ?? 0;
+
+    public CharacterData? SelectedCharacter => Profile.SelectedCharacter;
+
+    public HelmetData? Helmet => Profile.Helmet;
 
     public bool DisplayNameChangedLocally => Profile.Profile?.DisplayNameChangedByLocal ?? false;
 

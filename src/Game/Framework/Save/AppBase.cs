@@ -12,8 +12,15 @@ public static class AppBase
     public static SavePersistence? Persistence
         => EngineContext.Current.TryGetService<Holder>(out var installed) ? installed!.Value : null;
 
-    /// <summary>Where save requests go: the persistence base of the current engine context, else none.</summary>
-    public static ISaveRequests? Saves => Persistence;
+    /// <summary>Where save requests go: the route the current engine context set, else its persistence base, else none.</summary>
+    public static ISaveRequests? Saves
+        => EngineContext.Current.TryGetService<Route>(out var route) && route!.Requests is { } requests ? requests : Persistence;
+
+    /// <summary>
+    /// Sends the current engine context's save requests through <paramref name="requests"/>, which passes them on (a
+    /// watcher that counts them); none sends them straight to the persistence base again.
+    /// </summary>
+    public static void RouteRequests(ISaveRequests? requests) => EngineContext.Current.SetService(new Route(requests));
 
     /// <summary>Installs the persistence base of the current engine context (the root's wake-up, or a test).</summary>
     public static void Install(SavePersistence? persistence) => EngineContext.Current.SetService(new Holder(persistence));
@@ -90,4 +97,6 @@ public static class AppBase
     public static void Quit() => Persistence?.Quit();
 
     private sealed record Holder(SavePersistence? Value);
+
+    private sealed record Route(ISaveRequests? Requests);
 }

@@ -1,13 +1,21 @@
 using Quillmoor.Engine.Content;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Framework.Save;
 
-/// <summary>The real disk for the save code; the engine's physical seam does the writing.</summary>
-public sealed class PhysicalSaveFileSystem : ISaveFileSystem
+/// <summary>
+/// A disk for the save code: the real one, or the engine seam a run was given (a bench's slow
+/// disk, a test's counting one), which does the writing.
+/// </summary>
+public sealed class PhysicalSaveFileSystem(IFileSystem disk) : ISaveFileSystem
 {
-    private readonly PhysicalFileSystem _disk = PhysicalFileSystem.Instance;
+    private readonly IFileSystem _disk = disk ?? throw new ArgumentNullException(nameof(disk));
 
-    public static PhysicalSaveFileSystem Instance { get; } = new();
+    public static PhysicalSaveFileSystem Instance { get; } = new(PhysicalFileSystem.Instance);
+
+    /// <summary>The save code's view of the current engine context's player-data disk.</summary>
+    public static PhysicalSaveFileSystem ForCurrentContext()
+        => FileSystemFinder.FileSystem is var disk && ReferenceEquals(disk, PhysicalFileSystem.Instance) ? Instance : new(disk);
 
     public bool FileExists(string path) => _disk.FileExists(path);
 
@@ -27,7 +35,7 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 
     public void WriteNewFile(string path, ReadOnlySpan<byte> bytes, bool flush = true) => _disk.WriteNewFile(path, bytes, flush);
 
-    public bool IsLink(string path) => PhysicalFileSystem.IsLink(path);
+    public bool IsLink(string path) => _disk.IsLink(path);
 
     public void AppendAllBytes(string path, ReadOnlySpan<byte> bytes) => _disk.AppendAllBytes(path, bytes);
 

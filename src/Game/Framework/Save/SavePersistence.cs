@@ -75,7 +75,7 @@ public sealed partial class SavePersistence : ISaveRequests
     }
 
     /// <summary>
-    /// The process's persistence base: the real disk, the player's data folder, the save key of
+    /// The process's persistence base: the context's player-data disk (the real one unless a run was given another), the player's data folder, the save key of
     /// assets/config/save.json, the <paramref name="settings"/> kept in the save, the engine's
     /// real-time clock and its quit.
     /// </summary>
@@ -84,7 +84,7 @@ public sealed partial class SavePersistence : ISaveRequests
         var keyConfig = new Engine.Content.ConfigLoader(Engine.Content.PhysicalFileSystem.Instance, Engine.Content.AssetPaths.ConfigFolder)
             .Load<SaveKeyConfig>().Value;
         return new SavePersistence(
-            PhysicalSaveFileSystem.Instance,
+            PhysicalSaveFileSystem.ForCurrentContext(),
             FileSystemFinder.GetFilePath(),
             keyConfig.GetKey(),
             settings,

@@ -70,6 +70,15 @@ public static class SceneKit
         return label;
     }
 
+    /// <summary>Keeps the label on one line inside its box: it shrinks from its size down to <paramref name="minSize"/> when it would not fit.</summary>
+    public static void FitOneLine(Text label, int minSize)
+    {
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Min(minSize, label.fontSize);
+        label.resizeTextForBestFit = true;
+    }
+
     public static Button Button(Transform parent, string name, Vector2 position, Vector2 size, string text, Color color, Action onClick)
     {
         var rect = Rect(parent, name, position, size);

@@ -117,6 +117,8 @@ internal static class EquipmentScreen
         slider.value = 0f;
         row.sliderValue = slider;
         row.txtValue = GearKit.Label(rect, "Value", new Vector2(128f, 0f), new Vector2(66f, 28f), "", 17, GearKit.Text, bold: true, TextAnchor.MiddleRight);
+        // A long value shrinks inside its box rather than running into the maximum beside it.
+        SceneKit.FitOneLine(row.txtValue, 10);
         var max = GearKit.Label(rect, "Max", new Vector2(200f, 0f), new Vector2(70f, 28f), "", 12, GearKit.Gold, alignment: TextAnchor.MiddleLeft);
         row.maxObj = max.gameObject;
         row.txtMaxValue = max;

@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.UI;
 
 namespace Quillmoor.KillStreaks.UI;
 
@@ -219,7 +220,11 @@ public static class KillStreakScreens
         icon.raycastTarget = false;
         card._skillIcon = icon;
         card._skillNameText = StoreUiKit.Label(rect, "Name", new Vector2(0f, -24f), new Vector2(144f, 26f), "", 17, bold: true);
-        card._levelText = StoreUiKit.Label(rect, "Level", new Vector2(0f, -46f), new Vector2(140f, 22f), "", 16, StoreUiKit.Gold, bold: true);
+        card._levelText = StoreUiKit.Label(rect, "Level", new Vector2(-40f, -46f), new Vector2(60f, 22f), "", 16, StoreUiKit.Gold, bold: true);
+        // One star per level beside the level, lit up to the current one.
+        card._upgradeStars = GearKit.Stars(rect, new Vector2(36f, -46f), 10f);
+        ((RectTransform)card._upgradeStars.transform).sizeDelta = new Vector2(80f, 10f);
+        card._upgradeStars.gameObject.SetActive(false);
         var price = SceneKit.Rect(rect, "Price", new Vector2(0f, -68f), new Vector2(140f, 24f)).gameObject;
         card._priceObj = price;
         (card._softCurrencyObj, card._softPriceText) = PriceLine(price.transform, "Soft", StoreUiKit.Gold, 17);

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.UI;
@@ -22,6 +23,7 @@ public sealed class UIKillStreakCard : Behaviour
     public GameObject? _equippedMask;
     public Text? _equippedSlotText;
     public GameObject? _upgradeAvailableDot;
+    public UIUpgradeStars? _upgradeStars;
     public Image? _itemColor;
     public GameObject? _priceObj;
     public GameObject? _softCurrencyObj;
@@ -63,6 +65,12 @@ public sealed class UIKillStreakCard : Behaviour
         var level = KillStreakScreenState.LevelOf(skill);
         if (_levelText != null)
             _levelText.text = owned ? "Lv." + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        if (_upgradeStars != null)
+        {
+            _upgradeStars.gameObject.SetActive(owned);
+            if (owned)
+                _upgradeStars.Set(level, skill.MaxLevel);
+        }
         var rank = KillStreakScreenState.RankIndex;
         var rankUnlocked = skill.CanUnlockByRank(rank);
         _lockedObj?.SetActive(!rankUnlocked);

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
@@ -119,6 +120,7 @@ public static class TalentScreen
         // answers with the toast that says when they open, and the locked line shows why.
         pin._upgradableObj = GoalScreens.RedDot(button, sprites);
         var locked = GoalScreens.Text(button, "LockedText", new Vector2(50f, -16f), new Vector2(100f, 22f), "", 14, TextAnchor.MiddleRight, HubTheme.TextDim);
+        SceneKit.FitOneLine(locked, 9);
         pin._lockedObj = locked.gameObject;
         pin._txtLocked = locked;
         return pin;

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -43,6 +44,8 @@ public static class PlayerInfoScreen
         window._inputName = NameInput(panel, sprites, new Vector2(-275f, 200f), window.OnEndEditorName);
         window._txtNameLenght = GoalScreens.Text(panel, "NameLength", new Vector2(-150f, 160f), new Vector2(80f, 30f), "", 18, TextAnchor.MiddleRight, HubTheme.TextDim);
         window._txtId = GoalScreens.Text(panel, "Id", new Vector2(-330f, 120f), new Vector2(220f, 30f), "", 18, TextAnchor.MiddleLeft, HubTheme.TextDim);
+        // A long id shrinks to one line rather than breaking over the name below.
+        SceneKit.FitOneLine(window._txtId, 10);
         GoalScreens.Button(panel, sprites, "CopyButton", new Vector2(-155f, 120f), new Vector2(90f, 36f), Copy, HubTheme.Panel, window.OnCopyClicked, 16);
         window._copiedObject = GoalScreens.Text(panel, "Copied", new Vector2(-155f, 90f), new Vector2(120f, 24f), Localization.Get(Copied), 16, TextAnchor.MiddleCenter, HubTheme.Gold).gameObject;
         window._copiedObject.SetActive(false);

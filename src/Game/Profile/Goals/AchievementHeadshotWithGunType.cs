@@ -13,7 +13,7 @@ public sealed class AchievementHeadshotWithGunType : AchievementHeadshot
 
     public override AchievementType AchievementType => AchievementType.HeadshotByGunType;
 
-    public override string Descrition() => FormatDescription(requireAmount, WeaponCategoryMatch.Name(catagory));
+    public override string Descrition() => FormatDescription(requireAmount, WeaponCategoryMatch.NameWithArticle(catagory));
 
     public override void OnLocalKill(KillInfo info)
     {

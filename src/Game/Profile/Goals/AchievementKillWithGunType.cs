@@ -13,7 +13,7 @@ public sealed class AchievementKillWithGunType : AchievementKills
 
     public override AchievementType AchievementType => AchievementType.KillByGun;
 
-    public override string Descrition() => FormatDescription(requireAmount, WeaponCategoryMatch.Name(catagory));
+    public override string Descrition() => FormatDescription(requireAmount, WeaponCategoryMatch.NameWithArticle(catagory));
 
     public override void OnLocalKilled(KillInfo info)
     {

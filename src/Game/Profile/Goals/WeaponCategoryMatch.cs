@@ -16,4 +16,11 @@ public static class WeaponCategoryMatch
 
     /// <summary>The category's member name looked up as a text key.</summary>
     public static string Name(WeaponCatagory category) => Localization.Get(category.ToString());
+
+    /// <summary>The category's name after its indefinite article: "an assault rifle", "a sniper rifle".</summary>
+    public static string NameWithArticle(WeaponCatagory category)
+    {
+        var name = Name(category);
+        return (name.Length > 0 && "aeiouAEIOU".Contains(name[0]) ? "an " : "a ") + name;
+    }
 }

@@ -47,7 +47,17 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
     private IBannerView? _rectangleBanner;
     private bool _bannerLoaded;
     private bool _bannerLoading;
-    private bool _bannerShowing;
+    private bool _bannerShown;
+
+    private bool _bannerShowing
+    {
+        get => _bannerShown;
+        set
+        {
+            _bannerShown = value;
+            RectangleBannerGuard.Set(this, value);
+        }
+    }
     private double _bannerLastFailed = -1;
 
     public string Id => ProviderId;

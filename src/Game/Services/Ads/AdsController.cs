@@ -346,6 +346,9 @@ public sealed class AdsController : Behaviour
     }
 
     /// <summary>A loaded rectangle banner may show; nobody is asked to load.</summary>
+    /// <summary>A rectangle box is on screen now.</summary>
+    public bool RectangleShowing => m_rectangleBanner.Exists(static p => p is AdmobProvider { RectangleShowing: true });
+
     public bool RectangleBannerReady => CanShowBanner && m_rectangleBanner.Exists(p => p.IsReady());
 
     public void TryShowRectangleBanner(int position) => TryShowRectangleBanner((BannerPosition)position);

@@ -27,7 +27,7 @@ public sealed class NotificationManager : Behaviour
     /// <summary>The device's notifications; by default the desktop's, kept in the data folder.</summary>
     public static ILocalNotifications Device
     {
-        get => State.device ??= new LoggedNotifications(Path.Combine(Application.persistentDataPath, ScheduleFileName), () => AppDateTime.UtcNow);
+        get => State.device ??= new LoggedNotifications(FileSystemFinder.FileSystem, Path.Combine(Application.persistentDataPath, ScheduleFileName), () => AppDateTime.UtcNow);
         set
         {
             State.device = value;
@@ -78,6 +78,8 @@ public sealed class NotificationManager : Behaviour
     /// <summary>Cancels and clears everything; when leaving, schedules both passes afresh.</summary>
     public static void HandleApplicationStateChange(bool scheduleNotifications)
     {
+        // The cancel and every notice scheduled afresh are one new schedule: the device writes it once.
+        using var batch = Device.BatchChanges();
         CancelAllNotifications();
         DismissAllNotifications();
         if (!scheduleNotifications)

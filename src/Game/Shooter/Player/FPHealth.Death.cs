@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;
 
@@ -16,7 +17,7 @@ public partial class FPHealth
             transform.GetChild(i).gameObject.SetActive(false);
         SetCollidersEnabled(false);
         soundScript?.PlayDeathClip();
-        hooks.SetLocalRagdoll?.Invoke(this);
+        var body = hooks.SetLocalRagdoll?.Invoke(this);
         hooks.DisableTargetMarker?.Invoke(gameObject);
 
         var killCamera = hooks.CreateKillCamera?.Invoke(transform.position, transform.rotation);
@@ -24,7 +25,7 @@ public partial class FPHealth
         {
             var type = MatchConfig.View<IMatchSettings>()?.KillCameraType ?? KillCameraType.OrbitTarget;
             if (type == KillCameraType.ObserveDeath)
-                killCamera.PositionedAndLookAt(transform);
+                killCamera.PositionedAndLookAt(body ?? transform);
             else
                 killCamera.SetTarget(death.Sender, death.Cause, death.Killer);
         }
@@ -34,6 +35,8 @@ public partial class FPHealth
         if (controller is FPController)
             GetComponent<IInventory>()?.Drop();
         var local = QMNetwork.CurrentRoom != null ? QMNetwork.LocalPlayer : null;
+        if (hooks.PostKillFeed != null)
+            EventHandler.FireKill(death.Killer);
         hooks.PostKillFeed?.Invoke(new KillFeedLine(death.Killer, gameObject.name, death.GunId ?? "", death.KillerTeam,
             local.GetPlayerTeam(), death.IsHeadshot, death.KillerCountryCode, local?.CountryCode ?? ""));
         hooks.NoteLocalDeath?.Invoke(death.Killer);

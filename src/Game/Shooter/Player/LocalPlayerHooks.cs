@@ -18,8 +18,8 @@ public sealed class LocalPlayerHooks
     /// <summary>A hit marker on the player pointing from the attacker (player, attacker, kill).</summary>
     public Action<Transform, Transform?, bool>? HitMarker { get; set; }
 
-    /// <summary>Switches the player's body to its ragdoll.</summary>
-    public Action<FPHealth>? SetLocalRagdoll { get; set; }
+    /// <summary>Switches the player's body to its ragdoll; gives the fallen body, or none.</summary>
+    public Func<FPHealth, Transform?>? SetLocalRagdoll { get; set; }
 
     /// <summary>Turns the bots' target marker on the player object off.</summary>
     public Action<GameObject>? DisableTargetMarker { get; set; }

@@ -69,7 +69,8 @@ public sealed class KillFeedTests : IDisposable
             "<sprite=\"EmojiFlags\" name=\"de\"> <color=#FFCC00>Me</color><sprite=\"EmojiWeapons\" index=3><sprite=\"EmojiWeapons\" index=0>"
             + " <sprite=\"EmojiFlags\" name=\"fr\"> <color=#FF0000>Bot_7</color>",
             Line(0).text);
-        Assert.True(XPSourceTracker.Current.PendingFirstBlood);
+        // The feed only shows the line: kills reach the XP tracker as match events, not through it.
+        Assert.False(XPSourceTracker.Current.AnyKillHappened);
     }
 
     [Fact]

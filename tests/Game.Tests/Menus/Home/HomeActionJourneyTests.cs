@@ -28,14 +28,7 @@ public sealed class HomeActionJourneyTests
         return player;
     }
 
-    /// <summary>The first price button of that name under <paramref name="root"/> a press reaches.</summary>
-    private static GameObject PriceButton(PlayerSession player, string root, string button)
-    {
-        GameObject? found = null;
-        player.RunUntil(() => (found = GameObject.Find(root)?.GetComponentsInChildren<Button>()
-            .FirstOrDefault(b => b.gameObject.name == button && b.IsInteractable() && player.CanClick(b.gameObject))?.gameObject) != null, 5, button + " under " + root);
-        return found!;
-    }
+    private static GameObject PriceButton(PlayerSession player, string root, string button) => Journeys.PriceButton(player, root, button);
 
     /// <summary>The thank-you popup after a purchase, taken by its collect button.</summary>
     private static void CollectThanks(PlayerSession player)
@@ -81,14 +74,9 @@ public sealed class HomeActionJourneyTests
     public void Cases_buy_a_case_with_coins_and_reveal_what_it_held()
     {
         using var player = NewPlayerAtHome();
-        Journeys.Open(player, UIScreenType.Cases, UIScreenType.Cases);
         var coins = App.User!.SoftCurrency;
-        player.Click(PriceButton(player, StoreScreens.CasesWindowName, StoreScreens.SoftButtonName));
         // The odds are shown before a case is bought; the reveal follows.
-        if (player.CanClick(StoreScreens.ConfirmButtonName))
-            player.Click(StoreScreens.ConfirmButtonName);
-        var reveal = Journeys.Hub.GetPopup<UIOpenCasesPopup>()!;
-        player.RunUntil(() => reveal.IsDisplaying, 5, "the case's reveal");
+        var reveal = Journeys.BuyCaseWithCoins(player);
         Assert.True(App.User.SoftCurrency < coins, "no coins were paid");
         player.RunUntil(() =>
         {

@@ -3,7 +3,9 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Services.Ads;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
@@ -76,6 +78,11 @@ public sealed class HUDSystem : Behaviour
     /// <summary>The level driver's playing state; nothing subscribes it yet.</summary>
     public void OnGameStateChanged(bool playing) => showHUD = playing;
 
+    // The markers are drawn after every canvas, so they would lie over whatever covers the view: they stand down instead.
+    private static bool ViewCovered()
+        => UIReference.Instance is { CoversView: true } || FullScreenAdGuard.IsShowing || AppOpenAdManager.IsAdShowing
+           || RectangleBannerGuard.IsShowing;
+
     public void CreateHud(HudInfo info)
     {
         huds.Add(info);
@@ -118,7 +125,7 @@ public sealed class HUDSystem : Behaviour
 
     protected override void OnGUI()
     {
-        if (!showHUD || CurrentCamera is not { } camera || LocalPlayer is not { } player)
+        if (!showHUD || ViewCovered() || CurrentCamera is not { } camera || LocalPlayer is not { } player)
             return;
         var i = 0;
         while (i < huds.Count)
