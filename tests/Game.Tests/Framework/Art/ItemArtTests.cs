@@ -1,10 +1,14 @@
 using Quillmoor.Battle.Config;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Art;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items;
+using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Framework.Art;
 
@@ -67,6 +71,29 @@ public sealed class ItemArtTests
             .Select(g => string.Join(" = ", g.Select(n => n.Path).Distinct())).ToList();
         Assert.True(byPixels.Count == 0, "the same picture twice:\n" + string.Join("\n", byPixels));
     }
+
+    [Theory]
+    [InlineData(UIPackStoreType.Items)]
+    [InlineData(UIPackStoreType.SoftCurrency)]
+    [InlineData(UIPackStoreType.HardCurrency)]
+    public void Every_card_of_the_store_shows_a_picture_of_what_it_sells(UIPackStoreType tab)
+    {
+        using var player = PlayerSession.Start();
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.PackStore));
+        player.Click(StoreScreens.TabName(tab));
+        player.RunUntil(() => Cards().Count > 0, 5, "the store's cards");
+
+        Assert.All(Cards(), card =>
+        {
+            var picture = card.GetComponentsInChildren<Image>().SingleOrDefault(i => i.gameObject.name == StoreScreens.PictureName);
+            Assert.True(picture?.sprite is { } sprite && !ReferenceEquals(sprite, ItemArt.Current.fallback), $"{card.name} shows no picture of its own");
+            Assert.True(player.DrawnRect(card).Contains(player.Centre(picture!.gameObject)), $"{card.name} draws its picture outside itself");
+        });
+    }
+
+    private static List<GameObject> Cards() => [.. EngineObject.FindObjectsOfType<UIBuyPanel>()
+        .Where(p => p.isActiveAndEnabled && p.gameObject.name.StartsWith(StoreScreens.CardPrefix, StringComparison.Ordinal)).Select(p => p.gameObject)];
 
     [Theory]
     [InlineData("icons/no_such_item", true)]
