@@ -106,6 +106,7 @@ public static class OfferScreens
         popup.titleText = StoreUiKit.Label(panel, "Title", new Vector2(0f, 180f), new Vector2(560f, 50f), "", 32, StoreUiKit.Gold, bold: true);
         var badge = StoreUiKit.Panel9(panel, "Discount", new Vector2(230f, 190f), new Vector2(130f, 48f), new Color(0.85f, 0.2f, 0.2f));
         popup.discountText = StoreUiKit.Label(badge.rectTransform, "Label", Vector2.Zero, new Vector2(126f, 44f), "", 24, StoreUiKit.Text, bold: true);
+        popup.picture = StoreUiKit.Icon(panel, "Picture", new Vector2(-225f, 60f), new Vector2(110f, 110f));
         var rows = SceneKit.Rect(panel, "Items", new Vector2(0f, 50f), new Vector2(540f, 180f));
         var column = rows.gameObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 6f;

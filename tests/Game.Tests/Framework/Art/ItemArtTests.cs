@@ -28,6 +28,7 @@ public sealed class ItemArtTests
         }
         named.AddRange(catalog.pools.Select(pool => new Named($"case '{pool.UniqueId}'", pool._thumbnail)));
         named.AddRange(catalog.discountPacks.Select(pack => new Named($"deal '{pack.UniqueId}'", pack._thumbnail, null)));
+        named.AddRange(catalog.startupPromos.SelectMany(promo => promo.items.Select(line => new Named($"promotion line {promo.promoId} {line.itemName}", line.icon, null))));
         named.AddRange(ItemConfigData.Instance!.itemTypeSpriteMaps.Select(map => new Named($"type {map.itemType}", map.sprite, null)));
         named.AddRange(game.equipmentParamRows!.Where(row => !string.IsNullOrEmpty(row.icon)).Select(row => new Named($"stat {row.paramType}", row.icon, null)));
         named.AddRange(game.GameModeData.Select(mode => new Named($"mode {mode.gameMode}", mode.gameModeIcon)));
