@@ -89,7 +89,7 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     public virtual Sprite? ItemTypeIcon => ItemConfigData.Instance?.GetItemTypeSprite(_itemType);
 
     [JsonIgnore]
-    public virtual string ItemTypeTitle => ItemConfigData.Instance?.GetItemTypeTitle(_itemType) ?? _itemType.ToString();
+    public virtual string ItemTypeTitle => ItemConfigData.Instance?.GetItemTypeTitle(_itemType) ?? ItemConfigData.DefaultTypeTitle(_itemType);
 
     [JsonIgnore]
     public virtual ItemTier ItemTier => _itemTier;
