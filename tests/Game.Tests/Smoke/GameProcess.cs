@@ -7,6 +7,8 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    private const int WallAllowance = 4;
+
     public static Result Run(TimeSpan timeout, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "QuillmoorSkirmish.dll");
@@ -23,12 +25,31 @@ internal static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        // The limit is a hang guard on the game's own processor time: on a loaded machine the wall clock runs far ahead
+        // of it, so the wall is only capped at a few times the limit.
+        var wall = Stopwatch.StartNew();
+        while (!process.WaitForExit(TimeSpan.FromSeconds(1)))
         {
+            var used = ProcessorTime(process);
+            if (used <= timeout && wall.Elapsed <= timeout * WallAllowance)
+                continue;
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game ran past {timeout}");
+            throw new TimeoutException($"the game ran past {timeout} ({used.TotalSeconds:0} s of processor time, {wall.Elapsed.TotalSeconds:0} s of wall time)");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    private static TimeSpan ProcessorTime(Process process)
+    {
+        try
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+        catch (InvalidOperationException)
+        {
+            return TimeSpan.Zero; // it has just exited
+        }
     }
 }
