@@ -2,7 +2,7 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Art;
+using Quillmoor.Items.Art;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle.Finish;

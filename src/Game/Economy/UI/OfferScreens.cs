@@ -6,7 +6,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
-using Quillmoor.Framework.Art;
+using Quillmoor.Items.Art;
 
 namespace Quillmoor.Economy.UI;
 

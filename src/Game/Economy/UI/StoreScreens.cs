@@ -5,7 +5,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
-using Quillmoor.Framework.Art;
+using Quillmoor.Items.Art;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Art;
+using Quillmoor.Items.Art;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Rewards;
 

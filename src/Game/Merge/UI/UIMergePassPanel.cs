@@ -12,7 +12,7 @@ using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
 
-using Quillmoor.Framework.Art;
+using Quillmoor.Items.Art;
 
 namespace Quillmoor.Merge.UI;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
 
-namespace Quillmoor.Framework.Art;
+namespace Quillmoor.Items.Art;
 
 public sealed partial class ItemArt
 {

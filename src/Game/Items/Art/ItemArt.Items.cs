@@ -1,14 +1,11 @@
-using Quillmoor.Economy;
 using Quillmoor.Engine.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
-namespace Quillmoor.Framework.Art;
+namespace Quillmoor.Items.Art;
 
 public sealed partial class ItemArt
 {
@@ -75,7 +72,7 @@ public sealed partial class ItemArt
             HelmetData => Square(c => PaintHelmet(new ArtPen(c, 100, 100), id, tier)),
             GlovesItemData => Square(c => PaintGloves(new ArtPen(c, 100, 100), id, tier)),
             CharacterData => Square(c => PaintCharacter(new ArtPen(c, 100, 100), id, tier)),
-            KillStreakSkillData => Square(c => PaintSkill(new ArtPen(c, 100, 100), id)),
+            _ when item.ItemType == ItemType.KillStreak => Square(c => PaintSkill(new ArtPen(c, 100, 100), id)),
             TalentData => Square(c => PaintTalent(new ArtPen(c, 100, 100), id)),
             PowerupData powerup => Square(c => PaintPowerup(new ArtPen(c, 100, 100), powerup.PowerupType)),
             _ => null,

@@ -1,10 +1,7 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Items;
 
-namespace Quillmoor.Framework.Art;
+namespace Quillmoor.Items.Art;
 
 /// <summary>
 /// The pictures of everything the game sells, holds or pays, painted in code: items by their kind
@@ -24,16 +21,16 @@ public sealed partial class ItemArt
     private readonly Dictionary<string, Sprite> _drawn = new(StringComparer.Ordinal);
     private RuntimeSpriteAtlas? _atlas;
     private Sprite? _fallback;
-    private ItemCatalog? _indexed;
+    private IReadOnlyList<ItemData>? _indexed;
     private Dictionary<string, ItemData> _items = new(StringComparer.Ordinal);
 
     public static ItemArt Current => EngineContext.Current.GetService(static _ => new ItemArt());
 
-    /// <summary>Makes the art the registry's source for its folders, the items drawn as <paramref name="catalog"/> has them; only the hook is set, nothing is painted.</summary>
-    public static void Register(ResourceRegistry registry, ItemCatalog catalog)
+    /// <summary>Makes the art the registry's source for its folders, <paramref name="items"/> drawn by their kind; only the hook is set, nothing is painted.</summary>
+    public static void Register(ResourceRegistry registry, IReadOnlyList<ItemData> items)
     {
         foreach (var folder in Folders)
-            registry.RegisterFolder<Sprite>(folder, path => Current.Picture(path, catalog));
+            registry.RegisterFolder<Sprite>(folder, path => Current.Picture(path, items));
     }
 
     /// <summary>The picture shown where a name has none of its own: a grey box with a question mark.</summary>
@@ -49,15 +46,15 @@ public sealed partial class ItemArt
     /// </summary>
     public Sprite? Picture(string? path) => Picture(path, null);
 
-    /// <summary>As <see cref="Picture(string?)"/>, with the items of <paramref name="catalog"/> (by default the one the root registers).</summary>
-    public Sprite? Picture(string? path, ItemCatalog? catalog)
+    /// <summary>As <see cref="Picture(string?)"/>, an item's picture drawn by its kind among <paramref name="items"/> (by default the last ones the art was given).</summary>
+    public Sprite? Picture(string? path, IReadOnlyList<ItemData>? items)
     {
         if (string.IsNullOrWhiteSpace(path))
             return null;
         var key = Normalise(path);
         if (_drawn.TryGetValue(key, out var known))
             return known;
-        var painter = PainterFor(key, catalog);
+        var painter = PainterFor(key, items);
         if (painter == null)
             return key.StartsWith("icons/", StringComparison.Ordinal) || key.StartsWith("thumbs/", StringComparison.Ordinal) ? fallback : null;
         var sprite = Paint(key, painter.Value.Width, painter.Value.Height, painter.Value.Paint);
@@ -82,14 +79,14 @@ public sealed partial class ItemArt
     private static Painter Wide(Action<PixelCanvas> paint) => new(256, 128, paint);
 
     // Items first (their pictures follow their kind), then the named pictures of each folder.
-    private Painter? PainterFor(string key, ItemCatalog? catalog)
+    private Painter? PainterFor(string key, IReadOnlyList<ItemData>? items)
     {
         int cut = key.IndexOf('/');
         if (cut <= 0)
             return null;
         var folder = key[..cut];
         var name = key[(cut + 1)..];
-        if (ItemFor(key, catalog) is { } item && ItemPainter(item, name, folder == "thumbs") is { } drawn)
+        if (ItemFor(key, items) is { } item && ItemPainter(item, name, folder == "thumbs") is { } drawn)
             return drawn;
         return folder switch
         {
@@ -100,25 +97,25 @@ public sealed partial class ItemArt
         };
     }
 
-    private ItemData? ItemFor(string key, ItemCatalog? catalog)
+    private ItemData? ItemFor(string key, IReadOnlyList<ItemData>? items)
     {
-        catalog ??= Resources.Load<ItemCatalog>(StartupScene.ItemCatalogResource);
-        if (catalog == null)
+        items ??= _indexed;
+        if (items == null)
             return null;
-        if (!ReferenceEquals(catalog, _indexed))
+        if (!ReferenceEquals(items, _indexed))
         {
-            var items = new Dictionary<string, ItemData>(StringComparer.Ordinal);
-            foreach (var item in catalog.Items.Concat(catalog.weaponSkins))
+            var byPath = new Dictionary<string, ItemData>(StringComparer.Ordinal);
+            foreach (var item in items)
             {
                 // The first item to name a picture keeps it (chips share their owner's).
                 foreach (var path in new[] { item._icon, item._thumbnail })
                 {
                     if (!string.IsNullOrEmpty(path))
-                        items.TryAdd(Normalise(path), item);
+                        byPath.TryAdd(Normalise(path), item);
                 }
             }
-            _items = items;
-            _indexed = catalog;
+            _items = byPath;
+            _indexed = items;
         }
         return _items.GetValueOrDefault(key);
     }

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
 
-namespace Quillmoor.Framework.Art;
+namespace Quillmoor.Items.Art;
 
 /// <summary>
 /// Paints on a canvas in a design space of its own (y up), scaled uniformly and centred, so one

@@ -3,14 +3,14 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Art;
+using Quillmoor.Items.Art;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items;
 using Quillmoor.Menus;
 
-namespace Quillmoor.Game.Tests.Framework.Art;
+namespace Quillmoor.Game.Tests.Items.Art;
 
 /// <summary>Every picture the shipped tables name is painted, each one its own, and none before it is asked for.</summary>
 public sealed class ItemArtTests

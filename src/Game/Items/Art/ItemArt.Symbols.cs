@@ -1,9 +1,8 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
 
-namespace Quillmoor.Framework.Art;
+namespace Quillmoor.Items.Art;
 
 public sealed partial class ItemArt
 {

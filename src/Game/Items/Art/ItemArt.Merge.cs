@@ -1,7 +1,6 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Items;
 
-namespace Quillmoor.Framework.Art;
+namespace Quillmoor.Items.Art;
 
 public sealed partial class ItemArt
 {
