@@ -8,6 +8,9 @@ public sealed class SoundSynth(int seed = 1, int sampleRate = 32000)
 {
     private readonly Random _random = new(seed);
 
+    /// <summary>Raised whenever a clip this synthesiser makes sounds different, so cached clips are made afresh.</summary>
+    public const int Version = 1;
+
     public int sampleRate { get; } = sampleRate;
 
     public AudioClip Gunshot(WeaponSoundClass kind)

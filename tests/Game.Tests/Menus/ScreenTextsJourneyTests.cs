@@ -49,6 +49,24 @@ public sealed partial class ScreenTextsJourneyTests
         Assert.Empty(player.Errors);
     }
 
+    [Fact]
+    public void The_equipment_screen_and_its_upgrade_popup_keep_their_texts_in_their_boxes_and_apart()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.OpenArmour(player);
+        player.RunFor(1);
+        var equipment = Journeys.Hub.CurrentScreen!.Windows.OfType<UIWindow>().Select(w => w.gameObject).ToList();
+        var faults = DrawnTexts.Faults(DrawnTexts.InSight(equipment), Intended);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        var popup = Journeys.OpenUpgrade(player);
+        player.RunFor(1);
+        faults = DrawnTexts.Faults(DrawnTexts.InSight([popup.gameObject]), Intended);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Empty(player.Errors);
+    }
+
     [GeneratedRegex(@"\ba\s+[aeiou]", RegexOptions.IgnoreCase)]
     private static partial Regex BadArticle();
 }

@@ -3,10 +3,10 @@ using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
@@ -180,7 +180,7 @@ public sealed partial class GameManager : Behaviour
 
     public bool Playing => _gameState == GameState.PLAYING;
 
-    public ProfileData? Profile => profile ?? App.User;
+    public ProfileData? Profile => profile ?? BattleHost.Player;
 
     public WeaponData? SelectedWeapon => _overrideWeapon ?? Profile?.TryingWeapon ?? Profile?.SelectedWeapon;
 

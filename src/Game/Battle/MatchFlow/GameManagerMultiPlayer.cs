@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Logging;
@@ -232,7 +233,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         if (!_challengeMatchStarted)
         {
             _challengeMatchStarted = true;
-            _challengeRound = App.Challenges?.Current();
+            _challengeRound = BattleHost.Challenges?.Current();
         }
         SpawnPlayerWithCurrentTeam();
     }
@@ -459,7 +460,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         {
             var round = _challengeRound;
             _challengeRound = null;
-            ChallengeReceipt = App.Challenges?.Complete(round);
+            ChallengeReceipt = BattleHost.Challenges?.Complete(round);
         }
         GameFinish = true;
         var result = "lose";
@@ -486,7 +487,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             CacheMatchSeconds();
             var local = QMNetwork.CurrentRoom != null ? QMNetwork.LocalPlayer : null;
             var mode = QMNetwork.CurrentRoom != null ? GameMode.ToString() : gameMode.ToString();
-            Analytics.LogBattleEnd(result, App.SelectedScene?.ShowName ?? "", mode, Math.Max(0, _matchSecondsCache), local?.GetKills() ?? 0, local?.GetDeaths() ?? 0);
+            Analytics.LogBattleEnd(result, BattleHost.SelectedScene?.ShowName ?? "", mode, Math.Max(0, _matchSecondsCache), local?.GetKills() ?? 0, local?.GetDeaths() ?? 0);
         }
         catch (Exception ex)
         {
@@ -507,7 +508,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             App.GoToMenu(UIScreenType.Home);
     }
 
-    private static string LocalCountry => App.User?.Profile?.CountryCode ?? QMNetwork.LocalPlayer.CountryCode ?? "";
+    private static string LocalCountry => BattleHost.Player?.Profile?.CountryCode ?? QMNetwork.LocalPlayer.CountryCode ?? "";
 
     protected override void OnDestroy()
     {

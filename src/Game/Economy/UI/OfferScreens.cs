@@ -137,31 +137,10 @@ public static class OfferScreens
         popup.weaponIcon = icon;
         (Param Stat, string Label, string Format)[] bars = [(Param.Damage, "stat_damage", "{0}"), (Param.FireRate, "stat_fire_rate", "{0}/s"), (Param.ClipSize, "stat_clip_size", "{0}")];
         for (var i = 0; i < bars.Length; i++)
-            popup.weaponParams.Add(StatBar(panel, new Vector2(0f, -40f - (i * 28f)), bars[i].Stat, Localization.Get(bars[i].Label), bars[i].Format));
+            popup.weaponParams.Add(GearKit.StatBar(panel, new Vector2(0f, -40f - (i * 28f)), bars[i].Stat, Localization.Get(bars[i].Label), bars[i].Format));
         StoreUiKit.Button(panel, UIWeaponTryPopup.TryButtonName, new Vector2(0f, -160f), new Vector2(260f, 62f), Localization.Get("weapon_try_now"), StoreUiKit.Orange, popup.TryNow);
         popup.closeX = StoreUiKit.Button(panel, UIWeaponTryPopup.CloseButtonName, new Vector2(285f, 185f), new Vector2(48f, 48f), "X", StoreUiKit.Blue, () => popup.Dismiss()).gameObject;
         return popup;
-    }
-
-    // A stat's name, a bar that fills to the stat's share of its maximum, and the value.
-    private static UIWeaponInfoSlider StatBar(RectTransform panel, Vector2 position, Param stat, string label, string format)
-    {
-        var row = SceneKit.Rect(panel, "Stat_" + stat, position, new Vector2(480f, 24f));
-        var title = StoreUiKit.Label(row, "Title", new Vector2(-170f, 0f), new Vector2(140f, 24f), label, 18, StoreUiKit.TextDim);
-        title.alignment = TextAnchor.MiddleLeft;
-        StoreUiKit.Panel9(row, "Bar", new Vector2(30f, 0f), new Vector2(240f, 12f), new Color(0f, 0f, 0f, 0.45f));
-        var fill = SceneKit.Rect(row, "Fill", new Vector2(30f, 0f), new Vector2(236f, 8f)).gameObject.AddComponent<Image>();
-        fill.color = StoreUiKit.Gold;
-        fill.raycastTarget = false;
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        var slider = row.gameObject.AddComponent<UIWeaponInfoSlider>();
-        slider._paramType = stat;
-        slider._slider = fill;
-        slider._value = StoreUiKit.Label(row, "Value", new Vector2(200f, 0f), new Vector2(80f, 24f), "", 18, StoreUiKit.Text, bold: true);
-        slider._valueString = format;
-        return slider;
     }
 
     /// <summary>The victory box's reel under a title, the draw button below, the close button in the corner.</summary>

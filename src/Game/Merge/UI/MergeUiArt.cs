@@ -14,6 +14,21 @@ public sealed class MergeUiArt
 {
     private const int IconSide = 64;
     private const string GrandPrizePicture = "merge/pass_grand_0";
+
+    private static void Burst(PixelCanvas c)
+    {
+        var centre = new Vector2(32, 32);
+        var warm = new Color(1f, 0.82f, 0.35f, 0.95f);
+        for (int k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            c.Line(centre + dir * 10f, centre + dir * 30f, k % 2 == 0 ? 5f : 3f, warm);
+        }
+        c.Glow(centre, 16f, new Color(1f, 0.95f, 0.7f, 1f));
+        c.Ring(centre, 20f, 2.5f, new Color(0.75f, 0.55f, 0.25f, 0.9f));
+    }
+
     private static readonly Color s_white = Color.white;
     private readonly RuntimeSpriteAtlas? _atlas;
     private readonly Dictionary<string, Sprite?> _icons = new(StringComparer.Ordinal);
@@ -22,6 +37,9 @@ public sealed class MergeUiArt
     public Sprite? crateSealed, crateSealedBrown, coin, key, sp, level, blueprint, generator, infoKnob;
     public Sprite? passTrackPremium, passSafe;
     public Sprite? catalogPanel, storageLock, passLock, tile, tileHighlight, swapIcon, swapVideoIcon, checkMark;
+
+    /// <summary>The captured-supplies bubble: a glassy ball, the parachute that carries its crate, and a crate's burst.</summary>
+    public Sprite? bubble, parachute, crateBurst;
 
     /// <summary>The pass poster's pictures: its showcase is the season's grand prize; the background and ribbon fall back to plain ones.</summary>
     public Sprite? posterBackground, posterRibbon;
@@ -33,6 +51,7 @@ public sealed class MergeUiArt
         get => _posterShowcase ??= _atlas != null ? ItemArt.Current.Picture(GrandPrizePicture) : null;
         set => _posterShowcase = value;
     }
+
     public Sprite? discoveryBadge, chainCoin, chainParts, chainExplo, chainMedic;
     public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
     public Color checkerDark = new(68f / 255f, 80f / 255f, 54f / 255f, 1f);
@@ -69,6 +88,13 @@ public sealed class MergeUiArt
         art.swapIcon = atlas.Add("merge_swap", 48, 48, c => c.Ring(new Vector2(24, 24), 16, 5, s_white).Triangle(new Vector2(34, 34), new Vector2(46, 30), new Vector2(40, 20), s_white));
         art.swapVideoIcon = atlas.Add("merge_swap_video", 48, 48, c => c.Triangle(new Vector2(14, 8), new Vector2(14, 40), new Vector2(40, 24), s_white));
         art.infoKnob = atlas.Add("merge_knob", 48, 48, c => c.Circle(new Vector2(24, 24), 23, s_white));
+        art.bubble = atlas.Add("merge_bubble", IconSide, IconSide, c => c.Circle(new Vector2(32, 32), 30, new Color(0.62f, 0.86f, 1f, 0.28f))
+            .Ring(new Vector2(32, 32), 29, 3, new Color(0.85f, 0.96f, 1f, 0.9f)).Circle(new Vector2(21, 44), 6, new Color(1f, 1f, 1f, 0.75f)).Circle(new Vector2(44, 20), 2.5f, new Color(1f, 1f, 1f, 0.5f)));
+        art.parachute = atlas.Add("merge_parachute", IconSide, IconSide, c => c.Circle(new Vector2(32, 30), 28, new Color(0.92f, 0.36f, 0.22f))
+            .CutRoundedRect(new Rect(0, 0, 64, 30), 0f).Triangle(new Vector2(4, 30), new Vector2(22, 30), new Vector2(13, 24), new Color(0.98f, 0.9f, 0.8f))
+            .Triangle(new Vector2(23, 30), new Vector2(41, 30), new Vector2(32, 24), new Color(0.98f, 0.9f, 0.8f)).Triangle(new Vector2(42, 30), new Vector2(60, 30), new Vector2(51, 24), new Color(0.98f, 0.9f, 0.8f))
+            .Line(new Vector2(6, 29), new Vector2(26, 2), 2, s_white).Line(new Vector2(32, 29), new Vector2(32, 2), 2, s_white).Line(new Vector2(58, 29), new Vector2(38, 2), 2, s_white));
+        art.crateBurst = atlas.Add("merge_crate_burst", IconSide, IconSide, c => Burst(c));
         MergeGuideArt.AddTo(atlas, art);
         // The claim badge leaves its left end for the supply mark; the amount sits right of it.
         art.discoveryBadge = atlas.Add("merge_discovery_badge", 88, 36, c => c.RoundedRect(new Rect(0, 0, 88, 36), 18, new Color(0.62f, 0.42f, 0.08f))
