@@ -6,6 +6,8 @@ using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
+using Quillmoor.Items.Art;
+
 namespace Quillmoor.Economy.UI;
 
 /// <summary>Builds the offers' popups and pins in code: the daily bonus popup with its week of cards, the home pin, the video bonus popup.</summary>
@@ -51,7 +53,9 @@ public static class OfferScreens
         glow.raycastTarget = false;
         card._currentObject = current.gameObject;
         card._txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 74f), new Vector2(120f, 30f), "", 20, StoreUiKit.Text, bold: true);
+        // A day without a fixed item keeps this picture: a crate of rewards.
         var icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 8f), new Vector2(72f, 72f));
+        icon.sprite = ItemArt.Current.Picture(ItemArt.RewardCratePicture);
         card._iconSprite = icon;
         card._txtAmountOrName = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -56f), new Vector2(120f, 30f), "", 20, StoreUiKit.Gold, bold: true);
         var received = StoreUiKit.Panel9(rect, "Received", Vector2.Zero, s_dayCard, new Color(0.05f, 0.06f, 0.09f, 0.94f));
@@ -102,6 +106,7 @@ public static class OfferScreens
         popup.titleText = StoreUiKit.Label(panel, "Title", new Vector2(0f, 180f), new Vector2(560f, 50f), "", 32, StoreUiKit.Gold, bold: true);
         var badge = StoreUiKit.Panel9(panel, "Discount", new Vector2(230f, 190f), new Vector2(130f, 48f), new Color(0.85f, 0.2f, 0.2f));
         popup.discountText = StoreUiKit.Label(badge.rectTransform, "Label", Vector2.Zero, new Vector2(126f, 44f), "", 24, StoreUiKit.Text, bold: true);
+        popup.picture = StoreUiKit.Icon(panel, "Picture", new Vector2(-225f, 60f), new Vector2(110f, 110f));
         var rows = SceneKit.Rect(panel, "Items", new Vector2(0f, 50f), new Vector2(540f, 180f));
         var column = rows.gameObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 6f;

@@ -12,6 +12,8 @@ using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
 
+using Quillmoor.Items.Art;
+
 namespace Quillmoor.Merge.UI;
 
 /// <summary>
@@ -578,7 +580,8 @@ public sealed partial class UIMergePassPanel : Behaviour, IMergePassPage
             _toast(string.Join(MergeUiModel.RewardItemSeparator, lines));
     }
 
-    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
+    // The station's pictures are painted with every other item's; a registry without them still shows them.
+    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path) ?? ItemArt.Current.Picture(path);
 
     private static Color Scaled(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 
