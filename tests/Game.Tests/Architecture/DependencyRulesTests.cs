@@ -41,7 +41,6 @@ public class DependencyRulesTests
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (int Compiled, int Source)> RootDebts = new Dictionary<string, (int, int)>
     {
-        ["Menus"] = (2, 4),
     };
 
     public static TheoryData<string> Parts()

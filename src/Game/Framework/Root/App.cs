@@ -751,7 +751,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         if (credits <= 0)
             return;
         _userData.GainReward(0, credits);
-        EventUtil.InvokeEach(Events.buyThanks, 0, credits, nameof(App));
+        UIControl.RequestBuyThanks(0, credits);
     }
 
     public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;
