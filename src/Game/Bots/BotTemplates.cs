@@ -7,9 +7,9 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
 

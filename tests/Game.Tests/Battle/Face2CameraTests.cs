@@ -4,7 +4,6 @@ using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Rendering;
 
 namespace Quillmoor.Game.Tests.Battle;

@@ -1,15 +1,14 @@
 using System.Globalization;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Battle.Journeys;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Ads;
 
 namespace Quillmoor.Game.Tests.Battle;

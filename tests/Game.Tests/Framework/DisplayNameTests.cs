@@ -1,14 +1,14 @@
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Menus.PlayerInfo;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Game.Tests.Shooter;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Quillmoor.Engine.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 

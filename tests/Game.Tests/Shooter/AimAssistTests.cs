@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Framework.Settings;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 using VantageFPS.UI;

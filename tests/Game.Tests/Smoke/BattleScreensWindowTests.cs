@@ -10,14 +10,11 @@ using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.UI;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Smoke;
 

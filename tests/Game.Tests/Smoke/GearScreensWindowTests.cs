@@ -3,7 +3,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Items.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;

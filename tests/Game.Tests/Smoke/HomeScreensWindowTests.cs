@@ -1,10 +1,7 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
 using Quillmoor.Profile;
 

@@ -1,5 +1,4 @@
 using Quillmoor.Game.Tests.Merge;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 

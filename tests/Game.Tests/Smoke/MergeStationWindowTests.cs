@@ -8,7 +8,6 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Merge;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
-using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
 using Quillmoor.Merge.UI;

@@ -4,8 +4,6 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;

@@ -4,10 +4,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.Menus;
-using Quillmoor.Menus.Home;
 
 namespace Quillmoor.Game.Tests.Smoke;
 

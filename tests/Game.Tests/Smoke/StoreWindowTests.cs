@@ -4,8 +4,6 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Items;
 
 namespace Quillmoor.Game.Tests.Smoke;

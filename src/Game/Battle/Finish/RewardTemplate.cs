@@ -2,8 +2,8 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Items.Art;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Art;
 
 namespace Quillmoor.Battle.Finish;
 

@@ -1,13 +1,13 @@
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
+using Quillmoor.Framework;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
-using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Services;

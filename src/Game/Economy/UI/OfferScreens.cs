@@ -3,10 +3,9 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Art;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
-
-using Quillmoor.Items.Art;
 
 namespace Quillmoor.Economy.UI;
 

@@ -2,8 +2,8 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items.Weapons;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Items.Weapons;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 

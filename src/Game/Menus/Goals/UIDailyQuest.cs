@@ -1,7 +1,7 @@
+using System.Globalization;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Profile.Goals;
-using System.Globalization;
 
 namespace Quillmoor.Menus.Goals;
 

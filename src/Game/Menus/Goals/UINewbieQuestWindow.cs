@@ -1,10 +1,10 @@
+using System.Globalization;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
-using System.Globalization;
 
 namespace Quillmoor.Menus.Goals;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework.Utilities;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
 using PlatformProfile = Quillmoor.Platform.GameServices.PlayerProfile;
 

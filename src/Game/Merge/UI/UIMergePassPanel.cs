@@ -7,12 +7,11 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Art;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
-
-using Quillmoor.Items.Art;
 
 namespace Quillmoor.Merge.UI;
 

@@ -7,7 +7,6 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
 

@@ -1,8 +1,7 @@
-using Quillmoor.Battle;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
@@ -10,12 +9,10 @@ using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
-using Quillmoor.Items;
-using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.Powerups;
-using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;

@@ -1,13 +1,13 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Economy.UI;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Items.Art;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items;
+using Quillmoor.Items.Art;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Items.Art;

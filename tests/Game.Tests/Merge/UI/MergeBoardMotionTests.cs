@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.UI;
