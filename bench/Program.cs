@@ -1,6 +1,13 @@
 using BenchmarkDotNet.Running;
 using Quillmoor.Bench;
 
+// The trivial .NET start the startup bench measures the game's against.
+if (args is ["noop"])
+    return 0;
+
+if (args is ["startup", ..])
+    return StartupRun.Run(Console.Out, args.Length > 1 ? Math.Max(1, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)) : StartupRun.DefaultRuns);
+
 if (args is ["preview", ..])
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
@@ -142,6 +149,9 @@ if (args is ["ui-many", ..])
     var rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9;
     return UiManyBench.Run(Console.Out, frames, rounds);
 }
+
+if (args is ["map-build", ..])
+    return MapBuildRun.Run(Console.Out, args.Length > 1 ? Math.Max(1, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)) : 3);
 
 if (args is ["saves", ..])
 {

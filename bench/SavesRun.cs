@@ -129,11 +129,14 @@ public static class SavesRun
         var clock = new Stopwatch();
         for (var i = 0; i < rounds + 1; i++)
         {
+            // Saves in play are seconds apart: the last one's folder flush has long run when the next starts.
+            persistence.WaitForWrites();
             hooks.CommitMs = 0;
             persistence.MarkDirty();
             clock.Restart();
             var written = persistence.Save();
             var own = clock.Elapsed.TotalMilliseconds - hooks.CommitMs;
+            persistence.WaitForWrites();
             persistence.MarkDirty();
             clock.Restart();
             written &= persistence.SaveIfDirty();
@@ -141,6 +144,7 @@ public static class SavesRun
             if (!written)
                 throw new InvalidOperationException("the save was not written");
             var bytes = persistence.ReadMainFileBytes();
+            persistence.WaitForWrites();
             clock.Restart();
             WriteRaw(raw, bytes);
             var rawMs = clock.Elapsed.TotalMilliseconds;

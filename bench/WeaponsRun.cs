@@ -1,14 +1,14 @@
 using System.Globalization;
+using Quillmoor.Battle;
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
 

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Quillmoor.Engine.UI;
+using Raylib_cs;
 
 namespace Quillmoor.Engine.Raylib;
 

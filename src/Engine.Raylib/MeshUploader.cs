@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
+using EngineMesh = Quillmoor.Engine.Rendering.Mesh;
 using RL = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
-using EngineMesh = Quillmoor.Engine.Rendering.Mesh;
 
 namespace Quillmoor.Engine.Raylib;
 

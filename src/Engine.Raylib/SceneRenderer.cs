@@ -2,9 +2,9 @@ using System.Numerics;
 using Quillmoor.Engine.Rendering;
 using Raylib_cs;
 using BlendMode = Quillmoor.Engine.Rendering.BlendMode;
-using RlBlend = Raylib_cs.BlendMode;
 using EngineColor = Quillmoor.Engine.Rendering.Color;
 using RL = Raylib_cs.Raylib;
+using RlBlend = Raylib_cs.BlendMode;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 

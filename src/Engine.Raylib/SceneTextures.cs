@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 using Quillmoor.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlTexture = Raylib_cs.Texture2D;
 using RlTarget = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Quillmoor.Engine.Raylib;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
+using Raylib_cs;
 
 namespace Quillmoor.Engine.Raylib;
 

@@ -106,7 +106,7 @@ public sealed class WindowHost : IDisposable
                 if (Raylib_cs.Raylib.IsWindowResized())
                     Screen.SetResolution(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
                 input.Poll();
-                loop.RunFrame(Raylib_cs.Raylib.GetFrameTime() * _options.TimeScale);
+                loop.RunFrame(_options.FrameSeconds > 0f ? _options.FrameSeconds : Raylib_cs.Raylib.GetFrameTime() * _options.TimeScale);
 
                 Raylib_cs.Raylib.BeginDrawing();
                 foreach (var layer in _layers)

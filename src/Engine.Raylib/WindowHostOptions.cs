@@ -17,6 +17,12 @@ public sealed record WindowHostOptions
     /// <summary>Real time is multiplied by this before the loop sees it (the <c>--timescale</c> option).</summary>
     public float TimeScale { get; init; } = 1f;
 
+    /// <summary>
+    /// When above 0, every frame advances the loop by exactly this many seconds, whatever real time passed:
+    /// the same frame count then shows the same moment of every animation (kept reference pictures).
+    /// </summary>
+    public float FrameSeconds { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

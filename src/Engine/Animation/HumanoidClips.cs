@@ -119,6 +119,22 @@ public static class HumanoidClips
         pose.hipsOffset = new Vector3(0f, -0.05f * hit, -0.15f * hit);
     });
 
+    /// <summary>
+    /// A move over an obstacle or off a ledge, gun held: the legs tuck through the middle of the move and the
+    /// body leans into it. "Vault" and "Leap" last 1.5 s, "Jump" 1.2 s.
+    /// </summary>
+    public static AnimationClip Hop(string name, float length, float tuck) => new(name, length, false, (t, pose) =>
+    {
+        pose.Reset();
+        var k = MathF.Sin(Math.Clamp(t / length, 0f, 1f) * MathF.PI);
+        pose[HumanBodyBones.Spine] = Euler(15f * k);
+        pose[HumanBodyBones.LeftUpperLeg] = Euler(-tuck * k, 0f, -10f * k);
+        pose[HumanBodyBones.RightUpperLeg] = Euler(-tuck * 0.7f * k, 0f, 10f * k);
+        pose[HumanBodyBones.LeftLowerLeg] = Euler(tuck * 1.3f * k);
+        pose[HumanBodyBones.RightLowerLeg] = Euler(tuck * 1.1f * k);
+        AimArms(pose, 0f);
+    });
+
     /// <summary>A butt stroke: the gun drawn back over the right shoulder and driven forward; 1 s.</summary>
     public static AnimationClip Melee() => new("Melee", 1f, false, static (t, pose) =>
     {

@@ -60,8 +60,8 @@ public static class HumanoidControllers
     /// A bot soldier, driven by its tactical brain: floats "Forwards" and "Horizontal" (movement over
     /// the run speed), bools "Engaging", "Crouching", "Sprinting", "Cover", "CoverCenter", "CoverRight"
     /// and "CoverLeft", triggers "Reloading", "Melee", "Fire", "DodgeRight", "DodgeLeft", "Stagger",
-    /// "Grenade" and "Death". The base layer moves the body (idle, walk, run, crouch, the three cover
-    /// poses, throw, dodges, stagger, melee, death); the "Upper Body" layer aims while engaged and
+    /// "Grenade", "Death", "Vault", "Leap" and "Jump". The base layer moves the body (idle, walk, run, crouch,
+    /// the three cover poses, throw, dodges, stagger, melee, the three link moves, death); the "Upper Body" layer aims while engaged and
     /// reloads over it.
     /// </summary>
     public static AnimatorController Bot()
@@ -71,7 +71,7 @@ public static class HumanoidControllers
             c.AddParameter(name, AnimatorControllerParameterType.Float);
         foreach (var name in new[] { "Engaging", "Crouching", "Sprinting", "Cover", "CoverCenter", "CoverRight", "CoverLeft" })
             c.AddParameter(name, AnimatorControllerParameterType.Bool);
-        foreach (var name in new[] { "Reloading", "Melee", "Fire", "DodgeRight", "DodgeLeft", "Stagger", "Grenade", "Death" })
+        foreach (var name in new[] { "Reloading", "Melee", "Fire", "DodgeRight", "DodgeLeft", "Stagger", "Grenade", "Death", "Vault", "Leap", "Jump" })
             c.AddParameter(name, AnimatorControllerParameterType.Trigger);
 
         var body = c.AddLayer("Base Layer");
@@ -88,6 +88,9 @@ public static class HumanoidControllers
             (body.AddState("DodgeLeft", HumanoidClips.Dodge(false)), "DodgeLeft"),
             (body.AddState("Stagger", HumanoidClips.Stagger()), "Stagger"),
             (body.AddState("Melee", HumanoidClips.Melee()), "Melee"),
+            (body.AddState("Vault", HumanoidClips.Hop("Vault", 1.5f, 80f)), "Vault"),
+            (body.AddState("Leap", HumanoidClips.Hop("Leap", 1.5f, 50f)), "Leap"),
+            (body.AddState("Jump", HumanoidClips.Hop("Jump", 1.2f, 40f)), "Jump"),
         };
         body.AddState("Death", HumanoidClips.Death());
         // Moving either way along the body walks; fast forward or sprinting runs.

@@ -8,6 +8,9 @@ public sealed class SoundSynth(int seed = 1, int sampleRate = 32000)
 {
     private readonly Random _random = new(seed);
 
+    /// <summary>Raised whenever a clip this synthesiser makes sounds different, so cached clips are made afresh.</summary>
+    public const int Version = 1;
+
     public int sampleRate { get; } = sampleRate;
 
     public AudioClip Gunshot(WeaponSoundClass kind)
@@ -157,6 +160,9 @@ public sealed class SoundSynth(int seed = 1, int sampleRate = 32000)
     public AudioClip PadHologram() => Arpeggio("pad_hologram", [880f, 1174.66f, 1760f], 0.07f);
 
     public AudioClip Reward() => Arpeggio("reward", [523.25f, 659.25f, 783.99f, 1046.5f], 0.09f);
+
+    /// <summary>Two rising fifths: a match was found.</summary>
+    public AudioClip BattleFound() => Arpeggio("battle_found", [392f, 587.33f, 783.99f, 1174.66f], 0.11f);
 
     /// <summary>A seamless loop of four bars; the style picks tempo, key and drums.</summary>
     public AudioClip MusicLoop(int style)

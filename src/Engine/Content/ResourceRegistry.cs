@@ -8,8 +8,9 @@ namespace Quillmoor.Engine.Content;
 /// <summary>
 /// Assets by path, one shared instance per path until it is released; the next load after a
 /// release builds a fresh one. An asset comes from a factory registered for its path, else from
-/// a file under the resources folder: any type as <see cref="TextAsset"/> ("BuildInfo" →
-/// BuildInfo.txt), a concrete class from "path.json". Unknown paths give null; the caller logs.
+/// a folder's factory (pictures drawn by name on first use), else a file under the resources folder:
+/// any type as <see cref="TextAsset"/> ("BuildInfo" → BuildInfo.txt), a concrete class from
+/// "path.json". Unknown paths give null; the caller logs.
 /// </summary>
 public sealed class ResourceRegistry
 {
@@ -19,6 +20,7 @@ public sealed class ResourceRegistry
     private readonly IFileSystem? _fileSystem;
     private readonly object _gate = new();
     private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Type Type, Func<string, object?> Build)> _folderFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     // The same entries, read without the gate: screens and match rules look their tables up every
     // frame. Written only under the gate, next to _loaded, which keeps the load order for releases.
@@ -51,6 +53,20 @@ public sealed class ResourceRegistry
         lock (_gate)
         {
             _factories[Normalise(path)] = factory;
+            _missing.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Registers (or replaces) the factory of every <typeparamref name="T"/> path under <paramref name="folder"/>
+    /// that has no factory of its own: it gets the whole path ("icons/coins") and may answer null.
+    /// </summary>
+    public void RegisterFolder<T>(string folder, Func<string, T?> factory) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (_gate)
+        {
+            _folderFactories[Normalise(folder)] = (typeof(T), path => factory(path));
             _missing.Clear();
         }
     }
@@ -218,6 +234,7 @@ public sealed class ResourceRegistry
         lock (_gate)
         {
             _factories.Clear();
+            _folderFactories.Clear();
             _sheetFactories.Clear();
         }
     }
@@ -227,21 +244,37 @@ public sealed class ResourceRegistry
     {
         absent = false;
         Func<object?>? factory;
+        Func<object?>? folder;
         lock (_gate)
-            _factories.TryGetValue(key, out factory);
-        if (factory != null)
         {
-            try
-            {
+            _factories.TryGetValue(key, out factory);
+            folder = factory == null ? FolderFactory<T>(key) : null;
+        }
+        try
+        {
+            if (factory != null)
                 return factory();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{LogPrefix} building '{key}' failed: {ex.Message}");
-                return null;
-            }
+            // A folder that has no picture by this name leaves the path to the files.
+            if (folder?.Invoke() is { } drawn)
+                return drawn;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{LogPrefix} building '{key}' failed: {ex.Message}");
+            return null;
         }
         return FromFile<T>(key, out absent);
+    }
+
+    // The nearest enclosing folder's factory that makes this type; called under the gate.
+    private Func<object?>? FolderFactory<T>(string key) where T : class
+    {
+        for (int cut = key.LastIndexOf('/'); cut > 0; cut = key.LastIndexOf('/', cut - 1))
+        {
+            if (_folderFactories.TryGetValue(key[..cut], out var folder) && typeof(T).IsAssignableFrom(folder.Type))
+                return () => folder.Build(key);
+        }
+        return null;
     }
 
     private object? FromFile<T>(string key, out bool absent) where T : class

@@ -28,6 +28,8 @@ public static class Resources
 
     public static void Register<T>(string path, Func<T?> factory) where T : class => Current.Register(path, factory);
 
+    public static void RegisterFolder<T>(string folder, Func<string, T?> factory) where T : class => Current.RegisterFolder(folder, factory);
+
     public static void RegisterAll<T>(string path, Func<IEnumerable<T>> factory) where T : class => Current.RegisterAll(path, factory);
 
     /// <summary>Lets <paramref name="asset"/> go; the next load of its path builds a fresh one.</summary>

@@ -76,6 +76,25 @@ public sealed class PixelCanvas
             return MathF.Min(d, d2);
         });
 
+    /// <summary>A convex shape through <paramref name="corners"/>, in order either way round.</summary>
+    public PixelCanvas ConvexPolygon(Color color, params Vector2[] corners)
+    {
+        if (corners.Length < 3)
+            return this;
+        return Shape(color, p =>
+        {
+            float d = float.MinValue, d2 = float.MinValue;
+            for (int i = 0; i < corners.Length; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % corners.Length];
+                d = MathF.Max(d, Edge(p, a, b));
+                d2 = MathF.Max(d2, Edge(p, b, a));
+            }
+            return MathF.Min(d, d2);
+        });
+    }
+
     /// <summary>A soft radial glow: full colour at the centre fading to clear at the radius.</summary>
     public PixelCanvas Glow(Vector2 center, float radius, Color color, float power = 2f)
     {

@@ -50,6 +50,17 @@ public class Text : Graphic, IContentSizedElement
         TextChanged();
     }
 
+    /// <summary>Sets the text to a whole number in invariant digits, made in place: no string, whatever the number.</summary>
+    public void SetText(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        // Room for any number at the first call: a score that gains a digit mid-match grows nothing.
+        if (_chars.Length < digits.Length)
+            _chars = new char[digits.Length];
+        value.TryFormat(digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetText(digits[..written]);
+    }
+
     private ReadOnlySpan<char> content => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
 
     private void TextChanged()

@@ -1,8 +1,8 @@
 // Bots: the bots that join a match, their bodies, aim, names and equipment.
 using System.Collections;
 using BrindleAI;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks.Units;

@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
+using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Bots;

@@ -7,9 +7,9 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;
@@ -74,6 +74,8 @@ public static class BotTemplates
         brain.myAIType = scout ? AIType.Skirmish : AIType.Tactical;
         // Riflemen roam the map's waypoint graph; scouts wander freely.
         brain.myIdleBehaviour = scout ? IdleBehaviour.Wander : IdleBehaviour.WanderWayPoint;
+        // Both kinds take the map's low walls and ledges in their stride.
+        brain.canParkour = true;
         var health = root.AddComponent<HealthScript>();
         var ragdoll = root.AddComponent<RagdollManagerHum>();
         root.AddComponent<Attachment>();

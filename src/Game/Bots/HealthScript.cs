@@ -1,13 +1,13 @@
 using System.Collections;
 using QMFramework.Framework.RagdollSystem;
 using QMFramework.Framework.Runtime;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items.Equipment;
 using Quillmoor.Items;
+using Quillmoor.Items.Equipment;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 

@@ -31,6 +31,9 @@ public sealed class HitBox : Behaviour
 
     public HealthScript? HealthScript => myScript;
 
+    /// <summary>Where to aim at this body: its target's aim point, whichever part this is.</summary>
+    public Transform? AimPoint => myScript?.myTargetScript?.targetObjectTransform is { } aim && !aim.IsDestroyed() ? aim : null;
+
     public RagdollManager? RagdollManager => ragdollManager;
 
     protected override void Awake() => myRigidBody ??= GetComponent<Rigidbody>();

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
 
@@ -41,7 +41,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
 
     public Team LocalPlayerTeam => IsOneTeamMode ? Team.None : Team.Team1;
 
-    public Camera? CameraRendered => Camera.main ?? Camera.current;
+    public Camera? CameraRendered => MatchDriver.Current?.CameraRendered ?? Camera.main ?? Camera.current;
 
     public Transform? GetAnTeamSpawnPoint(Team team, bool sequential)
     {

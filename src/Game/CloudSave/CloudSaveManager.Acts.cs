@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
@@ -323,7 +322,7 @@ public sealed partial class CloudSaveManager
     }
 
     private RestoreOutcome ApplyRestore(SaveDocument target)
-        => _persistence == null ? RestoreOutcome.Refused : CloudRestoreTransaction.Apply(_persistence, target, App.AdsFreeMirror);
+        => _persistence == null ? RestoreOutcome.Refused : CloudRestoreTransaction.Apply(_persistence, target, CloudSaveHost.Current?.AdsFreeMirror);
 
     private CloudBlobState DecodeBlob(byte[]? bytes, out SaveDocument? document)
     {

@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 
@@ -208,7 +207,7 @@ public sealed partial class CloudSaveManager
         }
         if (persistence.ApplyFreshProfileForAccountSwitch())
         {
-            App.AdsFreeMirror?.SyncAdsFreeMirror();
+            CloudSaveHost.Current?.AdsFreeMirror?.SyncAdsFreeMirror();
             AdoptFreshProfileCausalState();
             RefreshControlView(newOwner);
             CloudBindingStore.ClearSwitchIntentIfGeneration(generation);
@@ -233,7 +232,7 @@ public sealed partial class CloudSaveManager
             var status = CloudMetaCodec.Read(restored, out var meta);
             if (meta == null)
                 restored.Root[CloudMeta.RootKey] = CloudMetaCodec.ToNode(BuildMeta(new VectorClock()));
-            if (CloudRestoreTransaction.Apply(persistence, restored, App.AdsFreeMirror) != RestoreOutcome.Applied)
+            if (CloudRestoreTransaction.Apply(persistence, restored, CloudSaveHost.Current?.AdsFreeMirror) != RestoreOutcome.Applied)
                 return false;
             if (meta != null)
                 AdoptRemoteTruth(meta);

@@ -248,7 +248,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     /// <summary>Each time the menu scene has loaded.</summary>
     public void OnMenuAnchor()
     {
-        CloudRestoreTransaction.RetryMirrorRepair(App.AdsFreeMirror);
+        CloudRestoreTransaction.RetryMirrorRepair(CloudSaveHost.Current?.AdsFreeMirror);
         if (_pendingOpKind is PendingOpKind.AccountSwitch or PendingOpKind.ConflictDecision)
         {
             DeliverPendingOperationIfPossible();

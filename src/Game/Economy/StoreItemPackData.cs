@@ -69,6 +69,11 @@ public class StoreItemPackData : Engine.Content.DataAsset, IBuyable, IUniqued, I
     [JsonIgnore]
     public IReadOnlyList<PackItem> Items => _items;
 
+    /// <summary>What a card shows: the pack's own picture, else its first item that is not a currency, else its first item.</summary>
+    [JsonIgnore]
+    public Sprite? Picture => Thumbnail
+        ?? (_items.FirstOrDefault(e => e?.Item is { } item && item is not CurrencyItemData && e.Picture != null) ?? _items.FirstOrDefault(e => e?.Picture != null))?.Picture;
+
     [JsonIgnore]
     public IReadOnlyList<PackRandomDraw> RandomDraws => _randomDraws;
 

@@ -20,7 +20,14 @@ public sealed class ItemConfigData : DataAsset, IConfigDefinition<ItemConfigData
     public Sprite? GetItemTypeSprite(ItemType type) => Find(type)?.Sprite;
 
     /// <summary>The row's localised title; without a row the type's member name.</summary>
-    public string GetItemTypeTitle(ItemType type) => Find(type)?.Title ?? type.ToString();
+    public string GetItemTypeTitle(ItemType type) => Find(type)?.Title ?? DefaultTypeTitle(type);
+
+    /// <summary>A type the table leaves out is named by its shipped text ("item_type_weapon"), else as the type is spelt.</summary>
+    public static string DefaultTypeTitle(ItemType type)
+    {
+        var key = "item_type_" + type.ToString().ToLowerInvariant();
+        return Localization.Exists(key) ? Localization.Get(key) : type.ToString();
+    }
 
     public string GetItemTypeRawTitle(ItemType type) => Find(type)?.RawTitle ?? type.ToString();
 

@@ -89,7 +89,7 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     public virtual Sprite? ItemTypeIcon => ItemConfigData.Instance?.GetItemTypeSprite(_itemType);
 
     [JsonIgnore]
-    public virtual string ItemTypeTitle => ItemConfigData.Instance?.GetItemTypeTitle(_itemType) ?? _itemType.ToString();
+    public virtual string ItemTypeTitle => ItemConfigData.Instance?.GetItemTypeTitle(_itemType) ?? ItemConfigData.DefaultTypeTitle(_itemType);
 
     [JsonIgnore]
     public virtual ItemTier ItemTier => _itemTier;
@@ -99,15 +99,6 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
 
     [JsonIgnore]
     public Color ItemTierBGColor => ColorData.Instance?.GetItemBGColor(ItemTier) ?? Color.white;
-
-    /// <summary>The icons are white shapes: the currencies take their own colours.</summary>
-    [JsonIgnore]
-    public Color IconTint => _itemType switch
-    {
-        ItemType.SoftCurrency => Framework.UI.MenuPalette.Gold,
-        ItemType.HardCurrency => Framework.UI.MenuPalette.Gem,
-        _ => Color.white,
-    };
 
     [JsonIgnore]
     public virtual int MaxQuantity => _maxAmount;

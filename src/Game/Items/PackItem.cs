@@ -29,6 +29,10 @@ public class PackItem
     [JsonIgnore]
     public ItemData? Item => _item;
 
+    /// <summary>The item's picture for this amount (a pile of coins for many), else its thumbnail or icon.</summary>
+    [JsonIgnore]
+    public Engine.UI.Sprite? Picture => _item == null ? null : _item.GetThumbnailForAmount(Amount) ?? _item.Thumbnail ?? _item.Icon;
+
     [JsonIgnore]
     public virtual int Amount
     {

@@ -9,7 +9,8 @@ namespace Quillmoor.KillStreaks;
 /// </summary>
 public sealed class KSPerceptionDebuff : Behaviour
 {
-    private readonly List<(object Owner, float Factor)> _factors = [];
+    // Room for the jams and UAVs of both sides at once: the first factor grows nothing.
+    private readonly List<(object Owner, float Factor)> _factors = new(4);
     private TargetScript? _target;
     private float _base;
 
@@ -17,10 +18,11 @@ public sealed class KSPerceptionDebuff : Behaviour
 
     /// <summary>Multiplies the stored (squared) notice value by <paramref name="factor"/> while <paramref name="owner"/> holds it; once per owner.</summary>
     public static void Apply(TargetScript target, object owner, float factor)
-    {
-        var debuff = target.GetComponent<KSPerceptionDebuff>() ?? target.gameObject.AddComponent<KSPerceptionDebuff>();
-        debuff.Add(target, owner, factor);
-    }
+        => Prepare(target).Add(target, owner, factor);
+
+    /// <summary>The bot's record, made if it has none yet; it changes nothing until a factor comes.</summary>
+    public static KSPerceptionDebuff Prepare(TargetScript target)
+        => target.GetComponent<KSPerceptionDebuff>() ?? target.gameObject.AddComponent<KSPerceptionDebuff>();
 
     /// <summary>Drops <paramref name="owner"/>'s factor; the last one gone restores the undebuffed value.</summary>
     public static void Remove(TargetScript? target, object owner)

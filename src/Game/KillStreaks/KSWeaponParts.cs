@@ -99,5 +99,28 @@ public static class KSWeaponParts
         shooting.delay = 0.8f;
         shooting.fireImpulse = 30f;
         shooting.fireEffects = shooting.fireEffects with { shellPrefab = null };
+        // What the eye sees of the rockets: one in the tube, one in the hand while reloading.
+        var events = weapon.AddComponent<RPGAnimationEvent>();
+        events.weaponShootingSystem = shooting;
+        events.bulletObjectNormal = RocketModel(weapon.transform, LoadedRocketName, (shooting.muzzle?.localPosition ?? new Vector3(0f, 0f, 0.4f)) - new Vector3(0f, 0f, 0.12f), true);
+        events.bulletObjectReload = RocketModel(weapon.transform, HeldRocketName, new Vector3(-0.12f, -0.12f, 0.15f), false);
+        if (weapon.GetComponent<WeaponReloadSystem>() is { } reload)
+            reload.RefreshAnimationEvents();
+    }
+
+    public const string LoadedRocketName = "Loaded Rocket";
+    public const string HeldRocketName = "Held Rocket";
+
+    private static GameObject RocketModel(Transform weapon, string name, Vector3 at, bool shown)
+    {
+        var model = Primitives.CreateObject(PrimitiveType.Capsule, Material.Lit(new Color(0.35f, 0.38f, 0.3f)));
+        model.name = name;
+        model.layer = Layers.Weapon;
+        model.transform.SetParent(weapon, false);
+        model.transform.localPosition = at;
+        model.transform.localScale = new Vector3(0.1f, 0.18f, 0.1f);
+        model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        model.SetActive(shown);
+        return model;
     }
 }

@@ -1,8 +1,8 @@
 using Quillmoor.Battle.Core;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Hud;
+using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.KillStreaks;
 

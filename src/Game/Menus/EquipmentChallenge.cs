@@ -48,7 +48,7 @@ public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
     /// </summary>
     public EquipmentChallengeRound? Current()
     {
-        if (App.Root == null || App.Inventory is not { } inventory)
+        if (!MenusHost.IsValid || MenusHost.Inventory is not { } inventory)
             return null;
         FlushPending();
         foreach (var ev in LiveOps.ActiveEvents(LiveOps.TypeEquipmentChallenge))
@@ -210,7 +210,7 @@ public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
     /// </summary>
     public bool Claim(EquipmentChallengeRound? round, int milestoneIndex)
     {
-        if (App.Root == null || App.User is not { } user || round == null)
+        if (App.User is not { } user || round == null)
             return false;
         var current = Current();
         if (current == null || current.Id != round.Id || (uint)milestoneIndex >= (uint)current.Milestones.Count)
@@ -294,7 +294,7 @@ public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
     /// <summary>The inventory's equipment with that id; the fallback for an empty, unknown or non-equipment id.</summary>
     public static EquipmentItemData? FindEquipment(string? itemId, EquipmentItemData? fallbackReward)
     {
-        if (string.IsNullOrEmpty(itemId) || itemId == fallbackReward?.UniqueId || App.Inventory is not { } inventory)
+        if (string.IsNullOrEmpty(itemId) || itemId == fallbackReward?.UniqueId || MenusHost.Inventory is not { } inventory)
             return fallbackReward;
         return inventory.Find(itemId) as EquipmentItemData ?? fallbackReward;
     }

@@ -58,9 +58,20 @@ public partial class UIControl : Behaviour
     /// <summary>The screen the next hub opens on: set by the menu load, reset to Home once used.</summary>
     public static UIScreenType StartupScreen
     {
-        get => App.StartupScreen;
-        set => App.StartupScreen = value;
+        get => UIControlStatics.Current.startupScreen;
+        set => UIControlStatics.Current.startupScreen = value;
     }
+
+    /// <summary>(soft, hard) currency to thank the player for, granted outside a purchase (offer-wall credits).</summary>
+    public static event Action<int, int>? BuyThanksRequested
+    {
+        add => UIControlStatics.Current.buyThanks += value;
+        remove => UIControlStatics.Current.buyThanks -= value;
+    }
+
+    /// <summary>Asks the hub, when one is up, to thank the player for currency granted outside a purchase.</summary>
+    public static void RequestBuyThanks(int soft, int hard)
+        => EventUtil.InvokeEach(UIControlStatics.Current.buyThanks, soft, hard, nameof(UIControl));
 
     /// <summary>Asked first by the back key; true consumes it. Installers restore the previous one when they close.</summary>
     public static Func<bool>? BackInterceptor
@@ -111,7 +122,7 @@ public partial class UIControl : Behaviour
     protected override void Start()
     {
         _buyThanksHandler ??= ShowBuyThanks;
-        App.BuyThanksRequested += _buyThanksHandler;
+        BuyThanksRequested += _buyThanksHandler;
         StartCoroutine(EntrySequence());
     }
 
@@ -145,7 +156,7 @@ public partial class UIControl : Behaviour
             statics.instance = null;
         UnsubscribeStore();
         if (_buyThanksHandler != null)
-            App.BuyThanksRequested -= _buyThanksHandler;
+            BuyThanksRequested -= _buyThanksHandler;
     }
 
     public UIScreen? GetScreen(UIScreenType type) => _screensByType.GetValueOrDefault(type);

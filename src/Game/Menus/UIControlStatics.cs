@@ -1,3 +1,5 @@
+using Quillmoor.Framework.UI;
+
 namespace Quillmoor.Menus;
 
 /// <summary>The screen controller's shared values, kept per engine context so tests start fresh.</summary>
@@ -7,6 +9,8 @@ internal sealed class UIControlStatics
     public bool isSessionStart = true;
     public int screenChangedTimes;
     public Func<bool>? backInterceptor;
+    public UIScreenType startupScreen = UIScreenType.Home;
+    public Action<int, int>? buyThanks;
 
     public static UIControlStatics Current => EngineContext.Current.GetService(static _ => new UIControlStatics());
 }

@@ -186,7 +186,7 @@ public sealed class UIRankUpPopup : Behaviour
         {
             if (Grant != null)
                 Grant(context.Soft, context.Hard);
-            else if (App.IsVaild && App.User is { } user)
+            else if (App.User is { } user)
                 user.GainReward(context.Soft, context.Hard);
         }
         if (context.Token != _adRequestGeneration)

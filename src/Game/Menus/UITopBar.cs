@@ -164,7 +164,7 @@ public class UITopBar : UIWindow
 
     protected override void OnDisable()
     {
-        if (_user != null && App.IsVaild)
+        if (_user != null && MenusHost.IsValid)
         {
             _user.OnSoftCurrencyChanged -= _currencyChanged;
             _user.OnHardCurrencyChanged -= _currencyChanged;

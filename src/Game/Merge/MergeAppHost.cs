@@ -4,9 +4,9 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
+using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 using Quillmoor.Services.LiveOperations;
-using Quillmoor.Services;
 
 namespace Quillmoor.Merge;
 

@@ -6,13 +6,13 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 using Quillmoor.KillStreaks;
-using Quillmoor.Merge.Records;
 using Quillmoor.Merge;
+using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Profile;
 

@@ -193,6 +193,7 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
             return () =>
             {
                 LocalUser = user;
+                SendPictures([user]);
                 if (_lastAccountFile != null)
                     AtomicFile.TryWrite(_files, _lastAccountFile, Encoding.UTF8.GetBytes(account), LogPrefix);
                 callback(SignInResult.Success(user.UserName, user.Id));
@@ -217,8 +218,25 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
                 if (profile != null)
                     found.Add(new PlayerProfile(id, profile.name));
             }
-            return () => completed(found);
+            return () =>
+            {
+                completed(found);
+                SendPictures(found);
+            };
         }, _ => completed([]));
+    }
+
+    /// <summary>Pictures follow their profiles a moment later, as a real platform's downloads do.</summary>
+    private void SendPictures(IReadOnlyList<PlayerProfile> profiles)
+    {
+        var waiting = profiles.Where(p => p.Image == null).ToArray();
+        if (waiting.Length == 0)
+            return;
+        _pending.Add(new Pending(_frame + AnswerDelayFrames, () => () =>
+        {
+            foreach (var profile in waiting)
+                profile.Image ??= LocalAvatars.Draw(profile.Id);
+        }, _ => { }));
     }
 
     public void SetAchievementSteps(string achievementId, int steps, Action<bool> completed)

@@ -1,7 +1,7 @@
-using Quillmoor.Engine.Logging;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Platform.Purchases;
 

@@ -47,6 +47,30 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.False(second.picked);
     }
 
+    [Fact]
+    public void A_folder_factory_builds_each_unregistered_path_under_it_once_and_leaves_the_rest_to_files()
+    {
+        _folder.Write("Weapons/Notes.txt", "kept");
+        var registry = Registry();
+        var asked = new List<string>();
+        registry.RegisterFolder("Weapons", path =>
+        {
+            asked.Add(path);
+            return path.EndsWith("Notes", StringComparison.Ordinal) ? null : new WeaponIdentity();
+        });
+        var shotgun = new WeaponIdentity();
+        registry.Register("Weapons/Shotgun", () => shotgun);
+
+        var rifle = registry.Load<WeaponIdentity>("Weapons/Rifle")!;
+        Assert.Same(rifle, registry.Load<WeaponIdentity>("/Weapons/Rifle"));
+        Assert.NotNull(registry.Load<WeaponIdentity>("Weapons/Long/Sniper"));
+        Assert.Same(shotgun, registry.Load<WeaponIdentity>("Weapons/Shotgun"));
+        Assert.Equal("kept", registry.Load<TextAsset>("Weapons/Notes")!.text);
+        Assert.Null(registry.Load<WeaponIdentity>("Armor/Vest"));
+        Assert.Null(registry.Load<ColorData>("Weapons/Colors"));
+        Assert.Equal(["Weapons/Rifle", "Weapons/Long/Sniper"], asked);
+    }
+
     // Held instances are also read without the lock; every way of letting one go must forget it there too.
     [Theory]
     [InlineData("asset")]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 

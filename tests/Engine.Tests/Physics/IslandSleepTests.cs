@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 
 namespace Quillmoor.Engine.Tests.Physics;

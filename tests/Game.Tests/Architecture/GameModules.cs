@@ -66,15 +66,25 @@ internal static class GameModules
             "CurrentLevelNumber", "DailyBonus", "EnableIAP", "EndShowLoadingPopupEvent", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag",
             "StartShowLoadingPopupEvent", "StartupBanners", "Store",
         ],
-        ["CloudSave"] = [],
-        ["Profile"] = ["Achievement", "LevelLoaded", "MenuLoaded", "NewbieQuests", "PlayGameServices", "Quests", "SaveTag", "State", "StatisticManager", "User"],
+        // The manager's attachment follows the root's menu loads; the ads-free mirror and the way home come through its host.
+        ["CloudSave"] = ["MenuLoaded"],
+        // The goal objectives need a valid root and its store, quests and profile; a task item starts by the root's
+        // state (in the menus or in a level).
+        ["Profile"] =
+        [
+            "Achievement", "IsInLevel", "IsInMenus", "IsVaild", "LevelLoaded", "MenuLoaded", "NewbieQuests", "PlayGameServices", "Quests", "SaveTag",
+            "State", "StatisticManager", "Store", "User",
+        ],
         ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity", "User"],
-        ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "ShowLoadingPopup"],
-        ["Merge"] = ["Ads", "SaveGame", "User"],
+        // The analytics' common parameters read the root's profile and its selected map; live operations get the profile from the root.
+        ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "SelectedScene", "ShowLoadingPopup", "User"],
+        // The station, its reward sink and its screens reach the profile and the inventory only while the root is valid.
+        ["Merge"] = ["Ads", "Inventory", "IsVaild", "SaveGame", "User"],
+        // The home quick start clears the chosen map and the map selection sets it.
         ["Menus"] =
         [
             "AssistTarget", "AudioEnabled", "AutoFire", "AutoPickupWeapon", "Challenges", "EndShowLoadingPopupEvent", "GoToMenu", "LoadingLevel",
-            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "Sensitivity", "StartShowLoadingPopupEvent",
+            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "SelectedScene", "Sensitivity", "StartShowLoadingPopupEvent",
             "TargetFrameRate", "User", "UserId", "Vibrate",
         ],
         ["Bots"] = ["User"],

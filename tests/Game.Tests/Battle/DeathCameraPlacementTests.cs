@@ -1,14 +1,14 @@
 using System.Numerics;
+using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
-using BrindleAI;
-using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Physics;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Utilities;
 using VantageFPS.Runtime;
 

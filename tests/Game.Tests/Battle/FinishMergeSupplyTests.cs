@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Items;

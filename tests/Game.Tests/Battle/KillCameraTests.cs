@@ -4,7 +4,6 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;
-using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle;
 

@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Scenes;
 
@@ -59,6 +60,45 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData("Depot", "FREE FOR ALL", "FREE FOR ALL / <Color=#FF6500>Depot</Color>")]
     [InlineData("Depot", null, "TEAM DEATH MATCH / <Color=#FF6500>Depot</Color>")]
     public void The_found_caption_names_mode_and_map(string map, string? mode, string caption) => Assert.Equal(caption, UILoading.Caption(map, mode));
+
+    [Fact]
+    public void The_search_caption_comes_from_the_players_language_table()
+    {
+        var dutch = new LocalizationCatalog();
+        dutch.AddTable("Dutch", new Dictionary<string, string> { [UILoading.SearchCaptionKey] = "SPELERS ZOEKEN, ONGEVEER {0:00}:{1:00}" });
+        Assert.True(dutch.SetLanguage("Dutch"));
+        using var language = Localization.Use(dutch);
+        LoadingScene.Register(_loading, "TestLoading");
+        SceneManager.LoadScene("TestLoading");
+        _host.Step(2);
+        var screen = FindScreen();
+
+        Assert.Equal($"SPELERS ZOEKEN, ONGEVEER 00:0{screen.step1Duration}", screen.step1Title!.text);
+    }
+
+    [Fact]
+    public void A_tap_on_the_found_view_does_nothing_until_the_start_is_allowed_which_starts_the_battle_and_hides_the_bar()
+    {
+        LoadingScene.Register(_loading, "TestLoading");
+        SceneManager.LoadScene("TestLoading");
+        _host.Step(2);
+        var screen = FindScreen();
+        var hands = new Kit.PlayerHands(_host);
+        while (screen.searching)
+            _host.Step(1);
+        _host.Step(2);
+        var tap = hands.Find(LoadingScene.TapName)!;
+
+        hands.Click(tap);
+        _host.Step(2);
+        Assert.Equal(0, _loading.Activations);
+
+        screen.CanStart();
+        Assert.Equal(1, _loading.Activations);
+        Assert.False(screen.bar!.gameObject.activeSelf);
+        hands.Click(tap);
+        Assert.Equal(2, _loading.Activations);
+    }
 
     private static UILoading FindScreen()
         => Component.FindObjectOfType<UILoading>() ?? throw new InvalidOperationException("no loading screen");

@@ -1,7 +1,6 @@
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
-using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;

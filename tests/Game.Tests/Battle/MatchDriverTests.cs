@@ -14,7 +14,6 @@ using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
-using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle;

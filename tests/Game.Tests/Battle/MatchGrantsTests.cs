@@ -7,7 +7,6 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.KillStreaks;

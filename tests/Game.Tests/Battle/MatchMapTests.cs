@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;

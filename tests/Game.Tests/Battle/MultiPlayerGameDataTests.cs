@@ -1,7 +1,6 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;

@@ -5,7 +5,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Shooter;
-using Quillmoor.Menus;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle;

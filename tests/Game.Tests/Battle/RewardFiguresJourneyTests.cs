@@ -1,15 +1,14 @@
 using System.Globalization;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Battle.Journeys;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Ads;
 
 namespace Quillmoor.Game.Tests.Battle;
@@ -38,6 +37,8 @@ public class RewardFiguresJourneyTests
         var (lines, total) = Read(player, reward);
         Assert.Equal(total, lines);
         Assert.Equal(matchPaid, total);
+        var faults = DrawnTexts.Faults(DrawnTexts.InSight([reward.content!]));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
 
         var factor = reward.MultiplyFactor;
         var before = paid.Count;
@@ -83,14 +84,24 @@ public class RewardFiguresJourneyTests
             if (player.CanClick(UIKillCam.RespawnButtonName))
                 player.Click(UIKillCam.RespawnButtonName);
             else if (player.CanClick(UITDMFinish.Step2ContinueButtonName))
-                player.Click(UITDMFinish.Step2ContinueButtonName);
+                ReadThenContinue(player, UITDMFinish.Step2ContinueButtonName);
             else if (player.CanClick(UITDMFinish.ContinueButtonName))
-                player.Click(UITDMFinish.ContinueButtonName);
+                ReadThenContinue(player, UITDMFinish.ContinueButtonName);
             else
                 player.Step();
         }
         player.RunUntil(() => player.CanClick(UIFinishReward.ContinueButtonName), 5, "the reward panel on top");
         return reward;
+    }
+
+    // Each finish screen's texts, as it waits for its continue button, stay in their boxes and apart.
+    private static void ReadThenContinue(PlayerSession player, string button)
+    {
+        var hub = UIReference.Instance!;
+        var shown = new[] { hub.finishFFA?.gameObject, hub.finishTDM?.gameObject, hub.scoreboard?.gameObject }.OfType<GameObject>();
+        var faults = DrawnTexts.Faults(DrawnTexts.InSight(shown));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        player.Click(button);
     }
 
     private static void WatchTheVideo(PlayerSession player)

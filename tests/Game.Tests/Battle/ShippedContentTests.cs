@@ -1,7 +1,6 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;

@@ -3,7 +3,6 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
 

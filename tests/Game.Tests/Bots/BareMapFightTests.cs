@@ -1,6 +1,5 @@
 using BrindleAI;
 using Quillmoor.Battle.Core;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Game.Tests.Bots;

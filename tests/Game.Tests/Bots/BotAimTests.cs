@@ -1,7 +1,6 @@
 using System.Numerics;
 using BrindleAI;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 

@@ -8,7 +8,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
-using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Bots;
 

@@ -1,10 +1,8 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
 

@@ -7,9 +7,7 @@ using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
-using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Bots;
 

@@ -4,7 +4,6 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 

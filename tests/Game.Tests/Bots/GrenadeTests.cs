@@ -86,6 +86,30 @@ public class GrenadeTests
     }
 
     [Fact]
+    public void A_second_grenade_s_flight_takes_the_first_one_s_behaviour_again_with_its_full_time()
+    {
+        using var f = new TacticalFixture();
+        var bot = f.Body("InCover", new Vector3(2, 0, 0), 1, [2]).myAIBaseScript!;
+        f.Step(2);
+        bot.inCover = true;
+        var first = NewGrenade(Vector3.Zero);
+        first.Warn();
+        var flight = Assert.IsType<RunAwayFromGrenade>(bot.currentBehaviour);
+        EngineObject.Destroy(first.gameObject);
+        f.Step(30);
+        Assert.NotSame(flight, bot.currentBehaviour);
+        Assert.False(flight.enabled);
+
+        bot.inCover = true;
+        NewGrenade(Vector3.Zero).Warn();
+
+        Assert.Same(flight, bot.currentBehaviour);
+        Assert.True(flight.enabled);
+        Assert.Equal(flight.giveUpSeconds, flight.timeToGiveUp);
+        Assert.Single(bot.GetComponents<RunAwayFromGrenade>());
+    }
+
+    [Fact]
     public void A_distance_scaled_blast_gives_nothing_at_the_centre_and_the_whole_amount_at_the_rim()
     {
         using var f = new TacticalFixture();

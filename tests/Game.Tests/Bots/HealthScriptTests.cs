@@ -4,7 +4,6 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrindleAI;
-using Quillmoor.Engine.Core;
 
 namespace Quillmoor.Game.Tests.Bots;
 

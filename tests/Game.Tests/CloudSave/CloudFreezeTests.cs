@@ -1,6 +1,4 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

@@ -1,7 +1,6 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Kit;
 

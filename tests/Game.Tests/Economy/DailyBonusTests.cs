@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
@@ -6,7 +7,6 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
-using System.Numerics;
 
 namespace Quillmoor.Game.Tests.Economy;
 

@@ -1,4 +1,3 @@
-using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;

@@ -7,7 +7,6 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;

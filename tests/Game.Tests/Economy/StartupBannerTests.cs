@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework.Save;

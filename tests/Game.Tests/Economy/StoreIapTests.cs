@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;

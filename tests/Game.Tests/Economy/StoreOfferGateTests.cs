@@ -5,7 +5,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

@@ -5,7 +5,6 @@ using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Platform.Purchases;
 

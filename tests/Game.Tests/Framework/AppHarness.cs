@@ -7,7 +7,6 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Services;
 using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Game.Tests.Framework;

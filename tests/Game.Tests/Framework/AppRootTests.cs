@@ -15,7 +15,6 @@ using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;
 

@@ -1,14 +1,14 @@
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Menus.PlayerInfo;
@@ -32,7 +32,7 @@ public sealed class DisplayNameTests
         var goals = Resources.Load<GoalsCatalog>(GoalsCatalog.ResourcePath)!;
         var shown = new List<Shown>();
 
-        foreach (var item in catalog.Items)
+        foreach (var item in catalog.Items.Concat(catalog.weaponSkins))
             shown.Add(new("item", item.UniqueId, item.RawTitle, item.Title));
         foreach (var chain in merge.Chains!)
         {
@@ -50,6 +50,10 @@ public sealed class DisplayNameTests
             shown.Add(new("mode", mode.gameMode.ToString(), mode.GameModeNameKey, mode.GameModeName));
         foreach (var goal in goals.objectives)
             shown.Add(new("goal", goal.UniqueId, goal.title, goal.Title));
+        // A kind's name may be spelt as the kind is ("Weapon"): its key must be in the table.
+        var kinds = Quillmoor.Items.ItemConfigData.Instance!;
+        foreach (var type in Enum.GetValues<Quillmoor.Items.ItemType>())
+            shown.Add(new("item kind", kinds.GetItemTypeRawTitle(type), kinds.GetItemTypeRawTitle(type), kinds.GetItemTypeTitle(type)));
         foreach (var team in new[] { Team.Team1, Team.Team2 })
             shown.Add(new("team", team.ToString(), team.GetName(), team.GetDisplayName()));
 

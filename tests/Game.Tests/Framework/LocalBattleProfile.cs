@@ -1,12 +1,12 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Items.Characters;
-using Quillmoor.Items.Equipment;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Characters;
+using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Game.Tests.Framework;
 

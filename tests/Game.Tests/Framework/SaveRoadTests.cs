@@ -1,8 +1,8 @@
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Content;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Framework.Root;
 using Quillmoor.Services.Notifications;
 
 namespace Quillmoor.Game.Tests.Framework;

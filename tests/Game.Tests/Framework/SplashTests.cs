@@ -2,7 +2,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 using Quillmoor.Services.CrossPromotion;
 

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;

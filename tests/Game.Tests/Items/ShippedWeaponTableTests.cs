@@ -1,10 +1,8 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 
 namespace Quillmoor.Game.Tests.Items;
 

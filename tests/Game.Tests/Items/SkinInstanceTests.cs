@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Weapons;
 

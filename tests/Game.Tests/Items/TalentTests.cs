@@ -1,9 +1,7 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Save;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;

@@ -1,7 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.UI;
 

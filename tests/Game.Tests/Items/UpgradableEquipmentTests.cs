@@ -5,7 +5,6 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using static Quillmoor.Game.Tests.Items.GearFixtures;
 

@@ -2,16 +2,15 @@ using System.Numerics;
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.MatchFlow;
-using Quillmoor.Battle;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Shooter;
+using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -1,17 +1,13 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Engine.Audio;
-using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Bots;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
-using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

@@ -1,13 +1,11 @@
 using System.Numerics;
 using BrindleAI;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Bots;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;

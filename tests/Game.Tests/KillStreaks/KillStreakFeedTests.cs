@@ -4,7 +4,6 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;

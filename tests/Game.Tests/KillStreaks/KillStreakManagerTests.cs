@@ -1,12 +1,11 @@
-using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
-using Quillmoor.Items;
+using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
-using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

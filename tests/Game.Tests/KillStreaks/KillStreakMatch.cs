@@ -8,7 +8,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Game.Tests.Items;

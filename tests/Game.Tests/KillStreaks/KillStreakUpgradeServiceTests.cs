@@ -5,7 +5,6 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Game.Tests.Services;
 using Quillmoor.KillStreaks;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;
 using static Quillmoor.KillStreaks.KillStreakUpgradeService;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
@@ -158,5 +157,36 @@ public sealed class MiniMapEffectsTests
         Jam(team, 5);
         match.Tick(0.1f);
         Assert.False(match.Manager.RadarInterferenceApplied);
+    }
+
+    [Fact]
+    public void The_tuner_rebuilds_the_static_when_a_value_changes_and_shows_its_values_with_the_note()
+    {
+        using var match = new KillStreakMatch();
+        var root = MiniMap(match);
+        var tuner = new Engine.Core.GameObject("Tuner").AddComponent<KSMiniMapStaticFxTuner>();
+        tuner.attachRoot = root;
+        tuner.texSize = 32;
+        match.Engine.Step();
+
+        var fx = KSMiniMapStaticFx.Active!;
+        var image = fx.GetComponent<Image>()!;
+        Assert.Equal(32, image.sprite!.texture.width);
+        Assert.Equal(0.88f, image.color.a, 3);
+        var first = image.sprite;
+        match.Engine.Step();
+        Assert.Equal(32, KSMiniMapStaticFx.Config.TexSize);
+
+        tuner.density = 0.25f;
+        tuner.overlayAlpha = 0.5f;
+        match.Engine.Step();
+
+        image = KSMiniMapStaticFx.Active!.GetComponent<Image>()!;
+        Assert.NotSame(first, image.sprite);
+        Assert.Equal(0.5f, image.color.a, 3);
+        Assert.Single(root.GetComponentsInChildren<KSMiniMapStaticFx>(true));
+        var texts = Engine.Gui.GUI.drawList.Where(c => c.kind == Engine.Gui.GUIDrawKind.Label).Select(c => c.text).ToList();
+        Assert.Contains("Density=0.25  Tex=32  Alpha=0.50  Interval=0.08", texts);
+        Assert.Contains(KSMiniMapStaticFxTuner.Note, texts);
     }
 }

@@ -1,10 +1,8 @@
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Input;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.KillStreaks;
-using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 using EngineInput = Quillmoor.Engine.Input.Input;
+using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

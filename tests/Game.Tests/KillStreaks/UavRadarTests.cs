@@ -1,9 +1,6 @@
-using System.Numerics;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Game.Tests.Bots;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Game.Tests.Shooter;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
@@ -87,6 +85,33 @@ public sealed class WeaponSkillTests
         Assert.Equal(KillStreakState.Cooldown, skill.State);
         armed.Run(skill, 1.0);
         Assert.Equal(armed.Pistol.Weapon, armed.Inventory.GetActiveWeaponID());
+    }
+
+    [Fact]
+    public void The_rocket_in_the_tube_goes_with_the_shot_one_is_held_through_the_reload_and_the_tube_is_loaded_again()
+    {
+        using var armed = new Armed();
+        var skill = armed.Start<BattleKSRocketLauncher>(SkillType.RocketLauncher, KSWeaponParts.RocketLauncherGunId, ammo: 3);
+        armed.Run(skill, 1.0);
+        var launcher = armed.Inventory.GetActiveWeaponTransform()!;
+        var loaded = launcher.Find(KSWeaponParts.LoadedRocketName)!.gameObject;
+        var held = launcher.Find(KSWeaponParts.HeldRocketName)!.gameObject;
+        Assert.True(loaded.activeSelf);
+        Assert.False(held.activeSelf);
+
+        // The trigger pulled and let go, as the fire button does.
+        EngineInput.SetButtonDown(InputNames.Fire);
+        armed.Run(skill, 0.1);
+        EngineInput.SetButtonUp(InputNames.Fire);
+        armed.Run(skill, 0.1);
+        Assert.False(loaded.activeSelf);
+
+        Assert.True(armed.InHand.TryReload());
+        armed.Run(skill, 0.2);
+        Assert.True(held.activeSelf);
+        armed.Run(skill, 4.0);
+        Assert.False(held.activeSelf);
+        Assert.True(loaded.activeSelf);
     }
 
     [Fact]

@@ -28,13 +28,29 @@ public static class DrawnTexts
         var seen = new List<Drawn>();
         foreach (var root in roots.Where(r => r != null && r.activeInHierarchy).Distinct())
         {
-            foreach (var label in root.GetComponentsInChildren<Text>())
+            // In drawing order: a picture later in it lies over a text before it.
+            var graphics = root.GetComponentsInChildren<Graphic>();
+            for (var i = 0; i < graphics.Length; i++)
             {
-                if (Measure(label) is { } drawn && seen.All(s => s.Label != label))
+                if (graphics[i] is Text label && Measure(label) is { } drawn && seen.All(s => s.Label != label) && !Covered(drawn, graphics, i))
                     seen.Add(drawn);
             }
         }
         return seen;
+    }
+
+    // Hidden under an opaque picture drawn after it (a page over the screen it opened from).
+    private static bool Covered(Drawn text, Graphic[] graphics, int index)
+    {
+        for (var j = index + 1; j < graphics.Length; j++)
+        {
+            if (graphics[j] is not (Image or RawImage) || !graphics[j].isActiveAndEnabled || graphics[j].color.a < 0.9f || Faded(graphics[j].transform))
+                continue;
+            var over = OnScreen(graphics[j].rectTransform, graphics[j].rectTransform.rect);
+            if (Within(text.Letters, over))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -42,7 +58,13 @@ public static class DrawnTexts
     /// other's widget are not compared (a button's caption over its own counter badge is the widget's own look);
     /// <paramref name="allowed"/> names intended pairs or strays by the objects' names ("A|B", or "A" alone).
     /// </summary>
-    public static List<string> Faults(IReadOnlyList<Drawn> texts, IReadOnlyDictionary<string, string>? allowed = null)
+    public static List<string> Faults(IReadOnlyList<Drawn> texts, IReadOnlyDictionary<string, string>? allowed = null) => Faults(texts, allowed, static _ => null);
+
+    /// <summary>
+    /// The same, comparing for overlaps only texts of one layer (<paramref name="layer"/>: a window or a popup
+    /// of the hub, which draws opaque over those below it).
+    /// </summary>
+    public static List<string> Faults(IReadOnlyList<Drawn> texts, IReadOnlyDictionary<string, string>? allowed, Func<Text, object?> layer)
     {
         allowed ??= new Dictionary<string, string>();
         var faults = new List<string>();
@@ -56,7 +78,7 @@ public static class DrawnTexts
             for (var j = i + 1; j < texts.Count; j++)
             {
                 var (a, b) = (texts[i], texts[j]);
-                if (a.Label.transform.IsChildOf(b.Label.transform) || b.Label.transform.IsChildOf(a.Label.transform))
+                if (a.Label.transform.IsChildOf(b.Label.transform) || b.Label.transform.IsChildOf(a.Label.transform) || !Equals(layer(a.Label), layer(b.Label)))
                     continue;
                 var over = Intersection(a.Letters, b.Letters);
                 if (over.width <= Slack || over.height <= Slack)

@@ -60,6 +60,23 @@ public static class Journeys
         return found!;
     }
 
+    /// <summary>From home: the loadout's armour slot, which opens the equipment screen on the armour.</summary>
+    public static void OpenArmour(PlayerSession player)
+    {
+        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
+        player.Click(Quillmoor.Items.UI.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Armor));
+    }
+
+    /// <summary>From the armour's equipment screen: its upgrade button, until the popup shows the step's price.</summary>
+    public static Quillmoor.Items.UI.UIEquipmentUpgradePopup OpenUpgrade(PlayerSession player)
+    {
+        player.Click("UpgradeButton");
+        var popup = Hub.GetPopup<Quillmoor.Items.UI.UIEquipmentUpgradePopup>()!;
+        var buy = popup.transform.Find("Panel/BuyPanel/" + Quillmoor.Economy.UI.StoreScreens.SoftButtonName)!.gameObject;
+        player.RunUntil(() => player.CanClick(buy), 5, "the step's price");
+        return popup;
+    }
+
     /// <summary>From home: the cases screen, a case bought with coins (past its odds), until its reveal shows.</summary>
     public static Quillmoor.Economy.UI.UIOpenCasesPopup BuyCaseWithCoins(PlayerSession player)
     {

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Menus;
 using Quillmoor.Platform.Ads;
-using Quillmoor.Economy.UI;
-using Quillmoor.Game.Tests.Framework;
 
 namespace Quillmoor.Game.Tests.Kit;
 

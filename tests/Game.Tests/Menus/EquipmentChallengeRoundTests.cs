@@ -3,10 +3,8 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Services;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Menus;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Menus;

@@ -4,7 +4,6 @@ using Quillmoor.Game.Tests.Services;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Menus;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;
 

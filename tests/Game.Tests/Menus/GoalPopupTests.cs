@@ -1,11 +1,9 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework.UI;
 using Quillmoor.Game.Tests.Profile.Goals;
-using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Profile.Goals;

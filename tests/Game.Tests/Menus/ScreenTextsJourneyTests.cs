@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Quillmoor.Engine.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 
@@ -46,6 +45,24 @@ public sealed partial class ScreenTextsJourneyTests
         var faults = DrawnTexts.Faults(texts, Intended);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(texts.Where(t => BadArticle().IsMatch(t.Label.text)).Select(t => t.ToString()));
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void The_equipment_screen_and_its_upgrade_popup_keep_their_texts_in_their_boxes_and_apart()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.OpenArmour(player);
+        player.RunFor(1);
+        var equipment = Journeys.Hub.CurrentScreen!.Windows.OfType<UIWindow>().Select(w => w.gameObject).ToList();
+        var faults = DrawnTexts.Faults(DrawnTexts.InSight(equipment), Intended);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        var popup = Journeys.OpenUpgrade(player);
+        player.RunFor(1);
+        faults = DrawnTexts.Faults(DrawnTexts.InSight([popup.gameObject]), Intended);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(player.Errors);
     }
 

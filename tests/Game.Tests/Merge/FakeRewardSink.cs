@@ -1,6 +1,5 @@
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -1,7 +1,6 @@
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -1,7 +1,6 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;

@@ -1,5 +1,3 @@
-using Quillmoor.Merge;
-
 namespace Quillmoor.Game.Tests.Merge;
 
 public sealed class MergeDiscoveryTests

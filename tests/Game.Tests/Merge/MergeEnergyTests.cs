@@ -1,5 +1,4 @@
 using QMFramework.Framework.Season;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;

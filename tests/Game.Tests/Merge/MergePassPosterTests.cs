@@ -1,4 +1,3 @@
-using Quillmoor.Merge;
 using Quillmoor.Merge.Pass;
 using static Quillmoor.Game.Tests.Merge.PassFixtures;
 

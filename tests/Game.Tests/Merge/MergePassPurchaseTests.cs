@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Pass;

@@ -2,7 +2,6 @@ using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Platform.Purchases;
 using static Quillmoor.Game.Tests.Economy.StoreBuyTests;

@@ -1,5 +1,4 @@
 using QMFramework.Framework.Season;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Pass;

@@ -1,5 +1,4 @@
 using Quillmoor.Framework.Save;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Records;

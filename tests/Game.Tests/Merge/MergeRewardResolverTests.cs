@@ -1,6 +1,5 @@
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;

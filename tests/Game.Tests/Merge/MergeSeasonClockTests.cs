@@ -1,5 +1,4 @@
 using QMFramework.Framework.Season;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Game.Tests.Merge;

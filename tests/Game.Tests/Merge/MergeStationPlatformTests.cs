@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Merge;
-using Quillmoor.Services;
 using Quillmoor.Services.Notifications;
 using Quillmoor.Services.RemoteConfiguration;
 

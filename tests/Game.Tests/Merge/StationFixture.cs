@@ -7,7 +7,6 @@ using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
-using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 using Quillmoor.Services.LiveOperations;
 

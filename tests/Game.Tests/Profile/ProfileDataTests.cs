@@ -2,7 +2,6 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Save;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Profile;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;

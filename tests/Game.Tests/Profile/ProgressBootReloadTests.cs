@@ -3,7 +3,6 @@ using Quillmoor.Engine.Preferences;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 using Quillmoor.Profile;
 

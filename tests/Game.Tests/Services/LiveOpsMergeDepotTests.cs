@@ -2,9 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using QMFramework.Framework.Season;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Config;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;
 

@@ -1,5 +1,4 @@
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Services;

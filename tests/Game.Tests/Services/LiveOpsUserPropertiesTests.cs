@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Services;

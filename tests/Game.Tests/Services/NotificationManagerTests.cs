@@ -3,7 +3,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Notifications;
-using Quillmoor.Services;
 using Quillmoor.Services.Notifications;
 
 namespace Quillmoor.Game.Tests.Services;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Framework.Settings;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 using VantageFPS.UI;
@@ -123,5 +121,37 @@ public sealed class AimAssistTests
         rig.Host.RunFor(1.0);
         Assert.True(crosshair.GoalInRange);
         Assert.Equal(yaw, rig.Player.transform.eulerAngles.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(180f, false)]
+    public void A_target_ahead_of_the_weapons_forward_axis_is_a_candidate_and_one_behind_it_is_not(float weaponYaw, bool candidate)
+    {
+        var (rig, _, assist) = Armed();
+        using var _ = rig;
+        var bot = BotZone.At(Ahead(rig, 10f, side: 1.5f));
+        // Our weapon rigs face along the view; turned round, the same target lies behind the weapon.
+        assist.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, weaponYaw * MathF.PI / 180f);
+        var eye = rig.Camera.transform;
+
+        var found = assist.SphereSearch(eye.position + (eye.forward * 0.5f), eye.forward);
+
+        Assert.Equal(candidate ? bot.transform : null, found);
+    }
+
+    [Fact]
+    public void The_turn_aims_at_the_bots_aim_point_whichever_part_of_it_the_sphere_struck()
+    {
+        using var host = new HeadlessHost();
+        var body = Quillmoor.Bots.BotTemplates.Make("Bot_Team2_Rifleman", Quillmoor.Bots.BotTemplates.Team2FirstId, Quillmoor.Bots.BotTemplates.Team2Color, helmet: true).Template.Instantiate();
+        var aim = body.GetComponent<BrindleAI.TargetScript>()!.targetObjectTransform!;
+        var parts = body.GetComponentsInChildren<BrindleAI.HitBox>();
+
+        Assert.Equal(11, parts.Length);
+        Assert.All(parts, part => Assert.Same(aim, FPAssassitAim.AimPointOf(part.transform)));
+        // Something that is not a bot's part is aimed at as it is.
+        var crate = new GameObject("crate").transform;
+        Assert.Same(crate, FPAssassitAim.AimPointOf(crate));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrindleAI;
 using QMFramework.Framework.RagdollSystem;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;

@@ -1,5 +1,4 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;

@@ -1,5 +1,3 @@
-using Quillmoor.Engine.Core;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 

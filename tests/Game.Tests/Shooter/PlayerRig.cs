@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;

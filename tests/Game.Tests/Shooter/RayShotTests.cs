@@ -5,7 +5,6 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
-using System.Numerics;
 using Quillmoor.Engine.UI;
 using VantageFPS.UI;
 

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Core;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 

@@ -10,14 +10,11 @@ using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.UI;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
@@ -231,17 +228,5 @@ public class BattleScreensWindowTests
         SubTotal = count * prize,
     };
 
-    private static void Shoot(string fileName, Action build)
-    {
-        var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
-        File.Delete(path);
-        var context = new EngineContext();
-        using (context.Use())
-        {
-            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
-            Assert.Equal(0, host.Run(build));
-        }
-        Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
-        Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
-    }
+    private static void Shoot(string fileName, Action build) => WindowShot.Shoot(fileName, build, frames: 45);
 }

@@ -3,7 +3,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Items.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
@@ -227,9 +226,10 @@ public class GearScreensWindowTests
         File.Delete(path);
         var context = new EngineContext();
         GearScreenFixture? fixture = null;
+        TextAudit? audit = null;
         using (context.Use())
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             Assert.Equal(0, host.Run(() =>
             {
                 var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
@@ -237,10 +237,12 @@ public class GearScreensWindowTests
                 camera.cullingMask = ~(1 << Quillmoor.Items.UI.UIPreviewStage.Layer);
                 fixture = new GearScreenFixture();
                 show(fixture);
+                audit = TextAudit.Attach();
             }));
             fixture?.Dispose();
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+        ReferencePictures.Check(path, audit);
     }
 }

@@ -1,16 +1,13 @@
-using System.Numerics;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Menus;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Profile.Goals;
 

@@ -1,10 +1,7 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
 using Quillmoor.Profile;
 
@@ -19,12 +16,15 @@ public class HomeScreensWindowTests
     [WindowFact]
     public void Map_selection_draws()
     {
-        Shoot("home-map-selection.png", () =>
+        // The shipped maps, with the pictures the game paints for them.
+        WindowShot.ShootShipped("home-map-selection.png", () =>
         {
-            var window = MapSelectionScreen.Build(Canvas(), UiSprites.Create(), 84f, BuiltInBattleConfig.Instance.AllScenes);
+            var content = ItemContent.LoadShipped();
+            content.Register(Resources.Current);
+            var window = MapSelectionScreen.Build(Canvas(), UiSprites.Create(), 84f, content.GameData.AllScenes);
             window.transitionInterval = 0.05f;
             window.Show();
-        });
+        }, 60, 0.1);
     }
 
     [WindowFact]

@@ -1,11 +1,9 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Economy;
-using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;

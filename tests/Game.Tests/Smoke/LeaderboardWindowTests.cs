@@ -1,8 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Menus.Leaderboard;

@@ -1,5 +1,4 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Smoke;

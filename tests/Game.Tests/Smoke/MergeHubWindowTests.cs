@@ -1,15 +1,10 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Merge;
 using Quillmoor.Game.Tests.Merge.UI;
 using Quillmoor.Menus;
-using Quillmoor.Merge;
-using Quillmoor.Merge.Config;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Smoke;

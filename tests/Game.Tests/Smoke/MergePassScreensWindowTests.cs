@@ -1,5 +1,4 @@
 using Quillmoor.Game.Tests.Merge;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 
@@ -9,6 +8,7 @@ namespace Quillmoor.Game.Tests.Smoke;
 [Collection(WindowCollection.Name)]
 public class MergePassScreensWindowTests
 {
+    // The posters cover the whole screen, the hub's bar too, so they are shot below the bar's place: the bar's band keeps the emptiness check meaningful.
     [WindowFact]
     public void The_promotion_poster_draws_over_the_merge_window()
     {
@@ -17,7 +17,7 @@ public class MergePassScreensWindowTests
             window.Svc.Data!.TutorialDone = true;
             window.OpenPass();
             Assert.True(window.PosterOpen);
-        });
+        }, underHubBar: false);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the poster looks empty");
     }
 
@@ -28,7 +28,7 @@ public class MergePassScreensWindowTests
         {
             window.Svc.Data!.TutorialDone = true;
             window.ShowPoster(UIMergePassPoster.Mode.LastChance, static () => { }, null);
-        });
+        }, underHubBar: false);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the poster looks empty");
     }
 

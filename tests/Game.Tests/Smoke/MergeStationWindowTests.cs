@@ -8,7 +8,6 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Merge;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
-using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
 using Quillmoor.Merge.UI;
@@ -59,6 +58,17 @@ public class MergeStationWindowTests
     }
 
     [WindowFact]
+    public void The_storage_popup_draws_fourteen_stored_items()
+    {
+        var shot = Shoot("merge-storage.png", 50, window => window.ToggleStorage(), station =>
+        {
+            for (var i = station.Data!.Storage.Count; i < 14; i++)
+                station.Data.Storage.Add(new MergeItem("parts", 1 + (i % 4), false));
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the storage popup looks empty");
+    }
+
+    [WindowFact]
     public void The_reward_thanks_row_draws_its_cards()
     {
         var shot = Shoot("merge-thanks.png", 90, window =>
@@ -76,16 +86,62 @@ public class MergeStationWindowTests
         Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the thanks popup looks empty");
     }
 
-    internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show, Action<FakeStationHost>? setup = null)
+    [WindowFact]
+    public void A_generators_product_in_flight_to_its_cell()
+    {
+        // Tapped a few frames before the shot, so the product is caught on its arc.
+        var shot = Shoot("merge-station-flight.png", 50, window => window.StartCoroutine(TapGeneratorAfter(window, 40)), station =>
+        {
+            // Past the scripted opening, where any generator produces.
+            station.Data!.Sp = 60;
+            station.Data.TutorialDone = true;
+            station.Data.OpeningStep = 0;
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the merge station looks empty");
+    }
+
+    [WindowFact]
+    public void The_storage_popup_holds_fourteen_items_inside_its_panel()
+    {
+        var shot = Shoot("merge-storage-14.png", 50, window => window.ToggleStorage(), station =>
+        {
+            for (int i = station.Data!.Storage.Count; i < 14; i++)
+                station.Data.Storage.Add(new MergeItem(i % 2 == 0 ? "parts" : "explo", 1 + i % 3, false));
+        });
+        Assert.True(BootSmokeTests.ShareUnlikeBackground(shot.rgba) > 0.3, "the merge station looks empty");
+    }
+
+    private static System.Collections.IEnumerator TapGeneratorAfter(UIMergeStationWindow window, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            yield return null;
+        var data = window.Svc.Data!;
+        for (int cell = 0; cell < data.CellCount; cell++)
+        {
+            if (data.GetItem(cell) is { IsGenerator: true } && !data.IsNetted(cell) && !data.IsCrated(cell) && window.board![cell] is { } view)
+            {
+                window.OnSlotClick(view);
+                if (Enumerable.Range(0, window.board.Count).Any(c => window.board[c]?.Arrival != null))
+                    yield break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The window over the shipped station, as the hub places it: spanning the screen under an 84-unit bar drawn over it.
+    /// Without <paramref name="underHubBar"/> the window starts below the bar's place and nothing stands there.
+    /// </summary>
+    internal static DecodedPicture Shoot(string fileName, int frames, Action<UIMergeStationWindow> show, Action<FakeStationHost>? setup = null, bool underHubBar = true)
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
         var context = new EngineContext();
+        TextAudit? audit = null;
         using (context.Use())
         using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
         using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = frames, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             UIMergeStationWindow? window = null;
             var code = host.Run(() =>
             {
@@ -98,14 +154,23 @@ public class MergeStationWindowTests
                 station.Data.Storage.Add(new MergeItem("parts", 1, false));
                 setup?.Invoke(station);
                 var canvas = HubWindowCanvas.Create();
-                window = MergeStationScreens.Build(canvas, 84f, config);
+                // As in the hub: the window spans the screen under the hub's 84-unit bar, drawn over it, and its content measures the bar.
+                window = MergeStationScreens.Build(canvas, underHubBar ? 0f : 84f, config);
+                if (underHubBar)
+                {
+                    var bar = MergeUiBuild.Img(canvas, "TopBar", null, new Color(0.16f, 0.2f, 0.36f, 1f)).rectTransform;
+                    MergeUiBuild.Fixed(bar, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 84f));
+                    window.topBarRect = () => bar;
+                }
                 window.Svc = service;
                 window.gameObject.SetActive(true);
                 show(window);
+                audit = TextAudit.Attach();
             });
             Assert.Equal(0, code);
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        ReferencePictures.Check(path, audit);
         return picture!;
     }
 }

@@ -4,8 +4,6 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
@@ -84,7 +82,8 @@ public class OfferScreensWindowTests
     {
         Shoot("offers-victory-box.png", (canvas, popups, catalog) =>
         {
-            var box = new VictoryBox { Config = new VictoryBoxConfig { Items = catalog.victoryBox } };
+            // Its own seed: the reel's order would otherwise follow whatever seeded the process before.
+            var box = new VictoryBox { Config = new VictoryBoxConfig { Items = catalog.victoryBox }, Random = new Engine.Maths.RandomSource(3) };
             var popup = OfferScreens.VictoryBoxPopup(popups, null, static (parent, size) => MenuPopups.ItemCard(parent, StoreUiKit.Sprites, size));
             popup.Box = box;
             popup.Show();

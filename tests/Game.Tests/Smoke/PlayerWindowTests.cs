@@ -4,10 +4,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.Menus;
-using Quillmoor.Menus.Home;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
@@ -36,12 +33,8 @@ public class PlayerWindowTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
-        player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Armor));
-        player.Click("UpgradeButton");
-        var popup = Journeys.Hub.GetPopup<UIEquipmentUpgradePopup>()!;
-        var buy = popup.transform.Find("Panel/BuyPanel/" + StoreScreens.SoftButtonName)!.gameObject;
-        player.RunUntil(() => player.CanClick(buy), 5, "the step's price");
+        Journeys.OpenArmour(player);
+        Journeys.OpenUpgrade(player);
         Show(player, "player-gear-upgrade.png");
     }
 
@@ -54,6 +47,16 @@ public class PlayerWindowTests
         player.Click(HubScene.NavButtonName(UIScreenType.DailyBonus));
         player.RunUntil(() => player.CanClick(UIDailyBonusPopup.CloseButtonName), 5, "the popup's close button");
         Show(player, "player-daily-bonus.png");
+    }
+
+    [WindowFact]
+    public void Cases_window_with_its_crates()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.Cases, UIScreenType.Cases);
+        player.RunFor(1);
+        Show(player, "store-cases.png");
     }
 
     [WindowFact]
@@ -72,9 +75,11 @@ public class PlayerWindowTests
     {
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
-        var window = new WindowHost(new WindowHostOptions { Frames = 20, ScreenshotPath = path }, player.Host.context);
-        Assert.Equal(0, window.Run());
+        var window = new WindowHost(new WindowHostOptions { Frames = 20, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, player.Host.context);
+        TextAudit? audit = null;
+        Assert.Equal(0, window.Run(() => audit = TextAudit.Attach()));
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
         Assert.True(BootSmokeTests.ShareUnlikeBackground(picture!.rgba) > 0.05, fileName + " looks empty");
+        ReferencePictures.Check(path, audit);
     }
 }

@@ -1,14 +1,10 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
-using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
-using Quillmoor.Menus;
 using Quillmoor.Menus.Popups;
 
 namespace Quillmoor.Game.Tests.Smoke;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BrindleAI;
 using Quillmoor.Bots;
-using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;

@@ -1,7 +1,3 @@
-using Quillmoor.Engine.Content;
-using Quillmoor.Engine.Core;
-using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Menus.Settings;

@@ -4,8 +4,6 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
-using Quillmoor.Engine.Rendering;
-using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Items;
 
 namespace Quillmoor.Game.Tests.Smoke;
@@ -55,11 +53,12 @@ public class StoreWindowTests
         var path = Path.Combine(BootSmokeTests.ScreenshotFolder(), fileName);
         File.Delete(path);
         var context = new EngineContext();
+        TextAudit? audit = null;
         using (context.Use())
         using (Resources.Use(new ResourceRegistry(PhysicalFileSystem.Instance, AssetPaths.ResourcesFolder)))
         using (Localization.Use(new LocalizationCatalog(PhysicalFileSystem.Instance, AssetPaths.LocalizationFolder)))
         {
-            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path }, context);
+            var host = new WindowHost(new WindowHostOptions { Frames = 45, ScreenshotPath = path, FrameSeconds = ReferencePictures.FrameSeconds }, context);
             var code = host.Run(() =>
             {
                 var content = ItemContent.LoadShipped();
@@ -72,10 +71,12 @@ public class StoreWindowTests
                 service.Initialize();
                 var built = StoreScreens.Build(canvas, popups, 84f, [.. content.Catalog.packs, .. content.Catalog.pools]);
                 show(built, content.Catalog);
+                audit = TextAudit.Attach();
             });
             Assert.Equal(0, code);
         }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        ReferencePictures.Check(path, audit);
         return picture!;
     }
 }

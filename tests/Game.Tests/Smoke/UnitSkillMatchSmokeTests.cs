@@ -9,8 +9,6 @@ using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
-using Quillmoor.KillStreaks.Units;
-using Quillmoor.Menus;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.Smoke;

@@ -256,6 +256,29 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void Other_players_pictures_arrive_after_their_profiles_one_of_their_own_and_the_same_on_every_device()
+    {
+        var robin = Device("a", "robin");
+        Device("b", "kim");
+        Device("c", "sam");
+        IReadOnlyList<PlayerProfile>? profiles = null;
+        robin.LoadProfiles(["kim", "sam"], p => profiles = p);
+        while (profiles == null)
+            robin.Tick();
+
+        Assert.All(profiles, p => Assert.Null(p.Image));
+        Pump(robin);
+
+        var (kim, sam) = (profiles[0].Image!, profiles[1].Image!);
+        Assert.Equal((LocalAvatars.Side, LocalAvatars.Side), (kim.width, kim.height));
+        Assert.NotEqual(kim.rawData.ToArray(), sam.rawData.ToArray());
+        Assert.Equal(kim.rawData.ToArray(), LocalAvatars.Draw("kim").rawData.ToArray());
+        Assert.NotNull(robin.LocalUser!.Image);
+        // A profile is the same player before and after its picture arrives.
+        Assert.Equal(new PlayerProfile("kim", "kim"), profiles[0]);
+    }
+
+    [Fact]
     public void Achievements_keep_the_highest_steps_in_the_players_file()
     {
         var device = Device("pc");

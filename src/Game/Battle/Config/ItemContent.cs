@@ -114,6 +114,7 @@ public sealed class ItemContent
         KillStreaks.Units.KSUnitTemplates.Register(registry);
         KillStreaks.Units.BotKillStreakSkills.Register(registry, Catalog);
         registry.Register(GlovesArmMeshPath, ItemModels.GlovesSplitMesh);
+        Items.Art.ItemArt.Register(registry, [.. Catalog.Items, .. Catalog.weaponSkins]);
     }
 
     /// <summary>Every product id a pack, a pool or the station's premium pass sells must be a product of the store's table.</summary>

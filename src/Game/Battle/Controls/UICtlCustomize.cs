@@ -1,6 +1,6 @@
 using System.Globalization;
+using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Battle.Controls;
@@ -28,7 +28,7 @@ public sealed class UICtlCustomize : UIPopupWindow
         if (saveError != null)
             saveError.gameObject.SetActive(false);
         base.Show(onClosed);
-        if (App.User is { } user)
+        if (BattleHost.Player is { } user)
             user.CtlCustomizeNotify = true;
     }
 

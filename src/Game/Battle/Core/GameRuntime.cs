@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle.Core;
 
@@ -49,6 +50,16 @@ public static class GameRuntime
         set => State.levelPickedCoin = value;
     }
 
+    /// <summary>The single-player level driver's state changes, as "playing" or not; raised by the driver.</summary>
+    public static event Action<bool>? LevelPlayingChanged
+    {
+        add => State.levelPlayingChanged += value;
+        remove => State.levelPlayingChanged -= value;
+    }
+
+    /// <summary>The level driver tells its listeners whether its new state is the playing one.</summary>
+    public static void RaiseLevelPlayingChanged(bool playing) => EventUtil.InvokeEach(State.levelPlayingChanged, playing, nameof(GameRuntime));
+
     public static bool GamePlaying => IsMultiplayer ? MultiplayerPlaying?.Invoke() ?? false : LevelPlaying?.Invoke() ?? false;
 
     public static bool CanShowCrosshair
@@ -67,5 +78,6 @@ public static class GameRuntime
         public Func<bool>? multiplayerPlaying;
         public Func<bool>? levelPlaying;
         public Action<int>? levelPickedCoin;
+        public Action<bool>? levelPlayingChanged;
     }
 }

@@ -20,4 +20,7 @@ public interface IMatchDriver
 
     /// <summary>The record of the player or bot named <paramref name="nickName"/>; none when unknown.</summary>
     MultiPlayer? GetVEVOPlayer(string nickName);
+
+    /// <summary>The camera that draws the match, as its cameras registered themselves; the engine's current one before.</summary>
+    Camera? CameraRendered { get; }
 }

@@ -3,6 +3,7 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Art;
 
 namespace Quillmoor.Battle.Finish;
 
@@ -38,6 +39,9 @@ public static class RewardTemplate
         reward.streakRewardHeight = 230f;
         reward.streakRewardPrefab = AwardRow;
 
+        // What the totals pay, as the store draws it.
+        Picture(root, "CoinsIcon", new Vector2(-432f, -20f), ItemArt.CoinsPicture);
+        Picture(root, "KeysIcon", new Vector2(-12f, -20f), ItemArt.GemsPicture);
         Left(root, "CoinsCaption", new Vector2(-300f, -20f), 200f, "COINS", 36).color = Muted;
         reward.txtTotalCurrencyReward = Left(root, "Coins", new Vector2(-120f, -20f), 200f, "", 48);
         Left(root, "KeysCaption", new Vector2(120f, -20f), 200f, "KEYS", 36).color = Muted;
@@ -125,6 +129,14 @@ public static class RewardTemplate
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
         return fill;
+    }
+
+    private static void Picture(Transform parent, string name, Vector2 at, string picture)
+    {
+        var image = SceneKit.Rect(parent, name, at, new Vector2(52f, 52f)).gameObject.AddComponent<Image>();
+        image.sprite = ItemArt.Current.Picture(picture);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
     }
 
     private static Text Left(Transform parent, string name, Vector2 at, float width, string text, int size)

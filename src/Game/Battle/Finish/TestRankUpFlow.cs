@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Root;
+using Quillmoor.Battle.Host;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Battle.Finish;
@@ -20,7 +20,7 @@ public sealed class TestRankUpFlow : Behaviour
             Log.Error("[TestRankUp] UIFinishReward not found.");
             return;
         }
-        var rank = App.User?.Rank;
+        var rank = BattleHost.Player?.Rank;
         var next = Math.Clamp((rank?.RankIndex ?? -1) + 1, 0, RankData.MaxRankIndex);
         RankConfigData.RankReward[] rewards =
         [

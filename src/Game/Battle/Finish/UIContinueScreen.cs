@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Battle.Finish;
@@ -32,7 +32,7 @@ public sealed class UIContinueScreen : UIWindow
     {
         Continue = false;
         base.Show(onDismissed);
-        if (App.Ads is { RectangleBannerReady: true } ads)
+        if (BattleHost.Ads is { RectangleBannerReady: true } ads)
         {
             withRectZone?.SetActive(true);
             noRectZone?.SetActive(false);
@@ -90,6 +90,6 @@ public sealed class UIContinueScreen : UIWindow
     public override void Dismiss(bool instant)
     {
         base.Dismiss(instant);
-        App.Ads?.HideRectangleBanner();
+        BattleHost.Ads?.HideRectangleBanner();
     }
 }

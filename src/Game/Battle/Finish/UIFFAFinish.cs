@@ -1,9 +1,9 @@
 using System.Globalization;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle.Finish;
@@ -28,12 +28,12 @@ public sealed class UIFFAFinish : UIFinishBase
         UIReference.Instance?.ShowScoreboard(true, true);
         if (countryFlag != null)
         {
-            var flag = App.User?.Profile?.Image ?? Flags.Get(QMNetwork.LocalPlayer.CountryCode);
+            var flag = BattleHost.Player?.Profile?.Image ?? Flags.Get(QMNetwork.LocalPlayer.CountryCode);
             countryFlag.sprite = flag;
             countryFlag.enabled = flag != null;
         }
         if (txtYourName != null)
-            txtYourName.text = App.User?.Profile?.DisplayName ?? QMNetwork.NickName;
+            txtYourName.text = BattleHost.Player?.Profile?.DisplayName ?? QMNetwork.NickName;
         if (txtYourRank != null)
             txtYourRank.text = (myRank + 1).ToString(CultureInfo.InvariantCulture);
         if (txtYourPlace != null)

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Settlement;
 using Quillmoor.Economy;
-using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Battle.Finish;
 
@@ -10,12 +10,12 @@ namespace Quillmoor.Battle.Finish;
 public sealed partial class UIFinishReward
 {
     /// <summary>Whether a rewarded video can show now; the advertising controller's answer unless set.</summary>
-    public Func<bool> CanShowVideo { get; set; } = static () => App.Ads is { CanShowIncentivizedVideo: true };
+    public Func<bool> CanShowVideo { get; set; } = static () => BattleHost.Ads is { CanShowIncentivizedVideo: true };
 
     /// <summary>Plays a rewarded video (location, rewarded, closed); through the advertising controller unless set.</summary>
     public Action<int, Action<bool>, Action> ShowVideo { get; set; } = static (location, rewarded, closed) =>
     {
-        if (App.Ads is { } ads)
+        if (BattleHost.Ads is { } ads)
             ads.ShowIncentivizedVideo(location, rewarded, closed);
         else
         {

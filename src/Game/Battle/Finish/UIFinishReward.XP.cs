@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Profile;
@@ -45,7 +45,7 @@ public sealed partial class UIFinishReward
 
     private void UpdateRankXP(int xp)
     {
-        if (App.User?.Rank is not { } rank)
+        if (BattleHost.Player?.Rank is not { } rank)
             return;
         SetText(txtXPReward, xp <= 0 ? "0" : "+" + Number(xp));
         if (txtXPGainLabel != null)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Economy;
@@ -84,7 +85,7 @@ public sealed partial class UIFinishReward : Behaviour
     public void Show()
     {
         content?.SetActive(true);
-        App.Challenges?.FlushPending();
+        BattleHost.Challenges?.FlushPending();
         btnTestXP?.SetActive(false);
         StopCountdown();
         _countdown = StartCoroutine(Countdown(timeToMenuDelay));
@@ -240,7 +241,7 @@ public sealed partial class UIFinishReward : Behaviour
 
     private void ShowNextRankUp()
     {
-        if (rankUpPopup != null && App.User?.Rank is { } rank && rank.TryDequeueRankUp(out var up))
+        if (rankUpPopup != null && BattleHost.Player?.Rank is { } rank && rank.TryDequeueRankUp(out var up))
         {
             rankUpPopup.Show(up.NewRankIndex, up.Rewards, ShowNextRankUp);
             return;

@@ -1,11 +1,11 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
@@ -64,6 +64,7 @@ public static class BattleHudTemplate
         reward.rankUpPopup!.content!.transform.SetAsLastSibling();
         hub.settingPopup = SettingPopup(screens);
         hub.settings = PauseTemplate.Build(screens);
+        hub.ctlCustomize = hub.settings.ctlCustomize;
         hub.fadeScreen = Fade(screens);
 
         hub.leaveButton = SceneKit.Button(canvas, GameManagerMultiPlayer.BackButtonName, new Vector2(-760f, 440f), new Vector2(260f, 90f), "LEAVE",
@@ -239,10 +240,10 @@ public static class BattleHudTemplate
     {
         var popup = canvas.gameObject.AddComponent<UIRankUpPopup>();
         // The second copy of the rewards comes with a rewarded video at the level end.
-        popup.CanShowVideo = static () => App.Ads is { CanShowIncentivizedVideo: true };
+        popup.CanShowVideo = static () => BattleHost.Ads is { CanShowIncentivizedVideo: true };
         popup.ShowVideo = static (placement, rewarded, closed) =>
         {
-            if (App.Ads is { } ads)
+            if (BattleHost.Ads is { } ads)
                 ads.ShowIncentivizedVideo(placement, rewarded, closed);
             else
                 closed();

@@ -49,6 +49,32 @@ public sealed class HUDPlayerHitMaker : Behaviour
 
     protected override void OnEnable() => LocalPlayerHooks.Current.HitMarker = CreateHitMarker;
 
+    // Every marker that can show at once is made with the HUD and waits hidden: the first hits of a match make none.
+    protected override void Start()
+    {
+        Prepare(_prefab, _spare);
+        Prepare(_prefabKilled, _spareKilled);
+    }
+
+    private void Prepare(Func<GameObject>? template, Stack<CanvasGroup> spare)
+    {
+        if (template == null || _parent == null)
+            return;
+        while (spare.Count < MaxShownPerKind)
+        {
+            var group = Made(template());
+            group.alpha = 0f;
+            group.gameObject.SetActive(false);
+            spare.Push(group);
+        }
+    }
+
+    private CanvasGroup Made(GameObject made)
+    {
+        made.transform.SetParent(_parent, false);
+        return made.GetComponent<CanvasGroup>() ?? made.AddComponent<CanvasGroup>();
+    }
+
     protected override void OnDisable()
     {
         var hooks = LocalPlayerHooks.Current;
@@ -99,9 +125,7 @@ public sealed class HUDPlayerHitMaker : Behaviour
         var template = killed ? _prefabKilled : _prefab;
         if (template == null || _parent == null)
             return null;
-        var made = template();
-        made.transform.SetParent(_parent, false);
-        return made.GetComponent<CanvasGroup>() ?? made.AddComponent<CanvasGroup>();
+        return Made(template());
     }
 
     // Each marker fades out over its seconds, easing in, as a fade tween would.

@@ -55,6 +55,22 @@ public sealed class KSFeedItem : Behaviour
             LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
     }
 
+    // Room for a long user's name and a long skill title, so no line's layout grows mid-match.
+    internal const int ReservedChars = 96;
+
+    /// <summary>Lays the line out once at its longest, then empties it: its label's buffers hold any line after.</summary>
+    internal void ReserveText()
+    {
+        if (_label == null)
+            return;
+        Span<char> room = stackalloc char[ReservedChars];
+        room.Fill('W');
+        _label.SetText(room);
+        if (transform is RectTransform rect)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        _label.text = "";
+    }
+
     /// <summary>Fully visible at once, and the hold starts again.</summary>
     public void Refresh()
     {

@@ -27,9 +27,9 @@ public sealed class KSFeedManager : Behaviour
     private static readonly Color DefaultAlly = new(0.31f, 0.765f, 0.969f, 1f);
 
     private KSFeedPanel? _panel;
-    private readonly List<KSFeedItem> _items = [];
+    private readonly List<KSFeedItem> _items = new(4);
     // Faded lines, hidden in the panel, for the next lines.
-    private readonly Stack<KSFeedItem> _kept = new();
+    private readonly Stack<KSFeedItem> _kept = new(4);
 
     /// <summary>The feed of this battle screen, or none before its first line.</summary>
     public static KSFeedManager? Instance => Slot.instance is { } feed && !feed.IsDestroyed() ? feed : null;
@@ -49,8 +49,22 @@ public sealed class KSFeedManager : Behaviour
     {
         if (skill == null)
             return;
-        var type = isLocalPlayer ? KSFeedType.AllyUsing : IsAlly(userTeam) ? KSFeedType.TeammateUsing : KSFeedType.EnemyUsing;
-        Push(skill, type, skill.ActivatedMessageKey, userName);
+        Push(skill, UsedType(userTeam, isLocalPlayer), skill.ActivatedMessageKey, userName);
+    }
+
+    private static KSFeedType UsedType(Team userTeam, bool isLocalPlayer)
+        => isLocalPlayer ? KSFeedType.AllyUsing : IsAlly(userTeam) ? KSFeedType.TeammateUsing : KSFeedType.EnemyUsing;
+
+    /// <summary>
+    /// Makes ahead the key and the words of another user's used line for the skill, as a bot comes into the match:
+    /// its first release mid-match then formats nothing. Nothing without a feed.
+    /// </summary>
+    public static void PrepareUsed(KillStreakSkillData? skill, Team userTeam, string? userName)
+    {
+        if (skill == null || Instance is not { } feed)
+            return;
+        var type = UsedType(userTeam, false);
+        feed.TextFor(skill, type, skill.ActivatedMessageKey, userName, feed.KeyFor(skill, type, userName));
     }
 
     /// <summary>False without a match or in free-for-all; else the team is the local player's.</summary>
@@ -224,6 +238,7 @@ public sealed class KSFeedManager : Behaviour
         {
             var line = Instantiate(template.gameObject, _panel.Container, false).GetComponent<KSFeedItem>()!;
             line.Keeper = this;
+            line.ReserveText();
             line.gameObject.SetActive(false);
             _kept.Push(line);
         }

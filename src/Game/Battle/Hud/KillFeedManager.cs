@@ -21,6 +21,15 @@ public sealed class KillFeedManager : Behaviour
     /// <summary>The lines a map's feed makes ahead: as many as its 360 px show at 40 px and 4 px apart.</summary>
     public const int WarmLines = 8;
 
+    /// <summary>
+    /// The lines a map's feed keeps ready and holds at most in a room of <paramref name="combatants"/>: its shown lines,
+    /// and in a room larger than sixteen those still fading in its busiest seconds, one for each two combatants.
+    /// </summary>
+    public static int LinesFor(int combatants) => Math.Max(WarmLines, combatants / 2);
+
+    // The most lines this feed holds: past them the oldest is written again.
+    private int _mostLines = int.MaxValue;
+
     /// <summary>Builds one line; without it a plain label line is made.</summary>
     public Func<GameObject>? killFeedPrefab;
     public Transform? root;
@@ -187,6 +196,9 @@ public sealed class KillFeedManager : Behaviour
             if (!kept.IsDestroyed() && kept.transform.parent == root)
                 item = kept;
         }
+        // With every kept line out and the feed at its size, the oldest line (the last) is the one written again.
+        if (item == null && root.childCount >= _mostLines)
+            item = root.GetChild(root.childCount - 1).GetComponent<UIKillFeedItem>();
         if (item != null)
         {
             line = item.gameObject;
@@ -214,11 +226,12 @@ public sealed class KillFeedManager : Behaviour
         return line;
     }
 
-    /// <summary>Makes lines ahead, hidden and kept, so the match's first kills and its busy moments make none.</summary>
+    /// <summary>Makes lines ahead, hidden and kept, so the match's first kills and its busy moments make none; the feed then holds no more.</summary>
     public void Warm(int lines)
     {
         if (root == null)
             return;
+        _mostLines = lines;
         for (var i = _kept.Count; i < lines; i++)
         {
             NewLine(out var item);

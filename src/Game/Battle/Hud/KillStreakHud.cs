@@ -80,6 +80,8 @@ public static class KillStreakHud
         return image;
     }
 
+    public const float HideSeconds = 0.35f;
+
     /// <summary>One award popup under the top centre: its name, big.</summary>
     private static GameObject Popup()
     {
@@ -95,6 +97,14 @@ public static class KillStreakHud
         popup.icon.enabled = false;
         popup.txtName = SceneKit.Label(content, "Name", new Vector2(30f, 0f), new Vector2(520f, 90f), "", 54);
         popup.txtName.color = Ready;
+        // The award fades away.
+        content.gameObject.AddComponent<CanvasGroup>();
+        var hide = content.gameObject.AddComponent<TweenAnimation>();
+        hide.animationType = TweenAnimationType.Fade;
+        hide.endValueFloat = 0f;
+        hide.duration = HideSeconds;
+        hide.autoPlay = false;
+        popup.anim = hide;
         content.gameObject.SetActive(false);
         return go;
     }

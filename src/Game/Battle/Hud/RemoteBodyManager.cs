@@ -14,6 +14,11 @@ public sealed class RemoteBodyManager : Behaviour
     // Sideways spin at the fall, so the jointed body folds over instead of standing stiff.
     public const float FallTipSpeed = 2.5f;
 
+    /// <summary>Seconds a fallen body takes to come to rest; then it lies still without being simulated.</summary>
+    public const float SettleSeconds = 3f;
+
+    private float _falling = -1f;
+
     private Rigidbody[] _parts = [];
     private (Vector3 Position, Quaternion Rotation)[] _rest = [];
 
@@ -33,6 +38,7 @@ public sealed class RemoteBodyManager : Behaviour
     public void SetLocalRagdoll()
     {
         gameObject.SetActive(true);
+        _falling = 0f;
         var tip = (RandomSource.Shared.value < 0.5f ? -1f : 1f) * FallTipSpeed;
         foreach (var part in _parts)
         {
@@ -44,9 +50,25 @@ public sealed class RemoteBodyManager : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        if (_falling < 0f)
+            return;
+        _falling += Time.deltaTime;
+        if (_falling < SettleSeconds)
+            return;
+        _falling = -1f;
+        foreach (var part in _parts)
+        {
+            if (part != null && !part.IsDestroyed())
+                part.isKinematic = true;
+        }
+    }
+
     /// <summary>A new life: the parts stiff in their standing poses again, the body hidden.</summary>
     public void Rest()
     {
+        _falling = -1f;
         for (var i = 0; i < _parts.Length; i++)
         {
             var part = _parts[i];

@@ -3,13 +3,16 @@ using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Battle.Hud;
 
-/// <summary>Announces one award on the battle screen, then removes itself after the show time.</summary>
+/// <summary>Announces one award on the battle screen; after the show time it plays its hide animation, then removes itself.</summary>
 public sealed class UIKillNotifier : Behaviour
 {
     public GameObject? content;
     public Image? icon;
     public Text? txtName;
     public AudioSource? audioSource;
+
+    /// <summary>The hide animation, played once the award has been shown long enough.</summary>
+    public TweenAnimation? anim;
     public bool isShowing;
     public KillStreakInfo? currentInfo;
 
@@ -53,6 +56,11 @@ public sealed class UIKillNotifier : Behaviour
     {
         content?.SetActive(true);
         yield return new WaitForSeconds(KillNotifierData.Instance.TimeToShow);
+        if (anim != null)
+        {
+            anim.DORestart();
+            yield return new WaitForSeconds(anim.delay + anim.duration);
+        }
         Destroy(gameObject);
     }
 }

@@ -22,6 +22,24 @@ public sealed class UIReference : Singleton<UIReference>
     public UISettingPopup? settingPopup;
     public UIPause? settings;
     public GameObject? leaveButton;
+    public Controls.UICtlCustomize? ctlCustomize;
+
+    /// <summary>Opens the control-layout editor of the match, when it has one.</summary>
+    public void ShowCtlCustomize() => ctlCustomize?.Show();
+
+    private Action? _showCtlCustomize;
+
+    protected override void OnEnable()
+    {
+        _showCtlCustomize ??= ShowCtlCustomize;
+        MatchControlLayout.Open = _showCtlCustomize;
+    }
+
+    protected override void OnDisable()
+    {
+        if (MatchControlLayout.Open == _showCtlCustomize)
+            MatchControlLayout.Open = null;
+    }
 
     public UIFadeScreen? FadeScreen => fadeScreen;
 

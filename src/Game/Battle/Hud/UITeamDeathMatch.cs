@@ -1,7 +1,6 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Battle.Hud;
 
@@ -12,18 +11,20 @@ public sealed class UITeamDeathMatch : QMMonoBehaviour, IRoomCallback
     public Text? team1Score;
     public Text? team2Score;
 
-    private readonly NumberTexts _numbers = new(1000);
-
     public void ShowUp() => content?.SetActive(true);
 
     public void Hide() => content?.SetActive(false);
 
+    // The labels show the room's scores from the start, and their digits are held where later scores are written.
+    protected override void Start()
+        => SetScores(QMNetwork.CurrentRoom?.GetRoomScore(Team.Team1) ?? 0, QMNetwork.CurrentRoom?.GetRoomScore(Team.Team2) ?? 0);
+
     public void SetScores(int t1, int t2)
     {
         if (team1Score != null)
-            team1Score.text = _numbers.Get(t1);
+            team1Score.SetText(t1);
         if (team2Score != null)
-            team2Score.text = _numbers.Get(t2);
+            team2Score.SetText(t2);
     }
 
     public void OnCustomPropertiesUpdate(PropertyTable changed)

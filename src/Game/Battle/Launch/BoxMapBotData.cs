@@ -54,7 +54,7 @@ public static class BoxMapBotData
     /// A grid of roaming points over the floor, each linked to its four neighbours, skipping spots
     /// a crate stands on. The manager comes first so every point joins it as it wakes.
     /// </summary>
-    public static WayPointManager AddWayPoints(Transform parent, float halfSize, IReadOnlyList<(Vector3 At, float Size)> crates)
+    public static WayPointManager AddWayPoints(Transform parent, float halfSize, IReadOnlyList<(Vector3 At, float Size)> crates, MapParkour? parkour = null)
     {
         var go = new GameObject("WayPoints");
         go.transform.SetParent(parent, false);
@@ -67,7 +67,7 @@ public static class BoxMapBotData
             for (var j = 0; j < side; j++)
             {
                 var at = new Vector3((i - reach) * WayPointSpacing, 0f, (j - reach) * WayPointSpacing);
-                if (OnACrate(at, crates))
+                if (OnACrate(at, crates) || (parkour?.Covers(at, 0.8f) ?? false))
                     continue;
                 var node = new GameObject($"WayPoint_{i}_{j}");
                 node.transform.SetParent(go.transform, false);
@@ -85,6 +85,19 @@ public static class BoxMapBotData
                 Link(point, i < side - 1 ? grid[i + 1, j] : null);
                 Link(point, j > 0 ? grid[i, j - 1] : null);
                 Link(point, j < side - 1 ? grid[i, j + 1] : null);
+            }
+        }
+        // A ledge's top joins the two nearest points both ways, so roaming bots climb it and come down again.
+        foreach (var top in parkour?.LedgeTops() ?? [])
+        {
+            var node = new GameObject($"WayPoint_Ledge_{go.transform.childCount}");
+            node.transform.SetParent(go.transform, false);
+            node.transform.position = top;
+            var point = node.AddComponent<WayPoint>();
+            foreach (var near in grid.Cast<WayPoint?>().OfType<WayPoint>().OrderBy(p => Vector3.DistanceSquared(p.position, top)).Take(2))
+            {
+                Link(point, near);
+                Link(near, point);
             }
         }
         return manager;

@@ -4,6 +4,7 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 
@@ -23,38 +24,66 @@ public static class BoxMapScene
         foreach (var map in maps)
         {
             var seed = StableSeed(map.SceneName);
-            SceneManager.Register(map.SceneName, scene => Build(scene, seed));
+            var name = map.SceneName;
+            SceneManager.Register(name, scene => Build(scene, seed, name));
+            // The map's picture is its plan from above, drawn from the same layout the scene builds.
+            foreach (var picture in (ReadOnlySpan<string>)[map.SceneView, map.Preview])
+            {
+                if (!string.IsNullOrEmpty(picture))
+                    Resources.Register(picture, () => MapPlan.Draw(map.ShowName, HalfSize, CrateLayout(seed, MapParkour.Load(name))));
+            }
         }
     }
 
-    private static IEnumerable<float> Build(Scene _, int seed)
+    /// <summary>Where the crates of a map stand (centre on the ground plane, edge length), drawn from its seed in placing order.</summary>
+    public static IEnumerable<(Vector3 At, float Size)> CrateLayout(int seed, MapParkour parkour)
     {
         var random = new RandomSource(seed);
+        for (var i = 0; i < CrateCount; i++)
+        {
+            var size = random.Range(1f, 2.5f);
+            var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
+            // A crate never stands on a wall or ledge that bots vault or jump.
+            if (!parkour.Covers(position, size / 2f + 1f))
+                yield return (position, size);
+        }
+    }
+
+    private const int CrateCount = 12;
+
+    private static IEnumerable<float> Build(Scene _, int seed, string sceneName)
+    {
         var surfaces = new BoxMapSurfaces(SoundBank.Current);
         var root = new GameObject("Map");
         // One cube and one material per colour, so the host draws each colour's boxes as one run.
         var palette = new MaterialPalette();
         var cube = Primitives.Cube();
         Yard(root.transform, HalfSize, surfaces, palette, cube, new Color(0.35f, 0.37f, 0.33f), new Color(0.55f, 0.5f, 0.42f));
+        // Low walls to vault and ledges to jump from, where the map has them.
+        var parkour = MapParkour.Load(sceneName);
+        parkour.BuildSolids(root.transform, surfaces, palette, cube);
         yield return 0.4f;
         var crates = new GameObject("Crates");
         crates.transform.SetParent(root.transform, false);
         var placed = new List<(Vector3 At, float Size)>();
-        for (var i = 0; i < 12; i++)
+        var crate = 0;
+        foreach (var (position, size) in CrateLayout(seed, parkour))
         {
-            var size = random.Range(1f, 2.5f);
-            var position = new Vector3(random.Range(-HalfSize + 4f, HalfSize - 4f), size / 2f, random.Range(-HalfSize + 6f, HalfSize - 6f));
-            surfaces.Crate(SceneKit.Box("Crate" + i, crates.transform, position, new Vector3(size, size, size), cube, palette.Lit(new Color(0.6f, 0.42f, 0.2f))), size);
+            surfaces.Crate(SceneKit.Box("Crate" + crate, crates.transform, position, new Vector3(size, size, size), cube, palette.Lit(new Color(0.6f, 0.42f, 0.2f))), size);
             BoxMapBotData.AddCoverNodes(crates.transform, position, size);
             placed.Add((position, size));
-            if (i % 4 == 3)
-                yield return 0.4f + 0.4f * i / 12f;
+            if (crate % 4 == 3)
+                yield return 0.4f + 0.4f * crate / CrateCount;
+            crate++;
         }
         // The walkable mesh is baked from the boxes a slice per loading frame.
         foreach (var done in BoxMapBotData.BakeNavigation())
             yield return 0.55f + 0.3f * done;
-        BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed);
+        BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed, parkour);
         BoxMapBotData.AddController(root.transform);
+        var links = new GameObject("NavLinks");
+        links.transform.SetParent(root.transform, false);
+        parkour.BuildLinks(links.transform);
         AddLadder(root.transform, cube, palette.Lit(new Color(0.3f, 0.3f, 0.32f)));
         var spawns = new GameObject("SpawnPoints");
         spawns.transform.SetParent(root.transform, false);
@@ -86,8 +115,8 @@ public static class BoxMapScene
         driverObject.SetActive(true);
         Controls.TouchControls.Build(canvas.transform);
         var hub = BattleHudTemplate.Build(canvas.transform, driver);
-        // As many lines as the feed shows at once, made with the map rather than at the first kills.
-        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.WarmLines);
+        // The lines a busy room's feed shows and fades at once, made with the map rather than at the first kills.
+        Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.LinesFor(QMNetwork.CurrentRoom?.MaxPlayers ?? 0));
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
         Hud.PowerupHud.Build(canvas.transform);

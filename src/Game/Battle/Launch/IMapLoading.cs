@@ -1,3 +1,5 @@
+using Quillmoor.Services.Ads;
+
 namespace Quillmoor.Battle.Launch;
 
 /// <summary>The scene flow the loading screen preloads and then activates the battle's map through.</summary>
@@ -11,4 +13,7 @@ public interface IMapLoading
 
     /// <summary>Lets the preloaded map activate.</summary>
     void ActivateMap();
+
+    /// <summary>The ads the loading screen's banners come from; none shows without them.</summary>
+    AdsController? Ads => null;
 }

@@ -1,3 +1,5 @@
+using Quillmoor.Engine.Audio;
+using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 
@@ -7,6 +9,9 @@ namespace Quillmoor.Battle.Launch;
 public static class LoadingScene
 {
     public const string DefaultName = "Loading";
+    public const string FoundName = "FoundCaption";
+    public const string PictureName = "MapPicture";
+    public const string TapName = "TapToStart";
 
     /// <summary>Registers the scene; its loading screen drives the map load through <paramref name="loading"/>.</summary>
     public static void Register(IMapLoading loading, string name = DefaultName) => SceneManager.Register(name, _ => Build(loading));
@@ -19,15 +24,30 @@ public static class LoadingScene
         var title = SceneKit.Label(step1, "Title", new Vector2(0f, 80f), new Vector2(1000f, 70f), "", 40);
         var clock = SceneKit.Label(step1, "Clock", new Vector2(0f, -20f), new Vector2(400f, 100f), "00:00", 80);
         var step2 = SceneKit.Rect(canvas.transform, "Found", Vector2.Zero, new Vector2(1000f, 400f));
-        SceneKit.Label(step2, "Found", new Vector2(0f, 120f), new Vector2(1000f, 90f), "BATTLE FOUND", 72).color = new Color(1f, 0.4f, 0f);
-        var caption = SceneKit.Label(step2, "Caption", new Vector2(0f, 40f), new Vector2(1000f, 60f), "", 40);
-        SceneKit.Rect(step2, "BarBack", new Vector2(0f, -60f), new Vector2(800f, 30f))
-            .gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.25f);
-        var bar = SceneKit.Rect(step2, "Bar", new Vector2(0f, -60f), new Vector2(800f, 30f)).gameObject.AddComponent<Image>();
+        var found = SceneKit.Label(step2, FoundName, new Vector2(0f, 230f), new Vector2(1000f, 90f), "BATTLE FOUND", 72);
+        found.color = new Color(1f, 0.4f, 0f);
+        // The caption springs up from small when the battle is found.
+        var pop = found.gameObject.AddComponent<TweenAnimation>();
+        pop.animationType = TweenAnimationType.Scale;
+        pop.endValueV3 = new Vector3(0.4f, 0.4f, 1f);
+        pop.isFrom = true;
+        pop.duration = 0.35f;
+        pop.ease = Ease.OutBack;
+        pop.autoPlay = false;
+        var caption = SceneKit.Label(step2, "Caption", new Vector2(0f, 160f), new Vector2(1000f, 60f), "", 40);
+        var picture = SceneKit.Rect(step2, PictureName, new Vector2(0f, -10f), new Vector2(260f, 260f)).gameObject.AddComponent<Image>();
+        picture.preserveAspect = true;
+        var barBack = SceneKit.Rect(step2, "BarBack", new Vector2(0f, -175f), new Vector2(800f, 30f));
+        barBack.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.2f, 0.25f);
+        var bar = SceneKit.Rect(barBack, "Bar", Vector2.Zero, new Vector2(800f, 30f)).gameObject.AddComponent<Image>();
         bar.color = new Color(0.3f, 0.85f, 0.45f);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
+        // A tap anywhere on the found view, over the rest of it, starts the battle once the screen allows it.
+        var tap = SceneKit.Rect(step2, TapName, Vector2.Zero, new Vector2(1000f, 600f)).gameObject;
+        tap.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
+        var tapButton = tap.AddComponent<Button>();
         step2.gameObject.SetActive(false);
         // Woken only once it knows the scene flow, which it subscribes to when enabled.
         var holder = new GameObject("Loading");
@@ -39,7 +59,11 @@ public static class LoadingScene
         screen.step1Title = title;
         screen.timeText = clock;
         screen.step2SceneTitleText = caption;
+        screen.step2ScenePreview = picture;
+        screen.battlefoundAnimation = pop;
+        screen.battleFoundClip = new AudioClipInfo(new SoundSynth(seed: 7).BattleFound(), 0.8f);
         screen.loading = loading;
+        tapButton.onClick.AddListener(screen.OnTap);
         holder.SetActive(true);
     }
 }

@@ -1,26 +1,39 @@
 using System.Globalization;
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Maths;
+using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
+using Quillmoor.Services.Ads;
+using Quillmoor.Services.UI;
 
 namespace Quillmoor.Battle.Launch;
 
 /// <summary>
 /// The loading screen of a battle: a search for players whose clock runs 6 to 9 s, then "battle found" with the
 /// map and mode; the map preloads with its activation held while a bar fills over <see cref="_duration"/> seconds,
-/// scaled by the real progress, and the map activates when the bar is done.
+/// scaled by the real progress, and the map activates when the bar is done. A rectangle banner may show at the top
+/// while the search runs; the found view plays its animation and sound and shows the map's picture.
 /// </summary>
 public sealed class UILoading : Behaviour
 {
     public const string DefaultCaption = "{1} / <Color=#FF6500>{0}</Color>";
     public const string FallbackCaption = "TEAM DEATH MATCH / <Color=#FF6500>{0}</Color>";
+    public const string SearchCaptionKey = "loading_search_caption";
 
     public GameObject? step1Object;
     public GameObject? step2Object;
     public Text? step1Title;
+    public string step1TitleString = SearchCaptionKey;
     public Text? timeText;
     public Text? step2SceneTitleText;
+    public string step2SceneTitleString = "";
+    public Image? step2ScenePreview;
+    public TweenAnimation? battlefoundAnimation;
+    public AudioClipInfo? battleFoundClip;
     public int step1MinDuration = 6;
     public int step1MaxDuration = 10;
     public float _duration = 5f;
@@ -39,6 +52,9 @@ public sealed class UILoading : Behaviour
     public bool searching { get; private set; }
 
     private float _currentLoadingProgress;
+    private float _timePasted;
+    private bool _showingAds;
+    private bool _canStart;
 
     protected override void OnEnable()
     {
@@ -63,7 +79,7 @@ public sealed class UILoading : Behaviour
         step2Object?.SetActive(false);
         step1Duration = RandomSource.Shared.Range(step1MinDuration, step1MaxDuration);
         if (step1Title != null)
-            step1Title.text = "SEARCHING FOR PLAYERS, ABOUT " + UIMatchTimer.Format(step1Duration);
+            step1Title.text = Localization.Format(step1TitleString, step1Duration / 60, step1Duration % 60);
         StartCoroutine(FindBattle());
     }
 
@@ -74,19 +90,44 @@ public sealed class UILoading : Behaviour
         {
             if (t > step1Duration)
                 break;
+            Step1AdCheck();
             if (timeText != null)
                 timeText.text = UIMatchTimer.Format(t);
             yield return new WaitForSeconds(1f);
         }
         searching = false;
+        SoundManager.StopMusic();
+        loading?.Ads?.HideRectangleBanner();
+        UICrosspromotionRectBanner.Instance?.Hide();
         OnStep2();
     }
 
-    /// <summary>The caption of the found battle: the mode's name and the map's in orange.</summary>
-    public static string Caption(string mapName, string? modeName)
-        => string.IsNullOrEmpty(modeName)
+    /// <summary>Once in the search, a ready rectangle banner at the top, else a loaded promotion rectangle.</summary>
+    public void Step1AdCheck()
+    {
+        if (_showingAds)
+            return;
+        var controller = loading?.Ads;
+        var promotion = UICrosspromotionRectBanner.Instance;
+        var rectangle = controller is { RectangleBannerReady: true };
+        if (!rectangle && promotion is not { Loaded: true })
+            return;
+        if (rectangle)
+            controller!.TryShowRectangleBanner(BannerPosition.Top);
+        else
+            promotion!.Show();
+        _showingAds = true;
+    }
+
+    /// <summary>The caption of the found battle: the mode's name and the map's in orange, or the screen's own format.</summary>
+    public static string Caption(string mapName, string? modeName, string captionKey = "")
+    {
+        if (!string.IsNullOrEmpty(captionKey))
+            return string.IsNullOrEmpty(modeName) ? Localization.Format(captionKey, mapName) : Localization.Format(captionKey, mapName, modeName);
+        return string.IsNullOrEmpty(modeName)
             ? string.Format(CultureInfo.InvariantCulture, FallbackCaption, mapName)
             : string.Format(CultureInfo.InvariantCulture, DefaultCaption, mapName, modeName);
+    }
 
     public void OnStep2()
     {
@@ -95,23 +136,50 @@ public sealed class UILoading : Behaviour
         var plan = BattleLaunch.Current;
         var mode = plan != null ? MultiPlayerGameData.Instance?.GetGameModeData(plan.Profile.SelectedGameMode)?.GameModeName : null;
         if (step2SceneTitleText != null)
-            step2SceneTitleText.text = Caption(plan?.Map.ShowName ?? "", mode);
+            step2SceneTitleText.text = Caption(plan?.Map.ShowName ?? "", mode, step2SceneTitleString);
+        if (step2ScenePreview != null && plan != null)
+            step2ScenePreview.sprite = Resources.Load<Sprite>(string.IsNullOrEmpty(plan.Map.SceneView) ? plan.Map.Preview : plan.Map.SceneView);
         _currentLoadingProgress = 0f;
         loading?.PreloadMap();
         StartCoroutine(Step2Courtine());
     }
 
+    /// <summary>Allows the tap to start: the bar goes and the map activates now.</summary>
+    public void CanStart()
+    {
+        _canStart = true;
+        bar?.gameObject.SetActive(false);
+        OnTap();
+    }
+
+    /// <summary>Nothing until the start is allowed; then the map activates and the banners go.</summary>
+    public void OnTap()
+    {
+        if (!_canStart)
+            return;
+        loading?.ActivateMap();
+        UICrosspromotionRectBanner.Instance?.Hide();
+        if (loading?.Ads is { } controller)
+        {
+            controller.HideBanner();
+            controller.HideRectangleBanner();
+        }
+    }
+
     private IEnumerator<object?> Step2Courtine()
     {
         yield return null;
-        var elapsed = 0f;
-        while (elapsed <= _duration)
+        battlefoundAnimation?.DOPlayForward();
+        SoundManager.PlayClip(battleFoundClip);
+        bar?.gameObject.SetActive(true);
+        _timePasted = 0f;
+        while (_timePasted <= _duration)
         {
-            shown = Math.Clamp(_duration <= 0f ? 1f : elapsed / _duration, 0f, 1f) * _currentLoadingProgress;
+            shown = Math.Clamp(_duration <= 0f ? 1f : _timePasted / _duration, 0f, 1f) * _currentLoadingProgress;
             if (bar != null)
                 bar.fillAmount = shown;
             yield return null;
-            elapsed += Time.deltaTime;
+            _timePasted += Time.deltaTime;
         }
         shown = 1f;
         if (bar != null)

@@ -1,5 +1,5 @@
+using Quillmoor.Battle.Host;
 using Quillmoor.Economy.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Popups;
 using Quillmoor.Services;
@@ -14,11 +14,11 @@ namespace Quillmoor.Battle.Level;
 /// </summary>
 public class AppLevelServices : ILevelServices
 {
-    public virtual bool CanShowVideo => App.Ads?.CanShowIncentivizedVideo ?? false;
+    public virtual bool CanShowVideo => BattleHost.Ads?.CanShowIncentivizedVideo ?? false;
 
     public virtual void ShowVideo(VideoLocation location, Action<bool> rewarded, Action closed)
     {
-        if (App.Ads is { } ads)
+        if (BattleHost.Ads is { } ads)
         {
             ads.ShowIncentivizedVideo(location, rewarded, closed);
             return;
@@ -27,11 +27,11 @@ public class AppLevelServices : ILevelServices
         closed();
     }
 
-    public virtual void TryShowInterstitial(IntersitialLocation location) => App.Ads?.TryShowInterstitial(location);
+    public virtual void TryShowInterstitial(IntersitialLocation location) => BattleHost.Ads?.TryShowInterstitial(location);
 
-    public virtual bool PurchaseInProgress => App.Store?.BuyIAPProcessing ?? false;
+    public virtual bool PurchaseInProgress => BattleHost.Store?.BuyIAPProcessing ?? false;
 
-    public virtual bool CanShowWeaponTry => App.Offers?.WeaponTryOffer.CanShowOffer ?? false;
+    public virtual bool CanShowWeaponTry => BattleHost.Offers?.WeaponTryOffer.CanShowOffer ?? false;
 
     /// <summary>The level's weapon-try popup; the level starts when it closes, whatever the player chose.</summary>
     public virtual void ShowWeaponTry(Action closed)
@@ -45,7 +45,7 @@ public class AppLevelServices : ILevelServices
         popup.showVideo = (location, rewarded, done) => ShowVideo((VideoLocation)location, rewarded, done);
         popup.setTrialWeapon = static weapon =>
         {
-            if (App.User is { } user)
+            if (BattleHost.Player is { } user)
                 user.TryingWeapon = weapon;
         };
         popup.Show(_ => closed());
@@ -53,11 +53,11 @@ public class AppLevelServices : ILevelServices
 
     public virtual void LockTopBar(bool locked) => UITopBar.Locked = locked;
 
-    public virtual bool DailyBonusToAnnounce => App.DailyBonus is { Enabled: true, UnlockedNotified: false };
+    public virtual bool DailyBonusToAnnounce => BattleHost.DailyBonus is { Enabled: true, UnlockedNotified: false };
 
     public virtual void MarkDailyBonusAnnounced()
     {
-        if (App.DailyBonus is { } daily)
+        if (BattleHost.DailyBonus is { } daily)
             daily.UnlockedNotified = true;
     }
 
@@ -76,7 +76,7 @@ public class AppLevelServices : ILevelServices
     /// <summary>The video bonus's gift in the level's popup; false (nothing shown) without a gift or a popup.</summary>
     public virtual bool TryShowVideoBonus(Action closed)
     {
-        if (App.Offers?.VideoBonusOffer is not { } bonus || bonus.GetGift() is not { } gift
+        if (BattleHost.Offers?.VideoBonusOffer is not { } bonus || bonus.GetGift() is not { } gift
             || EngineObject.FindObjectOfType<UIVideoBonusPopup>(true) is not { } popup)
             return false;
         popup.showVideo = (location, rewarded, done) => ShowVideo((VideoLocation)location, rewarded, done);

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Settlement;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
@@ -19,7 +20,7 @@ public sealed partial class GameManager
     public Action<UIScreenType> goToMenu = App.GoToMenu;
 
     /// <summary>Starts the region's selected level again; the root's level start by default.</summary>
-    public Action loadLevel = static () => App.LoadingCampaignLevel();
+    public Action loadLevel = static () => BattleHost.LoadCampaignLevel();
 
     /// <summary>Raised once the end sequence has recorded the outcome and paid.</summary>
     public event Action<GameSubState>? OnMatchPaid;

@@ -3,10 +3,10 @@ using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Finish;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
@@ -131,6 +131,7 @@ public sealed partial class GameManager : Behaviour
             if (value != GameState.PLAYING && _player != null && !_player.IsDestroyed() && _player.IsInitialized)
                 FreeCursor();
             EventUtil.InvokeEach(OnGameStateChanged, value, nameof(GameManager));
+            GameRuntime.RaiseLevelPlayingChanged(value == GameState.PLAYING);
         }
     }
 
@@ -180,7 +181,7 @@ public sealed partial class GameManager : Behaviour
 
     public bool Playing => _gameState == GameState.PLAYING;
 
-    public ProfileData? Profile => profile ?? App.User;
+    public ProfileData? Profile => profile ?? BattleHost.Player;
 
     public WeaponData? SelectedWeapon => _overrideWeapon ?? Profile?.TryingWeapon ?? Profile?.SelectedWeapon;
 

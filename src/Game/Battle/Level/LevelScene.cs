@@ -20,6 +20,7 @@ namespace Quillmoor.Battle.Level;
 public static class LevelScene
 {
     public const float HalfSize = 30f;
+    public const string PickupsName = "Pickups";
     public const string HudCanvasName = "LevelCanvas";
     public const string ScreensCanvasName = "LevelScreens";
     public const int DroppedCoins = 1;
@@ -62,7 +63,7 @@ public static class LevelScene
         var waypoints = BoxMapBotData.AddWayPoints(root.transform, HalfSize, placed);
         BoxMapBotData.AddController(root.transform);
         // The level's HUD has no radar and no waypoint markers.
-        MapPickups.Place(new GameObject("Pickups").transform, HalfSize, marked: false);
+        MapPickups.PlaceForLevel(new GameObject(PickupsName).transform, HalfSize);
         SceneKit.Sun();
 
         var host = new LevelBotHost();

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Host;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 
@@ -10,7 +11,7 @@ public sealed partial class UIEndScreen
     public Action<UIScreenType> goToMenu = App.GoToMenu;
 
     /// <summary>The first region's current level, counted from 0; the root's by default.</summary>
-    public Func<int> currentLevel = static () => App.User is { Regions.Count: > 0 } user ? user.Regions[0].CurrentLevel : 0;
+    public Func<int> currentLevel = static () => BattleHost.Player is { Regions.Count: > 0 } user ? user.Regions[0].CurrentLevel : 0;
 
     public void OnContinue() => Leave(_onContinue);
 

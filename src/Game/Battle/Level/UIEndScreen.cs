@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Settlement;
 using Quillmoor.Engine.Content;
@@ -105,7 +106,7 @@ public sealed partial class UIEndScreen : UIWindow
 
     private GameManager? Manager => manager ?? GameManager.Instance;
 
-    private ProfileData? User => profile ?? Manager?.Profile ?? App.User;
+    private ProfileData? User => profile ?? Manager?.Profile ?? BattleHost.Player;
 
     private static ILevelServices Services => LevelServices.Current;
 

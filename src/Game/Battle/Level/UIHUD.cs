@@ -1,6 +1,6 @@
 using System.Globalization;
+using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Profile;
 using VantageFPS.Runtime;
 
@@ -62,7 +62,7 @@ public sealed class UIHUD : Behaviour
     {
         if (player == null)
             player = GameObject.FindGameObjectWithTag(GameManager.PlayerTag)?.GetComponent<FPController>();
-        if (_levelText != null && (profile ?? App.User)?.Regions.Selected is { } region)
+        if (_levelText != null && (profile ?? BattleHost.Player)?.Regions.Selected is { } region)
             _levelText.text = (region.Number + 1).ToString(CultureInfo.InvariantCulture) + "-" + (region.SelecetdLevel + 1).ToString(CultureInfo.InvariantCulture);
         ConnectEvent();
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Level;
@@ -42,7 +42,7 @@ public sealed class UIHUDWeaponDisplay : Behaviour
             }
             if (_weaponName != null)
                 _weaponName.text = _weaponId.LocalizedDisplayName;
-            _trailObj?.SetActive(App.User?.TryingWeapon?.Weapon is { } trying && trying == _weaponId);
+            _trailObj?.SetActive(BattleHost.Player?.TryingWeapon?.Weapon is { } trying && trying == _weaponId);
         }
         _shownBullets = -1;
         _shownClips = -1;

@@ -1,12 +1,13 @@
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
+using Quillmoor.Framework;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
-using Quillmoor.Framework;
 using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Services;
@@ -156,6 +157,8 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         MapRefusal = SpawnPointProblem(QMNetwork.CurrentRoom?.SceneName is { Length: > 0 } map ? map : SceneManager.GetActiveScene().name, team1SpwanPoints.Count, team2SpwanPoints.Count);
         if (MapRefusal != null)
             Log.Error(MapRefusal);
+        if (RoomCamera != null && RoomCamera.GetComponent<CameraIdentity>() == null)
+            RoomCamera.gameObject.AddComponent<CameraIdentity>();
         var hooks = LocalPlayerHooks.Current;
         hooks.IsOneTeamMode = static () => Existing?.IsOneTeamMode ?? false;
         hooks.SetLocalAlive = static alive =>
@@ -232,7 +235,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         if (!_challengeMatchStarted)
         {
             _challengeMatchStarted = true;
-            _challengeRound = App.Challenges?.Current();
+            _challengeRound = BattleHost.Challenges?.Current();
         }
         SpawnPlayerWithCurrentTeam();
     }
@@ -360,6 +363,8 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             own.Rest();
         else
             LocalPlayerBody.Build(body, BattleLaunch.Current?.Profile.SelectedCharacter, BattleLaunch.Current?.Profile.Helmet);
+        if (body.GetComponent<FPController>()?._FPCamera is { } eye && eye.GetComponent<CameraIdentity>() == null)
+            eye.gameObject.AddComponent<CameraIdentity>();
         body.name = LocalActor.Name ?? LocalPlayerTemplate.Name;
         LocalPlayer = body;
         LocalActor.Actor = body.transform;
@@ -459,7 +464,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         {
             var round = _challengeRound;
             _challengeRound = null;
-            ChallengeReceipt = App.Challenges?.Complete(round);
+            ChallengeReceipt = BattleHost.Challenges?.Complete(round);
         }
         GameFinish = true;
         var result = "lose";
@@ -486,7 +491,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             CacheMatchSeconds();
             var local = QMNetwork.CurrentRoom != null ? QMNetwork.LocalPlayer : null;
             var mode = QMNetwork.CurrentRoom != null ? GameMode.ToString() : gameMode.ToString();
-            Analytics.LogBattleEnd(result, App.SelectedScene?.ShowName ?? "", mode, Math.Max(0, _matchSecondsCache), local?.GetKills() ?? 0, local?.GetDeaths() ?? 0);
+            Analytics.LogBattleEnd(result, BattleHost.SelectedScene?.ShowName ?? "", mode, Math.Max(0, _matchSecondsCache), local?.GetKills() ?? 0, local?.GetDeaths() ?? 0);
         }
         catch (Exception ex)
         {
@@ -507,7 +512,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             App.GoToMenu(UIScreenType.Home);
     }
 
-    private static string LocalCountry => App.User?.Profile?.CountryCode ?? QMNetwork.LocalPlayer.CountryCode ?? "";
+    private static string LocalCountry => BattleHost.Player?.Profile?.CountryCode ?? QMNetwork.LocalPlayer.CountryCode ?? "";
 
     protected override void OnDestroy()
     {

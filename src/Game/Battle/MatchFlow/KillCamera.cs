@@ -65,6 +65,7 @@ public sealed class KillCamera : Behaviour, IKillCamera
         go.transform.position = position;
         go.transform.rotation = rotation;
         go.AddComponent<Camera>().depth = 5f;
+        go.AddComponent<CameraIdentity>();
         return go.AddComponent<KillCamera>();
     }
 

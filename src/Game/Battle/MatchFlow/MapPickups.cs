@@ -11,6 +11,32 @@ public static class MapPickups
     public const int AmmoRounds = 30;
     public const int Coins = 10;
 
+    /// <summary>
+    /// A level's pick-ups: the same places, hidden, with a manager that shows one of each kind at random when
+    /// the level starts.
+    /// </summary>
+    public static PickupLevelManager PlaceForLevel(Transform parent, float wallX)
+    {
+        Place(parent, wallX, marked: false);
+        var manager = parent.gameObject.AddComponent<PickupLevelManager>();
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var go = parent.GetChild(i).gameObject;
+            var list = go.GetComponent<PickableItem>()?.GetObjectType() switch
+            {
+                PickableItem.ItemType.SoftCurrency => manager.coins,
+                PickableItem.ItemType.Ammo => manager.ammos,
+                PickableItem.ItemType.HealthBox => manager.healths,
+                _ => null,
+            };
+            if (list == null)
+                continue;
+            go.SetActive(false);
+            list.Add(go);
+        }
+        return manager;
+    }
+
     /// <summary>Places the pick-ups; <paramref name="marked"/> puts them on the radar and the health boxes on the waypoint markers, which only the match HUD has.</summary>
     public static void Place(Transform parent, float wallX, bool marked = true)
     {

@@ -41,8 +41,8 @@ public static class PauseTemplate
         var sound = Toggle(root, pause, UIPause.SoundToggle, y -= Row);
         var assist = Toggle(root, pause, UIPause.AssistToggle, y -= Row);
         // The layout editor covers the settings while it is open; closing it leaves them showing.
-        var editor = CtlCustomizeTemplate.Build(canvas);
-        SceneKit.Button(root, ControlsButtonName, new Vector2(0f, y -= Row), new Vector2(420f, 76f), "CONTROLS", Switch, () => editor.Show());
+        pause.ctlCustomize = CtlCustomizeTemplate.Build(canvas);
+        SceneKit.Button(root, ControlsButtonName, new Vector2(0f, y -= Row), new Vector2(420f, 76f), "CONTROLS", Switch, pause.OnCustomizeInterface);
         // Opened from the battle hub the window hands nothing back, so it offers only the way back to the fight.
         SceneKit.Button(root, UIPause.ResumeButtonName, new Vector2(0f, y -= Row), new Vector2(360f, 76f), back, new Color(0.25f, 0.55f, 0.35f), pause.OnResume);
         if (mainMenu)

@@ -1,5 +1,5 @@
+using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Menus;
@@ -30,10 +30,10 @@ public sealed class UIOptions : UIPopupWindow
         gameObject.SetActive(true);
         UpdateUI();
         base.Show(onClosed);
-        App.Ads?.TryShowBanner(BottomBanner);
+        BattleHost.Ads?.TryShowBanner(BottomBanner);
     }
 
-    protected override void OnDisable() => App.Ads?.HideBanner();
+    protected override void OnDisable() => BattleHost.Ads?.HideBanner();
 
     public void UpdateUI()
     {

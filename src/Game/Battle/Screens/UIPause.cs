@@ -21,6 +21,18 @@ public sealed class UIPause : Behaviour
 
     public bool Showing => gameObject.activeSelf;
 
+    /// <summary>The control-layout editor the window opens outside a match.</summary>
+    public Controls.UICtlCustomize? ctlCustomize;
+
+    /// <summary>The control-layout button: in a match the battle hub's editor, in a level the window's own.</summary>
+    public void OnCustomizeInterface()
+    {
+        if (Hud.UIReference.Instance is { } hub)
+            hub.ShowCtlCustomize();
+        else
+            ctlCustomize?.Show();
+    }
+
     public void Show(Action? resume, Action? mainMenu)
     {
         _resume = resume;

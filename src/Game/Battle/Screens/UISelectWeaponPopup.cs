@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
@@ -39,7 +39,7 @@ public sealed class UISelectWeaponPopup : UIPopupWindow
         var active = Hand?.GetActiveWeaponID();
         var owned = 0;
         var notOwned = 0;
-        foreach (var weapon in App.Inventory?.AllWeapons ?? [])
+        foreach (var weapon in BattleHost.Inventory?.AllWeapons ?? [])
         {
             if (weapon == null || (active != null && weapon.Weapon != null && weapon.Weapon.Equals(active)))
                 continue;

@@ -189,10 +189,11 @@ public sealed class BaseScript : Behaviour
         headLookScript ??= GetComponent<RotateToAimGunScript>();
         headLookScript?.Deactivate();
         // The overrides a fighting bot takes again and again come with the body, resting: its first dodge,
-        // stagger or throw in the match makes no component.
+        // stagger, throw or flight from a grenade in the match makes no component.
         Resting<Dodge>();
         Resting<Stagger>();
         Resting<ThrowGrenade>();
+        Resting<RunAwayFromGrenade>();
         idleSpeed = MathF.Min(idleSpeed, runSpeed);
         _fireFromCover = shouldFireFromCover;
         _grenadeRunDistance = distToRunFromGrenades;
@@ -317,7 +318,7 @@ public sealed class BaseScript : Behaviour
             AIBehaviour.Skirmish => Kept<Skirmish>(),
             AIBehaviour.Stagger => Kept<Stagger>(),
             AIBehaviour.WanderWayPoint => Kept<WanderWayPoint>(),
-            AIBehaviour.RunFromGrenade => gameObject.AddComponent<RunAwayFromGrenade>(),
+            AIBehaviour.RunFromGrenade => Kept<RunAwayFromGrenade>(),
             AIBehaviour.ThrowGrenade => Kept<ThrowGrenade>(),
             AIBehaviour.Parkour => Kept<Parkour>(),
             AIBehaviour.UseDynamicObject => gameObject.AddComponent<DynamicObject>(),

@@ -76,7 +76,7 @@ public sealed class RotateToAimGunScript : Behaviour
         var enemy = targetTransform.position;
         if (Vector3.DistanceSquared(spineBone.position, enemy) <= least * least)
             return;
-        if (baseScript?.Registry?.sight is { } sight && sight.Blocked(muzzle.position, enemy, baseScript.layerMask))
+        if (!LineClear(muzzle.position, enemy))
             return;
         var animated = spineBone.rotation;
         var passes = useHighQualityAiming && !performance ? Math.Max(1, maxIterations) : 1;
@@ -95,6 +95,28 @@ public sealed class RotateToAimGunScript : Behaviour
         spineBone.rotation = blended;
         _spineRotationLastFrame = blended;
         _hasLastFrame = true;
+    }
+
+    /// <summary>How long a look along the muzzle's line holds before it is cast again.</summary>
+    public const float LineCheckInterval = 0.1f;
+
+    private float _nextLineCheck;
+    private bool _lineClear;
+    private Transform? _lineTarget;
+
+    // The line from the muzzle to the enemy, cast again a few times a second or for a new enemy.
+    private bool LineClear(Vector3 from, Vector3 to)
+    {
+        if (baseScript?.Registry?.sight is not { } sight)
+            return true;
+        var now = Time.time;
+        if (now >= _nextLineCheck || !ReferenceEquals(_lineTarget, targetTransform))
+        {
+            _lineTarget = targetTransform;
+            _nextLineCheck = now + LineCheckInterval;
+            _lineClear = !sight.Blocked(from, to, baseScript.layerMask);
+        }
+        return _lineClear;
     }
 
     // Each local angle within its limit either way.

@@ -7,13 +7,18 @@ namespace BrindleAI;
 /// <summary>Flight from a grenade that landed near the bot in cover, to a point drawn around it.</summary>
 public sealed class RunAwayFromGrenade : CustomAIBehaviour
 {
+    public float giveUpSeconds = 3f;
     public float timeToGiveUp = 3f;
 
     private Transform? _grenade;
 
+    // Disabled between flights and started over at the next grenade: a warning adds no component.
+    public override bool KeptBetweenUses => true;
+
     public override void Initiate()
     {
         base.Initiate();
+        timeToGiveUp = giveUpSeconds;
         if (baseScript == null)
             return;
         _grenade = baseScript.transformToRunFrom;

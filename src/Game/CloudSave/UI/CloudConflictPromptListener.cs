@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.CloudSave.UI;
@@ -29,5 +28,5 @@ public class CloudConflictPromptListener : Behaviour
 
     public void OnPrompt(CloudConflictRequest request) => _popup?.Show(request);
 
-    public void OnProfileReplaced() => App.GoToMenu(UIScreenType.Home);
+    public void OnProfileReplaced() => CloudSaveHost.Current?.GoHome();
 }

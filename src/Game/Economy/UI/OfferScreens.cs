@@ -3,6 +3,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Art;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
@@ -51,7 +52,9 @@ public static class OfferScreens
         glow.raycastTarget = false;
         card._currentObject = current.gameObject;
         card._txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 74f), new Vector2(120f, 30f), "", 20, StoreUiKit.Text, bold: true);
+        // A day without a fixed item keeps this picture: a crate of rewards.
         var icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 8f), new Vector2(72f, 72f));
+        icon.sprite = ItemArt.Current.Picture(ItemArt.RewardCratePicture);
         card._iconSprite = icon;
         card._txtAmountOrName = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -56f), new Vector2(120f, 30f), "", 20, StoreUiKit.Gold, bold: true);
         var received = StoreUiKit.Panel9(rect, "Received", Vector2.Zero, s_dayCard, new Color(0.05f, 0.06f, 0.09f, 0.94f));
@@ -102,6 +105,7 @@ public static class OfferScreens
         popup.titleText = StoreUiKit.Label(panel, "Title", new Vector2(0f, 180f), new Vector2(560f, 50f), "", 32, StoreUiKit.Gold, bold: true);
         var badge = StoreUiKit.Panel9(panel, "Discount", new Vector2(230f, 190f), new Vector2(130f, 48f), new Color(0.85f, 0.2f, 0.2f));
         popup.discountText = StoreUiKit.Label(badge.rectTransform, "Label", Vector2.Zero, new Vector2(126f, 44f), "", 24, StoreUiKit.Text, bold: true);
+        popup.picture = StoreUiKit.Icon(panel, "Picture", new Vector2(-225f, 60f), new Vector2(110f, 110f));
         var rows = SceneKit.Rect(panel, "Items", new Vector2(0f, 50f), new Vector2(540f, 180f));
         var column = rows.gameObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 6f;
@@ -132,31 +136,10 @@ public static class OfferScreens
         popup.weaponIcon = icon;
         (Param Stat, string Label, string Format)[] bars = [(Param.Damage, "stat_damage", "{0}"), (Param.FireRate, "stat_fire_rate", "{0}/s"), (Param.ClipSize, "stat_clip_size", "{0}")];
         for (var i = 0; i < bars.Length; i++)
-            popup.weaponParams.Add(StatBar(panel, new Vector2(0f, -40f - (i * 28f)), bars[i].Stat, Localization.Get(bars[i].Label), bars[i].Format));
+            popup.weaponParams.Add(GearKit.StatBar(panel, new Vector2(0f, -40f - (i * 28f)), bars[i].Stat, Localization.Get(bars[i].Label), bars[i].Format));
         StoreUiKit.Button(panel, UIWeaponTryPopup.TryButtonName, new Vector2(0f, -160f), new Vector2(260f, 62f), Localization.Get("weapon_try_now"), StoreUiKit.Orange, popup.TryNow);
         popup.closeX = StoreUiKit.Button(panel, UIWeaponTryPopup.CloseButtonName, new Vector2(285f, 185f), new Vector2(48f, 48f), "X", StoreUiKit.Blue, () => popup.Dismiss()).gameObject;
         return popup;
-    }
-
-    // A stat's name, a bar that fills to the stat's share of its maximum, and the value.
-    private static UIWeaponInfoSlider StatBar(RectTransform panel, Vector2 position, Param stat, string label, string format)
-    {
-        var row = SceneKit.Rect(panel, "Stat_" + stat, position, new Vector2(480f, 24f));
-        var title = StoreUiKit.Label(row, "Title", new Vector2(-170f, 0f), new Vector2(140f, 24f), label, 18, StoreUiKit.TextDim);
-        title.alignment = TextAnchor.MiddleLeft;
-        StoreUiKit.Panel9(row, "Bar", new Vector2(30f, 0f), new Vector2(240f, 12f), new Color(0f, 0f, 0f, 0.45f));
-        var fill = SceneKit.Rect(row, "Fill", new Vector2(30f, 0f), new Vector2(236f, 8f)).gameObject.AddComponent<Image>();
-        fill.color = StoreUiKit.Gold;
-        fill.raycastTarget = false;
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        var slider = row.gameObject.AddComponent<UIWeaponInfoSlider>();
-        slider._paramType = stat;
-        slider._slider = fill;
-        slider._value = StoreUiKit.Label(row, "Value", new Vector2(200f, 0f), new Vector2(80f, 24f), "", 18, StoreUiKit.Text, bold: true);
-        slider._valueString = format;
-        return slider;
     }
 
     /// <summary>The victory box's reel under a title, the draw button below, the close button in the corner.</summary>

@@ -137,7 +137,7 @@ public static class StartupBannerScreens
             {
                 var cell = Cell(row, "Item_" + entry.Item.UniqueId);
                 cell.SetItem(entry, keepTemplateIcon: false);
-                cell.icon!.color = entry.Item.IconTint;
+                cell.icon!.color = Color.white;
             }
         }
         foreach (var draw in pack.RandomDraws)

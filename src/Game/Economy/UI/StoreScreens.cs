@@ -5,6 +5,8 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 
+using Quillmoor.Items.Art;
+
 namespace Quillmoor.Economy.UI;
 
 /// <summary>
@@ -25,6 +27,9 @@ public static class StoreScreens
     public const string ConfirmButtonName = "ConfirmButton";
 
     private static readonly Vector2 s_card = new(198f, 292f);
+
+    /// <summary>The picture of what a store card sells.</summary>
+    public const string PictureName = "Picture";
     private const int PerRow = 6;
 
     /// <summary>What the build made.</summary>
@@ -144,6 +149,8 @@ public static class StoreScreens
         var card = StoreUiKit.Panel9(page, CardPrefix + id, new Vector2(x, y), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
         var title = (buyable as ITitled)?.Title ?? id;
         StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(186f, 44f), title, 19, bold: true);
+        if (CardPicture(buyable) is { } picture)
+            StoreUiKit.Icon(card, PictureName, new Vector2(0f, 66f), new Vector2(150f, 60f)).sprite = picture;
         var panel = card.gameObject.AddComponent<UIBuyPanel>();
         panel._buyThanks = popups.Thanks;
         panel._notEnoughtCurrencyPopup = popups.Shortage;
@@ -155,13 +162,13 @@ public static class StoreScreens
             crate.openCasesPopup = popups.Reveal;
             panel._buyThanks = null;
             panel._buyConfirm = popups.Odds;
-            StoreUiKit.Label(card, "Range", new Vector2(0f, 40f), new Vector2(186f, 30f), pool.MinItemCount == pool.MaxItemCount
+            StoreUiKit.Label(card, "Range", new Vector2(0f, 14f), new Vector2(186f, 30f), pool.MinItemCount == pool.MaxItemCount
                 ? $"x{pool.MinItemCount}" : $"x{pool.MinItemCount}-{pool.MaxItemCount}", 20, StoreUiKit.TextDim);
         }
         else if (buyable is StoreItemPackData pack)
         {
-            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 50f), new Vector2(186f, 50f), "", 34, StoreUiKit.Gold, bold: true);
-            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, 6f), new Vector2(176f, 30f), StoreUiKit.Orange).gameObject;
+            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 14f), new Vector2(186f, 48f), "", 30, StoreUiKit.Gold, bold: true);
+            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, -24f), new Vector2(176f, 28f), StoreUiKit.Orange).gameObject;
             var cardPack = card.gameObject.AddComponent<UIStoreItemPack>();
             cardPack._currencyAmountLabel = amount;
             cardPack._offLabelObject = off;
@@ -172,7 +179,7 @@ public static class StoreScreens
             if (pack.Items.Count != 1)
             {
                 amount.text = string.Join(", ", pack.Items.Where(e => e?.Item != null).Select(e => e.Item!.Title + " x" + e.Amount));
-                amount.fontSize = 16;
+                amount.fontSize = 14;
                 amount.color = StoreUiKit.Text;
             }
             if (pack.HasRandomDraws)
@@ -187,9 +194,9 @@ public static class StoreScreens
         panel._iapObject = panel._iapButton.gameObject;
         panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);
         panel._freeVideoObject = panel._freeVideoButton.gameObject;
-        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -10f), new Vector2(186f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
+        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -62f), new Vector2(186f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
         panel._loadingObject = StoreUiKit.Label(card, "Loading", new Vector2(0f, -62f), new Vector2(186f, 30f), "...", 20, StoreUiKit.TextDim).gameObject;
-        panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -10f), new Vector2(186f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
+        panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -62f), new Vector2(186f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
         foreach (var go in (ReadOnlySpan<GameObject?>)[panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject, panel._freeVideoObject, panel._soldOutObject, panel._loadingObject, panel._inCaseButton])
             go?.SetActive(false);
         if (card.GetComponent<UIStoreItemPack>() is { } bundleCard)
@@ -199,14 +206,24 @@ public static class StoreScreens
         return card.gameObject;
     }
 
+    /// <summary>The picture of what a card sells: a case's crate, a pack's own or its leading item's, an item's thumbnail.</summary>
+    public static Sprite? CardPicture(IBuyable buyable) => buyable switch
+    {
+        StoreRandomItemPackData pool => pool.Thumbnail,
+        StoreItemPackData pack => pack.Picture,
+        ItemData item => item.Thumbnail ?? item.Icon,
+        _ => null,
+    };
+
     /// <summary>The thank-you popup alone, for a scene without the store (the finish screen's victory box).</summary>
     public static UIBuyItemThanks BuildThanks(Transform canvas)
     {
         var popup = ThanksFrame<UIBuyItemThanks>(canvas, "BuyThanksPopup", UIBuyItemThanks.CollectButtonName, out var content, out var scroll, out var card);
         popup.itemRoot = content;
         popup.itemScroll = scroll;
-        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponChipTemplate = popup.weaponTemplate
-            = popup.powerupTemplate = popup.talentTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.weaponChipTemplate = popup.weaponTemplate = popup.powerupTemplate = popup.talentTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.softCurrencyTemplate = CurrencyCard(card, "ThanksCoinsTemplate", ItemArt.CoinsPicture);
+        popup.hardCurrencyTemplate = CurrencyCard(card, "ThanksGemsTemplate", ItemArt.GemsPicture);
         return popup;
     }
 
@@ -235,6 +252,13 @@ public static class StoreScreens
         card.gameObject.AddComponent<LayoutElement>().preferredWidth = 170f;
         StoreUiKit.Button(panel, collectName, new Vector2(0f, -180f), new Vector2(260f, 64f), Localization.Get("store_collect"), StoreUiKit.Orange, popup.Collect);
         return popup;
+    }
+
+    private static UICaseOpenPickItem CurrencyCard(UICaseOpenPickItem frameCard, string name, string picture)
+    {
+        var card = RevealCard(frameCard.transform.parent!, name, picture);
+        card.gameObject.AddComponent<LayoutElement>().preferredWidth = 170f;
+        return card;
     }
 
     private static UINotEnoughCurrency BuildShortage(Transform canvas, UIBuyThanks thanks)
@@ -274,10 +298,11 @@ public static class StoreScreens
         var preview = SceneKit.Rect(panel, "Preview", new Vector2(0f, 60f), new Vector2(1040f, 240f)).gameObject.AddComponent<UIBundleContentPreview>();
         preview.row = (RectTransform)preview.transform;
         StoreUiKit.Row(preview.gameObject);
-        preview.itemTemplate = ContentCell(panel, "ItemCell", StoreUiKit.Panel);
-        preview.softCurrencyTemplate = ContentCell(panel, "SoftCell", StoreUiKit.Panel);
-        preview.hardCurrencyTemplate = ContentCell(panel, "HardCell", StoreUiKit.Panel);
-        preview.randomTemplate = ContentCell(panel, "RandomCell", StoreUiKit.PanelDeep, withInfo: true);
+        // The currency cells keep their own picture, so theirs is drawn in: the coins and the gems.
+        preview.itemTemplate = ContentCell(panel, "ItemCell", StoreUiKit.Panel, ItemArt.Current.fallback);
+        preview.softCurrencyTemplate = ContentCell(panel, "SoftCell", StoreUiKit.Panel, ItemArt.Current.Picture(ItemArt.CoinsPicture));
+        preview.hardCurrencyTemplate = ContentCell(panel, "HardCell", StoreUiKit.Panel, ItemArt.Current.Picture(ItemArt.GemsPicture));
+        preview.randomTemplate = ContentCell(panel, "RandomCell", StoreUiKit.PanelDeep, ItemArt.Current.Picture(ItemArt.RewardCratePicture), withInfo: true);
         var overlay = StoreUiKit.Panel9(panel, "OddsOverlay", new Vector2(0f, 40f), new Vector2(1060f, 400f), StoreUiKit.PanelDeep, raycast: true).rectTransform;
         preview.oddsOverlay = overlay.gameObject;
         preview.oddsRoot = SceneKit.Rect(overlay, "OddsRows", new Vector2(0f, 20f), new Vector2(1040f, 220f));
@@ -311,12 +336,14 @@ public static class StoreScreens
         return row;
     }
 
-    private static UIBundleContentCell ContentCell(Transform parent, string name, Color color, bool withInfo = false)
+    private static UIBundleContentCell ContentCell(Transform parent, string name, Color color, Sprite? picture, bool withInfo = false)
     {
         var rect = StoreUiKit.Panel9(parent, name, Vector2.Zero, new Vector2(170f, 200f), color).rectTransform;
         var cell = rect.gameObject.AddComponent<UIBundleContentCell>();
-        cell.BindLabels(StoreUiKit.Label(rect, "Title", new Vector2(0f, 40f), new Vector2(160f, 60f), "", 16, bold: true), null,
-            StoreUiKit.Label(rect, "Amount", new Vector2(0f, -40f), new Vector2(160f, 40f), "", 24, StoreUiKit.Gold, bold: true));
+        var title = StoreUiKit.Label(rect, "Title", new Vector2(0f, 62f), new Vector2(160f, 44f), "", 16, bold: true);
+        var icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 4f), new Vector2(110f, 64f));
+        icon.sprite = picture ?? icon.sprite;
+        cell.BindLabels(title, icon, StoreUiKit.Label(rect, "Amount", new Vector2(0f, -58f), new Vector2(160f, 36f), "", 24, StoreUiKit.Gold, bold: true));
         if (withInfo)
             cell.infoButton = StoreUiKit.Button(rect, "Info", new Vector2(60f, 75f), new Vector2(36f, 36f), "i", StoreUiKit.Blue, () => { });
         rect.gameObject.SetActive(false);
@@ -330,8 +357,9 @@ public static class StoreScreens
         popup.itemRoot = SceneKit.Rect(panel, "Cards", new Vector2(0f, 30f), new Vector2(1060f, 280f));
         StoreUiKit.Row(popup.itemRoot.gameObject);
         var card = RevealCard(panel);
-        popup.softCurrencyTemplate = popup.hardCurrencyTemplate = popup.weaponBlueprintTemplate = popup.talentTemplate
-            = popup.powerupTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.weaponBlueprintTemplate = popup.talentTemplate = popup.powerupTemplate = popup.skinTemplate = popup.helmetTemplate = card;
+        popup.softCurrencyTemplate = RevealCard(panel, "RevealCoinsTemplate", ItemArt.CoinsPicture);
+        popup.hardCurrencyTemplate = RevealCard(panel, "RevealGemsTemplate", ItemArt.GemsPicture);
         popup.cardMoreObject = StoreUiKit.Button(panel, "OneMoreCard", new Vector2(-300f, -210f), new Vector2(240f, 60f), Localization.Get("store_one_more"), StoreUiKit.Gem, popup.OnOneMoreCard).gameObject;
         popup.closeButton = StoreUiKit.Button(panel, CloseButtonName, new Vector2(300f, -210f), new Vector2(200f, 60f), Localization.Get("store_close"), StoreUiKit.Blue, popup.Dismiss);
         var buyNext = SceneKit.Rect(panel, "BuyNext", new Vector2(0f, -210f), new Vector2(240f, 60f));
@@ -341,15 +369,19 @@ public static class StoreScreens
         return popup;
     }
 
-    /// <summary>The reveal card: type, title, picture, amount, progress bar with its upgrade mark, and a held landing effect.</summary>
-    public static UICaseOpenPickItem RevealCard(Transform parent)
+    /// <summary>
+    /// The reveal card: type, title, picture, amount, progress bar with its upgrade mark, and a held landing effect.
+    /// A template whose cards keep its picture (the currencies') is given the picture of what it stands for.
+    /// </summary>
+    public static UICaseOpenPickItem RevealCard(Transform parent, string name = "RevealCardTemplate", string? picture = null)
     {
-        var rect = StoreUiKit.Panel9(parent, "RevealCardTemplate", Vector2.Zero, new Vector2(170f, 250f), StoreUiKit.Panel).rectTransform;
+        var rect = StoreUiKit.Panel9(parent, name, Vector2.Zero, new Vector2(170f, 250f), StoreUiKit.Panel).rectTransform;
         var card = rect.gameObject.AddComponent<UICaseOpenPickItem>();
         card.contentBg = rect.GetComponent<Image>();
         card.txtItemType = StoreUiKit.Label(rect, "Type", new Vector2(0f, 106f), new Vector2(160f, 26f), "", 14, StoreUiKit.TextDim);
         card.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 74f), new Vector2(160f, 40f), "", 17, bold: true);
         card.icon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 12f), new Vector2(84f, 84f));
+        card.icon.sprite = ItemArt.Current.Picture(picture ?? ItemArt.RewardCratePicture);
         card.icon.raycastTarget = false;
         card.txtAmount = StoreUiKit.Label(rect, "Amount", new Vector2(0f, -52f), new Vector2(160f, 36f), "", 24, StoreUiKit.Gold, bold: true);
         var bar = StoreUiKit.Panel9(rect, "Progress", new Vector2(0f, -96f), new Vector2(150f, 24f), StoreUiKit.PanelDeep).rectTransform;

@@ -54,6 +54,6 @@ public class UIDailyBonusCard : Behaviour
             return;
         if (item.Item?.Icon is { } icon)
             _iconSprite.sprite = icon;
-        _iconSprite.color = item.Item?.IconTint ?? Color.white;
+        _iconSprite.color = Color.white;
     }
 }

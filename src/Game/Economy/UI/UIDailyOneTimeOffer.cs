@@ -188,7 +188,7 @@ public class UIDailyOneTimeOffer : Behaviour
         if (_activeIndex >= _entries.Count)
             _activeIndex = 0;
         var entry = _entries[_activeIndex];
-        var picture = entry.IsDailyOffer ? entry.DailyCard?.Product?.Thumbnail : entry.Banner?.CarouselIcon;
+        var picture = entry.IsDailyOffer ? entry.DailyCard?.Product?.Picture : entry.Banner?.CarouselIcon;
         if (offerIcon != null)
         {
             offerIcon.preserveAspect = true;

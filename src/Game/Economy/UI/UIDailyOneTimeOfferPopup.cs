@@ -21,6 +21,9 @@ public class UIDailyOneTimeOfferPopup : UIPopupWindow
     public Text? currentPriceText;
     public Text? originPriceText;
     public RectTransform? itemRoot;
+
+    /// <summary>The deal's picture, beside its contents.</summary>
+    public Image? picture;
     public Text? rowTemplate;
     public GameObject? timeRemainObject;
     public Text? timeRemainText;
@@ -76,6 +79,8 @@ public class UIDailyOneTimeOfferPopup : UIPopupWindow
         }
         buyItemIap?.Set(bundle, OnBuyIAPCallback, 1);
         SetText(titleText, bundle.Title);
+        if (picture != null && bundle.Picture is { } shown)
+            picture.sprite = shown;
         var entries = bundle.Items;
         for (var i = 0; i < Math.Max(entries.Count, packItems.Count); i++)
         {

@@ -3,6 +3,7 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Menus;
 using Quillmoor.Merge;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
@@ -55,15 +56,15 @@ public sealed partial class App
     /// <summary>(soft, hard) currency to thank the player for (offer-wall credits); the hub shows its thank-you popup.</summary>
     public static event Action<int, int>? BuyThanksRequested
     {
-        add => Events.buyThanks += value;
-        remove => Events.buyThanks -= value;
+        add => UIControl.BuyThanksRequested += value;
+        remove => UIControl.BuyThanksRequested -= value;
     }
 
     /// <summary>The screen the next hub opens on (the hub resets it to Home once used).</summary>
     public static UIScreenType StartupScreen
     {
-        get => Events.startupScreen;
-        set => Events.startupScreen = value;
+        get => UIControl.StartupScreen;
+        set => UIControl.StartupScreen = value;
     }
 
     /// <summary>A menu or map load has not yet been allowed to activate.</summary>
@@ -168,8 +169,6 @@ public sealed partial class App
         public Action? levelLoaded;
         public Action? startLoadingPopup;
         public Action? endLoadingPopup;
-        public Action<int, int>? buyThanks;
-        public UIScreenType startupScreen = UIScreenType.Home;
         public SceneInfo? selectedScene;
     }
 }

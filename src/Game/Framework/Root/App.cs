@@ -2,6 +2,7 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.Settlement;
 using Quillmoor.CloudSave;
@@ -35,7 +36,7 @@ namespace Quillmoor.Framework.Root;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
+public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSaveHost, IBattleHost, IMenusHost
 {
     public const string TemplateName = "App";
     public const string DefaultMenuScene = "Menu";
@@ -307,6 +308,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
     protected override void Awake()
     {
         _environment = AppEnvironment.Current;
+        CloudSaveHost.Install(this);
+        BattleHost.Install(this);
+        MenusHost.Install(this);
         RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
@@ -316,7 +320,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         Step("remote config", StartRemoteConfig);
         Step("live ops", () =>
         {
-            LiveOps.Context = new AppLiveOpsContext();
+            LiveOps.Context = new AppLiveOpsContext(static () => User);
             LiveOps.LoadFeed();
         });
         Step("store", BindStore);
@@ -747,7 +751,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost
         if (credits <= 0)
             return;
         _userData.GainReward(0, credits);
-        EventUtil.InvokeEach(Events.buyThanks, 0, credits, nameof(App));
+        UIControl.RequestBuyThanks(0, credits);
     }
 
     public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;

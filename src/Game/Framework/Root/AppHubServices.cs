@@ -144,7 +144,7 @@ public class AppHubServices : NoHubServices
         if (type == UIScreenType.MergeStation)
         {
             var thanks = Merge.UI.UIMergeRewardThanks.Build(popupCanvas);
-            var window = MergeWindow(windowCanvas, top);
+            var window = MergeWindow(windowCanvas);
             window.thanksPopup = () => thanks;
             window.showPendingBundleThanks = static () => UIControl.Instance?.ShowPendingBundleThanks() ?? false;
             return new HubScreenParts(window, [thanks]);
@@ -157,11 +157,13 @@ public class AppHubServices : NoHubServices
         return new HubScreenParts(built.Window, [built.Popup]);
     }
 
-    private static Merge.UI.UIMergeStationWindow MergeWindow(Transform windowCanvas, float top)
+    private static Merge.UI.UIMergeStationWindow MergeWindow(Transform windowCanvas)
     {
-        var window = Merge.UI.MergeStationScreens.Build(windowCanvas, top, Merge.MergeStationService.Instance.Config);
+        // The window spans the screen under the hub's bar; its content measures the bar to stay clear of it.
+        var window = Merge.UI.MergeStationScreens.BuildDeferred(windowCanvas, 0f, Merge.MergeStationService.Instance.Config);
         window.coinCounter = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.SoftCurrencyRect;
         window.keyCounter = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.HardCurrencyRect;
+        window.topBarRect = static () => EngineObject.FindObjectOfType<UITopBar>(true)?.transform as Engine.UI.RectTransform;
         window.coinsOwned = static () => App.User?.SoftCurrency ?? 0;
         window.keysOwned = static () => App.User?.HardCurrency ?? 0;
         window.swapBackInterceptor = static interceptor =>

@@ -14,4 +14,6 @@ public sealed class AppMapLoading : IMapLoading
     public void PreloadMap() => App.LoadingLevelScene();
 
     public void ActivateMap() => App.ActivateScene();
+
+    public Services.Ads.AdsController? Ads => App.Ads;
 }

@@ -67,12 +67,21 @@ public sealed class SoundManager : Manager<SoundManager>
     {
         if (MusicClip != null && ClickClip != null && PopupShowClip != null && PopupCloseClip != null)
             return;
-        var synth = new SoundSynth(seed: 7);
+        var synth = new SoundSynth(seed: MenuSynthSeed);
         ClickClip ??= new AudioClipInfo(synth.UiClick(), 0.8f);
         PopupShowClip ??= new AudioClipInfo(synth.PopupOpen(), 0.7f);
         PopupCloseClip ??= new AudioClipInfo(synth.PopupClose(), 0.7f);
-        MusicClip ??= new AudioClipInfo(synth.MusicLoop(0), 0.5f);
+        // The menu loop is seconds of samples: made once per install and kept in the data folder.
+        MusicClip ??= new AudioClipInfo(MusicCache() is { } cache
+            ? cache.LoadOrMake($"music_menu-{MenuSynthSeed}-{synth.sampleRate}", () => synth.MusicLoop(0))
+            : synth.MusicLoop(0), 0.5f);
     }
+
+    private const int MenuSynthSeed = 7;
+
+    // Only a run with a save (the game, or a test composing it in its own folder) keeps files.
+    private static ClipCache? MusicCache()
+        => Save.AppBase.Persistence == null ? null : new ClipCache(FileSystemFinder.FileSystem, Path.Combine(FileSystemFinder.GetFilePath(), ClipCache.FolderName));
 
     public static void PlayMusic()
     {

@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 
@@ -191,5 +192,26 @@ internal static class GearKit
         Label(frame.rectTransform, "Label", Vector2.Zero, size, Localization.Get("gear_equipped"), 22, Green, bold: true);
         frame.gameObject.SetActive(false);
         return frame.gameObject;
+    }
+
+    // A stat's name, a bar that fills to the stat's share of its maximum, and the value.
+    public static UIWeaponInfoSlider StatBar(RectTransform panel, Vector2 position, Param stat, string label, string format)
+    {
+        var row = SceneKit.Rect(panel, "Stat_" + stat, position, new Vector2(480f, 24f));
+        var title = StoreUiKit.Label(row, "Title", new Vector2(-170f, 0f), new Vector2(140f, 24f), label, 18, StoreUiKit.TextDim);
+        title.alignment = TextAnchor.MiddleLeft;
+        StoreUiKit.Panel9(row, "Bar", new Vector2(30f, 0f), new Vector2(240f, 12f), new Color(0f, 0f, 0f, 0.45f));
+        var fill = SceneKit.Rect(row, "Fill", new Vector2(30f, 0f), new Vector2(236f, 8f)).gameObject.AddComponent<Image>();
+        fill.color = StoreUiKit.Gold;
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var slider = row.gameObject.AddComponent<UIWeaponInfoSlider>();
+        slider._paramType = stat;
+        slider._slider = fill;
+        slider._value = StoreUiKit.Label(row, "Value", new Vector2(200f, 0f), new Vector2(80f, 24f), "", 18, StoreUiKit.Text, bold: true);
+        slider._valueString = format;
+        return slider;
     }
 }

@@ -61,15 +61,7 @@ public sealed class UIEquipmentCell : UIGearCell
             _itemColor.SetColor(backdrop != null ? Color.white : _weapon.ItemTierBGColor);
         }
         UpdateCurrent();
-        if (_catagoryObject != null)
-        {
-            _catagoryObject.SetActive(owned && _weapon.Catagory != WeaponCatagory.Melee);
-            if (owned)
-            {
-                foreach (var toggle in _catagoryToggles)
-                    toggle?.Set(_weapon.Catagory);
-            }
-        }
+        ShowCategory(_catagoryObject, _catagoryToggles, owned, _weapon.Catagory);
         if (upgradeStars != null)
         {
             var upgradable = owned ? _weapon as UpgradableEquipmentItemData : null;
@@ -79,5 +71,5 @@ public sealed class UIEquipmentCell : UIGearCell
         }
     }
 
-    public void UpdateCurrent() => _currentMask?.SetActive(_weapon != null && ReferenceEquals(GearView.CurrentFor(_weapon.Catagory), _weapon));
+    public void UpdateCurrent() => ShowCurrent(_weapon, _weapon?.Catagory ?? default);
 }

@@ -68,52 +68,13 @@ public sealed partial class UIEquipmentWindow
     private bool BuildHint()
     {
         var anchor = _equip != null ? _equip.transform : _buyPanel?.transform;
-        if (anchor?.parent == null)
+        if (GearHint.Build(anchor, _equip, HintName) is not { } built)
             return false;
-        var hint = new GameObject(HintName, typeof(RectTransform));
-        var rect = (RectTransform)hint.transform;
-        rect.SetParent(anchor.parent, false);
-        if (anchor is RectTransform source)
-        {
-            rect.anchorMin = source.anchorMin;
-            rect.anchorMax = source.anchorMax;
-            rect.pivot = source.pivot;
-            rect.anchoredPosition = source.anchoredPosition;
-            rect.sizeDelta = source.sizeDelta;
-            rect.offsetMin = source.offsetMin;
-            rect.offsetMax = source.offsetMax;
-            rect.localScale = source.localScale;
-        }
-        _challengeAcquireHintBg = hint.AddComponent<Image>();
-        _challengeAcquireHintBorder = hint.AddComponent<Outline>();
-        _challengeAcquireHintBorder.effectDistance = new Vector2(1.5f, -1.5f);
-        _challengeAcquireHintButton = hint.AddComponent<Button>();
+        (_challengeAcquireHint, _challengeAcquireHintBg, _challengeAcquireHintBorder, _challengeAcquireHintTitle) = built;
+        _challengeAcquireHintButton = _challengeAcquireHint.AddComponent<Button>();
         _challengeAcquireHintButton.targetGraphic = _challengeAcquireHintBg;
         _challengeAcquireHintButton.transition = Transition.ColorTint;
         _challengeAcquireHintButton.onClick.AddListener(OnChallengeAcquireHintClick);
-        var titleObject = new GameObject("Title", typeof(RectTransform));
-        var titleRect = (RectTransform)titleObject.transform;
-        titleRect.SetParent(rect, false);
-        titleRect.anchorMin = Vector2.Zero;
-        titleRect.anchorMax = Vector2.One;
-        titleRect.offsetMin = new Vector2(14f, 6f);
-        titleRect.offsetMax = new Vector2(-14f, -6f);
-        var title = titleObject.AddComponent<Text>();
-        if (_equip?.GetComponentInChildren<Text>(true) is { } font)
-            title.font = font.font;
-        title.fontStyle = FontStyle.Bold;
-        title.supportRichText = true;
-        title.alignment = TextAnchor.MiddleCenter;
-        title.horizontalOverflow = HorizontalWrapMode.Wrap;
-        title.verticalOverflow = VerticalWrapMode.Truncate;
-        title.resizeTextForBestFit = true;
-        title.resizeTextMinSize = 12;
-        title.resizeTextMaxSize = 24;
-        title.color = new Color(0.92f, 0.96f, 1f, 0.96f);
-        title.raycastTarget = false;
-        _challengeAcquireHintTitle = title;
-        _challengeAcquireHint = hint;
-        hint.SetActive(false);
         return true;
     }
 

@@ -88,31 +88,20 @@ public sealed partial class UIEquipmentWindow : UIWindow
 
     public void UpdateWeapons()
     {
-        foreach (var cell in _currentCells)
-            cell.gameObject.SetActive(false);
-        _currentCells.Clear();
         if (_selectedSlot == null || GearView.Inventory is not { } inventory)
-            return;
-        // Indexed: a foreach over the read-only list would box its enumerator at every refresh.
-        var all = inventory.AllEquipments;
-        for (var i = 0; i < all.Count; i++)
         {
-            var item = all[i];
-            if (item == null || !item.CanShowOnStore || !LoadoutUtil.CanEquipToSlot(_selectedSlot.SlotType, item))
-                continue;
-            if (!_dictWeaponCells.TryGetValue(item, out var cell))
-            {
-                if (_weaponCellPrefab == null)
-                    continue;
-                _onCellSelected ??= OnSelectedWeaponCell;
-                cell = UIGearCell.Create<UIEquipmentCell>(_weaponCellPrefab, _weaponCellRoot != null ? _weaponCellRoot : transform, _weaponCellPrefabRect, _onCellSelected);
-                cell.UpdateContent(item);
-                _dictWeaponCells[item] = cell;
-            }
-            cell.gameObject.SetActive(true);
-            _currentCells.Add(cell);
+            foreach (var cell in _currentCells)
+                cell.gameObject.SetActive(false);
+            _currentCells.Clear();
+            return;
         }
+        _onCellSelected ??= OnSelectedWeaponCell;
+        _fits ??= item => item.CanShowOnStore && _selectedSlot != null && LoadoutUtil.CanEquipToSlot(_selectedSlot.SlotType, item);
+        GearStrip.Rebuild(inventory.AllEquipments, _fits, _dictWeaponCells, _currentCells, _weaponCellPrefab, _weaponCellRoot != null ? _weaponCellRoot : transform,
+            _weaponCellPrefabRect, _onCellSelected, static (cell, item) => cell.UpdateContent(item));
     }
+
+    private Func<EquipmentItemData, bool>? _fits;
 
     public void RefreshSlotTabs()
     {
@@ -176,15 +165,7 @@ public sealed partial class UIEquipmentWindow : UIWindow
         return true;
     }
 
-    private IEnumerator MoveToCell(UIEquipmentCell cell)
-    {
-        yield return null;
-        if (scrollView == null || _weaponCellRoot == null || cell.IsDestroyed())
-            yield break;
-        var width = _weaponCellRoot.rect.width;
-        if (width > 0f)
-            scrollView.normalizedPosition = new Vector2(cell.transform.localPosition.X / width, 0f);
-    }
+    private IEnumerator MoveToCell(UIEquipmentCell cell) => GearStrip.ScrollTo(scrollView, _weaponCellRoot, cell);
 
     private void OnSelectedWeaponCell(UIGearCell selected)
     {
@@ -279,10 +260,7 @@ public sealed partial class UIEquipmentWindow : UIWindow
     public void TogglePanel()
     {
         _showPanel = !_showPanel;
-        foreach (var panel in _panels)
-            panel?.SetActive(_showPanel);
-        _panelShowLable?.SetActive(_showPanel);
-        _panelHideLable?.SetActive(!_showPanel);
+        GearStrip.ShowPanels(_showPanel, _panels, _panelShowLable, _panelHideLable);
     }
 
     /// <summary>A development action: the shown item back to level 0, unsaved.</summary>

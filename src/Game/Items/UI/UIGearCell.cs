@@ -78,6 +78,21 @@ public abstract class UIGearCell : Behaviour
         image.color = picture != null ? Color.white : new Color(tier.r, tier.g, tier.b, 0.45f);
     }
 
+    /// <summary>An owned weapon's category marks (none for melee); an unowned one shows none.</summary>
+    protected static void ShowCategory(GameObject? marks, List<UIWeaponInfoCatagoryToggle> toggles, bool owned, Weapons.WeaponCatagory category)
+    {
+        if (marks == null)
+            return;
+        marks.SetActive(owned && category != Weapons.WeaponCatagory.Melee);
+        if (!owned)
+            return;
+        foreach (var toggle in toggles)
+            toggle?.Set(category);
+    }
+
+    /// <summary>The "current" mark: the item is the loadout's reference weapon of its category.</summary>
+    protected void ShowCurrent(ItemData? item, Weapons.WeaponCatagory category) => _currentMask?.SetActive(item != null && ReferenceEquals(GearView.CurrentFor(category), item));
+
     public void Select()
     {
         _selectedMask?.SetActive(true);

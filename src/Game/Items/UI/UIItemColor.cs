@@ -1,5 +1,5 @@
-using Quillmoor.Engine.UI;
 using System.Collections;
+using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,5 +1,5 @@
-using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Animation;
+using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.KillStreaks.UI;

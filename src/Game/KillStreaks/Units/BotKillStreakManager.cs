@@ -142,7 +142,8 @@ public sealed partial class BotKillStreakManager : Behaviour
         }
     }
 
-    // The jam's overlay is put on the minimap hidden once the HUD is up, so the first jam only shows it.
+    // Once the HUD is up the jam's overlay is put on the minimap hidden and the kill-streak feed is built, so the
+    // first jam only shows the overlay and the first release only shows a line.
     protected override void Start()
     {
         if (_antiRadarSkill != null && KSMiniMapStaticFx.Active == null && KSMiniMap.Root() is { } root)
@@ -150,6 +151,7 @@ public sealed partial class BotKillStreakManager : Behaviour
             KSMiniMapStaticFx.Attach(root);
             KSMiniMapStaticFx.Detach();
         }
+        KSFeedManager.EnsureInstance();
     }
 
     protected override void OnEnable()
@@ -189,15 +191,19 @@ public sealed partial class BotKillStreakManager : Behaviour
 
     /// <summary>
     /// A bot's body as it comes into the match: with a UAV to release, its radar item gets the reveal record a
-    /// friendly UAV writes to, so the first reveal of that body adds nothing mid-fight.
+    /// friendly UAV writes to, and with a jam or UAV its sight gets the record they scale it through, so the first
+    /// reveal or jam of that body adds nothing mid-fight.
     /// </summary>
     public void PrepareBody(GameObject body)
     {
         if (_uavSkill != null && body.GetComponent<RadarableObject>() is { } item && item.GetComponent<KSRadarReveal>() == null)
             item.gameObject.AddComponent<KSRadarReveal>();
+        // A jam or UAV of either side shifts the bot's notice distance through this record.
+        if ((_antiRadarSkill != null || _uavSkill != null) && body.GetComponent<AIAgent>()?.targetScript is { } target)
+            KSPerceptionDebuff.Prepare(target);
     }
 
-    /// <summary>A bot's first spawn; a respawned bot keeps its state.</summary>
+    /// <summary>A bot's first spawn, its feed lines made ahead; a respawned bot keeps its state.</summary>
     public void RegisterBot(string name, Team team, string countryCode, int rankIndex)
     {
         if (string.IsNullOrEmpty(name) || _states.ContainsKey(name))
@@ -217,6 +223,8 @@ public sealed partial class BotKillStreakManager : Behaviour
         };
         _states[name] = state;
         _order.Add(state);
+        foreach (var skill in (ReadOnlySpan<KillStreakSkillData?>)[_antiRadarSkill, _uavSkill, _artillerySkill, _turretSkill, _dogSkill, _radioCarSkill])
+            KSFeedManager.PrepareUsed(skill, team, name);
     }
 
     /// <summary>A kill credited to a bot (its units' and shells' too) earns it points.</summary>

@@ -1,7 +1,7 @@
-using Quillmoor.Framework.Utilities;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Menus.Goals;
 

@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus.Goals;
@@ -12,7 +11,7 @@ public class UIAchievementButton : Behaviour
 
     public AchievementManager? Manager { get; set; }
 
-    private AchievementManager? Achievements => Manager ?? App.Achievement;
+    private AchievementManager? Achievements => Manager ?? MenusHost.Achievement;
 
     protected override void OnEnable()
     {

@@ -1,6 +1,5 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Profile.Goals;
@@ -47,7 +46,7 @@ public class UIAchievementItem : Behaviour
         if (ClaimAction != null)
             ClaimAction(achievement);
         else
-            App.Achievement?.Claim(achievement);
+            MenusHost.Achievement?.Claim(achievement);
     }
 
     public void Refresh()

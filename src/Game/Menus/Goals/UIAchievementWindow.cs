@@ -1,5 +1,4 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
 
@@ -27,7 +26,7 @@ public class UIAchievementWindow : UIWindow
     /// <summary>Shows what a claim granted; the hub's reward popup when it has one.</summary>
     public Action<AchievementData>? ShowReward { get; set; }
 
-    private AchievementManager? Achievements => Manager ?? App.Achievement;
+    private AchievementManager? Achievements => Manager ?? MenusHost.Achievement;
 
     public override void OnLateEnable()
     {

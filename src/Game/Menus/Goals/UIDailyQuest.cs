@@ -1,8 +1,7 @@
+using System.Globalization;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Profile.Goals;
-using System.Globalization;
 
 namespace Quillmoor.Menus.Goals;
 
@@ -29,7 +28,7 @@ public class UIDailyQuest : Behaviour
 
     public DailyQuestManager? Manager { get; set; }
 
-    private DailyQuestManager? Quests => Manager ?? App.Quests;
+    private DailyQuestManager? Quests => Manager ?? MenusHost.Quests;
 
     protected override void OnEnable()
     {

@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
 
@@ -27,7 +26,7 @@ public class UIDailyQuestChangePopup : UIPopupWindow
         services.ShowIncentivizedVideo(DailyObjectiveReroll, watched =>
         {
             if (watched)
-                (Manager ?? App.Quests)?.Reroll();
+                (Manager ?? MenusHost.Quests)?.Reroll();
         });
     }
 }

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
 
@@ -25,7 +24,7 @@ public class UIDailyQuestInfoPopup : UIPopupWindow
 
     public DailyQuestManager? Manager { get; set; }
 
-    private DailyQuestManager? Quests => Manager ?? App.Quests;
+    private DailyQuestManager? Quests => Manager ?? MenusHost.Quests;
 
     public override void WillShow()
     {

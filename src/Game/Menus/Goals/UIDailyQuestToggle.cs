@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Menus.Goals;
 
@@ -13,7 +12,7 @@ public class UIDailyQuestToggle : Behaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        UpdateUI(App.Quests?.DailyCompletedQuest ?? 0);
+        UpdateUI(MenusHost.Quests?.DailyCompletedQuest ?? 0);
     }
 
     public void UpdateUI(int dailyCompleted)

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
 
@@ -18,7 +17,7 @@ public class UIHomeNewbiePin : Behaviour
 
     public NewbieQuestManager? Manager { get; set; }
 
-    private NewbieQuestManager? Campaign => Manager ?? App.NewbieQuests;
+    private NewbieQuestManager? Campaign => Manager ?? MenusHost.NewbieQuests;
 
     protected override void OnEnable()
     {

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
 
@@ -16,7 +15,7 @@ public class UINewbieClosedPopup : UIPopupWindow
 
     public override void Show(Action<UIPopupWindow>? onClosed)
     {
-        var manager = Manager ?? App.NewbieQuests;
+        var manager = Manager ?? MenusHost.NewbieQuests;
         if (titleText != null)
             titleText.text = Localization.Get("nq_closed_title");
         if (descriptionText != null)

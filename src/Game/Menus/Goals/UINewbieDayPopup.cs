@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
 
@@ -16,7 +15,7 @@ public class UINewbieDayPopup : UIPopupWindow
 
     public NewbieQuestManager? Manager { get; set; }
 
-    private NewbieQuestManager? Campaign => Manager ?? App.NewbieQuests;
+    private NewbieQuestManager? Campaign => Manager ?? MenusHost.NewbieQuests;
 
     /// <summary>Fills the popup for day <paramref name="n"/> (1-based) and opens it.</summary>
     public void Show(int n)

@@ -1,11 +1,10 @@
+using System.Globalization;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;
-using System.Globalization;
 
 namespace Quillmoor.Menus.Goals;
 
@@ -56,7 +55,7 @@ public class UINewbieQuestWindow : UIWindow
     /// <summary>Where the campaign's close is told when it ends while the window is open; the hub's when unset.</summary>
     public UINewbieClosedPopup? ClosedPopup { get; set; }
 
-    private NewbieQuestManager? Campaign => Manager ?? App.NewbieQuests;
+    private NewbieQuestManager? Campaign => Manager ?? MenusHost.NewbieQuests;
 
     /// <summary>
     /// Wires the offer: the store pack card under <see cref="firstPurchaseCardRoot"/> becomes the offer card,

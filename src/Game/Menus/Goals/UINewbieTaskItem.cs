@@ -1,9 +1,9 @@
+using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Profile.Goals;
-using System.Globalization;
 
 namespace Quillmoor.Menus.Goals;
 

@@ -56,7 +56,7 @@ public class UISelectedTalentPopup : UIPopupWindow
                 UIPopupMessage.ShowKey(GoalText.NotEnoughCoins);
             return;
         }
-        var upgraded = (Manager ?? App.Talents)?.UpgradedTalent(_item) ?? false;
+        var upgraded = (Manager ?? MenusHost.Talents)?.UpgradedTalent(_item) ?? false;
         Dismiss();
         if (upgraded)
             (upgradedPopup ?? UIControl.Instance?.GetPopup<UITalentUpgradedPopup>())?.Show(_item, null);

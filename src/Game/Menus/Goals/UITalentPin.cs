@@ -40,7 +40,7 @@ public class UITalentPin : Behaviour
 
     public void Refresh()
     {
-        if ((Manager ?? App.Talents) is not { } talents)
+        if ((Manager ?? MenusHost.Talents) is not { } talents)
             return;
         if (talents.Unlocked)
         {

@@ -1,5 +1,4 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
@@ -23,7 +22,7 @@ public class UITalentsWindow : UIWindow
 
     public TalenetManager? Manager { get; set; }
 
-    private TalenetManager? Talents => Manager ?? App.Talents;
+    private TalenetManager? Talents => Manager ?? MenusHost.Talents;
 
     public override void OnLateEnable()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
@@ -99,7 +98,7 @@ public partial class UIEquipmentChallengeCarousel
     /// <summary>Whether the nameplate can open the reward's gear screen: a listed character, or store gear the selected set has a slot for.</summary>
     public static bool CanOpenEquipmentDetail(EquipmentItemData? reward)
     {
-        if (reward == null || UIControl.Instance == null || App.Root == null || App.Inventory is not { } inventory)
+        if (reward == null || UIControl.Instance == null || !MenusHost.IsValid || MenusHost.Inventory is not { } inventory)
             return false;
         if (reward is CharacterData character)
             return inventory.AllCharacters.Contains(character);

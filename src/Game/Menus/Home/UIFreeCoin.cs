@@ -1,7 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Menus.Home;
 
@@ -30,7 +29,7 @@ public class UIFreeCoin : Behaviour
     protected override void Update()
     {
         var ads = Services;
-        if (services == null && !App.IsVaild || !ads.HasAdvertising)
+        if (services == null && !MenusHost.IsValid || !ads.HasAdvertising)
             return;
         bool available;
         switch (type)

@@ -29,7 +29,7 @@ public class UIHomeEquipmentPin : Behaviour
 
     protected override void OnDisable()
     {
-        if (_user != null && _changed != null && App.IsVaild)
+        if (_user != null && _changed != null && MenusHost.IsValid)
             _user.OnSelectedWeaponChanged -= _changed;
         _user = null;
     }

@@ -26,7 +26,7 @@ public class UIHomeGameModePin : Behaviour
     protected override void OnDisable()
     {
         // At quit the root may be gone: its profile is left alone then.
-        if (_user != null && _changed != null && App.IsVaild)
+        if (_user != null && _changed != null && MenusHost.IsValid)
             _user.OnSelectedGameModeChanged -= _changed;
         _user = null;
     }

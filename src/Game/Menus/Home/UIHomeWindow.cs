@@ -43,7 +43,7 @@ public class UIHomeWindow : UIWindow
 
     public void OnTalent()
     {
-        if (TalentsUnlocked?.Invoke() ?? App.Talents?.Unlocked ?? false)
+        if (TalentsUnlocked?.Invoke() ?? MenusHost.Talents?.Unlocked ?? false)
             Open(UIScreenType.Skills);
         else
             UIPopupMessage.ShowKey(TalentsLockedKey);

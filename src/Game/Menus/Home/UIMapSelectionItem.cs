@@ -87,7 +87,7 @@ public class UIMapSelectionItem : Behaviour
     protected override void OnDisable()
     {
         transition?.DORewind();
-        if (_user != null && _modeChanged != null && App.IsVaild)
+        if (_user != null && _modeChanged != null && MenusHost.IsValid)
             _user.OnSelectedGameModeChanged -= _modeChanged;
         _user = null;
     }

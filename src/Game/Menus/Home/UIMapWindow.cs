@@ -20,7 +20,7 @@ public class UIMapWindow : UIWindow
             regions.Selected = region;
         region.SelecetdLevel = level.Level;
         // The level's own scene through the battle start; false (logged) without a region scene.
-        App.LoadingCampaignLevel();
+        MenusHost.LoadCampaignLevel();
     }
 
     private Func<bool>? _previousInterceptor;

@@ -84,7 +84,7 @@ public class UITutorialPopup : Behaviour
     {
         if (playedCount != null)
             return playedCount() <= 0;
-        return App.IsVaild && App.User is { } user && user.Statistics.PlayedCount <= 0;
+        return App.User is { } user && user.Statistics.PlayedCount <= 0;
     }
 
     private bool AnyPopupOpen()

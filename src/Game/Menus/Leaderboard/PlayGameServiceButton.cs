@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Menus.Leaderboard;
@@ -16,7 +15,7 @@ public sealed class PlayGameServiceButton : Behaviour
 
     protected override void OnEnable()
     {
-        _listened = App.GameServicesSignIn;
+        _listened = MenusHost.GameServicesSignIn;
         if (_listened != null)
             _listened.OnSigned += OnSigned;
         Redraw();
@@ -31,7 +30,7 @@ public sealed class PlayGameServiceButton : Behaviour
 
     public void OnClick()
     {
-        App.ToggleGameServicesSignIn();
+        MenusHost.Current?.ToggleGameServicesSignIn();
         Redraw();
     }
 
@@ -39,7 +38,7 @@ public sealed class PlayGameServiceButton : Behaviour
 
     private void Redraw()
     {
-        var signedIn = App.GameServicesSignIn?.Authenticated == true;
+        var signedIn = MenusHost.GameServicesSignIn?.Authenticated == true;
         signInText?.SetActive(!signedIn);
         signOutText?.SetActive(signedIn);
     }

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework.Utilities;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
 using PlatformProfile = Quillmoor.Platform.GameServices.PlayerProfile;
 
@@ -49,7 +49,7 @@ public sealed class UIStatisicRankItem : Behaviour
 
     public PlatformProfile? User => _user;
 
-    private ILeaderboardPlayers? Services => Players ?? App.LeaderboardPlayers;
+    private ILeaderboardPlayers? Services => Players ?? MenusHost.LeaderboardPlayers;
 
     protected override void OnEnable()
     {
@@ -59,6 +59,20 @@ public sealed class UIStatisicRankItem : Behaviour
     }
 
     protected override void OnDisable() => StopListening();
+
+    // Another player's picture may come after their profile: it is put in once, when it arrives.
+    protected override void Update()
+    {
+        if (imageUpdated || _user?.Image is not { } picture || _score == null || IsLocal(_score))
+            return;
+        imageUpdated = true;
+        if (_avatar != null)
+        {
+            _avatar.sprite = Sprite.Create(picture, new Rect(0, 0, picture.width, picture.height), new Vector2(0.5f, 0.5f));
+            _avatar.gameObject.SetActive(true);
+        }
+        _avatarLoadingObject?.SetActive(false);
+    }
 
     public void Set(LeaderboardScore score)
     {
@@ -157,7 +171,7 @@ public sealed class UIStatisicRankItem : Behaviour
             ShowInfo(_user != null);
             if (_user != null)
             {
-                // The platform hands out no pictures of other players yet: the placeholder stays.
+                // Until the picture has arrived the placeholder stands in for it.
                 _avatar?.gameObject.SetActive(imageUpdated);
                 _avatarLoadingObject?.SetActive(!imageUpdated);
                 if (_name != null)

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Menus.Popups;
 using Quillmoor.Platform.GameServices;
@@ -49,9 +48,9 @@ public sealed class UIStatisticWindow : UIWindow
 
     public StatisticItemData? Current => _current;
 
-    private ILeaderboardPlayers? Services => Players ?? App.LeaderboardPlayers;
+    private ILeaderboardPlayers? Services => Players ?? MenusHost.LeaderboardPlayers;
 
-    private StatisticManager? Manager => Statistics ?? App.StatisticManager;
+    private StatisticManager? Manager => Statistics ?? MenusHost.StatisticManager;
 
     private bool SignedIn => Services?.Authenticated == true;
 
@@ -76,7 +75,7 @@ public sealed class UIStatisticWindow : UIWindow
         foreach (var tab in _listenedTabs)
             tab.OnSelected -= OnTabSelected;
         _listenedTabs.Clear();
-        if (_signedSource != null && (Players != null || App.Root != null))
+        if (_signedSource != null && (Players != null || MenusHost.IsValid))
             _signedSource.OnSigned -= OnSigned;
         _signedSource = null;
         base.OnDisable();

@@ -1,8 +1,8 @@
-using Quillmoor.Framework.Utilities;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Menus.Goals;
 
 namespace Quillmoor.Menus.PlayerInfo;

@@ -31,7 +31,7 @@ public sealed class UIPlayInfo : Behaviour
 
     protected override void OnDisable()
     {
-        if (_listened != null && (Profile != null || App.Root != null))
+        if (_listened != null && (Profile != null || MenusHost.IsValid))
         {
             _listened.OnAvatarChanged -= Redraw;
             _listened.OnDisplayNameChanged -= Redraw;

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Screens;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 
@@ -20,7 +19,7 @@ public sealed class UIPlayerInfoWeapons : Behaviour
     {
         if (_content == null)
             return;
-        var all = Weapons?.Invoke() ?? App.Inventory?.AllWeapons ?? [];
+        var all = Weapons?.Invoke() ?? MenusHost.Inventory?.AllWeapons ?? [];
         foreach (var owned in new[] { true, false })
         {
             var template = owned ? _ownedItemTemplate : _notOwendItemTemplate;

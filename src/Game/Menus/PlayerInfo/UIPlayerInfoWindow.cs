@@ -72,7 +72,7 @@ public sealed class UIPlayerInfoWindow : UIWindow
 
     protected override void OnDisable()
     {
-        if (_listened != null && (Profile != null || App.Root != null))
+        if (_listened != null && (Profile != null || MenusHost.IsValid))
         {
             _listened.OnAvatarChanged -= OnPlayInfoUpdated;
             _listened.OnDisplayNameChanged -= OnPlayInfoUpdated;
@@ -113,7 +113,7 @@ public sealed class UIPlayerInfoWindow : UIWindow
         if (SubmitStatistics != null)
             SubmitStatistics();
         else
-            App.StatisticManager?.SubmitStatistic();
+            MenusHost.StatisticManager?.SubmitStatistic();
     }
 
     public void OnBackClick() => UIControl.Instance?.BackAction();
@@ -121,7 +121,7 @@ public sealed class UIPlayerInfoWindow : UIWindow
     private string ShownId()
     {
         var id = Data?.Profile?.Id;
-        return !string.IsNullOrEmpty(id) ? id : UserId?.Invoke() ?? App.Root?.UserId ?? string.Empty;
+        return !string.IsNullOrEmpty(id) ? id : UserId?.Invoke() ?? MenusHost.Current?.UserId ?? string.Empty;
     }
 
     public void UpdateUI()

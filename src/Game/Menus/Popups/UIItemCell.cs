@@ -48,7 +48,7 @@ public class UIItemCell : BaseCell<PackItem?>
             // Without a picture of its own the item keeps the cell's template picture, never a blank square.
             _templateIcon ??= imgIcon.sprite;
             imgIcon.sprite = data.GetThumbnailForAmount(entry.Amount) ?? data.Icon ?? _templateIcon;
-            imgIcon.color = data.IconTint;
+            imgIcon.color = Color.white;
         }
         chipObject?.SetActive(data.ItemType == ItemType.WeaponChip);
         talentObject?.SetActive(data.ItemType == ItemType.Talent);

@@ -54,7 +54,7 @@ public sealed class UIOptionWindow : UIWindow
     /// <summary>The version and build number of the label; this build's by default.</summary>
     public Func<(string Version, string Build)>? Build { get; set; }
 
-    private AppSettings Values => Settings ?? App.Settings ?? AppSettings.Current;
+    private AppSettings Values => Settings ?? MenusHost.Settings ?? AppSettings.Current;
 
     public override void OnLateEnable()
     {
@@ -70,7 +70,7 @@ public sealed class UIOptionWindow : UIWindow
 
     protected override void OnDisable()
     {
-        if (_profile != null && (Profile != null || App.Root != null))
+        if (_profile != null && (Profile != null || MenusHost.IsValid))
             _profile.CtlCustomizeNotified -= OnCtlCustomizeNotified;
         _profile = null;
         base.OnDisable();
@@ -150,7 +150,14 @@ public sealed class UIOptionWindow : UIWindow
     }
 
     /// <summary>The control-layout editor: the hub's popup in the menus; nothing elsewhere.</summary>
-    public void OnCustomizeInterface() => (_control ?? UIControl.Instance)?.ShowPopup<UICtlCustomize>();
+    /// <summary>The control-layout editor: the hub's popup in the menus, the battle hub's in a match, else nothing.</summary>
+    public void OnCustomizeInterface()
+    {
+        if ((_control ?? UIControl.Instance) is { } control)
+            control.ShowPopup<UICtlCustomize>();
+        else
+            MatchControlLayout.Open?.Invoke();
+    }
 
     public void OnBack() => (_control ?? UIControl.Instance)?.BackAction();
 

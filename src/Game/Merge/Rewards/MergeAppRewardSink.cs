@@ -1,9 +1,9 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Root;
-using Quillmoor.Items.Weapons;
 using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Merge.Rewards;
 

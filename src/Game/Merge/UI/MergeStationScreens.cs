@@ -25,10 +25,27 @@ public static class MergeStationScreens
 
     public static UIMergeStationWindow Build(Transform windowCanvas, float top, MergeStationConfig? config = null)
     {
-        var art = MergeUiArt.Create();
+        var window = BuildDeferred(windowCanvas, top, config);
+        window.EnsureContent();
+        return window;
+    }
+
+    /// <summary>
+    /// The window alone, hidden; its content (art, sounds, board and panels) is built the first time it is
+    /// shown, so a hub whose player never opens the station does not pay for it.
+    /// </summary>
+    public static UIMergeStationWindow BuildDeferred(Transform windowCanvas, float top, MergeStationConfig? config = null)
+    {
         var rect = MergeUiBuild.Stretch(MergeUiBuild.Rt(WindowName, windowCanvas), t: top);
         rect.gameObject.SetActive(false);
         var window = rect.gameObject.AddComponent<UIMergeStationWindow>();
+        window.buildContent = w => BuildContent(w, (RectTransform)w.transform, config);
+        return window;
+    }
+
+    private static void BuildContent(UIMergeStationWindow window, RectTransform rect, MergeStationConfig? config)
+    {
+        var art = MergeUiArt.Create();
         window.art = art;
         var bank = SoundBank.Current;
         window.produceSound = bank.Get("ui_click");
@@ -39,7 +56,6 @@ public static class MergeStationScreens
         var backdrop = MergeUiBuild.Img(rect, "Backdrop", null, new Color(0.1f, 0.12f, 0.08f, 1f), raycast: true);
         MergeUiBuild.Stretch(backdrop.rectTransform);
         window.contentRoot = MergeUiBuild.Stretch(MergeUiBuild.Rt("Content", rect));
-        window.topInset = 0f;
         var content = window.contentRoot;
 
         Header(content, window, art);
@@ -49,10 +65,11 @@ public static class MergeStationScreens
         InfoPanel(content, window, art);
         Storage(content, window, art);
         PassEntry(content, window, art);
+        // The open storage covers the pass entry above its button.
+        window.storagePopup?.transform.SetAsLastSibling();
         Dialog(rect, window, art);
         Toast(content, window, art);
         dragLayer.SetAsLastSibling();
-        return window;
     }
 
     private static int MaxOrderSlots(MergeStationConfig? config)
@@ -184,6 +201,7 @@ public static class MergeStationScreens
         board.mergeFlash = MergeUiBuild.Img(dragLayer, "MergeFlash", null, Color.white);
         board.mergeFlash.gameObject.SetActive(false);
         board.mergeFlashFrames = [art.tileHighlight, art.checkMark, art.tileHighlight, art.infoKnob, art.tileHighlight];
+        board.crateOpenSprite = art.crateBurst;
         window.board = board;
     }
 
@@ -204,9 +222,11 @@ public static class MergeStationScreens
         var badge = MergeUiBuild.Img(bg.transform, "GeneratorBadge", art.infoKnob, MergeUiBuild.SkinGold);
         MergeUiBuild.Fixed(badge.rectTransform, Vector2.One, Vector2.One, new Vector2(-3f, -3f), new Vector2(12f, 12f));
         view.generatorBadge = badge.gameObject;
-        var bubble = MergeUiBuild.Img(bg.transform, "Bubble", art.infoKnob, new Color(0.6f, 0.85f, 1f, 0.35f));
+        // A glassy ball over the place, a parachute in it; the view hangs the crate under the parachute.
+        var bubble = MergeUiBuild.Img(bg.transform, "Bubble", art.bubble ?? art.infoKnob, Color.white, preserve: true);
         MergeUiBuild.Stretch(bubble.rectTransform, 2f, 2f, 2f, 2f);
         view.bubbleRoot = bubble.gameObject;
+        MergeUiBuild.Img(bubble.transform, UIMergeItemView.ParachuteName, art.parachute, Color.white, preserve: true);
         var selection = MergeUiBuild.Img(bg.transform, "Selection", art.tileHighlight, MergeUiBuild.SkinGold);
         MergeUiBuild.Stretch(selection.rectTransform);
         view.selection = selection.gameObject;
@@ -270,14 +290,8 @@ public static class MergeStationScreens
         var root = MergeUiBuild.Stretch(MergeUiBuild.Rt("Slots", popup.transform), 14f, 14f, 14f, 14f);
         window.storageRoot = root;
         window.storagePopup = popup.gameObject;
-        window.storageFactory = parent =>
-        {
-            var view = Cell(parent, art);
-            int k = parent.childCount - 1;
-            MergeUiModel.StorageColumnCell(k, layout.Rows, out var col, out var row);
-            MergeUiBuild.Fixed(view.Rect, Vector2.One with { Y = 0f }, Vector2.One with { Y = 0f }, new Vector2(-col * layout.Cell, row * layout.Cell), new Vector2(layout.Cell - 2f, layout.Cell - 2f));
-            return view;
-        };
+        // The window lays the slots out for as many as it shows.
+        window.storageFactory = parent => Cell(parent, art);
         popup.gameObject.SetActive(false);
     }
 

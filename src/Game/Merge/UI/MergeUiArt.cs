@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Art;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Rewards;
 
@@ -12,6 +13,22 @@ namespace Quillmoor.Merge.UI;
 public sealed class MergeUiArt
 {
     private const int IconSide = 64;
+    private const string GrandPrizePicture = "merge/pass_grand_0";
+
+    private static void Burst(PixelCanvas c)
+    {
+        var centre = new Vector2(32, 32);
+        var warm = new Color(1f, 0.82f, 0.35f, 0.95f);
+        for (int k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            c.Line(centre + dir * 10f, centre + dir * 30f, k % 2 == 0 ? 5f : 3f, warm);
+        }
+        c.Glow(centre, 16f, new Color(1f, 0.95f, 0.7f, 1f));
+        c.Ring(centre, 20f, 2.5f, new Color(0.75f, 0.55f, 0.25f, 0.9f));
+    }
+
     private static readonly Color s_white = Color.white;
     private readonly RuntimeSpriteAtlas? _atlas;
     private readonly Dictionary<string, Sprite?> _icons = new(StringComparer.Ordinal);
@@ -21,8 +38,20 @@ public sealed class MergeUiArt
     public Sprite? passTrackPremium, passSafe;
     public Sprite? catalogPanel, storageLock, passLock, tile, tileHighlight, swapIcon, swapVideoIcon, checkMark;
 
-    /// <summary>The pass poster's pictures; none drawn in code, so the poster falls back to its plain background and ribbon bar.</summary>
-    public Sprite? posterBackground, posterShowcase, posterRibbon;
+    /// <summary>The captured-supplies bubble: a glassy ball, the parachute that carries its crate, and a crate's burst.</summary>
+    public Sprite? bubble, parachute, crateBurst;
+
+    /// <summary>The pass poster's pictures: its showcase is the season's grand prize; the background and ribbon fall back to plain ones.</summary>
+    public Sprite? posterBackground, posterRibbon;
+    private Sprite? _posterShowcase;
+
+    /// <summary>Painted when a poster first asks for it; the empty set has none.</summary>
+    public Sprite? posterShowcase
+    {
+        get => _posterShowcase ??= _atlas != null ? ItemArt.Current.Picture(GrandPrizePicture) : null;
+        set => _posterShowcase = value;
+    }
+
     public Sprite? discoveryBadge, chainCoin, chainParts, chainExplo, chainMedic;
     public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
     public Color checkerDark = new(68f / 255f, 80f / 255f, 54f / 255f, 1f);
@@ -48,9 +77,9 @@ public sealed class MergeUiArt
         art.sp = atlas.Add("merge_sp", IconSide, IconSide, c => c.Circle(new Vector2(32, 32), 28, new Color(0.12f, 0.45f, 0.2f)).Triangle(new Vector2(36, 56), new Vector2(18, 30), new Vector2(34, 30), new Color(0.6f, 1f, 0.45f)).Triangle(new Vector2(30, 34), new Vector2(46, 34), new Vector2(28, 8), new Color(0.6f, 1f, 0.45f)));
         art.level = atlas.Add("merge_level", IconSide, IconSide, c => c.Triangle(new Vector2(32, 60), new Vector2(6, 26), new Vector2(58, 26), new Color(1f, 0.8f, 0.25f)).Triangle(new Vector2(6, 38), new Vector2(58, 38), new Vector2(32, 4), new Color(1f, 0.8f, 0.25f)));
         art.blueprint = atlas.Add("merge_blueprint", IconSide, IconSide, c => c.RoundedRect(new Rect(8, 8, 48, 48), 6, new Color(0.2f, 0.45f, 0.85f)).Line(new Vector2(16, 20), new Vector2(48, 20), 3, s_white).Line(new Vector2(16, 32), new Vector2(40, 32), 3, s_white).Line(new Vector2(16, 44), new Vector2(48, 44), 3, s_white));
-        art.generator = atlas.Add("merge_generator", IconSide, IconSide, c => Generator(c, new Color(0.45f, 0.5f, 0.55f)));
-        art.crateSealed = atlas.Add("merge_crate", IconSide, IconSide, c => Crate(c, new Color(0.45f, 0.5f, 0.35f)));
-        art.crateSealedBrown = atlas.Add("merge_crate_brown", IconSide, IconSide, c => Crate(c, new Color(0.5f, 0.36f, 0.2f)));
+        art.generator = atlas.Add("merge_generator", IconSide, IconSide, c => ItemArt.PaintGenerator(c, new Color(0.45f, 0.5f, 0.55f)));
+        art.crateSealed = atlas.Add("merge_crate", IconSide, IconSide, c => ItemArt.PaintMergeCrate(c, new Color(0.45f, 0.5f, 0.35f)));
+        art.crateSealedBrown = atlas.Add("merge_crate_brown", IconSide, IconSide, c => ItemArt.PaintMergeCrate(c, new Color(0.5f, 0.36f, 0.2f)));
         art.storageLock = atlas.Add("merge_lock", IconSide, IconSide, c => c.Ring(new Vector2(32, 40), 13, 6, s_white).RoundedRect(new Rect(14, 6, 36, 30), 5, s_white));
         art.passLock = art.storageLock;
         art.passTrackPremium = atlas.Add("merge_pass_premium", IconSide, IconSide, c => c.Triangle(new Vector2(32, 60), new Vector2(8, 22), new Vector2(56, 22), new Color(1f, 0.82f, 0.3f)).RoundedRect(new Rect(12, 6, 40, 14), 4, new Color(0.85f, 0.6f, 0.15f)));
@@ -59,15 +88,22 @@ public sealed class MergeUiArt
         art.swapIcon = atlas.Add("merge_swap", 48, 48, c => c.Ring(new Vector2(24, 24), 16, 5, s_white).Triangle(new Vector2(34, 34), new Vector2(46, 30), new Vector2(40, 20), s_white));
         art.swapVideoIcon = atlas.Add("merge_swap_video", 48, 48, c => c.Triangle(new Vector2(14, 8), new Vector2(14, 40), new Vector2(40, 24), s_white));
         art.infoKnob = atlas.Add("merge_knob", 48, 48, c => c.Circle(new Vector2(24, 24), 23, s_white));
+        art.bubble = atlas.Add("merge_bubble", IconSide, IconSide, c => c.Circle(new Vector2(32, 32), 30, new Color(0.62f, 0.86f, 1f, 0.28f))
+            .Ring(new Vector2(32, 32), 29, 3, new Color(0.85f, 0.96f, 1f, 0.9f)).Circle(new Vector2(21, 44), 6, new Color(1f, 1f, 1f, 0.75f)).Circle(new Vector2(44, 20), 2.5f, new Color(1f, 1f, 1f, 0.5f)));
+        art.parachute = atlas.Add("merge_parachute", IconSide, IconSide, c => c.Circle(new Vector2(32, 30), 28, new Color(0.92f, 0.36f, 0.22f))
+            .CutRoundedRect(new Rect(0, 0, 64, 30), 0f).Triangle(new Vector2(4, 30), new Vector2(22, 30), new Vector2(13, 24), new Color(0.98f, 0.9f, 0.8f))
+            .Triangle(new Vector2(23, 30), new Vector2(41, 30), new Vector2(32, 24), new Color(0.98f, 0.9f, 0.8f)).Triangle(new Vector2(42, 30), new Vector2(60, 30), new Vector2(51, 24), new Color(0.98f, 0.9f, 0.8f))
+            .Line(new Vector2(6, 29), new Vector2(26, 2), 2, s_white).Line(new Vector2(32, 29), new Vector2(32, 2), 2, s_white).Line(new Vector2(58, 29), new Vector2(38, 2), 2, s_white));
+        art.crateBurst = atlas.Add("merge_crate_burst", IconSide, IconSide, c => Burst(c));
         MergeGuideArt.AddTo(atlas, art);
         // The claim badge leaves its left end for the supply mark; the amount sits right of it.
         art.discoveryBadge = atlas.Add("merge_discovery_badge", 88, 36, c => c.RoundedRect(new Rect(0, 0, 88, 36), 18, new Color(0.62f, 0.42f, 0.08f))
             .RoundedRect(new Rect(2, 2, 84, 32), 16, new Color(0.86f, 0.58f, 0.12f)).Circle(new Vector2(17, 18), 12, new Color(0.12f, 0.45f, 0.2f))
             .Triangle(new Vector2(19, 28), new Vector2(11, 17), new Vector2(18, 17), new Color(0.6f, 1f, 0.45f)).Triangle(new Vector2(16, 19), new Vector2(23, 19), new Vector2(15, 8), new Color(0.6f, 1f, 0.45f)));
-        art.chainCoin = atlas.Add("merge_chain_coin", IconSide, IconSide, c => DrawItem(c, "coin_3"));
-        art.chainParts = atlas.Add("merge_chain_parts", IconSide, IconSide, c => DrawItem(c, "parts_3"));
-        art.chainExplo = atlas.Add("merge_chain_explo", IconSide, IconSide, c => DrawItem(c, "explo_3"));
-        art.chainMedic = atlas.Add("merge_chain_medic", IconSide, IconSide, c => DrawItem(c, "medic_3"));
+        art.chainCoin = atlas.Add("merge_chain_coin", IconSide, IconSide, c => ItemArt.PaintMergeItem(c, "coin_3"));
+        art.chainParts = atlas.Add("merge_chain_parts", IconSide, IconSide, c => ItemArt.PaintMergeItem(c, "parts_3"));
+        art.chainExplo = atlas.Add("merge_chain_explo", IconSide, IconSide, c => ItemArt.PaintMergeItem(c, "explo_3"));
+        art.chainMedic = atlas.Add("merge_chain_medic", IconSide, IconSide, c => ItemArt.PaintMergeItem(c, "medic_3"));
         atlas.Apply();
         return art;
     }
@@ -79,8 +115,8 @@ public sealed class MergeUiArt
             return null;
         if (_icons.TryGetValue(iconName, out var known))
             return known;
-        var sprite = _atlas.Add(iconName, IconSide, IconSide, c => DrawItem(c, iconName));
-        _atlas.Apply();
+        // The item pictures live with every other item's; this set keeps its own look-up.
+        var sprite = ItemArt.Current.Picture(iconName.Contains('/', StringComparison.Ordinal) ? iconName : "merge/" + iconName);
         _icons[iconName] = sprite;
         return sprite;
     }
@@ -120,72 +156,4 @@ public sealed class MergeUiArt
         MergeRewardIcon.Grenade or MergeRewardIcon.Medkit or MergeRewardIcon.Item => generator,
         _ => null,
     };
-
-    private static void Crate(PixelCanvas c, Color wood)
-    {
-        var dark = new Color(wood.r * 0.6f, wood.g * 0.6f, wood.b * 0.6f);
-        c.RoundedRect(new Rect(6, 6, 52, 52), 6, dark).RoundedRect(new Rect(10, 10, 44, 44), 4, wood)
-            .Line(new Vector2(12, 12), new Vector2(52, 52), 5, dark).Line(new Vector2(12, 52), new Vector2(52, 12), 5, dark);
-    }
-
-    private static void Generator(PixelCanvas c, Color body)
-    {
-        c.RoundedRect(new Rect(6, 6, 52, 46), 8, body).RoundedRect(new Rect(12, 12, 40, 30), 5, new Color(0.15f, 0.17f, 0.18f))
-            .Circle(new Vector2(32, 27), 9, new Color(1f, 0.75f, 0.2f)).RoundedRect(new Rect(20, 50, 24, 8), 3, body);
-    }
-
-    // The family (the name before the last "_") picks shape and colour; the level grows the picture and adds pips.
-    private static void DrawItem(PixelCanvas c, string iconName)
-    {
-        var name = iconName[(iconName.LastIndexOf('/') + 1)..];
-        int cut = name.LastIndexOf('_');
-        var family = cut > 0 ? name[..cut] : name;
-        int lv = cut > 0 && int.TryParse(name[(cut + 1)..], out var n) ? Math.Clamp(n, 1, 9) : 1;
-        float r = 15f + Math.Min(lv, 8) * 1.8f;
-        var centre = new Vector2(32, 34);
-        if (family.StartsWith("gen_", StringComparison.Ordinal))
-        {
-            Generator(c, family switch
-            {
-                "gen_armory" => new Color(0.55f, 0.45f, 0.3f),
-                "gen_pay" => new Color(0.75f, 0.6f, 0.2f),
-                "gen_medbay" => new Color(0.75f, 0.3f, 0.3f),
-                "gen_drone" => new Color(0.3f, 0.5f, 0.7f),
-                "gen_crate" or "gen_crate_open" => new Color(0.5f, 0.36f, 0.2f),
-                _ => new Color(0.45f, 0.5f, 0.55f),
-            });
-        }
-        else
-        {
-            switch (family)
-            {
-                case "coin":
-                    c.Circle(centre, r, new Color(0.85f, 0.62f, 0.1f)).Circle(centre, r - 5, new Color(1f, 0.84f, 0.3f));
-                    break;
-                case "parts":
-                    c.Ring(centre, r - 4, 8, new Color(0.7f, 0.72f, 0.75f)).Circle(centre, r * 0.3f, new Color(0.45f, 0.47f, 0.5f));
-                    break;
-                case "explo":
-                    c.Circle(centre, r, new Color(0.75f, 0.22f, 0.15f)).Triangle(centre + new Vector2(0, r * 0.7f), centre + new Vector2(-r * 0.6f, -r * 0.5f), centre + new Vector2(r * 0.6f, -r * 0.5f), new Color(1f, 0.8f, 0.2f));
-                    break;
-                case "medic":
-                    c.RoundedRect(new Rect(32 - r, 34 - r, 2 * r, 2 * r), 6, s_white).Line(centre - new Vector2(r * 0.6f, 0), centre + new Vector2(r * 0.6f, 0), r * 0.4f, new Color(0.85f, 0.15f, 0.15f)).Line(centre - new Vector2(0, r * 0.6f), centre + new Vector2(0, r * 0.6f), r * 0.4f, new Color(0.85f, 0.15f, 0.15f));
-                    break;
-                case "spcan":
-                    c.RoundedRect(new Rect(32 - r * 0.7f, 34 - r, 1.4f * r, 2 * r), 8, new Color(0.2f, 0.65f, 0.3f)).Circle(centre, r * 0.35f, new Color(0.7f, 1f, 0.5f));
-                    break;
-                case "ration":
-                    c.RoundedRect(new Rect(32 - r, 34 - r * 0.7f, 2 * r, 1.4f * r), 6, new Color(0.6f, 0.45f, 0.25f)).Line(new Vector2(32 - r, 34), new Vector2(32 + r, 34), 3, new Color(0.35f, 0.25f, 0.12f));
-                    break;
-                case "assembly":
-                    c.RoundedRect(new Rect(32 - r, 34 - r * 0.8f, 2 * r, 1.6f * r), 5, new Color(0.35f, 0.5f, 0.65f)).Circle(new Vector2(32 - r * 0.45f, 34), r * 0.25f, new Color(0.85f, 0.9f, 0.95f)).Circle(new Vector2(32 + r * 0.45f, 34), r * 0.25f, new Color(0.85f, 0.9f, 0.95f));
-                    break;
-                default:
-                    c.Circle(centre, r, new Color(0.6f, 0.6f, 0.65f));
-                    break;
-            }
-        }
-        for (int i = 0; i < lv; i++)
-            c.Circle(new Vector2(32 - (lv - 1) * 3.5f + i * 7f, 5), 2.6f, s_white);
-    }
 }

@@ -26,7 +26,7 @@ public sealed partial class UIHomeMergeEntry
             if (GetComponentInParent<Canvas>() is not { } canvas || canvas.rootCanvas.transform is not RectTransform layer)
                 return false;
             var font = window?.levelText?.font ?? GetComponentInChildren<Text>(true)?.font;
-            _guide = UIMergeGuideOverlay.Create(layer, font, window?.art, canvas.rootCanvas.sortingOrder + GuideSortingOffset);
+            _guide = UIMergeGuideOverlay.Create(layer, font, Art, canvas.rootCanvas.sortingOrder + GuideSortingOffset);
         }
         Func<MergeRewardIcon, Sprite?>? icon = window != null ? window.InlineIcon : null;
         _guide!.Show(card, MergeUi.T(GuideMessageKey, GuideMessage), 0, false, SkipGuide, null, icon, null, UIMergeGuideOverlay.FingerMode.Tap, false);

@@ -154,7 +154,7 @@ public sealed partial class UIHomeMergeEntry : Behaviour
     }
 
     /// <summary>The merge screen's sprite set when it is built; else one of our own, drawn once.</summary>
-    private MergeUiArt Art => MergeWindow?.art ?? (_ownArt ??= MergeUiArt.Create());
+    private MergeUiArt Art => MergeWindow is { ContentBuilt: true } window ? window.art : _ownArt ??= MergeUiArt.Create();
 
     private UIMergeStationWindow? _window;
 

@@ -18,6 +18,7 @@ public sealed class UIMergeBoardView : Behaviour
     public Image? dragGhost;
     public Image? mergeFlash;
     public Sprite?[] mergeFlashFrames = [];
+    public Sprite? crateOpenSprite;
 
     /// <summary>Makes one cell view under the area; stands in for the editor's cell template.</summary>
     public Func<RectTransform, UIMergeItemView>? cellFactory;
@@ -30,6 +31,10 @@ public sealed class UIMergeBoardView : Behaviour
     public bool useChecker = true;
     public Color checkerLight = new(98f / 255f, 112f / 255f, 78f / 255f, 1f);
     public Color checkerDark = new(68f / 255f, 80f / 255f, 54f / 255f, 1f);
+    public float crateOpenDuration = 0.45f;
+
+    public const string CrateOpenFxName = "CrateOpenFx";
+    public const string SpentBoxName = "SpentBox";
 
     private readonly List<UIMergeItemView> _cells = [];
     private readonly List<RaycastResult> _hits = [];
@@ -252,20 +257,68 @@ public sealed class UIMergeBoardView : Behaviour
         view.transform.DOPunchScale(new Vector3(0.18f, 0.18f, 0.18f), 0.9f, 6, 0.5f).SetUpdate(true).SetTarget(view.transform);
     }
 
-    /// <summary>The generator squashes and the product pops out on its cell.</summary>
-    public void PlayProduction(int sourceCell, int placed)
+    /// <summary>
+    /// The generator squashes and its product flies from it to the cell it landed on. A generator its last use
+    /// removed squashes as a stand-in copy of its old picture, gone when the squash ends.
+    /// </summary>
+    public void PlayProduction(int sourceCell, int placed, MergeItem? box, Sprite? boxSprite)
     {
-        if (this[sourceCell]?.IconImage is { } icon)
+        if (this[sourceCell] is not { IconImage: { } icon } source || this[placed] is not { } target || dragLayer == null)
+            return;
+        var start = UIMergeItemView.WorldCentre(icon.rectTransform);
+        Transform? squashed = null;
+        Image? spent = null;
+        if (box != null && ReferenceEquals(source.Item, box) && icon.sprite == boxSprite)
+            squashed = icon.transform;
+        else if (boxSprite != null)
         {
-            Tweens.manager.Kill(icon.transform);
-            icon.transform.localScale = Vector3.One;
-            Tweens.Sequence()
-                .Append(icon.transform.DOScale(new Vector3(1.08f, 0.89f, 1f), 0.065f))
-                .Append(icon.transform.DOScale(new Vector3(0.96f, 1.07f, 1f), 0.06f))
-                .Append(icon.transform.DOScale(Vector3.One, 0.085f))
-                .SetUpdate(true).SetTarget(icon.transform);
+            spent = MergeUiBuild.Img(dragLayer, SpentBoxName, boxSprite, Color.white, preserve: true);
+            MergeUiBuild.Fixed(spent.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), UIMergeItemView.LayerPoint(dragLayer, start), icon.rectTransform.rect.size);
+            squashed = spent.transform;
         }
-        PlayPop(placed);
+        if (squashed != null)
+        {
+            Tweens.manager.Kill(squashed);
+            squashed.localScale = Vector3.One;
+            var squash = Tweens.Sequence()
+                .Append(squashed.DOScale(new Vector3(1.08f, 0.89f, 1f), 0.065f))
+                .Append(squashed.DOScale(new Vector3(0.96f, 1.07f, 1f), 0.06f))
+                .Append(squashed.DOScale(Vector3.One, 0.085f))
+                .SetUpdate(true).SetTarget(squashed);
+            if (spent != null)
+                squash.OnKill(() => Destroy(spent.gameObject));
+        }
+        target.FlyIn(start, dragLayer, fromBox: true);
+    }
+
+    /// <summary>A generator an order paid flies in from the order card.</summary>
+    public void FlyFromOrder(Vector3 origin, int cell) => this[cell]?.FlyIn(origin, dragLayer, fromBox: false);
+
+    /// <summary>A burst over each opened crate's cell: it swells, then fades while it grows, and removes itself.</summary>
+    public void PlayCrateOpen(IEnumerable<int>? cells)
+    {
+        if (crateOpenSprite == null || cells == null)
+            return;
+        foreach (var cell in cells)
+        {
+            if (this[cell] is not { } view)
+                continue;
+            var fx = MergeUiBuild.Img(view.Rect.parent!, CrateOpenFxName, crateOpenSprite, Color.white, preserve: true);
+            var r = fx.rectTransform;
+            r.SetAsLastSibling();
+            r.anchorMin = view.Rect.anchorMin;
+            r.anchorMax = view.Rect.anchorMax;
+            r.pivot = new Vector2(0.5f, 0.5f);
+            r.anchoredPosition = view.Rect.anchoredPosition + view.Rect.rect.size * (new Vector2(0.5f, 0.5f) - view.Rect.pivot);
+            r.sizeDelta = view.Rect.sizeDelta;
+            r.localScale = new Vector3(0.9f, 0.9f, 1f);
+            Tweens.Sequence()
+                .Append(r.DOScale(new Vector3(1.15f, 1.15f, 1f), 0.45f * crateOpenDuration).SetEase(Ease.OutBack))
+                .Append(Tweens.ToAlpha(() => fx.color, c => fx.color = c, 0f, 0.55f * crateOpenDuration))
+                .Join(r.DOScale(new Vector3(1.3f, 1.3f, 1f), 0.55f * crateOpenDuration))
+                .SetUpdate(true).SetTarget(r)
+                .OnKill(() => Destroy(fx.gameObject));
+        }
     }
 
     protected override void OnDisable()

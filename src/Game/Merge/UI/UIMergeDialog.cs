@@ -57,11 +57,9 @@ public sealed class UIMergeDialog : Behaviour
         _closed = spec.OnClosed;
         if (titleText != null)
             titleText.text = spec.Title ?? "";
+        ApplyLayout(spec.Centered);
         if (bodyText != null)
-        {
             MergeUiBuild.InlineIconText(bodyText, spec.Body, InlineIconSprite);
-            bodyText.alignment = spec.Centered ? TextAnchor.MiddleCenter : TextAnchor.UpperLeft;
-        }
         if (icon != null)
         {
             icon.sprite = spec.Icon;
@@ -71,6 +69,73 @@ public sealed class UIMergeDialog : Behaviour
         SetButton(secondaryButton, secondaryText, spec.Secondary, spec.SecondaryEnabled, spec.SecondaryIcon, null);
         transform.SetAsLastSibling();
         gameObject.SetActive(true);
+    }
+
+    /// <summary>One rectangle's layout, to put back exactly.</summary>
+    public readonly record struct RectState(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Pos, Vector2 Size)
+    {
+        public static RectState Of(RectTransform r) => new(r.anchorMin, r.anchorMax, r.pivot, r.anchoredPosition, r.sizeDelta);
+
+        public void Apply(RectTransform r)
+        {
+            r.anchorMin = AnchorMin;
+            r.anchorMax = AnchorMax;
+            r.pivot = Pivot;
+            r.anchoredPosition = Pos;
+            r.sizeDelta = Size;
+        }
+    }
+
+    private bool _layoutSaved;
+    private RectState _bodyRect, _primaryRect;
+    private TextAnchor _bodyAlign;
+
+    /// <summary>A centred spec centres the body across the panel and the primary button under it; others get the built layout back.</summary>
+    private void ApplyLayout(bool centered)
+    {
+        var body = bodyText?.rectTransform;
+        var primary = primaryButton?.transform as RectTransform;
+        if (!_layoutSaved)
+        {
+            _layoutSaved = true;
+            if (body != null)
+            {
+                _bodyRect = RectState.Of(body);
+                _bodyAlign = bodyText!.alignment;
+            }
+            if (primary != null)
+                _primaryRect = RectState.Of(primary);
+        }
+        if (body != null)
+        {
+            _bodyRect.Apply(body);
+            bodyText!.alignment = _bodyAlign;
+            if (centered)
+            {
+                body.anchorMin = body.anchorMax = new Vector2(0.5f, _bodyRect.AnchorMin.Y);
+                body.pivot = new Vector2(0.5f, _bodyRect.Pivot.Y);
+                body.anchoredPosition = new Vector2(0f, _bodyRect.Pos.Y);
+                var width = body.parent is RectTransform parent ? MathF.Max(_bodyRect.Size.X, parent.rect.width - 80f) : _bodyRect.Size.X;
+                body.sizeDelta = new Vector2(width, _bodyRect.Size.Y);
+                bodyText.alignment = TextAnchor.MiddleCenter;
+            }
+        }
+        if (primary != null)
+        {
+            _primaryRect.Apply(primary);
+            if (centered)
+                primary.anchoredPosition = new Vector2(CentreX(primary), _primaryRect.Pos.Y);
+        }
+    }
+
+    // The anchored x that puts the rectangle's centre on its parent's centre.
+    private static float CentreX(RectTransform r)
+    {
+        if (r.parent is not RectTransform parent)
+            return 0f;
+        float anchorX = parent.rect.width * ((r.anchorMin.X + r.anchorMax.X) / 2f - 0.5f);
+        float pivotShift = r.rect.width * (r.pivot.X - 0.5f);
+        return -anchorX + pivotShift;
     }
 
     public void Close()

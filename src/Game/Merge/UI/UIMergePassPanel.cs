@@ -7,6 +7,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Art;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
@@ -578,7 +579,8 @@ public sealed partial class UIMergePassPanel : Behaviour, IMergePassPage
             _toast(string.Join(MergeUiModel.RewardItemSeparator, lines));
     }
 
-    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
+    // The station's pictures are painted with every other item's; a registry without them still shows them.
+    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path) ?? ItemArt.Current.Picture(path);
 
     private static Color Scaled(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 

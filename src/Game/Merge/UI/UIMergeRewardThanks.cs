@@ -110,7 +110,9 @@ public sealed class UIMergeRewardThanks : UIBuyThanks
         popup.cardPrefab = card;
         // Station rewards are shown by their picture: it sits under the title, the amount below it.
         var centre = new Vector2(0.5f, 0.5f);
-        card.icon = MergeUiBuild.Img(card.transform, "Icon", null, Color.white, preserve: true);
+        card.icon ??= MergeUiBuild.Img(card.transform, "Icon", null, Color.white, preserve: true);
+        card.icon.sprite = null;
+        card.icon.preserveAspect = true;
         MergeUiBuild.Fixed(card.icon.rectTransform, centre, centre, new Vector2(0f, -15f), new Vector2(90f, 90f));
         if (card.txtAmount != null)
             card.txtAmount.rectTransform.anchoredPosition = new Vector2(0f, -90f);

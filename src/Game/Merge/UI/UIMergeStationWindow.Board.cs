@@ -128,7 +128,10 @@ public sealed partial class UIMergeStationWindow
             board?.PlayMergeFlash(r.Cell);
         }
         if (r.CratesOpened is { Count: > 0 })
+        {
             PlaySound(crateBreakSound, 0.22f);
+            board?.PlayCrateOpen(r.CratesOpened);
+        }
         if (spawned != null)
         {
             board?.PlayPop(spawned.Cell);
@@ -160,12 +163,15 @@ public sealed partial class UIMergeStationWindow
 
     public void Produce(int cell)
     {
+        // The generator as it looked before the tap: its last use may take it off the board.
+        var box = board?[cell]?.Item;
+        var boxSprite = board?[cell]?.IconImage?.sprite;
         var result = Svc.Produce(cell, out int placed);
         switch (result)
         {
             case MergeProduceResult.Ok:
                 PlayProductionSound();
-                board?.PlayProduction(cell, placed);
+                board?.PlayProduction(cell, placed, box, boxSprite);
                 break;
             case MergeProduceResult.NotEnoughSp:
                 board?.PlayShake(cell);

@@ -1,3 +1,4 @@
+using Quillmoor.Engine.UI;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Rewards;
 
@@ -14,6 +15,9 @@ public sealed partial class UIMergeStationWindow
         if (OrderInputRefused())
             return;
         var svc = Svc;
+        // Where generators the order pays fly in from: the card's centre, taken before the delivery redraws the cards.
+        var card = index >= 0 && index < orderCards.Length ? orderCards[index] : null;
+        var origin = card != null ? UIMergeItemView.WorldCentre((RectTransform)card.transform) : Vector3.Zero;
         bool delivered;
         MergeOrder? order;
         List<MergeGrantResult> grants;
@@ -35,6 +39,11 @@ public sealed partial class UIMergeStationWindow
         int coins = 0, keys = 0, sp = 0;
         foreach (var grant in grants)
         {
+            if (board != null && card != null && grant.GeneratorCells is { } cells)
+            {
+                foreach (var cell in cells)
+                    board.FlyFromOrder(origin, cell);
+            }
             coins += grant.CoinsFallback;
             switch (grant.Kind)
             {

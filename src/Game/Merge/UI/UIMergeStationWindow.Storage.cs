@@ -89,6 +89,65 @@ public sealed partial class UIMergeStationWindow
         }
         if (storageCountText != null)
             storageCountText.text = StorageCountLabel(used, slots);
+        _storageShown = Math.Min(total, _storageViews.Count);
+        LayoutStoragePopup(_storageShown);
+    }
+
+    private int _storageShown;
+    private (Vector2 Area, Vector2 Corner, float Inset) _storageLaidOutFor;
+
+    // The popup follows its parent's size and the button's place when a late layout pass moves them.
+    private void TickStorageLayout()
+    {
+        if (storagePopup is { activeInHierarchy: true } && StorageLayoutKey() != _storageLaidOutFor)
+            LayoutStoragePopup(_storageShown);
+    }
+
+    private (Vector2 Area, Vector2 Corner, float Inset) StorageLayoutKey()
+    {
+        if (storagePopup?.transform.parent is not RectTransform parent)
+            return default;
+        return (parent.rect.size, StorageCorner(parent), _passInset);
+    }
+
+    /// <summary>The storage button's top-right corner in the popup parent's space, else a point in from its bottom-right corner.</summary>
+    private Vector2 StorageCorner(RectTransform parent)
+    {
+        if (storageButton?.transform is not RectTransform button)
+            return new Vector2(parent.rect.xMax - StorageRightOffset, parent.rect.yMin + StorageRightOffset);
+        var corners = new Vector3[4];
+        button.GetWorldCorners(corners);
+        var local = parent.InverseTransformPoint(corners[2]);
+        return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>
+    /// Sizes the popup for <paramref name="n"/> slots, growing leftwards from the storage button's corner within the
+    /// room under the top inset, and places the active slots in columns from the bottom-right corner.
+    /// </summary>
+    private void LayoutStoragePopup(int n)
+    {
+        if (storagePopup?.transform is not RectTransform popup || storageRoot == null || popup.parent is not RectTransform parent)
+            return;
+        if (storageRoot.GetComponent<HorizontalLayoutGroup>() is { } row)
+            row.enabled = false;
+        _storageLaidOutFor = StorageLayoutKey();
+        var area = parent.rect;
+        var corner = StorageCorner(parent);
+        corner.Y += 6f;
+        float inset = _passInset >= 0f ? _passInset : MeasureTopInset();
+        var layout = StorageGridLayoutFor(n, area.yMax - inset - 8f - corner.Y, corner.X - (area.xMin + 0.24f * area.width));
+        MergeUiBuild.Fixed(popup, Vector2.Zero, new Vector2(1f, 0f), new Vector2(corner.X - area.xMin, corner.Y - area.yMin), new Vector2(layout.Width, layout.Height));
+        MergeUiBuild.Stretch(storageRoot, 14f, 14f, 14f, 14f);
+        var bottomRight = new Vector2(1f, 0f);
+        int k = 0;
+        foreach (var view in _storageViews)
+        {
+            if (!view.gameObject.activeSelf)
+                continue;
+            StorageColumnCell(k++, layout.Rows, out var col, out var cellRow);
+            MergeUiBuild.Fixed(view.Rect, bottomRight, bottomRight, new Vector2(-col * layout.Cell, cellRow * layout.Cell), new Vector2(layout.Cell, layout.Cell));
+        }
     }
 
     private static StorageCellSpec[] BuildStoragePlan(MergeStationConfig config, MergeStationData data, int slots, int used, int total)

@@ -24,7 +24,7 @@ public sealed partial class UIMergeStationWindow
     {
         if (_passPanel == null && passPage == null && transform is RectTransform rect)
         {
-            _passPanel = UIMergePassPanel.Create(rect, font, Toast, art, topInset);
+            _passPanel = UIMergePassPanel.Create(rect, font, Toast, art, _passInset >= 0f ? _passInset : MeasureTopInset());
             passPage = _passPanel;
         }
         if (_passPanel == null)

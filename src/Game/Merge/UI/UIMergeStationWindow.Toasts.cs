@@ -62,19 +62,39 @@ public sealed partial class UIMergeStationWindow
         strip.gameObject.SetActive(true);
         strip.SetAsLastSibling();
         toastText.gameObject.SetActive(true);
+        _toastShown = text;
+        FitToast(strip, parent);
+        _toastHideAt = Time.unscaledTime + duration;
+    }
+
+    // The strip is as wide as its line, within the room its parent gives.
+    private void FitToast(RectTransform strip, RectTransform parent)
+    {
+        if (toastText == null || board?.Frame == null)
+            return;
         float margin = parent == board.Frame ? board.FramePadding + 8f : ToastMargin;
         float room = MathF.Max(48f, parent.rect.width - 2f * margin);
         var bottom = new Vector2(0.5f, 0f);
         strip.anchorMin = strip.anchorMax = strip.pivot = bottom;
         strip.anchoredPosition = new Vector2(0f, margin);
         strip.sizeDelta = new Vector2(room, ToastHeight);
-        MergeUiBuild.InlineIconText(toastText, text, InlineIcon);
+        MergeUiBuild.InlineIconText(toastText, _toastShown, InlineIcon);
         float width = MathF.Max(66f, MathF.Min(room, toastText.preferredWidth + 28f));
         strip.sizeDelta = new Vector2(width, ToastHeight);
         strip.sizeDelta = new Vector2(width, MathF.Max(ToastHeight, toastText.preferredHeight + 6f));
-        MergeUiBuild.InlineIconText(toastText, text, InlineIcon);
-        _toastHideAt = Time.unscaledTime + duration;
+        MergeUiBuild.InlineIconText(toastText, _toastShown, InlineIcon);
+        _toastFittedTo = parent.rect.width;
     }
+
+    // A toast raised before its parent was first laid out (in the frame a page opened) fits itself again once it is.
+    private void RefitToast()
+    {
+        if (toastText?.transform.parent is RectTransform { parent: RectTransform parent } strip && parent.rect.width != _toastFittedTo)
+            FitToast(strip, parent);
+    }
+
+    private string _toastShown = "";
+    private float _toastFittedTo = -1f;
 
     private const float ToastMargin = 16f;
     private const float ToastHeight = 30f;
@@ -140,6 +160,8 @@ public sealed partial class UIMergeStationWindow
     /// <summary>After every frame: level-ups first, then the next receipt once the strip is free.</summary>
     public void PumpReceipts()
     {
+        if (_toastHideAt >= 0f)
+            RefitToast();
         if (_toastHideAt >= 0f && Time.unscaledTime >= _toastHideAt)
         {
             if (_visibleReceipt is { } done)

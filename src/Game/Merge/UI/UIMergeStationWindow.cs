@@ -65,15 +65,37 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
 
     private int Keys => keysOwned?.Invoke() ?? 0;
 
+    /// <summary>Builds the content a deferred window has not built yet; set by the builder, cleared once run.</summary>
+    public Action<UIMergeStationWindow>? buildContent;
+
+    /// <summary>False while the content (and its art) waits for the window's first show.</summary>
+    public bool ContentBuilt => buildContent == null;
+
+    /// <summary>Builds the content now when it was deferred: before the window first shows, while it is still hidden.</summary>
+    public void EnsureContent()
+    {
+        if (buildContent is not { } build)
+            return;
+        buildContent = null;
+        build(this);
+    }
+
+    public override void WillShow()
+    {
+        EnsureContent();
+        base.WillShow();
+    }
+
     protected override void OnEnable()
     {
+        // A window shown without Show (activated directly) still gets its content, late.
+        EnsureContent();
         base.OnEnable();
         _orderInputBlockUntil = 0f;
         _handlingOrderDelivery = false;
         _closing = false;
         _stampValid = false;
-        if (contentRoot != null)
-            contentRoot.offsetMax = new Vector2(contentRoot.offsetMax.X, -topInset);
+        StartInset();
         if (dialog != null)
         {
             dialog.Hide(false);
@@ -180,8 +202,10 @@ public sealed partial class UIMergeStationWindow : UIWindow, IMergeItemViewOwner
 
     protected override void Update()
     {
+        TickInset();
         if (!_subscribed)
             return;
+        TickStorageLayout();
         var svc = Svc;
         if (svc.IsAvailable)
         {

@@ -1,12 +1,13 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Profile;
 using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Services.LiveOperations;
 
 /// <summary>The game's answers to live operations: device and trusted time, client version and the player's profile.</summary>
-public sealed class AppLiveOpsContext : ILiveOpsContext
+/// <param name="player">The root's profile, read at each answer; none before the profile exists.</param>
+public sealed class AppLiveOpsContext(Func<ProfileData?> player) : ILiveOpsContext
 {
     public DateTime UtcNow => AppDateTime.UtcNow;
 
@@ -14,10 +15,10 @@ public sealed class AppLiveOpsContext : ILiveOpsContext
 
     public string ClientVersion => Application.version;
 
-    public int RankIndex => App.User?.Rank.RankIndex ?? 0;
+    public int RankIndex => player()?.Rank.RankIndex ?? 0;
 
     /// <summary>Owning the no-ads item; every delivered real-money purchase also turns ads off.</summary>
-    public bool IsPayer => App.User?.AdsFree ?? false;
+    public bool IsPayer => player()?.AdsFree ?? false;
 
-    public DateTime InstallUtc => App.User is { } user ? user.CreationDateTime.ToUniversalTime() : AppDateTime.UtcNow;
+    public DateTime InstallUtc => player() is { } user ? user.CreationDateTime.ToUniversalTime() : AppDateTime.UtcNow;
 }

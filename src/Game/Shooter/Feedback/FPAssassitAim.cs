@@ -86,7 +86,7 @@ public class FPAssassitAim : Behaviour, ISpawnReset
                 var found = SphereSearch(origin, cam.forward);
                 if (found != null && settings is { AssistTarget: true })
                 {
-                    var to = found.position - player.transform.position;
+                    var to = AimPointOf(found).position - player.transform.position;
                     var length = to.Length();
                     var direction = length < 1e-5f ? Vector3.Zero : to / length;
                     player.SetRotation(QuaternionMath.FromToRotation(cam.forward, direction));
@@ -97,6 +97,10 @@ public class FPAssassitAim : Behaviour, ISpawnReset
             yield return wait;
         }
     }
+
+    /// <summary>Where the turn aims: the bot's own aim point, not the part of it the sphere struck (a foot, a hand).</summary>
+    public static Transform AimPointOf(Transform struck)
+        => WeaponDamage.BotTarget(struck.gameObject).AimPoint ?? struck;
 
     private static bool IsEnemy(GameObject? struck)
         => WeaponDamage.BotTarget(struck) is { Exists: true } bot && WeaponDamage.IsAlive(bot) && WeaponDamage.IsHostile(bot);

@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;

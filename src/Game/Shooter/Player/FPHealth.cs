@@ -1,10 +1,10 @@
 using System.Collections;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items.Loadouts;
 using Quillmoor.Items;
+using Quillmoor.Items.Loadouts;
 
 namespace VantageFPS.Runtime;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Items;
+using Quillmoor.Items.Characters;
 using Quillmoor.Items.Weapons;
 
 namespace VantageFPS.Runtime;
@@ -7,6 +8,7 @@ namespace VantageFPS.Runtime;
 public class Weapon : Behaviour
 {
     public WeaponData? _weapon;
+    public SkinInstance? _skinInstance;
     public int _currentLevel;
     public int _currentSkinIndex;
 
@@ -18,8 +20,13 @@ public class Weapon : Behaviour
 
     public WeaponID? ID => _weapon?.Weapon;
 
-    /// <summary>A negative index shows the first skin.</summary>
-    public void SetWeaponSkin(int index) => _currentSkinIndex = index < 0 ? 0 : index;
+    /// <summary>Shows the skin of that index on the model (a negative index shows the first), as a picked-up gun came.</summary>
+    public void SetWeaponSkin(int index)
+    {
+        _currentSkinIndex = index < 0 ? 0 : index;
+        if (_weapon is { Skined: true } data && _skinInstance != null)
+            _skinInstance.SetSkin(data.GetSkinByIndex(_currentSkinIndex));
+    }
 
     public void SetWeaponLevel(int level) => _currentLevel = level;
 }

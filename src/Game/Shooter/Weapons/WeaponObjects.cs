@@ -41,10 +41,11 @@ public static class WeaponObjects
         arms.name = GlovesApplier.ArmMaterialName;
         var root = GunModel.Build(WeaponCatagoryModels.ShapeOf(category), body, accent, firstPerson: true, arms, Layers.Weapon);
         root.AddComponent<GlovesApplier>();
+        SkinInstance? skin = null;
         if (data is { Skined: true })
         {
             // The gun's body takes the weapon's chosen skin.
-            var skin = root.AddComponent<SkinInstance>();
+            skin = root.AddComponent<SkinInstance>();
             foreach (var part in root.GetComponentsInChildren<MeshRenderer>(true))
             {
                 if (ReferenceEquals(part.sharedMaterial, body))
@@ -58,7 +59,11 @@ public static class WeaponObjects
         root.transform.localPosition = HandOffset;
         root.AddComponent<AudioSource>();
         if (data != null)
-            root.AddComponent<Weapon>()._weapon = data;
+        {
+            var weapon = root.AddComponent<Weapon>();
+            weapon._weapon = data;
+            weapon._skinInstance = skin;
+        }
         else
             root.AddComponent<WeaponIdentifier>().weapon = id;
         var animation = root.AddComponent<WeaponAnimationSystem>();

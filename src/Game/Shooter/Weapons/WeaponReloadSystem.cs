@@ -135,6 +135,7 @@ public class WeaponReloadSystem : Behaviour, IWeaponReloading
     {
         audioSource = GetComponent<Quillmoor.Engine.Audio.AudioSource>();
         weaponAnimator = GetComponent<IWeaponAnimator>();
+        reloadEvents = GetComponent<IReloadAnimationEvents>();
         if (weapon == null)
             weapon = GetComponent<Weapon>();
     }
@@ -230,14 +231,22 @@ public class WeaponReloadSystem : Behaviour, IWeaponReloading
     /// <summary>Finishes the running reload at once.</summary>
     public void ReloadEnd()
     {
+        reloadEvents?.ReloadFinish();
         ReCalculateAmmo(reloadType);
         isReloading = false;
         reloadTime = 0f;
         reloadCoroutine = null;
     }
 
+    // The reload clip's marked points: where its start and its end would call the weapon's listeners.
+    private IReloadAnimationEvents? reloadEvents;
+
+    /// <summary>Finds the reload listeners again, for parts fitted after the weapon woke.</summary>
+    public void RefreshAnimationEvents() => reloadEvents = GetComponent<IReloadAnimationEvents>();
+
     private void StartReloadRoutine(float duration)
     {
+        reloadEvents?.ReloadStart();
         reloadTime = duration;
         reloadCoroutine = StartCoroutine(ReloadRoutine(duration));
     }

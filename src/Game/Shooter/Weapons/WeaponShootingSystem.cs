@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Pooling;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Settings;
@@ -129,10 +130,28 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack, ISpawnRese
 
     private IInventory? Inventory => inventory ??= player?.Invertory;
 
-    protected override void OnEnable() => shootingProcessing ??= StartCoroutine(ShootingProcessing());
+    protected override void OnEnable()
+    {
+        // In a single-player level the gun fires only while the level plays: not while it opens, pauses or is over.
+        if (!GameRuntime.IsMultiplayer && GameRuntime.LevelPlaying != null && !_followsLevel)
+        {
+            _onLevelState ??= playing => _canShoot = playing;
+            GameRuntime.LevelPlayingChanged += _onLevelState;
+            _followsLevel = true;
+        }
+        shootingProcessing ??= StartCoroutine(ShootingProcessing());
+    }
+
+    private Action<bool>? _onLevelState;
+    private bool _followsLevel;
 
     protected override void OnDisable()
     {
+        if (_followsLevel)
+        {
+            GameRuntime.LevelPlayingChanged -= _onLevelState;
+            _followsLevel = false;
+        }
         if (shootingProcessing == null)
             return;
         StopCoroutine(shootingProcessing);

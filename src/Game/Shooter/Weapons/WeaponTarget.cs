@@ -19,4 +19,7 @@ public readonly struct WeaponTarget
     public IHealth? Health { get; }
 
     public bool Exists => HitBox != null || Health != null;
+
+    /// <summary>The bot's own aim point, or none for a target without one.</summary>
+    public Transform? AimPoint => HitBox?.AimPoint;
 }

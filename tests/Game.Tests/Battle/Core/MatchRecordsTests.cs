@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;

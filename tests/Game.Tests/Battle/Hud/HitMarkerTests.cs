@@ -44,7 +44,8 @@ public sealed class HitMarkerTests : IDisposable
         maker.CreateHitMarker(player, null, false);
 
         Assert.Equal(2, maker.FlashCount);
-        Assert.Equal(2, maker._parent!.childCount);
+        // Every marker that can show was made with the HUD: these hits made none.
+        Assert.Equal(2 * HUDPlayerHitMaker.MaxShownPerKind, maker._parent!.childCount);
         Assert.Equal(2, maker.ShownMarkers);
         Assert.True(maker._bloodFlash!.alpha > 0f);
         _host.RunFor(1.0);
@@ -63,7 +64,7 @@ public sealed class HitMarkerTests : IDisposable
         attacker.position = new Vector3(5f, 0f, 0f);
 
         maker.CreateHitMarker(player, attacker, false);
-        var group = maker._parent!.GetChild(0).GetComponent<CanvasGroup>()!;
+        var group = Shown(maker).Single();
         _host.RunFor(0.4);
         Assert.InRange(group.alpha, 0.6f, 0.9f);
         _host.RunFor(0.6);
@@ -71,7 +72,7 @@ public sealed class HitMarkerTests : IDisposable
 
         maker.CreateHitMarker(player, attacker, true);
         _host.RunFor(1.0);
-        var children = maker._parent.childCount;
+        var children = maker._parent!.childCount;
         for (var i = 0; i < 4; i++)
         {
             maker.CreateHitMarker(player, attacker, i % 2 == 0);
@@ -79,7 +80,7 @@ public sealed class HitMarkerTests : IDisposable
             _host.RunFor(1.0);
             Assert.Equal(0, maker.ShownMarkers);
         }
-        Assert.Equal(2, children);
+        Assert.Equal(2 * HUDPlayerHitMaker.MaxShownPerKind, children);
         Assert.Equal(children, maker._parent.childCount);
     }
 
@@ -128,11 +129,23 @@ public sealed class HitMarkerTests : IDisposable
         maker.CreateHitMarker(player, attacker, true);
 
         Assert.Equal(HUDPlayerHitMaker.MaxShownPerKind + 1, maker.ShownMarkers);
-        Assert.Equal(HUDPlayerHitMaker.MaxShownPerKind + 1, maker._parent!.childCount);
+        Assert.Equal(HUDPlayerHitMaker.MaxShownPerKind + 1, Shown(maker).Count);
+        Assert.Equal(2 * HUDPlayerHitMaker.MaxShownPerKind, maker._parent!.childCount);
         // The turned-again markers start their fade over: all still show half-way through one.
         _host.RunFor(HUDPlayerHitMaker.MarkerSeconds / 2f);
         Assert.Equal(HUDPlayerHitMaker.MaxShownPerKind + 1, maker.ShownMarkers);
         _host.RunFor(HUDPlayerHitMaker.MarkerSeconds);
         Assert.Equal(0, maker.ShownMarkers);
+    }
+
+    private static List<CanvasGroup> Shown(HUDPlayerHitMaker maker)
+    {
+        var shown = new List<CanvasGroup>();
+        for (var i = 0; i < maker._parent!.childCount; i++)
+        {
+            if (maker._parent.GetChild(i) is { gameObject.activeSelf: true } child && child.GetComponent<CanvasGroup>() is { } group)
+                shown.Add(group);
+        }
+        return shown;
     }
 }

@@ -1,9 +1,7 @@
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Shooter;
 using VantageFPS.Runtime;

@@ -222,6 +222,36 @@ public sealed class KillFeedTests : IDisposable
         Assert.Contains(">" + Long + "<", Line(0).text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(16, 8)]
+    [InlineData(64, 32)]
+    public void A_room_s_feed_holds_the_lines_it_made_ahead_and_a_burst_past_them_writes_the_oldest_again(int combatants, int lines)
+    {
+        Assert.Equal(lines, KillFeedManager.LinesFor(combatants));
+        _feed.Warm(lines);
+        var gun = new WeaponID { id = "viper", emojiIndex = "3" };
+        var names = Enumerable.Range(0, lines + 5).Select(i => "Victim" + i).ToArray();
+        // A first line runs the code once and fades.
+        _feed.SendKillMessageEvent("Killer", "Bob", gun, Team.Team1, Team.Team2, false, "de", "fr");
+        _host.RunFor(7);
+        long bytes = 0;
+        foreach (var killed in names)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _feed.SendKillMessageEvent("Killer", killed, gun, Team.Team1, Team.Team2, false, "de", "fr");
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        _host.Step();
+
+        Assert.Equal(lines, _feed.root!.childCount);
+        Assert.Equal(lines, _feed.LineCount);
+        Assert.Equal(lines + 6, _feed.LinesPosted);
+        Assert.Equal(0, bytes);
+        // Newest at the top; the five oldest were written again.
+        Assert.Contains("Victim" + (lines + 4), Line(0).text, StringComparison.Ordinal);
+        Assert.Contains("Victim5", Line(lines - 1).text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_faded_line_is_shown_again_for_the_next_kill_fully_opaque_at_the_top()
     {

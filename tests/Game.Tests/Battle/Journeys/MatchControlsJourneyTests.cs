@@ -1,8 +1,7 @@
-using Quillmoor.Battle;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
+using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
@@ -10,12 +9,10 @@ using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Items;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
-using Quillmoor.Items;
-using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.Powerups;
-using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
@@ -211,6 +208,22 @@ public class MatchControlsJourneyTests
         Assert.Equal(1f, Time.timeScale);
         player.RunFor(3);
         Assert.True(level.TimeLeft < left);
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void Escape_then_settings_then_controls_opens_the_matchs_control_layout_editor()
+    {
+        var (player, _) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        using var session = player;
+        var hub = UIReference.Instance!;
+
+        player.PressKey(KeyCode.Escape);
+        player.Click(UISettingPopup.SettingsButtonName);
+        player.Click(PauseTemplate.ControlsButtonName);
+
+        Assert.NotNull(hub.ctlCustomize);
+        Assert.True(hub.ctlCustomize!.gameObject.activeInHierarchy);
         Assert.Empty(player.Errors);
     }
 }

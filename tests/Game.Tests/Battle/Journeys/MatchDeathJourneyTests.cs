@@ -2,7 +2,6 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Root;
@@ -28,6 +27,9 @@ public class MatchDeathJourneyTests
         var chest = body.GetComponentsInChildren<MeshRenderer>(true).First(r => r.gameObject.name == "Chest Mesh");
         Assert.Equal(character.ItemTierColor, chest.sharedMaterial!.color);
 
+        // The match draws through the camera that said it draws: the player's eye while it lives.
+        player.RunFor(CameraIdentity.RegisterDelay + 0.1);
+        Assert.Same(controller._FPCamera, driver.CameraRendered);
         player.RunUntil(() => driver.OtherActorsInScene.Any(a => a.IsAlive && a.Team == Team.Team2 && a.Actor != null), 20, "an enemy bot in the map");
         var killer = driver.OtherActorsInScene.First(a => a.IsAlive && a.Team == Team.Team2 && a.Actor != null);
         var gun = killer.Actor!.GetComponent<AIAgent>()!.ActiveGun!.weapon!;
@@ -47,6 +49,7 @@ public class MatchDeathJourneyTests
         }
         Assert.True(body.gameObject.activeInHierarchy);
         Assert.False(body.Parts[0].isKinematic);
+        Assert.Same(camera.GetComponent<Camera>(), driver.CameraRendered);
 
         player.RunUntil(() => player.CanClick(UIKillCam.RespawnButtonName), 5, "the death screen's battle button");
         Assert.True(PlayerSession.Find(UIKillCam.KillerWeaponName) != null, "the killer's weapon is not shown");

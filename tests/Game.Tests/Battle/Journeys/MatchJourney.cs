@@ -1,7 +1,5 @@
-using Quillmoor.Battle;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.MatchFlow;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;

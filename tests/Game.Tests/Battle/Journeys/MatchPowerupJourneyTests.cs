@@ -1,11 +1,8 @@
 using System.Numerics;
-using Quillmoor.Battle;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;

@@ -2,10 +2,8 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Hud.Waypoints;
 using Quillmoor.Battle.Screens;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.Input;
-using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;

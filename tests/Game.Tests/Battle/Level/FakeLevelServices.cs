@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Level;
-using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Game.Tests.Battle.Level;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Engine.Physics;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Profile;
 using Quillmoor.Profile;

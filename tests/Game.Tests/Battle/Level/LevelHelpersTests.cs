@@ -1,6 +1,4 @@
 using BrindleAI;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Core;

@@ -11,9 +11,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.Talents;
-using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Battle.Level;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Engine.Audio;
 using System.Numerics;
 using Quillmoor.Bots.Simple;
+using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using VantageFPS.Runtime;

@@ -1,8 +1,8 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Analytics;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
-using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Analytics;

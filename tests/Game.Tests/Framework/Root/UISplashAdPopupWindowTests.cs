@@ -1,7 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Services.Ads;
-using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Game.Tests.Framework.Root;

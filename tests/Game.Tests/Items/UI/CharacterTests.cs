@@ -9,7 +9,6 @@ using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items.UI;

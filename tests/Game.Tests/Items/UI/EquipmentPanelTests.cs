@@ -1,12 +1,9 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.UI;
-using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 

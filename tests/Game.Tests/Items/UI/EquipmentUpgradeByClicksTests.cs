@@ -1,5 +1,5 @@
-using Quillmoor.Economy.UI;
 using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;

@@ -3,7 +3,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 

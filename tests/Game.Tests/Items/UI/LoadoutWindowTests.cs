@@ -1,12 +1,9 @@
-using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 

@@ -1,4 +1,3 @@
-using Quillmoor.Services;
 using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Game.Tests.KillStreaks.UI;

@@ -1,4 +1,3 @@
-using Quillmoor.Engine.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.UI;

@@ -1,16 +1,14 @@
 using System.Numerics;
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
-using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks.Units;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Engine.Core;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 using Phase = Quillmoor.KillStreaks.Units.KSCopterBehavior.Phase;

@@ -4,12 +4,11 @@ using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Navigation;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 using VantageFPS.Runtime;
-using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks.Units;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
@@ -7,10 +6,8 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Services;
-using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
-using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Menus.Home;

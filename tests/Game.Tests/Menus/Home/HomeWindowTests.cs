@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Economy.UI;

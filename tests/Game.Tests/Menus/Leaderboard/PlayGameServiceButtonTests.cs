@@ -1,5 +1,5 @@
-using Quillmoor.Engine.Core;
 using System.Numerics;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Menus.Leaderboard;
 using Quillmoor.Platform.GameServices;

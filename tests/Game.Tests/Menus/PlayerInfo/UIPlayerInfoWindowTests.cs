@@ -2,7 +2,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Menus.PlayerInfo;
 using Quillmoor.Profile;

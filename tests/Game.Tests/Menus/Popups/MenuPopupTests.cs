@@ -1,7 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Popups;

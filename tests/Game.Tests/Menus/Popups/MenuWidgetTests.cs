@@ -9,7 +9,6 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
-using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Talents;
 using Quillmoor.Menus;

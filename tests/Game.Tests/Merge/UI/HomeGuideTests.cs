@@ -3,7 +3,6 @@ using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 

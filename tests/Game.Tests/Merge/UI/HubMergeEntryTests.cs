@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Menus;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.UI;
 using static Quillmoor.Merge.UI.MergeUiModel;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Rewards;
 using Quillmoor.Merge.UI;
 using Mode = Quillmoor.Merge.UI.UIMergeGuideOverlay.FingerMode;

@@ -1,5 +1,3 @@
-using Quillmoor.Merge;
-
 namespace Quillmoor.Game.Tests.Merge.UI;
 
 /// <summary>The station's scripted opening played through the window with a real pointer, as the pilot plays it.</summary>

@@ -1,4 +1,3 @@
-using Quillmoor.Merge;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.UI;
 

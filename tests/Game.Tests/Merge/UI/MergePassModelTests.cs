@@ -1,10 +1,8 @@
-using Quillmoor.Merge;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
-using Quillmoor.Merge.UI;
 using static Quillmoor.Merge.UI.MergeUiModel;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

@@ -4,7 +4,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;

@@ -1,4 +1,3 @@
-using Quillmoor.Merge;
 using Quillmoor.Merge.Rewards;
 using Quillmoor.Merge.UI;
 

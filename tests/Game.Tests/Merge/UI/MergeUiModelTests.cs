@@ -1,4 +1,3 @@
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Rewards;

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Merge;
 using Quillmoor.Merge.UI;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

@@ -1,5 +1,4 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;

@@ -1,5 +1,4 @@
 using Quillmoor.Framework.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

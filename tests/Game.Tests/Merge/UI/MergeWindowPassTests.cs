@@ -2,7 +2,6 @@ using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Items;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;

@@ -18,7 +18,7 @@ internal sealed class MergeWindowRig : IDisposable
     private readonly QMARecording _recording = QMA.Record();
     private readonly Vector3[] _corners = new Vector3[4];
 
-    public MergeWindowRig(MergeStationConfig? config = null, bool available = true, int season = 3)
+    public MergeWindowRig(MergeStationConfig? config = null, bool available = true, int season = 3, float top = 84f)
     {
         Host = new FakeStationHost { Config = WithIcons(config ?? StationFixture.DefaultConfig()), SoftCurrency = 100, HardCurrency = 50 };
         Host.Depot = StationFixture.Depot(season);
@@ -28,7 +28,8 @@ internal sealed class MergeWindowRig : IDisposable
         Service.InitializeStation(Host.Config!, Host.Data, season);
         Host.Data.Cohort = MergeStationData.CohortOn;
         var canvas = MergeTestCanvas.Create();
-        Window = MergeStationScreens.Build(canvas, 84f, Host.Config);
+        Canvas = canvas;
+        Window = MergeStationScreens.Build(canvas, top, Host.Config);
         Window.Svc = Service;
         Window.coinsOwned = () => Host.SoftCurrency;
         Window.keysOwned = () => Host.HardCurrency;
@@ -55,6 +56,8 @@ internal sealed class MergeWindowRig : IDisposable
     }
 
     public FakeStationHost Host { get; }
+
+    public RectTransform Canvas { get; }
 
     public QMARecording Recording => _recording;
 

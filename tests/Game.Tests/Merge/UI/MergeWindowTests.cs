@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Records;

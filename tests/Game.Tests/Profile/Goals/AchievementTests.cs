@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;

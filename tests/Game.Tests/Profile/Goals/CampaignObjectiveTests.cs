@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
-using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.KillStreaks;
 using Quillmoor.Profile.Goals;

@@ -1,7 +1,6 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
@@ -10,7 +9,6 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Items;
 using Quillmoor.Profile.Goals;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Logging;
 using Quillmoor.Platform.Ads;
-using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Game.Tests.Services.Ads;

@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.MatchFlow;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;

@@ -1,5 +1,4 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Game.Tests.Services.Ads;

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Services;
 using Quillmoor.Services.RemoteConfiguration;
 using Decision = Quillmoor.Services.RemoteConfiguration.RemoteConfigFetchState.RefreshDecision;
 

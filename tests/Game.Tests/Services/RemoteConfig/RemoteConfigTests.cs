@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Logging;
 using Quillmoor.Platform.Analytics;
-using Quillmoor.Services;
 using Quillmoor.Services.RemoteConfiguration;
 using Facade = Quillmoor.Services.RemoteConfiguration.RemoteConfig;
 

@@ -3,7 +3,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Platform.Native;
-using Quillmoor.Services;
 using Quillmoor.Services.CrossPromotion;
 using Quillmoor.Services.UI;
 

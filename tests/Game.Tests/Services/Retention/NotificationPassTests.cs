@@ -4,7 +4,6 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework.Analytics;
 using Quillmoor.Platform.Notifications;
-using Quillmoor.Services;
 using Quillmoor.Services.Notifications;
 
 namespace Quillmoor.Game.Tests.Services.Retention;

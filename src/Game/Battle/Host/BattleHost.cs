@@ -1,0 +1,37 @@
+using Quillmoor.Battle.Core;
+using Quillmoor.Economy;
+using Quillmoor.Items;
+using Quillmoor.Menus;
+using Quillmoor.Profile;
+using Quillmoor.Services.Ads;
+
+namespace Quillmoor.Battle.Host;
+
+/// <summary>The battle's host in the current engine context, with a short read of each of its answers: the root installs itself at wake-up.</summary>
+public static class BattleHost
+{
+    public static IBattleHost? Current => EngineContext.Current.TryGetService<Holder>(out var holder) ? holder!.Host : null;
+
+    /// <summary>Makes <paramref name="host"/> the host of the current engine context.</summary>
+    public static void Install(IBattleHost? host) => EngineContext.Current.SetService(new Holder(host));
+
+    public static ProfileData? Player => Current?.Player;
+
+    public static Inventory? Inventory => Current?.Inventory;
+
+    public static AdsController? Ads => Current?.Ads;
+
+    public static Store? Store => Current?.Store;
+
+    public static Offers? Offers => Current?.Offers;
+
+    public static DailyBonus? DailyBonus => Current?.DailyBonus;
+
+    public static EquipmentChallenge? Challenges => Current?.Challenges;
+
+    public static SceneInfo? SelectedScene => Current?.SelectedScene;
+
+    public static bool LoadCampaignLevel() => Current?.LoadCampaignLevel() ?? false;
+
+    private sealed record Holder(IBattleHost? Host);
+}
