@@ -149,7 +149,6 @@ public sealed class UIOptionWindow : UIWindow
             Values.QualityLevel = level;
     }
 
-    /// <summary>The control-layout editor: the hub's popup in the menus; nothing elsewhere.</summary>
     /// <summary>The control-layout editor: the hub's popup in the menus, the battle hub's in a match, else nothing.</summary>
     public void OnCustomizeInterface()
     {
