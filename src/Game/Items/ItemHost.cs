@@ -7,10 +7,8 @@ namespace Quillmoor.Items;
 /// </summary>
 public static class ItemHost
 {
-    public static IItemHost? Current => EngineContext.Current.TryGetService<Holder>(out var holder) ? holder!.Host : null;
+    public static IItemHost? Current => ContextHost<IItemHost>.Current;
 
     /// <summary>Makes <paramref name="host"/> the host of the current engine context.</summary>
-    public static void Install(IItemHost? host) => EngineContext.Current.SetService(new Holder(host));
-
-    private sealed record Holder(IItemHost? Host);
+    public static void Install(IItemHost? host) => ContextHost<IItemHost>.Install(host);
 }

@@ -11,10 +11,10 @@ namespace Quillmoor.Menus;
 /// <summary>The menus' host in the current engine context, with a short read of each of its answers: the root installs itself at wake-up.</summary>
 public static class MenusHost
 {
-    public static IMenusHost? Current => EngineContext.Current.TryGetService<Holder>(out var holder) ? holder!.Host : null;
+    public static IMenusHost? Current => ContextHost<IMenusHost>.Current;
 
     /// <summary>Makes <paramref name="host"/> the host of the current engine context.</summary>
-    public static void Install(IMenusHost? host) => EngineContext.Current.SetService(new Holder(host));
+    public static void Install(IMenusHost? host) => ContextHost<IMenusHost>.Install(host);
 
     public static bool IsValid => Current?.IsValid ?? false;
 
@@ -37,6 +37,4 @@ public static class MenusHost
     public static IAchievementService? GameServicesSignIn => Current?.GameServicesSignIn;
 
     public static bool LoadCampaignLevel() => Current?.LoadCampaignLevel() ?? false;
-
-    private sealed record Holder(IMenusHost? Host);
 }

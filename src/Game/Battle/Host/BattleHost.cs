@@ -10,10 +10,10 @@ namespace Quillmoor.Battle.Host;
 /// <summary>The battle's host in the current engine context, with a short read of each of its answers: the root installs itself at wake-up.</summary>
 public static class BattleHost
 {
-    public static IBattleHost? Current => EngineContext.Current.TryGetService<Holder>(out var holder) ? holder!.Host : null;
+    public static IBattleHost? Current => ContextHost<IBattleHost>.Current;
 
     /// <summary>Makes <paramref name="host"/> the host of the current engine context.</summary>
-    public static void Install(IBattleHost? host) => EngineContext.Current.SetService(new Holder(host));
+    public static void Install(IBattleHost? host) => ContextHost<IBattleHost>.Install(host);
 
     public static ProfileData? Player => Current?.Player;
 
@@ -32,6 +32,4 @@ public static class BattleHost
     public static SceneInfo? SelectedScene => Current?.SelectedScene;
 
     public static bool LoadCampaignLevel() => Current?.LoadCampaignLevel() ?? false;
-
-    private sealed record Holder(IBattleHost? Host);
 }
