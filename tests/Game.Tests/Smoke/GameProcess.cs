@@ -47,9 +47,10 @@ internal static class GameProcess
             process.Refresh();
             return process.TotalProcessorTime;
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
         {
-            return TimeSpan.Zero; // it has just exited
+            // It exited between the wait and the read: its /proc entry is gone.
+            return TimeSpan.Zero;
         }
     }
 }
