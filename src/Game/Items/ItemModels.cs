@@ -109,7 +109,10 @@ public static class ItemModels
     private static GameObject Character(CharacterData character)
     {
         var style = new FigureStyle(character.ItemTierColor) { helmet = false, gloves = false };
-        var root = HumanoidFigure.Build("Character", style, HumanoidControllers.Bot());
+        // The menu body plays the held weapon's pose: its controller carries the pose number as well.
+        var controller = HumanoidControllers.Bot();
+        controller.AddParameter(CharacterView.AnimTypeParameter, AnimatorControllerParameterType.Int);
+        var root = HumanoidFigure.Build("Character", style, controller);
         var view = root.AddComponent<CharacterView>();
         view.animator = root.GetComponent<Animator>();
         view.attachment = root.AddComponent<Attachment>();

@@ -226,6 +226,7 @@ public class CharacterTests
     [Fact]
     public void The_preview_body_holds_the_primary_weapon_and_a_new_set_changes_helmet_and_gloves_but_not_the_weapon()
     {
+        using var log = Log.Capture();
         using var fixture = new GearScreenFixture();
         var bravo = fixture.Loadout.Get(1)!;
         bravo.BuyApply(1);
@@ -256,6 +257,9 @@ public class CharacterTests
         bravo.Equip(LoadoutSlotType.Primary, fixture.Item<WeaponData>("w_ar_kestrel"));
         bravo.Equip(LoadoutSlotType.Primary, halberd);
         Assert.Equal("halberd", view.ShownWeapon);
+        // The body takes the held weapon's pose number, and its controller knows that parameter.
+        Assert.Equal((int)halberd.Catagory, view.animator!.GetInteger(CharacterView.AnimTypeParameter));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("[Animator]", StringComparison.Ordinal));
     }
 
     [Fact]
