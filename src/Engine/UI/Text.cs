@@ -162,9 +162,12 @@ public class Text : Graphic, IContentSizedElement
 
     // Measuring keeps only the answer, so the labels of a context share one generator: its lists
     // grow once for the longest text, not once per label (a new kill line's first measure).
+    // One generator measures every label of a host: it starts with room for a long label, so a longer label than any
+    // before does not grow it mid-match.
     private sealed class MeasureScratch
     {
-        public readonly TextGenerator generator = new();
+        public const int Characters = 256;
+        public readonly TextGenerator generator = new(Characters);
     }
 
     private struct MeasureCache

@@ -18,6 +18,17 @@ public sealed class TextGenerator
     private readonly List<UICharInfo> _chars = [];
     private readonly List<UILineInfo> _lines = [];
 
+    public TextGenerator()
+    {
+    }
+
+    /// <summary>A generator whose lists already hold <paramref name="characters"/> characters' elements and lines.</summary>
+    public TextGenerator(int characters)
+    {
+        _elements.Capacity = characters;
+        _spans.Capacity = Math.Max(4, characters / 8);
+    }
+
     public IReadOnlyList<UICharInfo> characters => _chars;
     public IReadOnlyList<UILineInfo> lines => _lines;
     public int characterCount => _chars.Count;

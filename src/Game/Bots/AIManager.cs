@@ -24,8 +24,9 @@ public sealed class AIManager : Singleton<AIManager>
     public const float DefaultRespawnTime = 5f;
     public const int PreparedBullets = 16;
     public const int PreparedDrops = 40;
+    public const int PreparedGrenades = 2;
 
-    /// <summary>The room size <see cref="PreparedBullets"/> and <see cref="PreparedDrops"/> are counted for; a larger room prepares in proportion.</summary>
+    /// <summary>The room size <see cref="PreparedBullets"/>, <see cref="PreparedDrops"/> and <see cref="PreparedGrenades"/> are counted for; a larger room prepares in proportion.</summary>
     public const int PreparedRoom = 16;
 
     public int numberOfBots = 5;
@@ -68,6 +69,9 @@ public sealed class AIManager : Singleton<AIManager>
             gameObject.AddComponent<BotKillStreakManager>();
         // A full room's bursts keep this many tracers in flight at their busiest.
         BulletScript.Prepare(ForRoom(PreparedBullets));
+        // Grenades fly a few at a time and their blasts linger: both wait in the pool from the start.
+        PoolFill.Fill(GrenadeTemplates.Grenade(), ForRoom(PreparedGrenades));
+        PoolFill.Fill(GrenadeTemplates.Explosion(), ForRoom(PreparedGrenades));
     }
 
     protected override void OnDestroy()

@@ -141,4 +141,27 @@ public class TextTests
         Assert.True(freshHeight > 0f);
         Assert.Equal(width, first.preferredWidth);
     }
+
+    [Theory]
+    [InlineData(35)]
+    [InlineData(120)]
+    [InlineData(250)]
+    public void A_label_longer_than_any_measured_before_measures_with_no_allocation(int length)
+    {
+        // A teammate's kill-streak line mid-match: every label before it was short.
+        using var f = new UiFixture();
+        var shortLabel = f.AddWith<Text>("short", null, Vector2.Zero, new Vector2(900, 40));
+        shortLabel.text = "FIRE";
+        _ = shortLabel.preferredWidth;
+        _ = shortLabel.preferredHeight;
+        var longLabel = f.AddWith<Text>("long", null, Vector2.Zero, new Vector2(900, 40));
+        longLabel.text = string.Join(' ', Enumerable.Repeat("player914850", length / 13 + 1))[..length];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var width = longLabel.preferredWidth;
+        var height = longLabel.preferredHeight;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(width > shortLabel.preferredWidth);
+        Assert.True(height > 0f);
+    }
 }

@@ -152,6 +152,33 @@ public class BodyReuseTests
     }
 
     [Fact]
+    public void A_roster_puts_its_grenades_and_their_blasts_in_the_pool_from_the_start()
+    {
+        using var match = new BotMatchFixture();
+        match.CreateRoster(AIManager.PreparedRoom);
+        Assert.Equal(AIManager.PreparedGrenades, PoolSpawner.Current.CountFree(GrenadeTemplates.Grenade()));
+        Assert.Equal(AIManager.PreparedGrenades, PoolSpawner.Current.CountFree(GrenadeTemplates.Explosion()));
+    }
+
+    [Fact]
+    public void The_first_grenade_and_blast_of_a_match_are_prepared_ones_and_the_blast_still_strikes()
+    {
+        using var match = new BotMatchFixture();
+        var bot = match.SpawnOne(Team.Team2);
+        var objects = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Length;
+        var health = BotMatchFixture.Health(bot);
+        var before = health.health + health.shields;
+
+        var grenade = Pool.Spawn(GrenadeTemplates.Grenade(), bot.transform.position + new Vector3(1f, 1f, 0f), Quaternion.Identity);
+        Assert.False(grenade.GetComponent<GrenadeScript>()!.FuseRunning);
+        Pool.Spawn(GrenadeTemplates.Explosion(), bot.transform.position + new Vector3(1f, 1f, 0f), Quaternion.Identity);
+        match.Engine.Step();
+
+        Assert.True(health.health + health.shields < before, "a blast made ahead goes off at its first spawn");
+        Assert.Equal(objects, EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Length);
+    }
+
+    [Fact]
     public void A_dead_body_nothing_brings_back_is_removed_after_the_body_time_and_a_respawn_keeps_it()
     {
         using var match = new BotMatchFixture();

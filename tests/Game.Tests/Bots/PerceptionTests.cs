@@ -183,6 +183,24 @@ public class PerceptionTests
     }
 
     [Fact]
+    public void A_heard_shot_wakes_the_bodys_resting_investigation_instead_of_adding_one()
+    {
+        using var f = new TacticalFixture();
+        f.Sight.IsBlocked = static (_, _) => true;
+        var bot = f.Body("Bot", Vector3.Zero, 1, [2]);
+        f.Body("Enemy", new Vector3(0, 0, 30), 2, [1], brain: false);
+        f.Step(2);
+        var resting = Assert.Single(bot.myAIBaseScript!.GetComponents<InvestigateSound>());
+        Assert.False(resting.enabled);
+
+        bot.HearSound(new Vector3(10, 0, 0));
+
+        Assert.Same(resting, bot.myAIBaseScript.currentBehaviour);
+        Assert.True(resting.enabled);
+        Assert.Single(bot.myAIBaseScript.GetComponents<InvestigateSound>());
+    }
+
+    [Fact]
     public void Sight_checks_run_every_reaction_time_from_a_random_offset_and_a_frame_sends_one_batch()
     {
         using var f = new TacticalFixture();

@@ -56,8 +56,8 @@ public sealed class KSFeedManager : Behaviour
         => isLocalPlayer ? KSFeedType.AllyUsing : IsAlly(userTeam) ? KSFeedType.TeammateUsing : KSFeedType.EnemyUsing;
 
     /// <summary>
-    /// Makes ahead the key and the words of another user's used line for the skill, as a bot comes into the match:
-    /// its first release mid-match then formats nothing. Nothing without a feed.
+    /// Makes ahead the key, the words and the icon of another user's used line for the skill, as a bot comes into the
+    /// match: its first release mid-match then formats and paints nothing. Nothing without a feed.
     /// </summary>
     public static void PrepareUsed(KillStreakSkillData? skill, Team userTeam, string? userName)
     {
@@ -65,6 +65,8 @@ public sealed class KSFeedManager : Behaviour
             return;
         var type = UsedType(userTeam, false);
         feed.TextFor(skill, type, skill.ActivatedMessageKey, userName, feed.KeyFor(skill, type, userName));
+        // Skill pictures are painted on first use; the load keeps the painted one.
+        _ = skill.FeedIcon;
     }
 
     /// <summary>False without a match or in free-for-all; else the team is the local player's.</summary>

@@ -194,6 +194,7 @@ public sealed class BaseScript : Behaviour
         Resting<Stagger>();
         Resting<ThrowGrenade>();
         Resting<RunAwayFromGrenade>();
+        Resting<InvestigateSound>();
         idleSpeed = MathF.Min(idleSpeed, runSpeed);
         _fireFromCover = shouldFireFromCover;
         _grenadeRunDistance = distToRunFromGrenades;
