@@ -112,6 +112,12 @@ public static class LayoutRebuilder
         return true;
     }
 
+    /// <summary>
+    /// Whether a rectangle a group places in the running pass needs nothing of the next one: what
+    /// it reports does not follow its size, and its own controllers only place its children.
+    /// </summary>
+    internal static bool SettlesWhenPlaced(RectTransform rt) => FollowsPlacement(rt) && ReportsContent(rt);
+
     private static bool ReportsContent(RectTransform rt)
     {
         var (owners, elements) = rt.layoutElements;

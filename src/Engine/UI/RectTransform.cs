@@ -323,6 +323,11 @@ public sealed class RectTransform : Transform
 
     private void MarkUiDirty(bool inputs)
     {
+        if (_context.uiPlacing && LayoutRebuilder.SettlesWhenPlaced(this))
+        {
+            MarkPlaced();
+            return;
+        }
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
         uiOwnPlacedOnly = _context.uiPlacing && (uiOwnPlacedOnly || !uiOwnChanged);
         uiOwnChanged = true;
@@ -338,6 +343,24 @@ public sealed class RectTransform : Transform
                 (p._uiChangedChildren ??= []).Add(t);
                 t._uiListedIn = p;
             }
+            t = p;
+        }
+    }
+
+    /// <summary>
+    /// Marks a rectangle its parent's group just placed for the running pass only: the pass lays it
+    /// out and draws it after placing it, and the next pass would find nothing left to do there.
+    /// </summary>
+    private void MarkPlaced()
+    {
+        for (RectTransform? t = this; t != null;)
+        {
+            var p = t.parent as RectTransform;
+            if (t.uiPassChanged && t.uiPassDrawChanged && (p == null || t._uiPassListedIn == p))
+                break;
+            t.uiPassChanged = true;
+            t.uiPassDrawChanged = true;
+            t.ListForPass(p);
             t = p;
         }
     }
@@ -636,17 +659,18 @@ public sealed class RectTransform : Transform
         _synced = true;
     }
 
-    /// <summary>Called by the layout pass: tells the object's UI components when the size changed since the last pass.</summary>
-    internal void NotifyIfResized(Vector2 size, List<Behaviour> scratch)
+    /// <summary>Called by the layout pass: tells the object's behaviours when the size changed since the last pass.</summary>
+    internal void NotifyIfResized(Vector2 size)
     {
         if (size == _lastSize)
             return;
         bool first = float.IsNaN(_lastSize.X);
         _lastSize = size;
+        // Found at the first pass too, so the first resize mid-match finds them without allocating.
+        var listeners = ResizeListeners();
         if (first)
             return;
-        gameObject.GetComponents(scratch);
-        foreach (var b in scratch)
+        foreach (var b in listeners)
         {
             try
             {
@@ -657,5 +681,31 @@ public sealed class RectTransform : Transform
                 Log.Exception(ex, $"[UI] {b.GetType().Name} on '{gameObject.name}' failed on resize:");
             }
         }
+    }
+
+    // The object's behaviours, found again only when its components change: a row re-placing its
+    // children resizes each of them, and looking them up there cost more than the calls.
+    [NonSerialized] private Behaviour[] _resizeListeners = [];
+    [NonSerialized] private int _resizeListenersVersion = -1;
+
+    private Behaviour[] ResizeListeners()
+    {
+        var go = gameObject;
+        if (_resizeListenersVersion == go._componentsVersion)
+            return _resizeListeners;
+        int n = 0;
+        foreach (var c in go._components)
+            n += c is Behaviour ? 1 : 0;
+        // A new array, not this one refilled: a handler that adds a component may be going over it.
+        var found = n == 0 ? [] : new Behaviour[n];
+        n = 0;
+        foreach (var c in go._components)
+        {
+            if (c is Behaviour b)
+                found[n++] = b;
+        }
+        _resizeListeners = found;
+        _resizeListenersVersion = go._componentsVersion;
+        return found;
     }
 }
