@@ -49,6 +49,12 @@ public sealed class RectTransform : Transform
     // reports then tells its parent whether to place it again (see LayoutRebuilder).
     [NonSerialized] internal bool uiOwnPlacedOnly;
     [NonSerialized] internal bool uiPassOwnPlacedOnly;
+    // Whether the running pass resized it after its parent's size or group, with nothing of its
+    // own changed: on the axes after, what it reports is gathered again, and it is news to its
+    // parent only if that differs.
+    [NonSerialized] internal bool uiPassResizedOnly;
+    // Whether a group placed it in the running pass for that pass alone (see MarkPlaced).
+    [NonSerialized] private bool uiPassPlaced;
     // The same for changes the pass that made them has not drawn: a change its layout made itself
     // is drawn by it, and the next pass only lays it out again.
     [NonSerialized] internal bool uiDrawChanged = true;
@@ -293,7 +299,12 @@ public sealed class RectTransform : Transform
         Adopt();
         var anchorRef = RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
         var p = anchorRef + _anchoredPosition;
-        return Matrix3x2.CreateScale(localScale.X, localScale.Y) * Matrix3x2.CreateRotation(AngleZ(localRotation)) * Matrix3x2.CreateTranslation(p);
+        // Most rectangles are neither turned nor scaled: the product is the translation alone.
+        var scale = localScale;
+        var rotation = localRotation;
+        if (scale.X == 1f && scale.Y == 1f && rotation == Quaternion.Identity)
+            return Matrix3x2.CreateTranslation(p);
+        return Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(AngleZ(rotation)) * Matrix3x2.CreateTranslation(p);
     }
 
     private static Matrix3x2 PlainMatrix(Transform t)
@@ -323,7 +334,8 @@ public sealed class RectTransform : Transform
 
     private void MarkUiDirty(bool inputs)
     {
-        if (_context.uiPlacing && LayoutRebuilder.SettlesWhenPlaced(this))
+        // Placing one child sets its size, its position and its local position in turn.
+        if (_context.uiPlacing && (uiPassPlaced || LayoutRebuilder.SettlesWhenPlaced(this)))
         {
             MarkPlaced();
             return;
@@ -353,6 +365,7 @@ public sealed class RectTransform : Transform
     /// </summary>
     private void MarkPlaced()
     {
+        uiPassPlaced = true;
         for (RectTransform? t = this; t != null;)
         {
             var p = t.parent as RectTransform;
@@ -368,6 +381,7 @@ public sealed class RectTransform : Transform
     /// <summary>Marks this subtree for the running pass only (a size that followed its parent's).</summary>
     internal void MarkUiPass()
     {
+        uiPassResizedOnly = (uiPassResizedOnly || !uiPassOwnChanged) && LayoutRebuilder.SettlesWhenPlaced(this);
         uiPassOwnPlacedOnly = false;
         uiPassOwnChanged = true;
         uiPassOwnInputsChanged = true;
@@ -596,6 +610,8 @@ public sealed class RectTransform : Transform
         uiPassDrawChanged = false;
         uiPassOwnChanged = false;
         uiPassOwnPlacedOnly = false;
+        uiPassResizedOnly = false;
+        uiPassPlaced = false;
         uiPassOwnInputsChanged = false;
         var listed = _uiPassChildren;
         if (listed == null)

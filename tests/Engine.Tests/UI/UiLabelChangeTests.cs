@@ -191,6 +191,50 @@ public class UiLabelChangeTests
     }
 
     [Fact]
+    public void A_label_narrowed_by_its_neighbour_wraps_and_grows_its_row_in_the_same_pass()
+    {
+        using var fonts = FontLibrary.Use(new FontLibrary());
+        var boards = new[] { new UiFixture(), new UiFixture() };
+        var labels = new List<Text[]>();
+        foreach (var f in boards)
+        {
+            f.host.context.MakeCurrent();
+            var column = f.Add("column", null, Vector2.Zero, new Vector2(300, 600));
+            column.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
+            // The row takes its height from its labels, which share its width.
+            var row = f.Add("row", column, Vector2.Zero, Vector2.Zero);
+            row.gameObject.AddComponent<HorizontalLayoutGroup>().childForceExpandHeight = false;
+            var pair = new Text[2];
+            for (int k = 0; k < 2; k++)
+            {
+                pair[k] = f.AddWith<Text>("label" + k, row, Vector2.Zero, Vector2.Zero);
+                pair[k].text = "Some words here";
+            }
+            f.AddWith<Image>("below", column, Vector2.Zero, new Vector2(300, 20)).gameObject.AddComponent<LayoutElement>().preferredHeight = 20;
+            for (int i = 0; i < 3; i++)
+                f.ui.Rebuild();
+            labels.Add(pair);
+        }
+        var (tracked, full) = (boards[0], boards[1]);
+        var neighbour = labels[0][1].rectTransform;
+        float width = neighbour.rect.width, height = neighbour.rect.height;
+
+        foreach (var pair in labels)
+            pair[0].text = "Many more words than before, enough to take most of the row";
+        tracked.host.context.MakeCurrent();
+        tracked.ui.Rebuild();
+        full.host.context.MakeCurrent();
+        full.ui.RebuildAll();
+
+        Assert.True(neighbour.rect.width < width, "the neighbour was not narrowed");
+        Assert.True(neighbour.rect.height > height, "the narrowed neighbour did not wrap onto more lines");
+        Assert.Equal(full.Rects(), tracked.Rects());
+        Assert.True(full.ui.drawList.commands.SequenceEqual(tracked.ui.drawList.commands), "the draw lists differ");
+        foreach (var f in boards)
+            f.Dispose();
+    }
+
+    [Fact]
     public void A_label_in_a_fixed_size_row_leaves_the_other_rows_and_the_next_pass_alone()
     {
         using var fonts = FontLibrary.Use(new FontLibrary());
