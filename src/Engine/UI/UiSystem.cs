@@ -819,36 +819,64 @@ public sealed class UiSystem
         {
             var screenClip = ctx.hasClip ? FlipY(ctx.clip, ctx.screenHeight) : default;
             _sink.Begin(list, m, ctx.screenHeight, screenClip, ctx.hasClip, ctx.alpha);
-            var color = graphic.EffectiveColor();
-            try
-            {
-                var shadows = rt.drawRoles.shadows;
-                for (int i = 0; i < shadows.Length; i++)
-                {
-                    var fx = shadows[i];
-                    if (!fx.enabled)
-                        continue;
-                    // The sink multiplies the effect's alpha by the graphic's; undo that when asked not to.
-                    var ec = fx.effectColor;
-                    if (!fx.useGraphicAlpha)
-                        ec = new Rendering.Color(ec.r, ec.g, ec.b, color.a <= 0f ? 0f : ec.a / color.a);
-                    for (int k = 0; k < fx.copyCount; k++)
-                    {
-                        _sink.SetEffect(fx.CopyOffset(k), ec);
-                        graphic.OnPopulate(_sink, rect, color);
-                    }
-                }
-                _sink.SetEffect(Vector2.Zero, null);
-                graphic.OnPopulate(_sink, rect, color);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"[UI] {graphic.GetType().Name} on '{graphic.gameObject.name}' failed to draw:");
-            }
+            var shadows = rt.drawRoles.shadows;
+            // One that draws inside its rectangle, wholly outside the mask with its shadows, would
+            // have every shape left out: a row scrolled out of view is not drawn shape by shape.
+            if (!(ctx.hasClip && graphic.drawsInsideRect && _sink.LeavesOutGlyphs(WithShadows(rect, shadows), 0f)))
+                Populate(graphic, rect, shadows);
         }
         // A target wholly outside its mask can never be hit; leaving it out keeps long lists cheap.
         if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, _drawList) && !(ctx.hasClip && Outside(ScreenBounds(rect, m), ctx.clip)))
             _hits.Add() = new HitRecord { graphic = graphic, matrix = m, rect = rect, clip = ctx.clip, hasClip = ctx.hasClip, sortingOrder = ctx.sortingOrder };
+    }
+
+    // The graphic's shapes, then a copy of them for each shadow, under the sink's placement.
+    private void Populate(Graphic graphic, Rect rect, Shadow[] shadows)
+    {
+        var color = graphic.EffectiveColor();
+        try
+        {
+            for (int i = 0; i < shadows.Length; i++)
+            {
+                var fx = shadows[i];
+                if (!fx.enabled)
+                    continue;
+                // The sink multiplies the effect's alpha by the graphic's; undo that when asked not to.
+                var ec = fx.effectColor;
+                if (!fx.useGraphicAlpha)
+                    ec = new Rendering.Color(ec.r, ec.g, ec.b, color.a <= 0f ? 0f : ec.a / color.a);
+                for (int k = 0; k < fx.copyCount; k++)
+                {
+                    _sink.SetEffect(fx.CopyOffset(k), ec);
+                    graphic.OnPopulate(_sink, rect, color);
+                }
+            }
+            _sink.SetEffect(Vector2.Zero, null);
+            graphic.OnPopulate(_sink, rect, color);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"[UI] {graphic.GetType().Name} on '{graphic.gameObject.name}' failed to draw:");
+        }
+    }
+
+    // The rectangle grown to hold its copies at each enabled shadow's offsets.
+    private static Rect WithShadows(Rect rect, Shadow[] shadows)
+    {
+        float xMin = rect.xMin, yMin = rect.yMin, xMax = rect.xMax, yMax = rect.yMax;
+        for (int i = 0; i < shadows.Length; i++)
+        {
+            var fx = shadows[i];
+            if (!fx.enabled)
+                continue;
+            for (int k = 0; k < fx.copyCount; k++)
+            {
+                var offset = fx.CopyOffset(k);
+                (xMin, xMax) = (MathF.Min(xMin, rect.xMin + offset.X), MathF.Max(xMax, rect.xMax + offset.X));
+                (yMin, yMax) = (MathF.Min(yMin, rect.yMin + offset.Y), MathF.Max(yMax, rect.yMax + offset.Y));
+            }
+        }
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
     private static bool Outside(Rect box, Rect clip)

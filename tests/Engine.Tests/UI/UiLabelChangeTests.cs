@@ -234,6 +234,32 @@ public class UiLabelChangeTests
             f.Dispose();
     }
 
+    // Draws a square well above its rectangle: its shapes do not stay inside it.
+    private sealed class RaisedImage : Image
+    {
+        protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color)
+            => sink.AddRect(new Rect(rect.x, rect.yMax + 40, 10, 10), new Rect(0, 0, 1, 1), null, color);
+    }
+
+    [Theory]
+    [InlineData(-40f, 5f, false, 0)]   // under the mask, its shadow further down
+    [InlineData(-40f, 50f, false, 1)]  // under the mask, its shadow reaching up into it
+    [InlineData(-5f, 5f, false, 2)]    // its top edge inside the mask
+    [InlineData(-40f, 5f, true, 2)]    // a kind of image drawing above its rectangle, into the mask
+    public void An_image_outside_its_mask_is_left_out_only_when_nothing_it_draws_reaches_in(float y, float shadowUp, bool raised, int quads)
+    {
+        using var f = new UiFixture();
+        var view = f.Add("view", null, Vector2.Zero, new Vector2(200, 200));
+        view.gameObject.AddComponent<RectMask2D>();
+        var rt = f.Add("image", view, new Vector2(0, -100 + y), new Vector2(50, 24));
+        var image = raised ? rt.gameObject.AddComponent<RaisedImage>() : rt.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        rt.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(3, shadowUp);
+        f.ui.Rebuild();
+
+        Assert.Equal(quads, f.ui.drawList.commands.ToArray().Count(c => c.kind == UiDrawKind.Quad));
+    }
+
     [Fact]
     public void A_label_in_a_fixed_size_row_leaves_the_other_rows_and_the_next_pass_alone()
     {
