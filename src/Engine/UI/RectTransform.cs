@@ -699,8 +699,9 @@ public sealed class RectTransform : Transform
         }
     }
 
-    // The object's behaviours, found again only when its components change: a row re-placing its
-    // children resizes each of them, and looking them up there cost more than the calls.
+    // The object's behaviours that handle a resize, found again only when its components change:
+    // a row re-placing its children resizes each of them, and going over all their behaviours
+    // there cost more than the few calls that do anything.
     [NonSerialized] private Behaviour[] _resizeListeners = [];
     [NonSerialized] private int _resizeListenersVersion = -1;
 
@@ -709,19 +710,34 @@ public sealed class RectTransform : Transform
         var go = gameObject;
         if (_resizeListenersVersion == go._componentsVersion)
             return _resizeListeners;
+        var handlers = _context.GetService(static _ => new ResizeHandlers());
         int n = 0;
         foreach (var c in go._components)
-            n += c is Behaviour ? 1 : 0;
+            n += c is Behaviour b && handlers.Handles(b) ? 1 : 0;
         // A new array, not this one refilled: a handler that adds a component may be going over it.
         var found = n == 0 ? [] : new Behaviour[n];
         n = 0;
         foreach (var c in go._components)
         {
-            if (c is Behaviour b)
+            if (c is Behaviour b && handlers.Handles(b))
                 found[n++] = b;
         }
         _resizeListeners = found;
         _resizeListenersVersion = go._componentsVersion;
         return found;
+    }
+
+    /// <summary>Which behaviour types have a resize handler of their own, found once per type.</summary>
+    private sealed class ResizeHandlers
+    {
+        private readonly Dictionary<Type, bool> _byType = [];
+
+        public bool Handles(Behaviour b)
+        {
+            var type = b.GetType();
+            if (!_byType.TryGetValue(type, out var handles))
+                _byType[type] = handles = BehaviourCallbackTable.Overrides(type, "OnRectTransformDimensionsChange");
+            return handles;
+        }
     }
 }
