@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 
@@ -232,6 +233,39 @@ public class UiLabelChangeTests
         Assert.True(full.ui.drawList.commands.SequenceEqual(tracked.ui.drawList.commands), "the draw lists differ");
         foreach (var f in boards)
             f.Dispose();
+    }
+
+    private class ResizeCounter : Behaviour
+    {
+        public int resized;
+
+        protected override void OnRectTransformDimensionsChange() => resized++;
+    }
+
+    // Its handler is the one its base type declares.
+    private sealed class InheritedResizeCounter : ResizeCounter;
+
+    [Fact]
+    public void A_resize_reaches_handlers_added_after_the_first_pass_and_handlers_declared_by_a_base_type()
+    {
+        using var f = new UiFixture();
+        var box = f.Add("box", null, Vector2.Zero, new Vector2(100, 40));
+        var first = box.gameObject.AddComponent<ResizeCounter>();
+        f.ui.Rebuild();
+        box.sizeDelta = new Vector2(120, 40);
+        f.ui.Rebuild();
+        Assert.Equal(1, first.resized);
+
+        var later = box.gameObject.AddComponent<InheritedResizeCounter>();
+        box.gameObject.AddComponent<Image>();
+        box.sizeDelta = new Vector2(140, 40);
+        f.ui.Rebuild();
+        Assert.Equal((2, 1), (first.resized, later.resized));
+
+        EngineObject.DestroyImmediate(first);
+        box.sizeDelta = new Vector2(160, 40);
+        f.ui.Rebuild();
+        Assert.Equal((2, 2), (first.resized, later.resized));
     }
 
     // Draws a square well above its rectangle: its shapes do not stay inside it.
