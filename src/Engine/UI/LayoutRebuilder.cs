@@ -122,10 +122,11 @@ public static class LayoutRebuilder
 
     private static bool ReportsContent(RectTransform rt)
     {
-        var (owners, elements) = rt.layoutElements;
+        var (owners, _) = rt.layoutElements;
+        var contentSized = rt.contentSizedElements;
         for (int i = 0; i < owners.Length; i++)
         {
-            if (owners[i].enabled && elements[i] is not IContentSizedElement { reportsContentOnly: true })
+            if (owners[i].enabled && contentSized[i] is not { reportsContentOnly: true })
                 return false;
         }
         return true;

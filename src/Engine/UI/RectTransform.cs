@@ -27,6 +27,8 @@ public sealed class RectTransform : Transform
     // again only when components come or go: the layout pass asks several times a frame.
     private UIBehaviour[] _elementOwners = [], _controllerOwners = [];
     private ILayoutElement[] _elements = [];
+    // Each of those elements as one that can tell it reports its content only, or null.
+    private IContentSizedElement?[] _contentSized = [];
     private ILayoutController[] _controllers = [];
     private Canvas[] _canvasComponents = [];
     private CanvasGroup[] _canvasGroups = [];
@@ -446,6 +448,17 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>The layout elements that can tell they report their content only, by index in <see cref="layoutElements"/> (null for the others).</summary>
+    internal IContentSizedElement?[] contentSizedElements
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _contentSized;
+        }
+    }
+
     /// <summary>The components that set rectangles during layout, with the behaviours they are.</summary>
     internal (UIBehaviour[] owners, ILayoutController[] controllers) layoutControllers
     {
@@ -522,6 +535,10 @@ public sealed class RectTransform : Transform
         _elements = Collect(_elements);
         _controllers = Collect(_controllers);
         _elementOwners = Owners(_elements, _elementOwners);
+        if (_contentSized.Length != _elements.Length)
+            _contentSized = new IContentSizedElement?[_elements.Length];
+        for (int i = 0; i < _elements.Length; i++)
+            _contentSized[i] = _elements[i] as IContentSizedElement;
         _controllerOwners = Owners(_controllers, _controllerOwners);
         _canvasComponents = Collect(_canvasComponents);
         _canvasGroups = Collect(_canvasGroups);
