@@ -23,6 +23,9 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Writes the graphic's shapes for its rectangle.</summary>
     protected internal abstract void OnPopulate(UiMeshSink sink, Rect rect, Color color);
 
+    /// <summary>Whether every shape <see cref="OnPopulate"/> writes lies inside the rectangle it is given.</summary>
+    internal virtual bool drawsInsideRect => false;
+
     /// <summary>Fine hit test inside the rectangle (local point); the rectangle test is done already.</summary>
     public virtual bool Raycast(Vector2 localPoint) => true;
 

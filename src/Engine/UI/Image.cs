@@ -68,6 +68,9 @@ public class Image : Graphic, IContentSizedElement
 
     private float NativePpu() => (activeSprite?.pixelsPerUnit ?? 100f) / (canvas?.referencePixelsPerUnit ?? 100f);
 
+    // Every fill, slice and fit stays inside the rectangle; a type made from this one may draw elsewhere.
+    internal override bool drawsInsideRect => GetType() == typeof(Image);
+
     protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color)
     {
         var s = activeSprite;

@@ -67,9 +67,11 @@ public static class LayoutRebuilder
         // Placed by its parent's group last pass, after which that pass laid it and what it holds
         // out: it is news to its parent only if what it reports changed with its new size.
         var placedOnly = !force && rt.uiPassOwnPlacedOnly && FollowsPlacement(rt);
-        var own = force || (rt.uiPassOwnChanged && !placedOnly);
+        // Resized earlier in this pass after its parent: its height may follow its new width.
+        var resizedOnly = !force && rt.uiPassResizedOnly;
+        var own = force || (rt.uiPassOwnChanged && !placedOnly && !resizedOnly);
         // Moved only, or placed with elements that report their content: what they report stays.
-        var inputs = force || (rt.uiPassOwnInputsChanged && !(placedOnly && ReportsContent(rt)));
+        var inputs = force || (rt.uiPassOwnInputsChanged && (resizedOnly || !(placedOnly && ReportsContent(rt))));
         var children = false;
         if (force)
         {
@@ -85,7 +87,7 @@ public static class LayoutRebuilder
             children |= CalculateListed(rt, rt.uiPassChildren, horizontal, stage);
             children |= CalculateListed(rt, rt.uiChangedChildren, horizontal, stage);
         }
-        if (!own && !children && !(placedOnly && inputs))
+        if (!own && !children && !((placedOnly || resizedOnly) && inputs))
             return false;
         if (own || children)
             rt.layoutRedoAxes |= Bits(own ? RedoBit | OwnBit : RedoBit, axis);
@@ -112,12 +114,19 @@ public static class LayoutRebuilder
         return true;
     }
 
+    /// <summary>
+    /// Whether a rectangle a group places in the running pass needs nothing of the next one: what
+    /// it reports does not follow its size, and its own controllers only place its children.
+    /// </summary>
+    internal static bool SettlesWhenPlaced(RectTransform rt) => FollowsPlacement(rt) && ReportsContent(rt);
+
     private static bool ReportsContent(RectTransform rt)
     {
-        var (owners, elements) = rt.layoutElements;
+        var (owners, _) = rt.layoutElements;
+        var contentSized = rt.contentSizedElements;
         for (int i = 0; i < owners.Length; i++)
         {
-            if (owners[i].enabled && elements[i] is not IContentSizedElement { reportsContentOnly: true })
+            if (owners[i].enabled && contentSized[i] is not { reportsContentOnly: true })
                 return false;
         }
         return true;

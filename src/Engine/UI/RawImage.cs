@@ -17,5 +17,7 @@ public class RawImage : Graphic
         rectTransform.SetSizeWithCurrentAnchors(RectAxis.Vertical, texture.height * uvRect.height);
     }
 
+    internal override bool drawsInsideRect => GetType() == typeof(RawImage);
+
     protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color) => sink.AddRect(rect, uvRect, texture, color);
 }

@@ -27,6 +27,8 @@ public sealed class RectTransform : Transform
     // again only when components come or go: the layout pass asks several times a frame.
     private UIBehaviour[] _elementOwners = [], _controllerOwners = [];
     private ILayoutElement[] _elements = [];
+    // Each of those elements as one that can tell it reports its content only, or null.
+    private IContentSizedElement?[] _contentSized = [];
     private ILayoutController[] _controllers = [];
     private Canvas[] _canvasComponents = [];
     private CanvasGroup[] _canvasGroups = [];
@@ -49,6 +51,12 @@ public sealed class RectTransform : Transform
     // reports then tells its parent whether to place it again (see LayoutRebuilder).
     [NonSerialized] internal bool uiOwnPlacedOnly;
     [NonSerialized] internal bool uiPassOwnPlacedOnly;
+    // Whether the running pass resized it after its parent's size or group, with nothing of its
+    // own changed: on the axes after, what it reports is gathered again, and it is news to its
+    // parent only if that differs.
+    [NonSerialized] internal bool uiPassResizedOnly;
+    // Whether a group placed it in the running pass for that pass alone (see MarkPlaced).
+    [NonSerialized] private bool uiPassPlaced;
     // The same for changes the pass that made them has not drawn: a change its layout made itself
     // is drawn by it, and the next pass only lays it out again.
     [NonSerialized] internal bool uiDrawChanged = true;
@@ -293,7 +301,12 @@ public sealed class RectTransform : Transform
         Adopt();
         var anchorRef = RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
         var p = anchorRef + _anchoredPosition;
-        return Matrix3x2.CreateScale(localScale.X, localScale.Y) * Matrix3x2.CreateRotation(AngleZ(localRotation)) * Matrix3x2.CreateTranslation(p);
+        // Most rectangles are neither turned nor scaled: the product is the translation alone.
+        var scale = localScale;
+        var rotation = localRotation;
+        if (scale.X == 1f && scale.Y == 1f && rotation == Quaternion.Identity)
+            return Matrix3x2.CreateTranslation(p);
+        return Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(AngleZ(rotation)) * Matrix3x2.CreateTranslation(p);
     }
 
     private static Matrix3x2 PlainMatrix(Transform t)
@@ -323,6 +336,12 @@ public sealed class RectTransform : Transform
 
     private void MarkUiDirty(bool inputs)
     {
+        // Placing one child sets its size, its position and its local position in turn.
+        if (_context.uiPlacing && (uiPassPlaced || LayoutRebuilder.SettlesWhenPlaced(this)))
+        {
+            MarkPlaced();
+            return;
+        }
         // Always to the top: a flag left on a subtree the pass skipped (an inactive one) must not stop it.
         uiOwnPlacedOnly = _context.uiPlacing && (uiOwnPlacedOnly || !uiOwnChanged);
         uiOwnChanged = true;
@@ -342,9 +361,29 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>
+    /// Marks a rectangle its parent's group just placed for the running pass only: the pass lays it
+    /// out and draws it after placing it, and the next pass would find nothing left to do there.
+    /// </summary>
+    private void MarkPlaced()
+    {
+        uiPassPlaced = true;
+        for (RectTransform? t = this; t != null;)
+        {
+            var p = t.parent as RectTransform;
+            if (t.uiPassChanged && t.uiPassDrawChanged && (p == null || t._uiPassListedIn == p))
+                break;
+            t.uiPassChanged = true;
+            t.uiPassDrawChanged = true;
+            t.ListForPass(p);
+            t = p;
+        }
+    }
+
     /// <summary>Marks this subtree for the running pass only (a size that followed its parent's).</summary>
     internal void MarkUiPass()
     {
+        uiPassResizedOnly = (uiPassResizedOnly || !uiPassOwnChanged) && LayoutRebuilder.SettlesWhenPlaced(this);
         uiPassOwnPlacedOnly = false;
         uiPassOwnChanged = true;
         uiPassOwnInputsChanged = true;
@@ -406,6 +445,17 @@ public sealed class RectTransform : Transform
             if (!_layoutRolesFound)
                 FindLayoutRoles();
             return (_elementOwners, _elements);
+        }
+    }
+
+    /// <summary>The layout elements that can tell they report their content only, by index in <see cref="layoutElements"/> (null for the others).</summary>
+    internal IContentSizedElement?[] contentSizedElements
+    {
+        get
+        {
+            if (!_layoutRolesFound)
+                FindLayoutRoles();
+            return _contentSized;
         }
     }
 
@@ -485,6 +535,10 @@ public sealed class RectTransform : Transform
         _elements = Collect(_elements);
         _controllers = Collect(_controllers);
         _elementOwners = Owners(_elements, _elementOwners);
+        if (_contentSized.Length != _elements.Length)
+            _contentSized = new IContentSizedElement?[_elements.Length];
+        for (int i = 0; i < _elements.Length; i++)
+            _contentSized[i] = _elements[i] as IContentSizedElement;
         _controllerOwners = Owners(_controllers, _controllerOwners);
         _canvasComponents = Collect(_canvasComponents);
         _canvasGroups = Collect(_canvasGroups);
@@ -573,6 +627,8 @@ public sealed class RectTransform : Transform
         uiPassDrawChanged = false;
         uiPassOwnChanged = false;
         uiPassOwnPlacedOnly = false;
+        uiPassResizedOnly = false;
+        uiPassPlaced = false;
         uiPassOwnInputsChanged = false;
         var listed = _uiPassChildren;
         if (listed == null)
@@ -636,17 +692,18 @@ public sealed class RectTransform : Transform
         _synced = true;
     }
 
-    /// <summary>Called by the layout pass: tells the object's UI components when the size changed since the last pass.</summary>
-    internal void NotifyIfResized(Vector2 size, List<Behaviour> scratch)
+    /// <summary>Called by the layout pass: tells the object's behaviours when the size changed since the last pass.</summary>
+    internal void NotifyIfResized(Vector2 size)
     {
         if (size == _lastSize)
             return;
         bool first = float.IsNaN(_lastSize.X);
         _lastSize = size;
+        // Found at the first pass too, so the first resize mid-match finds them without allocating.
+        var listeners = ResizeListeners();
         if (first)
             return;
-        gameObject.GetComponents(scratch);
-        foreach (var b in scratch)
+        foreach (var b in listeners)
         {
             try
             {
@@ -656,6 +713,48 @@ public sealed class RectTransform : Transform
             {
                 Log.Exception(ex, $"[UI] {b.GetType().Name} on '{gameObject.name}' failed on resize:");
             }
+        }
+    }
+
+    // The object's behaviours that handle a resize, found again only when its components change:
+    // a row re-placing its children resizes each of them, and going over all their behaviours
+    // there cost more than the few calls that do anything.
+    [NonSerialized] private Behaviour[] _resizeListeners = [];
+    [NonSerialized] private int _resizeListenersVersion = -1;
+
+    private Behaviour[] ResizeListeners()
+    {
+        var go = gameObject;
+        if (_resizeListenersVersion == go._componentsVersion)
+            return _resizeListeners;
+        var handlers = _context.GetService(static _ => new ResizeHandlers());
+        int n = 0;
+        foreach (var c in go._components)
+            n += c is Behaviour b && handlers.Handles(b) ? 1 : 0;
+        // A new array, not this one refilled: a handler that adds a component may be going over it.
+        var found = n == 0 ? [] : new Behaviour[n];
+        n = 0;
+        foreach (var c in go._components)
+        {
+            if (c is Behaviour b && handlers.Handles(b))
+                found[n++] = b;
+        }
+        _resizeListeners = found;
+        _resizeListenersVersion = go._componentsVersion;
+        return found;
+    }
+
+    /// <summary>Which behaviour types have a resize handler of their own, found once per type.</summary>
+    private sealed class ResizeHandlers
+    {
+        private readonly Dictionary<Type, bool> _byType = [];
+
+        public bool Handles(Behaviour b)
+        {
+            var type = b.GetType();
+            if (!_byType.TryGetValue(type, out var handles))
+                _byType[type] = handles = BehaviourCallbackTable.Overrides(type, "OnRectTransformDimensionsChange");
+            return handles;
         }
     }
 }

@@ -141,8 +141,11 @@ public class Text : Graphic, IContentSizedElement
         ref var cache = ref horizontal ? ref _measureW : ref _measureH;
         if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && (cache.settings == s || (!horizontal && SameHeight(cache, s))))
             return cache.value;
-        var measure = context.GetService(static _ => new MeasureScratch()).generator;
-        cache.value = horizontal ? measure.GetPreferredWidth(content, s) : measure.GetPreferredHeight(content, s);
+        // A label that has laid itself out measures with its own generator, whose lists have
+        // grown already: the text read for the width serves the height and the drawing after it.
+        // One that never has shares the context's, so measuring grows nothing of its own.
+        var (measure, key) = _generatorUsed ? (_generator, _textVersion) : (context.GetService(static _ => new MeasureScratch()).generator, 0L);
+        cache.value = horizontal ? measure.GetPreferredWidth(content, s, key) : measure.GetPreferredHeight(content, s, key);
         cache.fitWidth = measure.fitWidth;
         cache.textVersion = _textVersion;
         cache.settings = s;
@@ -170,6 +173,9 @@ public class Text : Graphic, IContentSizedElement
         public readonly TextGenerator generator = new(Characters);
     }
 
+    // Whether the label's own generator has read a text (to lay out or draw it).
+    [NonSerialized] private bool _generatorUsed;
+
     private struct MeasureCache
     {
         public int textVersion;
@@ -186,6 +192,7 @@ public class Text : Graphic, IContentSizedElement
         if (LaidOutFor(s))
             return;
         _generator.Populate(content, s, _textVersion);
+        _generatorUsed = true;
         LaidOut(s);
     }
 
@@ -206,6 +213,7 @@ public class Text : Graphic, IContentSizedElement
             // Wholly outside its mask it draws nothing: its characters are placed when it is
             // drawn (or read) again. Inline sprites are drawn as boxes of their own, not glyphs.
             _generator.Prepare(content, s, _textVersion);
+            _generatorUsed = true;
             if (spriteLibrary == null && (!_generator.GlyphCorners(s, out var corners, out var largest) || sink.LeavesOutGlyphs(corners, largest)))
                 return;
             _generator.Place(s);

@@ -120,9 +120,12 @@ public sealed class TextGenerator
     public float GetPreferredWidth(string text, in TextGenerationSettings settings) => GetPreferredWidth(text.AsSpan(), settings);
 
     /// <summary>Width of the text on one line per paragraph (no wrapping) at its own size.</summary>
-    public float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings)
+    public float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings) => GetPreferredWidth(text, settings, textKey: 0);
+
+    /// <summary>The width as the public form measures it; <paramref name="textKey"/> names the text as for <see cref="Prepare"/>.</summary>
+    internal float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
     {
-        Parse(text, settings, textKey: 0);
+        Parse(text, settings, textKey);
         return BreakLines(settings.font, 1f, false, 0f, settings.lineSpacing, settings.fontSize).X;
     }
 
@@ -130,9 +133,12 @@ public sealed class TextGenerator
     public float GetPreferredHeight(string text, in TextGenerationSettings settings) => GetPreferredHeight(text.AsSpan(), settings);
 
     /// <summary>Height of the text at its own size, wrapped to the settings' width when wrapping.</summary>
-    public float GetPreferredHeight(ReadOnlySpan<char> text, in TextGenerationSettings settings)
+    public float GetPreferredHeight(ReadOnlySpan<char> text, in TextGenerationSettings settings) => GetPreferredHeight(text, settings, textKey: 0);
+
+    /// <summary>The height as the public form measures it; <paramref name="textKey"/> names the text as for <see cref="Prepare"/>.</summary>
+    internal float GetPreferredHeight(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
     {
-        Parse(text, settings, textKey: 0);
+        Parse(text, settings, textKey);
         bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
         return BreakLines(settings.font, 1f, wrap, settings.rect.width, settings.lineSpacing, settings.fontSize).Y;
     }

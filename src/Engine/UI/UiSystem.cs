@@ -40,7 +40,6 @@ public sealed class UiSystem
     // A small stock is made at the first shift.
     private const int ShiftLogStock = 4;
     private readonly ListStock<(int index, int commands, int hits)> _spareShiftLogs = new(MaxWalkShifts, ShiftLogStock);
-    private readonly List<Behaviour> _behaviours = [];
     private int _rebuildDepth;
     // Numbers the layout pass's steps, so a rectangle knows it was visited in the running one.
     private int _layoutStages;
@@ -562,7 +561,6 @@ public sealed class UiSystem
     /// </summary>
     private bool WalkChangedChildren(RectTransform rt, UiWalkKey childKey, WalkContext ctx, Canvas root, WalkPlace place, int ownCommands, int ownHits)
     {
-        var shifts = rt.walkShifts;
         // The children's commands last pass, after the parent's own.
         int command = place.previousCommand + rt.ownCmdCount, hit = place.previousHit + rt.ownHitCount;
         int endCommand = place.previousCommand + rt.cmdCount, endHit = place.previousHit + rt.hitCount;
@@ -572,15 +570,10 @@ public sealed class UiSystem
             _changed.RemoveRange(first, _changed.Count - first);
             return false;
         }
-        // A full log is written out by the full walk; its storage is made once, at its full size.
-        if ((shifts?.Count ?? 0) + _changed.Count - first + 1 > MaxWalkShifts)
-        {
-            _changed.RemoveRange(first, _changed.Count - first);
-            return false;
-        }
+        bool full = false;
         int shift = ownCommands - rt.ownCmdCount, shiftHits = ownHits - rt.ownHitCount;
         if (shift != 0 || shiftHits != 0)
-            LogShift(rt, (-1, shift, shiftHits));
+            LogShift(rt, (-1, shift, shiftHits), ref full);
         for (int i = first; i < _changed.Count; i++)
         {
             var (index, child, start, startHit) = _changed[i];
@@ -592,21 +585,63 @@ public sealed class UiSystem
             int after = _drawList.count - place.command - (command - place.previousCommand);
             int afterHits = _hits.count - place.hit - (hit - place.previousHit);
             if (after != shift || afterHits != shiftHits)
-                LogShift(rt, (index, after - shift, afterHits - shiftHits));
+                LogShift(rt, (index, after - shift, afterHits - shiftHits), ref full);
             (shift, shiftHits) = (after, afterHits);
         }
         CopyRun(command, endCommand - command, hit, endHit - hit);
-        int mark = rt.walkShifts?.Count ?? 0;
-        for (int i = first; i < _changed.Count; i++)
-            _changed[i].child.walkShiftMark = mark;
+        if (full)
+        {
+            WriteOutOffsets(rt, ownCommands, ownHits);
+        }
+        else
+        {
+            int mark = rt.walkShifts?.Count ?? 0;
+            for (int i = first; i < _changed.Count; i++)
+                _changed[i].child.walkShiftMark = mark;
+        }
         _changed.RemoveRange(first, _changed.Count - first);
         return true;
     }
 
     // The log is taken at its first move, not before: most rectangles whose children change (a
-    // bar's fill, a slot's icon) never shift a sibling and need none.
-    private void LogShift(RectTransform rt, (int index, int commands, int hits) shift)
-        => (rt.walkShifts ??= _spareShiftLogs.Take()).Add(shift);
+    // bar's fill, a slot's icon) never shift a sibling and need none. A full log takes no more:
+    // the walk then writes every child's offsets afresh at its end.
+    private void LogShift(RectTransform rt, (int index, int commands, int hits) shift, ref bool full)
+    {
+        if (full)
+            return;
+        var log = rt.walkShifts ??= _spareShiftLogs.Take();
+        full = log.Count == MaxWalkShifts;
+        if (!full)
+            log.Add(shift);
+    }
+
+    /// <summary>
+    /// Writes every child's offsets from the counts, as a full walk does, and lets go of the log:
+    /// the children's commands follow the parent's own in sibling order, with no gaps.
+    /// </summary>
+    private void WriteOutOffsets(RectTransform rt, int ownCommands, int ownHits)
+    {
+        int command = ownCommands, hit = ownHits;
+        for (int i = 0; i < rt.childCount; i++)
+        {
+            if (rt.GetChild(i) is not RectTransform child)
+                continue;
+            child.walkShiftMark = 0;
+            if (!child.drewInParent)
+                continue;
+            child.cmdOffset = command;
+            child.hitOffset = hit;
+            command += child.cmdCount;
+            hit += child.hitCount;
+        }
+        if (rt.walkShifts is { } log)
+        {
+            log.Clear();
+            _spareShiftLogs.Return(log);
+            rt.walkShifts = null;
+        }
+    }
 
     /// <summary>
     /// Puts the changed children with where they drew last pass on <see cref="_changed"/> from
@@ -660,15 +695,22 @@ public sealed class UiSystem
     {
         var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changed)[first..];
         bool ascending = true, descending = true;
+        // Where an ascending run starts again lower (a loop that began mid-list and wrapped round).
+        int falls = 0, fall = 0;
         for (int i = 1; i < entries.Length; i++)
         {
-            ascending &= entries[i - 1].index <= entries[i].index;
+            bool up = entries[i - 1].index <= entries[i].index;
+            ascending &= up;
             descending &= entries[i - 1].index >= entries[i].index;
+            if (!up)
+                (falls, fall) = (falls + 1, i);
         }
         if (!ascending)
         {
             if (descending)
                 entries.Reverse();
+            else if (falls == 1 && entries[^1].index <= entries[0].index)
+                Rotate(entries, fall);
             else if (entries.Length <= 32)
                 SortBySibling(entries);
             else
@@ -683,6 +725,14 @@ public sealed class UiSystem
             entries[kept++] = entries[i];
         }
         _changed.RemoveRange(first + kept, entries.Length - kept);
+    }
+
+    // Puts entries from `start` on before those before it, keeping each part's order.
+    private static void Rotate(Span<(int index, RectTransform child, int command, int hit)> entries, int start)
+    {
+        entries[..start].Reverse();
+        entries[start..].Reverse();
+        entries.Reverse();
     }
 
     // A few entries, most of them in order (markers of bodies tracked again out of turn): an
@@ -732,8 +782,7 @@ public sealed class UiSystem
         rect = rt.RectIn(parentRect);
         m = worldLocal && ReferenceEquals(rt, root.rectTransform) ? Matrix3x2.Identity : rt.LocalMatrix(parentRect) * parentMatrix;
         rt.localToScreen = m;
-        // A resize handler may force another rebuild; that one gets its own list.
-        rt.NotifyIfResized(rect.size, _rebuildDepth > 1 ? [] : _behaviours);
+        rt.NotifyIfResized(rect.size);
         if (StartsOwnSorting(rt, root))
             return false; // drawn in its own place in the order
         var (graphics, groups, _, masks) = rt.drawRoles;
@@ -770,36 +819,64 @@ public sealed class UiSystem
         {
             var screenClip = ctx.hasClip ? FlipY(ctx.clip, ctx.screenHeight) : default;
             _sink.Begin(list, m, ctx.screenHeight, screenClip, ctx.hasClip, ctx.alpha);
-            var color = graphic.EffectiveColor();
-            try
-            {
-                var shadows = rt.drawRoles.shadows;
-                for (int i = 0; i < shadows.Length; i++)
-                {
-                    var fx = shadows[i];
-                    if (!fx.enabled)
-                        continue;
-                    // The sink multiplies the effect's alpha by the graphic's; undo that when asked not to.
-                    var ec = fx.effectColor;
-                    if (!fx.useGraphicAlpha)
-                        ec = new Rendering.Color(ec.r, ec.g, ec.b, color.a <= 0f ? 0f : ec.a / color.a);
-                    for (int k = 0; k < fx.copyCount; k++)
-                    {
-                        _sink.SetEffect(fx.CopyOffset(k), ec);
-                        graphic.OnPopulate(_sink, rect, color);
-                    }
-                }
-                _sink.SetEffect(Vector2.Zero, null);
-                graphic.OnPopulate(_sink, rect, color);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"[UI] {graphic.GetType().Name} on '{graphic.gameObject.name}' failed to draw:");
-            }
+            var shadows = rt.drawRoles.shadows;
+            // One that draws inside its rectangle, wholly outside the mask with its shadows, would
+            // have every shape left out: a row scrolled out of view is not drawn shape by shape.
+            if (!(ctx.hasClip && graphic.drawsInsideRect && _sink.LeavesOutGlyphs(WithShadows(rect, shadows), 0f)))
+                Populate(graphic, rect, shadows);
         }
         // A target wholly outside its mask can never be hit; leaving it out keeps long lists cheap.
         if (graphic.raycastTarget && ctx.blocks && ReferenceEquals(list, _drawList) && !(ctx.hasClip && Outside(ScreenBounds(rect, m), ctx.clip)))
             _hits.Add() = new HitRecord { graphic = graphic, matrix = m, rect = rect, clip = ctx.clip, hasClip = ctx.hasClip, sortingOrder = ctx.sortingOrder };
+    }
+
+    // The graphic's shapes, then a copy of them for each shadow, under the sink's placement.
+    private void Populate(Graphic graphic, Rect rect, Shadow[] shadows)
+    {
+        var color = graphic.EffectiveColor();
+        try
+        {
+            for (int i = 0; i < shadows.Length; i++)
+            {
+                var fx = shadows[i];
+                if (!fx.enabled)
+                    continue;
+                // The sink multiplies the effect's alpha by the graphic's; undo that when asked not to.
+                var ec = fx.effectColor;
+                if (!fx.useGraphicAlpha)
+                    ec = new Rendering.Color(ec.r, ec.g, ec.b, color.a <= 0f ? 0f : ec.a / color.a);
+                for (int k = 0; k < fx.copyCount; k++)
+                {
+                    _sink.SetEffect(fx.CopyOffset(k), ec);
+                    graphic.OnPopulate(_sink, rect, color);
+                }
+            }
+            _sink.SetEffect(Vector2.Zero, null);
+            graphic.OnPopulate(_sink, rect, color);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"[UI] {graphic.GetType().Name} on '{graphic.gameObject.name}' failed to draw:");
+        }
+    }
+
+    // The rectangle grown to hold its copies at each enabled shadow's offsets.
+    private static Rect WithShadows(Rect rect, Shadow[] shadows)
+    {
+        float xMin = rect.xMin, yMin = rect.yMin, xMax = rect.xMax, yMax = rect.yMax;
+        for (int i = 0; i < shadows.Length; i++)
+        {
+            var fx = shadows[i];
+            if (!fx.enabled)
+                continue;
+            for (int k = 0; k < fx.copyCount; k++)
+            {
+                var offset = fx.CopyOffset(k);
+                (xMin, xMax) = (MathF.Min(xMin, rect.xMin + offset.X), MathF.Max(xMax, rect.xMax + offset.X));
+                (yMin, yMax) = (MathF.Min(yMin, rect.yMin + offset.Y), MathF.Max(yMax, rect.yMax + offset.Y));
+            }
+        }
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
     private static bool Outside(Rect box, Rect clip)

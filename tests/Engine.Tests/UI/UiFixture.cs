@@ -40,6 +40,25 @@ internal sealed class UiFixture : IDisposable
 
     public HeadlessHost host => _host;
 
+    /// <summary>Every rectangle's name, placement and size, in hierarchy order (two screens built alike compare equal).</summary>
+    public List<string> Rects()
+    {
+        var result = new List<string>();
+        Add(root);
+        return result;
+
+        void Add(RectTransform rt)
+        {
+            var r = rt.rect;
+            result.Add(FormattableString.Invariant($"{rt.gameObject.name} {r.x} {r.y} {r.width} {r.height} at {rt.anchoredPosition} {rt.anchorMin} {rt.anchorMax}"));
+            for (int i = 0; i < rt.childCount; i++)
+            {
+                if (rt.GetChild(i) is RectTransform child)
+                    Add(child);
+            }
+        }
+    }
+
     /// <summary>A 400×400 vertical scroll view in the middle with 1200-tall content hanging from its top edge.</summary>
     public (ScrollRect scroll, RectTransform content) AddVerticalScroll(MovementType movement)
     {

@@ -86,24 +86,7 @@ public class UiRelayoutTests
             return label;
         }
 
-        /// <summary>Every rectangle's name, placement and size, in hierarchy order.</summary>
-        public List<string> Rects()
-        {
-            var result = new List<string>();
-            Add(f.root);
-            return result;
-
-            void Add(RectTransform rt)
-            {
-                var r = rt.rect;
-                result.Add(FormattableString.Invariant($"{rt.gameObject.name} {r.x} {r.y} {r.width} {r.height} at {rt.anchoredPosition} {rt.anchorMin} {rt.anchorMax}"));
-                for (int i = 0; i < rt.childCount; i++)
-                {
-                    if (rt.GetChild(i) is RectTransform child)
-                        Add(child);
-                }
-            }
-        }
+        public List<string> Rects() => f.Rects();
 
         public UiDrawCommand[] Draws() => f.ui.drawList.commands.ToArray();
 
