@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     // Room for the triggers near one mover: grown from four, it allocated as movers first came
     // near a few triggers at once.
     private const int NearbyTriggerRoom = 16;
+    // How many of the latest trigger leaf edits are remembered for the movers to check against.
+    private const int TriggerEditLog = 64;
 
     private sealed class Pair
     {
@@ -98,6 +100,9 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Pair> _pairPool = new();
     private readonly List<long> _endedPairs = [];
     private readonly List<ContactEvent> _events = [];
+    // Trigger leaf edits so far, and the boxes of the latest ones, by edit number.
+    private int _triggerEdits;
+    private readonly Aabb[] _triggerEditBoxes = new Aabb[TriggerEditLog];
     private readonly List<Collider> _candidates = [];
     private ContactCandidate[] _stepCandidates = new ContactCandidate[64];
     private int _stepCandidateCount;
@@ -503,8 +508,8 @@ public sealed partial class PhysicsWorld
                 continue;
             mover.TriggerStamp = _stamp;
             // No trigger near, and neither the mover nor any trigger left its box since: still none.
-            if (!mover.isTrigger && mover.NearbyTriggers is { Count: 0 } && mover.TriggerQueryVersion == _triggerTree.Version
-                && mover.TriggerQueryBox.Contains(mover.ShapeBox))
+            if (!mover.isTrigger && mover.NearbyTriggers is { Count: 0 } && mover.TriggerQueryBox.Contains(mover.ShapeBox)
+                && TriggersAsQueried(mover))
                 continue;
             _candidates.Clear();
             // The columns answer a mover's box whatever the map's size; engine order keeps the
@@ -551,11 +556,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void NearbyTriggers(Collider mover, in Aabb bounds, List<Collider> into)
     {
-        if (mover.TriggerQueryVersion != _triggerTree.Version || !mover.TriggerQueryBox.Contains(bounds))
+        if (!mover.TriggerQueryBox.Contains(bounds) || !TriggersAsQueried(mover))
         {
             var fat = _tree.FatBox(mover.Proxy);
             mover.TriggerQueryBox = fat.Contains(bounds) ? fat : bounds.Expanded(new Vector3(_tree.Margin));
-            mover.TriggerQueryVersion = _triggerTree.Version;
+            mover.TriggerQueryVersion = _triggerEdits;
             var found = mover.NearbyTriggers ??= new List<Collider>(NearbyTriggerRoom);
             found.Clear();
             QueryTriggers(mover.TriggerQueryBox, found);
@@ -565,6 +570,35 @@ public sealed partial class PhysicsWorld
             if (_triggerTree.FatBox(trigger.TriggerProxy).Overlaps(bounds))
                 into.Add(trigger);
         }
+    }
+
+    /// <summary>
+    /// Whether the triggers a mover last took from the trigger tree are still all the tree holds
+    /// over its query box: true when no trigger leaf came, went or moved there since. A leaf that
+    /// moves anywhere in the map then costs a new query only to the movers whose boxes it crossed,
+    /// not to every mover; an edit older than the log remembers sends the mover to the tree.
+    /// </summary>
+    private bool TriggersAsQueried(Collider mover)
+    {
+        var since = mover.TriggerQueryVersion;
+        if (since == _triggerEdits)
+            return true;
+        if (since < 0 || _triggerEdits - since > TriggerEditLog)
+            return false;
+        for (var edit = since + 1; edit <= _triggerEdits; edit++)
+        {
+            if (_triggerEditBoxes[edit % TriggerEditLog].Overlaps(mover.TriggerQueryBox))
+                return false;
+        }
+        mover.TriggerQueryVersion = _triggerEdits;
+        return true;
+    }
+
+    /// <summary>A trigger leaf was added or removed with this box (a move is both).</summary>
+    private void LogTriggerEdit(in Aabb box)
+    {
+        _triggerEdits++;
+        _triggerEditBoxes[_triggerEdits % TriggerEditLog] = box;
     }
 
     private static long PairKey(Collider a, Collider b)
