@@ -524,10 +524,12 @@ public sealed partial class PhysicsWorld
             // then has nothing to do. A mover already walked this step has tested its pair with
             // this one: it found it if the two touch at all, as each shape lies in its fat box.
             var kept = 0;
+            // Read once: the layer sits on the game object, a step away from the collider.
+            var moverLayer = mover.Layer;
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];
-                if (other.TriggerStamp == _stamp || !(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover) || GetIgnoreLayerCollision(mover.Layer, other.Layer))
+                if (other.TriggerStamp == _stamp || !(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover) || GetIgnoreLayerCollision(moverLayer, other.Layer))
                     continue;
                 _candidates[kept++] = other;
             }
