@@ -92,6 +92,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     // What the links between bodies were last worked out from; see LinkBodies.
     private int _bodiesVersion;
+    // Bodies that joined or left this world so far.
+    private int _bodyMembers;
     private int _linkedBodies = -1;
     private int _linkedHierarchy = -1;
     private readonly List<Collider> _movers = [];
@@ -132,6 +134,7 @@ public sealed partial class PhysicsWorld
         body.World = this;
         body.Index = _bodies.Count;
         _bodies.Add(body);
+        _bodyMembers++;
         BodiesChanged();
     }
 
@@ -140,6 +143,7 @@ public sealed partial class PhysicsWorld
         if (body.World != this)
             return;
         body.World = null;
+        _bodyMembers++;
         _bodies.RemoveAt(body.Index);
         for (var i = body.Index; i < _bodies.Count; i++)
             _bodies[i].Index = i;
@@ -242,14 +246,32 @@ public sealed partial class PhysicsWorld
         LinkIslands();
     }
 
+    /// <summary>
+    /// The nearest body of this world above <paramref name="body"/> in the hierarchy. It changes
+    /// only with the hierarchy or with the bodies in the world, not as bodies turn kinematic or
+    /// dynamic: each death and respawn in a crowded room changes that much, and the links taken
+    /// afresh then would otherwise look up the parents of every body again.
+    /// </summary>
     private Rigidbody? NearestBodyAbove(Rigidbody body)
     {
-        for (var p = body.transform.parent; p != null; p = p.parent)
+        var hierarchy = _context?.hierarchyVersion ?? 0;
+        var keep = KeepLinks && _context != null;
+        if (keep && body.AboveWorld == this && body.AboveHierarchy == hierarchy && body.AboveMembers == _bodyMembers)
+            return body.AboveFound;
+        Rigidbody? found = null;
+        for (var p = body.transform.parent; p != null && found == null; p = p.parent)
         {
             if (p.gameObject.GetComponent<Rigidbody>() is { } above && above.World == this)
-                return above;
+                found = above;
         }
-        return null;
+        if (keep)
+        {
+            body.AboveFound = found;
+            body.AboveWorld = this;
+            body.AboveHierarchy = hierarchy;
+            body.AboveMembers = _bodyMembers;
+        }
+        return found;
     }
 
     private void Integrate(float dt)

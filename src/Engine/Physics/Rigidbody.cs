@@ -38,6 +38,11 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] private readonly List<(Vector3 Position, Quaternion Rotation)> _nestedPoses = [];
     // The nearest body up the hierarchy, taken with the nesting at each step (dynamic bodies only).
     [NonSerialized] internal Rigidbody? Above;
+    // The nearest body above as last looked up, and the world, hierarchy and bodies it was looked up in.
+    [NonSerialized] internal Rigidbody? AboveFound;
+    [NonSerialized] internal PhysicsWorld? AboveWorld;
+    [NonSerialized] internal int AboveHierarchy = -1;
+    [NonSerialized] internal int AboveMembers = -1;
     // Bodies tied to this one by a joint that does not collide its bodies.
     [NonSerialized] internal readonly List<Rigidbody> JointPartners = [];
 
