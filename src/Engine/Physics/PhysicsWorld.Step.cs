@@ -135,6 +135,7 @@ public sealed partial class PhysicsWorld
         body.Index = _bodies.Count;
         _bodies.Add(body);
         _bodyMembers++;
+        MarkAwake(body);
         BodiesChanged();
     }
 
@@ -148,6 +149,7 @@ public sealed partial class PhysicsWorld
         for (var i = body.Index; i < _bodies.Count; i++)
             _bodies[i].Index = i;
         body.Index = -1;
+        MarkAllAwake();
         BodiesChanged();
     }
 
@@ -276,10 +278,12 @@ public sealed partial class PhysicsWorld
 
     private void Integrate(float dt)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        // Those left out hold no pushes to drop: a push wakes a body and falling asleep drops
+        // them, and turning kinematic wakes it too, so the next pass here still meets it once.
+        for (var i = NextAwake(0); i >= 0; i = NextAwake(i + 1))
         {
             var body = _bodies[i];
-            if (!body.IsDynamic || body.IsSleeping())
+            if (!Moving(i))
             {
                 body.AccumulatedAcceleration = Vector3.Zero;
                 body.AccumulatedAngularAcceleration = Vector3.Zero;
@@ -342,10 +346,10 @@ public sealed partial class PhysicsWorld
     {
         if (recordPairs)
             _stepCandidateCount = 0;
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = NextAwake(0); i >= 0; i = NextAwake(i + 1))
         {
             var body = _bodies[i];
-            if (!body.IsDynamic || body.IsSleeping() || !body.detectCollisions)
+            if (!Moving(i) || !body.detectCollisions)
                 continue;
             for (var k = 0; k < body.Colliders.Count; k++)
             {

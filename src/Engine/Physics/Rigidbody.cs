@@ -213,6 +213,7 @@ public sealed class Rigidbody : Behaviour
         if (_sleeping)
             World?.SleepChanged();
         _sleeping = false;
+        World?.MarkAwake(this);
         StillTime = 0f;
     }
 
@@ -222,6 +223,7 @@ public sealed class Rigidbody : Behaviour
         if (_sleeping)
             World?.SleepChanged();
         _sleeping = false;
+        World?.MarkAwake(this);
     }
 
     /// <summary>Moves a kinematic body (or teleports a dynamic one) to a position.</summary>
