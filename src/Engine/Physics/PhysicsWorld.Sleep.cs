@@ -157,10 +157,10 @@ public sealed partial class PhysicsWorld
             FillIslands(_islandStill, float.MaxValue);
             FillIslands(_islandStillStamp, 0);
         }
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = NextAwake(0); i >= 0; i = NextAwake(i + 1))
         {
             var body = _bodies[i];
-            if (!body.IsDynamic || body.IsSleeping())
+            if (!Moving(i))
                 continue;
             var energy = body.velocity.LengthSquared() + body.angularVelocity.LengthSquared();
             var root = IslandOf(i);
@@ -187,10 +187,10 @@ public sealed partial class PhysicsWorld
             }
             _islandStill[root] = MathF.Min(_islandStill[root], body.StillTime);
         }
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = NextAwake(0); i >= 0; i = NextAwake(i + 1))
         {
             var body = _bodies[i];
-            if (!body.IsDynamic || body.IsSleeping())
+            if (!Moving(i))
                 continue;
             var root = IslandOf(i);
             if (_islandSize[root] > 1 && _islandStill[root] >= SleepDelay)

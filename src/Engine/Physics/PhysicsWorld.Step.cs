@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     // Room for the triggers near one mover: grown from four, it allocated as movers first came
     // near a few triggers at once.
     private const int NearbyTriggerRoom = 16;
+    // How many of the latest trigger leaf edits are remembered for the movers to check against.
+    private const int TriggerEditLog = 64;
 
     private sealed class Pair
     {
@@ -90,6 +92,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     // What the links between bodies were last worked out from; see LinkBodies.
     private int _bodiesVersion;
+    // Bodies that joined or left this world so far.
+    private int _bodyMembers;
     private int _linkedBodies = -1;
     private int _linkedHierarchy = -1;
     private readonly List<Collider> _movers = [];
@@ -98,6 +102,9 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Pair> _pairPool = new();
     private readonly List<long> _endedPairs = [];
     private readonly List<ContactEvent> _events = [];
+    // Trigger leaf edits so far, and the boxes of the latest ones, by edit number.
+    private int _triggerEdits;
+    private readonly Aabb[] _triggerEditBoxes = new Aabb[TriggerEditLog];
     private readonly List<Collider> _candidates = [];
     private ContactCandidate[] _stepCandidates = new ContactCandidate[64];
     private int _stepCandidateCount;
@@ -127,6 +134,8 @@ public sealed partial class PhysicsWorld
         body.World = this;
         body.Index = _bodies.Count;
         _bodies.Add(body);
+        _bodyMembers++;
+        MarkAwake(body);
         BodiesChanged();
     }
 
@@ -135,10 +144,12 @@ public sealed partial class PhysicsWorld
         if (body.World != this)
             return;
         body.World = null;
+        _bodyMembers++;
         _bodies.RemoveAt(body.Index);
         for (var i = body.Index; i < _bodies.Count; i++)
             _bodies[i].Index = i;
         body.Index = -1;
+        MarkAllAwake();
         BodiesChanged();
     }
 
@@ -237,22 +248,42 @@ public sealed partial class PhysicsWorld
         LinkIslands();
     }
 
+    /// <summary>
+    /// The nearest body of this world above <paramref name="body"/> in the hierarchy. It changes
+    /// only with the hierarchy or with the bodies in the world, not as bodies turn kinematic or
+    /// dynamic: each death and respawn in a crowded room changes that much, and the links taken
+    /// afresh then would otherwise look up the parents of every body again.
+    /// </summary>
     private Rigidbody? NearestBodyAbove(Rigidbody body)
     {
-        for (var p = body.transform.parent; p != null; p = p.parent)
+        var hierarchy = _context?.hierarchyVersion ?? 0;
+        var keep = KeepLinks && _context != null;
+        if (keep && body.AboveWorld == this && body.AboveHierarchy == hierarchy && body.AboveMembers == _bodyMembers)
+            return body.AboveFound;
+        Rigidbody? found = null;
+        for (var p = body.transform.parent; p != null && found == null; p = p.parent)
         {
             if (p.gameObject.GetComponent<Rigidbody>() is { } above && above.World == this)
-                return above;
+                found = above;
         }
-        return null;
+        if (keep)
+        {
+            body.AboveFound = found;
+            body.AboveWorld = this;
+            body.AboveHierarchy = hierarchy;
+            body.AboveMembers = _bodyMembers;
+        }
+        return found;
     }
 
     private void Integrate(float dt)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        // Those left out hold no pushes to drop: a push wakes a body and falling asleep drops
+        // them, and turning kinematic wakes it too, so the next pass here still meets it once.
+        for (var i = NextAwake(0); i >= 0; i = NextAwake(i + 1))
         {
             var body = _bodies[i];
-            if (!body.IsDynamic || body.IsSleeping())
+            if (!Moving(i))
             {
                 body.AccumulatedAcceleration = Vector3.Zero;
                 body.AccumulatedAngularAcceleration = Vector3.Zero;
@@ -315,10 +346,10 @@ public sealed partial class PhysicsWorld
     {
         if (recordPairs)
             _stepCandidateCount = 0;
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = NextAwake(0); i >= 0; i = NextAwake(i + 1))
         {
             var body = _bodies[i];
-            if (!body.IsDynamic || body.IsSleeping() || !body.detectCollisions)
+            if (!Moving(i) || !body.detectCollisions)
                 continue;
             for (var k = 0; k < body.Colliders.Count; k++)
             {
@@ -503,8 +534,8 @@ public sealed partial class PhysicsWorld
                 continue;
             mover.TriggerStamp = _stamp;
             // No trigger near, and neither the mover nor any trigger left its box since: still none.
-            if (!mover.isTrigger && mover.NearbyTriggers is { Count: 0 } && mover.TriggerQueryVersion == _triggerTree.Version
-                && mover.TriggerQueryBox.Contains(mover.ShapeBox))
+            if (!mover.isTrigger && mover.NearbyTriggers is { Count: 0 } && mover.TriggerQueryBox.Contains(mover.ShapeBox)
+                && TriggersAsQueried(mover))
                 continue;
             _candidates.Clear();
             // The columns answer a mover's box whatever the map's size; engine order keeps the
@@ -519,10 +550,12 @@ public sealed partial class PhysicsWorld
             // then has nothing to do. A mover already walked this step has tested its pair with
             // this one: it found it if the two touch at all, as each shape lies in its fat box.
             var kept = 0;
+            // Read once: the layer sits on the game object, a step away from the collider.
+            var moverLayer = mover.Layer;
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];
-                if (other.TriggerStamp == _stamp || !(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover) || GetIgnoreLayerCollision(mover.Layer, other.Layer))
+                if (other.TriggerStamp == _stamp || !(mover.isTrigger || other.isTrigger) || other.SharesBodyWith(mover) || GetIgnoreLayerCollision(moverLayer, other.Layer))
                     continue;
                 _candidates[kept++] = other;
             }
@@ -551,11 +584,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void NearbyTriggers(Collider mover, in Aabb bounds, List<Collider> into)
     {
-        if (mover.TriggerQueryVersion != _triggerTree.Version || !mover.TriggerQueryBox.Contains(bounds))
+        if (!mover.TriggerQueryBox.Contains(bounds) || !TriggersAsQueried(mover))
         {
             var fat = _tree.FatBox(mover.Proxy);
             mover.TriggerQueryBox = fat.Contains(bounds) ? fat : bounds.Expanded(new Vector3(_tree.Margin));
-            mover.TriggerQueryVersion = _triggerTree.Version;
+            mover.TriggerQueryVersion = _triggerEdits;
             var found = mover.NearbyTriggers ??= new List<Collider>(NearbyTriggerRoom);
             found.Clear();
             QueryTriggers(mover.TriggerQueryBox, found);
@@ -565,6 +598,35 @@ public sealed partial class PhysicsWorld
             if (_triggerTree.FatBox(trigger.TriggerProxy).Overlaps(bounds))
                 into.Add(trigger);
         }
+    }
+
+    /// <summary>
+    /// Whether the triggers a mover last took from the trigger tree are still all the tree holds
+    /// over its query box: true when no trigger leaf came, went or moved there since. A leaf that
+    /// moves anywhere in the map then costs a new query only to the movers whose boxes it crossed,
+    /// not to every mover; an edit older than the log remembers sends the mover to the tree.
+    /// </summary>
+    private bool TriggersAsQueried(Collider mover)
+    {
+        var since = mover.TriggerQueryVersion;
+        if (since == _triggerEdits)
+            return true;
+        if (since < 0 || _triggerEdits - since > TriggerEditLog)
+            return false;
+        for (var edit = since + 1; edit <= _triggerEdits; edit++)
+        {
+            if (_triggerEditBoxes[edit % TriggerEditLog].Overlaps(mover.TriggerQueryBox))
+                return false;
+        }
+        mover.TriggerQueryVersion = _triggerEdits;
+        return true;
+    }
+
+    /// <summary>A trigger leaf was added or removed with this box (a move is both).</summary>
+    private void LogTriggerEdit(in Aabb box)
+    {
+        _triggerEdits++;
+        _triggerEditBoxes[_triggerEdits % TriggerEditLog] = box;
     }
 
     private static long PairKey(Collider a, Collider b)

@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld
         if (collider.Order < 0)
             collider.Order = _nextOrder++;
         collider.World = this;
+        // Its nearby triggers, if it kept any, were checked against another run of edits.
+        collider.TriggerQueryVersion = -1;
         collider.RefreshShape();
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
@@ -114,12 +116,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void AddTriggerLeaf(Collider c) => c.TriggerProxy = _triggerTree.Add(_tree.FatBox(c.Proxy), c.Slot, fattened: true);
+    private void AddTriggerLeaf(Collider c)
+    {
+        var box = _tree.FatBox(c.Proxy);
+        c.TriggerProxy = _triggerTree.Add(box, c.Slot, fattened: true);
+        LogTriggerEdit(box);
+    }
 
     private void RemoveTriggerLeaf(Collider c)
     {
         if (c.TriggerProxy < 0)
             return;
+        LogTriggerEdit(_triggerTree.FatBox(c.TriggerProxy));
         _triggerTree.Remove(c.TriggerProxy);
         c.TriggerProxy = -1;
     }

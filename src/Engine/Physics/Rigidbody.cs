@@ -38,6 +38,11 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] private readonly List<(Vector3 Position, Quaternion Rotation)> _nestedPoses = [];
     // The nearest body up the hierarchy, taken with the nesting at each step (dynamic bodies only).
     [NonSerialized] internal Rigidbody? Above;
+    // The nearest body above as last looked up, and the world, hierarchy and bodies it was looked up in.
+    [NonSerialized] internal Rigidbody? AboveFound;
+    [NonSerialized] internal PhysicsWorld? AboveWorld;
+    [NonSerialized] internal int AboveHierarchy = -1;
+    [NonSerialized] internal int AboveMembers = -1;
     // Bodies tied to this one by a joint that does not collide its bodies.
     [NonSerialized] internal readonly List<Rigidbody> JointPartners = [];
 
@@ -208,6 +213,7 @@ public sealed class Rigidbody : Behaviour
         if (_sleeping)
             World?.SleepChanged();
         _sleeping = false;
+        World?.MarkAwake(this);
         StillTime = 0f;
     }
 
@@ -217,6 +223,7 @@ public sealed class Rigidbody : Behaviour
         if (_sleeping)
             World?.SleepChanged();
         _sleeping = false;
+        World?.MarkAwake(this);
     }
 
     /// <summary>Moves a kinematic body (or teleports a dynamic one) to a position.</summary>

@@ -15,6 +15,7 @@ public class LinkKeepingTests
     [
         "bone moved under another bone", "bone made kinematic", "bone made kinematic and back", "bone under a bone made kinematic", "joint tied to another body", "joint lets its bodies collide",
         "joint disabled", "body disabled and enabled", "bone moved out of the hierarchy", "object between two bones moved away",
+        "object between two bones given a body", "object between two bones given a body and it taken away", "bone above made kinematic after a death and back",
     ];
 
     [Theory]
@@ -72,6 +73,26 @@ public class LinkKeepingTests
                 first[1].enabled = false;
                 scene.Steps(10);
                 first[1].enabled = true;
+                break;
+            case "object between two bones given a body":
+                // The bone under it now hangs from a nearer body, with no change to the hierarchy.
+                holder.AddComponent<Rigidbody>().isKinematic = true;
+                break;
+            case "object between two bones given a body and it taken away":
+                var between = holder.AddComponent<Rigidbody>();
+                between.isKinematic = true;
+                scene.Steps(10);
+                between.enabled = false;
+                break;
+            case "bone above made kinematic after a death and back":
+                // Bodies turn kinematic and dynamic as figures die and respawn; what is nested under what stays.
+                for (var k = 0; k < 3; k++)
+                {
+                    first[2].isKinematic = true;
+                    scene.Steps(3);
+                    first[2].isKinematic = false;
+                    scene.Steps(3);
+                }
                 break;
             case "bone moved out of the hierarchy":
                 second[0].transform.SetParent(null, true);
