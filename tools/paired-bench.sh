@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# One of the hand-run benches on two checkouts, alternated before/after (A B A B ...), so load from
-# anything else on the machine falls on both sides alike. Each checkout must already be built in
+# One of the hand-run benches on two checkouts in turn, the order flipped each round (A B, B A, A B ...):
+# load from anything else on the machine falls on both sides alike, and so does being the second of
+# a round, which on a busy machine can cost a run more than a change does. Each checkout must already be built in
 # Release (bench and the game). Prints every run's line as it comes, then the median of each
 # side's first figure (or of the figure the given pattern picks) and the after/before ratio.
 # Usage: tools/paired-bench.sh BEFORE_DIR AFTER_DIR BENCH ROUNDS [BENCH ARGS...]
@@ -18,7 +19,8 @@ median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) exit 1; print (NR % 
 
 a_figs=(); b_figs=()
 for ((i = 1; i <= rounds; i++)); do
-  for side in before after; do
+  sides=(before after); ((i % 2)) || sides=(after before)
+  for side in "${sides[@]}"; do
     dir="$before"; [[ $side == after ]] && dir="$after"
     echo "# round $i $side, load $(cut -d' ' -f1-3 /proc/loadavg)"
     out="$(run "$dir" "$@")"
