@@ -141,8 +141,17 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
             LayoutMath.Along(items, extent, padStart, padEnd, spacing, align, Control(axis), Expand(axis), _pos, _size);
         else
             LayoutMath.Across(items, extent, padStart, padEnd, align, Control(axis), Expand(axis), _pos, _size);
-        for (int i = 0; i < n; i++)
-            SetChildAlongAxis(rectChildren[i], axis, _pos[i], Control(axis) ? _size[i] : -1f);
+        var rt = rectTransform;
+        rt.BeginPlacingChildren();
+        try
+        {
+            for (int i = 0; i < n; i++)
+                SetChildAlongAxis(rectChildren[i], axis, _pos[i], Control(axis) ? _size[i] : -1f);
+        }
+        finally
+        {
+            rt.EndPlacingChildren();
+        }
     }
 
     /// <summary>

@@ -133,12 +133,15 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
         var context = child._context;
         var placing = context.uiPlacing;
         context.uiPlacing = context.uiLayingOut;
+        var group = rectTransform;
+        group.BeginPlacingChildren();
         try
         {
             Place(child, axis, pos, size);
         }
         finally
         {
+            group.EndPlacingChildren();
             context.uiPlacing = placing;
         }
     }

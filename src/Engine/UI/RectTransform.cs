@@ -315,7 +315,22 @@ public sealed class RectTransform : Transform
 
     internal static float AngleZ(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W);
 
-    internal Rect ParentRect() => parent is RectTransform p ? p.rect : Rect.zero;
+    internal Rect ParentRect() => parent is RectTransform p ? (p._placingDepth > 0 ? p._placingRect : p.rect) : Rect.zero;
+
+    // While its group places its children, its rectangle (which placing them does not change), so
+    // each child's setters need not work it out again from the canvas down.
+    [NonSerialized] private Rect _placingRect;
+    [NonSerialized] private int _placingDepth;
+
+    /// <summary>Starts placing this rectangle's children: their parent's rectangle is taken as it is now until <see cref="EndPlacingChildren"/>.</summary>
+    internal void BeginPlacingChildren()
+    {
+        if (_placingDepth == 0)
+            _placingRect = rect;
+        _placingDepth++;
+    }
+
+    internal void EndPlacingChildren() => _placingDepth--;
 
     private void SetAnchors(Vector2 min, Vector2 max)
     {
