@@ -19,11 +19,11 @@ public sealed class PixelCanvas
     }
 
     public int width { get; }
+    public int height { get; }
+    public ReadOnlySpan<Color> pixels => _pixels;
 
     // Every shape visits every pixel: the slow way the bounds must agree with.
     internal bool wholeCanvas;
-    public int height { get; }
-    public ReadOnlySpan<Color> pixels => _pixels;
 
     public Color this[int x, int y] => _pixels[y * width + x];
 
@@ -125,12 +125,12 @@ public sealed class PixelCanvas
     // smoothing: a shape whose distance is exact leaves every pixel outside them untouched.
     private (int x0, int y0, int x1, int y1) Bounds(Vector2 min, Vector2 max, float reach)
     {
-        float lo = -reach - 1f, hi = reach + 1f;
-        int x0 = (int)Math.Clamp(MathF.Floor(min.X + lo), 0f, width), x1 = (int)Math.Clamp(MathF.Ceiling(max.X + hi), 0f, width);
-        int y0 = (int)Math.Clamp(MathF.Floor(min.Y + lo), 0f, height), y1 = (int)Math.Clamp(MathF.Ceiling(max.Y + hi), 0f, height);
         // A shape given non-numbers keeps the whole canvas, as before.
         if (!float.IsFinite(min.X + min.Y + max.X + max.Y + reach))
             return (0, 0, width, height);
+        float lo = -reach - 1f, hi = reach + 1f;
+        int x0 = (int)Math.Clamp(MathF.Floor(min.X + lo), 0f, width), x1 = (int)Math.Clamp(MathF.Ceiling(max.X + hi), 0f, width);
+        int y0 = (int)Math.Clamp(MathF.Floor(min.Y + lo), 0f, height), y1 = (int)Math.Clamp(MathF.Ceiling(max.Y + hi), 0f, height);
         return (x0, y0, x1, y1);
     }
 

@@ -163,10 +163,8 @@ public class Text : Graphic, IContentSizedElement
         return was == now || s.horizontalOverflow != HorizontalWrapMode.Wrap || cache.fitWidth <= now + TextGenerator.Epsilon;
     }
 
-    // Measuring keeps only the answer, so the labels of a context share one generator: its lists
-    // grow once for the longest text, not once per label (a new kill line's first measure).
-    // One generator measures every label of a host: it starts with room for a long label, so a longer label than any
-    // before does not grow it mid-match.
+    // Measuring keeps only the answer, so the labels of a context share one generator. It starts
+    // with room for a long label, so a new kill line longer than any before grows nothing mid-match.
     private sealed class MeasureScratch
     {
         public const int Characters = 256;
