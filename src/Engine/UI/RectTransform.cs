@@ -299,8 +299,23 @@ public sealed class RectTransform : Transform
     internal Matrix3x2 LocalMatrix(Rect parentRect)
     {
         Adopt();
-        var anchorRef = RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
-        var p = anchorRef + _anchoredPosition;
+        return LocalMatrixAt(RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot) + _anchoredPosition);
+    }
+
+    /// <summary>
+    /// <see cref="Sync(Rect)"/> and <see cref="LocalMatrix(Rect)"/> at once, as the canvas pass
+    /// asks for both of every rectangle it walks: the anchor reference is worked out once.
+    /// </summary>
+    internal Matrix3x2 SyncedMatrix(Rect parentRect)
+    {
+        Adopt();
+        var p = RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot) + _anchoredPosition;
+        SyncTo(p);
+        return LocalMatrixAt(p);
+    }
+
+    private Matrix3x2 LocalMatrixAt(Vector2 p)
+    {
         // Most rectangles are neither turned nor scaled: the product is the translation alone.
         var scale = localScale;
         var rotation = localRotation;
@@ -698,8 +713,11 @@ public sealed class RectTransform : Transform
     internal void Sync(Rect parentRect)
     {
         Adopt();
-        var anchorRef = RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
-        var p = anchorRef + _anchoredPosition;
+        SyncTo(RectMath.AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot) + _anchoredPosition);
+    }
+
+    private void SyncTo(Vector2 p)
+    {
         var local = new Vector3(p.X, p.Y, localPosition.Z);
         if (local != localPosition)
             localPosition = local;

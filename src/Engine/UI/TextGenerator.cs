@@ -95,7 +95,6 @@ public sealed class TextGenerator
         bool truncate = s.verticalOverflow == VerticalWrapMode.Truncate;
         float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMin = float.PositiveInfinity, yMax = float.NegativeInfinity;
         largest = 0f;
-        var elements = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_elements);
         for (int l = 0; l < _spans.Count; l++)
         {
             var span = _spans[l];
@@ -103,12 +102,8 @@ public sealed class TextGenerator
             if (span.end <= span.start || (truncate && span.top + span.height > rect.height + Epsilon))
                 continue;
             float lineTop = blockTop - span.top;
-            float x = rect.x + (rect.width - span.width) * h, end = x;
-            for (int k = span.start; k < span.end; k++)
-            {
-                end += elements[k].advance;
-                largest = MathF.Max(largest, MathF.Abs(elements[k].size * sizeScale));
-            }
+            float x = rect.x + (rect.width - span.width) * h, end = x + span.advance;
+            largest = MathF.Max(largest, MathF.Abs(span.largestSize * sizeScale));
             (xMin, xMax) = (MathF.Min(xMin, x), MathF.Max(xMax, end));
             (yMin, yMax) = (MathF.Min(yMin, lineTop), MathF.Max(yMax, lineTop));
         }
@@ -220,10 +215,14 @@ public sealed class TextGenerator
     private bool SameBreaks((int fonts, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize) key)
     {
         var was = _brokenWith;
-        if (was.fonts != key.fonts || was.scale != key.scale || was.wrap != key.wrap || was.lineSpacing != key.lineSpacing || was.baseSize != key.baseSize)
+        if (was.fonts != key.fonts || was.scale != key.scale || was.lineSpacing != key.lineSpacing || was.baseSize != key.baseSize)
             return false;
+        // Lines that broke for width alone differ unwrapped; lines that broke for none are the
+        // unwrapped lines, so a label's wrapped height follows from its width measure.
+        if (!key.wrap)
+            return !was.wrap || float.IsFinite(_fitWidth);
         // The same sum the breaking compares, so the same answer for every line.
-        return !key.wrap || was.maxWidth == key.maxWidth || _fitWidth <= key.maxWidth + Epsilon;
+        return (was.wrap && was.maxWidth == key.maxWidth) || _fitWidth <= key.maxWidth + Epsilon;
     }
 
     private Vector2 BreakLinesNow(Font font, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize)
@@ -312,10 +311,13 @@ public sealed class TextGenerator
             visibleEnd--;
         for (int k = start; k < end; k++)
         {
+            ref readonly var e = ref elements[k];
             if (k < visibleEnd)
-                span.width += elements[k].advance;
-            span.height = MathF.Max(span.height, elements[k].lineHeight);
-            span.ascent = MathF.Max(span.ascent, elements[k].ascent);
+                span.width += e.advance;
+            span.advance += e.advance;
+            span.largestSize = MathF.Max(span.largestSize, MathF.Abs(e.size));
+            span.height = MathF.Max(span.height, e.lineHeight);
+            span.ascent = MathF.Max(span.ascent, e.ascent);
         }
         if (span.height <= 0f)
         {
@@ -383,5 +385,9 @@ public sealed class TextGenerator
         public float height;
         public float ascent;
         public float top;
+        // Every character's advance, trailing spaces too, and the largest size before best fit:
+        // where the line's glyphs reach, without going over them again.
+        public float advance;
+        public float largestSize;
     }
 }

@@ -487,11 +487,20 @@ public sealed class UiSystem
     /// </summary>
     private void WalkChildren(RectTransform rt, UiWalkKey childKey, WalkContext ctx, Canvas root, bool redo, WalkPlace place)
     {
-        var copy = !redo && rt.childWalkKey == childKey;
-        rt.childWalkKey = childKey;
         int ownCommands = _drawList.count - place.command, ownHits = _hits.count - place.hit;
-        if (!copy || rt.uiChildrenMoved || !WalkChangedChildren(rt, childKey, ctx, root, place, ownCommands, ownHits))
-            WalkAllChildren(rt, childKey, ctx, root, redo, copy, place);
+        if (rt.childCount == 0)
+        {
+            // Most rectangles a row re-places are leaves: nothing to copy, walk or log.
+            rt.childWalkKey = childKey;
+            EndChildWalk(rt);
+        }
+        else
+        {
+            var copy = !redo && rt.childWalkKey == childKey;
+            rt.childWalkKey = childKey;
+            if (!copy || rt.uiChildrenMoved || !WalkChangedChildren(rt, childKey, ctx, root, place, ownCommands, ownHits))
+                WalkAllChildren(rt, childKey, ctx, root, redo, copy, place);
+        }
         rt.ownCmdCount = ownCommands;
         rt.ownHitCount = ownHits;
     }
@@ -545,13 +554,24 @@ public sealed class UiSystem
             WalkCached(child, childKey.parentMatrix, childKey.parentRect, ctx, root, redo, place, (place.previousCommand + offset, place.previousHit + hitOffset));
         }
         CopyRun(runCommand, runCommands, runHit, runHits);
+        EndChildWalk(rt);
+    }
+
+    // Every child's offsets are written: the shift log goes back to the stock.
+    private void EndChildWalk(RectTransform rt)
+    {
+        ReleaseShiftLog(rt);
+        rt.uiChildrenMoved = false;
+    }
+
+    private void ReleaseShiftLog(RectTransform rt)
+    {
         if (rt.walkShifts is { } log)
         {
             log.Clear();
             _spareShiftLogs.Return(log);
             rt.walkShifts = null;
         }
-        rt.uiChildrenMoved = false;
     }
 
     /// <summary>
@@ -635,12 +655,7 @@ public sealed class UiSystem
             command += child.cmdCount;
             hit += child.hitCount;
         }
-        if (rt.walkShifts is { } log)
-        {
-            log.Clear();
-            _spareShiftLogs.Return(log);
-            rt.walkShifts = null;
-        }
+        ReleaseShiftLog(rt);
     }
 
     /// <summary>
@@ -778,9 +793,9 @@ public sealed class UiSystem
     // canvas drawn in its own place.
     private bool WalkSelf(RectTransform rt, Matrix3x2 parentMatrix, Rect parentRect, ref WalkContext ctx, Canvas root, UiDrawList list, bool worldLocal, out Matrix3x2 m, out Rect rect)
     {
-        rt.Sync(parentRect);
+        var local = rt.SyncedMatrix(parentRect);
         rect = rt.RectIn(parentRect);
-        m = worldLocal && ReferenceEquals(rt, root.rectTransform) ? Matrix3x2.Identity : rt.LocalMatrix(parentRect) * parentMatrix;
+        m = worldLocal && ReferenceEquals(rt, root.rectTransform) ? Matrix3x2.Identity : local * parentMatrix;
         rt.localToScreen = m;
         rt.NotifyIfResized(rect.size);
         if (StartsOwnSorting(rt, root))
