@@ -128,8 +128,23 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
 
     private void Arrange(int axis)
     {
-        int n = Fill(axis);
-        var size = rectTransform.rect.size;
+        var rt = rectTransform;
+        // Its rectangle is worked out once, from the canvas down, for the sizes and the placing.
+        rt.BeginPlacingChildren();
+        try
+        {
+            Arrange(axis, rt.placingRect);
+        }
+        finally
+        {
+            rt.EndPlacingChildren();
+        }
+    }
+
+    private void Arrange(int axis, Rect groupRect)
+    {
+        int n = Fill(axis, groupRect);
+        var size = groupRect.size;
         float extent = axis == 0 ? size.X : size.Y;
         float padStart = axis == 0 ? padding.left : padding.top;
         float padEnd = axis == 0 ? padding.right : padding.bottom;
@@ -141,17 +156,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
             LayoutMath.Along(items, extent, padStart, padEnd, spacing, align, Control(axis), Expand(axis), _pos, _size);
         else
             LayoutMath.Across(items, extent, padStart, padEnd, align, Control(axis), Expand(axis), _pos, _size);
-        var rt = rectTransform;
-        rt.BeginPlacingChildren();
-        try
-        {
-            for (int i = 0; i < n; i++)
-                SetChildAlongAxis(rectChildren[i], axis, _pos[i], Control(axis) ? _size[i] : -1f);
-        }
-        finally
-        {
-            rt.EndPlacingChildren();
-        }
+        for (int i = 0; i < n; i++)
+            SetChildAlongAxis(rectChildren[i], axis, _pos[i], Control(axis) ? _size[i] : -1f);
     }
 
     /// <summary>
@@ -185,7 +191,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
 
     private bool Expand(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
 
-    private int Fill(int axis)
+    private int Fill(int axis) => Fill(axis, rectTransform.rect);
+
+    private int Fill(int axis, Rect groupRect)
     {
         int n = rectChildren.Count;
         if (_items.Length < n)
@@ -194,7 +202,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
             Array.Resize(ref _pos, n * 2);
             Array.Resize(ref _size, n * 2);
         }
-        var groupRect = rectTransform.rect;
         for (int i = 0; i < n; i++)
             _items[i] = Item(rectChildren[i], axis, groupRect);
         return n;

@@ -170,24 +170,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
                 sd.Y = keep.Y;
             child.sizeDelta = sd;
         }
-        if (size >= 0f)
-        {
-            var sd = child.sizeDelta;
-            if (axis == 0)
-                sd.X = size;
-            else
-                sd.Y = size;
-            if (sd != child.sizeDelta)
-                child.sizeDelta = sd;
-        }
-        float s = axis == 0 ? child.sizeDelta.X : child.sizeDelta.Y;
-        var ap = child.anchoredPosition;
-        if (axis == 0)
-            ap.X = pos + s * child.pivot.X;
-        else
-            ap.Y = -pos - s * (1f - child.pivot.Y);
-        if (ap != child.anchoredPosition)
-            child.anchoredPosition = ap;
+        child.PlaceOnAxis(axis, pos, size);
     }
 
     protected float AlignOnAxis(int axis) => axis == 0 ? TextGenerator.AlignFactorX(childAlignment) : TextGenerator.AlignFactorY(childAlignment);

@@ -224,6 +224,37 @@ public sealed class RectTransform : Transform
         MarkUiDirty();
     }
 
+    /// <summary>
+    /// What a layout group does to a child anchored to its top-left corner: the size on one axis
+    /// (unless negative) and the position from the parent's left (axis 0) or top (axis 1) edge,
+    /// written through and marked once for both.
+    /// </summary>
+    internal void PlaceOnAxis(int axis, float pos, float size)
+    {
+        Adopt();
+        var sd = _sizeDelta;
+        var ap = _anchoredPosition;
+        if (axis == 0)
+        {
+            if (size >= 0f)
+                sd.X = size;
+            ap.X = pos + sd.X * _pivot.X;
+        }
+        else
+        {
+            if (size >= 0f)
+                sd.Y = size;
+            ap.Y = -pos - sd.Y * (1f - _pivot.Y);
+        }
+        bool resized = sd != _sizeDelta;
+        if (!resized && ap == _anchoredPosition)
+            return;
+        _sizeDelta = sd;
+        _anchoredPosition = ap;
+        Sync();
+        MarkUiDirty(inputs: resized);
+    }
+
     /// <summary>Anchors to one parent edge at an inset and sets the size along that axis.</summary>
     public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
     {
@@ -346,6 +377,9 @@ public sealed class RectTransform : Transform
     }
 
     internal void EndPlacingChildren() => _placingDepth--;
+
+    /// <summary>Its rectangle as taken by <see cref="BeginPlacingChildren"/> (only while placing).</summary>
+    internal Rect placingRect => _placingRect;
 
     private void SetAnchors(Vector2 min, Vector2 max)
     {
