@@ -617,6 +617,41 @@ public sealed class RectTransform : Transform
             _mask ??= c as Mask;
         }
         _layoutRolesFound = true;
+        _shadowReachFound = false;
+    }
+
+    // How far the copies of its enabled shadows reach beyond its rectangle on each side (x and y
+    // less, x and y more), found again when a shadow moves, is switched or comes or goes: a row
+    // scrolled out of view is left out without reading each button's shadows.
+    [NonSerialized] private Vector4 _shadowReach;
+    [NonSerialized] private bool _shadowReachFound;
+
+    internal void ShadowsChanged() => _shadowReachFound = false;
+
+    /// <summary>The rectangle grown to hold its graphic's copies at each enabled shadow's offsets.</summary>
+    internal Rect WithShadowReach(Rect rect)
+    {
+        var shadows = drawRoles.shadows;
+        if (!_shadowReachFound)
+        {
+            // Adding each offset to the edge and taking the extremes gives the same numbers as
+            // adding the extreme offset: rounding keeps the order.
+            var reach = Vector4.Zero;
+            for (int i = 0; i < shadows.Length; i++)
+            {
+                var fx = shadows[i];
+                if (!fx.enabled)
+                    continue;
+                for (int k = 0; k < fx.copyCount; k++)
+                {
+                    var offset = fx.CopyOffset(k);
+                    reach = new Vector4(MathF.Min(reach.X, offset.X), MathF.Min(reach.Y, offset.Y), MathF.Max(reach.Z, offset.X), MathF.Max(reach.W, offset.Y));
+                }
+            }
+            _shadowReach = reach;
+            _shadowReachFound = true;
+        }
+        return Rect.MinMaxRect(rect.xMin + _shadowReach.X, rect.yMin + _shadowReach.Y, rect.xMax + _shadowReach.Z, rect.yMax + _shadowReach.W);
     }
 
     // The behaviours the components of a role are, to ask whether each is enabled without a cast.

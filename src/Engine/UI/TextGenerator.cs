@@ -95,9 +95,9 @@ public sealed class TextGenerator
         bool truncate = s.verticalOverflow == VerticalWrapMode.Truncate;
         float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMin = float.PositiveInfinity, yMax = float.NegativeInfinity;
         largest = 0f;
-        for (int l = 0; l < _spans.Count; l++)
+        for (int l = 0; l < _spanCount; l++)
         {
-            var span = _spans[l];
+            var span = l == 0 ? _firstSpan : _spans[l];
             // Lines cut off by the rectangle's height are not drawn.
             if (span.end <= span.start || (truncate && span.top + span.height > rect.height + Epsilon))
                 continue;
@@ -209,8 +209,16 @@ public sealed class TextGenerator
         _brokenWith = key;
         _broken = true;
         _fitWidth = 0f;
-        return _brokenExtents = BreakLinesNow(font, scale, wrap, maxWidth, lineSpacing, baseSize);
+        _brokenExtents = BreakLinesNow(font, scale, wrap, maxWidth, lineSpacing, baseSize);
+        _spanCount = _spans.Count;
+        _firstSpan = _spanCount > 0 ? _spans[0] : default;
+        return _brokenExtents;
     }
+
+    // The lines as broken, the first kept beside the list: most labels are one line, and one
+    // scrolled out of view is left out from it without reading the list.
+    private int _spanCount;
+    private LineSpan _firstSpan;
 
     private bool SameBreaks((int fonts, float scale, bool wrap, float maxWidth, float lineSpacing, float baseSize) key)
     {

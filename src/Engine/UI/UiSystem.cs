@@ -837,7 +837,7 @@ public sealed class UiSystem
             var shadows = rt.drawRoles.shadows;
             // One that draws inside its rectangle, wholly outside the mask with its shadows, would
             // have every shape left out: a row scrolled out of view is not drawn shape by shape.
-            if (!(ctx.hasClip && graphic.drawsInsideRect && _sink.LeavesOutGlyphs(WithShadows(rect, shadows), 0f)))
+            if (!(ctx.hasClip && graphic.drawsInsideRect && _sink.LeavesOutGlyphs(rt.WithShadowReach(rect), 0f)))
                 Populate(graphic, rect, shadows);
         }
         // A target wholly outside its mask can never be hit; leaving it out keeps long lists cheap.
@@ -873,25 +873,6 @@ public sealed class UiSystem
         {
             Log.Exception(ex, $"[UI] {graphic.GetType().Name} on '{graphic.gameObject.name}' failed to draw:");
         }
-    }
-
-    // The rectangle grown to hold its copies at each enabled shadow's offsets.
-    private static Rect WithShadows(Rect rect, Shadow[] shadows)
-    {
-        float xMin = rect.xMin, yMin = rect.yMin, xMax = rect.xMax, yMax = rect.yMax;
-        for (int i = 0; i < shadows.Length; i++)
-        {
-            var fx = shadows[i];
-            if (!fx.enabled)
-                continue;
-            for (int k = 0; k < fx.copyCount; k++)
-            {
-                var offset = fx.CopyOffset(k);
-                (xMin, xMax) = (MathF.Min(xMin, rect.xMin + offset.X), MathF.Max(xMax, rect.xMax + offset.X));
-                (yMin, yMax) = (MathF.Min(yMin, rect.yMin + offset.Y), MathF.Max(yMax, rect.yMax + offset.Y));
-            }
-        }
-        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
     private static bool Outside(Rect box, Rect clip)

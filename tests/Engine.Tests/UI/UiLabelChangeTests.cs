@@ -294,6 +294,58 @@ public class UiLabelChangeTests
         Assert.Equal(quads, f.ui.drawList.commands.ToArray().Count(c => c.kind == UiDrawKind.Quad));
     }
 
+    // Changes after the first pass that make an image's copies reach into its mask from below it.
+    public static TheoryData<string, int> ShadowChanges => new()
+    {
+        { "shadow moved up", 1 },
+        { "shadow switched on", 1 },
+        { "second shadow added", 1 },
+        { "outline added", 2 },
+        { "shadow moved up, then the outline added", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShadowChanges))]
+    public void An_image_left_out_below_its_mask_is_drawn_once_a_changed_shadow_reaches_in(string change, int quads)
+    {
+        using var f = new UiFixture();
+        var view = f.Add("view", null, Vector2.Zero, new Vector2(200, 200));
+        view.gameObject.AddComponent<RectMask2D>();
+        var rt = f.Add("image", view, new Vector2(0, -140), new Vector2(50, 24));
+        rt.gameObject.AddComponent<Image>().raycastTarget = false;
+        var shadow = rt.gameObject.AddComponent<Shadow>();
+        shadow.effectDistance = new Vector2(3, 5);
+        shadow.enabled = change != "shadow switched on";
+        if (!shadow.enabled)
+            shadow.effectDistance = new Vector2(3, 50);
+        f.ui.Rebuild();
+        Assert.Empty(f.ui.drawList.commands.ToArray());
+
+        switch (change)
+        {
+            case "shadow moved up":
+                shadow.effectDistance = new Vector2(3, 50);
+                break;
+            case "shadow switched on":
+                shadow.enabled = true;
+                break;
+            case "second shadow added":
+                rt.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, 60);
+                break;
+            case "outline added":
+                rt.gameObject.AddComponent<Outline>().effectDistance = new Vector2(2, 50);
+                break;
+            default:
+                shadow.effectDistance = new Vector2(3, 50);
+                f.ui.Rebuild();
+                rt.gameObject.AddComponent<Outline>().effectDistance = new Vector2(2, 50);
+                break;
+        }
+        f.ui.Rebuild();
+
+        Assert.Equal(quads, f.ui.drawList.commands.ToArray().Count(c => c.kind == UiDrawKind.Quad));
+    }
+
     [Fact]
     public void A_label_in_a_fixed_size_row_leaves_the_other_rows_and_the_next_pass_alone()
     {
