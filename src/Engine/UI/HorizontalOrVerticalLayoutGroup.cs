@@ -27,6 +27,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
     [NonSerialized] private readonly int[] _countedVersion = [-1, -1];
     [NonSerialized] private readonly Vector3[] _largest = new Vector3[2];
     [NonSerialized] private readonly Vector3[] _totals = new Vector3[2];
+    // How many children bring each of those largest values: one of many shrinking leaves it standing.
+    [NonSerialized] private readonly (int min, int preferred, int flexible)[] _holders = new (int, int, int)[2];
 
     protected override Vector3 CalculateTotals(int axis)
     {
@@ -49,14 +51,18 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
             _largest[axis] = new Vector3(min, pref, flex);
             totals = new Vector3(min + pad, pref + pad, flex);
         }
+        var largest = _largest[axis];
+        var holders = (0, 0, 0);
+        bool countHolders = !along && Control(axis);
         for (int i = 0; i < n; i++)
         {
             var child = rectChildren[i];
-            if (axis == 0)
-                child.layoutCountedH = child.layoutH;
-            else
-                child.layoutCountedV = child.layoutV;
+            ref var counted = ref axis == 0 ? ref child.layoutCountedH : ref child.layoutCountedV;
+            counted = axis == 0 ? child.layoutH : child.layoutV;
+            if (countHolders)
+                holders = Holding(holders, largest, Largest(counted, axis));
         }
+        _holders[axis] = holders;
         _countedVersion[axis] = childrenVersion;
         return _totals[axis] = totals;
     }
@@ -70,8 +76,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
     {
         var rt = rectTransform;
         var largest = _largest[axis];
-        if (!KeepListed(axis, along, rt.uiPassChildren, ref largest) || !KeepListed(axis, along, rt.uiChangedChildren, ref largest))
+        var holders = _holders[axis];
+        if (!KeepListed(axis, along, rt.uiPassChildren, ref largest, ref holders) || !KeepListed(axis, along, rt.uiChangedChildren, ref largest, ref holders))
             return false;
+        _holders[axis] = holders;
         if (!along && largest != _largest[axis])
         {
             _largest[axis] = largest;
@@ -81,7 +89,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
         return true;
     }
 
-    private bool KeepListed(int axis, bool along, List<RectTransform>? listed, ref Vector3 largest)
+    private bool KeepListed(int axis, bool along, List<RectTransform>? listed, ref Vector3 largest, ref (int min, int preferred, int flexible) holders)
     {
         for (int i = 0; listed != null && i < listed.Count; i++)
         {
@@ -96,7 +104,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
                 return false;
             var was = Largest(counted, axis);
             var becomes = Largest(now, axis);
-            if (!KeepLargest(ref largest.X, was.X, becomes.X) || !KeepLargest(ref largest.Y, was.Y, becomes.Y) || !KeepLargest(ref largest.Z, was.Z, becomes.Z))
+            if (!KeepLargest(ref largest.X, ref holders.min, was.X, becomes.X) || !KeepLargest(ref largest.Y, ref holders.preferred, was.Y, becomes.Y)
+                || !KeepLargest(ref largest.Z, ref holders.flexible, was.Z, becomes.Z))
                 return false;
             counted = now;
         }
@@ -111,15 +120,28 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
         return new Vector3(min, pref, flex);
     }
 
-    // The largest value once one child's went from `was` to `becomes`; false when it may have shrunk.
-    private static bool KeepLargest(ref float largest, float was, float becomes)
+    // The holders of each largest value among children bringing these.
+    private static (int min, int preferred, int flexible) Holding((int min, int preferred, int flexible) holders, Vector3 largest, Vector3 values)
+        => (holders.min + (values.X == largest.X ? 1 : 0), holders.preferred + (values.Y == largest.Y ? 1 : 0), holders.flexible + (values.Z == largest.Z ? 1 : 0));
+
+    // The largest value and how many children bring it once one child's went from `was` to
+    // `becomes`; false when it may have shrunk (its last holder brings less now).
+    private static bool KeepLargest(ref float largest, ref int holders, float was, float becomes)
     {
-        if (becomes >= largest)
+        if (becomes > largest)
         {
             largest = becomes;
+            holders = 1;
             return true;
         }
-        return was < largest;
+        if (was != largest)
+        {
+            holders += becomes == largest ? 1 : 0;
+            return true;
+        }
+        if (becomes == largest)
+            return true;
+        return --holders > 0;
     }
 
     public override void SetLayoutHorizontal() => Arrange(0);

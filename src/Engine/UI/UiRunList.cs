@@ -9,10 +9,12 @@ namespace Quillmoor.Engine.UI;
 /// </summary>
 internal sealed class UiRunList<T>
 {
-    // Past this many runs, or this much left-over beyond twice the list, the list is written out.
-    // The left-over allowed grows with the list (a write-out copies the list, so it stays rare), so
-    // a small list, such as a screen's few hit targets, keeps a small store instead of growing it
-    // to thousands of entries over a long session.
+    // Past this many runs, or a left-over of more than twice the list and this much, the list is
+    // written out. The left-over allowed grows with the list (a write-out copies the list and
+    // clears the store, so it stays rare: a busy screen redrawing as much as it shows each pass
+    // writes out every other pass or less, not every pass), so a small list, such as a screen's
+    // few hit targets, keeps a small store instead of growing it to thousands of entries over a
+    // long session.
     internal const int MaxRuns = 64;
     internal const int Slack = 64;
 
@@ -116,7 +118,7 @@ internal sealed class UiRunList<T>
         _runCount = 0;
         count = 0;
         _flatValid = false;
-        if (_used - _previousLength > _previousLength + Slack || _previousCount > MaxRuns)
+        if (_used - _previousLength > 2 * _previousLength + Slack || _previousCount > MaxRuns)
             WriteOut();
     }
 

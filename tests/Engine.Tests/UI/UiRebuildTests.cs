@@ -144,6 +144,10 @@ public class UiRebuildTests
         ["widest entry of a fitted column shrinks"] = s => s.entries[1].text = "Short",
         ["narrow entry of a fitted column grows past the widest"] = s => s.entries[0].text = "Entry 0, now the widest of them",
         ["narrow entry of a fitted column changes and stays narrower"] = s => s.entries[2].text = "Entry 2b",
+        // Two entries as wide as each other: the column keeps its width while one of them is left.
+        ["one of two widest entries of a fitted column shrinks"] = s => RelabelEntries(s, (0, "The widest entry"), (1, "Short")),
+        ["both widest entries of a fitted column shrink, a pass apart"] = s => RelabelEntries(s, (0, "The widest entry"), (1, "Short"), (0, "Short too")),
+        ["a narrow entry grows to the widest, then the widest shrinks"] = s => RelabelEntries(s, (2, "The widest entry"), (1, "Short"), (2, "Entry 2")),
         ["widest entry of a fitted column hidden"] = s => s.entries[1].gameObject.SetActive(false),
         ["widest entry of a fitted column taken out of layout"] = s => s.entries[1].gameObject.AddComponent<LayoutElement>().ignoreLayout = true,
         ["padding of a fitted column"] = s => s.columnGroup.padding.left = 24,
@@ -194,6 +198,17 @@ public class UiRebuildTests
         ["scaler"] = s => s.f.scaler.referenceResolution = new Vector2(1280, 720),
         ["font metrics"] = s => FontLibrary.current.defaultFont.metrics = new WideMetrics(),
     };
+
+    // Relabels the column's entries in turn, a pass after each but the last.
+    private static void RelabelEntries(Screen s, params (int entry, string text)[] steps)
+    {
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (i > 0)
+                s.f.ui.Rebuild();
+            s.entries[steps[i].entry].text = steps[i].text;
+        }
+    }
 
     public static TheoryData<string> Changes => [.. s_changes.Keys];
 
