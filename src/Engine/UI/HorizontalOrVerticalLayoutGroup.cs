@@ -21,6 +21,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup, IContentSiz
     // group's own (stretched anchors): then the totals may change when the group is placed.
     bool IContentSizedElement.reportsContentOnly => childControlWidth && childControlHeight;
 
+    // Its children's reports may follow their sizes, which follow its own.
+    bool IContentSizedElement.reportsFollowSize => true;
+
     // What the totals on each axis last counted: which gathering of the children, and across the
     // group the largest child values before padding, so a change of one child's inputs updates
     // them without counting every child again.

@@ -9,4 +9,10 @@ namespace Quillmoor.Engine.UI;
 internal interface IContentSizedElement : ILayoutElement
 {
     bool reportsContentOnly { get; }
+
+    /// <summary>
+    /// Whether what it reports may change with its own size alone (a wrapped label's height with
+    /// its width); false when a resize leaves it reporting the same.
+    /// </summary>
+    bool reportsFollowSize { get; }
 }

@@ -65,6 +65,7 @@ public class Image : Graphic, IContentSizedElement
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
     bool IContentSizedElement.reportsContentOnly => true;
+    bool IContentSizedElement.reportsFollowSize => false;
 
     private float NativePpu() => (activeSprite?.pixelsPerUnit ?? 100f) / (canvas?.referencePixelsPerUnit ?? 100f);
 

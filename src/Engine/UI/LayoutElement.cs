@@ -15,4 +15,5 @@ public sealed class LayoutElement : UIBehaviour, IContentSizedElement
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
     bool IContentSizedElement.reportsContentOnly => true;
+    bool IContentSizedElement.reportsFollowSize => false;
 }

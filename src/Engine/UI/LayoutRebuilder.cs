@@ -70,8 +70,9 @@ public static class LayoutRebuilder
         // Resized earlier in this pass after its parent: its height may follow its new width.
         var resizedOnly = !force && rt.uiPassResizedOnly;
         var own = force || (rt.uiPassOwnChanged && !placedOnly && !resizedOnly);
-        // Moved only, or placed with elements that report their content: what they report stays.
-        var inputs = force || (rt.uiPassOwnInputsChanged && (resizedOnly || !(placedOnly && ReportsContent(rt))));
+        // Moved only, or placed with elements that report their content, or resized only with
+        // elements whose reports do not follow their size: what they report stays.
+        var inputs = force || (rt.uiPassOwnInputsChanged && (resizedOnly ? ReportsFollowSize(rt) : !(placedOnly && ReportsContent(rt))));
         var children = false;
         if (force)
         {
@@ -130,6 +131,19 @@ public static class LayoutRebuilder
                 return false;
         }
         return true;
+    }
+
+    // Only asked of a rectangle resized alone, whose enabled elements all report their content.
+    private static bool ReportsFollowSize(RectTransform rt)
+    {
+        var (owners, _) = rt.layoutElements;
+        var contentSized = rt.contentSizedElements;
+        for (int i = 0; i < owners.Length; i++)
+        {
+            if (owners[i].enabled && contentSized[i] is not { reportsFollowSize: false })
+                return true;
+        }
+        return false;
     }
 
     private static bool Changed(RectTransform rt, int axis, bool changed)

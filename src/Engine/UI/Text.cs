@@ -132,6 +132,8 @@ public class Text : Graphic, IContentSizedElement
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
     bool IContentSizedElement.reportsContentOnly => true;
+    // Wrapped lines follow the width, and best fit the whole rectangle.
+    bool IContentSizedElement.reportsFollowSize => horizontalOverflow == HorizontalWrapMode.Wrap || resizeTextForBestFit;
 
     // Preferred sizes are asked every layout pass; remember the last answer per axis.
     [NonSerialized] private MeasureCache _measureW, _measureH;

@@ -30,7 +30,7 @@ public class UiLabelChangeTests
         // One in each row's first button, to count the rows laid out.
         public readonly List<CountingElement> counters = [];
 
-        public Board(bool masked, int rowCount = 24)
+        public Board(bool masked, int rowCount = 24, bool overflow = false)
         {
             list = f.Add("list", null, new Vector2(-200, 0), new Vector2(1400, 1000));
             if (masked)
@@ -48,6 +48,9 @@ public class UiLabelChangeTests
                     var label = f.AddWith<Text>("label" + r + "." + k, row, Vector2.Zero, Vector2.Zero);
                     label.text = $"<b>Row {r}</b> item <color=#FFCC00>{k}</color>";
                     label.fontSize = 16;
+                    // A label on one line whatever its width reports the same height when resized.
+                    if (overflow)
+                        label.horizontalOverflow = HorizontalWrapMode.Overflow;
                     labels.Add(label);
                     var b = f.Add("button" + r + "." + k, row, Vector2.Zero, Vector2.Zero);
                     b.gameObject.AddComponent<Image>();
@@ -113,27 +116,30 @@ public class UiLabelChangeTests
     private const string Short = "changed";
     private const string Long = "<b>changed</b> again";
 
-    // How many labels change a frame, how they are picked, and whether the list is masked: a
-    // stride that starts further on each frame and wraps round (the order the changes reach the
-    // pass in), one that goes down the list, and more changes than rows.
-    public static TheoryData<int, string, bool> Batches => new()
+    // How many labels change a frame, how they are picked, whether the list is masked and whether
+    // the labels overflow their width instead of wrapping: a stride that starts further on each
+    // frame and wraps round (the order the changes reach the pass in), one that goes down the
+    // list, and more changes than rows.
+    public static TheoryData<int, string, bool, bool> Batches => new()
     {
-        { 1, "stride", true },
-        { 10, "stride", false },
-        { 40, "stride", false },
-        { 40, "stride", true },
-        { 40, "backwards", false },
-        { 72, "stride", false },
-        { 25, "random", false },
+        { 1, "stride", true, false },
+        { 10, "stride", false, false },
+        { 40, "stride", false, false },
+        { 40, "stride", true, false },
+        { 40, "backwards", false, false },
+        { 72, "stride", false, false },
+        { 25, "random", false, false },
+        { 40, "stride", true, true },
+        { 25, "random", false, true },
     };
 
     [Theory]
     [MemberData(nameof(Batches))]
-    public void Labels_changed_in_batches_lay_out_draw_and_hit_as_full_rebuilds_do(int perFrame, string order, bool masked)
+    public void Labels_changed_in_batches_lay_out_draw_and_hit_as_full_rebuilds_do(int perFrame, string order, bool masked, bool overflow)
     {
         using var fonts = FontLibrary.Use(new FontLibrary());
-        using var tracked = new Board(masked);
-        using var full = new Board(masked);
+        using var tracked = new Board(masked, overflow: overflow);
+        using var full = new Board(masked, overflow: overflow);
         var random = new Random(3);
         var hits = new List<RaycastResult>();
         int count = tracked.labels.Count, stride = Math.Max(1, count / perFrame);
