@@ -143,11 +143,29 @@ public class Text : Graphic, IContentSizedElement
         ref var cache = ref horizontal ? ref _measureW : ref _measureH;
         if (cache.textVersion == _textVersion && cache.fontVersion == s.font.version && (cache.settings == s || (!horizontal && SameHeight(cache, s))))
             return cache.value;
+        // The width measure of this text broke the same lines the height reads: a label measured
+        // with the shared generator (others measured since) is not read and broken again.
+        if (!horizontal && _measureW.textVersion == _textVersion && _measureW.fontVersion == s.font.version && UnwrappedHeight(_measureW, s))
+        {
+            cache = _measureW;
+            cache.value = _measureW.unwrappedHeight;
+            cache.settings = s;
+            return cache.value;
+        }
         // A label that has laid itself out measures with its own generator, whose lists have
         // grown already: the text read for the width serves the height and the drawing after it.
         // One that never has shares the context's, so measuring grows nothing of its own.
         var (measure, key) = _generatorUsed ? (_generator, _textVersion) : (context.GetService(static _ => new MeasureScratch()).generator, 0L);
-        cache.value = horizontal ? measure.GetPreferredWidth(content, s, key) : measure.GetPreferredHeight(content, s, key);
+        if (horizontal)
+        {
+            var size = measure.GetUnwrappedSize(content, s, key);
+            cache.value = size.X;
+            cache.unwrappedHeight = size.Y;
+        }
+        else
+        {
+            cache.value = measure.GetPreferredHeight(content, s, key);
+        }
         cache.fitWidth = measure.fitWidth;
         cache.textVersion = _textVersion;
         cache.settings = s;
@@ -164,6 +182,10 @@ public class Text : Graphic, IContentSizedElement
         float was = cache.settings.rect.width, now = s.rect.width;
         return was == now || s.horizontalOverflow != HorizontalWrapMode.Wrap || cache.fitWidth <= now + TextGenerator.Epsilon;
     }
+
+    // The width measure's lines are those of the height at any width they fit unbroken.
+    private static bool UnwrappedHeight(in MeasureCache width, in TextGenerationSettings s)
+        => (width.settings with { rect = s.rect }) == s && (s.horizontalOverflow != HorizontalWrapMode.Wrap || width.fitWidth <= s.rect.width + TextGenerator.Epsilon);
 
     // Measuring keeps only the answer, so the labels of a context share one generator. It starts
     // with room for a long label, so a new kill line longer than any before grows nothing mid-match.
@@ -184,6 +206,8 @@ public class Text : Graphic, IContentSizedElement
         public float value;
         // The least width breaking the lines as measured (see TextGenerator.fitWidth).
         public float fitWidth;
+        // Of the width measure: the height of its lines, unwrapped.
+        public float unwrappedHeight;
     }
 
     internal void EnsureLayout(Rect rect)

@@ -119,9 +119,16 @@ public sealed class TextGenerator
 
     /// <summary>The width as the public form measures it; <paramref name="textKey"/> names the text as for <see cref="Prepare"/>.</summary>
     internal float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
+        => GetUnwrappedSize(text, settings, textKey).X;
+
+    /// <summary>
+    /// The width measure with the height of the same lines: the preferred height at any width
+    /// of at least <see cref="fitWidth"/> after it, or at any width unwrapped.
+    /// </summary>
+    internal Vector2 GetUnwrappedSize(ReadOnlySpan<char> text, in TextGenerationSettings settings, long textKey)
     {
         Parse(text, settings, textKey);
-        return BreakLines(settings.font, 1f, false, 0f, settings.lineSpacing, settings.fontSize).X;
+        return BreakLines(settings.font, 1f, false, 0f, settings.lineSpacing, settings.fontSize);
     }
 
     /// <summary>Height of the text at its own size, wrapped to the settings' width when wrapping.</summary>

@@ -84,6 +84,39 @@ public class TextGeneratorTests
         }
     }
 
+    // The height read from the width measure's lines: another label measured in between (the
+    // shared generator then holds its text), widths either side of where a line breaks, and a
+    // label that does not wrap.
+    [Theory]
+    [InlineData("hello world", HorizontalWrapMode.Wrap, new[] { 200f, 110f, 110.0005f, 109.995f, 0f, 60f, 300f })]
+    [InlineData("<b>hello</b> big <color=#FF0000>world</color>\nnext", HorizontalWrapMode.Wrap, new[] { 400f, 90f, 0f, 400f })]
+    [InlineData("hello world", HorizontalWrapMode.Overflow, new[] { 200f, 30f, 0f })]
+    [InlineData("", HorizontalWrapMode.Wrap, new[] { 0f, 50f })]
+    public void A_label_measured_across_then_down_measures_as_a_fresh_generator(string text, HorizontalWrapMode wrap, float[] widths)
+    {
+        using var f = new UiFixture();
+        var label = f.AddWith<Text>("label", null, Vector2.Zero, new Vector2(200, 100));
+        var other = f.AddWith<Text>("other", null, Vector2.Zero, new Vector2(50, 100));
+        foreach (var t in new[] { label, other })
+        {
+            t.font = s_font;
+            t.fontSize = 20;
+            t.horizontalOverflow = wrap;
+        }
+        other.text = "a much longer line of other words";
+        foreach (var width in widths)
+        {
+            // A new text each time, measured across first as the layout pass does.
+            label.text = label.text == text ? text + " " : text;
+            label.rectTransform.sizeDelta = new Vector2(width, 100);
+            var s = label.GetGenerationSettings(new Vector2(width, 100));
+            Assert.Equal(new TextGenerator().GetPreferredWidth(label.text, s), label.preferredWidth);
+            _ = other.preferredWidth;
+            _ = other.preferredHeight;
+            Assert.Equal(new TextGenerator().GetPreferredHeight(label.text, s), label.preferredHeight);
+        }
+    }
+
     [Fact]
     public void Overflow_mode_never_wraps_and_preferred_width_ignores_the_rect()
     {
