@@ -571,7 +571,7 @@ public sealed partial class PhysicsWorld
                 _pairs.TryGetValue(key, out var pair);
                 if (pair != null && pair.Stamp == _stamp)
                     continue;
-                if (pair is { Trigger: true } && pair.TestedAsIs(mover, other) || ShapeQueries.Overlap(mover.Shape, other.Shape))
+                if (pair is { Trigger: true } && pair.TestedAsIs(mover, other) || ShapeQueries.CollidersOverlap(mover.Shape, other.Shape))
                     Touch(key, pair, mover, other, true, default, default, default).RememberTest(mover, other);
             }
         }
