@@ -223,8 +223,7 @@ public sealed class Animator : Behaviour
     {
         for (var layer = 0; HasIkReceiver() && layer < _runtime!.layerCount; layer++)
         {
-            _behaviours.Clear();
-            gameObject.GetComponents(_behaviours);
+            TakeBehaviours();
             foreach (var b in _behaviours)
             {
                 if (b == this || !b.isActiveAndEnabled)
@@ -244,6 +243,20 @@ public sealed class Animator : Behaviour
         Limb(rig, AvatarIKGoal.LeftFoot, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftFoot, 1f);
         Limb(rig, AvatarIKGoal.RightFoot, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg, HumanBodyBones.RightFoot, 1f);
         LookAt(rig);
+    }
+
+    // What GetComponents<Behaviour> hands out, as it stands before the hooks run, without its generic
+    // type test per component: every figure takes these once a layer in every frame.
+    private void TakeBehaviours()
+    {
+        var go = gameObject;
+        go.ThrowIfDestroyed();
+        _behaviours.Clear();
+        foreach (var c in go._components)
+        {
+            if (c is Behaviour b)
+                _behaviours.Add(b);
+        }
     }
 
     // Most figures carry no behaviour with an IK hook; calling the empty base hook does nothing.
