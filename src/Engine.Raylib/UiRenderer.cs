@@ -12,7 +12,7 @@ namespace Quillmoor.Engine.Raylib;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly UiTextureCache _textures = new();
+    private readonly UiTextureCache _textures = new(drawnSpritesOnly: true);
     private readonly SceneTextures? _scene;
     private readonly FontAtlasCache _fonts = new();
     private FontFaceMetrics? _metrics;

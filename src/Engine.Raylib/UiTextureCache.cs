@@ -2,8 +2,12 @@ using Raylib_cs;
 
 namespace Quillmoor.Engine.Raylib;
 
-/// <summary>Device copies of engine textures: uploaded when a texture's version moves, freed once it is destroyed.</summary>
-internal sealed class UiTextureCache : IDisposable
+/// <summary>
+/// Device copies of engine textures: uploaded when a texture's version moves, freed once it is destroyed.
+/// The interface's cache uploads pictures as they stand: a deferred picture is painted when its sprite
+/// is drawn, which moves the version. Other users paint every deferred picture before the upload.
+/// </summary>
+internal sealed class UiTextureCache(bool drawnSpritesOnly = false) : IDisposable
 {
     private readonly Dictionary<Quillmoor.Engine.UI.Texture2D, (Texture2D device, int version)> _uploaded = [];
     private readonly List<Quillmoor.Engine.UI.Texture2D> _dead = [];
@@ -25,7 +29,7 @@ internal sealed class UiTextureCache : IDisposable
             entry.device = Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.UnloadImage(image);
         }
-        Raylib_cs.Raylib.UpdateTexture(entry.device, texture.rawData);
+        Raylib_cs.Raylib.UpdateTexture(entry.device, drawnSpritesOnly ? texture.deviceData : texture.rawData);
         Raylib_cs.Raylib.SetTextureFilter(entry.device, texture.filterMode == Quillmoor.Engine.UI.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         _uploaded[texture] = (entry.device, texture.version);
         return entry.device.Id;

@@ -27,6 +27,12 @@ public sealed class ConfigLoader(IFileSystem fileSystem, string folder)
 
     public string Folder { get; } = folder;
 
+    /// <summary>
+    /// Off, every table reads through reflection even where it supplies generated metadata; the two
+    /// must give the same tables and messages.
+    /// </summary>
+    public bool UseGeneratedMetadata { get; init; } = true;
+
     /// <summary>Every message of every load so far.</summary>
     public IReadOnlyList<ConfigMessage> Messages
     {
@@ -144,11 +150,12 @@ public sealed class ConfigLoader(IFileSystem fileSystem, string folder)
             return (JsonMapper.Clone(T.Default), false);
         }
 
-        var merged = JsonSerializer.SerializeToNode(T.Default, JsonMapper.Options)!.AsObject();
+        var generated = UseGeneratedMetadata ? T.GeneratedJson : null;
+        var merged = (generated != null ? JsonSerializer.SerializeToNode(T.Default, generated) : JsonSerializer.SerializeToNode(T.Default, JsonMapper.Options))!.AsObject();
         Merge(merged, file, null, validation);
         try
         {
-            var value = merged.Deserialize<T>(JsonMapper.Options);
+            var value = generated != null ? merged.Deserialize(generated) : merged.Deserialize<T>(JsonMapper.Options);
             if (value != null)
                 return (value, true);
             validation.Error(null, null, "reads as nothing; code defaults used");

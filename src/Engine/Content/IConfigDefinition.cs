@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Quillmoor.Engine.Content;
 
 /// <summary>
@@ -12,6 +14,13 @@ public interface IConfigDefinition<TSelf> where TSelf : class, IConfigDefinition
 
     /// <summary>The file inside the configuration folder, for example "match.json".</summary>
     static abstract string FileName { get; }
+
+    /// <summary>
+    /// Source-generated metadata for the table, made with the same settings as <see cref="Json.JsonMapper.Options"/>.
+    /// Building reflection metadata for a large table costs more than reading its file, so every shipped
+    /// table supplies one; none reads through reflection.
+    /// </summary>
+    static virtual JsonTypeInfo<TSelf>? GeneratedJson => null;
 
     void Validate(ConfigValidation validation)
     {

@@ -7,9 +7,9 @@ namespace Quillmoor.Engine.Core;
 /// <summary>
 /// Methods found by name, compiled into delegates so calling them by name costs no reflection. A
 /// method qualifies when it is an instance method (any visibility, inherited ones included) with
-/// no parameter or one. Each type's qualifying methods are listed once, when a component of the
+/// no parameter or one. Each type's methods are listed by name once, when a component of the
 /// type first joins an object, so asking for a name the type lacks costs a lookup, not a walk of
-/// its methods; a method is compiled at its first call.
+/// its methods; a name's methods are checked and compiled at its first call.
 /// </summary>
 internal static class MessageMethods
 {
@@ -30,21 +30,18 @@ internal static class MessageMethods
 
         public TypeMessages(Type type)
         {
+            // Only names are read here: a method's parameters load every type they name, which for a
+            // component's whole hierarchy costs more than the rest of its first use, so they are read
+            // when a message of that name is first sent.
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (m.IsGenericMethodDefinition)
                         continue;
-                    var parameters = m.GetParameters();
-                    if (parameters.Length > 1 || (parameters.Length == 1 && parameters[0].ParameterType.IsByRef))
-                        continue;
                     if (!_byName.TryGetValue(m.Name, out var entry))
                         _byName[m.Name] = entry = new Entry();
-                    if (parameters.Length == 0)
-                        entry.none ??= m;
-                    else
-                        entry.one ??= m;
+                    entry.candidates.Add(m);
                 }
             }
         }
@@ -55,6 +52,25 @@ internal static class MessageMethods
                 return null;
             if (entry.compiled is { } made)
                 return made;
+            lock (entry)
+            {
+                if (!entry.resolved)
+                {
+                    foreach (var m in entry.candidates)
+                    {
+                        var parameters = m.GetParameters();
+                        if (parameters.Length > 1 || (parameters.Length == 1 && parameters[0].ParameterType.IsByRef))
+                            continue;
+                        if (parameters.Length == 0)
+                            entry.none ??= m;
+                        else
+                            entry.one ??= m;
+                    }
+                    entry.resolved = true;
+                }
+            }
+            if (entry.none == null && entry.one == null)
+                return null;
             made = new MessageMethod(
                 entry.none == null ? null : CompileNone(entry.none),
                 entry.one == null ? null : CompileOne(entry.one),
@@ -65,6 +81,8 @@ internal static class MessageMethods
 
         private sealed class Entry
         {
+            public readonly List<MethodInfo> candidates = [];
+            public bool resolved;
             public MethodInfo? none;
             public MethodInfo? one;
             public MessageMethod? compiled;

@@ -19,5 +19,10 @@ public class RawImage : Graphic
 
     internal override bool drawsInsideRect => GetType() == typeof(RawImage);
 
-    protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color) => sink.AddRect(rect, uvRect, texture, color);
+    // A whole texture is drawn, so every picture deferred on it is painted first.
+    protected internal override void OnPopulate(UiMeshSink sink, Rect rect, Color color)
+    {
+        (texture as Texture2D)?.PaintDeferred();
+        sink.AddRect(rect, uvRect, texture, color);
+    }
 }

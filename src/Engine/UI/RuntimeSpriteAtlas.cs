@@ -4,7 +4,9 @@ namespace Quillmoor.Engine.UI;
 
 /// <summary>
 /// Packs pictures painted in code into shared pages (shelf packing with padding) and hands out sprites
-/// over them. Call <see cref="Apply"/> once after adding, so each page uploads once.
+/// over them. Call <see cref="Apply"/> once after adding, so each page uploads once. A picture given as a
+/// paint is painted at its sprite's first use (or the page's first read), so pictures of screens not yet
+/// opened cost nothing at start; one painted after the page was applied moves the page's version.
 /// </summary>
 public sealed class RuntimeSpriteAtlas
 {
@@ -36,18 +38,33 @@ public sealed class RuntimeSpriteAtlas
         int w = picture.width, h = picture.height;
         var (page, x, y) = Reserve(w, h);
         WriteExtruded(page, x, y, picture);
-        var sprite = Sprite.Create(page, new Rect(x, y, w, h), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
-        sprite.name = spriteName;
-        _sprites[spriteName] = sprite;
-        return sprite;
+        return MakeSprite(spriteName, page, x, y, w, h, border, pivot, pixelsPerUnit);
     }
 
     public Sprite Add(string spriteName, int width, int height, Action<PixelCanvas> paint, Vector4 border = default,
         Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
-        var canvas = new PixelCanvas(width, height);
-        paint(canvas);
-        return Add(spriteName, canvas, border, pivot, pixelsPerUnit);
+        var (page, x, y) = Reserve(width, height);
+        var sprite = MakeSprite(spriteName, page, x, y, width, height, border, pivot, pixelsPerUnit);
+        var deferred = new DeferredPaint(() =>
+        {
+            var canvas = new PixelCanvas(width, height);
+            paint(canvas);
+            WriteExtruded(page, x, y, canvas);
+            if (page.version > 0)
+                page.Apply(false, false);
+        });
+        page.Defer(deferred);
+        sprite.deferred = deferred;
+        return sprite;
+    }
+
+    private Sprite MakeSprite(string spriteName, Texture2D page, int x, int y, int w, int h, Vector4 border, Vector2? pivot, float pixelsPerUnit)
+    {
+        var sprite = Sprite.Create(page, new Rect(x, y, w, h), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
+        sprite.name = spriteName;
+        _sprites[spriteName] = sprite;
+        return sprite;
     }
 
     // Edge pixels are repeated into the padding so filtering at a sprite's border never pulls in its neighbours or clear space.
@@ -64,7 +81,7 @@ public sealed class RuntimeSpriteAtlas
             for (int bx = 0; bx < ew; bx++)
                 block[by * ew + bx] = src[sy * w + Math.Clamp(bx - p, 0, w - 1)];
         }
-        page.SetPixels(x - p, y - p, ew, eh, block);
+        page.WriteBlock(x - p, y - p, ew, eh, block);
     }
 
     /// <summary>Marks every page ready for upload.</summary>

@@ -10,7 +10,7 @@ public sealed class Sprite
 {
     private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {
-        this.texture = texture;
+        _texture = texture;
         this.rect = rect;
         this.pivot = pivot;
         this.pixelsPerUnit = pixelsPerUnit;
@@ -45,8 +45,27 @@ public sealed class Sprite
     public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
         => Create(texture, rect, pivot, pixelsPerUnit, 0, SpriteMeshType.FullRect, border);
 
+    private readonly Texture2D _texture;
+
+    /// <summary>The picture's paint when it waits for this sprite's first use.</summary>
+    internal DeferredPaint? deferred { get; set; }
+
     public string name { get; set; } = "";
-    public Texture2D texture { get; }
+
+    /// <summary>The texture, with this sprite's picture painted into it.</summary>
+    public Texture2D texture
+    {
+        get
+        {
+            if (deferred is { } paint)
+            {
+                deferred = null;
+                paint.Run();
+            }
+            return _texture;
+        }
+    }
+
     public Rect rect { get; }
     public Rect textureRect => rect;
 

@@ -5,11 +5,14 @@ namespace Quillmoor.Engine.UI;
 /// <summary>
 /// An RGBA32 picture held in memory, row 0 at the bottom. The window host uploads it when
 /// <see cref="version"/> moves (each <see cref="Apply"/>) and frees it once <see cref="isDestroyed"/>.
+/// Parts of it may be painted later (<see cref="RuntimeSpriteAtlas"/> paints a picture when its sprite is
+/// first used): every read or write of the pixels paints those first, so a reader always sees every picture.
 /// </summary>
 public sealed class Texture2D : Texture
 {
     private byte[] _pixels;
     private int _version;
+    private List<DeferredPaint>? _deferred;
 
     public Texture2D(int width, int height)
     {
@@ -34,10 +37,36 @@ public sealed class Texture2D : Texture
     public override int version => _version;
 
     /// <summary>Pixels as RGBA bytes, bottom row first.</summary>
-    public ReadOnlySpan<byte> rawData => _pixels;
+    public ReadOnlySpan<byte> rawData
+    {
+        get
+        {
+            PaintDeferred();
+            return _pixels;
+        }
+    }
+
+    /// <summary>
+    /// The pixels as they stand, leaving deferred pictures unpainted: the window host uploads this, and a
+    /// picture painted when its sprite is first drawn moves <see cref="version"/>, so it is uploaded again.
+    /// </summary>
+    internal ReadOnlySpan<byte> deviceData => _pixels;
+
+    internal void Defer(DeferredPaint paint) => (_deferred ??= []).Add(paint);
+
+    /// <summary>Paints every picture still waiting for its first use.</summary>
+    public void PaintDeferred()
+    {
+        if (_deferred is not { } waiting)
+            return;
+        _deferred = null;
+        foreach (var paint in waiting)
+            paint.Run();
+    }
 
     public void SetPixel(int x, int y, Color color)
     {
+        PaintDeferred();
         if (!Writable() || (uint)x >= (uint)width || (uint)y >= (uint)height)
             return;
         int i = (y * width + x) * 4;
@@ -49,6 +78,7 @@ public sealed class Texture2D : Texture
 
     public Color GetPixel(int x, int y)
     {
+        PaintDeferred();
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
         int i = (y * width + x) * 4;
@@ -68,6 +98,13 @@ public sealed class Texture2D : Texture
 
     /// <summary>Writes a block of pixels (bottom row first) at (x, y); the block must lie inside the texture.</summary>
     public bool SetPixels(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color> colors)
+    {
+        PaintDeferred();
+        return WriteBlock(x, y, blockWidth, blockHeight, colors);
+    }
+
+    /// <summary>As <see cref="SetPixels(int, int, int, int, ReadOnlySpan{Color})"/>, leaving deferred pictures waiting (a deferred picture's own write).</summary>
+    internal bool WriteBlock(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color> colors)
     {
         if (!Writable())
             return false;
@@ -93,6 +130,7 @@ public sealed class Texture2D : Texture
 
     public Color[] GetPixels()
     {
+        PaintDeferred();
         var result = new Color[width * height];
         for (int p = 0; p < result.Length; p++)
             result[p] = Color.FromBytes(_pixels[p * 4], _pixels[p * 4 + 1], _pixels[p * 4 + 2], _pixels[p * 4 + 3]);
@@ -104,6 +142,8 @@ public sealed class Texture2D : Texture
     {
         if (isDestroyed)
             return;
+        if (makeNoLongerReadable)
+            PaintDeferred();
         _version++;
         if (makeNoLongerReadable)
             isReadable = false;
@@ -112,6 +152,7 @@ public sealed class Texture2D : Texture
     public void Destroy()
     {
         isDestroyed = true;
+        _deferred = null;
         _pixels = [];
     }
 

@@ -14,6 +14,7 @@ public sealed class BotGearTable : IConfigDefinition<BotGearTable>
     public List<BotGearEntry> items = [];
 
     public static BotGearTable Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<BotGearTable> GeneratedJson => BotsConfigJson.Default.BotGearTable;
 
     public static string FileName => "bot_gear.json";
 

@@ -17,6 +17,7 @@ public sealed class BotNameBankData : DataAsset, IConfigDefinition<BotNameBankDa
     public string[] BlockedWords = [];
 
     public static BotNameBankData Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<BotNameBankData> GeneratedJson => BotsConfigJson.Default.BotNameBankData;
 
     public static string FileName => "bot_name_bank.json";
 

@@ -36,7 +36,7 @@ public static partial class CloudBindingStore
             var path = StatePath;
             if (storage.FileSystem.FileExists(path))
             {
-                if (JsonMapper.TryFromJson<StateFile>(storage.FileSystem.ReadAllText(path), out var read, out var error))
+                if (JsonMapper.TryFromJson(storage.FileSystem.ReadAllText(path), CloudSaveJson.Default.StateFile, out var read, out var error))
                     state = read;
                 else
                     Log.Error(LogPrefix + "state load failed: " + error);

@@ -11,6 +11,7 @@ public sealed class MultiplyBonusConfig : DataAsset, IConfigDefinition<MultiplyB
     public const string ResourcePath = "Configs/" + nameof(MultiplyBonusConfig);
 
     public static MultiplyBonusConfig Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<MultiplyBonusConfig> GeneratedJson => EconomyConfigJson.Default.MultiplyBonusConfig;
 
     public static string FileName => "multiply_bonus.json";
 

@@ -10,6 +10,7 @@ public sealed class StoreProductTable : DataAsset, IConfigDefinition<StoreProduc
     public const string ResourcePath = "StoreProducts";
 
     public static StoreProductTable Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<StoreProductTable> GeneratedJson => EconomyConfigJson.Default.StoreProductTable;
 
     public static string FileName => "store_products.json";
 

@@ -10,6 +10,7 @@ public sealed class ColorData : DataAsset, IConfigDefinition<ColorData>
     public const string ResourcePath = "ColorData";
 
     public static ColorData Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<ColorData> GeneratedJson => ItemsConfigJson.Default.ColorData;
 
     public static string FileName => "item_colors.json";
 

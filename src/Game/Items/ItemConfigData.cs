@@ -10,6 +10,7 @@ public sealed class ItemConfigData : DataAsset, IConfigDefinition<ItemConfigData
     public const string ResourcePath = "ItemConfigData";
 
     public static ItemConfigData Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<ItemConfigData> GeneratedJson => ItemsConfigJson.Default.ItemConfigData;
 
     public static string FileName => "item_types.json";
 

@@ -16,6 +16,7 @@ public sealed class RankConfigData : DataAsset, IConfigDefinition<RankConfigData
     }
 
     public static RankConfigData Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<RankConfigData> GeneratedJson => ProfileConfigJson.Default.RankConfigData;
 
     public static string FileName => "rank.json";
 

@@ -17,6 +17,7 @@ public sealed class RankXPConfig : DataAsset, IConfigDefinition<RankXPConfig>
     private Dictionary<RankXPSource, int>? _cache;
 
     public static RankXPConfig Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<RankXPConfig> GeneratedJson => ProfileConfigJson.Default.RankXPConfig;
 
     public static string FileName => "rank_xp.json";
 

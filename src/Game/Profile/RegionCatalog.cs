@@ -7,6 +7,7 @@ namespace Quillmoor.Profile;
 public sealed class RegionCatalog : IConfigDefinition<RegionCatalog>
 {
     public static RegionCatalog Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<RegionCatalog> GeneratedJson => ProfileConfigJson.Default.RegionCatalog;
 
     public static string FileName => "regions.json";
 

@@ -53,7 +53,7 @@ public sealed class AdsStandInConfig
         var merged = new JsonObject();
         Overlay(files, shippedPath, merged);
         Overlay(files, overridePath, merged);
-        return JsonMapper.TryFromJson<AdsStandInConfig>(merged.ToJsonString(), out var config, out _) ? config : new AdsStandInConfig();
+        return JsonMapper.TryFromJson(merged.ToJsonString(), AdsJson.Default.AdsStandInConfig, out var config, out _) ? config : new AdsStandInConfig();
     }
 
     private static void Overlay(IFileSystem files, string? path, JsonObject merged)
@@ -67,7 +67,7 @@ public sealed class AdsStandInConfig
             if (JsonNode.Parse(files.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is not JsonObject layer)
                 throw new JsonException("the top level is not an object");
             // A field of the wrong type would fail the whole file: check this layer alone first.
-            if (!JsonMapper.TryFromJson<AdsStandInConfig>(layer.ToJsonString(), out _, out var error))
+            if (!JsonMapper.TryFromJson(layer.ToJsonString(), AdsJson.Default.AdsStandInConfig, out _, out var error))
                 throw new JsonException(error);
             foreach (var (key, value) in layer)
                 merged[key] = value?.DeepClone();

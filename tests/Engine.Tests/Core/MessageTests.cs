@@ -29,6 +29,8 @@ public class MessageTests
         public void Hit() => got.Add("shell");
 
         public virtual void Spin() => got.Add("shell spin");
+
+        public void Bump() => got.Add("shell bump");
     }
 
     private sealed class Core : Shell
@@ -40,6 +42,11 @@ public class MessageTests
 #pragma warning restore IDE0051
 
         public override void Spin() => got.Add("core spin");
+
+        // Neither form of a message: two arguments, or one passed by reference.
+        public void Pair(int a, int b) => got.Add($"pair {a} {b}");
+
+        public void Bump(ref int times) => got.Add($"core bump {times}");
     }
 
     // Joins no other test's object, so its methods are listed here first.
@@ -58,7 +65,11 @@ public class MessageTests
         core.SendMessage("Hit");
         core.SendMessage("Hit", 3);
         core.SendMessage("Spin");
-        Assert.Equal(["core", "core 3", "core spin"], core.got);
+        core.SendMessage("Pair");
+        core.SendMessage("Pair", 1);
+        core.SendMessage("Bump");
+        core.SendMessage("Bump", 2);
+        Assert.Equal(["core", "core 3", "core spin", "shell bump", "shell bump"], core.got);
     }
 
     [Fact]

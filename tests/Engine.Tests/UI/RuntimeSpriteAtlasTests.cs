@@ -28,6 +28,41 @@ public class RuntimeSpriteAtlasTests
     }
 
     [Fact]
+    public void A_painted_picture_waits_for_its_sprites_first_use_and_then_matches_a_picture_painted_at_once()
+    {
+        static void Disc(PixelCanvas c) => c.Circle(new Vector2(10, 10), 8, Color.red);
+        static void Bar(PixelCanvas c) => c.RoundedRect(new Rect(1, 1, 20, 10), 3, Color.blue);
+        var later = new RuntimeSpriteAtlas("later", pageSize: 64, padding: 2);
+        var disc = later.Add("disc", 20, 20, Disc);
+        var bar = later.Add("bar", 22, 12, Bar);
+        later.Apply();
+        var page = later.pages[0];
+        Assert.All(page.deviceData.ToArray(), b => Assert.Equal(0, b));
+
+        // Drawing the disc paints the disc alone, and the page is uploaded again.
+        Assert.Same(page, disc.texture);
+        Assert.Equal(2, page.version);
+        Assert.NotEqual(0, page.deviceData[PixelIndex(page, disc.rect.center)]);
+        Assert.Equal(0, page.deviceData[PixelIndex(page, bar.rect.center)]);
+
+        var atOnce = new RuntimeSpriteAtlas("at once", pageSize: 64, padding: 2);
+        atOnce.Add("disc", PixelCanvasOf(20, 20, Disc));
+        atOnce.Add("bar", PixelCanvasOf(22, 12, Bar));
+        // Reading the pixels paints what still waits.
+        Assert.Equal(atOnce.pages[0].rawData.ToArray(), page.rawData.ToArray());
+        Assert.Same(page, bar.texture);
+    }
+
+    private static int PixelIndex(Texture2D page, Vector2 at) => ((int)at.Y * page.width + (int)at.X) * 4 + 3;
+
+    private static PixelCanvas PixelCanvasOf(int w, int h, Action<PixelCanvas> paint)
+    {
+        var canvas = new PixelCanvas(w, h);
+        paint(canvas);
+        return canvas;
+    }
+
+    [Fact]
     public void Painted_shapes_cover_inside_and_leave_outside_clear()
     {
         var c = new PixelCanvas(32, 32).RoundedRect(new Rect(0, 0, 32, 32), 8, Color.white);

@@ -10,6 +10,7 @@ namespace Quillmoor.Game.Tests.Architecture;
 /// How the game's parts use each other, read once from the compiled game and its source files: the
 /// type pairs between parts, the root's members each part reads, and each source file's imports.
 /// A nested type (closures, iterators and small helpers included) counts as the type around it.
+/// A source-generated serializer context counts no pairs of its own.
 /// </summary>
 internal sealed partial class PartGraph
 {
@@ -29,6 +30,10 @@ internal sealed partial class PartGraph
             if (!TypesOf.TryGetValue(from, out var own))
                 TypesOf[from] = own = new SortedSet<string>(StringComparer.Ordinal);
             own.Add(source);
+            // Generated serializer metadata names the whole graph of the tables it is written for; the
+            // tables' own uses already count, and the context adds no use a person wrote.
+            if (game.GetType(source)?.IsSubclassOf(typeof(System.Text.Json.Serialization.JsonSerializerContext)) == true)
+                continue;
             foreach (var dependency in type.Dependencies)
             {
                 var target = dependency.Target;

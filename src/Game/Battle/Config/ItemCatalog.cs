@@ -20,6 +20,7 @@ namespace Quillmoor.Battle.Config;
 public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>, IStoreCatalog
 {
     public static ItemCatalog Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<ItemCatalog> GeneratedJson => BattleConfigJson.Default.ItemCatalog;
 
     public static string FileName => "items.json";
 

@@ -11,6 +11,7 @@ namespace Quillmoor.Battle.Config;
 public sealed class MergeStationConfigFile : MergeStationConfig, IConfigDefinition<MergeStationConfigFile>
 {
     public static MergeStationConfigFile Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<MergeStationConfigFile> GeneratedJson => BattleConfigJson.Default.MergeStationConfigFile;
 
     static string IConfigDefinition<MergeStationConfigFile>.FileName => FileName;
 

@@ -29,6 +29,7 @@ public sealed partial class MultiPlayerGameData : DataAsset, IConfigDefinition<M
     public const string ResourcePath = MatchConfig.ResourcePath;
 
     public static MultiPlayerGameData Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<MultiPlayerGameData> GeneratedJson => BattleConfigJson.Default.MultiPlayerGameData;
 
     public static string FileName => "multiplayer.json";
 

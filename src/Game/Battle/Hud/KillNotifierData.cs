@@ -15,6 +15,7 @@ public sealed class KillNotifierData : DataAsset, IConfigDefinition<KillNotifier
     public const string ResourcePath = "KillNotifierData";
 
     public static KillNotifierData Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<KillNotifierData> GeneratedJson => HudConfigJson.Default.KillNotifierData;
 
     public static string FileName => "kill_notifier.json";
 

@@ -14,6 +14,7 @@ public sealed class SaveKeyConfig : IConfigDefinition<SaveKeyConfig>
     public const int KeyBytes = 16;
 
     public static SaveKeyConfig Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<SaveKeyConfig> GeneratedJson => SaveConfigJson.Default.SaveKeyConfig;
 
     public static string FileName => "save.json";
 

@@ -15,6 +15,7 @@ public sealed class GoalsCatalog : IConfigDefinition<GoalsCatalog>
     public const string ResourcePath = "GoalsCatalog";
 
     public static GoalsCatalog Default => new();
+    public static System.Text.Json.Serialization.Metadata.JsonTypeInfo<GoalsCatalog> GeneratedJson => GoalsConfigJson.Default.GoalsCatalog;
 
     public static string FileName => "goals.json";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Json;
@@ -288,7 +289,7 @@ public static partial class LiveOps
         state.events.Clear();
         state.issues.Clear();
         state.enabled = false;
-        if (!TryRead<LiveOpsMeta>(KeyMeta, out var meta) || !meta.enabled)
+        if (!TryRead(KeyMeta, LiveOpsJson.Default.LiveOpsMeta, out var meta) || !meta.enabled)
             return;
         if (meta.schema > SupportedSchema)
         {
@@ -308,14 +309,14 @@ public static partial class LiveOps
         if (!VersionAtLeast(meta.minClient))
             return;
         state.enabled = true;
-        if (!TryRead<LiveOpsIndex>(KeyIndex, out var index) || index.ids == null || index.ids.Length == 0)
+        if (!TryRead(KeyIndex, LiveOpsJson.Default.LiveOpsIndex, out var index) || index.ids == null || index.ids.Length == 0)
             return;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var id in index.ids)
         {
             if (string.IsNullOrEmpty(id) || !seen.Add(id) || !HasText(EventKeyPrefix + id))
                 continue;
-            if (!TryRead<LiveOpsEvent>(EventKeyPrefix + id, out var ev))
+            if (!TryRead(EventKeyPrefix + id, LiveOpsJson.Default.LiveOpsEvent, out var ev))
             {
                 Issue(state, EventKeyPrefix + id + " 解析失败");
                 continue;
@@ -406,15 +407,15 @@ public static partial class LiveOps
     private static bool HasText(string key) => RemoteConfig.TryGetString(key, out _) || RemoteDefaults.TryGetString(key, out _);
 
     /// <summary>The key's remote value (cached per generation), else its shipped default.</summary>
-    private static bool TryRead<T>(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value) where T : class
+    private static bool TryRead<T>(string key, JsonTypeInfo<T> generated, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value) where T : class
     {
         if (RemoteConfig.TryGetString(key, out _))
         {
-            value = RemoteConfig.Get<T>(key, null!);
+            value = RemoteConfig.Get(key, null!, generated);
             return value != null;
         }
         value = null;
-        return RemoteDefaults.TryGetString(key, out var shipped) && JsonMapper.TryFromJson(shipped, out value, out _);
+        return RemoteDefaults.TryGetString(key, out var shipped) && JsonMapper.TryFromJson(shipped, generated, out value, out _);
     }
 
     private static State Holder => EngineContext.Current.GetService(static _ => new State());

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Services.RemoteConfiguration;
@@ -96,8 +97,11 @@ public static class RemoteConfig
         return false;
     }
 
-    /// <summary>The key's value as a <typeparamref name="T"/>, parsed once per generation; the default when it cannot be had.</summary>
-    public static T Get<T>(string key, T defaultValue) where T : class
+    /// <summary>
+    /// The key's value as a <typeparamref name="T"/>, parsed once per generation (through <paramref name="generated"/>
+    /// metadata when given); the default when it cannot be had.
+    /// </summary>
+    public static T Get<T>(string key, T defaultValue, JsonTypeInfo<T>? generated = null) where T : class
     {
         if (!TryGetString(key, out var text))
             return defaultValue;
@@ -111,7 +115,9 @@ public static class RemoteConfig
         }
         if (state.cache.TryGetValue(key, out var cached))
             return cached as T ?? defaultValue;
-        if (!JsonMapper.TryFromJson<T>(text, out var parsed, out var error))
+        T? parsed;
+        string? error;
+        if (!(generated != null ? JsonMapper.TryFromJson(text, generated, out parsed, out error) : JsonMapper.TryFromJson(text, out parsed, out error)))
         {
             WarnOnce(state, key, error == "null document" ? "解析结果为空,按默认值处理" : "解析失败,按默认值处理:" + error);
             state.cache[key] = null;

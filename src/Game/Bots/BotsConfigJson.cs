@@ -1,0 +1,16 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quillmoor.Bots;
+
+// Generated metadata for this folder's configuration tables, with the settings of JsonMapper.Options.
+[JsonSourceGenerationOptions(
+    GenerationMode = JsonSourceGenerationMode.Metadata,
+    IncludeFields = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UseStringEnumConverter = true)]
+[JsonSerializable(typeof(BotGearTable))]
+[JsonSerializable(typeof(BotNameBankData))]
+internal sealed partial class BotsConfigJson : JsonSerializerContext;

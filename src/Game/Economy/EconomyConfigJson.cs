@@ -1,0 +1,16 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quillmoor.Economy;
+
+// Generated metadata for this folder's configuration tables, with the settings of JsonMapper.Options.
+[JsonSourceGenerationOptions(
+    GenerationMode = JsonSourceGenerationMode.Metadata,
+    IncludeFields = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UseStringEnumConverter = true)]
+[JsonSerializable(typeof(MultiplyBonusConfig))]
+[JsonSerializable(typeof(StoreProductTable))]
+internal sealed partial class EconomyConfigJson : JsonSerializerContext;

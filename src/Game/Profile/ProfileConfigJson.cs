@@ -1,0 +1,17 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quillmoor.Profile;
+
+// Generated metadata for this folder's configuration tables, with the settings of JsonMapper.Options.
+[JsonSourceGenerationOptions(
+    GenerationMode = JsonSourceGenerationMode.Metadata,
+    IncludeFields = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UseStringEnumConverter = true)]
+[JsonSerializable(typeof(RankXPConfig))]
+[JsonSerializable(typeof(RegionCatalog))]
+[JsonSerializable(typeof(RankConfigData))]
+internal sealed partial class ProfileConfigJson : JsonSerializerContext;
