@@ -239,6 +239,21 @@ internal static class ShapeQueries
             && MathF.Abs(Vector3.Dot(d, box.AxisZ)) <= h.Z - margin;
     }
 
+    /// <summary>
+    /// Whether two shapes' world boxes lie apart on some axis by more than a margin that scales like
+    /// <see cref="CentreDeepInside"/>'s: the shapes then lie at least that far apart, far beyond the
+    /// rounding of the full tests, which cannot find them touching. The bones of figures passing near
+    /// a pick-up's trigger are most of a crowded match's trigger tests, and most are not even close.
+    /// A NaN or infinite value fails the test and leaves the pair to the full one.
+    /// </summary>
+    internal static bool BoxesApart(in Aabb a, in Aabb b)
+    {
+        var scale = Sum(Vector3.Abs(a.Min)) + Sum(Vector3.Abs(a.Max)) + Sum(Vector3.Abs(b.Min)) + Sum(Vector3.Abs(b.Max));
+        var margin = DeepInsideMargin + DeepInsideRounding * scale;
+        var gap = Vector3.Max(a.Min - b.Max, b.Min - a.Max);
+        return gap.X > margin || gap.Y > margin || gap.Z > margin;
+    }
+
     // A tenth of a millimetre, and ten parts in a million of the figures the test adds up: a float
     // carries about seven digits, and the test's sums lose a few of the last ones.
     private const float DeepInsideMargin = 1e-4f;
