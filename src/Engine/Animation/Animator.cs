@@ -221,13 +221,11 @@ public sealed class Animator : Behaviour
 
     private void RunIk(HumanoidRig rig)
     {
-        for (var layer = 0; HasIkReceiver() && layer < _runtime!.layerCount; layer++)
+        for (var layer = 0; TakeIkReceivers() && layer < _runtime!.layerCount; layer++)
         {
-            _behaviours.Clear();
-            gameObject.GetComponents(_behaviours);
             foreach (var b in _behaviours)
             {
-                if (b == this || !b.isActiveAndEnabled)
+                if (!b.isActiveAndEnabled)
                     continue;
                 try
                 {
@@ -246,16 +244,22 @@ public sealed class Animator : Behaviour
         LookAt(rig);
     }
 
-    // Most figures carry no behaviour with an IK hook; calling the empty base hook does nothing.
-    private bool HasIkReceiver()
+    // The behaviours with an IK hook, as they stand before this layer's hooks run; false for none.
+    // The rest would only run the empty base hook. Most figures carry none, and every figure asks
+    // once a layer in every frame: one walk of the components, without a generic type test.
+    private bool TakeIkReceivers()
     {
-        var components = gameObject._components;
-        for (var i = 0; i < components.Count; i++)
+        var go = gameObject;
+        _behaviours.Clear();
+        foreach (var c in go._components)
         {
-            if (components[i] is Behaviour b && b != this && (b._callbacks & BehaviourCallbacks.OnAnimatorIK) != 0)
-                return true;
+            if (c is Behaviour b && b != this && (b._callbacks & BehaviourCallbacks.OnAnimatorIK) != 0)
+                _behaviours.Add(b);
         }
-        return false;
+        if (_behaviours.Count == 0)
+            return false;
+        go.ThrowIfDestroyed();
+        return true;
     }
 
     /// <summary>Elbows bend back and knees forward, relative to the figure.</summary>

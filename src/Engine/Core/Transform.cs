@@ -31,7 +31,10 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 _lossyScale = Vector3.One;
     private bool _dirty;
     private bool _inverseDirty;
-    private List<ITransformWatcher>? _watchers;
+    // The first watcher sits in the transform itself, the rest in a list: a watched transform nearly
+    // always has just the one (its collider), and marking a crowd's bones then reads no list.
+    private ITransformWatcher? _watcher;
+    private List<ITransformWatcher>? _moreWatchers;
 
     /// <summary>Set whenever this transform or an ancestor moves; clear it yourself after reading.</summary>
     public bool hasChanged { get; set; }
@@ -510,15 +513,37 @@ public class Transform : Component, IEnumerable<Transform>
         }
         old._children.Clear();
         old._parent = null;
-        _watchers = old._watchers;
-        old._watchers = null;
+        _watcher = old._watcher;
+        _moreWatchers = old._moreWatchers;
+        old._watcher = null;
+        old._moreWatchers = null;
         MarkDirty();
         LocalValuesChanged();
     }
 
-    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= []).Add(watcher);
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        if (_watcher == null)
+            _watcher = watcher;
+        else
+            (_moreWatchers ??= []).Add(watcher);
+    }
 
-    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+    /// <summary>Takes the first registration of <paramref name="watcher"/> out; the others keep their order.</summary>
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (ReferenceEquals(_watcher, watcher))
+        {
+            _watcher = null;
+            if (_moreWatchers is { Count: > 0 })
+            {
+                _watcher = _moreWatchers[0];
+                _moreWatchers.RemoveAt(0);
+            }
+            return;
+        }
+        _moreWatchers?.Remove(watcher);
+    }
 
     // The common case inline: a transform already dirty only takes the flag.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -538,10 +563,14 @@ public class Transform : Component, IEnumerable<Transform>
         // Plain transforms, nearly all of a scene, have nothing to hear: only derived types take the call.
         if (GetType() != typeof(Transform))
             OnTransformChanged();
-        if (_watchers != null)
+        if (_watcher != null)
         {
-            for (var i = 0; i < _watchers.Count; i++)
-                _watchers[i].TransformMoved();
+            _watcher.TransformMoved();
+            if (_moreWatchers != null)
+            {
+                for (var i = 0; i < _moreWatchers.Count; i++)
+                    _moreWatchers[i].TransformMoved();
+            }
         }
         // A dirty child's whole subtree is dirty already: it only needs its flag, not a walk.
         foreach (var child in CollectionsMarshal.AsSpan(_children))

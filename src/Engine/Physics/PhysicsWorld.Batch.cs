@@ -19,7 +19,11 @@ public sealed partial class PhysicsWorld
         var total = 0;
         for (var i = 0; i < count; i++)
         {
-            var hit = Linecast(starts[i], ends[i], out var nearest, layerMask, queryTriggerInteraction);
+            // Without room for the hits, only whether each line is blocked is worked out.
+            var nearest = default(RaycastHit);
+            var hit = hits.Length != 0
+                ? Linecast(starts[i], ends[i], out nearest, layerMask, queryTriggerInteraction)
+                : Linecast(starts[i], ends[i], layerMask, queryTriggerInteraction);
             blocked[i] = hit;
             if (hits.Length != 0)
                 hits[i] = hit ? nearest : default;

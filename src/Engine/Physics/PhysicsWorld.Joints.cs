@@ -23,6 +23,13 @@ public sealed partial class PhysicsWorld
     private readonly List<bool> _groupDone = [];
     private readonly List<int> _activeJoints = [];
     private readonly List<int> _doneGroups = [];
+    // The grouped joints of the groups with an awake body, taken afresh only when a body's sleep
+    // changed or the groups were sorted again: a group with none can have no joint that binds.
+    private readonly List<int> _wakingJoints = [];
+    private readonly List<bool> _groupAwake = [];
+    private int _groupSorts;
+    private int _wakingSorts = -1;
+    private int _wakingSleepEdits;
 
     // Whether the groups below are those of the links as they stand, and whether they could follow every joint.
     private bool _groupsLinked;
@@ -50,7 +57,7 @@ public sealed partial class PhysicsWorld
         // are, after the first pass: asleep or tying bodies an animation drives) leaves the list.
         var active = _activeJoints;
         active.Clear();
-        active.AddRange(_groupedJoints);
+        active.AddRange(WakingJoints());
         var moved = true;
         for (var iteration = 0; iteration < JointPasses && moved; iteration++)
         {
@@ -87,6 +94,39 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// The grouped joints whose groups hold an awake dynamic body, in joint order. A joint binds only
+    /// with an awake dynamic side, which lies in its group, and in the passes a body moves (and so
+    /// wakes) only through a binding joint of its own group: a group asleep as the passes start
+    /// finds nothing in any of them, so it is left out, and sleeping ragdolls cost no walk of their joints.
+    /// </summary>
+    private List<int> WakingJoints()
+    {
+        if (_wakingSorts == _groupSorts && _wakingSleepEdits == _sleepEdits)
+            return _wakingJoints;
+        _wakingSorts = _groupSorts;
+        _wakingSleepEdits = _sleepEdits;
+        _wakingJoints.Clear();
+        _groupAwake.Clear();
+        // As many groups as there were bodies when they were sorted.
+        for (var i = 0; i < _groupMoved.Count; i++)
+            _groupAwake.Add(false);
+        foreach (var i in CollectionsMarshal.AsSpan(_groupedJoints))
+        {
+            var joint = _joints[i];
+            if (Awake(joint.Body) || Awake(joint.connectedBody))
+                _groupAwake[_jointGroup[i]] = true;
+        }
+        foreach (var i in CollectionsMarshal.AsSpan(_groupedJoints))
+        {
+            if (_groupAwake[_jointGroup[i]])
+                _wakingJoints.Add(i);
+        }
+        return _wakingJoints;
+    }
+
+    private static bool Awake(Rigidbody? body) => body is { IsDynamic: true } && !body.IsSleeping();
+
+    /// <summary>
     /// The joints' groups, sorted afresh only when the links between bodies were; false when one
     /// ties something the groups cannot follow (all joints then run every pass).
     /// </summary>
@@ -101,6 +141,7 @@ public sealed partial class PhysicsWorld
 
     private bool SortJointGroups()
     {
+        _groupSorts++;
         _jointGroup.Clear();
         _groupedJoints.Clear();
         _groupParent.Clear();

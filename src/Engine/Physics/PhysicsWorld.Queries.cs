@@ -29,9 +29,13 @@ public sealed partial class PhysicsWorld
         public int Stamp;
         public RaycastHit Best;
         public bool Found;
+        // Only whether anything is hit: the first hit ends the walk.
+        public bool Any;
 
         public float VisitList(List<ColumnEntry> entries, float best)
         {
+            if (Any && Found)
+                return -1f;
             foreach (ref readonly var entry in CollectionsMarshal.AsSpan(entries))
             {
                 // Most of a crowded column is figures' bones, which sight and shot masks leave out.
@@ -51,6 +55,11 @@ public sealed partial class PhysicsWorld
                     : ShapeQueries.Raycast(shape, Origin, Direction, best, out t, out n);
                 if (!hitShape)
                     continue;
+                if (Any)
+                {
+                    Found = true;
+                    return -1f;
+                }
                 var hit = new RaycastHit { point = Origin + Direction * t, normal = n, distance = t, collider = c };
                 if (All != null)
                 {
@@ -224,9 +233,22 @@ public sealed partial class PhysicsWorld
         return Raycast(start, delta, out hit, length, layerMask, queryTriggerInteraction);
     }
 
+    /// <summary>
+    /// Whether anything lies between the two points. No hit is asked for, so the walk stops at the
+    /// first one it meets rather than looking on for a nearer one: sight checks are most of a crowded
+    /// room's casts, and a blocked line usually meets several colliders.
+    /// </summary>
     public bool Linecast(Vector3 start, Vector3 end,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => Linecast(start, end, out _, layerMask, queryTriggerInteraction);
+    {
+        var direction = end - start;
+        var length = direction.Length();
+        if (length < 1e-9f || !NormalizeDirection(ref direction) || !IsFinite(start))
+            return false;
+        var v = new RayVisitor { Origin = start, Direction = direction, InverseDirection = Aabb.SafeInverse(direction), Mask = layerMask, Triggers = HitsTriggers(queryTriggerInteraction), Stamp = ++_rayStamp, Any = true };
+        _grid.Walk(start, direction, ClampDistance(length), ref v);
+        return v.Found;
+    }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

@@ -25,9 +25,15 @@ public sealed partial class PhysicsWorld
     private readonly List<int> _islandEnds = [];
     private readonly List<int> _islandRunStart = [];
     private bool _sleepChanged;
+    // Counts every fall asleep and wake-up, for what is kept while no body's sleep changed.
+    private int _sleepEdits;
 
     /// <summary>A body of this world fell asleep or woke up.</summary>
-    internal void SleepChanged() => _sleepChanged = true;
+    internal void SleepChanged()
+    {
+        _sleepChanged = true;
+        _sleepEdits++;
+    }
 
     private int IslandOf(int i)
     {

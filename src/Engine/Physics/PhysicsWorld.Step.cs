@@ -566,12 +566,14 @@ public sealed partial class PhysicsWorld
             {
                 var other = _candidates[j];
                 // A pair already touched this step needs no test, nor a trigger pair whose shapes
-                // stayed as they were when a test last found them touching.
+                // stayed as they were when a test last found them touching; shapes whose boxes lie
+                // well apart cannot touch.
                 var key = PairKey(mover, other);
                 _pairs.TryGetValue(key, out var pair);
                 if (pair != null && pair.Stamp == _stamp)
                     continue;
-                if (pair is { Trigger: true } && pair.TestedAsIs(mover, other) || ShapeQueries.Overlap(mover.Shape, other.Shape))
+                if (pair is { Trigger: true } && pair.TestedAsIs(mover, other)
+                    || (!ShapeQueries.BoxesApart(mover.ShapeBox, other.ShapeBox) && ShapeQueries.CollidersOverlap(mover.Shape, other.Shape)))
                     Touch(key, pair, mover, other, true, default, default, default).RememberTest(mover, other);
             }
         }

@@ -209,6 +209,59 @@ internal static class ShapeQueries
     public static bool Overlap(in WorldShape a, in WorldShape b) => Penetration(a, b, out _, out _, out _);
 
     /// <summary>
+    /// <see cref="Overlap"/> for two colliders' shapes, whose box axes are a turn by a unit
+    /// rotation. Two boxes one of whose centres lies deep inside the other overlap on every axis the
+    /// full test would try, so they are answered without it: a ragdoll's bones lying in a pick-up's
+    /// trigger are most of the trigger tests of a crowded match.
+    /// </summary>
+    public static bool CollidersOverlap(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box && (CentreDeepInside(a, b) || CentreDeepInside(b, a)))
+            return true;
+        return Penetration(a, b, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="inner"/>'s centre lies inside <paramref name="box"/> by a margin on
+    /// each of its axes. Then along any unit axis the centres lie at most the box's projected radius
+    /// less the margin apart, so the two projections overlap by at least the margin: far more than
+    /// the rounding of the separating-axis test, which scales with the coordinates and sizes taken
+    /// into the margin. A NaN or infinite value fails the test and leaves the pair to the full one.
+    /// </summary>
+    internal static bool CentreDeepInside(in WorldShape inner, in WorldShape box)
+    {
+        var h = box.HalfExtents;
+        var scale = Sum(Vector3.Abs(inner.Center)) + Sum(Vector3.Abs(box.Center)) + Sum(inner.HalfExtents) + Sum(h);
+        var margin = DeepInsideMargin + DeepInsideRounding * scale;
+        var d = inner.Center - box.Center;
+        return MathF.Abs(Vector3.Dot(d, box.AxisX)) <= h.X - margin
+            && MathF.Abs(Vector3.Dot(d, box.AxisY)) <= h.Y - margin
+            && MathF.Abs(Vector3.Dot(d, box.AxisZ)) <= h.Z - margin;
+    }
+
+    /// <summary>
+    /// Whether two shapes' world boxes lie apart on some axis by more than a margin that scales like
+    /// <see cref="CentreDeepInside"/>'s: the shapes then lie at least that far apart, far beyond the
+    /// rounding of the full tests, which cannot find them touching. The bones of figures passing near
+    /// a pick-up's trigger are most of a crowded match's trigger tests, and most are not even close.
+    /// A NaN or infinite value fails the test and leaves the pair to the full one.
+    /// </summary>
+    internal static bool BoxesApart(in Aabb a, in Aabb b)
+    {
+        var scale = Sum(Vector3.Abs(a.Min)) + Sum(Vector3.Abs(a.Max)) + Sum(Vector3.Abs(b.Min)) + Sum(Vector3.Abs(b.Max));
+        var margin = DeepInsideMargin + DeepInsideRounding * scale;
+        var gap = Vector3.Max(a.Min - b.Max, b.Min - a.Max);
+        return gap.X > margin || gap.Y > margin || gap.Z > margin;
+    }
+
+    // A tenth of a millimetre, and ten parts in a million of the figures the test adds up: a float
+    // carries about seven digits, and the test's sums lose a few of the last ones.
+    private const float DeepInsideMargin = 1e-4f;
+    private const float DeepInsideRounding = 1e-5f;
+
+    private static float Sum(Vector3 v) => v.X + v.Y + v.Z;
+
+    /// <summary>
     /// Separating-axis test of two boxes with the least-overlap axis: the faces of a, the faces of
     /// b, then the cross products of their edges, in that order (the first gap found is the depth
     /// reported). The dot products of the face axes are taken once and shared by the axes that use

@@ -16,11 +16,21 @@ namespace Quillmoor.Engine.Rendering;
 public sealed class RenderWorld
 {
     private static readonly Comparison<Camera> s_cameraOrder = CompareCameras;
+    private static readonly Predicate<Renderer> s_leaves = static r =>
+    {
+        if (r._registered)
+            return false;
+        r._listed = false;
+        return true;
+    };
 
     private readonly List<Camera> _cameras = [];
     private readonly List<Camera> _ordered = [];
     private readonly List<Light> _lights = [];
     private readonly List<Renderer> _renderers = [];
+    // Renderers taken out since the list was last read: a crowd's deaths take out many in a frame,
+    // and each taken out at once walked the whole list.
+    private int _leftRenderers;
     private readonly List<CameraDrawList> _lists = [];
     private readonly List<CameraDrawList> _active = [];
     private readonly EngineContext _context;
@@ -36,7 +46,14 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Camera> cameras => _cameras;
     public IReadOnlyList<Light> lights => _lights;
-    public IReadOnlyList<Renderer> renderers => _renderers;
+    public IReadOnlyList<Renderer> renderers
+    {
+        get
+        {
+            DropLeftRenderers();
+            return _renderers;
+        }
+    }
 
     /// <summary>The camera whose list is being built or drawn.</summary>
     public Camera? currentCamera { get; private set; }
@@ -69,7 +86,11 @@ public sealed class RenderWorld
     {
         if (renderer._registered)
             return;
+        // One taken out and back before the list was read goes to the end, as if it had left at once.
+        if (renderer._listed)
+            DropLeftRenderers();
         renderer._registered = true;
+        renderer._listed = true;
         _renderers.Add(renderer);
     }
 
@@ -78,7 +99,16 @@ public sealed class RenderWorld
         if (!renderer._registered)
             return;
         renderer._registered = false;
-        _renderers.Remove(renderer);
+        _leftRenderers++;
+    }
+
+    // The renderers taken out leave the list in one pass, the rest keeping their order.
+    private void DropLeftRenderers()
+    {
+        if (_leftRenderers == 0)
+            return;
+        _renderers.RemoveAll(s_leaves);
+        _leftRenderers = 0;
     }
 
     /// <summary>First enabled camera tagged "MainCamera", in enable order.</summary>
@@ -109,6 +139,7 @@ public sealed class RenderWorld
         }
         _ordered.Sort(s_cameraOrder);
         hasCollected = true;
+        DropLeftRenderers();
         foreach (var r in _renderers)
             r.isVisible = false;
 
@@ -147,6 +178,7 @@ public sealed class RenderWorld
         }
         var frustum = projection.frustum;
         var eye = projection.position;
+        DropLeftRenderers();
         foreach (var r in _renderers)
         {
             if (!r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0)

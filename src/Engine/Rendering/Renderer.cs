@@ -14,6 +14,8 @@ public abstract class Renderer : Behaviour
 {
     // Registration and copy-ownership belong to this object, not to a copy made of it.
     [NonSerialized] internal bool _registered;
+    // Still in the world's list: a renderer taken out stays there, unregistered, until the list is next read.
+    [NonSerialized] internal bool _listed;
     private Material?[] _shared = [];
     [NonSerialized] private bool[] _instanced = [];
 

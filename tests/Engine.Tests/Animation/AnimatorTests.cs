@@ -91,6 +91,61 @@ public class AnimatorTests
         Assert.True(walk.length > 0f);
     }
 
+    private class IkHeard : Behaviour
+    {
+        public List<string> heard = [];
+        public string label = "";
+        public Action? during;
+
+        protected override void OnAnimatorIK(int layerIndex)
+        {
+            heard.Add($"{label}{layerIndex}");
+            during?.Invoke();
+            during = null;
+        }
+    }
+
+    private sealed class NoIk : Behaviour
+    {
+    }
+
+    /// <summary>
+    /// Each layer calls the enabled behaviours with an IK hook in component order, as they stood
+    /// when that layer's calls began: one added by a hook is first called at the next layer, one
+    /// disabled by a hook is skipped from then on, and those without a hook are passed over.
+    /// </summary>
+    [Fact]
+    public void The_ik_hooks_run_per_layer_in_component_order()
+    {
+        using var host = new HeadlessHost();
+        var figure = TestFigure.Build();
+        var heard = new List<string>();
+        var a = figure.AddComponent<IkHeard>();
+        figure.AddComponent<NoIk>();
+        var b = figure.AddComponent<IkHeard>();
+        var c = figure.AddComponent<IkHeard>();
+        var off = figure.AddComponent<IkHeard>();
+        foreach (var (hook, label) in new[] { (a, "a"), (b, "b"), (c, "c"), (off, "x") })
+        {
+            hook.heard = heard;
+            hook.label = label;
+        }
+        off.enabled = false;
+        var animator = figure.AddComponent<Animator>();
+        var controller = Controller();
+        controller.AddLayer("Upper");
+        animator.runtimeAnimatorController = controller;
+        a.during = () =>
+        {
+            var late = figure.AddComponent<IkHeard>();
+            late.heard = heard;
+            late.label = "d";
+        };
+        b.during = () => c.enabled = false;
+        host.Step(1);
+        Assert.Equal(["a0", "b0", "a1", "b1", "d1"], heard);
+    }
+
     [Fact]
     public void The_ik_pass_calls_behaviours_and_moves_the_hand_to_its_goal()
     {

@@ -238,4 +238,54 @@ public class TransformTests
     public class MarkedTransform : Transform
     {
     }
+
+    private sealed class HeardMoves(List<string> heard, string name) : ITransformWatcher
+    {
+        public void TransformMoved() => heard.Add(name);
+    }
+
+    /// <summary>
+    /// Watchers hear a move in the order they came, however many there are and whichever leave;
+    /// one registered twice is heard twice until both registrations leave, and a child's watchers
+    /// hear a parent's move.
+    /// </summary>
+    [Theory]
+    [InlineData("a", "", "a")]
+    [InlineData("abc", "", "abc")]
+    [InlineData("abc", "a", "bc")]
+    [InlineData("abc", "b", "ac")]
+    [InlineData("abc", "c", "ab")]
+    [InlineData("abc", "ab", "c")]
+    [InlineData("abc", "abc", "")]
+    [InlineData("abca", "a", "bca")]
+    [InlineData("abca", "aa", "bc")]
+    [InlineData("abcd", "ad", "bc")]
+    public void Watchers_hear_moves_in_the_order_they_came(string added, string removed, string expected)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent").transform;
+        var child = new GameObject("child").transform;
+        child.SetParent(parent, false);
+        var heard = new List<string>();
+        var watchers = new Dictionary<char, ITransformWatcher>();
+        foreach (var name in added)
+        {
+            if (!watchers.TryGetValue(name, out var watcher))
+                watchers[name] = watcher = new HeardMoves(heard, name.ToString());
+            child.AddWatcher(watcher);
+        }
+        foreach (var name in removed)
+            child.RemoveWatcher(watchers[name]);
+        _ = child.position;
+        heard.Clear();
+        parent.position = new Vector3(1f, 2f, 3f);
+        Assert.Equal(expected, string.Concat(heard));
+
+        // Watchers added after some left still come last.
+        _ = child.position;
+        heard.Clear();
+        child.AddWatcher(new HeardMoves(heard, "z"));
+        child.localPosition = Vector3.One;
+        Assert.Equal(expected + "z", string.Concat(heard));
+    }
 }

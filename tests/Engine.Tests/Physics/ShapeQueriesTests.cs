@@ -135,6 +135,104 @@ public class ShapeQueriesTests
         Assert.False(ShapeQueries.Overlap(far, s_unitBox));
     }
 
+    /// <summary>
+    /// The colliders' test answers as the full one: boxes of every size and turn, far out in the map
+    /// or near its middle, with one centre placed just inside the other's margin, just outside it,
+    /// on the surface and beyond. A shortcut that said "touching" where the full test finds a gap
+    /// would start trigger pairs a run without it never had.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f, 0.01f, 1.5f)]
+    [InlineData(2, 50f, 0.05f, 1f)]
+    [InlineData(3, 400f, 0.001f, 0.3f)]
+    [InlineData(4, 3000f, 0.2f, 4f)]
+    public void Colliders_overlap_as_the_full_test_says(int seed, float spread, float smallest, float largest)
+    {
+        var random = new Random(seed);
+        float Between(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        Quaternion Turn() => Quaternion.Normalize(new Quaternion(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f)));
+        Vector3 Size() => new(Between(smallest, largest), Between(smallest, largest), Between(smallest, largest));
+        var shortcuts = 0;
+        for (var i = 0; i < 4000; i++)
+        {
+            var box = WorldShape.Box(new Vector3(Between(-spread, spread), Between(-spread, spread), Between(-spread, spread)), Turn(), Size());
+            // Where in the box, in its own axes: from deep inside to past its faces, often right at the margin.
+            var reach = (i % 4) switch { 0 => Between(0f, 0.9f), 1 => Between(0.999f, 1.001f), 2 => 1f - Between(0f, 1e-4f), _ => Between(0.9f, 2f) };
+            var local = Vector3.Normalize(new Vector3(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f))) * reach;
+            local = new Vector3(MathF.Sign(local.X) * MathF.Min(1f, MathF.Abs(local.X) * 1.8f), local.Y, local.Z) * box.HalfExtents;
+            // Every third inner box is nearly a point: whether it touches is then down to where its centre is.
+            var inner = WorldShape.Box(box.ToWorld(local), Turn(), Size() * (i % 3 == 0 ? 1e-5f : Between(0f, 1f)));
+            var full = ShapeQueries.Overlap(inner, box);
+            Assert.Equal(full, ShapeQueries.CollidersOverlap(inner, box));
+            Assert.Equal(ShapeQueries.Overlap(box, inner), ShapeQueries.CollidersOverlap(box, inner));
+            if (ShapeQueries.CentreDeepInside(inner, box))
+            {
+                shortcuts++;
+                Assert.True(full);
+            }
+        }
+        Assert.True(shortcuts > 500, $"only {shortcuts} pairs took the shortcut");
+    }
+
+    [Fact]
+    public void Colliders_overlap_leaves_flat_boxes_and_round_shapes_to_the_full_test()
+    {
+        // A box with no depth holds no centre deep inside it; the full test still finds the touch.
+        var flat = WorldShape.Box(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 0f, 1f));
+        var small = WorldShape.Box(new Vector3(0f, 0.05f, 0f), Quaternion.Identity, new Vector3(0.1f));
+        Assert.False(ShapeQueries.CentreDeepInside(small, flat));
+        Assert.True(ShapeQueries.CollidersOverlap(small, flat));
+        Assert.True(ShapeQueries.CentreDeepInside(flat, small));
+        var ball = WorldShape.Sphere(new Vector3(0f, 0.5f, 0f), 0.2f);
+        Assert.True(ShapeQueries.CollidersOverlap(ball, s_unitBox));
+        Assert.False(ShapeQueries.CollidersOverlap(WorldShape.Sphere(new Vector3(0f, 2f, 0f), 0.2f), s_unitBox));
+        var lost = WorldShape.Box(new Vector3(float.NaN, 0f, 0f), Quaternion.Identity, new Vector3(0.1f));
+        Assert.False(ShapeQueries.CentreDeepInside(lost, s_unitBox));
+    }
+
+    /// <summary>
+    /// Random boxes, spheres and capsules placed round a box, from overlapping through grazing to far
+    /// apart, near the origin and far from it. Whenever the boxes round two shapes are said to lie
+    /// apart, the full test must find no touch either way round: a shortcut that missed one would
+    /// drop a trigger pair a run without it keeps.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f, 0.01f, 1.5f)]
+    [InlineData(2, 50f, 0.05f, 1f)]
+    [InlineData(3, 400f, 0.001f, 0.3f)]
+    [InlineData(4, 3000f, 0.2f, 4f)]
+    public void Shapes_whose_boxes_lie_apart_never_touch(int seed, float spread, float smallest, float largest)
+    {
+        var random = new Random(seed);
+        float Between(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        Quaternion Turn() => Quaternion.Normalize(new Quaternion(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f)));
+        Vector3 Size() => new(Between(smallest, largest), Between(smallest, largest), Between(smallest, largest));
+        var apart = 0;
+        for (var i = 0; i < 4000; i++)
+        {
+            var box = WorldShape.Box(new Vector3(Between(-spread, spread), Between(-spread, spread), Between(-spread, spread)), Turn(), Size());
+            // Out from the box's centre, in its own axes: inside it, round its faces, or well beyond.
+            var reach = (i % 3) switch { 0 => Between(0.5f, 1.5f), 1 => Between(0.99f, 1.3f), _ => Between(1f, 4f) };
+            var at = box.ToWorld(Vector3.Normalize(new Vector3(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f))) * reach * box.HalfExtents * 2f);
+            var size = Size();
+            var other = (i % 4) switch
+            {
+                0 => WorldShape.Sphere(at, size.X * 0.5f),
+                1 => WorldShape.Capsule(at, at + Vector3.Transform(Vector3.UnitY, Turn()) * size.Y, size.Z * 0.3f),
+                _ => WorldShape.Box(at, Turn(), size * 0.5f),
+            };
+            if (!ShapeQueries.BoxesApart(box.Bounds, other.Bounds))
+                continue;
+            apart++;
+            Assert.False(ShapeQueries.Overlap(box, other), $"pair {i}: boxes apart, shapes touching");
+            Assert.False(ShapeQueries.Overlap(other, box), $"pair {i}: boxes apart, shapes touching");
+            Assert.False(ShapeQueries.CollidersOverlap(other, box), $"pair {i}: boxes apart, colliders overlapping");
+        }
+        Assert.True(apart > 800, $"only {apart} pairs lay apart");
+        var lost = WorldShape.Sphere(new Vector3(float.NaN, 0f, 0f), 0.5f);
+        Assert.False(ShapeQueries.BoxesApart(lost.Bounds, s_unitBox.Bounds));
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

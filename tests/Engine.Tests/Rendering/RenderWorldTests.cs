@@ -244,4 +244,70 @@ public class RenderWorldTests
         plate.transform.position = new Vector3(0, 2, 0);
         Assert.Empty(world.Collect(1280, 720)[0].worldCanvases);
     }
+
+    /// <summary>
+    /// The world lists its enabled renderers in the order they were last enabled, however their
+    /// disables and enables interleave with reads of the list: a lower-case letter disables that
+    /// renderer, an upper-case one enables it, '?' reads the list, '#' builds the draw lists and
+    /// '!' destroys renderer a. The four start enabled, a to d.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("b")]
+    [InlineData("bB")]
+    [InlineData("abAB")]
+    [InlineData("ab?AB")]
+    [InlineData("aA?bcB")]
+    [InlineData("adcbDB")]
+    [InlineData("b?B?b?B")]
+    [InlineData("aAaA#bB")]
+    [InlineData("ab#cd#DCBA")]
+    [InlineData("bB!c")]
+    [InlineData("a!?bB")]
+    public void Renderers_stay_in_the_order_they_were_enabled(string steps)
+    {
+        using var host = new HeadlessHost();
+        var world = RenderWorld.Of(host.context);
+        MakeCamera(new Vector3(0, 0, -10));
+        var mat = Material.Lit(Color.white);
+        var boxes = new Dictionary<char, MeshRenderer>();
+        var expected = new List<Renderer>();
+        foreach (var name in "abcd")
+        {
+            var box = MakeBox(Vector3.Zero, mat);
+            box.gameObject.name = name.ToString();
+            boxes[name] = box;
+            expected.Add(box);
+        }
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case '?':
+                    Assert.Equal(expected, world.renderers);
+                    break;
+                case '#':
+                    world.Collect(320, 200);
+                    Assert.Equal(expected, world.renderers);
+                    break;
+                case '!':
+                    EngineObject.DestroyImmediate(boxes['a']);
+                    expected.Remove(boxes['a']);
+                    break;
+                default:
+                    var box = boxes[char.ToLowerInvariant(step)];
+                    box.enabled = char.IsUpper(step);
+                    expected.Remove(box);
+                    if (box.enabled)
+                        expected.Add(box);
+                    break;
+            }
+        }
+        Assert.Equal(expected, world.renderers);
+        // What is drawn follows the same list; one drawn before it left keeps its old mark.
+        world.Collect(320, 200);
+        Assert.All(expected, r => Assert.True(r.isVisible));
+        if (!steps.Contains('#'))
+            Assert.All(boxes.Values.Except(expected), r => Assert.False(r.isVisible));
+    }
 }
