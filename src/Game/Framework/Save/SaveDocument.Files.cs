@@ -65,8 +65,9 @@ public sealed partial class SaveDocument
                 var existing = CheckFile(fileSystem, path, key);
                 if (existing == EnvelopeDecodeStatus.Success)
                 {
-                    // One rename replaces the old backup: there is never a moment without one.
-                    fileSystem.Move(path, backup, overwrite: true);
+                    // One rename replaces the old backup: there is never a moment without one. The
+                    // old backup's space is given back by the folder flush below, off this frame.
+                    fileSystem.Replace(path, backup);
                 }
                 else if (existing == EnvelopeDecodeStatus.FutureWireVersion)
                 {
@@ -81,7 +82,7 @@ public sealed partial class SaveDocument
                     fileSystem.Delete(path);
                 }
             }
-            fileSystem.Move(temp, path, overwrite: true);
+            fileSystem.Replace(temp, path);
             // The new bytes are forced out only now, under their final name: one flush commits
             // them with the renames. A power loss before it can leave the new main unreadable,
             // but never the backup, which holds the last save (flushed before it returned).
