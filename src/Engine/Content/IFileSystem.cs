@@ -34,7 +34,7 @@ public interface IFileSystem
     /// <summary>
     /// Renames <paramref name="source"/> over <paramref name="destination"/> in one step, as <see cref="Move"/>
     /// with overwrite does, for a caller that flushes the folder afterwards: the file it replaces may
-    /// keep its space until the next <see cref="FlushDirectory"/>, which the real disk runs off the frame.
+    /// keep its space until the next folder flush, so one run by <see cref="FlushDirectoryLater"/> frees it off the frame.
     /// </summary>
     void Replace(string source, string destination) => Move(source, destination, overwrite: true);
 
