@@ -32,6 +32,13 @@ public interface IFileSystem
     void Move(string source, string destination, bool overwrite);
 
     /// <summary>
+    /// Renames <paramref name="source"/> over <paramref name="destination"/> in one step, as <see cref="Move"/>
+    /// with overwrite does, for a caller that flushes the folder afterwards: the file it replaces may
+    /// keep its space until the next folder flush, so one run by <see cref="FlushDirectoryLater"/> frees it off the frame.
+    /// </summary>
+    void Replace(string source, string destination) => Move(source, destination, overwrite: true);
+
+    /// <summary>
     /// Forces the creations and renames inside <paramref name="directory"/> out to disk, so a rename
     /// survives a power loss. Best effort: where the platform cannot, it returns without doing so.
     /// </summary>

@@ -96,6 +96,12 @@ public sealed class MeteredFileSystem(IFileSystem inner, TimeSpan flushDelay = d
         NotePlaced(destination);
     }
 
+    public void Replace(string source, string destination)
+    {
+        inner.Replace(source, destination);
+        NotePlaced(destination);
+    }
+
     public void FlushDirectory(string directory) => Flush(() => inner.FlushDirectory(directory));
 
     public void FlushDirectoryLater(string directory) => _pendingFlush.Start(() => FlushDirectory(directory));

@@ -13,6 +13,13 @@ public sealed class PhysicalFileSystem : IFileSystem
     // The disk's own queue of folder flushes: every writer through this seam waits on the same one.
     private readonly PendingFlush _pendingFlush = new();
 
+    // Files a rename replaced, held open so the kernel frees them when the next folder flush closes
+    // them rather than inside the rename: freeing a file's blocks costs ext4 a fifth of a millisecond.
+    private readonly Queue<int> _replaced = new();
+
+    // More replaced files than this (renames nobody flushed after) are closed at once.
+    private const int MaxHeldReplaced = 16;
+
     public static PhysicalFileSystem Instance { get; } = new();
 
     public bool FileExists(string path) => File.Exists(path);
@@ -82,6 +89,30 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 
+    public void Replace(string source, string destination)
+    {
+        var held = HoldForReplace(destination);
+        try
+        {
+            File.Move(source, destination, overwrite: true);
+        }
+        catch
+        {
+            Release(held);
+            throw;
+        }
+        if (held < 0)
+            return;
+        var overflow = -1;
+        lock (_replaced)
+        {
+            _replaced.Enqueue(held);
+            if (_replaced.Count > MaxHeldReplaced)
+                overflow = _replaced.Dequeue();
+        }
+        Release(overflow);
+    }
+
     public long GetLength(string path) => new FileInfo(path).Length;
 
     public IDisposable? TryLock(string path, out FileLockStatus status)
@@ -120,14 +151,26 @@ public sealed class PhysicalFileSystem : IFileSystem
         try
         {
             var descriptor = Native.open(directory, 0);
-            if (descriptor < 0)
-                return;
-            Native.fsync(descriptor);
-            Native.close(descriptor);
+            if (descriptor >= 0)
+            {
+                Native.fsync(descriptor);
+                Native.close(descriptor);
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // A C library without these calls: the renames are still made, only not forced out.
+        }
+        ReleaseReplaced();
+    }
+
+    /// <summary>How many files replaced by <see cref="Replace"/> are still held open, waiting for a folder flush.</summary>
+    public int HeldReplacedCount
+    {
+        get
+        {
+            lock (_replaced)
+                return _replaced.Count;
         }
     }
 
@@ -148,6 +191,51 @@ public sealed class PhysicalFileSystem : IFileSystem
     // Only a lock held by another opener is "in use"; a read-only folder or disk is no lock to wait for.
     private static bool IsHeldElsewhere(IOException ex)
         => ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    // The file about to be replaced, opened for nothing but holding it: never through a link, and
+    // without waiting on a pipe. Only where the flag values are known; elsewhere the rename frees it.
+    private static int HoldForReplace(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return -1;
+        var noFollow = RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 or Architecture.X86 => 0x20000,
+            Architecture.Arm64 or Architecture.Arm => 0x8000,
+            _ => 0,
+        };
+        if (noFollow == 0)
+            return -1;
+        const int readOnlyNonBlockingCloseOnExec = 0x800 | 0x80000;
+        try
+        {
+            return Native.open(path, readOnlyNonBlockingCloseOnExec | noFollow);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    private void ReleaseReplaced()
+    {
+        while (true)
+        {
+            int held;
+            lock (_replaced)
+            {
+                if (!_replaced.TryDequeue(out held))
+                    return;
+            }
+            Release(held);
+        }
+    }
+
+    private static void Release(int descriptor)
+    {
+        if (descriptor >= 0)
+            Native.close(descriptor);
+    }
 
     private static void RefuseLink(string path)
     {

@@ -151,7 +151,30 @@ public class SaveEnvelopeTests
         { "keyed sample", true, 0 },
         { "plain, past the first pooled array", false, 3000 },
         { "keyed, past the first pooled array", true, 3000 },
+        { "keyed, every node kind and edge", true, -1 },
     };
+
+    // What the encoding has to get exactly right: text lengths of one, two and three prefix bytes,
+    // text beyond ASCII, an absent text, empty keys and text, nodes left out of objects and arrays,
+    // numbers of every bit pattern, deep nesting, and key back-references past the first 256.
+    private static void AddEdges(SaveObject root)
+    {
+        var keys = new SaveObject();
+        for (var i = 0; i < 300; i++)
+            keys["k" + i] = new SaveObject { ["k" + (299 - i)] = i };
+        var nested = new SaveArray { new SaveString(null), "", new SaveArray(), new SaveObject() };
+        for (var i = 0; i < 40; i++)
+            nested = new SaveArray { null, nested, i % 2 == 0 };
+        root["Edges"] = new SaveObject
+        {
+            [""] = "",
+            ["Left out"] = null,
+            ["Texts"] = new SaveArray { new string('a', 127), new string('b', 128), new string('c', 16383), new string('d', 16384), "Ада ловит 🐉", new string('ж', 70) },
+            ["Numbers"] = new SaveArray { 0.0, -0.0, double.NaN, double.PositiveInfinity, double.Epsilon, double.MaxValue, -1.5, long.MaxValue, int.MinValue },
+            ["Keys"] = keys,
+            ["Nested"] = nested,
+        };
+    }
 
     /// <summary>The in-place encoding gives the bytes of the streamed one: the body through the cipher stream, the check word patched.</summary>
     [Theory]
@@ -162,6 +185,8 @@ public class SaveEnvelopeTests
         var document = Sample();
         for (var i = 0; i < items; i++)
             document.Root["item_" + i] = new SaveObject { ["Amount"] = i, ["Skin"] = "skin_" + (i % 7), ["Done"] = i % 2 == 0 };
+        if (items < 0)
+            AddEdges(document.Root);
 
         using var expected = new MemoryStream();
         expected.Write([.. BinaryTag, 0, 0, 0, 0, keyed ? (byte)1 : (byte)0]);
@@ -176,6 +201,11 @@ public class SaveEnvelopeTests
 
         Assert.True(bytes.AsSpan().SequenceEqual(document.ToBytes(key)), name);
         Assert.True(bytes.AsSpan().SequenceEqual(Envelope(document, key)), name);
+        // And the file the game writes holds those bytes.
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "savegame" + BinaryExtension);
+        Assert.True(document.SaveToBinary(PhysicalSaveFileSystem.Instance, path, key), name);
+        Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(path)), name);
     }
 
     [Fact]

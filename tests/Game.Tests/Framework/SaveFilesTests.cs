@@ -84,6 +84,51 @@ public class SaveFilesTests : SaveFolderTest
         Assert.Equal(1, Read(Backup));
     }
 
+    [Theory]
+    [InlineData("last byte flipped")]
+    [InlineData("cut short")]
+    [InlineData("one byte longer")]
+    [InlineData("over the size limit")]
+    public void A_main_damaged_anywhere_never_rotates_over_the_backup(string damage)
+    {
+        Doc(1).Save(_disk, Base, s_key);
+        Doc(2).Save(_disk, Base, s_key);
+        var bytes = File.ReadAllBytes(Main);
+        switch (damage)
+        {
+            case "last byte flipped":
+                bytes[^1] ^= 0x01;
+                File.WriteAllBytes(Main, bytes);
+                break;
+            case "cut short":
+                File.WriteAllBytes(Main, bytes[..^1]);
+                break;
+            case "one byte longer":
+                File.WriteAllBytes(Main, [.. bytes, 0]);
+                break;
+            default:
+                using (var huge = File.OpenWrite(Main))
+                    huge.SetLength(SaveDocument.MaxFileBytes + 1);
+                break;
+        }
+
+        Assert.True(Doc(3).Save(_disk, Base, s_key), damage);
+        Assert.Equal(3, Read(Main));
+        Assert.Equal(1, Read(Backup));
+    }
+
+    [Fact]
+    public void A_good_main_of_megabytes_rotates_into_the_backup()
+    {
+        var large = new SaveDocument(new SaveObject { ["User"] = new SaveObject { ["Coins"] = 5 }, ["Log"] = new string('q', 3 * 1024 * 1024) });
+        Assert.True(large.Save(_disk, Base, null));
+
+        Assert.True(Doc(6).Save(_disk, Base, null));
+
+        Assert.Equal(6, CoinsOf(SaveDocument.DecodeFile(_disk, Main, null).Document));
+        Assert.Equal(5, CoinsOf(SaveDocument.DecodeFile(_disk, Backup, null).Document));
+    }
+
     [Fact]
     public void Failed_verification_leaves_main_and_backup_as_they_were()
     {

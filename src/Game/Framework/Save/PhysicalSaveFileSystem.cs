@@ -41,6 +41,8 @@ public sealed class PhysicalSaveFileSystem(IFileSystem disk) : ISaveFileSystem
 
     public void Move(string source, string destination, bool overwrite) => _disk.Move(source, destination, overwrite);
 
+    public void Replace(string source, string destination) => _disk.Replace(source, destination);
+
     public void Delete(string path) => _disk.Delete(path);
 
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);

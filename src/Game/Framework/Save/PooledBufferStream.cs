@@ -54,6 +54,22 @@ internal sealed class PooledBufferStream : Stream
 
     public override void WriteByte(byte value) => Write([value]);
 
+    /// <summary>Room for at least <paramref name="count"/> bytes at the position; <see cref="Advance"/> says how many were written.</summary>
+    public Span<byte> GetSpan(int count)
+    {
+        var end = _position + count;
+        if (end > _buffer.Length)
+            Grow(end);
+        return _buffer.AsSpan(_position);
+    }
+
+    /// <summary>Moves past <paramref name="count"/> bytes written into the last <see cref="GetSpan"/>.</summary>
+    public void Advance(int count)
+    {
+        _position += count;
+        _length = Math.Max(_length, _position);
+    }
+
     public override long Seek(long offset, SeekOrigin origin)
     {
         Position = origin switch

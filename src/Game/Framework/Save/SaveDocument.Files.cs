@@ -1,3 +1,4 @@
+using System.Buffers;
 using Quillmoor.Engine.Content;
 
 namespace Quillmoor.Framework.Save;
@@ -19,7 +20,8 @@ public sealed partial class SaveDocument
     /// <summary>Added to the name of a save this build cannot read because a newer one wrote it.</summary>
     public const string NewerSuffix = ".newer";
 
-    private const int ReadChunkBytes = 4096;
+    // Files up to this size are checked from one read into a pooled array; larger ones stream.
+    private const int InMemoryCheckBytes = 1024 * 1024;
 
     /// <summary>Writes this document to <paramref name="basePath"/>.bin with the atomic rotation.</summary>
     public bool Save(ISaveFileSystem fileSystem, string basePath, byte[]? key)
@@ -65,8 +67,9 @@ public sealed partial class SaveDocument
                 var existing = CheckFile(fileSystem, path, key);
                 if (existing == EnvelopeDecodeStatus.Success)
                 {
-                    // One rename replaces the old backup: there is never a moment without one.
-                    fileSystem.Move(path, backup, overwrite: true);
+                    // One rename replaces the old backup: there is never a moment without one. The
+                    // old backup's space is given back by the folder flush below, off this frame.
+                    fileSystem.Replace(path, backup);
                 }
                 else if (existing == EnvelopeDecodeStatus.FutureWireVersion)
                 {
@@ -81,7 +84,7 @@ public sealed partial class SaveDocument
                     fileSystem.Delete(path);
                 }
             }
-            fileSystem.Move(temp, path, overwrite: true);
+            fileSystem.Replace(temp, path);
             // The new bytes are forced out only now, under their final name: one flush commits
             // them with the renames. A power loss before it can leave the new main unreadable,
             // but never the backup, which holds the last save (flushed before it returned).
@@ -103,23 +106,21 @@ public sealed partial class SaveDocument
     /// <summary>True when the file reads back as exactly <paramref name="expected"/>; false when it cannot be read.</summary>
     private static bool HoldsExactly(ISaveFileSystem fileSystem, string path, ReadOnlySpan<byte> expected)
     {
+        // Room for one byte more than expected: a file of the right size reads in one call, and a longer one shows.
+        var room = ArrayPool<byte>.Shared.Rent(expected.Length + 1);
         try
         {
             using var stream = fileSystem.OpenRead(path);
-            Span<byte> chunk = stackalloc byte[ReadChunkBytes];
-            var at = 0;
-            int read;
-            while ((read = stream.Read(chunk)) > 0)
-            {
-                if (read > expected.Length - at || !chunk[..read].SequenceEqual(expected.Slice(at, read)))
-                    return false;
-                at += read;
-            }
-            return at == expected.Length;
+            var read = stream.ReadAtLeast(room.AsSpan(0, expected.Length + 1), expected.Length + 1, throwOnEndOfStream: false);
+            return read == expected.Length && room.AsSpan(0, read).SequenceEqual(expected);
         }
         catch (Exception)
         {
             return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(room);
         }
     }
 
@@ -131,10 +132,25 @@ public sealed partial class SaveDocument
     {
         try
         {
-            if (!fileSystem.FileExists(path) || IsTooLarge(fileSystem, path))
-                return EnvelopeDecodeStatus.Corrupt;
+            // One open answers all: a missing file fails it, and the length comes with the stream.
             using var stream = fileSystem.OpenRead(path);
-            return CheckEnvelope(stream, key);
+            var length = stream.Length;
+            if (length > MaxFileBytes)
+                return EnvelopeDecodeStatus.Corrupt;
+            if (length > InMemoryCheckBytes)
+                return CheckEnvelope(stream, key);
+            // A profile-sized file is read in one call and checked in memory, not in a dozen small reads.
+            var room = ArrayPool<byte>.Shared.Rent((int)length + 1);
+            try
+            {
+                var read = stream.ReadAtLeast(room.AsSpan(0, (int)length + 1), (int)length + 1, throwOnEndOfStream: false);
+                using var held = new MemoryStream(room, 0, read, writable: false);
+                return CheckEnvelope(held, key);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(room);
+            }
         }
         catch (Exception)
         {

@@ -83,11 +83,7 @@ public sealed partial class SaveDocument
         Span<byte> header = stackalloc byte[HeaderBytes];
         header.Clear();
         buffer.Write(header);
-        using (var writer = SaveEncoding.CreateWriter(buffer))
-        {
-            writer.Write(wireVersion);
-            Root.WriteBinary(writer, new KeyStore());
-        }
+        SaveBodyWriter.WriteBody(buffer, Root, wireVersion);
 
         var envelope = buffer.Written[start..];
         var body = envelope[HeaderBytes..];

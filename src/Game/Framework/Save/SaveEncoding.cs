@@ -24,6 +24,8 @@ internal static class SaveEncoding
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    public static UTF8Encoding StrictUtf8 => s_strictUtf8;
+
     public static BinaryWriter CreateWriter(Stream stream) => new(stream, s_strictUtf8, leaveOpen: true);
 
     public static BinaryReader CreateReader(Stream stream) => new(stream, s_lenientUtf8, leaveOpen: true);
