@@ -5,6 +5,7 @@ using Quillmoor.Engine.Tests.Content;
 namespace Quillmoor.Engine.Tests.Logging;
 
 /// <summary>A run's log file: the lines of its own flow, stamped, rotated at its stated size with one older file.</summary>
+[Collection(LogLevelCollection.Name)]
 public class FileLogSinkTests
 {
     private static readonly DateTime s_now = new(2026, 12, 28, 9, 30, 0, DateTimeKind.Utc);

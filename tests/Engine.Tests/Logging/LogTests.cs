@@ -3,6 +3,7 @@ using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Engine.Tests.Logging;
 
+[Collection(LogLevelCollection.Name)]
 public class LogTests
 {
     [Fact]
