@@ -148,20 +148,17 @@ public class ShapeQueriesTests
     [InlineData(4, 3000f, 0.2f, 4f)]
     public void Colliders_overlap_as_the_full_test_says(int seed, float spread, float smallest, float largest)
     {
-        var random = new Random(seed);
-        float Between(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
-        Quaternion Turn() => Quaternion.Normalize(new Quaternion(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f)));
-        Vector3 Size() => new(Between(smallest, largest), Between(smallest, largest), Between(smallest, largest));
+        var shapes = new RandomShapes(seed, smallest, largest);
         var shortcuts = 0;
         for (var i = 0; i < 4000; i++)
         {
-            var box = WorldShape.Box(new Vector3(Between(-spread, spread), Between(-spread, spread), Between(-spread, spread)), Turn(), Size());
+            var box = shapes.Box(spread);
             // Where in the box, in its own axes: from deep inside to past its faces, often right at the margin.
-            var reach = (i % 4) switch { 0 => Between(0f, 0.9f), 1 => Between(0.999f, 1.001f), 2 => 1f - Between(0f, 1e-4f), _ => Between(0.9f, 2f) };
-            var local = Vector3.Normalize(new Vector3(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f))) * reach;
+            var reach = (i % 4) switch { 0 => shapes.Between(0f, 0.9f), 1 => shapes.Between(0.999f, 1.001f), 2 => 1f - shapes.Between(0f, 1e-4f), _ => shapes.Between(0.9f, 2f) };
+            var local = Vector3.Normalize(new Vector3(shapes.Between(-1f, 1f), shapes.Between(-1f, 1f), shapes.Between(-1f, 1f))) * reach;
             local = new Vector3(MathF.Sign(local.X) * MathF.Min(1f, MathF.Abs(local.X) * 1.8f), local.Y, local.Z) * box.HalfExtents;
             // Every third inner box is nearly a point: whether it touches is then down to where its centre is.
-            var inner = WorldShape.Box(box.ToWorld(local), Turn(), Size() * (i % 3 == 0 ? 1e-5f : Between(0f, 1f)));
+            var inner = WorldShape.Box(box.ToWorld(local), shapes.Turn(), shapes.Size() * (i % 3 == 0 ? 1e-5f : shapes.Between(0f, 1f)));
             var full = ShapeQueries.Overlap(inner, box);
             Assert.Equal(full, ShapeQueries.CollidersOverlap(inner, box));
             Assert.Equal(ShapeQueries.Overlap(box, inner), ShapeQueries.CollidersOverlap(box, inner));
@@ -203,23 +200,20 @@ public class ShapeQueriesTests
     [InlineData(4, 3000f, 0.2f, 4f)]
     public void Shapes_whose_boxes_lie_apart_never_touch(int seed, float spread, float smallest, float largest)
     {
-        var random = new Random(seed);
-        float Between(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
-        Quaternion Turn() => Quaternion.Normalize(new Quaternion(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f)));
-        Vector3 Size() => new(Between(smallest, largest), Between(smallest, largest), Between(smallest, largest));
+        var shapes = new RandomShapes(seed, smallest, largest);
         var apart = 0;
         for (var i = 0; i < 4000; i++)
         {
-            var box = WorldShape.Box(new Vector3(Between(-spread, spread), Between(-spread, spread), Between(-spread, spread)), Turn(), Size());
+            var box = shapes.Box(spread);
             // Out from the box's centre, in its own axes: inside it, round its faces, or well beyond.
-            var reach = (i % 3) switch { 0 => Between(0.5f, 1.5f), 1 => Between(0.99f, 1.3f), _ => Between(1f, 4f) };
-            var at = box.ToWorld(Vector3.Normalize(new Vector3(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f))) * reach * box.HalfExtents * 2f);
-            var size = Size();
+            var reach = (i % 3) switch { 0 => shapes.Between(0.5f, 1.5f), 1 => shapes.Between(0.99f, 1.3f), _ => shapes.Between(1f, 4f) };
+            var at = box.ToWorld(Vector3.Normalize(new Vector3(shapes.Between(-1f, 1f), shapes.Between(-1f, 1f), shapes.Between(-1f, 1f))) * reach * box.HalfExtents * 2f);
+            var size = shapes.Size();
             var other = (i % 4) switch
             {
                 0 => WorldShape.Sphere(at, size.X * 0.5f),
-                1 => WorldShape.Capsule(at, at + Vector3.Transform(Vector3.UnitY, Turn()) * size.Y, size.Z * 0.3f),
-                _ => WorldShape.Box(at, Turn(), size * 0.5f),
+                1 => WorldShape.Capsule(at, at + Vector3.Transform(Vector3.UnitY, shapes.Turn()) * size.Y, size.Z * 0.3f),
+                _ => WorldShape.Box(at, shapes.Turn(), size * 0.5f),
             };
             if (!ShapeQueries.BoxesApart(box.Bounds, other.Bounds))
                 continue;
@@ -231,6 +225,20 @@ public class ShapeQueriesTests
         Assert.True(apart > 800, $"only {apart} pairs lay apart");
         var lost = WorldShape.Sphere(new Vector3(float.NaN, 0f, 0f), 0.5f);
         Assert.False(ShapeQueries.BoxesApart(lost.Bounds, s_unitBox.Bounds));
+    }
+
+    // One seeded stream of sizes and turns for the shortcut tests: each draw in the order the cases were written.
+    private sealed class RandomShapes(int seed, float smallest, float largest)
+    {
+        private readonly Random _random = new(seed);
+
+        public float Between(float lo, float hi) => lo + (float)_random.NextDouble() * (hi - lo);
+
+        public Quaternion Turn() => Quaternion.Normalize(new Quaternion(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f)));
+
+        public Vector3 Size() => new(Between(smallest, largest), Between(smallest, largest), Between(smallest, largest));
+
+        public WorldShape Box(float spread) => WorldShape.Box(new Vector3(Between(-spread, spread), Between(-spread, spread), Between(-spread, spread)), Turn(), Size());
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
