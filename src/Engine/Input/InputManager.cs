@@ -29,6 +29,7 @@ public sealed class InputManager
     private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _rawMousePosition;
     private Vector2 _mouseDeltaSum;
+    private bool _mouseDeltaReported;
     private Vector2 _scrollSum;
     private bool _anyKeyDown;
 
@@ -109,7 +110,15 @@ public sealed class InputManager
 
     public void SetMousePosition(Vector2 position) => _rawMousePosition = position;
 
-    public void AddMouseDelta(Vector2 delta) => _mouseDeltaSum += delta;
+    /// <summary>
+    /// Motion the device measured. A device that reports it (even none) is believed over the change of position:
+    /// a pointer the system moved (centred when the cursor locks) is no movement of the player's.
+    /// </summary>
+    public void AddMouseDelta(Vector2 delta)
+    {
+        _mouseDeltaSum += delta;
+        _mouseDeltaReported = true;
+    }
 
     public void AddScroll(Vector2 notches) => _scrollSum += notches;
 
@@ -165,11 +174,10 @@ public sealed class InputManager
 
         var previousMouse = mousePosition;
         mousePosition = _rawMousePosition;
-        mouseDelta = _mouseDeltaSum != Vector2.Zero ? _mouseDeltaSum : mousePosition - previousMouse;
-        if (frameCount == 1)
-            mouseDelta = _mouseDeltaSum;
+        mouseDelta = _mouseDeltaReported || frameCount == 1 ? _mouseDeltaSum : mousePosition - previousMouse;
         mouseScrollDelta = _scrollSum;
         _mouseDeltaSum = Vector2.Zero;
+        _mouseDeltaReported = false;
         _scrollSum = Vector2.Zero;
 
         var locked = cursorLockState == CursorLockMode.Locked;

@@ -162,6 +162,30 @@ public class InputManagerTests
     }
 
     [Fact]
+    public void A_pointer_the_system_moves_is_no_look_when_the_device_reports_its_motion()
+    {
+        _input.SetMousePosition(new Vector2(1000, 120));
+        _input.AddMouseDelta(Vector2.Zero);
+        _input.BeginFrame(Frame);
+        _input.cursorLockState = CursorLockMode.Locked;
+        // The window centres the pointer as it locks the cursor; the hand did not move.
+        _input.SetMousePosition(new Vector2(640, 360));
+        _input.AddMouseDelta(Vector2.Zero);
+        _input.BeginFrame(Frame);
+        Assert.Equal(Vector2.Zero, _input.mouseDelta);
+        Assert.Equal(0f, _input.GetAxisRaw("Mouse X"));
+        Assert.Equal(0f, _input.GetAxisRaw("Mouse Y"));
+        _input.AddMouseDelta(new Vector2(30, 10));
+        _input.BeginFrame(Frame);
+        Assert.Equal(new Vector2(30, 10), _input.mouseDelta);
+
+        // A feeder that only moves the pointer still moves the look by the change of position.
+        _input.SetMousePosition(new Vector2(650, 355));
+        _input.BeginFrame(Frame);
+        Assert.Equal(new Vector2(10, -5), _input.mouseDelta);
+    }
+
+    [Fact]
     public void The_mouse_is_touch_zero_with_began_moved_stationary_and_ended()
     {
         _input.SetMousePosition(new Vector2(100, 200));
