@@ -7,8 +7,13 @@ public static class MenuScene
 
     public static void Register(string name = App.DefaultMenuScene) => SceneManager.Register(name, Build);
 
-    // The station's dock entry sits on the home window, which the menus build without knowing the station.
-    private static void Build(Scene scene) => MergeHomeLink.Attach(Menus.HubScene.Build(QuickBattle, new AppHubServices()));
+    // The station's dock entry sits on the home window, and the match's layout editor beside the hub's popups: the menus build without knowing either.
+    private static void Build(Scene scene)
+    {
+        var hub = Menus.HubScene.Build(QuickBattle, new AppHubServices());
+        HubControlLayout.Attach(hub);
+        MergeHomeLink.Attach(hub);
+    }
 
     /// <summary>The home quick start: clears the selected map so the root picks one.</summary>
     public static void QuickBattle() => Menus.Home.UIHomeWindow.QuickStart();
