@@ -58,13 +58,20 @@ public sealed class DesktopInputMap
 
     internal void Apply(InputManager input, float deltaTime, bool wasLocked)
     {
-        foreach (var (key, button) in buttonKeys)
-            Feed(input, key, button);
-        foreach (var (key, button) in lockedButtonKeys)
+        // In the order they came: a held key let go and pressed again within one frame is a new press.
+        foreach (var e in input.keyEvents)
         {
-            // A key held when the lock changes still gets its release, so nothing stays stuck down.
-            if (wasLocked || input.GetKeyUp(key))
-                Feed(input, key, button);
+            foreach (var (key, button) in buttonKeys)
+            {
+                if (key == e.key)
+                    Feed(input, button, e.down);
+            }
+            foreach (var (key, button) in lockedButtonKeys)
+            {
+                // A key held when the lock changes still gets its release, so nothing stays stuck down.
+                if (key == e.key && (wasLocked || !e.down))
+                    Feed(input, button, e.down);
+            }
         }
 
         for (var i = 0; i < axisKeys.Count; i++)
@@ -102,11 +109,11 @@ public sealed class DesktopInputMap
         return -1;
     }
 
-    private static void Feed(InputManager input, KeyCode key, string button)
+    private static void Feed(InputManager input, string button, bool down)
     {
-        if (input.GetKeyDown(key))
+        if (down)
             input.PressButton(button);
-        if (input.GetKeyUp(key))
+        else
             input.ReleaseButton(button);
     }
 }

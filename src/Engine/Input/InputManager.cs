@@ -8,7 +8,8 @@ namespace Quillmoor.Engine.Input;
 /// Devices (the window host, a test, the autoplay pilot) feed raw state at any time; <see cref="BeginFrame"/>,
 /// called by the loop when it samples input, turns what happened since the last frame into this frame's view,
 /// so every down or up edge holds for exactly one frame. A press and release between two frames still gives
-/// both edges. Screen positions are pixels, origin bottom-left, y up. Unknown axis and button names read 0 and false.
+/// both edges, and every press and release of the frame is kept, in order, in <see cref="keyEvents"/>: a click
+/// that came and went between two frames (a touchpad's tap, a slow frame) is still a click. Screen positions are pixels, origin bottom-left, y up. Unknown axis and button names read 0 and false.
 /// </summary>
 public sealed class InputManager
 {
@@ -20,6 +21,8 @@ public sealed class InputManager
     private readonly bool[] _held = new bool[s_keyCount];
     private readonly bool[] _down = new bool[s_keyCount];
     private readonly bool[] _up = new bool[s_keyCount];
+    private readonly List<KeyEvent> _pendingEvents = [];
+    private readonly List<KeyEvent> _events = [];
 
     private readonly Dictionary<string, VirtualAxis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButton> _buttons = new(StringComparer.Ordinal);
@@ -84,6 +87,9 @@ public sealed class InputManager
     public string inputString { get; private set; } = "";
 
     public bool anyKey { get; private set; }
+
+    /// <summary>This frame's presses and releases of keys and mouse buttons, in the order they came.</summary>
+    public IReadOnlyList<KeyEvent> keyEvents => _events;
     public bool anyKeyDown => _anyKeyDown;
 
     // ----- feeding (devices) -----
@@ -98,6 +104,7 @@ public sealed class InputManager
             _pressEvent[i] = true;
         else
             _releaseEvent[i] = true;
+        _pendingEvents.Add(new KeyEvent(key, down, _rawMousePosition));
     }
 
     public void SetMouseButton(int button, bool down)
@@ -166,6 +173,9 @@ public sealed class InputManager
             _anyKeyDown |= _down[i];
         }
         anyKey = anyHeld;
+        _events.Clear();
+        _events.AddRange(_pendingEvents);
+        _pendingEvents.Clear();
         if (_typed.Length > 0 || inputString.Length > 0)
         {
             inputString = _typed.ToString();
@@ -257,6 +267,15 @@ public sealed class InputManager
     public bool GetMouseButton(int button) => button is >= 0 and <= 6 && GetKey(KeyCode.Mouse0 + button);
     public bool GetMouseButtonDown(int button) => button is >= 0 and <= 6 && GetKeyDown(KeyCode.Mouse0 + button);
     public bool GetMouseButtonUp(int button) => button is >= 0 and <= 6 && GetKeyUp(KeyCode.Mouse0 + button);
+
+    /// <summary>Whether the key is down at the end of this frame's events (<see cref="GetKey"/> also holds a tap's frame).</summary>
+    public bool IsKeyDownAfterEvents(KeyCode key)
+    {
+        for (var i = _events.Count - 1; i >= 0; i--)
+            if (_events[i].key == key)
+                return _events[i].down;
+        return GetKey(key);
+    }
 
     /// <summary>The touch at <paramref name="index"/> this frame; out of range gives a default touch.</summary>
     public Touch GetTouch(int index) => (uint)index < (uint)_touches.Count ? _touches[index] : default;

@@ -73,7 +73,16 @@ public sealed class EventSystem
         if (input.cursorLockState == CursorLockMode.Locked)
             ProcessPointer(0, s_offScreen, false, Vector2.Zero); // mouse look: the cursor is not on the UI
         else if (input.mousePresent)
-            ProcessPointer(0, input.mousePosition, input.GetMouseButton(0), input.mouseScrollDelta);
+        {
+            // Each press and release of the frame in turn, where it came: a click between two frames is a click.
+            var events = input.keyEvents;
+            for (int i = 0; i < events.Count; i++)
+            {
+                if (events[i].key == KeyCode.Mouse0)
+                    ProcessPointer(0, events[i].mousePosition, events[i].down, Vector2.Zero);
+            }
+            ProcessPointer(0, input.mousePosition, input.IsKeyDownAfterEvents(KeyCode.Mouse0), input.mouseScrollDelta);
+        }
         var touches = input.touches;
         for (int i = 0; i < touches.Count; i++)
         {

@@ -162,6 +162,34 @@ public class InputManagerTests
     }
 
     [Fact]
+    public void A_held_key_let_go_and_pressed_again_between_two_frames_is_a_new_press_of_its_button()
+    {
+        _input.cursorLockState = CursorLockMode.Locked;
+        _input.SetMouseButton(0, true);
+        _input.BeginFrame(Frame);
+        Assert.True(_input.GetButtonDown("Fire"));
+        _input.BeginFrame(Frame);
+        _input.SetMouseButton(0, false);
+        _input.SetMouseButton(0, true);
+        _input.BeginFrame(Frame);
+        Assert.True(_input.GetButtonUp("Fire") && _input.GetButtonDown("Fire") && _input.GetButton("Fire"));
+        Assert.Equal([new KeyEvent(KeyCode.Mouse0, false, Vector2.Zero), new KeyEvent(KeyCode.Mouse0, true, Vector2.Zero)], _input.keyEvents);
+        _input.BeginFrame(Frame);
+        Assert.Empty(_input.keyEvents);
+        Assert.True(_input.GetButton("Fire"));
+
+        // Freed for the interface, a click is no shot.
+        _input.cursorLockState = CursorLockMode.None;
+        _input.SetMouseButton(0, false);
+        _input.BeginFrame(Frame);
+        Assert.True(_input.GetButtonUp("Fire"));
+        _input.SetMouseButton(0, true);
+        _input.SetMouseButton(0, false);
+        _input.BeginFrame(Frame);
+        Assert.False(_input.GetButtonDown("Fire") || _input.GetButton("Fire"));
+    }
+
+    [Fact]
     public void A_pointer_the_system_moves_is_no_look_when_the_device_reports_its_motion()
     {
         _input.SetMousePosition(new Vector2(1000, 120));

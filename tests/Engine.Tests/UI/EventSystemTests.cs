@@ -36,6 +36,36 @@ public class EventSystemTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(false, new[] { true, false }, "down up click")]
+    [InlineData(false, new[] { true, false, true, false }, "down up click down up click")]
+    [InlineData(false, new[] { true, false, true }, "down up click down")]
+    [InlineData(true, new[] { false, true }, "up click down")]
+    public void Every_press_and_release_between_two_frames_reaches_the_pointer_in_that_frame_in_order(bool heldBefore, bool[] presses, string expected)
+    {
+        using var f = new UiFixture();
+        var target = f.AddWith<Image>("target", null, Vector2.Zero, new Vector2(100, 100));
+        var rec = target.gameObject.AddComponent<Recorder>();
+        f.ui.Rebuild();
+        var input = new Quillmoor.Engine.Input.InputManager { desktopMap = null };
+        input.SetMousePosition(s_centre);
+        input.SetMouseButton(0, heldBefore);
+        input.BeginFrame(1f / 60f);
+        f.ui.eventSystem.Process(input);
+        rec.events.Clear();
+
+        foreach (var down in presses)
+            input.SetMouseButton(0, down);
+        input.BeginFrame(1f / 60f);
+        f.ui.eventSystem.Process(input);
+        Assert.Equal(expected, string.Join(" ", rec.events));
+
+        // Nothing more comes of them on the next frame.
+        input.BeginFrame(1f / 60f);
+        f.ui.eventSystem.Process(input);
+        Assert.Equal(expected, string.Join(" ", rec.events));
+    }
+
     [Fact]
     public void A_graphic_with_raycast_target_off_lets_the_pointer_through()
     {
