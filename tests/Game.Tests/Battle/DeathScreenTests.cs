@@ -29,7 +29,7 @@ public class DeathScreenTests
         Assert.False(screen.content.activeSelf);
         host.RunFor(0.2);
         Assert.True(screen.IsOpen);
-        Assert.Equal("KILLED BY Marko14", screen.txtKiller.text);
+        Assert.Equal("Marko14", screen.txtKiller.text);
         Assert.True(screen.btnRespawn.activeSelf);
 
         host.RunFor(4);

@@ -42,6 +42,7 @@ public static class BattleHud
         icon.raycastTarget = false;
         var name = SceneKit.Label(rect, "Name", new Vector2(60f, 20f), new Vector2(220f, 34f), "", 22);
         name.alignment = TextAnchor.MiddleLeft;
+        SceneKit.FitOneLine(name, 14);
         var magazine = SceneKit.Label(rect, "Magazine", new Vector2(40f, -16f), new Vector2(90f, 40f), "", 32);
         magazine.alignment = TextAnchor.MiddleRight;
         var reserve = SceneKit.Label(rect, "Reserve", new Vector2(135f, -18f), new Vector2(100f, 36f), "", 24);
@@ -72,8 +73,10 @@ public static class BattleHud
         var icon = SceneKit.Rect(rect, "Icon", new Vector2(-140f, 0f), new Vector2(120f, 64f)).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var name = SceneKit.Label(rect, "Name", new Vector2(10f, 0f), new Vector2(160f, 40f), "", 22);
+        // All the room between the picture and the button, the longest names shrunk onto one line there.
+        var name = SceneKit.Label(rect, "Name", new Vector2(11f, 0f), new Vector2(174f, 40f), "", 22);
         name.alignment = TextAnchor.MiddleLeft;
+        SceneKit.FitOneLine(name, 14);
         SceneKit.Button(rect, "Pick", new Vector2(150f, 0f), new Vector2(100f, 60f), "F", new Color(1f, 0.75f, 0.2f), static () =>
         {
             // A tap is a whole press: the down edge reaches the contact step on the next frame.

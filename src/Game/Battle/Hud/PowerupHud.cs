@@ -20,12 +20,15 @@ public static class PowerupHud
     private static readonly Color Panel = new(0.08f, 0.09f, 0.11f, 0.75f);
     private static readonly Color Hint = new(1f, 1f, 1f, 0.55f);
 
-    /// <summary>Each button: the loadout slot it shows, the virtual button of its key, the key's caption, its place, name and colour.</summary>
-    public static readonly (LoadoutSlotType Slot, string Input, string Key, Vector2 Position, string Name, Color Tint)[] Layout =
+    /// <summary>Each button: the loadout slot it shows, the virtual button of its key, the key's caption, its place and colour.</summary>
+    public static readonly (LoadoutSlotType Slot, string Input, string Key, Vector2 Position, Color Tint)[] Layout =
     [
-        (LoadoutSlotType.AidKits, InputNames.Medkit, "H", new Vector2(820f, 230f), "MEDKIT", new Color(0.9f, 0.3f, 0.28f)),
-        (LoadoutSlotType.Exlosive, InputNames.Grenade, "T", new Vector2(680f, 230f), "GRENADE", new Color(0.55f, 0.68f, 0.32f)),
+        (LoadoutSlotType.AidKits, InputNames.Medkit, "H", new Vector2(820f, 230f), new Color(0.9f, 0.3f, 0.28f)),
+        (LoadoutSlotType.Exlosive, InputNames.Grenade, "T", new Vector2(680f, 230f), new Color(0.55f, 0.68f, 0.32f)),
     ];
+
+    /// <summary>The name of each button's title label, which shows the powerup's own title.</summary>
+    public const string TitleName = "Name";
 
     public static string ButtonName(LoadoutSlotType slot) => "Powerup_" + slot;
 
@@ -39,7 +42,10 @@ public static class PowerupHud
         var root = SceneKit.Rect(canvas, RootName, Vector2.Zero, Vector2.Zero);
         var kept = canvas.gameObject.AddComponent<Buttons>();
         foreach (var line in Layout)
-            kept.bySlot.Add((line.Slot, Button(root, line)));
+        {
+            var button = Button(root, line, out var title);
+            kept.bySlot.Add((line.Slot, button, title));
+        }
     }
 
     /// <summary>
@@ -51,22 +57,24 @@ public static class PowerupHud
         if (canvas == null || canvas.GetComponent<Buttons>() is not { } kept)
             return;
         var set = ItemHost.Current?.Loadout?.SelectSet;
-        foreach (var (slot, button) in kept.bySlot)
+        foreach (var (slot, button, title) in kept.bySlot)
         {
             var powerup = set?.GetSlotItem(slot) as PowerupData;
             button.gameObject.SetActive(powerup != null);
-            if (powerup != null)
-                button.BeginLife(powerup, health);
+            if (powerup == null)
+                continue;
+            title.text = powerup.Title;
+            button.BeginLife(powerup, health);
         }
     }
 
     // The buttons kept on the canvas, so each life binds them without a search.
     private sealed class Buttons : Behaviour
     {
-        public readonly List<(LoadoutSlotType Slot, UIPowerupButton Button)> bySlot = [];
+        public readonly List<(LoadoutSlotType Slot, UIPowerupButton Button, Text Title)> bySlot = [];
     }
 
-    private static UIPowerupButton Button(Transform root, (LoadoutSlotType Slot, string Input, string Key, Vector2 Position, string Name, Color Tint) line)
+    private static UIPowerupButton Button(Transform root, (LoadoutSlotType Slot, string Input, string Key, Vector2 Position, Color Tint) line, out Text title)
     {
         var size = new Vector2(110f, 110f);
         var rect = SceneKit.Rect(root, ButtonName(line.Slot), line.Position, size);
@@ -93,7 +101,9 @@ public static class PowerupHud
         button._powerupCoolDownFill = fill;
         SceneKit.Label(rect, "Key", new Vector2(-38f, 38f), new Vector2(32f, 30f), line.Key, 22).color = Hint;
         button._powerupCount = SceneKit.Label(rect, "Count", new Vector2(36f, 36f), new Vector2(40f, 34f), "0", 28);
-        SceneKit.Label(rect, "Name", new Vector2(0f, -40f), new Vector2(106f, 26f), line.Name, 17).color = Hint;
+        title = SceneKit.Label(rect, TitleName, new Vector2(0f, -40f), new Vector2(106f, 26f), "", 17);
+        title.color = Hint;
+        SceneKit.FitOneLine(title, 11);
         rect.gameObject.AddComponent<Button>().onClick.AddListener(button.OnPressed);
         return button;
     }

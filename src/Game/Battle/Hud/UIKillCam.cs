@@ -34,7 +34,7 @@ public sealed class UIKillCam : Behaviour
     public void SetDeath(string killer, string gunId)
     {
         if (txtKiller != null)
-            txtKiller.text = string.IsNullOrEmpty(killer) ? "YOU DIED" : KilledBy(killer);
+            txtKiller.text = killer ?? "";
         // An empty or unknown gun id shows no weapon rather than a blank picture.
         var weapon = string.IsNullOrEmpty(gunId) ? null : MultiPlayerGameData.Instance?.GetWeapon(gunId);
         if (killerWeapon != null)
@@ -44,16 +44,6 @@ public sealed class UIKillCam : Behaviour
         _open = false;
         content?.SetActive(false);
     }
-
-    // The line for each killer is made once: the same bots kill the player again and again.
-    private string KilledBy(string killer)
-    {
-        if (!_killedBy.TryGetValue(killer, out var line))
-            _killedBy[killer] = line = "KILLED BY " + killer;
-        return line;
-    }
-
-    private readonly Dictionary<string, string> _killedBy = [];
 
     public void Hide()
     {

@@ -197,7 +197,8 @@ public sealed class GunScript : Behaviour
         record.Position = transform.position;
         record.WeaponName = weapon?.Title ?? "";
         record.VEVOActor = actor;
-        record.WeaponId = weapon?.UniqueId ?? "";
+        // The identity's id, the key every reader of a hit looks a weapon up by (the player's own shots carry the same).
+        record.WeaponId = weapon?.Weapon?.GetID() ?? weapon?.GunId ?? "";
         return _bulletSetting = record;
     }
 

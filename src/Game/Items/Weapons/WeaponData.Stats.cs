@@ -151,7 +151,7 @@ public sealed partial class WeaponData
         if (_weapon == null || !string.Equals(_weapon.id, gunId, StringComparison.Ordinal))
             _weapon = new WeaponID { id = gunId, name = gunId };
         if (string.IsNullOrEmpty(_weapon.displayName))
-            _weapon.displayName = RawTitle;
+            _weapon.displayName = string.IsNullOrEmpty(displayName) ? RawTitle : displayName;
         _weapon.WeaponData = this;
     }
 }

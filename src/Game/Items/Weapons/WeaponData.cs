@@ -32,6 +32,13 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData, IWeaponIte
     [JsonPropertyName("gunId")]
     public string gunId = "";
 
+    /// <summary>
+    /// The localisation key the match's slots and pick-up prompt show as it is, unlocalised: one that reads as the
+    /// weapon's name. Without one the title key stands in.
+    /// </summary>
+    [JsonPropertyName("displayName")]
+    public string displayName = "";
+
     [JsonPropertyName("selectedSkin")]
     public int selectedSkinIndex;
 

@@ -125,7 +125,7 @@ public class MatchControlsJourneyTests
         });
         using var session = player;
 
-        Assert.Equal("KILLED BY Marko14", MatchJourney.Caption("Killer"));
+        Assert.Equal("Marko14", MatchJourney.Caption("Killer"));
         var shown = PlayerSession.Find(UIKillCam.KillerWeaponName);
         Assert.Equal(known, shown != null);
         if (shown != null)
