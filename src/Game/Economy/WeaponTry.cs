@@ -5,20 +5,31 @@ using Quillmoor.Items.Weapons;
 namespace Quillmoor.Economy;
 
 /// <summary>
-/// The weapon to try: armed after a number of level loads from a campaign level on. Its gate is not kept
+/// The weapon to try: armed after a number of level loads (from the configured campaign level on); offered
+/// from campaign level 2. Its gate is not kept
 /// across runs, so it saves an empty object and reads nothing back.
 /// </summary>
 public sealed class WeaponTry : IOffer
 {
-    public const int LevelNumberToStartCount = 2;
+    /// <summary>The campaign level the offer is shown from.</summary>
+    public const int LevelNumberToShow = 2;
+
+    public WeaponTryConfig Config { get; }
 
     private LevelLoadedHook? _levelLoaded;
 
-    public bool Enabled { get; set; } = true;
+    public WeaponTry(WeaponTryConfig? config = null)
+    {
+        Config = config ?? WeaponTryConfig.Default;
+        Enabled = Config.Enabled;
+        Gate = new([.. Config.MaxPlayCounts], wraps: false);
+    }
 
-    public PlayCountGate Gate { get; } = new([2, 2, 3, 1, 2], wraps: false);
+    public bool Enabled { get; set; }
 
-    /// <summary>The current campaign level number; counting starts at <see cref="LevelNumberToStartCount"/>.</summary>
+    public PlayCountGate Gate { get; }
+
+    /// <summary>The current campaign level number.</summary>
     public Func<int> LevelNumber { get; set; } = static () => 0;
 
     /// <summary>Whether some weapon of the inventory can be tried now.</summary>
@@ -46,7 +57,7 @@ public sealed class WeaponTry : IOffer
         }
     }
 
-    public bool CanShowOffer => Gate.Armed && LevelNumber() >= LevelNumberToStartCount && HasWeaponToTry();
+    public bool CanShowOffer => Gate.Armed && LevelNumber() >= LevelNumberToShow && HasWeaponToTry();
 
     public Offers.SaveTag SaveTag => Offers.SaveTag.WeaponTry;
 
@@ -60,7 +71,7 @@ public sealed class WeaponTry : IOffer
 
     public void OnLevelLoaded()
     {
-        if (Enabled && LevelNumber() >= LevelNumberToStartCount && Gate.Count())
+        if (Enabled && LevelNumber() >= Config.LevelNumberToStartCount && Gate.Count())
             AppBase.SaveGame();
     }
 

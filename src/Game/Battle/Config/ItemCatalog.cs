@@ -245,7 +245,8 @@ public sealed class ItemCatalog : IConfigDefinition<ItemCatalog>, IStoreCatalog
         expect(characters, ItemType.Character);
         expect(killStreakSkills, ItemType.KillStreak);
         expect(talents, ItemType.Talent);
-        expect(powerups, ItemType.Powerup);
+        // The kit kinds are what the thank-you and the case reveal draw a power-up card for.
+        expect(powerups, ItemType.Powerup, ItemType.Explosion, ItemType.Aidkit);
         foreach (var powerup in powerups)
         {
             if (powerup == null)

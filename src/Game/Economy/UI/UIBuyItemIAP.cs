@@ -89,7 +89,7 @@ public class UIBuyItemIAP : Behaviour
         store.Buy(buyable, Currency.Iap, _quantity, result =>
         {
             if (result > 0 && _buyThanks != null)
-                _buyThanks.Show(buyable, null);
+                _buyThanks.ShowPurchased(buyable, null);
             callback?.Invoke(result);
         });
     }

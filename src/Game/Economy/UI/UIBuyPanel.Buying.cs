@@ -145,7 +145,7 @@ public partial class UIBuyPanel
         store.Buy(buyable, currency, _quantity, result =>
         {
             if (result > 0 && _buyThanks != null)
-                _buyThanks.Show(buyable, null);
+                _buyThanks.ShowPurchased(buyable, null);
             callback?.Invoke(result);
             UpdateUI();
         });

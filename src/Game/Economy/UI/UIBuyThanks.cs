@@ -39,6 +39,18 @@ public abstract class UIBuyThanks : UIPopupWindow
         Show(list, callback);
     }
 
+    /// <summary>
+    /// The thank-you after a store purchase. A bundle with random draws is thanked by its stored receipt,
+    /// which lists the fixed and the drawn entries alike and which the hub shows as the store reports
+    /// the purchase: listing the fixed entries here as well would name each of them twice.
+    /// </summary>
+    public void ShowPurchased(IBuyable? buyable, Action<UIPopupWindow>? callback)
+    {
+        if (buyable is StoreItemPackData { HasRandomDraws: true })
+            return;
+        Show(buyable, callback);
+    }
+
     /// <summary>Shows a given list (goals, offers, receipts, rewards); opens only when it has an entry.</summary>
     public void Show(BuyThankItem? list, Action<UIPopupWindow>? callback)
     {

@@ -53,7 +53,7 @@ public sealed class ItemArtTests
         var named = ShippedPictures(catalog, game);
         Assert.Equal(0, art.drawnCount);
         // Whole kinds a table could leave without a picture.
-        foreach (var kind in new[] { ItemType.Weapon, ItemType.Armor, ItemType.Helmet, ItemType.Gloves, ItemType.Skin, ItemType.Character, ItemType.Powerup, ItemType.KillStreak, ItemType.Talent, ItemType.SoftCurrency, ItemType.HardCurrency })
+        foreach (var kind in new[] { ItemType.Weapon, ItemType.Armor, ItemType.Helmet, ItemType.Gloves, ItemType.Skin, ItemType.Character, ItemType.Explosion, ItemType.Aidkit, ItemType.KillStreak, ItemType.Talent, ItemType.SoftCurrency, ItemType.HardCurrency })
         {
             var ofKind = catalog.Items.Concat(catalog.weaponSkins).Where(i => i.ItemType == kind).ToList();
             Assert.True(ofKind.Count > 0, $"no {kind} shipped");
