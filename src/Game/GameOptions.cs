@@ -68,14 +68,13 @@ public sealed record GameOptions
         };
         var result = root.Parse(args);
 
-        var errors = new List<string>();
-        foreach (var error in result.Errors)
+        // Said plainly before the parser's own words: they would blame the value's form.
+        var errors = MisplacedOptions(args);
+        foreach (var error in errors.Count > 0 ? [] : result.Errors.ToList())
         {
             // The parser's own words name its types; say the option and the form it takes instead.
             var named = s_forms.FirstOrDefault(f => error.Message.Contains("'" + f.Key + "'", StringComparison.Ordinal));
-            var line = named.Key != null ? $"{named.Key} expects {named.Value}." : error.Message;
-            if (!errors.Contains(line))
-                errors.Add(line);
+            AddOnce(errors, named.Key != null ? $"{named.Key} expects {named.Value}." : error.Message);
         }
         if (errors.Count > 0)
             return new ParseOutcome(null, errors, false);
@@ -143,19 +142,75 @@ public sealed record GameOptions
         }, [], false);
     }
 
-    // A folder must be named (an empty name would fall back to the default folder unasked) and be a path at all.
+    // An option given twice, or one whose value is the next option's name (its own value left out).
+    private static List<string> MisplacedOptions(string[] args)
+    {
+        var errors = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i].Split('=', 2)[0];
+            if (!s_forms.TryGetValue(name, out var form))
+                continue;
+            if (!seen.Add(name))
+                AddOnce(errors, $"{name} is given more than once: give it once.");
+            var takesValue = !form.StartsWith("no value", StringComparison.Ordinal) && !args[i].Contains('=', StringComparison.Ordinal);
+            if (takesValue && i + 1 < args.Length && s_forms.ContainsKey(args[i + 1].Split('=', 2)[0]))
+                AddOnce(errors, $"{name} expects {form}, and the next word is the option {args[i + 1].Split('=', 2)[0]}.");
+        }
+        return errors;
+    }
+
+    private static void AddOnce(List<string> lines, string line)
+    {
+        if (!lines.Contains(line))
+            lines.Add(line);
+    }
+
+    // The longest path and name the system takes, in bytes.
+    private const int MaxPathBytes = 4095;
+    private const int MaxNameBytes = 255;
+
+    // File systems that only show the running system: nothing the game writes there is kept.
+    private static readonly string[] s_pseudoFileSystems = ["proc", "sysfs", "devtmpfs", "devpts", "cgroup", "cgroup2", "debugfs", "securityfs", "tracefs"];
+
+    // A folder must be named (an empty name would fall back to the default folder unasked), be a
+    // path the system takes, and be a folder or nothing yet: a file, a dangling link or a
+    // system-only place would leave the run without a way to keep anything.
     private static bool IsUsableFolder(string folder)
     {
         if (string.IsNullOrWhiteSpace(folder) || folder.Contains('\0', StringComparison.Ordinal))
             return false;
         try
         {
-            return Path.GetFullPath(folder).Length > 0;
+            var full = Path.GetFullPath(folder);
+            if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes
+                || full.Split(Path.DirectorySeparatorChar).Any(part => System.Text.Encoding.UTF8.GetByteCount(part) > MaxNameBytes))
+                return false;
+            if (File.Exists(full))
+                return false;
+            var info = new DirectoryInfo(full);
+            if (info.LinkTarget != null && !info.Exists)
+                return false;
+            return !IsOnPseudoFileSystem(full);
         }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException
+                                       or IOException or UnauthorizedAccessException)
         {
             return false;
         }
+    }
+
+    // The nearest existing folder on the way up decides where the folder would be made.
+    private static bool IsOnPseudoFileSystem(string full)
+    {
+        if (OperatingSystem.IsWindows())
+            return false;
+        var probe = full;
+        while (!Directory.Exists(probe) && Path.GetDirectoryName(probe) is { } parent)
+            probe = parent;
+        var format = new DriveInfo(probe).DriveFormat;
+        return s_pseudoFileSystems.Contains(format, StringComparer.Ordinal);
     }
 
     // A refused value is echoed; control characters in it must not reach the terminal.

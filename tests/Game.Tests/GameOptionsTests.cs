@@ -74,6 +74,41 @@ public class GameOptionsTests
         Assert.Equal(2, lines.Length);
     }
 
+    [Theory]
+    [InlineData("a file", "--data-dir expects a folder")]
+    [InlineData("a dangling link", "--data-dir expects a folder")]
+    [InlineData("a 5000-character path", "--data-dir expects a folder")]
+    [InlineData("a name too long for the system", "--data-dir expects a folder")]
+    [InlineData("/proc/self", "--data-dir expects a folder")]
+    [InlineData("--frames before another option", "--frames expects a whole number, 0 or more: --frames N, and the next word is the option --data-dir.")]
+    [InlineData("--seed twice", "--seed is given more than once: give it once.")]
+    public void A_data_folder_that_cannot_keep_anything_and_a_misplaced_option_are_refused_with_exit_2(string what, string message)
+    {
+        using var folder = new Framework.SaveTestFolder();
+        var file = folder.File("plain.txt");
+        File.WriteAllText(file, "x");
+        var dangling = folder.File("dangling");
+        File.CreateSymbolicLink(dangling, folder.File("nowhere"));
+        string[] args = what switch
+        {
+            "a file" => ["--headless", "--data-dir", file],
+            "a dangling link" => ["--headless", "--data-dir", dangling],
+            "a 5000-character path" => ["--headless", "--data-dir", folder.Path + string.Concat(Enumerable.Repeat("/abcdefghi", 500))],
+            "a name too long for the system" => ["--headless", "--data-dir", Path.Combine(folder.Path, new string('n', 300))],
+            "/proc/self" => ["--headless", "--data-dir", "/proc/self"],
+            "--frames before another option" => ["--headless", "--frames", "--data-dir", folder.Path],
+            _ => ["--headless", "--data-dir", folder.Path, "--seed", "1", "--seed", "2"],
+        };
+        using var error = new StringWriter();
+
+        var code = Program.Run(args, TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith(message, error.ToString());
+        Assert.DoesNotContain("Unrecognized", error.ToString());
+        Assert.Equal(["dangling", "plain.txt"], folder.Names());
+    }
+
     [Fact]
     public void An_account_is_read_with_a_cloud_folder_and_refused_without_one()
     {

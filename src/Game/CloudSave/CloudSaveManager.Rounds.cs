@@ -125,7 +125,11 @@ public sealed partial class CloudSaveManager
         if (_recoveryAttemptActive)
         {
             _recoveryAttemptActive = false;
-            if (nextState != CloudSaveManagerState.Ready || CurrentFreeze() != null)
+            // A disabled cloud (no sign-in, no folder) stays so for the session: offering the
+            // recovery again would only loop the prompt through the same failed round.
+            if (nextState == CloudSaveManagerState.Disabled)
+                Log.Warning(LogPrefix + "recovery attempt finished as Disabled: not offered again this session");
+            else if (nextState != CloudSaveManagerState.Ready || CurrentFreeze() != null)
                 RearmRecoveryEntry("round finished as " + nextState);
         }
         if (nextState == CloudSaveManagerState.Backoff)

@@ -130,6 +130,7 @@ public static class HubScene
 
         var exit = ExitPopup(popupCanvas.transform, sprites);
         var goalPopups = GoalScreens.BuildPopups(popupCanvas.transform, sprites);
+        popupCanvas.AddComponent<SaveFailureNotice>();
         var menuPopups = MenuPopups.Build(popupCanvas.transform, sprites);
         var daily = OfferScreens.DailyBonusPopup(popupCanvas.transform, store.Thanks, store.Popups.OfType<UIOpenCasesPopup>().FirstOrDefault());
         daily.afterThanks = () => services.TryShowInterstitial("DailyBonus");

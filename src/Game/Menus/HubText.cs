@@ -15,6 +15,7 @@ public static class HubText
     public const string ExitTitle = "hub_exit_title";
     public const string ExitMessage = "hub_exit_message";
     public const string SaveFailing = "hub_save_failing";
+    public const string SaveNotKept = "hub_save_not_kept";
     public const string ExitConfirm = "hub_exit_confirm";
     public const string ExitCancel = "hub_exit_cancel";
     public const string PlayerName = "hub_player_name";

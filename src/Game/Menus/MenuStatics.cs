@@ -14,5 +14,8 @@ internal sealed class MenuStatics
     public Goals.UIPopupMessage? toast;
     public bool unlockedCancelled;
 
+    // The toast that the progress is not being saved comes once per run.
+    public bool saveFailureTold;
+
     public static MenuStatics Current => EngineContext.Current.GetService(static _ => new MenuStatics());
 }

@@ -42,8 +42,10 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
     {
         if (!IsValidId(accountId))
             throw new ArgumentException("An account id is 1 to 64 letters, digits, '_' or '-'.", nameof(accountId));
-        _files = files ?? throw new ArgumentNullException(nameof(files));
         _root = cloudDir ?? throw new ArgumentNullException(nameof(cloudDir));
+        // Another device of the shared folder could plant a link in place of "players/<id>",
+        // its "saves" or "leaderboards": this device's writes must not follow it.
+        _files = new FolderLinkGuard(files ?? throw new ArgumentNullException(nameof(files)), _root, LogPrefix);
         AccountId = accountId;
         _writer = writer;
         _utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));

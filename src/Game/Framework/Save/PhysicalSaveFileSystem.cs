@@ -14,8 +14,7 @@ public sealed class PhysicalSaveFileSystem(IFileSystem disk) : ISaveFileSystem
     public static PhysicalSaveFileSystem Instance { get; } = new(PhysicalFileSystem.Instance);
 
     /// <summary>The save code's view of the current engine context's player-data disk.</summary>
-    public static PhysicalSaveFileSystem ForCurrentContext()
-        => FileSystemFinder.FileSystem is var disk && ReferenceEquals(disk, PhysicalFileSystem.Instance) ? Instance : new(disk);
+    public static PhysicalSaveFileSystem ForCurrentContext() => new(FileSystemFinder.FileSystem);
 
     public bool FileExists(string path) => _disk.FileExists(path);
 

@@ -7,6 +7,11 @@ public sealed partial class SavePersistence
     private string ResolveSaveDirectory()
     {
         var target = Path.Combine(_legacyDirectory, SaveSubDirectory);
+        // A link in place of the save folder is refused, not worked around: a save kept in the
+        // data folder instead would be hidden by the real folder's return. Its writes fail, so the
+        // player is told that the progress is not being saved.
+        if (_fileSystem.IsLink(target))
+            return target;
         try
         {
             TryMigrateLegacySave(_legacyDirectory, target);

@@ -28,13 +28,21 @@ public static class FileSystemFinder
 
     private static Location Current => EngineContext.Current.GetService(static _ => new Location(null, PhysicalFileSystem.Instance));
 
-    private sealed class Location(string? folder, IFileSystem fileSystem)
+    private sealed class Location
     {
-        private readonly string? _folder = folder is null ? null : Path.GetFullPath(folder);
+        private readonly string? _folder;
+
+        public Location(string? folder, IFileSystem fileSystem)
+        {
+            _folder = folder is null ? null : Path.GetFullPath(folder);
+            // A link planted in place of one of the folders the game makes in its data folder
+            // ("save", "nobackup", "cache") must not carry the game's writes elsewhere.
+            FileSystem = new FolderLinkGuard(fileSystem, () => Folder, "[DataFolder]");
+        }
 
         // Without a folder of its own the engine's data folder holds (--data-dir or the default).
         public string Folder => _folder ?? Application.persistentDataPath;
 
-        public IFileSystem FileSystem { get; } = fileSystem;
+        public IFileSystem FileSystem { get; }
     }
 }
