@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Merge;
@@ -29,5 +30,22 @@ public class PilotOnAnOpenStationTests
         Assert.Matches(@"\[Autoplay\] merge: (order delivered|no order ready to deliver)", output);
         Assert.Contains("[Autoplay] battle road: campaign map", output);
         Assert.Empty(pilot.Errors);
+    }
+
+    // A short first start, then a station opened in the save: back from its match the hub shows the daily bonus,
+    // which a player takes before going on, as the pilot does at the first hub.
+    [Fact]
+    public void The_pilot_takes_the_popup_the_hub_shows_after_a_match_and_plays_on()
+    {
+        using var folder = new SaveTestFolder();
+        MergeStationBootTests.Prepare(folder.Path, new SaveObject { ["V"] = 2, ["Cohort"] = "on", ["Unlocked"] = true }, frames: 600);
+
+        using var pilot = PlayerSession.Start(folder.Path, extraArgs: "--autoplay");
+        Assert.True(pilot.Host.RunUntil(() => pilot.Pilot!.finished, 60 * 60 * 20), pilot.Output.ToString());
+
+        var output = pilot.Output.ToString();
+        Assert.True(pilot.Pilot!.succeeded, output);
+        Assert.DoesNotContain("gave up", output);
+        Assert.Contains("[Autoplay] back on the hub after the second match", output);
     }
 }
