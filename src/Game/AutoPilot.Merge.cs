@@ -263,7 +263,9 @@ public sealed partial class AutoPilot
         Report($"drags '{from.name}' to '{to.name}'");
     }
 
-    // Frame 0 moves over the source, 1 presses, then the pointer travels to the target and lets go there.
+    // Frame 0 moves over the source, 1 presses, then the pointer travels to the target and lets go there. The pointer
+    // is placed on every frame: a window reads its own mouse into the input layer each frame, and a frame the pilot
+    // left alone would press or let go wherever that mouse rests.
     private void DriveDrag(InputManager input)
     {
         int f = _dragFrames++;
@@ -275,6 +277,7 @@ public sealed partial class AutoPilot
         }
         if (f == 1)
         {
+            input.SetMousePosition(_dragFrom);
             input.SetMouseButton(0, true);
             return;
         }
@@ -284,6 +287,7 @@ public sealed partial class AutoPilot
             input.SetMouseButton(0, true);
             return;
         }
+        input.SetMousePosition(_dragTo);
         input.SetMouseButton(0, false);
         _dragFrames = -1;
         var after = _afterDrag;

@@ -41,6 +41,9 @@ public sealed partial class AutoPilot : IDisposable
     private readonly List<RaycastResult> _hits = [];
     private Step _step = Step.WaitForHub;
     private float _stepStarted;
+    private string _stepScreen = "";
+    private int _pressesInStep;
+    private string? _lastPressed;
     private Vector2 _pointer;
     private int _pressFrames = -1;
     private Action? _afterClick;
@@ -63,7 +66,6 @@ public sealed partial class AutoPilot : IDisposable
     private bool _backClicked;
     private bool _killStreakScreenDone;
     private bool _dailyCollected;
-    private bool _dailyThanksClosed;
     private bool _dailyReported;
     private bool _challengeDone;
     private int _escapeFrames;
@@ -183,15 +185,10 @@ public sealed partial class AutoPilot : IDisposable
             _dailyReported = true;
             Report($"daily bonus: collected, now day {collected.CurrentDay} week {collected.CurrentWeek}");
         }
+        if (ClearHubPopup())
+            return;
         switch (_step)
         {
-            // A later run's hub may open with the daily bonus: take it and close what it granted.
-            case Step.WaitForHub when !_dailyCollected && Clickable(UIDailyBonusPopup.CollectButtonName) is { } collect:
-                Click(collect, () => _dailyCollected = true);
-                break;
-            case Step.WaitForHub when _dailyCollected && !_dailyThanksClosed && Clickable(UIBuyItemThanks.CollectButtonName) is { } thanks:
-                Click(thanks, () => _dailyThanksClosed = true);
-                break;
             // Before the first match: the kill-streak screen, to own and equip a skill to use in it.
             case Step.WaitForHub when _plan == null && !_killStreakScreenDone && Clickable(Menus.HubScene.NavButtonName(UIScreenType.KillStreak)) is { } screen:
                 Click(screen, () => Next(Step.KillStreakCard));
@@ -442,7 +439,8 @@ public sealed partial class AutoPilot : IDisposable
         if (!finished && Time.time - _stepStarted > StepTimeLimitSeconds + (_step == Step.Fight ? RoundSeconds : 0f) + (_step == Step.FightLevel ? LevelSeconds : 0f))
         {
             Report($"gave up: step {_step} did not complete within {StepTimeLimitSeconds:0} s" + (LevelDriver is { } lv ? $" (level {lv.GameState}, {lv.TimeLeft} s left, player alive {GameObject.FindGameObjectWithTag(Battle.Level.GameManager.PlayerTag)?.GetComponent<FPController>()?.IsAlive})" : "")
-                + $"; on top at the centre: {TopAtCentre()}, screen {Menus.UIControl.Instance?.CurrentScreen?.ScreenType.ToString() ?? "none"}");
+                + $"; on top at the centre: {TopAtCentre()}, screen {Menus.UIControl.Instance?.CurrentScreen?.ScreenType.ToString() ?? "none"}, popups showing: {PopupsShowing()}"
+                + (_pressesInStep > 0 ? $"; pressed {_pressesInStep} times since the screen last changed, last '{_lastPressed}'" : ""));
             _step = Step.Failed;
             Application.Quit();
         }
@@ -938,6 +936,8 @@ public sealed partial class AutoPilot : IDisposable
         _pointer = Centre((RectTransform)target.transform);
         _afterClick = after;
         _pressFrames = 0;
+        _pressesInStep++;
+        _lastPressed = target.name;
         if (!quiet)
             Report($"clicks '{target.name}'");
     }
@@ -1038,10 +1038,33 @@ public sealed partial class AutoPilot : IDisposable
             ScreenCapture.CaptureScreenshot(Path.ChangeExtension(_mapScreenshot, null) + suffix);
     }
 
-        private void Next(Step step)
+    // A press that leads back into the same step starts its clock again only when the screen changed since the clock
+    // started: a button that does nothing, pressed over and over, runs the clock out instead of holding the run forever.
+    private void Next(Step step)
     {
+        var screen = ScreenSignature();
+        if (step == _step && screen == _stepScreen)
+            return;
         _step = step;
         _stepStarted = Time.time;
+        _stepScreen = screen;
+        _pressesInStep = 0;
+    }
+
+    // What the player sees on top: the target at the centre, the hub's screen and the popups showing.
+    private string ScreenSignature()
+        => $"{TopAtCentre()}|{Menus.UIControl.Instance?.CurrentScreen?.ScreenType.ToString() ?? "none"}|{PopupsShowing()}";
+
+    private static string PopupsShowing()
+    {
+        var names = new List<string>();
+        foreach (var popup in EngineObject.FindObjectsOfType<UIPopupWindow>())
+        {
+            if (popup.IsDisplaying)
+                names.Add(popup.gameObject.name);
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names.Count == 0 ? "none" : string.Join(", ", names);
     }
 
     private void Report(string line)

@@ -115,7 +115,8 @@ public class RewardFiguresJourneyTests
         player.Step(2);
     }
 
-    private static (int Lines, int Total) Read(PlayerSession player, UIFinishReward reward) => Read(player.DrawnRect, reward);
+    /// <summary>The place line and the award rows a player can see, added up, and the coins total the panel shows.</summary>
+    internal static (int Lines, int Total) Read(PlayerSession player, UIFinishReward reward) => Read(player.DrawnRect, reward);
 
     private static (int Lines, int Total) Read(PlayerHands hands, UIFinishReward reward) => Read(hands.DrawnRect, reward);
 

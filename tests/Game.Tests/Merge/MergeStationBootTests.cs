@@ -97,10 +97,10 @@ public class MergeStationBootTests
         return result;
     }
 
-    /// <summary>A first run writes a real save; its profile then gets the prepared station state.</summary>
-    private static void Prepare(string dataDir, SaveObject station, int? softCurrency = null)
+    /// <summary>A first run of <paramref name="frames"/> writes a real save; its profile then gets the prepared station state.</summary>
+    internal static void Prepare(string dataDir, SaveObject station, int? softCurrency = null, int frames = 300)
     {
-        RunGame(dataDir);
+        RunGame(dataDir, frames);
         var key = ConfiguredKey();
         var document = SaveDocument.DecodeFile(PhysicalSaveFileSystem.Instance, MainFile(dataDir), key).Document!;
         var user = (SaveObject)document.Root["User"]!;

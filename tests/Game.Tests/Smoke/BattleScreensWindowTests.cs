@@ -2,8 +2,6 @@ using System.Numerics;
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
@@ -79,25 +77,6 @@ public class BattleScreensWindowTests
             hub.finishTDM.OnStep1ContinueClick();
         });
     }
-
-    [WindowFact]
-    public void The_reward_panel_draws_its_award_rows_and_xp_bar() => Shoot("battle-reward.png", () =>
-    {
-        var hub = Battle("TDM");
-        var reward = hub.finishTDM!.reward!;
-        reward.CanShowVideo = static () => true;
-        reward.Show();
-        reward.Setup(1, 450, 615, 4, null,
-        [
-            Row(KillStreakType.Kill, 8, 10), Row(KillStreakType.Headshot, 3, 15), Row(KillStreakType.DoubleKill, 2, 20), Row(KillStreakType.FirstBlood, 1, 25),
-        ], 380);
-        reward.txtLvCurrent!.text = "7";
-        reward.txtLvNext!.text = "8";
-        reward.imgXPTarget!.fillAmount = 0.8f;
-        reward.imgXPFill!.fillAmount = 0.55f;
-        reward.txtXPCounter!.text = "<color=#FFFFFF>420</color><color=#8A8F98>/600</color>";
-        reward.txtXPGainLabel!.gameObject.SetActive(true);
-    });
 
     [WindowFact]
     public void The_settings_popup_and_window_draw()
@@ -218,15 +197,6 @@ public class BattleScreensWindowTests
         var grenade = canvas.Find(PowerupHud.RootName)!.Find(PowerupHud.ButtonName(LoadoutSlotType.Exlosive))!.GetComponent<UIPowerupButton>()!;
         grenade.Data!.Execute(null);
     }, frames: 45, notBackground: 0.05);
-
-    private static FinishUIRewardItem Row(KillStreakType type, int count, int prize) => new()
-    {
-        Name = KillNotifierData.GetKillStreakName(type),
-        StreakType = type,
-        Quantity = count,
-        Prize = prize,
-        SubTotal = count * prize,
-    };
 
     private static void Shoot(string fileName, Action build) => WindowShot.Shoot(fileName, build, frames: 45);
 }

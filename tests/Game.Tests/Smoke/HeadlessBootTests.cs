@@ -57,6 +57,31 @@ public class HeadlessBootTests
         Assert.Contains("[Autoplay] done", run.Output);
     }
 
+    // A folder whose next match ends with the victory box armed: the box comes before home, and the run ends well.
+    [Fact]
+    public void Autoplay_on_a_folder_whose_match_opens_the_victory_box_closes_it_and_gets_home()
+    {
+        using var data = new TempDir();
+        CopyFolder(Path.Combine(ReferencePictures.Folder(), "..", "Fixtures", "reward-stuck-victory-box"), data.path);
+
+        var run = Run("--headless", "--autoplay", "--seed", "1", "--data-dir", data.path);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("[Autoplay] victory box: reel shown, declined", run.Output);
+        Assert.Contains("[Autoplay] back on the hub after the second match", run.Output);
+        Assert.DoesNotContain("gave up", run.Output);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     private sealed record Result(int ExitCode, string Output, string Error, LogCapture Log);
 
     private static Result Run(params string[] args)

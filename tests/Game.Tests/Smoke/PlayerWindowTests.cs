@@ -1,7 +1,10 @@
+using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Level;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
+using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
@@ -68,6 +71,29 @@ public class PlayerWindowTests
         // The glow has just risen; the window's frames carry it into its hold.
         player.RunUntil(() => reveal.uiPackItems.FirstOrDefault()?.glow is { enabled: true }, 5, "the first card's glow");
         Show(player, "player-case-reveal.png");
+    }
+
+    // A real match's settlement, fought by the pilot: the place line and the award rows add up to the coins shown,
+    // which are the coins the match paid, and the XP bar has climbed to the match's XP.
+    [WindowFact]
+    public void The_reward_panel_draws_its_award_rows_and_xp_bar()
+    {
+        using var player = PlayerSession.Start(extraArgs: "--autoplay");
+        player.RunUntil(() => App.User != null, 60, "the profile");
+        var paid = new List<int>();
+        App.User!.OnSoftCurrencyChanged += (before, after) => paid.Add(after - before);
+        UIFinishReward? reward = null;
+        player.RunUntil(() => (reward = EngineObject.FindObjectOfType<UIFinishReward>()) is { Showing: true }, 900, "the reward panel");
+        // The player stops to read it.
+        player.Pilot!.Dispose();
+        player.RunUntil(() => reward!.DisplayedTotal == App.User.Rank.TotalXP, 12, "the XP bar to climb to the match's total");
+        player.RunFor(1);
+
+        var (lines, total) = Battle.RewardFiguresJourneyTests.Read(player, reward!);
+        Assert.True(reward!.streakRewardContent!.GetComponentsInChildren<UIFinishRewardItem>().Length > 0, "a match without awards");
+        Assert.Equal(total, lines);
+        Assert.Equal(paid[^1], total);
+        Show(player, "battle-reward.png");
     }
 
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>

@@ -62,6 +62,9 @@ public static class BattleHudTemplate
         // The reward panel and its rank-ups are the last step: above every finish window and its backdrop.
         reward.content!.transform.SetAsLastSibling();
         reward.rankUpPopup!.content!.transform.SetAsLastSibling();
+        // Leaving the panel may open the victory box, whose prize thanks over it: both above the panel, or its close is covered.
+        reward.victoryBoxPopup!.transform.SetAsLastSibling();
+        reward.victoryBoxPopup.buyItemThanks?.transform.SetAsLastSibling();
         hub.settingPopup = SettingPopup(screens);
         hub.settings = PauseTemplate.Build(screens);
         hub.ctlCustomize = hub.settings.ctlCustomize;
