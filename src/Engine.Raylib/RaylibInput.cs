@@ -9,9 +9,11 @@ namespace Quillmoor.Engine.Raylib;
 /// <summary>
 /// Feeds the window's keyboard, mouse and typed text into the engine's input layer and applies the cursor
 /// lock, visibility and clipboard the game asked for. Call <see cref="Poll"/> once per frame, before the loop
-/// samples input. Positions go from the window's y-down pixels to the engine's y-up ones.
+/// samples input. Positions go from the window's y-down pixels to the engine's y-up ones. Mouse buttons reach the
+/// layer as every press and release the window reported, in order, where the platform lets them be heard; else as
+/// each button's state once a frame. Dispose before the window closes.
 /// </summary>
-public sealed class RaylibInput(InputManager? input = null)
+public sealed class RaylibInput(InputManager? input = null) : IDisposable
 {
     private static readonly (KeyboardKey key, KeyCode code)[] s_keys = RaylibInputKeyMap.Pairs;
     private static readonly (MouseButton button, int index)[] s_buttons =
@@ -25,6 +27,8 @@ public sealed class RaylibInput(InputManager? input = null)
     private bool _appliedVisible = true;
     private string _appliedClipboard = "";
     private bool _wasFocused = true;
+    private bool? _hearsButtons;
+    private readonly List<(int Button, bool Down)> _buttonEvents = [];
 
     private InputManager target => _input ?? EngineInput.current;
 
@@ -40,16 +44,16 @@ public sealed class RaylibInput(InputManager? input = null)
                     input.SetKey(code, true);
             foreach (var (key, code) in s_keys)
                 input.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
-            foreach (var (button, index) in s_buttons)
-                input.SetMouseButton(index, Raylib_cs.Raylib.IsMouseButtonDown(button));
+            // The pointer first: a press is where the pointer is.
+            var height = Raylib_cs.Raylib.GetScreenHeight();
+            var position = Raylib_cs.Raylib.GetMousePosition();
+            input.SetMousePosition(new Vector2(position.X, height - position.Y));
+            FeedButtons(input);
             int ch;
             while ((ch = Raylib_cs.Raylib.GetCharPressed()) != 0)
                 if (ch <= char.MaxValue)
                     input.AddText((char)ch);
 
-            var height = Raylib_cs.Raylib.GetScreenHeight();
-            var position = Raylib_cs.Raylib.GetMousePosition();
-            input.SetMousePosition(new Vector2(position.X, height - position.Y));
             var delta = Raylib_cs.Raylib.GetMouseDelta();
             input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
             var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
@@ -67,6 +71,32 @@ public sealed class RaylibInput(InputManager? input = null)
         {
             Log.Exception(ex, "[Input] reading the window failed:");
         }
+    }
+
+    private void FeedButtons(InputManager input)
+    {
+        if (_hearsButtons == null)
+        {
+            _hearsButtons = GlfwMouseButtons.TryInstall();
+            if (!_hearsButtons.Value)
+                Log.Info("[Input] mouse buttons are read once a frame here: a click inside one frame is not seen.");
+        }
+        if (_hearsButtons.Value)
+        {
+            GlfwMouseButtons.Drain(_buttonEvents);
+            foreach (var (button, down) in _buttonEvents)
+                input.SetMouseButton(button, down);
+        }
+        // The state now settles whatever was not heard.
+        foreach (var (button, index) in s_buttons)
+            input.SetMouseButton(index, Raylib_cs.Raylib.IsMouseButtonDown(button));
+    }
+
+    public void Dispose()
+    {
+        if (_hearsButtons == true)
+            GlfwMouseButtons.Uninstall();
+        _hearsButtons = null;
     }
 
     private void ApplyCursor(InputManager input)

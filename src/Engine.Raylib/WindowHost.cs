@@ -84,7 +84,7 @@ public sealed class WindowHost : IDisposable
             audio = SoundDevicePresent() ? RaylibAudioOutput.TryOpen(AudioSettings.mixer) : null;
             if (audio == null)
                 Log.Info("[Window] No sound device; running silently.");
-            var input = new RaylibInput();
+            using var input = new RaylibInput();
             frameTimes = _options.Frames is int ? new FrameTimeStats() : null;
             var appliedFps = -1;
             var frames = 0;

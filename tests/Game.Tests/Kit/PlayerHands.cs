@@ -53,10 +53,15 @@ public sealed class PlayerHands(HeadlessHost host)
     /// </summary>
     public void Click(GameObject target)
     {
+        AwaitPressable(target);
+        ClickAt(Centre(target));
+    }
+
+    private void AwaitPressable(GameObject target)
+    {
         for (var frame = 0; frame < 60 && !CanClick(target); frame++)
             host.Step();
         Assert.True(CanClick(target), $"'{PlayerSession.PathOf(target)}' cannot be pressed: {Why(target)}");
-        ClickAt(Centre(target));
     }
 
     private string Why(GameObject target)
@@ -92,6 +97,31 @@ public sealed class PlayerHands(HeadlessHost host)
         input.SetMouseButton(0, true);
         host.Step();
         input.SetMouseButton(0, false);
+        host.Step();
+        host.Step();
+    }
+
+    /// <summary>
+    /// A press and release between the same two frames at the widget's centre, once a press there reaches it: a
+    /// touchpad's tap, or an ordinary click on a slow frame. One more frame runs the click's effects.
+    /// </summary>
+    public void Tap(GameObject target)
+    {
+        AwaitPressable(target);
+        TapAt(Centre(target));
+    }
+
+    /// <summary>The pointer moves to the point; then, before the next frame, <paramref name="taps"/> presses and releases there.</summary>
+    public void TapAt(Vector2 point, int taps = 1)
+    {
+        var input = Input;
+        input.SetMousePosition(point);
+        host.Step();
+        for (var i = 0; i < taps; i++)
+        {
+            input.SetMouseButton(0, true);
+            input.SetMouseButton(0, false);
+        }
         host.Step();
         host.Step();
     }

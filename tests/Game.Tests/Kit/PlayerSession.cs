@@ -218,6 +218,13 @@ public sealed class PlayerSession : IDisposable
         ClickAt(Centre(target));
     }
 
+    /// <summary>Waits until the named widget can be pressed at its centre, then taps it: press and release between the same two frames.</summary>
+    public void Tap(string name, double wait = DefaultWait)
+    {
+        RunUntil(() => CanClick(name), wait, $"'{name}' to be clickable");
+        _hands.Tap(Find(name)!);
+    }
+
     /// <summary>A press and release at a screen point, whatever is there.</summary>
     public void ClickAt(Vector2 point) => _hands.ClickAt(point);
 
