@@ -1,14 +1,17 @@
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
 using System.Numerics;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Menus.Home;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
 
@@ -84,6 +87,31 @@ public class MatchHudTextJourneyTests
             AssertPlates($"frame {frame} after the respawn");
             player.Step();
         }
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void The_home_cards_sides_are_the_matchs_sides_by_name_and_colour()
+    {
+        using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);
+        player.ReachHome();
+        var card = PlayerSession.Find("Mode_" + GameMode.TDM)!;
+        var detail = card.transform.Find("Detail")!.GetComponent<Text>()!.text;
+        var onCard = new[] { Team.Team1, Team.Team2 }.Select(t => (Name: card.transform.Find(HomeScreen.TeamNameLabel(t))!.GetComponent<Text>()!.text,
+            Badge: card.transform.Find(t + "Badge")!.GetComponent<Image>()!.color)).ToList();
+
+        MatchJourney.Enter(player, GameMode.TDM);
+        player.PressKey(KeyCode.Tab);
+        var board = UIReference.Instance!.scoreboard!;
+        var inMatch = new[] { board.team1Name!, board.team2Name! }.Select(l => (Name: l.text, Color: l.color)).ToList();
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(inMatch[i].Name.ToUpperInvariant(), onCard[i].Name);
+            Assert.Contains(inMatch[i].Name, detail);
+        }
+        // Each side in one colour: the card's badge and the match's bots' side.
+        Assert.Equal(Team.Team1.GetColor(1f), onCard[0].Badge);
+        Assert.Equal(Team.Team2.GetColor(1f), onCard[1].Badge);
         Assert.Empty(player.Errors);
     }
 }
