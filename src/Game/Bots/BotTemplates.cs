@@ -203,7 +203,9 @@ public static class BotTemplates
         rect.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         var canvas = plate.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        plate.AddComponent<Billboard>();
+        // Turned to the camera that draws the match (not the scene's main camera, which a match does not have),
+        // its face toward it so the text reads the right way round.
+        plate.AddComponent<Face2Camera>().reverseFace = true;
         var drawer = plate.AddComponent<NameDrawer>();
 
         var content = SceneKit.Rect(rect, "Content", Vector2.Zero, new Vector2(180f, 50f));

@@ -49,7 +49,8 @@ public sealed class NameDrawer : Behaviour
     /// <summary>The band layout: −1 not laid out yet, 0 whole, 1 split.</summary>
     public int SplitState => _splitState;
 
-    public bool IsFriendly => BotMatchHost.Current is { } host && team == host.LocalPlayerTeam;
+    /// <summary>A member of the local player's team; in a free-for-all, where all share one side, nobody is.</summary>
+    public bool IsFriendly => BotMatchHost.Current is { IsOneTeamMode: false } host && team == host.LocalPlayerTeam;
 
     public float ArmorNow => _botHealth != null ? _botHealth.EquipArmor : 0f;
 

@@ -129,7 +129,8 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
 
     public Camera? CameraRendered
     {
-        get => _cameraRender != null && !_cameraRender.IsDestroyed() ? _cameraRender : Camera.main ?? Camera.current;
+        // A camera put away (the death camera after a respawn) draws nothing, though it is kept for the next death.
+        get => _cameraRender != null && !_cameraRender.IsDestroyed() && _cameraRender.isActiveAndEnabled ? _cameraRender : Camera.main ?? Camera.current;
         set
         {
             if (_cameraRender != null && !_cameraRender.IsDestroyed() && _cameraRender.isActiveAndEnabled && value != null && _cameraRender.depth > value.depth)
@@ -382,6 +383,9 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             LocalPlayerRespawn.Begin(body);
         EventHandler.FirePlayerSpawnEvent();
         SetKillCam(false);
+        // The eye draws from this frame on: plates and markers turn to it now, not to the death camera put away.
+        if (controller?._FPCamera is { } view)
+            CameraRendered = view;
     }
 
     public void SetKillCam(bool active)

@@ -4,6 +4,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Framework.Utilities;
 using Quillmoor.Menus.Goals;
 
 namespace Quillmoor.Menus.Home;
@@ -99,7 +100,7 @@ public static class HomeScreen
     }
 
     /// <summary>One mode's marks: its title and rules in the header, the rest beside the figure.</summary>
-    private static UIHomeGameModeItem ModeItem(RectTransform holder, GameMode mode, string title, string detail, out RectTransform c)
+    private static UIHomeGameModeItem ModeItem(RectTransform holder, GameMode mode, string title, string detailText, out RectTransform c)
     {
         c = HubScene.Rect(holder, "Mode_" + mode, Vector2.Zero, holder.sizeDelta);
         var item = c.gameObject.AddComponent<UIHomeGameModeItem>();
@@ -107,30 +108,37 @@ public static class HomeScreen
         var label = HubScene.Label(c, "Title", s_header + new Vector2(0f, 20f), new Vector2(360f, 40f), Localization.Get(title), 28, TextAnchor.MiddleCenter);
         label.fontStyle = FontStyle.Bold;
         // Room for two lines: translated mode rules run longer than the card is wide.
-        var text = HubScene.Label(c, "Detail", s_header + new Vector2(0f, -14f), new Vector2(320f, 38f), Localization.Get(detail), 15, TextAnchor.MiddleCenter);
+        var text = HubScene.Label(c, "Detail", s_header + new Vector2(0f, -14f), new Vector2(320f, 38f), detailText, 15, TextAnchor.MiddleCenter);
         text.color = HubTheme.TextDim;
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         return item;
     }
 
+    /// <summary>The label under a side's badge on the team mode's card.</summary>
+    public static string TeamNameLabel(Team team) => team + "Name";
+
     private static UIHomeGameModeItem TeamMode(RectTransform holder, UiSprites sprites)
     {
-        var item = ModeItem(holder, GameMode.TDM, HubText.ModeTitle, HubText.ModeDetail, out var c);
-        HubScene.Picture(c, sprites.panel, "BlueTeam", s_header + new Vector2(-92f, 52f), new Vector2(176f, 10f), HubTheme.Blue).type = ImageType.Sliced;
-        HubScene.Picture(c, sprites.panel, "OrangeTeam", s_header + new Vector2(92f, 52f), new Vector2(176f, 10f), HubTheme.Orange).type = ImageType.Sliced;
-        foreach (var (side, name, color) in (ReadOnlySpan<(float, string, Color)>)[(-1f, "Blue", HubTheme.Blue), (1f, "Orange", HubTheme.Orange)])
+        // The sides as the match names and colours them, so the card and the match's boards agree.
+        var detail = Localization.Format(HubText.ModeDetail, Team.Team1.GetDisplayName(), Team.Team2.GetDisplayName());
+        var item = ModeItem(holder, GameMode.TDM, HubText.ModeTitle, detail, out var c);
+        foreach (var (side, team) in (ReadOnlySpan<(float, Team)>)[(-1f, Team.Team1), (1f, Team.Team2)])
         {
+            var color = team.GetColor(1f);
+            HubScene.Picture(c, sprites.panel, team + "Strip", s_header + new Vector2(side * 92f, 52f), new Vector2(176f, 10f), color).type = ImageType.Sliced;
             var at = new Vector2(side * 150f, -130f);
-            HubScene.Picture(c, sprites.circle, name + "Badge", at, new Vector2(72f, 72f), color);
-            HubScene.Picture(c, sprites.ring, name + "Ring", at, new Vector2(86f, 86f), color with { a = 0.6f });
-            HubScene.Label(c, name + "Name", at, new Vector2(72f, 30f), name.ToUpperInvariant(), 14, TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+            HubScene.Picture(c, sprites.circle, team + "Badge", at, new Vector2(72f, 72f), color);
+            HubScene.Picture(c, sprites.ring, team + "Ring", at, new Vector2(86f, 86f), color with { a = 0.6f });
+            var name = HubScene.Label(c, TeamNameLabel(team), at - new Vector2(0f, 62f), new Vector2(170f, 30f), team.GetDisplayName().ToUpperInvariant(), 14, TextAnchor.MiddleCenter);
+            name.fontStyle = FontStyle.Bold;
+            SceneKit.FitOneLine(name, 10);
         }
         return item;
     }
 
     private static UIHomeGameModeItem FreeMode(RectTransform holder, UiSprites sprites)
     {
-        var item = ModeItem(holder, GameMode.FFA, HomeText.ModeFfa, HomeText.ModeFfaDetail, out var c);
+        var item = ModeItem(holder, GameMode.FFA, HomeText.ModeFfa, Localization.Get(HomeText.ModeFfaDetail), out var c);
         HubScene.Picture(c, sprites.panel, "Strip", s_header + new Vector2(0f, 52f), new Vector2(360f, 10f), HubTheme.Gold).type = ImageType.Sliced;
         HubScene.Picture(c, sprites.ring, "Arena", new Vector2(0f, -200f), new Vector2(300f, 64f), HubTheme.Gold with { a = 0.7f });
         Color[] colors = [HubTheme.Blue, HubTheme.Orange, HubTheme.Gem, HubTheme.Gold, HubTheme.Warning];

@@ -18,7 +18,21 @@ public class WeaponBlink : Behaviour
 
     public Color CurrentColor { get; private set; } = NoTint;
 
-    public Renderer[] Renderers => renderers ??= blinkRoot != null ? blinkRoot.GetComponentsInChildren<Renderer>() : [];
+    /// <summary>The active renderers under the root, kept once found: a weapon put away before its first blink finds none and looks again.</summary>
+    public Renderer[] Renderers
+    {
+        get
+        {
+            if (renderers != null)
+                return renderers;
+            if (blinkRoot == null)
+                return renderers = [];
+            var found = blinkRoot.GetComponentsInChildren<Renderer>();
+            if (found.Length > 0 || blinkRoot.gameObject.activeInHierarchy)
+                renderers = found;
+            return found;
+        }
+    }
 
     public void SetColor(Color colour)
     {

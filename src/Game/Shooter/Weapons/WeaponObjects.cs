@@ -41,6 +41,8 @@ public static class WeaponObjects
         arms.name = GlovesApplier.ArmMaterialName;
         var root = GunModel.Build(WeaponCatagoryModels.ShapeOf(category), body, accent, firstPerson: true, arms, Layers.Weapon);
         root.AddComponent<GlovesApplier>();
+        // The gun and the arms holding it blink while spawn protection lasts.
+        root.AddComponent<WeaponBlink>().blinkRoot = root.transform;
         SkinInstance? skin = null;
         if (data is { Skined: true })
         {

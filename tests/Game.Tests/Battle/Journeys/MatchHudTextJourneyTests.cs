@@ -1,11 +1,17 @@
 using Quillmoor.Battle.Core;
+using Quillmoor.Battle.Core.Network;
+using System.Numerics;
 using Quillmoor.Battle.Hud;
+using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Menus.Home;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
 
@@ -43,6 +49,69 @@ public class MatchHudTextJourneyTests
             Assert.True(PlayerSession.Find(BattleHudTemplate.CountdownName) == null, "the round's \"0\" is still drawn after the round");
             player.Step();
         }
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void In_a_free_for_all_every_bots_plate_names_it_and_faces_the_camera_that_draws_also_right_after_a_respawn()
+    {
+        var (player, body) = MatchJourney.NewPlayerIn(GameMode.FFA);
+        using var session = player;
+        var driver = GameManagerMultiPlayer.Instance!;
+        var eye = body._FPCamera!;
+        // Every plate shown: the enemy's name in its text, turned square to the eye so the letters read the right way round.
+        void AssertPlates(string when)
+        {
+            var shown = 0;
+            foreach (var actor in driver.OtherActorsInScene.Where(a => a.IsAlive && a.Actor != null))
+            {
+                var plate = actor.Actor!.GetComponentInChildren<NameDrawer>();
+                if (plate == null || !plate.isActiveAndEnabled)
+                    continue;
+                shown++;
+                Assert.True(plate.enemyNameText!.isActiveAndEnabled && plate.enemyNameText.text == actor.Name, $"{when}: {actor.Name}'s plate draws no name");
+                var facing = Vector3.Dot(plate.transform.forward, eye.transform.forward);
+                Assert.True(facing > 0.999f, $"{when}: {actor.Name}'s plate is turned away from the eye that draws ({facing:0.000})");
+            }
+            Assert.True(shown > 0, $"{when}: no bot's plate in the match");
+        }
+        player.RunUntil(() => driver.OtherActorsInScene.Count(a => a.IsAlive && a.Actor != null) >= 3, 40, "the bots in the map");
+        player.Step();
+        AssertPlates("in the fight");
+
+        // Killed by the bots and back by the battle button: from the first frame of the new life.
+        player.RunUntil(() => player.CanClick(UIKillCam.RespawnButtonName), 400, "the death screen");
+        player.Click(UIKillCam.RespawnButtonName);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            AssertPlates($"frame {frame} after the respawn");
+            player.Step();
+        }
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void The_home_cards_sides_are_the_matchs_sides_by_name_and_colour()
+    {
+        using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);
+        player.ReachHome();
+        var card = PlayerSession.Find("Mode_" + GameMode.TDM)!;
+        var detail = card.transform.Find("Detail")!.GetComponent<Text>()!.text;
+        var onCard = new[] { Team.Team1, Team.Team2 }.Select(t => (Name: card.transform.Find(HomeScreen.TeamNameLabel(t))!.GetComponent<Text>()!.text,
+            Badge: card.transform.Find(t + "Badge")!.GetComponent<Image>()!.color)).ToList();
+
+        MatchJourney.Enter(player, GameMode.TDM);
+        player.PressKey(KeyCode.Tab);
+        var board = UIReference.Instance!.scoreboard!;
+        var inMatch = new[] { board.team1Name!, board.team2Name! }.Select(l => (Name: l.text, Color: l.color)).ToList();
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(inMatch[i].Name.ToUpperInvariant(), onCard[i].Name);
+            Assert.Contains(inMatch[i].Name, detail);
+        }
+        // Each side in one colour: the card's badge and the match's bots' side.
+        Assert.Equal(Team.Team1.GetColor(1f), onCard[0].Badge);
+        Assert.Equal(Team.Team2.GetColor(1f), onCard[1].Badge);
         Assert.Empty(player.Errors);
     }
 }
