@@ -14,8 +14,8 @@ using Quillmoor.Platform.Purchases;
 namespace Quillmoor.Game.Tests.Economy;
 
 /// <summary>
-/// What the thank-you cards draw after a purchase made on the Packs screen, against what the
-/// purchase put into the inventory: every grant drawn, none twice.
+/// A purchase made on the Packs screen: what its thank-you cards draw against what it put into the
+/// inventory (every grant drawn, none twice), and the cards as they stand right after it.
 /// </summary>
 public class StoreReceiptJourneyTests
 {
@@ -27,13 +27,7 @@ public class StoreReceiptJourneyTests
         using var player = PlayerSession.Start();
         OpenItemPacks(player);
         var before = Amounts();
-        var starter = Panel(p => p.Buyable?.IapId == StarterProduct);
-        player.RunUntil(() => starter._iapObject is { activeInHierarchy: true } b && player.CanClick(b), 10, "the starter pack's price button");
-        player.Click(starter._iapObject!);
-        // Its random draw is disclosed first.
-        player.Click(StoreScreens.ConfirmButtonName);
-        player.RunUntil(() => player.CanClick(LocalPurchaseDialog.BuyButtonName), 5, "the local store's sheet");
-        player.Click(LocalPurchaseDialog.BuyButtonName);
+        BuyStarter(player);
 
         var rows = ThanksRows(player);
         var credited = Credited(before);
@@ -59,6 +53,41 @@ public class StoreReceiptJourneyTests
         Assert.Equal([(Pack("pack_medkit").Items[0].Item!.Title, 3)], credited);
         Assert.Equal(credited, rows);
         Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void After_a_money_purchase_that_ends_the_ads_the_no_ads_card_at_once_covers_its_price_with_its_sold_out_marker()
+    {
+        using var player = PlayerSession.Start();
+        OpenItemPacks(player);
+        var noAds = Panel(p => p.Buyable is StoreItemPackData { UniqueId: "pack_no_ads" });
+        player.RunUntil(() => player.CanClick(noAds._iapObject!), 10, "the no-ads pack's price button");
+        Assert.False(noAds._soldOutObject!.activeInHierarchy);
+
+        // Any payment ends the ads, so the no-ads pack has nothing left to give.
+        BuyStarter(player);
+        ThanksRows(player);
+
+        Assert.True(noAds._soldOutObject.activeInHierarchy, "the no-ads card still offers its price");
+        var price = player.DrawnRect(noAds._iapLabel!.gameObject);
+        var marker = player.DrawnRect(noAds._soldOutObject);
+        Assert.True(marker.xMin <= price.xMin && marker.xMax >= price.xMax && marker.yMin <= price.yMin && marker.yMax >= price.yMax,
+            $"the sold-out marker {marker} leaves the price {price} showing");
+        var top = player.TopAt(price.center);
+        Assert.True(top != null && top.transform.IsChildOf(noAds._soldOutObject.transform), "on top of the price: " + (top != null ? PlayerSession.PathOf(top) : "nothing"));
+        Assert.Empty(player.Errors);
+    }
+
+    /// <summary>The starter pack's price button, its odds, the local store's sheet.</summary>
+    private static void BuyStarter(PlayerSession player)
+    {
+        var starter = Panel(p => p.Buyable?.IapId == StarterProduct);
+        player.RunUntil(() => starter._iapObject is { activeInHierarchy: true } b && player.CanClick(b), 10, "the starter pack's price button");
+        player.Click(starter._iapObject!);
+        // Its random draw is disclosed first.
+        player.Click(StoreScreens.ConfirmButtonName);
+        player.RunUntil(() => player.CanClick(LocalPurchaseDialog.BuyButtonName), 5, "the local store's sheet");
+        player.Click(LocalPurchaseDialog.BuyButtonName);
     }
 
     private static void OpenItemPacks(PlayerSession player)
