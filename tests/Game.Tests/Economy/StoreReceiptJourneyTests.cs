@@ -114,8 +114,8 @@ public class StoreReceiptJourneyTests
         => [.. Catalog.Items.Where(i => i is not NoAdsItemData && i.Amount > before[i.UniqueId]).Select(i => (i.Title, i.Amount - before[i.UniqueId])).OrderBy(r => r.Title, StringComparer.Ordinal)];
 
     /// <summary>
-    /// The cards of every thank-you the purchase opens, read as drawn (title and amount), each popup
-    /// collected by its button; the same item's cards add up.
+    /// The cards of every thank-you the purchase opens, read as drawn (title, amount, a picture), each
+    /// popup collected by its button; the same item's cards add up.
     /// </summary>
     private static List<(string Title, int Amount)> ThanksRows(PlayerSession player)
     {
@@ -134,7 +134,10 @@ public class StoreReceiptJourneyTests
             player.RunUntil(() => !thanks.LayingOut && player.CanClick(UIBuyItemThanks.CollectButtonName), 10, "the cards to be dealt");
             player.RunFor(1);
             foreach (var card in thanks.uiPackItems.Where(c => c.gameObject.activeInHierarchy))
+            {
+                Assert.True(card.icon is { enabled: true, sprite: not null }, card.txtTitle!.text + "'s card has no picture");
                 rows.Add((card.txtTitle!.text, int.Parse(card.txtAmount!.text, NumberStyles.AllowThousands, CultureInfo.InvariantCulture)));
+            }
             player.Click(UIBuyItemThanks.CollectButtonName);
         }
         return [.. rows.GroupBy(r => r.Title).Select(g => (g.Key, g.Sum(r => r.Amount))).OrderBy(r => r.Key, StringComparer.Ordinal)];
