@@ -5,9 +5,9 @@ using Quillmoor.Items.Weapons;
 namespace Quillmoor.Economy;
 
 /// <summary>
-/// The weapon to try: armed after a number of level loads (from the configured campaign level on); offered
-/// from campaign level 2. Its gate is not kept
-/// across runs, so it saves an empty object and reads nothing back.
+/// The weapon to try: armed after a number of level loads (from the configured campaign level on) and
+/// offered from campaign level 2. Its gate is not kept across runs, so it saves an empty object and reads
+/// nothing back.
 /// </summary>
 public sealed class WeaponTry : IOffer
 {

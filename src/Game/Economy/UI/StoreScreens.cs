@@ -194,7 +194,7 @@ public static class StoreScreens
         panel._iapObject = panel._iapButton.gameObject;
         panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);
         panel._freeVideoObject = panel._freeVideoButton.gameObject;
-        panel._soldOutObject = StoreUiKit.Label(card, "SoldOut", new Vector2(0f, -62f), new Vector2(186f, 30f), Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true).gameObject;
+        panel._soldOutObject = SoldOutPlate(panel._iapButton);
         panel._loadingObject = StoreUiKit.Label(card, "Loading", new Vector2(0f, -62f), new Vector2(186f, 30f), "...", 20, StoreUiKit.TextDim).gameObject;
         panel._inCaseButton = StoreUiKit.Label(card, "InCases", new Vector2(0f, -62f), new Vector2(186f, 30f), Localization.Get("store_in_cases"), 18, StoreUiKit.TextDim).gameObject;
         foreach (var go in (ReadOnlySpan<GameObject?>)[panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject, panel._freeVideoObject, panel._soldOutObject, panel._loadingObject, panel._inCaseButton])
@@ -204,6 +204,18 @@ public static class StoreScreens
         else if (buyable is StoreRandomItemPackData randomPack)
             card.gameObject.AddComponent<UIStoreRandomItemPack>().Data = randomPack;
         return card.gameObject;
+    }
+
+    /// <summary>
+    /// The sold-out marker: a plate over the whole price button, in front of its price and catching
+    /// its presses, so a product that can no longer be bought shows no price to tap.
+    /// </summary>
+    private static GameObject SoldOutPlate(Button price)
+    {
+        var size = ((RectTransform)price.transform).sizeDelta;
+        var plate = StoreUiKit.Panel9(price.transform, "SoldOut", Vector2.Zero, size, StoreUiKit.PanelDeep, raycast: true);
+        StoreUiKit.Label(plate.rectTransform, "Label", Vector2.Zero, size, Localization.Get("store_sold_out"), 20, StoreUiKit.Orange, bold: true);
+        return plate.gameObject;
     }
 
     /// <summary>The picture of what a card sells: a case's crate, a pack's own or its leading item's, an item's thumbnail.</summary>

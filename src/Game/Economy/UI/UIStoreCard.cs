@@ -1,11 +1,12 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 
 namespace Quillmoor.Economy.UI;
 
 /// <summary>
 /// A store card of one sellable asset with its buy panel on the same object: the asset's
-/// changes redraw it, and enabling or disabling it is announced.
+/// changes redraw it, every purchase redraws its buy panel, and enabling or disabling it is announced.
 /// </summary>
 public abstract class UIStoreCard<T> : Behaviour where T : class, IBuyable
 {
@@ -13,6 +14,8 @@ public abstract class UIStoreCard<T> : Behaviour where T : class, IBuyable
     private Action? _redraw;
     private UIBuyPanel? _buyPanel;
     private int _quantity = 1;
+    private Store? _store;
+    private Action<IBuyable, int, Currency>? _bought;
 
     public T? _referenceData;
 
@@ -54,6 +57,7 @@ public abstract class UIStoreCard<T> : Behaviour where T : class, IBuyable
     protected override void OnEnable()
     {
         _ = BuyPanel;
+        HookStore(ItemHost.Current?.Store);
         UpdateUI();
         EventUtil.InvokeEach(EnabelChanged, true, GetType().Name);
     }
@@ -64,6 +68,25 @@ public abstract class UIStoreCard<T> : Behaviour where T : class, IBuyable
     {
         if (_data != null && _redraw != null)
             _data.BuyApplyChanged -= _redraw;
+        HookStore(null);
+    }
+
+    // Another card's purchase can change what this one offers (a one-time grant, a balance) without
+    // touching this card's asset; the panel's own bind skips a redraw when nothing it binds changed.
+    // Kept while disabled: enabling redraws anyway, and tab switches add and remove no handlers.
+    private void HookStore(Store? store)
+    {
+        if (ReferenceEquals(store, _store))
+            return;
+        if (_store != null && _bought != null)
+            _store.OnItemBought -= _bought;
+        _store = store;
+        if (store != null)
+            store.OnItemBought += _bought ??= (_, _, _) =>
+            {
+                if (isActiveAndEnabled)
+                    BuyPanel?.UpdateUI();
+            };
     }
 
     public abstract void UpdateUI();
