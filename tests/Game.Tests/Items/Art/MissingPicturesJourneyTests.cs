@@ -1,0 +1,83 @@
+using Quillmoor.Economy;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Items.Art;
+
+namespace Quillmoor.Game.Tests.Items.Art;
+
+/// <summary>Picture slots a player meets on the way show the content's own picture, not an empty band, a plain block or the slot's placeholder.</summary>
+public sealed class MissingPicturesJourneyTests
+{
+    /// <summary>The image's picture is one the content painted: neither none, the grey "no picture" box nor the kit's placeholder badge.</summary>
+    internal static void AssertPainted(PlayerSession player, Image? image, GameObject within, string what)
+    {
+        Assert.True(image != null && image.isActiveAndEnabled, $"{what}: no picture is drawn");
+        var sprite = image!.activeSprite;
+        Assert.True(sprite != null && !ReferenceEquals(sprite, ItemArt.Current.fallback) && !ReferenceEquals(sprite, StoreUiKit.Sprites.badge),
+            $"{what}: '{PlayerSession.PathOf(image.gameObject)}' draws {(sprite == null ? "no picture" : sprite.name)}");
+        Assert.True(player.DrawnRect(within).Contains(player.Centre(image.gameObject)), $"{what}: the picture is drawn outside its cell");
+    }
+
+    [Fact]
+    public void The_odds_of_the_weapon_blueprints_show_each_blueprints_own_picture_in_its_row()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.Cases, UIScreenType.Cases);
+        player.Click(Journeys.PriceButton(player, StoreScreens.CardPrefix + "pool_weapon_blueprints", StoreScreens.SoftButtonName));
+        var odds = Journeys.Hub.GetPopup<UIOpenCasesConfirmPopup>()!;
+        player.RunUntil(() => odds.IsDisplaying && odds.items.Count > 0, 5, "the odds");
+        player.RunFor(0.5);
+
+        var rows = odds.items.Where(r => r.isActiveAndEnabled).ToList();
+        Assert.Equal(2, rows.Count);
+        foreach (var row in rows)
+            AssertPainted(player, row.GetComponentsInChildren<Image>().FirstOrDefault(i => i.gameObject.name == "Icon"), row.gameObject, row.txtTitle!.text);
+        Assert.NotEqual(rows[0].itemIcon!.sprite, rows[1].itemIcon!.sprite);
+        Assert.Empty(SeenFaults.Read([odds.gameObject]));
+    }
+
+    [Fact]
+    public void An_achievement_whose_reward_is_a_crate_shows_the_crates_picture()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.Achievement, UIScreenType.Achievement);
+        player.RunFor(1);
+        var rows = EngineObject.FindObjectsOfType<Quillmoor.Menus.Goals.UIAchievementItem>()
+            .Where(r => r.isActiveAndEnabled && r.AchievementData?.Reward?.RewardItem is StoreRandomItemPackData).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var pack = (StoreRandomItemPackData)row.AchievementData!.Reward!.RewardItem!;
+            AssertPainted(player, row.rewardIcon, row.rewardBgTX!.gameObject, "the achievement's crate");
+            Assert.Same(pack.Thumbnail, row.rewardIcon!.sprite);
+        }
+    }
+
+    [Fact]
+    public void The_campaigns_region_cards_and_its_levels_loading_screen_show_the_regions_picture()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Map));
+        player.RunUntil(() => Cards().Count >= 3, 15, "the region cards");
+        player.RunFor(0.5);
+        var cards = Cards();
+        foreach (var card in cards)
+            AssertPainted(player, card._thumbnail, card.gameObject, "region card " + card.name);
+        Assert.Equal(cards.Count, cards.Select(c => c._thumbnail!.sprite).Distinct().Count());
+
+        player.Click(cards[0].gameObject);
+        player.Click(Quillmoor.Menus.Home.MapScreen.PlayButtonName, 15);
+        Image? Picture() => PlayerSession.Find(Quillmoor.Battle.Launch.LoadingScene.PictureName)?.GetComponent<Image>();
+        player.RunUntil(() => Picture() != null, 30, "the level's loading screen");
+        AssertPainted(player, Picture(), Picture()!.transform.parent!.gameObject, "the level's loading picture");
+    }
+
+    private static List<Quillmoor.Menus.Home.UIMapCell> Cards() => [.. EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIMapCell>()
+        .Where(c => c.isActiveAndEnabled && c.name != "RegionCardTemplate").OrderBy(c => c.transform.position.X)];
+}
