@@ -9,6 +9,7 @@ public sealed partial class ItemArt
         "depot" => new(256, 144, c => Map(c, new Color(0.55f, 0.7f, 0.85f), new Color(0.42f, 0.4f, 0.36f), depot: true)),
         "yard" => new(256, 144, c => Map(c, new Color(0.95f, 0.7f, 0.45f), new Color(0.5f, 0.42f, 0.3f), depot: false)),
         "courtyard" => new(256, 144, c => Courtyard(c)),
+        "random" => new(256, 144, c => RandomMap(c)),
         "region_harbour" => new(256, 144, c => Harbour(c)),
         "region_quarry" => new(256, 144, c => Quarry(c)),
         "region_citadel" => new(256, 144, c => Citadel(c)),
@@ -90,5 +91,14 @@ public sealed partial class ItemArt
         p.Tri(0, 0, 160, 0, 80, 40, new Color(0.3f, 0.38f, 0.28f)).Box(40, 30, 80, 26, 0, stone).Box(48, 30, 14, 44, 0, ArtPen.Shade(stone, 0.9f))
             .Box(98, 30, 14, 44, 0, ArtPen.Shade(stone, 0.9f)).Box(72, 30, 16, 16, 7, Ink).Tri(44, 74, 66, 74, 55, 86, new Color(0.6f, 0.2f, 0.2f))
             .Tri(94, 74, 116, 74, 105, 86, new Color(0.6f, 0.2f, 0.2f)).Dot(130, 72, 6, new Color(0.95f, 0.92f, 0.75f));
+    }
+
+    // The map the game picks: the shipped maps' skies in three slices under a question mark.
+    private static void RandomMap(PixelCanvas c)
+    {
+        var p = new ArtPen(c, 160, 90, 0f);
+        p.Box(0, 0, 54, 90, 0, new Color(0.55f, 0.7f, 0.85f)).Box(53, 0, 54, 90, 0, new Color(0.95f, 0.7f, 0.45f)).Box(106, 0, 54, 90, 0, new Color(0.3f, 0.45f, 0.7f))
+            .Box(0, 0, 160, 18, 0, new Color(0.42f, 0.4f, 0.36f)).Dot(80, 46, 30, Ink with { a = 0.75f })
+            .Ring(80, 56, 11, 5, Paper).Cut(66, 44, 14, 12, 0).Stroke(80, 46, 80, 40, 5, Paper).Dot(80, 30, 3.5f, Paper);
     }
 }

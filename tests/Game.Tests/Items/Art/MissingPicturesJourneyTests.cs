@@ -11,12 +11,13 @@ namespace Quillmoor.Game.Tests.Items.Art;
 /// <summary>Picture slots a player meets on the way show the content's own picture, not an empty band, a plain block or the slot's placeholder.</summary>
 public sealed class MissingPicturesJourneyTests
 {
-    /// <summary>The image's picture is one the content painted: neither none, the grey "no picture" box nor the kit's placeholder badge.</summary>
+    /// <summary>The image's picture is one the content painted: neither none, the grey "no picture" box nor one of the kit's plain shapes.</summary>
     internal static void AssertPainted(PlayerSession player, Image? image, GameObject within, string what)
     {
         Assert.True(image != null && image.isActiveAndEnabled, $"{what}: no picture is drawn");
         var sprite = image!.activeSprite;
-        Assert.True(sprite != null && !ReferenceEquals(sprite, ItemArt.Current.fallback) && !ReferenceEquals(sprite, StoreUiKit.Sprites.badge),
+        // The kit's shapes (panel, badge, circle, white) are one atlas: a picture of the content is painted elsewhere.
+        Assert.True(sprite != null && !ReferenceEquals(sprite, ItemArt.Current.fallback) && sprite.texture != StoreUiKit.Sprites.badge.texture,
             $"{what}: '{PlayerSession.PathOf(image.gameObject)}' draws {(sprite == null ? "no picture" : sprite.name)}");
         Assert.True(player.DrawnRect(within).Contains(player.Centre(image.gameObject)), $"{what}: the picture is drawn outside its cell");
     }
@@ -80,4 +81,42 @@ public sealed class MissingPicturesJourneyTests
 
     private static List<Quillmoor.Menus.Home.UIMapCell> Cards() => [.. EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIMapCell>()
         .Where(c => c.isActiveAndEnabled && c.name != "RegionCardTemplate").OrderBy(c => c.transform.position.X)];
+
+    [Fact]
+    public void The_random_map_card_shows_a_picture_beside_the_maps_own()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.MapSelection, UIScreenType.MapSelection);
+        player.RunFor(2);
+        var cards = EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIMapSelectionItem>().Where(c => c.isActiveAndEnabled && c.name != "MapCardTemplate").ToList();
+        Assert.True(cards.Count >= 4, $"{cards.Count} map cards");
+        foreach (var card in cards)
+            AssertPainted(player, card.imgPreview, card.gameObject, "map card " + card.name);
+        Assert.Equal(cards.Count, cards.Select(c => c.imgPreview!.sprite).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_starter_packs_crate_contents_show_each_entrys_picture_in_its_odds()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.PackStore));
+        player.Click(StoreScreens.TabName(UIPackStoreType.Items));
+        GameObject? Price() => EngineObject.FindObjectsOfType<UIBuyPanel>()
+            .FirstOrDefault(p => p.Buyable is StoreItemPackData { HasRandomDraws: true } && p.gameObject.activeInHierarchy)?._iapObject;
+        player.RunUntil(() => Price() is { } b && player.CanClick(b), 10, "the starter pack's price");
+        player.Click(Price()!);
+        var odds = Journeys.Hub.GetPopup<UIOpenCasesConfirmPopup>()!;
+        player.RunUntil(() => odds.IsDisplaying, 5, "the pack's contents");
+        var info = odds.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "Info" && b.isActiveAndEnabled);
+        player.Click(info.gameObject);
+        player.RunFor(0.5);
+
+        var rows = odds.items.Where(r => r.isActiveAndEnabled).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+            AssertPainted(player, row.itemIcon, row.gameObject, row.txtTitle!.text);
+        Assert.Empty(SeenFaults.Read([odds.gameObject]));
+    }
 }
