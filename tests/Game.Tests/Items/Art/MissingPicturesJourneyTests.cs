@@ -119,4 +119,23 @@ public sealed class MissingPicturesJourneyTests
             AssertPainted(player, row.itemIcon, row.gameObject, row.txtTitle!.text);
         Assert.Empty(SeenFaults.Read([odds.gameObject]));
     }
+
+    [Fact]
+    public void The_rookie_quests_rewards_show_each_rewards_picture_in_its_own_colours()
+    {
+        // The day's tasks show once the campaign has begun, after the first match.
+        using var folder = PlayerFolders.AfterOneMatch();
+        using var player = PlayerSession.Start(folder.Path, adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.NewbieQuest, UIScreenType.NewbieQuest);
+        player.RunFor(2);
+        var icons = EngineObject.FindObjectsOfType<Quillmoor.Menus.Goals.UINewbieTaskItem>().Where(t => t.isActiveAndEnabled)
+            .SelectMany(t => t.rewardIcons.Where(i => i.isActiveAndEnabled).Select(i => (Task: t, Icon: i))).ToList();
+        Assert.NotEmpty(icons);
+        foreach (var (task, icon) in icons)
+        {
+            AssertPainted(player, icon, task.gameObject, "a task's reward");
+            Assert.True(icon.color is { r: > 0.95f, g: > 0.95f, b: > 0.95f }, $"'{PlayerSession.PathOf(icon.gameObject)}' tints its picture {icon.color}");
+        }
+    }
 }
