@@ -67,12 +67,7 @@ public static class DrawnTexts
     public static List<string> Faults(IReadOnlyList<Drawn> texts, IReadOnlyDictionary<string, string>? allowed, Func<Text, object?> layer)
     {
         allowed ??= new Dictionary<string, string>();
-        var faults = new List<string>();
-        foreach (var t in texts)
-        {
-            if (!Within(t.Letters, t.Box) && !allowed.ContainsKey(t.Label.gameObject.name))
-                faults.Add($"{t} leaves its box: letters {Show(t.Letters)} in {Show(t.Box)}");
-        }
+        var faults = Strays(texts, allowed);
         for (var i = 0; i < texts.Count; i++)
         {
             for (var j = i + 1; j < texts.Count; j++)
@@ -91,6 +86,11 @@ public static class DrawnTexts
         }
         return faults;
     }
+
+    /// <summary>Each text whose letters leave its rectangle, one line each, but for those <paramref name="allowed"/> names.</summary>
+    public static List<string> Strays(IEnumerable<Drawn> texts, IReadOnlyDictionary<string, string>? allowed = null)
+        => [.. texts.Where(t => !Within(t.Letters, t.Box) && !(allowed?.ContainsKey(t.Label.gameObject.name) ?? false))
+            .Select(t => $"{t} leaves its box: letters {Show(t.Letters)} in {Show(t.Box)}")];
 
     /// <summary>The label's letters on screen and its own rectangle; none when nothing of it is seen.</summary>
     public static Drawn? Measure(Text label)
@@ -124,7 +124,8 @@ public static class DrawnTexts
         return new Drawn(label, letters, box);
     }
 
-    private static bool Faded(Transform at)
+    /// <summary>Whether a canvas group over <paramref name="at"/> fades it out of sight.</summary>
+    public static bool Faded(Transform at)
     {
         for (var t = at; t != null; t = t.parent)
         {

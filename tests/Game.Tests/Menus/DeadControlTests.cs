@@ -77,53 +77,69 @@ public sealed partial class DeadControlTests
         using var folder = afterOneMatch ? PlayerFolders.AfterOneMatch() : new SaveTestFolder();
         using var player = PlayerSession.Start(folder.Path, adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        var control = UIControl.Instance!;
         var dead = new SortedSet<string>(StringComparer.Ordinal);
         var trapped = new SortedSet<string>(StringComparer.Ordinal);
+        Sweep(player,
+            screen =>
+            {
+                foreach (var window in screen.Windows.OfType<UIWindow>())
+                {
+                    // The station's window opened while the station is unavailable is a still picture by design: it wires nothing until it can play.
+                    if (window is Quillmoor.Merge.UI.UIMergeStationWindow && !Quillmoor.Merge.MergeStationService.Instance.IsAvailable)
+                        continue;
+                    DeadControls(window.gameObject, dead);
+                }
+                foreach (var popup in Displaying(UIControl.Instance!))
+                    DeadControls(popup.gameObject, dead);
+                if (screen.ScreenType == UIScreenType.Home)
+                    return;
+                var control = UIControl.Instance!;
+                CloseAll(control);
+                player.Step(2);
+                player.PressKey(KeyCode.Escape);
+                player.RunFor(1.5);
+                if (control.CurrentScreen == screen)
+                    trapped.Add("screen " + screen.ScreenType + ": Escape does not leave it");
+            },
+            popup =>
+            {
+                if (!popup.IsDisplaying)
+                {
+                    if (!s_onlyWithContent.Any(p => p.Popup == popup.name))
+                        trapped.Add("popup " + popup.name + ": its show shows nothing");
+                    return;
+                }
+                DeadControls(popup.gameObject, dead);
+                if (!LeavesByAClick(player, popup) && !s_noWayOut.Any(p => p.Popup == popup.name))
+                    trapped.Add("popup " + popup.name + ": no close-like button closes it; its buttons: "
+                        + string.Join(", ", popup.GetComponentsInChildren<Button>().Select(b => $"{b.gameObject.name}{(b.IsInteractable() ? "" : " (off)")}")));
+            });
 
+        Assert.True(dead.Count == 0 && trapped.Count == 0,
+            $"controls wired to nothing:\n  {string.Join("\n  ", dead)}\nno way out or not shown:\n  {string.Join("\n  ", trapped)}");
+    }
+
+    /// <summary>
+    /// Opens every screen the hub registers from home (<paramref name="onScreen"/> once it is settled), then every
+    /// popup over home (<paramref name="onPopup"/> half a second after its show, shown or not).
+    /// </summary>
+    internal static void Sweep(PlayerSession player, Action<UIScreen> onScreen, Action<UIPopupWindow> onPopup)
+    {
+        var control = UIControl.Instance!;
         foreach (var screen in control.Screens.OfType<UIScreen>())
         {
             Home(player);
             control.ShowScreen(screen.ScreenType);
             Settle(player, () => control.CurrentScreen == screen);
-            foreach (var window in screen.Windows.OfType<UIWindow>())
-            {
-                // The station's window opened while the station is unavailable is a still picture by design: it wires nothing until it can play.
-                if (window is Quillmoor.Merge.UI.UIMergeStationWindow && !Quillmoor.Merge.MergeStationService.Instance.IsAvailable)
-                    continue;
-                DeadControls(window.gameObject, dead);
-            }
-            foreach (var popup in Displaying(control))
-                DeadControls(popup.gameObject, dead);
-            if (screen.ScreenType == UIScreenType.Home)
-                continue;
-            CloseAll(control);
-            player.Step(2);
-            player.PressKey(KeyCode.Escape);
-            player.RunFor(1.5);
-            if (control.CurrentScreen == screen)
-                trapped.Add("screen " + screen.ScreenType + ": Escape does not leave it");
+            onScreen(screen);
         }
-
         foreach (var popup in control.WindowManager!.PopupWindows.OfType<UIPopupWindow>())
         {
             Home(player);
             Open(popup);
             player.RunFor(0.5);
-            if (!popup.IsDisplaying)
-            {
-                if (!s_onlyWithContent.Any(p => p.Popup == popup.name))
-                    trapped.Add("popup " + popup.name + ": its show shows nothing");
-                continue;
-            }
-            DeadControls(popup.gameObject, dead);
-            if (!LeavesByAClick(player, popup) && !s_noWayOut.Any(p => p.Popup == popup.name))
-                trapped.Add("popup " + popup.name + ": no close-like button closes it; its buttons: "
-                    + string.Join(", ", popup.GetComponentsInChildren<Button>().Select(b => $"{b.gameObject.name}{(b.IsInteractable() ? "" : " (off)")}")));
+            onPopup(popup);
         }
-
-        Assert.True(dead.Count == 0 && trapped.Count == 0,
-            $"controls wired to nothing:\n  {string.Join("\n  ", dead)}\nno way out or not shown:\n  {string.Join("\n  ", trapped)}");
     }
 
     [Fact]

@@ -339,10 +339,12 @@ public static class StoreScreens
     {
         var rect = StoreUiKit.Panel9(parent, "OddsRowTemplate", Vector2.Zero, new Vector2(150f, 200f), StoreUiKit.Panel).rectTransform;
         var row = rect.gameObject.AddComponent<UICaseRandomPickItem>();
-        row.itemTier = StoreUiKit.Panel9(rect, "Tier", new Vector2(0f, 70f), new Vector2(140f, 40f), StoreUiKit.PanelDeep);
-        row.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, 20f), new Vector2(140f, 60f), "", 16, bold: true);
-        row.amountGroup = SceneKit.Rect(rect, "Amount", new Vector2(0f, -40f), new Vector2(140f, 30f)).gameObject;
-        row.txtAmount = StoreUiKit.Label(row.amountGroup.transform, "Text", Vector2.Zero, new Vector2(140f, 30f), "", 16, StoreUiKit.TextDim);
+        // The entry's picture on its tier's colour, the title and amount under it.
+        row.itemTier = StoreUiKit.Panel9(rect, "Tier", new Vector2(0f, 50f), new Vector2(140f, 90f), StoreUiKit.PanelDeep);
+        row.itemIcon = StoreUiKit.Icon(rect, "Icon", new Vector2(0f, 50f), new Vector2(130f, 80f));
+        row.txtTitle = StoreUiKit.Label(rect, "Title", new Vector2(0f, -18f), new Vector2(140f, 44f), "", 16, bold: true);
+        row.amountGroup = SceneKit.Rect(rect, "Amount", new Vector2(0f, -52f), new Vector2(140f, 26f)).gameObject;
+        row.txtAmount = StoreUiKit.Label(row.amountGroup.transform, "Text", Vector2.Zero, new Vector2(140f, 26f), "", 16, StoreUiKit.TextDim);
         row.txtChance = StoreUiKit.Label(rect, "Chance", new Vector2(0f, -80f), new Vector2(140f, 30f), "", 18, bold: true);
         rect.gameObject.SetActive(false);
         return row;

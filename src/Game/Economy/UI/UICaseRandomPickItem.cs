@@ -37,7 +37,7 @@ public class UICaseRandomPickItem : Behaviour
         if (item == null || data == null)
             return;
         if (itemIcon != null)
-            itemIcon.sprite = data.RawThumbnail ?? data.Icon;
+            itemIcon.sprite = data.RawThumbnail;
         if (itemTier != null)
             itemTier.color = data.ItemTierBGColor;
         string? amount = !item.IsFixed

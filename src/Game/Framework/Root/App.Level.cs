@@ -56,6 +56,9 @@ public sealed partial class App
     {
         SceneName = region.SceneName,
         ShowName = region.Title is { Length: > 0 } title ? title : region.SceneName,
+        // The loading screen shows the region's picture for its level.
+        Preview = region._sceneThumbnail,
+        SceneView = region._sceneThumbnail,
         MaxPlayer = 1,
     };
 }

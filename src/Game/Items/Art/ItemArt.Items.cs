@@ -68,6 +68,7 @@ public sealed partial class ItemArt
             WeaponSkinItemData skin => Wide(c => PaintSkin(c, skin)),
             WeaponData weapon => thumbnail ? Wide(c => PaintWeapon(new ArtPen(c, 100, 50), weapon.Catagory, id, tier, null))
                 : Square(c => PaintWeaponIcon(c, weapon.Catagory, id, tier)),
+            WeaponChipData chip when thumbnail => Wide(c => PaintBlueprintOf(c, chip)),
             ArmorData => Square(c => PaintArmor(new ArtPen(c, 100, 100), id, tier)),
             HelmetData => Square(c => PaintHelmet(new ArtPen(c, 100, 100), id, tier)),
             GlovesItemData => Square(c => PaintGloves(new ArtPen(c, 100, 100), id, tier)),
@@ -81,6 +82,16 @@ public sealed partial class ItemArt
 
     private static void PaintWeaponIcon(PixelCanvas c, WeaponCatagory category, string id, ItemTier tier)
         => PaintWeapon(new ArtPen(c, 100, 62), category, id, tier, null, 6f);
+
+    // A blueprint sheet with its weapon drawn in white lines: what a chip of that weapon is.
+    private static void PaintBlueprintOf(PixelCanvas c, WeaponChipData chip)
+    {
+        var pen = new ArtPen(c, 100, 50);
+        var blue = new Color(0.2f, 0.45f, 0.85f);
+        pen.Box(2, 2, 96, 46, 6, blue).Stroke(8, 8, 40, 8, 1.5f, Paper).Stroke(60, 42, 92, 42, 1.5f, Paper);
+        var weapon = chip.weaponData;
+        PaintWeapon(pen, weapon?.Catagory ?? WeaponCatagory.Assault, weapon?.UniqueId ?? chip.UniqueId, ItemTier.Common, Paper with { a = 0.9f });
+    }
 
     private static void PaintSkin(PixelCanvas c, WeaponSkinItemData skin)
     {

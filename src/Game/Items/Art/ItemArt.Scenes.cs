@@ -9,6 +9,10 @@ public sealed partial class ItemArt
         "depot" => new(256, 144, c => Map(c, new Color(0.55f, 0.7f, 0.85f), new Color(0.42f, 0.4f, 0.36f), depot: true)),
         "yard" => new(256, 144, c => Map(c, new Color(0.95f, 0.7f, 0.45f), new Color(0.5f, 0.42f, 0.3f), depot: false)),
         "courtyard" => new(256, 144, c => Courtyard(c)),
+        "random" => new(256, 144, c => RandomMap(c)),
+        "region_harbour" => new(256, 144, c => Harbour(c)),
+        "region_quarry" => new(256, 144, c => Quarry(c)),
+        "region_citadel" => new(256, 144, c => Citadel(c)),
         _ => null,
     };
 
@@ -56,5 +60,45 @@ public sealed partial class ItemArt
             p.Box(6 + i * 12, 24, 8, 22, 4, ArtPen.Shade(stone, 0.55f)).Box(102 + i * 12, 24, 8, 22, 4, ArtPen.Shade(stone, 0.55f));
         p.Box(74, 20, 12, 26, 6, Ink).Box(0, 0, 160, 20, 0, new Color(0.55f, 0.52f, 0.46f)).Box(58, 6, 44, 10, 5, ArtPen.Shade(stone, 0.8f))
             .Box(64, 14, 32, 3, 1, Sky).Stroke(80, 16, 80, 26, 3, ArtPen.Shade(stone, 0.8f)).Dot(80, 28, 3, Sky);
+    }
+
+    // The campaign's regions, in the maps' design space: a harbour's water and cranes, a quarry's cut terraces, a citadel on its hill.
+    private static void Harbour(PixelCanvas c)
+    {
+        SkyBands(c, new Color(0.35f, 0.55f, 0.8f), new Color(0.8f, 0.88f, 0.95f));
+        var p = new ArtPen(c, 160, 90, 0f);
+        var water = new Color(0.18f, 0.38f, 0.6f);
+        p.Box(0, 0, 160, 30, 0, water).Stroke(10, 12, 40, 12, 1.5f, ArtPen.Shade(water, 1.4f)).Stroke(90, 20, 130, 20, 1.5f, ArtPen.Shade(water, 1.4f))
+            .Box(0, 30, 70, 8, 0, new Color(0.45f, 0.42f, 0.38f)).Stroke(30, 38, 30, 78, 3, Ink).Stroke(18, 78, 62, 78, 3, Ink).Stroke(56, 78, 56, 60, 1.2f, Ink)
+            .Box(84, 30, 56, 10, 3, new Color(0.7f, 0.3f, 0.22f)).Box(96, 40, 26, 10, 2, Paper).Stroke(110, 50, 110, 66, 2, Ink);
+    }
+
+    private static void Quarry(PixelCanvas c)
+    {
+        SkyBands(c, new Color(0.85f, 0.6f, 0.4f), new Color(0.95f, 0.85f, 0.7f));
+        var p = new ArtPen(c, 160, 90, 0f);
+        var rock = new Color(0.62f, 0.52f, 0.42f);
+        for (int i = 0; i < 4; i++)
+            p.Box(i * 14, 0, 160 - i * 28, 58 - i * 12, 0, ArtPen.Shade(rock, 1f - i * 0.12f));
+        p.Box(100, 46, 30, 12, 2, new Color(0.85f, 0.65f, 0.15f)).Dot(106, 46, 4, Ink).Dot(124, 46, 4, Ink).Stroke(20, 58, 60, 80, 2, Ink);
+    }
+
+    private static void Citadel(PixelCanvas c)
+    {
+        SkyBands(c, new Color(0.25f, 0.25f, 0.45f), new Color(0.6f, 0.55f, 0.7f));
+        var p = new ArtPen(c, 160, 90, 0f);
+        var stone = new Color(0.5f, 0.48f, 0.52f);
+        p.Tri(0, 0, 160, 0, 80, 40, new Color(0.3f, 0.38f, 0.28f)).Box(40, 30, 80, 26, 0, stone).Box(48, 30, 14, 44, 0, ArtPen.Shade(stone, 0.9f))
+            .Box(98, 30, 14, 44, 0, ArtPen.Shade(stone, 0.9f)).Box(72, 30, 16, 16, 7, Ink).Tri(44, 74, 66, 74, 55, 86, new Color(0.6f, 0.2f, 0.2f))
+            .Tri(94, 74, 116, 74, 105, 86, new Color(0.6f, 0.2f, 0.2f)).Dot(130, 72, 6, new Color(0.95f, 0.92f, 0.75f));
+    }
+
+    // The map the game picks: the shipped maps' skies in three slices under a question mark.
+    private static void RandomMap(PixelCanvas c)
+    {
+        var p = new ArtPen(c, 160, 90, 0f);
+        p.Box(0, 0, 54, 90, 0, new Color(0.55f, 0.7f, 0.85f)).Box(53, 0, 54, 90, 0, new Color(0.95f, 0.7f, 0.45f)).Box(106, 0, 54, 90, 0, new Color(0.3f, 0.45f, 0.7f))
+            .Box(0, 0, 160, 18, 0, new Color(0.42f, 0.4f, 0.36f)).Dot(80, 46, 30, Ink with { a = 0.75f })
+            .Ring(80, 56, 11, 5, Paper).Cut(66, 44, 14, 12, 0).Stroke(80, 46, 80, 40, 5, Paper).Dot(80, 30, 3.5f, Paper);
     }
 }

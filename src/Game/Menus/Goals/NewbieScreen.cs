@@ -157,7 +157,8 @@ public static class NewbieScreen
         row.progress = bar;
         row.progressText = GoalScreens.Text(rect, "ProgressText", Vector2.Zero, new Vector2(120f, 24f), "", 18, TextAnchor.MiddleRight, HubTheme.TextDim);
         Span(row.progressText.rectTransform, -22f);
-        row.rewardIcons = [HubScene.Picture(rect, sprites.badge, "Reward1", new Vector2(0f, 10f), new Vector2(44f, 44f), HubTheme.Gem), HubScene.Picture(rect, sprites.badge, "Reward2", new Vector2(0f, 10f), new Vector2(44f, 44f), HubTheme.Gem)];
+        // Untinted: each slot shows its reward's own picture.
+        row.rewardIcons = [HubScene.Picture(rect, sprites.badge, "Reward1", new Vector2(0f, 10f), new Vector2(44f, 44f), Color.white), HubScene.Picture(rect, sprites.badge, "Reward2", new Vector2(0f, 10f), new Vector2(44f, 44f), Color.white)];
         row.rewardAmounts = [GoalScreens.Text(rect, "Amount1", new Vector2(0f, -26f), new Vector2(70f, 22f), "", 16, TextAnchor.MiddleCenter), GoalScreens.Text(rect, "Amount2", new Vector2(0f, -26f), new Vector2(70f, 22f), "", 16, TextAnchor.MiddleCenter)];
         foreach (var r in row.rewardIcons)
             Right(r.rectTransform, 250f);

@@ -64,7 +64,7 @@ public class UIAchievementItem : Behaviour
                 SetIcon(item.GetThumbnailForAmount(reward.RewardAmount), item.ItemTierBGColor, ItemIconSize);
                 break;
             case StoreRandomItemPackData pack:
-                SetIcon(null, pack.TitleColor, PackIconSize);
+                SetIcon(pack.Thumbnail, pack.TitleColor, PackIconSize);
                 break;
         }
         var amount = reward?.RewardAmount ?? 0;

@@ -11,6 +11,7 @@ public static class MapSelectionScreen
 {
     public const string StartButtonName = "MapStartButton";
     public const string RandomCardName = "MapCard_Random";
+    public const string RandomPicture = "maps/random";
     public const string CardPrefix = "MapCard_";
 
     public static string ModeToggleName(GameMode mode) => "ModeToggle_" + mode;
@@ -39,6 +40,7 @@ public static class MapSelectionScreen
         random.txtTitle!.text = Localization.Get(HomeText.RandomMap);
         random.txtRoomTime!.text = Localization.Get(HomeText.RandomMapDetail);
         random.txtMaxPlayer!.text = "?";
+        random.ShowPicture(Resources.Load<Sprite>(RandomPicture));
         window.randomItem = random;
         // Nothing chosen yet reads as the random card chosen.
         random.toggle!.isOn = true;

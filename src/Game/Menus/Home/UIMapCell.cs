@@ -70,7 +70,12 @@ public class UIMapCell : BaseCell<RegionData>
         if (_regionTitleText != null)
             _regionTitleText.text = region.Title;
         if (_thumbnail != null && region.SceneThumbnail is { } picture)
+        {
+            // The picture in its own colours, whole: the template's tint and slicing are for the empty card.
             _thumbnail.sprite = picture;
+            _thumbnail.type = ImageType.Simple;
+            _thumbnail.color = Color.white;
+        }
         var locked = !region.Unlocked;
         foreach (var go in _lockedObjects)
             go?.SetActive(locked);

@@ -92,14 +92,24 @@ public class UIMapSelectionItem : Behaviour
         _user = null;
     }
 
+    /// <summary>Shows <paramref name="picture"/> whole and in its own colours; none keeps the card's tinted stand-in.</summary>
+    public void ShowPicture(Sprite? picture)
+    {
+        if (imgPreview == null || picture == null)
+            return;
+        imgPreview.sprite = picture;
+        imgPreview.type = ImageType.Simple;
+        imgPreview.color = Color.white;
+    }
+
     public void UpdateUI()
     {
         if (sceneInfo == null)
             return;
         if (txtTitle != null)
             txtTitle.text = sceneInfo.ShowName;
-        if (imgPreview != null && !string.IsNullOrEmpty(sceneInfo.Preview) && Resources.Load<Sprite>(sceneInfo.Preview) is { } preview)
-            imgPreview.sprite = preview;
+        if (!string.IsNullOrEmpty(sceneInfo.Preview))
+            ShowPicture(Resources.Load<Sprite>(sceneInfo.Preview));
         if (txtRoomTime != null)
             txtRoomTime.text = Localization.Format(roomTimeKey, (sceneInfo.RoomTime / 60).ToString(CultureInfo.InvariantCulture));
         if (txtMaxPlayer == null)
