@@ -54,6 +54,68 @@ public sealed class DamagedTableSaveTests
         AssertProgress(main, "after the next start with the whole " + file);
     }
 
+    /// <summary>Where a part keeps an entry that the shipped table does not list (one of a later version, or one a table lost).</summary>
+    public static TheoryData<string> UnlistedEntries() => ["region", "achievement", "loadout set", "loadout slot", "newbie task", "kill streak", "item"];
+
+    [Theory]
+    [MemberData(nameof(UnlistedEntries))]
+    public void An_entry_the_table_does_not_list_is_written_back_exactly_as_stored(string part)
+    {
+        using var data = new SaveTestFolder();
+        var options = new GameOptions { Headless = true, DataDir = data.Path, Seed = 1 };
+        Assert.Equal(0, GameRunner.Run(options, TextWriter.Null));
+        var main = Path.Combine(data.Path, "save", "savegame.bin");
+        SaveValue entry = new SaveObject { ["Unlocked"] = true, ["CurrentLevel"] = 4, ["Later"] = "kept" };
+        Patch(main, root =>
+        {
+            var user = (SaveObject)root["User"]!;
+            var sets = (SaveArray)((SaveObject)user["Loadout"]!)["Sets"]!;
+            switch (part)
+            {
+                case "region":
+                    ((SaveArray)((SaveObject)user["Region"]!)["Regions"]!).Add(entry);
+                    break;
+                case "achievement":
+                    ((SaveArray)root["Achievement"]!).Add(entry = new SaveObject { ["AchievementId"] = "ach_later", ["AchievementData"] = new SaveObject { ["Claimed"] = true, ["CompletedAmount"] = 3 } });
+                    break;
+                case "loadout set":
+                    sets.Add(entry = new SaveObject { ["Amount"] = 1, ["Primary"] = "w_later", ["Initialized"] = true });
+                    break;
+                case "loadout slot":
+                    ((SaveObject)sets[0]!)["Primary"] = entry = "w_later";
+                    break;
+                case "newbie task":
+                    var newbie = (SaveObject)root["NewbieQuest"]!;
+                    newbie["State"] = 3;
+                    newbie["Items"] = new SaveArray { (entry = new SaveObject { ["QuestId"] = "nq_later", ["CompletedAmount"] = 2, ["Claimed"] = false }) };
+                    break;
+                case "kill streak":
+                    ((SaveObject)((SaveObject)user["KillStreakProgress"]!)["Entries"]!)["ks_later"] = entry = new SaveObject { ["Owned"] = true, ["Level"] = 2 };
+                    break;
+                default:
+                    ((SaveObject)((SaveObject)root["Inventory"]!)["Items"]!)["it_later"] = entry = new SaveObject { ["Amount"] = 3, ["Initialized"] = true };
+                    break;
+            }
+        });
+        var expected = Text(entry);
+
+        for (var start = 0; start < 2; start++)
+        {
+            Assert.Equal(0, GameRunner.Run(options, TextWriter.Null));
+            foreach (var file in new[] { main, main + ".bkp" })
+                Assert.Contains(expected, IndependentSaveReader.Decode(File.ReadAllBytes(file), IndependentSaveReader.ShippedKey), StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>The entry in the compact text form of <see cref="IndependentSaveReader.Decode"/>.</summary>
+    private static string Text(SaveValue entry)
+    {
+        var document = new SaveDocument();
+        document.Root["e"] = entry;
+        var text = IndependentSaveReader.Decode(document.ToBytes(IndependentSaveReader.ShippedKey)!, IndependentSaveReader.ShippedKey);
+        return text["{e:".Length..^1];
+    }
+
     private static string Damaged(string file, string damage, string good) => damage switch
     {
         "empty" => "",

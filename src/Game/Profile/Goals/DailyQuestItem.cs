@@ -54,8 +54,6 @@ public sealed class DailyQuestItem : ISaveable
 
     public DailyQuestData? QuestData => questInfo;
 
-    private SaveObject? _uncovered;
-
     public int RequiredAmount => questInfo?.RequiredAmount ?? 1;
 
     public int CompletedAmount
@@ -169,8 +167,6 @@ public sealed class DailyQuestItem : ISaveable
 
     public SaveValue? Save(SaveDocument document)
     {
-        if (questInfo == null && _uncovered != null)
-            return SaveValueComparer.DeepClone(_uncovered);
         var node = new SaveObject();
         if (questInfo != null)
             node[SaveTag.QuestId] = questInfo.UniqueId;
@@ -188,8 +184,6 @@ public sealed class DailyQuestItem : ISaveable
             return;
         if (node.Has(SaveTag.QuestId))
             questInfo = find(node[SaveTag.QuestId]);
-        // A quest the table does not list is written back as stored, for a start that lists it.
-        _uncovered = questInfo == null && node.Has(SaveTag.QuestId) ? node : null;
         if (questInfo == null)
             return;
         if (node.Has(SaveTag.CompletedAmount))
