@@ -455,7 +455,7 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
         ReadInt(node, SaveTag.PendingDayPopup, ref unreadDay);
         if (config == null || state is not (State.Active or State.Closed))
         {
-            // Without the campaign's table nothing covers the stored tasks: they stay as stored.
+            // No campaign runs on these tasks (no table, or not active): they stay as stored.
             if (node[SaveTag.Items] is SaveArray kept)
                 _uncovered.KeepFrom(kept, 0);
             return;
