@@ -190,7 +190,7 @@ public static class GameRunner
         MenuScene.Register();
         LoadingScene.Register(new AppMapLoading());
         BoxMapScene.Register(config.AllScenes);
-        Battle.Level.LevelScene.Register(Profile.RegionCatalog.LoadShipped().SceneNames);
+        Battle.Level.LevelScene.Register(Profile.RegionCatalog.Current.SceneNames);
         VantageFPS.Runtime.AlternatesScene.Register();
     }
 

@@ -17,6 +17,10 @@ public static class ProgressContent
         xp.name = RankXPConfig.ResourcePath;
         registry.Register(RankConfigData.ResourcePath, () => ranks);
         registry.Register(RankXPConfig.ResourcePath, () => xp);
+        // A region table that does not load is logged and plays on without regions; the saved
+        // regions are kept as stored (RegionList), so its findings do not stop the start.
+        var regions = loader.Load<RegionCatalog>().Value;
+        registry.Register(RegionCatalog.ResourcePath, () => regions);
         return [.. rankResult.Messages, .. xpResult.Messages];
     }
 

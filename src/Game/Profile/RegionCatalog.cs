@@ -11,6 +11,11 @@ public sealed class RegionCatalog : IConfigDefinition<RegionCatalog>
 
     public static string FileName => "regions.json";
 
+    public const string ResourcePath = "RegionCatalog";
+
+    /// <summary>The registered table, else the one shipped beside the executable.</summary>
+    public static RegionCatalog Current => Resources.Load<RegionCatalog>(ResourcePath) ?? LoadShipped();
+
     public List<RegionData> regions = [];
 
     /// <summary>The scene names of the regions, each once.</summary>

@@ -18,6 +18,7 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
     }
 
     private readonly List<RegionData> _regions;
+    private readonly UncoveredEntries _uncovered = new();
 
     public int _selectedIndex;
 
@@ -98,18 +99,24 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
         var regions = new SaveArray();
         foreach (var region in _regions)
             regions.Add(region.Save(document));
+        _uncovered.AppendTo(regions);
         return new SaveObject { [SaveTag.SelectedIndex] = _selectedIndex, [SaveTag.Regions] = regions };
     }
 
-    /// <summary>Entry i loads into region i; extra entries are ignored, regions without one keep their state.</summary>
+    /// <summary>
+    /// Entry i loads into region i; regions without one keep their state. Extra entries are not
+    /// loaded but kept as stored, so a table that lost regions never costs their progress.
+    /// </summary>
     public virtual void Load(SaveValue? value, SaveDocument document)
     {
+        _uncovered.Clear();
         if (value is not SaveObject node)
             return;
         if (node[SaveTag.Regions] is SaveArray regions)
         {
             for (var i = 0; i < regions.Count && i < _regions.Count; i++)
                 _regions[i].Load(regions[i], document);
+            _uncovered.KeepFrom(regions, _regions.Count);
         }
         if (node.Has(SaveTag.SelectedIndex))
             _selectedIndex = node[SaveTag.SelectedIndex];
@@ -119,6 +126,7 @@ public class RegionList : IReadOnlyList<RegionData>, ISaveable, IRestoreResettab
     public virtual void ResetForRestore()
     {
         _selectedIndex = 0;
+        _uncovered.Clear();
         foreach (var region in _regions)
             region.ResetForRestore();
     }

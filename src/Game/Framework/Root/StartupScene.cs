@@ -57,7 +57,7 @@ public static class StartupScene
 
     private static ProfileData Profile(ItemCatalog catalog) => new()
     {
-        _regions = RegionCatalog.LoadShipped().CreateRegions(),
+        _regions = RegionCatalog.Current.CreateRegions(),
         _loadout = catalog.CreateLoadout(),
         _softCurrencyData = catalog.currencies.FirstOrDefault(c => c.ItemType == ItemType.SoftCurrency),
         _hardCurrencyData = catalog.currencies.FirstOrDefault(c => c.ItemType == ItemType.HardCurrency),

@@ -118,9 +118,13 @@ public sealed partial class SavePersistence
         {
             var stored = (SaveObject)SaveValueComparer.DeepClone(loaded.Root)!;
             stored.Remove(CloudMetaKey);
-            if (SaveValueComparer.DeepEquals(CreateGameSaveDocument().Root, stored, out var path))
+            var composed = CreateGameSaveDocument().Root;
+            if (SaveValueComparer.DeepEquals(composed, stored, out var path))
                 return;
-            Log.Info(LogPrefix + "the save reads back differently at " + path + " (migrated or repaired); it is written with the next save");
+            if (SaveRepairs.FirstRepair(stored, composed) is { } repaired)
+                Log.Warning(LogPrefix + "the save was repaired at " + repaired + "; it is written with the next save");
+            else
+                Log.Info(LogPrefix + "the save reads back differently at " + path + " (migrated); it is written with the next save");
             _dirty = true;
         }
         catch (Exception ex)
@@ -217,9 +221,26 @@ public sealed partial class SavePersistence
             Log.Error(LogPrefix + "loading the save failed: " + ex.Message);
             return false;
         }
-        if (document.LoadLosses.Count == losses)
+        if (document.LoadLosses.Count != losses)
+        {
+            Log.Error(LogPrefix + "parts of the save did not load completely: " + string.Join(", ", document.LoadLosses.Skip(losses)));
+            return false;
+        }
+        // A value of another kind than its part reads is replaced by a default: loading it so
+        // is a loss like any other, at whatever depth it sits.
+        string? repaired;
+        try
+        {
+            repaired = SaveRepairs.FirstRepair(document.Root, CreateGameSaveDocument().Root);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogPrefix + "comparing the loaded save failed: " + ex.Message);
             return true;
-        Log.Error(LogPrefix + "parts of the save did not load completely: " + string.Join(", ", document.LoadLosses.Skip(losses)));
+        }
+        if (repaired == null)
+            return true;
+        Log.Error(LogPrefix + "the save loads only with a repair at " + repaired);
         return false;
     }
 

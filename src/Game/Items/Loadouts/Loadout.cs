@@ -17,6 +17,8 @@ public sealed class Loadout : ISaveable
     [JsonPropertyName("sets")]
     public List<LoadoutSet> loadoutSets = [];
 
+    private readonly UncoveredEntries _uncovered = new();
+
     [JsonPropertyName("selected")]
     public int selectSetIndex;
 
@@ -90,11 +92,14 @@ public sealed class Loadout : ISaveable
         var sets = new SaveArray();
         foreach (var set in loadoutSets)
             sets.Add(set?.Save(document));
+        _uncovered.AppendTo(sets);
         return new SaveObject { [SaveTag.SelectIndex] = selectSetIndex, [SaveTag.Sets] = sets };
     }
 
+    /// <summary>Set i loads into set i; stored sets past the table's end are kept as stored.</summary>
     public void Load(SaveValue? value, SaveDocument document)
     {
+        _uncovered.Clear();
         if (value is not SaveObject node)
             return;
         if (node.Has(SaveTag.SelectIndex))
@@ -103,12 +108,14 @@ public sealed class Loadout : ISaveable
         {
             for (var i = 0; i < sets.Count && i < loadoutSets.Count; i++)
                 loadoutSets[i]?.Load(sets[i], document);
+            _uncovered.KeepFrom(sets, loadoutSets.Count);
         }
     }
 
     public void ResetForRestore()
     {
         selectSetIndex = 0;
+        _uncovered.Clear();
         foreach (var set in loadoutSets)
             set?.ResetForRestore();
     }

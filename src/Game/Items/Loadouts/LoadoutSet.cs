@@ -144,29 +144,44 @@ public sealed class LoadoutSet : ItemData, IBuyable
         var node = base.Save(document) as SaveObject ?? new SaveObject();
         foreach (var slot in slots)
         {
-            if (slot?.Item != null)
+            if (slot == null)
+                continue;
+            if (_uncoveredSlots != null && _uncoveredSlots.TryGetValue(slot.slotType, out var kept) && ReferenceEquals(kept.Shown, slot.Item))
+                node[slot.slotType] = kept.Id;
+            else if (slot.Item != null)
                 node[slot.slotType] = slot.Item.UniqueId;
         }
         return node;
     }
 
-    /// <summary>A saved id that names no owned catalogue item leaves the slot's current item.</summary>
+    /// <summary>
+    /// A saved id that names no owned catalogue item leaves the slot's current item. An id the
+    /// catalogue does not list at all is written back as stored until the player fills the slot.
+    /// </summary>
     public override void Load(SaveValue? value, SaveDocument document)
     {
+        _uncoveredSlots = null;
         if (value is SaveObject node)
         {
             base.Load(node, document);
             foreach (var slot in slots)
             {
-                if (slot != null && node.Has(slot.slotType))
-                    slot.SetItem((string)node[slot.slotType]);
+                if (slot == null || !node.Has(slot.slotType))
+                    continue;
+                string id = node[slot.slotType];
+                slot.SetItem(id);
+                if (id.Length > 0 && ItemHost.Current?.Inventory is { } inventory && inventory.Find(id) == null)
+                    (_uncoveredSlots ??= [])[slot.slotType] = (id, slot.Item);
             }
         }
         Setup();
     }
 
+    private Dictionary<LoadoutSlotType, (string Id, ItemData? Shown)>? _uncoveredSlots;
+
     public override void ResetForRestore()
     {
+        _uncoveredSlots = null;
         base.ResetForRestore();
         foreach (var slot in slots)
             slot?.ClearForRestore();

@@ -24,6 +24,8 @@ public class AchievementManager : Behaviour, ISaveable, IRestoreResettable
 
     public List<AchievementData> achievements = [];
 
+    private readonly UncoveredEntries _uncovered = new();
+
     private IAchievementService? _service;
     private IAchievementService? _signInSource;
     private Coroutine? _sync;
@@ -155,12 +157,13 @@ public class AchievementManager : Behaviour, ISaveable, IRestoreResettable
                 [SaveTag.AchievementData] = achievement.Save(document),
             });
         }
-        return array;
+        return _uncovered.AppendTo(array);
     }
 
-    /// <summary>Each stored element loads into the first achievement of its id; unknown ids are ignored.</summary>
+    /// <summary>Each stored element loads into the first achievement of its id; unknown ids are kept as stored.</summary>
     public void Load(SaveValue? value, SaveDocument document)
     {
+        _uncovered.Clear();
         if (value is not SaveArray array)
             return;
         foreach (var element in array)
@@ -171,12 +174,16 @@ public class AchievementManager : Behaviour, ISaveable, IRestoreResettable
                 continue;
             string id = record[SaveTag.AchievementId];
             var achievement = achievements.Find(a => a != null && a.UniqueId == id);
-            achievement?.Load(record[SaveTag.AchievementData], document);
+            if (achievement != null)
+                achievement.Load(record[SaveTag.AchievementData], document);
+            else
+                _uncovered.Keep(record);
         }
     }
 
     public void ResetForRestore()
     {
+        _uncovered.Clear();
         foreach (var achievement in achievements)
             achievement?.ResetForRestore();
     }

@@ -38,6 +38,7 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
     private int loginDays;
     private int lastLoginDate;
     private List<NewbieQuestItem> items = [];
+    private readonly UncoveredEntries _uncovered = new();
     private int claimedMilestones;
     private int autoClaimedTasks;
     private int autoClaimedMilestones;
@@ -427,18 +428,19 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
             [SaveTag.AutoClaimedMilestones] = autoClaimedMilestones,
             [SaveTag.PendingDayPopup] = unreadDay,
         };
-        if (items.Count > 0)
+        if (items.Count > 0 || _uncovered.Count > 0)
         {
             var array = new SaveArray();
             foreach (var item in items)
                 array.Add(item.Save());
-            node[SaveTag.Items] = array;
+            node[SaveTag.Items] = _uncovered.AppendTo(array);
         }
         return node;
     }
 
     public void Load(SaveValue? value, SaveDocument document)
     {
+        _uncovered.Clear();
         if (value is not SaveObject node)
             return;
         var stored = (int)state;
@@ -452,7 +454,12 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
         ReadInt(node, SaveTag.AutoClaimedMilestones, ref autoClaimedMilestones);
         ReadInt(node, SaveTag.PendingDayPopup, ref unreadDay);
         if (config == null || state is not (State.Active or State.Closed))
+        {
+            // No campaign runs on these tasks (no table, or not active): they stay as stored.
+            if (node[SaveTag.Items] is SaveArray kept)
+                _uncovered.KeepFrom(kept, 0);
             return;
+        }
         BuildItems(config);
         var byId = new Dictionary<string, NewbieQuestItem>(StringComparer.Ordinal);
         foreach (var item in items)
@@ -470,6 +477,7 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
                 if (id.Length == 0 || !byId.TryGetValue(id, out var item))
                 {
                     Log.Warning(LogPrefix + "存档里的任务 " + id + " 不在当前配置里,丢弃其进度");
+                    _uncovered.Keep(entry);
                     continue;
                 }
                 item.Load(record);
@@ -491,6 +499,7 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
     {
         ReleaseItems();
         items = [];
+        _uncovered.Clear();
         state = State.Undecided;
         startDate = 0;
         loginDays = 0;
