@@ -34,6 +34,16 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
     private long _frame;
     private int? _failNext;
     private bool _hangNext;
+    private bool _holdingLock;
+
+    /// <summary>The largest saved game read from the shared folder, as the local save's own cap.</summary>
+    public const long MaxSaveBytes = 32L * 1024 * 1024;
+
+    /// <summary>The largest profile, achievement, saved-game metadata or leaderboard file read: a busy board is a few hundred kilobytes.</summary>
+    public const long MaxJsonBytes = 4L * 1024 * 1024;
+
+    /// <summary>Added to the name of a file of the shared folder too large to be read.</summary>
+    public const string TooLargeSuffix = ".toolarge";
 
     /// <param name="accountId">The player this device signs in as; must pass <see cref="IsValidId"/>.</param>
     /// <param name="writer">This device's name, stored with each commit.</param>
@@ -425,13 +435,23 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
         if (!_files.DirectoryExists(_root))
             _files.CreateDirectory(_root);
         using var held = _files.TryLock(Path.Combine(_root, LockFileName), out var status);
-        return status switch
+        switch (status)
         {
-            FileLockStatus.InUse => null,
-            // No other game holds it: the folder refuses to be written (read-only, no access), so waiting would not help.
-            FileLockStatus.Unavailable => throw new IOException("the cloud folder cannot be written (read-only or no access): " + _root),
-            _ => work(),
-        };
+            case FileLockStatus.InUse:
+                return null;
+            case FileLockStatus.Unavailable:
+                // No other game holds it: the folder refuses to be written (read-only, no access), so waiting would not help.
+                throw new IOException("the cloud folder cannot be written (read-only or no access): " + _root);
+        }
+        _holdingLock = true;
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            _holdingLock = false;
+        }
     }
 
     private void WriteSave(string name, bool candidate, byte[] data, SavedGameMetadata meta)
@@ -446,19 +466,43 @@ public sealed partial class LocalGameServices : IGameServicesPlatform
     private SavedGameMetadata? ReadMeta(string path)
         => ReadJson<MetaFile>(path) is { } file ? new SavedGameMetadata(file.version, TimeSpan.FromMilliseconds(file.playedTimeMs), file.writer) : null;
 
-    private byte[] ReadData(string name, bool candidate)
-    {
-        var path = DataPath(name, candidate);
-        return _files.FileExists(path) ? _files.ReadAllBytes(path) : [];
-    }
+    private byte[] ReadData(string name, bool candidate) => ReadCapped(DataPath(name, candidate), MaxSaveBytes) ?? [];
 
     private T? ReadJson<T>(string path) where T : class
     {
-        if (!_files.FileExists(path))
+        if (ReadCapped(path, MaxJsonBytes) is not { } bytes)
             return null;
-        if (JsonMapper.TryFromJson<T>(_files.ReadAllText(path), out var value, out var error))
+        // As a text read: a byte-order mark is skipped.
+        var text = Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
+        if (JsonMapper.TryFromJson<T>(text, out var value, out var error))
             return value;
         Log.Warning($"{LogPrefix} {path} does not read: {error}");
+        return null;
+    }
+
+    /// <summary>
+    /// The file's bytes, or null when it is missing or larger than <paramref name="cap"/>: any
+    /// device can write the shared folder, so its size is checked before a byte is loaded. An
+    /// oversized file is set aside as "name.toolarge" when this device holds the folder's lock
+    /// (the next write then starts afresh), else only left unread.
+    /// </summary>
+    private byte[]? ReadCapped(string path, long cap)
+    {
+        if (!_files.FileExists(path))
+            return null;
+        using (var stream = _files.OpenRead(path))
+        {
+            var length = stream.Length;
+            if (length <= cap)
+            {
+                var bytes = new byte[length];
+                stream.ReadExactly(bytes);
+                return bytes;
+            }
+            Log.Warning($"{LogPrefix} {path} holds {length} bytes, more than the {cap} such a file may: not read");
+        }
+        if (_holdingLock)
+            _files.Move(path, path + TooLargeSuffix, overwrite: true);
         return null;
     }
 

@@ -94,6 +94,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     private CloudSaveManager? _cloudSaveManager;
     private Coroutine? _avatarRoutine;
 
+    // A sign-in that came while the save was another player's: applied once a switch puts this player's own save in place.
+    private bool _signInWaitsForSwitch;
+
     /// <summary>The root's wake-up steps in the order they ran.</summary>
     public IReadOnlyList<string> WakeSteps => _wakeSteps;
 
@@ -558,6 +561,32 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         Log.Info("[App] sign-in: " + signedIn);
         if (!signedIn || GameServicesComponent is not { } services || _profile is not ISignInProfile profile)
             return;
+        // The save on the device may be another player's (an account switch is about to be
+        // offered): one player's name, id and picture must never land in another's save.
+        if (SaveBelongsToAnotherPlayer(services))
+        {
+            _signInWaitsForSwitch = true;
+            Log.Info("[App] the save on this device is another player's: its name stays until the switch");
+            return;
+        }
+        ApplySignIn(services, profile);
+    }
+
+    // Bound to a player other than the one signed in: the cloud save's switch decides whose save it is.
+    private static bool SaveBelongsToAnotherPlayer(PlayGameServices services)
+        => CloudBindingStore.GetBoundPlayerId() is { Length: > 0 } bound && !string.IsNullOrEmpty(services.UserId) && bound != services.UserId;
+
+    /// <summary>A switch put the signed-in player's own save (restored or fresh) in place: it takes the sign-in now.</summary>
+    private void OnProfileReplacedBySwitch()
+    {
+        if (!_signInWaitsForSwitch || GameServicesComponent is not { } services || _profile is not ISignInProfile profile || SaveBelongsToAnotherPlayer(services))
+            return;
+        _signInWaitsForSwitch = false;
+        ApplySignIn(services, profile);
+    }
+
+    private void ApplySignIn(PlayGameServices services, ISignInProfile profile)
+    {
         using (AppBase.BeginDeferrableWrites(SignInScopeReason))
         {
             if (!profile.DisplayNameChangedLocally && !string.IsNullOrEmpty(services.UserName))
@@ -627,6 +656,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
                 gear.Upgraded += OnGearUpgraded;
         }
         CloudSaveManager.OnProfileReplaced += ResetWeaponParamMods;
+        CloudSaveManager.OnProfileReplaced += OnProfileReplacedBySwitch;
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
         if (TalentsComponent is { } talents)
             talents.TalentLevelChanged += OnTalentLevelChanged;
@@ -671,6 +701,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
                 gear.Upgraded -= OnGearUpgraded;
         }
         CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
+        CloudSaveManager.OnProfileReplaced -= OnProfileReplacedBySwitch;
         if (_talents != null)
             _talents.TalentLevelChanged -= OnTalentLevelChanged;
         if (_quests != null)
