@@ -62,7 +62,11 @@ public sealed class RaylibInput(InputManager? input = null) : IDisposable
 
             var focused = Raylib_cs.Raylib.IsWindowFocused();
             if (_wasFocused && !focused)
+            {
                 input.ReleaseAll();
+                // Let go in the layer: a button still held when the window comes back is a press again.
+                Array.Clear(_fedButtons);
+            }
             _wasFocused = focused;
 
             ApplyCursor(input);
