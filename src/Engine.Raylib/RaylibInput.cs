@@ -29,6 +29,7 @@ public sealed class RaylibInput(InputManager? input = null) : IDisposable
     private bool _wasFocused = true;
     private bool? _hearsButtons;
     private readonly List<(int Button, bool Down)> _buttonEvents = [];
+    private readonly bool[] _fedButtons = new bool[s_buttons.Length];
 
     private InputManager target => _input ?? EngineInput.current;
 
@@ -61,7 +62,11 @@ public sealed class RaylibInput(InputManager? input = null) : IDisposable
 
             var focused = Raylib_cs.Raylib.IsWindowFocused();
             if (_wasFocused && !focused)
+            {
                 input.ReleaseAll();
+                // Let go in the layer: a button still held when the window comes back is a press again.
+                Array.Clear(_fedButtons);
+            }
             _wasFocused = focused;
 
             ApplyCursor(input);
@@ -85,11 +90,24 @@ public sealed class RaylibInput(InputManager? input = null) : IDisposable
         {
             GlfwMouseButtons.Drain(_buttonEvents);
             foreach (var (button, down) in _buttonEvents)
-                input.SetMouseButton(button, down);
+                Feed(input, button, down);
         }
-        // The state now settles whatever was not heard.
+        // The state now settles whatever was not heard. Only a change of the mouse's own is fed: a button that
+        // another device (the pilot) holds or let go stays as it left it.
         foreach (var (button, index) in s_buttons)
-            input.SetMouseButton(index, Raylib_cs.Raylib.IsMouseButtonDown(button));
+        {
+            var down = Raylib_cs.Raylib.IsMouseButtonDown(button);
+            if (down != _fedButtons[index])
+                Feed(input, index, down);
+        }
+    }
+
+    private void Feed(InputManager input, int button, bool down)
+    {
+        if ((uint)button >= (uint)_fedButtons.Length)
+            return;
+        _fedButtons[button] = down;
+        input.SetMouseButton(button, down);
     }
 
     public void Dispose()

@@ -9,7 +9,8 @@ namespace Quillmoor.Engine.Input;
 /// called by the loop when it samples input, turns what happened since the last frame into this frame's view,
 /// so every down or up edge holds for exactly one frame. A press and release between two frames still gives
 /// both edges, and every press and release of the frame is kept, in order, in <see cref="keyEvents"/>: a click
-/// that came and went between two frames (a touchpad's tap, a slow frame) is still a click. Screen positions are pixels, origin bottom-left, y up. Unknown axis and button names read 0 and false.
+/// that came and went between two frames (a touchpad's tap, a slow frame) is still a click. Screen positions are
+/// pixels, origin bottom-left, y up. Unknown axis and button names read 0 and false.
 /// </summary>
 public sealed class InputManager
 {
@@ -87,10 +88,10 @@ public sealed class InputManager
     public string inputString { get; private set; } = "";
 
     public bool anyKey { get; private set; }
+    public bool anyKeyDown => _anyKeyDown;
 
     /// <summary>This frame's presses and releases of keys and mouse buttons, in the order they came.</summary>
     public IReadOnlyList<KeyEvent> keyEvents => _events;
-    public bool anyKeyDown => _anyKeyDown;
 
     // ----- feeding (devices) -----
 

@@ -75,13 +75,24 @@ public sealed class EventSystem
         else if (input.mousePresent)
         {
             // Each press and release of the frame in turn, where it came: a click between two frames is a click.
+            // The pointer's own step follows only when it moved on since: the hover stays what the last one hit,
+            // as the screen a click opened is hit from the next frame.
             var events = input.keyEvents;
+            var last = -1;
             for (int i = 0; i < events.Count; i++)
             {
                 if (events[i].key == KeyCode.Mouse0)
-                    ProcessPointer(0, events[i].mousePosition, events[i].down, Vector2.Zero);
+                    last = i;
             }
-            ProcessPointer(0, input.mousePosition, input.IsKeyDownAfterEvents(KeyCode.Mouse0), input.mouseScrollDelta);
+            var position = input.mousePosition;
+            var settled = last >= 0 && events[last].mousePosition == position;
+            for (int i = 0; i <= last; i++)
+            {
+                if (events[i].key == KeyCode.Mouse0)
+                    ProcessPointer(0, events[i].mousePosition, events[i].down, settled && i == last ? input.mouseScrollDelta : Vector2.Zero);
+            }
+            if (!settled)
+                ProcessPointer(0, position, input.IsKeyDownAfterEvents(KeyCode.Mouse0), input.mouseScrollDelta);
         }
         var touches = input.touches;
         for (int i = 0; i < touches.Count; i++)

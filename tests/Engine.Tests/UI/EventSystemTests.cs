@@ -67,6 +67,28 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_quick_click_that_hides_its_button_leaves_the_pointer_over_it_for_that_frame()
+    {
+        using var f = new UiFixture();
+        var button = f.AddWith<Button>("button", null, Vector2.Zero, new Vector2(100, 100));
+        button.gameObject.AddComponent<Image>();
+        button.onClick.AddListener(() => button.gameObject.SetActive(false));
+        f.ui.Rebuild();
+        var input = new Quillmoor.Engine.Input.InputManager { desktopMap = null };
+        input.SetMousePosition(s_centre);
+        input.BeginFrame(1f / 60f);
+        f.ui.eventSystem.Process(input);
+
+        input.SetMouseButton(0, true);
+        input.SetMouseButton(0, false);
+        input.BeginFrame(1f / 60f);
+        f.ui.eventSystem.Process(input);
+        Assert.False(button.gameObject.activeSelf);
+        // What this frame's code asks of the pointer (a click on the game view or on a widget?) is answered by what was clicked.
+        Assert.True(f.ui.eventSystem.IsPointerOverGameObject());
+    }
+
+    [Fact]
     public void A_graphic_with_raycast_target_off_lets_the_pointer_through()
     {
         using var f = new UiFixture();
