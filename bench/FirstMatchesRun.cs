@@ -16,7 +16,27 @@ public static class FirstMatchesRun
     public const int DefaultSeeds = 10;
     public const int Matches = 3;
 
-    public static int Run(TextWriter output, int seeds, int firstSeed)
+    public static int Run(TextWriter output, int seeds, int firstSeed) => WithErrorLines(output, errors =>
+    {
+        var all = new List<(int Place, int Kills, int Deaths)>();
+        var failed = 0;
+        for (var seed = firstSeed; seed < firstSeed + seeds; seed++)
+        {
+            var played = Play(seed, out var finished);
+            if (!finished)
+                failed++;
+            all.AddRange(played);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"seed {seed}: {string.Join("; ", played.Select((m, i) => $"match {i + 1} kills {m.Kills} deaths {m.Deaths} place {m.Place}"))}{(finished ? "" : " (the pilot did not finish)")}"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{all.Count} matches, {errors.Count} error lines, {failed} runs unfinished"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first matches: median kills {Median(all.Select(m => m.Kills))}, deaths {Median(all.Select(m => m.Deaths))}, place {Median(all.Select(m => m.Place))}"));
+        return failed == 0 ? 0 : 1;
+    });
+
+    /// <summary>Runs <paramref name="body"/> with warnings and worse going to <see cref="ErrorLines"/>, which prints the errors.</summary>
+    internal static int WithErrorLines(TextWriter output, Func<ErrorLines, int> body)
     {
         var level = Log.MinLevel;
         var sink = Log.Sink;
@@ -25,21 +45,7 @@ public static class FirstMatchesRun
         Log.Sink = errors;
         try
         {
-            var all = new List<(int Place, int Kills, int Deaths)>();
-            var failed = 0;
-            for (var seed = firstSeed; seed < firstSeed + seeds; seed++)
-            {
-                var played = Play(seed, out var finished);
-                if (!finished)
-                    failed++;
-                all.AddRange(played);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"seed {seed}: {string.Join("; ", played.Select((m, i) => $"match {i + 1} kills {m.Kills} deaths {m.Deaths} place {m.Place}"))}{(finished ? "" : " (the pilot did not finish)")}"));
-            }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{all.Count} matches, {errors.Count} error lines, {failed} runs unfinished"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first matches: median kills {Median(all.Select(m => m.Kills))}, deaths {Median(all.Select(m => m.Deaths))}, place {Median(all.Select(m => m.Place))}"));
-            return failed == 0 ? 0 : 1;
+            return body(errors);
         }
         finally
         {
@@ -49,8 +55,15 @@ public static class FirstMatchesRun
     }
 
     private static List<(int Place, int Kills, int Deaths)> Play(int seed, out bool finished)
+        => MatchLines(Pilot(seed, new PilotPlan(Matches, HumanReflexes: true), out finished));
+
+    /// <summary>
+    /// The whole game headless on a fresh data folder (no ads fill) with the pilot on <paramref name="plan"/>: what
+    /// the pilot printed, and whether it finished its round.
+    /// </summary>
+    internal static string Pilot(int seed, PilotPlan plan, out bool finished)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "qs-first-matches-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "qs-pilot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
@@ -61,11 +74,11 @@ public static class FirstMatchesRun
                 DataDir = folder,
                 Seed = seed,
                 Autoplay = true,
-                Plan = new PilotPlan(Matches, HumanReflexes: true),
+                Plan = plan,
             };
             var pilotLines = new StringWriter();
             finished = GameRunner.Run(options, pilotLines) == 0;
-            return MatchLines(pilotLines.ToString());
+            return pilotLines.ToString();
         }
         finally
         {
@@ -100,7 +113,7 @@ public static class FirstMatchesRun
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
     }
 
-    private sealed class ErrorLines(TextWriter output) : ILogSink
+    internal sealed class ErrorLines(TextWriter output) : ILogSink
     {
         public int Count { get; private set; }
 

@@ -31,6 +31,13 @@ if (args is ["first-matches", ..])
     return FirstMatchesRun.Run(Console.Out, seeds, firstSeed);
 }
 
+if (args is ["first-level", ..])
+{
+    var seeds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : FirstLevelRun.DefaultSeeds;
+    var firstSeed = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+    return FirstLevelRun.Run(Console.Out, seeds, firstSeed);
+}
+
 if (args is ["match"] or ["match", _])
 {
     if (!MatchRun.TryCombatants(args, Console.Error, out var combatants))

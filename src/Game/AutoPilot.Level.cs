@@ -80,8 +80,36 @@ public sealed partial class AutoPilot
             return;
         }
         var body = player.transform;
-        var eye = body.GetComponentInChildren<Camera>()?.transform ?? body;
-        Steer(input, body, eye, NearestOf(eye.position, level.LiveEnemies));
+        var camera = body.GetComponentInChildren<Camera>();
+        var eye = camera?.transform ?? body;
+        Vector3? target;
+        if (_plan is { HumanReflexes: true })
+        {
+            // As in the match: what the screen shows, or for a moment after a hit whatever the damage arrow points at.
+            var view = _reflexes.LooksAround(player.GetComponent<FPHealth>()?.GetHealth() ?? 0) ? null : camera;
+            target = _reflexes.Notice(eye.position, NearestSeen(eye.position, level.LiveEnemies, out var seen, view), seen);
+        }
+        else
+        {
+            target = NearestSeen(eye.position, level.LiveEnemies, out _, null);
+        }
+        Steer(input, body, eye, target);
+    }
+
+    // The chest of the nearest living enemy in sight, and on <paramref name="view"/> when one is given.
+    private static Vector3? NearestSeen(Vector3 eye, IReadOnlyList<GameObject> enemies, out Transform? body, Camera? view)
+    {
+        body = null;
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            if (enemy == null || enemy.IsDestroyed() || !enemy.activeInHierarchy || enemy.GetComponent<BrindleAI.HealthScript>() is not { } health || !health.IsAlive())
+                continue;
+            if (Closer(eye, enemy.transform, view, ref best, ref bestDistance))
+                body = enemy.transform;
+        }
+        return best;
     }
 
     private void LeaveLevel()
@@ -97,6 +125,13 @@ public sealed partial class AutoPilot
         Report($"level {LevelName(level)} over: {outcome}, kills {level.Killed}/{level.TotalEnemiesCount}, coins +{level.Reward + level.TalentReward}");
         if (_mapScreenshot != null)
             ScreenCapture.CaptureScreenshot(Path.ChangeExtension(_mapScreenshot, null) + "-level-end.png");
+        // A round of the first level ends at its end screen.
+        if (_plan is { FirstLevel: true })
+        {
+            Next(Step.Done);
+            Application.Quit();
+            return;
+        }
         Click(home, () => Next(Step.WaitForHubAfterLevel));
     }
 }

@@ -64,6 +64,8 @@ public sealed partial class AutoPilot : IDisposable
     private int _shotsBeforeR;
     private bool _shotTaken;
     private bool _backClicked;
+    private float _backClickedAt;
+    private const float BackRetrySeconds = 3f;
     private bool _killStreakScreenDone;
     private bool _dailyCollected;
     private bool _dailyReported;
@@ -230,6 +232,11 @@ public sealed partial class AutoPilot : IDisposable
                     _challengeDone = true;
                     Next(Step.WaitForHub);
                 }
+                break;
+            // A round of the first level goes from the hub to the campaign map.
+            case Step.WaitForHub when _plan is { FirstLevel: true } && Clickable(MenuScene.BattleButtonName) != null:
+                Report($"hub shown at {Time.time:0.0} s game time");
+                Next(Step.OpenCampaign);
                 break;
             case Step.WaitForHub when Clickable(MenuScene.BattleButtonName) is { } battle:
                 Report($"hub shown at {Time.time:0.0} s game time");
@@ -408,8 +415,9 @@ public sealed partial class AutoPilot : IDisposable
                 // From the store the top bar's back button leads home first.
                 if (Clickable(Menus.HubScene.NavButtonName(UIScreenType.MapSelection)) is { } maps)
                     Click(maps, () => Next(Step.PickMode));
-                else if (!_backClicked && Find(Menus.HubScene.TopBarName)?.transform.Find("BackButton") is { } back && Clickable(back.gameObject) is { } home)
-                    Click(home, () => _backClicked = true);
+                // A back press the screen did not follow (a popup took it on its way out) is pressed again, as a player would.
+                else if ((!_backClicked || Time.time - _backClickedAt > BackRetrySeconds) && Find(Menus.HubScene.TopBarName)?.transform.Find("BackButton") is { } back && Clickable(back.gameObject) is { } home)
+                    Click(home, () => (_backClicked, _backClickedAt) = (true, Time.time));
                 break;
             case Step.PickMode when Clickable(Menus.Home.MapSelectionScreen.ModeToggleName(GameMode.FFA)) is { } ffa:
                 Click(ffa, () => Next(Step.PickMap));
@@ -609,30 +617,18 @@ public sealed partial class AutoPilot : IDisposable
                 continue;
             if (!oneTeam && actor.Team == Team.Team1)
                 continue;
-            if (view != null && !OnScreen(view, Chest(bot.transform)))
-                continue;
-            if (Closer(eye, bot.transform, ref best, ref bestDistance))
+            if (Closer(eye, bot.transform, view, ref best, ref bestDistance))
                 body = bot.transform;
         }
         return best;
     }
 
-    private static Vector3? NearestOf(Vector3 eye, IReadOnlyList<GameObject> enemies)
-    {
-        Vector3? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var enemy in enemies)
-        {
-            if (enemy != null && !enemy.IsDestroyed() && enemy.activeInHierarchy && enemy.GetComponent<BrindleAI.HealthScript>() is { } health && health.IsAlive())
-                Closer(eye, enemy.transform, ref best, ref bestDistance);
-        }
-        return best;
-    }
-
-    // The chest of a visible body nearer than the best so far becomes the best; true when it did.
-    private static bool Closer(Vector3 eye, Transform body, ref Vector3? best, ref float bestDistance)
+    // The chest of a visible body (on <paramref name="view"/> when one is given) nearer than the best so far becomes the best; true when it did.
+    private static bool Closer(Vector3 eye, Transform body, Camera? view, ref Vector3? best, ref float bestDistance)
     {
         var chest = Chest(body);
+        if (view != null && !OnScreen(view, chest))
+            return false;
         var distance = Vector3.Distance(eye, chest);
         if (distance >= bestDistance || !InView(eye, body, out _))
             return false;

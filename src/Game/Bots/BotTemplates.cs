@@ -41,14 +41,20 @@ public static class BotTemplates
         config.BotsTeam2 = [Make("Bot_Team2_Rifleman", Team2FirstId, Team2Color, helmet: true), Make("Bot_Team2_Scout", Team2FirstId + 1, Shade(Team2Color, 0.75f), helmet: false)];
     }
 
-    public static BotTemplate Make(string name, int id, Color color, bool helmet)
+    /// <summary>A body of the given kind; <paramref name="dress"/>, when given, sets a scene's own fields on each copy before it wakes.</summary>
+    public static BotTemplate Make(string name, int id, Color color, bool helmet, Action<GameObject>? dress = null)
     {
         // Materials are shared by every copy of a body, so a team draws in a few batches.
         var style = new FigureStyle(color) { helmet = helmet };
         var controller = HumanoidControllers.Bot();
         var gunBody = Material.Lit(new Color(0.16f, 0.16f, 0.17f));
         var gunAccent = Material.Lit(Shade(color, 0.6f));
-        return new BotTemplate(id, new Template(name, () => Build(name, id, style, controller, gunBody, gunAccent)));
+        return new BotTemplate(id, new Template(name, () =>
+        {
+            var root = Build(name, id, style, controller, gunBody, gunAccent);
+            dress?.Invoke(root);
+            return root;
+        }));
     }
 
     private static GameObject Build(string name, int id, FigureStyle style, AnimatorController controller, Material gunBody, Material gunAccent)

@@ -87,8 +87,8 @@ public static class PlayerMatches
         player.RunUntil(() => GameManager.Instance is { Playing: true }, 60, "the level under way");
     }
 
-    /// <summary>Stands in the running level until it ends (the revive offer declined), then waits for the end screen's buttons.</summary>
-    public static void LoseLevelStandingStill(this PlayerSession player, double seconds = 600)
+    /// <summary>Stands in the running level until it ends (shot down with the revive offer declined, or out of time), then waits for the end screen's buttons.</summary>
+    public static void LoseLevelStandingStill(this PlayerSession player, double seconds = 900)
     {
         var deadline = Time.unscaledTime + seconds;
         while (!player.CanClick(UIEndScreen.BackButtonName))

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Settlement;
 using Quillmoor.Framework.Root;
@@ -161,6 +162,8 @@ public sealed partial class GameManager
     public void Replay()
     {
         Time.timeScale = 1f;
+        // The battle start opens the next level's room, and a room cannot be entered while this one still is.
+        QMNetwork.LeaveRoom();
         loadLevel();
     }
 

@@ -102,6 +102,7 @@ public sealed partial class GameManager : Behaviour
     private int headshotEnmiesCount;
     private int pickedCoinCount;
     private bool _leftForBadLevel;
+    private Room? _room;
 
     public GameManager() => _onEnemyDeath = OnEnemyDeath;
 
@@ -200,6 +201,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
+        _room = QMNetwork.CurrentRoom;
         if (_gameState != GameState.INIT)
             GameState = GameState.INIT;
         _gameSubState = GameSubState.PLAYING;
@@ -221,8 +223,10 @@ public sealed partial class GameManager : Behaviour
                 health.OnDeath -= _onEnemyDeath;
         }
         _liveEnemies.Clear();
-        // The battle start opened a room for the level; the next battle opens its own.
-        QMNetwork.LeaveRoom();
+        // The battle start opened a room for the level; the next battle opens its own, which a replay has
+        // already entered by the time this scene goes: only this level's room is left.
+        if (QMNetwork.CurrentRoom is { } room && room == _room)
+            QMNetwork.LeaveRoom();
     }
 
     private static void FreeCursor()

@@ -26,16 +26,20 @@ public static class LevelScene
     public const int DroppedCoins = 1;
     public const float DropLifetimeSeconds = 30f;
 
+    /// <summary>Registers each region's scene, in the regions' order: the first is the campaign's opening region.</summary>
     public static void Register(IEnumerable<string> sceneNames)
     {
+        var opening = true;
         foreach (var name in sceneNames)
         {
             var seed = StableSeed(name);
-            SceneManager.Register(name, scene => Build(seed));
+            var first = opening;
+            SceneManager.Register(name, scene => Build(seed, first));
+            opening = false;
         }
     }
 
-    private static IEnumerable<float> Build(int seed)
+    private static IEnumerable<float> Build(int seed, bool openingRegion)
     {
         var random = new RandomSource(seed);
         var surfaces = new BoxMapSurfaces(SoundBank.Current);
@@ -125,6 +129,13 @@ public static class LevelScene
         }
         var rifleman = BotTemplates.Make("Enemy_Rifleman", BotTemplates.Team2FirstId, BotTemplates.Team2Color, helmet: true).Template;
         var scout = BotTemplates.Make("Enemy_Scout", BotTemplates.Team2FirstId + 1, BotTemplates.Team2Color, helmet: false).Template;
+        // The campaign's first level is a newcomer's first fight: its enemies stand watch rather than hunt, and
+        // notice the player only near them and ahead of them, so the player sees them before being seen.
+        if (openingRegion)
+        {
+            var sentry = BotTemplates.Make("Enemy_Sentry", BotTemplates.Team2FirstId + 1, BotTemplates.Team2Color, helmet: false, Watchful).Template;
+            driver._enemySpawnPacks.Add(new EnemySpawnPack(0, 1, [sentry]));
+        }
         driver._enemySpawnPacks.Add(new EnemySpawnPack(0, 5, [scout, rifleman]));
         driver._enemySpawnPacks.Add(new EnemySpawnPack(5, int.MaxValue, [rifleman]));
         var drops = Drops();
@@ -151,6 +162,28 @@ public static class LevelScene
         _ = waypoints;
         driverObject.SetActive(true);
         yield return 1f;
+    }
+
+    // Sight of a sentry of the first level: metres within which it notices the player, and its field of view.
+    public const float SentryNoticeMetres = 15f;
+    public const float SentryFieldOfView = 90f;
+
+    // Metres across the ground a sentry strolls round the point it came in at, until it notices the player.
+    public const float SentryBeatMetres = 12f;
+
+    private static void Watchful(GameObject enemy)
+    {
+        if (enemy.GetComponent<BaseScript>() is { } brain)
+        {
+            brain.myIdleBehaviour = IdleBehaviour.Wander;
+            brain.wanderDiameter = SentryBeatMetres;
+        }
+        if (enemy.GetComponent<TargetScript>() is { } sight)
+        {
+            sight.maxDistToNoticeTarget = SentryNoticeMetres;
+            sight.myFieldOfView = SentryFieldOfView;
+            sight.shoutDist = SentryNoticeMetres;
+        }
     }
 
     // Coins, ammunition and a health box, with the coins twice as likely; each vanishes after a while.

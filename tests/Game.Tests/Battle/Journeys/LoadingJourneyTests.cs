@@ -1,12 +1,16 @@
+using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Scenes;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
 
@@ -38,6 +42,39 @@ public class LoadingJourneyTests
         Assert.Contains("battle_found", sounds);
         Assert.Equal(0f, Music.CurrentSource?.volume ?? 0f, 3);
         player.RunUntil(() => GameManagerMultiPlayer.Instance?.LocalPlayer != null, 30, "the player in the map");
+        Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void Nothing_of_the_match_runs_behind_the_loading_screen_and_the_first_frame_of_the_map_shows_the_whole_round_and_full_health()
+    {
+        using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);
+        player.ReachHome();
+        var held = 0;
+        var built = false;
+        App.Progress += progress => built |= progress >= 1f;
+        player.Click(MenuScene.BattleButtonName);
+        var map = BattleLaunch.Current!.Map;
+        var deadline = Time.unscaledTime + 60;
+        // The map is built while the bar fills and then waits for it: all that time the match must stand still.
+        while (SceneManager.GetActiveScene().name != map.SceneName)
+        {
+            Assert.True(Time.unscaledTime < deadline, "the map never came up");
+            Assert.Null(GameManagerMultiPlayer.Instance);
+            Assert.Null(EngineObject.FindObjectOfType<MatchTimeManager>(true));
+            Assert.Null(EngineObject.FindObjectOfType<Quillmoor.Bots.AIAgent>(true));
+            Assert.False(QMNetwork.CurrentRoom?.CustomProperties.ContainsKey(PropertiesKeys.RoomTimeRemainKey) ?? false, "the round's clock ran behind the loading screen");
+            if (built)
+                held++;
+            player.Step();
+        }
+        Assert.True(held * player.Host.frameDuration > 1f, $"the map was held only {held} frames before it came up");
+
+        // The first frame the player sees of the map.
+        var body = GameManagerMultiPlayer.Instance!.LocalPlayer!.GetComponent<FPHealth>()!;
+        Assert.Equal(UIMatchTimer.Format(map.RoomTime), PlayerSession.Find(BattleHudTemplate.TimerName)!.GetComponent<Text>()!.text);
+        Assert.Equal(body.GetMaxHealth(), body.GetHealth());
+        Assert.StartsWith(body.GetMaxHealth().ToString(System.Globalization.CultureInfo.InvariantCulture), EngineObject.FindObjectOfType<HUDHealth>()!.txtHealth!.text);
         Assert.Empty(player.Errors);
     }
 
