@@ -96,7 +96,11 @@ public class MatchHudTextJourneyTests
         using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);
         player.ReachHome();
         var card = PlayerSession.Find("Mode_" + GameMode.TDM)!;
-        var detail = card.transform.Find("Detail")!.GetComponent<Text>()!.text;
+        var detailLabel = card.transform.Find("Detail")!.GetComponent<Text>()!;
+        var detail = detailLabel.text;
+        // Whole inside their boxes, the card's rules and both names.
+        Assert.Empty(DrawnTexts.Faults([.. new[] { detailLabel, card.transform.Find(HomeScreen.TeamNameLabel(Team.Team1))!.GetComponent<Text>()!,
+            card.transform.Find(HomeScreen.TeamNameLabel(Team.Team2))!.GetComponent<Text>()! }.Select(l => DrawnTexts.Measure(l)!)]));
         var onCard = new[] { Team.Team1, Team.Team2 }.Select(t => (Name: card.transform.Find(HomeScreen.TeamNameLabel(t))!.GetComponent<Text>()!.text,
             Badge: card.transform.Find(t + "Badge")!.GetComponent<Image>()!.color)).ToList();
 

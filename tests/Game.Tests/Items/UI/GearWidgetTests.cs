@@ -311,7 +311,8 @@ public class GearWidgetTests
         // 2 × 0.3 s at 60 frames a second, and a frame or two for the phase ends.
         Assert.InRange(frames, 36, 40);
         Assert.Contains(Color.red, seen);
-        Assert.Equal(Color.white, seen[^1]);
+        // Back at the configured blink colour it started from.
+        Assert.Equal(Quillmoor.Battle.Core.MatchConfig.View<Quillmoor.Battle.Core.IMatchSettings>()?.PlayerProtectBlinkColorFrom ?? Color.white, seen[^1]);
     }
 
     [Fact]
