@@ -30,10 +30,12 @@ public class SaveRoadTests
         // The hub settles with its start-up popups waiting for the player: what they do is the player's, not the road's.
         player.RunFor(3);
         var road = disk.Placed(SaveFile) - beforeRoundEnd;
+        // A running equipment challenge writes the match it counts at once, as the clock ends the round.
+        var challenge = App.Challenges!.Current() is { } round && App.Challenges.Count(round.Id) > 0 ? 1 : 0;
 
         // The round's rewards are settled and written once; the home screen may write once more
         // for what it grants on arrival (a daily prize that came due). Nothing writes per screen.
-        Assert.True(road is 1 or 2, $"{road} writes along the road; {Describe(disk)}");
+        Assert.True(road - challenge is 1 or 2, $"{road} writes along the road ({challenge} of the challenge); {Describe(disk)}");
         Assert.Empty(player.Errors);
     }
 
