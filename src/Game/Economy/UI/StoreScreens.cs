@@ -189,7 +189,9 @@ public static class StoreScreens
         Action hard = crate != null ? crate.BuyHardCurrency : panel.BuyHardCurrency;
         Action video = crate != null ? crate.BuyFreeVideo : panel.BuyFreeVideo;
         panel._softCurrencyObject = StoreUiKit.Button(card, SoftButtonName, new Vector2(0f, -62f), new Vector2(176f, 48f), "", StoreUiKit.Orange, soft, out panel._softCurrencyLabel).gameObject;
-        panel._hardCurrencyObject = StoreUiKit.Button(card, HardButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Blue, hard, out panel._hardCurrencyLabel).gameObject;
+        // A gem price alone takes the first button's place, so every card's first price sits at one height.
+        var hardY = buyable.SoftCurrencyCost != null ? -116f : -62f;
+        panel._hardCurrencyObject = StoreUiKit.Button(card, HardButtonName, new Vector2(0f, hardY), new Vector2(176f, 48f), "", StoreUiKit.Blue, hard, out panel._hardCurrencyLabel).gameObject;
         panel._iapButton = StoreUiKit.Button(card, IapButtonName, new Vector2(0f, -62f), new Vector2(176f, 48f), "", StoreUiKit.Green, () => panel.BuyIAP(), out panel._iapLabel);
         panel._iapObject = panel._iapButton.gameObject;
         panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);

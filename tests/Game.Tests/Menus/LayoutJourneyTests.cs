@@ -1,0 +1,44 @@
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Kit;
+
+namespace Quillmoor.Game.Tests.Menus;
+
+/// <summary>Where things are drawn, as a player meets them: rows line up, nothing is cut off, nothing sits on another.</summary>
+public sealed class LayoutJourneyTests
+{
+    public static TheoryData<UIScreenType, UIPackStoreType> Shelves() => new()
+    {
+        { UIScreenType.Cases, UIPackStoreType.None },
+        { UIScreenType.PackStore, UIPackStoreType.Items },
+        { UIScreenType.PackStore, UIPackStoreType.SoftCurrency },
+        { UIScreenType.PackStore, UIPackStoreType.HardCurrency },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shelves))]
+    public void Every_cards_first_price_button_sits_at_one_height(UIScreenType screen, UIPackStoreType tab)
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, screen, screen);
+        if (tab != UIPackStoreType.None)
+            player.Click(StoreScreens.TabName(tab));
+        player.RunFor(1);
+        var firsts = EngineObject.FindObjectsOfType<UIBuyPanel>()
+            .Where(p => p.isActiveAndEnabled && p.gameObject.name.StartsWith(StoreScreens.CardPrefix, StringComparison.Ordinal))
+            .Select(p => (Card: p.gameObject, Buttons: new[] { p._softCurrencyObject, p._hardCurrencyObject, p._iapObject, p._freeVideoObject }
+                .Where(b => b != null && b.activeInHierarchy).Select(b => player.DrawnRect(b!)).ToList()))
+            .Where(c => c.Buttons.Count > 0)
+            .Select(c => (c.Card, Top: c.Buttons.Min(r => r.yMin), Row: player.DrawnRect(c.Card).yMin))
+            .ToList();
+        Assert.True(firsts.Count >= 2, $"{firsts.Count} cards with a price");
+        // Cards of one row share their top edge; their first buttons must share theirs.
+        foreach (var row in firsts.GroupBy(c => MathF.Round(c.Row)))
+        {
+            var heights = row.Select(c => MathF.Round(c.Top - c.Row)).Distinct().ToList();
+            Assert.True(heights.Count == 1, "first price buttons at " + string.Join(", ", row.Select(c => $"{c.Card.name} {c.Top - c.Row:0}")));
+        }
+    }
+}
