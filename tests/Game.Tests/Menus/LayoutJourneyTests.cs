@@ -41,4 +41,29 @@ public sealed class LayoutJourneyTests
             Assert.True(heights.Count == 1, "first price buttons at " + string.Join(", ", row.Select(c => $"{c.Card.name} {c.Top - c.Row:0}")));
         }
     }
+
+    [Theory]
+    [InlineData(UIPackStoreType.SoftCurrency)]
+    [InlineData(UIPackStoreType.HardCurrency)]
+    public void A_packs_more_band_keeps_clear_of_its_price_button(UIPackStoreType tab)
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
+        player.Click(StoreScreens.TabName(tab));
+        player.RunFor(1);
+        var bands = EngineObject.FindObjectsOfType<UIStoreItemPack>().Where(p => p.isActiveAndEnabled && p._offLabelObject is { activeInHierarchy: true }).ToList();
+        Assert.NotEmpty(bands);
+        foreach (var card in bands)
+        {
+            var band = player.DrawnRect(card._offLabelObject!);
+            var panel = card.GetComponent<UIBuyPanel>()!;
+            foreach (var button in new[] { panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject }.Where(b => b is { activeInHierarchy: true }))
+            {
+                var price = player.DrawnRect(button!);
+                var gap = MathF.Max(price.yMin - band.yMax, band.yMin - price.yMax);
+                Assert.True(gap >= 4f, $"{card.name}: its \"more\" band is {gap:0} px from {button!.name}");
+            }
+        }
+    }
 }

@@ -167,13 +167,14 @@ public static class StoreScreens
         }
         else if (buyable is StoreItemPackData pack)
         {
-            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 14f), new Vector2(186f, 48f), "", 30, StoreUiKit.Gold, bold: true);
-            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, -24f), new Vector2(176f, 28f), StoreUiKit.Orange).gameObject;
+            // The amount and the "more" band keep a gap above the price button.
+            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 16f), new Vector2(186f, 36f), "", 30, StoreUiKit.Gold, bold: true);
+            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, -17f), new Vector2(176f, 26f), StoreUiKit.Orange).gameObject;
             var cardPack = card.gameObject.AddComponent<UIStoreItemPack>();
             cardPack._currencyAmountLabel = amount;
             cardPack._offLabelObject = off;
-            cardPack._offLabel = StoreUiKit.Label(off.transform, "Reference", new Vector2(-55f, 0f), new Vector2(64f, 28f), "", 16);
-            cardPack._offSalePercent = StoreUiKit.Label(off.transform, "Percent", new Vector2(30f, 0f), new Vector2(110f, 28f), "", 16, bold: true);
+            cardPack._offLabel = StoreUiKit.Label(off.transform, "Reference", new Vector2(-55f, 0f), new Vector2(64f, 26f), "", 16);
+            cardPack._offSalePercent = StoreUiKit.Label(off.transform, "Percent", new Vector2(30f, 0f), new Vector2(110f, 26f), "", 16, bold: true);
             cardPack._referenceData = ReferenceEquals(reference, pack) ? null : reference;
             off.SetActive(false);
             if (pack.Items.Count != 1)
