@@ -66,4 +66,24 @@ public sealed class LayoutJourneyTests
             }
         }
     }
+
+    [Fact]
+    public void A_weapons_stat_rows_each_draw_an_icon_of_their_own()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Loadout));
+        player.Click(Quillmoor.Items.UI.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Primary));
+        Journeys.AssertOnTop(player, UIScreenType.Equipment);
+        player.RunFor(1);
+        var rows = EngineObject.FindObjectsOfType<Quillmoor.Items.UI.UIEquipmentParam>().Where(r => r.isActiveAndEnabled)
+            .Select(r => (r.ParamType, Icon: r.transform.Find("Icon")?.GetComponent<Engine.UI.Image>()?.sprite)).Distinct().ToList();
+        Assert.Contains(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.Range);
+        Assert.Contains(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.ReloadTime);
+        var shared = rows.GroupBy(r => r.Icon).Where(g => g.Select(r => r.ParamType).Distinct().Count() > 1)
+            .Select(g => $"{string.Join(" and ", g.Select(r => r.ParamType))} share {g.Key?.name ?? "no icon"}").ToList();
+        Assert.True(shared.Count == 0, string.Join("\n", shared));
+        var headshot = Engine.Content.Resources.Load<Engine.UI.Sprite>("icons/stat_headshot");
+        Assert.DoesNotContain(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.Range && r.Icon == headshot);
+    }
 }
