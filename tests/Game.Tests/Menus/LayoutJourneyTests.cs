@@ -86,4 +86,22 @@ public sealed class LayoutJourneyTests
         var headshot = Engine.Content.Resources.Load<Engine.UI.Sprite>("icons/stat_headshot");
         Assert.DoesNotContain(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.Range && r.Icon == headshot);
     }
+
+    [Fact]
+    public void A_kill_streak_skills_equipped_mark_keeps_clear_of_its_upgrade_button()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.KillStreak, UIScreenType.KillStreak);
+        player.Click(Quillmoor.KillStreaks.UI.UIKillStreakWindow.CardPrefix + "ks_uav");
+        if (player.CanClick(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName))
+            player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName);
+        player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.EquipButtonName);
+        player.RunUntil(() => PlayerSession.Find("Equipped") is { } mark && mark.transform.parent?.name == "Detail", 5, "the equipped mark");
+        player.RunFor(0.5);
+        var mark = player.DrawnRect(PlayerSession.Find("Equipped")!);
+        var upgrade = player.DrawnRect(PlayerSession.Find(Quillmoor.KillStreaks.UI.KillStreakScreens.UpgradeButtonName)!);
+        var gap = MathF.Max(MathF.Max(upgrade.yMin - mark.yMax, mark.yMin - upgrade.yMax), MathF.Max(upgrade.xMin - mark.xMax, mark.xMin - upgrade.xMax));
+        Assert.True(gap >= 2f, $"the equipped mark {mark} is {gap:0.0} px from the upgrade button {upgrade}");
+    }
 }

@@ -124,8 +124,9 @@ public static class KillStreakScreens
         window._statRowRoot = StatColumn(panel, new Vector2(0f, -12f), 160f);
         window._statRowTemplate = StatRow;
 
-        var equipped = StoreUiKit.Panel9(panel, "Equipped", new Vector2(0f, -108f), new Vector2(300f, 34f), s_green with { a = 0.25f }).gameObject;
-        StoreUiKit.Label(equipped.transform, "Text", Vector2.Zero, new Vector2(290f, 30f), "", 20, s_green, bold: true);
+        // Between the stat rows (down to -92) and the buttons' row (from -122), a gap on each side.
+        var equipped = StoreUiKit.Panel9(panel, "Equipped", new Vector2(0f, -107f), new Vector2(300f, 24f), s_green with { a = 0.25f }).gameObject;
+        StoreUiKit.Label(equipped.transform, "Text", Vector2.Zero, new Vector2(290f, 24f), "", 18, s_green, bold: true);
         equipped.SetActive(false);
         window._equippedLabel = equipped;
 
