@@ -104,4 +104,25 @@ public sealed class LayoutJourneyTests
         var gap = MathF.Max(MathF.Max(upgrade.yMin - mark.yMax, mark.yMin - upgrade.yMax), MathF.Max(upgrade.xMin - mark.xMax, mark.xMin - upgrade.xMax));
         Assert.True(gap >= 2f, $"the equipped mark {mark} is {gap:0.0} px from the upgrade button {upgrade}");
     }
+
+    [Fact]
+    public void The_kill_streak_upgrade_popup_reads_the_current_level_on_one_line()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.KillStreak, UIScreenType.KillStreak);
+        player.Click(Quillmoor.KillStreaks.UI.UIKillStreakWindow.CardPrefix + "ks_uav");
+        if (player.CanClick(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName))
+            player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName);
+        player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UpgradeButtonName);
+        var popup = Journeys.Hub.GetPopup<Quillmoor.KillStreaks.UI.UIKillStreakUpgradePopup>()!;
+        player.RunUntil(() => popup.IsDisplaying, 5, "the upgrade popup");
+        player.RunFor(0.5);
+        DrawnTexts.Drawn Seen(string name) => DrawnTexts.Measure(popup.GetComponentsInChildren<Engine.UI.Text>().Single(t => t.gameObject.name == name))!;
+        var (title, level) = (Seen("CurrentTitle"), Seen("CurrentLevel"));
+        Assert.Equal("1", level.Label.text);
+        Assert.True(MathF.Abs(title.Letters.center.Y - level.Letters.center.Y) < 6f && title.Letters.xMax <= level.Letters.xMin,
+            $"\"Lv.\" at {title.Letters} and its level at {level.Letters} do not read as one line");
+        Assert.Empty(SeenFaults.Read([popup.gameObject]));
+    }
 }

@@ -290,8 +290,10 @@ public static class KillStreakScreens
         var icon = SceneKit.Rect(panel, "Icon", new Vector2(-220f, 140f), new Vector2(110f, 82f)).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         popup._skillIcon = icon;
-        StoreUiKit.Label(panel, "CurrentTitle", new Vector2(-40f, 160f), new Vector2(140f, 26f), "Lv.", 18, StoreUiKit.TextDim);
-        popup._currentLevelText = StoreUiKit.Label(panel, "CurrentLevel", new Vector2(-40f, 128f), new Vector2(140f, 40f), "", 32, StoreUiKit.Gold, bold: true);
+        // "Lv. 1 >> Lv. 2" on one line: the current level's number right after its "Lv.".
+        StoreUiKit.Label(panel, "CurrentTitle", new Vector2(-80f, 128f), new Vector2(70f, 40f), "Lv.", 28, StoreUiKit.TextDim).alignment = TextAnchor.MiddleRight;
+        popup._currentLevelText = StoreUiKit.Label(panel, "CurrentLevel", new Vector2(-7f, 128f), new Vector2(70f, 40f), "", 32, StoreUiKit.Gold, bold: true);
+        popup._currentLevelText.alignment = TextAnchor.MiddleLeft;
         StoreUiKit.Label(panel, "Arrow", new Vector2(60f, 128f), new Vector2(60f, 40f), ">>", 28, StoreUiKit.TextDim, bold: true);
         popup._upgradeToText = StoreUiKit.Label(panel, "UpgradeTo", new Vector2(190f, 128f), new Vector2(200f, 40f), "", 28, s_green, bold: true);
         popup._statRowRoot = StatColumn(panel, new Vector2(0f, -10f), 180f);
