@@ -182,6 +182,9 @@ public static class StoreScreens
                 amount.text = string.Join(", ", pack.Items.Where(e => e?.Item != null).Select(e => e.Item!.Title + " x" + e.Amount));
                 amount.fontSize = 14;
                 amount.color = StoreUiKit.Text;
+                // Two lines of contents: this card shows no "more" band, so the lines may take its room.
+                amount.rectTransform.sizeDelta = new Vector2(186f, 48f);
+                amount.rectTransform.anchoredPosition = new Vector2(0f, 10f);
             }
             if (pack.HasRandomDraws)
                 StoreUiKit.Button(card, "OddsButton", new Vector2(78f, 84f), new Vector2(34f, 34f), "i", StoreUiKit.Blue, () => UIBuyPanel.ShowBundleOdds(pack));
