@@ -167,13 +167,14 @@ public static class StoreScreens
         }
         else if (buyable is StoreItemPackData pack)
         {
-            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 14f), new Vector2(186f, 48f), "", 30, StoreUiKit.Gold, bold: true);
-            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, -24f), new Vector2(176f, 28f), StoreUiKit.Orange).gameObject;
+            // The amount and the "more" band keep a gap above the price button.
+            var amount = StoreUiKit.Label(card, "Amount", new Vector2(0f, 16f), new Vector2(186f, 36f), "", 30, StoreUiKit.Gold, bold: true);
+            var off = StoreUiKit.Panel9(card, "More", new Vector2(0f, -17f), new Vector2(176f, 26f), StoreUiKit.Orange).gameObject;
             var cardPack = card.gameObject.AddComponent<UIStoreItemPack>();
             cardPack._currencyAmountLabel = amount;
             cardPack._offLabelObject = off;
-            cardPack._offLabel = StoreUiKit.Label(off.transform, "Reference", new Vector2(-55f, 0f), new Vector2(64f, 28f), "", 16);
-            cardPack._offSalePercent = StoreUiKit.Label(off.transform, "Percent", new Vector2(30f, 0f), new Vector2(110f, 28f), "", 16, bold: true);
+            cardPack._offLabel = StoreUiKit.Label(off.transform, "Reference", new Vector2(-55f, 0f), new Vector2(64f, 26f), "", 16);
+            cardPack._offSalePercent = StoreUiKit.Label(off.transform, "Percent", new Vector2(30f, 0f), new Vector2(110f, 26f), "", 16, bold: true);
             cardPack._referenceData = ReferenceEquals(reference, pack) ? null : reference;
             off.SetActive(false);
             if (pack.Items.Count != 1)
@@ -181,6 +182,9 @@ public static class StoreScreens
                 amount.text = string.Join(", ", pack.Items.Where(e => e?.Item != null).Select(e => e.Item!.Title + " x" + e.Amount));
                 amount.fontSize = 14;
                 amount.color = StoreUiKit.Text;
+                // Two lines of contents: this card shows no "more" band, so the lines may take its room.
+                amount.rectTransform.sizeDelta = new Vector2(186f, 48f);
+                amount.rectTransform.anchoredPosition = new Vector2(0f, 10f);
             }
             if (pack.HasRandomDraws)
                 StoreUiKit.Button(card, "OddsButton", new Vector2(78f, 84f), new Vector2(34f, 34f), "i", StoreUiKit.Blue, () => UIBuyPanel.ShowBundleOdds(pack));
@@ -189,7 +193,9 @@ public static class StoreScreens
         Action hard = crate != null ? crate.BuyHardCurrency : panel.BuyHardCurrency;
         Action video = crate != null ? crate.BuyFreeVideo : panel.BuyFreeVideo;
         panel._softCurrencyObject = StoreUiKit.Button(card, SoftButtonName, new Vector2(0f, -62f), new Vector2(176f, 48f), "", StoreUiKit.Orange, soft, out panel._softCurrencyLabel).gameObject;
-        panel._hardCurrencyObject = StoreUiKit.Button(card, HardButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Blue, hard, out panel._hardCurrencyLabel).gameObject;
+        // A gem price alone takes the first button's place, so every card's first price sits at one height.
+        var hardY = buyable.SoftCurrencyCost != null ? -116f : -62f;
+        panel._hardCurrencyObject = StoreUiKit.Button(card, HardButtonName, new Vector2(0f, hardY), new Vector2(176f, 48f), "", StoreUiKit.Blue, hard, out panel._hardCurrencyLabel).gameObject;
         panel._iapButton = StoreUiKit.Button(card, IapButtonName, new Vector2(0f, -62f), new Vector2(176f, 48f), "", StoreUiKit.Green, () => panel.BuyIAP(), out panel._iapLabel);
         panel._iapObject = panel._iapButton.gameObject;
         panel._freeVideoButton = StoreUiKit.Button(card, VideoButtonName, new Vector2(0f, -116f), new Vector2(176f, 48f), "", StoreUiKit.Gem, video, out panel._freeVideoLabel);

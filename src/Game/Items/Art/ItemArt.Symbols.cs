@@ -25,6 +25,8 @@ public sealed partial class ItemArt
         "stat_armor" or "type_armor" => Square(c => PaintArmor(new ArtPen(c, 100, 100), name, ItemTier.Rare)),
         "stat_shield" => Square(c => Shield(new ArtPen(c, 100, 100))),
         "stat_speed" => Square(c => Speed(new ArtPen(c, 100, 100))),
+        "stat_range" => Square(c => Range(new ArtPen(c, 100, 100))),
+        "stat_reload" => Square(c => Reload(new ArtPen(c, 100, 100))),
         "stat_health" or "type_aidkit" => Square(c => PaintPowerup(new ArtPen(c, 100, 100), PowerupType.Medkit)),
         "type_explosion" => Square(c => PaintPowerup(new ArtPen(c, 100, 100), PowerupType.Grenade)),
         "type_powerup" => Square(c => PaintPowerup(new ArtPen(c, 100, 100), PowerupType.Medkit)),
@@ -88,6 +90,14 @@ public sealed partial class ItemArt
             p.Box(t - 2.5f, 10, 5, 12, 1, SteelLight).Box(t - 2.5f, 78, 5, 12, 1, SteelLight).Box(10, t - 2.5f, 12, 5, 1, SteelLight).Box(78, t - 2.5f, 12, 5, 1, SteelLight);
         }
     }
+
+    // A sight's ring between two arrows pointing apart: how far a weapon reaches.
+    private static void Range(ArtPen p)
+        => p.Stroke(16, 50, 84, 50, 6, Paper).Tri(4, 50, 22, 64, 22, 36, Paper).Tri(96, 50, 78, 64, 78, 36, Paper).Ring(50, 50, 14, 4, Sky);
+
+    // A magazine in a turning arrow: how long a reload takes.
+    private static void Reload(ArtPen p)
+        => p.Ring(50, 50, 34, 7, Paper).Tri(50, 92, 66, 78, 50, 70, Paper).Box(40, 28, 20, 40, 4, Gold).Box(44, 60, 12, 4, 1, Ink);
 
     private static void NoAds(ArtPen p)
     {

@@ -124,8 +124,9 @@ public static class KillStreakScreens
         window._statRowRoot = StatColumn(panel, new Vector2(0f, -12f), 160f);
         window._statRowTemplate = StatRow;
 
-        var equipped = StoreUiKit.Panel9(panel, "Equipped", new Vector2(0f, -108f), new Vector2(300f, 34f), s_green with { a = 0.25f }).gameObject;
-        StoreUiKit.Label(equipped.transform, "Text", Vector2.Zero, new Vector2(290f, 30f), "", 20, s_green, bold: true);
+        // Between the stat rows (down to -92) and the buttons' row (from -122), a gap on each side.
+        var equipped = StoreUiKit.Panel9(panel, "Equipped", new Vector2(0f, -107f), new Vector2(300f, 24f), s_green with { a = 0.25f }).gameObject;
+        StoreUiKit.Label(equipped.transform, "Text", Vector2.Zero, new Vector2(290f, 24f), "", 18, s_green, bold: true);
         equipped.SetActive(false);
         window._equippedLabel = equipped;
 
@@ -289,8 +290,10 @@ public static class KillStreakScreens
         var icon = SceneKit.Rect(panel, "Icon", new Vector2(-220f, 140f), new Vector2(110f, 82f)).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         popup._skillIcon = icon;
-        StoreUiKit.Label(panel, "CurrentTitle", new Vector2(-40f, 160f), new Vector2(140f, 26f), "Lv.", 18, StoreUiKit.TextDim);
-        popup._currentLevelText = StoreUiKit.Label(panel, "CurrentLevel", new Vector2(-40f, 128f), new Vector2(140f, 40f), "", 32, StoreUiKit.Gold, bold: true);
+        // "Lv. 1 >> Lv. 2" on one line: the current level's number right after its "Lv.".
+        StoreUiKit.Label(panel, "CurrentTitle", new Vector2(-80f, 128f), new Vector2(70f, 40f), "Lv.", 28, StoreUiKit.TextDim).alignment = TextAnchor.MiddleRight;
+        popup._currentLevelText = StoreUiKit.Label(panel, "CurrentLevel", new Vector2(-7f, 128f), new Vector2(70f, 40f), "", 32, StoreUiKit.Gold, bold: true);
+        popup._currentLevelText.alignment = TextAnchor.MiddleLeft;
         StoreUiKit.Label(panel, "Arrow", new Vector2(60f, 128f), new Vector2(60f, 40f), ">>", 28, StoreUiKit.TextDim, bold: true);
         popup._upgradeToText = StoreUiKit.Label(panel, "UpgradeTo", new Vector2(190f, 128f), new Vector2(200f, 40f), "", 28, s_green, bold: true);
         popup._statRowRoot = StatColumn(panel, new Vector2(0f, -10f), 180f);

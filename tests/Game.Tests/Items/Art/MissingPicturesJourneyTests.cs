@@ -138,4 +138,19 @@ public sealed class MissingPicturesJourneyTests
             Assert.True(icon.color is { r: > 0.95f, g: > 0.95f, b: > 0.95f }, $"'{PlayerSession.PathOf(icon.gameObject)}' tints its picture {icon.color}");
         }
     }
+
+    [Fact]
+    public void The_loadouts_character_slot_shows_the_character_a_new_player_wears()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Loadout));
+        var name = Quillmoor.Items.UI.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Character);
+        player.RunUntil(() => player.CanClick(name), 5, "the character slot");
+        player.RunFor(0.5);
+        var slot = PlayerSession.Find(name)!.GetComponent<Quillmoor.Items.UI.UILoadoutSlot>()!;
+        AssertPainted(player, slot.weaponIcon, slot.gameObject, "the character slot");
+        var worn = Quillmoor.Framework.Root.App.User!.SelectedCharacter!;
+        Assert.Contains(slot.weaponIcon!.sprite, new[] { worn.Icon, worn.Thumbnail });
+    }
 }

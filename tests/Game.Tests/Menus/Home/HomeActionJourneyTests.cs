@@ -108,6 +108,14 @@ public sealed class HomeActionJourneyTests
     public void Character_screen_buys_or_equips_another_character()
     {
         using var player = NewPlayerAtHome();
+        // A new player wears the free character and cannot pay for another yet: the store's coins come first.
+        Journeys.Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
+        player.Click(StoreScreens.TabName(UIPackStoreType.SoftCurrency));
+        player.RunUntil(() => CoinsForMoney() is { } b && player.CanClick(b), 10, "the coins for real money");
+        player.Click(CoinsForMoney()!);
+        player.Click(Platform.Purchases.LocalPurchaseDialog.BuyButtonName);
+        CollectThanks(player);
+        Leave(player);
         Journeys.Open(player, UIScreenType.Character, UIScreenType.Character);
         var window = EngineObject.FindObjectOfType<UICharacterWindow>()!;
         var before = App.User!.Loadout!.SelectCharacter;
@@ -117,12 +125,20 @@ public sealed class HomeActionJourneyTests
         if (!other.Character!.Owned)
         {
             player.Click(PriceButton(player, window.name, StoreScreens.SoftButtonName));
-            CollectThanks(player);
+            player.RunUntil(() => other.Character.Owned, 5, "the character to be bought");
+            player.RunFor(0.5);
+            if (player.CanClick(UIBuyItemThanks.CollectButtonName))
+                CollectThanks(player);
         }
         player.Click(window._equip!);
         Assert.Same(other.Character, App.User.Loadout.SelectCharacter);
         Leave(player);
     }
+
+    private static GameObject? CoinsForMoney()
+        => EngineObject.FindObjectsOfType<UIBuyPanel>()
+            .FirstOrDefault(p => p.gameObject.activeInHierarchy && !string.IsNullOrEmpty(p.Buyable?.IapId) && p.Buyable is Quillmoor.Economy.StoreItemPackData pack
+                && pack.GetFirstItemOfType<Quillmoor.Items.CurrencyItemData>()?.Item is { ItemType: Quillmoor.Items.ItemType.SoftCurrency })?._iapObject;
 
     [Fact]
     public void Loadout_equips_another_owned_helmet_through_its_slot()

@@ -1,0 +1,128 @@
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Core;
+using Quillmoor.Framework.UI;
+using Quillmoor.Game.Tests.Kit;
+
+namespace Quillmoor.Game.Tests.Menus;
+
+/// <summary>Where things are drawn, as a player meets them: rows line up, nothing is cut off, nothing sits on another.</summary>
+public sealed class LayoutJourneyTests
+{
+    public static TheoryData<UIScreenType, UIPackStoreType> Shelves() => new()
+    {
+        { UIScreenType.Cases, UIPackStoreType.None },
+        { UIScreenType.PackStore, UIPackStoreType.Items },
+        { UIScreenType.PackStore, UIPackStoreType.SoftCurrency },
+        { UIScreenType.PackStore, UIPackStoreType.HardCurrency },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shelves))]
+    public void Every_cards_first_price_button_sits_at_one_height(UIScreenType screen, UIPackStoreType tab)
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, screen, screen);
+        if (tab != UIPackStoreType.None)
+            player.Click(StoreScreens.TabName(tab));
+        player.RunFor(1);
+        var firsts = EngineObject.FindObjectsOfType<UIBuyPanel>()
+            .Where(p => p.isActiveAndEnabled && p.gameObject.name.StartsWith(StoreScreens.CardPrefix, StringComparison.Ordinal))
+            .Select(p => (Card: p.gameObject, Buttons: new[] { p._softCurrencyObject, p._hardCurrencyObject, p._iapObject, p._freeVideoObject }
+                .Where(b => b != null && b.activeInHierarchy).Select(b => player.DrawnRect(b!)).ToList()))
+            .Where(c => c.Buttons.Count > 0)
+            .Select(c => (c.Card, Top: c.Buttons.Min(r => r.yMin), Row: player.DrawnRect(c.Card).yMin))
+            .ToList();
+        Assert.True(firsts.Count >= 2, $"{firsts.Count} cards with a price");
+        // Cards of one row share their top edge; their first buttons must share theirs.
+        foreach (var row in firsts.GroupBy(c => MathF.Round(c.Row)))
+        {
+            var heights = row.Select(c => MathF.Round(c.Top - c.Row)).Distinct().ToList();
+            Assert.True(heights.Count == 1, "first price buttons at " + string.Join(", ", row.Select(c => $"{c.Card.name} {c.Top - c.Row:0}")));
+        }
+    }
+
+    [Theory]
+    [InlineData(UIPackStoreType.SoftCurrency)]
+    [InlineData(UIPackStoreType.HardCurrency)]
+    public void A_packs_more_band_keeps_clear_of_its_price_button(UIPackStoreType tab)
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
+        player.Click(StoreScreens.TabName(tab));
+        player.RunFor(1);
+        var bands = EngineObject.FindObjectsOfType<UIStoreItemPack>().Where(p => p.isActiveAndEnabled && p._offLabelObject is { activeInHierarchy: true }).ToList();
+        Assert.NotEmpty(bands);
+        foreach (var card in bands)
+        {
+            var band = player.DrawnRect(card._offLabelObject!);
+            var panel = card.GetComponent<UIBuyPanel>()!;
+            foreach (var button in new[] { panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject }.Where(b => b is { activeInHierarchy: true }))
+            {
+                var price = player.DrawnRect(button!);
+                var gap = MathF.Max(price.yMin - band.yMax, band.yMin - price.yMax);
+                Assert.True(gap >= 4f, $"{card.name}: its \"more\" band is {gap:0} px from {button!.name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_weapons_stat_rows_each_draw_an_icon_of_their_own()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Loadout));
+        player.Click(Quillmoor.Items.UI.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Primary));
+        Journeys.AssertOnTop(player, UIScreenType.Equipment);
+        player.RunFor(1);
+        var rows = EngineObject.FindObjectsOfType<Quillmoor.Items.UI.UIEquipmentParam>().Where(r => r.isActiveAndEnabled)
+            .Select(r => (r.ParamType, Icon: r.transform.Find("Icon")?.GetComponent<Engine.UI.Image>()?.sprite)).Distinct().ToList();
+        Assert.Contains(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.Range);
+        Assert.Contains(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.ReloadTime);
+        var shared = rows.GroupBy(r => r.Icon).Where(g => g.Select(r => r.ParamType).Distinct().Count() > 1)
+            .Select(g => $"{string.Join(" and ", g.Select(r => r.ParamType))} share {g.Key?.name ?? "no icon"}").ToList();
+        Assert.True(shared.Count == 0, string.Join("\n", shared));
+        var headshot = Engine.Content.Resources.Load<Engine.UI.Sprite>("icons/stat_headshot");
+        Assert.DoesNotContain(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.Range && r.Icon == headshot);
+    }
+
+    [Fact]
+    public void A_kill_streak_skills_equipped_mark_keeps_clear_of_its_upgrade_button()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.KillStreak, UIScreenType.KillStreak);
+        player.Click(Quillmoor.KillStreaks.UI.UIKillStreakWindow.CardPrefix + "ks_uav");
+        if (player.CanClick(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName))
+            player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName);
+        player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.EquipButtonName);
+        player.RunUntil(() => PlayerSession.Find("Equipped") is { } mark && mark.transform.parent?.name == "Detail", 5, "the equipped mark");
+        player.RunFor(0.5);
+        var mark = player.DrawnRect(PlayerSession.Find("Equipped")!);
+        var upgrade = player.DrawnRect(PlayerSession.Find(Quillmoor.KillStreaks.UI.KillStreakScreens.UpgradeButtonName)!);
+        var gap = MathF.Max(MathF.Max(upgrade.yMin - mark.yMax, mark.yMin - upgrade.yMax), MathF.Max(upgrade.xMin - mark.xMax, mark.xMin - upgrade.xMax));
+        Assert.True(gap >= 2f, $"the equipped mark {mark} is {gap:0.0} px from the upgrade button {upgrade}");
+    }
+
+    [Fact]
+    public void The_kill_streak_upgrade_popup_reads_the_current_level_on_one_line()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.KillStreak, UIScreenType.KillStreak);
+        player.Click(Quillmoor.KillStreaks.UI.UIKillStreakWindow.CardPrefix + "ks_uav");
+        if (player.CanClick(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName))
+            player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName);
+        player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UpgradeButtonName);
+        var popup = Journeys.Hub.GetPopup<Quillmoor.KillStreaks.UI.UIKillStreakUpgradePopup>()!;
+        player.RunUntil(() => popup.IsDisplaying, 5, "the upgrade popup");
+        player.RunFor(0.5);
+        DrawnTexts.Drawn Seen(string name) => DrawnTexts.Measure(popup.GetComponentsInChildren<Engine.UI.Text>().Single(t => t.gameObject.name == name))!;
+        var (title, level) = (Seen("CurrentTitle"), Seen("CurrentLevel"));
+        Assert.Equal("1", level.Label.text);
+        Assert.True(MathF.Abs(title.Letters.center.Y - level.Letters.center.Y) < 6f && title.Letters.xMax <= level.Letters.xMin,
+            $"\"Lv.\" at {title.Letters} and its level at {level.Letters} do not read as one line");
+        Assert.Empty(SeenFaults.Read([popup.gameObject]));
+    }
+}
