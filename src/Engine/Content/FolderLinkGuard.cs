@@ -27,7 +27,10 @@ public sealed class FolderLinkGuard(IFileSystem inner, Func<string> root, string
     /// <summary>The folder inside the root that is a link, on the way to <paramref name="path"/> (itself included when asked); null when none.</summary>
     public string? LinkedFolderOnTheWay(string path, bool includingLast = false)
     {
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(_root()));
+        var owned = _root();
+        if (string.IsNullOrEmpty(owned))
+            return null;
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(owned));
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
         if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             return null;
