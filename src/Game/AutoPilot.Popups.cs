@@ -5,23 +5,47 @@ using Quillmoor.Framework.UI;
 namespace Quillmoor;
 
 /// <summary>
-/// The pilot at any visit of the hub: whatever popup the hub shows there (the daily bonus after a match, a gift's
-/// thank-you, a feature's offer) is taken or closed by its own button before the pilot goes on, as a player clears
-/// the way to the button they came for.
+/// The pilot on the hub, at any visit and any step: whatever popup the hub shows there (the daily bonus after a match
+/// or over a screen just opened, a gift's thank-you, a feature's offer) is taken or closed by its own button before
+/// the pilot goes on, as a player clears the way to the button they came for.
 /// </summary>
 public sealed partial class AutoPilot
 {
-    // The steps that wait on the hub's own buttons: a popup over them would take every tap.
-    private static readonly HashSet<Step> s_hubVisits =
+    // The steps that open popups of their own on the hub (a receipt, the station's dialogs, the challenge overlay) and
+    // close them themselves; at every other step a popup over the hub would take every tap, whenever it came up.
+    private static readonly HashSet<Step> s_ownPopups =
     [
-        Step.WaitForHub, Step.WaitForHubAgain, Step.WaitForHubAfterLevel, Step.OpenRanking, Step.OpenSettings,
-        Step.MergeOpen, Step.MergeReopen, Step.OpenStore, Step.OpenCampaign, Step.OpenMapSelection,
+        Step.StoreBuy, Step.StoreClose, Step.MergePlay, Step.MergeCompare, Step.ChallengeRead, Step.ChallengeClose,
     ];
+
+    /// <summary>How long the pilot waits, in real seconds, for the hub's entry to bring up its last popup.</summary>
+    private const float HubEntrySeconds = 30f;
+
+    private float _entryWaitStarted = -1f;
+
+    // The hub brings its popups up one by one as it is entered (the daily bonus a moment after the hub shows): a press
+    // on its buttons before the last of them came would land on a popup, and the screen it was for would never open.
+    // The entry waits on the wall's clock (the remote configuration) as well as on the game's, so the step's clock
+    // stands still meanwhile and the wait has a limit of its own.
+    private bool AwaitHubEntry()
+    {
+        if (s_ownPopups.Contains(_step) || App.State != AppState.Menus || Menus.UIControl.Instance is not { EntrySequenceFinished: false })
+        {
+            _entryWaitStarted = -1f;
+            return false;
+        }
+        if (_entryWaitStarted < 0f)
+            _entryWaitStarted = Time.realtimeSinceStartup;
+        if (Time.realtimeSinceStartup - _entryWaitStarted >= HubEntrySeconds)
+            return false;
+        _stepStarted += Time.deltaTime;
+        return true;
+    }
 
     /// <summary>Presses the way out of the popup on top of the hub; false when the hub shows none.</summary>
     private bool ClearHubPopup()
     {
-        if (!s_hubVisits.Contains(_step) || App.State != AppState.Menus || Menus.UIControl.Instance == null)
+        if (s_ownPopups.Contains(_step) || App.State != AppState.Menus || Menus.UIControl.Instance == null)
             return false;
         // A bonus that is due is collected; its thank-you (and a crate's reveal) then comes up as the next popup.
         if (App.DailyBonus is { CanGetPrize: true } && Clickable(UIDailyBonusPopup.CollectButtonName) is { } collect)
@@ -35,7 +59,8 @@ public sealed partial class AutoPilot
         }
         foreach (var popup in EngineObject.FindObjectsOfType<UIPopupWindow>())
         {
-            if (!popup.IsDisplaying || WayOut(popup) is not { } button)
+            // A startup promotion is closed by its own round, once its close shows.
+            if (!popup.IsDisplaying || popup is UIStartupPromoPopup || WayOut(popup) is not { } button)
                 continue;
             var name = popup.gameObject.name;
             Click(button, () => Report($"hub popup {name}: closed"), quiet: true);

@@ -187,7 +187,7 @@ public sealed partial class AutoPilot : IDisposable
             _dailyReported = true;
             Report($"daily bonus: collected, now day {collected.CurrentDay} week {collected.CurrentWeek}");
         }
-        if (ClearHubPopup())
+        if (ClearHubPopup() || AwaitHubEntry())
             return;
         switch (_step)
         {
@@ -405,7 +405,8 @@ public sealed partial class AutoPilot : IDisposable
             case Step.WaitForHubAfterLevel when (Clickable(Menus.Popups.MenuPopups.LaterButtonName) ?? Clickable(UIVideoBonusPopup.CloseButtonName)) is { } later:
                 Click(later, static () => { });
                 break;
-            case Step.WaitForHubAfterLevel when Find(MenuScene.BattleButtonName) != null:
+            // The level leaves for the hub's campaign map, which the hub's entry shows over home.
+            case Step.WaitForHubAfterLevel when Find(MenuScene.BattleButtonName) != null || Menus.UIControl.Instance?.CurrentScreen?.ScreenType == UIScreenType.Map:
                 Report($"back on the hub after the level at {Time.time:0.0} s game time");
                 // The level leaves for the campaign map: the bar's back button leads home again.
                 _backClicked = false;
