@@ -133,9 +133,7 @@ public class MatchBotWeaponJourneyTests
             Assert.Equal(((WeaponData)weapon.WeaponData!).Title, label.text);
             Assert.True(Localization.Exists(label.text), $"\"{label.text}\" is no key of the table");
             Assert.Equal(label.text, Localization.Get(label.text));
-            var drawn = DrawnTexts.Measure(label)!;
-            Assert.NotNull(drawn);
-            Assert.Empty(DrawnTexts.Faults([drawn]));
+            AssertWhole(label);
         }
         var slots = EngineObject.FindObjectsOfType<UIHUDWeaponSlot>().Where(s => s.weapon != null).ToList();
         Assert.Equal(3, slots.Count);
@@ -152,6 +150,44 @@ public class MatchBotWeaponJourneyTests
         player.RunUntil(() => PlayerSession.Find(BattleHud.PromptName) != null, 3, "the pick-up prompt");
         AssertReadsAsName(PlayerSession.Find(BattleHud.PromptName)!.GetComponent<UIHUDPickup>()!.txtWeaponName!, gun.weapon!);
         Assert.Empty(player.Errors);
+    }
+
+    [Fact]
+    public void Every_guns_name_fits_the_pick_up_prompt_when_it_lies_at_the_players_feet()
+    {
+        var (player, body) = MatchJourney.NewPlayerIn(GameMode.TDM);
+        using var session = player;
+        var prompt = EngineObject.FindObjectsOfType<UIHUDPickup>(true).Single();
+        var checkedNames = new List<string>();
+        foreach (var weapon in ItemHost.Current!.Inventory!.AllWeapons.Where(w => w.Weapon != null))
+        {
+            // Where a fallen bot leaves its gun, as a bot's death drops it.
+            if (WeaponDrops.Spawn(weapon.Weapon, body.transform.position, System.Numerics.Quaternion.Identity, System.Numerics.Vector3.Zero, null) is not { } drop)
+                continue;
+            player.RunUntil(() => prompt.gameObject.activeInHierarchy, 3, $"the prompt over {weapon.GunId} after {string.Join(", ", checkedNames)}");
+            Assert.Equal(weapon.Title, prompt.txtWeaponName!.text);
+            AssertWhole(prompt.txtWeaponName);
+            checkedNames.Add(weapon.Title);
+            // Gone as an untaken drop goes, back to its pool.
+            Quillmoor.Engine.Pooling.Pool.Despawn(drop.gameObject);
+            player.RunUntil(() => !prompt.gameObject.activeInHierarchy, 2, "the prompt gone with the gun");
+            // A step aside, so the next gun is met afresh rather than in the same contact.
+            body.transform.position += new System.Numerics.Vector3(checkedNames.Count % 2 == 0 ? 2f : -2f, 0f, 0f);
+            player.Step(3);
+        }
+        Assert.Contains(checkedNames, n => n.Length >= 15);
+        Assert.Empty(player.Errors);
+    }
+
+    // Every letter of the label drawn, on one line inside its box: none cut off or wrapped out of sight.
+    private static void AssertWhole(Text label)
+    {
+        var drawn = DrawnTexts.Measure(label);
+        Assert.True(drawn != null, $"\"{label.text}\" is not drawn");
+        Assert.Empty(DrawnTexts.Faults([drawn!]));
+        var letters = label.cachedTextGenerator.characters.Where(c => c.visible && c.charWidth > 0f && !char.IsWhiteSpace((char)c.codepoint)).ToList();
+        Assert.True(letters.Count == label.text.Count(ch => !char.IsWhiteSpace(ch)), $"\"{label.text}\" shows {letters.Count} of its letters");
+        Assert.True(letters.Select(c => c.baselineY).Distinct().Count() == 1, $"\"{label.text}\" runs over more than one line");
     }
 
     // "<color=#RRGGBB>name</color><sprite…": the killer's name, after any flag.
