@@ -125,4 +125,34 @@ public sealed class LayoutJourneyTests
             $"\"Lv.\" at {title.Letters} and its level at {level.Letters} do not read as one line");
         Assert.Empty(SeenFaults.Read([popup.gameObject]));
     }
+
+    [Fact]
+    public void The_packs_grid_closes_up_when_a_one_time_pack_leaves_it()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
+        player.Click(StoreScreens.TabName(UIPackStoreType.Items));
+        GameObject? Starter() => EngineObject.FindObjectsOfType<UIBuyPanel>()
+            .FirstOrDefault(p => p.gameObject.activeInHierarchy && p.Buyable is Quillmoor.Economy.StoreItemPackData { HasRandomDraws: true, IapId.Length: > 0 })?._iapObject;
+        player.RunUntil(() => Starter() is { } b && player.CanClick(b), 10, "the starter pack's price");
+        player.Click(Starter()!);
+        player.Click(StoreScreens.ConfirmButtonName);
+        player.Click(Platform.Purchases.LocalPurchaseDialog.BuyButtonName);
+        player.Click(UIBuyItemThanks.CollectButtonName);
+        player.RunUntil(() => Starter() == null, 5, "the starter pack to leave the shelf");
+        player.RunFor(0.5);
+
+        var cards = EngineObject.FindObjectsOfType<UIBuyPanel>()
+            .Where(p => p.gameObject.activeInHierarchy && p.transform.parent?.name == "Panel_" + UIPackStoreType.Items)
+            .Select(p => player.DrawnRect(p.gameObject)).ToList();
+        var rows = cards.GroupBy(r => MathF.Round(r.yMin)).OrderBy(g => g.Key).Select(g => g.OrderBy(r => r.xMin).ToList()).ToList();
+        Assert.True(cards.Count >= 2, $"{cards.Count} cards in {rows.Count} rows");
+        foreach (var row in rows)
+        {
+            for (var i = 1; i < row.Count; i++)
+                Assert.True(row[i].xMin - row[i - 1].xMax < row[i].width / 2f, $"a hole between the cards at {row[i - 1]} and {row[i]}");
+        }
+        Assert.All(rows.SkipLast(1), row => Assert.Equal(rows[0].Count, row.Count));
+    }
 }

@@ -100,6 +100,7 @@ public static class StoreScreens
                 : shelf.OfType<StoreItemPackData>().Where(p => p.GetFirstItemOfType<CurrencyItemData>() != null).MinBy(p => p.Items[0].Amount);
             var gate = page.gameObject.AddComponent<UIStoreOfferGate>();
             gate._placement = "shop_" + type;
+            gate._placeShown = CardPosition;
             for (var c = 0; c < shelf.Count; c++)
             {
                 var card = Card(page, shelf[c], c, shelf.Count, reference, popups);
@@ -138,15 +139,19 @@ public static class StoreScreens
         };
     }
 
-    private static GameObject Card(RectTransform page, IBuyable buyable, int index, int count, StoreItemPackData? reference, Popups popups)
+    /// <summary>Where the card at <paramref name="index"/> of <paramref name="count"/> stands: rows of six from the top, each row centred.</summary>
+    public static Vector2 CardPosition(int index, int count)
     {
         var row = index / PerRow;
         var column = index % PerRow;
         var inRow = Math.Min(PerRow, count - row * PerRow);
-        var x = (column - (inRow - 1) / 2f) * (s_card.X + 12f);
-        var y = 250f - row * (s_card.Y + 12f) - s_card.Y / 2f;
+        return new Vector2((column - (inRow - 1) / 2f) * (s_card.X + 12f), 250f - row * (s_card.Y + 12f) - s_card.Y / 2f);
+    }
+
+    private static GameObject Card(RectTransform page, IBuyable buyable, int index, int count, StoreItemPackData? reference, Popups popups)
+    {
         var id = (buyable as IUniqued)?.UniqueId ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var card = StoreUiKit.Panel9(page, CardPrefix + id, new Vector2(x, y), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
+        var card = StoreUiKit.Panel9(page, CardPrefix + id, CardPosition(index, count), s_card, StoreUiKit.Panel, raycast: true).rectTransform;
         var title = (buyable as ITitled)?.Title ?? id;
         StoreUiKit.Label(card, "Title", new Vector2(0f, 118f), new Vector2(186f, 44f), title, 19, bold: true);
         if (CardPicture(buyable) is { } picture)

@@ -27,6 +27,9 @@ public class UIStoreOfferGate : Behaviour
 
     public readonly List<Rule> _rules = [];
     public string _placement = DefaultPlacement;
+
+    /// <summary>Where the i-th of n shown cards stands; when set, the shown cards close up after a card leaves, leaving no hole.</summary>
+    public Func<int, int, Vector2>? _placeShown;
     private readonly HashSet<GameObject> _clickHooked = [];
     private Store? _store;
     private IPurchaseService? _service;
@@ -90,6 +93,21 @@ public class UIStoreOfferGate : Behaviour
             var passes = Passes(rule);
             if (rule.card.activeSelf != passes)
                 rule.card.SetActive(passes);
+        }
+        if (_placeShown == null)
+            return;
+        // Counted, then placed: a reopening allocates nothing here.
+        var count = 0;
+        foreach (var rule in _rules)
+        {
+            if (rule?.card != null && rule.card.activeSelf)
+                count++;
+        }
+        var index = 0;
+        foreach (var rule in _rules)
+        {
+            if (rule?.card != null && rule.card.activeSelf && rule.card.transform is RectTransform rect)
+                rect.anchoredPosition = _placeShown(index++, count);
         }
     }
 
