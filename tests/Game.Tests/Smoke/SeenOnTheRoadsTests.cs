@@ -16,16 +16,6 @@ namespace Quillmoor.Game.Tests.Smoke;
 public sealed class SeenOnTheRoadsTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Faults these roads still show that other work in hand mends (by a piece of the fault's line), with what mends
-    /// it. Keep it short: a line here hides a fault from every road.
-    /// </summary>
-    internal static readonly (string Piece, string Why)[] StillFailing =
-    [
-        ("/Name' (\"item_w_", "the HUD's weapon slots and pickup prompt show the weapon's displayName key (HUD item ids)"),
-        ("BuyThanksPopup' lists \"icons/coins_pile · Currency · Coins · 5,000\" 2 times", "the starter pack's thank-you from the store lists its coins twice (receipts)"),
-    ];
-
-    /// <summary>
     /// Faults these roads show that no work in hand names (by a piece of the fault's line), with why they stay:
     /// each is told to the lead.
     /// </summary>
@@ -46,7 +36,7 @@ public sealed class SeenOnTheRoadsTests(ITestOutputHelper output)
 
     private void Check(SeenWatch watch)
     {
-        var (faults, known) = watch.Split([.. StillFailing, .. Unassigned]);
+        var (faults, known) = watch.Split(Unassigned);
         foreach (var line in known)
             output.WriteLine("known: " + line);
         Assert.True(faults.Count == 0, "what the player sees is not true:\n  " + string.Join("\n  ", faults));
