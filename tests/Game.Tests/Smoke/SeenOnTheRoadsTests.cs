@@ -22,6 +22,7 @@ public sealed class SeenOnTheRoadsTests(ITestOutputHelper output)
     internal static readonly (string Piece, string Why)[] StillFailing =
     [
         ("/Name' (\"item_w_", "the HUD's weapon slots and pickup prompt show the weapon's displayName key (HUD item ids)"),
+        ("BuyThanksPopup' lists \"icons/coins_pile · Currency · Coins · 5,000\" 2 times", "the starter pack's thank-you from the store lists its coins twice (receipts)"),
     ];
 
     /// <summary>
@@ -90,6 +91,28 @@ public sealed class SeenOnTheRoadsTests(ITestOutputHelper output)
                 Journeys.AssertHome(player);
             }
         }
+        Check(watch);
+    }
+
+    [Fact]
+    public void The_starter_pack_bought_from_the_stores_items_tab_draws_what_is_true_down_to_its_receipt()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        using var watch = new SeenWatch(player, everyFrames: 5);
+        Journeys.Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
+        player.Click(StoreScreens.TabName(UIPackStoreType.Items));
+        Quillmoor.Engine.Core.GameObject? Starter() => Quillmoor.Engine.Core.EngineObject.FindObjectsOfType<UIBuyPanel>()
+            .FirstOrDefault(p => p.gameObject.activeInHierarchy && p.Buyable is Quillmoor.Economy.StoreItemPackData { HasRandomDraws: true, IapId.Length: > 0 })?._iapObject;
+        player.RunUntil(() => Starter() is { } b && player.CanClick(b), 10, "the starter pack's price");
+        player.Click(Starter()!);
+        player.Click(StoreScreens.ConfirmButtonName);
+        player.Click(Platform.Purchases.LocalPurchaseDialog.BuyButtonName);
+        player.RunUntil(() => player.CanClick(UIBuyItemThanks.CollectButtonName), 10, "the thank-you");
+        player.RunFor(3);
+        watch.LookNow();
+        player.Click(UIBuyItemThanks.CollectButtonName);
+        player.RunFor(1);
         Check(watch);
     }
 
