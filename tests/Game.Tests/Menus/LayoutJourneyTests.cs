@@ -155,4 +155,22 @@ public sealed class LayoutJourneyTests
         }
         Assert.All(rows.SkipLast(1), row => Assert.Equal(rows[0].Count, row.Count));
     }
+    [Fact]
+    public void The_home_toast_sits_centred_and_clear_of_every_home_button()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        // Skills stay locked for a new player: the tap answers with the toast.
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Skills));
+        var toast = EngineObject.FindObjectsOfType<Quillmoor.Menus.Goals.UIPopupMessage>().Single(t => t.gameObject.activeInHierarchy);
+        player.RunFor(0.5);
+        Assert.Equal(Engine.Content.Localization.Get(Quillmoor.Menus.Home.UIHomeWindow.TalentsLockedKey, false), toast.Text);
+        var drawn = player.DrawnRect(toast.gameObject);
+        Assert.True(MathF.Abs(drawn.center.X - Screen.width / 2f) < 2f, $"the toast at {drawn} on a screen {Screen.width} wide");
+        var home = EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIHomeWindow>().Single();
+        var under = home.GetComponentsInChildren<Engine.UI.Button>().Where(b => b.isActiveAndEnabled)
+            .Select(b => (b.gameObject.name, Rect: player.DrawnRect(b.gameObject)))
+            .Where(b => b.Rect.Overlaps(drawn)).Select(b => $"{b.name} {b.Rect}").ToList();
+        Assert.True(under.Count == 0, $"the toast at {drawn} covers " + string.Join(", ", under));
+    }
 }

@@ -96,6 +96,16 @@ public class PlayerWindowTests
         Show(player, "battle-reward.png");
     }
 
+    [WindowFact]
+    public void Home_toast_of_the_locked_skills()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.Skills));
+        player.RunFor(0.5);
+        Show(player, "home-toast.png");
+    }
+
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>
     private static void Show(PlayerSession player, string fileName)
     {
