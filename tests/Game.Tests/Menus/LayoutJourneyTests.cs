@@ -2,6 +2,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using Rect = Quillmoor.Engine.UI.Rect;
 
 namespace Quillmoor.Game.Tests.Menus;
 
@@ -172,5 +173,24 @@ public sealed class LayoutJourneyTests
             .Select(b => (b.gameObject.name, Rect: player.DrawnRect(b.gameObject)))
             .Where(b => b.Rect.Overlaps(drawn)).Select(b => $"{b.name} {b.Rect}").ToList();
         Assert.True(under.Count == 0, $"the toast at {drawn} covers " + string.Join(", ", under));
+    }
+    [Fact]
+    public void An_open_regions_levels_are_each_shown_whole_or_left_off_screen()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Map));
+        player.Click("Region_1");
+        var scroll = EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIMapScrollView>().Single(s => s.isActiveAndEnabled);
+        player.RunUntil(() => scroll.CurrentRegion != null && !scroll.Gliding, 5, "the harbour's levels");
+        player.RunFor(0.5);
+        // What the row's mask and the screen leave of each level: a part of a level reads as a fault.
+        var row = Rect.Intersect(player.DrawnRect(PlayerSession.Find(Quillmoor.Menus.Home.MapScreen.RowName)!), new Rect(0f, 0f, Screen.width, Screen.height));
+        var levels = (scroll._levelList?.Cells ?? []).Select(c => (c.name, Rect: player.DrawnRect(c.gameObject))).ToList();
+        Assert.True(levels.Count >= 8, $"{levels.Count} levels");
+        bool Whole(Rect r) => r.xMin >= row.xMin - 0.5f && r.xMax <= row.xMax + 0.5f && r.yMin >= row.yMin - 0.5f && r.yMax <= row.yMax + 0.5f;
+        var cut = levels.Where(l => l.Rect.Overlaps(row) && !Whole(l.Rect)).Select(l => $"{l.name} {l.Rect}").ToList();
+        Assert.True(cut.Count == 0, $"cut off by the row {row}: " + string.Join(", ", cut));
+        Assert.Contains(levels, l => l.name == "Level_8" && Whole(l.Rect));
     }
 }

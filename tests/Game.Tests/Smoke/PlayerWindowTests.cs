@@ -106,6 +106,17 @@ public class PlayerWindowTests
         Show(player, "home-toast.png");
     }
 
+    [WindowFact]
+    public void Campaign_map_with_the_harbours_levels_open()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.Map));
+        player.Click("Region_1");
+        player.RunFor(2);
+        Show(player, "player-campaign-map.png");
+    }
+
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>
     private static void Show(PlayerSession player, string fileName)
     {
