@@ -16,6 +16,13 @@ public static class Journeys
         AssertOnTop(player, screen);
     }
 
+    /// <summary>From home, the campaign map with its first region opened by a tap on its card.</summary>
+    public static void OpenFirstRegion(PlayerSession player)
+    {
+        player.Click(HubScene.NavButtonName(UIScreenType.Map));
+        player.Click("Region_1");
+    }
+
     /// <summary>Waits until <paramref name="screen"/> is current, its fade done, and one of its windows is what a press at the centre reaches.</summary>
     public static void AssertOnTop(PlayerSession player, UIScreenType screen)
     {

@@ -179,8 +179,7 @@ public sealed class LayoutJourneyTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Map));
-        player.Click("Region_1");
+        Journeys.OpenFirstRegion(player);
         var scroll = EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIMapScrollView>().Single(s => s.isActiveAndEnabled);
         player.RunUntil(() => scroll.CurrentRegion != null && !scroll.Gliding, 5, "the harbour's levels");
         player.RunFor(0.5);

@@ -24,8 +24,7 @@ public class PlayerWindowTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(HubScene.NavButtonName(UIScreenType.Map));
-        player.Click("Region_1");
+        Journeys.OpenFirstRegion(player);
         player.Click("Level_1");
         player.RunUntil(() => GameManager.Instance is { Playing: true }, 60, "the level");
         Show(player, "player-campaign-level.png");
@@ -111,8 +110,7 @@ public class PlayerWindowTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(HubScene.NavButtonName(UIScreenType.Map));
-        player.Click("Region_1");
+        Journeys.OpenFirstRegion(player);
         player.RunFor(2);
         Show(player, "player-campaign-map.png");
     }
