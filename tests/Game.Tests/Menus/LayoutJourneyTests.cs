@@ -192,4 +192,26 @@ public sealed class LayoutJourneyTests
         Assert.True(cut.Count == 0, $"cut off by the row {row}: " + string.Join(", ", cut));
         Assert.Contains(levels, l => l.name == "Level_8" && Whole(l.Rect));
     }
+    [Fact]
+    public void The_merge_guides_hand_is_drawn_whole_inside_its_picture()
+    {
+        using var folder = new Quillmoor.Game.Tests.Framework.SaveTestFolder();
+        using var player = Quillmoor.Game.Tests.Merge.MergeStationJourneyTests.ReturnAfter(folder, 5);
+        player.RunUntil(() => player.CanClick(Quillmoor.Merge.UI.UIHomeMergeEntry.EntryName), 10, "the station's dock entry");
+        player.Click(Quillmoor.Merge.UI.UIHomeMergeEntry.EntryName);
+        Engine.UI.Image? Hand() => EngineObject.FindObjectsOfType<Quillmoor.Merge.UI.UIMergeGuideOverlay>()
+            .Where(o => o.IsOpen).SelectMany(o => o.GetComponentsInChildren<Engine.UI.Image>()).FirstOrDefault(i => i.gameObject.name == "Hand" && i.isActiveAndEnabled);
+        player.RunUntil(() => Hand() != null, 10, "the guide's hand");
+        player.RunFor(1);
+        var hand = Hand()!;
+        var drawn = player.DrawnRect(hand.gameObject);
+        Assert.True(drawn.Overlaps(new Rect(0f, 0f, Screen.width, Screen.height)), $"the hand at {drawn}");
+        // The picture's outer ring of pixels is clear: nothing of the drawing runs into its square's edge.
+        var sprite = hand.sprite!;
+        var (x0, y0, w, h) = ((int)sprite.rect.x, (int)sprite.rect.y, (int)sprite.rect.width, (int)sprite.rect.height);
+        var edge = Enumerable.Range(0, w).SelectMany(x => new[] { (x, 0), (x, h - 1) })
+            .Concat(Enumerable.Range(0, h).SelectMany(y => new[] { (0, y), (w - 1, y) }))
+            .Where(p => sprite.texture.GetPixel(x0 + p.Item1, y0 + p.Item2).a > 0.05f).Distinct().ToList();
+        Assert.True(edge.Count == 0, $"the hand's drawing is cut by its picture's edge at {edge.Count} pixels, e.g. {string.Join(" ", edge.Take(6))}");
+    }
 }
