@@ -132,16 +132,7 @@ public sealed class LayoutJourneyTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        Journeys.Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
-        player.Click(StoreScreens.TabName(UIPackStoreType.Items));
-        GameObject? Starter() => EngineObject.FindObjectsOfType<UIBuyPanel>()
-            .FirstOrDefault(p => p.gameObject.activeInHierarchy && p.Buyable is Quillmoor.Economy.StoreItemPackData { HasRandomDraws: true, IapId.Length: > 0 })?._iapObject;
-        player.RunUntil(() => Starter() is { } b && player.CanClick(b), 10, "the starter pack's price");
-        player.Click(Starter()!);
-        player.Click(StoreScreens.ConfirmButtonName);
-        player.Click(Platform.Purchases.LocalPurchaseDialog.BuyButtonName);
-        player.Click(UIBuyItemThanks.CollectButtonName);
-        player.RunUntil(() => Starter() == null, 5, "the starter pack to leave the shelf");
+        Journeys.BuyStarterPack(player);
         player.RunFor(0.5);
 
         var cards = EngineObject.FindObjectsOfType<UIBuyPanel>()
@@ -213,5 +204,41 @@ public sealed class LayoutJourneyTests
             .Concat(Enumerable.Range(0, h).SelectMany(y => new[] { (0, y), (w - 1, y) }))
             .Where(p => sprite.texture.GetPixel(x0 + p.Item1, y0 + p.Item2).a > 0.05f).Distinct().ToList();
         Assert.True(edge.Count == 0, $"the hand's drawing is cut by its picture's edge at {edge.Count} pixels, e.g. {string.Join(" ", edge.Take(6))}");
+    }
+
+    [Fact]
+    public void The_equipment_strips_cells_stay_whole_after_a_purchase()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        // The starter pack's coins pay for a piece of armour.
+        var window = Journeys.ArmourWithTheStarterPacksCoins(player);
+        string Cut()
+        {
+            var strip = player.DrawnRect(window.scrollView!.gameObject);
+            // A cell is whole when its selection frame, the widest thing it draws, fits inside the strip's clip.
+            return string.Join(", ", window.CurrentCells.Where(c => c.isActiveAndEnabled)
+                .Select(c => (c.name, Rect: player.DrawnRect(c._selectedMask ?? c.gameObject)))
+                .Where(c => c.Rect.Overlaps(strip) && c.Rect.xMin < strip.xMax - c.Rect.width)
+                .Where(c => c.Rect.xMin < strip.xMin || c.Rect.xMax > strip.xMax || c.Rect.yMin < strip.yMin || c.Rect.yMax > strip.yMax)
+                .Select(c => $"{c.name} {c.Rect} in {strip}"));
+        }
+        Assert.True(Cut() is "" , Cut());
+        // A piece of armour for coins: its cell, its price, the confirmation.
+        var buy = window._buyPanel!._softCurrencyObject!;
+        var cell = window.CurrentCells.FirstOrDefault(c =>
+        {
+            player.Click(c.gameObject);
+            player.RunFor(0.3);
+            var price = new string((window._buyPanel._softCurrencyLabel?.text ?? "").Where(char.IsDigit).ToArray());
+            return buy.activeInHierarchy && player.CanClick(buy) && price.Length > 0 && int.Parse(price) <= Quillmoor.Framework.Root.App.User!.SoftCurrency;
+        });
+        Assert.NotNull(cell);
+        player.Click(buy);
+        if (player.CanClick(StoreScreens.ConfirmButtonName))
+            player.Click(StoreScreens.ConfirmButtonName);
+        player.RunUntil(() => !buy.activeInHierarchy, 5, "the purchase");
+        player.RunFor(1);
+        Assert.True(Cut() is "" , Cut());
     }
 }

@@ -115,6 +115,20 @@ public class PlayerWindowTests
         Show(player, "player-campaign-map.png");
     }
 
+    [WindowFact]
+    public void Armour_bought_with_the_starter_packs_coins()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        var window = Journeys.ArmourWithTheStarterPacksCoins(player);
+        player.Click(window.CurrentCells[1].gameObject);
+        player.Click(StoreScreens.SoftButtonName);
+        if (player.CanClick(StoreScreens.ConfirmButtonName))
+            player.Click(StoreScreens.ConfirmButtonName);
+        player.RunFor(1.5);
+        Show(player, "player-armour-bought.png");
+    }
+
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>
     private static void Show(PlayerSession player, string fileName)
     {
