@@ -16,6 +16,13 @@ public static class Journeys
         AssertOnTop(player, screen);
     }
 
+    /// <summary>From home, the campaign map with its first region opened by a tap on its card.</summary>
+    public static void OpenFirstRegion(PlayerSession player)
+    {
+        player.Click(HubScene.NavButtonName(UIScreenType.Map));
+        player.Click("Region_1");
+    }
+
     /// <summary>Waits until <paramref name="screen"/> is current, its fade done, and one of its windows is what a press at the centre reaches.</summary>
     public static void AssertOnTop(PlayerSession player, UIScreenType screen)
     {
@@ -75,6 +82,33 @@ public static class Journeys
         var buy = popup.transform.Find("Panel/BuyPanel/" + Quillmoor.Economy.UI.StoreScreens.SoftButtonName)!.gameObject;
         player.RunUntil(() => player.CanClick(buy), 5, "the step's price");
         return popup;
+    }
+
+    /// <summary>From home: the packs' Items tab, the starter pack bought through the local store's sheet, until it leaves the shelf.</summary>
+    public static void BuyStarterPack(PlayerSession player)
+    {
+        Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
+        player.Click(Quillmoor.Economy.UI.StoreScreens.TabName(Quillmoor.Economy.UI.UIPackStoreType.Items));
+        GameObject? Starter() => EngineObject.FindObjectsOfType<Quillmoor.Economy.UI.UIBuyPanel>()
+            .FirstOrDefault(p => p.gameObject.activeInHierarchy && p.Buyable is Quillmoor.Economy.StoreItemPackData { HasRandomDraws: true, IapId.Length: > 0 })?._iapObject;
+        player.RunUntil(() => Starter() is { } b && player.CanClick(b), 10, "the starter pack's price");
+        player.Click(Starter()!);
+        player.Click(Quillmoor.Economy.UI.StoreScreens.ConfirmButtonName);
+        player.Click(Platform.Purchases.LocalPurchaseDialog.BuyButtonName);
+        player.Click(Quillmoor.Economy.UI.UIBuyItemThanks.CollectButtonName);
+        player.RunUntil(() => Starter() == null, 5, "the starter pack to leave the shelf");
+    }
+
+    /// <summary>From home: the starter pack bought, home again, and the armour's equipment screen settled.</summary>
+    public static Quillmoor.Items.UI.UIEquipmentWindow ArmourWithTheStarterPacksCoins(PlayerSession player)
+    {
+        BuyStarterPack(player);
+        player.Click(BackButtonOf(UIScreenType.PackStore));
+        AssertHome(player);
+        OpenArmour(player);
+        AssertOnTop(player, UIScreenType.Equipment);
+        player.RunFor(1);
+        return EngineObject.FindObjectsOfType<Quillmoor.Items.UI.UIEquipmentWindow>().Single(w => w.isActiveAndEnabled);
     }
 
     /// <summary>From home: the cases screen, a case bought with coins (past its odds), until its reveal shows.</summary>

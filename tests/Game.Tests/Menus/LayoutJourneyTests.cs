@@ -2,6 +2,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using Rect = Quillmoor.Engine.UI.Rect;
 
 namespace Quillmoor.Game.Tests.Menus;
 
@@ -131,16 +132,7 @@ public sealed class LayoutJourneyTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        Journeys.Open(player, UIScreenType.PackStore, UIScreenType.PackStore);
-        player.Click(StoreScreens.TabName(UIPackStoreType.Items));
-        GameObject? Starter() => EngineObject.FindObjectsOfType<UIBuyPanel>()
-            .FirstOrDefault(p => p.gameObject.activeInHierarchy && p.Buyable is Quillmoor.Economy.StoreItemPackData { HasRandomDraws: true, IapId.Length: > 0 })?._iapObject;
-        player.RunUntil(() => Starter() is { } b && player.CanClick(b), 10, "the starter pack's price");
-        player.Click(Starter()!);
-        player.Click(StoreScreens.ConfirmButtonName);
-        player.Click(Platform.Purchases.LocalPurchaseDialog.BuyButtonName);
-        player.Click(UIBuyItemThanks.CollectButtonName);
-        player.RunUntil(() => Starter() == null, 5, "the starter pack to leave the shelf");
+        Journeys.BuyStarterPack(player);
         player.RunFor(0.5);
 
         var cards = EngineObject.FindObjectsOfType<UIBuyPanel>()
@@ -154,5 +146,99 @@ public sealed class LayoutJourneyTests
                 Assert.True(row[i].xMin - row[i - 1].xMax < row[i].width / 2f, $"a hole between the cards at {row[i - 1]} and {row[i]}");
         }
         Assert.All(rows.SkipLast(1), row => Assert.Equal(rows[0].Count, row.Count));
+    }
+    [Fact]
+    public void The_home_toast_sits_centred_and_clear_of_every_home_button()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        // Skills stay locked for a new player: the tap answers with the toast.
+        player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Skills));
+        var toast = EngineObject.FindObjectsOfType<Quillmoor.Menus.Goals.UIPopupMessage>().Single(t => t.gameObject.activeInHierarchy);
+        player.RunFor(0.5);
+        Assert.Equal(Engine.Content.Localization.Get(Quillmoor.Menus.Home.UIHomeWindow.TalentsLockedKey, false), toast.Text);
+        var drawn = player.DrawnRect(toast.gameObject);
+        Assert.True(MathF.Abs(drawn.center.X - Screen.width / 2f) < 2f, $"the toast at {drawn} on a screen {Screen.width} wide");
+        var home = EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIHomeWindow>().Single();
+        var under = home.GetComponentsInChildren<Engine.UI.Button>().Where(b => b.isActiveAndEnabled)
+            .Select(b => (b.gameObject.name, Rect: player.DrawnRect(b.gameObject)))
+            .Where(b => b.Rect.Overlaps(drawn)).Select(b => $"{b.name} {b.Rect}").ToList();
+        Assert.True(under.Count == 0, $"the toast at {drawn} covers " + string.Join(", ", under));
+    }
+    [Fact]
+    public void An_open_regions_levels_are_each_shown_whole_or_left_off_screen()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.OpenFirstRegion(player);
+        var scroll = EngineObject.FindObjectsOfType<Quillmoor.Menus.Home.UIMapScrollView>().Single(s => s.isActiveAndEnabled);
+        player.RunUntil(() => scroll.CurrentRegion != null && !scroll.Gliding, 5, "the harbour's levels");
+        player.RunFor(0.5);
+        // What the row's mask and the screen leave of each level: a part of a level reads as a fault.
+        var row = Rect.Intersect(player.DrawnRect(PlayerSession.Find(Quillmoor.Menus.Home.MapScreen.RowName)!), new Rect(0f, 0f, Screen.width, Screen.height));
+        var levels = (scroll._levelList?.Cells ?? []).Select(c => (c.name, Rect: player.DrawnRect(c.gameObject))).ToList();
+        Assert.True(levels.Count >= 8, $"{levels.Count} levels");
+        bool Whole(Rect r) => r.xMin >= row.xMin - 0.5f && r.xMax <= row.xMax + 0.5f && r.yMin >= row.yMin - 0.5f && r.yMax <= row.yMax + 0.5f;
+        var cut = levels.Where(l => l.Rect.Overlaps(row) && !Whole(l.Rect)).Select(l => $"{l.name} {l.Rect}").ToList();
+        Assert.True(cut.Count == 0, $"cut off by the row {row}: " + string.Join(", ", cut));
+        Assert.Contains(levels, l => l.name == "Level_8" && Whole(l.Rect));
+    }
+    [Fact]
+    public void The_merge_guides_hand_is_drawn_whole_inside_its_picture()
+    {
+        using var folder = new Quillmoor.Game.Tests.Framework.SaveTestFolder();
+        using var player = Quillmoor.Game.Tests.Merge.MergeStationJourneyTests.ReturnAfter(folder, 5);
+        player.RunUntil(() => player.CanClick(Quillmoor.Merge.UI.UIHomeMergeEntry.EntryName), 10, "the station's dock entry");
+        player.Click(Quillmoor.Merge.UI.UIHomeMergeEntry.EntryName);
+        Engine.UI.Image? Hand() => EngineObject.FindObjectsOfType<Quillmoor.Merge.UI.UIMergeGuideOverlay>()
+            .Where(o => o.IsOpen).SelectMany(o => o.GetComponentsInChildren<Engine.UI.Image>()).FirstOrDefault(i => i.gameObject.name == "Hand" && i.isActiveAndEnabled);
+        player.RunUntil(() => Hand() != null, 10, "the guide's hand");
+        player.RunFor(1);
+        var hand = Hand()!;
+        var drawn = player.DrawnRect(hand.gameObject);
+        Assert.True(drawn.Overlaps(new Rect(0f, 0f, Screen.width, Screen.height)), $"the hand at {drawn}");
+        // The picture's outer ring of pixels is clear: nothing of the drawing runs into its square's edge.
+        var sprite = hand.sprite!;
+        var (x0, y0, w, h) = ((int)sprite.rect.x, (int)sprite.rect.y, (int)sprite.rect.width, (int)sprite.rect.height);
+        var edge = Enumerable.Range(0, w).SelectMany(x => new[] { (x, 0), (x, h - 1) })
+            .Concat(Enumerable.Range(0, h).SelectMany(y => new[] { (0, y), (w - 1, y) }))
+            .Where(p => sprite.texture.GetPixel(x0 + p.Item1, y0 + p.Item2).a > 0.05f).Distinct().ToList();
+        Assert.True(edge.Count == 0, $"the hand's drawing is cut by its picture's edge at {edge.Count} pixels, e.g. {string.Join(" ", edge.Take(6))}");
+    }
+
+    [Fact]
+    public void The_equipment_strips_cells_stay_whole_after_a_purchase()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        // The starter pack's coins pay for a piece of armour.
+        var window = Journeys.ArmourWithTheStarterPacksCoins(player);
+        string Cut()
+        {
+            var strip = player.DrawnRect(window.scrollView!.gameObject);
+            // A cell is whole when its selection frame, the widest thing it draws, fits inside the strip's clip.
+            return string.Join(", ", window.CurrentCells.Where(c => c.isActiveAndEnabled)
+                .Select(c => (c.name, Rect: player.DrawnRect(c._selectedMask ?? c.gameObject)))
+                .Where(c => c.Rect.Overlaps(strip) && c.Rect.xMin < strip.xMax - c.Rect.width)
+                .Where(c => c.Rect.xMin < strip.xMin || c.Rect.xMax > strip.xMax || c.Rect.yMin < strip.yMin || c.Rect.yMax > strip.yMax)
+                .Select(c => $"{c.name} {c.Rect} in {strip}"));
+        }
+        Assert.True(Cut() is "" , Cut());
+        // A piece of armour for coins: its cell, its price, the confirmation.
+        var buy = window._buyPanel!._softCurrencyObject!;
+        var cell = window.CurrentCells.FirstOrDefault(c =>
+        {
+            player.Click(c.gameObject);
+            player.RunFor(0.3);
+            var price = new string((window._buyPanel._softCurrencyLabel?.text ?? "").Where(char.IsDigit).ToArray());
+            return buy.activeInHierarchy && player.CanClick(buy) && price.Length > 0 && int.Parse(price) <= Quillmoor.Framework.Root.App.User!.SoftCurrency;
+        });
+        Assert.NotNull(cell);
+        player.Click(buy);
+        if (player.CanClick(StoreScreens.ConfirmButtonName))
+            player.Click(StoreScreens.ConfirmButtonName);
+        player.RunUntil(() => !buy.activeInHierarchy, 5, "the purchase");
+        player.RunFor(1);
+        Assert.True(Cut() is "" , Cut());
     }
 }

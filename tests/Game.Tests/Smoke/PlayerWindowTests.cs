@@ -24,8 +24,7 @@ public class PlayerWindowTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(HubScene.NavButtonName(UIScreenType.Map));
-        player.Click("Region_1");
+        Journeys.OpenFirstRegion(player);
         player.Click("Level_1");
         player.RunUntil(() => GameManager.Instance is { Playing: true }, 60, "the level");
         Show(player, "player-campaign-level.png");
@@ -94,6 +93,40 @@ public class PlayerWindowTests
         Assert.Equal(total, lines);
         Assert.Equal(paid[^1], total);
         Show(player, "battle-reward.png");
+    }
+
+    [WindowFact]
+    public void Home_toast_of_the_locked_skills()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        player.Click(HubScene.NavButtonName(UIScreenType.Skills));
+        player.RunFor(0.5);
+        Show(player, "home-toast.png");
+    }
+
+    [WindowFact]
+    public void Campaign_map_with_the_harbours_levels_open()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        Journeys.OpenFirstRegion(player);
+        player.RunFor(2);
+        Show(player, "player-campaign-map.png");
+    }
+
+    [WindowFact]
+    public void Armour_bought_with_the_starter_packs_coins()
+    {
+        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        player.ReachHome();
+        var window = Journeys.ArmourWithTheStarterPacksCoins(player);
+        player.Click(window.CurrentCells[1].gameObject);
+        player.Click(StoreScreens.SoftButtonName);
+        if (player.CanClick(StoreScreens.ConfirmButtonName))
+            player.Click(StoreScreens.ConfirmButtonName);
+        player.RunFor(1.5);
+        Show(player, "player-armour-bought.png");
     }
 
     /// <summary>The run, as it stands, in a window for a few frames; the last one is kept.</summary>

@@ -90,10 +90,12 @@ internal static class GearKit
     {
         var viewport = StoreUiKit.Panel9(parent, name, position, size, Panel, raycast: true).rectTransform;
         viewport.gameObject.AddComponent<RectMask2D>();
-        var content = SceneKit.Rect(viewport, "Content", Vector2.Zero, new Vector2(size.X, size.Y - 10f));
+        // As tall as the clip and inset by its own padding: the scroll's position moves it flush with the clip's
+        // edges, and a cell's selection frame must stay inside them wherever it stops.
+        var content = SceneKit.Rect(viewport, "Content", Vector2.Zero, size);
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);
-        content.anchoredPosition = new Vector2(8f, 0f);
         var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.padding = new RectOffset(8, 8, 5, 5);
         row.spacing = 10f;
         row.childAlignment = TextAnchor.MiddleLeft;
         row.childControlWidth = row.childControlHeight = false;

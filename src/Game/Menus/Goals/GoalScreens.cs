@@ -142,12 +142,13 @@ public static class GoalScreens
 
     private static UIPopupMessage Toast(Transform canvas, UiSprites sprites)
     {
-        var panel = HubScene.Picture(canvas, sprites.panel, "Toast", new Vector2(0f, -220f), new Vector2(640f, 70f), HubTheme.PanelDeep);
+        // The home's middle column is the one band no button crosses: the side menus end 20 px either side of it.
+        var panel = HubScene.Picture(canvas, sprites.panel, "Toast", new Vector2(0f, -60f), new Vector2(400f, 80f), HubTheme.PanelDeep);
         panel.type = ImageType.Sliced;
         var toast = panel.gameObject.AddComponent<UIPopupMessage>();
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>().onClick.AddListener(toast.OnClick);
-        toast.messageText = Text(panel.rectTransform, "Message", Vector2.Zero, new Vector2(600f, 60f), "", 22, TextAnchor.MiddleCenter);
+        toast.messageText = Text(panel.rectTransform, "Message", Vector2.Zero, new Vector2(376f, 70f), "", 22, TextAnchor.MiddleCenter);
         toast.messageText.horizontalOverflow = HorizontalWrapMode.Wrap;
         panel.gameObject.SetActive(false);
         return toast;

@@ -15,7 +15,9 @@ public static class MapScreen
     public const string EmptyName = "NoRegions";
     public const string VideoUnlockName = "VideoUnlock";
 
-    private static readonly Vector2 s_card = new(280f, 400f);
+    // With the row as wide as the screen, a card this wide leaves the harbour's first eight levels whole
+    // when its strip opens: the row's clip falls at the screen's edge, never through a level mid-screen.
+    private static readonly Vector2 s_card = new(270f, 400f);
     private static readonly Vector2 s_level = new(96f, 96f);
 
     public static UIMapWindow Build(Transform canvas, UiSprites sprites, float top, RegionList? regions = null)
@@ -27,7 +29,9 @@ public static class MapScreen
         background.preserveAspect = false;
         background.gameObject.SetActive(false);
 
-        var row = HubScene.Rect(rect, RowName, new Vector2(0f, 30f), new Vector2(1240f, 480f));
+        var row = HubScene.Rect(rect, RowName, new Vector2(0f, 30f), new Vector2(0f, 480f));
+        row.anchorMin = new Vector2(0f, 0.5f);
+        row.anchorMax = new Vector2(1f, 0.5f);
         var catcher = row.gameObject.AddComponent<Image>();
         catcher.color = Color.clear;
         catcher.raycastTarget = true;

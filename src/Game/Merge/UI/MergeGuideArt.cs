@@ -26,18 +26,20 @@ public static class MergeGuideArt
         art.guideCommander = atlas.Add("merge_guide_commander", CommanderWidth, CommanderHeight, Commander);
     }
 
-    // The index finger runs from the tip (5, 5) up and right into a fist; outline first, skin over it.
+    // The index finger runs from the tip up and right into a fist and a short wrist; outline first,
+    // skin over it. Every stroke ends a few pixels inside the square, so no edge cuts the hand.
     private static void Finger(PixelCanvas c)
     {
-        var tip = new Vector2(6f, 6f);
-        var knuckle = new Vector2(28f, 28f);
-        c.Line(tip, knuckle, 15f, s_outline).Circle(new Vector2(40f, 40f), 20f, s_outline)
-            .Line(new Vector2(46f, 46f), new Vector2(60f, 60f), 18f, s_outline);
-        c.Line(tip, knuckle, 10f, s_skin).Circle(new Vector2(40f, 40f), 16.5f, s_skin)
-            .Line(new Vector2(46f, 46f), new Vector2(60f, 60f), 13f, s_skinShade);
-        c.Line(new Vector2(30f, 48f), new Vector2(44f, 34f), 2.5f, s_skinShade)
-            .Line(new Vector2(36f, 54f), new Vector2(50f, 40f), 2.5f, s_skinShade)
-            .Circle(new Vector2(9f, 9f), 3f, new Color(1f, 0.95f, 0.9f, 1f));
+        var tip = new Vector2(9f, 9f);
+        var knuckle = new Vector2(27f, 27f);
+        var fist = new Vector2(38f, 38f);
+        c.Line(tip, knuckle, 14f, s_outline).Circle(fist, 18f, s_outline)
+            .Line(new Vector2(44f, 44f), new Vector2(52f, 52f), 16f, s_outline);
+        c.Line(tip, knuckle, 9.5f, s_skin).Circle(fist, 14.5f, s_skin)
+            .Line(new Vector2(44f, 44f), new Vector2(52f, 52f), 11.5f, s_skinShade);
+        c.Line(new Vector2(29f, 45f), new Vector2(41f, 33f), 2.5f, s_skinShade)
+            .Line(new Vector2(34f, 50f), new Vector2(46f, 38f), 2.5f, s_skinShade)
+            .Circle(new Vector2(11f, 11f), 2.5f, new Color(1f, 0.95f, 0.9f, 1f));
     }
 
     private static void Commander(PixelCanvas c)

@@ -21,7 +21,8 @@ public sealed class CampaignMapTests : IDisposable
 
     public CampaignMapTests()
     {
-        _regions = new RegionList([Region("harbour", 5, unlocked: true), Region("quarry", 5), Region("summit", 8), Region("pass", 1)]);
+        // Closed, the row is wider than the screen: the drag tests need both ends.
+        _regions = new RegionList([Region("harbour", 5, unlocked: true), Region("quarry", 5), Region("summit", 8), Region("pass", 1), Region("ridge", 3)]);
         var go = new GameObject("Canvas", typeof(RectTransform));
         go.AddComponent<Canvas>();
         go.AddComponent<CanvasScaler>().referenceResolution = HubScene.ReferenceResolution;
