@@ -21,10 +21,6 @@ public sealed class SeenOnTheRoadsTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly (string Piece, string Why)[] Unassigned =
     [
-        ("PickItem/IconAmmo' draws no picture", "the HUD's pickup toast draws its four kinds as flat colour squares; no picture of ammo is shipped"),
-        ("PickItem/IconHealthBox' draws no picture", "the HUD's pickup toast draws its four kinds as flat colour squares"),
-        ("PickItem/IconWeapon' draws no picture", "the HUD's pickup toast draws its four kinds as flat colour squares"),
-        ("PickItem/IconSoftCurrency' draws no picture", "the HUD's pickup toast draws its four kinds as flat colour squares"),
     ];
 
     /// <summary>Popups the sweep shows bare, with no content, where the game only ever opens them for a thing: read on their own roads.</summary>

@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Art;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud;
@@ -89,6 +90,9 @@ public static class BattleHud
         return prompt;
     }
 
+    /// <summary>The notice's picture of each pick-up kind, in the kinds' order: weapon, ammo, health box, coins.</summary>
+    public static readonly string[] PickupPictures = ["icons/type_weapon", "icons/pickup_ammo", "icons/type_aidkit", "icons/coins"];
+
     private static GameObject Notice(RectTransform target)
     {
         var go = new GameObject("PickItem", typeof(RectTransform));
@@ -96,12 +100,12 @@ public static class BattleHud
         go.SetActive(false);
         var item = go.AddComponent<UIHUDPickItem>();
         item._moveTo = target;
-        var colors = new[] { new Color(1f, 0.8f, 0.2f), new Color(0.9f, 0.7f, 0.3f), new Color(0.3f, 0.9f, 0.4f), new Color(1f, 0.85f, 0.1f) };
-        for (var i = 0; i < colors.Length; i++)
+        for (var i = 0; i < PickupPictures.Length; i++)
         {
             var image = SceneKit.Rect(go.transform, "Icon" + (PickableItem.ItemType)i, new Vector2(-100f, 0f), new Vector2(48f, 48f)).gameObject;
             var picture = image.AddComponent<Image>();
-            picture.color = colors[i];
+            picture.sprite = ItemArt.Current.Picture(PickupPictures[i]);
+            picture.preserveAspect = true;
             picture.raycastTarget = false;
             item._images.Add(new UIHUDPickItem.PickTypeImage { ItemType = (PickableItem.ItemType)i, Image = image });
         }

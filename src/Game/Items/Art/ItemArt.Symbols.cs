@@ -43,6 +43,7 @@ public sealed partial class ItemArt
         "field_crate" => Square(c => Crate(new ArtPen(c, 100, 100), Olive, Gold)),
         "blueprints" => Square(c => Blueprint(new ArtPen(c, 100, 100))),
         "reward_crate" => Square(c => RewardCrate(new ArtPen(c, 100, 100))),
+        "pickup_ammo" => Square(c => Ammo(new ArtPen(c, 100, 100))),
         _ => null,
     };
 
@@ -94,6 +95,19 @@ public sealed partial class ItemArt
     // A sight's ring between two arrows pointing apart: how far a weapon reaches.
     private static void Range(ArtPen p)
         => p.Stroke(16, 50, 84, 50, 6, Paper).Tri(4, 50, 22, 64, 22, 36, Paper).Tri(96, 50, 78, 64, 78, 36, Paper).Ring(50, 50, 14, 4, Sky);
+
+    // Three rounds standing on an ammunition box.
+    private static void Ammo(ArtPen p)
+    {
+        p.Box(12, 10, 76, 26, 5, Olive).Box(12, 28, 76, 6, 2, ArtPen.Shade(Olive, 0.7f)).Box(40, 16, 20, 8, 2, Gold);
+        var tip = ArtPen.Mix(Gold, Red, 0.35f);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = 30f + i * 20f;
+            p.Box(x - 8, 34, 16, 6, 1, GoldDeep).Box(x - 7, 38, 14, 32, 2, Gold).Stroke(x - 3, 42, x - 3, 66, 2, Color.white with { a = 0.55f })
+                .Tri(x - 7, 70, x + 7, 70, x, 90, tip).Dot(x, 72, 7, tip);
+        }
+    }
 
     // A magazine in a turning arrow: how long a reload takes.
     private static void Reload(ArtPen p)

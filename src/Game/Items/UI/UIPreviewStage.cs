@@ -184,12 +184,15 @@ public sealed class UIPreviewStage : Behaviour
         _mustDraw = true;
     }
 
-    /// <summary>Everything the camera's picture depends on: its own place, and each renderer's place, visibility and materials.</summary>
+    /// <summary>Everything the camera's picture depends on: its own place, whether frames are drawn at all, and each renderer's place, visibility and materials.</summary>
     private int Signature()
     {
         _moving = false;
         var hash = new HashCode();
         hash.Add(_camera!.transform.localToWorldMatrix);
+        // A picture taken before any frame was drawn (a run that got its window late) is no picture:
+        // the first drawn frame draws the stage again, or its image shows blank behind what covers it.
+        hash.Add(RenderWorld.current.hasCollected);
         hash.Add(_camera.backgroundColor);
         _stage!.GetComponentsInChildren(false, _renderers);
         foreach (var renderer in _renderers)

@@ -113,4 +113,24 @@ public sealed class HudSlotsTests : IDisposable
         _host.RunFor(1.5);
         Assert.Equal(0, _hud._pickableSlot.childCount);
     }
+
+    [Theory]
+    [InlineData(PickableItem.ItemType.Weapon)]
+    [InlineData(PickableItem.ItemType.Ammo)]
+    [InlineData(PickableItem.ItemType.HealthBox)]
+    [InlineData(PickableItem.ItemType.SoftCurrency)]
+    public void A_notice_shows_a_picture_of_its_kind(PickableItem.ItemType kind)
+    {
+        _hud.Pickup(kind, 5);
+        _host.Step();
+        var notice = _hud._pickableSlot!.GetChild(0).GetComponent<UIHUDPickItem>()!;
+        var shown = notice._images.Where(i => i.Image!.activeInHierarchy).Select(i => i.Image!.GetComponent<Quillmoor.Engine.UI.Image>()!).ToList();
+        var picture = Assert.Single(shown).activeSprite;
+        // Painted for the kind: neither none, the "no picture" box nor one of the kit's plain shapes.
+        Assert.NotNull(picture);
+        Assert.NotSame(Quillmoor.Items.Art.ItemArt.Current.fallback, picture);
+        Assert.NotSame(Quillmoor.Framework.UI.StoreUiKit.Sprites.badge.texture, picture.texture);
+        var others = notice._images.Where(i => i.ItemType != kind).Select(i => i.Image!.GetComponent<Quillmoor.Engine.UI.Image>()!.sprite);
+        Assert.DoesNotContain(picture, others);
+    }
 }
