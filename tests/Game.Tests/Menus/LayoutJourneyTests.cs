@@ -88,15 +88,22 @@ public sealed class LayoutJourneyTests
         Assert.DoesNotContain(rows, r => r.ParamType == Quillmoor.Items.Equipment.EquipmentParamType.Range && r.Icon == headshot);
     }
 
-    [Fact]
-    public void A_kill_streak_skills_equipped_mark_keeps_clear_of_its_upgrade_button()
+    // A new player on the kill-streak screen with the radar skill selected and owned.
+    private static PlayerSession OwnTheUav()
     {
-        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
+        var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
         Journeys.Open(player, UIScreenType.KillStreak, UIScreenType.KillStreak);
         player.Click(Quillmoor.KillStreaks.UI.UIKillStreakWindow.CardPrefix + "ks_uav");
         if (player.CanClick(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName))
             player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName);
+        return player;
+    }
+
+    [Fact]
+    public void A_kill_streak_skills_equipped_mark_keeps_clear_of_its_upgrade_button()
+    {
+        using var player = OwnTheUav();
         player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.EquipButtonName);
         player.RunUntil(() => PlayerSession.Find("Equipped") is { } mark && mark.transform.parent?.name == "Detail", 5, "the equipped mark");
         player.RunFor(0.5);
@@ -109,12 +116,7 @@ public sealed class LayoutJourneyTests
     [Fact]
     public void The_kill_streak_upgrade_popup_reads_the_current_level_on_one_line()
     {
-        using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
-        player.ReachHome();
-        Journeys.Open(player, UIScreenType.KillStreak, UIScreenType.KillStreak);
-        player.Click(Quillmoor.KillStreaks.UI.UIKillStreakWindow.CardPrefix + "ks_uav");
-        if (player.CanClick(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName))
-            player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UnlockButtonName);
+        using var player = OwnTheUav();
         player.Click(Quillmoor.KillStreaks.UI.KillStreakScreens.UpgradeButtonName);
         var popup = Journeys.Hub.GetPopup<Quillmoor.KillStreaks.UI.UIKillStreakUpgradePopup>()!;
         player.RunUntil(() => popup.IsDisplaying, 5, "the upgrade popup");
