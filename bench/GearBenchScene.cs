@@ -2,6 +2,7 @@ using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
@@ -42,7 +43,7 @@ internal static class GearBenchScene
     private sealed class Host(Inventory inventory, Loadout loadout) : IItemHost
     {
         public Inventory? Inventory => inventory;
-        public Store? Store => null;
+        public IPurchaseCheck? Store => null;
         public Loadout? Loadout => loadout;
         public KillStreakProgressData? KillStreakProgress { get; } = new();
         public bool HasProfile => true;

@@ -13,7 +13,7 @@ namespace Quillmoor.Economy;
 /// purchase is handed to the platform's store and granted when its order is delivered
 /// (<see cref="Store.Grants"/>). Holds no saved state.
 /// </summary>
-public partial class Store : Behaviour
+public partial class Store : Behaviour, IPurchaseCheck
 {
     private Action<IBuyable, int, Currency>? _onItemBought;
 

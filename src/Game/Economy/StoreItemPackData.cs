@@ -12,7 +12,7 @@ namespace Quillmoor.Economy;
 /// A store bundle: fixed contents and random draws, sold like any buyable. Opening it grants
 /// the fixed entries and makes the draws; a bundle with draws leaves a receipt for the home screen.
 /// </summary>
-public class StoreItemPackData : Engine.Content.DataAsset, IBuyable, IUniqued, ITitled, IVideoPacing
+public class StoreItemPackData : Engine.Content.DataAsset, IItemPack, IUniqued, ITitled, IVideoPacing
 {
     /// <summary>The holiday bundle's product id: sold only while its live offer runs.</summary>
     public const string XmasPackSku = "com.zx.p.xmas2025";

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
@@ -16,7 +15,7 @@ public interface IItemHost
 {
     Inventory? Inventory { get; }
 
-    Store? Store { get; }
+    IPurchaseCheck? Store { get; }
 
     /// <summary>The profile's loadout, or none without a profile.</summary>
     Loadout? Loadout { get; }

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Economy;
 
 namespace Quillmoor.Items;
 
@@ -29,12 +28,6 @@ public sealed class RewardedItem
 
     /// <summary>Grants the reward; an empty entry grants nothing.</summary>
     public void Claim() => RewardItem?.Claim(RewardAmount);
-
-    /// <summary>A one-entry receipt for an item; none for a random pack, whose reveal shows it instead.</summary>
-    public BuyThankItem? ToThankItem()
-        => RewardItem is ItemData item ? [new PackItem(item, RewardAmount)] : null;
-
-    public StoreRandomItemPackData? ToStoreRandomItemPackData() => RewardItem as StoreRandomItemPackData;
 
     /// <summary>Resolves the configured id once the catalogue exists; an unknown id leaves the entry empty.</summary>
     public void Link(Func<string, RewardedItemDataBase?> find)

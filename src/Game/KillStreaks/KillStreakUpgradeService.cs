@@ -75,7 +75,7 @@ public static class KillStreakUpgradeService
         var price = currency == Currency.Soft ? skill.SoftCurrencyCost : skill.HardCurrencyCost;
         var basePrice = currency == Currency.Soft ? skill.BaseSoftCurrencyCost : skill.BaseHardCurrencyCost;
         var result = UnlockResult.InsufficientMaterials;
-        host.Store?.Buy(skill, currency, 1, bought =>
+        (host.Store as Store)?.Buy(skill, currency, 1, bought =>
         {
             if (bought <= 0)
                 return;
@@ -125,7 +125,7 @@ public static class KillStreakUpgradeService
         if (!skill.CanUpgradeToLevelByRank(targetLevel, host!.RankIndex ?? 0))
             return UpgradeResult.InsufficientRank;
         var result = UpgradeResult.InsufficientMaterials;
-        host.Store?.Buy(step, StepCurrency(step), 1, bought =>
+        (host.Store as Store)?.Buy(step, StepCurrency(step), 1, bought =>
         {
             if (bought > 0)
                 result = UpgradeResult.Success;

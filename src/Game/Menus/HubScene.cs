@@ -5,6 +5,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.UI;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Home;

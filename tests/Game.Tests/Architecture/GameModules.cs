@@ -29,6 +29,7 @@ internal static class GameModules
         [Composition] = ["Quillmoor", "Quillmoor.Framework.Root"],
         ["Profile"] = ["Quillmoor.Profile"],
         ["Items"] = ["Quillmoor.Items"],
+        ["ItemScreens"] = ["Quillmoor.ItemScreens"],
         ["Shooter"] = ["VantageFPS", "QMFramework.Framework.Runtime", "QMFramework.Framework.RagdollSystem", "Quillmoor.Shooter"],
         [MatchCore] = ["Quillmoor.Battle.Core"],
         ["Battle"] = ["Quillmoor.Battle"],
@@ -47,7 +48,7 @@ internal static class GameModules
     /// </summary>
     public static readonly string[] Layers =
     [
-        MatchCore, "Items", "Economy", "CloudSave", "Profile", "Shooter", "Services", "Merge", "Menus", "Bots", "Battle", "KillStreaks",
+        MatchCore, "Items", "Economy", "CloudSave", "Profile", "Shooter", "Services", "Merge", "ItemScreens", "Menus", "Bots", "Battle", "KillStreaks",
     ];
 
     /// <summary>
@@ -60,6 +61,7 @@ internal static class GameModules
     {
         ["MatchCore"] = [],
         ["Items"] = [],
+        ["ItemScreens"] = [],
         // The purchase overlay also listens to the root's loading-popup events, as its listener is documented to.
         ["Economy"] =
         [

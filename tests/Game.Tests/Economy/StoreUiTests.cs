@@ -6,9 +6,9 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Items;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
-using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

@@ -40,6 +40,7 @@ internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
 
     public Inventory? Inventory { get; set; }
     public Store? Store { get; set; }
+    IPurchaseCheck? IItemHost.Store => Store;
     public Loadout? Loadout { get; set; }
     public KillStreakProgressData? KillStreakProgress { get; set; } = new();
     public bool HasProfile { get; set; } = true;

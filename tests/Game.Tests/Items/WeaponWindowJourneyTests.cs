@@ -1,8 +1,8 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items;

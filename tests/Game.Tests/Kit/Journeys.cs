@@ -71,14 +71,14 @@ public static class Journeys
     public static void OpenArmour(PlayerSession player)
     {
         player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
-        player.Click(Quillmoor.Items.UI.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Armor));
+        player.Click(Quillmoor.ItemScreens.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Armor));
     }
 
     /// <summary>From the armour's equipment screen: its upgrade button, until the popup shows the step's price.</summary>
-    public static Quillmoor.Items.UI.UIEquipmentUpgradePopup OpenUpgrade(PlayerSession player)
+    public static Quillmoor.ItemScreens.UIEquipmentUpgradePopup OpenUpgrade(PlayerSession player)
     {
         player.Click("UpgradeButton");
-        var popup = Hub.GetPopup<Quillmoor.Items.UI.UIEquipmentUpgradePopup>()!;
+        var popup = Hub.GetPopup<Quillmoor.ItemScreens.UIEquipmentUpgradePopup>()!;
         var buy = popup.transform.Find("Panel/BuyPanel/" + Quillmoor.Economy.UI.StoreScreens.SoftButtonName)!.gameObject;
         player.RunUntil(() => player.CanClick(buy), 5, "the step's price");
         return popup;
@@ -100,7 +100,7 @@ public static class Journeys
     }
 
     /// <summary>From home: the starter pack bought, home again, and the armour's equipment screen settled.</summary>
-    public static Quillmoor.Items.UI.UIEquipmentWindow ArmourWithTheStarterPacksCoins(PlayerSession player)
+    public static Quillmoor.ItemScreens.UIEquipmentWindow ArmourWithTheStarterPacksCoins(PlayerSession player)
     {
         BuyStarterPack(player);
         player.Click(BackButtonOf(UIScreenType.PackStore));
@@ -108,7 +108,7 @@ public static class Journeys
         OpenArmour(player);
         AssertOnTop(player, UIScreenType.Equipment);
         player.RunFor(1);
-        return EngineObject.FindObjectsOfType<Quillmoor.Items.UI.UIEquipmentWindow>().Single(w => w.isActiveAndEnabled);
+        return EngineObject.FindObjectsOfType<Quillmoor.ItemScreens.UIEquipmentWindow>().Single(w => w.isActiveAndEnabled);
     }
 
     /// <summary>From home: the cases screen, a case bought with coins (past its odds), until its reveal shows.</summary>

@@ -74,7 +74,7 @@ public sealed class LayoutJourneyTests
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
         player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Loadout));
-        player.Click(Quillmoor.Items.UI.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Primary));
+        player.Click(Quillmoor.ItemScreens.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Primary));
         Journeys.AssertOnTop(player, UIScreenType.Equipment);
         player.RunFor(1);
         var rows = EngineObject.FindObjectsOfType<Quillmoor.Items.UI.UIEquipmentParam>().Where(r => r.isActiveAndEnabled)

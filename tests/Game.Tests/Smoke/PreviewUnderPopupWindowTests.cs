@@ -3,6 +3,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 using Quillmoor.Menus;

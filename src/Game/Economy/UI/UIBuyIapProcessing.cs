@@ -47,7 +47,7 @@ public class UIBuyIapProcessing : Behaviour
 
     protected override void OnEnable()
     {
-        _store = ItemHost.Current?.Store;
+        _store = StoreHost.Store;
         if (_store != null)
         {
             _store.BuyIAPStart += _purchaseStart;

@@ -80,7 +80,7 @@ public class UIBuyItemIAP : Behaviour
         }
         var buyable = _buyable;
         var callback = _buyCallback;
-        var store = ItemHost.Current?.Store;
+        var store = StoreHost.Store;
         if (store == null)
         {
             callback?.Invoke(BuyResult.FailedCantBuyApply);

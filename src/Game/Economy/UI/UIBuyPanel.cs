@@ -98,7 +98,7 @@ public partial class UIBuyPanel : Behaviour
     /// <summary>The store the panel buys through: the root's unless a screen sets one.</summary>
     public Store? Store { get; set; }
 
-    private Store? ActiveStore => Store ?? ItemHost.Current?.Store;
+    private Store? ActiveStore => Store ?? StoreHost.Store;
 
     /// <summary>Binds the panel; unchanged bindings do nothing unless forced.</summary>
     public void Set(IBuyable? buyable, IBuyable? off, int quantity, BuyOption allowed, bool force)

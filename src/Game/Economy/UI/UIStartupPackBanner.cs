@@ -119,7 +119,7 @@ public abstract class UIStartupPackBanner : UIStartupBanner
     {
         var iap = ExpectedIapId;
         OfferTelemetry.ArmNextIapAttempt(iap, Placement, eventId);
-        if (ItemHost.Current?.Store is not { } store)
+        if (StoreHost.Store is not { } store)
         {
             Log.Warning("[StartupBanner] no store to buy " + OfferName);
             OfferTelemetry.ClearArmedIapAttempt(iap);

@@ -57,7 +57,7 @@ public abstract class UIStoreCard<T> : Behaviour where T : class, IBuyable
     protected override void OnEnable()
     {
         _ = BuyPanel;
-        HookStore(ItemHost.Current?.Store);
+        HookStore(StoreHost.Store);
         UpdateUI();
         EventUtil.InvokeEach(EnabelChanged, true, GetType().Name);
     }

@@ -45,7 +45,7 @@ public class UIStoreOfferGate : Behaviour
         Refresh();
         LogViews();
         HookClicks();
-        Subscribe(ItemHost.Current?.Store, StorePurchases.Service);
+        Subscribe(StoreHost.Store, StorePurchases.Service);
     }
 
     // Kept while disabled and moved only when the store or the service changes: reopening adds and

@@ -789,7 +789,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     Inventory? IItemHost.Inventory => InventoryComponent;
 
-    Economy.Store? IItemHost.Store => StoreComponent;
+    IPurchaseCheck? IItemHost.Store => StoreComponent;
 
     Loadout? IItemHost.Loadout => _userData.Loadout;
 

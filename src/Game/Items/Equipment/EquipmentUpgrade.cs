@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 
 namespace Quillmoor.Items.Equipment;
 

@@ -21,7 +21,7 @@ public sealed class PowerupBomb : PowerupData
     [JsonIgnore]
     public WeaponID? _currentWeaponId;
 
-    private FPController? _player;
+    private IPowerupPlayer? _player;
 
     public PowerupBomb() => _powerupType = PowerupType.Grenade;
 
@@ -29,12 +29,12 @@ public sealed class PowerupBomb : PowerupData
 
     /// <summary>The local player, found by its tag once and kept while it lives.</summary>
     [JsonIgnore]
-    public FPController? Player
+    public IPowerupPlayer? Player
     {
         get
         {
             if (_player == null || _player.IsDestroyed())
-                _player = GameObject.FindWithTag(TNC.PLAYER)?.GetComponent<FPController>();
+                _player = GameObject.FindWithTag(TNC.PLAYER)?.GetComponent<IPowerupPlayer>();
             return _player;
         }
     }
@@ -56,9 +56,9 @@ public sealed class PowerupBomb : PowerupData
     public IEnumerator ThrowBombCoroutine()
     {
         _throwing = true;
-        var inventory = Player?.Invertory;
-        _currentWeaponId = inventory?.GetActiveWeaponID();
-        if (inventory == null || !inventory.ActivateWeapon(_grenadeWeaponId!, false))
+        var player = Player;
+        _currentWeaponId = player?.ActiveWeaponID;
+        if (player == null || !player.ActivateWeapon(_grenadeWeaponId!, false))
         {
             _throwing = false;
             yield break;
@@ -72,7 +72,7 @@ public sealed class PowerupBomb : PowerupData
         if (!_throwing)
             return;
         if (_currentWeaponId is not null)
-            Player?.Invertory?.ActivateWeapon(_currentWeaponId);
+            Player?.ActivateWeapon(_currentWeaponId);
         _throwing = false;
         base.Execute(null);
     }

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 
@@ -27,10 +26,10 @@ public abstract class PowerupData : ItemData, IBuyable
     public string freeDataId = "";
 
     [JsonIgnore]
-    public StoreItemPackData? _storeData;
+    public IItemPack? _storeData;
 
     [JsonIgnore]
-    public StoreItemPackData? _freeData;
+    public IItemPack? _freeData;
 
     /// <summary>Units one match button may use.</summary>
     public int quantityPerLife = 2;
@@ -47,10 +46,10 @@ public abstract class PowerupData : ItemData, IBuyable
     public virtual PowerupType PowerupType => _powerupType;
 
     [JsonIgnore]
-    public StoreItemPackData? StoreData => _storeData;
+    public IItemPack? StoreData => _storeData;
 
     [JsonIgnore]
-    public StoreItemPackData? Free => _freeData;
+    public IItemPack? Free => _freeData;
 
     /// <summary>The store pack's record: without a pack the powerup is not for sale.</summary>
     [JsonIgnore]
@@ -106,7 +105,7 @@ public abstract class PowerupData : ItemData, IBuyable
     }
 
     /// <summary>Resolves the two packs by id among the catalogue's packs.</summary>
-    public void LinkPacks(Func<string, StoreItemPackData?> findPack)
+    public void LinkPacks(Func<string, IItemPack?> findPack)
     {
         _storeData ??= string.IsNullOrEmpty(storeDataId) ? null : findPack(storeDataId);
         _freeData ??= string.IsNullOrEmpty(freeDataId) ? null : findPack(freeDataId);

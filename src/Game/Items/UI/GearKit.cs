@@ -1,4 +1,3 @@
-using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
@@ -7,7 +6,7 @@ using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;
 
-/// <summary>The pieces the gear screens are built from: windows, cells, star rows, previews and buy panels.</summary>
+/// <summary>The pieces the gear screens are built from: windows, cells, star rows, previews and stat bars.</summary>
 internal static class GearKit
 {
     public const float Top = 84f;
@@ -156,27 +155,6 @@ internal static class GearKit
         table._sensitivity = UITurnTable.PreviewSensitivity;
         Label(rect, "DragHint", new Vector2(0f, -size.Y / 2f + 14f), new Vector2(size.X, 24f), Localization.Get("gear_drag_hint"), 14, TextDim);
         return table;
-    }
-
-    /// <summary>A buy panel's buttons (coins, gems, money, video); the store's popups answer its purchases.</summary>
-    public static UIBuyPanel BuyPanel(Transform parent, Vector2 position, UIBuyThanks? thanks, UIBuyNotEnoughCurrency? shortage, Action? soft = null)
-    {
-        var rect = SceneKit.Rect(parent, "BuyPanel", position, new Vector2(420f, 56f));
-        var panel = rect.gameObject.AddComponent<UIBuyPanel>();
-        panel._buyThanks = thanks;
-        panel._notEnoughtCurrencyPopup = shortage;
-        var size = new Vector2(200f, 52f);
-        panel._softCurrencyObject = StoreUiKit.Button(rect, StoreScreens.SoftButtonName, new Vector2(-105f, 0f), size, "", Orange, soft ?? panel.BuySoftCurrency, out panel._softCurrencyLabel).gameObject;
-        panel._hardCurrencyObject = StoreUiKit.Button(rect, StoreScreens.HardButtonName, new Vector2(105f, 0f), size, "", Blue, panel.BuyHardCurrency, out panel._hardCurrencyLabel).gameObject;
-        panel._iapButton = StoreUiKit.Button(rect, StoreScreens.IapButtonName, new Vector2(-105f, 0f), size, "", Green, () => panel.BuyIAP(), out panel._iapLabel);
-        panel._iapObject = panel._iapButton.gameObject;
-        panel._freeVideoButton = StoreUiKit.Button(rect, StoreScreens.VideoButtonName, new Vector2(105f, 0f), size, "", MenuPalette.Gem, panel.BuyFreeVideo, out panel._freeVideoLabel);
-        panel._freeVideoObject = panel._freeVideoButton.gameObject;
-        panel._inCaseButton = Label(rect, "InCases", Vector2.Zero, new Vector2(420f, 30f), Localization.Get("store_in_cases"), 18, TextDim).gameObject;
-        foreach (var go in (ReadOnlySpan<GameObject?>)[panel._softCurrencyObject, panel._hardCurrencyObject, panel._iapObject, panel._freeVideoObject, panel._inCaseButton])
-            go?.SetActive(false);
-        rect.gameObject.SetActive(false);
-        return panel;
     }
 
     /// <summary>The tier label and title at the top of an info column.</summary>

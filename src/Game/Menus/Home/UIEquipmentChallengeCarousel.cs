@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.UI;
 
 namespace Quillmoor.Menus.Home;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Economy.UI;
+using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
@@ -35,7 +36,7 @@ public class UIPowerupInfo : Behaviour
             return;
         _powerupData = powerup;
         if (_storeItemPack != null)
-            _storeItemPack.Data = powerup.StoreData;
+            _storeItemPack.Data = powerup.StoreData as StoreItemPackData;
         UpdateUI();
     }
 
@@ -65,7 +66,7 @@ public class UIPowerupInfo : Behaviour
         {
             if (!rewarded)
                 return;
-            UIFreeCoin.GrantFreePack(powerup.Free, _buyThanks, "[UIPowerupInfo]");
+            UIFreeCoin.GrantFreePack(powerup.Free as StoreItemPackData, _buyThanks, "[UIPowerupInfo]");
             // The count shown follows the units the video gave.
             if (ReferenceEquals(powerup, _powerupData))
                 UpdateUI();

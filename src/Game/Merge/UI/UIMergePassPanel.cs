@@ -429,7 +429,7 @@ public sealed partial class UIMergePassPanel : Behaviour, IMergePassPage
             return;
         if (svc.CanBuyPassPremium)
         {
-            var store = ItemHost.Current?.Store;
+            var store = StoreHost.Store;
             var item = svc.Config?.PassPurchase;
             if (store == null || item == null)
             {

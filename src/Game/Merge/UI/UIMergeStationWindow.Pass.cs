@@ -207,7 +207,7 @@ public sealed partial class UIMergeStationWindow
         buyLog();
         var svc = Svc;
         int previous = svc.MarkPosterPurchaseIntent();
-        var store = ItemHost.Current?.Store;
+        var store = StoreHost.Store;
         if (store == null || svc.Config?.PassPurchase is not { } item)
         {
             svc.RestorePosterPurchaseIntent(previous);
@@ -235,7 +235,7 @@ public sealed partial class UIMergeStationWindow
     private static string PremiumPriceText(MergeStationConfig? config)
     {
         var item = config?.PassPurchase;
-        if (item == null || ItemHost.Current?.Store is not { } store)
+        if (item == null || StoreHost.Store is not { } store)
             return "";
         return store.Purchases.FindProduct(item.IapId)?.PriceText ?? "";
     }

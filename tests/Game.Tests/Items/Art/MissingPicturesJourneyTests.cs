@@ -145,7 +145,7 @@ public sealed class MissingPicturesJourneyTests
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
         player.Click(Quillmoor.Menus.HubScene.NavButtonName(UIScreenType.Loadout));
-        var name = Quillmoor.Items.UI.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Character);
+        var name = Quillmoor.ItemScreens.LoadoutScreen.SlotName(Quillmoor.Items.Loadouts.LoadoutSlotType.Character);
         player.RunUntil(() => player.CanClick(name), 5, "the character slot");
         player.RunFor(0.5);
         var slot = PlayerSession.Find(name)!.GetComponent<Quillmoor.Items.UI.UILoadoutSlot>()!;

@@ -3,10 +3,10 @@ using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

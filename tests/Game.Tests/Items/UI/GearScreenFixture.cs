@@ -4,9 +4,9 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 

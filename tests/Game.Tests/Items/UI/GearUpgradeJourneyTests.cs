@@ -4,9 +4,9 @@ using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Items.UI;

@@ -7,8 +7,8 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.KillStreaks.UI;
 using Quillmoor.Menus.Goals;
 

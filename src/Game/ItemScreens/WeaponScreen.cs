@@ -2,9 +2,11 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>Builds the weapon picker: turntable and info column above, buy and equip controls, the weapon strip below.</summary>
 public static class WeaponScreen
@@ -43,7 +45,7 @@ public static class WeaponScreen
 
         window._equip = GearKit.Button(panel, EquipButtonName, new Vector2(230f, -145f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, window.OnEquip, 24).gameObject;
         window._equipped = GearKit.EquippedMark(panel, new Vector2(230f, -145f), new Vector2(200f, 56f));
-        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -145f), null, null);
+        window._buyPanel = GearPanels.BuyPanel(panel, new Vector2(335f, -145f), null, null);
         window._equip.SetActive(false);
 
         var (scroll, content) = GearKit.Strip(panel, "Cells", new Vector2(0f, -245f), new Vector2(1180f, 110f));

@@ -4,8 +4,10 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>Builds the loadout screen: the set buttons over two columns of slot buttons on either side of the 3D character.</summary>
 internal static class LoadoutScreen

@@ -5,8 +5,10 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>
 /// Sells more units of a powerup: its pack card, and a rewarded video for one unit. A purchase
@@ -53,7 +55,7 @@ public class UIBuyPowerupPopup : UIPopupWindow
         if (_imgIcon != null)
             _imgIcon.sprite = _powerup.Icon;
         if (_storeItemPack != null)
-            _storeItemPack.Data = _powerup.StoreData;
+            _storeItemPack.Data = _powerup.StoreData as StoreItemPackData;
         _videoButton?.SetActive(StoreHost.Current?.CanShowRewardedVideo ?? false);
     }
 

@@ -2,9 +2,11 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>
 /// A weapon strip with its own info, turntable and buy controls. Nothing fills its cell list yet, so its

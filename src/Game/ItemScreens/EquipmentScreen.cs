@@ -5,9 +5,11 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>Builds the equipment screen and its upgrade popup.</summary>
 internal static class EquipmentScreen
@@ -66,7 +68,7 @@ internal static class EquipmentScreen
         window._upgrade = upgrade.gameObject;
         window._upgradeAlert = GearKit.RedDot(upgrade.transform, new Vector2(86f, 20f));
         window._skinButton = GearKit.Button(panel, "SkinButton", new Vector2(440f, -92f), new Vector2(190f, 40f), "gear_skins", GearKit.Panel, window.OnSkin, 18).gameObject;
-        window._buyPanel = GearKit.BuyPanel(panel, new Vector2(335f, -145f), thanks, shortage);
+        window._buyPanel = GearPanels.BuyPanel(panel, new Vector2(335f, -145f), thanks, shortage);
         foreach (var go in (ReadOnlySpan<GameObject?>)[window._equip, window._upgrade, window._skinButton])
             go?.SetActive(false);
 
@@ -160,7 +162,7 @@ internal static class EquipmentScreen
         row.txtValueAfterUpgrade = GearKit.Label(rect, "Value", new Vector2(90f, 0f), new Vector2(120f, 28f), "", 18, GearKit.Text, bold: true);
         row.txtValueUpgr = GearKit.Label(rect, "Increment", new Vector2(210f, 0f), new Vector2(110f, 28f), "", 18, GearKit.Green, bold: true);
         popup.paramUpgrades.Add(row);
-        popup.buyPanel = GearKit.BuyPanel(panel, new Vector2(0f, -110f), thanks, shortage, popup.BuySoftCurrency);
+        popup.buyPanel = GearPanels.BuyPanel(panel, new Vector2(0f, -110f), thanks, shortage, popup.BuySoftCurrency);
         // The equipment screen shows its buy panel only for gear not owned; the popup's is always its way to buy.
         popup.buyPanel.gameObject.SetActive(true);
         GearKit.Button(panel, "CloseButton", new Vector2(0f, -185f), new Vector2(200f, 50f), "gear_close", GearKit.Panel, popup.Dismiss, 20);

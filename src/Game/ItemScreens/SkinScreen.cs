@@ -1,8 +1,10 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>Builds the skin screen and the character screen, which share their layout: preview, title, buttons and a strip of cells.</summary>
 internal static class SkinScreen
@@ -44,7 +46,7 @@ internal static class SkinScreen
         var equip = GearKit.Button(panel, "EquipButton", new Vector2(230f, -120f), new Vector2(200f, 56f), "gear_equip", GearKit.Orange, onEquip, 24).gameObject;
         var equipped = GearKit.EquippedMark(panel, new Vector2(230f, -120f), new Vector2(200f, 56f));
         equip.SetActive(false);
-        return (equip, equipped, GearKit.BuyPanel(panel, new Vector2(335f, -120f), thanks, shortage));
+        return (equip, equipped, GearPanels.BuyPanel(panel, new Vector2(335f, -120f), thanks, shortage));
     }
 
     private static (Text Title, Text Tier, UIItemColor Color) Info(Transform panel)

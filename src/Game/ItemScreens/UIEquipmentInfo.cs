@@ -2,9 +2,11 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>
 /// The info panel of the equipment screen: the item's name and tier and a stat row per stat,

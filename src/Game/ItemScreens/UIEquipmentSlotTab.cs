@@ -1,6 +1,8 @@
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>A tab of the equipment screen for one slot of the set; a click switches the screen to it.</summary>
 public sealed class UIEquipmentSlotTab : Behaviour

@@ -3,9 +3,11 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 using Quillmoor.KillStreaks.UI;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>
 /// The loadout screen: a button per loadout set and a button per slot of the selected set. A slot

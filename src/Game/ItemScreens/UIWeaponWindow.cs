@@ -4,9 +4,11 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>
 /// A weapon picker for one loadout slot: the fitting weapons in a row of cells (made once and reused), the

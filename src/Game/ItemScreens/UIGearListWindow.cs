@@ -2,8 +2,10 @@ using System.Collections;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>What the skin and character screens share: the heading, the strip of cells, the buy panel and the equip controls.</summary>
 public abstract class UIGearListWindow : UIWindow

@@ -1,9 +1,11 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 // The hint that takes the buy panel's place for gear only an event gives.
 public sealed partial class UIEquipmentWindow

@@ -6,8 +6,10 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>
 /// The skin screen of one weapon: a cell per skin, the weapon on the turntable in the selected

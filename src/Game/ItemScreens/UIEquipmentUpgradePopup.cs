@@ -5,8 +5,10 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>The upgrade popup: the next step's stat rows and a buy panel for the step. It does not open at the maximum level.</summary>
 public sealed class UIEquipmentUpgradePopup : UIPopupWindow

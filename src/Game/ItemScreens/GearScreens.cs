@@ -3,8 +3,10 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.UI;
+using Quillmoor.Items;
 
-namespace Quillmoor.Items.UI;
+namespace Quillmoor.ItemScreens;
 
 /// <summary>
 /// The gear screens the hub opens: loadout, equipment (with its upgrade popup), weapon skins and
