@@ -2,7 +2,6 @@
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Services;
 
 namespace Quillmoor.CloudSave;
 
@@ -24,7 +23,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     private const string LogPrefix = "[CloudSave] ";
 
     private readonly Func<float> _realtime;
-    private PlayGameServices? _pgs;
+    private ISavedGames? _pgs;
     private SavePersistence? _persistence;
     private PersistenceScopeHandle? _startupHold;
     private float _lastCommitRealtime = -999f;
@@ -100,7 +99,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     internal static bool HasPromptSubscriber => Events.conflictPrompt != null;
 
     /// <summary>Wires the manager into the save framework and the sign-in; called once, right after construction.</summary>
-    public void Attach(PlayGameServices? pgs)
+    public void Attach(ISavedGames? pgs)
     {
         _pgs = pgs;
         Active = this;

@@ -36,6 +36,9 @@ public partial class UIControl : Behaviour
 
     public UIWindowManager? WindowManager { get; set; }
 
+    /// <summary>The match's control-layout editor, which the root builds into the hub as one of its popups; none before.</summary>
+    public UIPopupWindow? ControlLayoutEditor { get; set; }
+
     public UIFadeScreen? fadeScreen { get; set; }
 
     /// <summary>The thank-you popup the root's thanks requests open.</summary>

@@ -24,6 +24,7 @@ public static class HubControlLayout
         canvas.transform.SetParent(control.transform, false);
         var editor = CtlCustomizeTemplate.Build(canvas.transform);
         manager.PopupWindows = [.. manager.PopupWindows, editor];
+        control.ControlLayoutEditor = editor;
         return editor;
     }
 }

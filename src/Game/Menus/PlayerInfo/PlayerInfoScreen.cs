@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Screens;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 

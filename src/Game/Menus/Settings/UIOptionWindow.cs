@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quillmoor.Battle.Controls;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Settings;
@@ -153,7 +152,10 @@ public sealed class UIOptionWindow : UIWindow
     public void OnCustomizeInterface()
     {
         if ((_control ?? UIControl.Instance) is { } control)
-            control.ShowPopup<UICtlCustomize>();
+        {
+            if (control.ControlLayoutEditor is { } editor && !editor.IsDestroyed())
+                editor.Show();
+        }
         else
             MatchControlLayout.Open?.Invoke();
     }
