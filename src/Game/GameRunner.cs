@@ -191,7 +191,6 @@ public static class GameRunner
         LoadingScene.Register(new AppMapLoading());
         BoxMapScene.Register(config.AllScenes);
         Battle.Level.LevelScene.Register(Profile.RegionCatalog.Current.SceneNames);
-        VantageFPS.Runtime.AlternatesScene.Register();
     }
 
     /// <summary>$XDG_DATA_HOME/QuillmoorSkirmish, else ~/.local/share/QuillmoorSkirmish.</summary>

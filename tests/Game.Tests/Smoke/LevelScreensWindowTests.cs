@@ -68,8 +68,8 @@ public class LevelScreensWindowTests
     [WindowFact]
     public void The_scene_placed_pieces_test_scene_draws_the_runtime_hud_and_a_weapon_in_hand() => Shoot("alternates.png", () =>
     {
-        VantageFPS.Runtime.AlternatesScene.Register();
-        SceneManager.LoadScene(VantageFPS.Runtime.AlternatesScene.Name);
+        Kit.AlternatesScene.Register();
+        SceneManager.LoadScene(Kit.AlternatesScene.Name);
     });
 
     private static void Shoot(string fileName, Action build)

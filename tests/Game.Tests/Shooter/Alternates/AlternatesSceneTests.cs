@@ -1,6 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Scenes;
+using Quillmoor.Game.Tests.Kit;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter.Alternates;

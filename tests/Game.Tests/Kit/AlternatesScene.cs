@@ -1,11 +1,17 @@
+using System.Numerics;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Input;
+using Quillmoor.Engine.Rendering;
+using Quillmoor.Engine.Scenes;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using VantageFPS.Runtime;
 using VantageFPS.UI;
 
-namespace VantageFPS.Runtime;
+namespace Quillmoor.Game.Tests.Kit;
 
 /// <summary>
-/// The test scene of the scene-placed runtime pieces: a stand-in player whose three box weapons sit in keyed
+/// The test scene of the scene-placed runtime pieces, which the game does not ship; a test registers it: a stand-in player whose three box weapons sit in keyed
 /// slots (keys 1 to 3 and the wheel switch them), the runtime HUD over it, and a respawn area that brings the
 /// player back 2 s after K knocks it down.
 /// </summary>
