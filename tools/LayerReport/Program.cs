@@ -2,7 +2,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Architecture;
 
 // Measures how the game's parts depend on each other, with the architecture test's part map and graph:
-//   dotnet run --project tools/LayerReport [-- --order Part1,Part2,... (lowest first)] [--pairs] [--deps PREFIX [--all]]
+//   dotnet run --project tools/LayerReport [-- --order Part1,Part2,... (lowest first)] [--pairs] [--deps PREFIX [--all]] [--unnamed]
 // Without --order it measures the map's layer order; it always finds the best order too.
 var orderArg = Arg("--order");
 var graph = new PartGraph(typeof(App).Assembly, FindSourceRoot());
@@ -107,6 +107,24 @@ if (Arg("--deps") is { } prefix)
         if (targets.Count > 0)
             Console.WriteLine($"{type.FullName} [{from}] -> {string.Join(", ", targets.Select(t => $"{t.Name} ({t.Part})"))}");
     }
+}
+
+// --unnamed: the game's types that no other game type names in compiled code (its nested types count as itself).
+if (Flag("--unnamed"))
+{
+    var named = new HashSet<string>(StringComparer.Ordinal);
+    foreach (var type in graph.GameTypes)
+    {
+        var source = PartGraph.Outer(type);
+        foreach (var dependency in type.Dependencies)
+            if (dependency.Target is not ArchUnitNET.Domain.GenericParameter && PartGraph.Outer(dependency.Target) is var used && used != source)
+                named.Add(used);
+    }
+    var unnamed = graph.GameTypes.Select(PartGraph.Outer).Distinct(StringComparer.Ordinal)
+        .Where(t => !named.Contains(t) && !t.Contains('<', StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+    Console.WriteLine($"types no other game type names: {unnamed.Count}");
+    foreach (var type in unnamed)
+        Console.WriteLine($"  {type}");
 }
 
 // Reads of the root's static members from subsystem files. The source shows them all (constants and

@@ -3,11 +3,11 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 
 namespace Quillmoor.ItemScreens;
 

@@ -5,8 +5,8 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.Items.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.UI;
 
 namespace Quillmoor.ItemScreens;
 

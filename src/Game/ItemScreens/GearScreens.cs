@@ -1,10 +1,10 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
-using Quillmoor.Items;
 
 namespace Quillmoor.ItemScreens;
 

@@ -1,8 +1,8 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.UI;
 
 namespace Quillmoor.ItemScreens;
 

@@ -4,10 +4,10 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
-using Quillmoor.Items;
 
 namespace Quillmoor.ItemScreens;
 

@@ -1,6 +1,6 @@
+using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
-using Quillmoor.Items;
 
 namespace Quillmoor.ItemScreens;
 

@@ -4,9 +4,9 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.UI;
-using Quillmoor.Items;
 
 namespace Quillmoor.ItemScreens;
 

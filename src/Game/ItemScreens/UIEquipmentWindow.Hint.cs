@@ -1,9 +1,9 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 
 namespace Quillmoor.ItemScreens;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
-using Quillmoor.Items.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.UI;
 
 namespace Quillmoor.ItemScreens;
 

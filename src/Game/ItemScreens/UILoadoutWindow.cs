@@ -2,9 +2,9 @@ using System.Globalization;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
-using Quillmoor.Items;
 using Quillmoor.KillStreaks.UI;
 
 namespace Quillmoor.ItemScreens;

@@ -1,7 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
 

@@ -1,14 +1,17 @@
+using System.Numerics;
 using Quillmoor.Engine.Content;
+using Quillmoor.Engine.Core;
+using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.ItemScreens;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Items;
 
-namespace Quillmoor.ItemScreens;
+namespace Quillmoor.Game.Tests.Kit;
 
-/// <summary>Builds the weapon picker: turntable and info column above, buy and equip controls, the weapon strip below.</summary>
+/// <summary>Builds the weapon picker, which the game does not ship and tests build: turntable and info column above, buy and equip controls, the weapon strip below.</summary>
 public static class WeaponScreen
 {
     public const string WindowName = "WeaponWindow";
