@@ -4,6 +4,7 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Bots;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.KillStreaks;
 

@@ -7,6 +7,7 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.Battle.Launch;
 
@@ -120,7 +121,7 @@ public static class BoxMapScene
         Hud.BattleHud.Build(canvas.transform, null);
         Hud.KillStreakHud.Build(canvas.transform);
         Hud.PowerupHud.Build(canvas.transform);
-        Hud.RadarHud.Build(canvas.transform);
+        RadarHud.Build(canvas.transform);
         VantageFPS.Runtime.HUDDamage.Create(canvas.transform);
         Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);

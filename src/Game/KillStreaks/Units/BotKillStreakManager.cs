@@ -6,6 +6,7 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
+using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
