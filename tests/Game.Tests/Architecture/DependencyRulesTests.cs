@@ -25,8 +25,6 @@ public class DependencyRulesTests
         [("CloudSave", "Services")] = new(1, "the cloud save asks the game services for saved games"),
         [("Profile", "KillStreaks")] = new(4, "the profile keeps kill-streak progress; goals count skill activations and purchases"),
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
-        [("Shooter", "KillStreaks")] = new(10, "weapons hit kill-streak units and read their owner; weapon objects carry the units' parts"),
-        [("Shooter", "Bots")] = new(3, "hits read a bot's hit box"),
         [("Services", "KillStreaks")] = new(3, "the analytics catalogue names the skill activated and the player's skill progress"),
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),

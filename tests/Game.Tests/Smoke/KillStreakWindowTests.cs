@@ -8,6 +8,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 using Quillmoor.Shooter.Hud;
+using Quillmoor.Shooter.StreakWeapons;
 
 namespace Quillmoor.Game.Tests.Smoke;
 
