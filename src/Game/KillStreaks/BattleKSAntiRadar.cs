@@ -2,7 +2,6 @@ using System.Globalization;
 using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Bots;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Shooter.Hud;
 

@@ -20,16 +20,16 @@ public class DependencyRulesTests
     public static readonly IReadOnlyDictionary<(string User, string Used), Debt> Debts = new Dictionary<(string, string), Debt>
     {
         [("Items", "Economy")] = new(30, "item screens (the weapon picker too) buy through the store's panels and popups; items name the store, its packs and thank-you items"),
-        [("Items", "KillStreaks")] = new(11, "kill-streak skills are items: the inventory, loadout sets and slots hold them and their progress"),
+        [("Items", "KillStreaks")] = new(8, "kill-streak skills are items: the inventory, loadout sets and slots hold them; the loadout window opens the skills' window"),
         [("Items", "Shooter")] = new(2, "the grenade powerup throws through the player's controller and inventory"),
         [("CloudSave", "Services")] = new(1, "the cloud save asks the game services for saved games"),
-        [("Profile", "KillStreaks")] = new(4, "the profile keeps kill-streak progress; goals count skill activations and purchases"),
+        [("Profile", "KillStreaks")] = new(3, "goals count skill activations and purchases"),
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
-        [("Services", "KillStreaks")] = new(3, "the analytics catalogue names the skill activated and the player's skill progress"),
+        [("Services", "KillStreaks")] = new(2, "the analytics catalogue names the skill activated and the skill bought"),
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
         [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
-        [("Battle", "KillStreaks")] = new(15, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
+        [("Battle", "KillStreaks")] = new(12, "the HUD shows kill-streak buttons, points, pad and feed; the shipped content registers the skills and units"),
     };
 
     /// <summary>

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Hud.Waypoints;
 using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
