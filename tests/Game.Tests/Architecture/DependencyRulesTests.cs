@@ -20,10 +20,10 @@ public class DependencyRulesTests
     public static readonly IReadOnlyDictionary<(string User, string Used), Debt> Debts = new Dictionary<(string, string), Debt>
     {
         [("Items", "Economy")] = new(30, "item screens (the weapon picker too) buy through the store's panels and popups; items name the store, its packs and thank-you items"),
-        [("Items", "KillStreaks")] = new(8, "kill-streak skills are items: the inventory, loadout sets and slots hold them; the loadout window opens the skills' window"),
+        [("Items", "KillStreaks")] = new(1, "the inventory lists the catalogue's kill-streak skills by their own type"),
         [("Items", "Shooter")] = new(2, "the grenade powerup throws through the player's controller and inventory"),
         [("CloudSave", "Services")] = new(1, "the cloud save asks the game services for saved games"),
-        [("Profile", "KillStreaks")] = new(3, "goals count skill activations and purchases"),
+        [("Profile", "KillStreaks")] = new(2, "a goal counts skill activations"),
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
         [("Services", "KillStreaks")] = new(2, "the analytics catalogue names the skill activated and the skill bought"),
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),

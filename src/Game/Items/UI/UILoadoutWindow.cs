@@ -3,6 +3,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.KillStreaks.UI;
 
 namespace Quillmoor.Items.UI;
