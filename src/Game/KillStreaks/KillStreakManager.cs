@@ -6,6 +6,7 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.KillStreaks.Hud;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 

@@ -29,7 +29,7 @@ public class DependencyRulesTests
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
         [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
-        [("Battle", "KillStreaks")] = new(12, "the HUD shows kill-streak buttons, points, pad and feed; the shipped content registers the skills and units"),
+        [("Battle", "KillStreaks")] = new(2, "the catalogue holds the kill-streak skills by their own type; the shipped content registers the kill streaks' content"),
     };
 
     /// <summary>

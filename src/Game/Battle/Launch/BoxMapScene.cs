@@ -119,7 +119,8 @@ public static class BoxMapScene
         // The lines a busy room's feed shows and fades at once, made with the map rather than at the first kills.
         Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.LinesFor(QMNetwork.CurrentRoom?.MaxPlayers ?? 0));
         Hud.BattleHud.Build(canvas.transform, null);
-        Hud.KillStreakHud.Build(canvas.transform);
+        var part = Resources.Load<IBattleScenePart>(IBattleScenePart.ResourcePath);
+        part?.BuildHud(canvas.transform);
         Hud.PowerupHud.Build(canvas.transform);
         RadarHud.Build(canvas.transform);
         VantageFPS.Runtime.HUDDamage.Create(canvas.transform);
@@ -128,7 +129,7 @@ public static class BoxMapScene
         ModeLogic<FreeForAll>(null, hub.freeForAll);
         driverObject.AddComponent<Bots.BotMatchSession>();
         driverObject.AddComponent<MatchTimeManager>();
-        driverObject.AddComponent<KillStreaks.KillStreakManager>().content = canvas.transform;
+        part?.Attach(driverObject, canvas.transform);
         yield return 1f;
     }
 

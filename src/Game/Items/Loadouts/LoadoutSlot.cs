@@ -2,7 +2,6 @@ using System.Text.Json.Serialization;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Skills;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items.Loadouts;
 

@@ -2,7 +2,6 @@ using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Skills;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items.Loadouts;
 

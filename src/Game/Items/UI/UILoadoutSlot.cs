@@ -4,7 +4,6 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items.UI;
 

@@ -4,7 +4,6 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
-using Quillmoor.KillStreaks.UI;
 
 namespace Quillmoor.Items.UI;
 

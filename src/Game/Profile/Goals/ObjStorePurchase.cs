@@ -6,7 +6,6 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Skills;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Profile.Goals;
 
