@@ -37,6 +37,8 @@ public sealed partial class KillStreakSkillData
         [JsonIgnore]
         public KillStreakSkillData? Skill => _skill;
 
+        IKillStreakSkill? IKillStreakUpgradeStep.Skill => _skill;
+
         [JsonIgnore]
         public BuyableInfo BuyableInfo => _upgradeInfo;
 

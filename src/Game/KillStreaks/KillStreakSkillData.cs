@@ -18,7 +18,7 @@ namespace Quillmoor.KillStreaks;
 /// and equipped in a kill-streak slot. Ownership and level live in the profile's progress.
 /// The match stats of a skill come with the kill-streak manager.
 /// </summary>
-public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyable, IKillStreakSkill
+public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyable, IKillStreakSkill, IDiscountedUnlock
 {
     public enum SkillType
     {

@@ -20,12 +20,9 @@ public class DependencyRulesTests
     public static readonly IReadOnlyDictionary<(string User, string Used), Debt> Debts = new Dictionary<(string, string), Debt>
     {
         [("Items", "Economy")] = new(30, "item screens (the weapon picker too) buy through the store's panels and popups; items name the store, its packs and thank-you items"),
-        [("Items", "KillStreaks")] = new(1, "the inventory lists the catalogue's kill-streak skills by their own type"),
         [("Items", "Shooter")] = new(2, "the grenade powerup throws through the player's controller and inventory"),
         [("CloudSave", "Services")] = new(1, "the cloud save asks the game services for saved games"),
-        [("Profile", "KillStreaks")] = new(2, "the activation goal subscribes to the kill-streak manager's skill-activated event, as documented"),
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
-        [("Services", "KillStreaks")] = new(2, "the analytics binding subscribes to the kill-streak manager's skill-activated event and logs a skill's unlock price and discount"),
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
         [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),

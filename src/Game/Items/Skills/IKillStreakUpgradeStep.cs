@@ -5,4 +5,7 @@ public interface IKillStreakUpgradeStep
 {
     /// <summary>The level the step raises its skill to.</summary>
     int TargetLevel { get; }
+
+    /// <summary>The skill the step belongs to, once attached.</summary>
+    IKillStreakSkill? Skill { get; }
 }

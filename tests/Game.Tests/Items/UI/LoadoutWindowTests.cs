@@ -4,6 +4,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 
