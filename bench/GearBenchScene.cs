@@ -5,9 +5,9 @@ using Quillmoor.Engine.UI;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Bench;
 

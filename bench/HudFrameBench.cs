@@ -6,6 +6,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bench;

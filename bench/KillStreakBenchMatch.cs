@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
@@ -9,6 +8,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.Bench;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.Bench;
 

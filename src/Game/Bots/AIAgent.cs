@@ -1,11 +1,11 @@
 using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Shooter.Hud;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;

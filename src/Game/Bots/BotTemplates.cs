@@ -1,7 +1,6 @@
 using BrindleAI;
 using QMFramework.Framework.RagdollSystem;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -10,6 +9,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bots;

@@ -170,6 +170,12 @@ public sealed class HealthScript : Behaviour, IHealth
 
     public bool IsAlive() => health > 0f;
 
+    /// <summary>The bot's agent while it lives; none for a destroyed or dead bot or one without an agent.</summary>
+    public AIAgent? LiveAgent => !this.IsDestroyed() && IsAlive() ? GetComponent<AIAgent>() : null;
+
+    /// <summary>Whether the bot stands against the local player: alive with an agent, and in a team match of another side.</summary>
+    public bool HostileToLocalPlayer => LiveAgent is { } agent && (!BotMatchHost.IsTeamMatch || !agent.IsTeamMate);
+
     public void TakeDamage(int damage) => Damage(damage);
 
     public void TakeDamage(int damage, Transform? from) => Damage(damage);

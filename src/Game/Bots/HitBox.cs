@@ -11,10 +11,10 @@ namespace BrindleAI;
 /// One body part's collider of a bot: scales a hit for its part and hands it to the bot's health.
 /// Index 2 is the head, so a record that passes through it counts as a headshot.
 /// </summary>
-public sealed class HitBox : Behaviour
+public sealed class HitBox : Behaviour, IHitZone
 {
     public const int HeadIndex = DamageData.HeadHitbox;
-    public const float HitReactionForce = -8f;
+    public const float HitReactionForce = IHitZone.HitReactionForce;
 
     public float damageMultiplyer = 1f;
     public Vector3 addForceVector;
@@ -35,6 +35,12 @@ public sealed class HitBox : Behaviour
     public Transform? AimPoint => myScript?.myTargetScript?.targetObjectTransform is { } aim && !aim.IsDestroyed() ? aim : null;
 
     public RagdollManager? RagdollManager => ragdollManager;
+
+    int IHitZone.Index => index;
+
+    object? IHitZone.Body => myScript;
+
+    public bool HostileToLocalPlayer => myScript != null && myScript.HostileToLocalPlayer;
 
     protected override void Awake() => myRigidBody ??= GetComponent<Rigidbody>();
 

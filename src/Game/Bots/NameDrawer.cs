@@ -1,6 +1,5 @@
 using BrindleAI;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;

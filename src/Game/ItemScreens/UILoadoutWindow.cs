@@ -5,7 +5,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
-using Quillmoor.KillStreaks.UI;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.ItemScreens;
 

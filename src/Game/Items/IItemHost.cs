@@ -1,8 +1,8 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items;
 

@@ -5,7 +5,6 @@ using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items;
 
@@ -29,7 +28,8 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
     private List<CharacterData>? _allCharacters;
     private List<HelmetData>? _allHelmet;
     private List<GlovesItemData>? _allGloves;
-    private List<KillStreakSkillData>? _allKillStreakSkills;
+    // The typed lists of item kinds owned by the parts above (the kill-streak skills), by kind.
+    private readonly Dictionary<Type, object> _kindLists = [];
 
     /// <summary>(item, old, new) for every amount change of every catalogue item.</summary>
     public event Action<ItemData, int, int>? ItemAmountChanged;
@@ -47,7 +47,7 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
             _allCharacters = null;
             _allHelmet = null;
             _allGloves = null;
-            _allKillStreakSkills = null;
+            _kindLists.Clear();
             Wire();
         }
     }
@@ -64,7 +64,16 @@ public class Inventory : Behaviour, ISaveable, IRestoreResettable
 
     public IReadOnlyList<GlovesItemData> AllGloves => _allGloves ??= OfType<GlovesItemData>();
 
-    public IReadOnlyList<KillStreakSkillData> AllKillStreakSkills => _allKillStreakSkills ??= OfType<KillStreakSkillData>();
+    /// <summary>
+    /// The catalogue's items of kind <typeparamref name="T"/> in catalogue order, built once on first use and
+    /// cached like the lists above; the parts that own an item kind name their list through it.
+    /// </summary>
+    public IReadOnlyList<T> AllOfKind<T>() where T : ItemData
+    {
+        if (!_kindLists.TryGetValue(typeof(T), out var list))
+            _kindLists[typeof(T)] = list = OfType<T>();
+        return (IReadOnlyList<T>)list;
+    }
 
     /// <summary>The first catalogue item with that id, else null.</summary>
     public ItemData? Find(string? id)

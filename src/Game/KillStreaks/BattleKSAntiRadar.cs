@@ -2,8 +2,8 @@ using System.Globalization;
 using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Bots;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.KillStreaks;
 

@@ -1,4 +1,3 @@
-using BrindleAI;
 using Quillmoor.Battle.Core;
 using VantageFPS.Runtime;
 

@@ -1,6 +1,7 @@
 using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Bots;
+using Quillmoor.Shooter.StreakWeapons;
 using VantageFPS.Runtime;
 using VantageFPS.UI;
 

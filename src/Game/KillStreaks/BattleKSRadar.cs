@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Hud;
 using Quillmoor.Bots;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.KillStreaks;
 

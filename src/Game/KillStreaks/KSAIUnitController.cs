@@ -8,7 +8,7 @@ namespace Quillmoor.KillStreaks;
 /// The health of a kill-streak unit (turret, dog, helicopter, radio car). A unit shot down by the
 /// local player credits him when its owner is hostile; death is final and raised once.
 /// </summary>
-public class KSAIUnitController : Behaviour, IHealth
+public class KSAIUnitController : Behaviour, IHealth, IKillStreakUnit
 {
     public const string CloneSuffix = "(Clone)";
 
@@ -33,6 +33,8 @@ public class KSAIUnitController : Behaviour, IHealth
     public bool IsAlive => !_isDead && _currentHp > 0;
 
     bool IHealth.IsAlive() => IsAlive;
+
+    public bool LocalPlayerMayDamage => KSUnitOwner.CanLocalPlayerDamage(gameObject);
 
     /// <summary>Maximum and current health: the value rounded half to even, at least 1.</summary>
     public void Initialize(float maxHealth)

@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.KillStreaks;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Hud;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.KillStreaks;
 

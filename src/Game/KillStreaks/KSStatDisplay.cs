@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 
 namespace Quillmoor.KillStreaks;

@@ -1,3 +1,5 @@
+using Quillmoor.Battle.Core.Vocabulary;
+
 namespace Quillmoor.KillStreaks;
 
 /// <summary>One displayed kill-streak stat.</summary>

@@ -19,12 +19,11 @@ public static class KSTargetFinder
     /// </summary>
     public static bool IsHostile(HealthScript? botHealth, KSUnitOwner? owner)
     {
-        if (botHealth == null || botHealth.IsDestroyed() || !botHealth.IsAlive() || botHealth.GetComponent<AIAgent>() is not { } agent)
-            return false;
-        var teamMode = !(BotMatchHost.Current?.IsOneTeamMode ?? GameManagerMultiPlayer.Instance?.IsOneTeamMode ?? false);
         if (owner == null)
-            return !teamMode || !agent.IsTeamMate;
-        return teamMode ? agent.AITeam != owner.OwnerTeam : agent.AIName != owner.OwnerName;
+            return botHealth != null && botHealth.HostileToLocalPlayer;
+        if (botHealth?.LiveAgent is not { } agent)
+            return false;
+        return BotMatchHost.IsTeamMatch ? agent.AITeam != owner.OwnerTeam : agent.AIName != owner.OwnerName;
     }
 
     /// <summary>The local player, for a hostile bot's unit while he lives; never for the player's side.</summary>

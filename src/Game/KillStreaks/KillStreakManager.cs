@@ -6,6 +6,8 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
+using Quillmoor.KillStreaks.Hud;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
@@ -53,8 +55,8 @@ public sealed partial class KillStreakManager : Behaviour
     /// <summary>After every accepted activation, the skills that only spend points included.</summary>
     public static event Action<KillStreakSkillData>? OnSkillActivated
     {
-        add => Hub.activated += value;
-        remove => Hub.activated -= value;
+        add => KillStreakSkillEvents.Current.AddSkillActivated(value);
+        remove => KillStreakSkillEvents.Current.RemoveSkillActivated(value);
     }
 
     /// <summary>The manager of the running match, or none.</summary>
@@ -249,7 +251,7 @@ public sealed partial class KillStreakManager : Behaviour
 
         if (QMNetwork.LocalPlayer is { } local)
             KSFeedManager.PushUsed(skill, local.GetPlayerTeam(), true, QMNetwork.NickName);
-        EventUtil.InvokeEach(Hub.activated, skill, nameof(KillStreakManager));
+        KillStreakSkillEvents.Current.RaiseSkillActivated(skill, nameof(KillStreakManager));
     }
 
     /// <summary>Outside free-for-all one point to the local team; otherwise the points were spent for nothing.</summary>
@@ -398,7 +400,6 @@ public sealed partial class KillStreakManager : Behaviour
     {
         public Action? pointsOrReady;
         public Action? equipped;
-        public Action<KillStreakSkillData>? activated;
     }
 
     private sealed class ManagerSlot

@@ -5,13 +5,14 @@ using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.KillStreaks;
 
 public sealed partial class KillStreakSkillData
 {
     /// <summary>One purchasable upgrade step of a skill.</summary>
-    public sealed class UpgradeRequirement : IBuyable, IAnalyticsProduct
+    public sealed class UpgradeRequirement : IBuyable, IAnalyticsProduct, IKillStreakUpgradeStep
     {
         [JsonPropertyName("targetLevel")]
         public int _targetLevel = 2;
@@ -35,6 +36,8 @@ public sealed partial class KillStreakSkillData
 
         [JsonIgnore]
         public KillStreakSkillData? Skill => _skill;
+
+        IKillStreakSkill? IKillStreakUpgradeStep.Skill => _skill;
 
         [JsonIgnore]
         public BuyableInfo BuyableInfo => _upgradeInfo;

@@ -7,6 +7,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
@@ -17,7 +18,7 @@ namespace Quillmoor.KillStreaks;
 /// and equipped in a kill-streak slot. Ownership and level live in the profile's progress.
 /// The match stats of a skill come with the kill-streak manager.
 /// </summary>
-public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyable
+public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyable, IKillStreakSkill, IDiscountedUnlock
 {
     public enum SkillType
     {
@@ -144,6 +145,8 @@ public sealed partial class KillStreakSkillData : ItemData, IEquippable, IBuyabl
 
     [JsonIgnore]
     public int MaxLevel => _levelStats.Count > 0 ? _levelStats.Count : Math.Max(1, _maxLevel);
+
+    bool IKillStreakSkill.CanUpgradeTo(int targetLevel, int playerRank) => KillStreakUpgradeService.CanUpgrade(this, targetLevel, playerRank);
 
     [JsonIgnore]
     public int UnlockPlayerRankRequired => Math.Max(0, _unlockPlayerRankRequired);

@@ -9,8 +9,8 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Records;
 

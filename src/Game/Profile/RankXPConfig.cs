@@ -2,7 +2,6 @@ using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Profile;
 

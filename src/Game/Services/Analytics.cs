@@ -5,7 +5,8 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
-using Quillmoor.KillStreaks;
+using Quillmoor.Items.Skills;
+using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Services;
 
@@ -55,8 +56,8 @@ public static class Analytics
     public static void Bind()
     {
         SyncInstallSource();
-        KillStreakManager.OnSkillActivated -= OnKsActivated;
-        KillStreakManager.OnSkillActivated += OnKsActivated;
+        KillStreakSkillEvents.Current.SkillActivated -= OnKsActivated;
+        KillStreakSkillEvents.Current.SkillActivated += OnKsActivated;
         StoreAnalytics.BuyCompleted -= LogKsPurchase;
         StoreAnalytics.BuyCompleted += LogKsPurchase;
     }
@@ -118,9 +119,9 @@ public static class Analytics
         }
     }
 
-    private static void OnKsActivated(KillStreakSkillData skill) => LogKsActivate(skill);
+    private static void OnKsActivated(IKillStreakSkill skill) => LogKsActivate(skill);
 
-    public static void LogKsActivate(KillStreakSkillData? skill)
+    public static void LogKsActivate(IKillStreakSkill? skill)
     {
         try
         {
@@ -156,18 +157,18 @@ public static class Analytics
             string eventName;
             switch (buyable)
             {
-                case KillStreakSkillData skill:
+                case IKillStreakSkill skill:
                     eventName = EventKsUnlock;
                     parameters = new Dictionary<string, object?> { [P_PRODUCT] = skill.RawTitle, [P_CURRENCY] = currency.ToString() };
-                    AddPrice(parameters, P_PRICE, currency, skill.SoftCurrencyCost, skill.HardCurrencyCost);
-                    if (skill.ActiveUnlockDiscount is { } discount)
+                    AddPrice(parameters, P_PRICE, currency, buyable.SoftCurrencyCost, buyable.HardCurrencyCost);
+                    if (buyable is IDiscountedUnlock { ActiveUnlockDiscount: { } discount } unlock)
                     {
-                        AddPrice(parameters, "base_price", currency, skill.BaseSoftCurrencyCost, skill.BaseHardCurrencyCost);
+                        AddPrice(parameters, "base_price", currency, unlock.BaseSoftCurrencyCost, unlock.BaseHardCurrencyCost);
                         parameters["event_id"] = discount.id;
                         parameters["percent"] = discount.EffectivePercent.ToString(CultureInfo.InvariantCulture);
                     }
                     break;
-                case KillStreakSkillData.UpgradeRequirement { Skill: { } upgraded } step:
+                case IKillStreakUpgradeStep { Skill: { } upgraded } step:
                     eventName = EventKsUpgrade;
                     parameters = new Dictionary<string, object?>
                     {
@@ -175,8 +176,7 @@ public static class Analytics
                         [P_KSLEVEL] = step.TargetLevel,
                         [P_CURRENCY] = currency.ToString(),
                     };
-                    IBuyable priced = step;
-                    AddPrice(parameters, P_PRICE, currency, priced.SoftCurrencyCost, priced.HardCurrencyCost);
+                    AddPrice(parameters, P_PRICE, currency, buyable.SoftCurrencyCost, buyable.HardCurrencyCost);
                     break;
                 default:
                     return;

@@ -19,16 +19,10 @@ public class DependencyRulesTests
     /// <summary>The upward edges that remain, (user, used), with today's type pairs: they may only shrink.</summary>
     public static readonly IReadOnlyDictionary<(string User, string Used), Debt> Debts = new Dictionary<(string, string), Debt>
     {
-        [("Items", "KillStreaks")] = new(9, "kill-streak skills are items: the inventory, loadout sets and slots hold them and their progress"),
-        [("Profile", "KillStreaks")] = new(4, "the profile keeps kill-streak progress; goals count skill activations and purchases"),
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
-        [("Shooter", "KillStreaks")] = new(10, "weapons hit kill-streak units and read their owner; weapon objects carry the units' parts"),
-        [("Shooter", "Bots")] = new(3, "hits read a bot's hit box"),
-        [("Services", "KillStreaks")] = new(3, "the analytics catalogue names the skill activated and the player's skill progress"),
-        [("ItemScreens", "KillStreaks")] = new(2, "the loadout window opens the kill-streak window for a kill-streak slot"),
-        [("Bots", "Battle")] = new(5, "bots show on the battle's radar and report to its kill feed; their name plates turn to the match's camera with its camera-facing piece"),
+        [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
         [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
-        [("Battle", "KillStreaks")] = new(15, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
+        [("Battle", "KillStreaks")] = new(2, "the catalogue holds the kill-streak skills by their own type; the shipped content registers the kill streaks' content"),
     };
 
     /// <summary>

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.Game.Tests.Battle;
 

@@ -9,7 +9,6 @@ using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Framework;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Battle;
 

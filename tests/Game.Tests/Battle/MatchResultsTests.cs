@@ -5,7 +5,6 @@ using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Battle;
 

@@ -4,9 +4,9 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Items;
 

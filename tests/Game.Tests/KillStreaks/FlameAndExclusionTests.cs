@@ -9,6 +9,7 @@ using Quillmoor.Game.Tests.Bots;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
+using Quillmoor.Shooter.StreakWeapons;
 using VantageFPS.Runtime;
 using EngineInput = Quillmoor.Engine.Input.Input;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;

@@ -1,6 +1,7 @@
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
+using Quillmoor.KillStreaks.Hud;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

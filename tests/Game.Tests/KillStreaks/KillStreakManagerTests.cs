@@ -4,6 +4,7 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
+using Quillmoor.KillStreaks.Hud;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
@@ -10,6 +9,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
+using Quillmoor.KillStreaks.Hud;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;

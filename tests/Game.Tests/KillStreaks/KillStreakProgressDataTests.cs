@@ -1,5 +1,5 @@
 using Quillmoor.Framework.Save;
-using Quillmoor.KillStreaks;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

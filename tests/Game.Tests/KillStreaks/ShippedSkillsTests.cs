@@ -3,6 +3,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items;
 using Quillmoor.KillStreaks;
+using Quillmoor.Shooter.StreakWeapons;
 using ConfigLoader = Quillmoor.Engine.Content.ConfigLoader;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Input;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.KillStreaks.Hud;
 using EngineInput = Quillmoor.Engine.Input.Input;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 

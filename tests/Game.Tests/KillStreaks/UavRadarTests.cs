@@ -1,9 +1,9 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
+using Quillmoor.Shooter.Hud;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks;

@@ -6,6 +6,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Game.Tests.Shooter;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
+using Quillmoor.Shooter.StreakWeapons;
 using VantageFPS.Runtime;
 using EngineInput = Quillmoor.Engine.Input.Input;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;

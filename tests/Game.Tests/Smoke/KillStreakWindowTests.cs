@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
@@ -8,6 +7,8 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
+using Quillmoor.Shooter.Hud;
+using Quillmoor.Shooter.StreakWeapons;
 
 namespace Quillmoor.Game.Tests.Smoke;
 

@@ -13,7 +13,6 @@ using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Battle.Config;

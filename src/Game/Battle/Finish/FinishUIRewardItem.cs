@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Battle.Finish;
 

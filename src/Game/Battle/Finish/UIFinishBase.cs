@@ -9,7 +9,6 @@ using Quillmoor.Bots;
 using Quillmoor.Framework;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
-using Quillmoor.KillStreaks;
 using Quillmoor.Merge;
 using Quillmoor.Profile;
 

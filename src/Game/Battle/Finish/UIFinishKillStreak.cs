@@ -2,7 +2,6 @@ using System.Globalization;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Battle.Finish;
 

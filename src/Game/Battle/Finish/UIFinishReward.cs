@@ -12,7 +12,6 @@ using Quillmoor.Framework;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.KillStreaks;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
 using Quillmoor.Merge.UI;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.Battle.Hud;
 

@@ -1,4 +1,4 @@
-using Quillmoor.KillStreaks;
+using Quillmoor.Battle.Core.Vocabulary;
 
 namespace Quillmoor.Battle.Hud;
 

@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.UI;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Battle.Hud;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Battle.Hud;
 

@@ -85,7 +85,7 @@ public static class PowerupHud
         // Without a picture of its own the powerup shows as a disc of its colour, dimmed while it cannot be used.
         button._powerupIconNormalColor = line.Tint;
         button._powerupIconDisabledColor = line.Tint with { a = 0.3f };
-        var icon = KillStreakHud.Layer(rect, "Icon", new Vector2(56f, 56f), line.Tint);
+        var icon = HudLayer.Over(rect, "Icon", new Vector2(56f, 56f), line.Tint);
         ((RectTransform)icon.transform).anchoredPosition = new Vector2(0f, 6f);
         icon.sprite = EngineContext.Current.GetService(static _ => UiSprites.Create()).circle;
         icon.preserveAspect = true;

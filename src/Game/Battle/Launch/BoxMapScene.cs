@@ -7,6 +7,7 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.Battle.Launch;
 
@@ -118,16 +119,17 @@ public static class BoxMapScene
         // The lines a busy room's feed shows and fades at once, made with the map rather than at the first kills.
         Hud.KillFeedManager.Create(canvas.transform).Warm(Hud.KillFeedManager.LinesFor(QMNetwork.CurrentRoom?.MaxPlayers ?? 0));
         Hud.BattleHud.Build(canvas.transform, null);
-        Hud.KillStreakHud.Build(canvas.transform);
+        var part = Resources.Load<IBattleScenePart>(IBattleScenePart.ResourcePath);
+        part?.BuildHud(canvas.transform);
         Hud.PowerupHud.Build(canvas.transform);
-        Hud.RadarHud.Build(canvas.transform);
+        RadarHud.Build(canvas.transform);
         VantageFPS.Runtime.HUDDamage.Create(canvas.transform);
         Hud.HUDPlayerHitMaker.Create(canvas.transform, EngineContext.Current.GetService(static _ => UiSprites.Create()));
         ModeLogic<TeamDeathMatch>(hub.teamDeathMatch, null);
         ModeLogic<FreeForAll>(null, hub.freeForAll);
         driverObject.AddComponent<Bots.BotMatchSession>();
         driverObject.AddComponent<MatchTimeManager>();
-        driverObject.AddComponent<KillStreaks.KillStreakManager>().content = canvas.transform;
+        part?.Attach(driverObject, canvas.transform);
         yield return 1f;
     }
 

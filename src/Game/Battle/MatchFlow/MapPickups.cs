@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Hud.Waypoints;
+using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.MatchFlow;

@@ -793,7 +793,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     Loadout? IItemHost.Loadout => _userData.Loadout;
 
-    KillStreaks.KillStreakProgressData? IItemHost.KillStreakProgress => _userData.KillStreakProgress;
+    Items.Skills.KillStreakProgressData? IItemHost.KillStreakProgress => _userData.KillStreakProgress;
 
     bool IItemHost.HasProfile => true;
 

@@ -152,8 +152,8 @@ public class AppHubServices : NoHubServices
         if (type != UIScreenType.KillStreak)
             return base.BuildScreen(type, windowCanvas, popupCanvas, top, storePopups);
         var built = KillStreaks.UI.KillStreakScreens.Build(windowCanvas, popupCanvas, top, storePopups.OfType<Economy.UI.UIBuyNotEnoughCurrency>().FirstOrDefault());
-        KillStreaks.UI.KillStreakNavigation.Window = built.Window;
-        KillStreaks.UI.KillStreakNavigation.ShowScreen = static () => UIControl.Instance?.ShowScreen(UIScreenType.KillStreak);
+        Items.Skills.KillStreakNavigation.Window = built.Window;
+        Items.Skills.KillStreakNavigation.ShowScreen = static () => UIControl.Instance?.ShowScreen(UIScreenType.KillStreak);
         return new HubScreenParts(built.Window, [built.Popup]);
     }
 

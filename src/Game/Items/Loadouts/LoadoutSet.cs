@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.Items.Loadouts;
 
@@ -77,7 +78,7 @@ public sealed class LoadoutSet : ItemData, IBuyable
         }
         else
         {
-            if (type.IsKillStreak() && item is KillStreaks.KillStreakSkillData && !LoadoutUtil.CanEquipKillStreakWithoutDuplicate(this, type, item))
+            if (type.IsKillStreak() && item is IKillStreakSkill && !LoadoutUtil.CanEquipKillStreakWithoutDuplicate(this, type, item))
             {
                 Log.Warning("Loadout Equip blocked: duplicated killstreak skill is not allowed.");
                 return;

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Equipment;
-using Quillmoor.KillStreaks;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.Items.Loadouts;
 
@@ -92,12 +92,12 @@ public sealed class LoadoutSlot
             case LoadoutSlotType.KillStreak1:
             case LoadoutSlotType.KillStreak2:
             case LoadoutSlotType.KillStreak3:
-                if (item is not KillStreakSkillData skill)
+                if (item is not IKillStreakSkill skill)
                     return false;
                 var host = ItemHost.Current;
                 var progress = host is { HasProfile: true } ? host.KillStreakProgress : null;
-                var target = progress == null ? 1 : progress.GetLevel(skill.UniqueId) + 1;
-                return KillStreakUpgradeService.CanUpgrade(skill, target, host?.RankIndex ?? 0);
+                var target = progress == null ? 1 : progress.GetLevel(item.UniqueId) + 1;
+                return skill.CanUpgradeTo(target, host?.RankIndex ?? 0);
             case LoadoutSlotType.Head:
             case LoadoutSlotType.Armor:
             case LoadoutSlotType.Gloves:

@@ -1,7 +1,7 @@
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Skills;
 using Quillmoor.Items.Weapons;
-using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Items.Loadouts;
 
@@ -41,7 +41,7 @@ public static class LoadoutUtil
     /// <summary>A skill that fits the target and sits in none of the other kill-streak slots of the set.</summary>
     public static bool CanEquipKillStreakWithoutDuplicate(LoadoutSet? set, LoadoutSlotType target, ItemData? item)
     {
-        if (item is not KillStreakSkillData || !CanEquipToSlot(target, item))
+        if (item is not IKillStreakSkill || !CanEquipToSlot(target, item))
             return false;
         if (set == null)
             return true;

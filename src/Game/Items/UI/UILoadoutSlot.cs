@@ -3,7 +3,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
-using Quillmoor.KillStreaks;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.Items.UI;
 
@@ -94,13 +94,13 @@ public sealed class UILoadoutSlot : Behaviour
                 weaponName.text = item.Title;
                 weaponName.gameObject.SetActive(true);
             }
-            if (item is KillStreakSkillData skill)
+            if (item is IKillStreakSkill skill)
             {
                 quantityGroup?.SetActive(false);
                 if (upgradeStars != null)
                 {
                     upgradeStars.gameObject.SetActive(true);
-                    upgradeStars.Set(ItemHost.Current?.KillStreakProgress?.GetLevel(skill.UniqueId) ?? 0, skill.MaxLevel);
+                    upgradeStars.Set(ItemHost.Current?.KillStreakProgress?.GetLevel(item.UniqueId) ?? 0, skill.MaxLevel);
                 }
             }
             else

@@ -2,6 +2,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.KillStreaks.UI;
 

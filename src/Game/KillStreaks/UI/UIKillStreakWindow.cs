@@ -8,6 +8,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;
@@ -21,7 +22,7 @@ namespace Quillmoor.KillStreaks.UI;
 /// Unlock prices follow live-operations discounts, polled once a second on real time; a discounted
 /// unlock is charged only after the remote configuration confirms the discount after the click.
 /// </summary>
-public sealed class UIKillStreakWindow : UIWindow
+public sealed class UIKillStreakWindow : UIWindow, IKillStreakSlotWindow
 {
     public const string DiscountPlacement = "ks_unlock_button";
     public const string CardPrefix = "KSCard_";

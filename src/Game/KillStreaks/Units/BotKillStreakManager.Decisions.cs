@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Bots;
+using Quillmoor.KillStreaks.Hud;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.KillStreaks.Units;

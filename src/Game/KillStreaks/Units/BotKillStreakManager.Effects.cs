@@ -1,5 +1,4 @@
 using BrindleAI;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Bots;
 
 namespace Quillmoor.KillStreaks.Units;

@@ -1,19 +1,19 @@
-using Quillmoor.KillStreaks;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.Profile.Goals;
 
 /// <summary>One per kill-streak skill activation.</summary>
 public sealed class ObjKsActivate : AppObjective
 {
-    private Action<KillStreakSkillData>? _handler;
+    private Action<IKillStreakSkill>? _handler;
 
-    public void OnSkillActivated(KillStreakSkillData skill) => NotifyCompleted(1);
+    public void OnSkillActivated(IKillStreakSkill skill) => NotifyCompleted(1);
 
     protected override bool Subscribe()
     {
-        KillStreakManager.OnSkillActivated += _handler ??= OnSkillActivated;
+        KillStreakSkillEvents.Current.SkillActivated += _handler ??= OnSkillActivated;
         return true;
     }
 
-    protected override void Unsubscribe() => KillStreakManager.OnSkillActivated -= _handler;
+    protected override void Unsubscribe() => KillStreakSkillEvents.Current.SkillActivated -= _handler;
 }

@@ -5,7 +5,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
-using Quillmoor.KillStreaks;
+using Quillmoor.Items.Skills;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -81,9 +81,9 @@ public sealed class ObjStorePurchase : AppObjective
     {
         if (buyable == null)
             return false;
-        if ((kinds & Kind.KillStreakSkill) != 0 && buyable is KillStreakSkillData)
+        if ((kinds & Kind.KillStreakSkill) != 0 && buyable is IKillStreakSkill)
             return true;
-        if ((kinds & Kind.KillStreakUpgrade) != 0 && buyable is KillStreakSkillData.UpgradeRequirement step
+        if ((kinds & Kind.KillStreakUpgrade) != 0 && buyable is IKillStreakUpgradeStep step
             && (upgradeTargetLevel <= 0 || step.TargetLevel == upgradeTargetLevel))
             return true;
         if ((kinds & Kind.EquipmentUpgrade) != 0 && buyable is EquipmentUpgrade)

@@ -1,7 +1,6 @@
 using System.Collections;
 using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Settings;
-using Quillmoor.KillStreaks;
 using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;

@@ -1,5 +1,5 @@
-using BrindleAI;
 using Quillmoor.Engine.Animation;
+using VantageFPS.Runtime;
 
 namespace QMFramework.Framework.RagdollSystem;
 
@@ -154,7 +154,7 @@ public abstract partial class RagdollManager : Behaviour
                 transform = bone,
                 rigidBody = body,
                 colliders = bone.GetComponents<Collider>(),
-                index = bone.GetComponent<HitBox>()?.index ?? -1,
+                index = bone.GetComponent<IHitZone>()?.Index ?? -1,
                 orig_parent = bone.parent,
             });
         }

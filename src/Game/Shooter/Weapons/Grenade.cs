@@ -21,7 +21,7 @@ public class Grenade : Behaviour, IGrenade, IPoolDestroyer
     public float delay = 5f;
 
     private readonly Collider[] _overlaps = new Collider[MaxTargets];
-    private readonly List<Quillmoor.KillStreaks.KSAIUnitController> _blastUnits = [];
+    private readonly List<IKillStreakUnit> _blastUnits = [];
     private AudioSource? audioSource;
     private DamageData? damageData;
 

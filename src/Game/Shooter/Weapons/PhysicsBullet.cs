@@ -40,7 +40,7 @@ public class PhysicsBullet : Behaviour, IBullet
     public float minDamageRatio = 0.25f;
 
     private readonly Collider[] _overlaps = new Collider[MaxExplosionTargets];
-    private readonly List<Quillmoor.KillStreaks.KSAIUnitController> _blastUnits = [];
+    private readonly List<IKillStreakUnit> _blastUnits = [];
     private AudioSource? audioSource;
     private Rigidbody? _rigidbody;
     private Coroutine? startDelay;

@@ -1,7 +1,5 @@
-using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.KillStreaks;
 
 namespace VantageFPS.Runtime;
 
@@ -15,9 +13,9 @@ public static class WeaponDamage
     /// <summary>The hit zone on the struck object itself (not its parents), else its own health; never the local player nor a kill-streak unit (see <see cref="UnitTarget"/>).</summary>
     public static WeaponTarget BotTarget(GameObject? struck)
     {
-        if (struck == null || struck.CompareTag(TNC.PLAYER) || struck.GetComponentInParent<KSAIUnitController>() != null)
+        if (struck == null || struck.CompareTag(TNC.PLAYER) || struck.GetComponentInParent<IKillStreakUnit>() != null)
             return default;
-        if (struck.GetComponent<HitBox>() is { } hitBox)
+        if (struck.GetComponent<IHitZone>() is { } hitBox)
             return new WeaponTarget(hitBox, null);
         return struck.GetComponent<IHealth>() is { } health ? new WeaponTarget(null, health) : default;
     }
@@ -34,15 +32,15 @@ public static class WeaponDamage
     /// </summary>
     public static void React(WeaponTarget target, Vector3 towardShooter)
     {
-        if (target.HitBox is { IsAlive: true, RagdollManager: { } manager } box && box.index >= 0)
-            manager.startHitReaction(box.index, towardShooter * HitBox.HitReactionForce, false);
+        if (target.HitBox is { IsAlive: true, RagdollManager: { } manager } box && box.Index >= 0)
+            manager.startHitReaction(box.Index, towardShooter * IHitZone.HitReactionForce, false);
     }
 
     /// <summary>The live kill-streak unit a struck collider belongs to, when the local player may hurt it; his own and his side's units never.</summary>
-    public static KSAIUnitController? UnitTarget(GameObject? struck)
+    public static IKillStreakUnit? UnitTarget(GameObject? struck)
     {
-        var unit = struck?.GetComponentInParent<KSAIUnitController>();
-        return unit != null && unit.IsAlive && KSUnitOwner.CanLocalPlayerDamage(unit.gameObject) ? unit : null;
+        var unit = struck?.GetComponentInParent<IKillStreakUnit>();
+        return unit != null && unit.IsAlive && unit.LocalPlayerMayDamage ? unit : null;
     }
 
     /// <summary>Plain damage without a record, for blasts that credit nobody.</summary>
@@ -56,11 +54,11 @@ public static class WeaponDamage
 
     /// <summary>Whether the bot stands against the local player; a bot of the player's own side is spared by credited blasts.</summary>
     public static bool IsHostile(WeaponTarget target)
-        => target.HitBox != null ? KSTargetFinder.IsHostile(target.HitBox.myScript) : target.Health?.IsAlive() ?? false;
+        => target.HitBox != null ? target.HitBox.HostileToLocalPlayer : target.Health?.IsAlive() ?? false;
 
     /// <summary>The bot a hit zone belongs to, so a blast counts each bot once.</summary>
     public static object BotRoot(WeaponTarget target, GameObject struck)
-        => (object?)target.HitBox?.myScript ?? struck.transform.root.gameObject;
+        => target.HitBox?.Body ?? struck.transform.root.gameObject;
 
     public static DamageData LocalPlayerRecord(int damage, Vector3 direction, WeaponID? gun, DamageCause cause = DamageCause.Player) => new()
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.KillStreaks;
 using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;
@@ -103,8 +102,7 @@ public class WeaponMeleeSystem : Behaviour, IWeaponAttack
                 crosshair?.PlayHitEffect();
             return;
         }
-        var unit = struck.GetComponentInParent<KSAIUnitController>();
-        if (unit == null || !unit.IsAlive || !KSUnitOwner.CanLocalPlayerDamage(unit.gameObject))
+        if (WeaponDamage.UnitTarget(struck) is not { } unit)
             return;
         unit.TakeDamage(damage);
         if (unit.IsAlive)

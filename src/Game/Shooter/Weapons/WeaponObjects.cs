@@ -3,6 +3,7 @@ using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Shooter.StreakWeapons;
 using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;
@@ -137,7 +138,7 @@ public static class WeaponObjects
         if (category == WeaponCatagory.Sniper)
             root.AddComponent<FPCameraZoom>().zoomFOVValue = 25f;
         root.AddComponent<FPAssassitAim>();
-        Quillmoor.KillStreaks.KSWeaponParts.Fit(root, id);
+        KSWeaponParts.Fit(root, id);
         return root;
     }
 

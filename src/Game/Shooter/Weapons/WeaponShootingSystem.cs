@@ -5,7 +5,6 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
-using Quillmoor.KillStreaks;
 using VantageFPS.UI;
 using EngineTime = Quillmoor.Engine.Core.Time;
 
@@ -437,8 +436,7 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack, ISpawnRese
                 crosshair?.PlayKillEffect();
             return true;
         }
-        var unit = struck.GetComponentInParent<KSAIUnitController>();
-        if (unit != null && unit.IsAlive && KSUnitOwner.CanLocalPlayerDamage(unit.gameObject))
+        if (WeaponDamage.UnitTarget(struck) is { } unit)
         {
             unit.TakeDamage(damage);
             if (unit.IsAlive)

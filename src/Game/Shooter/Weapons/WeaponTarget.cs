@@ -1,5 +1,3 @@
-using BrindleAI;
-
 namespace VantageFPS.Runtime;
 
 /// <summary>
@@ -8,13 +6,13 @@ namespace VantageFPS.Runtime;
 /// </summary>
 public readonly struct WeaponTarget
 {
-    public WeaponTarget(HitBox? hitBox, IHealth? health)
+    public WeaponTarget(IHitZone? hitBox, IHealth? health)
     {
         HitBox = hitBox;
         Health = health;
     }
 
-    public HitBox? HitBox { get; }
+    public IHitZone? HitBox { get; }
 
     public IHealth? Health { get; }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Hud;

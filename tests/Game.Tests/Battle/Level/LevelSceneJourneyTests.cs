@@ -1,9 +1,9 @@
-using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Hud.Waypoints;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Level;

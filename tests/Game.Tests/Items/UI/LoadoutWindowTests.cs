@@ -5,6 +5,7 @@ using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
+using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Items.UI;
 

@@ -6,6 +6,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Services;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.UI;
 using Quillmoor.Services.LiveOperations;

@@ -2,7 +2,7 @@ using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.Shooter.Hud;
 
 /// <summary>Builds the radar under the leave button of a battle canvas, and the marker of each kind.</summary>
 public static class RadarHud

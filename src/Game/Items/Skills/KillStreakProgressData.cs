@@ -1,6 +1,6 @@
 using Quillmoor.Framework.Save;
 
-namespace Quillmoor.KillStreaks;
+namespace Quillmoor.Items.Skills;
 
 /// <summary>
 /// Which kill-streak skills the player owns and at which level, by skill unique id (ordinal,

@@ -5,7 +5,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.KillStreaks.Hud;
 
 /// <summary>
 /// One kill-streak slot's button: the equipped skill's icon and cost, unlocked while the slot is ready

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.KillStreaks.Hud;
 
 /// <summary>One kill-streak feed line: fades in, holds, fades out and removes itself; a repeat restarts its hold.</summary>
 public sealed class KSFeedItem : Behaviour

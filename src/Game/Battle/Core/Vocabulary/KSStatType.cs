@@ -1,4 +1,4 @@
-namespace Quillmoor.KillStreaks;
+namespace Quillmoor.Battle.Core.Vocabulary;
 
 /// <summary>Kinds of kill-streak stats the screens list.</summary>
 public enum KSStatType

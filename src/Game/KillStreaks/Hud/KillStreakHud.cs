@@ -1,10 +1,12 @@
 using Quillmoor.Battle.Config;
+using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.KillStreaks.UI;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.KillStreaks.Hud;
 
 /// <summary>Builds the kill-streak part of the battle screen: the points, one button per slot, the award popup, the feed panel, the shield and the shell whistle.</summary>
 public static class KillStreakHud
@@ -19,13 +21,13 @@ public static class KillStreakHud
     {
         if (Engine.Content.Resources.Load<Template>(KSFeedPanel.ResourcePath) == null)
             Template.Register(KSFeedPanel.ResourcePath, KSFeedPanel.CreateTemplate());
-        if (Engine.Content.Resources.Load<Template>(KillStreaks.KSShieldDeploy.TemplateName) == null)
-            Template.Register(KillStreaks.KSShieldDeploy.TemplateName, KillStreaks.KSShieldDeploy.CreateTemplate());
+        if (Engine.Content.Resources.Load<Template>(KSShieldDeploy.TemplateName) == null)
+            Template.Register(KSShieldDeploy.TemplateName, KSShieldDeploy.CreateTemplate());
         if (MultiPlayerGameData.Instance is { } data)
         {
             data.KSArtilleryWhistleSfx ??= SoundBank.Current.Get("artillery_whistle");
-            data.KSPadPrefab ??= KillStreaks.UI.KSPadModel.CreateTemplate();
-            data.KSHologramMaterial ??= KillStreaks.UI.KSPadModel.CreateHologramMaterial();
+            data.KSPadPrefab ??= KSPadModel.CreateTemplate();
+            data.KSHologramMaterial ??= KSPadModel.CreateHologramMaterial();
             data.KSPadIntroOpenSfx ??= SoundBank.Current.Get("pad_open");
             data.KSPadIntroHoloSfx ??= SoundBank.Current.Get("pad_hologram");
         }
@@ -50,18 +52,18 @@ public static class KillStreakHud
         var view = rect.gameObject.AddComponent<UIKillStreakSkillButton>();
         view.slotType = slot;
         view.button = rect.gameObject.AddComponent<Button>();
-        view.readyIndicator = Layer(rect, "Ready", size + new Vector2(8f, 8f), Ready with { a = 0.5f }).gameObject;
-        view.iconImage = Layer(rect, "Icon", new Vector2(80f, 80f), Color.white);
+        view.readyIndicator = HudLayer.Over(rect, "Ready", size + new Vector2(8f, 8f), Ready with { a = 0.5f }).gameObject;
+        view.iconImage = HudLayer.Over(rect, "Icon", new Vector2(80f, 80f), Color.white);
         view.iconImage.preserveAspect = true;
         var fillBack = SceneKit.Rect(rect, "Remain", new Vector2(0f, -48f), new Vector2(100f, 10f));
         fillBack.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.1f, 0.8f);
-        var fill = Layer(fillBack, "Fill", new Vector2(100f, 10f), new Color(0.31f, 0.765f, 0.969f, 1f));
+        var fill = HudLayer.Over(fillBack, "Fill", new Vector2(100f, 10f), new Color(0.31f, 0.765f, 0.969f, 1f));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         view.remainSlider = fillBack.gameObject;
         view.remainSliderFill = fill;
-        view.lockOverlay = Layer(rect, "Lock", size, new Color(0f, 0f, 0f, 0.55f));
-        view.cooldownOverlay = Layer(rect, "Cooldown", size, new Color(0f, 0f, 0f, 0.35f));
+        view.lockOverlay = HudLayer.Over(rect, "Lock", size, new Color(0f, 0f, 0f, 0.55f));
+        view.cooldownOverlay = HudLayer.Over(rect, "Cooldown", size, new Color(0f, 0f, 0f, 0.35f));
         view.cooldownCountText = SceneKit.Label(rect, "CooldownCount", Vector2.Zero, size, "", 34);
         view.pointsText = SceneKit.Label(rect, "Points", new Vector2(30f, 34f), new Vector2(48f, 36f), "", 24);
         view.pointsText.color = Ready;
@@ -69,15 +71,6 @@ public static class KillStreakHud
         empty.color = new Color(1f, 1f, 1f, 0.35f);
         view.emptyIndicator = empty.gameObject;
         rect.gameObject.SetActive(true);
-    }
-
-    /// <summary>A picture over a HUD button that lets presses through to the button.</summary>
-    internal static Image Layer(RectTransform parent, string name, Vector2 size, Color color)
-    {
-        var image = SceneKit.Rect(parent, name, Vector2.Zero, size).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
     }
 
     public const float HideSeconds = 0.35f;
@@ -92,7 +85,7 @@ public static class KillStreakHud
         var popup = go.AddComponent<UIKillNotifier>();
         var content = SceneKit.Rect(rect, "Content", Vector2.Zero, new Vector2(600f, 90f));
         popup.content = content.gameObject;
-        popup.icon = Layer(content, "Icon", new Vector2(72f, 72f), Color.white);
+        popup.icon = HudLayer.Over(content, "Icon", new Vector2(72f, 72f), Color.white);
         ((RectTransform)popup.icon.transform).anchoredPosition = new Vector2(-250f, 0f);
         popup.icon.enabled = false;
         popup.txtName = SceneKit.Label(content, "Name", new Vector2(30f, 0f), new Vector2(520f, 90f), "", 54);

@@ -1,7 +1,7 @@
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.Shooter.Hud;
 
 /// <summary>
 /// The heading-up mini radar: one marker per registered object, placed by its bearing and distance

@@ -2,7 +2,7 @@ using System.Globalization;
 using Quillmoor.Engine.UI;
 using Quillmoor.KillStreaks;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.KillStreaks.Hud;
 
 /// <summary>The local player's unspent kill-streak points on the HUD.</summary>
 public sealed class UIKillStreakPointsDisplay : Behaviour

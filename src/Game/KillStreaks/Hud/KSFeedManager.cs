@@ -6,7 +6,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.KillStreaks;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.KillStreaks.Hud;
 
 /// <summary>
 /// The kill-streak feed on the battle screen: a skill is ready, or someone uses one. The panel is made

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.KillStreaks.Hud;
 
 /// <summary>The kill-streak feed's panel: where lines go and the hidden line they are copied from.</summary>
 public sealed class KSFeedPanel : Behaviour

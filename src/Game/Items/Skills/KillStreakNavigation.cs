@@ -1,11 +1,11 @@
-namespace Quillmoor.KillStreaks.UI;
+namespace Quillmoor.Items.Skills;
 
 /// <summary>How other screens open the kill-streak screen: the hub sets the window and the way to show its screen when it is built.</summary>
 public static class KillStreakNavigation
 {
-    public static UIKillStreakWindow? Window
+    public static IKillStreakSlotWindow? Window
     {
-        get => State.window is { } window && !window.IsDestroyed() ? window : null;
+        get => State.window is { } window && !(window is EngineObject built && built.IsDestroyed()) ? window : null;
         set => State.window = value;
     }
 
@@ -27,7 +27,7 @@ public static class KillStreakNavigation
 
     private sealed class Holder
     {
-        public UIKillStreakWindow? window;
+        public IKillStreakSlotWindow? window;
         public Action? showScreen;
     }
 }

@@ -1,7 +1,7 @@
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.Shooter.Hud;
 
 /// <summary>
 /// Puts its object on the radar. With a pick-up it follows the pick-up's life: the marker goes when

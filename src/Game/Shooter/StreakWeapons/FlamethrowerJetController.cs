@@ -2,7 +2,7 @@ using Quillmoor.Framework.Settings;
 using VantageFPS.Runtime;
 using VantageFPS.UI;
 
-namespace Quillmoor.KillStreaks;
+namespace Quillmoor.Shooter.StreakWeapons;
 
 /// <summary>
 /// Keeps the flame weapon's jet and its loop sound in step with the trigger: while the jet emits, the

@@ -1,4 +1,4 @@
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.Shooter.Hud;
 
 /// <summary>What a radar marker stands for; the radar shows or hides each kind as a whole.</summary>
 public enum RadarMarkerKind

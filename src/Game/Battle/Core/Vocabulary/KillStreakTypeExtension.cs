@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Core.Vocabulary;
 
-namespace Quillmoor.KillStreaks;
+namespace Quillmoor.Battle.Core.Vocabulary;
 
 /// <summary>The award type of a player-property key of the match's award counters.</summary>
 public static class KillStreakTypeExtension

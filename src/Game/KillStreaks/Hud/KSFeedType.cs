@@ -1,4 +1,5 @@
-namespace Quillmoor.Battle.Hud;
+
+namespace Quillmoor.KillStreaks.Hud;
 
 /// <summary>What a kill-streak feed line announces.</summary>
 public enum KSFeedType

@@ -1,7 +1,7 @@
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 
-namespace Quillmoor.KillStreaks;
+namespace Quillmoor.Shooter.StreakWeapons;
 
 /// <summary>
 /// Turns a built first-person gun into a kill-streak weapon by its gun id: the flamethrower gets its

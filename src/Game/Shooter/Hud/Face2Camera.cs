@@ -1,6 +1,6 @@
-using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Battle.Core;
 
-namespace Quillmoor.Battle.Hud;
+namespace Quillmoor.Shooter.Hud;
 
 /// <summary>Turns an object (a name plate, a marker) to the camera that draws the match, every frame after the others.</summary>
 public sealed class Face2Camera : Behaviour
@@ -32,7 +32,7 @@ public sealed class Face2Camera : Behaviour
 
     protected override void LateUpdate()
     {
-        var camera = GameManagerMultiPlayer.Instance is { } driver ? driver.CameraRendered : Camera.main;
+        var camera = MatchDriver.Current is { } driver ? driver.CameraRendered : Camera.main;
         if (camera == null)
             return;
         var turn = camera.transform.rotation;
