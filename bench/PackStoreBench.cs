@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;

@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy;

@@ -1,5 +1,5 @@
 // Economy: prices, buyables, store packs and random packs, and the one buy entry.
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;

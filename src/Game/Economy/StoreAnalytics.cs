@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;

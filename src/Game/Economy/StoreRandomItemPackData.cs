@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;

@@ -1,5 +1,5 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile.Goals;

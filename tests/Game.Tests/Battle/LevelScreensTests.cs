@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;

@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
@@ -148,7 +149,7 @@ public sealed class StartupBannerPopupTests : IDisposable
     {
         _control.StarterPackTimeGate = new TimeGate { timeSpan = new TimeSpanWrapper(3, 0, 0, 0) };
         _service.AutoAnswer = PurchaseAnswer.Success;
-        _goals.Host.Store!.Buy(_startPack, Quillmoor.Battle.Core.Vocabulary.Currency.Iap, 1, _results.Add);
+        _goals.Host.Store!.Buy(_startPack, Quillmoor.Items.Wallet.Currency.Iap, 1, _results.Add);
         Pump(() => _results.Count > 0);
         Assert.Equal(Start, _control.BannerTypeToShow);
 

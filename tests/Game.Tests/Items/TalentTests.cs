@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Framework.Save;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;

@@ -1,7 +1,7 @@
 // Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.Settlement;
@@ -811,7 +811,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     int IItemHost.HardCurrency => _userData.HardCurrency;
 
-    int IItemHost.GetItemVideoViewed(Battle.Core.Vocabulary.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
+    int IItemHost.GetItemVideoViewed(Items.Wallet.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
 
     void IItemHost.OnEquipmentUpgraded() => _userData.Statistics.Upgraded();
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Root;

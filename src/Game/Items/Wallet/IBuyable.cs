@@ -1,4 +1,6 @@
-namespace Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Core.Vocabulary;
+
+namespace Quillmoor.Items.Wallet;
 
 /// <summary>
 /// Anything the store sells. A buyable only says what it costs and what buying does; the store
