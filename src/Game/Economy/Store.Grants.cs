@@ -215,11 +215,11 @@ public partial class Store
             Log.Error(CompensationError + Describe(buyable));
             return false;
         }
-        var host = StoreHost.Current;
+        var wallet = ItemHost.Current?.Wallet;
         if (soft > 0)
-            host?.AddSoftCurrency(soft);
+            wallet?.Add(Currency.Soft, soft);
         if (hard > 0)
-            host?.AddHardCurrency(hard);
+            wallet?.Add(Currency.Hard, hard);
         return true;
     }
 }

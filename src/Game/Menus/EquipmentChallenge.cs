@@ -16,6 +16,12 @@ namespace Quillmoor.Menus;
 /// </summary>
 public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
 {
+    /// <summary>The root's challenge in the current engine context: installed at the root's wake-up, gone with the root.</summary>
+    public static EquipmentChallenge? Installed => ContextHost<EquipmentChallenge>.Current;
+
+    /// <summary>Makes <paramref name="challenge"/> the current engine context's (none clears it).</summary>
+    public static void Install(EquipmentChallenge? challenge) => ContextHost<EquipmentChallenge>.Install(challenge);
+
     public const string PumpkinId = HelmetData.LegacyEventHelmetId;
     public const int FinalMatch = 15;
     public const int OwnedCompensation = 3000;

@@ -47,7 +47,7 @@ public abstract class UIStartupBanner : Behaviour
 
     public StartupBannerOffer? ShownOffer => _shownOffer;
 
-    protected StartupBannerControl? Control => parentPopup != null ? parentPopup.Control : App.StartupBanners;
+    protected StartupBannerControl? Control => parentPopup != null ? parentPopup.Control : StartupBannerControl.OfRoot;
 
     protected StartupBannerConfig Config => StartupBannerConfig.Default;
 

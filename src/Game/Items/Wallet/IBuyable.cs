@@ -45,4 +45,7 @@ public interface IBuyable
 
     /// <summary>Whether applying <paramref name="quantity"/> is possible now; no side effects.</summary>
     bool CanBuyApply(int quantity);
+
+    /// <summary>Applying asks for a save of its own (a gear upgrade), so the purchase asks for none after it.</summary>
+    bool SavesWhenApplied => false;
 }

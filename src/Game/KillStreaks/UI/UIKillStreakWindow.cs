@@ -466,7 +466,7 @@ public sealed class UIKillStreakWindow : UIWindow
             {
                 need = skill.HardCurrencyCost ?? 0;
             }
-            return Math.Max(0, need - host.HardCurrency);
+            return Math.Max(0, need - (host.Wallet?.Balance(Currency.Hard) ?? 0));
         }
     }
 
