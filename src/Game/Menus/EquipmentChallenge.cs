@@ -1,9 +1,9 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Profile;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
@@ -216,7 +216,7 @@ public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
     /// </summary>
     public bool Claim(EquipmentChallengeRound? round, int milestoneIndex)
     {
-        if (App.User is not { } user || round == null)
+        if (PlayerAccount.Current?.User is not { } user || round == null)
             return false;
         var current = Current();
         if (current == null || current.Id != round.Id || (uint)milestoneIndex >= (uint)current.Milestones.Count)

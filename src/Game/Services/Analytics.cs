@@ -1,3 +1,4 @@
+using Quillmoor.Profile;
 using System.Globalization;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
@@ -64,7 +65,7 @@ public static class Analytics
     /// <summary>The player's currencies and match count, replacing keys of the same name; nothing without a profile.</summary>
     public static void AddDictionary(Dictionary<string, object?> parameters)
     {
-        if (App.User is not { } user)
+        if (PlayerAccount.Current?.User is not { } user)
             return;
         parameters[P_HARDCURRENCY] = user.HardCurrency;
         parameters[P_SOFTCURRENCY] = user.SoftCurrency;
@@ -126,7 +127,7 @@ public static class Analytics
         {
             if (skill == null)
                 return;
-            var user = App.User;
+            var user = PlayerAccount.Current?.User;
             var level = user?.KillStreakProgress.GetLevel(skill.UniqueId) ?? 1;
             var parameters = new Dictionary<string, object?>
             {
