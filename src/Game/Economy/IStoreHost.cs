@@ -1,5 +1,5 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy;
 

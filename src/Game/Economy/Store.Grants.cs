@@ -1,7 +1,7 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy;

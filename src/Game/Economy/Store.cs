@@ -1,8 +1,8 @@
 // Economy: prices, buyables, store packs and random packs, and the one buy entry.
-using Quillmoor.Items.Wallet;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy;

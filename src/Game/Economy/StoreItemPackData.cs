@@ -1,11 +1,11 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy;
 

@@ -1,13 +1,13 @@
 // KillStreaks: kill-streak skills, their progress and upgrades, and the units they call in.
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 

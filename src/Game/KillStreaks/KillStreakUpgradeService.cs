@@ -1,6 +1,6 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;

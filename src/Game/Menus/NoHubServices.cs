@@ -1,8 +1,8 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Profile;
 

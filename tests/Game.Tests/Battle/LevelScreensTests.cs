@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
@@ -11,6 +10,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Menus.PlayerInfo;
 using Quillmoor.Platform.Purchases;

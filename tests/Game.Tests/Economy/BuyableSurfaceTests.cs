@@ -1,11 +1,11 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Economy;

@@ -1,8 +1,8 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;
 

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
@@ -11,6 +10,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

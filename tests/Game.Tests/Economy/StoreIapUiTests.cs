@@ -1,9 +1,9 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 using static Quillmoor.Game.Tests.Economy.StoreBuyTests;
 

@@ -1,11 +1,11 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

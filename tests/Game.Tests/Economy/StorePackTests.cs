@@ -1,11 +1,11 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;
 

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
@@ -8,6 +7,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Economy;

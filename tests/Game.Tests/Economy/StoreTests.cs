@@ -1,10 +1,10 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;
 

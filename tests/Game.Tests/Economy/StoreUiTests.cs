@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
@@ -10,6 +9,7 @@ using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

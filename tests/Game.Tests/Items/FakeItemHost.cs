@@ -1,10 +1,10 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 

@@ -1,8 +1,8 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Platform.Purchases;
 using static Quillmoor.Game.Tests.Economy.StoreBuyTests;

@@ -1,9 +1,9 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;

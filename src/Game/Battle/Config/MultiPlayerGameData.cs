@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
@@ -12,6 +11,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.KillStreaks;
 using Quillmoor.Profile;

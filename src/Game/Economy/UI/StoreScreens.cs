@@ -1,9 +1,9 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 using Quillmoor.Items.Art;
 

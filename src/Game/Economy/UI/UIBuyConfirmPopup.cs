@@ -1,7 +1,7 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy.UI;

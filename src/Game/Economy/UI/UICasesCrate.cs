@@ -1,7 +1,7 @@
 using System.Globalization;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 

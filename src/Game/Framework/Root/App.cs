@@ -1,7 +1,6 @@
 // Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.Settlement;
@@ -17,6 +16,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 using Quillmoor.Merge;

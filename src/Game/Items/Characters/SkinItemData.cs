@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Characters;
 

@@ -1,9 +1,9 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Equipment;
 

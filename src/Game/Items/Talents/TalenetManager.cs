@@ -1,8 +1,8 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Talents;
 

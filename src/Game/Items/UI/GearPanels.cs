@@ -1,8 +1,8 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.UI;
 

@@ -1,10 +1,10 @@
 using System.Collections;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.UI;
 

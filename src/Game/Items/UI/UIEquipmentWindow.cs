@@ -1,6 +1,5 @@
 using System.Collections;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
@@ -8,6 +7,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items.UI;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -8,6 +7,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;

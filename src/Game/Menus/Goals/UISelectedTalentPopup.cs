@@ -1,10 +1,10 @@
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Goals;

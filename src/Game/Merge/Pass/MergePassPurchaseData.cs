@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Merge.Pass;
 

@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Profile;
 

@@ -1,9 +1,9 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Profile.Goals;

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Items.Wallet;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
@@ -8,6 +7,7 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items.UI;
