@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
@@ -7,6 +6,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Bench;
@@ -40,7 +40,7 @@ internal static class GearBenchScene
         return (equipment, loadout);
     }
 
-    private sealed class Host(Inventory inventory, Loadout loadout) : IItemHost
+    private sealed class Host(Inventory inventory, Loadout loadout) : IItemHost, IWallet
     {
         public Inventory? Inventory => inventory;
         public IPurchaseCheck? Store => null;
@@ -52,8 +52,25 @@ internal static class GearBenchScene
         public WeaponData? TryingWeapon => null;
         public bool LegacyPumpkin => false;
         public int PlayedCount => 5;
-        public int SoftCurrency => 5000;
-        public int HardCurrency => 100;
+        public IWallet? Wallet => this;
+
+        public event Action<Currency, int, int>? Changed
+        {
+            add { }
+            remove { }
+        }
+
+        public int Balance(Currency currency) => currency switch
+        {
+            Currency.Soft => 5000,
+            Currency.Hard => 100,
+            _ => 0,
+        };
+
+        public void Add(Currency currency, int amount)
+        {
+        }
+
         public int GetItemVideoViewed(IBuyable buyable) => 0;
         public void OnEquipmentUpgraded()
         {

@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Bench;
 

@@ -1,7 +1,6 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
@@ -111,7 +110,7 @@ public sealed class BotProfile
     {
         if (MatchConfig.View<IBotsConfig>() is not { } config || config.WinStreakBiasCurve is not { length: > 0 } curve)
             return 0f;
-        if (App.User?.Statistics is not { } statistics)
+        if (PlayerAccount.Current?.User.Statistics is not { } statistics)
             return 0f;
         return curve.Evaluate(statistics.WinStreak);
     }

@@ -1,6 +1,6 @@
 namespace Quillmoor.CloudSave;
 
-/// <summary>The cloud save's host in the current engine context: the root installs itself at wake-up; none before.</summary>
+/// <summary>The cloud save's host in the current engine context: the player's account, installed by the root at wake-up; none before.</summary>
 public static class CloudSaveHost
 {
     public static ICloudSaveHost? Current => ContextHost<ICloudSaveHost>.Current;

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy;
 

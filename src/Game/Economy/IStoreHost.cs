@@ -1,21 +1,16 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy;
 
 /// <summary>
-/// What the store needs of the player's profile beyond the item host: the wallet, the videos
+/// What the store needs of the player's account beyond the item host and its wallet: the videos
 /// counted toward buyables, the ads-free entitlement, bundle receipts, the record of granted
-/// real-money orders and rewarded videos. The application root implements it beside
-/// <see cref="Items.IItemHost"/>; <see cref="StoreHost.Current"/> finds it there.
+/// real-money orders and rewarded videos. The player's account implements it beside
+/// <see cref="Items.IItemHost"/>; <see cref="StoreHost.Current"/> finds it.
 /// </summary>
-public interface IStoreHost
+public interface IStoreHost : IRewardedVideos
 {
-    /// <summary>Adds to (or with a negative amount takes from) the soft currency.</summary>
-    void AddSoftCurrency(int amount);
-
-    void AddHardCurrency(int amount);
-
     /// <summary>Takes a purchase's cost off the videos counted toward the buyable.</summary>
     void ItemVideoBought(IBuyable buyable, int cost);
 
@@ -55,23 +50,4 @@ public interface IStoreHost
     Items.ItemData? SoftCurrencyItem { get; }
 
     Items.ItemData? HardCurrencyItem { get; }
-
-    bool CanShowRewardedVideo { get; }
-
-    /// <summary>A video advertisement starts (the processing popup covers it).</summary>
-    event Action? VideoStarted
-    {
-        add { }
-        remove { }
-    }
-
-    /// <summary>A video advertisement closed.</summary>
-    event Action? VideoClosed
-    {
-        add { }
-        remove { }
-    }
-
-    /// <summary>Plays a rewarded video; <paramref name="rewarded"/> hears whether it was earned, then <paramref name="closed"/> runs.</summary>
-    void ShowRewardedVideo(int location, Action<bool> rewarded, Action? closed);
 }

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy;
 
@@ -33,6 +33,12 @@ public sealed class StartupBannerControl : ISaveable, IRestoreResettable
 
     /// <summary>The banner control of the current engine context.</summary>
     public static StartupBannerControl Current => EngineContext.Current.GetService(static _ => new StartupBannerControl());
+
+    /// <summary>The control the root answers with: installed at the root's wake-up, none before it and after it goes.</summary>
+    public static StartupBannerControl? OfRoot => ContextHost<StartupBannerControl>.Current;
+
+    /// <summary>Makes <paramref name="control"/> the root's (none clears it).</summary>
+    public static void InstallForRoot(StartupBannerControl? control) => ContextHost<StartupBannerControl>.Install(control);
 
     /// <summary>Matches the player has played; the root sets it at wake-up.</summary>
     public Func<int> PlayedCount { get; set; } = static () => 0;

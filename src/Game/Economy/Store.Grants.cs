@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy;
@@ -215,11 +215,11 @@ public partial class Store
             Log.Error(CompensationError + Describe(buyable));
             return false;
         }
-        var host = StoreHost.Current;
+        var wallet = ItemHost.Current?.Wallet;
         if (soft > 0)
-            host?.AddSoftCurrency(soft);
+            wallet?.Add(Currency.Soft, soft);
         if (hard > 0)
-            host?.AddHardCurrency(hard);
+            wallet?.Add(Currency.Hard, hard);
         return true;
     }
 }

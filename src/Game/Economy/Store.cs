@@ -1,8 +1,8 @@
 // Economy: prices, buyables, store packs and random packs, and the one buy entry.
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy;
@@ -15,6 +15,7 @@ namespace Quillmoor.Economy;
 /// </summary>
 public partial class Store : Behaviour, IPurchaseCheck
 {
+    private IWallet? _wallet;
     private Action<IBuyable, int, Currency>? _onItemBought;
 
     /// <summary>(buyable, quantity, currency paid with) after every completed purchase, real-money grants included.</summary>
@@ -53,32 +54,45 @@ public partial class Store : Behaviour, IPurchaseCheck
         set => Resolvers.byIapId = value;
     }
 
+    /// <summary>
+    /// The wallet the purchases pay from: the player's account gives it at wake-up; without one, the item
+    /// host's (a test's stand-in).
+    /// </summary>
+    public IWallet? Wallet
+    {
+        get => _wallet ?? ItemHost.Current?.Wallet;
+        set => _wallet = value;
+    }
+
     /// <summary>Checks a purchase without changing anything; the first failing check decides.</summary>
-    public virtual BuyResult CanBuy(IBuyable? buyable, Currency currency, int quantity)
+    public virtual BuyResult CanBuy(IBuyable? buyable, Currency currency, int quantity) => Check(buyable, currency, quantity, true);
+
+    // The checks before payment. A purchase leaves the price to the wallet, whose spend refuses what the balance
+    // does not cover, so the balance is read once, when it is paid.
+    private BuyResult Check(IBuyable? buyable, Currency currency, int quantity, bool withPrice)
     {
         if (buyable == null || !buyable.CanBuyApply(quantity))
             return BuyResult.FailedCantBuyApply;
         if (IsBlockedByPendingIap(buyable) || HoldsOneTime(buyable))
             return BuyResult.FailedWaitingDelivery;
-        var host = ItemHost.Current;
         switch (currency)
         {
             case Currency.Soft:
                 if (buyable.SoftCurrencyCost is not { } soft)
                     return BuyResult.FailedCurrencyNotAvailable;
-                if ((host?.SoftCurrency ?? 0) < (long)soft * quantity)
+                if (withPrice && !Covers(currency, (long)soft * quantity))
                     return BuyResult.FailedNotEnoughCurrency;
                 return buyable.DeliveryTime != TimeSpan.Zero ? BuyResult.SucceededDeliveryPending : BuyResult.Succeeded;
             case Currency.Hard:
                 if (buyable.HardCurrencyCost is not { } hard)
                     return BuyResult.FailedCurrencyNotAvailable;
-                if ((host?.HardCurrency ?? 0) < (long)hard * quantity)
+                if (withPrice && !Covers(currency, (long)hard * quantity))
                     return BuyResult.FailedNotEnoughCurrency;
                 return BuyResult.Succeeded;
             case Currency.Free:
                 if (!buyable.FreeByVideo)
                     return BuyResult.FailedCurrencyNotAvailable;
-                return (host?.GetItemVideoViewed(buyable) ?? 0) < buyable.VideoCost ? BuyResult.FailedNotEnoughCurrency : BuyResult.Succeeded;
+                return (ItemHost.Current?.GetItemVideoViewed(buyable) ?? 0) < buyable.VideoCost ? BuyResult.FailedNotEnoughCurrency : BuyResult.Succeeded;
             case Currency.Chips:
                 if (!buyable.CanExchangeByChips)
                     return BuyResult.FailedCurrencyNotAvailable;
@@ -87,6 +101,12 @@ public partial class Store : Behaviour, IPurchaseCheck
                 return BuyResult.Succeeded;
         }
     }
+
+    // Without a wallet the balance is 0.
+    private bool Covers(Currency currency, long price) => (Wallet?.Balance(currency) ?? 0) >= price;
+
+    // Takes the price; a price of 0 or below needs no wallet.
+    private bool Pay(Currency currency, int price) => Wallet is { } wallet ? wallet.Spend(currency, price) : price <= 0;
 
     /// <summary>A one-time item whose real-money order is still pending in the platform's store.</summary>
     public static bool IsBlockedByPendingIap(IBuyable? buyable)
@@ -101,7 +121,7 @@ public partial class Store : Behaviour, IPurchaseCheck
     public void Buy(IBuyable? buyable, Currency currency, int quantity, Action<BuyResult>? callback, bool deferRewards)
     {
         StoreAnalytics.LogStoreBuyStart(buyable, currency, quantity);
-        var result = quantity < 1 ? BuyResult.FailedCantBuyApply : CanBuy(buyable, currency, quantity);
+        var result = quantity < 1 ? BuyResult.FailedCantBuyApply : Check(buyable, currency, quantity, false);
         if (quantity < 1)
             Log.Warning($"[Store] refused a purchase of {quantity} units of {Describe(buyable)}");
         else if (buyable == null)
@@ -114,11 +134,13 @@ public partial class Store : Behaviour, IPurchaseCheck
         var price = (long)quantity;
         switch (currency)
         {
-            case Currency.Soft:
-                StoreHost.Current?.AddSoftCurrency(-Clamp(price * buyable!.SoftCurrencyCost!.Value));
-                break;
-            case Currency.Hard:
-                StoreHost.Current?.AddHardCurrency(-Clamp(price * buyable!.HardCurrencyCost!.Value));
+            case Currency.Soft or Currency.Hard:
+                var cost = currency == Currency.Soft ? buyable!.SoftCurrencyCost!.Value : buyable!.HardCurrencyCost!.Value;
+                if (!Pay(currency, Clamp(price * cost)))
+                {
+                    Refuse(buyable, currency, quantity, BuyResult.FailedNotEnoughCurrency, StoreAnalytics.FailureStage.BeforeHandOff, callback);
+                    return;
+                }
                 break;
             case Currency.Free:
                 StoreHost.Current?.ItemVideoBought(buyable!, buyable!.VideoCost);
@@ -145,7 +167,9 @@ public partial class Store : Behaviour, IPurchaseCheck
         else
             StoreAnalytics.LogStoreBuyFailed(buyable, currency, quantity, result, StoreAnalytics.FailureStage.AfterHandOff);
         Answer(callback, result);
-        AppBase.SaveGame();
+        // A buyable that asks for its own save when applied (a gear upgrade) is not asked for twice.
+        if (result <= 0 || !buyable.SavesWhenApplied)
+            AppBase.SaveGame();
     }
 
     private void BuyIap(IBuyable buyable, int quantity, Action<BuyResult>? callback, bool deferRewards)

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy;
 

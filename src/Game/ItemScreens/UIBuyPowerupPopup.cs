@@ -1,5 +1,4 @@
 using System.Collections;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
@@ -7,6 +6,7 @@ using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.ItemScreens;
 

@@ -80,8 +80,8 @@ public sealed class UILoadoutSetMenu : Behaviour
         else if (hardCurrencyCostText != null)
         {
             // A set sold for coins only would read 0 gems; it shows its coin price instead.
-            var hard = _loadoutSet.GetCost(Battle.Core.Vocabulary.Currency.Hard);
-            hardCurrencyCostText.text = (hard ?? _loadoutSet.GetCost(Battle.Core.Vocabulary.Currency.Soft) ?? 0).FormattedString();
+            var hard = _loadoutSet.GetCost(Items.Wallet.Currency.Hard);
+            hardCurrencyCostText.text = (hard ?? _loadoutSet.GetCost(Items.Wallet.Currency.Soft) ?? 0).FormattedString();
             hardCurrencyCostText.color = hard != null ? MenuPalette.Gem : MenuPalette.Gold;
         }
     }

@@ -1,18 +1,23 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Items;
 
 /// <summary>
-/// What the items, the loadout, the store and the kill-streak skills need of the application
-/// root and the player's profile. The root implements it and installs itself in
-/// <see cref="ItemHost"/>; tests install a fake.
+/// What the items, the loadout, the store and the kill-streak skills need of the player's account:
+/// the root installs the account in <see cref="ItemHost"/> at wake-up; tests install a fake.
 /// </summary>
 public interface IItemHost
 {
+    /// <summary>Whatever keeps the player's kill-streak progress (the profile), as the host hands it on.</summary>
+    public interface IKillStreakProgressHolder
+    {
+        KillStreakProgressData KillStreakProgress { get; }
+    }
+
     Inventory? Inventory { get; }
 
     IPurchaseCheck? Store { get; }
@@ -21,7 +26,10 @@ public interface IItemHost
     Loadout? Loadout { get; }
 
     /// <summary>The profile's kill-streak progress, or none without a profile.</summary>
-    KillStreakProgressData? KillStreakProgress { get; }
+    KillStreakProgressData? KillStreakProgress => ProgressHolder?.KillStreakProgress;
+
+    /// <summary>What keeps the kill-streak progress (the profile), or none.</summary>
+    IKillStreakProgressHolder? ProgressHolder => null;
 
     /// <summary>Whether a profile exists (several rules refuse without one).</summary>
     bool HasProfile { get; }
@@ -41,20 +49,14 @@ public interface IItemHost
     /// <summary>Matches played by the player.</summary>
     int PlayedCount { get; }
 
-    int SoftCurrency { get; }
-
-    int HardCurrency { get; }
+    /// <summary>The player's currencies, which every spender pays from; none without a profile.</summary>
+    IWallet? Wallet { get; }
 
     /// <summary>Rewarded videos counted toward a buyable.</summary>
     int GetItemVideoViewed(IBuyable buyable);
 
     /// <summary>The root's talent manager, or none.</summary>
     TalenetManager? Talents => null;
-
-    /// <summary>Takes soft currency from the profile (the currency clamps at 0); nothing without a profile.</summary>
-    void SpendSoftCurrency(int amount)
-    {
-    }
 
     /// <summary>Makes an owned weapon the selected one (a pistol the secondary); nothing without a profile.</summary>
     void EquipWeapon(WeaponData? weapon)

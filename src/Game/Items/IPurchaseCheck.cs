@@ -1,3 +1,4 @@
+using Quillmoor.Items.Wallet;
 using Quillmoor.Battle.Core.Vocabulary;
 
 namespace Quillmoor.Items;

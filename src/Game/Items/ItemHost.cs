@@ -1,7 +1,7 @@
 namespace Quillmoor.Items;
 
 /// <summary>
-/// The <see cref="IItemHost"/> of the current engine context (the application root once it woke,
+/// The <see cref="IItemHost"/> of the current engine context (the player's account once the root woke,
 /// or a test's stand-in); none, and the rules answer as without a root. Each engine context
 /// answers from its own host, so two games in one process (the tests) never read each other's items.
 /// </summary>

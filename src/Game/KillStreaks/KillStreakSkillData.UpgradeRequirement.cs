@@ -6,6 +6,7 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Skills;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.KillStreaks;
 

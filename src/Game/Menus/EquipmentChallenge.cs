@@ -1,9 +1,9 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Profile;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
@@ -16,6 +16,12 @@ namespace Quillmoor.Menus;
 /// </summary>
 public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
 {
+    /// <summary>The root's challenge in the current engine context: installed at the root's wake-up, gone with the root.</summary>
+    public static EquipmentChallenge? Installed => ContextHost<EquipmentChallenge>.Current;
+
+    /// <summary>Makes <paramref name="challenge"/> the current engine context's (none clears it).</summary>
+    public static void Install(EquipmentChallenge? challenge) => ContextHost<EquipmentChallenge>.Install(challenge);
+
     public const string PumpkinId = HelmetData.LegacyEventHelmetId;
     public const int FinalMatch = 15;
     public const int OwnedCompensation = 3000;
@@ -210,7 +216,7 @@ public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
     /// </summary>
     public bool Claim(EquipmentChallengeRound? round, int milestoneIndex)
     {
-        if (App.User is not { } user || round == null)
+        if (PlayerAccount.Current?.User is not { } user || round == null)
             return false;
         var current = Current();
         if (current == null || current.Id != round.Id || (uint)milestoneIndex >= (uint)current.Milestones.Count)

@@ -85,7 +85,7 @@ public static class HubScene
         HubNavigation.ShowScreen = static type => UIControl.Instance?.ShowScreen(type);
         HubNavigation.Back = static () => UIControl.Instance?.BackAction();
         var gear = GearScreens.Build(canvas.transform, popupCanvas.transform, store.Thanks, store.Popups.OfType<UINotEnoughCurrency>().FirstOrDefault());
-        GearScreens.ChallengeReward = static () => Framework.Root.App.Challenges?.Current()?.Reward;
+        GearScreens.ChallengeReward = static () => EquipmentChallenge.Installed?.Current()?.Reward;
         GearScreens.OpenActiveChallenge = UIEquipmentChallengeCarousel.TryOpenActiveChallenge;
         var goalStore = new NewbieScreen.StoreParts(
             services.StoreCatalogue.OfType<StoreItemPackData>().FirstOrDefault(p => p.UniqueId == NewbieScreen.OfferPackId),

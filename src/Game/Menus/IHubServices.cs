@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;

@@ -1,9 +1,8 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;
@@ -89,7 +88,7 @@ public class NoHubServices : IHubServices
     public virtual void SaveAndQuit()
     {
         // A parked challenge count goes into the quit save instead of being lost with the process.
-        App.Challenges?.FlushPending();
+        EquipmentChallenge.Installed?.FlushPending();
         if (AppBase.Persistence != null)
             AppBase.Quit();
         else

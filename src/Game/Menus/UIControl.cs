@@ -1,10 +1,10 @@
 using System.Collections;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Menus;
 

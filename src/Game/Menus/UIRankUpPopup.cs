@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus;
@@ -186,7 +185,7 @@ public sealed class UIRankUpPopup : Behaviour
         {
             if (Grant != null)
                 Grant(context.Soft, context.Hard);
-            else if (App.User is { } user)
+            else if (PlayerAccount.Current?.User is { } user)
                 user.GainReward(context.Soft, context.Hard);
         }
         if (context.Token != _adRequestGeneration)

@@ -25,8 +25,8 @@ public class UITopBar : UIWindow
     {
         public Values()
         {
-            SoftCurrency = App.User?.SoftCurrency ?? 0;
-            HardCurrency = App.User?.HardCurrency ?? 0;
+            SoftCurrency = PlayerAccount.Current?.User.SoftCurrency ?? 0;
+            HardCurrency = PlayerAccount.Current?.User.HardCurrency ?? 0;
         }
 
         public int SoftCurrency { get; }
@@ -137,7 +137,7 @@ public class UITopBar : UIWindow
             _softCurrencyText.Formatter = BigNumberFormatter.Compact;
         if (_hardCurrencyText != null)
             _hardCurrencyText.Formatter = BigNumberFormatter.Compact;
-        _user = App.User;
+        _user = PlayerAccount.Current?.User;
         if (_user != null)
         {
             _currencyChanged ??= (_, _) => UpdateUI();
@@ -216,12 +216,12 @@ public class UITopBar : UIWindow
         }
         else
         {
-            var user = App.User;
+            var user = PlayerAccount.Current?.User;
             _softCurrencyText?.SetValue(user?.SoftCurrency ?? _current.SoftCurrency, CountSeconds);
             _hardCurrencyText?.SetValue(user?.HardCurrency ?? _current.HardCurrency, CountSeconds);
         }
 
-        DrawRank(App.User?.Rank);
+        DrawRank(PlayerAccount.Current?.User.Rank);
         DrawPlayer();
 
         var home = onHome && !overlay;
@@ -278,7 +278,7 @@ public class UITopBar : UIWindow
 
     private void DrawPlayer()
     {
-        if (App.User?.Profile?.DisplayName is not { Length: > 0 } name)
+        if (PlayerAccount.Current?.User.Profile?.DisplayName is not { Length: > 0 } name)
             return;
         if (_playerName != null && _playerName.text != name)
             _playerName.text = name;
@@ -286,7 +286,7 @@ public class UITopBar : UIWindow
             _avatarInitial.text = char.ToUpperInvariant(name[0]).ToString();
     }
 
-    private void UpdateSettingDot() => _settingRedDot?.SetActive(App.User is { CtlCustomizeNotify: false });
+    private void UpdateSettingDot() => _settingRedDot?.SetActive(PlayerAccount.Current?.User is { CtlCustomizeNotify: false });
 
     private void RaiseRefreshed(UIScreenType? type)
     {

@@ -2,8 +2,10 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
+using Quillmoor.Profile;
 using Quillmoor.Services;
 using Quillmoor.Services.Ads;
 using Quillmoor.Services.LiveOperations;
@@ -24,9 +26,9 @@ public sealed class MergeAppHost : IMergeStationHost
     public bool TryGetDepotEvent(out LiveOpsEvent? depot, out bool inSettlement, out DateTime trustedNow)
         => LiveOps.TryGetMergeDepotEvent(out depot, out inSettlement, out trustedNow);
 
-    public int PlayedCount => App.User?.Statistics.PlayedCount ?? 0;
+    public int PlayedCount => PlayerAccount.Current?.User.Statistics.PlayedCount ?? 0;
 
-    public int RankIndex => App.User?.Rank.RankIndex ?? 0;
+    public int RankIndex => PlayerAccount.Current?.User.Rank.RankIndex ?? 0;
 
     public bool RequestSave()
     {
@@ -36,24 +38,30 @@ public sealed class MergeAppHost : IMergeStationHost
         return true;
     }
 
+    // The station's coins and keys are the account's wallet: a lower value is a spend, a higher one a gain.
     public int SoftCurrency
     {
-        get => App.User?.SoftCurrency ?? 0;
-        set
-        {
-            if (App.User is { } user)
-                user.SoftCurrency = value;
-        }
+        get => Balance(Currency.Soft);
+        set => Set(Currency.Soft, value);
     }
 
     public int HardCurrency
     {
-        get => App.User?.HardCurrency ?? 0;
-        set
-        {
-            if (App.User is { } user)
-                user.HardCurrency = value;
-        }
+        get => Balance(Currency.Hard);
+        set => Set(Currency.Hard, value);
+    }
+
+    private static int Balance(Currency currency) => PlayerAccount.Current?.Wallet.Balance(currency) ?? 0;
+
+    private static void Set(Currency currency, int value)
+    {
+        if (PlayerAccount.Current?.Wallet is not { } wallet)
+            return;
+        var balance = wallet.Balance(currency);
+        if (value < balance)
+            wallet.Spend(currency, balance - Math.Max(value, 0));
+        else if (value > balance)
+            wallet.Add(currency, value - balance);
     }
 
     public bool CanShowVideo => App.IsVaild && App.Ads is { CanShowIncentivizedVideo: true };

@@ -1,6 +1,5 @@
 // Merge: the Merge Station puzzle, its board, orders, rewards and saved state.
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
@@ -8,6 +7,7 @@ using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;
+using Quillmoor.Profile;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 
@@ -93,7 +93,7 @@ public sealed partial class MergeStationService
     /// The player's station state; none without a root or a profile, and none while the profile
     /// holds a state a newer build wrote, which this build keeps untouched.
     /// </summary>
-    public static MergeStationData? State => App.IsVaild && App.User?.MergeStation is { HeldForNewerBuild: false } data ? data : null;
+    public static MergeStationData? State => PlayerAccount.Current?.User.MergeStation is { HeldForNewerBuild: false } data ? data : null;
 
     public MergeStationConfig? Config => _host.Config;
 

@@ -22,7 +22,7 @@ namespace Quillmoor.Profile;
 /// value forms are fixed. Values read from the save go straight into their fields; run-time
 /// changes go through setters that announce them.
 /// </summary>
-public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror
+public partial class ProfileData : ISaveable, IRestoreResettable, IAdsFreeMirror, IItemHost.IKillStreakProgressHolder
 {
     public enum SaveTag
     {

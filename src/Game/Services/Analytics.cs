@@ -1,5 +1,6 @@
+using Quillmoor.Profile;
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Bridges;
@@ -65,7 +66,7 @@ public static class Analytics
     /// <summary>The player's currencies and match count, replacing keys of the same name; nothing without a profile.</summary>
     public static void AddDictionary(Dictionary<string, object?> parameters)
     {
-        if (App.User is not { } user)
+        if (PlayerAccount.Current?.User is not { } user)
             return;
         parameters[P_HARDCURRENCY] = user.HardCurrency;
         parameters[P_SOFTCURRENCY] = user.SoftCurrency;
@@ -127,7 +128,7 @@ public static class Analytics
         {
             if (skill == null)
                 return;
-            var user = App.User;
+            var user = PlayerAccount.Current?.User;
             var level = user?.KillStreakProgress.GetLevel(skill.UniqueId) ?? 1;
             var parameters = new Dictionary<string, object?>
             {

@@ -52,10 +52,11 @@ internal static class GameModules
     ];
 
     /// <summary>
-    /// The root's static members each subsystem's own behaviour is written against: the profile, settings and
-    /// components the root holds, which that subsystem's code is documented to reach through the root
-    /// (the bots read the player's statistics through <c>App.User</c>). Every other read of the root goes
-    /// through a host interface or context service the root installs.
+    /// The root's static members each subsystem's own behaviour is written against: the settings and scene
+    /// flow the root holds, which that subsystem's code is documented to reach through the root. The player's
+    /// account (profile, inventory, store, talents, goals, saves) is read from the account service the root
+    /// installs, never through the root; every other read of the root goes through a host interface or
+    /// context service the root installs.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> RootFacades = new Dictionary<string, string[]>
     {
@@ -65,32 +66,31 @@ internal static class GameModules
         // The purchase overlay also listens to the root's loading-popup events, as its listener is documented to.
         ["Economy"] =
         [
-            "CurrentLevelNumber", "DailyBonus", "EnableIAP", "EndShowLoadingPopupEvent", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag",
-            "StartShowLoadingPopupEvent", "StartupBanners", "Store",
+            "CurrentLevelNumber", "EnableIAP", "EndShowLoadingPopupEvent", "LevelLoaded", "MenuLoaded",
+            "StartShowLoadingPopupEvent",
         ],
-        // The manager's attachment follows the root's menu loads; the ads-free mirror and the way home come through its host.
+        // The manager's attachment follows the root's menu loads; the ads-free mirror comes through its host, the way home with the prompt overlay.
         ["CloudSave"] = ["MenuLoaded"],
-        // The goal objectives need a valid root and its store, quests and profile; a task item starts by the root's
-        // state (in the menus or in a level).
+        // A task item starts by the root's state (in the menus or in a level).
         ["Profile"] =
         [
-            "Achievement", "IsInLevel", "IsInMenus", "IsVaild", "LevelLoaded", "MenuLoaded", "NewbieQuests", "PlayGameServices", "Quests", "SaveTag",
-            "State", "StatisticManager", "Store", "User",
+            "IsInLevel", "IsInMenus", "IsVaild", "LevelLoaded", "MenuLoaded", "PlayGameServices",
+            "State",
         ],
-        ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity", "User"],
+        ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity"],
         // The analytics' common parameters read the root's profile and its selected map; live operations get the profile from the root.
-        ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "SelectedScene", "ShowLoadingPopup", "User"],
-        // The station, its reward sink and its screens reach the profile and the inventory only while the root is valid.
-        ["Merge"] = ["Ads", "Inventory", "IsVaild", "SaveGame", "User"],
+        ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "SelectedScene", "ShowLoadingPopup"],
+        // The station asks for saves and videos only while the root is valid.
+        ["Merge"] = ["Ads", "IsVaild"],
         // The home quick start clears the chosen map and the map selection sets it.
         ["Menus"] =
         [
-            "AssistTarget", "AudioEnabled", "AutoFire", "AutoPickupWeapon", "Challenges", "EndShowLoadingPopupEvent", "GoToMenu", "LoadingLevel",
-            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "SelectedScene", "Sensitivity", "StartShowLoadingPopupEvent",
-            "TargetFrameRate", "User", "UserId", "Vibrate",
+            "AssistTarget", "AudioEnabled", "AutoFire", "AutoPickupWeapon", "EndShowLoadingPopupEvent", "GoToMenu", "LoadingLevel",
+            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SelectedScene", "Sensitivity", "StartShowLoadingPopupEvent",
+            "TargetFrameRate", "Vibrate",
         ],
-        ["Bots"] = ["User"],
-        ["Battle"] = ["ActivateScene", "AssistTarget", "AudioEnabled", "CurrentLevel", "GoToMenu", "LoadingLevel", "LoadingLevelScene", "MusicEnable", "Sensitivity", "Talents"],
+        ["Bots"] = [],
+        ["Battle"] = ["ActivateScene", "AssistTarget", "AudioEnabled", "CurrentLevel", "GoToMenu", "LoadingLevel", "LoadingLevelScene", "MusicEnable", "Sensitivity"],
         ["KillStreaks"] = [],
     };
 

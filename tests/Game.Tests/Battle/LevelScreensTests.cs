@@ -10,6 +10,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Menus.PlayerInfo;
 using Quillmoor.Platform.Purchases;

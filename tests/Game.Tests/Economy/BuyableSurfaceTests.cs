@@ -5,6 +5,7 @@ using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks;
 
 namespace Quillmoor.Game.Tests.Economy;

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
@@ -6,6 +5,7 @@ using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Profile.Goals;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;
 

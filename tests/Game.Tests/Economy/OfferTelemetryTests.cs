@@ -2,6 +2,7 @@ using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;
 

@@ -10,6 +10,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 
@@ -148,7 +149,7 @@ public sealed class StartupBannerPopupTests : IDisposable
     {
         _control.StarterPackTimeGate = new TimeGate { timeSpan = new TimeSpanWrapper(3, 0, 0, 0) };
         _service.AutoAnswer = PurchaseAnswer.Success;
-        _goals.Host.Store!.Buy(_startPack, Quillmoor.Battle.Core.Vocabulary.Currency.Iap, 1, _results.Add);
+        _goals.Host.Store!.Buy(_startPack, Quillmoor.Items.Wallet.Currency.Iap, 1, _results.Add);
         Pump(() => _results.Count > 0);
         Assert.Equal(Start, _control.BannerTypeToShow);
 

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
@@ -7,6 +6,7 @@ using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Save;
 using Quillmoor.Game.Tests.Profile.Goals;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;
 

@@ -6,6 +6,7 @@ using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Game.Tests.Economy;

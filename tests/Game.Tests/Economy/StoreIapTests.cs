@@ -3,6 +3,7 @@ using Quillmoor.Economy;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 using static Quillmoor.Game.Tests.Economy.StoreBuyTests;
 

@@ -3,6 +3,7 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 using static Quillmoor.Game.Tests.Economy.StoreBuyTests;
 

@@ -4,6 +4,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;
 

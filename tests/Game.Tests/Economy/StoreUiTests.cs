@@ -9,6 +9,7 @@ using Quillmoor.Game.Tests.Items;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Save;
@@ -6,6 +5,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items;
@@ -14,7 +14,7 @@ namespace Quillmoor.Game.Tests.Items;
 /// A root and profile stand-in for item rules, installed in the test's headless host, or in a
 /// host of its own when the test has none.
 /// </summary>
-internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
+internal sealed class FakeItemHost : IItemHost, IStoreHost, IWallet, IDisposable
 {
     private readonly HeadlessHost? _ownHost;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "items-tests-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +26,7 @@ internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
     {
         _ownHost = EngineContext.Current == EngineContext.Process ? new HeadlessHost() : null;
         ItemHost.Install(this);
+        StoreHost.Install(this);
         Persistence = new SavePersistence(PhysicalSaveFileSystem.Instance, _folder, null, new NoSettings(), () => 0f);
         AppBase.Install(Persistence);
     }
@@ -56,6 +57,29 @@ internal sealed class FakeItemHost : IItemHost, IStoreHost, IDisposable
     public TalenetManager? Talents { get; set; }
 
     public void SpendSoftCurrency(int amount) => SoftCurrency = Math.Max(0, SoftCurrency - amount);
+
+    // The wallet over the two counters above.
+    public IWallet? Wallet => this;
+
+    public event Action<Currency, int, int>? Changed;
+
+    public int Balance(Currency currency) => currency switch
+    {
+        Currency.Soft => SoftCurrency,
+        Currency.Hard => HardCurrency,
+        _ => 0,
+    };
+
+    public void Add(Currency currency, int amount)
+    {
+        var old = Balance(currency);
+        if (currency == Currency.Soft)
+            SoftCurrency += amount;
+        else if (currency == Currency.Hard)
+            HardCurrency += amount;
+        if (Balance(currency) != old)
+            Changed?.Invoke(currency, old, Balance(currency));
+    }
 
     public List<WeaponData?> Equipped { get; } = [];
 

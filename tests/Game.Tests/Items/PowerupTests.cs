@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
@@ -8,6 +7,7 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Wallet;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -4,6 +4,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Game.Tests.Services;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;

@@ -30,6 +30,9 @@ public sealed class SaveRequestLog : ISaveRequests, IDisposable
         return log;
     }
 
+    /// <summary>Every request (marks of dirty and business writes too) made since watching began.</summary>
+    public IReadOnlyList<Request> All => _requests;
+
     /// <summary>The save requests (SaveGame and SaveGameImmediate) made since watching began.</summary>
     public IReadOnlyList<Request> Saves => _requests.Where(r => r.Kind is nameof(SaveGame) or nameof(SaveGameImmediate)).ToList();
 

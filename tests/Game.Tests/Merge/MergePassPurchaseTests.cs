@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Core;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Merge.Records;

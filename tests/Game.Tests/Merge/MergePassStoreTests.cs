@@ -2,6 +2,7 @@ using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Merge.Pass;
 using Quillmoor.Platform.Purchases;
 using static Quillmoor.Game.Tests.Economy.StoreBuyTests;

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

@@ -81,11 +81,11 @@ public sealed class ProfileBootReloadTests
         {
             var app = again.CreateRoot();
             Assert.Equal(BootLoadState.LocalReady, AppBase.BootState);
-            // The root serves its own engine context's item rules; another host's context has none.
-            Assert.Same(app, ItemHost.Current);
+            // The root's account serves its own engine context's item rules; another host's context has none.
+            Assert.Same(app.Account, ItemHost.Current);
             using (new HeadlessHost())
                 Assert.Null(ItemHost.Current);
-            Assert.Same(app, ItemHost.Current);
+            Assert.Same(app.Account, ItemHost.Current);
             var user = App.User!;
             var loadout = user.Loadout!;
 

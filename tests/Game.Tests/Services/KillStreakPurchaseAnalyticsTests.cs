@@ -3,6 +3,7 @@ using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Game.Tests.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;

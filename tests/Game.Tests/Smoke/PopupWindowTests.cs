@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Menus.Popups;
 
 namespace Quillmoor.Game.Tests.Smoke;

@@ -1,7 +1,7 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
@@ -12,6 +12,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Profile;
 

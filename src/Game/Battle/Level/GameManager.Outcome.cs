@@ -238,7 +238,7 @@ public sealed partial class GameManager
 
     private TalentData? CoinTalent()
     {
-        var manager = talents ?? App.Talents;
+        var manager = talents ?? PlayerAccount.Current?.Talents;
         if (manager == null)
             return null;
         foreach (var talent in manager._allTalents)

@@ -1,6 +1,7 @@
 using Quillmoor.Battle.Host;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Battle.Level;
 
@@ -55,7 +56,7 @@ public sealed partial class UIEndScreen
         switch (index)
         {
             case 0:
-                var talents = Manager?.talents ?? App.Talents;
+                var talents = Manager?.talents ?? PlayerAccount.Current?.Talents;
                 if (services.DailyBonusToAnnounce)
                 {
                     services.MarkDailyBonusAnnounced();

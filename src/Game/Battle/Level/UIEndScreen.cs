@@ -4,7 +4,6 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Settlement;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
@@ -178,7 +177,7 @@ public sealed partial class UIEndScreen : UIWindow
         SetText(_timeLeftReward, (level?.TimeLeftReward ?? 0).FormattedString());
         SetText(_pickedCoinText, Format(_pickedString, level?.PickedCoinCount ?? 0));
         SetText(_pickedCoinReward, (level?.PickedCoinReward ?? 0).FormattedString());
-        var talent = (level?.talents ?? App.Talents)?.GetTalentItem(TalentType.MoreCoin);
+        var talent = (level?.talents ?? PlayerAccount.Current?.Talents)?.GetTalentItem(TalentType.MoreCoin);
         _talentEnabled = talent is { Owned: true };
         if (_talentEnabled)
         {

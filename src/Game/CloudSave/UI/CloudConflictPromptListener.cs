@@ -10,6 +10,9 @@ public class CloudConflictPromptListener : Behaviour
 {
     public UICloudConflictPopup? _popup;
 
+    /// <summary>The way home after a replaced profile: the root's scene flow, given when the overlay is built.</summary>
+    public Action? GoHome { get; set; }
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -28,5 +31,5 @@ public class CloudConflictPromptListener : Behaviour
 
     public void OnPrompt(CloudConflictRequest request) => _popup?.Show(request);
 
-    public void OnProfileReplaced() => CloudSaveHost.Current?.GoHome();
+    public void OnProfileReplaced() => GoHome?.Invoke();
 }

@@ -13,7 +13,7 @@ public static class CloudPromptOverlay
     /// <summary>Above the menus, the battle and their popups.</summary>
     public const int SortingOrder = 1000;
 
-    public static CloudConflictPromptListener Build(Transform? parent = null)
+    public static CloudConflictPromptListener Build(Transform? parent = null, Action? goHome = null)
     {
         var canvas = SceneKit.Canvas(CanvasName);
         if (parent != null)
@@ -44,6 +44,7 @@ public static class CloudPromptOverlay
         blocker.gameObject.SetActive(false);
         var listener = canvas.AddComponent<CloudConflictPromptListener>();
         listener._popup = popup;
+        listener.GoHome = goHome;
         return listener;
     }
 }

@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 

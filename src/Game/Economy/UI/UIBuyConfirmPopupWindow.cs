@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Economy.UI;

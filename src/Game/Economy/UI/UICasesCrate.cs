@@ -1,7 +1,7 @@
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 
@@ -44,11 +44,11 @@ public class UICasesCrate : Behaviour
 
     public static void LogOpenCase(StoreRandomItemPackData pack)
     {
-        var host = ItemHost.Current;
+        var wallet = ItemHost.Current?.Wallet;
         QMA.Log(OpenCaseEvent, new Dictionary<string, object?>
         {
-            ["sc"] = (host?.SoftCurrency ?? 0).ToString(CultureInfo.InvariantCulture),
-            ["hc"] = (host?.HardCurrency ?? 0).ToString(CultureInfo.InvariantCulture),
+            ["sc"] = (wallet?.Balance(Currency.Soft) ?? 0).ToString(CultureInfo.InvariantCulture),
+            ["hc"] = (wallet?.Balance(Currency.Hard) ?? 0).ToString(CultureInfo.InvariantCulture),
             ["craft"] = pack.Title,
         }, false);
     }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,6 +1,5 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Economy.UI;
 
@@ -47,7 +46,7 @@ public abstract class UIStartupBanner : Behaviour
 
     public StartupBannerOffer? ShownOffer => _shownOffer;
 
-    protected StartupBannerControl? Control => parentPopup != null ? parentPopup.Control : App.StartupBanners;
+    protected StartupBannerControl? Control => parentPopup != null ? parentPopup.Control : StartupBannerControl.OfRoot;
 
     protected StartupBannerConfig Config => StartupBannerConfig.Default;
 

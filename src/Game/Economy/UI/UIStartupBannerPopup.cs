@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Economy.UI;
@@ -20,7 +19,7 @@ public class UIStartupBannerPopup : UIPopupWindow
     /// <summary>The banner control answered to; the root's unless a test sets one.</summary>
     public StartupBannerControl? Control
     {
-        get => _control ?? App.StartupBanners;
+        get => _control ?? StartupBannerControl.OfRoot;
         set => _control = value;
     }
 

@@ -1,8 +1,8 @@
 using System.Collections;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.Purchases;
 

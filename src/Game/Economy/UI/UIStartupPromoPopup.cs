@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;
 
 namespace Quillmoor.Economy.UI;

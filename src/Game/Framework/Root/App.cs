@@ -1,7 +1,6 @@
 // Root: the application root (its wake-up, change-event wiring, scene flow and battle start), the start-up and menu scenes; the one folder that may know every part of the game.
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.Settlement;
@@ -17,6 +16,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
@@ -36,7 +36,7 @@ namespace Quillmoor.Framework.Root;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSaveHost, IBattleHost, IMenusHost
+public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
 {
     public const string TemplateName = "App";
     public const string DefaultMenuScene = "Menu";
@@ -67,7 +67,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     private readonly EquipmentChallenge challenge = new();
     private Economy.StartupPromoController? _promo;
-    private ProfileData _userData = new();
+    private readonly PlayerAccount _account = new();
     private readonly List<string> _wakeSteps = [];
     private AppState _appState = AppState.Splash;
     private bool _firstSession;
@@ -76,21 +76,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     private AppSettings _settings = null!;
     private AdsController? _ads;
     private PlayGameServices? _gameServices;
-    private Inventory? _inventory;
-    private bool _inventoryLooked;
     private bool _gameServicesLooked;
-    private Economy.Store? _store;
-    private bool _storeLooked;
-    private TalenetManager? _talents;
-    private bool _talentsLooked;
-    private StatisticManager? _statistics;
-    private bool _statisticsLooked;
-    private AchievementManager? _achievements;
-    private bool _achievementsLooked;
-    private DailyQuestManager? _quests;
-    private bool _questsLooked;
-    private NewbieQuestManager? _newbieQuests;
-    private bool _newbieQuestsLooked;
     private CloudSaveManager? _cloudSaveManager;
     private Coroutine? _avatarRoutine;
 
@@ -107,35 +93,38 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     public static IBattleProfile? Profile => Root?._profile;
 
     /// <summary>The player's profile, the save root of nearly all player state.</summary>
-    public static ProfileData? User => Root?._userData;
+    public static ProfileData? User => (Root ?? (CreateLocked ? null : Instance))?._account.User;
 
     /// <summary>The profile's ads-free entitlement against its device mirror, for cloud restores.</summary>
-    public static IAdsFreeMirror? AdsFreeMirror => Root?._userData;
+    public static IAdsFreeMirror? AdsFreeMirror => Root?._account.User;
 
     /// <summary>The profile of the root's template (set before the wake-up).</summary>
     public ProfileData userData
     {
-        get => _userData;
-        set => _userData = value ?? new ProfileData();
+        get => _account.User;
+        set => _account.User = value;
     }
+
+    /// <summary>The player's account the root installed.</summary>
+    public PlayerAccount Account => _account;
 
     public static AppSettings? Settings => Root?._settings;
 
     public static EquipmentChallenge? Challenges => Root?.challenge;
 
-    public static Inventory? Inventory => Root?.InventoryComponent;
+    public static Inventory? Inventory => Root?._account.Inventory;
 
     /// <summary>The root's talent manager (cached).</summary>
-    public static TalenetManager? Talents => Root?.TalentsComponent;
+    public static TalenetManager? Talents => Root?._account.Talents;
 
     /// <summary>The root's achievements (cached).</summary>
-    public static AchievementManager? Achievement => Root?.AchievementsComponent;
+    public static AchievementManager? Achievement => Root?._account.Achievements;
 
     /// <summary>The root's daily quests (cached).</summary>
-    public static DailyQuestManager? Quests => Root?.QuestsComponent;
+    public static DailyQuestManager? Quests => Root?._account.Quests;
 
     /// <summary>The root's newbie campaign (cached).</summary>
-    public static NewbieQuestManager? NewbieQuests => Root?.NewbieQuestsComponent;
+    public static NewbieQuestManager? NewbieQuests => Root?._account.NewbieQuests;
 
     /// <summary>The menu scene is the loaded one.</summary>
     public static bool IsInMenus => State == AppState.Menus;
@@ -144,10 +133,10 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     public static bool IsInLevel => State == AppState.Level;
 
     /// <summary>The root's statistics manager (cached).</summary>
-    public static StatisticManager? StatisticManager => Root?.StatisticsComponent;
+    public static StatisticManager? StatisticManager => Root?._account.Statistics;
 
     /// <summary>The single buy entry on the root (cached).</summary>
-    public static Economy.Store? Store => Root?.StoreComponent;
+    public static Economy.Store? Store => Root?._account.Store;
 
     /// <summary>The limited-time offers; none without the root.</summary>
     public static Economy.Offers? Offers => Root != null ? Economy.Offers.Current : null;
@@ -219,7 +208,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     protected override bool IsFirstSession => _firstSession;
 
     /// <summary>The current level of the profile's first region, counted from 0; 0 without a region.</summary>
-    protected override int CurrentLevelNumber => _userData.Regions.Count > 0 ? _userData.Regions[0].CurrentLevel : 0;
+    protected override int CurrentLevelNumber => _account.User.Regions.Count > 0 ? _account.User.Regions[0].CurrentLevel : 0;
 
     /// <summary>
     /// The save document's top-level entries register with <see cref="SaveRegistry"/> in their stored
@@ -232,15 +221,15 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         (SaveTag Key, Func<ISaveable?> Live)[] stored =
         [
             (SaveTag.EquipmentChallenge, () => challenge),
-            (SaveTag.Inventory, () => InventoryComponent),
-            (SaveTag.User, () => _userData),
+            (SaveTag.Inventory, () => _account.Inventory),
+            (SaveTag.User, () => _account.User),
             (SaveTag.DailyBonus, static () => Economy.DailyBonus.Current),
-            (SaveTag.Talents, () => TalentsComponent),
+            (SaveTag.Talents, () => _account.Talents),
             (SaveTag.Offers, static () => Economy.Offers.Current),
-            (SaveTag.Quests, () => QuestsComponent),
-            (SaveTag.Achievement, () => AchievementsComponent),
+            (SaveTag.Quests, () => _account.Quests),
+            (SaveTag.Achievement, () => _account.Achievements),
             (SaveTag.StartupBanner, static () => Economy.StartupBannerControl.Current),
-            (SaveTag.NewbieQuest, () => NewbieQuestsComponent),
+            (SaveTag.NewbieQuest, () => _account.NewbieQuests),
             (SaveTag.StartupPromo, () => PromoComponent),
         ];
         for (var i = 0; i < stored.Length; i++)
@@ -264,20 +253,6 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     private PlayGameServices? GameServicesComponent => Lookup(ref _gameServices, ref _gameServicesLooked);
 
-    private Economy.Store? StoreComponent => Lookup(ref _store, ref _storeLooked);
-
-    private TalenetManager? TalentsComponent => Lookup(ref _talents, ref _talentsLooked);
-
-    private StatisticManager? StatisticsComponent => Lookup(ref _statistics, ref _statisticsLooked);
-
-    private AchievementManager? AchievementsComponent => Lookup(ref _achievements, ref _achievementsLooked);
-
-    private DailyQuestManager? QuestsComponent => Lookup(ref _quests, ref _questsLooked);
-
-    private NewbieQuestManager? NewbieQuestsComponent => Lookup(ref _newbieQuests, ref _newbieQuestsLooked);
-
-    private Inventory? InventoryComponent => Lookup(ref _inventory, ref _inventoryLooked);
-
     /// <summary>A component of the root, looked up once and kept.</summary>
     private T? Lookup<T>(ref T? field, ref bool looked) where T : Component
     {
@@ -292,9 +267,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     public override void NewGame()
     {
         _firstSession = true;
-        _userData.Initialize();
-        InventoryComponent?.Initial();
-        NewbieQuestsComponent?.DecideForNewGame();
+        _account.User.Initialize();
+        _account.Inventory?.Initial();
+        _account.NewbieQuests?.DecideForNewGame();
     }
 
     /// <summary>The challenge first: reset, and a save from before it (a profile, no challenge) keeps the legacy flag.</summary>
@@ -311,13 +286,17 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     protected override void Awake()
     {
         _environment = AppEnvironment.Current;
-        CloudSaveHost.Install(this);
+        _account.AttachTo(this, static () => IsVaild);
+        _account.LegacyPumpkin = () => challenge.LegacyPumpkin;
+        _account.Videos = () => AdsComponent;
+        CloudSaveHost.Install(_account);
         BattleHost.Install(this);
         MenusHost.Install(this);
         RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
         base.Awake();
+        EquipmentChallenge.Install(challenge);
         Step("user id", SettleUserId);
         Step("profile", WakeProfile);
         Step("remote config", StartRemoteConfig);
@@ -343,20 +322,20 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         });
         Step("user properties", () =>
         {
-            _userData.SyncAdsFreeMirror();
+            _account.User.SyncAdsFreeMirror();
             LiveOps.SyncUserProperties();
             Services.Analytics.Bind();
         });
         Step("settings", ApplySettings);
         Step("language", ChooseLanguage);
-        Step("ads", () => AdsComponent.Initialize(() => _userData.AdsFree, () => _firstSession, () => CurrentLevelNumber));
+        Step("ads", () => AdsComponent.Initialize(() => _account.User.AdsFree, () => _firstSession, () => CurrentLevelNumber));
         Step("game services", StartGameServices);
         Step("notifications", () => gameObject.AddComponent<NotificationManager>());
         Step("change events", WireChangeEvents);
     }
 
     /// <summary>The profile's play time.</summary>
-    protected override void Update() => _userData.Update();
+    protected override void Update() => _account.User.Update();
 
     // A challenge count parked after a refused write is in memory only: retry it while the game
     // may still end, before the pause or quit save.
@@ -385,18 +364,26 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         Economy.Offers.Current.Destroy(rootAlive: true);
         Economy.DailyBonus.Current.Destroy(rootAlive: true);
         UnwireChangeEvents();
+        if (ReferenceEquals(EquipmentChallenge.Installed, challenge))
+        {
+            EquipmentChallenge.Install(null);
+            Economy.StartupBannerControl.InstallForRoot(null);
+        }
         _cloudSaveManager?.Detach();
         base.OnDestroy();
     }
 
     private void WakeProfile()
     {
-        // Loading the profile looks weapons up through the item host.
-        ItemHost.Install(this);
+        // Loading the profile looks weapons up through the item host: the account.
+        PlayerAccount.Install(_account);
+        if (_account.Store is { } store)
+            store.Wallet = _account.Wallet;
         // Finished matches and levels are applied to this profile in one place, with one save request each.
-        MatchSettlement.Install(new MatchSettlement(() => _userData, static () => AppBase.Saves));
-        _userData.Awake();
-        _profile = _environment.Profile ?? new ProfileBattleView(_userData);
+        MatchSettlement.Install(new MatchSettlement(() => _account.User, static () => AppBase.Saves));
+        _account.User.Awake();
+        _profile = _environment.Profile ?? new ProfileBattleView(_account.User);
+        _account.ResetWinStreak = () => _profile.WinStreak = 0;
     }
 
     /// <summary>
@@ -501,6 +488,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         bannerConfig.TrustedUtcNow = static () => LiveOps.Context?.TrustedUtcNow ?? RemoteConfig.TrustedUtcNow;
         bannerConfig.RemoteConfigReady = static () => RemoteConfig.TrustedUtcNow != null;
         var banners = Economy.StartupBannerControl.Current;
+        Economy.StartupBannerControl.InstallForRoot(banners);
         banners.PlayedCount = static () => User?.Statistics.PlayedCount ?? 0;
         // The starter pack's window opens with the profile; a restored profile brings its own age.
         var window = MultiPlayerGameData.Instance is { } config ? config.StarterPackWindow : TimeSpan.FromHours(72);
@@ -548,7 +536,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         _cloudSaveManager = new CloudSaveManager(new CloudSaveState(CloudSaveState.LoadOrCreateDeviceInstallId()));
         _cloudSaveManager.Attach(services);
         // The prompt surface lives with the root, above every scene, so no prompt waits for a menu.
-        Quillmoor.CloudSave.UI.CloudPromptOverlay.Build(transform);
+        Quillmoor.CloudSave.UI.CloudPromptOverlay.Build(transform, static () => GoToMenu(UIScreenType.Home));
         MergeStationService.SessionEnded += OnMergeSessionEnded;
         services?.Signin(false);
     }
@@ -628,94 +616,21 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         }
     }
 
+    // The account's one change event marks the save dirty; its own rules follow the player's changes.
     private void WireChangeEvents()
     {
-        _userData.OnSoftCurrencyChanged += OnCounterChanged;
-        _userData.OnHardCurrencyChanged += OnCounterChanged;
-        _userData.Regions.LevelWin += OnRegionChanged;
-        _userData.Regions.RegionUnlocked += OnRegionChanged;
-        if (InventoryComponent is { } inventory)
-            inventory.ItemAmountChanged += OnItemAmountChanged;
-        _userData.OnSelectedWeaponChanged += OnWeaponChanged;
-        _userData.OnSecondaryWeaponChanged += OnWeaponChanged;
-        _userData.OnPublicProfileChanged += AppBase.MarkDirty;
-        // XP (and the ranks it reaches), the match history, the mode and the layout notice are saved values of their own.
-        _userData.Rank.OnXPChanged += OnXPChanged;
-        _userData.Statistics.OnChanged += AppBase.MarkDirty;
-        _userData.OnSelectedGameModeChanged += OnGameModeChanged;
-        _userData.CtlCustomizeNotified += AppBase.MarkDirty;
-        if (_userData.Loadout is { } loadout)
-        {
-            loadout.OnLoadoutEquippedChanged += OnLoadoutEquippedChanged;
-            loadout.OnLoadoutEquippedChanged += OnGearEquipped;
-            loadout.OnSelectedIndexChanged += OnSelectedSetChanged;
-        }
-        if (InventoryComponent is { } items)
-        {
-            foreach (var gear in BonusGear(items))
-                gear.Upgraded += OnGearUpgraded;
-        }
-        CloudSaveManager.OnProfileReplaced += ResetWeaponParamMods;
+        _account.Changed += AppBase.MarkDirty;
+        _account.Wire();
         CloudSaveManager.OnProfileReplaced += OnProfileReplacedBySwitch;
         AdsComponent.OnOfferwallCredited += OnOfferwallCredited;
-        if (TalentsComponent is { } talents)
-            talents.TalentLevelChanged += OnTalentLevelChanged;
-        // A new, cleared or replaced quest is written with the next save, and so is its progress.
-        if (QuestsComponent is { } quests)
-        {
-            quests.QuestScheduled += AppBase.MarkDirty;
-            quests.QuestCompletedAmountChanged += AppBase.MarkDirty;
-        }
-        if (NewbieQuestsComponent is { } newbie)
-            newbie.Changed += AppBase.MarkDirty;
-        if (AchievementsComponent is { } achievements)
-        {
-            foreach (var achievement in achievements.Achievements)
-                achievement.NotifyCompletedHandler += OnGoalProgress;
-        }
+        _account.WireGoals();
     }
 
     private void UnwireChangeEvents()
     {
-        _userData.OnSoftCurrencyChanged -= OnCounterChanged;
-        _userData.OnHardCurrencyChanged -= OnCounterChanged;
-        _userData.Regions.LevelWin -= OnRegionChanged;
-        _userData.Regions.RegionUnlocked -= OnRegionChanged;
-        _userData.OnSelectedWeaponChanged -= OnWeaponChanged;
-        _userData.OnSecondaryWeaponChanged -= OnWeaponChanged;
-        _userData.OnPublicProfileChanged -= AppBase.MarkDirty;
-        _userData.Rank.OnXPChanged -= OnXPChanged;
-        _userData.Statistics.OnChanged -= AppBase.MarkDirty;
-        _userData.OnSelectedGameModeChanged -= OnGameModeChanged;
-        _userData.CtlCustomizeNotified -= AppBase.MarkDirty;
-        if (_userData.Loadout is { } loadout)
-        {
-            loadout.OnLoadoutEquippedChanged -= OnLoadoutEquippedChanged;
-            loadout.OnLoadoutEquippedChanged -= OnGearEquipped;
-            loadout.OnSelectedIndexChanged -= OnSelectedSetChanged;
-        }
-        if (_inventory != null)
-        {
-            _inventory.ItemAmountChanged -= OnItemAmountChanged;
-            foreach (var gear in BonusGear(_inventory))
-                gear.Upgraded -= OnGearUpgraded;
-        }
-        CloudSaveManager.OnProfileReplaced -= ResetWeaponParamMods;
+        _account.Changed -= AppBase.MarkDirty;
+        _account.Unwire();
         CloudSaveManager.OnProfileReplaced -= OnProfileReplacedBySwitch;
-        if (_talents != null)
-            _talents.TalentLevelChanged -= OnTalentLevelChanged;
-        if (_quests != null)
-        {
-            _quests.QuestScheduled -= AppBase.MarkDirty;
-            _quests.QuestCompletedAmountChanged -= AppBase.MarkDirty;
-        }
-        if (_newbieQuests != null)
-            _newbieQuests.Changed -= AppBase.MarkDirty;
-        if (_achievements != null)
-        {
-            foreach (var achievement in _achievements.Achievements)
-                achievement.NotifyCompletedHandler -= OnGoalProgress;
-        }
         if (_ads != null)
             _ads.OnOfferwallCredited -= OnOfferwallCredited;
         MergeStationService.SessionEnded -= OnMergeSessionEnded;
@@ -723,103 +638,19 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
             _gameServices.OnSigned -= OnSignedIn;
     }
 
-    /// <summary>A change in the amount of a weapon, armour or helmet resets the win streak (no event), then marks dirty.</summary>
-    private void OnItemAmountChanged(ItemData item, int oldAmount, int newAmount)
-    {
-        if (ResetsWinStreak(item.ItemType))
-            _profile.WinStreak = 0;
-        AppBase.MarkDirty();
-    }
-
-    private static void OnCounterChanged(int oldValue, int newValue) => AppBase.MarkDirty();
-
-    private static void OnXPChanged(long oldXP, long newXP) => AppBase.MarkDirty();
-
-    private static void OnGameModeChanged(GameMode oldMode, GameMode newMode) => AppBase.MarkDirty();
-
-    private static void OnGoalProgress(int amount) => AppBase.MarkDirty();
-
-    private static void OnRegionChanged(RegionData region) => AppBase.MarkDirty();
-
-    private static void OnWeaponChanged(WeaponData? oldWeapon, WeaponData? newWeapon) => AppBase.MarkDirty();
-
-    /// <summary>Equipping requests a save (which also releases the cloud start-up hold).</summary>
-    private static void OnLoadoutEquippedChanged(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem) => AppBase.SaveGame();
-
-    // Every item of a set adds its stats to the set's damage bonus: gloves, and a helmet or armour that carries one.
-    private void OnGearEquipped(LoadoutSet set, LoadoutSlotType slot, ItemData? oldItem, ItemData? newItem)
-    {
-        if (slot is LoadoutSlotType.Gloves or LoadoutSlotType.Head or LoadoutSlotType.Armor)
-            ResetWeaponParamMods();
-    }
-
-    private static IEnumerable<UpgradableEquipmentItemData> BonusGear(Inventory items)
-        => items.AllGloves.Concat<UpgradableEquipmentItemData>(items.AllHelmet).Concat(items.AllEquipments.OfType<ArmorData>());
-
-    private void OnSelectedSetChanged(int oldIndex, int newIndex) => ResetWeaponParamMods();
-
-    private void OnGearUpgraded(int oldLevel, int newLevel) => ResetWeaponParamMods();
-
-    // Talents feed every weapon's effective stats.
-    private void OnTalentLevelChanged()
-    {
-        ResetWeaponParamMods();
-        AppBase.MarkDirty();
-    }
-
-    /// <summary>Gloves, sets and talents feed every weapon's effective stats: the caches are rebuilt on next use.</summary>
-    private void ResetWeaponParamMods()
-    {
-        if (InventoryComponent is not { } inventory)
-            return;
-        foreach (var weapon in inventory.AllWeapons)
-            weapon.ResetParamMod();
-    }
+    /// <summary>A change in the amount of a weapon, armour or helmet resets the win streak (no event), then marks dirty: the account's rule.</summary>
+    internal void OnItemAmountChanged(ItemData item, int oldAmount, int newAmount) => _account.OnItemAmountChanged(item, oldAmount, newAmount);
 
     /// <summary>Offer-wall credits are granted as hard currency; the hub thanks the player for them.</summary>
     private void OnOfferwallCredited(int credits, int totalCredits)
     {
         if (credits <= 0)
             return;
-        _userData.GainReward(0, credits);
+        _account.User.GainReward(0, credits);
         UIControl.RequestBuyThanks(0, credits);
     }
 
-    public static bool ResetsWinStreak(ItemType type) => type is ItemType.Weapon or ItemType.Armor or ItemType.Helmet;
-
-    Inventory? IItemHost.Inventory => InventoryComponent;
-
-    IPurchaseCheck? IItemHost.Store => StoreComponent;
-
-    Loadout? IItemHost.Loadout => _userData.Loadout;
-
-    Items.Skills.KillStreakProgressData? IItemHost.KillStreakProgress => _userData.KillStreakProgress;
-
-    bool IItemHost.HasProfile => true;
-
-    int? IItemHost.RankIndex => _userData.Rank.RankIndex;
-
-    bool IItemHost.AllWeaponUnlocked => _userData.AllWeaponUnlocked;
-
-    WeaponData? IItemHost.TryingWeapon => _userData.TryingWeapon;
-
-    bool IItemHost.LegacyPumpkin => challenge.LegacyPumpkin;
-
-    int IItemHost.PlayedCount => _userData.Statistics.PlayedCount;
-
-    int IItemHost.SoftCurrency => _userData.SoftCurrency;
-
-    int IItemHost.HardCurrency => _userData.HardCurrency;
-
-    int IItemHost.GetItemVideoViewed(Battle.Core.Vocabulary.IBuyable buyable) => _userData.GetItemVideoViewed(buyable);
-
-    void IItemHost.OnEquipmentUpgraded() => _userData.Statistics.Upgraded();
-
-    TalenetManager? IItemHost.Talents => TalentsComponent;
-
-    void IItemHost.SpendSoftCurrency(int amount) => _userData.SoftCurrency -= amount;
-
-    void IItemHost.EquipWeapon(WeaponData? weapon) => _userData.Equip(weapon);
+    public static bool ResetsWinStreak(ItemType type) => PlayerAccount.ResetsWinStreak(type);
 
     private void Step(string name, Action step)
     {

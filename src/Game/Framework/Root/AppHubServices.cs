@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Framework.Root;

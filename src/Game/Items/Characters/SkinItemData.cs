@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Characters;
 

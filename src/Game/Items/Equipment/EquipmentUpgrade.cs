@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Equipment;
 
@@ -57,6 +58,9 @@ public sealed class EquipmentUpgrade : IBuyable, ITitled
 
     /// <summary>The quantity is not used: one purchase is one step of <see cref="level"/> levels.</summary>
     public bool CanBuyApply(int quantity) => equipment != null && equipment.CanUpgrade(level);
+
+    /// <summary>The owner's upgrade asks for the save.</summary>
+    public bool SavesWhenApplied => equipment != null;
 
     public void BuyApply(int quantity)
     {

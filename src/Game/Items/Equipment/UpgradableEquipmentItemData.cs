@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Equipment;
 

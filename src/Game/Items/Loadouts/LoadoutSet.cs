@@ -3,6 +3,7 @@ using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Skills;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Loadouts;
 

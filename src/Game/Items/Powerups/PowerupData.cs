@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Powerups;
 

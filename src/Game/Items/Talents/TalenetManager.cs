@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Talents;
 
@@ -94,14 +94,13 @@ public class TalenetManager : Behaviour, ISaveable, IRestoreResettable
     {
         if (item == null || !Unlocked || !item.CanUpgrade)
             return false;
-        var host = ItemHost.Current;
+        // The wallet refuses what the coins do not cover, so the coins never go below 0.
         var cost = item.GetUpgrCurrencyCost;
-        if (host == null || host.SoftCurrency < cost)
+        if (ItemHost.Current?.Wallet is not { } wallet || !wallet.Spend(Currency.Soft, cost))
         {
             Log.Warning($"[TalenetManager] upgrade of {item.info} refused: needs {cost} soft currency");
             return false;
         }
-        host.SpendSoftCurrency(cost);
         item.Upgrade();
         return true;
     }

@@ -1,10 +1,11 @@
-using System.Globalization;
 using Quillmoor.Battle.Core.Vocabulary;
+using System.Globalization;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.KillStreaks.UI;
 

@@ -1,6 +1,6 @@
+using Quillmoor.Battle.Core.Vocabulary;
 using System.Collections;
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
@@ -9,6 +9,7 @@ using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Services;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;
@@ -467,7 +468,7 @@ public sealed class UIKillStreakWindow : UIWindow, IKillStreakSlotWindow
             {
                 need = skill.HardCurrencyCost ?? 0;
             }
-            return Math.Max(0, need - host.HardCurrency);
+            return Math.Max(0, need - (host.Wallet?.Balance(Currency.Hard) ?? 0));
         }
     }
 

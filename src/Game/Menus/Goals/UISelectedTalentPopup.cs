@@ -1,11 +1,11 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Goals;
 
@@ -46,7 +46,7 @@ public class UISelectedTalentPopup : UIPopupWindow
         if (_item == null)
             return;
         var cost = _item.GetUpgrCurrencyCost;
-        if ((SoftBalance?.Invoke() ?? App.User?.SoftCurrency ?? 0) < cost)
+        if ((SoftBalance?.Invoke() ?? PlayerAccount.Current?.Wallet.Balance(Currency.Soft) ?? 0) < cost)
         {
             // The shortfall popup comes back here once the coins suffice.
             var shortfall = uiNotEnoughCurrency ?? UIControl.Instance?.GetPopup<UINotEnoughCurrency>();

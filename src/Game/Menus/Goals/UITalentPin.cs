@@ -1,8 +1,8 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Goals;
 
@@ -22,7 +22,7 @@ public class UITalentPin : Behaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        _subscribed = App.User;
+        _subscribed = PlayerAccount.Current?.User;
         if (_subscribed != null)
             _subscribed.OnSoftCurrencyChanged += OnCurrencyChanged;
         Refresh();

@@ -1,7 +1,6 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
@@ -64,7 +63,7 @@ public static class MapScreen
         offer.showVideo = static (location, completed) => MenuVideo.Services.ShowIncentivizedVideo(location, completed);
         offer.setTrialWeapon = static weapon =>
         {
-            if (App.User is { } user)
+            if (PlayerAccount.Current?.User is { } user)
                 user.TryingWeapon = weapon;
         };
         var button = HubScene.ActionButton(holder, sprites, UIWeaponTryButton.ButtonName, Vector2.Zero, new Vector2(260f, 80f), "", HubTheme.Blue, offer.OnButtonClicked);

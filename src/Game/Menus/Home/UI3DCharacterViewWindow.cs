@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
@@ -37,7 +36,7 @@ public class UI3DCharacterViewWindow : UIWindow
 
     protected override void OnEnable()
     {
-        _user = App.User;
+        _user = PlayerAccount.Current?.User;
         if (_user != null)
         {
             _weaponChanged ??= (_, _) => RefreshWeapon();

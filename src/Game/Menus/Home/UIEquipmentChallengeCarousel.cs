@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.UI;
@@ -51,7 +50,7 @@ public partial class UIEquipmentChallengeCarousel : Behaviour
         set => EngineContext.Current.GetService(static _ => new PendingOpen()).pending = value;
     }
 
-    private static EquipmentChallenge? Challenges => App.Challenges;
+    private static EquipmentChallenge? Challenges => EquipmentChallenge.Installed;
 
     protected override void Awake() => Register();
 

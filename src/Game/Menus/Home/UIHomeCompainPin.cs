@@ -1,5 +1,4 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;
@@ -20,7 +19,7 @@ public class UIHomeCompainPin : Behaviour
     /// <summary>The regions shown; absent reads the profile's.</summary>
     public RegionList? regions;
 
-    private RegionList? Regions => regions ?? App.User?.Regions;
+    private RegionList? Regions => regions ?? PlayerAccount.Current?.User.Regions;
 
     protected override void OnEnable() => UpdaeUI();
 

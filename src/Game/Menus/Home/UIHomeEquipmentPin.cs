@@ -1,5 +1,4 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
@@ -18,7 +17,7 @@ public class UIHomeEquipmentPin : Behaviour
 
     protected override void OnEnable()
     {
-        _user = App.User;
+        _user = PlayerAccount.Current?.User;
         if (_user != null)
         {
             _changed ??= (_, _) => UpdateUI();
@@ -36,7 +35,7 @@ public class UIHomeEquipmentPin : Behaviour
 
     public void UpdateUI()
     {
-        var user = App.User;
+        var user = PlayerAccount.Current?.User;
         if (weaponIcon != null && user?.SelectedWeapon is { } weapon && weapon.Icon is { } icon)
         {
             weaponIcon.sprite = icon;

@@ -1,5 +1,4 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Root;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;
@@ -14,7 +13,7 @@ public class UIHomeGameModePin : Behaviour
 
     protected override void OnEnable()
     {
-        _user = App.User;
+        _user = PlayerAccount.Current?.User;
         if (_user != null)
         {
             _changed ??= OnSelectedGameModeChanged;
@@ -35,7 +34,7 @@ public class UIHomeGameModePin : Behaviour
 
     public void UpdateUI()
     {
-        var selected = App.User?.SelectedGameMode ?? GameMode.TDM;
+        var selected = PlayerAccount.Current?.User.SelectedGameMode ?? GameMode.TDM;
         foreach (var item in gameModes)
         {
             if (item != null && !item.IsDestroyed())

@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;
 
@@ -25,7 +25,7 @@ public class UIMapGameModeToggle : Behaviour
             _changed ??= OnToggleValueChange;
             _listened.onValueChanged.AddListener(_changed);
             // The profile already holds this mode: switching the toggle on changes nothing there.
-            _listened.isOn = App.User is { } user && user.SelectedGameMode == gameMode;
+            _listened.isOn = PlayerAccount.Current?.User is { } user && user.SelectedGameMode == gameMode;
         }
         UpdateUI();
     }
@@ -39,7 +39,7 @@ public class UIMapGameModeToggle : Behaviour
 
     public void OnToggleValueChange(bool on)
     {
-        if (on && App.User is { } user)
+        if (on && PlayerAccount.Current?.User is { } user)
             user.SelectedGameMode = gameMode;
         UpdateUI();
     }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
@@ -44,7 +43,7 @@ public class UIMapScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndD
 
     public RegionData? CurrentRegion => _currentSelectedRegion;
 
-    public RegionList? Regions => regions ?? App.User?.Regions;
+    public RegionList? Regions => regions ?? PlayerAccount.Current?.User.Regions;
 
     public IReadOnlyCollection<BaseCell<RegionData>> Row => _cells;
 

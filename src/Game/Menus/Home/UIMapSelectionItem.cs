@@ -2,7 +2,6 @@ using System.Globalization;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;
@@ -75,7 +74,7 @@ public class UIMapSelectionItem : Behaviour
 
     protected override void OnEnable()
     {
-        _user = App.User;
+        _user = PlayerAccount.Current?.User;
         if (_user != null)
         {
             _modeChanged ??= (_, _) => UpdateUI();
@@ -114,7 +113,7 @@ public class UIMapSelectionItem : Behaviour
             txtRoomTime.text = Localization.Format(roomTimeKey, (sceneInfo.RoomTime / 60).ToString(CultureInfo.InvariantCulture));
         if (txtMaxPlayer == null)
             return;
-        switch (App.User?.SelectedGameMode ?? GameMode.TDM)
+        switch (PlayerAccount.Current?.User.SelectedGameMode ?? GameMode.TDM)
         {
             case GameMode.TDM:
                 txtMaxPlayer.text = Localization.Format(maxPlayerKey, (sceneInfo.MaxPlayer / 2).ToString(CultureInfo.InvariantCulture));

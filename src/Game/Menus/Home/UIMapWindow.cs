@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
@@ -15,7 +14,7 @@ public class UIMapWindow : UIWindow
     {
         if (level?.Region is not { } region)
             return;
-        regions ??= App.User?.Regions;
+        regions ??= PlayerAccount.Current?.User.Regions;
         if (regions != null && regions.Contains(region))
             regions.Selected = region;
         region.SelecetdLevel = level.Level;

@@ -1,7 +1,7 @@
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;
 
@@ -84,7 +84,7 @@ public class UITutorialPopup : Behaviour
     {
         if (playedCount != null)
             return playedCount() <= 0;
-        return App.User is { } user && user.Statistics.PlayedCount <= 0;
+        return PlayerAccount.Current?.User is { } user && user.Statistics.PlayedCount <= 0;
     }
 
     private bool AnyPopupOpen()

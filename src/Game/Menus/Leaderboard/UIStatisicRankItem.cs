@@ -1,8 +1,8 @@
+using Quillmoor.Profile;
 using System.Globalization;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
 using PlatformProfile = Quillmoor.Platform.GameServices.PlayerProfile;
@@ -120,7 +120,7 @@ public sealed class UIStatisicRankItem : Behaviour
     {
         if (LocalPlayer != null)
             return LocalPlayer();
-        var profile = App.User?.Profile;
+        var profile = PlayerAccount.Current?.User.Profile;
         return (profile?.GPGSId ?? "", profile?.DisplayName ?? "", profile?.Image);
     }
 

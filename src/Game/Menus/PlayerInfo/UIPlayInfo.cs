@@ -1,5 +1,4 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Profile;
 
@@ -19,7 +18,7 @@ public sealed class UIPlayInfo : Behaviour
 
     protected override void OnEnable()
     {
-        _listened = (Profile ?? App.User)?.Profile;
+        _listened = (Profile ?? PlayerAccount.Current?.User)?.Profile;
         if (_listened != null)
         {
             _listened.OnAvatarChanged += Redraw;
@@ -42,7 +41,7 @@ public sealed class UIPlayInfo : Behaviour
 
     public void Redraw()
     {
-        var profile = (Profile ?? App.User)?.Profile;
+        var profile = (Profile ?? PlayerAccount.Current?.User)?.Profile;
         if (_txtName != null)
             _txtName.text = profile?.DisplayName ?? string.Empty;
         if (_imgAvater != null)

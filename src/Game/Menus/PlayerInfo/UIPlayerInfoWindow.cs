@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
@@ -56,7 +55,7 @@ public sealed class UIPlayerInfoWindow : UIWindow
 
     public bool Copied => _copied;
 
-    private ProfileData? Data => Profile ?? App.User;
+    private ProfileData? Data => Profile ?? PlayerAccount.Current?.User;
 
     public override void OnLateEnable()
     {

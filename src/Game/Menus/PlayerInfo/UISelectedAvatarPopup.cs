@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
@@ -15,7 +14,7 @@ public sealed class UISelectedAvatarPopup : UIPopupWindow
     /// <summary>The profile whose avatar is chosen; the root's by default.</summary>
     public ProfileData? Profile { get; set; }
 
-    private ProfileData? Data => Profile ?? App.User;
+    private ProfileData? Data => Profile ?? PlayerAccount.Current?.User;
 
     protected override void OnEnable()
     {

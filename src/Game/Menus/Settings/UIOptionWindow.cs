@@ -61,7 +61,7 @@ public sealed class UIOptionWindow : UIWindow
         togMedias?.SetIsOnWithoutNotify(false);
         togControls?.SetIsOnWithoutNotify(true);
         OnToggleControl(true);
-        _profile = Profile ?? App.User;
+        _profile = Profile ?? PlayerAccount.Current?.User;
         if (_profile != null)
             _profile.CtlCustomizeNotified += OnCtlCustomizeNotified;
         UpdateUI();
@@ -199,7 +199,7 @@ public sealed class UIOptionWindow : UIWindow
 
     public static string VersionText(string version, string build) => "v" + version + "(" + build + ")";
 
-    private void UpdateNotifyDot() => ctlNotifyDot?.SetActive(!((Profile ?? App.User)?.CtlCustomizeNotify ?? false));
+    private void UpdateNotifyDot() => ctlNotifyDot?.SetActive(!((Profile ?? PlayerAccount.Current?.User)?.CtlCustomizeNotify ?? false));
 
     private static void Pair(Toggle? on, Toggle? off, bool value)
     {

@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Merge.Pass;
 

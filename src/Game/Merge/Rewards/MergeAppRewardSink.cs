@@ -1,9 +1,9 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Profile;
 
 namespace Quillmoor.Merge.Rewards;
 
@@ -11,18 +11,18 @@ namespace Quillmoor.Merge.Rewards;
 public sealed class MergeAppRewardSink : IMergeRewardSink
 {
     /// <summary>The application root exists and holds a player profile.</summary>
-    public static bool Ready => App.IsVaild && App.User != null;
+    public static bool Ready => PlayerAccount.Current != null;
 
     public void GrantCoins(int coins)
     {
         if (coins > 0 && Ready)
-            App.User!.GainReward(coins, 0);
+            PlayerAccount.Current!.User.GainReward(coins, 0);
     }
 
     public void GrantKeys(int keys)
     {
         if (keys > 0 && Ready)
-            App.User!.GainReward(0, keys);
+            PlayerAccount.Current!.User.GainReward(0, keys);
     }
 
     public int RoomFor(ItemData? item) => item == null ? 0 : Math.Max(0, item.MaxQuantity - item.Amount);
@@ -35,14 +35,14 @@ public sealed class MergeAppRewardSink : IMergeRewardSink
 
     public WeaponChipData? FindChip(string? chipId)
     {
-        if (string.IsNullOrEmpty(chipId) || !App.IsVaild || App.Inventory is not { } inventory)
+        if (string.IsNullOrEmpty(chipId) || PlayerAccount.Current?.Inventory is not { } inventory)
             return null;
         return inventory.Find(chipId) as WeaponChipData;
     }
 
     public IEnumerable<WeaponChipData> ChipCandidates()
     {
-        if (!App.IsVaild || App.Inventory is not { } inventory)
+        if (PlayerAccount.Current?.Inventory is not { } inventory)
             yield break;
         foreach (var weapon in inventory.AllWeapons)
         {
@@ -74,7 +74,7 @@ public sealed class MergeAppRewardSink : IMergeRewardSink
             }
         }
         if (results.Count > 0)
-            App.User!.RecordPoolThanks(pool, results);
+            PlayerAccount.Current!.User.RecordPoolThanks(pool, results);
         return pieces;
     }
 

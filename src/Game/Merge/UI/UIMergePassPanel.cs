@@ -1,10 +1,10 @@
+using Quillmoor.Profile;
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Art;
@@ -553,7 +553,7 @@ public sealed partial class UIMergePassPanel : Behaviour, IMergePassPage
                 title = config?.GetGenerator(config.PackGeneratorId) is { } pack ? MergeUi.T(pack.NameKey, pack.Id) : MergeUi.T("merge_gen_pack", "Tactical Pack");
                 break;
             default:
-                item = !string.IsNullOrEmpty(line.Id) && App.IsVaild ? App.Inventory?.Find(line.Id) : null;
+                item = !string.IsNullOrEmpty(line.Id) ? PlayerAccount.Current?.Inventory?.Find(line.Id) : null;
                 title = item?.Title ?? "";
                 break;
         }

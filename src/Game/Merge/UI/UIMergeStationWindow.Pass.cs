@@ -1,8 +1,8 @@
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.Rewards;

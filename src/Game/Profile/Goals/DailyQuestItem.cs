@@ -176,7 +176,7 @@ public sealed class DailyQuestItem : ISaveable
         return node;
     }
 
-    void ISaveable.Load(SaveValue? value, SaveDocument document) => Load(value, id => App.Quests?.GetQuestById(id));
+    void ISaveable.Load(SaveValue? value, SaveDocument document) => Load(value, id => PlayerAccount.Current?.Quests?.GetQuestById(id));
 
     private void Load(SaveValue? value, Func<string, DailyQuestData?> find)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -8,11 +7,11 @@ public static class GoalReport
 {
     public static string Line()
     {
-        var kills = App.Achievement?.Achievements.Where(a => a is AchievementKills and not AchievementKillWithGunType)
+        var kills = PlayerAccount.Current?.Achievements?.Achievements.Where(a => a is AchievementKills and not AchievementKillWithGunType)
             .Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.CompletedAmount}/{a.RequiredAmount}")).ToList() ?? [];
-        var quest = App.Quests?.CurrentQuest;
-        var campaign = App.NewbieQuests;
+        var quest = PlayerAccount.Current?.Quests?.CurrentQuest;
+        var campaign = PlayerAccount.Current?.NewbieQuests;
         return string.Create(CultureInfo.InvariantCulture,
-            $"goals: kill achievements {(kills.Count == 0 ? "none" : string.Join(" ", kills))}, daily quest {(quest?.QuestData == null ? "none" : $"{quest.QuestData.UniqueId} {quest.CompletedAmount}/{quest.RequiredAmount}")} ({App.Quests?.DailyCompletedQuest ?? 0} claimed today), rookie quest {campaign?.CurrentState.ToString() ?? "none"} day {campaign?.LoginDays ?? 0}, {campaign?.Points ?? 0} points");
+            $"goals: kill achievements {(kills.Count == 0 ? "none" : string.Join(" ", kills))}, daily quest {(quest?.QuestData == null ? "none" : $"{quest.QuestData.UniqueId} {quest.CompletedAmount}/{quest.RequiredAmount}")} ({PlayerAccount.Current?.Quests?.DailyCompletedQuest ?? 0} claimed today), rookie quest {campaign?.CurrentState.ToString() ?? "none"} day {campaign?.LoginDays ?? 0}, {campaign?.Points ?? 0} points");
     }
 }

@@ -1,4 +1,3 @@
-using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -11,7 +10,7 @@ public sealed class ObjDailyQuestClaim : AppObjective
 
     protected override bool Subscribe()
     {
-        if (!App.IsVaild || App.Quests is not { } quests)
+        if (PlayerAccount.Current?.Quests is not { } quests)
             return false;
         quests.QuestClaimed += _handler ??= OnQuestClaimed;
         return true;
@@ -19,7 +18,7 @@ public sealed class ObjDailyQuestClaim : AppObjective
 
     protected override void Unsubscribe()
     {
-        if (App.IsVaild && App.Quests is { } quests)
+        if (PlayerAccount.Current?.Quests is { } quests)
             quests.QuestClaimed -= _handler;
     }
 }

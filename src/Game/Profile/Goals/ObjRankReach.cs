@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Framework.Root;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -26,7 +25,7 @@ public sealed class ObjRankReach : AppObjective
 
     protected override bool Subscribe()
     {
-        if (!App.IsVaild || App.User?.Rank is not { } rank)
+        if (PlayerAccount.Current?.User.Rank is not { } rank)
             return false;
         rank.OnRankUp += _handler ??= Check;
         Check(rank.RankIndex);
@@ -35,7 +34,7 @@ public sealed class ObjRankReach : AppObjective
 
     protected override void Unsubscribe()
     {
-        if (App.IsVaild && App.User?.Rank is { } rank)
+        if (PlayerAccount.Current?.User.Rank is { } rank)
             rank.OnRankUp -= _handler;
     }
 }

@@ -1,11 +1,10 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Skills;
+using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -95,7 +94,7 @@ public sealed class ObjStorePurchase : AppObjective
 
     protected override bool Subscribe()
     {
-        if (!App.IsVaild || App.Store is not { } store)
+        if (PlayerAccount.Current?.Store is not { } store)
             return false;
         store.OnItemBought += _handler ??= OnItemBought;
         return true;
@@ -103,7 +102,7 @@ public sealed class ObjStorePurchase : AppObjective
 
     protected override void Unsubscribe()
     {
-        if (App.IsVaild && App.Store is { } store)
+        if (PlayerAccount.Current?.Store is { } store)
             store.OnItemBought -= _handler;
     }
 }

@@ -1,3 +1,4 @@
+using Quillmoor.Items;
 using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Services.Ads;
@@ -8,7 +9,7 @@ namespace Quillmoor.Services.Ads;
 /// mediates over the providers, tried per format in the configured priority order. Providers
 /// are made by type name from the configuration, from the game's own list of provider types.
 /// </summary>
-public sealed class AdsController : Behaviour
+public sealed class AdsController : Behaviour, IRewardedVideos
 {
     public const float VideoCooldownSeconds = 60f;
     public const float RectAfterInterstitialSeconds = 30f;
@@ -230,6 +231,22 @@ public sealed class AdsController : Behaviour
     }
 
     public bool CanShowIncentivizedVideo => HasAvailableVideos();
+
+    bool IRewardedVideos.CanShowRewardedVideo => CanShowIncentivizedVideo;
+
+    event Action? IRewardedVideos.VideoStarted
+    {
+        add => OnVideoStart += value;
+        remove => OnVideoStart -= value;
+    }
+
+    event Action? IRewardedVideos.VideoClosed
+    {
+        add => OnVideoClosed += value;
+        remove => OnVideoClosed -= value;
+    }
+
+    void IRewardedVideos.ShowRewardedVideo(int location, Action<bool> rewarded, Action? closed) => ShowIncentivizedVideo(location, rewarded, closed);
 
     /// <summary>A placement by its number (the callers that pass one).</summary>
     public void ShowIncentivizedVideo(int location, Action<bool> rewarded, Action? closed = null)

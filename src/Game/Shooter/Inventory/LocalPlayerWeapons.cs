@@ -1,10 +1,10 @@
 using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Weapons;
+using Quillmoor.Profile;
 using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;
@@ -70,7 +70,7 @@ public static class LocalPlayerWeapons
     {
         if (player == null || player._FPCamera == null)
             return null;
-        var user = App.User;
+        var user = PlayerAccount.Current?.User;
         var catalogue = ItemHost.Current?.Inventory;
         var bomb = user?.Loadout?.SelectSet?.GetSlotItem(LoadoutSlotType.Exlosive) as PowerupBomb;
         if (bomb != null)

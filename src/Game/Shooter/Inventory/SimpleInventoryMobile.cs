@@ -1,5 +1,5 @@
+using Quillmoor.Profile;
 using System.Collections;
-using Quillmoor.Framework.Root;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 
@@ -46,7 +46,7 @@ public class SimpleInventoryMobile : Behaviour, IInventory
 
     protected override void Awake()
     {
-        var user = App.User;
+        var user = PlayerAccount.Current?.User;
         WakeUp(user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon);
     }
 

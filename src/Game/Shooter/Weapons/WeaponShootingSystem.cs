@@ -1,7 +1,7 @@
+using Quillmoor.Profile;
 using System.Collections;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
@@ -319,7 +319,7 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack, ISpawnRese
             return;
         }
         // The inventory took the profile's secondary at wake-up; without one it asks the profile.
-        var secondaryId = (inv as SimpleInventoryMobile)?.SecondaryWeapon ?? App.User?.SecondaryWeapon?.Weapon;
+        var secondaryId = (inv as SimpleInventoryMobile)?.SecondaryWeapon ?? PlayerAccount.Current?.User.SecondaryWeapon?.Weapon;
         if (secondaryId is not null && secondaryId != weapon?.ID)
             inv.ActivateWeapon(secondaryId);
     }

@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Input;
 using Quillmoor.Framework.Root;
@@ -7,6 +6,7 @@ using Quillmoor.Game.Tests.Kit;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Items.UI;

@@ -7,6 +7,7 @@ using Quillmoor.Framework.Save;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.UI;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;
 
 namespace Quillmoor.Game.Tests.Items.UI;

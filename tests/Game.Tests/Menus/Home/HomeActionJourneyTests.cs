@@ -1,4 +1,3 @@
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
@@ -9,6 +8,7 @@ using Quillmoor.Game.Tests.Framework;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks.UI;
 using Quillmoor.Menus.Goals;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
@@ -11,6 +10,7 @@ using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.Talents;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Home;

@@ -1,6 +1,7 @@
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Items.Equipment;
+using Quillmoor.Items.Wallet;
 using Quillmoor.KillStreaks;
 using Quillmoor.Profile.Goals;
 using Kind = Quillmoor.Profile.Goals.ObjStorePurchase.Kind;

@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
@@ -9,6 +8,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Items.Wallet;
 using Quillmoor.Profile.Goals;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 

@@ -1,4 +1,4 @@
-namespace Quillmoor.Battle.Core.Vocabulary;
+namespace Quillmoor.Items.Wallet;
 
 /// <summary>How a purchase is paid; the member name is what analytics report.</summary>
 public enum Currency

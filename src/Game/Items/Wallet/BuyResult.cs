@@ -1,4 +1,4 @@
-namespace Quillmoor.Battle.Core.Vocabulary;
+namespace Quillmoor.Items.Wallet;
 
 /// <summary>Outcome of a purchase: above 0 succeeded, 0 is pending, below 0 failed (the name is the reason).</summary>
 public enum BuyResult

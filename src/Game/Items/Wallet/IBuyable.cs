@@ -1,4 +1,6 @@
-namespace Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.Battle.Core.Vocabulary;
+
+namespace Quillmoor.Items.Wallet;
 
 /// <summary>
 /// Anything the store sells. A buyable only says what it costs and what buying does; the store
@@ -43,4 +45,7 @@ public interface IBuyable
 
     /// <summary>Whether applying <paramref name="quantity"/> is possible now; no side effects.</summary>
     bool CanBuyApply(int quantity);
+
+    /// <summary>Applying asks for a save of its own (a gear upgrade), so the purchase asks for none after it.</summary>
+    bool SavesWhenApplied => false;
 }
