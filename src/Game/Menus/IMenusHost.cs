@@ -1,17 +1,14 @@
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Settings;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
-using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;
 
 /// <summary>
-/// What the menu screens reach of the game around them: whether the root is up, its goal, talent and statistics
-/// managers, the inventory, the settings, the game services and the level start. Each answers none (or false)
-/// while the root is not up.
+/// What the menu screens read of the player's account: whether the root is up, the user id, its goal, talent and
+/// statistics managers and the inventory. Each answers none (or false) while the root is not up. The settings,
+/// the game services and the level start are read from their own services.
 /// </summary>
 public interface IMenusHost
 {
@@ -32,15 +29,4 @@ public interface IMenusHost
     AchievementManager? Achievement { get; }
 
     StatisticManager? StatisticManager { get; }
-
-    AppSettings? Settings { get; }
-
-    ILeaderboardPlayers? LeaderboardPlayers { get; }
-
-    IAchievementService? GameServicesSignIn { get; }
-
-    void ToggleGameServicesSignIn();
-
-    /// <summary>Starts the region's selected campaign level; false when it cannot.</summary>
-    bool LoadCampaignLevel();
 }

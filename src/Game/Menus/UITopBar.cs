@@ -352,7 +352,7 @@ public class UITopBar : UIWindow
         if (Control is { } control)
             control.ShowScreen(type);
         else
-            App.GoToMenu(type);
+            SceneFlow.GoToMenu(type);
     }
 
     private void Back()
@@ -360,7 +360,7 @@ public class UITopBar : UIWindow
         if (Control is { } control)
             control.BackAction();
         else
-            App.GoToMenu(UIScreenType.Home);
+            SceneFlow.GoToMenu(UIScreenType.Home);
     }
 
     public void OnOption() => Go(UIScreenType.Option);

@@ -1,6 +1,7 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;
@@ -30,7 +31,7 @@ public sealed class MergeAppHost : IMergeStationHost
 
     public bool RequestSave()
     {
-        if (!App.IsVaild)
+        if (!SceneFlow.IsValid)
             return false;
         AppBase.SaveGame();
         return true;
@@ -56,11 +57,11 @@ public sealed class MergeAppHost : IMergeStationHost
         }
     }
 
-    public bool CanShowVideo => App.IsVaild && App.Ads is { CanShowIncentivizedVideo: true };
+    public bool CanShowVideo => SceneFlow.IsValid && AdsHost.Ads is { CanShowIncentivizedVideo: true };
 
     public void ShowVideo(VideoLocation location, Action<bool> rewarded, Action closed)
     {
-        if (App.Ads is { } ads)
+        if (AdsHost.Ads is { } ads)
             ads.ShowIncentivizedVideo(location, rewarded, closed);
         else
         {

@@ -1,6 +1,7 @@
 // Merge: the Merge Station puzzle, its board, orders, rewards and saved state.
 using Quillmoor.CloudSave;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
@@ -93,7 +94,7 @@ public sealed partial class MergeStationService
     /// The player's station state; none without a root or a profile, and none while the profile
     /// holds a state a newer build wrote, which this build keeps untouched.
     /// </summary>
-    public static MergeStationData? State => App.IsVaild && App.User?.MergeStation is { HeldForNewerBuild: false } data ? data : null;
+    public static MergeStationData? State => SceneFlow.IsValid && App.User?.MergeStation is { HeldForNewerBuild: false } data ? data : null;
 
     public MergeStationConfig? Config => _host.Config;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core;
 using System.Globalization;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
@@ -133,7 +134,7 @@ public static class Analytics
                 [P_PRODUCT] = skill.RawTitle,
                 [P_KSLEVEL] = level <= 0 ? 1 : level,
                 ["GameMode"] = user?.SelectedGameMode.ToString() ?? string.Empty,
-                ["Map"] = App.SelectedScene?.ShowName ?? string.Empty,
+                ["Map"] = BattleEntry.SelectedScene?.ShowName ?? string.Empty,
             };
             AddDictionary(parameters);
             QMA.Log(EventKsActivate, parameters, false);

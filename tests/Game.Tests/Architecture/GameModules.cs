@@ -60,35 +60,19 @@ internal static class GameModules
     {
         ["MatchCore"] = [],
         ["Items"] = [],
-        // The purchase overlay also listens to the root's loading-popup events, as its listener is documented to.
-        ["Economy"] =
-        [
-            "CurrentLevelNumber", "DailyBonus", "EnableIAP", "EndShowLoadingPopupEvent", "LevelLoaded", "MenuLoaded", "Offers", "SaveGame", "SaveTag",
-            "StartShowLoadingPopupEvent", "StartupBanners", "Store",
-        ],
-        // The manager's attachment follows the root's menu loads; the ads-free mirror and the way home come through its host.
-        ["CloudSave"] = ["MenuLoaded"],
-        // The goal objectives need a valid root and its store, quests and profile; a task item starts by the root's
-        // state (in the menus or in a level).
-        ["Profile"] =
-        [
-            "Achievement", "IsInLevel", "IsInMenus", "IsVaild", "LevelLoaded", "MenuLoaded", "NewbieQuests", "PlayGameServices", "Quests", "SaveTag",
-            "State", "StatisticManager", "Store", "User",
-        ],
-        ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity", "User"],
-        // The analytics' common parameters read the root's profile and its selected map; live operations get the profile from the root.
-        ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "SelectedScene", "ShowLoadingPopup", "User"],
+        ["Economy"] = ["DailyBonus", "Offers", "SaveGame", "SaveTag", "StartupBanners", "Store"],
+        // The manager's attachment follows the scene flow's menu loads; the ads-free mirror and the way home come through its host.
+        ["CloudSave"] = [],
+        // The goal objectives need the root's store, quests and profile.
+        ["Profile"] = ["Achievement", "NewbieQuests", "Quests", "SaveTag", "StatisticManager", "Store", "User"],
+        ["Shooter"] = ["User"],
+        // The analytics' common parameters read the root's profile; live operations get the profile from the root.
+        ["Services"] = ["User"],
         // The station, its reward sink and its screens reach the profile and the inventory only while the root is valid.
-        ["Merge"] = ["Ads", "Inventory", "IsVaild", "SaveGame", "User"],
-        // The home quick start clears the chosen map and the map selection sets it.
-        ["Menus"] =
-        [
-            "AssistTarget", "AudioEnabled", "AutoFire", "AutoPickupWeapon", "Challenges", "EndShowLoadingPopupEvent", "GoToMenu", "LoadingLevel",
-            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SaveGame", "SaveTag", "SelectedScene", "Sensitivity", "StartShowLoadingPopupEvent",
-            "TargetFrameRate", "User", "UserId", "Vibrate",
-        ],
+        ["Merge"] = ["Inventory", "SaveGame", "User"],
+        ["Menus"] = ["Challenges", "SaveGame", "SaveTag", "User", "UserId"],
         ["Bots"] = ["User"],
-        ["Battle"] = ["ActivateScene", "AssistTarget", "AudioEnabled", "CurrentLevel", "GoToMenu", "LoadingLevel", "LoadingLevelScene", "MusicEnable", "Sensitivity", "Talents"],
+        ["Battle"] = ["Talents"],
         ["KillStreaks"] = [],
     };
 

@@ -36,11 +36,9 @@ namespace Quillmoor.Framework.Root;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSaveHost, IBattleHost, IMenusHost
+public sealed partial class App : AppFacade, IItemHost, IStoreHost, ICloudSaveHost
 {
     public const string TemplateName = "App";
-    public const string DefaultMenuScene = "Menu";
-    public const string DefaultLoadingScene = LoadingScene.DefaultName;
     public const string AvatarFileName = "user_avatar";
     public const string SignInScopeReason = "gpgs-signin-profile";
 
@@ -69,7 +67,6 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     private Economy.StartupPromoController? _promo;
     private ProfileData _userData = new();
     private readonly List<string> _wakeSteps = [];
-    private AppState _appState = AppState.Splash;
     private bool _firstSession;
     private AppEnvironment _environment = new();
     private IBattleProfile _profile = null!;
@@ -102,8 +99,6 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     public string UserId { get; private set; } = string.Empty;
 
-    public static App? Root => IsVaild ? Instance : null;
-
     public static IBattleProfile? Profile => Root?._profile;
 
     /// <summary>The player's profile, the save root of nearly all player state.</summary>
@@ -119,7 +114,8 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         set => _userData = value ?? new ProfileData();
     }
 
-    public static AppSettings? Settings => Root?._settings;
+    /// <summary>The settings the wake-up installed; none before.</summary>
+    internal AppSettings? InstalledSettings => _settings;
 
     public static EquipmentChallenge? Challenges => Root?.challenge;
 
@@ -136,12 +132,6 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     /// <summary>The root's newbie campaign (cached).</summary>
     public static NewbieQuestManager? NewbieQuests => Root?.NewbieQuestsComponent;
-
-    /// <summary>The menu scene is the loaded one.</summary>
-    public static bool IsInMenus => State == AppState.Menus;
-
-    /// <summary>A map scene is the loaded one.</summary>
-    public static bool IsInLevel => State == AppState.Level;
 
     /// <summary>The root's statistics manager (cached).</summary>
     public static StatisticManager? StatisticManager => Root?.StatisticsComponent;
@@ -161,58 +151,9 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
 
     public static Economy.StartupBannerControl? StartupBanners => Root != null ? Economy.StartupBannerControl.Current : null;
 
-    /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
-    public static AdsController? Ads => Root?.AdsComponent;
-
-    public static PlayGameServices? PlayGameServices => Root?.GameServicesComponent;
-
-    /// <summary>The game services' sign-in state and its event, for screens that only show it.</summary>
-    public static Platform.GameServices.IAchievementService? GameServicesSignIn => Root?.GameServicesComponent;
-
-    /// <summary>The game services as the leaderboard screen sees them.</summary>
-    public static ILeaderboardPlayers? LeaderboardPlayers => Root?.GameServicesComponent;
-
-    /// <summary>The menus' sign-in button: an interactive sign-in when signed out, a local sign-out when signed in.</summary>
-    public static void ToggleGameServicesSignIn()
-    {
-        if (PlayGameServices is not { } services)
-            return;
-        if (services.Authenticated)
-            services.SignOut();
-        else
-            services.Signin(true);
-    }
-
     public static CloudSaveManager? CloudSave => Root?._cloudSaveManager;
 
-    public static AppState State
-    {
-        get => Root?._appState ?? AppState.None;
-        set
-        {
-            if (Root is { } root)
-                root._appState = value;
-        }
-    }
-
     public bool IsFirstSessionRun => _firstSession;
-
-    /// <summary>Whether real-money purchases are offered; always in this build.</summary>
-    public static bool EnableIAP => true;
-
-    /// <summary>The page addresses; settings of the build, with the shipped defaults.</summary>
-    public static string PrivacyPolicyUrl { get; } = "https://quillmoor.example/privacy";
-
-    public static string FeedbackUrl { get; } = "https://quillmoor.example/feedback";
-
-    public static void OpenPrivacyPolicy() => Application.OpenURL(PrivacyPolicyUrl);
-
-    public static void OpenFeedBack() => Application.OpenURL(FeedbackUrl);
-
-    /// <summary>The options window's hidden gesture on the version label; nothing is unlocked in this build.</summary>
-    public static void UnlockSuperUser()
-    {
-    }
 
     protected override bool IsTestMode => false;
 
@@ -251,7 +192,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     private Economy.StartupPromoController PromoComponent
         => _promo ??= GetComponent<Economy.StartupPromoController>() ?? gameObject.AddComponent<Economy.StartupPromoController>();
 
-    private AdsController AdsComponent
+    internal AdsController AdsComponent
     {
         get
         {
@@ -262,7 +203,7 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         }
     }
 
-    private PlayGameServices? GameServicesComponent => Lookup(ref _gameServices, ref _gameServicesLooked);
+    internal PlayGameServices? GameServicesComponent => Lookup(ref _gameServices, ref _gameServicesLooked);
 
     private Economy.Store? StoreComponent => Lookup(ref _store, ref _storeLooked);
 
@@ -311,13 +252,14 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
     protected override void Awake()
     {
         _environment = AppEnvironment.Current;
+        Flow = new RootSceneFlow(this, _environment, () => BattleConfig, () => _profile);
         CloudSaveHost.Install(this);
-        BattleHost.Install(this);
-        MenusHost.Install(this);
         RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
         base.Awake();
+        // Past the duplicate check: a second root never takes the first one's services.
+        InstallServices();
         Step("user id", SettleUserId);
         Step("profile", WakeProfile);
         Step("remote config", StartRemoteConfig);
@@ -387,6 +329,19 @@ public sealed partial class App : AppBase<App>, IItemHost, IStoreHost, ICloudSav
         UnwireChangeEvents();
         _cloudSaveManager?.Detach();
         base.OnDestroy();
+    }
+
+    /// <summary>The scene flow, the battle entry and the root's outside services, and the player's hosts, for this engine context.</summary>
+    private void InstallServices()
+    {
+        SceneFlow.Install(Flow);
+        BattleEntry.Install(Flow);
+        var services = new RootOutsideServices();
+        OutsideServices.Install(services);
+        AdsHost.Install(static () => Ads);
+        var hosts = new RootPlayerHosts();
+        BattleHost.Install(hosts);
+        MenusHost.Install(hosts);
     }
 
     private void WakeProfile()

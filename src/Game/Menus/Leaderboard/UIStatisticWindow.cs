@@ -48,7 +48,7 @@ public sealed class UIStatisticWindow : UIWindow
 
     public StatisticItemData? Current => _current;
 
-    private ILeaderboardPlayers? Services => Players ?? MenusHost.LeaderboardPlayers;
+    private ILeaderboardPlayers? Services => Players ?? OutsideServices.LeaderboardPlayers;
 
     private StatisticManager? Manager => Statistics ?? MenusHost.StatisticManager;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Bridges;
 using System.Globalization;
 using Quillmoor.Battle.Controls;
 using Quillmoor.Engine.UI;
@@ -54,7 +55,7 @@ public sealed class UIOptionWindow : UIWindow
     /// <summary>The version and build number of the label; this build's by default.</summary>
     public Func<(string Version, string Build)>? Build { get; set; }
 
-    private AppSettings Values => Settings ?? MenusHost.Settings ?? AppSettings.Current;
+    private AppSettings Values => Settings ?? AppSettings.Current;
 
     public override void OnLateEnable()
     {
@@ -160,9 +161,9 @@ public sealed class UIOptionWindow : UIWindow
 
     public void OnBack() => (_control ?? UIControl.Instance)?.BackAction();
 
-    public void OnPrivacyPolicy() => App.OpenPrivacyPolicy();
+    public void OnPrivacyPolicy() => OutsideServices.OpenPrivacyPolicy();
 
-    public void OnReportIssue() => App.OpenFeedBack();
+    public void OnReportIssue() => OutsideServices.OpenFeedBack();
 
     private void OnCtlCustomizeNotified() => UpdateNotifyDot();
 

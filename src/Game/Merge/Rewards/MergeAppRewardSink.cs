@@ -2,6 +2,7 @@ using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 
@@ -11,7 +12,7 @@ namespace Quillmoor.Merge.Rewards;
 public sealed class MergeAppRewardSink : IMergeRewardSink
 {
     /// <summary>The application root exists and holds a player profile.</summary>
-    public static bool Ready => App.IsVaild && App.User != null;
+    public static bool Ready => SceneFlow.IsValid && App.User != null;
 
     public void GrantCoins(int coins)
     {
@@ -35,14 +36,14 @@ public sealed class MergeAppRewardSink : IMergeRewardSink
 
     public WeaponChipData? FindChip(string? chipId)
     {
-        if (string.IsNullOrEmpty(chipId) || !App.IsVaild || App.Inventory is not { } inventory)
+        if (string.IsNullOrEmpty(chipId) || !SceneFlow.IsValid || App.Inventory is not { } inventory)
             return null;
         return inventory.Find(chipId) as WeaponChipData;
     }
 
     public IEnumerable<WeaponChipData> ChipCandidates()
     {
-        if (!App.IsVaild || App.Inventory is not { } inventory)
+        if (!SceneFlow.IsValid || App.Inventory is not { } inventory)
             yield break;
         foreach (var weapon in inventory.AllWeapons)
         {

@@ -553,7 +553,7 @@ public sealed partial class UIMergePassPanel : Behaviour, IMergePassPage
                 title = config?.GetGenerator(config.PackGeneratorId) is { } pack ? MergeUi.T(pack.NameKey, pack.Id) : MergeUi.T("merge_gen_pack", "Tactical Pack");
                 break;
             default:
-                item = !string.IsNullOrEmpty(line.Id) && App.IsVaild ? App.Inventory?.Find(line.Id) : null;
+                item = !string.IsNullOrEmpty(line.Id) && SceneFlow.IsValid ? App.Inventory?.Find(line.Id) : null;
                 title = item?.Title ?? "";
                 break;
         }

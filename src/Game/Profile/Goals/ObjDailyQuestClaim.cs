@@ -1,4 +1,5 @@
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -11,7 +12,7 @@ public sealed class ObjDailyQuestClaim : AppObjective
 
     protected override bool Subscribe()
     {
-        if (!App.IsVaild || App.Quests is not { } quests)
+        if (!SceneFlow.IsValid || App.Quests is not { } quests)
             return false;
         quests.QuestClaimed += _handler ??= OnQuestClaimed;
         return true;
@@ -19,7 +20,7 @@ public sealed class ObjDailyQuestClaim : AppObjective
 
     protected override void Unsubscribe()
     {
-        if (App.IsVaild && App.Quests is { } quests)
+        if (SceneFlow.IsValid && App.Quests is { } quests)
             quests.QuestClaimed -= _handler;
     }
 }

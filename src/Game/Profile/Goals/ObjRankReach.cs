@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 using System.Text.Json.Serialization;
 using Quillmoor.Framework.Root;
 
@@ -26,7 +27,7 @@ public sealed class ObjRankReach : AppObjective
 
     protected override bool Subscribe()
     {
-        if (!App.IsVaild || App.User?.Rank is not { } rank)
+        if (!SceneFlow.IsValid || App.User?.Rank is not { } rank)
             return false;
         rank.OnRankUp += _handler ??= Check;
         Check(rank.RankIndex);
@@ -35,7 +36,7 @@ public sealed class ObjRankReach : AppObjective
 
     protected override void Unsubscribe()
     {
-        if (App.IsVaild && App.User?.Rank is { } rank)
+        if (SceneFlow.IsValid && App.User?.Rank is { } rank)
             rank.OnRankUp -= _handler;
     }
 }

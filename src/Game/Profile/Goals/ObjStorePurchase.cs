@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 using System.Text.Json.Serialization;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Economy;
@@ -95,7 +96,7 @@ public sealed class ObjStorePurchase : AppObjective
 
     protected override bool Subscribe()
     {
-        if (!App.IsVaild || App.Store is not { } store)
+        if (!SceneFlow.IsValid || App.Store is not { } store)
             return false;
         store.OnItemBought += _handler ??= OnItemBought;
         return true;
@@ -103,7 +104,7 @@ public sealed class ObjStorePurchase : AppObjective
 
     protected override void Unsubscribe()
     {
-        if (App.IsVaild && App.Store is { } store)
+        if (SceneFlow.IsValid && App.Store is { } store)
             store.OnItemBought -= _handler;
     }
 }
