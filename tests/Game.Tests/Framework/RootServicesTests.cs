@@ -3,6 +3,7 @@ using Quillmoor.Battle.Host;
 using Quillmoor.Engine.Core;
 using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Menus;
 using Quillmoor.Services.Ads;
@@ -37,6 +38,11 @@ public class RootServicesTests
         Assert.True(MenusHost.IsValid);
         Assert.NotSame(app, BattleHost.Current);
         Assert.NotSame(app, MenusHost.Current);
+
+        // The settings values are the installed settings' own.
+        Assert.Same(AppSettings.Current, App.Settings);
+        App.Sensitivity = 0.4f;
+        Assert.Equal(0.4f, AppSettings.Current.Sensitivity);
 
         // The chosen map is one value, read and written by either name.
         var map = new SceneInfo { ShowName = "Depot", SceneName = "Map_Depot" };

@@ -126,6 +126,62 @@ public abstract class AppFacade : AppBase<App>
 
     public static AppSettings? Settings => Root?.InstalledSettings;
 
+    // The settings values, read and written on the context's settings (the root installs its own at wake-up).
+
+    public static bool AudioEnabled
+    {
+        get => AppSettings.Current.AudioEnabled;
+        set => AppSettings.Current.AudioEnabled = value;
+    }
+
+    public static bool MusicEnable
+    {
+        get => AppSettings.Current.MusicEnable;
+        set => AppSettings.Current.MusicEnable = value;
+    }
+
+    public static bool AssistTarget
+    {
+        get => AppSettings.Current.AssistTarget;
+        set => AppSettings.Current.AssistTarget = value;
+    }
+
+    public static float Sensitivity
+    {
+        get => AppSettings.Current.Sensitivity;
+        set => AppSettings.Current.Sensitivity = value;
+    }
+
+    public static bool AutoFire
+    {
+        get => AppSettings.Current.AutoFire;
+        set => AppSettings.Current.AutoFire = value;
+    }
+
+    public static bool AutoPickupWeapon
+    {
+        get => AppSettings.Current.AutoPickupWeapon;
+        set => AppSettings.Current.AutoPickupWeapon = value;
+    }
+
+    public static bool Vibrate
+    {
+        get => AppSettings.Current.Vibrate;
+        set => AppSettings.Current.Vibrate = value;
+    }
+
+    public static int QualityLevel
+    {
+        get => AppSettings.Current.QualityLevel;
+        set => AppSettings.Current.QualityLevel = value;
+    }
+
+    public static int TargetFrameRate
+    {
+        get => AppSettings.Current.TargetFrameRate;
+        set => AppSettings.Current.TargetFrameRate = value;
+    }
+
     /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
     public static AdsController? Ads => Root?.AdsComponent;
 
