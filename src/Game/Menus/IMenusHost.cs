@@ -6,15 +6,12 @@ using Quillmoor.Profile.Goals;
 namespace Quillmoor.Menus;
 
 /// <summary>
-/// What the menu screens read of the player's account: whether the root is up, the user id, its goal, talent and
-/// statistics managers and the inventory. Each answers none (or false) while the root is not up. The settings,
-/// the game services and the level start are read from their own services.
+/// What the menu screens read of the player's account: the user id, the goal, talent and statistics managers and
+/// the inventory, each none while the root is not up. Whether the root is up, the settings, the game services and
+/// the level start are read from their own services.
 /// </summary>
 public interface IMenusHost
 {
-    /// <summary>The root is up.</summary>
-    bool IsValid { get; }
-
     /// <summary>The device's user id; none while the root is not up.</summary>
     string? UserId { get; }
 

@@ -13,8 +13,6 @@ public static class MenusHost
     /// <summary>Makes <paramref name="host"/> the host of the current engine context.</summary>
     public static void Install(IMenusHost? host) => ContextHost<IMenusHost>.Install(host);
 
-    public static bool IsValid => Current?.IsValid ?? false;
-
     public static Inventory? Inventory => Current?.Inventory;
 
     public static TalenetManager? Talents => Current?.Talents;

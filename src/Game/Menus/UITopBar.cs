@@ -164,7 +164,7 @@ public class UITopBar : UIWindow
 
     protected override void OnDisable()
     {
-        if (_user != null && MenusHost.IsValid)
+        if (_user != null && SceneFlow.IsValid)
         {
             _user.OnSoftCurrencyChanged -= _currencyChanged;
             _user.OnHardCurrencyChanged -= _currencyChanged;

@@ -35,7 +35,6 @@ public class RootServicesTests
         Assert.Same(App.LeaderboardPlayers, OutsideServices.LeaderboardPlayers);
         Assert.Same(App.User, BattleHost.Player);
         Assert.Same(App.Inventory, MenusHost.Inventory);
-        Assert.True(MenusHost.IsValid);
         Assert.NotSame(app, BattleHost.Current);
         Assert.NotSame(app, MenusHost.Current);
 
@@ -90,7 +89,7 @@ public class RootServicesTests
 
         EngineObject.DestroyImmediate(app.gameObject);
         Assert.False(SceneFlow.IsValid);
-        Assert.False(MenusHost.IsValid);
+        Assert.Null(MenusHost.Inventory);
         Assert.Null(AdsHost.Ads);
         Assert.Null(OutsideServices.Achievements);
         Assert.Null(BattleHost.Player);

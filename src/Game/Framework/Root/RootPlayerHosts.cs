@@ -27,8 +27,6 @@ internal sealed class RootPlayerHosts : IBattleHost, IMenusHost
 
     public EquipmentChallenge? Challenges => App.Challenges;
 
-    public bool IsValid => App.IsVaild;
-
     public string? UserId => App.Root?.UserId;
 
     public TalenetManager? Talents => App.Talents;

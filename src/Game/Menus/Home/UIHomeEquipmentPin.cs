@@ -1,5 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
@@ -29,7 +30,7 @@ public class UIHomeEquipmentPin : Behaviour
 
     protected override void OnDisable()
     {
-        if (_user != null && _changed != null && MenusHost.IsValid)
+        if (_user != null && _changed != null && SceneFlow.IsValid)
             _user.OnSelectedWeaponChanged -= _changed;
         _user = null;
     }

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Profile;
 
@@ -31,7 +32,7 @@ public sealed class UIPlayInfo : Behaviour
 
     protected override void OnDisable()
     {
-        if (_listened != null && (Profile != null || MenusHost.IsValid))
+        if (_listened != null && (Profile != null || SceneFlow.IsValid))
         {
             _listened.OnAvatarChanged -= Redraw;
             _listened.OnDisplayNameChanged -= Redraw;

@@ -71,7 +71,7 @@ public sealed class UIOptionWindow : UIWindow
 
     protected override void OnDisable()
     {
-        if (_profile != null && (Profile != null || MenusHost.IsValid))
+        if (_profile != null && (Profile != null || SceneFlow.IsValid))
             _profile.CtlCustomizeNotified -= OnCtlCustomizeNotified;
         _profile = null;
         base.OnDisable();
