@@ -12,7 +12,7 @@ namespace Quillmoor.Game.Tests.Architecture;
 /// </summary>
 public class RootSizeTests
 {
-    public const int MaxMembers = 156;
+    public const int MaxMembers = 154;
     public const int MaxStatic = 37;
 
     [Fact]

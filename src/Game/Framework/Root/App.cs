@@ -252,7 +252,7 @@ public sealed partial class App : AppFacade, IItemHost, IStoreHost, ICloudSaveHo
     protected override void Awake()
     {
         _environment = AppEnvironment.Current;
-        Flow = new RootSceneFlow(this, _environment, () => BattleConfig, () => _profile);
+        Flow = new RootSceneFlow(this, _environment, () => _profile);
         CloudSaveHost.Install(this);
         RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
@@ -470,14 +470,6 @@ public sealed partial class App : AppFacade, IItemHost, IStoreHost, ICloudSaveHo
     }
 
     private static StartupBannerOffer BannerOffer(LiveOpsEvent offer) => new(offer.id, offer.payload.weight, offer.type, offer.EndUtc);
-
-    /// <summary>The maps the battle start picks from, in order.</summary>
-    public IReadOnlyList<SceneInfo> BattleMaps => BattleConfig.AllScenes;
-
-    /// <summary>The environment's maps and curves, else the central configuration asset's, else the built-in ones.</summary>
-    private IBattleConfig BattleConfig
-        => _environment.BattleConfig
-           ?? (MultiPlayerGameData.Instance is { AllScenes.Count: > 0 } data ? new MultiPlayerBattleConfig(data) : BuiltInBattleConfig.Instance);
 
     private void ApplySettings()
     {

@@ -20,19 +20,25 @@ public sealed class RootSceneFlow : ISceneFlow, IBattleEntry
 {
     private readonly App _root;
     private readonly AppEnvironment _environment;
-    private readonly Func<IBattleConfig> _battleConfig;
     private readonly Func<IBattleProfile> _profile;
     private bool _isSceneLoading;
     private bool _levelStarting;
     private AsyncOperation? asyncOperation;
 
-    public RootSceneFlow(App root, AppEnvironment environment, Func<IBattleConfig> battleConfig, Func<IBattleProfile> profile)
+    public RootSceneFlow(App root, AppEnvironment environment, Func<IBattleProfile> profile)
     {
         _root = root;
         _environment = environment;
-        _battleConfig = battleConfig;
         _profile = profile;
     }
+
+    /// <summary>The maps the battle start picks from, in order.</summary>
+    public IReadOnlyList<SceneInfo> BattleMaps => BattleConfig.AllScenes;
+
+    /// <summary>The environment's maps and curves, else the central configuration asset's, else the built-in ones.</summary>
+    private IBattleConfig BattleConfig
+        => _environment.BattleConfig
+           ?? (MultiPlayerGameData.Instance is { AllScenes.Count: > 0 } data ? new MultiPlayerBattleConfig(data) : BuiltInBattleConfig.Instance);
 
     /// <summary>The application state; the start-up scene's until the first menu load.</summary>
     public AppState State { get; set; } = AppState.Splash;
@@ -163,7 +169,7 @@ public sealed class RootSceneFlow : ISceneFlow, IBattleEntry
     /// <summary>Plans the battle and hands the plan to its start; false (logged) when no map can be chosen.</summary>
     public bool LoadingGameIntenal()
     {
-        var plan = BattleStart.Plan(BattleEntry.SelectedScene, _battleConfig(), _profile());
+        var plan = BattleStart.Plan(BattleEntry.SelectedScene, BattleConfig, _profile());
         if (plan == null)
             return false;
         _levelStarting = true;
