@@ -2,7 +2,7 @@ using Quillmoor.Framework.Root;
 using Quillmoor.Game.Tests.Architecture;
 
 // Measures how the game's parts depend on each other, with the architecture test's part map and graph:
-//   dotnet run --project tools/LayerReport [-- --order Part1,Part2,... (lowest first)] [--pairs] [--deps PREFIX [--all]] [--unnamed]
+//   dotnet run --project tools/LayerReport [-- --order Part1,Part2,... (lowest first)] [--pairs] [--deps PREFIX [--all]] [--unnamed] [--members]
 // Without --order it measures the map's layer order; it always finds the best order too.
 var orderArg = Arg("--order");
 var graph = new PartGraph(typeof(App).Assembly, FindSourceRoot());
@@ -146,6 +146,11 @@ foreach (var part in parts)
     if (compiled + source > 0)
         Console.WriteLine($"    [\"{part}\"] = ({compiled}, {source}),");
 }
+var (rootMembers, rootStatic) = RootMembers.Count(typeof(App));
+Console.WriteLine($"root App declares {rootMembers} members, {rootStatic} static");
+if (Flag("--members"))
+    foreach (var member in RootMembers.Declared(typeof(App)).OrderBy(m => m.Name, StringComparer.Ordinal))
+        Console.WriteLine($"  {(RootMembers.IsStatic(member) ? "static " : "")}{member.MemberType} {member.Name}");
 return 0;
 
 // Lowest first; dynamic programming over subsets: the part placed last among a set pays for every

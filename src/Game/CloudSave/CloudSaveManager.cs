@@ -1,6 +1,6 @@
 // CloudSave: the cloud copy of the save, its binding to accounts, conflicts and restores.
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.CloudSave;
@@ -116,7 +116,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
             pgs.OnSigned += OnSigned;
         else
             KeepNewGameOverUnreadableSave("no game services");
-        App.MenuLoaded += OnMenuAnchor;
+        SceneFlow.MenuLoaded += OnMenuAnchor;
         State = CurrentFreeze() != null ? CloudSaveManagerState.FrozenBySchema : CloudSaveManagerState.WaitAuth;
         DeliverPendingOperationIfPossible();
     }
@@ -125,7 +125,7 @@ public sealed partial class CloudSaveManager : ICloudSaveHooks
     {
         if (_pgs != null)
             _pgs.OnSigned -= OnSigned;
-        App.MenuLoaded -= OnMenuAnchor;
+        SceneFlow.MenuLoaded -= OnMenuAnchor;
         if (_persistence != null && ReferenceEquals(_persistence.CloudHooks, this))
             _persistence.CloudHooks = NoCloudSaveHooks.Instance;
         ReleaseStartupHold("detached");

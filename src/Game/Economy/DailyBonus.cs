@@ -1,5 +1,6 @@
 using Quillmoor.Framework.Analytics;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 
 namespace Quillmoor.Economy;
@@ -102,7 +103,7 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
         if (_onMenuLoaded != null)
             return;
         _onMenuLoaded = CheckDailyEntrance;
-        Framework.Root.App.MenuLoaded += _onMenuLoaded;
+        SceneFlow.MenuLoaded += _onMenuLoaded;
     }
 
     public void Resume() => CheckPending = true;
@@ -111,7 +112,7 @@ public sealed class DailyBonus : ISaveable, IRestoreResettable
     {
         if (_onMenuLoaded == null || !rootAlive)
             return;
-        Framework.Root.App.MenuLoaded -= _onMenuLoaded;
+        SceneFlow.MenuLoaded -= _onMenuLoaded;
         _onMenuLoaded = null;
     }
 

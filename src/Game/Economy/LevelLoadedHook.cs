@@ -1,3 +1,5 @@
+using Quillmoor.Framework.UI;
+
 namespace Quillmoor.Economy;
 
 /// <summary>One subscription to the root's level-loaded event that can be dropped again, shared by the counting offers.</summary>
@@ -10,7 +12,7 @@ public sealed class LevelLoadedHook(Action onLevelLoaded)
         if (_subscribed)
             return;
         _subscribed = true;
-        Framework.Root.App.LevelLoaded += onLevelLoaded;
+        SceneFlow.LevelLoaded += onLevelLoaded;
     }
 
     public void Unsubscribe()
@@ -18,6 +20,6 @@ public sealed class LevelLoadedHook(Action onLevelLoaded)
         if (!_subscribed)
             return;
         _subscribed = false;
-        Framework.Root.App.LevelLoaded -= onLevelLoaded;
+        SceneFlow.LevelLoaded -= onLevelLoaded;
     }
 }

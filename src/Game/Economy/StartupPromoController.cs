@@ -1,7 +1,7 @@
+using Quillmoor.Framework.UI;
 using System.Collections;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 
@@ -69,13 +69,13 @@ public class StartupPromoController : Behaviour, ISaveable, IRestoreResettable
     protected override void OnEnable()
     {
         _onMenuLoaded ??= OnMenuLoaded;
-        App.MenuLoaded += _onMenuLoaded;
+        SceneFlow.MenuLoaded += _onMenuLoaded;
     }
 
     protected override void OnDisable()
     {
         if (_onMenuLoaded != null)
-            App.MenuLoaded -= _onMenuLoaded;
+            SceneFlow.MenuLoaded -= _onMenuLoaded;
         _pending = 0;
     }
 

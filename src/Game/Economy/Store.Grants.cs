@@ -1,4 +1,5 @@
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
@@ -26,8 +27,8 @@ public partial class Store
     {
         RegisterGrantPath();
         _retryHeld ??= RetryHeldOrders;
-        Framework.Root.App.MenuLoaded -= _retryHeld;
-        Framework.Root.App.MenuLoaded += _retryHeld;
+        SceneFlow.MenuLoaded -= _retryHeld;
+        SceneFlow.MenuLoaded += _retryHeld;
     }
 
     protected override void Update() => Purchases.Pump(Time.realtimeSinceStartupAsDouble);
@@ -35,7 +36,7 @@ public partial class Store
     protected override void OnDestroy()
     {
         if (_retryHeld != null)
-            Framework.Root.App.MenuLoaded -= _retryHeld;
+            SceneFlow.MenuLoaded -= _retryHeld;
         if (_registeredWith != null)
             _registeredWith.SetDeliveryHandler(null);
         _registeredWith = null;

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
@@ -54,7 +55,7 @@ public sealed partial class EquipmentChallenge : ISaveable, IRestoreResettable
     /// </summary>
     public EquipmentChallengeRound? Current()
     {
-        if (!MenusHost.IsValid || MenusHost.Inventory is not { } inventory)
+        if (!SceneFlow.IsValid || MenusHost.Inventory is not { } inventory)
             return null;
         FlushPending();
         foreach (var ev in LiveOps.ActiveEvents(LiveOps.TypeEquipmentChallenge))

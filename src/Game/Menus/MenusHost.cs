@@ -1,22 +1,17 @@
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Settings;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
-using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus;
 
-/// <summary>The menus' host in the current engine context, with a short read of each of its answers: the root installs itself at wake-up.</summary>
+/// <summary>The menus' host in the current engine context, with a short read of each of its answers: the root installs it at wake-up.</summary>
 public static class MenusHost
 {
     public static IMenusHost? Current => ContextHost<IMenusHost>.Current;
 
     /// <summary>Makes <paramref name="host"/> the host of the current engine context.</summary>
     public static void Install(IMenusHost? host) => ContextHost<IMenusHost>.Install(host);
-
-    public static bool IsValid => Current?.IsValid ?? false;
 
     public static Inventory? Inventory => Current?.Inventory;
 
@@ -29,12 +24,4 @@ public static class MenusHost
     public static AchievementManager? Achievement => Current?.Achievement;
 
     public static StatisticManager? StatisticManager => Current?.StatisticManager;
-
-    public static AppSettings? Settings => Current?.Settings;
-
-    public static ILeaderboardPlayers? LeaderboardPlayers => Current?.LeaderboardPlayers;
-
-    public static IAchievementService? GameServicesSignIn => Current?.GameServicesSignIn;
-
-    public static bool LoadCampaignLevel() => Current?.LoadCampaignLevel() ?? false;
 }

@@ -164,7 +164,7 @@ public class UITopBar : UIWindow
 
     protected override void OnDisable()
     {
-        if (_user != null && MenusHost.IsValid)
+        if (_user != null && SceneFlow.IsValid)
         {
             _user.OnSoftCurrencyChanged -= _currencyChanged;
             _user.OnHardCurrencyChanged -= _currencyChanged;
@@ -352,7 +352,7 @@ public class UITopBar : UIWindow
         if (Control is { } control)
             control.ShowScreen(type);
         else
-            App.GoToMenu(type);
+            SceneFlow.GoToMenu(type);
     }
 
     private void Back()
@@ -360,7 +360,7 @@ public class UITopBar : UIWindow
         if (Control is { } control)
             control.BackAction();
         else
-            App.GoToMenu(UIScreenType.Home);
+            SceneFlow.GoToMenu(UIScreenType.Home);
     }
 
     public void OnOption() => Go(UIScreenType.Option);

@@ -1,6 +1,7 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Merge.Config;
@@ -32,7 +33,7 @@ public sealed class MergeAppHost : IMergeStationHost
 
     public bool RequestSave()
     {
-        if (!App.IsVaild)
+        if (!SceneFlow.IsValid)
             return false;
         AppBase.SaveGame();
         return true;
@@ -64,11 +65,11 @@ public sealed class MergeAppHost : IMergeStationHost
             wallet.Add(currency, value - balance);
     }
 
-    public bool CanShowVideo => App.IsVaild && App.Ads is { CanShowIncentivizedVideo: true };
+    public bool CanShowVideo => SceneFlow.IsValid && AdsHost.Ads is { CanShowIncentivizedVideo: true };
 
     public void ShowVideo(VideoLocation location, Action<bool> rewarded, Action closed)
     {
-        if (App.Ads is { } ads)
+        if (AdsHost.Ads is { } ads)
             ads.ShowIncentivizedVideo(location, rewarded, closed);
         else
         {

@@ -1,5 +1,6 @@
 // Merge: the Merge Station puzzle, its board, orders, rewards and saved state.
 using Quillmoor.CloudSave;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;

@@ -1,5 +1,5 @@
+using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Managers;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
@@ -31,7 +31,7 @@ public class StatisticManager : Singleton<StatisticManager>
     /// <summary>The platform's leaderboards; by default the root's game services.</summary>
     public ILeaderboardService? Service
     {
-        get => _service ?? App.PlayGameServices;
+        get => _service ?? OutsideServices.Leaderboards;
         set => _service = value;
     }
 

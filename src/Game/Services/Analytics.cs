@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core;
 using Quillmoor.Profile;
 using System.Globalization;
 using Quillmoor.Items.Wallet;
@@ -135,7 +136,7 @@ public static class Analytics
                 [P_PRODUCT] = skill.RawTitle,
                 [P_KSLEVEL] = level <= 0 ? 1 : level,
                 ["GameMode"] = user?.SelectedGameMode.ToString() ?? string.Empty,
-                ["Map"] = App.SelectedScene?.ShowName ?? string.Empty,
+                ["Map"] = BattleEntry.SelectedScene?.ShowName ?? string.Empty,
             };
             AddDictionary(parameters);
             QMA.Log(EventKsActivate, parameters, false);

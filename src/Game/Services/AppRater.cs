@@ -1,5 +1,5 @@
+using Quillmoor.Framework.Bridges;
 using System.Globalization;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Review;
 using Quillmoor.Services.RemoteConfiguration;
@@ -74,7 +74,7 @@ public static class AppRater
         Prefs.Save();
     }
 
-    public static void SendMail() => App.OpenFeedBack();
+    public static void SendMail() => OutsideServices.OpenFeedBack();
 
     private static Holder State => EngineContext.Current.GetService(static _ => new Holder());
 

@@ -63,34 +63,15 @@ internal static class GameModules
         ["MatchCore"] = [],
         ["Items"] = [],
         ["ItemScreens"] = [],
-        // The purchase overlay also listens to the root's loading-popup events, as its listener is documented to.
-        ["Economy"] =
-        [
-            "CurrentLevelNumber", "EnableIAP", "EndShowLoadingPopupEvent", "LevelLoaded", "MenuLoaded",
-            "StartShowLoadingPopupEvent",
-        ],
-        // The manager's attachment follows the root's menu loads; the ads-free mirror comes through its host, the way home with the prompt overlay.
-        ["CloudSave"] = ["MenuLoaded"],
-        // A task item starts by the root's state (in the menus or in a level).
-        ["Profile"] =
-        [
-            "IsInLevel", "IsInMenus", "IsVaild", "LevelLoaded", "MenuLoaded", "PlayGameServices",
-            "State",
-        ],
-        ["Shooter"] = ["AssistTarget", "AutoFire", "AutoPickupWeapon", "Sensitivity"],
-        // The analytics' common parameters read the root's profile and its selected map; live operations get the profile from the root.
-        ["Services"] = ["Ads", "OpenFeedBack", "PlayGameServices", "SelectedScene", "ShowLoadingPopup"],
-        // The station asks for saves and videos only while the root is valid.
-        ["Merge"] = ["Ads", "IsVaild"],
-        // The home quick start clears the chosen map and the map selection sets it.
-        ["Menus"] =
-        [
-            "AssistTarget", "AudioEnabled", "AutoFire", "AutoPickupWeapon", "EndShowLoadingPopupEvent", "GoToMenu", "LoadingLevel",
-            "MusicEnable", "OpenFeedBack", "OpenPrivacyPolicy", "QualityLevel", "SelectedScene", "Sensitivity", "StartShowLoadingPopupEvent",
-            "TargetFrameRate", "Vibrate",
-        ],
+        ["Economy"] = [],
+        ["CloudSave"] = [],
+        ["Profile"] = [],
+        ["Shooter"] = [],
+        ["Services"] = [],
+        ["Merge"] = [],
+        ["Menus"] = [],
         ["Bots"] = [],
-        ["Battle"] = ["ActivateScene", "AssistTarget", "AudioEnabled", "CurrentLevel", "GoToMenu", "LoadingLevel", "LoadingLevelScene", "MusicEnable", "Sensitivity"],
+        ["Battle"] = [],
         ["KillStreaks"] = [],
     };
 

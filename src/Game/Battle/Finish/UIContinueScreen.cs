@@ -1,3 +1,4 @@
+using Quillmoor.Services.Ads;
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Host;
@@ -32,7 +33,7 @@ public sealed class UIContinueScreen : UIWindow
     {
         Continue = false;
         base.Show(onDismissed);
-        if (BattleHost.Ads is { RectangleBannerReady: true } ads)
+        if (AdsHost.Ads is { RectangleBannerReady: true } ads)
         {
             withRectZone?.SetActive(true);
             noRectZone?.SetActive(false);
@@ -90,6 +91,6 @@ public sealed class UIContinueScreen : UIWindow
     public override void Dismiss(bool instant)
     {
         base.Dismiss(instant);
-        BattleHost.Ads?.HideRectangleBanner();
+        AdsHost.Ads?.HideRectangleBanner();
     }
 }

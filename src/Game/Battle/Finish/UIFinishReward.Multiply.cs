@@ -1,3 +1,4 @@
+using Quillmoor.Services.Ads;
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Host;
@@ -10,12 +11,12 @@ namespace Quillmoor.Battle.Finish;
 public sealed partial class UIFinishReward
 {
     /// <summary>Whether a rewarded video can show now; the advertising controller's answer unless set.</summary>
-    public Func<bool> CanShowVideo { get; set; } = static () => BattleHost.Ads is { CanShowIncentivizedVideo: true };
+    public Func<bool> CanShowVideo { get; set; } = static () => AdsHost.Ads is { CanShowIncentivizedVideo: true };
 
     /// <summary>Plays a rewarded video (location, rewarded, closed); through the advertising controller unless set.</summary>
     public Action<int, Action<bool>, Action> ShowVideo { get; set; } = static (location, rewarded, closed) =>
     {
-        if (BattleHost.Ads is { } ads)
+        if (AdsHost.Ads is { } ads)
             ads.ShowIncentivizedVideo(location, rewarded, closed);
         else
         {

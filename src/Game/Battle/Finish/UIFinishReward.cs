@@ -9,7 +9,6 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Menus;
@@ -270,7 +269,7 @@ public sealed partial class UIFinishReward : Behaviour
         if (_wentHome)
             return;
         _wentHome = true;
-        App.GoToMenu(UIScreenType.Home);
+        SceneFlow.GoToMenu(UIScreenType.Home);
     }
 
     public void OnDebugTestXPClick()

@@ -1,13 +1,11 @@
-using Quillmoor.Battle.Core;
 using Quillmoor.Economy;
 using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Profile;
-using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Battle.Host;
 
-/// <summary>The battle's host in the current engine context, with a short read of each of its answers: the root installs itself at wake-up.</summary>
+/// <summary>The battle's host in the current engine context, with a short read of each of its answers: the root installs it at wake-up.</summary>
 public static class BattleHost
 {
     public static IBattleHost? Current => ContextHost<IBattleHost>.Current;
@@ -19,8 +17,6 @@ public static class BattleHost
 
     public static Inventory? Inventory => Current?.Inventory;
 
-    public static AdsController? Ads => Current?.Ads;
-
     public static Store? Store => Current?.Store;
 
     public static Offers? Offers => Current?.Offers;
@@ -28,8 +24,4 @@ public static class BattleHost
     public static DailyBonus? DailyBonus => Current?.DailyBonus;
 
     public static EquipmentChallenge? Challenges => Current?.Challenges;
-
-    public static SceneInfo? SelectedScene => Current?.SelectedScene;
-
-    public static bool LoadCampaignLevel() => Current?.LoadCampaignLevel() ?? false;
 }

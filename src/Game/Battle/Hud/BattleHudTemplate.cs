@@ -12,6 +12,7 @@ using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Popups;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Battle.Hud;
 
@@ -243,10 +244,10 @@ public static class BattleHudTemplate
     {
         var popup = canvas.gameObject.AddComponent<UIRankUpPopup>();
         // The second copy of the rewards comes with a rewarded video at the level end.
-        popup.CanShowVideo = static () => BattleHost.Ads is { CanShowIncentivizedVideo: true };
+        popup.CanShowVideo = static () => AdsHost.Ads is { CanShowIncentivizedVideo: true };
         popup.ShowVideo = static (placement, rewarded, closed) =>
         {
-            if (BattleHost.Ads is { } ads)
+            if (AdsHost.Ads is { } ads)
                 ads.ShowIncentivizedVideo(placement, rewarded, closed);
             else
                 closed();

@@ -14,11 +14,11 @@ namespace Quillmoor.Battle.Level;
 /// </summary>
 public class AppLevelServices : ILevelServices
 {
-    public virtual bool CanShowVideo => BattleHost.Ads?.CanShowIncentivizedVideo ?? false;
+    public virtual bool CanShowVideo => AdsHost.Ads?.CanShowIncentivizedVideo ?? false;
 
     public virtual void ShowVideo(VideoLocation location, Action<bool> rewarded, Action closed)
     {
-        if (BattleHost.Ads is { } ads)
+        if (AdsHost.Ads is { } ads)
         {
             ads.ShowIncentivizedVideo(location, rewarded, closed);
             return;
@@ -27,7 +27,7 @@ public class AppLevelServices : ILevelServices
         closed();
     }
 
-    public virtual void TryShowInterstitial(IntersitialLocation location) => BattleHost.Ads?.TryShowInterstitial(location);
+    public virtual void TryShowInterstitial(IntersitialLocation location) => AdsHost.Ads?.TryShowInterstitial(location);
 
     public virtual bool PurchaseInProgress => BattleHost.Store?.BuyIAPProcessing ?? false;
 

@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Settlement;
 using Quillmoor.Framework.Root;
@@ -18,10 +19,10 @@ public sealed partial class GameManager
     public const float MinEndPauseSeconds = 2f;
 
     /// <summary>Opens a hub screen; the root's menu load by default.</summary>
-    public Action<UIScreenType> goToMenu = App.GoToMenu;
+    public Action<UIScreenType> goToMenu = SceneFlow.GoToMenu;
 
     /// <summary>Starts the region's selected level again; the root's level start by default.</summary>
-    public Action loadLevel = static () => BattleHost.LoadCampaignLevel();
+    public Action loadLevel = static () => BattleEntry.LoadCampaignLevel();
 
     /// <summary>Raised once the end sequence has recorded the outcome and paid.</summary>
     public event Action<GameSubState>? OnMatchPaid;

@@ -9,7 +9,7 @@ namespace Quillmoor.Battle.Level;
 public sealed partial class UIEndScreen
 {
     /// <summary>Opens a hub screen (an unlock's "check now"); the root's menu load by default.</summary>
-    public Action<UIScreenType> goToMenu = App.GoToMenu;
+    public Action<UIScreenType> goToMenu = SceneFlow.GoToMenu;
 
     /// <summary>The first region's current level, counted from 0; the root's by default.</summary>
     public Func<int> currentLevel = static () => BattleHost.Player is { Regions.Count: > 0 } user ? user.Regions[0].CurrentLevel : 0;

@@ -6,7 +6,6 @@ using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Framework;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Menus;
@@ -495,7 +494,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             CacheMatchSeconds();
             var local = QMNetwork.CurrentRoom != null ? QMNetwork.LocalPlayer : null;
             var mode = QMNetwork.CurrentRoom != null ? GameMode.ToString() : gameMode.ToString();
-            Analytics.LogBattleEnd(result, BattleHost.SelectedScene?.ShowName ?? "", mode, Math.Max(0, _matchSecondsCache), local?.GetKills() ?? 0, local?.GetDeaths() ?? 0);
+            Analytics.LogBattleEnd(result, BattleEntry.SelectedScene?.ShowName ?? "", mode, Math.Max(0, _matchSecondsCache), local?.GetKills() ?? 0, local?.GetDeaths() ?? 0);
         }
         catch (Exception ex)
         {
@@ -511,9 +510,9 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         _leaving = true;
         _matchClockFrozen = true;
         if (UIReference.Instance?.FadeScreen is { } fade)
-            fade.FadeIn(false, static () => App.GoToMenu(UIScreenType.Home));
+            fade.FadeIn(false, static () => SceneFlow.GoToMenu(UIScreenType.Home));
         else
-            App.GoToMenu(UIScreenType.Home);
+            SceneFlow.GoToMenu(UIScreenType.Home);
     }
 
     private static string LocalCountry => BattleHost.Player?.Profile?.CountryCode ?? QMNetwork.LocalPlayer.CountryCode ?? "";

@@ -3,6 +3,7 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Settings;
 using Quillmoor.Framework.UI;
 using Quillmoor.Menus;
+using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Battle.Screens;
 
@@ -30,10 +31,10 @@ public sealed class UIOptions : UIPopupWindow
         gameObject.SetActive(true);
         UpdateUI();
         base.Show(onClosed);
-        BattleHost.Ads?.TryShowBanner(BottomBanner);
+        AdsHost.Ads?.TryShowBanner(BottomBanner);
     }
 
-    protected override void OnDisable() => BattleHost.Ads?.HideBanner();
+    protected override void OnDisable() => AdsHost.Ads?.HideBanner();
 
     public void UpdateUI()
     {

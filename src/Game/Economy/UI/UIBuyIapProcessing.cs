@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Root;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Platform.Purchases;
 
@@ -53,8 +53,8 @@ public class UIBuyIapProcessing : Behaviour
             _store.BuyIAPStart += _purchaseStart;
             _store.BuyIAPEnd += _purchaseEnd;
         }
-        App.StartShowLoadingPopupEvent += _loadingStart;
-        App.EndShowLoadingPopupEvent += _loadingEnd;
+        SceneFlow.StartShowLoadingPopupEvent += _loadingStart;
+        SceneFlow.EndShowLoadingPopupEvent += _loadingEnd;
         _host = StoreHost.Current;
         if (_host != null)
         {
@@ -65,8 +65,8 @@ public class UIBuyIapProcessing : Behaviour
 
     protected override void OnDisable()
     {
-        App.StartShowLoadingPopupEvent -= _loadingStart;
-        App.EndShowLoadingPopupEvent -= _loadingEnd;
+        SceneFlow.StartShowLoadingPopupEvent -= _loadingStart;
+        SceneFlow.EndShowLoadingPopupEvent -= _loadingEnd;
         // Plain events: leaving them is safe even while the root is going away.
         if (_store != null)
         {

@@ -1,9 +1,9 @@
+using Quillmoor.Framework.Bridges;
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Core.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Items;
@@ -184,7 +184,7 @@ public partial class UIBuyPanel : Behaviour
         var allowed = passOnly ? BuyOption.BattlePassOnly : BuyOption.All;
         if (DrawInCase((allowed & BuyOption.InCases) != 0))
             EnabledOption |= BuyOption.InCases;
-        if (DrawIap((allowed & BuyOption.Iap) != 0 && App.EnableIAP))
+        if (DrawIap((allowed & BuyOption.Iap) != 0 && OutsideServices.EnableIAP))
             EnabledOption |= BuyOption.Iap;
         if (DrawPrice((allowed & BuyOption.Soft) != 0, Currency.Soft))
             EnabledOption |= BuyOption.Soft;

@@ -36,11 +36,9 @@ namespace Quillmoor.Framework.Root;
 /// kept across scene loads. It wakes the game in a fixed order, owns the saveable registry and
 /// the settings, wires change events to the save, and runs scene flow and the battle start.
 /// </summary>
-public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
+public sealed partial class App : AppFacade
 {
     public const string TemplateName = "App";
-    public const string DefaultMenuScene = "Menu";
-    public const string DefaultLoadingScene = LoadingScene.DefaultName;
     public const string AvatarFileName = "user_avatar";
     public const string SignInScopeReason = "gpgs-signin-profile";
 
@@ -69,7 +67,6 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
     private Economy.StartupPromoController? _promo;
     private readonly PlayerAccount _account = new();
     private readonly List<string> _wakeSteps = [];
-    private AppState _appState = AppState.Splash;
     private bool _firstSession;
     private AppEnvironment _environment = new();
     private IBattleProfile _profile = null!;
@@ -87,8 +84,6 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
     public IReadOnlyList<string> WakeSteps => _wakeSteps;
 
     public string UserId { get; private set; } = string.Empty;
-
-    public static App? Root => IsVaild ? Instance : null;
 
     public static IBattleProfile? Profile => Root?._profile;
 
@@ -108,7 +103,8 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
     /// <summary>The player's account the root installed.</summary>
     public PlayerAccount Account => _account;
 
-    public static AppSettings? Settings => Root?._settings;
+    /// <summary>The settings the wake-up installed; none before.</summary>
+    internal AppSettings? InstalledSettings => _settings;
 
     public static EquipmentChallenge? Challenges => Root?.challenge;
 
@@ -125,12 +121,6 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
 
     /// <summary>The root's newbie campaign (cached).</summary>
     public static NewbieQuestManager? NewbieQuests => Root?._account.NewbieQuests;
-
-    /// <summary>The menu scene is the loaded one.</summary>
-    public static bool IsInMenus => State == AppState.Menus;
-
-    /// <summary>A map scene is the loaded one.</summary>
-    public static bool IsInLevel => State == AppState.Level;
 
     /// <summary>The root's statistics manager (cached).</summary>
     public static StatisticManager? StatisticManager => Root?._account.Statistics;
@@ -150,58 +140,9 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
 
     public static Economy.StartupBannerControl? StartupBanners => Root != null ? Economy.StartupBannerControl.Current : null;
 
-    /// <summary>The root's advertising controller; added to the root object when it has none.</summary>
-    public static AdsController? Ads => Root?.AdsComponent;
-
-    public static PlayGameServices? PlayGameServices => Root?.GameServicesComponent;
-
-    /// <summary>The game services' sign-in state and its event, for screens that only show it.</summary>
-    public static Platform.GameServices.IAchievementService? GameServicesSignIn => Root?.GameServicesComponent;
-
-    /// <summary>The game services as the leaderboard screen sees them.</summary>
-    public static ILeaderboardPlayers? LeaderboardPlayers => Root?.GameServicesComponent;
-
-    /// <summary>The menus' sign-in button: an interactive sign-in when signed out, a local sign-out when signed in.</summary>
-    public static void ToggleGameServicesSignIn()
-    {
-        if (PlayGameServices is not { } services)
-            return;
-        if (services.Authenticated)
-            services.SignOut();
-        else
-            services.Signin(true);
-    }
-
     public static CloudSaveManager? CloudSave => Root?._cloudSaveManager;
 
-    public static AppState State
-    {
-        get => Root?._appState ?? AppState.None;
-        set
-        {
-            if (Root is { } root)
-                root._appState = value;
-        }
-    }
-
     public bool IsFirstSessionRun => _firstSession;
-
-    /// <summary>Whether real-money purchases are offered; always in this build.</summary>
-    public static bool EnableIAP => true;
-
-    /// <summary>The page addresses; settings of the build, with the shipped defaults.</summary>
-    public static string PrivacyPolicyUrl { get; } = "https://quillmoor.example/privacy";
-
-    public static string FeedbackUrl { get; } = "https://quillmoor.example/feedback";
-
-    public static void OpenPrivacyPolicy() => Application.OpenURL(PrivacyPolicyUrl);
-
-    public static void OpenFeedBack() => Application.OpenURL(FeedbackUrl);
-
-    /// <summary>The options window's hidden gesture on the version label; nothing is unlocked in this build.</summary>
-    public static void UnlockSuperUser()
-    {
-    }
 
     protected override bool IsTestMode => false;
 
@@ -240,7 +181,7 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
     private Economy.StartupPromoController PromoComponent
         => _promo ??= GetComponent<Economy.StartupPromoController>() ?? gameObject.AddComponent<Economy.StartupPromoController>();
 
-    private AdsController AdsComponent
+    internal AdsController AdsComponent
     {
         get
         {
@@ -251,7 +192,7 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
         }
     }
 
-    private PlayGameServices? GameServicesComponent => Lookup(ref _gameServices, ref _gameServicesLooked);
+    internal PlayGameServices? GameServicesComponent => Lookup(ref _gameServices, ref _gameServicesLooked);
 
     /// <summary>A component of the root, looked up once and kept.</summary>
     private T? Lookup<T>(ref T? field, ref bool looked) where T : Component
@@ -289,14 +230,15 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
         _account.AttachTo(this, static () => IsVaild);
         _account.LegacyPumpkin = () => challenge.LegacyPumpkin;
         _account.Videos = () => AdsComponent;
+        Flow = new RootSceneFlow(this, _environment, () => _profile);
         CloudSaveHost.Install(_account);
-        BattleHost.Install(this);
-        MenusHost.Install(this);
         RegisterSaveables();
         Step("background", () => Application.runInBackground = false);
         SoundManager.MenusShowing = static () => Root == null || State == AppState.Menus;
         base.Awake();
         EquipmentChallenge.Install(challenge);
+        // Past the duplicate check: a second root never takes the first one's services.
+        InstallServices();
         Step("user id", SettleUserId);
         Step("profile", WakeProfile);
         Step("remote config", StartRemoteConfig);
@@ -371,6 +313,19 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
         }
         _cloudSaveManager?.Detach();
         base.OnDestroy();
+    }
+
+    /// <summary>The scene flow, the battle entry and the root's outside services, and the player's hosts, for this engine context.</summary>
+    private void InstallServices()
+    {
+        SceneFlow.Install(Flow);
+        BattleEntry.Install(Flow);
+        var services = new RootOutsideServices();
+        OutsideServices.Install(services);
+        AdsHost.Install(static () => Ads);
+        var hosts = new RootPlayerHosts();
+        BattleHost.Install(hosts);
+        MenusHost.Install(hosts);
     }
 
     private void WakeProfile()
@@ -503,14 +458,6 @@ public sealed partial class App : AppBase<App>, IBattleHost, IMenusHost
     }
 
     private static StartupBannerOffer BannerOffer(LiveOpsEvent offer) => new(offer.id, offer.payload.weight, offer.type, offer.EndUtc);
-
-    /// <summary>The maps the battle start picks from, in order.</summary>
-    public IReadOnlyList<SceneInfo> BattleMaps => BattleConfig.AllScenes;
-
-    /// <summary>The environment's maps and curves, else the central configuration asset's, else the built-in ones.</summary>
-    private IBattleConfig BattleConfig
-        => _environment.BattleConfig
-           ?? (MultiPlayerGameData.Instance is { AllScenes.Count: > 0 } data ? new MultiPlayerBattleConfig(data) : BuiltInBattleConfig.Instance);
 
     private void ApplySettings()
     {

@@ -68,7 +68,7 @@ public class AppHubServices : NoHubServices
     public override Store? Store => App.Store;
 
     /// <summary>The maps the battle start picks from.</summary>
-    public override IReadOnlyList<Battle.Core.SceneInfo> BattleMaps => App.Root?.BattleMaps ?? [];
+    public override IReadOnlyList<Battle.Core.SceneInfo> BattleMaps => App.Root?.Flow.BattleMaps ?? [];
 
     public override IReadOnlyList<Profile.StatisticItemData?> LeaderboardStatistics
         => App.StatisticManager is { } statistics ? [statistics.Victories, statistics.Kills, statistics.Headshots] : [];

@@ -63,7 +63,7 @@ public class UI3DCharacterViewWindow : UIWindow
     protected override void OnDisable()
     {
         // At quit the root may be gone: its profile is left alone then.
-        if (_user != null && _weaponChanged != null && MenusHost.IsValid)
+        if (_user != null && _weaponChanged != null && SceneFlow.IsValid)
             _user.OnSelectedWeaponChanged -= _weaponChanged;
         _user = null;
         if (_subscribedControl != null && _screenChanged != null && !_subscribedControl.IsDestroyed())

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;
@@ -98,7 +99,7 @@ public partial class UIEquipmentChallengeCarousel
     /// <summary>Whether the nameplate can open the reward's gear screen: a listed character, or store gear the selected set has a slot for.</summary>
     public static bool CanOpenEquipmentDetail(EquipmentItemData? reward)
     {
-        if (reward == null || UIControl.Instance == null || !MenusHost.IsValid || MenusHost.Inventory is not { } inventory)
+        if (reward == null || UIControl.Instance == null || !SceneFlow.IsValid || MenusHost.Inventory is not { } inventory)
             return false;
         if (reward is CharacterData character)
             return inventory.AllCharacters.Contains(character);

@@ -153,7 +153,7 @@ public partial class UIEquipmentChallengeCarousel : Behaviour
     /// <summary>Opens the overlay from any screen: another screen switches to the home first, which opens it when shown.</summary>
     public static bool TryOpenActiveChallenge()
     {
-        if (!MenusHost.IsValid || Challenges is not { } challenges || challenges.Current() == null || UIControl.Instance is not { } control)
+        if (!SceneFlow.IsValid || Challenges is not { } challenges || challenges.Current() == null || UIControl.Instance is not { } control)
             return false;
         if (control.CurrentScreen is not { ScreenType: UIScreenType.Home })
         {

@@ -1,6 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Menus.Home;
 
@@ -29,7 +30,7 @@ public class UIFreeCoin : Behaviour
     protected override void Update()
     {
         var ads = Services;
-        if (services == null && !MenusHost.IsValid || !ads.HasAdvertising)
+        if (services == null && !SceneFlow.IsValid || !ads.HasAdvertising)
             return;
         bool available;
         switch (type)

@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;
@@ -28,7 +29,7 @@ public class UIHomeEquipmentPin : Behaviour
 
     protected override void OnDisable()
     {
-        if (_user != null && _changed != null && MenusHost.IsValid)
+        if (_user != null && _changed != null && SceneFlow.IsValid)
             _user.OnSelectedWeaponChanged -= _changed;
         _user = null;
     }

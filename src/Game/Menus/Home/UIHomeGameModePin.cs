@@ -1,4 +1,5 @@
 using Quillmoor.Battle.Core;
+using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;
@@ -25,7 +26,7 @@ public class UIHomeGameModePin : Behaviour
     protected override void OnDisable()
     {
         // At quit the root may be gone: its profile is left alone then.
-        if (_user != null && _changed != null && MenusHost.IsValid)
+        if (_user != null && _changed != null && SceneFlow.IsValid)
             _user.OnSelectedGameModeChanged -= _changed;
         _user = null;
     }

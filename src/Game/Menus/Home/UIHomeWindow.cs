@@ -1,5 +1,5 @@
+using Quillmoor.Battle.Core;
 using Quillmoor.Economy.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Menus.Goals;
 
@@ -68,7 +68,7 @@ public class UIHomeWindow : UIWindow
 
     public static void QuickStart()
     {
-        App.SelectedScene = null;
-        App.LoadingLevel();
+        BattleEntry.SelectedScene = null;
+        BattleEntry.LoadingLevel();
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Menus.Home;
@@ -81,8 +80,8 @@ public class UIMapSelection : UIWindow
 
     public void OnStart()
     {
-        App.SelectedScene = currentScene;
-        App.LoadingLevel();
+        BattleEntry.SelectedScene = currentScene;
+        BattleEntry.LoadingLevel();
     }
 
     public void OnMapScrollBarValueChanged(float value)

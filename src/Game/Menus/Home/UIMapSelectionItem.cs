@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 using System.Globalization;
 using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Content;
@@ -86,7 +87,7 @@ public class UIMapSelectionItem : Behaviour
     protected override void OnDisable()
     {
         transition?.DORewind();
-        if (_user != null && _modeChanged != null && MenusHost.IsValid)
+        if (_user != null && _modeChanged != null && SceneFlow.IsValid)
             _user.OnSelectedGameModeChanged -= _modeChanged;
         _user = null;
     }

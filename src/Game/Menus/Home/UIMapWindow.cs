@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core;
 using Quillmoor.Framework.UI;
 using Quillmoor.Profile;
 
@@ -19,7 +20,7 @@ public class UIMapWindow : UIWindow
             regions.Selected = region;
         region.SelecetdLevel = level.Level;
         // The level's own scene through the battle start; false (logged) without a region scene.
-        MenusHost.LoadCampaignLevel();
+        BattleEntry.LoadCampaignLevel();
     }
 
     private Func<bool>? _previousInterceptor;

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Bridges;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Menus.Leaderboard;
@@ -15,7 +16,7 @@ public sealed class PlayGameServiceButton : Behaviour
 
     protected override void OnEnable()
     {
-        _listened = MenusHost.GameServicesSignIn;
+        _listened = OutsideServices.GameServicesSignIn;
         if (_listened != null)
             _listened.OnSigned += OnSigned;
         Redraw();
@@ -30,7 +31,7 @@ public sealed class PlayGameServiceButton : Behaviour
 
     public void OnClick()
     {
-        MenusHost.Current?.ToggleGameServicesSignIn();
+        OutsideServices.ToggleGameServicesSignIn();
         Redraw();
     }
 
@@ -38,7 +39,7 @@ public sealed class PlayGameServiceButton : Behaviour
 
     private void Redraw()
     {
-        var signedIn = MenusHost.GameServicesSignIn?.Authenticated == true;
+        var signedIn = OutsideServices.GameServicesSignIn?.Authenticated == true;
         signInText?.SetActive(!signedIn);
         signOutText?.SetActive(signedIn);
     }

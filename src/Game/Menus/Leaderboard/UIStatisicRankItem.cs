@@ -49,7 +49,7 @@ public sealed class UIStatisicRankItem : Behaviour
 
     public PlatformProfile? User => _user;
 
-    private ILeaderboardPlayers? Services => Players ?? MenusHost.LeaderboardPlayers;
+    private ILeaderboardPlayers? Services => Players ?? OutsideServices.LeaderboardPlayers;
 
     protected override void OnEnable()
     {

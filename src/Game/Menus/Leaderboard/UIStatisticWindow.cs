@@ -48,7 +48,7 @@ public sealed class UIStatisticWindow : UIWindow
 
     public StatisticItemData? Current => _current;
 
-    private ILeaderboardPlayers? Services => Players ?? MenusHost.LeaderboardPlayers;
+    private ILeaderboardPlayers? Services => Players ?? OutsideServices.LeaderboardPlayers;
 
     private StatisticManager? Manager => Statistics ?? MenusHost.StatisticManager;
 
@@ -75,7 +75,7 @@ public sealed class UIStatisticWindow : UIWindow
         foreach (var tab in _listenedTabs)
             tab.OnSelected -= OnTabSelected;
         _listenedTabs.Clear();
-        if (_signedSource != null && (Players != null || MenusHost.IsValid))
+        if (_signedSource != null && (Players != null || SceneFlow.IsValid))
             _signedSource.OnSigned -= OnSigned;
         _signedSource = null;
         base.OnDisable();

@@ -1,4 +1,5 @@
 using Quillmoor.Engine.UI;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Profile;
 
@@ -30,7 +31,7 @@ public sealed class UIPlayInfo : Behaviour
 
     protected override void OnDisable()
     {
-        if (_listened != null && (Profile != null || MenusHost.IsValid))
+        if (_listened != null && (Profile != null || SceneFlow.IsValid))
         {
             _listened.OnAvatarChanged -= Redraw;
             _listened.OnDisplayNameChanged -= Redraw;

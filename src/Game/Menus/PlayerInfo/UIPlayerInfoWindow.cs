@@ -71,7 +71,7 @@ public sealed class UIPlayerInfoWindow : UIWindow
 
     protected override void OnDisable()
     {
-        if (_listened != null && (Profile != null || MenusHost.IsValid))
+        if (_listened != null && (Profile != null || SceneFlow.IsValid))
         {
             _listened.OnAvatarChanged -= OnPlayInfoUpdated;
             _listened.OnDisplayNameChanged -= OnPlayInfoUpdated;

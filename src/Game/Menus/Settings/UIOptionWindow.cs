@@ -1,3 +1,4 @@
+using Quillmoor.Framework.Bridges;
 using System.Globalization;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
@@ -53,7 +54,7 @@ public sealed class UIOptionWindow : UIWindow
     /// <summary>The version and build number of the label; this build's by default.</summary>
     public Func<(string Version, string Build)>? Build { get; set; }
 
-    private AppSettings Values => Settings ?? MenusHost.Settings ?? AppSettings.Current;
+    private AppSettings Values => Settings ?? AppSettings.Current;
 
     public override void OnLateEnable()
     {
@@ -69,7 +70,7 @@ public sealed class UIOptionWindow : UIWindow
 
     protected override void OnDisable()
     {
-        if (_profile != null && (Profile != null || MenusHost.IsValid))
+        if (_profile != null && (Profile != null || SceneFlow.IsValid))
             _profile.CtlCustomizeNotified -= OnCtlCustomizeNotified;
         _profile = null;
         base.OnDisable();
@@ -162,9 +163,9 @@ public sealed class UIOptionWindow : UIWindow
 
     public void OnBack() => (_control ?? UIControl.Instance)?.BackAction();
 
-    public void OnPrivacyPolicy() => App.OpenPrivacyPolicy();
+    public void OnPrivacyPolicy() => OutsideServices.OpenPrivacyPolicy();
 
-    public void OnReportIssue() => App.OpenFeedBack();
+    public void OnReportIssue() => OutsideServices.OpenFeedBack();
 
     private void OnCtlCustomizeNotified() => UpdateNotifyDot();
 

@@ -1,5 +1,6 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Economy;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Items.Weapons;

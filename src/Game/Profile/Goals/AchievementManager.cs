@@ -1,6 +1,7 @@
 using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Root;
+using Quillmoor.Framework.Bridges;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.GameServices;
 
@@ -38,7 +39,7 @@ public class AchievementManager : Behaviour, ISaveable, IRestoreResettable
     /// <summary>The platform's achievements; by default the root's game services.</summary>
     public IAchievementService? Service
     {
-        get => _service ?? App.PlayGameServices;
+        get => _service ?? OutsideServices.Achievements;
         set => _service = value;
     }
 
@@ -191,8 +192,8 @@ public class AchievementManager : Behaviour, ISaveable, IRestoreResettable
     protected override void Awake()
     {
         base.Awake();
-        App.MenuLoaded += OnMenuLoaded;
-        App.LevelLoaded += OnLevelLoaded;
+        SceneFlow.MenuLoaded += OnMenuLoaded;
+        SceneFlow.LevelLoaded += OnLevelLoaded;
         _signInSource = Service;
         if (_signInSource != null)
             _signInSource.OnSigned += OnSigned;
@@ -200,8 +201,8 @@ public class AchievementManager : Behaviour, ISaveable, IRestoreResettable
 
     protected override void OnDestroy()
     {
-        App.MenuLoaded -= OnMenuLoaded;
-        App.LevelLoaded -= OnLevelLoaded;
+        SceneFlow.MenuLoaded -= OnMenuLoaded;
+        SceneFlow.LevelLoaded -= OnLevelLoaded;
         if (_signInSource != null)
             _signInSource.OnSigned -= OnSigned;
         foreach (var achievement in achievements)

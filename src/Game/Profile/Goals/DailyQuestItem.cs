@@ -1,5 +1,6 @@
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -106,8 +107,8 @@ public sealed class DailyQuestItem : ISaveable
             return;
         _attached = true;
         questInfo.NotifyCompletedHandler += _onNotify;
-        App.LevelLoaded += _onLevelLoaded;
-        App.MenuLoaded += _onMenuLoaded;
+        SceneFlow.LevelLoaded += _onLevelLoaded;
+        SceneFlow.MenuLoaded += _onMenuLoaded;
     }
 
     public void OnMenuLoaded()
@@ -143,8 +144,8 @@ public sealed class DailyQuestItem : ISaveable
             questInfo.NotifyCompletedHandler -= _onNotify;
             questInfo.FinalizeAction();
         }
-        App.LevelLoaded -= _onLevelLoaded;
-        App.MenuLoaded -= _onMenuLoaded;
+        SceneFlow.LevelLoaded -= _onLevelLoaded;
+        SceneFlow.MenuLoaded -= _onMenuLoaded;
         _attached = false;
     }
 

@@ -1,5 +1,5 @@
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Profile.Goals;
 
@@ -64,11 +64,11 @@ public sealed class NewbieQuestItem
             return;
         active = true;
         questInfo.NotifyCompletedHandler += _onNotify;
-        App.LevelLoaded += _onLevelLoaded;
-        App.MenuLoaded += _onMenuLoaded;
-        if (App.IsInMenus)
+        SceneFlow.LevelLoaded += _onLevelLoaded;
+        SceneFlow.MenuLoaded += _onMenuLoaded;
+        if (SceneFlow.IsInMenus)
             OnMenuLoaded();
-        else if (App.IsInLevel)
+        else if (SceneFlow.IsInLevel)
             OnLevelLoaded();
     }
 
@@ -77,8 +77,8 @@ public sealed class NewbieQuestItem
         if (!active)
             return;
         active = false;
-        App.LevelLoaded -= _onLevelLoaded;
-        App.MenuLoaded -= _onMenuLoaded;
+        SceneFlow.LevelLoaded -= _onLevelLoaded;
+        SceneFlow.MenuLoaded -= _onMenuLoaded;
         if (questInfo != null)
         {
             questInfo.NotifyCompletedHandler -= _onNotify;

@@ -1,7 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.Save;
+using Quillmoor.Framework.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 
@@ -514,12 +514,12 @@ public partial class NewbieQuestManager : Behaviour, ISaveable, IRestoreResettab
     protected override void Awake()
     {
         base.Awake();
-        App.MenuLoaded += _tick;
+        SceneFlow.MenuLoaded += _tick;
     }
 
     protected override void OnDestroy()
     {
-        App.MenuLoaded -= _tick;
+        SceneFlow.MenuLoaded -= _tick;
         ReleaseItems();
         base.OnDestroy();
     }

@@ -1,3 +1,4 @@
+using Quillmoor.Framework.UI;
 
 namespace Quillmoor.Profile.Goals;
 

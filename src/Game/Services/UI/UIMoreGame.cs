@@ -1,5 +1,4 @@
 using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Root;
 using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Services.UI;
@@ -12,7 +11,7 @@ public sealed class UIMoreGame : Behaviour
 
     public void OnMoreClicked()
     {
-        if (App.Ads?.TryShowInterstitial(IntersitialLocation.MoreGame) ?? false)
+        if (AdsHost.Ads?.TryShowInterstitial(IntersitialLocation.MoreGame) ?? false)
             return;
         if (!PackageManager.OpenDevPage(DeveloperId))
             Application.OpenURL(DeveloperWebPage);

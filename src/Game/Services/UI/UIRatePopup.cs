@@ -2,7 +2,6 @@ using System.Globalization;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Framework.Utilities;
 using Quillmoor.Platform.Review;
@@ -115,7 +114,7 @@ public sealed class UIRatePopup : UIPopupWindow
 
     public void CloseReview()
     {
-        App.ShowLoadingPopup(false);
+        SceneFlow.ShowLoadingPopup(false);
         _rateGroup?.transform.parent?.gameObject.SetActive(true);
         Dismiss();
     }
@@ -123,7 +122,7 @@ public sealed class UIRatePopup : UIPopupWindow
     private System.Collections.IEnumerator Review()
     {
         _rateGroup?.transform.parent?.gameObject.SetActive(false);
-        App.ShowLoadingPopup(true);
+        SceneFlow.ShowLoadingPopup(true);
         yield return null;
         var answered = false;
         ReviewInfo? info = null;
