@@ -12,8 +12,8 @@ namespace Quillmoor.Game.Tests.Architecture;
 /// </summary>
 public class RootSizeTests
 {
-    public const int MaxMembers = 154;
-    public const int MaxStatic = 37;
+    public const int MaxMembers = 68;
+    public const int MaxStatic = 12;
 
     [Fact]
     public void The_root_declares_no_more_members_than_its_limit()
@@ -25,10 +25,13 @@ public class RootSizeTests
     }
 
     [Fact]
-    public void The_battle_and_menus_hosts_are_not_the_root()
+    public void The_host_interfaces_are_not_the_root()
     {
         Assert.False(typeof(IBattleHost).IsAssignableFrom(typeof(App)));
         Assert.False(typeof(IMenusHost).IsAssignableFrom(typeof(App)));
+        Assert.False(typeof(Quillmoor.Items.IItemHost).IsAssignableFrom(typeof(App)));
+        Assert.False(typeof(Quillmoor.Economy.IStoreHost).IsAssignableFrom(typeof(App)));
+        Assert.False(typeof(Quillmoor.CloudSave.ICloudSaveHost).IsAssignableFrom(typeof(App)));
     }
 
     // A small type with one of each kind the compiler adds something for (a lambda's closure, an iterator,

@@ -85,14 +85,6 @@ public sealed partial class App : AppFacade
 
     public string UserId { get; private set; } = string.Empty;
 
-    public static IBattleProfile? Profile => Root?._profile;
-
-    /// <summary>The player's profile, the save root of nearly all player state.</summary>
-    public static ProfileData? User => (Root ?? (CreateLocked ? null : Instance))?._account.User;
-
-    /// <summary>The profile's ads-free entitlement against its device mirror, for cloud restores.</summary>
-    public static IAdsFreeMirror? AdsFreeMirror => Root?._account.User;
-
     /// <summary>The profile of the root's template (set before the wake-up).</summary>
     public ProfileData userData
     {
@@ -106,41 +98,12 @@ public sealed partial class App : AppFacade
     /// <summary>The settings the wake-up installed; none before.</summary>
     internal AppSettings? InstalledSettings => _settings;
 
-    public static EquipmentChallenge? Challenges => Root?.challenge;
+    /// <summary>The battle's view of the profile.</summary>
+    internal IBattleProfile? BattleView => _profile;
 
-    public static Inventory? Inventory => Root?._account.Inventory;
+    internal EquipmentChallenge ChallengeComponent => challenge;
 
-    /// <summary>The root's talent manager (cached).</summary>
-    public static TalenetManager? Talents => Root?._account.Talents;
-
-    /// <summary>The root's achievements (cached).</summary>
-    public static AchievementManager? Achievement => Root?._account.Achievements;
-
-    /// <summary>The root's daily quests (cached).</summary>
-    public static DailyQuestManager? Quests => Root?._account.Quests;
-
-    /// <summary>The root's newbie campaign (cached).</summary>
-    public static NewbieQuestManager? NewbieQuests => Root?._account.NewbieQuests;
-
-    /// <summary>The root's statistics manager (cached).</summary>
-    public static StatisticManager? StatisticManager => Root?._account.Statistics;
-
-    /// <summary>The single buy entry on the root (cached).</summary>
-    public static Economy.Store? Store => Root?._account.Store;
-
-    /// <summary>The limited-time offers; none without the root.</summary>
-    public static Economy.Offers? Offers => Root != null ? Economy.Offers.Current : null;
-
-    /// <summary>The daily login bonus; none without the root.</summary>
-    public static Economy.DailyBonus? DailyBonus => Root != null ? Economy.DailyBonus.Current : null;
-
-    /// <summary>The startup banners' control; none without the root.</summary>
-    /// <summary>The startup promotions; none without a root.</summary>
-    public static Economy.StartupPromoController? StartupPromos => Root?.PromoComponent;
-
-    public static Economy.StartupBannerControl? StartupBanners => Root != null ? Economy.StartupBannerControl.Current : null;
-
-    public static CloudSaveManager? CloudSave => Root?._cloudSaveManager;
+    internal CloudSaveManager? CloudSaveComponent => _cloudSaveManager;
 
     public bool IsFirstSessionRun => _firstSession;
 
@@ -178,7 +141,7 @@ public sealed partial class App : AppFacade
     }
 
     /// <summary>The startup promotions live on the root, so their counts and records last the whole run.</summary>
-    private Economy.StartupPromoController PromoComponent
+    internal Economy.StartupPromoController PromoComponent
         => _promo ??= GetComponent<Economy.StartupPromoController>() ?? gameObject.AddComponent<Economy.StartupPromoController>();
 
     internal AdsController AdsComponent
@@ -597,7 +560,6 @@ public sealed partial class App : AppFacade
         UIControl.RequestBuyThanks(0, credits);
     }
 
-    public static bool ResetsWinStreak(ItemType type) => PlayerAccount.ResetsWinStreak(type);
 
     private void Step(string name, Action step)
     {

@@ -20,7 +20,7 @@ namespace Quillmoor.Framework.Root;
 /// those services, never these names. <see cref="App"/> itself keeps the root's own work: the wake-up and
 /// the wiring.
 /// </summary>
-public abstract class AppFacade : AppBase<App>
+public abstract partial class AppFacade : AppBase<App>
 {
     public const string DefaultMenuScene = "Menu";
     public const string DefaultLoadingScene = LoadingScene.DefaultName;
