@@ -6,17 +6,11 @@ using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
-using Quillmoor.Economy.UI;
-using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
-using Quillmoor.Items.Loadouts;
-using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
-using Quillmoor.Menus;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
@@ -95,19 +89,7 @@ public class MatchWeaponRecordJourneyTests
         using var player = PlayerSession.Start(adsJson: MatchJourney.NoForcedAds);
         player.ReachHome();
         var rifle = (WeaponData)App.Inventory!.Find("w_ar_kestrel")!;
-        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
-        player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Primary));
-        player.Click("UpgradeButton");
-        GameObject? Coins() => PlayerSession.Find("EquipmentUpgradePopup")?.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.name == StoreScreens.SoftButtonName)?.gameObject;
-        player.RunUntil(() => Coins() != null, 5, "the upgrade popup's coin button");
-        player.Click(Coins()!);
-        player.RunUntil(() => rifle.CurrentLevel == 1, 5, "the bought step");
-        for (var back = 0; back < 2; back++)
-        {
-            player.PressKey(KeyCode.Escape);
-            player.RunFor(0.5);
-        }
-        player.RunUntil(() => player.CanClick(MenuScene.BattleButtonName), 10, "the home screen");
+        MatchJourney.UpgradePrimary(player, rifle, 1);
 
         var body = MatchJourney.Enter(player, GameMode.TDM);
         player.RunUntil(() => Inventory.GetActiveWeaponID() == rifle.Weapon && !Inventory.GetActiveWeaponTransform()!.GetComponent<WeaponShootingSystem>()!.Switching, 10, "the rifle drawn");
