@@ -8,7 +8,8 @@ using Quillmoor.Framework.Utilities;
 namespace Quillmoor.Items;
 
 /// <summary>
-/// One catalogue item: identity, presentation and one saved number, its amount. Run-time changes
+/// One catalogue item: identity and presentation, read from the catalogue and left as read, and beside them
+/// its saved <see cref="State"/> (amount, grant flag; gear adds its level, weapons their skin). Run-time changes
 /// go through <see cref="Amount"/>, which clamps and announces; loads write the raw values.
 /// Several holders may reference one item; all of them see one amount.
 /// </summary>
@@ -46,11 +47,24 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     [JsonPropertyName("thumbnail")]
     public string _thumbnail = "";
 
+    /// <summary>The saved part, apart from the definition: what play, the save and a restore write.</summary>
+    [JsonIgnore]
+    public ItemState State { get; } = new();
+
+    /// <summary>The stored amount, raw (no clamp, no event); a catalogue entry may give a starting one.</summary>
     [JsonPropertyName("amount")]
-    public int _amount;
+    public int _amount
+    {
+        get => State.Amount;
+        set => State.Amount = value;
+    }
 
     [JsonPropertyName("initialized")]
-    public bool _initialized;
+    public bool _initialized
+    {
+        get => State.Initialized;
+        set => State.Initialized = value;
+    }
 
     /// <summary>(old, new) after every change of the amount through <see cref="Amount"/>.</summary>
     public event Action<int, int>? AmountChanged;
@@ -107,38 +121,38 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     [JsonIgnore]
     public int Amount
     {
-        get => _amount;
+        get => State.Amount;
         set
         {
             var clamped = value < 0 ? 0 : Math.Min(value, MaxQuantity);
-            if (clamped == _amount)
+            if (clamped == State.Amount)
                 return;
-            var old = _amount;
-            _amount = clamped;
+            var old = State.Amount;
+            State.Amount = clamped;
             OnAmountChanged(old, clamped);
         }
     }
 
     [JsonIgnore]
-    public virtual bool Owned => _amount > 0;
+    public virtual bool Owned => State.Amount > 0;
 
     [JsonIgnore]
-    public virtual bool IsMaxOut => _amount >= MaxQuantity;
+    public virtual bool IsMaxOut => State.Amount >= MaxQuantity;
 
     [JsonIgnore]
-    public bool IsInitialized => _initialized;
+    public bool IsInitialized => State.Initialized;
 
     public bool CanAdd(int num) => CanAdd(num, out _);
 
     /// <summary>True exactly when <paramref name="num"/> more units fit; <paramref name="exceeded"/> is the overflow.</summary>
     public bool CanAdd(int num, out int exceeded)
     {
-        exceeded = (int)Math.Max((long)_amount + num - MaxQuantity, 0L);
+        exceeded = (int)Math.Max((long)State.Amount + num - MaxQuantity, 0L);
         return exceeded == 0;
     }
 
     /// <summary>Marks the one-time initial grant as applied (no event).</summary>
-    public virtual void Initialized() => _initialized = true;
+    public virtual void Initialized() => State.Initialized = true;
 
     public override void Claim(int amount) => Amount = (int)Math.Clamp((long)Amount + amount, int.MinValue, int.MaxValue);
 
@@ -151,8 +165,8 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     {
         var node = new SaveObject
         {
-            [SaveTag.Amount] = _amount,
-            [SaveTag.Initialized] = _initialized,
+            [SaveTag.Amount] = State.Amount,
+            [SaveTag.Initialized] = State.Initialized,
         };
         SaveTo(node, document);
         return node;
@@ -163,15 +177,15 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     {
     }
 
-    /// <summary>Raw values straight into the fields: no clamp, no event; absent keys keep the current values.</summary>
+    /// <summary>Raw values straight into the state: no clamp, no event; absent keys keep the current values.</summary>
     public virtual void Load(SaveValue? value, SaveDocument document)
     {
         if (value is not SaveObject node)
             return;
         if (node.Has(SaveTag.Amount))
-            _amount = node[SaveTag.Amount];
+            State.Amount = node[SaveTag.Amount];
         if (node.Has(SaveTag.Initialized))
-            _initialized = node[SaveTag.Initialized];
+            State.Initialized = node[SaveTag.Initialized];
         LoadFrom(node, document);
     }
 
@@ -182,8 +196,8 @@ public class ItemData : RewardedItemDataBase, IItemTier, ISaveable, ITitled, ITh
     /// <summary>Back to the fresh state, written directly (no event).</summary>
     public virtual void ResetForRestore()
     {
-        _amount = 0;
-        _initialized = false;
+        State.Amount = 0;
+        State.Initialized = false;
     }
 
     /// <summary>Called once the whole catalogue exists, to resolve references to other items by id.</summary>

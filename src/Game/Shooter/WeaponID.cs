@@ -25,7 +25,35 @@ public class WeaponID : DataAsset, IWeaponID, IEquatable<WeaponID>
     /// <summary>Skin shown in the match; -1 for none.</summary>
     public int CurrentWeaponSkinIndex { get; set; } = -1;
 
-    public int CurreentWeaponLevel { get; set; }
+    /// <summary>
+    /// The upgrade level used in the match. While the match has armed this weapon the value is its match record's
+    /// (<see cref="Armed"/>); else the id keeps the last one written.
+    /// </summary>
+    public int CurreentWeaponLevel
+    {
+        get => Armed?.Level ?? _level;
+        set
+        {
+            if (Armed is { } armed)
+                armed.Level = value;
+            else
+                _level = value;
+        }
+    }
+
+    /// <summary>The match's record of this weapon while a match has armed it; none outside a match.</summary>
+    public IArmedWeapon? Armed { get; set; }
+
+    private int _level;
+
+    /// <summary>The match's record goes with its weapon; the id keeps the level it had.</summary>
+    public void Release(IArmedWeapon armed)
+    {
+        if (!ReferenceEquals(Armed, armed))
+            return;
+        _level = armed.Level;
+        Armed = null;
+    }
 
     /// <summary>The weapon's item, linked when the item loads.</summary>
     public IWeaponItem? WeaponData { get; set; }

@@ -22,8 +22,13 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
     [JsonPropertyName("upgrades")]
     public EquipmentUpgrades equipmentUpgrades = new();
 
+    /// <summary>The stored level in the item's <see cref="ItemData.State"/>, raw (no clamp, no cache reset).</summary>
     [JsonPropertyName("level")]
-    public int currentLevel;
+    public int currentLevel
+    {
+        get => State.Level;
+        set => State.Level = value;
+    }
 
     private EquipmentParams? _upgradedParams;
     private EquipmentParams? _maxParam;
@@ -183,7 +188,7 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
     protected override void SaveTo(SaveObject node, SaveDocument document)
     {
         base.SaveTo(node, document);
-        node[SaveTag.CurrentLevel] = currentLevel;
+        node[SaveTag.CurrentLevel] = State.Level;
     }
 
     protected override void LoadFrom(SaveObject node, SaveDocument document)
@@ -196,7 +201,7 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
     public override void ResetForRestore()
     {
         base.ResetForRestore();
-        currentLevel = 0;
+        State.Level = 0;
         InvalidateLevelCaches();
     }
 
@@ -220,9 +225,9 @@ public abstract class UpgradableEquipmentItemData : EquipmentItemData, IUpgradab
 
     private void StoreLevel(int level)
     {
-        if (level != currentLevel)
+        if (level != State.Level)
             InvalidateLevelCaches();
-        currentLevel = level;
+        State.Level = level;
     }
 
     // Base stats with steps 0 .. level − 1 applied, in list order.

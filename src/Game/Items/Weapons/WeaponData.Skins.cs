@@ -42,13 +42,13 @@ public sealed partial class WeaponData : ISkinable
     [JsonIgnore]
     public int CurrentSkinIndex
     {
-        get => selectedSkinIndex;
+        get => State.SelectedSkinIndex;
         set
         {
-            if (value == selectedSkinIndex || !CanEquipSkin(value))
+            if (value == State.SelectedSkinIndex || !CanEquipSkin(value))
                 return;
-            var old = selectedSkinIndex;
-            selectedSkinIndex = value;
+            var old = State.SelectedSkinIndex;
+            State.SelectedSkinIndex = value;
             EventUtil.InvokeEach(OnSelectSkinIndexChanged, old, value, "WeaponData");
             AppBase.SaveGame();
         }

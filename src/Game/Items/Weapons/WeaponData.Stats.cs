@@ -18,13 +18,18 @@ public sealed partial class WeaponData
     public WeaponID? _weapon;
 
     [JsonIgnore]
-    public IParams? _paramsMod;
+    private WeaponStats? _stats;
+
+    /// <summary>The cached effective stats; none until first asked.</summary>
+    [JsonIgnore]
+    public IParams? _paramsMod => _stats?.Params;
+
+    /// <summary>The fraction of the set's damage bonus the cached stats carry from shot to shot.</summary>
+    [JsonIgnore]
+    public float _shotDamageFraction => _stats?._shotDamageFraction ?? 0f;
 
     [JsonIgnore]
-    public float _shotDamageFraction;
-
-    [JsonIgnore]
-    public float _shotCarry = EquipmentDamageBonus.InitialCarry;
+    public float _shotCarry => _stats?._shotCarry ?? EquipmentDamageBonus.InitialCarry;
 
     public WeaponData() => Upgraded += (_, _) => ResetParamMod();
 
@@ -67,46 +72,41 @@ public sealed partial class WeaponData
 
     /// <summary>The effective stats, built on first use and cached.</summary>
     [JsonIgnore]
-    public IParams ParamsMod
+    public IParams ParamsMod => EffectiveStats.Params;
+
+    /// <summary>The cached build of the effective stats with its shot state; built on first use.</summary>
+    [JsonIgnore]
+    public WeaponStats EffectiveStats => EffectiveStatsFor(ItemHost.Current);
+
+    /// <summary>As <see cref="EffectiveStats"/>, a build reading the talents and the set of <paramref name="host"/>.</summary>
+    public WeaponStats EffectiveStatsFor(IItemHost? host)
     {
-        get
+        if (_stats != null)
+            return _stats;
+        var stats = UpgradedParam.Clone();
+        foreach (var mod in _modItems)
+            mod?.Apply(stats);
+        var built = _stats = new WeaponStats(stats);
+        if (host?.Talents is { } talents)
         {
-            if (_paramsMod != null)
-                return _paramsMod;
-            var stats = UpgradedParam.Clone();
-            foreach (var mod in _modItems)
-                mod?.Apply(stats);
-            _paramsMod = stats;
-            if (ItemHost.Current?.Talents is { } talents)
+            foreach (var talent in talents.AllTalents)
             {
-                foreach (var talent in talents.AllTalents)
-                {
-                    if (talent != null && talent.Owned)
-                        talent.Apply(stats);
-                }
+                if (talent != null && talent.Owned)
+                    talent.Apply(stats);
             }
-            _shotDamageFraction = 0f;
-            _shotCarry = EquipmentDamageBonus.InitialCarry;
-            ApplyLoadoutDamageBonus(this, stats);
-            return stats;
         }
+        ApplyLoadoutDamageBonus(this, stats, host);
+        return built;
     }
 
     [JsonIgnore]
-    public float ExactShotDamage => ParamsMod.Damage + _shotDamageFraction;
+    public float ExactShotDamage => EffectiveStats.ExactShotDamage;
 
     /// <summary>The damage of the next ray-cast shot; the carried fraction gives some shots one more.</summary>
     [JsonIgnore]
-    public int NextShotDamage
-    {
-        get
-        {
-            var whole = ParamsMod.Damage;
-            return EquipmentDamageBonus.NextShot(whole, _shotDamageFraction, ref _shotCarry, out _);
-        }
-    }
+    public int NextShotDamage => EffectiveStats.NextShotDamage();
 
-    public void ResetParamMod() => _paramsMod = null;
+    public void ResetParamMod() => _stats = null;
 
     private static readonly EquipmentParamType[] s_gunStats = [EquipmentParamType.Damage, EquipmentParamType.FireRate, EquipmentParamType.ClipSize, EquipmentParamType.MaxBullet];
     private static readonly EquipmentParamType[] s_meleeStats = [EquipmentParamType.Damage];
@@ -121,11 +121,12 @@ public sealed partial class WeaponData
     public Sprite? GetThumbnail(int skinIndex) => GetSkinByIndex(skinIndex)?.Thumbnail ?? Thumbnail;
 
     /// <summary>The selected set's damage bonus for this weapon, split into a whole damage and a per-shot fraction.</summary>
-    public static void ApplyLoadoutDamageBonus(WeaponData? weapon, IParams? stats)
+    public static void ApplyLoadoutDamageBonus(WeaponData? weapon, IParams? stats) => ApplyLoadoutDamageBonus(weapon, stats, ItemHost.Current);
+
+    private static void ApplyLoadoutDamageBonus(WeaponData? weapon, IParams? stats, IItemHost? host)
     {
         if (weapon == null || stats == null)
             return;
-        var host = ItemHost.Current;
         var set = host is { HasProfile: true } ? host.Loadout?.SelectSet : null;
         if (set == null)
             return;
@@ -136,7 +137,9 @@ public sealed partial class WeaponData
             return;
         var (whole, fraction) = EquipmentDamageBonus.SplitExact(baseDamage, percent);
         stats.Damage = whole;
-        weapon._shotDamageFraction = fraction;
+        // The fraction belongs to the weapon's cached build; a block that is not the cache keeps none.
+        if (weapon._stats is { } built && ReferenceEquals(built.Params, stats))
+            built._shotDamageFraction = fraction;
         var kind = EquipmentDamageBonus.TryGetDamageParam(weapon, out var bonus) ? bonus.ToString() : "-";
         var gloves = set.GetSlotItem(LoadoutSlotType.Gloves)?.ToString();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[Gloves] DamageBonus {0}% ({1}) → {2} {3} damage {4}→{5:0.##}",

@@ -7,7 +7,7 @@ namespace Quillmoor.Items.Weapons;
 
 /// <summary>
 /// The item side of a weapon: identity, chips, the event-exclusive flag, ownership and the
-/// selected skin index. The effective stat block and mods are in WeaponData.Stats.cs.
+/// selected skin index (kept in the item's state). The effective stat block and mods are in WeaponData.Stats.cs.
 /// </summary>
 public sealed partial class WeaponData : UpgradableEquipmentItemData, IWeaponItem
 {
@@ -39,8 +39,13 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData, IWeaponIte
     [JsonPropertyName("displayName")]
     public string displayName = "";
 
+    /// <summary>The stored skin index in the item's <see cref="ItemData.State"/>, raw (no check, no event).</summary>
     [JsonPropertyName("selectedSkin")]
-    public int selectedSkinIndex;
+    public int selectedSkinIndex
+    {
+        get => State.SelectedSkinIndex;
+        set => State.SelectedSkinIndex = value;
+    }
 
     /// <summary>Reload times, swings and projectile damage of the weapon's object; none: the object's own.</summary>
     [JsonPropertyName("weaponObject")]
@@ -90,7 +95,7 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData, IWeaponIte
     {
         if (_chipData != null)
             node[SaveTag.ChipData] = _chipData.Save(document);
-        node[SaveTag.SelectedSkinIndex] = selectedSkinIndex;
+        node[SaveTag.SelectedSkinIndex] = State.SelectedSkinIndex;
         SaveSkins(node, document);
         base.SaveTo(node, document);
     }
@@ -102,7 +107,7 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData, IWeaponIte
         if (_chipData != null && node.Has(SaveTag.ChipData))
             _chipData.Load(node[SaveTag.ChipData], document);
         if (node.Has(SaveTag.SelectedSkinIndex))
-            selectedSkinIndex = node[SaveTag.SelectedSkinIndex];
+            State.SelectedSkinIndex = node[SaveTag.SelectedSkinIndex];
         LoadSkins(node, document);
     }
 
@@ -111,7 +116,7 @@ public sealed partial class WeaponData : UpgradableEquipmentItemData, IWeaponIte
         base.ResetForRestore();
         ResetParamMod();
         _chipData?.ResetForRestore();
-        selectedSkinIndex = 0;
+        State.SelectedSkinIndex = 0;
         foreach (var skin in Skins)
             skin?.ResetForRestore();
     }

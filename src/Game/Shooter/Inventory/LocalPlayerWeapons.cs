@@ -17,7 +17,7 @@ public static class LocalPlayerWeapons
 {
     public const string WeaponCameraName = "FP Weapon Camera";
 
-    public static SimpleInventoryMobile Equip(FPController player, IEnumerable<WeaponData> weapons, WeaponData? primary, WeaponData? secondary, WeaponData? melee, PowerupBomb? grenade = null, DecalProperties? decals = null)
+    public static SimpleInventoryMobile Equip(FPController player, IEnumerable<WeaponData> weapons, WeaponData? primary, WeaponData? secondary, WeaponData? melee, PowerupBomb? grenade = null, DecalProperties? decals = null, IItemHost? host = null)
     {
         var eye = player._FPCamera!;
         var weaponCamera = new GameObject(WeaponCameraName) { tag = TNC.CAMERA_LAYER };
@@ -35,7 +35,7 @@ public static class LocalPlayerWeapons
         {
             if (data?.Weapon == null)
                 continue;
-            var weapon = WeaponObjects.Build(data, tracer, shell);
+            var weapon = WeaponObjects.Build(data, tracer, shell, host);
             weapon.transform.SetParent(eye.transform, false);
             Bind(weapon, player, layerCamera);
             if (weapon.GetComponent<WeaponShootingSystem>() is { } gun)
@@ -71,7 +71,8 @@ public static class LocalPlayerWeapons
         if (player == null || player._FPCamera == null)
             return null;
         var user = PlayerAccount.Current?.User;
-        var catalogue = ItemHost.Current?.Inventory;
+        var items = ItemHost.Current;
+        var catalogue = items?.Inventory;
         var bomb = user?.Loadout?.SelectSet?.GetSlotItem(LoadoutSlotType.Exlosive) as PowerupBomb;
         if (bomb != null)
             bomb._grenadeWeaponId ??= new WeaponID { id = GrenadeId, name = GrenadeId };
@@ -94,7 +95,7 @@ public static class LocalPlayerWeapons
         else
         {
             IEnumerable<WeaponData> weapons = catalogue?.AllWeapons ?? [];
-            inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals);
+            inventory = Equip(player, weapons, user?.SelectedWeapon, user?.SecondaryWeapon, user?.MeleeWeapon, bomb, decals, items);
         }
         return inventory;
     }

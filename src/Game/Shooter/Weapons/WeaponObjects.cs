@@ -30,10 +30,11 @@ public static class WeaponObjects
     };
 
     /// <summary>The weapon object of one weapon kind, inactive until the inventory takes it out.</summary>
-    public static GameObject Build(WeaponData data, GameObject tracer, GameObject shell)
-        => Build(data.Weapon, data.Catagory, data, tracer, shell);
+    public static GameObject Build(WeaponData data, GameObject tracer, GameObject shell, IItemHost? host = null)
+        => Build(data.Weapon, data.Catagory, data, tracer, shell, host);
 
-    public static GameObject Build(WeaponID? id, WeaponCatagory category, WeaponData? data, GameObject? tracer, GameObject? shell)
+    /// <param name="host">Whose talents and set the weapon's stats are built with; none: the context's.</param>
+    public static GameObject Build(WeaponID? id, WeaponCatagory category, WeaponData? data, GameObject? tracer, GameObject? shell, IItemHost? host = null)
     {
         var body = Material.Lit(new Color(0.18f, 0.19f, 0.21f));
         var accent = Material.Lit(new Color(0.42f, 0.33f, 0.22f));
@@ -61,11 +62,13 @@ public static class WeaponObjects
         root.tag = SimpleInventoryMobile.WeaponTag;
         root.transform.localPosition = HandOffset;
         root.AddComponent<AudioSource>();
+        MatchWeapon? armed = null;
         if (data != null)
         {
             var weapon = root.AddComponent<Weapon>();
             weapon._weapon = data;
             weapon._skinInstance = skin;
+            armed = weapon.Arm(host);
         }
         else
             root.AddComponent<WeaponIdentifier>().weapon = id;
@@ -82,8 +85,8 @@ public static class WeaponObjects
         {
             var melee = root.AddComponent<WeaponMeleeSystem>();
             var swing = new WeaponMeleeSystem.AttackProperties { range = 1.2f, damage = 55, impulse = 40f, delay = 0.6f, hitTime = 0.2f };
-            melee.normalAttack = Swing(content?.swing, data) ?? swing;
-            melee.specialAttack = Swing(content?.specialSwing, data) ?? swing with { damage = 90, delay = 1f, hitTime = 0.35f };
+            melee.normalAttack = Swing(content?.swing, armed) ?? swing;
+            melee.specialAttack = Swing(content?.specialSwing, armed) ?? swing with { damage = 90, delay = 1f, hitTime = 0.35f };
             melee.attackPoint = AttackPoint(root);
             return root;
         }
@@ -146,14 +149,14 @@ public static class WeaponObjects
     /// A swing of the weapon's content, its damage grown as the weapon's own damage grows from its base (upgrades,
     /// talents, the set's bonus); none without content.
     /// </summary>
-    public static WeaponMeleeSystem.AttackProperties? Swing(WeaponObjectContent.Swing? swing, WeaponData? data)
+    public static WeaponMeleeSystem.AttackProperties? Swing(WeaponObjectContent.Swing? swing, MatchWeapon? weapon)
     {
         if (swing == null)
             return null;
         var damage = swing.damage;
-        var baseDamage = data?.BaseParams.Damage ?? -1;
-        if (baseDamage > 0 && data!.ParamsMod.Damage > 0)
-            damage = (int)Math.Round(damage * (float)data.ParamsMod.Damage / baseDamage, MidpointRounding.ToEven);
+        var baseDamage = weapon?.Definition?.BaseParams.Damage ?? -1;
+        if (baseDamage > 0 && weapon!.Params is { Damage: > 0 } stats)
+            damage = (int)Math.Round(damage * (float)stats.Damage / baseDamage, MidpointRounding.ToEven);
         return new WeaponMeleeSystem.AttackProperties { range = swing.range, damage = damage, impulse = swing.impulse, delay = swing.delay, hitTime = swing.hitTime };
     }
 

@@ -142,10 +142,9 @@ public class WeaponReloadSystem : Behaviour, IWeaponReloading
 
     protected override void OnEnable()
     {
-        if (weapon?.Data is not { } data)
+        if (weapon?.Data == null || weapon.Match.Params is not { } stats)
             return;
         // A weapon whose data has no capacity (an absent stat reads negative) keeps its object's own.
-        var stats = data.ParamsMod;
         if (stats.ClipSize > 0)
             maxBulletCount = stats.ClipSize;
         if (stats.MaxBullet >= 0)

@@ -99,7 +99,7 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack, ISpawnRese
             weapon = GetComponent<Weapon>();
         settings = AppSettings.Current;
         // A rate of 0 or less would make the wait infinite or negative; such a gun fires once a second.
-        var rate = weapon?.Data?.ParamsMod.FireRate ?? 0f;
+        var rate = weapon?.Data != null ? weapon.Match.Params?.FireRate ?? 0f : 0f;
         if (rate > 0f)
             delay = 1f / rate;
         else if (delay <= 0f)
@@ -401,7 +401,7 @@ public partial class WeaponShootingSystem : Behaviour, IWeaponAttack, ISpawnRese
     {
         var struck = hit.collider!.gameObject;
         // Without a damage stat in its data the gun's own ray damage stands in.
-        var damage = weapon?.Data is { } data && data.ParamsMod.Damage >= 0 ? data.NextShotDamage : rayBullet?.damage ?? 0;
+        var damage = weapon?.Data != null && weapon.Match.Stats is { Params.Damage: >= 0 } stats ? stats.NextShotDamage() : rayBullet?.damage ?? 0;
         if (!SendDamage(struck, hit.point, damage))
             return;
         var hitBody = hit.rigidbody;

@@ -1,10 +1,15 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.MatchFlow;
+using Quillmoor.Economy.UI;
+using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Root;
 using Quillmoor.Framework.UI;
 using Quillmoor.Game.Tests.Kit;
+using Quillmoor.Items.Loadouts;
+using Quillmoor.ItemScreens;
+using Quillmoor.Items.Weapons;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
 using VantageFPS.Runtime;
@@ -65,6 +70,27 @@ internal static class MatchJourney
             player.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// From home: the loadout's primary weapon's next step bought by its upgrade button and the popup's coin price,
+    /// until <paramref name="weapon"/> stands at <paramref name="level"/>; then back home by Escape.
+    /// </summary>
+    public static void UpgradePrimary(PlayerSession player, WeaponData weapon, int level)
+    {
+        player.Click(HubScene.NavButtonName(UIScreenType.Loadout));
+        player.Click(LoadoutScreen.SlotName(LoadoutSlotType.Primary));
+        player.Click("UpgradeButton");
+        GameObject? Coins() => PlayerSession.Find("EquipmentUpgradePopup")?.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.name == StoreScreens.SoftButtonName)?.gameObject;
+        player.RunUntil(() => Coins() != null, 5, "the upgrade popup's coin button");
+        player.Click(Coins()!);
+        player.RunUntil(() => weapon.CurrentLevel == level, 5, "the bought step");
+        for (var back = 0; back < 2; back++)
+        {
+            player.PressKey(KeyCode.Escape);
+            player.RunFor(0.5);
+        }
+        player.RunUntil(() => player.CanClick(MenuScene.BattleButtonName), 10, "the home screen");
     }
 
     /// <summary>The text a widget's label shows.</summary>
