@@ -30,6 +30,8 @@ public sealed class PlayerRespawnStateTests
         // The weapon item (not the body) carries the fraction of its damage bonus from shot to shot, across lives:
         // it restarts only when the item's stats are built again.
         "._shotCarry",
+        // A match weapon names the account it was armed from: the player's, whose clocks run on, not the body's.
+        "Armed>k__BackingField._host.",
     ];
 
     private static bool Skip(string path)
