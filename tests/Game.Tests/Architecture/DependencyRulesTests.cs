@@ -25,7 +25,7 @@ public class DependencyRulesTests
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
-        [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
+        [("Bots", "KillStreaks")] = new(1, "the bots' kills feed the XP sources"),
         [("Battle", "KillStreaks")] = new(2, "the catalogue holds the kill-streak skills by their own type; the shipped content registers the kill streaks' content"),
     };
 
