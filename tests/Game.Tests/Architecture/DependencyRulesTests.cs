@@ -26,7 +26,7 @@ public class DependencyRulesTests
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
         [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
         [("Bots", "KillStreaks")] = new(1, "the bots' kills feed the XP sources"),
-        [("Battle", "KillStreaks")] = new(2, "the catalogue holds the kill-streak skills by their own type; the shipped content registers the kill streaks' content"),
+        [("Battle", "KillStreaks")] = new(1, "the catalogue holds the kill-streak skills by their own type: its lists are read from the items file by the generated reader, which names each concrete item type"),
     };
 
     /// <summary>
