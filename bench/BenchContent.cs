@@ -11,6 +11,7 @@ internal static class BenchContent
     {
         var content = ItemContent.LoadShipped();
         content.Register(Resources.Current);
+        Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
         BotContent.RegisterShipped(Resources.Current, content.Catalog);
         BotTemplates.Install(content.GameData);
         // The game paints the flags sheet at start-up; without it every kill line logs its missing flags.

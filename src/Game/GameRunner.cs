@@ -84,6 +84,7 @@ public static class GameRunner
         var loader = new ConfigLoader(PhysicalFileSystem.Instance, options.ConfigFolder ?? AssetPaths.ConfigFolder);
         var content = ItemContent.Load(loader);
         content.Register(Resources.Current);
+        KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
         Framework.Utilities.EmojiSprites.RegisterFlags(Resources.Current);
         var progress = Profile.ProgressContent.Register(Resources.Current, loader);
         var bots = Bots.BotContent.Register(Resources.Current, loader, content.Catalog);

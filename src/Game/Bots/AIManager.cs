@@ -3,9 +3,9 @@ using System.Collections;
 using BrindleAI;
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
+using Quillmoor.Engine.Content;
 using Quillmoor.Framework.Managers;
 using Quillmoor.Items;
-using Quillmoor.KillStreaks.Units;
 using VantageFPS.Runtime;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
@@ -39,6 +39,8 @@ public sealed class AIManager : Singleton<AIManager>
     private readonly HashSet<string> _usedNames = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<GameObject> _preparedDrops = new(ReferenceEqualityComparer.Instance);
     private bool _subscribed;
+    // The kill streaks' share of the roster (their bot skills), registered with the content; none without it.
+    private IBotRosterPart? _part;
 
     /// <summary>Bots that came back from the dead this match.</summary>
     public int Respawns { get; private set; }
@@ -65,8 +67,9 @@ public sealed class AIManager : Singleton<AIManager>
         EventHandler.OnMatchStart += OnMatchStart;
         EventHandler.OnRoundEnd += OnRoundEnd;
         _subscribed = true;
+        _part = Resources.Load<IBotRosterPart>(IBotRosterPart.ResourcePath);
         if (MatchConfig.View<IBotsConfig>() is { BotKsEnabled: true })
-            gameObject.AddComponent<BotKillStreakManager>();
+            _part?.Attach(gameObject);
         // A full room's bursts keep this many tracers in flight at their busiest.
         BulletScript.Prepare(ForRoom(PreparedBullets));
         // Grenades fly a few at a time and their blasts linger: both wait in the pool from the start.
@@ -352,11 +355,7 @@ public sealed class AIManager : Singleton<AIManager>
         agent.VEVOActor = record;
         EventHandler.OnRemoteActorChange(agent.AIName, record, true);
         AllBots.Add(agent);
-        if (BotKillStreakManager.Instance is { } streaks)
-        {
-            streaks.RegisterBot(agent.AIName, agent.AITeam, agent.AICountryCode, agent.Equipments?.Profile?.BotDisplayIndex ?? 0);
-            streaks.PrepareBody(agent.gameObject);
-        }
+        _part?.Enter(agent);
     }
 
     /// <summary>The first score row of that name, or none.</summary>

@@ -21,8 +21,8 @@ public class DependencyRulesTests
     {
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
         [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
-        [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
-        [("Battle", "KillStreaks")] = new(2, "the catalogue holds the kill-streak skills by their own type; the shipped content registers the kill streaks' content"),
+        [("Bots", "KillStreaks")] = new(1, "the bots' kills feed the XP sources"),
+        [("Battle", "KillStreaks")] = new(1, "the catalogue holds the kill-streak skills by their own type: its lists are read from the items file by the generated reader, which names each concrete item type"),
     };
 
     /// <summary>

@@ -35,6 +35,7 @@ internal sealed class BotMatchFixture : IDisposable
         Config = content.GameData;
         Config.PlayerSpawnProtectTime = protectTime;
         content.Register(Registry);
+        Quillmoor.KillStreaks.KillStreakContent.Register(Registry, content.Catalog);
         BotContent.RegisterShipped(Registry, content.Catalog);
         BotTemplates.Install(Config);
         QMNetwork.NickName = Nick;

@@ -193,6 +193,7 @@ public sealed class BotProfileTests
         using var log = Log.Capture();
         var content = ItemContent.LoadShipped();
         content.Register(scope.Registry);
+        Quillmoor.KillStreaks.KillStreakContent.Register(scope.Registry, content.Catalog);
         var messages = BotContent.RegisterShipped(scope.Registry, content.Catalog);
         Assert.Empty(messages);
 

@@ -62,6 +62,7 @@ internal sealed class AppHarness : IDisposable
             var content = ItemContent.LoadShipped();
             shipped = new MultiPlayerBattleConfig(content.GameData);
             content.Register(registry);
+            Quillmoor.KillStreaks.KillStreakContent.Register(registry, content.Catalog);
             Quillmoor.Profile.ProgressContent.RegisterShipped(registry);
             Quillmoor.Profile.Goals.GoalContent.RegisterShipped(registry, content.Catalog);
             registry.Register(StartupScene.ItemCatalogResource, () => content.Catalog);

@@ -3,6 +3,7 @@ using Quillmoor.Battle.Core.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Loadouts;
+using Quillmoor.Items.Skills;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Hud;
 using EventHandler = Quillmoor.Battle.Core.EventHandler;
@@ -174,6 +175,29 @@ public sealed class KillStreakManagerTests
         Assert.Null(match.Manager.GetSlotInstance(LoadoutSlotType.KillStreak1));
         Assert.Contains(KSFeedManager.Instance!.Items, i => i.DedupKey == "spy|AllyUsing");
         Assert.Equal(0, QMNetwork.CurrentRoom!.GetRoomScore(Team.Team1));
+    }
+
+    [Fact]
+    public void The_manager_event_and_the_skill_contract_share_one_list_of_listeners_in_subscription_order()
+    {
+        using var match = new KillStreakMatch();
+        match.Equip(LoadoutSlotType.KillStreak1, KillStreakMatch.Skill("spy", SkillType.Spy, points: 1));
+        var heard = new List<string>();
+        Action<KillStreakSkillData> forward = s => heard.Add("manager " + s.UniqueId);
+        Action<IKillStreakSkill> contract = s => heard.Add("contract " + s.UniqueId);
+        KillStreakManager.OnSkillActivated += forward;
+        KillStreakSkillEvents.Current.SkillActivated += contract;
+        KillStreakManager.OnSkillActivated += forward;
+        match.Kill();
+        match.Manager.TryActivateSkill1();
+
+        // A removal takes the latest subscription of that listener, as an event's would.
+        KillStreakManager.OnSkillActivated -= forward;
+        KillStreakSkillEvents.Current.SkillActivated -= contract;
+        match.Kill();
+        match.Manager.TryActivateSkill1();
+
+        Assert.Equal(["manager spy", "contract spy", "manager spy", "manager spy"], heard);
     }
 
     [Theory]

@@ -122,6 +122,7 @@ public class BattleScreensWindowTests
     {
         var content = ItemContent.LoadShipped();
         content.Register(Resources.Current);
+        Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         sun.AddComponent<Light>().intensity = 0.9f;
@@ -177,6 +178,7 @@ public class BattleScreensWindowTests
     {
         var content = ItemContent.LoadShipped();
         content.Register(Resources.Current);
+        Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
         var hub = Battle("TDM");
         var canvas = hub.transform;
         Quillmoor.Battle.Controls.TouchControls.Build(canvas);

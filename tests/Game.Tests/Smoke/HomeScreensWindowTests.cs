@@ -21,6 +21,7 @@ public class HomeScreensWindowTests
         {
             var content = ItemContent.LoadShipped();
             content.Register(Resources.Current);
+            Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
             var window = MapSelectionScreen.Build(Canvas(), UiSprites.Create(), 84f, content.GameData.AllScenes);
             window.transitionInterval = 0.05f;
             window.Show();

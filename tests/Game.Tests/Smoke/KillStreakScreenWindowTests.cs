@@ -56,6 +56,7 @@ public class KillStreakScreenWindowTests
             {
                 var content = ItemContent.LoadShipped();
                 content.Register(Resources.Current);
+                Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
                 items = new FakeItemHost { SoftCurrency = 2400, HardCurrency = 120, RankIndex = 4 };
                 items.Store = new GameObject("root").AddComponent<Store>();
                 var inventory = new GameObject("Inventory").AddComponent<Inventory>();

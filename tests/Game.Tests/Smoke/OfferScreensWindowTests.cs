@@ -153,6 +153,7 @@ public class OfferScreensWindowTests
         {
             var content = ItemContent.LoadShipped();
             content.Register(Resources.Current);
+            Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
             var items = new FakeItemHost { PlayedCount = 5 };
             items.SoftCurrencyItem = content.Catalog.Find("soft_coins");
             items.HardCurrencyItem = content.Catalog.Find("hard_gems");

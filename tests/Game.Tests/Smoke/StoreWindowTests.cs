@@ -63,6 +63,7 @@ public class StoreWindowTests
             {
                 var content = ItemContent.LoadShipped();
                 content.Register(Resources.Current);
+                Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, content.Catalog);
                 var items = new FakeItemHost { SoftCurrency = 2400, HardCurrency = 120 };
                 items.Store = new GameObject("root").AddComponent<Store>();
                 var (canvas, popups) = ScreenCanvases.Make("StoreCanvas");

@@ -111,7 +111,6 @@ public sealed class ItemContent
         registry.Register(StoreProductTable.ResourcePath, () => Products);
         registry.Register(KillNotifierData.ResourcePath, () => Awards);
         registry.Register(MultiplyBonusConfig.ResourcePath, () => MultiplyBonus);
-        KillStreaks.KillStreakContent.Register(registry, Catalog);
         registry.Register(GlovesArmMeshPath, ItemModels.GlovesSplitMesh);
         Items.Art.ItemArt.Register(registry, [.. Catalog.Items, .. Catalog.weaponSkins]);
     }

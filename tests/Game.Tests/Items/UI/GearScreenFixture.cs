@@ -21,6 +21,7 @@ internal sealed class GearScreenFixture : IDisposable
         Host = new FakeItemHost { SoftCurrency = 100000, HardCurrency = 5000 };
         Content = ItemContent.LoadShipped();
         Content.Register(Resources.Current);
+        Quillmoor.KillStreaks.KillStreakContent.Register(Resources.Current, Content.Catalog);
         Inventory = new GameObject("root").AddComponent<Inventory>();
         Inventory.Data = Content.Catalog.CreateInventoryData();
         Inventory.Initial();
