@@ -29,8 +29,8 @@ public class DependencyRulesTests
         [("Shooter", "Bots")] = new(3, "hits read a bot's hit box"),
         [("Services", "KillStreaks")] = new(3, "the analytics catalogue names the skill activated and the player's skill progress"),
         [("Menus", "Battle")] = new(1, "the options window opens the battle's control layout editor"),
-        [("Bots", "Battle")] = new(5, "bots show on the battle's radar and report to its kill feed; their name plates turn to the match's camera with its camera-facing piece"),
-        [("Bots", "KillStreaks")] = new(2, "bots run their kill-streak skills; their kills feed the XP sources"),
+        [("Bots", "Battle")] = new(4, "bots show on the battle's radar; their name plates turn to the match's camera with its camera-facing piece"),
+        [("Bots", "KillStreaks")] = new(1, "bots run their kill-streak skills"),
         [("Battle", "KillStreaks")] = new(15, "the HUD and finish screens show kill-streak buttons, points, pad, feed and stats; the shipped content registers the skills and units"),
     };
 
