@@ -68,6 +68,9 @@ public sealed class AIManager : Singleton<AIManager>
         EventHandler.OnRoundEnd += OnRoundEnd;
         _subscribed = true;
         _part = Resources.Load<IBotRosterPart>(IBotRosterPart.ResourcePath);
+        _events = MatchEvents.Current;
+        if (_events != null)
+            _events.Credit += CreditKiller;
         if (MatchConfig.View<IBotsConfig>() is { BotKsEnabled: true })
             _part?.Attach(gameObject);
         // A full room's bursts keep this many tracers in flight at their busiest.
@@ -80,6 +83,9 @@ public sealed class AIManager : Singleton<AIManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (_events != null)
+            _events.Credit -= CreditKiller;
+        _events = null;
         if (!_subscribed)
             return;
         EventHandler.OnMatchStart -= OnMatchStart;
@@ -211,6 +217,16 @@ public sealed class AIManager : Singleton<AIManager>
                 best = row;
         }
         return best;
+    }
+
+    // The match's kill records, heard from the roster's wake-up to its end.
+    private MatchEvents? _events;
+
+    // Every death credits its killer when the killer is a bot of the roster; the local player's kills are the driver's.
+    private void CreditKiller(KillRecord kill)
+    {
+        if (!kill.ByLocalPlayer)
+            SetBotKill(kill.Killer);
     }
 
     public void SetBotKill(string killer)

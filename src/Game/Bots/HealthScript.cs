@@ -261,7 +261,7 @@ public sealed class HealthScript : Behaviour, IHealth
         if (byLocalPlayer)
             ScoreLocalKill(data, attacker!, agent, oneTeam, host);
         else if (attacker is { IsRealPlayer: false })
-            ScoreBotKill(data, attacker, agent, host);
+            ScoreBotKill(data, attacker, agent);
         lastPlayerDamageTime = NoPlayerDamage;
         return true;
     }
@@ -376,35 +376,25 @@ public sealed class HealthScript : Behaviour, IHealth
 
     private void ScoreLocalKill(DamageData data, MultiPlayer attacker, AIAgent victim, bool oneTeam, IBotMatchHost? host)
     {
-        var local = QMNetwork.LocalPlayer;
         // A grenade into a teammate is no kill and no point, but the feed and the kill event still see it.
         var teamGrenade = !oneTeam && data.Cause == DamageCause.Explosion && attacker.Team == victim.AITeam;
-        if (!teamGrenade)
+        MatchEvents.Current?.Raise(new KillRecord(QMNetwork.NickName, host?.LocalPlayerTeam ?? attacker.Team, QMNetwork.LocalPlayer.CountryCode ?? "",
+            victim.VEVOActor?.Name ?? victim.AIName, victim.AITeam, victim.AICountryCode, data.GunId ?? "", data.IsHeadShot, data.Cause)
         {
-            local.PostKill(1);
-            host?.SetPoint(1, GameMode.TDM, attacker.Team);
-        }
-        host?.SendKillMessage(QMNetwork.NickName, victim.AIName, data.GunId, host.LocalPlayerTeam, victim.AITeam, data.IsHeadShot,
-            local.CountryCode ?? "", victim.AICountryCode);
-        EventHandler.FireLocalKillEvent(new KillInfo
-        {
-            Killer = QMNetwork.NickName,
-            Killed = victim.VEVOActor?.Name ?? victim.AIName,
-            ByHeadshot = data.IsHeadShot,
-            KillMethod = data.Cause == DamageCause.Explosion ? KillMethod.Explosion : KillMethod.Gun,
-            KillMethodId = data.GunId,
+            ByLocalPlayer = true,
+            Scores = !teamGrenade,
         });
         host?.PlayHeavyHaptic();
     }
 
-    private void ScoreBotKill(DamageData data, MultiPlayer attacker, AIAgent victim, IBotMatchHost? host)
+    private void ScoreBotKill(DamageData data, MultiPlayer attacker, AIAgent victim)
     {
         var killer = attacker.Name ?? data.From;
-        AIManager.Instance?.SetBotKill(killer);
-        host?.SendKillMessage(killer, victim.VEVOActor?.Name ?? victim.AIName, data.GunId, attacker.Team, victim.AITeam, data.IsHeadShot,
-            attacker.CountryCode ?? "", victim.AICountryCode);
-        if (Time.time - lastPlayerDamageTime <= AssistWindowSeconds)
-            host?.AwardAssist(victim.AIName);
+        MatchEvents.Current?.Raise(new KillRecord(killer, attacker.Team, attacker.CountryCode ?? "",
+            victim.VEVOActor?.Name ?? victim.AIName, victim.AITeam, victim.AICountryCode, data.GunId ?? "", data.IsHeadShot, data.Cause)
+        {
+            LocalAssist = Time.time - lastPlayerDamageTime <= AssistWindowSeconds,
+        });
     }
 
     public const string ProtectTickMethod = nameof(ProtectTick);

@@ -4,7 +4,7 @@ namespace Quillmoor.Bots;
 
 /// <summary>
 /// What the bots need of the running match: the driver's mode, teams, spawn points, scoring and
-/// camera, the kill feed, floating damage numbers, assists and haptics. The match driver installs
+/// camera, the kill feed's join lines, floating damage numbers and haptics (a death itself is a record of the match's events). The match driver installs
 /// itself through <see cref="BotMatchHost"/>; until it exists the map session installs a stand-in.
 /// </summary>
 public interface IBotMatchHost
@@ -29,11 +29,6 @@ public interface IBotMatchHost
     MultiPlayer? GetVEVOPlayer(string name);
 
     void SendTeamHighlightMessage(string name, string countryCode, string messageKey, Team team);
-
-    void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry);
-
-    /// <summary>The local player helped kill <paramref name="victim"/>.</summary>
-    void AwardAssist(string victim);
 
     /// <summary>A floating damage number at a hit.</summary>
     void ShowDamage(int damage, Transform? hit, Vector3 point, float multiplier);

@@ -1,13 +1,11 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Hud;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace Quillmoor.Bots;
 
 /// <summary>
 /// What a map offers the bots until the match driver exists: the room's mode, the map's team spawn
-/// points, team scores in the room, the actor records of the roster, and the kill feed's lines.
+/// points, team scores in the room, the actor records of the roster, and the kill feed's join lines.
 /// </summary>
 public sealed class MapBotMatchHost : IBotMatchHost
 {
@@ -96,15 +94,7 @@ public sealed class MapBotMatchHost : IBotMatchHost
     }
 
     public void SendTeamHighlightMessage(string name, string countryCode, string messageKey, Team team)
-        => KillFeedManager.Instance?.SendTeamHighlightMessageEvent(name, countryCode, messageKey, team);
-
-    public void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry)
-    {
-        EventHandler.FireKill(killer);
-        KillFeedManager.Instance?.SendKillMessageEvent(killer, killed, KillFeedManager.ResolveWeapon(gunId), killerTeam, killedTeam, headshot, killerCountry, killedCountry);
-    }
-
-    public void AwardAssist(string victim) => KillStreaks.XPSourceTracker.AwardAssist();
+        => MatchEvents.Current?.RaiseHighlight(name, countryCode, messageKey, team);
 
     public void ShowDamage(int damage, Transform? hit, System.Numerics.Vector3 point, float multiplier)
         => VantageFPS.Runtime.HUDDamage.Show(damage, hit, point, multiplier);

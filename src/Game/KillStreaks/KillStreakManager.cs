@@ -138,7 +138,7 @@ public sealed partial class KillStreakManager : Behaviour
         EventHandler.OnLocalKill += OnLocalKill;
         EventHandler.OnLocalPlayerDeath += OnLocalPlayerDeath;
         EventHandler.OnRoundEnd += OnRoundEnd;
-        LocalPlayerHooks.Current.NoteLocalDeath = XPSourceTracker.NoteLocalDeath;
+        Listen();
         RefreshEquippedSkills();
         XPSourceTracker.Current.ResetMatch();
     }
@@ -148,9 +148,31 @@ public sealed partial class KillStreakManager : Behaviour
         EventHandler.OnLocalKill -= OnLocalKill;
         EventHandler.OnLocalPlayerDeath -= OnLocalPlayerDeath;
         EventHandler.OnRoundEnd -= OnRoundEnd;
-        var hooks = LocalPlayerHooks.Current;
-        if (hooks.NoteLocalDeath == XPSourceTracker.NoteLocalDeath)
-            hooks.NoteLocalDeath = null;
+        if (_events != null)
+            _events.Awards -= OnMatchKill;
+        _events = null;
+    }
+
+    // The match's kill records this manager hears while enabled.
+    private MatchEvents? _events;
+
+    // A manager that wakes before the match driver has made the match's events joins them at its start.
+    protected override void Start() => Listen();
+
+    private void Listen()
+    {
+        if (MatchEvents.Join(ref _events) is { } events)
+            events.Awards += OnMatchKill;
+    }
+
+    // The XP sources note the local player's death and an assist on another's kill; the local player's own kills
+    // arrive on the hub's local-kill event, raised from the same record.
+    private static void OnMatchKill(KillRecord kill)
+    {
+        if (kill.OfLocalPlayer)
+            XPSourceTracker.NoteLocalDeath(kill.Killer);
+        else if (kill.LocalAssist)
+            XPSourceTracker.AwardAssist();
     }
 
     protected override void OnDestroy()

@@ -20,8 +20,6 @@ public class DependencyRulesTests
     public static readonly IReadOnlyDictionary<(string User, string Used), Debt> Debts = new Dictionary<(string, string), Debt>
     {
         [("Profile", "Merge")] = new(2, "the profile saves the station's state; a daily goal counts merge orders"),
-        [("Bots", "Battle")] = new(1, "bots report to the battle's kill feed"),
-        [("Bots", "KillStreaks")] = new(1, "the bots' kills feed the XP sources"),
         [("Battle", "KillStreaks")] = new(1, "the catalogue holds the kill-streak skills by their own type: its lists are read from the items file by the generated reader, which names each concrete item type"),
     };
 

@@ -63,7 +63,7 @@ public class MatchMapTests
         host.Step(3);
 
         Assert.False(GameRuntime.GamePlaying);
-        Assert.Null(LocalPlayerHooks.Current.IsOneTeamMode);
+        Assert.Null(MatchEvents.Current);
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
     }
 }

@@ -46,6 +46,7 @@ internal sealed class BotMatchFixture : IDisposable
         Host.AddPoint(Team.Team2, new Vector3(-5, 0, 10));
         Host.AddPoint(Team.Team2, new Vector3(5, 0, 10));
         BotMatchHost.Install(Host);
+        Host.Listen(MatchEvents.Install());
         // The bots' brains need the scene's tactical registry.
         // Sight is walled off, so the roster's bots stand without fighting unless a test opens it.
         Controller = new GameObject(ControllerScript.ControllerTag).AddComponent<ControllerScript>();

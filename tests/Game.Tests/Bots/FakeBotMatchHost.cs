@@ -58,10 +58,21 @@ internal sealed class FakeBotMatchHost : IBotMatchHost
 
     public void SendTeamHighlightMessage(string name, string countryCode, string messageKey, Team team) => Highlights.Add($"{name}|{countryCode}|{messageKey}|{team}");
 
-    public void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry)
-        => Kills.Add((killer, killed, gunId, killerTeam, killedTeam, headshot));
-
-    public void AwardAssist(string victim) => Assists.Add(victim);
+    /// <summary>Hears the match's kill records as the driver, the kill feed and the XP sources would.</summary>
+    public void Listen(MatchEvents events)
+    {
+        events.Credit += kill =>
+        {
+            if (kill.ByLocalPlayer && kill.Scores)
+                SetPoint(1, GameMode.TDM, kill.KillerTeam);
+        };
+        events.Feed += kill => Kills.Add((kill.Killer, kill.Victim, kill.GunId, kill.KillerTeam, kill.VictimTeam, kill.Headshot));
+        events.Awards += kill =>
+        {
+            if (kill.LocalAssist)
+                Assists.Add(kill.Victim);
+        };
+    }
 
     public void ShowDamage(int damage, Transform? hit, Vector3 point, float multiplier) => DamageNumbers.Add((damage, multiplier));
 

@@ -86,7 +86,7 @@ public sealed class KillAwardTests
     public void The_player_hook_records_the_killer_for_revenge()
     {
         using var match = new KillStreakMatch();
-        VantageFPS.Runtime.LocalPlayerHooks.Current.NoteLocalDeath!("Viper");
+        MatchEvents.Current!.Raise(new KillRecord("Viper", Team.Team2, "", KillStreakMatch.Nick, Team.Team1, "", "", false, DamageCause.Bot) { OfLocalPlayer = true });
         match.Kill("Viper");
         Assert.Equal(1, match.Property(PropertiesKeys.RevengeKey));
     }

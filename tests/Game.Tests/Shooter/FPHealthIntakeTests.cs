@@ -36,7 +36,7 @@ public sealed class FPHealthIntakeTests : IDisposable
             properties[PropertiesKeys.RoomPlayerDamageFactoryKey] = f;
         QMNetwork.CreateRoom("OfflineRoom", new RoomOptions { MaxPlayers = 6, SceneName = "Depot", CustomRoomProperties = properties });
         QMNetwork.LocalPlayer.SetPlayerTeam(Team.Team1);
-        LocalPlayerHooks.Current.IsOneTeamMode = () => mode == GameMode.FFA;
+        RecordingMatchDriver.Install(oneTeamMode: mode == GameMode.FFA);
         _rig.Step();
         return _rig.Health;
     }
@@ -146,7 +146,7 @@ public sealed class FPHealthIntakeTests : IDisposable
     public void Without_a_match_driver_no_hit_counts_as_friendly_fire()
     {
         var health = Spawn();
-        LocalPlayerHooks.Current.IsOneTeamMode = null;
+        RecordingMatchDriver.Remove();
 
         Assert.True(health.TakeDamage(Hit(10, DamageCause.Bot, Team.Team1)));
     }

@@ -104,18 +104,17 @@ public sealed class FPHealthLifeTests
     {
         var steps = new List<string>();
         using var rig = new PlayerRig(adjust: root => root.AddComponent<RecordingSounds>().steps = steps);
-        var hooks = LocalPlayerHooks.Current;
+        var hooks = RecordingMatchDriver.Install();
         var killCamera = new RecordingKillCamera(steps);
-        hooks.SetLocalAlive = alive => steps.Add($"alive {alive}");
-        hooks.SetLocalRagdoll = _ => { steps.Add("ragdoll"); return null; };
-        hooks.DisableTargetMarker = _ => steps.Add("target marker off");
-        hooks.CreateKillCamera = (_, _) => { steps.Add("kill camera"); return killCamera; };
-        hooks.SetDeathScreen = (killer, weapon) => steps.Add($"death screen {killer} {weapon}");
-        hooks.CacheKillCamera = cam => steps.Add($"cache {cam?.name}");
-        hooks.PostKillFeed = line => steps.Add($"feed {line.Killer}>{line.Killed} {line.GunId} {line.KillerTeam}/{line.KilledTeam} {line.KillerCountryCode}");
-        hooks.NoteLocalDeath = killer => steps.Add($"xp {killer}");
-        hooks.SetBotKill = killer => steps.Add($"bot kill {killer}");
-        hooks.HitMarker = (_, _, kill) => steps.Add($"marker kill={kill}");
+        hooks.OnAlive = alive => steps.Add($"alive {alive}");
+        hooks.OnRagdoll = _ => { steps.Add("ragdoll"); return null; };
+        hooks.OnKillCamera = () => { steps.Add("kill camera"); return killCamera; };
+        hooks.OnDeathScreen = (killer, weapon) => steps.Add($"death screen {killer} {weapon}");
+        hooks.OnCache = cam => steps.Add($"cache {cam?.name}");
+        hooks.OnFeed = line => steps.Add($"feed {line.Killer}>{line.Victim} {line.GunId} {line.KillerTeam}/{line.VictimTeam} {line.KillerCountryCode}");
+        hooks.OnXp = killer => steps.Add($"xp {killer}");
+        hooks.OnCredit = killer => steps.Add($"bot kill {killer}");
+        hooks.OnMarker = (_, _, kill) => steps.Add($"marker kill={kill}");
         var inventory = rig.Player.AddComponent<RecordingInventory>();
         inventory.steps = steps;
         EventHandler.OnLocalPlayerDeath += () => steps.Add("death event");
@@ -129,7 +128,7 @@ public sealed class FPHealthLifeTests
 
         Assert.Equal(
         [
-            "health -10", "alive False", "death event", "death sound", "ragdoll", "target marker off", "kill camera",
+            "health -10", "alive False", "death event", "death sound", "ragdoll", "kill camera",
             "orbit Bot_3 Bot", "death screen Bot_3 ak", "cache KillCam", "drop", "feed Bot_3>LocalPlayer(Clone) ak Team2/None FR",
             "xp Bot_3", "bot kill Bot_3", "marker kill=True",
         ], steps);
@@ -142,10 +141,10 @@ public sealed class FPHealthLifeTests
     {
         var steps = new List<string>();
         using var rig = new PlayerRig(adjust: root => root.AddComponent<RecordingSounds>().steps = steps);
-        var hooks = LocalPlayerHooks.Current;
-        hooks.SetLocalAlive = alive => steps.Add($"alive {alive}");
-        hooks.SetLocalRagdoll = _ => { steps.Add("ragdoll"); return null; };
-        hooks.CreateKillCamera = (_, _) => { steps.Add("kill camera"); return new RecordingKillCamera(steps); };
+        var hooks = RecordingMatchDriver.Install();
+        hooks.OnAlive = alive => steps.Add($"alive {alive}");
+        hooks.OnRagdoll = _ => { steps.Add("ragdoll"); return null; };
+        hooks.OnKillCamera = () => { steps.Add("kill camera"); return new RecordingKillCamera(steps); };
         rig.Step();
         steps.Clear();
         rig.Health.TakeDamage(BotHit(150));
@@ -168,10 +167,11 @@ public sealed class FPHealthLifeTests
     {
         using var rig = new PlayerRig();
         var steps = new List<string>();
-        LocalPlayerHooks.Current.SetLocalAlive = alive => steps.Add($"alive {alive}");
-        LocalPlayerHooks.Current.PostKillFeed = line => steps.Add($"feed '{line.Killer}'");
+        var hooks = RecordingMatchDriver.Install();
+        hooks.OnAlive = alive => steps.Add($"alive {alive}");
+        hooks.OnFeed = line => steps.Add($"feed '{line.Killer}'");
         var killCamera = new RecordingKillCamera(steps);
-        LocalPlayerHooks.Current.CreateKillCamera = (_, _) => killCamera;
+        hooks.OnKillCamera = () => killCamera;
         EventHandler.OnLocalPlayerDeath += () => steps.Add("death event");
         rig.Step();
         steps.Clear();
@@ -196,7 +196,7 @@ public sealed class FPHealthLifeTests
     {
         using var rig = new PlayerRig();
         var steps = new List<string>();
-        LocalPlayerHooks.Current.CreateKillCamera = (_, _) => new RecordingKillCamera(steps);
+        RecordingMatchDriver.Install().OnKillCamera = () => new RecordingKillCamera(steps);
         rig.Step();
 
         if (cause == DamageCause.Self)

@@ -1,3 +1,4 @@
+using Quillmoor.Battle.Core;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
@@ -47,11 +48,22 @@ public sealed class HUDPlayerHitMaker : Behaviour
     /// <summary>Markers on screen now (hidden spares not counted).</summary>
     public int ShownMarkers => _shown.Count;
 
-    protected override void OnEnable() => LocalPlayerHooks.Current.HitMarker = CreateHitMarker;
+    // The match's events whose hits on the local player this marks while enabled.
+    private MatchEvents? _events;
+
+    // A marker built with the map wakes before the match driver has made the match's events: it joins them at its start.
+    protected override void OnEnable() => Listen();
+
+    private void Listen()
+    {
+        if (MatchEvents.Join(ref _events) is { } events)
+            events.LocalPlayerHit += CreateHitMarker;
+    }
 
     // Every marker that can show at once is made with the HUD and waits hidden: the first hits of a match make none.
     protected override void Start()
     {
+        Listen();
         Prepare(_prefab, _spare);
         Prepare(_prefabKilled, _spareKilled);
     }
@@ -77,9 +89,9 @@ public sealed class HUDPlayerHitMaker : Behaviour
 
     protected override void OnDisable()
     {
-        var hooks = LocalPlayerHooks.Current;
-        if (hooks.HitMarker == CreateHitMarker)
-            hooks.HitMarker = null;
+        if (_events != null)
+            _events.LocalPlayerHit -= CreateHitMarker;
+        _events = null;
     }
 
     public void CreateHitMarker(Transform? player, Transform? shotOrigin, bool killed)

@@ -11,7 +11,7 @@ namespace Quillmoor.Battle.Hud;
 /// <summary>
 /// The battle screen's kill feed. Every line travels as a message table (the form an online event
 /// would take) and is received at once: kills and joins become lines at the top of the container,
-/// newest first. It takes the local player's deaths through the player's hooks while enabled.
+/// newest first. It hears every death of the match's events while enabled.
 /// </summary>
 public sealed class KillFeedManager : Behaviour
 {
@@ -59,18 +59,34 @@ public sealed class KillFeedManager : Behaviour
     /// <summary>Lines made since the feed woke.</summary>
     public int LinesPosted { get; private set; }
 
-    protected override void OnEnable() => LocalPlayerHooks.Current.PostKillFeed = OnLocalPlayerKilled;
+    // The match's events this feed hears while enabled.
+    private MatchEvents? _events;
+
+    // A feed built with the map wakes before the match driver has made the match's events: it joins them at its start.
+    protected override void OnEnable() => Listen();
+
+    protected override void Start() => Listen();
+
+    private void Listen()
+    {
+        if (MatchEvents.Join(ref _events) is not { } events)
+            return;
+        events.Feed += OnKill;
+        events.Highlight += SendTeamHighlightMessageEvent;
+    }
 
     protected override void OnDisable()
     {
-        var hooks = LocalPlayerHooks.Current;
-        if (hooks.PostKillFeed == OnLocalPlayerKilled)
-            hooks.PostKillFeed = null;
+        if (_events == null)
+            return;
+        _events.Feed -= OnKill;
+        _events.Highlight -= SendTeamHighlightMessageEvent;
+        _events = null;
     }
 
-    private void OnLocalPlayerKilled(KillFeedLine line)
-        => SendKillMessageEvent(line.Killer, line.Killed, ResolveWeapon(line.GunId), line.KillerTeam, line.KilledTeam,
-            line.IsHeadshot, line.KillerCountryCode, line.KilledCountryCode);
+    private void OnKill(KillRecord kill)
+        => SendKillMessageEvent(kill.Killer, kill.Victim, ResolveWeapon(kill.GunId), kill.KillerTeam, kill.VictimTeam,
+            kill.Headshot, kill.KillerCountryCode, kill.VictimCountryCode);
 
     /// <summary>The shared identity of a weapon by its gun id; none for an empty or unknown id.</summary>
     public static WeaponID? ResolveWeapon(string? gunId)

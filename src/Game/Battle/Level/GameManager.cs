@@ -196,8 +196,13 @@ public sealed partial class GameManager : Behaviour
         GameRuntime.LevelPlaying = static () => Instance?.Playing ?? false;
         GameRuntime.LevelPickedCoin = static value => Instance?.AddPickedCoin(value);
         GameRuntime.CanShowCrosshair = false;
+        // The level's kills reach the hub's local-kill event (quests, achievements) through the match's events.
+        _events = MatchEvents.Install();
         fadeScreen?.FadeIn(true, null);
     }
+
+    // The level's match events, made with the level's driver and gone with it.
+    private MatchEvents? _events;
 
     protected override void Start()
     {
@@ -215,6 +220,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (Slot.manager == this)
             Slot.manager = null;
+        _events?.Uninstall();
         GameRuntime.LevelPlaying = null;
         GameRuntime.LevelPickedCoin = null;
         foreach (var enemy in _liveEnemies)

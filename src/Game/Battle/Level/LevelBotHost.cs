@@ -48,14 +48,6 @@ public sealed class LevelBotHost : IBotMatchHost
     {
     }
 
-    public void SendKillMessage(string killer, string killed, string gunId, Team killerTeam, Team killedTeam, bool headshot, string killerCountry, string killedCountry)
-    {
-    }
-
-    public void AwardAssist(string victim)
-    {
-    }
-
     public void ShowDamage(int damage, Transform? hit, Vector3 point, float multiplier)
         => VantageFPS.Runtime.HUDDamage.Show(damage, hit, point, multiplier);
 

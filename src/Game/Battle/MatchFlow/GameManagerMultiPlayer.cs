@@ -159,29 +159,8 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
             Log.Error(MapRefusal);
         if (RoomCamera != null && RoomCamera.GetComponent<CameraIdentity>() == null)
             RoomCamera.gameObject.AddComponent<CameraIdentity>();
-        var hooks = LocalPlayerHooks.Current;
-        hooks.IsOneTeamMode = static () => Existing?.IsOneTeamMode ?? false;
-        hooks.SetLocalAlive = static alive =>
-        {
-            if (Existing is { } driver)
-                driver.IsLocalAlive = alive;
-        };
-        hooks.CacheKillCamera = static camera =>
-        {
-            if (Existing is { } driver)
-                driver.KillCameraCache = camera;
-        };
-        hooks.SetBotKill = static killer => Bots.AIManager.Instance?.SetBotKill(killer);
-        hooks.SetLocalRagdoll = static health =>
-        {
-            if (LocalPlayerBody.Of(health.gameObject) is not { } body)
-                return null;
-            body.SetLocalRagdoll();
-            return body.transform;
-        };
-        hooks.CreateKillCamera = static (position, rotation) => KillCamera.Create(position, rotation, Existing?._spareKillCamera);
-        // Whatever the camera does, the death screen opens 2 s after the death, so a watching camera never strands the player.
-        hooks.SetDeathScreen = static (killer, gunId) => UIReference.Instance?.KillCam?.SetDeath(killer, gunId);
+        _events = MatchEvents.Install();
+        _events.Credit += CreditLocalKill;
     }
 
     protected override void OnEnable()
@@ -253,6 +232,29 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         Log.Error(SecondModeMessage);
         return false;
     }
+
+    // The match's events, made with the driver and gone with it.
+    private MatchEvents? _events;
+
+    // The local player's kill of a bot scores one point for the local team in team deathmatch.
+    private void CreditLocalKill(KillRecord kill)
+    {
+        if (kill.ByLocalPlayer && kill.Scores)
+            SetPoint(1, GameMode.TDM, kill.KillerTeam);
+    }
+
+    public Transform? SetLocalRagdoll(GameObject player)
+    {
+        if (LocalPlayerBody.Of(player) is not { } body)
+            return null;
+        body.SetLocalRagdoll();
+        return body.transform;
+    }
+
+    public IKillCamera? CreateKillCamera(Vector3 position, Quaternion rotation) => KillCamera.Create(position, rotation, _spareKillCamera);
+
+    // Whatever the camera does, the death screen opens 2 s after the death, so a watching camera never strands the player.
+    public void SetDeathScreen(string killer, string gunId) => UIReference.Instance?.KillCam?.SetDeath(killer, gunId);
 
     public void SetPoint(int points, GameMode mode, Team team)
     {
@@ -524,14 +526,7 @@ public sealed class GameManagerMultiPlayer : Behaviour, IMatchDriver
         LogBattleEnd("abandon");
         GameRuntime.MultiplayerPlaying = null;
         GameRuntime.IsMultiplayer = false;
-        var hooks = LocalPlayerHooks.Current;
-        hooks.IsOneTeamMode = null;
-        hooks.SetLocalAlive = null;
-        hooks.CacheKillCamera = null;
-        hooks.SetBotKill = null;
-        hooks.SetLocalRagdoll = null;
-        hooks.CreateKillCamera = null;
-        hooks.SetDeathScreen = null;
+        _events?.Uninstall();
         QMNetwork.LeaveRoom();
     }
 

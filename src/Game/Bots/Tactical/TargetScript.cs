@@ -11,7 +11,7 @@ namespace BrindleAI;
 /// enemies from it, notices them by sight within its field of view, hears sounds, warns allies and
 /// picks the enemy its brain heads for. Carried by every bot and by the local player.
 /// </summary>
-public sealed class TargetScript : Behaviour
+public sealed class TargetScript : Behaviour, Quillmoor.Battle.Core.ITargetMarker
 {
     public const int AllTeams = -1;
     public const string NoControllerWarning = "No AI Controller Found!";
@@ -130,6 +130,9 @@ public sealed class TargetScript : Behaviour
         if (_controller != null)
             _controller.RemoveTargetFromTargetList(myUniqueID);
     }
+
+    /// <summary>A fallen body leaves the registry, so nobody aims at it; the next life registers it again.</summary>
+    public void DisableMarker() => enabled = false;
 
     /// <summary>A respawned body's perception knows nobody yet; enabling it registers it again.</summary>
     public void Revive()

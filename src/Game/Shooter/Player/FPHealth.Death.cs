@@ -1,6 +1,5 @@
 using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
 
 namespace VantageFPS.Runtime;
 
@@ -9,7 +8,7 @@ public partial class FPHealth
     /// <summary>The death sequence, in its fixed order; a step whose collaborator is missing is skipped.</summary>
     protected virtual void Die(in LocalDeath death)
     {
-        var hooks = LocalPlayerHooks.Current;
+        var driver = MatchDriver.Current;
         Health = 0;
         if (QMNetwork.CurrentRoom != null)
             QMNetwork.LocalPlayer.PostDeath(1);
@@ -17,10 +16,9 @@ public partial class FPHealth
             transform.GetChild(i).gameObject.SetActive(false);
         SetCollidersEnabled(false);
         soundScript?.PlayDeathClip();
-        var body = hooks.SetLocalRagdoll?.Invoke(this);
-        hooks.DisableTargetMarker?.Invoke(gameObject);
+        var body = driver?.SetLocalRagdoll(gameObject);
 
-        var killCamera = hooks.CreateKillCamera?.Invoke(transform.position, transform.rotation);
+        var killCamera = driver?.CreateKillCamera(transform.position, transform.rotation);
         if (killCamera != null)
         {
             var type = MatchConfig.View<IMatchSettings>()?.KillCameraType ?? KillCameraType.OrbitTarget;
@@ -29,17 +27,15 @@ public partial class FPHealth
             else
                 killCamera.SetTarget(death.Sender, death.Cause, death.Killer);
         }
-        hooks.SetDeathScreen?.Invoke(death.Killer, death.GunId ?? "");
-        hooks.CacheKillCamera?.Invoke(killCamera?.gameObject);
+        driver?.SetDeathScreen(death.Killer, death.GunId ?? "");
+        if (driver != null)
+            driver.KillCameraCache = killCamera?.gameObject;
 
         if (controller is FPController)
             GetComponent<IInventory>()?.Drop();
+        // The feed line, the XP sources and the killer's credit all hear this one record.
         var local = QMNetwork.CurrentRoom != null ? QMNetwork.LocalPlayer : null;
-        if (hooks.PostKillFeed != null)
-            EventHandler.FireKill(death.Killer);
-        hooks.PostKillFeed?.Invoke(new KillFeedLine(death.Killer, gameObject.name, death.GunId ?? "", death.KillerTeam,
-            local.GetPlayerTeam(), death.IsHeadshot, death.KillerCountryCode, local?.CountryCode ?? ""));
-        hooks.NoteLocalDeath?.Invoke(death.Killer);
-        hooks.SetBotKill?.Invoke(death.Killer);
+        MatchEvents.Current?.Raise(new KillRecord(death.Killer, death.KillerTeam, death.KillerCountryCode, gameObject.name,
+            local.GetPlayerTeam(), local?.CountryCode ?? "", death.GunId ?? "", death.IsHeadshot, death.Cause) { OfLocalPlayer = true });
     }
 }

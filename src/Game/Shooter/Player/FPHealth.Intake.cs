@@ -21,7 +21,7 @@ public partial class FPHealth
         if (health <= 0 || protectTime > 0)
             return;
         TakeDamage(damage);
-        LocalPlayerHooks.Current.HitMarker?.Invoke(transform, from, false);
+        MatchEvents.Current?.RaiseLocalPlayerHit(transform, from, false);
     }
 
     /// <summary>A plain amount of a given cause, such as an explosion no weapon is credited with.</summary>
@@ -36,19 +36,19 @@ public partial class FPHealth
         x = EquipmentProtection.ApplyForLocalPlayer(x, damage);
         x = AbsorbByBonusArmor(Shielded(x));
         Health = Math.Max(minHealth, health - x);
-        var hooks = LocalPlayerHooks.Current;
+        var events = MatchEvents.Current;
         var from = damage.VEVOPlayer?.Actor;
         if (health < 1)
         {
             HandleDeath(new LocalDeath(damage.From, damage.VEVOPlayer?.Team ?? Team.None, damage.VEVOPlayer?.CountryCode ?? "",
                 damage.IsHeadShot, damage.Cause, damage.GunId, damage.Actor));
-            hooks.HitMarker?.Invoke(transform, from, true);
+            events?.RaiseLocalPlayerHit(transform, from, true);
             Pulse(HapticImpact.Heavy);
         }
         else
         {
             HitFeedback();
-            hooks.HitMarker?.Invoke(transform, from, false);
+            events?.RaiseLocalPlayerHit(transform, from, false);
             Pulse(HapticImpact.Medium);
         }
         return true;
@@ -59,8 +59,7 @@ public partial class FPHealth
     {
         if (damage.Cause is not (DamageCause.Player or DamageCause.Bot))
             return false;
-        var oneTeamMode = LocalPlayerHooks.Current.IsOneTeamMode;
-        if (oneTeamMode == null || oneTeamMode())
+        if (MatchDriver.Current is not { IsOneTeamMode: false })
             return false;
         if (damage.VEVOPlayer is not { } attacker || attacker.Team == Team.None)
             return false;
@@ -117,7 +116,8 @@ public partial class FPHealth
         if (_deathHandled)
             return;
         _deathHandled = true;
-        LocalPlayerHooks.Current.SetLocalAlive?.Invoke(false);
+        if (MatchDriver.Current is { } driver)
+            driver.IsLocalAlive = false;
         EventHandler.FireLocalPlayerDeath();
         Die(death);
     }

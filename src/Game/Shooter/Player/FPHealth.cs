@@ -112,7 +112,8 @@ public partial class FPHealth : Behaviour, IHealth
     /// <summary>The part of a life that starts once the body stands armed in the match: alive, and protected for its seconds.</summary>
     public void BeginLife()
     {
-        LocalPlayerHooks.Current.SetLocalAlive?.Invoke(true);
+        if (MatchDriver.Current is { } driver)
+            driver.IsLocalAlive = true;
         if (protectTime < 1)
             return;
         gameObject.BroadcastMessage("OnProtectEnable");

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
 using Quillmoor.Framework.Utilities;
-using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Hud;
 
@@ -34,12 +34,13 @@ public sealed class HitMarkerTests : IDisposable
     [Fact]
     public void Both_kinds_restart_the_blood_flash_and_markers_fade_away()
     {
+        var events = MatchEvents.Install();
         var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
         _host.Step();
         var player = new GameObject("player").transform;
         var attacker = new GameObject("attacker").transform;
 
-        LocalPlayerHooks.Current.HitMarker!(player, attacker, false);
+        events.RaiseLocalPlayerHit(player, attacker, false);
         maker.CreateHitMarker(player, attacker, true);
         maker.CreateHitMarker(player, null, false);
 
@@ -57,6 +58,7 @@ public sealed class HitMarkerTests : IDisposable
     [Fact]
     public void A_marker_fades_like_an_eased_in_fade_and_the_next_hits_reuse_the_faded_markers()
     {
+        var events = MatchEvents.Install();
         var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
         _host.Step();
         var player = new GameObject("player").transform;
@@ -87,6 +89,7 @@ public sealed class HitMarkerTests : IDisposable
     [Fact]
     public void A_hit_mid_flash_restarts_it_full_and_once_warm_a_hit_makes_nothing()
     {
+        var events = MatchEvents.Install();
         var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
         _host.Step();
         var player = new GameObject("player").transform;
@@ -118,6 +121,7 @@ public sealed class HitMarkerTests : IDisposable
     [Fact]
     public void A_burst_of_hits_turns_the_oldest_markers_again_instead_of_making_more()
     {
+        var events = MatchEvents.Install();
         var maker = HUDPlayerHitMaker.Create(SceneKit.Canvas("Hud").transform, UiSprites.Create());
         _host.Step();
         var player = new GameObject("player").transform;

@@ -32,9 +32,12 @@ public sealed class KillFeedTests : IDisposable
         });
         EmojiSprites.RegisterFlags(_registry);
         QMNetwork.NickName = "Me";
+        _events = MatchEvents.Install();
         _feed = KillFeedManager.Create(SceneKit.Canvas("Hud").transform);
         _host.Step();
     }
+
+    private readonly MatchEvents _events;
 
     public void Dispose()
     {
@@ -295,7 +298,7 @@ public sealed class KillFeedTests : IDisposable
         _feed.OnMessageReceive(new System.Collections.Hashtable { [PropertiesKeys.KFMessageType] = KillFeedMessageType.Message });
         Assert.Equal(0, _feed.LineCount);
 
-        LocalPlayerHooks.Current.PostKillFeed!(new KillFeedLine("Bot_1", "Me", "grenade", Team.Team2, Team.Team1, false, "", ""));
+        _events.Raise(new KillRecord("Bot_1", Team.Team2, "", "Me", Team.Team1, "", "grenade", false, DamageCause.Explosion) { OfLocalPlayer = true });
 
         Assert.Contains($"index={EmojiSprites.GrenadeIndex}>", Line(0).text, StringComparison.Ordinal);
     }

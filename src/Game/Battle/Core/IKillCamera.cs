@@ -1,7 +1,6 @@
-using Quillmoor.Battle.Core;
 using Quillmoor.Battle.Core.Network;
 
-namespace VantageFPS.Runtime;
+namespace Quillmoor.Battle.Core;
 
 /// <summary>The view a dead player gets.</summary>
 public interface IKillCamera
