@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.RemoteConfig;
 using Quillmoor.Services;

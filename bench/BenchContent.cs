@@ -15,7 +15,7 @@ internal static class BenchContent
         BotContent.RegisterShipped(Resources.Current, content.Catalog);
         BotTemplates.Install(content.GameData);
         // The game paints the flags sheet at start-up; without it every kill line logs its missing flags.
-        Framework.Utilities.EmojiSprites.RegisterFlags(Resources.Current);
+        Kernel.Utilities.EmojiSprites.RegisterFlags(Resources.Current);
         return content;
     }
 }

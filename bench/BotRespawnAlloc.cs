@@ -1,6 +1,6 @@
 using System.Globalization;
 using BrindleAI;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 
 namespace Quillmoor.Bench;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Bench;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Root;
 using System.Globalization;
 
 namespace Quillmoor.Bench;

@@ -1,3 +1,4 @@
+using Quillmoor.Root;
 using System.Globalization;
 using Quillmoor.Engine.Logging;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Bench;

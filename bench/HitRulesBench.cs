@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;

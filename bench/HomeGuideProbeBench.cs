@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;

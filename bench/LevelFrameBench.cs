@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.Level;
 using Quillmoor.Bots;
@@ -8,7 +8,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bench;

@@ -4,7 +4,7 @@ using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Scenes;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 
 namespace Quillmoor.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.MatchFlow;

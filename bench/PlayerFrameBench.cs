@@ -1,12 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Bench;

@@ -1,3 +1,4 @@
+using Quillmoor.Root;
 using BenchmarkDotNet.Running;
 using Quillmoor.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Battle;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;

@@ -1,3 +1,5 @@
+using Quillmoor.Root;
+
 namespace Quillmoor.Game.Tests;
 
 public class GameOptionsTests
@@ -84,7 +86,7 @@ public class GameOptionsTests
     [InlineData("--seed twice", "--seed is given more than once: give it once.")]
     public void A_data_folder_that_cannot_keep_anything_and_a_misplaced_option_are_refused_with_exit_2(string what, string message)
     {
-        using var folder = new Framework.SaveTestFolder();
+        using var folder = new Kernel.SaveTestFolder();
         var file = folder.File("plain.txt");
         File.WriteAllText(file, "x");
         var dangling = folder.File("dangling");

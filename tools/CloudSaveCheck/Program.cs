@@ -1,7 +1,8 @@
+using Quillmoor.Root;
 using System.Globalization;
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Tools.CloudSaveCheck;
 

@@ -1,8 +1,8 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Tools.FreshReference;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Architecture;
 
 // Measures how the game's parts depend on each other, with the architecture test's part map and graph:

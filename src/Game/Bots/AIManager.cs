@@ -1,13 +1,13 @@
 // Bots: the bots that join a match, their bodies, aim, names and equipment.
 using System.Collections;
 using BrindleAI;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Managers;
+using Quillmoor.Kernel.Managers;
 using Quillmoor.Items;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Bots;
 

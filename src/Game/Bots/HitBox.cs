@@ -1,7 +1,7 @@
 using System.Collections;
 using QMFramework.Framework.RagdollSystem;
 using QMFramework.Framework.Runtime;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using VantageFPS.Runtime;
 

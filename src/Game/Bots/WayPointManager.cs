@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Managers;
+using Quillmoor.Kernel.Managers;
 
 namespace Quillmoor.Bots;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.CloudSave;
 

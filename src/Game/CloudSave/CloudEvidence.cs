@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.CloudSave;
 

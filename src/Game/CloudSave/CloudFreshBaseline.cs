@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.CloudSave;
 

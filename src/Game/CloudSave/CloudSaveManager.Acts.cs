@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.CloudSave;

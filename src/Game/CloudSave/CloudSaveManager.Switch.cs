@@ -1,5 +1,5 @@
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.CloudSave;
 

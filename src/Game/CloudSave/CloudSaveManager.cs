@@ -1,7 +1,7 @@
 // CloudSave: the cloud copy of the save, its binding to accounts, conflicts and restores.
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.CloudSave;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.CloudSave;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.CloudSave;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.CloudSave;
 

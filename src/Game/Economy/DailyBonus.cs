@@ -1,7 +1,7 @@
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Economy;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 
 namespace Quillmoor.Economy;
 

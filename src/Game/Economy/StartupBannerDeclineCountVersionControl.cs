@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Economy;
 

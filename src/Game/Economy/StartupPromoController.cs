@@ -1,9 +1,9 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using System.Collections;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Economy;
 

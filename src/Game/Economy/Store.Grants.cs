@@ -1,6 +1,6 @@
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;

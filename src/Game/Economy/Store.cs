@@ -1,6 +1,6 @@
 // Economy: prices, buyables, store packs and random packs, and the one buy entry.
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;

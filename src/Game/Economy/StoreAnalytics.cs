@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 

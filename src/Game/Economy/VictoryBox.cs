@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Save;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.MatchCore;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Save;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Economy;
 

@@ -1,5 +1,5 @@
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 

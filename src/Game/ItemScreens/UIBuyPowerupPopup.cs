@@ -2,7 +2,7 @@ using System.Collections;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Powerups;
 using Quillmoor.Items.UI;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;

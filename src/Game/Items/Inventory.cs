@@ -1,6 +1,6 @@
 // Items: the item catalogue and inventory, weapons, gear, loadouts, talents and powerups, and their rules.
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Powerups;

@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Items;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using BrindleAI;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Shooter.Hud;
 
 namespace Quillmoor.KillStreaks;

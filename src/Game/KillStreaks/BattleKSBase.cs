@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 
 namespace Quillmoor.KillStreaks;
 

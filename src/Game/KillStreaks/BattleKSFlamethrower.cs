@@ -1,5 +1,5 @@
 using BrindleAI;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Shooter.StreakWeapons;
 using VantageFPS.Runtime;

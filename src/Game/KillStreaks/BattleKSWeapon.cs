@@ -1,5 +1,5 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks;

@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore;
+using Quillmoor.Kernel.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks;

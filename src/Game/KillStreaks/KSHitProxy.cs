@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks;

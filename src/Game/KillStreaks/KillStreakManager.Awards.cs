@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;

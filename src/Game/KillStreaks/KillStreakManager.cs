@@ -1,15 +1,15 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
 using Quillmoor.KillStreaks.Hud;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.KillStreaks;
 

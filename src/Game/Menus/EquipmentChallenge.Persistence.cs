@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Menus;
 

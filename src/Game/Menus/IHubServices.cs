@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Economy;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Profile.Goals;
 

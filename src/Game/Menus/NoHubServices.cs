@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Economy;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Profile.Goals;
 

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Menus.Goals;
 
 namespace Quillmoor.Menus;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Menus;
 

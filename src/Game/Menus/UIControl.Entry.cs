@@ -1,6 +1,6 @@
 using System.Collections;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Profile.Goals;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Menus;

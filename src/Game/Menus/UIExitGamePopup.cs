@@ -1,4 +1,4 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.Menus;
 

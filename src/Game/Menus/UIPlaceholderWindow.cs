@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.Menus;
 

@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Records;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Records;

@@ -85,7 +85,7 @@ public sealed partial class MergeStationService
     public void RaisePassGranted(List<MergeGrantResult>? grants)
     {
         if (grants is { Count: > 0 })
-            Framework.Utilities.EventUtil.InvokeEach(PassGranted, grants, nameof(MergeStationService));
+            Kernel.Utilities.EventUtil.InvokeEach(PassGranted, grants, nameof(MergeStationService));
     }
 
     // Posters.

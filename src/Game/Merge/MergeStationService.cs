@@ -1,7 +1,7 @@
 // Merge: the Merge Station puzzle, its board, orders, rewards and saved state.
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;

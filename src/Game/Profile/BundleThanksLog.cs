@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillmoor.Economy;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 
 namespace Quillmoor.Profile;

@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
@@ -20,7 +20,7 @@ public sealed partial class PlayerAccount
         Action<RegionData> region = _ => RaiseChanged();
         Action<Items.Weapons.WeaponData?, Items.Weapons.WeaponData?> weapon = (_, _) => RaiseChanged();
         Action<long, long> xp = (_, _) => RaiseChanged();
-        Action<Battle.Core.GameMode, Battle.Core.GameMode> mode = (_, _) => RaiseChanged();
+        Action<MatchCore.GameMode, MatchCore.GameMode> mode = (_, _) => RaiseChanged();
         Action changed = RaiseChanged;
         user.OnSoftCurrencyChanged += counter;
         user.OnHardCurrencyChanged += counter;

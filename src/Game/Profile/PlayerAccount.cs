@@ -1,5 +1,5 @@
 using Quillmoor.Economy;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Wallet;

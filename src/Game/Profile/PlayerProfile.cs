@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Profile;
 

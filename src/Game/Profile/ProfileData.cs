@@ -1,11 +1,11 @@
 // Profile: the player profile and its save, currencies, regions, statistics and leaderboards.
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;

@@ -1,7 +1,7 @@
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Managers;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.Managers;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Profile;

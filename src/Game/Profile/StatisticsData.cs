@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Profile;
 

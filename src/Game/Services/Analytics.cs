@@ -1,12 +1,12 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Profile;
 using System.Globalization;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Economy;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items.Skills;
 using Quillmoor.Services.LiveOperations;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using System.Globalization;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.Review;
 using Quillmoor.Services.RemoteConfiguration;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.Crash;
 

@@ -1,5 +1,5 @@
 // Services: the game's side of the outside services (ads, game services, remote config, live operations, cross-promotion).
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Platform.RemoteConfig;

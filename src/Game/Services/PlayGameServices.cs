@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Services;
@@ -11,7 +11,7 @@ namespace Quillmoor.Services;
 /// handle be committed at most once. Without a platform, sign-in reports that the player is not
 /// signed in; a test may still sign a player in, and achievement steps are then kept for the run.
 /// </summary>
-public sealed class PlayGameServices : Behaviour, ILeaderboardService, IAchievementService, Framework.Bridges.ILeaderboardPlayers, ISavedGames
+public sealed class PlayGameServices : Behaviour, ILeaderboardService, IAchievementService, Kernel.Bridges.ILeaderboardPlayers, ISavedGames
 {
     private const string LogPrefix = "[PlayGameServices]";
 

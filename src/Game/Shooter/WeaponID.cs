@@ -1,5 +1,5 @@
 // Shooter: the first-person player, weapons, hits and their feedback.
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 
 namespace Quillmoor.Game.Tests.Architecture;
 

@@ -22,16 +22,16 @@ internal static class GameModules
     {
         [Kernel] =
         [
-            "Quillmoor.Framework.Save", "Quillmoor.Framework.Settings", "Quillmoor.Framework.Bridges",
-            "Quillmoor.Framework.Utilities", "Quillmoor.Framework.Managers", "Quillmoor.Framework.Analytics",
-            "Quillmoor.Framework.UI",
+            "Quillmoor.Kernel.Save", "Quillmoor.Kernel.Settings", "Quillmoor.Kernel.Bridges",
+            "Quillmoor.Kernel.Utilities", "Quillmoor.Kernel.Managers", "Quillmoor.Kernel.Analytics",
+            "Quillmoor.Kernel.UI",
         ],
-        [Composition] = ["Quillmoor", "Quillmoor.Framework.Root"],
+        [Composition] = ["Quillmoor", "Quillmoor.Root"],
         ["Profile"] = ["Quillmoor.Profile"],
         ["Items"] = ["Quillmoor.Items"],
         ["ItemScreens"] = ["Quillmoor.ItemScreens"],
         ["Shooter"] = ["VantageFPS", "QMFramework.Framework.Runtime", "QMFramework.Framework.RagdollSystem", "Quillmoor.Shooter"],
-        [MatchCore] = ["Quillmoor.Battle.Core"],
+        [MatchCore] = ["Quillmoor.MatchCore"],
         ["Battle"] = ["Quillmoor.Battle"],
         ["Bots"] = ["Quillmoor.Bots", "BrindleAI"],
         ["KillStreaks"] = ["Quillmoor.KillStreaks"],

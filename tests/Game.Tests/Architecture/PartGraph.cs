@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using ArchUnitNET.Domain;
 using ArchUnitNET.Domain.Dependencies;
 using ArchUnitNET.Loader;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 
 namespace Quillmoor.Game.Tests.Architecture;
 
@@ -139,6 +139,6 @@ internal sealed partial class PartGraph
     [GeneratedRegex(@"\bApp\.([A-Z]\w*)")]
     private static partial Regex RootRead();
 
-    [GeneratedRegex(@"^using\s+static\s+Quillmoor\.Framework\.Root\.App\s*;", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^using\s+static\s+Quillmoor\.Root\.App\s*;", RegexOptions.Multiline)]
     private static partial Regex StaticRootImport();
 }

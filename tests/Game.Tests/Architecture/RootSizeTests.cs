@@ -1,5 +1,5 @@
 using Quillmoor.Battle.Host;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Architecture;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Scenes;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.Architecture;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Utilities;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.MatchCore;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Utilities;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Merge;
 using Quillmoor.Profile;
 

@@ -3,7 +3,7 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Shooter;
 
 namespace Quillmoor.Game.Tests.Battle;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;

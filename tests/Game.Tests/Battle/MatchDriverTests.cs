@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
@@ -12,9 +12,9 @@ using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Utilities;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Utilities;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle;
 

@@ -1,14 +1,14 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.Battle;
 

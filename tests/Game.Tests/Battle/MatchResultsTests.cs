@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;

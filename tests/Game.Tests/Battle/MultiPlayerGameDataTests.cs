@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Bots;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;

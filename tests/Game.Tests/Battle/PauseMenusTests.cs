@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Settings;
+using Quillmoor.Kernel.Settings;
 
 namespace Quillmoor.Game.Tests.Battle;
 

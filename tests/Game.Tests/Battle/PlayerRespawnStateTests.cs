@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Shooter;
 using VantageFPS.Runtime;
 

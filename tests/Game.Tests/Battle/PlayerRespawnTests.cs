@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.MatchFlow;

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 
 namespace Quillmoor.Game.Tests.Battle;
 

@@ -1,12 +1,12 @@
 using System.Globalization;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Battle.Journeys;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Platform.Ads;

@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Battle.Journeys;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;

@@ -1,6 +1,6 @@
 using BrindleAI;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Bots;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items.Equipment;

@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Bots;
 

@@ -1,5 +1,5 @@
 using BrindleAI;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Game.Tests.Bots;

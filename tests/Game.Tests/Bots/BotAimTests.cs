@@ -1,6 +1,6 @@
 using System.Numerics;
 using BrindleAI;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 

@@ -1,7 +1,7 @@
 using BrindleAI;
 using QMFramework.Framework.RagdollSystem;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Physics;

@@ -1,12 +1,12 @@
 using BrindleAI;
 using QMFramework.Framework.RagdollSystem;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -115,7 +115,7 @@ public sealed class HealthScriptTests
     public void A_killed_bot_falls_over_onto_the_floor(int seed)
     {
         using var match = new BotMatchFixture(seed);
-        Quillmoor.Framework.Utilities.SceneKit.Box("Floor", null, new System.Numerics.Vector3(0, -0.5f, 0), new System.Numerics.Vector3(60, 1, 60), Quillmoor.Engine.Rendering.Color.white);
+        Quillmoor.Kernel.Utilities.SceneKit.Box("Floor", null, new System.Numerics.Vector3(0, -0.5f, 0), new System.Numerics.Vector3(60, 1, 60), Quillmoor.Engine.Rendering.Color.white);
         var bot = match.SpawnOne(Team.Team2);
         var head = bot.GetComponent<Animator>()!.GetBoneTransform(HumanBodyBones.Head)!;
         Assert.True(head.position.Y > 1.4f);

@@ -1,15 +1,15 @@
 using System.Numerics;
 using BrindleAI;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.Bots;
 
@@ -52,7 +52,7 @@ public sealed class ParkourMapTests
         using var engine = new HeadlessHost();
         using var random = Quillmoor.Engine.Maths.RandomSource.Use(new Quillmoor.Engine.Maths.RandomSource(7));
         using var log = Log.Capture();
-        Quillmoor.Framework.Utilities.SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), new Color(0.4f, 0.4f, 0.4f));
+        Quillmoor.Kernel.Utilities.SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), new Color(0.4f, 0.4f, 0.4f));
         var pieces = new Quillmoor.Battle.Launch.MapParkour { ledges = [new() { x = 0f, z = 0f, width = 8f, depth = 2f, height = 1.8f }] };
         var map = new GameObject("Map").transform;
         pieces.BuildSolids(map, new Quillmoor.Battle.Launch.BoxMapSurfaces(Quillmoor.Engine.Audio.SoundBank.Current), new MaterialPalette(), Primitives.Cube());

@@ -1,6 +1,6 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 
@@ -256,7 +256,7 @@ public sealed class AccountArchiveTests : IDisposable
     [Fact]
     public void Isolating_twice_in_one_second_keeps_both_isolated_saves()
     {
-        Quillmoor.Framework.Utilities.AppDateTime.Install(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
+        Quillmoor.Kernel.Utilities.AppDateTime.Install(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
         var first = Save("a", 1);
         Live(first, Save("a", 0));
         Assert.True(CloudBindingStore.IsolateStaleMain(_device.SaveDirectory, _device.Main, _device.Backup));

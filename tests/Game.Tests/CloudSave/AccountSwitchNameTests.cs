@@ -1,6 +1,6 @@
 using Quillmoor.CloudSave.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.CloudSave;

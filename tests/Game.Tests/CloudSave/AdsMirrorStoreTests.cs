@@ -1,7 +1,7 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

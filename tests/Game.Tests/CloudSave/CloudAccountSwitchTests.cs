@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

@@ -2,10 +2,10 @@ using Quillmoor.CloudSave;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Platform.Native;
 
 namespace Quillmoor.Game.Tests.CloudSave;

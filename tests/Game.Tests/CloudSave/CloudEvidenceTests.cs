@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 

@@ -1,6 +1,6 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

@@ -1,7 +1,7 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
-using static Quillmoor.Game.Tests.Framework.PersistenceFixture;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
+using static Quillmoor.Game.Tests.Kernel.PersistenceFixture;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

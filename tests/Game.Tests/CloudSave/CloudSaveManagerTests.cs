@@ -1,6 +1,6 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 

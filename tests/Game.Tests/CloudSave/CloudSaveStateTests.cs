@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using Quillmoor.Platform.Native;
 
 namespace Quillmoor.Game.Tests.CloudSave;

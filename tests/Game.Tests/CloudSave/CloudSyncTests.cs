@@ -1,6 +1,6 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.CloudSave;
 
@@ -148,7 +148,7 @@ public sealed class CloudSyncTests : CloudDevicesTestBase
     {
         var a = Device("A");
         var now = new DateTimeOffset(2026, 12, 27, 8, 0, 0, TimeSpan.Zero);
-        a.Run(() => Quillmoor.Framework.Utilities.AppDateTime.Install(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(now)));
+        a.Run(() => Quillmoor.Kernel.Utilities.AppDateTime.Install(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(now)));
         a.Run(() => a.Manager.IsolateCloudEvidence([1, 2, 3]));
         a.Run(() => a.Manager.IsolateCloudEvidence([4, 5]));
         a.Run(() => a.Manager.IsolateCloudEvidence([6]));

@@ -1,7 +1,7 @@
 using Quillmoor.CloudSave;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Smoke;
 

@@ -1,7 +1,7 @@
 using Quillmoor.CloudSave;
 using Quillmoor.CloudSave.UI;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.CloudSave;

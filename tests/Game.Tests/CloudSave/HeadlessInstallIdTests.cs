@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Smoke;
 

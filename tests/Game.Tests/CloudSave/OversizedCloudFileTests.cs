@@ -1,5 +1,5 @@
 using Quillmoor.CloudSave;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Platform.GameServices;
 

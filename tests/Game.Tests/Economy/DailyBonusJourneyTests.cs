@@ -1,8 +1,8 @@
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 

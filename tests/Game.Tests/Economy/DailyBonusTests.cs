@@ -3,8 +3,8 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
 

@@ -3,7 +3,7 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items.Wallet;
 

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Game.Tests.Economy;

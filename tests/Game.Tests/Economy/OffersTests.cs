@@ -1,5 +1,5 @@
 using Quillmoor.Economy;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Game.Tests.Items;
 
 namespace Quillmoor.Game.Tests.Economy;

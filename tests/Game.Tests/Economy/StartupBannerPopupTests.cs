@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
@@ -7,7 +7,7 @@ using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;

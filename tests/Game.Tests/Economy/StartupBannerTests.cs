@@ -1,7 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Profile.Goals;
 
 namespace Quillmoor.Game.Tests.Economy;

@@ -4,7 +4,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items.Wallet;
 

@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;

@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;

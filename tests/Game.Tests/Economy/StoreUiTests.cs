@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
@@ -39,7 +39,7 @@ public sealed class StoreUiTests : IDisposable
         public override void UpdateUI() => Draws++;
     }
 
-    private static T Popup<T>() where T : Quillmoor.Framework.UI.UIPopupWindow, new()
+    private static T Popup<T>() where T : Quillmoor.Kernel.UI.UIPopupWindow, new()
     {
         var go = new GameObject(typeof(T).Name);
         var popup = go.AddComponent<T>();

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.Economy;

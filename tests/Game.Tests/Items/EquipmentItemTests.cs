@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Framework.Save;
+using Quillmoor.MatchCore.Vocabulary;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;

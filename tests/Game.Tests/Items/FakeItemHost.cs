@@ -1,6 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;

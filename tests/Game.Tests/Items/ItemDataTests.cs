@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 
 namespace Quillmoor.Game.Tests.Items;

@@ -2,7 +2,7 @@ using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;

@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items.Equipment;
 using static Quillmoor.Game.Tests.Items.GearFixtures;
 

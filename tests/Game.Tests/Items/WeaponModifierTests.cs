@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Shooter;
 using Quillmoor.Items;

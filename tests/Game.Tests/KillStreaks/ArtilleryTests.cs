@@ -1,12 +1,12 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks;

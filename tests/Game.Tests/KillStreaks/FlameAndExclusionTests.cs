@@ -1,10 +1,10 @@
 using System.Numerics;
 using BrindleAI;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Weapons;

@@ -1,9 +1,9 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Battle.Hud;
 using Quillmoor.KillStreaks;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Hud;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;

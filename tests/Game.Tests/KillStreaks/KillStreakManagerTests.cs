@@ -1,12 +1,12 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Skills;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Hud;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks;

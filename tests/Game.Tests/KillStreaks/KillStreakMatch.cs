@@ -1,16 +1,16 @@
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Hud;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

@@ -1,17 +1,17 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Hud;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

@@ -1,9 +1,9 @@
 using BrindleAI;
 using Microsoft.Extensions.Time.Testing;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Bots;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;

@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
 using Quillmoor.Shooter.Hud;

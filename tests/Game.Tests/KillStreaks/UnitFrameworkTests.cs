@@ -1,12 +1,12 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Game.Tests.Bots;
 using Quillmoor.KillStreaks;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.KillStreaks;
 

@@ -4,7 +4,7 @@ using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.Scenes;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using VantageFPS.Runtime;
 using VantageFPS.UI;
 
@@ -124,7 +124,7 @@ public static class AlternatesScene
 
         public void TakeDamage(int damage, Transform? from) => TakeDamage(damage);
 
-        public bool TakeDamage(Quillmoor.Battle.Core.DamageData damage)
+        public bool TakeDamage(Quillmoor.MatchCore.DamageData damage)
         {
             TakeDamage(damage.Damage);
             return true;

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Kit;

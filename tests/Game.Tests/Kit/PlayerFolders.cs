@@ -1,4 +1,4 @@
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.Kit;
 

@@ -3,8 +3,8 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;
 

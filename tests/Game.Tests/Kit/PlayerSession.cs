@@ -4,9 +4,9 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus;
 using Quillmoor.Platform.Ads;
 
@@ -112,7 +112,7 @@ public sealed class PlayerSession : IDisposable
             if (disk != null)
             {
                 using var scope = host.context.Use();
-                Quillmoor.Framework.Utilities.FileSystemFinder.Install(null, disk);
+                Quillmoor.Kernel.Utilities.FileSystemFinder.Install(null, disk);
             }
             session = GameSession.Open(host.context, options, output, out var refusal)
                 ?? throw new InvalidOperationException($"the game refused to start ({refusal}): {output}");

@@ -2,7 +2,7 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 
 namespace Quillmoor.Game.Tests.Kit;
 

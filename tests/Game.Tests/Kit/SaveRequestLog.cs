@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 
 namespace Quillmoor.Game.Tests.Kit;
 

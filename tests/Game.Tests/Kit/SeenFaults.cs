@@ -93,11 +93,11 @@ public static partial class SeenFaults
     {
         var fallback = ItemArt.Current.fallback;
         // A picture slot is made with the kit's white round badge in it until its content gives the picture; tinted, the badge is a mark of its own (a coin, a rank).
-        var placeholder = Quillmoor.Framework.UI.StoreUiKit.Sprites.badge;
+        var placeholder = Quillmoor.Kernel.UI.StoreUiKit.Sprites.badge;
         foreach (var graphic in root.GetComponentsInChildren<Graphic>())
         {
             if (!graphic.isActiveAndEnabled || graphic.color.a < 0.02f || DrawnTexts.Faded(graphic.transform) || !PictureSlot().IsMatch(graphic.gameObject.name)
-                || graphic.GetComponent<Quillmoor.Framework.UI.UIPopupWindow>() != null || graphic.GetComponent<Quillmoor.Framework.UI.UIWindow>() != null)
+                || graphic.GetComponent<Quillmoor.Kernel.UI.UIPopupWindow>() != null || graphic.GetComponent<Quillmoor.Kernel.UI.UIWindow>() != null)
                 continue;
             var empty = graphic switch
             {

@@ -3,8 +3,8 @@ using System.Text.RegularExpressions;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 

@@ -1,7 +1,7 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Services;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Menus;

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Game.Tests.Services;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;

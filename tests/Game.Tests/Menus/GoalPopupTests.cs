@@ -1,8 +1,8 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework.UI;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel.UI;
 using Quillmoor.Game.Tests.Profile.Goals;
 using Quillmoor.Items.Talents;
 using Quillmoor.Menus.Goals;

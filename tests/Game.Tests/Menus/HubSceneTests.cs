@@ -3,9 +3,9 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Menus;

@@ -1,6 +1,6 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Rect = Quillmoor.Engine.UI.Rect;
 
@@ -188,7 +188,7 @@ public sealed class LayoutJourneyTests
     [Fact]
     public void The_merge_guides_hand_is_drawn_whole_inside_its_picture()
     {
-        using var folder = new Quillmoor.Game.Tests.Framework.SaveTestFolder();
+        using var folder = new Quillmoor.Game.Tests.Kernel.SaveTestFolder();
         using var player = Quillmoor.Game.Tests.Merge.MergeStationJourneyTests.ReturnAfter(folder, 5);
         player.RunUntil(() => player.CanClick(Quillmoor.Merge.UI.UIHomeMergeEntry.EntryName), 10, "the station's dock entry");
         player.Click(Quillmoor.Merge.UI.UIHomeMergeEntry.EntryName);
@@ -233,7 +233,7 @@ public sealed class LayoutJourneyTests
             player.Click(c.gameObject);
             player.RunFor(0.3);
             var price = new string((window._buyPanel._softCurrencyLabel?.text ?? "").Where(char.IsDigit).ToArray());
-            return buy.activeInHierarchy && player.CanClick(buy) && price.Length > 0 && int.Parse(price) <= Quillmoor.Framework.Root.App.User!.SoftCurrency;
+            return buy.activeInHierarchy && player.CanClick(buy) && price.Length > 0 && int.Parse(price) <= Quillmoor.Root.App.User!.SoftCurrency;
         });
         Assert.NotNull(cell);
         player.Click(buy);

@@ -1,9 +1,9 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
-using Quillmoor.Game.Tests.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
+using Quillmoor.Game.Tests.Kernel.UI;
 using Quillmoor.Menus;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Services;

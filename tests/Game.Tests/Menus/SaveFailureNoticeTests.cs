@@ -1,4 +1,4 @@
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.Menus;

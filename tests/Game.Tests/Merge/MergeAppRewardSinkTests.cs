@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Merge.Rewards;
 
 namespace Quillmoor.Game.Tests.Merge;

@@ -40,12 +40,12 @@ public class MergeBoardTests
         data.SetCrated(3, true);
         data.SetNetted(7, true);
         data.Bubbles.Add(new MergeBubbleState { Cell = 6, Item = Item("explo", 4) });
-        var before = data.Save(new Quillmoor.Framework.Save.SaveDocument());
+        var before = data.Save(new Quillmoor.Kernel.Save.SaveDocument());
 
         var result = MergeBoard.Drop(data, _config, from, to);
 
         Assert.True(result == MergeMoveResult.None, because);
-        Assert.True(Quillmoor.Framework.Save.SaveValueComparer.DeepEquals(before, data.Save(new Quillmoor.Framework.Save.SaveDocument()), out var difference), because + ": " + difference);
+        Assert.True(Quillmoor.Kernel.Save.SaveValueComparer.DeepEquals(before, data.Save(new Quillmoor.Kernel.Save.SaveDocument()), out var difference), because + ": " + difference);
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Merge;
 using Quillmoor.Merge.UI;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Smoke;
 
 namespace Quillmoor.Game.Tests.Merge;

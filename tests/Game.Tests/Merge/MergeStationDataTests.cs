@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.Records;

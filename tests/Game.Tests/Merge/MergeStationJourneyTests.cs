@@ -1,9 +1,9 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Merge;

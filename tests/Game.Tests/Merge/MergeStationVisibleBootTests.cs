@@ -1,10 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using QMFramework.Framework.Season;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Board;
 
@@ -103,7 +103,7 @@ public sealed class MergeStationVisibleBootTests
         Assert.False(MergeStationService.Instance.PassPremiumOwned);
 
         App.User!.MergeStation.Load(new SaveObject { ["V"] = 2, ["Cohort"] = "on", ["Unlocked"] = true }, new SaveDocument());
-        App.GoToMenu(Quillmoor.Framework.UI.UIScreenType.Home);
+        App.GoToMenu(Quillmoor.Kernel.UI.UIScreenType.Home);
         harness.RunUntil(static () => App.Store!.HeldOrders.Count == 0, 5, "the held pass delivered");
 
         Assert.True(MergeStationService.Instance.PassPremiumOwned);

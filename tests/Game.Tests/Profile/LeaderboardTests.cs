@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile;
 

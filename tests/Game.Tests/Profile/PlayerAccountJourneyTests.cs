@@ -1,7 +1,7 @@
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Items.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Equipment;

@@ -2,9 +2,9 @@ using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Loadouts;
@@ -59,7 +59,7 @@ public sealed class ProfileBootReloadTests
             var vest = (ArmorData)inventory.Find(Vest)!;
             Assert.True(vest.CanUpgradeToNext);
             Assert.True(second.GetSlot(LoadoutSlotType.Armor)!.CanShowAlert());
-            using (var analytics = Quillmoor.Framework.Analytics.QMA.Record())
+            using (var analytics = Quillmoor.Kernel.Analytics.QMA.Record())
             {
                 vest.NextUpgrade.BuyApply(1);
                 Assert.Contains(analytics.Events, e => e.EventId == "euqipment_upgrade");

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Profile;
 
@@ -291,7 +291,7 @@ public sealed class ProfileDataTests : IDisposable
     [Fact]
     public void A_rank_up_is_logged_with_the_one_based_level()
     {
-        using var recording = Quillmoor.Framework.Analytics.QMA.Record();
+        using var recording = Quillmoor.Kernel.Analytics.QMA.Record();
         Profile.Awake(); // a second wake-up must not log twice
         Profile.Rank.RaiseRankUp(2);
         var (eventId, parameters) = Assert.Single(recording.Events);

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Profile;

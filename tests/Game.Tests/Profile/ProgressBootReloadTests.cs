@@ -1,8 +1,8 @@
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Items.Talents;
 using Quillmoor.Profile;
 

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

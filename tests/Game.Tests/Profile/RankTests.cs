@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;
@@ -143,9 +143,9 @@ public sealed class RankTests : IDisposable
         var table = new RankXPConfig();
 
         Assert.Equal(28, RankXPConfig.DefaultEntries.Length);
-        Assert.Equal(15, table.GetXP(Quillmoor.Battle.Core.Vocabulary.KillStreakType.Knife));
-        Assert.Equal(0, table.GetXP(Quillmoor.Battle.Core.Vocabulary.KillStreakType.SmokeKill));
-        Assert.Equal(0, table.GetXP((Quillmoor.Battle.Core.Vocabulary.KillStreakType)24));
+        Assert.Equal(15, table.GetXP(Quillmoor.MatchCore.Vocabulary.KillStreakType.Knife));
+        Assert.Equal(0, table.GetXP(Quillmoor.MatchCore.Vocabulary.KillStreakType.SmokeKill));
+        Assert.Equal(0, table.GetXP((Quillmoor.MatchCore.Vocabulary.KillStreakType)24));
         Assert.Equal(0, RankXPCalculator.Calculate(null, true, 0, null, table));
         using var log = Log.Capture();
         Assert.Equal(0, RankXPCalculator.Calculate(new SceneStatisticData(), true, 0, null, null));

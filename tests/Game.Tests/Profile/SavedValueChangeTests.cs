@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Profile;
 
@@ -74,7 +74,7 @@ public sealed class SavedValueChangeTests
         }, static root => Text(IndependentSaveReader.Number(root, "User.PlayerStatic.WinStreak"))),
         "selected game mode" => (null, static () =>
         {
-            App.User!.SelectedGameMode = App.User.SelectedGameMode == Quillmoor.Battle.Core.GameMode.TDM ? Quillmoor.Battle.Core.GameMode.FFA : Quillmoor.Battle.Core.GameMode.TDM;
+            App.User!.SelectedGameMode = App.User.SelectedGameMode == Quillmoor.MatchCore.GameMode.TDM ? Quillmoor.MatchCore.GameMode.FFA : Quillmoor.MatchCore.GameMode.TDM;
             return Text((int)App.User.SelectedGameMode);
         }, static root => Text(IndependentSaveReader.Number(root, "User.SelectedGameMode"))),
         "control layout notice" => (null, static () =>

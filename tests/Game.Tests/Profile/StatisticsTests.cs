@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Profile;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Services;
 
 namespace Quillmoor.Game.Tests.Services;

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using QMFramework.Framework.Season;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Merge.Config;
 using Quillmoor.Services.LiveOperations;
 using Quillmoor.Services.RemoteConfiguration;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Services.LiveOperations;
 
 namespace Quillmoor.Game.Tests.Services;

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.Notifications;
 using Quillmoor.Services.Notifications;
 

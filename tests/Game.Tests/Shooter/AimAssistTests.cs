@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
-using Quillmoor.Framework.Settings;
+using Quillmoor.Kernel.Settings;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
 using VantageFPS.UI;

@@ -4,7 +4,7 @@ using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Bots;
 using VantageFPS.Runtime;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using VantageFPS.Runtime;

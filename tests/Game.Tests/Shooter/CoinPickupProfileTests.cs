@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

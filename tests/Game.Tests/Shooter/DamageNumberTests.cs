@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Shooter;

@@ -1,12 +1,12 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Shooter;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
-using Quillmoor.Framework.Settings;
+using Quillmoor.Kernel.Settings;
 using Quillmoor.Platform.Haptics;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Shooter;
 

@@ -97,7 +97,7 @@ public sealed class WeaponPiecesTests : IDisposable
         {
             properties = [new ExplosionProperty(150, 0f, 5f, 1f, 0f, 2f), new ExplosionProperty(60, 0f, 3f, 1f, 2f, 4f)],
         };
-        grenade.SetDamageData(new Quillmoor.Battle.Core.DamageData { Cause = Quillmoor.Battle.Core.DamageCause.Explosion });
+        grenade.SetDamageData(new Quillmoor.MatchCore.DamageData { Cause = Quillmoor.MatchCore.DamageCause.Explosion });
         go.SetActive(true);
         _host.RunFor(0.2);
 
@@ -137,6 +137,6 @@ public sealed class WeaponPiecesTests : IDisposable
         var records = head.Records.Concat(chest.Records).ToList();
         var record = Assert.Single(records);
         Assert.Equal("launcher", record.GunId);
-        Assert.Equal(Quillmoor.Battle.Core.DamageCause.Explosion, record.Cause);
+        Assert.Equal(Quillmoor.MatchCore.DamageCause.Explosion, record.Cause);
     }
 }

@@ -52,7 +52,7 @@ public sealed class WeaponShootingSystemTests : IDisposable
     [Fact]
     public void Auto_fire_repeats_single_shots_while_a_target_is_confirmed()
     {
-        Quillmoor.Framework.Settings.AppSettings.Current.AutoFire = true;
+        Quillmoor.Kernel.Settings.AppSettings.Current.AutoFire = true;
         var rig = new ShootingRig(WeaponShootingSystem.Mode.Single, 30, 90, delay: 0.1f);
         rig.Crosshair.GoalInRange = true;
         _host.RunFor(0.28);

@@ -1,6 +1,7 @@
+using Quillmoor.Root;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.Smoke;
 

@@ -1,3 +1,4 @@
+using Quillmoor.Root;
 using Quillmoor.Engine.Logging;
 
 namespace Quillmoor.Game.Tests.Smoke;

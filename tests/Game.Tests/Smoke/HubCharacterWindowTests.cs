@@ -1,8 +1,9 @@
+using Quillmoor.Root;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Smoke;
@@ -48,7 +49,7 @@ public class HubCharacterWindowTests
                 }
             });
             var host = new WindowHost(new WindowHostOptions { Frames = options.Frames }, context);
-            Assert.Equal(0, host.Run(() => Quillmoor.Framework.Root.StartupScene.Load()));
+            Assert.Equal(0, host.Run(() => Quillmoor.Root.StartupScene.Load()));
         }
         foreach (var shot in (string[])[home, loadout])
         {

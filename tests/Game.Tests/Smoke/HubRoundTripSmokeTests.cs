@@ -1,11 +1,11 @@
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Game.Tests.Kernel;
 
 namespace Quillmoor.Game.Tests.Smoke;
 

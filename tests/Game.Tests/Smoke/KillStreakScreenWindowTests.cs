@@ -4,7 +4,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;

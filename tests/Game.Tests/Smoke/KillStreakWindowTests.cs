@@ -4,7 +4,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 using Quillmoor.Shooter.Hud;

@@ -6,7 +6,7 @@ using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.Scenes;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Smoke;

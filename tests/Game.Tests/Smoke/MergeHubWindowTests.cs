@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Merge;
 using Quillmoor.Game.Tests.Merge.UI;
 using Quillmoor.Menus;

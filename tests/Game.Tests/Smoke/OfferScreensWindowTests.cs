@@ -1,12 +1,12 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 using Quillmoor.Menus.Popups;

@@ -7,7 +7,7 @@ using Quillmoor.Engine.Navigation;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Raylib;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Game.Tests.Smoke;
 

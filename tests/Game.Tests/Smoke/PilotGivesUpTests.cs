@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Finish;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.Smoke;

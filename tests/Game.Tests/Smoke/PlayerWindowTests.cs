@@ -4,8 +4,8 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Raylib;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 

@@ -30,7 +30,7 @@ public class PreviewUnderPopupWindowTests
     {
         using var player = PlayerSession.Start(adsJson: PlayerFolders.NoAds);
         player.ReachHome();
-        player.Click(HubScene.NavButtonName(Quillmoor.Framework.UI.UIScreenType.Loadout));
+        player.Click(HubScene.NavButtonName(Quillmoor.Kernel.UI.UIScreenType.Loadout));
         UIPreviewStage stage;
         // The part of the preview no popup panel covers.
         var right = int.MaxValue;

@@ -1,7 +1,7 @@
 using Xunit.Abstractions;
 using Quillmoor.Economy.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Menus;
 using Quillmoor.Game.Tests.Merge;

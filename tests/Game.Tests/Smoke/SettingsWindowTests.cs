@@ -1,5 +1,5 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Settings;
+using Quillmoor.Kernel.Settings;
 using Quillmoor.Menus.Settings;
 
 namespace Quillmoor.Game.Tests.Smoke;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.Smoke;

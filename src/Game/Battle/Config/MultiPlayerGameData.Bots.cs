@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 

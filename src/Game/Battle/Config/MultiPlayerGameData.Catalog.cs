@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;

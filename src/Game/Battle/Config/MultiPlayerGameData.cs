@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;

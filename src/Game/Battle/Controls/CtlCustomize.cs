@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Utilities;
-using ConfigLoader = Quillmoor.Framework.Utilities.ConfigLoader;
+using Quillmoor.Kernel.Utilities;
+using ConfigLoader = Quillmoor.Kernel.Utilities.ConfigLoader;
 
 namespace Quillmoor.Battle.Controls;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Battle.Controls;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.Battle.Controls;
 

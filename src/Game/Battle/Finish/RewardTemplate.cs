@@ -2,7 +2,7 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Art;
 
 namespace Quillmoor.Battle.Finish;

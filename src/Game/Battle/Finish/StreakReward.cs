@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 
 namespace Quillmoor.Battle.Finish;
 

@@ -3,7 +3,7 @@ using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.Battle.Finish;
 

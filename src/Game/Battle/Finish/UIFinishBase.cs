@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Settlement;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.Battle.Finish;
 

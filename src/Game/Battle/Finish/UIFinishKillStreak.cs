@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Battle.Finish;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Art;
 using VantageFPS.Runtime;
 

@@ -1,13 +1,12 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Menus;

@@ -1,9 +1,9 @@
 using System.Collections;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.Hud;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Vocabulary;
 
 namespace Quillmoor.Battle.Hud;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Battle.Hud;

@@ -1,5 +1,5 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.UI;
 

@@ -1,11 +1,10 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
-using Quillmoor.Framework;
-using Quillmoor.Framework.Managers;
-using Quillmoor.Framework.UI;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.Kernel.Managers;
+using Quillmoor.Kernel.UI;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Battle.Hud;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;

@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.Kernel.Analytics;
 
 namespace Quillmoor.Battle.Launch;
 

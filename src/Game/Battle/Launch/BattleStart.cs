@@ -1,8 +1,8 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Battle.Launch;
 

@@ -1,7 +1,7 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Battle.Launch;
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using BrindleAI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Navigation;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Battle.Launch;
 

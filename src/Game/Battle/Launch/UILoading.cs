@@ -5,8 +5,8 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Tweening;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Services.Ads;
 using Quillmoor.Services.UI;
 

@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Settlement;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 using Quillmoor.Profile;

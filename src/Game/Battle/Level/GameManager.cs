@@ -1,14 +1,14 @@
 // Battle.Level: the single-player level match of the campaign, its enemies, drops, HUD and end screen.
 using BrindleAI;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 using Quillmoor.Items.Weapons;

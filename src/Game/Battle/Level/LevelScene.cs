@@ -1,12 +1,12 @@
 using BrindleAI;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Bots;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Menus.Popups;
 using VantageFPS.Runtime;
 

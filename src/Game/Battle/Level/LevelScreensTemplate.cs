@@ -3,8 +3,8 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Menus.PlayerInfo;
 
 namespace Quillmoor.Battle.Level;

@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Host;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Battle.Level;

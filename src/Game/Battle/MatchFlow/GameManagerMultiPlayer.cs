@@ -1,17 +1,16 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Host;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Menus;
 using Quillmoor.Services;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Battle.MatchFlow;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Battle.MatchFlow;

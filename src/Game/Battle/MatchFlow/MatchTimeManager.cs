@@ -1,10 +1,9 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework;
-using Quillmoor.Framework.Managers;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.Kernel.Managers;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Battle.MatchFlow;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 
 namespace Quillmoor.Battle.MatchFlow;
 

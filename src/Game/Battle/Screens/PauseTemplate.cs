@@ -2,8 +2,8 @@ using System.Globalization;
 using Quillmoor.Battle.Controls;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Settings;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Settings;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Battle.Screens;
 

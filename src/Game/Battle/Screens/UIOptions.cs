@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Settings;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Settings;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Menus;
 using Quillmoor.Services.Ads;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Settings;
+using Quillmoor.Kernel.Settings;
 
 namespace Quillmoor.Battle.Screens;
 

@@ -1,7 +1,7 @@
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Host;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Menus.PlayerInfo;

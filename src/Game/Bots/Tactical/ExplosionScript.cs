@@ -163,7 +163,7 @@ public sealed class ExplosionScript : Behaviour, IPoolable
         struck.SendMessage(shouldDoSingleHitboxDamage ? "SingleHitBoxDamage" : damageMethodName, _amountBox, SendMessageOptions.DontRequireReceiver);
     }
 
-    private Quillmoor.Battle.Core.DamageData Record(float amount)
+    private Quillmoor.MatchCore.DamageData Record(float amount)
     {
         var data = owner!.HitRecord();
         data.Damage = (int)MathF.Round(amount);

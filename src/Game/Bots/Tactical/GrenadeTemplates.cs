@@ -3,8 +3,8 @@ using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Settings;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Settings;
+using Quillmoor.Kernel.UI;
 
 namespace BrindleAI;
 

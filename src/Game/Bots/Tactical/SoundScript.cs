@@ -1,8 +1,8 @@
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework.Settings;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Settings;
+using Quillmoor.Kernel.UI;
 
 namespace BrindleAI;
 

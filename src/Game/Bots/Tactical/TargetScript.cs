@@ -11,7 +11,7 @@ namespace BrindleAI;
 /// enemies from it, notices them by sight within its field of view, hears sounds, warns allies and
 /// picks the enemy its brain heads for. Carried by every bot and by the local player.
 /// </summary>
-public sealed class TargetScript : Behaviour, Quillmoor.Battle.Core.ITargetMarker
+public sealed class TargetScript : Behaviour, Quillmoor.MatchCore.ITargetMarker
 {
     public const int AllTeams = -1;
     public const string NoControllerWarning = "No AI Controller Found!";

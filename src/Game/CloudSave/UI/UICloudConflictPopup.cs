@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.CloudSave.UI;
 

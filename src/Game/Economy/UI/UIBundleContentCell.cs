@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Economy.UI;

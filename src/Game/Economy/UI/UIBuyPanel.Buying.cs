@@ -1,4 +1,4 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 
@@ -212,7 +212,7 @@ public partial class UIBuyPanel
             t.SetSiblingIndex(target);
     }
 
-    private static void RaiseEach(Action? handlers) => Framework.Utilities.EventUtil.InvokeEach(handlers, "UIBuyPanel");
+    private static void RaiseEach(Action? handlers) => Kernel.Utilities.EventUtil.InvokeEach(handlers, "UIBuyPanel");
 
     private sealed class OddsHolder
     {

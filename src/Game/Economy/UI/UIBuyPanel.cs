@@ -1,11 +1,11 @@
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using System.Collections;
 using System.Globalization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Platform.Purchases;

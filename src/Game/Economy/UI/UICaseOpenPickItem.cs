@@ -3,7 +3,7 @@ using System.Globalization;
 using Quillmoor.Engine.Animation;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Talents;

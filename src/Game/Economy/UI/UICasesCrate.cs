@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 

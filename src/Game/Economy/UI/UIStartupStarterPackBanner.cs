@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Economy.UI;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Equipment;

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Loadouts;

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Wallet;
 
 namespace Quillmoor.Items.Equipment;

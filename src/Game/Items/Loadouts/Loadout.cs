@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Characters;
 
 namespace Quillmoor.Items.Loadouts;

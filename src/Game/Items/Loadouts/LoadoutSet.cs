@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore.Vocabulary;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Skills;
 using Quillmoor.Items.Wallet;
 

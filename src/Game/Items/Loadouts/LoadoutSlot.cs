@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Skills;
 

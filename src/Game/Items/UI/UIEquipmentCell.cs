@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.UI;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.Weapons;

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Items.UI;
 
@@ -74,7 +74,7 @@ public abstract class UIGearCell : Behaviour
     {
         if (image == null)
             return;
-        image.sprite = picture ?? Framework.UI.StoreUiKit.Sprites.panel;
+        image.sprite = picture ?? Kernel.UI.StoreUiKit.Sprites.panel;
         image.color = picture != null ? Color.white : new Color(tier.r, tier.g, tier.b, 0.45f);
     }
 

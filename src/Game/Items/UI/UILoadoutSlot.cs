@@ -39,7 +39,7 @@ public sealed class UILoadoutSlot : Behaviour
         Refresh();
     }
 
-    public void OnClick() => Framework.Utilities.EventUtil.InvokeEach(OnSlotClick, this);
+    public void OnClick() => Kernel.Utilities.EventUtil.InvokeEach(OnSlotClick, this);
 
     private void Subscribe()
     {

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Animation;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Items.Weapons;

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items.Characters;
 
 namespace Quillmoor.Items.Weapons;

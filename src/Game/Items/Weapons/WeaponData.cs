@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core.Vocabulary;
-using Quillmoor.Framework.Save;
+using Quillmoor.MatchCore.Vocabulary;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items.Equipment;
 
 namespace Quillmoor.Items.Weapons;

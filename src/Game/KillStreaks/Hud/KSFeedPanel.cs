@@ -40,9 +40,9 @@ public sealed class KSFeedPanel : Behaviour
         // Made with the template: a kept line would otherwise add its fade group when first shown mid-match.
         line.AddComponent<CanvasGroup>();
         var item = line.AddComponent<KSFeedItem>();
-        var icon = Framework.Utilities.SceneKit.Rect(line.transform, "Icon", new Vector2(-282f, 0f), new Vector2(40f, 40f)).gameObject.AddComponent<Image>();
+        var icon = Kernel.Utilities.SceneKit.Rect(line.transform, "Icon", new Vector2(-282f, 0f), new Vector2(40f, 40f)).gameObject.AddComponent<Image>();
         icon.raycastTarget = false;
-        var label = Framework.Utilities.SceneKit.Label(line.transform, "Label", new Vector2(28f, 0f), new Vector2(560f, 44f), "", 26);
+        var label = Kernel.Utilities.SceneKit.Label(line.transform, "Label", new Vector2(28f, 0f), new Vector2(560f, 44f), "", 26);
         label.alignment = TextAnchor.MiddleLeft;
         label.supportRichText = false;
         item._icon = icon;

@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Config;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.KillStreaks.UI;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.KillStreaks.UI;

@@ -1,5 +1,5 @@
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.KillStreaks.Hud;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;

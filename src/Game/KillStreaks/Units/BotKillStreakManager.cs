@@ -1,14 +1,14 @@
 using BrindleAI;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Content;
 using Quillmoor.KillStreaks.Hud;
 using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.KillStreaks.Units;
 

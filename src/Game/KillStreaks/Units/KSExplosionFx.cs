@@ -1,8 +1,8 @@
 using Quillmoor.Bots;
 using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.KillStreaks.Units;
 

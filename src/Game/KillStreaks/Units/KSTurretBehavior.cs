@@ -1,6 +1,6 @@
 using BrindleAI;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.KillStreaks.Units;

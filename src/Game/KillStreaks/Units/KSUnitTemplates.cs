@@ -2,7 +2,7 @@ using Quillmoor.Engine.Audio;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Navigation;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.KillStreaks.Units;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Profile.Goals;
 

@@ -3,7 +3,7 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Profile.Goals;
 
 namespace Quillmoor.Menus.Goals;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Talents;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Items;

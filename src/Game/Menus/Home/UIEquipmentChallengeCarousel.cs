@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.UI;
 

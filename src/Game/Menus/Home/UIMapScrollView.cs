@@ -1,6 +1,6 @@
 using System.Collections;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;

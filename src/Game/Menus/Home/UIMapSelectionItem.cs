@@ -1,6 +1,6 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using System.Globalization;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
 using Quillmoor.Profile;

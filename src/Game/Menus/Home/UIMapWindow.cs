@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.UI;
+using Quillmoor.MatchCore;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Home;

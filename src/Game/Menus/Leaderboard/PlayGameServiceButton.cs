@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Menus.Leaderboard;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Menus.Leaderboard;

@@ -2,8 +2,8 @@ using Quillmoor.Profile;
 using System.Globalization;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.GameServices;
 using PlatformProfile = Quillmoor.Platform.GameServices.PlayerProfile;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Menus.Popups;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile;

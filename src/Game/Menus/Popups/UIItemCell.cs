@@ -1,8 +1,8 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Menus.Popups;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Economy;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Menus.Popups;

@@ -1,10 +1,10 @@
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using System.Globalization;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Settings;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Settings;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Menus.Settings;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Merge.Records;
 
 namespace Quillmoor.Merge.Board;

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
@@ -51,7 +51,7 @@ public sealed class MergePassPurchaseData : ItemData, IBuyable
     public void BuyApply(int quantity)
     {
         MergeStationService.Instance.DeliverPassPurchase();
-        Framework.Utilities.EventUtil.InvokeEach(BuyApplyChanged, nameof(MergePassPurchaseData));
+        Kernel.Utilities.EventUtil.InvokeEach(BuyApplyChanged, nameof(MergePassPurchaseData));
     }
 
     public bool CanBuyApply(int quantity) => MergeStationService.Instance.CanBuyPassPremium;

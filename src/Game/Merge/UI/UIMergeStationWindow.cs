@@ -1,5 +1,5 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Merge.Board;
 using Quillmoor.Merge.Config;
 using Quillmoor.Merge.Orders;

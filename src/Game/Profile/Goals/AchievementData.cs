@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 
 namespace Quillmoor.Profile.Goals;

@@ -1,8 +1,8 @@
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.GameServices;
 
 namespace Quillmoor.Profile.Goals;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Quillmoor.Battle.Core;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.MatchCore;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Profile.Goals;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.Profile.Goals;
 

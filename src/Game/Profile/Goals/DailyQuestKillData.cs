@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.MatchCore;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 
 namespace Quillmoor.Profile.Goals;

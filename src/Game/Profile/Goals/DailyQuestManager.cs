@@ -1,7 +1,7 @@
 using Quillmoor.Economy;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 
 namespace Quillmoor.Profile.Goals;

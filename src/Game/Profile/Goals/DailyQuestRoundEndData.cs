@@ -1,4 +1,4 @@
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Profile.Goals;
 

@@ -1,5 +1,5 @@
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
 
 namespace Quillmoor.Profile.Goals;
 

@@ -1,7 +1,7 @@
 using Quillmoor.Economy;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 

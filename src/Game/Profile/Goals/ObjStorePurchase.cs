@@ -1,4 +1,4 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using System.Text.Json.Serialization;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;

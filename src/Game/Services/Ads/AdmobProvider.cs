@@ -503,7 +503,7 @@ public sealed class AdmobProvider : IInterstitial, IVideo, IRectangleBanner, IOf
         }
     }
 
-    private static void QMALog(string eventName, Dictionary<string, object?> parameters) => Framework.Analytics.QMA.Log(eventName, parameters, false);
+    private static void QMALog(string eventName, Dictionary<string, object?> parameters) => Kernel.Analytics.QMA.Log(eventName, parameters, false);
 
     /// <summary>The error's code and message; "none" and "null ad with null error" without one.</summary>
     public static (string Code, string Message) ErrorOf(AdError? error)

@@ -1,5 +1,5 @@
-using Quillmoor.Framework.Managers;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Managers;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Services.Ads;
 

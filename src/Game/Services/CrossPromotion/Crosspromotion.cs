@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Bridges;
-using Quillmoor.Framework.Managers;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Bridges;
+using Quillmoor.Kernel.Managers;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Services.CrossPromotion;
 

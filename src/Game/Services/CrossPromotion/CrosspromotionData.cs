@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Services.CrossPromotion;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 
 namespace Quillmoor.Services.CrossPromotion;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Services.CrossPromotion;
 

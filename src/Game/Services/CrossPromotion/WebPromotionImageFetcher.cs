@@ -1,6 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Engine.Web;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Services.CrossPromotion;
 

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Profile;
 using Quillmoor.Services.RemoteConfiguration;
 

@@ -1,5 +1,5 @@
 using Quillmoor.Items.Wallet;
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 
 namespace Quillmoor.Services.LiveOperations;
 

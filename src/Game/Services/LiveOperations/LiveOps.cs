@@ -4,7 +4,7 @@ using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Json;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Services.RemoteConfiguration;
 
 namespace Quillmoor.Services.LiveOperations;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillmoor.Economy;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 
 namespace Quillmoor.Services.LiveOperations;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine.Content;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.Notifications;
 using Quillmoor.Services.RemoteConfiguration;
 

@@ -1,5 +1,5 @@
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.RemoteConfig;
 

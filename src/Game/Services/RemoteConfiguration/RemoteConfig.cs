@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization.Metadata;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Services.RemoteConfiguration;
 

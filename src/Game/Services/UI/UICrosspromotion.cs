@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 
 namespace Quillmoor.Services.UI;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 
 namespace Quillmoor.Services.UI;
 

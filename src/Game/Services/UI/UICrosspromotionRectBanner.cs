@@ -1,5 +1,5 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Managers;
+using Quillmoor.Kernel.Managers;
 using Quillmoor.Services.CrossPromotion;
 
 namespace Quillmoor.Services.UI;

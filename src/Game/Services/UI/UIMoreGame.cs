@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using Quillmoor.Services.Ads;
 
 namespace Quillmoor.Services.UI;

@@ -1,5 +1,5 @@
 using QMFramework.Framework.RagdollSystem;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 
 namespace VantageFPS.Runtime;
 

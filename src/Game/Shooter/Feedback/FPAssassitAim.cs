@@ -1,6 +1,6 @@
 using System.Collections;
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.Settings;
+using Quillmoor.MatchCore;
+using Quillmoor.Kernel.Settings;
 using VantageFPS.UI;
 
 namespace VantageFPS.Runtime;

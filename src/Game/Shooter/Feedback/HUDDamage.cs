@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace VantageFPS.Runtime;
 

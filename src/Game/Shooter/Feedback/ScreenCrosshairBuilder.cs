@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace VantageFPS.UI;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Managers;
+using Quillmoor.Kernel.Managers;
 using EngineTime = Quillmoor.Engine.Core.Time;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace VantageFPS.UI;
 

@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Shooter.Hud;
 

@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Settings;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Settings;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace VantageFPS.Runtime;
 

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace VantageFPS.Runtime;
 

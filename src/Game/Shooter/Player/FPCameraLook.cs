@@ -1,5 +1,5 @@
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Settings;
+using Quillmoor.Kernel.Settings;
 
 namespace VantageFPS.Runtime;
 

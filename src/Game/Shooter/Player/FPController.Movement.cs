@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.MatchCore;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 
 namespace VantageFPS.Runtime;
 

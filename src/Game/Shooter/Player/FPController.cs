@@ -103,7 +103,7 @@ public partial class FPController : Behaviour, IPlayerController, IController, I
 
     protected override void Start()
     {
-        if (Quillmoor.Battle.Core.GameRuntime.IsMultiplayer)
+        if (Quillmoor.MatchCore.GameRuntime.IsMultiplayer)
             Initialize();
     }
 

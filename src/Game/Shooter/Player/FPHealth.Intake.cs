@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
-using Quillmoor.Framework.Settings;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
+using Quillmoor.Kernel.Settings;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Platform.Haptics;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace VantageFPS.Runtime;
 

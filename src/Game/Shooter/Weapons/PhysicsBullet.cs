@@ -1,8 +1,8 @@
 using System.Collections;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 
 namespace VantageFPS.Runtime;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 
 namespace VantageFPS.Runtime;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using EngineTime = Quillmoor.Engine.Core.Time;
 
 namespace VantageFPS.Runtime;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Engine.Pooling;
 using VantageFPS.UI;
 

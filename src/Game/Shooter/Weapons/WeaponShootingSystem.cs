@@ -1,10 +1,10 @@
 using Quillmoor.Profile;
 using System.Collections;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Pooling;
-using Quillmoor.Framework.Settings;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Settings;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using VantageFPS.UI;
 using EngineTime = Quillmoor.Engine.Core.Time;
 

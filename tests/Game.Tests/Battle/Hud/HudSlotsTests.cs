@@ -2,10 +2,10 @@ using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Shooter;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle.Hud;
 
@@ -129,7 +129,7 @@ public sealed class HudSlotsTests : IDisposable
         // Painted for the kind: neither none, the "no picture" box nor one of the kit's plain shapes.
         Assert.NotNull(picture);
         Assert.NotSame(Quillmoor.Items.Art.ItemArt.Current.fallback, picture);
-        Assert.NotSame(Quillmoor.Framework.UI.StoreUiKit.Sprites.badge.texture, picture.texture);
+        Assert.NotSame(Quillmoor.Kernel.UI.StoreUiKit.Sprites.badge.texture, picture.texture);
         var others = notice._images.Where(i => i.ItemType != kind).Select(i => i.Image!.GetComponent<Quillmoor.Engine.UI.Image>()!.sprite);
         Assert.DoesNotContain(picture, others);
     }

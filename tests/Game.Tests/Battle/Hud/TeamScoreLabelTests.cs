@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 
 namespace Quillmoor.Game.Tests.Battle.Hud;
 

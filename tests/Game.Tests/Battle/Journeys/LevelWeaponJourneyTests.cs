@@ -2,7 +2,7 @@ using Quillmoor.Battle.Level;
 using Quillmoor.Battle.Screens;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;

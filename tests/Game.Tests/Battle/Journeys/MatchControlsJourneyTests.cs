@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
 using Quillmoor.Battle.MatchFlow;
@@ -7,7 +7,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;

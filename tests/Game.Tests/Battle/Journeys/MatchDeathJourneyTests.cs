@@ -1,10 +1,10 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Kit;
 using VantageFPS.Runtime;
 

@@ -1,5 +1,5 @@
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using System.Numerics;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.MatchFlow;
@@ -7,7 +7,7 @@ using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.Powerups;

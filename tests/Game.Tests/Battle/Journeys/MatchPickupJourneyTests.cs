@@ -1,6 +1,6 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;

@@ -1,4 +1,4 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Engine.Rendering;
 using VantageFPS.Runtime;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using VantageFPS.Runtime;
 

@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Popups;
 

@@ -2,7 +2,7 @@ using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Profile;
 
 namespace Quillmoor.Game.Tests.Battle.Level;

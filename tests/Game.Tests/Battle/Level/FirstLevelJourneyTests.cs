@@ -1,6 +1,7 @@
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.Root;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Level;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus.Popups;
 

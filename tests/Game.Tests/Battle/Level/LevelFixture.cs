@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Profile;
 using Quillmoor.Profile;
 using VantageFPS.Runtime;

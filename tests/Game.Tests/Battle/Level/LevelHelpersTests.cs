@@ -6,7 +6,7 @@ using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.UI;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Battle.Level;
 

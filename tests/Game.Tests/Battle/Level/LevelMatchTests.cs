@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
-using Quillmoor.Battle.Core.Network;
+using Quillmoor.MatchCore;
+using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.Hud;
 using Quillmoor.Battle.Level;
@@ -10,7 +10,7 @@ using Quillmoor.Engine.Input;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items.Talents;
 
 namespace Quillmoor.Game.Tests.Battle.Level;

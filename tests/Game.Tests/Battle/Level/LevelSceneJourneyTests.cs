@@ -1,7 +1,7 @@
 using Quillmoor.Battle.Hud.Waypoints;
 using Quillmoor.Battle.Level;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Shooter.Hud;
 using VantageFPS.Runtime;

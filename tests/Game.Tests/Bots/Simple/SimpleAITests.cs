@@ -172,7 +172,7 @@ public class SimpleAITests
         health.TakeDamage(damage);
         Assert.Equal(left, health.GetHealth());
         Assert.Equal(left > 0, health.IsAlive());
-        Assert.False(health.TakeDamage(new Quillmoor.Battle.Core.DamageData { Damage = 10 }));
+        Assert.False(health.TakeDamage(new Quillmoor.MatchCore.DamageData { Damage = 10 }));
         Assert.Equal(left, health.GetHealth());
     }
 

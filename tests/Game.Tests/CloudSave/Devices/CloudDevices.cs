@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Quillmoor.CloudSave;
 using Quillmoor.CloudSave.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Game.Tests.Smoke;
 

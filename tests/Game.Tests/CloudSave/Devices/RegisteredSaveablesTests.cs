@@ -1,5 +1,5 @@
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Save;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.CloudSave.Devices;

@@ -1,8 +1,8 @@
 using Quillmoor.CloudSave;
 using Quillmoor.CloudSave.UI;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus.Leaderboard;
 using static Quillmoor.Game.Tests.CloudSave.Devices.CloudDevices;

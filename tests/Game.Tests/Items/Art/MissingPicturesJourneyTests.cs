@@ -2,7 +2,7 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.Art;
 
@@ -150,7 +150,7 @@ public sealed class MissingPicturesJourneyTests
         player.RunFor(0.5);
         var slot = PlayerSession.Find(name)!.GetComponent<Quillmoor.Items.UI.UILoadoutSlot>()!;
         AssertPainted(player, slot.weaponIcon, slot.gameObject, "the character slot");
-        var worn = Quillmoor.Framework.Root.App.User!.SelectedCharacter!;
+        var worn = Quillmoor.Root.App.User!.SelectedCharacter!;
         Assert.Contains(slot.weaponIcon!.sprite, new[] { worn.Icon, worn.Thumbnail });
     }
 }

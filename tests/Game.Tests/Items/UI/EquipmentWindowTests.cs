@@ -1,8 +1,8 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
@@ -286,7 +286,7 @@ public class EquipmentWindowTests
         fixture.Screens.Characters.gameObject.SetActive(true);
         fixture.Step();
         Assert.Same(sentinel, fixture.Screens.Characters.CurrentCharacter);
-        Assert.Equal([Quillmoor.Framework.UI.UIScreenType.Equipment, Quillmoor.Framework.UI.UIScreenType.Character], fixture.Shown);
+        Assert.Equal([Quillmoor.Kernel.UI.UIScreenType.Equipment, Quillmoor.Kernel.UI.UIScreenType.Character], fixture.Shown);
         Assert.False(GearScreens.OpenEquipmentDetail(null));
     }
 }

@@ -3,7 +3,7 @@ using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items;
 using Quillmoor.Items.Loadouts;

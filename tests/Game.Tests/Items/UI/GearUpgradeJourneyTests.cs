@@ -1,7 +1,7 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.Equipment;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Items.UI;
 using Quillmoor.Items.Weapons;
 
@@ -312,7 +312,7 @@ public class GearWidgetTests
         Assert.InRange(frames, 36, 40);
         Assert.Contains(Color.red, seen);
         // Back at the configured blink colour it started from.
-        Assert.Equal(Quillmoor.Battle.Core.MatchConfig.View<Quillmoor.Battle.Core.IMatchSettings>()?.PlayerProtectBlinkColorFrom ?? Color.white, seen[^1]);
+        Assert.Equal(Quillmoor.MatchCore.MatchConfig.View<Quillmoor.MatchCore.IMatchSettings>()?.PlayerProtectBlinkColorFrom ?? Color.white, seen[^1]);
     }
 
     [Fact]

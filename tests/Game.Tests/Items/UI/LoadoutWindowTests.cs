@@ -1,6 +1,6 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
 using Quillmoor.Items.UI;

@@ -1,9 +1,9 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items.Characters;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Items.UI;

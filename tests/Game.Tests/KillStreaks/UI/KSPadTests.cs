@@ -4,7 +4,7 @@ using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Physics;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.UI;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Items.UI;
 using Quillmoor.KillStreaks.UI;

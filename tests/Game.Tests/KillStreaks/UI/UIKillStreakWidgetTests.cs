@@ -1,11 +1,11 @@
-using Quillmoor.Battle.Core.Vocabulary;
+using Quillmoor.MatchCore.Vocabulary;
 using Quillmoor.Economy;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Services;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.UI;

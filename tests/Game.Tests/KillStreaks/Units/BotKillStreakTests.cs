@@ -1,13 +1,13 @@
 using System.Numerics;
 using Quillmoor.Battle.Config;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Maths;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks.Units;

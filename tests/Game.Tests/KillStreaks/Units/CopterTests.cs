@@ -27,7 +27,7 @@ public sealed class CopterTests
     public void Shot_down_while_leaving_it_still_crashes_and_an_exit_during_the_crash_is_ignored()
     {
         using var arena = new UnitArena(playerAt: Vector3.Zero);
-        Quillmoor.Framework.Utilities.SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Quillmoor.Engine.Rendering.Color.gray);
+        Quillmoor.Kernel.Utilities.SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Quillmoor.Engine.Rendering.Color.gray);
         var bot = arena.Dummy(new Vector3(3f, 0f, 3f));
         var copter = Copter(arena, new Vector3(0f, 8f, 0f));
         arena.Run(0.2f);
@@ -77,7 +77,7 @@ public sealed class CopterTests
     public void Over_a_pit_it_circles_at_the_spawn_ground_plus_its_hover_height()
     {
         using var arena = new UnitArena(playerAt: Vector3.Zero);
-        Quillmoor.Framework.Utilities.SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), Quillmoor.Engine.Rendering.Color.gray);
+        Quillmoor.Kernel.Utilities.SceneKit.Box("Floor", null, new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), Quillmoor.Engine.Rendering.Color.gray);
         arena.Engine.Step();
         var bot = arena.Dummy(new Vector3(0f, -6f, 20f));
         var copter = Copter(arena, new Vector3(5f, 8f, 0f));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.KillStreaks.Units;
 
 namespace Quillmoor.Game.Tests.KillStreaks.Units;

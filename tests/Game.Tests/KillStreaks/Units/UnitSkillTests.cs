@@ -3,11 +3,11 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
 using Quillmoor.Engine.Navigation;
 using Quillmoor.Engine.Rendering;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.KillStreaks;
 using Quillmoor.KillStreaks.Units;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 using SkillType = Quillmoor.KillStreaks.KillStreakSkillData.SkillType;
 
 namespace Quillmoor.Game.Tests.KillStreaks.Units;
@@ -134,7 +134,7 @@ public sealed class UnitSkillTests
         using var arena = new UnitArena();
         var runtime = Start(new BattleKSTurret(), Skill(SkillType.Turret, KSUnitTemplates.TurretPath, duration: 30f, cooldown: 10f));
         Run(arena, runtime, 5f);
-        runtime.Unit!.GetComponent<KSAIUnitController>()!.TakeDamage(new Quillmoor.Battle.Core.DamageData { Damage = 500, Cause = Quillmoor.Battle.Core.DamageCause.Bot });
+        runtime.Unit!.GetComponent<KSAIUnitController>()!.TakeDamage(new Quillmoor.MatchCore.DamageData { Damage = 500, Cause = Quillmoor.MatchCore.DamageCause.Bot });
         Assert.Equal(KillStreakState.Cooldown, runtime.State);
         Assert.Null(runtime.Unit);
         Assert.Equal(10f, runtime.CooldownRemaining);

@@ -1,6 +1,6 @@
 using Quillmoor.Battle.Level;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Home;

@@ -2,9 +2,9 @@ using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Input;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.ItemScreens;
 using Quillmoor.Items.Loadouts;
@@ -282,7 +282,7 @@ public sealed class HomeActionJourneyTests
     {
         using var player = NewPlayerAtHome();
         Journeys.Open(player, UIScreenType.MapSelection, UIScreenType.MapSelection);
-        player.Click(Quillmoor.Menus.Home.MapSelectionScreen.ModeToggleName(Quillmoor.Battle.Core.GameMode.FFA));
+        player.Click(Quillmoor.Menus.Home.MapSelectionScreen.ModeToggleName(Quillmoor.MatchCore.GameMode.FFA));
         var selection = EngineObject.FindObjectOfType<Quillmoor.Menus.Home.UIMapSelection>()!;
         var card = selection.items[^1];
         player.Click(card.gameObject);
@@ -290,7 +290,7 @@ public sealed class HomeActionJourneyTests
         var map = selection.currentScene!.SceneName;
         player.Click(Quillmoor.Menus.Home.MapSelectionScreen.StartButtonName);
         player.RunUntil(() => Quillmoor.Battle.MatchFlow.GameManagerMultiPlayer.Instance?.LocalPlayer != null, 60, "the match");
-        Assert.Equal(Quillmoor.Battle.Core.GameMode.FFA, Quillmoor.Battle.MatchFlow.GameManagerMultiPlayer.Instance!.GameMode);
+        Assert.Equal(Quillmoor.MatchCore.GameMode.FFA, Quillmoor.Battle.MatchFlow.GameManagerMultiPlayer.Instance!.GameMode);
         Assert.Equal(map, Engine.Scenes.SceneManager.GetActiveScene().name);
         // Out of the match as a player leaves: Escape frees the cursor and opens the menu with its leave button.
         player.RunUntil(() => InputManager.Of(EngineContext.Current).cursorLockState == CursorLockMode.Locked, 20, "mouse look in the fight");

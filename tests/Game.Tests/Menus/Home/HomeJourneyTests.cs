@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Input;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 
 namespace Quillmoor.Game.Tests.Menus.Home;

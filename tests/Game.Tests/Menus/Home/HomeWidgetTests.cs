@@ -3,7 +3,7 @@ using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Menus.Home;
 using Quillmoor.Profile;
 

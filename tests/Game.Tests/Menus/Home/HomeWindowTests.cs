@@ -1,12 +1,12 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.Launch;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Content;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus;
 using Quillmoor.Menus.Goals;
 using Quillmoor.Menus.Home;

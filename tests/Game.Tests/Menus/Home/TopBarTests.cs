@@ -1,10 +1,10 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Menus.Home;

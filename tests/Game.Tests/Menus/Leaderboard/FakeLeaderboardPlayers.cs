@@ -1,4 +1,4 @@
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using PlatformProfile = Quillmoor.Platform.GameServices.PlayerProfile;
 
 namespace Quillmoor.Game.Tests.Menus.Leaderboard;

@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.CloudSave.Devices;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus.Leaderboard;

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Menus.Leaderboard;
 using Quillmoor.Platform.GameServices;
 

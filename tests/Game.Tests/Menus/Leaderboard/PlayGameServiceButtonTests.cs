@@ -2,8 +2,8 @@ using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus.Leaderboard;
 
 namespace Quillmoor.Game.Tests.Menus.Leaderboard;

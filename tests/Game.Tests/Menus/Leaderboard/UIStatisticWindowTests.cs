@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Menus.Leaderboard;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile;

@@ -1,8 +1,8 @@
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Root;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus;
 
 namespace Quillmoor.Game.Tests.Menus.Popups;

@@ -3,8 +3,8 @@ using Quillmoor.Economy;
 using Quillmoor.Economy.UI;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.UI;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Items;
 using Quillmoor.Items.Wallet;
 using Quillmoor.Menus.Popups;
@@ -264,7 +264,7 @@ public sealed class PurchasePopupTests : IDisposable
         Assert.False(row._value.gameObject.activeSelf);
         row.Set(new PackItem(coins, 2500));
         Assert.True(row._value.gameObject.activeSelf);
-        Assert.Equal(Quillmoor.Framework.Utilities.IntFormattingExtension.FormattedString(2500), row._value.text);
+        Assert.Equal(Quillmoor.Kernel.Utilities.IntFormattingExtension.FormattedString(2500), row._value.text);
         row.Set(null);
         Assert.False(go.activeSelf);
 
@@ -272,7 +272,7 @@ public sealed class PurchasePopupTests : IDisposable
         cell.txtAmount = new GameObject("amount", typeof(RectTransform)).AddComponent<Text>();
         var entry = new PackItem(coins, 2500);
         cell.UpdateContent(entry);
-        Assert.Equal(Quillmoor.Framework.Utilities.BigNumberFormatter.Compact(2500), cell.txtAmount.text);
+        Assert.Equal(Quillmoor.Kernel.Utilities.BigNumberFormatter.Compact(2500), cell.txtAmount.text);
         cell.txtAmount.text = "changed";
         cell.UpdateContent(entry);
         Assert.Equal("changed", cell.txtAmount.text);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmoor.Battle.Controls;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus.Settings;
 

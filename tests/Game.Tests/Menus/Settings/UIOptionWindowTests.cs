@@ -1,9 +1,9 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Settings;
-using Quillmoor.Framework.Utilities;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Kernel.Settings;
+using Quillmoor.Kernel.Utilities;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus.Settings;
 using Quillmoor.Profile;
 

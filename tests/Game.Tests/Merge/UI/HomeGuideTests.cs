@@ -1,8 +1,8 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Rendering;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Save;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.Save;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Merge.Records;
 using Quillmoor.Merge.UI;
 

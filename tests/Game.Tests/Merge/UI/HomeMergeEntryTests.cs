@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Merge.Orders;
 using Quillmoor.Merge.UI;
 using static Quillmoor.Game.Tests.Merge.PassFixtures;

@@ -1,4 +1,4 @@
-using Quillmoor.Framework.UI;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Merge.Board;
 
 namespace Quillmoor.Game.Tests.Merge.UI;

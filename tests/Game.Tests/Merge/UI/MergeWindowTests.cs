@@ -230,7 +230,7 @@ public sealed class MergeWindowTests
         rig.Window.gameObject.SendMessage("OnApplicationPause", false);
         Assert.True(rig.Service.IsSessionOpen);
         Quillmoor.CloudSave.CloudSaveManager.RaiseProfileReplaced();
-        Assert.Equal([Quillmoor.Framework.UI.UIScreenType.Home], rig.Shown);
+        Assert.Equal([Quillmoor.Kernel.UI.UIScreenType.Home], rig.Shown);
         rig.Window.gameObject.SetActive(false);
         Assert.False(rig.Service.IsSessionOpen);
     }

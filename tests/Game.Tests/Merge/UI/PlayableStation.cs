@@ -1,6 +1,6 @@
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
-using Quillmoor.Game.Tests.Framework;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
+using Quillmoor.Game.Tests.Kernel;
 using Quillmoor.Menus;
 using Quillmoor.Merge;
 using Quillmoor.Merge.Records;

@@ -1,11 +1,11 @@
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Weapons;
 using Quillmoor.Platform.GameServices;
 using Quillmoor.Profile.Goals;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Game.Tests.Profile.Goals;
 

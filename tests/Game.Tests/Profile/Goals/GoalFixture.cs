@@ -1,8 +1,8 @@
 using Quillmoor.Economy;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Maths;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Game.Tests.Items;
 using Quillmoor.Items;
 

@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Save;
+using Quillmoor.Kernel.Save;
 using Quillmoor.Items;
 using Quillmoor.Items.Equipment;
 using Quillmoor.Profile.Goals;

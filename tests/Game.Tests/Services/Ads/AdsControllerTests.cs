@@ -158,7 +158,7 @@ public class AdsControllerTests
         {
             File.WriteAllText(Path.Combine(server, "remote_config.json"), """{"QMAds": {"interstitialsMinIntervalSec": 5}}""");
             PlatformServices.RemoteConfig = new Platform.RemoteConfig.LocalRemoteConfigService(Engine.Content.PhysicalFileSystem.Instance, Path.Combine(server, "remote_config.json"));
-            global::Quillmoor.Framework.Analytics.AnalyticsPlatform.Service = new Platform.Analytics.LocalAnalyticsService(null, null, () => DateTime.UnixEpoch);
+            global::Quillmoor.Kernel.Analytics.AnalyticsPlatform.Service = new Platform.Analytics.LocalAnalyticsService(null, null, () => DateTime.UnixEpoch);
             var source = new FirebaseRemoteConfigSource(TimeSpan.Zero, TimeSpan.FromMinutes(180));
             Facade.SetWhitelist(["QMAds"]);
             Facade.Initialize(source);

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Platform.Ads;
 using Quillmoor.Services;
 using Quillmoor.Services.Ads;

@@ -1,8 +1,8 @@
 using Quillmoor.Battle.Finish;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.UI;
+using Quillmoor.Root;
+using Quillmoor.Kernel.UI;
 using Quillmoor.Game.Tests.Kit;
 using Quillmoor.Menus;
 using Quillmoor.Platform.Ads;

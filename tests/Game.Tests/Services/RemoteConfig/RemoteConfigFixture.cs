@@ -1,5 +1,5 @@
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.RemoteConfig;
 using Quillmoor.Services;

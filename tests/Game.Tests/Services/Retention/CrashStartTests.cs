@@ -1,7 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
-using Quillmoor.Framework.Analytics;
-using Quillmoor.Game.Tests.Framework.Analytics;
+using Quillmoor.Kernel.Analytics;
+using Quillmoor.Game.Tests.Kernel.Analytics;
 using Quillmoor.Platform.Analytics;
 using Quillmoor.Platform.Crash;
 using Quillmoor.Services;

@@ -1,7 +1,7 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Logging;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using Quillmoor.Platform.Native;
 using Quillmoor.Services.CrossPromotion;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Bridges;
+using Quillmoor.Kernel.Bridges;
 using Quillmoor.Platform.Native;
 using Quillmoor.Services.CrossPromotion;
 using Quillmoor.Services.UI;

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Quillmoor.Engine.Core;
-using Quillmoor.Framework.Utilities;
-using Quillmoor.Game.Tests.Framework.Analytics;
+using Quillmoor.Kernel.Utilities;
+using Quillmoor.Game.Tests.Kernel.Analytics;
 using Quillmoor.Platform.Notifications;
 using Quillmoor.Services.Notifications;
 

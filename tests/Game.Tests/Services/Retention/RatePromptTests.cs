@@ -1,6 +1,6 @@
 using Quillmoor.Engine.Core;
 using Quillmoor.Engine.Preferences;
-using Quillmoor.Framework.Root;
+using Quillmoor.Root;
 using Quillmoor.Platform.Review;
 using Quillmoor.Services;
 using Quillmoor.Services.UI;
@@ -138,7 +138,7 @@ public sealed class RatePromptTests : IDisposable
     {
         var hub = new AppHubServices();
         var level = new Quillmoor.Battle.Level.AppLevelServices();
-        Assert.IsType<UIRatePopup>(hub.FindPopup(Quillmoor.Framework.UI.HubPopup.Rate, null));
+        Assert.IsType<UIRatePopup>(hub.FindPopup(Quillmoor.Kernel.UI.HubPopup.Rate, null));
         Assert.True(hub.CanAskForRating && level.CanAskForRating);
 
         var closed = 0;

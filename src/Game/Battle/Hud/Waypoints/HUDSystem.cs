@@ -1,13 +1,13 @@
 using System.Globalization;
-using Quillmoor.Battle.Core;
+using Quillmoor.MatchCore;
 using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Engine.Gui;
 using Quillmoor.Engine.UI;
-using Quillmoor.Framework.Root;
-using Quillmoor.Framework.Utilities;
+using Quillmoor.Root;
+using Quillmoor.Kernel.Utilities;
 using Quillmoor.Services.Ads;
 using VantageFPS.Runtime;
-using EventHandler = Quillmoor.Battle.Core.EventHandler;
+using EventHandler = Quillmoor.MatchCore.EventHandler;
 
 namespace Quillmoor.Battle.Hud.Waypoints;
 

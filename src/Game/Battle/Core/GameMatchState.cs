@@ -1,9 +1,0 @@
-namespace Quillmoor.Battle.Core;
-
-public enum GameMatchState
-{
-    Starting = 0,
-    Playing = 1,
-    Waiting = 2,
-    Finishing = 3,
-}

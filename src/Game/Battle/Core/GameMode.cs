@@ -1,8 +1,0 @@
-namespace Quillmoor.Battle.Core;
-
-/// <summary>Stored in the room by member name ("rGm").</summary>
-public enum GameMode
-{
-    TDM = 0,
-    FFA = 1,
-}

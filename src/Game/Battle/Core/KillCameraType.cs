@@ -1,8 +1,0 @@
-namespace Quillmoor.Battle.Core;
-
-/// <summary>How the death camera behaves.</summary>
-public enum KillCameraType
-{
-    OrbitTarget = 0,
-    ObserveDeath = 1,
-}

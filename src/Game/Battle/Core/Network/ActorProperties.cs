@@ -1,9 +1,0 @@
-namespace Quillmoor.Battle.Core.Network;
-
-/// <summary>Byte codes of actor properties; player tables keep string keys only, so none is stored.</summary>
-public static class ActorProperties
-{
-    public const byte PlayerName = 255;
-    public const byte IsInactive = 254;
-    public const byte UserId = 253;
-}

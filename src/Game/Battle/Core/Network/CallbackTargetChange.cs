@@ -1,4 +1,0 @@
-namespace Quillmoor.Battle.Core.Network;
-
-/// <summary>A queued registration change, applied at the start of the next dispatch.</summary>
-public readonly record struct CallbackTargetChange(object Target, bool AddTarget);

@@ -1,9 +1,0 @@
-namespace Quillmoor.Battle.Core;
-
-public enum RoomTimeState
-{
-    None = 0,
-    Started = 1,
-    Countdown = 2,
-    Waiting = 3,
-}

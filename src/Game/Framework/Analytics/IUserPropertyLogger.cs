@@ -1,7 +1,0 @@
-namespace Quillmoor.Framework.Analytics;
-
-/// <summary>A backend that takes user properties.</summary>
-public interface IUserPropertyLogger
-{
-    void SetUserProperty(string name, string? value);
-}

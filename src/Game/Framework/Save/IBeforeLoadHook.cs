@@ -1,7 +1,0 @@
-namespace Quillmoor.Framework.Save;
-
-/// <summary>Runs first in the boot load, before the save files are read (repairs an account switch cut short).</summary>
-public interface IBeforeLoadHook
-{
-    void BeforeLoadGame(string saveDirectory);
-}

@@ -1,8 +1,0 @@
-namespace Quillmoor.Framework.Utilities;
-
-public interface IAudioClipInfo
-{
-    float Volume { get; }
-
-    AudioClip? Clip { get; }
-}

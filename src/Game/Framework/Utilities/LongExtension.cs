@@ -1,6 +1,0 @@
-namespace Quillmoor.Framework.Utilities;
-
-public static class LongExtension
-{
-    public static bool AproximatelyEquals(this float a, float b, float tolerance) => MathF.Abs(a - b) <= tolerance;
-}

@@ -1,0 +1,8 @@
+namespace Quillmoor.Kernel.Utilities;
+
+public interface IAudioClipInfo
+{
+    float Volume { get; }
+
+    AudioClip? Clip { get; }
+}
