@@ -61,7 +61,7 @@ public partial class PlayerMapSmokeTests
 
         // The pilot plays the whole round; game time runs six times as fast so the window run stays short. The limit only
         // catches a hang: a software-rendered window on a busy machine spends minutes of processor time here.
-        var result = GameProcess.Run(TimeSpan.FromMinutes(12), "--autoplay", "--seed", "5", "--timescale", "6", "--screenshot", shot, "--data-dir", data.path);
+        var result = GameProcess.Run(TimeSpan.FromMinutes(20), "--autoplay", "--seed", "5", "--timescale", "6", "--screenshot", shot, "--data-dir", data.path);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         Assert.Matches(DriveLine(), result.Output);
