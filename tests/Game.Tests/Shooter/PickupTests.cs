@@ -225,6 +225,34 @@ public sealed class PickupTests : IDisposable
     }
 
     [Fact]
+    public void Ammo_touched_between_two_weapons_waits_for_the_next_one_and_fills_its_reserve()
+    {
+        using var log = Log.Capture();
+        Reload(_smg).SetClipCount(0);
+        // A drawn weapon takes its time to come up, which leaves the hands empty for a moment.
+        _inventory.GetWeapon(_smg)!.gameObject.AddComponent<WeaponAnimationSystem>();
+        _inventory.ActivateWeapon(_smg);
+        for (var step = 0; step < 200 && _inventory.GetActiveWeaponTransform() != null; step++)
+            _host.Step();
+        Assert.Null(_inventory.GetActiveWeaponTransform());
+
+        var pickup = Pickup(PickableItem.ItemType.Ammo, 30);
+        _system.OnContactStart(Touch(pickup));
+        for (var step = 0; step < 200 && _inventory.GetActiveWeaponTransform() == null; step++)
+        {
+            _system.OnContactStep(Touch(pickup));
+            Assert.False(pickup.IsUsed());
+            _host.Step();
+        }
+        Assert.Equal(_smg, _inventory.GetActiveWeaponID());
+        _system.OnContactStep(Touch(pickup));
+
+        Assert.True(pickup.IsUsed());
+        Assert.Equal(30, Reload(_smg).GetClipCount());
+        Assert.DoesNotContain(log.Messages, m => m.Contains("miss weapon", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Ammo_without_a_gun_in_hand_is_used_up_with_the_logged_reason()
     {
         using var log = Log.Capture();

@@ -5,6 +5,9 @@ public interface IInventory
 {
     event Action? OnWeaponChanged;
 
+    /// <summary>A switch, hide or drop is under way, so for a moment no weapon may be in hand.</summary>
+    bool IsSwitching => false;
+
     bool Add(WeaponID weapon);
     bool Remove(WeaponID weapon);
     bool Replace(WeaponID weapon);

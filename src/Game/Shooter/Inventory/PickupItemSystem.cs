@@ -69,7 +69,8 @@ public class PickupItemSystem : IPickupItemSystem
             item = touched;
             return;
         }
-        if (item != null && !item.IsUsed())
+        // Rounds touched while the hands are between two weapons wait for the next one, rather than being used up on none.
+        if (item != null && !item.IsUsed() && !WaitsForWeapon(item))
         {
             if (item.pickupType == PickupType.Auto || AutoPickup)
                 Pickup(item);
@@ -87,6 +88,9 @@ public class PickupItemSystem : IPickupItemSystem
         item = null;
         hud?.OnPickupLeave();
     }
+
+    private bool WaitsForWeapon(PickableItem pickup)
+        => pickup.objectType == PickableItem.ItemType.Ammo && inventory is { IsSwitching: true } hands && hands.GetActiveWeaponTransform() == null;
 
     private static PickableItem? PickupOf(Collider? other) => other != null ? other.GetComponent<PickableItem>() : null;
 

@@ -44,6 +44,8 @@ public class SimpleInventoryMobile : Behaviour, IInventory
 
     private bool Busy => switchWeaponAnimation != null || hideWeaponAnimation != null || dropWeaponAnimation != null;
 
+    public bool IsSwitching => Busy;
+
     protected override void Awake()
     {
         var user = PlayerAccount.Current?.User;
