@@ -108,7 +108,6 @@ public sealed class FPHealthLifeTests
         var killCamera = new RecordingKillCamera(steps);
         hooks.OnAlive = alive => steps.Add($"alive {alive}");
         hooks.OnRagdoll = _ => { steps.Add("ragdoll"); return null; };
-        rig.Player.AddComponent<RecordingTargetMarker>().steps = steps;
         hooks.OnKillCamera = () => { steps.Add("kill camera"); return killCamera; };
         hooks.OnDeathScreen = (killer, weapon) => steps.Add($"death screen {killer} {weapon}");
         hooks.OnCache = cam => steps.Add($"cache {cam?.name}");
@@ -129,7 +128,7 @@ public sealed class FPHealthLifeTests
 
         Assert.Equal(
         [
-            "health -10", "alive False", "death event", "death sound", "ragdoll", "target marker off", "kill camera",
+            "health -10", "alive False", "death event", "death sound", "ragdoll", "kill camera",
             "orbit Bot_3 Bot", "death screen Bot_3 ak", "cache KillCam", "drop", "feed Bot_3>LocalPlayer(Clone) ak Team2/None FR",
             "xp Bot_3", "bot kill Bot_3", "marker kill=True",
         ], steps);
@@ -256,13 +255,6 @@ public sealed class FPHealthLifeTests
         public void SetTarget(Player? sender, DamageCause cause, string killer) => steps.Add($"orbit {killer} {cause}");
 
         public void PositionedAndLookAt(Transform target) => steps.Add("observe");
-    }
-
-    private sealed class RecordingTargetMarker : Behaviour, ITargetMarker
-    {
-        public List<string> steps = [];
-
-        public void DisableMarker() => steps.Add("target marker off");
     }
 
     private sealed class RecordingSounds : Behaviour, IPlayerSounds

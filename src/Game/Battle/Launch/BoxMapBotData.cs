@@ -138,10 +138,10 @@ public static class BoxMapBotData
         {
             target = player.AddComponent<TargetScript>();
         }
-        else
+        else if (target.enabled)
         {
-            // The kept body of the last life (its marker turned off as it fell) joins the registry again as a new
-            // body would: last in the list, its sight and choice offsets drawn again from the same stream.
+            // The kept body of the last life joins the registry again as a new body would: last in the list, its
+            // sight and choice offsets drawn again from the same stream.
             target.enabled = false;
             target.enabled = true;
         }

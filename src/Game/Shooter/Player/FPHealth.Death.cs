@@ -17,8 +17,6 @@ public partial class FPHealth
         SetCollidersEnabled(false);
         soundScript?.PlayDeathClip();
         var body = driver?.SetLocalRagdoll(gameObject);
-        // The bots stop aiming at the body; the next life registers it again.
-        GetComponent<ITargetMarker>()?.DisableMarker();
 
         var killCamera = driver?.CreateKillCamera(transform.position, transform.rotation);
         if (killCamera != null)

@@ -1,4 +1,3 @@
-using BrindleAI;
 using Quillmoor.MatchCore;
 using Quillmoor.MatchCore.Network;
 using Quillmoor.Battle.Hud;
@@ -6,7 +5,6 @@ using Quillmoor.Battle.MatchFlow;
 using Quillmoor.Bots;
 using Quillmoor.Engine.Core;
 using Quillmoor.Game.Tests.Kit;
-using VantageFPS.Runtime;
 
 namespace Quillmoor.Game.Tests.Battle.Journeys;
 
@@ -113,26 +111,6 @@ public class MatchKillRecordJourneyTests
             Assert.Equal(localKills, s.LocalKills);
         }
         Assert.Equal(localDeaths, seen.Last().LocalDeaths);
-        Assert.Empty(player.Errors);
-    }
-
-    [Fact]
-    public void Shot_down_the_players_body_leaves_the_bots_targets_until_the_next_life()
-    {
-        var (player, _) = MatchJourney.NewPlayerIn(GameMode.TDM);
-        using var session = player;
-        player.RunUntil(() => PlayerSession.Find(UIKillCam.RespawnButtonName) != null, 400, "a bot to kill the standing player");
-        var body = GameManagerMultiPlayer.Instance!.LocalPlayer!;
-
-        // The bots aim at what the registry holds: the fallen body is no longer in it.
-        Assert.False(body.GetComponent<TargetScript>()!.enabled);
-        Assert.DoesNotContain(ControllerScript.currentController!.GetCurrentTargets(), t => t.transform == body.transform);
-
-        player.Click(UIKillCam.RespawnButtonName);
-        player.RunUntil(() => GameManagerMultiPlayer.Instance!.LocalPlayer?.GetComponent<FPHealth>() is { } health && health.IsAlive(), 30, "the next life");
-        var next = GameManagerMultiPlayer.Instance!.LocalPlayer!;
-        Assert.True(next.GetComponent<TargetScript>()!.enabled);
-        Assert.Contains(ControllerScript.currentController!.GetCurrentTargets(), t => t.transform == next.transform);
         Assert.Empty(player.Errors);
     }
 

@@ -30,7 +30,7 @@ public class MatchResultFiguresJourneyTests
         Assert.Empty(pilot.Errors);
     }
 
-    private const string Expected = "win=True rank=0 deaths=3 score=27:15 xp=1255 place=480 coins=1325 keys=5 "
-        + "counters=pkk:17,phsk:1,pbk:0,pnfk:0,pdkk:4,ptkk:3,pfkk:2,pfvk:2,pskk:1,ptnk:0,pftk:0,ptwk:0,pfbk:0,pask:4,prvk:2,pdmk:4,pmvk:1 "
-        + "awards=Killx17=170,Headshotx1=15,DoubleKillx4=80,TripleKillx3=90,FourKillx2=80,FiveKillx2=100,SixKillx1=60,Assistx4=20,Revengex2=30,Dominationx4=100,MVPx1=100 ranked=3";
+    private const string Expected = "win=True rank=0 deaths=3 score=24:15 xp=930 place=480 coins=1110 keys=5 "
+        + "counters=pkk:16,phsk:1,pbk:0,pnfk:0,pdkk:4,ptkk:4,pfkk:1,pfvk:0,pskk:0,ptnk:0,pftk:0,ptwk:0,pfbk:0,pask:5,prvk:1,pdmk:3,pmvk:1 "
+        + "awards=Killx16=160,Headshotx1=15,DoubleKillx4=80,TripleKillx4=120,FourKillx1=40,Assistx5=25,Revengex1=15,Dominationx3=75,MVPx1=100 ranked=3";
 }
